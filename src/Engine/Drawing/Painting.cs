@@ -1,0 +1,204 @@
+using System.Runtime.InteropServices;
+
+namespace Tavik.Engine;
+
+/// <summary>Draws textures with materials on a canvas whose y points up. None of it allocates.</summary>
+public static unsafe class Painting
+{
+    const int MaxCachedFilters = 512;
+
+    [ThreadStatic]
+    static SKPaint? sharedPaint;
+
+    [ThreadStatic]
+    static Dictionary<(uint Tint, bool Grey), SKColorFilter>? filters;
+
+    /// <summary>The flat view of a 3D matrix: what it does to points whose z is 0.</summary>
+    public static SKMatrix ToSkia(this in Matrix4x4 m) => new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
+
+    public static SKRect ToSkia(this Rect rect) => new(rect.XMin, rect.YMin, rect.XMax, rect.YMax);
+
+    /// <summary>The smallest rectangle around a transformed one.</summary>
+    public static Rect Transformed(this Rect rect, in Matrix4x4 m)
+    {
+        Vector2 right = new(m.M11, m.M12),
+            up = new(m.M21, m.M22);
+        var center = right * rect.Center.X + up * rect.Center.Y + new Vector2(m.M41, m.M42);
+        return Rect.Around(center, Vector2.Abs(right * rect.Width) + Vector2.Abs(up * rect.Height));
+    }
+
+    public static void DrawSprite(
+        this SKCanvas canvas,
+        Sprite sprite,
+        Rect target,
+        Color color,
+        Material? material = null
+    ) => canvas.DrawTexture(sprite.Texture, sprite.Rect, target, color, material);
+
+    /// <summary>Stretches a rectangle of a texture, in pixels from its bottom left, over the target.</summary>
+    public static void DrawTexture(
+        this SKCanvas canvas,
+        Texture texture,
+        Rect source,
+        Rect target,
+        Color color,
+        Material? material = null
+    )
+    {
+        if (texture.IsDestroyed || color.A <= 0 || source.Width == 0 || source.Height == 0)
+            return;
+        var paint = PaintFor(color, material);
+        var texels = SKRect.Create(source.X, texture.Height - source.YMax, source.Width, source.Height);
+        var scale = target.Size / source.Size;
+        canvas.Save();
+        canvas.Concat(
+            SKMatrix.CreateScaleTranslation(
+                scale.X,
+                -scale.Y,
+                target.X - texels.Left * scale.X,
+                target.YMax + texels.Top * scale.Y
+            )
+        );
+        if (texture.Repeat || material is { HasEffect: true })
+        {
+            paint.Shader = material?.ShaderFor(texture) ?? texture.Shader;
+            canvas.DrawRect(texels, paint);
+            paint.Shader = null;
+        }
+        else
+            canvas.DrawImage(texture.Image, texels, texels, texture.Sampling, paint);
+        canvas.Restore();
+    }
+
+    /// <summary>Draws a sprite whose border keeps its size, at the given units to a pixel, while the rest stretches.</summary>
+    public static void DrawSliced(
+        this SKCanvas canvas,
+        Sprite sprite,
+        Rect target,
+        float unitsPerPixel,
+        Color color,
+        Material? material = null
+    )
+    {
+        var (source, border) = (sprite.Rect, sprite.Border);
+        Vector2 low = new(border.X, border.Y),
+            high = new(border.Z, border.W);
+        var scale = Vector2.Min(new(unitsPerPixel), target.Size / Vector2.Max(low + high, new(float.Epsilon)));
+        ReadOnlySpan<Vector2> from = [source.Min, source.Min + low, source.Max - high, source.Max];
+        ReadOnlySpan<Vector2> to = [target.Min, target.Min + low * scale, target.Max - high * scale, target.Max];
+        for (var y = 0; y < 3; y++)
+        for (var x = 0; x < 3; x++)
+            canvas.DrawTexture(sprite.Texture, Cell(from, x, y), Cell(to, x, y), color, material);
+
+        static Rect Cell(ReadOnlySpan<Vector2> cuts, int x, int y) =>
+            new(cuts[x].X, cuts[y].Y, cuts[x + 1].X - cuts[x].X, cuts[y + 1].Y - cuts[y].Y);
+    }
+
+    /// <summary>
+    /// Draws triangles in one call. Texture coordinates run from (0, 0) at the bottom left to (1, 1). The coordinates,
+    /// the vertex colours and the indices may each be empty.
+    /// </summary>
+    public static void DrawTriangles(
+        this SKCanvas canvas,
+        Texture? texture,
+        ReadOnlySpan<Vector2> positions,
+        ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<SKColor> colors,
+        ReadOnlySpan<ushort> indices,
+        Color color,
+        Material? material = null
+    )
+    {
+        var count = positions.Length;
+        if (count == 0 || texture is { IsDestroyed: true })
+            return;
+        if (!uvs.IsEmpty && uvs.Length < count || !colors.IsEmpty && colors.Length < count)
+            throw new ArgumentException("Every vertex needs a texture coordinate and a colour, or none does.");
+        if (indices.ContainsAnyExceptInRange((ushort)0, (ushort)Math.Min(count - 1, ushort.MaxValue)))
+            throw new ArgumentException("A triangle names a vertex that does not exist.");
+        if (texture == null || uvs.IsEmpty)
+            texture = Texture.White;
+
+        var texels = System.Buffers.ArrayPool<Vector2>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+            texels[i] = uvs.IsEmpty ? positions[i] : new Vector2(uvs[i].X, 1 - uvs[i].Y) * texture.Size;
+        var paint = PaintFor(color, material);
+        paint.Shader = material?.ShaderFor(texture) ?? texture.Shader;
+        fixed (
+            void* p = positions,
+                t = texels,
+                c = colors,
+                i = indices
+        )
+        {
+            var vertices = MakeVertices(SKVertexMode.Triangles, count, p, t, c, indices.Length, i);
+            DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, paint.Handle);
+            ReleaseVertices(vertices);
+        }
+        paint.Shader = null;
+        System.Buffers.ArrayPool<Vector2>.Shared.Return(texels);
+    }
+
+    /// <summary>A shared paint that tints, greys and blends what is drawn with it; good until the next call.</summary>
+    public static SKPaint PaintFor(Color color, Material? material = null)
+    {
+        var paint = sharedPaint ??= new SKPaint();
+        var tint = (color * (material?.Color ?? Color.White)).ToSkia();
+        paint.Color = SKColors.White.WithAlpha(tint.Alpha);
+        paint.ColorFilter = FilterFor(tint.WithAlpha(255), material is { Grey: true });
+        paint.BlendMode = material?.Blend switch
+        {
+            Blend.Additive => SKBlendMode.Plus,
+            Blend.Multiply => SKBlendMode.Multiply,
+            _ => SKBlendMode.SrcOver,
+        };
+        return paint;
+    }
+
+    static SKColorFilter? FilterFor(SKColor tint, bool grey)
+    {
+        if (tint == SKColors.White && !grey)
+            return null;
+        filters ??= [];
+        if (filters.TryGetValue(((uint)tint, grey), out var filter))
+            return filter;
+        if (filters.Count == MaxCachedFilters)
+        {
+            foreach (var old in filters.Values)
+                old.Dispose();
+            filters.Clear();
+        }
+        return filters[((uint)tint, grey)] = grey
+            ? SKColorFilter.CreateColorMatrix([
+                .. Luma(tint.Red),
+                .. Luma(tint.Green),
+                .. Luma(tint.Blue),
+                0,
+                0,
+                0,
+                1,
+                0,
+            ])
+            : SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
+
+        static float[] Luma(byte scale) => [0.299f * scale / 255, 0.587f * scale / 255, 0.114f * scale / 255, 0, 0];
+    }
+
+    // The managed wrappers take only arrays of the exact length and allocate an object for each draw.
+    [DllImport("libSkiaSharp", EntryPoint = "sk_vertices_make_copy")]
+    static extern nint MakeVertices(
+        SKVertexMode mode,
+        int count,
+        void* positions,
+        void* texels,
+        void* colors,
+        int indexCount,
+        void* indices
+    );
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_canvas_draw_vertices")]
+    static extern void DrawVertices(nint canvas, nint vertices, SKBlendMode mode, nint paint);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_vertices_unref")]
+    static extern void ReleaseVertices(nint vertices);
+}

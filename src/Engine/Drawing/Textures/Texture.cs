@@ -1,0 +1,255 @@
+namespace Tavik.Engine;
+
+/// <summary>What a texture was made from. Every texture is held as 32-bit colour, whatever its format.</summary>
+public enum TextureFormat
+{
+    Rgba32,
+    Argb32,
+    Rgb24,
+    Etc2Rgba8,
+}
+
+/// <summary>One pixel with straight alpha.</summary>
+public record struct Pixel(byte R, byte G, byte B, byte A)
+{
+    public static implicit operator Pixel(Color color)
+    {
+        var bytes = color.ToSkia();
+        return new(bytes.Red, bytes.Green, bytes.Blue, bytes.Alpha);
+    }
+
+    public readonly Color ToColor() => Color.FromBytes(R, G, B, A);
+}
+
+/// <summary>
+/// A picture in memory whose origin is its bottom-left corner. It needs no scene and may be used on any one thread at
+/// a time. Writes show at the next draw.
+/// </summary>
+public sealed unsafe class Texture
+{
+    const int MaxSide = 8192;
+
+    // Premultiplied rows from the top down. Images share this memory and keep it alive.
+    SKData data;
+    SKImage? image;
+    SKShader? shader;
+
+    /// <summary>A transparent texture.</summary>
+    public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32)
+    {
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
+        (Width, Height, Format) = (width, height, format);
+        data = SKData.Create(Info.BytesSize);
+        Memory.Clear();
+    }
+
+    public static Texture White { get; } = Filled(Color.White);
+
+    public string Name { get; set; } = "";
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public Vector2 Size => new(Width, Height);
+    public TextureFormat Format { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>False shows the nearest pixel instead of blending neighbours.</summary>
+    public bool Smooth
+    {
+        get;
+        set
+        {
+            field = value;
+            Changed();
+        }
+    } = true;
+
+    /// <summary>Whether texture coordinates beyond the edge wrap round instead of clamping.</summary>
+    public bool Repeat
+    {
+        get;
+        set
+        {
+            field = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The pixels as Skia sees them, top row first. Valid until the next write.</summary>
+    public SKImage Image => image ??= SKImage.FromPixels(Info, data);
+
+    public SKSamplingOptions Sampling =>
+        Smooth ? new(SKFilterMode.Linear, SKMipmapMode.Nearest) : new(SKFilterMode.Nearest);
+
+    internal SKShader Shader => shader ??= Image.ToShader(Tiling, Tiling, Sampling);
+
+    SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
+    SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+    Span<Pixel> Memory => new((void*)data.Data, Width * Height);
+
+    public static Texture Filled(Color color, int width = 4, int height = 4)
+    {
+        var texture = new Texture(width, height);
+        texture.Clear(color);
+        return texture;
+    }
+
+    /// <summary>Decodes a PNG or JPEG file.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a whole picture.</exception>
+    public static Texture Decode(ReadOnlySpan<byte> file) =>
+        TryDecode(file) ?? throw new InvalidDataException("The data is not a readable picture.");
+
+    /// <summary>Decodes a PNG or JPEG file, or gives null when the bytes are not a whole picture.</summary>
+    public static Texture? TryDecode(ReadOnlySpan<byte> file)
+    {
+        if (file.IsEmpty)
+            return null;
+        using var encoded = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(encoded);
+        if (codec is not { Info: { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info })
+            return null;
+        var texture = new Texture(info.Width, info.Height);
+        if (codec.GetPixels(texture.Info, texture.data.Data) == SKCodecResult.Success)
+            return texture;
+        texture.Destroy();
+        return null;
+    }
+
+    public static Texture FromImage(SKImage source)
+    {
+        var texture = new Texture(source.Width, source.Height);
+        source.ReadPixels(texture.Info, texture.data.Data);
+        return texture;
+    }
+
+    /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and no change, when it is unreadable.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> file)
+    {
+        if (TryDecode(file) is not { } decoded)
+            return false;
+        Adopt(decoded);
+        return true;
+    }
+
+    public byte[] EncodePng()
+    {
+        // Trying every filter takes several times as long and gains little on flat art.
+        using var pixels = new SKPixmap(Info, data.Data);
+        using var file = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3))!;
+        return file.ToArray();
+    }
+
+    public byte[] EncodeJpeg(int quality = 90)
+    {
+        using var file = Image.Encode(SKEncodedImageFormat.Jpeg, quality);
+        return file.ToArray();
+    }
+
+    public Color GetPixel(int x, int y) => Straighten(Row(x, y, 1)[0]).ToColor();
+
+    public void SetPixel(int x, int y, Color color) => SetPixels(x, y, 1, 1, [color]);
+
+    public Pixel[] GetPixels() => GetPixels(0, 0, Width, Height);
+
+    /// <summary>Reads a block, bottom row first.</summary>
+    public Pixel[] GetPixels(int x, int y, int width, int height)
+    {
+        var block = new Pixel[width * height];
+        for (var row = 0; row < height; row++)
+        {
+            var source = Row(x, y + row, width);
+            for (var i = 0; i < width; i++)
+                block[row * width + i] = Straighten(source[i]);
+        }
+        return block;
+    }
+
+    public void SetPixels(ReadOnlySpan<Pixel> pixels) => SetPixels(0, 0, Width, Height, pixels);
+
+    /// <summary>Replaces a block, given bottom row first.</summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Pixel> block)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(block.Length, width * height);
+        for (var row = 0; row < height; row++)
+        {
+            var target = Row(x, y + row, width);
+            for (var i = 0; i < width; i++)
+                target[i] = Premultiply(block[row * width + i]);
+        }
+        Changed();
+    }
+
+    /// <summary>Puts another texture's bottom-left corner at a pixel, over what is there or in place of it.</summary>
+    public void Blit(Texture source, int x, int y, bool blend = true) =>
+        Paint(canvas =>
+        {
+            using var paint = new SKPaint { BlendMode = blend ? SKBlendMode.SrcOver : SKBlendMode.Src };
+            canvas.DrawImage(source.Image, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
+        });
+
+    /// <summary>Draws on the texture in Skia's own coordinates, where y points down from the top-left corner.</summary>
+    public void Paint(Action<SKCanvas> draw)
+    {
+        using var surface = SKSurface.Create(Info, data.Data);
+        draw(surface.Canvas);
+        Changed();
+    }
+
+    public void Clear(Color color = default)
+    {
+        Memory.Fill(Premultiply(color));
+        Changed();
+    }
+
+    public Texture Copy()
+    {
+        var copy = new Texture(Width, Height, Format)
+        {
+            Name = Name,
+            Smooth = Smooth,
+            Repeat = Repeat,
+        };
+        Memory.CopyTo(copy.Memory);
+        return copy;
+    }
+
+    /// <summary>Frees the pixels now. Whatever still shows the texture draws nothing.</summary>
+    public void Destroy()
+    {
+        if (this == White)
+            return;
+        Adopt(new Texture(1, 1));
+        IsDestroyed = true;
+    }
+
+    void Adopt(Texture other)
+    {
+        Changed();
+        data.Dispose();
+        (data, Width, Height, IsDestroyed) = (other.data, other.Width, other.Height, false);
+    }
+
+    void Changed()
+    {
+        shader?.Dispose();
+        image?.Dispose();
+        (shader, image) = (null, null);
+    }
+
+    Span<Pixel> Row(int x, int y, int length) =>
+        x < 0 || y < 0 || y >= Height || x + length > Width
+            ? throw new ArgumentOutOfRangeException(nameof(x), $"The block leaves the {Width} x {Height} texture.")
+            : Memory.Slice((Height - 1 - y) * Width + x, length);
+
+    static Pixel Premultiply(Pixel p)
+    {
+        return p.A == 255 ? p : new(Scale(p.R), Scale(p.G), Scale(p.B), p.A);
+        byte Scale(byte channel) => (byte)((channel * p.A + 127) / 255);
+    }
+
+    static Pixel Straighten(Pixel p)
+    {
+        return p.A is 0 or 255 ? p : new(Scale(p.R), Scale(p.G), Scale(p.B), p.A);
+        byte Scale(byte channel) => (byte)Math.Min(255, (channel * 255 + p.A / 2) / p.A);
+    }
+}
