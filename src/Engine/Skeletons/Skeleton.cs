@@ -1,0 +1,149 @@
+namespace Tavik.Engine;
+
+/// <summary>One posed skeleton. It needs no scene, and may be used on any one thread at a time.</summary>
+public sealed class Skeleton
+{
+    static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    [ThreadStatic]
+    static SKPaint? paint;
+
+    readonly Bone[] bones;
+    readonly Slot[] slots;
+
+    public Skeleton(SkeletonData data)
+    {
+        Data = data;
+        Skin = data.Skins[0];
+        bones = new Bone[data.Bones.Count];
+        foreach (var (index, bone) in data.Bones.Index())
+            bones[index] = new(bone, bone.Parent < 0 ? null : bones[bone.Parent]);
+        slots = [.. data.Slots.Select((slot, index) => new Slot(index, slot, bones[slot.Bone]))];
+        SetToSetupPose();
+    }
+
+    public SkeletonData Data { get; }
+    public Skin Skin { get; private set; }
+    public IReadOnlyList<Bone> Bones => bones;
+    public IReadOnlyList<Slot> Slots => slots;
+    public Bone RootBone => bones[0];
+
+    /// <summary>Multiplies the colour of every slot.</summary>
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+
+    /// <summary>The box round everything drawn, in the skeleton's space.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            Rect? bounds = null;
+            foreach (var slot in slots)
+            {
+                if (slot.Shown is not { } shown)
+                    continue;
+                var m = shown.Placement * slot.Bone.World;
+                var size =
+                    Vector2.Abs(new(m.M11, m.M12)) * shown.Size.X + Vector2.Abs(new(m.M21, m.M22)) * shown.Size.Y;
+                var box = Rect.Around(m.Translation, size);
+                bounds = bounds?.Union(box) ?? box;
+            }
+            return bounds ?? default;
+        }
+    }
+
+    public Bone? FindBone(string name) => Array.Find(bones, bone => bone.Name == name);
+
+    public Slot? FindSlot(string name) => Array.Find(slots, slot => slot.Name == name);
+
+    /// <summary>Looks in the current skin, then in the default one.</summary>
+    public Attachment? FindAttachment(int slot, string name) =>
+        Skin.Attachments.GetValueOrDefault((slot, name)) ?? Data.Skins[0].Attachments.GetValueOrDefault((slot, name));
+
+    /// <summary>Shows an attachment in a slot, or nothing when its name is null.</summary>
+    public void SetAttachment(string slotName, string? name)
+    {
+        var slot = FindSlot(slotName) ?? throw new ArgumentException($"Slot not found: {slotName}");
+        slot.Attachment =
+            name == null
+                ? null
+                : FindAttachment(slot.Index, name) ?? throw new ArgumentException($"Attachment not found: {name}");
+    }
+
+    public void SetSkin(string name)
+    {
+        Skin = Data.FindSkin(name) ?? throw new ArgumentException($"Skin not found: {name}");
+        SetSlotsToSetupPose();
+    }
+
+    public void SetToSetupPose()
+    {
+        SetSlotsToSetupPose();
+        ClearAnimatedPose();
+        UpdateWorldTransform();
+    }
+
+    public void SetSlotsToSetupPose()
+    {
+        foreach (var slot in slots)
+        {
+            slot.Color = slot.Data.Color;
+            slot.Attachment = slot.Data.Attachment == null ? null : FindAttachment(slot.Index, slot.Data.Attachment);
+        }
+    }
+
+    /// <summary>Takes the pose of one moment of an animation.</summary>
+    public void Pose(string animationName, float time)
+    {
+        ClearAnimatedPose();
+        RequireAnimation(animationName).Apply(this, time);
+        UpdateWorldTransform();
+    }
+
+    public void UpdateWorldTransform()
+    {
+        var facing = Matrix3x2.CreateScale(FlipX ? -1 : 1, 1);
+        foreach (var bone in bones)
+            bone.World = bone.Pose.ToMatrix() * (bone.Parent?.World ?? facing);
+    }
+
+    /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>
+    public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null)
+    {
+        paint ??= new();
+        foreach (var slot in slots.AsSpan(range ?? ..))
+        {
+            var color = slot.Color * Color * (tint ?? Color.White);
+            if (color.A <= 0 || slot.Shown is not { } shown || shown.Region.Page.Image() is not { } image)
+                continue;
+            var opaque = color.WithAlpha(1);
+            using var filter =
+                opaque == Color.White ? null : SKColorFilter.CreateBlendMode(opaque.ToSkia(), SKBlendMode.Modulate);
+            paint.ColorFilter = filter;
+            paint.Color = Color.White.WithAlpha(color.A).ToSkia();
+            paint.BlendMode = slot.Data.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+
+            // A page may be loaded at another size than its atlas states.
+            var (_, page, area) = shown.Region;
+            var (sx, sy) = ((float)image.Width / page.Width, (float)image.Height / page.Height);
+            var source = new SKRect(area.Left * sx, area.Top * sy, area.Right * sx, area.Bottom * sy);
+            var m = Matrix3x2.CreateScale(shown.Size.X, -shown.Size.Y) * shown.Placement * slot.Bone.World;
+            canvas.Save();
+            canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+            canvas.DrawImage(image, source, new SKRect(-0.5f, -0.5f, 0.5f, 0.5f), Sampling, paint);
+            canvas.Restore();
+        }
+    }
+
+    internal SkeletonClip RequireAnimation(string name) =>
+        Data.FindAnimation(name) ?? throw new ArgumentException($"Animation not found: {name}");
+
+    /// <summary>Undoes what animations did, but keeps the attachments that code has set.</summary>
+    internal void ClearAnimatedPose()
+    {
+        foreach (var bone in bones)
+            bone.Pose = bone.Data.Setup;
+        foreach (var slot in slots)
+            (slot.Color, slot.Shown) = (slot.Data.Color, slot.Attachment);
+    }
+}
