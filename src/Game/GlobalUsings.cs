@@ -6,3 +6,4 @@ global using System.Reactive.Disposables;
 global using System.Reactive.Linq;
 global using System.Reactive.Subjects;
 global using Tavik.Engine;
+global using static Tavik.Engine.Build;

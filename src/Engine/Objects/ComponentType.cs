@@ -1,0 +1,43 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tavik.Engine;
+
+[Flags]
+enum Hooks
+{
+    Created = 1 << 0,
+    Started = 1 << 1,
+    Enabled = 1 << 2,
+    Disabled = 1 << 3,
+    FixedStep = 1 << 4,
+    Frame = 1 << 5,
+    LateFrame = 1 << 6,
+    EndOfFrame = 1 << 7,
+    Destroyed = 1 << 8,
+    AppPaused = 1 << 9,
+    ParentChanged = 1 << 10,
+    ChildrenChanged = 1 << 11,
+    RectChanged = 1 << 12,
+}
+
+/// <summary>What a component class overrides, so that a frame calls only the hooks that do something.</summary>
+sealed record ComponentType(Hooks Overridden, int RunOrder)
+{
+    static readonly ConcurrentDictionary<Type, ComponentType> known = new();
+
+    public static ComponentType Of(Type type) => known.GetOrAdd(type, Inspect);
+
+    static ComponentType Inspect(Type type)
+    {
+        Hooks overridden = 0;
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
+            if (
+                method.DeclaringType != typeof(Component)
+                && method.GetBaseDefinition().DeclaringType == typeof(Component)
+                && Enum.TryParse(method.Name.AsSpan("On".Length), out Hooks hook)
+            )
+                overridden |= hook;
+        return new(overridden, type.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0);
+    }
+}

@@ -1,0 +1,256 @@
+namespace Tavik.Engine;
+
+/// <summary>An object's place in the tree and in space. Zero and negative scales are fine everywhere.</summary>
+public sealed partial class Transform : Entity
+{
+    internal readonly List<Transform> children = [];
+    Vector3 localPosition;
+    Vector3 localScale = Vector3.One;
+    Vector3 localEulerAngles;
+    Quaternion localRotation = Quaternion.Identity;
+    Matrix4x4 localToWorld;
+    bool stale = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public Transform? Parent { get; private set; }
+    public Transform Root => Parent?.Root ?? this;
+
+    /// <summary>The live list: copy it before a loop that re-parents children or destroys them at once.</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+    public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
+
+    /// <summary>The place among the parent's children; later ones draw on top in UI. Out-of-range values are clamped.</summary>
+    public int SiblingIndex
+    {
+        get => Parent?.children.IndexOf(this) ?? World.Roots.IndexOf(SceneObject);
+        set
+        {
+            if (Parent is not { children: var siblings })
+                return;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Parent.SceneObject.Notify(Hooks.ChildrenChanged);
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value)
+                return;
+            localPosition = value;
+            if (IsRect)
+                anchoredPosition = value.XY() - AnchorPoint();
+            MarkStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value)
+                return;
+            localScale = value;
+            MarkStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => SetRotation(value, Maths.ToEuler(value));
+    }
+
+    /// <summary>Degrees, read back in the range 0 to 360.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set => SetRotation(Maths.FromEuler(value), Maths.WrapAngles(value));
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent?.InverseTransformPoint(value) ?? value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Maths.ToEuler(Rotation);
+        set => Rotation = Maths.FromEuler(value);
+    }
+
+    /// <summary>The product of all scales up to the root.</summary>
+    public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
+
+    public ref readonly Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (stale)
+                UpdateMatrix();
+            return ref localToWorld;
+        }
+    }
+
+    /// <summary>The world matrix as an orthographic camera sees it.</summary>
+    public Matrix3x2 LocalToWorld2D
+    {
+        get
+        {
+            ref readonly var m = ref LocalToWorld;
+            return new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>World to local. An axis that is scaled to nothing gives 0.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var inParent = Parent?.InverseTransformPoint(world) ?? world;
+        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Conjugate(localRotation));
+        return Divide(unrotated, localScale, Vector3.Zero);
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The child with this name, or the descendant at this path, active or not.</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
+    {
+        var slash = path.IndexOf('/');
+        foreach (var child in children)
+        {
+            if (path.SequenceEqual(child.Name))
+                return child;
+            if (slash >= 0 && path[..slash].SequenceEqual(child.Name) && child.Find(path[(slash + 1)..]) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>True for this transform itself and everything below the other.</summary>
+    public bool IsChildOf(Transform other) => this == other || (Parent?.IsChildOf(other) ?? false);
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves the object in the tree, keeping either its place in the world or its local values.</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent || IsDestroyed)
+            return;
+        ObjectDisposedException.ThrowIf(parent is { IsDestroyed: true }, typeof(SceneObject));
+        if (parent != null && (parent.IsChildOf(this) || parent.SceneObject.IsDormant != SceneObject.IsDormant))
+            throw new InvalidOperationException(
+                $"{Path} cannot go under {parent.Path}: it is its own descendant, or only one of the two is a template."
+            );
+
+        var (position, rotation, scale, oldSize) = (Position, Rotation, WorldScale, size);
+        if (parent is null && SceneObject.scene != null)
+            SceneObject.scene = Root.SceneObject.scene;
+        Unlink();
+        Link(parent);
+        if (keepWorld)
+        {
+            if (IsRect)
+                Size = oldSize;
+            Position = position;
+            Rotation = rotation;
+            LocalScale = Divide(scale, parent?.WorldScale ?? Vector3.One, localScale);
+        }
+        SceneObject.RefreshActive();
+        NotifyParentChanged();
+        parent?.SceneObject.Notify(Hooks.ChildrenChanged);
+    }
+
+    /// <summary>Destroys the whole object.</summary>
+    public override void DestroyNow() => SceneObject.DestroyNow();
+
+    internal void Link(Transform? parent)
+    {
+        Parent = parent;
+        if (parent != null)
+            parent.children.Add(this);
+        else if (!SceneObject.IsDormant)
+            World.Roots.Add(SceneObject);
+        MarkStale();
+        if (IsRect)
+            Arrange(pivot);
+    }
+
+    internal void Unlink()
+    {
+        var parent = Parent;
+        Parent = null;
+        if (parent is null)
+            World.Roots.Remove(SceneObject);
+        else if (parent.children.Remove(this))
+            parent.SceneObject.Notify(Hooks.ChildrenChanged);
+    }
+
+    internal void CopyFrom(Transform source)
+    {
+        (localPosition, localScale) = (source.localPosition, source.localScale);
+        (localRotation, localEulerAngles) = (source.localRotation, source.localEulerAngles);
+        (IsRect, anchorMin, anchorMax, pivot) = (source.IsRect, source.anchorMin, source.anchorMax, source.pivot);
+        (sizeDelta, anchoredPosition, size) = (source.sizeDelta, source.anchoredPosition, source.size);
+    }
+
+    void NotifyParentChanged()
+    {
+        SceneObject.Notify(Hooks.ParentChanged);
+        for (var i = 0; i < children.Count; i++)
+            children[i].NotifyParentChanged();
+    }
+
+    void SetRotation(Quaternion rotation, Vector3 eulerAngles)
+    {
+        localEulerAngles = eulerAngles;
+        if (localRotation == rotation)
+            return;
+        localRotation = rotation;
+        MarkStale();
+    }
+
+    void UpdateMatrix()
+    {
+        localToWorld = Matrix4x4.CreateScale(localScale);
+        if (!localRotation.IsIdentity)
+            localToWorld *= Matrix4x4.CreateFromQuaternion(localRotation);
+        localToWorld.Translation = localPosition;
+        if (Parent != null)
+            localToWorld *= Parent.LocalToWorld;
+        stale = false;
+    }
+
+    void MarkStale()
+    {
+        if (stale)
+            return;
+        stale = true;
+        foreach (var child in children)
+            child.MarkStale();
+    }
+
+    static Vector3 Divide(Vector3 value, Vector3 by, Vector3 whereZero) =>
+        new(
+            by.X == 0 ? whereZero.X : value.X / by.X,
+            by.Y == 0 ? whereZero.Y : value.Y / by.Y,
+            by.Z == 0 ? whereZero.Z : value.Z / by.Z
+        );
+}

@@ -1,0 +1,56 @@
+namespace Tavik.Tests;
+
+/// <summary>Gives each test an empty world, and fails it on an exception that the engine logged.</summary>
+public abstract class WorldTest : IDisposable
+{
+    /// <summary>A test that expects an exception asserts on this list and clears it.</summary>
+    protected readonly List<string> Exceptions = [];
+
+    readonly string home = Directory.CreateTempSubdirectory("wendala-test-").FullName;
+
+    protected WorldTest()
+    {
+        GameLoop.Reset();
+        App.DataPath = Path.Combine(home, "data");
+        App.CachePath = Path.Combine(home, "cache");
+        Log.Written += Collect;
+    }
+
+    public virtual void Dispose()
+    {
+        GameLoop.Reset();
+        Prefs.Save();
+        Log.Written -= Collect;
+        SpinWait.SpinUntil(() => Background.InFlight == 0, TimeSpan.FromSeconds(30));
+        Directory.Delete(home, recursive: true);
+        Assert.True(Exceptions.Count == 0, string.Join('\n', Exceptions));
+    }
+
+    protected static void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            GameLoop.Step();
+    }
+
+    protected static void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60));
+
+    /// <summary>Runs frames until the condition holds; the clock does not run ahead of background work.</summary>
+    protected static void RunUntil(Func<bool> condition, double limitSeconds = 30)
+    {
+        for (var frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < limitSeconds * 60, "The condition never came true.");
+            Assert.True(
+                SpinWait.SpinUntil(() => Background.InFlight == 0, TimeSpan.FromMinutes(2)),
+                "Background work never ended."
+            );
+            GameLoop.Step();
+        }
+    }
+
+    void Collect(LogLevel level, string message)
+    {
+        if (level == LogLevel.Exception)
+            Exceptions.Add(message);
+    }
+}
