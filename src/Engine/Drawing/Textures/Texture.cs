@@ -50,7 +50,7 @@ public sealed unsafe class Texture
     public int Width { get; private set; }
     public int Height { get; private set; }
     public Vector2 Size => new(Width, Height);
-    public TextureFormat Format { get; private set; }
+    public TextureFormat Format { get; }
     public bool IsDestroyed { get; private set; }
 
     /// <summary>False shows the nearest pixel instead of blending neighbours.</summary>
@@ -129,6 +129,38 @@ public sealed unsafe class Texture
             return false;
         Adopt(decoded);
         return true;
+    }
+
+    /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
+    public static Texture FromEtc2(int width, int height, ReadOnlySpan<byte> blocks)
+    {
+        var texture = new Texture(width, height, TextureFormat.Etc2Rgba8);
+        texture.LoadEtc2(blocks);
+        return texture;
+    }
+
+    /// <summary>Replaces the pixels with raw ETC2 RGBA8 blocks.</summary>
+    /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
+    public void LoadEtc2(ReadOnlySpan<byte> blocks)
+    {
+        if (blocks.Length != Etc2.SizeOf(Width, Height))
+            throw new InvalidDataException($"{blocks.Length} bytes are not a compressed {Width} x {Height} texture.");
+        var strip = new Pixel[Width * 4];
+        for (var y = 0; y < Height; y += 4)
+        {
+            Etc2.DecodeStrip(blocks[(y * Width)..], strip);
+            SetPixels(0, y, Width, 4, strip);
+        }
+    }
+
+    /// <summary>The pixels as raw ETC2 RGBA8 blocks, one byte a pixel.</summary>
+    public byte[] EncodeEtc2()
+    {
+        var blocks = new byte[Etc2.SizeOf(Width, Height)];
+        Parallel.For(0, Height / 4, row =>
+            new Etc2Encoder().EncodeStrip(GetPixels(0, row * 4, Width, 4), blocks.AsSpan(row * 4 * Width))
+        );
+        return blocks;
     }
 
     public byte[] EncodePng()

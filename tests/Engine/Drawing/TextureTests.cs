@@ -1,0 +1,83 @@
+using SkiaSharp;
+
+namespace Tavik.Engine.Tests;
+
+public class TextureTests
+{
+    static readonly Pixel Red = new(255, 0, 0, 255);
+    static readonly Pixel Blue = new(0, 0, 255, 255);
+
+    [Fact]
+    public void BlocksCountFromTheBottomAndSurviveAFile()
+    {
+        var texture = new Texture(4, 4);
+        texture.SetPixels(1, 0, 1, 2, [Red, Blue]);
+
+        var file = texture.EncodePng();
+        using var picture = SKBitmap.Decode(file);
+        Assert.Equal(SKColors.Red, picture.GetPixel(1, 3));
+        Assert.Equal([Red, Blue], Texture.Decode(file).GetPixels(1, 0, 1, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixels(3, 0, 2, 1, [Red, Blue]));
+    }
+
+    [Fact]
+    public void DamagedFilesAreRefusedAndChangeNothing()
+    {
+        var texture = Texture.Filled(Color.Red);
+        var file = Texture.Filled(Color.Grey, 64, 64).EncodePng();
+
+        Assert.All(new byte[][] { [], [1, 2, 3], file[..(file.Length / 2)] }, bad =>
+            Assert.False(texture.LoadImage(bad))
+        );
+        Assert.Throws<InvalidDataException>(() => texture.LoadEtc2(new byte[15]));
+        Assert.Equal(Color.Red, texture.GetPixel(3, 3));
+    }
+
+    [Fact]
+    public void ACompressedBlockDecodesAsTheFormatLaysItOut()
+    {
+        // Opaque; the left half is red and the right half blue, both lifted by 2; the first pixel is lowered by 8.
+        var texture = Texture.FromEtc2(4, 4, Convert.FromHexString("FF00000000000000" + "F0000F0000010001"));
+
+        Assert.Equal(
+            [new(247, 0, 0, 255), new(255, 2, 2, 255), new Pixel(2, 2, 255, 255)],
+            texture.GetPixels(0, 0, 3, 1)
+        );
+    }
+
+    [Fact]
+    public void CompressionKeepsOutlinedArtClean()
+    {
+        var art = new Texture(128, 128);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            foreach (
+                var (radius, color) in new[]
+                {
+                    (60, 0x5B4036u),
+                    (56, 0xFF8A7Au),
+                    (40, 0x8CCBF0u),
+                    (20, 0x5B4036u),
+                    (17, 0xFFD977u),
+                }
+            )
+            {
+                paint.Color = Color.Hex(color).ToSkia();
+                canvas.DrawCircle(64, 64, radius, paint);
+            }
+        });
+
+        var pairs = art.GetPixels().Zip(Texture.FromEtc2(128, 128, art.EncodeEtc2()).GetPixels()).ToList();
+
+        Assert.All(pairs, p =>
+            Assert.InRange(p.Second.A - p.First.A, p.First.A is 0 or 255 ? 0 : -40, p.First.A is 0 or 255 ? 0 : 40)
+        );
+        var error = pairs
+            .Where(p => p.First.A == 255)
+            .Average(p =>
+                Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B)
+            );
+        Assert.InRange(error / 3, 0, 3);
+    }
+}
