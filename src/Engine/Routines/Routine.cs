@@ -9,6 +9,7 @@ public sealed class Routine : IWaitable
     static readonly List<Routine> running = [];
 
     readonly Stack<IEnumerator> stack = [];
+    Action<Exception>? failed;
     object? awaited;
     double due;
     int yieldedOnFrame;
@@ -20,9 +21,9 @@ public sealed class Routine : IWaitable
     public bool IsDone { get; private set; }
 
     /// <summary>Starts a routine that has no host: it runs across scenes until it ends or is stopped.</summary>
-    public static Routine StartDetached(IEnumerator steps)
+    public static Routine StartDetached(IEnumerator steps, Action<Exception>? failed = null)
     {
-        var routine = new Routine(steps);
+        var routine = new Routine(steps) { failed = failed };
         routine.Start();
         return routine;
     }
@@ -68,7 +69,10 @@ public sealed class Routine : IWaitable
         catch (Exception exception)
         {
             IsDone = true;
-            Log.Exception(exception, "Routine");
+            if (failed is null)
+                Log.Exception(exception, "Routine");
+            else
+                Log.Guard(() => failed(exception));
         }
         stepping = false;
         if (IsDone)
