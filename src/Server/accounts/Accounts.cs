@@ -1,0 +1,102 @@
+namespace Tavik.Server;
+
+/// <summary>What a device needs to sign in. The password is known only at the moment it is issued.</summary>
+public sealed record Credentials(long UserAccountId, string Username, string Password);
+
+/// <summary>Accounts: sign-up, names and passwords. Residents are accounts that nobody can sign in to.</summary>
+public sealed class Accounts : Feature
+{
+    const int UsernameLength = 20;
+    const int PasswordLength = 32;
+
+    public override int Order => int.MinValue;
+
+    public override string[] Migrations =>
+        [
+            """
+                CREATE TABLE accounts (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT, nickname TEXT NOT NULL, username TEXT NOT NULL UNIQUE,
+                    password_hash TEXT, is_resident INTEGER NOT NULL, is_active INTEGER NOT NULL DEFAULT 1,
+                    created_at INTEGER NOT NULL)
+                """,
+        ];
+
+    public override void Map(Routes routes)
+    {
+        routes
+            .Post("/api/users/check-nickname", call => new { reason = Nicknames.Problems(call.Text("nickname")) })
+            .Anonymous();
+        routes
+            .Post("/api/users", call =>
+                IssueCredentials(call, Create(call, call.Text("nickname"), isResident: false, form: null))
+            )
+            .Anonymous();
+    }
+
+    /// <summary>Makes a resident as if it had signed up with the given form.</summary>
+    public static long CreateResident(Call call, string nickname, IReadOnlyDictionary<string, string>? form = null) =>
+        Create(call, nickname, isResident: true, form ?? new Dictionary<string, string>());
+
+    public static bool Exists(Call call, long userId) =>
+        call.Db.Any("SELECT 1 FROM accounts WHERE id = @userId", new { userId });
+
+    public static bool IsResident(Call call, long userId) =>
+        call.Db.First<bool>("SELECT is_resident FROM accounts WHERE id = @userId", new { userId });
+
+    public static string Nickname(Call call, long userId) =>
+        call.Db.First<string>("SELECT nickname FROM accounts WHERE id = @userId", new { userId })
+        ?? throw new Refusal("ユーザーが見つかりません。");
+
+    public static void Rename(Call call, string nickname)
+    {
+        Nicknames.Check(nickname);
+        call.Db.Execute("UPDATE accounts SET nickname = @nickname WHERE id = @UserId", new { nickname, call.UserId });
+    }
+
+    /// <summary>Gives the account a new password and signs out every device that had the old one.</summary>
+    public static Credentials IssueCredentials(Call call, long userId)
+    {
+        var password = Secrets.NewHex(PasswordLength);
+        var username = call.Db.First<string>(
+            "UPDATE accounts SET password_hash = @hash WHERE id = @userId RETURNING username",
+            new { hash = Secrets.HashPassword(password), userId }
+        );
+        Tokens.RevokeAll(call, userId);
+        return new(userId, username ?? throw new Refusal("ユーザーが見つかりません。"), password);
+    }
+
+    public static void SetActive(Call call, bool active) =>
+        call.Db.Execute("UPDATE accounts SET is_active = @active WHERE id = @UserId", new { active, call.UserId });
+
+    internal static bool IsActive(Call call) =>
+        call.Db.First<bool>("SELECT is_active FROM accounts WHERE id = @UserId", new { call.UserId });
+
+    internal static long? FindByPassword(Call call, string username, string password)
+    {
+        var (id, hash) = call.Db.First<(long, string?)>(
+            "SELECT id, password_hash FROM accounts WHERE username = @username",
+            new { username }
+        );
+        return Secrets.IsPassword(password, hash) ? id : null;
+    }
+
+    static long Create(Call call, string nickname, bool isResident, IReadOnlyDictionary<string, string>? form)
+    {
+        Nicknames.Check(nickname);
+        var id = call.Db.Insert(
+            "INSERT INTO accounts (nickname, username, is_resident, created_at) VALUES (@nickname, @username, @isResident, @Now)",
+            new
+            {
+                nickname,
+                username = Secrets.NewHex(UsernameLength),
+                isResident,
+                call.Now,
+            }
+        );
+
+        var newcomer = call.As(id, form);
+        foreach (var feature in call.World.Features)
+            feature.OnAccountCreated(newcomer);
+        return id;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Security.Cryptography;
+
+namespace Tavik.Server;
+
+/// <summary>A posted form with a signature. The fields before "sign" are the signed ones.</summary>
+sealed record SignedForm(List<KeyValuePair<string, string>> Fields, string Sign, string Timestamp)
+{
+    public static SignedForm? From(List<KeyValuePair<string, string>> form)
+    {
+        var at = form.FindLastIndex(field => field.Key == "sign");
+        if (at < 0)
+            return null;
+
+        var timestamp = form.Skip(at).FirstOrDefault(field => field.Key == "timestamp").Value;
+        return new(form[..at], form[at].Value, timestamp ?? "");
+    }
+
+    IEnumerable<string> Values =>
+        Fields
+            .OrderBy(pair => pair.Key, StringComparer.OrdinalIgnoreCase)
+            .ThenBy(pair => pair.Key, StringComparer.Ordinal)
+            .Select(pair => pair.Value);
+
+    /// <summary>Tells a repeat from a new request. The signature alone cannot: it sees all Japanese text as "?".</summary>
+    public string Identity => Secrets.Digest(string.Join("||", [Sign, .. Values]));
+
+    public bool IsValid(string user, string userAgent, string target, string key)
+    {
+        var text = string.Join("||", user, userAgent, Timestamp, target, string.Join("||", Values), key);
+        return Secrets.Same(Sign, Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(text))));
+    }
+}

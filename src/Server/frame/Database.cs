@@ -1,0 +1,77 @@
+using System.Data;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Tavik.Server;
+
+/// <summary>The world's SQLite file. Times are stored as Unix milliseconds.</summary>
+public sealed class Database : IDisposable
+{
+    readonly SqliteConnection connection;
+
+    static Database()
+    {
+        SqlMapper.RemoveTypeMap(typeof(DateTimeOffset));
+        SqlMapper.RemoveTypeMap(typeof(DateTimeOffset?));
+        SqlMapper.AddTypeHandler(new TimeHandler());
+    }
+
+    internal Database(string path)
+    {
+        connection = new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
+    }
+
+    /// <summary>Returns the number of rows changed. A sequence of arguments runs the statement once for each.</summary>
+    public int Execute(string sql, object? args = null) => connection.Execute(sql, args);
+
+    /// <summary>Returns the id of the new row.</summary>
+    public long Insert(string sql, object? args = null)
+    {
+        Execute(sql, args);
+        return First<long>("SELECT last_insert_rowid()");
+    }
+
+    public List<T> List<T>(string sql, object? args = null)
+    {
+        using var reader = connection.ExecuteReader(sql, args);
+        return [.. Rows.Read<T>(reader)];
+    }
+
+    /// <summary>The first row, or null or zero when there is none.</summary>
+    public T? First<T>(string sql, object? args = null)
+    {
+        using var reader = connection.ExecuteReader(sql, args);
+        return Rows.Read<T>(reader).FirstOrDefault();
+    }
+
+    public bool Any(string sql, object? args = null) => First<bool>($"SELECT EXISTS ({sql})", args);
+
+    internal T InTransaction<T>(Func<T> work)
+    {
+        Execute("BEGIN IMMEDIATE");
+        try
+        {
+            var result = work();
+            Execute("COMMIT");
+            return result;
+        }
+        finally
+        {
+            // Still open only after a failure, and not even then if SQLite gave up by itself (a full disk).
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                Execute("ROLLBACK");
+        }
+    }
+
+    public void Dispose() => connection.Dispose();
+
+    sealed class TimeHandler : SqlMapper.TypeHandler<DateTimeOffset>
+    {
+        public override void SetValue(IDbDataParameter parameter, DateTimeOffset value) =>
+            parameter.Value = value.ToUnixTimeMilliseconds();
+
+        public override DateTimeOffset Parse(object value) => DateTimeOffset.FromUnixTimeMilliseconds((long)value);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Buffers.Text;
+using System.IO.Compression;
+using System.Net;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Tavik.Server;
+
+/// <summary>Carries one HTTP request through checks, its route's handler and the envelope.</summary>
+sealed class Exchange(World world, Route route, HttpContext http)
+{
+    const int SmallestCompressedReply = 1024;
+
+    readonly HttpRequest request = http.Request;
+    readonly HttpResponse response = http.Response;
+    readonly string target = http.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
+
+    public async Task Run()
+    {
+        try
+        {
+            var form = await ReadForm();
+            var signed = SignedForm.From(form);
+            // Whatever follows a signature is diagnostics, and must not reach a handler as if it had been signed.
+            var parameters = Parameters(signed?.Fields ?? form);
+            var reply = world.Run(0, $"{request.Scheme}://{request.Host}", parameters, call => Answer(call, signed));
+            await (reply is IResult result ? result.ExecuteAsync(http) : Send((byte[])reply));
+        }
+        catch (Refusal refusal)
+        {
+            if (refusal.Reason is { } reason)
+                world.Options.OnWarning($"{route.Method} {route.Pattern} refused: {reason}");
+            await Refuse(response, refusal);
+        }
+    }
+
+    public static Task Refuse(HttpResponse response, Refusal refusal)
+    {
+        response.StatusCode = refusal.Status;
+        response.Headers["X-Vesmar-Error"] = refusal.Code.ToString();
+        response.Headers["X-Vesmar-Message"] = Base64Url.EncodeToString(Encoding.UTF8.GetBytes(refusal.Message));
+        response.ContentType = "application/json; charset=utf-8";
+        return response.WriteAsync("""{"entry":null,"message":null}""");
+    }
+
+    object Answer(Call call, SignedForm? signed)
+    {
+        Authenticate(call);
+        var replayKey = CheckSignature(call, signed);
+        if (replayKey != null && Replays.Find(call, replayKey) is { } earlier)
+            return earlier;
+
+        var entry = route.Handler(call);
+        if (entry is IResult)
+            return entry;
+
+        var message = call.Messages.Count > 0 ? call.Messages : null;
+        var body = JsonSerializer.SerializeToUtf8Bytes(new { entry, message }, Wire.Options);
+        if (replayKey != null)
+            Replays.Store(call, replayKey, body);
+        return body;
+    }
+
+    void Authenticate(Call call)
+    {
+        var header = request.Headers.Authorization.ToString();
+        if (header == "" && route.AllowsAnonymous)
+            return;
+        if (
+            header.Split(' ') is not [var scheme, var token]
+            || !scheme.Equals("bearer", StringComparison.OrdinalIgnoreCase)
+        )
+            throw Tokens.Invalid();
+
+        call.UserId = Tokens.UserOf(call, token);
+        if (!route.AllowsInactive && !Accounts.IsActive(call))
+            throw new Refusal("アカウントが休止中です。", ErrorCode.inactive, StatusCodes.Status403Forbidden);
+    }
+
+    /// <summary>Returns the key under which the reply is kept for a repeat, if it is to be kept.</summary>
+    string? CheckSignature(Call call, SignedForm? signed)
+    {
+        if (route.Method != HttpMethods.Post)
+            return null;
+        if (signed == null)
+            return route.AllowsUnsigned || route.AllowsAnonymous
+                ? null
+                : throw Untrusted("the route needs a signature");
+
+        var user = call.IsSignedIn ? call.UserId.ToString() : request.Headers["X-Vesmar-Id"].ToString();
+        if (!signed.IsValid(user, request.Headers.UserAgent.ToString(), target, world.Keys.SignKey))
+            throw Untrusted("the signature is wrong");
+
+        // Replies of open routes hold passwords and tokens, which are never stored.
+        return route.AllowsAnonymous ? null : signed.Identity;
+    }
+
+    static Refusal Untrusted(string reason) =>
+        new("通信内容を確認できませんでした。", ErrorCode.invalid_client, StatusCodes.Status403Forbidden)
+        {
+            Reason = reason,
+        };
+
+    async Task<List<KeyValuePair<string, string>>> ReadForm()
+    {
+        if (route.Method != HttpMethods.Post)
+            return [];
+        try
+        {
+            using var reader = new StreamReader(request.Body);
+            var body = await reader.ReadToEndAsync(http.RequestAborted);
+            return
+            [
+                .. body.Split('&', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(field => field.Split('=', 2))
+                    .Select(pair =>
+                        KeyValuePair.Create(
+                            WebUtility.UrlDecode(pair[0]),
+                            WebUtility.UrlDecode(pair.ElementAtOrDefault(1) ?? "")
+                        )
+                    ),
+            ];
+        }
+        catch (BadHttpRequestException error)
+        {
+            throw Refusal.Malformed(error.Message, error.StatusCode);
+        }
+    }
+
+    Dictionary<string, string> Parameters(List<KeyValuePair<string, string>> form)
+    {
+        var parameters = new Dictionary<string, string>();
+        foreach (var (name, value) in request.RouteValues)
+            parameters.TryAdd(name, value?.ToString() ?? "");
+        foreach (var (name, value) in form.Concat(PathPairs()))
+            parameters.TryAdd(name, value);
+        foreach (var (name, values) in request.Query)
+            parameters.TryAdd(name, values[0] ?? "");
+        return parameters;
+    }
+
+    // Read from the raw target: once the path is decoded, an escaped slash cannot be told from an escaped "%2F".
+    IEnumerable<KeyValuePair<string, string>> PathPairs() =>
+        route.TakesPairs
+            ? target
+                .Split('?')[0]
+                .Split('/')
+                .Skip(route.Pattern.TrimEnd('/').Split('/').Length)
+                .SkipWhile(segment => segment == "")
+                .Select(Uri.UnescapeDataString)
+                .Chunk(2)
+                .Select(pair =>
+                    pair is [var name, var value]
+                        ? KeyValuePair.Create(name, value)
+                        : throw Refusal.Malformed("a path parameter has no value")
+                )
+            : [];
+
+    async Task Send(byte[] body)
+    {
+        if (body.Length >= SmallestCompressedReply && request.Headers.AcceptEncoding.ToString().Contains("gzip"))
+        {
+            using var packed = new MemoryStream();
+            using (var gzip = new GZipStream(packed, CompressionLevel.Fastest))
+                gzip.Write(body);
+            body = packed.ToArray();
+            response.Headers.ContentEncoding = "gzip";
+        }
+        response.ContentType = "application/json; charset=utf-8";
+        response.Headers.CacheControl = "no-store";
+        response.ContentLength = body.Length;
+        await response.Body.WriteAsync(body, http.RequestAborted);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Tavik.Server;
+
+/// <summary>Keeps a world to one server, and tells other games on this machine where that server listens.</summary>
+sealed class WorldLock(FileStream file, string worldPath) : IDisposable
+{
+    /// <summary>Null while another server has the world. The system lets go of the lock if that one is killed.</summary>
+    public static WorldLock? TryTake(string worldPath)
+    {
+        Directory.CreateDirectory(worldPath);
+        var path = Path.Combine(worldPath, "lock");
+        try
+        {
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            File.Delete(AddressPath(worldPath));
+            return new(file, worldPath);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Null until the server that has the world is ready.</summary>
+    public static string? PublishedAddress(string worldPath) =>
+        File.Exists(AddressPath(worldPath)) ? File.ReadAllText(AddressPath(worldPath)) : null;
+
+    public void Publish(string origin) => new FileStore(worldPath).Write("address", Encoding.UTF8.GetBytes(origin));
+
+    static string AddressPath(string worldPath) => Path.Combine(worldPath, "address");
+
+    public void Dispose()
+    {
+        File.Delete(AddressPath(worldPath));
+        file.Dispose();
+    }
+}

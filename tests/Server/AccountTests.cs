@@ -1,0 +1,80 @@
+namespace Tavik.Server;
+
+public sealed class AccountTests : IDisposable
+{
+    const string Beacon = "/api/users/@me/beacon?command=shutdown";
+
+    readonly TestServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    TestReply Grant(string grant_type, Credentials? account = null, string refresh_token = "", string? secret = null) =>
+        server
+            .Visitor()
+            .Post(
+                "/auth/token/",
+                new
+                {
+                    grant_type,
+                    username = account?.Username ?? "",
+                    password = account?.Password ?? "",
+                    refresh_token,
+                    client_id = server.World.Keys.ClientId,
+                    client_secret = secret ?? server.World.Keys.ClientSecret,
+                }
+            );
+
+    [Fact]
+    public void AccessTokensExpireWhileTheRefreshTokenKeepsWorking()
+    {
+        var player = server.SignUp();
+        var grant = Grant("password", player.Credentials);
+        var refresh = (string)grant["refresh_token"]!;
+
+        player.Token = (string?)grant["access_token"];
+        for (var round = 0; round < 2; round++)
+        {
+            player.Get(Beacon).Ok();
+            server.Clock.Advance(TimeSpan.FromHours(2));
+            Assert.Equal(ErrorCode.expired_token, player.Get(Beacon).Error);
+            player.Token = (string?)Grant("refresh_token", refresh_token: refresh)["access_token"];
+        }
+
+        player.Token = refresh;
+        Assert.Equal(ErrorCode.invalid_token, player.Get(Beacon).Error);
+    }
+
+    [Fact]
+    public void GrantsNeedTheRightSecretsAndNewCredentialsEndTheOldOnes()
+    {
+        var old = server.SignUp().Credentials!;
+        var refresh = (string)Grant("password", old)["refresh_token"]!;
+        Assert.Equal(ErrorCode.invalid_client, Grant("password", old, secret: "guess").Error);
+        Assert.Equal(ErrorCode.invalid_grant, Grant("password", old with { Username = "nobody" }).Error);
+
+        var renewed = server.World.Run(0, call => Accounts.IssueCredentials(call, old.UserAccountId));
+
+        Assert.Equal(ErrorCode.invalid_grant, Grant("password", old).Error);
+        Assert.Equal(ErrorCode.invalid_grant, Grant("refresh_token", refresh_token: refresh).Error);
+        Grant("password", renewed).Ok();
+    }
+
+    [Theory]
+    [InlineData("ももこ", true)]
+    [InlineData("あ", false)]
+    [InlineData("　　　", false)]
+    [InlineData("123456789012345678901", false)]
+    [InlineData("ねこ🐱", false)]
+    [InlineData("a\nb", false)]
+    [InlineData("<size=900>a", false)]
+    public void SignUpAcceptsExactlyTheNamesThatTheCheckDoes(string nickname, bool accepted)
+    {
+        var visitor = server.Visitor();
+
+        Assert.Equal(
+            accepted,
+            visitor.Post("/api/users/check-nickname", new { nickname })["reason"].AsArray().Count == 0
+        );
+        Assert.Equal(accepted, !visitor.Post("/api/users", new { nickname }).IsRefused);
+    }
+}
