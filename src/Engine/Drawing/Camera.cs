@@ -1,0 +1,83 @@
+namespace Tavik.Engine;
+
+/// <summary>An upright orthographic view along +z, centred on its object, that fills the screen or a texture.</summary>
+public sealed class Camera : Component
+{
+    public const string MainTag = "MainCamera";
+
+    static readonly List<Camera> active = [];
+
+    /// <summary>The enabled cameras in the order that they draw.</summary>
+    public static IReadOnlyList<Camera> All
+    {
+        get
+        {
+            for (var i = 1; i < active.Count; i++)
+            for (var j = i; j > 0 && active[j].Depth < active[j - 1].Depth; j--)
+                (active[j], active[j - 1]) = (active[j - 1], active[j]);
+            return active;
+        }
+    }
+
+    /// <summary>The enabled camera whose object is tagged "MainCamera".</summary>
+    public static Camera? Main => active.Find(camera => camera.SceneObject.Tag == MainTag);
+
+    /// <summary>The camera that is drawing; null for the overlay.</summary>
+    public static Camera? Current { get; internal set; }
+
+    /// <summary>Half the height of the view, in world units.</summary>
+    public float OrthographicSize { get; set; } = 5;
+
+    /// <summary>A camera of greater depth draws later.</summary>
+    public float Depth { get; set; }
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Whether it first paints the background colour over what earlier cameras drew.</summary>
+    public bool Clear { get; set; } = true;
+    public Color BackgroundColor { get; set; } = Color.Black;
+    public float NearClip { get; set; } = -1000;
+    public float FarClip { get; set; } = 1000;
+
+    /// <summary>When set, the camera draws into this texture instead of on the screen.</summary>
+    public Texture? TargetTexture { get; set; }
+
+    public Vector2 PixelSize => TargetTexture?.Size ?? Screen.Size;
+    public float Aspect => PixelSize.X / PixelSize.Y;
+    public Rect WorldRect => Rect.Around(Transform.Position.AsVector2(), new Vector2(Aspect, 1) * OrthographicSize * 2);
+
+    public bool Sees(int layer) => (CullingMask >> layer & 1) != 0;
+
+    /// <summary>Whether a world z lies between the clipping planes.</summary>
+    public bool Reaches(float z) =>
+        z - Transform.Position.Z is var distance && distance >= NearClip && distance <= FarClip;
+
+    /// <summary>In screen and viewport points, z is the distance from the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 point) =>
+        new(WorldRect.Min + point.AsVector2() * WorldRect.Size, Transform.Position.Z + point.Z);
+
+    public Vector3 WorldToViewportPoint(Vector3 point) =>
+        new((point.AsVector2() - WorldRect.Min) / WorldRect.Size, point.Z - Transform.Position.Z);
+
+    public Vector3 ScreenToViewportPoint(Vector3 point) => point / new Vector3(PixelSize, 1);
+
+    public Vector3 ViewportToScreenPoint(Vector3 point) => point * new Vector3(PixelSize, 1);
+
+    public Vector3 ScreenToWorldPoint(Vector3 point) => ViewportToWorldPoint(ScreenToViewportPoint(point));
+
+    public Vector3 WorldToScreenPoint(Vector3 point) => ViewportToScreenPoint(WorldToViewportPoint(point));
+
+    public Vector2 ScreenToWorldPoint(Vector2 point) => ScreenToWorldPoint(new Vector3(point, 0)).AsVector2();
+
+    public Vector2 WorldToScreenPoint(Vector2 point) => WorldToScreenPoint(new Vector3(point, 0)).AsVector2();
+
+    /// <summary>Draws into the target texture now, even when the camera is disabled.</summary>
+    public void Render()
+    {
+        var target = TargetTexture ?? throw new InvalidOperationException($"The camera {Name} has no target texture.");
+        target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
+    }
+
+    protected override void OnEnabled() => active.Add(this);
+
+    protected override void OnDisabled() => active.Remove(this);
+}

@@ -1,0 +1,33 @@
+namespace Tavik.Engine;
+
+/// <summary>Flat triangles. Texture coordinates and colours are optional; where given, there is one a vertex.</summary>
+public sealed class Mesh
+{
+    /// <summary>Assign the array again after changing it, so that the bounds follow.</summary>
+    public Vector2[] Vertices
+    {
+        get;
+        set
+        {
+            field = value;
+            Bounds =
+                value.Length == 0 ? default : Rect.Between(value.Aggregate(Vector2.Min), value.Aggregate(Vector2.Max));
+        }
+    } = [];
+
+    public Vector2[] Uvs { get; set; } = [];
+    public SKColor[] Colors { get; set; } = [];
+
+    /// <summary>Three vertex numbers a triangle.</summary>
+    public ushort[] Triangles { get; set; } = [];
+    public Rect Bounds { get; private set; }
+
+    /// <summary>A rectangle that shows a whole texture.</summary>
+    public static Mesh Quad(Rect area) =>
+        new()
+        {
+            Vertices = [area.Min, new(area.XMax, area.YMin), area.Max, new(area.XMin, area.YMax)],
+            Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+}

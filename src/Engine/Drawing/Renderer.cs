@@ -1,0 +1,60 @@
+namespace Tavik.Engine;
+
+/// <summary>A component that draws: a sprite, mesh, line, particle system, skeleton or canvas.</summary>
+public abstract class Renderer : Sorted
+{
+    static readonly Rect Everywhere = Rect.Around(Vector2.Zero, new Vector2(1e9f));
+    static readonly List<Renderer> active = [];
+
+    [NotCopied]
+    int slot = -1;
+
+    public Material? Material { get; set; }
+
+    /// <summary>The area covered, in world units. What lies outside a camera's view is not drawn.</summary>
+    public virtual Rect Bounds => Everywhere;
+
+    /// <summary>An overlay is drawn after all cameras, and its world units are screen pixels.</summary>
+    public virtual bool IsOverlay => false;
+
+    /// <summary>Whether some camera has it in view now.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || IsOverlay)
+                return IsActiveAndEnabled;
+            var cameras = Camera.All;
+            for (var i = 0; i < cameras.Count; i++)
+                if (IsSeenBy(cameras[i]) && Bounds.Overlaps(cameras[i].WorldRect))
+                    return true;
+            return false;
+        }
+    }
+
+    internal static List<Renderer> Active => active;
+
+    public virtual bool IsSeenBy(Camera camera) =>
+        camera.Sees(SceneObject.Layer) && camera.Reaches(Transform.Position.Z);
+
+    /// <summary>Draws in world space with y up. The canvas is restored afterwards.</summary>
+    protected abstract void Draw(SKCanvas canvas);
+
+    internal void DrawOn(SKCanvas canvas) => Draw(canvas);
+
+    protected override void OnEnabled()
+    {
+        slot = active.Count;
+        active.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (slot < 0)
+            return;
+        active[slot] = active[^1];
+        active[slot].slot = slot;
+        active.RemoveAt(active.Count - 1);
+        slot = -1;
+    }
+}

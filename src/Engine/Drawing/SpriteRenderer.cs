@@ -1,0 +1,36 @@
+namespace Tavik.Engine;
+
+/// <summary>Shows a sprite in the world, with its pivot at the object.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>When set, the sprite is stretched to this many units, all but its border.</summary>
+    public Vector2? Size { get; set; }
+
+    public override Rect Bounds => LocalBounds.Transformed(Matrix);
+
+    Rect LocalBounds =>
+        Sprite == null ? default
+        : Size is { } size ? new(-Sprite.Pivot * size, size)
+        : Sprite.Bounds;
+
+    Matrix4x4 Matrix =>
+        FlipX || FlipY
+            ? Matrix4x4.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1, 1) * Transform.LocalToWorld
+            : Transform.LocalToWorld;
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        if (Sprite == null)
+            return;
+        canvas.Concat(Matrix.ToSkia());
+        if (Size == null)
+            canvas.DrawSprite(Sprite, Sprite.Bounds, Color, Material);
+        else
+            canvas.DrawSliced(Sprite, LocalBounds, 1 / Sprite.PixelsPerUnit, Color, Material);
+    }
+}
