@@ -1,7 +1,7 @@
 namespace Tavik.Engine;
 
 /// <summary>An open bundle of named assets. Each is read when it is first asked for.</summary>
-public sealed class AssetBundle
+public sealed class AssetBundle : IAssetSource
 {
     readonly OrderedDictionary<string, AssetEntry> entries = [];
     readonly Dictionary<AssetEntry, object> loaded = new(ReferenceEqualityComparer.Instance);
@@ -36,6 +36,14 @@ public sealed class AssetBundle
 
     public IEnumerable<T> LoadAll<T>()
         where T : class => entries.Values.Select(Read).OfType<T>();
+
+    /// <summary>Puts the scene parts of a scene bundle into the active scene.</summary>
+    public SceneObject[] InstantiateScene() =>
+        [
+            .. entries
+                .Values.Where(entry => entry.Type == AssetEntry.SceneType)
+                .Select(entry => Build.Instantiate((SceneObject)Read(entry))),
+        ];
 
     /// <summary>Lets go of the bundle's contents. An asset that is still on show lives until its last user has gone.</summary>
     public void Unload()

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 
 namespace Tavik.Engine;
 
@@ -52,4 +53,10 @@ static class AssetReaders
 
     [AssetReader(AssetEntry.TextType), AssetReader(AssetEntry.BytesType)]
     static TextAsset ReadText(AssetEntry entry, AssetBundle _) => new(entry.Name, entry.Data);
+
+    [AssetReader(AssetEntry.TemplateType), AssetReader(AssetEntry.SceneType)]
+    static SceneObject ReadObject(AssetEntry entry, AssetBundle bundle) =>
+        Templates
+            .Create(entry.Setting<string>("template"), new(JsonSerializer.Deserialize<JsonElement>(entry.Data), bundle))
+            .Named(entry.Name);
 }

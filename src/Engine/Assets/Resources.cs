@@ -18,7 +18,7 @@ public static class Resources
     {
         if (!Loaded.TryGetValue(path, out var asset))
         {
-            var file = Path.Combine(AppContext.BaseDirectory, "../../../content", Folder, path + Extension);
+            var file = Path.Combine(App.ContentPath, Folder, path + Extension);
             if (path.Contains("..") || Path.IsPathRooted(path) || !File.Exists(file))
                 return null;
             // The first entry is the resource; any others are what it is made of.
@@ -31,7 +31,7 @@ public static class Resources
     public static T[] LoadAll<T>(string folder)
         where T : class
     {
-        var directory = Path.Combine(AppContext.BaseDirectory, "../../../content", Folder, folder);
+        var directory = Path.Combine(App.ContentPath, Folder, folder);
         if (!Directory.Exists(directory))
             return [];
         var names = Directory

@@ -1,0 +1,41 @@
+namespace Tavik.Engine;
+
+/// <summary>A recorded sound. It is decoded only when something listens to it.</summary>
+public sealed class SoundClip
+{
+    public const string AssetType = "sound";
+
+    readonly byte[] encoded;
+
+    SoundClip(string name, byte[] encoded, int length, bool isPositional) =>
+        (Name, this.encoded, Length, IsPositional) = (name, encoded, length, isPositional);
+
+    public string Name { get; }
+
+    /// <summary>In samples.</summary>
+    public int Length { get; }
+
+    public double Seconds => (double)Length / SoundCodec.SampleRate;
+
+    /// <summary>Whether the sound comes from a place in the world. Others are heard alike wherever their source is.</summary>
+    public bool IsPositional { get; }
+
+    public float[] Samples => field ??= SoundCodec.Decode(encoded, Length);
+
+    public static AssetEntry ToEntry(string name, ReadOnlySpan<float> samples, bool isPositional = false) =>
+        new(
+            name,
+            AssetType,
+            SoundCodec.Encode(samples),
+            new() { ["length"] = samples.Length, ["positional"] = isPositional }
+        );
+
+    [AssetReader(AssetType)]
+    public static SoundClip Read(AssetEntry entry, AssetBundle? _ = null)
+    {
+        var length = entry.Setting<int>("length");
+        if (length < 1 || entry.Data.Length != SoundCodec.EncodedLength(length))
+            throw new InvalidDataException($"The sound \"{entry.Name}\" is not as long as it says.");
+        return new(entry.Name, entry.Data, length, entry.Setting<bool>("positional"));
+    }
+}
