@@ -7,3 +7,8 @@ global using System.Reactive.Linq;
 global using System.Reactive.Subjects;
 global using Tavik.Engine;
 global using static Tavik.Engine.Build;
+global using Tavik.Framework;
+global using Tavik.Wendala;
+global using Tavik.Wendala.Managers;
+global using Tavik.Wendala.Model;
+global using Tavik.Wendala.Util;
