@@ -23,7 +23,7 @@ public static class VesmarNativePlugin
             texture =>
             {
                 ReleaseImage(texId);
-                images[texId] = texture!;
+                images[texId] = texture;
                 foreach (var component in SceneObject.Find(objectName)?.Components ?? [])
                     component.GetType().GetMethod(methodName, [typeof(string)])?.Invoke(component, [texId.ToString()]);
             },
@@ -36,7 +36,7 @@ public static class VesmarNativePlugin
 
     public static bool ReleaseImage(int texId)
     {
-        images.GetValueOrDefault(texId)?.Dispose();
+        images.GetValueOrDefault(texId)?.Destroy();
         return images.Remove(texId);
     }
 
