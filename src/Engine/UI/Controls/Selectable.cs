@@ -1,0 +1,47 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// A control that can be pressed and switched off. Its feedback tints and scales the whole branch as it is painted,
+/// so it never fights with tweens or layout and never moves the area that takes taps.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, ISelectHandler
+{
+    const float PressSeconds = 0.06f;
+
+    [NotCopied]
+    float pressAmount;
+
+    public bool Interactable { get; set; } = true;
+    public Color PressedTint { get; set; } = new(0.92f, 0.9f, 0.9f);
+    public Color DisabledTint { get; set; } = new(0.82f, 0.82f, 0.82f, 0.6f);
+    public float PressedScale { get; set; } = 1;
+
+    /// <summary>The graphic that stands for the control; by default the one on its own object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => field.OrNull() ?? Get<Graphic>();
+        set;
+    }
+
+    public Image? Image => TargetGraphic as Image;
+
+    [field: NotCopied]
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Whether the control and the canvas groups above it all allow input.</summary>
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInput(Transform);
+
+    internal Color Tint => Interactable ? Color.Lerp(Color.White, PressedTint, pressAmount) : DisabledTint;
+    internal float Scale => float.Lerp(1, PressedScale, pressAmount);
+
+    public virtual void OnPointerDown(PointerEvent e) => IsPressed = IsInteractable;
+
+    public virtual void OnPointerUp(PointerEvent e) => IsPressed = false;
+
+    public virtual void OnSelect() { }
+
+    protected override void OnLateFrame() =>
+        pressAmount = Math.Clamp(pressAmount + (IsPressed ? 1 : -1) * Time.RealDelta / PressSeconds, 0, 1);
+
+    protected override void OnDisabled() => (IsPressed, pressAmount) = (false, 0);
+}

@@ -1,0 +1,172 @@
+namespace Tavik.Engine;
+
+/// <summary>The corners of a shape that are rounded.</summary>
+[Flags]
+public enum Corners
+{
+    None = 0,
+    BottomLeft = 1,
+    BottomRight = 2,
+    TopRight = 4,
+    TopLeft = 8,
+    Top = TopLeft | TopRight,
+    Bottom = BottomLeft | BottomRight,
+    Left = TopLeft | BottomLeft,
+    Right = TopRight | BottomRight,
+    All = Top | Bottom,
+}
+
+/// <summary>A rounded rectangle or an ellipse, sharp at any size. The outline lies inside the rectangle.</summary>
+public class Shape : Graphic
+{
+    /// <summary>A radius that rounds the short sides fully.</summary>
+    public const float Pill = 10000;
+
+    const float GlossHeight = 0.36f;
+    const float GlossMargin = 0.07f;
+
+    static readonly SKPaint paint = new() { IsAntialias = true };
+    static readonly SKRoundRect contour = new();
+    static readonly SKPoint[] radii = new SKPoint[4];
+    static readonly Dictionary<int, SKMaskFilter> blurs = [];
+
+    SKShader? gradient;
+
+    [NotCopied]
+    (SKColor Top, SKColor Bottom, Rect Area) gradientShape;
+
+    public Color Fill { get; set; } = Color.White;
+
+    /// <summary>When set, the fill fades to this colour towards the bottom.</summary>
+    public Color? FillBottom { get; set; }
+    public float Radius { get; set; }
+    public Corners Corners { get; set; } = Corners.All;
+    public bool Ellipse { get; set; }
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>The height of a darker lip along the bottom, which makes the shape look raised.</summary>
+    public float ShadeHeight { get; set; }
+
+    /// <summary>Laid over the fill to colour the lip.</summary>
+    public Color ShadeColor { get; set; } = new(0, 0, 0, 0.12f);
+
+    /// <summary>The opacity of a white highlight along the top.</summary>
+    public float Gloss { get; set; }
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public float ShadowBlur { get; set; } = 12;
+    public Vector2 ShadowOffset { get; set; } = new(0, -8);
+
+    public override Rect PaintedArea =>
+        Grow(Transform.Rect, ShadowColor.A > 0 ? 2 * ShadowBlur + ShadowOffset.Length() : 0);
+
+    internal override bool IsOpaque => !Ellipse && Alpha * Fill.A * (FillBottom?.A ?? 1) >= 1;
+
+    /// <summary>A shared rounded rectangle, good until the next call.</summary>
+    internal static SKRoundRect Rounded(Rect area, float radius, Corners corners = Corners.All)
+    {
+        var halves =
+            corners is Corners.Top or Corners.Bottom ? new Vector2(2, 1)
+            : corners is Corners.Left or Corners.Right ? new(1, 2)
+            : new(2);
+        radius = Maths.Clamp(radius, 0, Math.Min(area.Width / halves.X, area.Height / halves.Y));
+        for (var i = 0; i < radii.Length; i++)
+            radii[i] = ((int)corners >> i & 1) == 1 ? new(radius, radius) : default;
+        contour.SetRectRadii(area.ToSkia(), radii);
+        return contour;
+    }
+
+    /// <summary>The part inside the outline.</summary>
+    internal SKRoundRect Interior() => Contour(Grow(Transform.Rect, -OutlineWidth), OutlineWidth);
+
+    protected override void Paint(SKCanvas canvas, Color tint)
+    {
+        var rect = Transform.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        if (ShadowColor.A > 0)
+        {
+            paint.MaskFilter = Blur(Maths.RoundToInt(ShadowBlur));
+            Draw(canvas, Contour(new(rect.Min + ShadowOffset, rect.Size), 0), ShadowColor * tint);
+            paint.MaskFilter = null;
+        }
+
+        // The fill ends under the middle of the outline, so that neither a gap nor a fringe shows.
+        var inset = OutlineWidth / 2;
+        var body = Grow(rect, -inset);
+        var face = body;
+        if (ShadeHeight > 0)
+        {
+            var under = FillBottom ?? Fill;
+            Draw(canvas, Contour(body, inset), Color.Lerp(under, ShadeColor, ShadeColor.A).WithAlpha(under.A) * tint);
+            var lip = Math.Min(ShadeHeight + inset, body.Height);
+            face = body with { Y = body.Y + lip, Height = body.Height - lip };
+        }
+        PaintFace(canvas, face, inset, tint);
+        if (Gloss > 0)
+            PaintGloss(canvas, Grow(rect, -OutlineWidth), tint);
+        if (OutlineWidth > 0)
+        {
+            (paint.IsStroke, paint.StrokeWidth) = (true, OutlineWidth);
+            Draw(canvas, Contour(body, inset), OutlineColor * tint);
+            paint.IsStroke = false;
+        }
+    }
+
+    protected override void OnDestroyed() => gradient?.Dispose();
+
+    static SKMaskFilter? Blur(int radius) =>
+        radius <= 0 ? null
+        : blurs.TryGetValue(radius, out var blur) ? blur
+        : blurs[radius] = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, radius / 2f);
+
+    void PaintFace(SKCanvas canvas, Rect face, float inset, Color tint)
+    {
+        if (FillBottom is not { } bottom)
+        {
+            Draw(canvas, Contour(face, inset), Fill * tint);
+            return;
+        }
+        var shape = (Top: Resolve(Fill * tint.WithAlpha(1)), Bottom: Resolve(bottom * tint.WithAlpha(1)), face);
+        if (gradient is null || gradientShape != shape)
+        {
+            gradient?.Dispose();
+            gradient = SKShader.CreateLinearGradient(
+                new(0, face.YMax),
+                new(0, face.YMin),
+                [shape.Top, shape.Bottom],
+                SKShaderTileMode.Clamp
+            );
+            gradientShape = shape;
+        }
+        paint.Shader = gradient;
+        Draw(canvas, Contour(face, inset), Color.White.WithAlpha(tint.A));
+        paint.Shader = null;
+    }
+
+    void PaintGloss(SKCanvas canvas, Rect inside, Color tint)
+    {
+        var shortSide = Math.Min(inside.Width, inside.Height);
+        var margin = shortSide * GlossMargin;
+        var side = Ellipse ? inside.Width / 4 : margin + Math.Min(Radius, shortSide / 2) / 3;
+        var height = shortSide * GlossHeight;
+        var area = new Rect(inside.X + side, inside.YMax - margin - height, inside.Width - 2 * side, height);
+        Draw(canvas, Contour(area, margin), Color.White.WithAlpha(Gloss) * tint);
+    }
+
+    SKRoundRect Contour(Rect area, float inset)
+    {
+        if (!Ellipse)
+            return Rounded(area, Radius - inset, Corners);
+        contour.SetOval(area.ToSkia());
+        return contour;
+    }
+
+    void Draw(SKCanvas canvas, SKRoundRect shape, Color color)
+    {
+        if (color.A <= 0)
+            return;
+        paint.Color = Resolve(color);
+        canvas.DrawRoundRect(shape, paint);
+    }
+}

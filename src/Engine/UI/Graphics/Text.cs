@@ -1,0 +1,105 @@
+namespace Tavik.Engine;
+
+/// <summary>Shows a string in its rectangle. Along an axis on which the rectangle has no size, there is no limit.</summary>
+public class Text : Graphic, ILayoutSource
+{
+    static readonly SKPaint paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+
+    readonly TextBlock block = new();
+
+    public Text() => (Color, RaycastTarget) = (Color.Black, false);
+
+    [AllowNull]
+    public string Value
+    {
+        get;
+        set => field = value ?? "";
+    } = "";
+    public float FontSize { get; set; } = 40;
+    public bool Bold { get; set; }
+
+    /// <summary>One of the <see cref="Anchor"/> points.</summary>
+    public Vector2 Alignment { get; set; } = Anchor.Center;
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Reads color, size and b tags. Pass what players wrote through <see cref="Escape"/> first.</summary>
+    public bool Markup { get; set; }
+    public float LineSpacing { get; set; } = 1;
+
+    /// <summary>Lowers the size, as far as <see cref="MinFontSize"/>, until the text fits.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+    public float MinFontSize { get; set; } = 18;
+
+    /// <summary>Cuts off what still does not fit, with an ellipsis.</summary>
+    public bool Truncate { get; set; }
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = Color.White;
+    public Vector2 ShadowOffset { get; set; }
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.3f);
+
+    /// <summary>The width of the longest line when nothing wraps.</summary>
+    public float PreferredWidth => block.PreferredWidth(Style);
+
+    /// <summary>The height at the present width, or at the width that a fitter beside the text is about to set.</summary>
+    public float PreferredHeight =>
+        block.PreferredHeight(
+            Style,
+            Transform.Parent?.FindEnabled<LayoutGroup>()?.Controls(0) == true
+                ? Transform.Size.X
+                : Layout.OwnLength(Transform, 0)
+        );
+
+    /// <summary>What the player reads: no tags, and nothing that was cut off.</summary>
+    public string PlainText => Block.PlainText;
+
+    public override Rect PaintedArea =>
+        Grow(Editor is null ? InkArea : Transform.Rect, FontSize / 2 + OutlineWidth + ShadowOffset.Length());
+
+    /// <summary>The field that shows its value in this text.</summary>
+    [field: NotCopied]
+    internal InputField? Editor { get; set; }
+
+    internal Rect InkArea =>
+        Block.Bounds is var ink
+            ? new(Transform.Rect.X + ink.Left, Transform.Rect.YMax - ink.Bottom, ink.Width, ink.Height)
+            : default;
+
+    internal TextBlock Block =>
+        block.Update(
+            Style,
+            new(Transform.Size, Alignment, ShrinkToFit ? Math.Max(1, MinFontSize) : FontSize, Truncate)
+        );
+
+    TextBlock.Style Style => new(Value, FontSize, Bold, Markup, Wrap, LineSpacing);
+
+    /// <summary>Makes a string safe to put between tags: it will be shown exactly as written.</summary>
+    public static string Escape(string? text) => text?.Replace("<", $"<{TextMarkup.Guard}") ?? "";
+
+    public Extent Measure(int axis) => axis == 0 ? new(0, PreferredWidth) : new(0, PreferredHeight);
+
+    // The colour is the letters' own, not a tint: outline, shadow and coloured runs take only its alpha.
+    internal override void PaintTinted(SKCanvas canvas, Color inherited) =>
+        Paint(canvas, inherited.WithAlpha(inherited.A * Alpha));
+
+    protected override void Paint(SKCanvas canvas, Color tint)
+    {
+        var (lines, ink) = (Block, Resolve(Color.WithAlpha(1) * tint));
+        canvas.Save();
+        canvas.Concat(SKMatrix.CreateScaleTranslation(1, -1, Transform.Rect.X, Transform.Rect.YMax));
+        Editor?.PaintCursor(canvas, ink);
+        (paint.Style, paint.StrokeWidth) = (
+            OutlineWidth > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill,
+            2 * OutlineWidth
+        );
+        if (ShadowOffset != default)
+            lines.Draw(canvas, paint, new(ShadowOffset.X, -ShadowOffset.Y), Resolve(ShadowColor * tint));
+        paint.Style = SKPaintStyle.Stroke;
+        if (OutlineWidth > 0)
+            lines.Draw(canvas, paint, default, Resolve(OutlineColor * tint));
+        paint.Style = SKPaintStyle.Fill;
+        lines.Draw(canvas, paint, default, ink, tint);
+        canvas.Restore();
+    }
+
+    protected override void OnDestroyed() => block.Release();
+}

@@ -1,0 +1,101 @@
+namespace Tavik.Engine;
+
+/// <summary>The room that something asks for along one axis; spare room is shared out by <c>Flexible</c>.</summary>
+public readonly record struct Extent(float Min, float Preferred, float Flexible = 0);
+
+/// <summary>A component that knows how much room its object needs. Axis 0 is the width and 1 the height.</summary>
+public interface ILayoutSource
+{
+    Extent Measure(int axis);
+}
+
+/// <summary>
+/// Runs the layout groups and fitters, widths before heights. They run every frame, so nothing has to be marked as
+/// changed; measuring is cheap because texts cache their sizes.
+/// </summary>
+public static class Layout
+{
+    static readonly List<LayoutController> controllers = [];
+    static bool sorted;
+
+    /// <summary>Lays out a whole branch now, for code that needs the sizes before the end of the frame.</summary>
+    public static void Rebuild(Transform branch)
+    {
+        if (branch.FindEnabled<LayoutController>() is not null)
+            Arrange(branch);
+        for (var i = 0; i < branch.Children.Count; i++)
+            if (branch.Children[i].SceneObject.ActiveSelf)
+                Rebuild(branch.Children[i]);
+    }
+
+    /// <summary>The size that a rectangle asks for; the height is for its present width.</summary>
+    public static Vector2 PreferredSize(Transform node) =>
+        new(Measure(node, 0)?.Preferred ?? node.Size.X, Measure(node, 1)?.Preferred ?? node.Size.Y);
+
+    /// <summary>Lays out everything that is active.</summary>
+    public static void RebuildAll()
+    {
+        if (!sorted)
+            controllers.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        sorted = true;
+        for (var i = 0; i < controllers.Count; i++)
+        {
+            var node = controllers[i].Transform;
+            if (
+                node.FindEnabled<LayoutController>() == controllers[i]
+                && node.Parent?.FindEnabled<LayoutGroup>() is null
+            )
+                Arrange(node);
+        }
+    }
+
+    internal static void Add(LayoutController controller)
+    {
+        controllers.Add(controller);
+        sorted = false;
+    }
+
+    internal static void Remove(LayoutController controller) => controllers.Remove(controller);
+
+    /// <summary>What the object's components ask for, or null when none of them has a say.</summary>
+    internal static Extent? Measure(Transform node, int axis)
+    {
+        var extent = node.FindEnabled<ILayoutSource>()?.Measure(axis);
+        return node.FindEnabled<LayoutElement>() is { } element ? element.Override(extent, axis) : extent;
+    }
+
+    /// <summary>The length that an object has when no group controls it.</summary>
+    internal static float OwnLength(Transform node, int axis) =>
+        node.FindEnabled<ContentSizeFitter>()?.FittedLength(axis) ?? node.Size[axis];
+
+    internal static void SetLength(Transform node, int axis, float length)
+    {
+        const float Unnoticeable = 0.001f;
+        var size = node.Size;
+        if (Math.Abs(size[axis] - length) < Unnoticeable)
+            return;
+        size[axis] = length;
+        node.Size = size;
+    }
+
+    static void Arrange(Transform node)
+    {
+        Arrange(node, 0, false);
+        Arrange(node, 1, false);
+    }
+
+    static void Arrange(Transform node, int axis, bool sizedByParent)
+    {
+        if (!sizedByParent)
+        {
+            node.FindEnabled<ContentSizeFitter>()?.Arrange(axis);
+            node.FindEnabled<AspectRatioFitter>()?.Arrange(axis);
+        }
+        if (node.FindEnabled<LayoutGroup>() is not { } group)
+            return;
+        group.Arrange(axis);
+        for (var i = 0; i < node.Children.Count; i++)
+            if (node.Children[i] is { SceneObject.ActiveSelf: true } child)
+                Arrange(child, axis, group.Controls(axis) && LayoutGroup.TakesPart(child));
+    }
+}
