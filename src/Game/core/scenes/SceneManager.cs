@@ -1,0 +1,194 @@
+namespace Tavik.Wendala.Managers;
+
+/// <summary>Changes scenes, and keeps those left behind with their parameters so that "back" can reopen them.</summary>
+public sealed class SceneManager : AppSingleton<SceneManager>
+{
+    public const string CreatedManekinKey = "createdManekin";
+    public const string NextSceneKey = "PreloadBrain$SCENE_PARAM_NEXT";
+    public const string FromPreloadKey = "PreloadBrain$SCENE_PARAM_FROM_PRELOAD";
+    public const int FullFrameRate = 60;
+
+    /// <summary>The scene that is shown or being loaded.</summary>
+    public Scene? currentScene;
+    public Stack<Scene> stack = [];
+
+    /// <summary>True from the start of the switch itself until the next scene's controller exists.</summary>
+    public bool isSceneLoading;
+
+    /// <summary>The scene in which the last menu button was pressed.</summary>
+    public string prevSceneName = "";
+
+    string loadingSceneName = "";
+    Action? callbackSceneEnd;
+
+    /// <summary>Opens a scene. A gate is given the load's progress each frame and says when the scene may appear.</summary>
+    public void Load(
+        SceneName sceneName,
+        Dictionary<string, object?>? info = null,
+        SceneAnimation sceneAnimation = SceneAnimation.None,
+        Func<float, bool>? gate = null
+    ) => Load(sceneName.ToString(), info, sceneAnimation, gate);
+
+    public void Load(
+        string sceneName,
+        Dictionary<string, object?>? info = null,
+        SceneAnimation sceneAnimation = SceneAnimation.None,
+        Func<float, bool>? gate = null
+    )
+    {
+        RemoveMatch(sceneName);
+        var entry = new Scene(sceneName, info);
+        if (entry.sceneName == SceneName.NONE)
+            Log.Warning($"{sceneName} is not one of the scene names.");
+        if (currentScene != null && currentScene.SceneName != sceneName)
+            stack.Push(currentScene);
+        currentScene = entry;
+        LoadScene(sceneName, gate);
+    }
+
+    public void Back() => Back(1);
+
+    public void Back(int index, Dictionary<string, object?>? info = null)
+    {
+        if (stack.Count == 0 || currentScene is null || stack.Count < index)
+            return;
+        for (var i = 0; i < index; i++)
+            currentScene = stack.Pop();
+        currentScene.info?.Remove(CreatedManekinKey);
+        currentScene.info = info ?? currentScene.info;
+        LoadScene(currentScene.SceneName, null);
+    }
+
+    public void Back(SceneName name, Dictionary<string, object?>? info = null) => Back([name], info);
+
+    public void Back(string name, Dictionary<string, object?>? info = null) => Back([name], info);
+
+    public void Back(IEnumerable<SceneName> names, Dictionary<string, object?>? info = null) =>
+        Back(Texts(names), info);
+
+    /// <summary>Goes back to the nearest of these scenes; without one on the stack, nothing happens.</summary>
+    public void Back(IEnumerable<string> names, Dictionary<string, object?>? info = null)
+    {
+        var index = stack.ToList().FindIndex(entry => names.Contains(entry.SceneName));
+        if (index >= 0)
+            Back(index + 1, info);
+    }
+
+    public void BackToMainScene() => Back(SceneName.Room);
+
+    public bool Has(SceneName sceneName) => stack.Any(entry => entry.SceneName == sceneName.ToString());
+
+    public void Remove(int index) => Keep(stack.Skip(index));
+
+    public void RemoveMatch(params IEnumerable<SceneName> names) => RemoveMatch(Texts(names));
+
+    public void RemoveMatch(params IEnumerable<string> names) =>
+        Keep(stack.Where(entry => !names.Contains(entry.SceneName)));
+
+    public void RemoveOther(params IEnumerable<SceneName> names) => RemoveOther(Texts(names));
+
+    public void RemoveOther(params IEnumerable<string> names) =>
+        Keep(stack.Where(entry => names.Contains(entry.SceneName)));
+
+    public void Clear() => stack.Clear();
+
+    public bool IsJustUserCreated() => currentScene?.info?.ContainsKey(CreatedManekinKey) ?? false;
+
+    /// <summary>The callback runs once, just before the next scene starts loading.</summary>
+    public void SetSceneEndCallback(Action? action) => callbackSceneEnd = action;
+
+    static IEnumerable<string> Texts(IEnumerable<SceneName> names) => names.Select(name => name.ToString());
+
+    void Keep(IEnumerable<Scene> fromTop) => stack = new(fromTop.Reverse());
+
+    void LoadScene(string name, Func<float, bool>? gate)
+    {
+        Log.Debug("LoadScene: " + name);
+        // TODO(garden): if a GardenBrain exists, StopVisitorRoutine().
+        StateLockChecker.Instance?.ClearCheckStateAdd();
+        StateLockChecker.StartCheck();
+        if (loadingSceneName == name)
+        {
+            Log.Warning("LoadScene (duplicate). not work):" + name);
+            return;
+        }
+        Time.TargetFrameRate = FullFrameRate;
+        // TODO(realtime): if the real-time client is connected, disconnect it.
+
+        if (CrossesPlazaBorder(name))
+        {
+            var info = currentScene!.info ??= [];
+            if (!info.ContainsKey(FromPreloadKey) && info.TryAdd(NextSceneKey, name))
+            {
+                LoadScene(nameof(SceneName.Preload), gate);
+                return;
+            }
+        }
+
+        // TODO(menus): BrowsStatusManager Commit().
+        loadingSceneName = name;
+        // TODO(preload): PreloadManager Load(name, currentScene.info, no error handler, userDataRefresh: true).
+        StartRoutine(Switch(name, gate));
+    }
+
+    bool CrossesPlazaBorder(string name) =>
+        name != nameof(SceneName.Title)
+        && (
+            name == nameof(SceneName.field) || (stack.TryPeek(out var top) && top.SceneName == nameof(SceneName.field))
+        );
+
+    IEnumerator Switch(string name, Func<float, bool>? gate)
+    {
+        // TODO(user): QuestManager Hide().
+        if (currentScene!.sceneName != SceneName.Title)
+            yield return WaitUntilReady(name);
+        if (loadingSceneName != name)
+            yield break;
+
+        isSceneLoading = true;
+        // TODO(avatar): wait while ManekinManager isCreatingManekin, at most 8 s of real time, warning "manakein seisei" at each test.
+        // TODO(preload): the preload root's TipsManager.ToggleBGAppearance(true).
+        var onSceneEnd = callbackSceneEnd;
+        callbackSceneEnd = null;
+        onSceneEnd?.Invoke();
+
+        var load = Scenes.LoadAsync(name);
+        load.AllowActivation = false;
+        while (!load.IsDone)
+        {
+            // The gate is still asked after it has opened.
+            if ((gate?.Invoke(load.Progress) ?? true) && !load.AllowActivation)
+                Activate(name, load);
+            yield return Wait.EndOfFrame;
+        }
+        isSceneLoading = false;
+        if (gate != null)
+            Log.Warning("Scene Loading Complete!");
+    }
+
+    IEnumerator WaitUntilReady(string name)
+    {
+        DateTimeManager.Instance.GetTime(_ => { });
+        // TODO(user): with a real user, initialised user data and owned items not refreshed yet, OwnedItemManager RefreshOnBackground().
+        while (loadingSceneName == name && !IsReadyFor(name))
+            yield return null;
+    }
+
+    bool IsReadyFor(string name)
+    {
+        // TODO(preload): not while the preload manager is loading.
+        // TODO(avatar): not while the player's avatar is not initialised; for "AvatarSelectSimple" not before ManekinManager IsOthersInit.
+        // TODO(user): with a real user and info without "createdManekin", not before the owned items are refreshed.
+        return true;
+    }
+
+    void Activate(string name, SceneLoad load)
+    {
+        // TODO(avatar): unless name is "Preload", ReleaseSceneCache and DisableSkipDestroyCache32; UpdateLoadOrder; the temporary avatar reduction; Collect for "field" and "Preload", else ForceCollect.
+        // TODO(thumbs): UserAvatarTextureManager ClearOthers().
+        // TODO(core): ApiLoadingManager.Hide().
+        load.AllowActivation = true;
+        if (loadingSceneName == name)
+            loadingSceneName = "";
+    }
+}
