@@ -1,16 +1,12 @@
 namespace Tavik.Wendala.Managers;
 
 /// <summary>The player's two volumes, for music and for effects.</summary>
-public sealed class VolumeSettingManager : Component
+public sealed class VolumeSettingManager : AppSingleton<VolumeSettingManager>
 {
     public const string KeyBgm = "volume_bgm";
     public const string KeySe = "volume_se";
 
     const float DefaultVolume = 0.7f;
-
-    public static VolumeSettingManager Instance =>
-        field.OrNull()
-        ?? (field = new SceneObject("Volumes").Apply(o => o.KeepAcrossScenes()).Add<VolumeSettingManager>());
 
     public SoundManager[] managers = [];
 
