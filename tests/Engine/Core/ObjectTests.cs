@@ -1,0 +1,134 @@
+using System.Reactive.Disposables;
+using System.Reactive.Subjects;
+
+namespace Tavik.Tests;
+
+public class ObjectTests : WorldTest
+{
+    public ObjectTests() => Probe.Calls.Clear();
+
+    [Fact]
+    public void HooksRunInOrderAndWaitForActivation()
+    {
+        var template = Node("a", new Probe(), Node("b", new Probe()), Node("c", new Probe()).Inactive());
+        Assert.Equal("", Probe.Take());
+
+        var root = Spawn(template);
+        Assert.Equal("a.created a.enabled b.created b.enabled", Probe.Take());
+        Frames();
+        Assert.Equal("a.started b.started a.frame b.frame a.late b.late", Probe.Take());
+
+        var subscription = new BooleanDisposable().AddTo(root.Require<Probe>());
+        root.Destroy();
+        Assert.True(root.IsAlive());
+        Frames();
+        Assert.Equal("a.frame b.frame a.late b.late a.disabled b.disabled a.destroyed b.destroyed", Probe.Take());
+        Assert.False(root.IsAlive() || root.Transform.IsAlive());
+        Assert.True(subscription.IsDisposed);
+    }
+
+    [Fact]
+    public void ACopyPointsIntoItselfAndLeavesRunningStateBehind()
+    {
+        var outside = new SceneObject("outside");
+        var holder = new Holder { used = true };
+        var inner = Node("inner");
+        Spawn(Node("root", holder, inner));
+        holder.links.AddRange(inner, outside);
+        holder.method = holder.Count;
+        holder.closure = () => inner.Name = "renamed";
+
+        var copy = Instantiate(holder);
+        copy.method!();
+        copy.closure!();
+
+        Assert.Equal("root(Clone)", copy.Name);
+        Assert.Equal([copy.Transform.GetChild(0).SceneObject, outside], copy.links);
+        Assert.Equal((0, 1), (holder.calls, copy.calls));
+        Assert.Equal(("inner", "renamed"), (inner.Name, copy.links[0].Name));
+        Assert.False(copy.used);
+        Assert.NotSame(holder.events, copy.events);
+    }
+
+    [Fact]
+    public void FlatAndMirroredParentsKeepPositionsFinite()
+    {
+        var parent = new SceneObject().At(10, 0).Transform;
+        parent.LocalScale = new(-2, 2, 0);
+        parent.LocalEulerAngles = new(0, 180, 0);
+        var child = new SceneObject().At(14, 6).Transform;
+
+        child.SetParent(parent);
+
+        Assert.True(Vector3.Distance(new(14, 6, 0), child.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new(2, 3, 0), child.LocalPosition) < 1e-4f);
+        Assert.Equal(new(-0.5f, 0.5f, 1), child.LocalScale);
+        Assert.Equal(new(0, 180, 0), parent.EulerAngles);
+    }
+
+    [Fact]
+    public void RectanglesFollowTheirParent()
+    {
+        var panel = Node("panel").Stretched(10, 20, 30, 40);
+        var corner = Node("corner").Sized(10, 10).Anchored(new(1, 1), -5, -5);
+        var root = Spawn(Node("root", panel.With(corner)).Sized(100, 100));
+
+        root.Transform.Size = new(200, 400);
+
+        Assert.Equal(new Rect(-90, -160, 160, 340), panel.Transform.WorldRect);
+        Assert.Equal(new Rect(55, 165, 10, 10), corner.Transform.WorldRect);
+    }
+
+    [Fact]
+    public void AHeldSceneLetsTheOldOneRunUntilItIsAllowedIn()
+    {
+        string? nameAtCreation = null;
+        Scenes.Register("Next", () =>
+            [Node("new", new StateMachine().State("Init").Do(() => nameAtCreation = Scenes.ActiveName))]
+        );
+        var old = new SceneObject("old");
+        var kept = new SceneObject("kept").KeepAcrossScenes();
+
+        var load = Scenes.LoadAsync("Next");
+        load.AllowActivation = false;
+        Frames(5);
+        Assert.True(old.IsAlive() && load.Progress > 0.8f && !load.IsDone);
+
+        load.AllowActivation = true;
+        Frames();
+        Assert.True(!old.IsAlive() && kept.IsAlive() && load.IsDone);
+        Assert.Equal("Next", nameAtCreation);
+    }
+
+    [Fact]
+    public void AQuietFrameAllocatesNothing()
+    {
+        var host = new SceneObject().Add(new StateMachine().State("Idle").Wait(1000));
+        host.StartRoutine(Forever());
+        Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+    }
+
+    sealed class Holder : Component
+    {
+        public readonly List<SceneObject> links = [];
+        public Subject<int> events = new();
+        public Action? method;
+        public Action? closure;
+        public int calls;
+
+        [NotCopied]
+        public bool used;
+
+        public void Count() => calls++;
+    }
+}

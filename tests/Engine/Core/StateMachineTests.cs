@@ -1,0 +1,61 @@
+namespace Tavik.Tests;
+
+public class StateMachineTests : WorldTest
+{
+    readonly List<string> steps = [];
+
+    [Fact]
+    public void OutsideEventsAreTakenAtOnceAndInsideOnesInOrder()
+    {
+        var fsm = new StateMachine();
+        fsm.State("Idle")
+            .On("GO", "A")
+            .State("A")
+            .Send("NEXT")
+            .Send("LAST")
+            .Do(() => steps.Add("a"))
+            .On("NEXT", "B")
+            .Then("Idle")
+            .State("B")
+            .Do(() => steps.Add("b"))
+            .State("C")
+            .Do(() => steps.Add("c"))
+            .Global("LAST", "C");
+        Spawn(Node("machine", fsm));
+
+        fsm.SendEvent("UNKNOWN");
+        Assert.Equal("Idle", fsm.ActiveStateName);
+        fsm.SendEvent("GO");
+        Assert.Equal(["a", "b", "c"], steps);
+        Assert.Equal("C", fsm.ActiveStateName);
+    }
+
+    [Fact]
+    public void LeavingAStateDropsItsLaterStepsButNotItsRoutine()
+    {
+        var template = Node(
+            "machine",
+            new StateMachine()
+                .State("Init")
+                .NextFrame()
+                .Run(Work)
+                .Wait(1)
+                .Do(() => steps.Add("late"))
+                .On("SKIP", "Idle")
+                .State("Idle")
+        );
+        var fsm = Instantiate(template).Require<StateMachine>();
+        Assert.Empty(steps);
+        Frames();
+        fsm.SendEvent("SKIP");
+        Seconds(2);
+        Assert.Equal(["began", "ended"], steps);
+
+        IEnumerator Work()
+        {
+            steps.Add("began");
+            yield return Wait.Seconds(0.5f);
+            steps.Add("ended");
+        }
+    }
+}
