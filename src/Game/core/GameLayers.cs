@@ -10,7 +10,8 @@ public static class GameLayers
     public const int ItemCollect = 8;
     public const int LightSystem = 9;
     public const int LightOverlay = 10;
-    public const int Overlap = 13;
+    public const int Overlap = 11;
+    public const int WorldUI = 13;
 
     // Runs when the assembly loads, because static fields and templates look layers up by name.
     [ModuleInitializer]
@@ -21,6 +22,7 @@ public static class GameLayers
         Layers.Declare("LightSystem", LightSystem);
         Layers.Declare("LightOverlay", LightOverlay);
         Layers.Declare("Overlap", Overlap);
+        Layers.Declare("WorldUI", WorldUI);
         SortingLayers.Declare(
             "background",
             "Background",

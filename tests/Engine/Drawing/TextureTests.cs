@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Tavik.Engine.Tests;
+namespace Tavik.Tests;
 
 public class TextureTests
 {

@@ -1,0 +1,79 @@
+using Tavik.ContentBuild;
+
+namespace Tavik.Desktop;
+
+/// <summary>All that the game needs around it besides a window: a profile, built content and a server.</summary>
+public sealed class GameHost : IDisposable
+{
+    readonly FileStream profileLock;
+    readonly ServerLink server;
+
+    /// <param name="serverUrl">A server elsewhere; without it, the home's own is joined or started.</param>
+    /// <param name="link">An app link for the game to follow once it has started.</param>
+    public GameHost(
+        Home home,
+        string? profile,
+        string? serverUrl,
+        string? link,
+        Func<ServerOptions, ServerOptions>? configure = null
+    )
+    {
+        if (link != null && !Uri.TryCreate(link, UriKind.Absolute, out _))
+            throw new LaunchException($"\"{link}\" is neither a command nor a link. Try --help.");
+
+        profile ??= Home.DefaultProfile;
+        var folder = Directory.CreateDirectory(home.Profile(profile)).FullName;
+        profileLock = Lock(folder, profile);
+        App.DataPath = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        App.CachePath = Directory.CreateDirectory(Path.Combine(folder, "cache")).FullName;
+        Log.OpenFile(Path.Combine(folder, "game.log"));
+        if (Fonts.MissingMessage is { } noFont)
+            throw new LaunchException(noFont);
+        App.ContentPath = ContentBuilder.EnsureBuilt();
+
+        var options = new ServerOptions(home.World, App.ContentPath)
+        {
+            OnWarning = text => Log.Warning($"Server: {text}"),
+            OnError = (request, error) => Log.Exception(error, $"Server: {request}"),
+        };
+        server =
+            serverUrl == null
+                ? ServerLink.StartOrJoin(configure?.Invoke(options) ?? options)
+                : ServerLink.To(serverUrl, home.World);
+        foreach (var (key, value) in server.Settings)
+            App.Settings[key] = value;
+        if (link != null)
+            App.Settings["Link"] = link;
+    }
+
+    public void StartGame()
+    {
+        Scenes.Loaded += scene => Log.Info($"Scene {scene}");
+        // TODO(core): Wendala.GameMain.Start(); in place of this line
+        Templates.Register(typeof(Wendala.GameLayers).Assembly);
+    }
+
+    /// <summary>Pausing is the game's cue to save, so it comes before the server goes away.</summary>
+    public void Dispose()
+    {
+        App.SetPaused(true);
+        Prefs.Save();
+        server.Dispose();
+        profileLock.Dispose();
+    }
+
+    // Two games on one profile would write over each other's files.
+    static FileStream Lock(string folder, string profile)
+    {
+        try
+        {
+            return new(Path.Combine(folder, "lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new LaunchException(
+                $"The profile \"{profile}\" is already being played. Use --profile NAME for another player."
+            );
+        }
+    }
+}

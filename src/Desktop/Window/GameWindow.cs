@@ -1,0 +1,145 @@
+using System.Diagnostics;
+
+namespace Tavik.Desktop;
+
+/// <summary>The resizable portrait window, and the loop that feeds, steps and paints the game in it.</summary>
+public sealed unsafe class GameWindow : IDisposable
+{
+    const int PausedPollMilliseconds = 100;
+    const float ShareOfDisplay = 0.9f;
+    const int MinHeight = 320;
+
+    static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
+
+    readonly IWindowSurface surface;
+    readonly WindowInput input;
+    readonly SDL_Window* window;
+
+    /// <param name="height">In the display's own units; without it the window is sized to fit the display.</param>
+    public GameWindow(string title, int? height = null)
+    {
+        RequireDisplay();
+        var size = height ?? FittingHeight();
+        window = Create(title, size, SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (window != null && GlSurface.TryCreate(window) is { } gl)
+            surface = gl;
+        else
+        {
+            Log.Warning($"OpenGL is not available, so the processor draws: {SDL_GetError()}");
+            if (window != null)
+                SDL_DestroyWindow(window);
+            window = Create(title, size, default);
+            if (window == null)
+                throw new LaunchException($"The window cannot be opened: {SDL_GetError()}");
+            surface = new RasterSurface(window);
+        }
+        SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
+        input = new WindowInput(window);
+        App.UrlRequested += url => SDL_OpenURL(url.AbsoluteUri);
+    }
+
+    public static void RequireDisplay()
+    {
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
+            throw new LaunchException(
+                "There is no display to open the window on. (tools/pilot/pilot plays without one.)"
+            );
+    }
+
+    /// <summary>Runs frames until the window is closed or the game quits.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var (last, due) = (0.0, 0.0);
+        while (!App.IsQuitRequested)
+        {
+            TakeEvents();
+            var now = clock.Elapsed.TotalSeconds;
+            (var elapsed, last) = (now - last, now);
+            if (App.IsPaused)
+            {
+                Time.Skip(elapsed);
+                SDL_WaitEventTimeout(null, PausedPollMilliseconds);
+                continue;
+            }
+            GameLoop.Step(elapsed);
+            input.FollowTextField();
+            Present(FramePainter.Paint);
+
+            // Counting from the last deadline keeps the cap from fighting the display's own rhythm.
+            due = Math.Max(due + 1.0 / Math.Max(Time.TargetFrameRate, 1), clock.Elapsed.TotalSeconds);
+            if (due - clock.Elapsed.TotalSeconds is > 0 and var spare)
+                SDL_DelayNS((ulong)(spare * 1e9));
+        }
+    }
+
+    /// <summary>Shows what the painter draws, given the width and height in pixels of the area between the bars.</summary>
+    public void Present(Action<SKCanvas, float, float> paint)
+    {
+        int width,
+            height;
+        SDL_GetWindowSizeInPixels(window, &width, &height);
+        if (width < 1 || height < 1 || surface.Begin(width, height) is not { } canvas)
+            return;
+        var area = Letterbox.In(new(width, height));
+        if (area.Size != new Vector2(width, height))
+            canvas.Clear(Bars);
+        canvas.Save();
+        canvas.Translate(area.X, area.Y);
+        paint(canvas, area.Width, area.Height);
+        canvas.Restore();
+        surface.End();
+    }
+
+    public void Dispose()
+    {
+        surface.Dispose();
+        SDL_DestroyWindow(window);
+        SDL_Quit();
+    }
+
+    void TakeEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    App.Quit();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                    App.SetPaused(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                    App.SetPaused(false);
+                    break;
+                default:
+                    input.Take(e);
+                    break;
+            }
+    }
+
+    static int FittingHeight()
+    {
+        SDL_Rect usable;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable))
+            return Screen.Height / 2;
+        var fit = Letterbox.In(new Vector2(usable.w, usable.h) * ShareOfDisplay).Height;
+
+        // A multiple of 16 gives a whole width, and so no bars.
+        return Math.Clamp((int)fit / 16 * 16, MinHeight, Screen.Height);
+    }
+
+    static SDL_Window* Create(string title, int height, SDL_WindowFlags flags)
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, GlSurface.StencilBits);
+        flags |= SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        return SDL_CreateWindow(title, height * Screen.Width / Screen.Height, height, flags);
+    }
+}

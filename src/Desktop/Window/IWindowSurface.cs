@@ -1,0 +1,10 @@
+namespace Tavik.Desktop;
+
+/// <summary>A way to get Skia's drawing into the window.</summary>
+interface IWindowSurface : IDisposable
+{
+    /// <summary>The canvas for this frame, or null while the window cannot be drawn on.</summary>
+    SKCanvas? Begin(int width, int height);
+
+    void End();
+}

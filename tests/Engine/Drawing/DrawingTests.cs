@@ -1,0 +1,228 @@
+namespace Tavik.Tests;
+
+public class DrawingTests : WorldTest
+{
+    static readonly Color Green = new(0, 1, 0);
+    static readonly Color Blue = new(0, 0, 1);
+
+    readonly Camera camera;
+
+    // The view is 10.8 x 19.2 units, which a capture shows at 10 pixels a unit.
+    public DrawingTests() => camera = Spawn(Node("Camera", new Camera { OrthographicSize = 9.6f })).Require<Camera>();
+
+    [Fact]
+    public void GroupsSortAsOneFromTheOutsideIn()
+    {
+        Spawn(
+            Node(
+                "Outer",
+                new SortingGroup { SortingOrder = 1 }.As(out var outer),
+                Node("Inner", new SortingGroup { SortingOrder = 2 }.As(out var inner), Square(Color.Red, order: -100)),
+                Square(Green, order: 1)
+            )
+        );
+        Spawn(Square(Blue, order: 0));
+        Assert.Equal(Color.Red, ColorAt(0, 0));
+
+        inner.Enabled = false;
+        Assert.Equal(Green, ColorAt(0, 0));
+
+        outer.SortingOrder = -1;
+        Assert.Equal(Blue, ColorAt(0, 0));
+    }
+
+    [Fact]
+    public void CamerasSelectByLayerAndDepthAndDrawInTurn()
+    {
+        Spawn(Square(Green).At(0, 0, -1));
+        Spawn(Square(Color.Red));
+        Spawn(Square(Blue, order: -5).OnLayer("UI"));
+        Assert.Equal(Green, ColorAt(0, 0));
+
+        camera.NearClip = -0.5f;
+        Assert.Equal(Color.Red, ColorAt(0, 0));
+
+        Spawn(
+            Node(
+                "Front",
+                new Camera
+                {
+                    Depth = 1,
+                    Clear = false,
+                    CullingMask = Layers.Mask("UI"),
+                }
+            )
+        );
+        Assert.Equal(Blue, ColorAt(0, 0));
+    }
+
+    [Fact]
+    public void SpritesAndMeshesStandUprightAndMirror()
+    {
+        var texture = new Texture(2, 2) { Smooth = false };
+        texture.SetPixels([Color.Red, Green, Blue, Color.White]);
+        var sprite = Spawn(Node("Sprite", new SpriteRenderer { Sprite = new(texture) { PixelsPerUnit = 1 } }));
+        Spawn(
+            Node(
+                    "Mesh",
+                    new MeshRenderer
+                    {
+                        Mesh = Mesh.Quad(new(-1, -1, 2, 2)),
+                        Material = new() { MainTexture = texture },
+                    }
+                )
+                .At(0, 5)
+        );
+        Assert.Equal(
+            [Color.Red, Blue, Color.Red, Blue],
+            [ColorAt(-0.5f, -0.5f), ColorAt(-0.5f, 0.5f), ColorAt(-0.5f, 4.5f), ColorAt(-0.5f, 5.5f)]
+        );
+
+        sprite.Transform.LocalScale = new(1, 1, 0);
+        sprite.Transform.LocalEulerAngles = new(0, 180, 0);
+        Assert.Equal(Green, ColorAt(-0.5f, -0.5f));
+
+        sprite.Require<SpriteRenderer>().Material = new() { TextureOffset = new(0, 0.5f) };
+        Assert.Equal(Color.White, ColorAt(-0.5f, -0.5f));
+
+        texture.Destroy();
+        Assert.Equal(Color.Black, ColorAt(-0.5f, -0.5f));
+    }
+
+    [Fact]
+    public void MaterialsChangeWhatIsDrawn()
+    {
+        camera.BackgroundColor = Blue;
+        var square = Spawn(Square(Color.White)).Require<SpriteRenderer>();
+        square.Sprite = new(Texture.Filled(Color.Red)) { PixelsPerUnit = 1 };
+        var halfMask = Texture.Filled(Color.White.WithAlpha(0.5f));
+        (Material Material, Color Shown)[] cases =
+        [
+            (Material.Greyscale, Color.FromBytes(76, 76, 76)),
+            (Material.Additive, new(1, 0, 1)),
+            (new() { AlphaTexture = halfMask, AlphaRange = 0.4f }, Blue),
+            (new() { AlphaTexture = halfMask, AlphaRange = 0.6f }, Color.Red),
+            (new() { Dissolve = 1 }, Blue),
+        ];
+        foreach (var (material, shown) in cases)
+        {
+            square.Material = material;
+            Assert.Equal(shown, ColorAt(0, 0));
+        }
+    }
+
+    [Fact]
+    public void BlurSoftensItsCameraButNotLaterOnes()
+    {
+        camera.CullingMask = Layers.Mask("Default");
+        camera.SceneObject.Add(new BlurEffect { Radius = 30 });
+        Spawn(
+            Node(
+                "Front",
+                new Camera
+                {
+                    Depth = 1,
+                    OrthographicSize = 9.6f,
+                    Clear = false,
+                    CullingMask = Layers.Mask("UI"),
+                }
+            )
+        );
+        Spawn(Square(Color.Red));
+        Spawn(Square(Green).OnLayer("UI").At(0, 6));
+
+        Assert.InRange(ColorAt(2.1f, 0).R, 0.1f, 0.5f);
+        Assert.Equal([Green, Color.Black], [ColorAt(1.9f, 6), ColorAt(2.1f, 6)]);
+    }
+
+    [Fact]
+    public void ScreenPointsFollowTheCamera()
+    {
+        camera.Transform.Position = new(1, 2, -10);
+
+        Assert.True(
+            Vector3.Distance(new(1 - 5.4f, 2 + 9.6f, 0), camera.ScreenToWorldPoint(new Vector3(0, 1920, 10))) < 1e-4
+        );
+        Assert.True(Vector2.Distance(new(640, 960), camera.WorldToScreenPoint(new Vector2(2, 2))) < 1e-2);
+    }
+
+    [Fact]
+    public void ABurstCanBeSteeredAndEndsItsObjectEvenOffScreen()
+    {
+        var burst = Spawn(
+                Node(
+                        "Burst",
+                        new ParticleSystem
+                        {
+                            Burst = 9,
+                            MaxParticles = 5,
+                            Loop = false,
+                            Duration = 0.1f,
+                            StartSpeed = 0,
+                            StartSize = 2,
+                            Sprite = Sprite.White,
+                            DestroyWhenDone = true,
+                        }
+                    )
+                    .At(100, 0)
+            )
+            .Require<ParticleSystem>();
+        Frames();
+        Assert.Equal((5, false), (burst.ParticleCount, burst.IsVisible));
+
+        burst.Particles[0].Position = new(-100, 3);
+        Assert.Equal(Color.White, ColorAt(0, 3));
+
+        Seconds(1.1);
+        Assert.False(burst.IsAlive());
+    }
+
+    [Fact]
+    public void AFrameAllocatesNothing()
+    {
+        Spawn(
+            Node(
+                "Group",
+                new SortingGroup(),
+                Square(Color.Red),
+                Square(Blue),
+                Node("Line", new LineRenderer { Points = [new(0, 0), new(1, 1)] })
+            )
+        );
+        Spawn(
+            Node(
+                "Dust",
+                new ParticleSystem
+                {
+                    Burst = 20,
+                    Duration = 100,
+                    StartLifetime = 100,
+                }
+            )
+        );
+        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(54, 96));
+        var least = long.MaxValue;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            GameLoop.Step();
+            FramePainter.Paint(surface.Canvas, 54, 96);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    static SceneObject Square(Color color, int order = 0) =>
+        Node(
+            "Square",
+            new SpriteRenderer
+            {
+                Sprite = new(Texture.White) { PixelsPerUnit = 1 },
+                Color = color,
+                SortingOrder = order,
+            }
+        );
+
+    static Color ColorAt(float x, float y) =>
+        FramePainter.Capture(108, 192).GetPixel((int)(54 + x * 10), (int)(96 + y * 10));
+}

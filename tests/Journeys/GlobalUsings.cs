@@ -1,0 +1,2 @@
+global using Tavik.Engine;
+global using Tavik.Server;

@@ -1,0 +1,57 @@
+using Tavik.ContentBuild;
+
+namespace Tavik.Journeys;
+
+/// <summary>
+/// A test that plays the real game against a real server with a world of its own. It fails on any exception that the
+/// game logs or the server throws. Classes of journeys run side by side.
+/// </summary>
+public abstract class Journey : IDisposable
+{
+    static readonly Lazy<string> Content = new(ContentBuilder.EnsureBuilt);
+
+    readonly DirectoryInfo home = Directory.CreateTempSubdirectory("wendala-journey-");
+    readonly List<Player> players = [];
+
+    protected Journey() => Server = new TestServer(options => options with { ContentPath = Content.Value });
+
+    /// <summary>Its clock follows that of the player who has played the longest.</summary>
+    protected TestServer Server { get; }
+
+    /// <summary>Starts the game. Starting a profile again after <see cref="Player.Quit"/> finds its files as they were left.</summary>
+    protected Player Launch(string profile = "first", string? link = null)
+    {
+        var player = new Player(Server, home.FullName, profile, link);
+        players.Add(player);
+        player.AwaitStart();
+        return player;
+    }
+
+    /// <summary>Lets time pass for the server and every running game, without frames.</summary>
+    protected void Skip(TimeSpan time)
+    {
+        var target = Server.Clock.Now + time;
+        foreach (var player in players.Where(player => player.IsRunning))
+            player.Do($"skip {time.TotalSeconds}");
+        Server.Clock.Now = target;
+    }
+
+    /// <summary>A game runs only during its player's steps, so what needs two games awake goes here.</summary>
+    protected static void Together(params Action[] parts) =>
+        Task.WaitAll(parts.Select(part => Task.Factory.StartNew(part, TaskCreationOptions.LongRunning)));
+
+    /// <summary>The first row or value that a query of the server's database gives.</summary>
+    protected T? Stored<T>(string sql, object? arguments = null) =>
+        Server.World.Run(0, call => call.Db.First<T>(sql, arguments));
+
+    protected List<T> StoredList<T>(string sql, object? arguments = null) =>
+        Server.World.Run(0, call => call.Db.List<T>(sql, arguments).ToList());
+
+    public void Dispose()
+    {
+        players.ForEach(player => player.Kill());
+        Server.Dispose();
+        home.Delete(recursive: true);
+        Server.ThrowErrors();
+    }
+}

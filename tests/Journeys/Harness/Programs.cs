@@ -1,0 +1,20 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Tavik.Journeys;
+
+/// <summary>Starts the solution's own programs, which are built beside the tests.</summary>
+static class Programs
+{
+    public static ProcessStartInfo StartInfo(Assembly program, params string[] arguments) =>
+        new("dotnet", [program.Location, .. arguments])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            StandardInputEncoding = new UTF8Encoding(false),
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+        };
+}

@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Tavik.Pilot;
+
+/// <summary>Runs frames on the virtual clock, never ahead of background work, and watches the log.</summary>
+sealed class Flight
+{
+    const double Frame = 1 / 60.0;
+    const int KeptLogLines = 40;
+
+    static readonly TimeSpan WorkPatience = TimeSpan.FromMinutes(2);
+
+    // What another player sends is not counted as work, so a wait also allows it some real time.
+    static readonly TimeSpan PeerPatience = TimeSpan.FromSeconds(3);
+
+    readonly ConcurrentQueue<string> exceptions = [];
+    readonly ConcurrentQueue<(LogLevel Level, string Text)> recent = [];
+
+    /// <summary>How much of the work in flight will never end, and is not waited for.</summary>
+    public volatile int Stalled;
+
+    public Flight() =>
+        Log.Written += (level, message) =>
+        {
+            if (level == LogLevel.Exception)
+                exceptions.Enqueue(message);
+            else
+                recent.Enqueue((level, $"{Time.RealNow, 7:F2} {level} {message}"));
+            if (recent.Count > KeptLogLines)
+                recent.TryDequeue(out _);
+        };
+
+    public IEnumerable<(LogLevel Level, string Text)> RecentLog => recent;
+
+    public void Step()
+    {
+        AwaitWork();
+        if (App.IsPaused || App.IsQuitRequested)
+            Time.Skip(Frame);
+        else
+            GameLoop.Step(Frame);
+        ThrowLogged();
+    }
+
+    public void Run(double seconds)
+    {
+        for (var frame = 0; frame < seconds / Frame - Time.Tolerance; frame++)
+            Step();
+    }
+
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        for (var frame = 0; frame < seconds / Frame; frame++, Step())
+            if (condition())
+                return true;
+        for (var real = Stopwatch.StartNew(); real.Elapsed < PeerPatience; Step())
+            if (condition())
+                return true;
+            else
+                Thread.Sleep(TimeSpan.FromSeconds(Frame));
+        return false;
+    }
+
+    public void ThrowLogged()
+    {
+        if (exceptions.IsEmpty)
+            return;
+        List<string> logged = [];
+        while (exceptions.TryDequeue(out var exception))
+            logged.Add(exception);
+        throw new StepException($"An exception was logged.\n{string.Join('\n', logged.Distinct().Take(3))}");
+    }
+
+    void AwaitWork()
+    {
+        if (Background.InFlight == 0)
+            return;
+        if (!SpinWait.SpinUntil(() => Background.InFlight <= Stalled, WorkPatience))
+            throw new StepException($"Background work has not ended in {WorkPatience.TotalSeconds} real seconds.");
+
+        // The count of stalled requests lags a little, so live ones among them are given a chance.
+        if (Background.InFlight > 0)
+            Thread.Sleep(2);
+    }
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Tavik.Desktop;
+global using Tavik.Engine;

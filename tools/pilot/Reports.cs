@@ -1,0 +1,77 @@
+namespace Tavik.Pilot;
+
+/// <summary>What the pilot tells of the game's state.</summary>
+static class Reports
+{
+    public static IEnumerable<string> Texts() => ScreenReader.Texts().Select(text => Finder.OneLine(text.Value));
+
+    public static IEnumerable<string> Targets() =>
+        ScreenReader
+            .Targets()
+            .Select(target =>
+                $"{target.Point.X:F0},{target.Point.Y:F0}\t{Finder.OneLine(target.Label)}\t{target.Object.Transform.Path}"
+            );
+
+    /// <summary>An inactive object is listed without its children, unless it is the one asked for.</summary>
+    public static IEnumerable<string> Tree(SceneObject root, int depth = 0)
+    {
+        var line = $"{new string(' ', depth * 2)}{root.Name}";
+        if (!root.ActiveSelf && depth > 0)
+            return [$"{line} (inactive)"];
+        if (!root.ActiveInHierarchy)
+            line += " (inactive)";
+        else if (Finder.ScreenRect(root) is { } rect)
+            line +=
+                $" @{rect.Center.X:F0},{rect.Center.Y:F0}"
+                + (rect.Size == default ? "" : $" {rect.Width:F0}x{rect.Height:F0}");
+        if (root.Components.Count > 0)
+            line += $" [{string.Join(", ", root.Components.Select(Describe))}]";
+        return root.Transform.Children.SelectMany(child => Tree(child.SceneObject, depth + 1)).Prepend(line);
+    }
+
+    public static string Failure(string step, string reason, Flight flight) =>
+        string.Join(
+            '\n',
+            [
+                $"FAILED at {Time.RealNow:F1} s: {step}",
+                reason,
+                $"scene: {Scenes.ActiveName}{(App.IsQuitRequested ? " (the game has quit)" : "")}",
+                $"texts: {string.Join(" | ", Texts())}",
+                $"targets: {string.Join(" | ", ScreenReader.Targets().Select(target => target.Object.Name))}",
+                $"states: {string.Join(" | ", StateMachine.All.Select(machine => $"{machine.Name}: {machine.ActiveStateName}"))}",
+                .. flight
+                    .RecentLog.Where(line => line.Level >= LogLevel.Warning)
+                    .TakeLast(8)
+                    .Select(line => $"log: {line.Text}"),
+                $"picture: {Shot($"failure-{Environment.ProcessId}")}",
+            ]
+        );
+
+    /// <summary>Saves a picture of the screen and gives its path.</summary>
+    public static string Shot(string file)
+    {
+        var path = Path.GetFullPath(
+            file.Contains('/') || file.Contains(Path.DirectorySeparatorChar)
+                ? file
+                : Path.Combine(App.FindRepository(), "artifacts", "screens", file)
+        );
+        if (!path.EndsWith(".png"))
+            path += ".png";
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var picture = FramePainter.Capture(Screen.Width / 2, Screen.Height / 2);
+        File.WriteAllBytes(path, picture.EncodePng());
+        picture.Destroy();
+        return path;
+    }
+
+    static string Describe(Component component) =>
+        component.GetType().Name
+        + component switch
+        {
+            { Enabled: false } => " off",
+            StateMachine machine => $" {machine.ActiveStateName}",
+            Text text => $" \"{Finder.OneLine(text.Value)}\"",
+            Sorted sorted => $" {sorted.SortingLayer}:{sorted.SortingOrder}",
+            _ => "",
+        };
+}

@@ -1,0 +1,150 @@
+namespace Tavik.Pilot;
+
+/// <summary>Carries out the lines of a script.</summary>
+sealed class Steps(Flight flight)
+{
+    const double WaitPatience = 90;
+    const string HoldSeconds = "1";
+    const string DragSeconds = "0.4";
+
+    readonly Hand hand = new(flight);
+
+    public void Run(string step)
+    {
+        var (verb, rest) = FirstWord(step);
+        try
+        {
+            ActionOf(verb, rest)();
+        }
+        catch (Exception error) when (error is not StepException)
+        {
+            throw new StepException(error.ToString());
+        }
+    }
+
+    Action ActionOf(string verb, string rest) =>
+        (verb, rest) switch
+        {
+            ("tap", not "") => () => hand.Tap(rest),
+            ("hold", not "") => () => Hold(rest),
+            ("drag", not "") => () => Drag(rest),
+            ("press", not "") => () => hand.Press(rest),
+            ("move", not "") => () => hand.Move(rest, Number(DragSeconds)),
+            ("release", "") => hand.Release,
+            ("pinch", _) => () => hand.Pinch(Number(rest)),
+            ("wheel", _) => () => Wheel(rest),
+            ("type", not "") => () => hand.Type(rest),
+            ("key", _) when Enum.TryParse<Key>(rest, ignoreCase: true, out var key) => () => hand.Strike(key),
+            ("wait", _) => () => Wait(rest),
+            ("skip", _) => () => Time.Skip(Number(rest)),
+            ("pause" or "resume", "") => () => App.SetPaused(verb == "pause"),
+            ("shot", not "") => () => Console.WriteLine(Reports.Shot(rest)),
+            ("texts", "") => () => Print(Reports.Texts()),
+            ("targets", "") => () => Print(Reports.Targets()),
+            ("scene", "") => () => Console.WriteLine(Scenes.ActiveName),
+            ("log", "") => () => Print(flight.RecentLog.Select(line => line.Text)),
+            ("tree", "") => () => Print(SceneObject.Roots.SelectMany(root => Reports.Tree(root))),
+            ("tree", _) => () => Print(Named(rest, includeInactive: true).SelectMany(root => Reports.Tree(root))),
+            ("open", not "") => () => Open(rest),
+            ("spawn", not "") => () => Spawn(rest),
+            _ => throw new StepException("This step is not understood; --help lists the steps."),
+        };
+
+    void Hold(string words)
+    {
+        var (target, seconds) = Clause(words, "for");
+        hand.Hold(target, Number(seconds ?? HoldSeconds));
+    }
+
+    void Drag(string words)
+    {
+        var (route, seconds) = Clause(words, "for");
+        var (from, to) = Clause(route, "to");
+        if (to == null)
+            throw new StepException("A drag is written: drag TARGET to TARGET [for SECONDS].");
+        hand.Press(from);
+        hand.Move(to, Number(seconds ?? DragSeconds));
+        hand.Release();
+    }
+
+    void Wheel(string words)
+    {
+        var (notches, target) = Clause(words, "at");
+        hand.Wheel(Number(notches), target);
+    }
+
+    void Wait(string words)
+    {
+        var (kind, name) = FirstWord(words);
+        if (name == "")
+        {
+            flight.Run(Number(kind));
+            return;
+        }
+        var (owner, state) = FirstWord(name);
+        Func<bool> condition = kind switch
+        {
+            "scene" => () => Scenes.ActiveName == name,
+            "text" => () => Finder.Shows(name),
+            "object" => () => Finder.Objects(name).Any(),
+            "gone" => () => !Finder.Shows(name) && !Finder.Objects(name).Any(),
+            "state" => () =>
+                Finder
+                    .Objects(owner)
+                    .SelectMany(found => found.GetAll<StateMachine>())
+                    .Any(machine => machine.ActiveStateName == state),
+            _ => throw new StepException("One can wait for seconds, or for: scene, text, object, gone, state."),
+        };
+        if (!flight.RunUntil(condition, WaitPatience))
+            throw new StepException($"It did not happen in {WaitPatience} seconds.");
+    }
+
+    void Open(string scene)
+    {
+        if (!Scenes.Exists(scene))
+            throw new StepException($"The scenes are: {string.Join(", ", Scenes.Names.Order())}.");
+        var load = Scenes.LoadAsync(scene);
+        flight.RunUntil(() => load.IsDone, WaitPatience);
+        flight.Step();
+    }
+
+    void Spawn(string words)
+    {
+        var (path, under) = Clause(words, "under");
+        if (!Templates.Exists(path))
+            throw new StepException($"The templates are: {string.Join(", ", Templates.Paths.Order())}.");
+        var built = Templates.Create(path);
+        var parent = under != null ? Named(under)[0] : null;
+        if (
+            parent == null
+            && built.Get<Canvas>() == null
+            && built.GetInChildren<Graphic>(includeInactive: true) is { } graphic
+            && graphic.GetInParent<Canvas>() == null
+        )
+            parent = Build.Spawn(Build.Node("PilotCanvas", new Canvas()));
+        Build.Spawn(built, parent?.Transform);
+        flight.Step();
+    }
+
+    static List<SceneObject> Named(string name, bool includeInactive = false) =>
+        Finder.Objects(name, includeInactive).ToList() is [_, ..] found
+            ? found
+            : throw new StepException($"No object is named \"{name}\".");
+
+    static (string Word, string Others) FirstWord(string text) =>
+        text.Split(' ', 2, StringSplitOptions.TrimEntries) is [var word, var others] ? (word, others) : (text, "");
+
+    static (string Before, string? After) Clause(string text, string word) =>
+        text.LastIndexOf($" {word} ") is >= 0 and var at ? (text[..at], text[(at + word.Length + 2)..]) : (text, null);
+
+    static float Number(string text) =>
+        float.TryParse(text, out var number) && float.IsFinite(number)
+            ? number
+            : throw new StepException($"\"{text}\" is not a number.");
+
+    static void Print(IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+            Console.WriteLine(line);
+    }
+}
