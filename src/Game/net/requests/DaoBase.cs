@@ -35,10 +35,7 @@ public class DaoBase<T>(string path = "")
 
     public string GetDummyURL() => DummyPath.Replace('?', '_');
 
-    public void RemoveCache()
-    {
-        // TODO(master): PersistenceUtility.RemoveCache(SaveKey);
-    }
+    public void RemoveCache() => PersistenceUtility.RemoveCache(SaveKey);
 
     public void Download(
         Action<T>? onNext,

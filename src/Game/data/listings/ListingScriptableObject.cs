@@ -1,0 +1,16 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>A list of rows shipped with the game or in a bundle.</summary>
+public class ListingScriptableObject<T>
+{
+    public List<T> datas = [];
+}
+
+/// <summary>The painted regions of the avatar's texture.</summary>
+public class SkeletonLayer : ListingScriptableObject<SkeletonLayerData>;
+
+/// <summary>The overlap rules of the avatar's skeleton.</summary>
+public class SkeletonOverlap : ListingScriptableObject<SkeletonOverlapData>;
+
+/// <summary>Sprites by name.</summary>
+public class SpriteAtlas : ListingScriptableObject<AtlasData>;

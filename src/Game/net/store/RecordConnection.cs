@@ -1,0 +1,151 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tavik.Wendala;
+
+/// <summary>An open SQLite file that is read and written as records.</summary>
+public sealed class RecordConnection : IDisposable
+{
+    readonly SqliteConnection connection;
+    SqliteTransaction? transaction;
+
+    public RecordConnection(string path, SqliteOpenMode mode)
+    {
+        // The files are hashed and deleted while the game runs, so no pool may keep one open.
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false,
+        };
+        connection = new(settings.ToString());
+        try
+        {
+            connection.Open();
+            // Everything here can be downloaded again, which is cheaper than waiting for the disk on each write.
+            if (mode != SqliteOpenMode.ReadOnly)
+                Execute("pragma synchronous = off");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public static string Quote(string name) => $"\"{name.Replace("\"", "\"\"")}\"";
+
+    /// <summary>Makes the table, or adds the columns that it lacks.</summary>
+    public void CreateTable(TableMapping table)
+    {
+        string Declare(TableMapping.Column c) => $"{Quote(c.Name)} {c.SqlType}{(c == table.Key ? " primary key" : "")}";
+
+        Execute($"create table if not exists {Quote(table.Name)} ({string.Join(", ", table.Columns.Select(Declare))})");
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var command = Prepare($"pragma table_info({Quote(table.Name)})", []))
+        using (var reader = command.ExecuteReader())
+            while (reader.Read())
+                present.Add((string)reader["name"]);
+        foreach (var column in table.Columns.Where(c => !present.Contains(c.Name)))
+            Execute($"alter table {Quote(table.Name)} add column {Declare(column)}");
+    }
+
+    public void Insert(TableMapping table, IEnumerable records, bool replace)
+    {
+        var names = string.Join(", ", table.Columns.Select(c => Quote(c.Name)));
+        var marks = string.Join(", ", table.Columns.Select(_ => "?"));
+        var sql = $"insert {(replace ? "or replace " : "")}into {Quote(table.Name)} ({names}) values ({marks})";
+        using var command = Prepare(sql, new object?[table.Columns.Count]);
+        foreach (var record in records.OfType<object>())
+        {
+            for (var i = 0; i < table.Columns.Count; i++)
+                command.Parameters[i].Value = TableMapping.ToStored(table.Columns[i].Get(record));
+            command.ExecuteNonQuery();
+        }
+    }
+
+    public int Update(TableMapping table, object record)
+    {
+        var key = table.RequireKey();
+        var assignments = string.Join(", ", table.Columns.Select(c => $"{Quote(c.Name)} = ?"));
+        return Execute(
+            $"update {Quote(table.Name)} set {assignments} where {Quote(key.Name)} = ?",
+            [.. table.Columns.Select(c => c.Get(record)), key.Get(record)]
+        );
+    }
+
+    /// <summary>The rows whose columns equal all the given values.</summary>
+    public List<T> Select<T>(params (string Column, object? Value)[] conditions)
+    {
+        var table = TableMapping.Of(typeof(T));
+        using var command = Prepare(
+            $"select * from {Quote(table.Name)}{Where(conditions)}",
+            [.. conditions.Select(c => c.Value)]
+        );
+        using var reader = command.ExecuteReader();
+        var columns = Enumerable
+            .Range(0, reader.FieldCount)
+            .Select(i =>
+                table.Columns.FirstOrDefault(c => c.Name.Equals(reader.GetName(i), StringComparison.OrdinalIgnoreCase))
+            )
+            .ToArray();
+        var rows = new List<T>();
+        while (reader.Read())
+        {
+            var row = Activator.CreateInstance<T>()!;
+            for (var i = 0; i < columns.Length; i++)
+                columns[i]?.Set(row, columns[i]!.FromStored(reader.GetValue(i)));
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>Deletes the rows whose columns equal all the given values; every row when none is given.</summary>
+    public int Delete(TableMapping table, params (string Column, object? Value)[] conditions) =>
+        Execute($"delete from {Quote(table.Name)}{Where(conditions)}", [.. conditions.Select(c => c.Value)]);
+
+    public int Execute(string sql, params object?[] values)
+    {
+        using var command = Prepare(sql, values);
+        return command.ExecuteNonQuery();
+    }
+
+    /// <summary>Runs the block so that it takes effect wholly or not at all; an inner block joins the outer one.</summary>
+    public void RunInTransaction(Action block)
+    {
+        if (transaction != null)
+        {
+            block();
+            return;
+        }
+        using var begun = transaction = connection.BeginTransaction();
+        try
+        {
+            block();
+            begun.Commit();
+        }
+        finally
+        {
+            transaction = null;
+        }
+    }
+
+    public void Dispose() => connection.Dispose();
+
+    static string Where((string Column, object? Value)[] conditions) =>
+        conditions.Length == 0
+            ? ""
+            : " where " + string.Join(" and ", conditions.Select(c => $"{Quote(c.Column)} = ?"));
+
+    SqliteCommand Prepare(string sql, object?[] values)
+    {
+        var command = connection.CreateCommand();
+        // The provider binds by name only, so each mark outside quotes is given its number.
+        var next = 0;
+        command.CommandText = System.Text.RegularExpressions.Regex.Replace(sql, "'[^']*'|\"[^\"]*\"|\\?", match =>
+            match.Value == "?" ? $"$p{next++}" : match.Value
+        );
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters.AddWithValue($"$p{i}", TableMapping.ToStored(values[i]));
+        return command;
+    }
+}

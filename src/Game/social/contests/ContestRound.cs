@@ -1,0 +1,24 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>One round of a contest, with the dates at which its phases change.</summary>
+public class ContestRound
+{
+    public long contestRoundId;
+    public string contestRoundName = "";
+    public int round;
+    public string? entryStartAt,
+        voteStartAt,
+        voteEndAt,
+        resultStartAt,
+        resultEndAt;
+
+    public DateTime EntryStartAt => Date(entryStartAt);
+    public DateTime VoteStartAt => Date(voteStartAt);
+    public DateTime VoteEndAt => Date(voteEndAt);
+    public DateTime ResultStartAt => Date(resultStartAt);
+    public DateTime ResultEndAt => Date(resultEndAt);
+
+    public bool IsExistAggregation() => VoteEndAt < ResultStartAt;
+
+    DateTime Date(string? text) => MasterDates.Parse(text, $"Contest round {contestRoundId}");
+}
