@@ -1,0 +1,16 @@
+namespace Tavik.Wendala;
+
+/// <summary>Plays a sound at every press on its object, even while the last one still sounds.</summary>
+public class PointerDownObjectManager : SceneComponent, IPointerDownHandler
+{
+    public SoundManager? clickSound;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!clickSound.IsAlive())
+            return;
+        var sound = Instantiate(clickSound);
+        sound.Play();
+        sound.DestroyOnFinish();
+    }
+}
