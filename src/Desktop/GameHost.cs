@@ -6,18 +6,13 @@ namespace Tavik.Desktop;
 public sealed class GameHost : IDisposable
 {
     readonly FileStream profileLock;
-    readonly ServerLink server;
+    readonly Home home;
+    ServerLink? server;
 
-    /// <param name="serverUrl">A server elsewhere; without it, the home's own is joined or started.</param>
     /// <param name="link">An app link for the game to follow once it has started.</param>
-    public GameHost(
-        Home home,
-        string? profile,
-        string? serverUrl,
-        string? link,
-        Func<ServerOptions, ServerOptions>? configure = null
-    )
+    public GameHost(Home home, string? profile, string? link)
     {
+        this.home = home;
         if (link != null && !Uri.TryCreate(link, UriKind.Absolute, out _))
             throw new LaunchException($"\"{link}\" is neither a command nor a link. Try --help.");
 
@@ -29,8 +24,14 @@ public sealed class GameHost : IDisposable
         Log.OpenFile(Path.Combine(folder, "game.log"));
         if (Fonts.MissingMessage is { } noFont)
             throw new LaunchException(noFont);
-        App.ContentPath = ContentBuilder.EnsureBuilt();
+        if (link != null)
+            App.Settings[Wendala.VesmarNativePlugin.LinkSetting] = link;
+    }
 
+    /// <summary>Builds stale content, then uses the server at the address or else joins or starts the home's own.</summary>
+    public void Connect(string? serverUrl, Func<ServerOptions, ServerOptions>? configure = null)
+    {
+        App.ContentPath = ContentBuilder.EnsureBuilt();
         var options = new ServerOptions(home.World, App.ContentPath)
         {
             OnWarning = text => Log.Warning($"Server: {text}"),
@@ -42,8 +43,6 @@ public sealed class GameHost : IDisposable
                 : ServerLink.To(serverUrl, home.World);
         foreach (var (key, value) in server.Settings)
             App.Settings[key] = value;
-        if (link != null)
-            App.Settings["Link"] = link;
     }
 
     public void StartGame()
@@ -58,7 +57,7 @@ public sealed class GameHost : IDisposable
     {
         App.SetPaused(true);
         Prefs.Save();
-        server.Dispose();
+        server?.Dispose();
         profileLock.Dispose();
     }
 

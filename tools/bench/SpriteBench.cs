@@ -78,7 +78,7 @@ sealed class SpriteBench(GameWindow window)
                     )
                 )
         );
-        var font = new SKFont(SKFontManager.Default.MatchCharacter('あ'), FontSize);
+        var font = new SKFont(Fonts.Primary, FontSize);
         blobs = [.. labels.Select(i => SKTextBlob.Create(LabelText(i), font)!)];
     }
 

@@ -65,13 +65,8 @@ static class Program
 
         var flight = new Flight();
         var script = ReadAhead(line.Argument == null ? Console.In : File.OpenText(line.Argument), flight);
-        using var host = new GameHost(home, line["--profile"], line["--server"], line["--link"], server =>
-            server with
-            {
-                Port = 0,
-                Clock = new GameClock(),
-            }
-        );
+        using var host = new GameHost(home, line["--profile"], line["--link"]);
+        host.Connect(line["--server"], server => server with { Port = 0, Clock = new GameClock() });
         Log.Guard(host.StartGame);
 
         var steps = new Steps(flight);
