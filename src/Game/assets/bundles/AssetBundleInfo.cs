@@ -36,7 +36,7 @@ public sealed partial class AssetBundleInfo
     }
 
     public static string GetLocalSaveDirectory() =>
-        Directory.CreateDirectory(Path.Combine(App.CachePath, "vesmar", LocalBundlePath)).FullName;
+        Directory.CreateDirectory(Path.Combine(PersistenceUtility.GetAbsoluteCachePath(), LocalBundlePath)).FullName;
 
     /// <summary>Ids come from the server and become file names, so one may not lead out of the folder or name a sidecar.</summary>
     public static bool IsPlainId(string? id) =>

@@ -35,6 +35,7 @@ public sealed partial class ServerMasterManager
     public List<InitialChoiceModel> InitialChoice { get; } = [];
     public List<Stamp> Stamps { get; set; } = [];
     public List<AssetBundlePlaceInfo> mAssetBundlePlaceInfo { get; set; } = [];
+    public bool itemsDownCheck;
     public SystemConfigurationModel SystemConfig => systemConfig.FirstOrDefault() ?? new();
 
     public List<FieldObject> GetFieldObject() => fieldObject;

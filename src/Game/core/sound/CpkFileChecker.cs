@@ -1,0 +1,94 @@
+namespace Tavik.Wendala.Managers;
+
+/// <summary>Brings the sound data up to date once a run. Nothing is replaced unless the whole new pack is sound.</summary>
+public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
+{
+    const string PackName = "android.cpk";
+    const float CleanUpDelay = 5;
+
+    CpkFileManager cpkFileManager = null!;
+
+    protected override void OnStarted()
+    {
+        SceneObject.KeepAcrossScenes();
+        StartRoutine(UpdatePack());
+    }
+
+    [Template("CommonObjects/SoundPack")]
+    static SceneObject Template() => Node("SoundPack", new CpkFileManager(), new CpkFileChecker());
+
+    static string Unpacked(string file) => Path.Combine(App.DataPath, file);
+
+    static SoundLibrary.Pack VerifyAndInstall()
+    {
+        var pack = SoundLibrary.Read(App.DataPath);
+        var draft = Directory.CreateDirectory(SoundLibrary.InstallFolder + ".new").FullName;
+        foreach (var file in SoundLibrary.PackFiles)
+            File.Copy(Unpacked(file), Path.Combine(draft, file), overwrite: true);
+        if (Directory.Exists(SoundLibrary.InstallFolder))
+            Directory.Delete(SoundLibrary.InstallFolder, recursive: true);
+        Directory.Move(draft, SoundLibrary.InstallFolder);
+        return pack;
+    }
+
+    static void PlaySound()
+    {
+        foreach (var music in SoundManager.AllMusic)
+            music.Play();
+    }
+
+    IEnumerator UpdatePack()
+    {
+        Log.Info($"[CPK] File name is {PackName}");
+        cpkFileManager = Require<CpkFileManager>();
+        cpkFileManager.Initialize(PackName);
+        cpkFileManager.CheckSize();
+        yield return Wait.Until(() => cpkFileManager.isChecked);
+        Log.Info($"[CPK] Size equals?=>{cpkFileManager.sameSize}");
+        if (cpkFileManager.sameSize)
+            yield break;
+
+        Log.Info($"[CPK] download cpk file => {PackName}");
+        cpkFileManager.Install();
+        yield return Wait.While(() => cpkFileManager.bindStatus == CpkFileManager.BindStatus.None);
+        if (cpkFileManager.bindStatus == CpkFileManager.BindStatus.Error)
+        {
+            cpkFileManager.Disable();
+            yield break;
+        }
+
+        yield return UnpackAndRegister();
+        yield return null;
+        cpkFileManager.Disable();
+        yield return Wait.Seconds(CleanUpDelay);
+        Log.Info("[CPK] Delete unpacked files.");
+        foreach (var file in SoundLibrary.PackFiles.Append(PackName))
+            File.Delete(Unpacked(file));
+    }
+
+    IEnumerator UnpackAndRegister()
+    {
+        foreach (var file in SoundLibrary.PackFiles)
+        {
+            var (isDone, failure) = (false, default(Exception));
+            cpkFileManager.ExtractFile(file, Unpacked(file), error => (isDone, failure) = (true, error));
+            yield return Wait.Until(() => isDone);
+            if (failure == null)
+                continue;
+            Log.Warning($"[CPK] Error=>{failure.Message}");
+            yield break;
+        }
+
+        SoundLibrary.EnsureRegistered();
+        var installed = Streams.InBackground(VerifyAndInstall).ToWaitable();
+        yield return installed;
+        if (installed.HasError)
+        {
+            Log.Warning($"[CPK] Error=>{installed.Error.Message}");
+            yield break;
+        }
+        SoundLibrary.Register(installed.Result);
+        cpkFileManager.RecordSize();
+        PlaySound();
+    }
+}
