@@ -35,7 +35,7 @@ public sealed class AccountTests : IDisposable
         for (var round = 0; round < 2; round++)
         {
             player.Get(Beacon).Ok();
-            server.Clock.Advance(TimeSpan.FromHours(2));
+            server.Clock.Advance(TimeSpan.FromDays(1));
             Assert.Equal(ErrorCode.expired_token, player.Get(Beacon).Error);
             player.Token = (string?)Grant("refresh_token", refresh_token: refresh)["access_token"];
         }

@@ -7,7 +7,7 @@ public sealed class Tokens : Feature
     const string TokenType = "Bearer";
     const int TokenLength = 48;
 
-    static readonly TimeSpan AccessLife = TimeSpan.FromHours(1);
+    static readonly TimeSpan AccessLife = TimeSpan.FromHours(12);
     static readonly TimeSpan RefreshLife = TimeSpan.FromDays(180);
 
     // An expired token is remembered for a while, so that its owner is told to renew rather than to sign in again.

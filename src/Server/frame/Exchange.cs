@@ -9,6 +9,7 @@ namespace Tavik.Server;
 sealed class Exchange(World world, Route route, HttpContext http)
 {
     const int SmallestCompressedReply = 1024;
+    const string UserIdHeader = "X-Vesmar-Id";
 
     readonly HttpRequest request = http.Request;
     readonly HttpResponse response = http.Response;
@@ -72,6 +73,8 @@ sealed class Exchange(World world, Route route, HttpContext http)
             throw Tokens.Invalid();
 
         call.UserId = Tokens.UserOf(call, token);
+        if (request.Headers.TryGetValue(UserIdHeader, out var claimed) && claimed != $"{call.UserId}")
+            throw Tokens.Invalid();
         if (!route.AllowsInactive && !Accounts.IsActive(call))
             throw new Refusal("アカウントが休止中です。", ErrorCode.inactive, StatusCodes.Status403Forbidden);
     }
@@ -86,7 +89,7 @@ sealed class Exchange(World world, Route route, HttpContext http)
                 ? null
                 : throw Untrusted("the route needs a signature");
 
-        var user = call.IsSignedIn ? call.UserId.ToString() : request.Headers["X-Vesmar-Id"].ToString();
+        var user = call.IsSignedIn ? call.UserId.ToString() : request.Headers[UserIdHeader].ToString();
         if (!signed.IsValid(user, request.Headers.UserAgent.ToString(), target, world.Keys.SignKey))
             throw Untrusted("the signature is wrong");
 

@@ -31,8 +31,8 @@ public abstract class ItemsDao<T>(string family, Action<ServerMasterManager, Lis
             });
 
     public IObservable<List<T>> DownLoadByWWW() =>
-        Observable
-            .Defer(() => Http.Get(GetUrl())) // TODO(net): ApiUtil.GetWWW(GetUrl(), false)
+        ApiUtil
+            .GetWWW(GetUrl(), false)
             .Retry(Attempts)
             .Select(reply =>
                 reply.RecordEntry<List<T>?>()?.FindAll(row => row != null)

@@ -8,7 +8,7 @@ static class LegacyCredentials
     static readonly string[] roots = ["/storage/emulated/0/Android/data/", "/data/user/0/", "/data/data/"];
 
     public static IEnumerable<string> Folders =>
-        roots.Select(root => $"{root}{App.Settings.GetValueOrDefault("ApplicationId", "vesmar")}/files/vesmar");
+        roots.Select(root => $"{root}{ApplicationVariables.bundleIdentifier}/files/vesmar");
 
     public static void Migrate(string path, IEnumerable<string> folders)
     {

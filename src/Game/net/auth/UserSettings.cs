@@ -27,8 +27,7 @@ public static class UserSettings
     static string ClientIds => App.Settings.GetValueOrDefault("ClientId", "");
     static string ClientSecrets => App.Settings.GetValueOrDefault("ClientSecret", "");
 
-    // TODO(net): PersistenceUtility.GetAbsolutePersistentDataPath()
-    static string FilePath => Path.Combine(Path.Combine(App.DataPath, "vesmar"), PERSONAL_DATA_SAVE_KEY);
+    static string FilePath => Path.Combine(PersistenceUtility.GetAbsolutePersistentDataPath(), PERSONAL_DATA_SAVE_KEY);
     static Info Current => info ??= Load();
 
     public static long GetId() => Current.id;

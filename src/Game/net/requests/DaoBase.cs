@@ -31,7 +31,7 @@ public class DaoBase<T>(string path = "")
     protected virtual bool IsInsertFirst => false;
 
     string FlatPath => ApiEndpointUrl.Replace('/', '_').Replace('?', '_');
-    string DummyPath => $"{App.ContentPath}/Dummy/{FlatPath}.json";
+    string DummyPath => $"{ApplicationVariables.streamingAssetsPath}/Dummy/{FlatPath}.json";
 
     public string GetDummyURL() => DummyPath.Replace('?', '_');
 
@@ -83,7 +83,7 @@ public class DaoBase<T>(string path = "")
     protected virtual string GetUrl() => IsDummy ? DummyPath : Url(ApiEndpointUrl);
 
     /// <summary>The whole address of a path, for requests whose path holds their arguments.</summary>
-    protected static string Url(string path) => App.Settings.GetValueOrDefault("ApiEndPointUrl") + path; // TODO(net): GlobalSettings
+    protected static string Url(string path) => GlobalSettings.ApiEndPointUrl + path;
 
     protected void Execute(JsonNode? obj, Action<T>? onNext)
     {

@@ -1,0 +1,33 @@
+using System.Text.Json.Nodes;
+
+namespace Tavik.Wendala.Dao;
+
+/// <summary>The events that a reply reports beside its result. They are shown when the scene is next at rest.</summary>
+public sealed class ResponseMessage(JsonNode? message)
+{
+    readonly JsonObject? dict = message as JsonObject;
+    bool finished = message == null;
+
+    public bool IsComplete() => dict is not { Count: > 0 };
+
+    /// <summary>The kinds' routines run on the host, which should outlive scenes.</summary>
+    public void Execute(Component host) =>
+        IdleTaskManager.AddAction(
+            () => ExecuteMessage(host),
+            () => finished,
+            IdleTaskManager.Priority.ApiResponseMessage
+        );
+
+    void ExecuteMessage(Component host) => host.StartRoutine(InnerExecute(host));
+
+    IEnumerator InnerExecute(Component host)
+    {
+        // TODO(quests): new ResponseMessageAchievedQuest().Execute(dict), then ResponseMessageUnlockedQuest, then ResponceMessageInProgressQuest
+        IEnumerator[] kinds = [];
+
+        // Each kind is a routine of its own, so that one that throws does not hold up the others.
+        foreach (var kind in kinds)
+            yield return host.StartRoutine(kind);
+        finished = true;
+    }
+}
