@@ -3,16 +3,16 @@ namespace Tavik.Engine;
 /// <summary>A named rectangle of an atlas page, in pixels from the page's top-left corner.</summary>
 public sealed record AtlasRegion(string Name, AtlasPage Page, SKRect Area);
 
-/// <summary>One picture of an atlas. The picture is asked for at each draw, so it can be swapped or repainted.</summary>
-public sealed record AtlasPage(string Name, int Width, int Height, Func<SKImage?> Image);
+/// <summary>One picture of an atlas: its material's main texture, which may be swapped or repainted at any time.</summary>
+public sealed record AtlasPage(string Name, int Width, int Height, Material Material);
 
 /// <summary>The regions named by an atlas text: a line "page NAME WIDTH HEIGHT", then a line "NAME X Y WIDTH HEIGHT" each.</summary>
 public sealed class Atlas
 {
     readonly Dictionary<string, AtlasRegion> regions = [];
 
-    /// <param name="pageImage">Gives the current picture of the page with that index.</param>
-    public Atlas(string text, Func<int, SKImage?> pageImage)
+    /// <param name="materials">One for each page, in order.</param>
+    public Atlas(string text, params IReadOnlyList<Material> materials)
     {
         AtlasPage? page = null;
         var pages = 0;
@@ -26,8 +26,9 @@ public sealed class Atlas
             switch (line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 case ["page", var name, var width, var height]:
-                    var index = pages++;
-                    page = new(name, Number(width), Number(height), () => pageImage(index));
+                    if (pages == materials.Count)
+                        throw new InvalidDataException($"The atlas page \"{name}\" has no material.");
+                    page = new(name, Number(width), Number(height), materials[pages++]);
                     break;
                 case [var name, var x, var y, var width, var height] when page != null:
                     regions[name] = new(name, page, SKRect.Create(Number(x), Number(y), Number(width), Number(height)));

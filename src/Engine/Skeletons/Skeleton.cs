@@ -3,13 +3,10 @@ namespace Tavik.Engine;
 /// <summary>One posed skeleton. It needs no scene, and may be used on any one thread at a time.</summary>
 public sealed class Skeleton
 {
-    static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
-
-    [ThreadStatic]
-    static SKPaint? paint;
-
     readonly Bone[] bones;
     readonly Slot[] slots;
+    readonly Dictionary<string, Bone> bonesByName;
+    readonly Dictionary<string, Slot> slotsByName;
 
     public Skeleton(SkeletonData data)
     {
@@ -19,6 +16,8 @@ public sealed class Skeleton
         foreach (var (index, bone) in data.Bones.Index())
             bones[index] = new(bone, bone.Parent < 0 ? null : bones[bone.Parent]);
         slots = [.. data.Slots.Select((slot, index) => new Slot(index, slot, bones[slot.Bone]))];
+        bonesByName = bones.DistinctBy(bone => bone.Name).ToDictionary(bone => bone.Name);
+        slotsByName = slots.DistinctBy(slot => slot.Name).ToDictionary(slot => slot.Name);
         SetToSetupPose();
     }
 
@@ -33,28 +32,25 @@ public sealed class Skeleton
     public bool FlipX { get; set; }
 
     /// <summary>The box round everything drawn, in the skeleton's space.</summary>
-    public Rect Bounds
+    public Rect Bounds => BoundsOf(..);
+
+    public Rect BoundsOf(Range range)
     {
-        get
+        Rect? bounds = null;
+        foreach (var slot in slots.AsSpan(range))
         {
-            Rect? bounds = null;
-            foreach (var slot in slots)
-            {
-                if (slot.Shown is not { } shown)
-                    continue;
-                var m = shown.Placement * slot.Bone.World;
-                var size =
-                    Vector2.Abs(new(m.M11, m.M12)) * shown.Size.X + Vector2.Abs(new(m.M21, m.M22)) * shown.Size.Y;
-                var box = Rect.Around(m.Translation, size);
-                bounds = bounds?.Union(box) ?? box;
-            }
-            return bounds ?? default;
+            if (slot.Shown is not { } shown)
+                continue;
+            var box = Rect.Around(Vector2.Zero, shown.Size)
+                .Transformed(new Matrix4x4(shown.Placement * slot.Bone.World));
+            bounds = bounds?.Union(box) ?? box;
         }
+        return bounds ?? default;
     }
 
-    public Bone? FindBone(string name) => Array.Find(bones, bone => bone.Name == name);
+    public Bone? FindBone(string name) => bonesByName.GetValueOrDefault(name);
 
-    public Slot? FindSlot(string name) => Array.Find(slots, slot => slot.Name == name);
+    public Slot? FindSlot(string name) => slotsByName.GetValueOrDefault(name);
 
     /// <summary>Looks in the current skin, then in the default one.</summary>
     public Attachment? FindAttachment(int slot, string name) =>
@@ -108,29 +104,28 @@ public sealed class Skeleton
     }
 
     /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>
-    public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null)
+    public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null, Material? material = null)
     {
-        paint ??= new();
         foreach (var slot in slots.AsSpan(range ?? ..))
         {
-            var color = slot.Color * Color * (tint ?? Color.White);
-            if (color.A <= 0 || slot.Shown is not { } shown || shown.Region.Page.Image() is not { } image)
+            if (slot.Shown is not { Region: var (_, page, area) } shown || page.Material.MainTexture is not { } texture)
                 continue;
-            var opaque = color.WithAlpha(1);
-            using var filter =
-                opaque == Color.White ? null : SKColorFilter.CreateBlendMode(opaque.ToSkia(), SKBlendMode.Modulate);
-            paint.ColorFilter = filter;
-            paint.Color = Color.White.WithAlpha(color.A).ToSkia();
-            paint.BlendMode = slot.Data.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
-
             // A page may be loaded at another size than its atlas states.
-            var (_, page, area) = shown.Region;
-            var (sx, sy) = ((float)image.Width / page.Width, (float)image.Height / page.Height);
-            var source = new SKRect(area.Left * sx, area.Top * sy, area.Right * sx, area.Bottom * sy);
-            var m = Matrix3x2.CreateScale(shown.Size.X, -shown.Size.Y) * shown.Placement * slot.Bone.World;
+            var scale = texture.Size / new Vector2(page.Width, page.Height);
+            var source = new Rect(
+                new Vector2(area.Left, page.Height - area.Bottom) * scale,
+                new Vector2(area.Width, area.Height) * scale
+            );
+            var m = shown.Placement * slot.Bone.World;
             canvas.Save();
             canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
-            canvas.DrawImage(image, source, new SKRect(-0.5f, -0.5f, 0.5f, 0.5f), Sampling, paint);
+            canvas.DrawTexture(
+                texture,
+                source,
+                Rect.Around(Vector2.Zero, shown.Size),
+                slot.Color * Color * (tint ?? Color.White),
+                slot.Data.Additive ? Material.Additive : material ?? page.Material
+            );
             canvas.Restore();
         }
     }

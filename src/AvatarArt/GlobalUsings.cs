@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using System.Text.Json;
+global using SkiaSharp;
+global using Tavik.Engine;

@@ -1,0 +1,21 @@
+namespace Tavik.Engine;
+
+/// <summary>Draws one part of a separated skeleton, at its own sorting order, while the skeleton's renderer is enabled.</summary>
+public sealed class SkeletonPartsRenderer : Renderer
+{
+    public SkeletonRenderSeparator? Separator { get; set; }
+
+    SkeletonRenderer? Whole =>
+        Separator.OrNull() is { Enabled: true } separator ? separator.Get<SkeletonRenderer>() : null;
+
+    public override Rect Bounds =>
+        Whole is { Animation.Drawn: { } skeleton } whole
+            ? skeleton.BoundsOf(Separator!.SlotsOf(this, skeleton)).Transformed(whole.Transform.LocalToWorld)
+            : default;
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        if (Whole is { Enabled: true, Animation.Drawn: { } skeleton } whole)
+            whole.DrawSlots(canvas, Separator!.SlotsOf(this, skeleton));
+    }
+}

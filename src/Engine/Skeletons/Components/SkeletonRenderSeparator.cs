@@ -1,0 +1,36 @@
+namespace Tavik.Engine;
+
+/// <summary>Cuts the drawing of the skeleton on its object into parts, so that other things can be sorted between them.</summary>
+public sealed class SkeletonRenderSeparator : Component
+{
+    /// <summary>The slots, in draw order, at which a new part begins.</summary>
+    public List<string> SeparatorSlotNames { get; set; } = [];
+
+    /// <summary>One more than there are separator slots; with fewer, the last draws all that is left.</summary>
+    public List<SkeletonPartsRenderer> PartsRenderers { get; set; } = [];
+
+    /// <summary>Appends a part renderer, on a new child that is named after its index.</summary>
+    public SkeletonPartsRenderer AddPartsRenderer()
+    {
+        var child = new SceneObject($"{PartsRenderers.Count}", Transform) { Layer = SceneObject.Layer };
+        PartsRenderers.Add(child.Add(new SkeletonPartsRenderer { Separator = this }));
+        return PartsRenderers[^1];
+    }
+
+    internal Range SlotsOf(SkeletonPartsRenderer part, Skeleton skeleton)
+    {
+        var index = PartsRenderers.IndexOf(part);
+        if (index < 0)
+            return ..0;
+        var start = StartOf(index, skeleton);
+        return start..Math.Max(
+            start,
+            index == PartsRenderers.Count - 1 ? skeleton.Slots.Count : StartOf(index + 1, skeleton)
+        );
+    }
+
+    int StartOf(int part, Skeleton skeleton) =>
+        part == 0 ? 0
+        : part <= SeparatorSlotNames.Count && skeleton.FindSlot(SeparatorSlotNames[part - 1]) is { } slot ? slot.Index
+        : skeleton.Slots.Count;
+}

@@ -1,0 +1,21 @@
+namespace Tavik.Engine;
+
+/// <summary>Draws the skeleton on its object. Disabling it hides the skeleton, whose animations go on.</summary>
+public sealed class SkeletonRenderer : Renderer
+{
+    public SkeletonAnimation? Animation => field = field.OrNull() ?? Get<SkeletonAnimation>();
+
+    public override Rect Bounds => Animation?.Drawn?.Bounds.Transformed(Transform.LocalToWorld) ?? default;
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        if (Get<SkeletonRenderSeparator>() is not { Enabled: true, PartsRenderers.Count: > 0 })
+            DrawSlots(canvas, ..);
+    }
+
+    internal void DrawSlots(SKCanvas canvas, Range slots)
+    {
+        canvas.Concat(Transform.LocalToWorld.ToSkia());
+        Animation?.Drawn?.Draw(canvas, range: slots, material: Material);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Tavik.Engine;
+
+/// <summary>Whether an object follows its bone, or moves it.</summary>
+public enum BoneMode
+{
+    Follow,
+    Override,
+}
+
+/// <summary>Ties an object of a <see cref="SkeletonUtility"/>'s tree to a bone, by name, so that copies find their own.</summary>
+public sealed class SkeletonUtilityBone : Component
+{
+    [NotCopied]
+    (Skeleton? Skeleton, Bone? Bone) bound;
+
+    public string BoneName { get; set; } = "";
+    public BoneMode Mode { get; set; }
+    public bool Position { get; set; } = true;
+    public bool Rotation { get; set; } = true;
+    public bool Scale { get; set; } = true;
+
+    /// <summary>How far an overriding object moves its bone, from 0 to 1.</summary>
+    public float OverrideAlpha { get; set; } = 1;
+
+    internal void Follow(Bone bone)
+    {
+        if (Position)
+            Transform.LocalPosition = new(bone.Pose.X, bone.Pose.Y, 0);
+        if (Rotation)
+            Transform.LocalEulerAngles = new(0, 0, bone.Pose.Rotation);
+        if (Scale)
+            Transform.LocalScale = new(bone.Pose.ScaleX, bone.Pose.ScaleY, 1);
+    }
+
+    /// <summary>Returns whether it moved the bone.</summary>
+    internal bool Synchronize(Skeleton skeleton)
+    {
+        if (bound.Skeleton != skeleton)
+            bound = (skeleton, skeleton.FindBone(BoneName));
+        if (bound.Bone is not { } bone)
+            return false;
+        if (Mode == BoneMode.Follow)
+        {
+            Follow(bone);
+            return false;
+        }
+        ref var pose = ref bone.Pose;
+        if (Position)
+            (pose.X, pose.Y) = (Towards(pose.X, Transform.LocalPosition.X), Towards(pose.Y, Transform.LocalPosition.Y));
+        if (Rotation)
+            pose.Rotation += MathF.IEEERemainder(Transform.LocalEulerAngles.Z - pose.Rotation, 360) * OverrideAlpha;
+        if (Scale)
+            (pose.ScaleX, pose.ScaleY) = (
+                Towards(pose.ScaleX, Transform.LocalScale.X),
+                Towards(pose.ScaleY, Transform.LocalScale.Y)
+            );
+        return true;
+    }
+
+    float Towards(float from, float to) => float.Lerp(from, to, OverrideAlpha);
+}
