@@ -1,0 +1,150 @@
+namespace Tavik.Wendala.Managers;
+
+/// <summary>A line that pops up over the scene, rises and fades. While one is on screen, others are dropped.</summary>
+public partial class AlertManager : SceneComponent
+{
+    const float Rise = 100;
+    const float RiseSeconds = 2.1f;
+    const float FadeDelay = 1;
+    const float FadeSeconds = 1;
+
+    static AlertManager? instance;
+    static AlertManager? instanceDummy;
+
+    public Transform? container;
+    public Text? txtMessage;
+    public Text? txtShadow;
+    public SceneObject? alertSound;
+    public bool interrupted = true;
+    public bool isAlerting;
+    public int height = 1920;
+    public int offsetBottom = 200;
+    public int offsetTop = 150;
+    float messageStartFontSize;
+    float shadowStartFontSize;
+    Tween? hiding;
+
+    public enum ShowAnchor
+    {
+        TouchPosition = 0,
+        CenterTop = 1,
+        CenterMiddle = 2,
+    }
+
+    /// <summary>The scene's alert view or, while it has none, a stand-by that shows nothing.</summary>
+    public static AlertManager Instance =>
+        (instance = instance.OrNull() ?? SceneObject.FindAllOfType<AlertManager>().FirstOrDefault(found => found != instanceDummy))
+        ?? (instanceDummy = instanceDummy.OrNull() ?? new SceneObject(nameof(AlertManager)).Add<AlertManager>());
+
+    [MemberNotNullWhen(true, nameof(container), nameof(txtMessage), nameof(txtShadow))]
+    bool HasView => container.IsAlive() && txtMessage.IsAlive() && txtShadow.IsAlive();
+
+    public void ShowAlert(string message, bool isTouchPosition = false)
+    {
+        if (StartShowAlert(message, isTouchPosition ? ShowAnchor.TouchPosition : ShowAnchor.CenterMiddle))
+            StartHideAlert();
+    }
+
+    /// <summary>Keeps the alert up until the condition holds or <see cref="HideAlert"/> is called.</summary>
+    public IEnumerator ShowAlert(string message, Func<bool>? hideTerm, ShowAnchor anchor = ShowAnchor.CenterMiddle)
+    {
+        if (!StartShowAlert(message, anchor))
+            yield break;
+        do yield return null;
+        while (hideTerm?.Invoke() == false && !interrupted);
+        if (!interrupted)
+            StartHideAlert();
+    }
+
+    public void HideAlert(bool isAnimate)
+    {
+        interrupted = true;
+        if (isAnimate)
+            StartHideAlert();
+        else
+            Clear(alpha: 0);
+    }
+
+    public void UpdateMessage(string message)
+    {
+        if (HasView)
+            txtMessage.Value = txtShadow.Value = message;
+    }
+
+    /// <summary>Sets the font size for the next alert only.</summary>
+    public AlertManager SetSize(int size)
+    {
+        txtMessage?.FontSize = size;
+        txtShadow?.FontSize = size;
+        return this;
+    }
+
+    protected override void OnCreated()
+    {
+        if (HasView)
+            (messageStartFontSize, shadowStartFontSize) = (txtMessage.FontSize, txtShadow.FontSize);
+    }
+
+    bool StartShowAlert(string message, ShowAnchor anchor)
+    {
+        if (!HasView)
+        {
+            Log.Debug("resource attach error");
+            return false;
+        }
+        if (txtMessage.Value != "")
+            return false;
+        hiding?.Kill();
+        (interrupted, isAlerting) = (false, true);
+        var y = (message == AlertMessage.EVOLVED ? ShowAnchor.CenterTop : anchor) switch
+        {
+            ShowAnchor.CenterTop => 2 * height / 3,
+            ShowAnchor.TouchPosition => Math.Clamp(Input.PointerPosition.Y * height / Screen.Height, offsetBottom, height - offsetTop),
+            _ => height / 2,
+        };
+        UpdateMessage(message);
+        txtMessage.Alpha = txtShadow.Alpha = 1;
+        container.AnchoredPosition = new(0, y - offsetBottom);
+        return true;
+    }
+
+    void StartHideAlert()
+    {
+        if (!HasView)
+            return;
+        hiding?.Kill();
+        hiding = new Sequence(this)
+            .Append(container.TweenAnchoredY(Rise, RiseSeconds).Relative())
+            .Insert(FadeDelay, txtMessage.TweenFade(0, FadeSeconds))
+            .Insert(FadeDelay, txtShadow.TweenFade(0, FadeSeconds))
+            .OnComplete(() => Clear(alpha: 1));
+        if (alertSound is null)
+            return;
+        Log.Debug("---Play negative");
+        alertSound.PlayCopy();
+    }
+
+    void Clear(float alpha)
+    {
+        if (!HasView)
+            return;
+        hiding?.Kill();
+        UpdateMessage("");
+        txtMessage.Alpha = txtShadow.Alpha = alpha;
+        (txtMessage.FontSize, txtShadow.FontSize) = (messageStartFontSize, shadowStartFontSize);
+        isAlerting = false;
+    }
+
+    [FramePart]
+    static void AddTo(SceneFrame frame)
+    {
+        const float FontSize = 56;
+        var alert = new AlertManager { alertSound = SoundManager.Cue(AudioName.Negative).SceneObject };
+
+        // The container is twice the bottom offset tall, which puts the middle of the text at the chosen height.
+        frame.Notices.With(Node("Alert", alert,
+            OutlinedLabel(size: FontSize, color: Theme.Ink).Named("Shadow").Stretched(top: 6, bottom: -6).Pick(out alert.txtShadow),
+            OutlinedLabel(size: FontSize).Named("Message").Stretched().Pick(out alert.txtMessage)
+        ).Band(0, 2 * alert.offsetBottom, margin: Theme.Margin).Pick(out alert.container));
+    }
+}

@@ -1,0 +1,39 @@
+namespace Tavik.Wendala;
+
+/// <summary>Attaches behaviour to buttons.</summary>
+public static class UICommonButtonExtensions
+{
+    /// <summary>Replaces the button's binding. A click that passes the condition closes the touch gate for a moment.</summary>
+    public static void SetAction<T>(this T button, Action<T>? action, Func<bool>? term = null)
+        where T : UICommonButton
+    {
+        button.dispose?.Dispose();
+        button.onClickedTerm = term;
+        button.dispose = button.btn.OnClickAsObservable().Where(_ => term?.Invoke() != false).TakeUntilDestroyed(button).Subscribe(_ =>
+        {
+            TouchManager.Instance.SendWait();
+
+            // An exception would otherwise end the stream and leave the button dead.
+            Log.Guard(() => action?.Invoke(button));
+            button.AnalyticsEvent();
+        });
+    }
+
+    public static void AnalyticsEvent<T>(this T button)
+        where T : UICommonButton
+    {
+        // The action may have destroyed the button.
+        if (!button.btn.IsAlive())
+            return;
+        var label = SpriteName(button.btn.Image);
+        if (label is null or "common_empty")
+        {
+            // A kit button's face is a shape and its icon the first image, so graphics are counted rather than images.
+            var graphics = button.btn.GetAllInChildren<Graphic>().Where(graphic => graphic is Image or Shape);
+            label = SpriteName(graphics.ElementAtOrDefault(1) as Image) ?? button.Name;
+        }
+        VesmarGAUtil.LogEventWithCustomDim("Button", "Click", label);
+    }
+
+    static string? SpriteName(Image? image) => (image?.OverrideSprite ?? image?.Sprite)?.Name;
+}

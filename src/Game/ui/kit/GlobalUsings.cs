@@ -1,0 +1,2 @@
+global using static Tavik.Wendala.Kit;
+global using Tavik.Wendala.Controllers;

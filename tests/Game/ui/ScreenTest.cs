@@ -1,0 +1,39 @@
+using Tavik.ContentBuild;
+
+namespace Tavik.Tests;
+
+/// <summary>A world with the built content and a scene frame, driven by the pointer.</summary>
+public abstract class ScreenTest : WorldTest
+{
+    static readonly Lazy<string> Content = new(ContentBuilder.EnsureBuilt);
+
+    protected readonly SceneFrame Frame;
+
+    protected ScreenTest()
+    {
+        App.ContentPath = Content.Value;
+        Templates.Register(typeof(SceneFrame).Assembly);
+        Frame = new SceneFrame();
+        foreach (var root in Frame.Roots())
+            Spawn(root);
+        Frames();
+    }
+
+    protected static bool Sees(string text) => ScreenReader.Texts().Any(visible => visible.Value == text);
+
+    protected static void Tap(string text) => Tap(ScreenReader.Texts().Last(visible => visible.Value == text).Area.Center);
+
+    protected static void Tap(Vector2 point)
+    {
+        Input.FeedPointerDown(point);
+        Input.FeedPointerUp(point);
+        Frames(2);
+    }
+
+    /// <summary>Leaves a picture of the screen in artifacts/screens.</summary>
+    protected static void Shot(string name)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(App.ContentPath, "..", "screens"));
+        File.WriteAllBytes(Path.Combine(folder.FullName, name + ".png"), FramePainter.Capture(540, 960).EncodePng());
+    }
+}
