@@ -38,10 +38,10 @@ public static class Build
 
     /// <summary>Stores a part in a field on the way: <c>new Image().As(out cell.icon)</c>.</summary>
     public static T As<T>(this T part, out T field)
-        where T : Entity => field = part;
+        where T : Entity? => field = part;
 
     /// <summary>Stores a component of the node, or the first one below it, in a field.</summary>
-    public static SceneObject Pick<T>(this SceneObject node, out T field)
+    public static SceneObject Pick<T>(this SceneObject node, [NotNull] out T? field)
         where T : Entity
     {
         field = node.Transform as T ?? node.GetInChildren<T>(includeInactive: true) ?? node.Require<T>();

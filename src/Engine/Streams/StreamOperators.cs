@@ -83,13 +83,6 @@ public static class StreamOperators
     /// <summary>Subscribes now; a routine yields the result to wait for the stream's end.</summary>
     public static StreamWait<T> ToWaitable<T>(this IObservable<T> source) => new(source);
 
-    public static T AddTo<T>(this T subscription, ICollection<IDisposable> subscriptions)
-        where T : IDisposable
-    {
-        subscriptions.Add(subscription);
-        return subscription;
-    }
-
     static IObservable<T> ThrottleFirst<T>(this IObservable<T> source, double pause, Func<double> clock) =>
         Observable.Defer(() =>
         {

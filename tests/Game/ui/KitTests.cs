@@ -30,10 +30,22 @@ public class KitTests : ScreenTest
         Spawn(Gallery(() => { }), Frame.Low.Transform);
         var popups = PopupManager.Instance;
         const string Words = "この内容でよろしいですか？";
-        Look("basic", () => popups.CreateBasicPopup(Words, null, new ButtonInfo(ButtonType.CANCEL), new ButtonInfo(ButtonType.OK)));
-        Look("confirm", () => popups.Create(popups.simpleImageConfirmPopupControllerPrefab).SetInfo(Words, "キャンディを 300 つかいます", "", 0, -1, null, null));
-        Look("covered", () => popups.Create<ImageConfirmPopupControllerWithCover>(ImageConfirmPopupControllerWithCover.TemplatePath).SetInfo(Words, "ひろばへ おでかけします", null, null, gray: true, underText: "いつでも もどれます"));
-        Look("text", () => popups.Create<TextPopup>(TextPopup.TemplatePath).Apply(popup => popup.SetText("かんりょう", Words)).Open());
+        Look("basic", () =>
+            popups.CreateBasicPopup(Words, null, new ButtonInfo(ButtonType.CANCEL), new ButtonInfo(ButtonType.OK))
+        );
+        Look("confirm", () =>
+            popups
+                .Create(popups.simpleImageConfirmPopupControllerPrefab)
+                .SetInfo(Words, "キャンディを 300 つかいます", "", 0, -1, null, null)
+        );
+        Look("covered", () =>
+            popups
+                .Create<ImageConfirmPopupControllerWithCover>(ImageConfirmPopupControllerWithCover.TemplatePath)
+                .SetInfo(Words, "ひろばへ おでかけします", null, null, gray: true, underText: "いつでも もどれます")
+        );
+        Look("text", () =>
+            popups.Create<TextPopup>(TextPopup.TemplatePath).Apply(popup => popup.SetText("かんりょう", Words)).Open()
+        );
         Look("stacked", () =>
         {
             Unbuilt.Show();
@@ -46,7 +58,9 @@ public class KitTests : ScreenTest
             ToastManager.Instance.Create(Words, 1);
             AlertManager.Instance.ShowAlert(AlertManager.AlertMessage.EVOLVED);
         });
-        Look("types", () => popups.CreateBasicPopup(Words, null, Enum.GetValues<ButtonType>().Select(type => new ButtonInfo(type))));
+        Look("types", () =>
+            popups.CreateBasicPopup(Words, null, Enum.GetValues<ButtonType>().Select(type => new ButtonInfo(type)))
+        );
 
         static void Look(string name, Action open)
         {
@@ -61,21 +75,58 @@ public class KitTests : ScreenTest
     }
 
     static SceneObject Gallery(Action onTap) =>
-        Node("Gallery",
-            PageBackground(),
-            Column(30,
-                Tabs(out _, 1000, "ファッション", "インテリア", "ガーデン"),
-                Panel().Sized(1000, 0).AsColumn(24, new(40, 40, 40, 54)).With(
-                    LabelledSlider("BGM", out var slider, "music"),
-                    SettingRow("省電力モード", "light", OnOffSwitch(out var power)),
-                    TextField("ニックネーム", out _),
-                    CostRow("ねだん", "candy", out var price),
-                    Row(24, CheckBox("おしらせを受けとる", out var check), Chip("レア"), Gauge(out var gauge, 220))),
-                ScrollView(Row(24, new[] { "furniture", "closet", "garden", "ticket", "crown" }.Select(icon =>
-                    Card(Icon(icon, 150).At(0, 30), Cost("diamond", "120", Theme.Small).Anchored(Anchor.Bottom, 0, 16), icon == "closet" ? NewBadge() : null).Sized(220, 250))).Padded(8, 0), horizontal: true).Sized(1000, 320),
-                ButtonRow(CancelButton(), MainButton("きめる", "ok").OnTap(onTap), RoundButton("trash")),
-                Row(40, MenuButton("おへや", "room"), MenuButton("おでかけ", "outing"), MenuButton("ショップ", "shop"), MenuButton("きがえ", "closet"), MenuButton("プレゼント", "present").With(Badge("3")))
-            ).Anchored(Anchor.Top, 0, -230),
-            HeaderBar("ショップ", "shop", null, BackButton(), RoundButton("help").Anchored(Anchor.Right, -28))
-        ).Stretched().Apply(_ => (slider.Value, gauge.Value, price.Value, check.IsOn, power.IsOn) = (0.7f, 0.4f, "1,200", true, true));
+        Node(
+                "Gallery",
+                PageBackground(),
+                Column(
+                        30,
+                        Tabs(out _, 1000, "ファッション", "インテリア", "ガーデン"),
+                        Panel()
+                            .Sized(1000, 0)
+                            .AsColumn(24, new(40, 40, 40, 54))
+                            .With(
+                                LabelledSlider("BGM", out var slider, "music"),
+                                SettingRow("省電力モード", "light", OnOffSwitch(out var power)),
+                                TextField("ニックネーム", out _),
+                                CostRow("ねだん", "candy", out var price),
+                                Row(
+                                    24,
+                                    CheckBox("おしらせを受けとる", out var check),
+                                    Chip("レア"),
+                                    Gauge(out var gauge, 220)
+                                )
+                            ),
+                        ScrollView(
+                                Row(
+                                        24,
+                                        new[] { "furniture", "closet", "garden", "ticket", "crown" }.Select(icon =>
+                                            Card(
+                                                    Icon(icon, 150).At(0, 30),
+                                                    Cost("diamond", "120", Theme.Small).Anchored(Anchor.Bottom, 0, 16),
+                                                    icon == "closet" ? NewBadge() : null
+                                                )
+                                                .Sized(220, 250)
+                                        )
+                                    )
+                                    .Padded(8, 0),
+                                horizontal: true
+                            )
+                            .Sized(1000, 320),
+                        ButtonRow(CancelButton(), MainButton("きめる", "ok").OnTap(onTap), RoundButton("trash")),
+                        Row(
+                            40,
+                            MenuButton("おへや", "room"),
+                            MenuButton("おでかけ", "outing"),
+                            MenuButton("ショップ", "shop"),
+                            MenuButton("きがえ", "closet"),
+                            MenuButton("プレゼント", "present").With(Badge("3"))
+                        )
+                    )
+                    .Anchored(Anchor.Top, 0, -230),
+                HeaderBar("ショップ", "shop", null, BackButton(), RoundButton("help").Anchored(Anchor.Right, -28))
+            )
+            .Stretched()
+            .Apply(_ =>
+                (slider.Value, gauge.Value, price.Value, check.IsOn, power.IsOn) = (0.7f, 0.4f, "1,200", true, true)
+            );
 }

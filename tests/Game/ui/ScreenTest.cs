@@ -21,7 +21,8 @@ public abstract class ScreenTest : WorldTest
 
     protected static bool Sees(string text) => ScreenReader.Texts().Any(visible => visible.Value == text);
 
-    protected static void Tap(string text) => Tap(ScreenReader.Texts().Last(visible => visible.Value == text).Area.Center);
+    protected static void Tap(string text) =>
+        Tap(ScreenReader.Texts().Last(visible => visible.Value == text).Area.Center);
 
     protected static void Tap(Vector2 point)
     {

@@ -33,8 +33,10 @@ public partial class AlertManager : SceneComponent
 
     /// <summary>The scene's alert view or, while it has none, a stand-by that shows nothing.</summary>
     public static AlertManager Instance =>
-        (instance = instance.OrNull() ?? SceneObject.FindAllOfType<AlertManager>().FirstOrDefault(found => found != instanceDummy))
-        ?? (instanceDummy = instanceDummy.OrNull() ?? new SceneObject(nameof(AlertManager)).Add<AlertManager>());
+        (
+            instance = instance.OrNull()
+                ?? SceneObject.FindAllOfType<AlertManager>().FirstOrDefault(found => found != instanceDummy)
+        ) ?? (instanceDummy = instanceDummy.OrNull() ?? new SceneObject(nameof(AlertManager)).Add<AlertManager>());
 
     [MemberNotNullWhen(true, nameof(container), nameof(txtMessage), nameof(txtShadow))]
     bool HasView => container.IsAlive() && txtMessage.IsAlive() && txtShadow.IsAlive();
@@ -99,7 +101,11 @@ public partial class AlertManager : SceneComponent
         var y = (message == AlertMessage.EVOLVED ? ShowAnchor.CenterTop : anchor) switch
         {
             ShowAnchor.CenterTop => 2 * height / 3,
-            ShowAnchor.TouchPosition => Math.Clamp(Input.PointerPosition.Y * height / Screen.Height, offsetBottom, height - offsetTop),
+            ShowAnchor.TouchPosition => Math.Clamp(
+                Input.PointerPosition.Y * height / Screen.Height,
+                offsetBottom,
+                height - offsetTop
+            ),
             _ => height / 2,
         };
         UpdateMessage(message);
@@ -142,9 +148,18 @@ public partial class AlertManager : SceneComponent
         var alert = new AlertManager { alertSound = SoundManager.Cue(AudioName.Negative).SceneObject };
 
         // The container is twice the bottom offset tall, which puts the middle of the text at the chosen height.
-        frame.Notices.With(Node("Alert", alert,
-            OutlinedLabel(size: FontSize, color: Theme.Ink).Named("Shadow").Stretched(top: 6, bottom: -6).Pick(out alert.txtShadow),
-            OutlinedLabel(size: FontSize).Named("Message").Stretched().Pick(out alert.txtMessage)
-        ).Band(0, 2 * alert.offsetBottom, margin: Theme.Margin).Pick(out alert.container));
+        frame.Notices.With(
+            Node(
+                    "Alert",
+                    alert,
+                    OutlinedLabel(size: FontSize, color: Theme.Ink)
+                        .Named("Shadow")
+                        .Stretched(top: 6, bottom: -6)
+                        .Pick(out alert.txtShadow),
+                    OutlinedLabel(size: FontSize).Named("Message").Stretched().Pick(out alert.txtMessage)
+                )
+                .Band(0, 2 * alert.offsetBottom, margin: Theme.Margin)
+                .Pick(out alert.container)
+        );
     }
 }

@@ -14,5 +14,14 @@ public class ToastManager : SceneSingleton<ToastManager>
 
     [FramePart]
     static void AddTo(SceneFrame frame) =>
-        frame.Managers.With(Node("ToastManager", new ToastManager { toastCanvas = frame.Notices.Require<Canvas>(), basicToastPrefab = Templates.Load<BasicToast>(BasicToast.TemplatePath) }));
+        frame.Managers.With(
+            Node(
+                "ToastManager",
+                new ToastManager
+                {
+                    toastCanvas = frame.Notices.Require<Canvas>(),
+                    basicToastPrefab = Templates.Load<BasicToast>(BasicToast.TemplatePath),
+                }
+            )
+        );
 }

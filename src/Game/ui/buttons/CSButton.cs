@@ -10,7 +10,11 @@ public class CSButton : Button, IRaycastFilter
 
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
-        var point = worldSpace && eventCamera is not null ? eventCamera.ScreenToWorldPoint(new Vector3(screenPoint, 0)).AsVector2() : screenPoint;
-        return Interactable && Vector2.LessThanOrEqualAll(Vector2.Abs(point - Transform.Position.AsVector2()), raycastSize);
+        var point =
+            worldSpace && eventCamera is not null
+                ? eventCamera.ScreenToWorldPoint(new Vector3(screenPoint, 0)).AsVector2()
+                : screenPoint;
+        return Interactable
+            && Vector2.LessThanOrEqualAll(Vector2.Abs(point - Transform.Position.AsVector2()), raycastSize);
     }
 }

@@ -47,7 +47,11 @@ public class UICommonButton : UIComponent, IPointerDownHandler
 
     void PlayClickSound()
     {
-        if (clickSound.IsAlive() && !clickSound.Require<SoundManager>().IsPlaying() && instantiateClickSound.OrNull()?.IsPlaying() != true)
+        if (
+            clickSound.IsAlive()
+            && !clickSound.Require<SoundManager>().IsPlaying()
+            && instantiateClickSound.OrNull()?.IsPlaying() != true
+        )
             instantiateClickSound = clickSound.PlayCopy();
     }
 }

@@ -9,14 +9,18 @@ public static class UICommonButtonExtensions
     {
         button.dispose?.Dispose();
         button.onClickedTerm = term;
-        button.dispose = button.btn.OnClickAsObservable().Where(_ => term?.Invoke() != false).TakeUntilDestroyed(button).Subscribe(_ =>
-        {
-            TouchManager.Instance.SendWait();
+        button.dispose = button
+            .btn.OnClickAsObservable()
+            .Where(_ => term?.Invoke() != false)
+            .TakeUntilDestroyed(button)
+            .Subscribe(_ =>
+            {
+                TouchManager.Instance.SendWait();
 
-            // An exception would otherwise end the stream and leave the button dead.
-            Log.Guard(() => action?.Invoke(button));
-            button.AnalyticsEvent();
-        });
+                // An exception would otherwise end the stream and leave the button dead.
+                Log.Guard(() => action?.Invoke(button));
+                button.AnalyticsEvent();
+            });
     }
 
     public static void AnalyticsEvent<T>(this T button)

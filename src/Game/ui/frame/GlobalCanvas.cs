@@ -14,7 +14,10 @@ public class GlobalCanvas : UIComponent
     public Transform transitionTransform = null!;
     public TouchManager? touchManager;
 
-    public static GlobalCanvas Instance => instance = instance.OrNull() ?? SceneObject.FindOfType<GlobalCanvas>() ?? Spawn(Template()).Require<GlobalCanvas>();
+    public static GlobalCanvas Instance =>
+        instance = instance.OrNull()
+            ?? SceneObject.FindOfType<GlobalCanvas>()
+            ?? Spawn(Template()).Require<GlobalCanvas>();
 
     protected override void OnCreated()
     {
@@ -23,13 +26,18 @@ public class GlobalCanvas : UIComponent
     }
 
     [FramePart]
-    static void AddTo(SceneFrame frame) => frame.Add(Template().Apply(node => node.Require<Canvas>().WorldCamera = frame.OverlapCamera));
+    static void AddTo(SceneFrame frame) =>
+        frame.Add(Template().Apply(node => node.Require<Canvas>().WorldCamera = frame.OverlapCamera));
 
     [Template(PATH), Template("Prefabs/Common/GlobalCanvas")]
     static SceneObject Template() =>
-        SceneFrame.CameraCanvas("GlobalCanvas", "Overlap", "ui_high", SortingOrder).With(
-            new GlobalCanvas().As(out var canvas),
-            PopupCover.Template(new PopupCover().As(out var cover)),
-            Node("Transition").Stretched().Pick(out canvas.transitionTransform)
-        ).Apply(_ => canvas.containerTransform = cover.coverView!.Transform.Parent!).OnLayer("Overlap");
+        SceneFrame
+            .CameraCanvas("GlobalCanvas", "Overlap", "ui_high", SortingOrder)
+            .With(
+                new GlobalCanvas().As(out var canvas),
+                PopupCover.Template(new PopupCover().As(out var cover)),
+                Node("Transition").Stretched().Pick(out canvas.transitionTransform)
+            )
+            .Apply(_ => canvas.containerTransform = cover.coverView!.Transform.Parent!)
+            .OnLayer("Overlap");
 }

@@ -10,7 +10,9 @@ public class OverlayCanvasManager : UIComponent
     bool isSetSortingLayer;
 
     public static OverlayCanvasManager Instance =>
-        instance = instance.OrNull() ?? SceneObject.FindOfType<OverlayCanvasManager>() ?? Spawn(Template()).Require<OverlayCanvasManager>();
+        instance = instance.OrNull()
+            ?? SceneObject.FindOfType<OverlayCanvasManager>()
+            ?? Spawn(Template()).Require<OverlayCanvasManager>();
 
     public void SetChild(Entity child) => child.Transform.SetParent(Transform, keepWorld: false);
 
@@ -32,5 +34,8 @@ public class OverlayCanvasManager : UIComponent
 
     [Template("Common/SceneOverlayCanvas"), Template("Prefabs/Common/SceneOverlayCanvas")]
     static SceneObject Template() =>
-        SceneFrame.CameraCanvas("SceneOverlayCanvas", "Overlap", "ui_middle").With(new OverlayCanvasManager(), PopupCover.Template(new UIOverlayPopupCover())).OnLayer("Overlap");
+        SceneFrame
+            .CameraCanvas("SceneOverlayCanvas", "Overlap", "ui_middle")
+            .With(new OverlayCanvasManager(), PopupCover.Template(new UIOverlayPopupCover()))
+            .OnLayer("Overlap");
 }

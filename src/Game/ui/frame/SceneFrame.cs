@@ -12,9 +12,14 @@ public sealed class SceneFrame
 
     static readonly Action<SceneFrame>[] parts =
     [
-        .. typeof(SceneFrame).Assembly.GetTypes()
+        .. typeof(SceneFrame)
+            .Assembly.GetTypes()
             .OrderBy(type => type.FullName, StringComparer.Ordinal)
-            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .SelectMany(type =>
+                type.GetMethods(
+                    BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
             .Where(method => method.IsDefined(typeof(FramePartAttribute)))
             .Select(method => method.CreateDelegate<Action<SceneFrame>>()),
     ];
@@ -64,11 +69,26 @@ public sealed class SceneFrame
     public PopupManager Popups { get; } = new();
 
     /// <summary>A canvas in front of the camera that draws the given layer.</summary>
-    public static SceneObject CameraCanvas(string name, string layer, string sortingLayer, int order = 0, Camera? camera = null) =>
-        Node(name,
-            new Canvas { RenderMode = CanvasMode.Camera, WorldCamera = camera, PlaneDistance = CanvasDistance, SortingLayer = sortingLayer, SortingOrder = order },
-            new CanvasCameraFinder()
-        ).OnLayer(layer);
+    public static SceneObject CameraCanvas(
+        string name,
+        string layer,
+        string sortingLayer,
+        int order = 0,
+        Camera? camera = null
+    ) =>
+        Node(
+                name,
+                new Canvas
+                {
+                    RenderMode = CanvasMode.Camera,
+                    WorldCamera = camera,
+                    PlaneDistance = CanvasDistance,
+                    SortingLayer = sortingLayer,
+                    SortingOrder = order,
+                },
+                new CanvasCameraFinder()
+            )
+            .OnLayer(layer);
 
     public void Add(params IEnumerable<SceneObject> newRoots) => roots.AddRange(newRoots);
 
@@ -82,7 +102,13 @@ public sealed class SceneFrame
 
     Camera AddCamera(string name, string tag, int depth, int mask, float z)
     {
-        var camera = new Camera { OrthographicSize = CameraSize, Depth = depth, CullingMask = mask, Clear = false };
+        var camera = new Camera
+        {
+            OrthographicSize = CameraSize,
+            Depth = depth,
+            CullingMask = mask,
+            Clear = false,
+        };
         Add(Node(name, camera, new PhysicsRaycaster { EventMask = mask }).Tagged(tag).At(0, 0, z));
         return camera;
     }

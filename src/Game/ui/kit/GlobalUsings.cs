@@ -1,2 +1,2 @@
-global using static Tavik.Wendala.Kit;
 global using Tavik.Wendala.Controllers;
+global using static Tavik.Wendala.Kit;

@@ -16,5 +16,7 @@ public sealed class Hug : Component
     }
 
     FitMode ModeOf(int axis) =>
-        Transform.SizeDelta[axis] == 0 && Transform.AnchorMin[axis] == Transform.AnchorMax[axis] ? FitMode.Preferred : FitMode.Unconstrained;
+        Transform.SizeDelta[axis] == 0 && Transform.AnchorMin[axis] == Transform.AnchorMax[axis]
+            ? FitMode.Preferred
+            : FitMode.Unconstrained;
 }

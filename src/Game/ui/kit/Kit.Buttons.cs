@@ -5,46 +5,93 @@ public static partial class Kit
     const float ButtonLip = 12;
 
     /// <summary>The one action that a screen wants the player to take.</summary>
-    public static SceneObject MainButton(string label, string? icon = null, float width = Theme.ButtonWidth) => PillButton(label, icon, Theme.Coral, width);
+    public static SceneObject MainButton(string label, string? icon = null, float width = Theme.ButtonWidth) =>
+        PillButton(label, icon, Theme.Coral, width);
 
-    public static SceneObject SubButton(string label, string? icon = null, float width = Theme.ButtonWidth) => PillButton(label, icon, Theme.Mint, width);
+    public static SceneObject SubButton(string label, string? icon = null, float width = Theme.ButtonWidth) =>
+        PillButton(label, icon, Theme.Mint, width);
 
     public static SceneObject OkButton(string label = "OK") => MainButton(label, "ok").Named("BtnOk");
 
-    public static SceneObject CancelButton(string label = "キャンセル") => PillButton(label, "close", Theme.Sky, sound: AudioName.Btn_Off).Named("BtnCancel");
+    public static SceneObject CancelButton(string label = "キャンセル") =>
+        PillButton(label, "close", Theme.Sky, sound: AudioName.Btn_Off).Named("BtnCancel");
 
-    public static SceneObject PillButton(string label, string? icon, Color tone, float width = Theme.ButtonWidth, float height = Theme.ButtonHeight, AudioName sound = AudioName.Btn_On)
+    public static SceneObject PillButton(
+        string label,
+        string? icon,
+        Color tone,
+        float width = Theme.ButtonWidth,
+        float height = Theme.ButtonHeight,
+        AudioName sound = AudioName.Btn_On
+    )
     {
         var (iconSize, margin) = (height * 0.54f, height * 0.22f);
         var caption = OutlinedLabel(label, Math.Max(Theme.Small, height * 0.37f));
         caption.Require<Text>().Wrap = false;
-        return ButtonFace(tone).Sized(width, height).With(
-            icon is null ? null : Icon(icon, iconSize).Anchored(Anchor.Left, margin, ButtonLip / 3),
-            caption.Stretched(left: icon is null ? margin : margin + iconSize + 4, right: margin + (icon is null ? 0 : 6), bottom: ButtonLip * 2 / 3)
-        ).Tappable(sound);
+        return ButtonFace(tone)
+            .Sized(width, height)
+            .With(
+                icon is null ? null : Icon(icon, iconSize).Anchored(Anchor.Left, margin, ButtonLip / 3),
+                caption.Stretched(
+                    left: icon is null ? margin : margin + iconSize + 4,
+                    right: margin + (icon is null ? 0 : 6),
+                    bottom: ButtonLip * 2 / 3
+                )
+            )
+            .Tappable(sound);
     }
 
-    public static SceneObject RoundButton(string icon, Color? tone = null, float size = 116, AudioName sound = AudioName.Btn_On) =>
-        ButtonFace(tone ?? Theme.Cream).Named($"Btn_{icon}").Sized(size, size).With(Icon(icon, size * 0.66f).At(0, size * 0.025f)).Tappable(sound);
+    public static SceneObject RoundButton(
+        string icon,
+        Color? tone = null,
+        float size = 116,
+        AudioName sound = AudioName.Btn_On
+    ) =>
+        ButtonFace(tone ?? Theme.Cream)
+            .Named($"Btn_{icon}")
+            .Sized(size, size)
+            .With(Icon(icon, size * 0.66f).At(0, size * 0.025f))
+            .Tappable(sound);
 
     /// <summary>A round icon with its name across the bottom, as menus have them.</summary>
     public static SceneObject MenuButton(string label, string icon, Color? tone = null, float size = 156) =>
-        ButtonFace(tone ?? Theme.Cream).Named($"Btn_{icon}").Sized(size, size).With(
-            Icon(icon, size * 0.72f).At(0, size * 0.06f),
-            OutlinedLabel(label, Math.Max(28, size * 0.2f)).Floating(Anchor.Bottom, 0, 8)
-        ).Tappable();
+        ButtonFace(tone ?? Theme.Cream)
+            .Named($"Btn_{icon}")
+            .Sized(size, size)
+            .With(
+                Icon(icon, size * 0.72f).At(0, size * 0.06f),
+                OutlinedLabel(label, Math.Max(28, size * 0.2f)).Floating(Anchor.Bottom, 0, 8)
+            )
+            .Tappable();
 
     /// <summary>Sits at the left of a header bar.</summary>
-    public static SceneObject BackButton() => RoundButton("back", Theme.Sky, sound: AudioName.Btn_Off).Named("BtnBack").Anchored(Anchor.Left, 28);
+    public static SceneObject BackButton() =>
+        RoundButton("back", Theme.Sky, sound: AudioName.Btn_Off).Named("BtnBack").Anchored(Anchor.Left, 28);
 
     /// <summary>Sits on the top right corner of a popup or panel.</summary>
-    public static SceneObject CloseButton() => RoundButton("close", Theme.Pink, 104, AudioName.Btn_Off).Named("BtnClose").Floating(Anchor.TopRight, -28, -24);
+    public static SceneObject CloseButton() =>
+        RoundButton("close", Theme.Pink, 104, AudioName.Btn_Off).Named("BtnClose").Floating(Anchor.TopRight, -28, -24);
 
-    public static SceneObject ButtonRow(params IEnumerable<Entity?> buttons) => Row(Theme.Gap, buttons).Named("Buttons");
+    public static SceneObject ButtonRow(params IEnumerable<Entity?> buttons) =>
+        Row(Theme.Gap, buttons).Named("Buttons");
 
     /// <summary>The glossy, raised surface of a button, without any behaviour.</summary>
     public static SceneObject ButtonFace(Color tone, float radius = Shape.Pill) =>
-        Node("Button", new Shape { Radius = radius, OutlineWidth = Theme.Outline, OutlineColor = Theme.Ink, ShadeHeight = ButtonLip, Gloss = 0.35f, ShadowColor = Theme.Shadow, ShadowBlur = 4, ShadowOffset = new(0, -6) }).Toned(tone);
+        Node(
+                "Button",
+                new Shape
+                {
+                    Radius = radius,
+                    OutlineWidth = Theme.Outline,
+                    OutlineColor = Theme.Ink,
+                    ShadeHeight = ButtonLip,
+                    Gloss = 0.35f,
+                    ShadowColor = Theme.Shadow,
+                    ShadowBlur = 4,
+                    ShadowOffset = new(0, -6),
+                }
+            )
+            .Toned(tone);
 
     /// <summary>Recolours a button face; also at run time.</summary>
     public static SceneObject Toned(this SceneObject face, Color tone)
@@ -55,7 +102,8 @@ public static partial class Kit
     }
 
     /// <summary>Makes any node a button with a click sound.</summary>
-    public static SceneObject Tappable(this SceneObject node, AudioName sound = AudioName.Btn_On) => node.Tappable(new UICommonButton { clickSound = SoundManager.Cue(sound).SceneObject });
+    public static SceneObject Tappable(this SceneObject node, AudioName sound = AudioName.Btn_On) =>
+        node.Tappable(new UICommonButton { clickSound = SoundManager.Cue(sound).SceneObject });
 
     /// <summary>Makes any node a button of the given kind. One that is a button already keeps its sound.</summary>
     public static SceneObject Tappable(this SceneObject node, UICommonButton button)

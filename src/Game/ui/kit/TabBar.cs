@@ -13,7 +13,9 @@ public sealed class TabBar : UIComponent
 
     /// <summary>The selected index now, and after each change.</summary>
     public IObservable<int> OnSelectedAsObservable() =>
-        toggles.Select((toggle, index) => toggle.OnValueChangedAsObservable().Where(on => on).Select(_ => index)).Merge();
+        toggles
+            .Select((toggle, index) => toggle.OnValueChangedAsObservable().Where(on => on).Select(_ => index))
+            .Merge();
 
     protected override void OnCreated()
     {

@@ -42,5 +42,6 @@ public static class Theme
     public static Color Lighter(this Color color, float amount = 0.35f) => Color.Lerp(color, Color.White, amount);
 
     /// <summary>The colour's shade, which leans towards a warm plum so that pastels do not turn grey.</summary>
-    public static Color Darker(this Color color, float amount = 1) => Color.Lerp(color, color * color * Color.Hex(0xF0E2E2), 0.7f * amount);
+    public static Color Darker(this Color color, float amount = 1) =>
+        Color.Lerp(color, color * color * Color.Hex(0xF0E2E2), 0.7f * amount);
 }

@@ -31,5 +31,6 @@ public class Loading : SceneSingleton<Loading>
     }
 
     [SceneTemplate(SceneName)]
-    static SceneObject[] Template() => new SceneFrame().Roots(Node("Loading", new Loading()), LoadingManager.Template());
+    static SceneObject[] Template() =>
+        new SceneFrame().Roots(Node("Loading", new Loading()), LoadingManager.Template());
 }

@@ -27,7 +27,9 @@ public class BasePopup : UIComponent, IPointerDownHandler
 
     public static T Create<T>(T template, Transform? parent)
         where T : Entity =>
-        Instantiate(template, parent).PlaceUnder(parent).Apply(popup => popup.Transform.SiblingIndex = CreatedSiblingIndex);
+        Instantiate(template, parent)
+            .PlaceUnder(parent)
+            .Apply(popup => popup.Transform.SiblingIndex = CreatedSiblingIndex);
 
     public static T Create<T>(SceneObject template, Transform? parent)
         where T : Component => Create(template.Require<T>(), parent);

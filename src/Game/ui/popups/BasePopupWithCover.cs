@@ -11,11 +11,16 @@ public class BasePopupWithCover : BasePopup
     {
         var button = coverImage.GetOrAdd<Button>();
         (button.PressedScale, button.PressedTint) = (1, Color.White);
-        button.OnClickAsObservable().Where(_ => IsIdel).Subscribe(_ =>
-        {
-            onClickedAction = action;
-            Close();
-        }).AddTo(SceneObject).AddTo(ListDispose);
+        button
+            .OnClickAsObservable()
+            .Where(_ => IsIdel)
+            .Subscribe(_ =>
+            {
+                onClickedAction = action;
+                Close();
+            })
+            .AddTo(SceneObject)
+            .AddTo(ListDispose);
     }
 
     public override void OnExecute() => StartRoutine(Execute());

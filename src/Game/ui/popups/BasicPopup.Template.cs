@@ -39,15 +39,29 @@ public partial class BasicPopup
 
     static SceneObject Template(BasicPopup popup, SceneObject? cover)
     {
-        var button = OkButton().Pick(out Image icon).Tappable(popup.buttonPrefab = new UIImageButton { imgButton = icon });
+        var button = OkButton()
+            .Pick(out Image icon)
+            .Tappable(popup.buttonPrefab = new UIImageButton { imgButton = icon });
         button.Require<UIImageButton>().clickSound = null;
-        popup.buttonAtlas = new() { datas = [.. looks.Select(look => new SpriteAtlas.AtlasData(look.Key.ToString(), IconSprite(look.Value.Icon), (int)look.Key))] };
+        popup.buttonAtlas = new()
+        {
+            datas =
+            [
+                .. looks.Select(look => new SpriteAtlas.AtlasData(
+                    look.Key.ToString(),
+                    IconSprite(look.Value.Icon),
+                    (int)look.Key
+                )),
+            ],
+        };
         popup.positiveBtnSound = SoundManager.Cue(AudioName.Btn_On).SceneObject;
         popup.negativeBtnSound = SoundManager.Cue(AudioName.Btn_Off).SceneObject;
-        var window = PopupWindow(null,
+        var window = PopupWindow(
+            null,
             Paragraph(size: 44).With(new LayoutElement { MinHeight = 180 }).Pick(out popup.txtPopup),
             GridOf(1, new(Theme.ButtonWidth, Theme.ButtonHeight), Theme.Gap).Named("Buttons").Pick(out popup.container),
-            CloseButton().Pick(out popup.btnClose));
+            CloseButton().Pick(out popup.btnClose)
+        );
         return PopupRoot(popup, window, cover, () => { }, popup.OnExecute, popup.OnEnd);
     }
 

@@ -21,8 +21,20 @@ public partial class BasicPopup : UIComponent
 
     public enum ButtonType
     {
-        OK = 0, CANCEL = 1, CLOSE = 2, BUY = 3, GACHA = 4, DELETE = 5, RELESE = 6, OK_ORANGE = 7, EXCHANGE = 8,
-        EXCHANGE_DISABLED = 9, TO_GACHA = 10, TO_CLOSET = 11, GO_SEARCH = 12, MOVE = 13,
+        OK = 0,
+        CANCEL = 1,
+        CLOSE = 2,
+        BUY = 3,
+        GACHA = 4,
+        DELETE = 5,
+        RELESE = 6,
+        OK_ORANGE = 7,
+        EXCHANGE = 8,
+        EXCHANGE_DISABLED = 9,
+        TO_GACHA = 10,
+        TO_CLOSET = 11,
+        GO_SEARCH = 12,
+        MOVE = 13,
     }
 
     public StateMachine Fsm => fsm ??= Require<StateMachine>();

@@ -5,5 +5,6 @@ public class BasicPopupWithCover : BasicPopup
 {
     public Image cover = null!;
 
-    protected override void OnCreated() => cover.OnPointerClickAsObservable().Subscribe(_ => PopupCover.Instance.OnTapped());
+    protected override void OnCreated() =>
+        cover.OnPointerClickAsObservable().Subscribe(_ => PopupCover.Instance.OnTapped());
 }

@@ -29,9 +29,14 @@ public class BlurManager : SceneSingleton<BlurManager>
 
     [FramePart]
     static void AddTo(SceneFrame frame) =>
-        frame.Managers.With(Node("BlurManager", new BlurManager
-        {
-            uiBlur = frame.UICamera.SceneObject.Add(new BlurEffect { Enabled = false }),
-            overlapBlur = frame.OverlapCamera.SceneObject.Add(new BlurEffect { Enabled = false }),
-        }));
+        frame.Managers.With(
+            Node(
+                "BlurManager",
+                new BlurManager
+                {
+                    uiBlur = frame.UICamera.SceneObject.Add(new BlurEffect { Enabled = false }),
+                    overlapBlur = frame.OverlapCamera.SceneObject.Add(new BlurEffect { Enabled = false }),
+                }
+            )
+        );
 }

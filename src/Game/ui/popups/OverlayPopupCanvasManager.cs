@@ -13,7 +13,8 @@ public class OverlayPopupCanvasManager : UIComponent
 
     public Canvas Canvas => canvas ??= Require<Canvas>();
 
-    public static OverlayPopupCanvasManager CreateCanvas() => Templates.Instantiate<OverlayPopupCanvasManager>(TemplatePath);
+    public static OverlayPopupCanvasManager CreateCanvas() =>
+        Templates.Instantiate<OverlayPopupCanvasManager>(TemplatePath);
 
     public void SetChild(Entity child) => child.Transform.SetParent(Transform, keepWorld: false);
 
@@ -31,8 +32,11 @@ public class OverlayPopupCanvasManager : UIComponent
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        SceneFrame.CameraCanvas("OverlayPopupCanvas", "Overlap", "ui_middle", OrderAboveSceneOverlay).With(
-            new OverlayPopupCanvasManager().As(out var manager),
-            PopupCover.Template(manager.overlayPopupCoverController = new())
-        ).OnLayer("Overlap");
+        SceneFrame
+            .CameraCanvas("OverlayPopupCanvas", "Overlap", "ui_middle", OrderAboveSceneOverlay)
+            .With(
+                new OverlayPopupCanvasManager().As(out var manager),
+                PopupCover.Template(manager.overlayPopupCoverController = new())
+            )
+            .OnLayer("Overlap");
 }

@@ -55,10 +55,13 @@ public class PopupCover : SceneComponent
     internal static SceneObject Template(PopupCover cover)
     {
         cover.coverTapSound = SoundManager.Cue(AudioName.Btn_Off).SceneObject;
-        return Node("PopupCover", cover,
-            Node("ClearCover", new HitArea()).Stretched().Inactive().As(out cover.clearCover),
-            Node("Container", DimCover().Pick(out cover.coverView).Inactive()).Stretched()
-        ).Stretched();
+        return Node(
+                "PopupCover",
+                cover,
+                Node("ClearCover", new HitArea()).Stretched().Inactive().As(out cover.clearCover),
+                Node("Container", DimCover().Pick(out cover.coverView).Inactive()).Stretched()
+            )
+            .Stretched();
     }
 
     internal void OnTapped()
@@ -69,7 +72,8 @@ public class PopupCover : SceneComponent
 
     protected static T FindOrCreate<T>()
         where T : PopupCover, new() =>
-        SceneObject.FindAllOfType<T>().FirstOrDefault(cover => cover.GetType() == typeof(T)) ?? new SceneObject(typeof(T).Name).Add<T>();
+        SceneObject.FindAllOfType<T>().FirstOrDefault(cover => cover.GetType() == typeof(T))
+        ?? new SceneObject(typeof(T).Name).Add<T>();
 
     protected override void OnCreated()
     {
@@ -79,7 +83,12 @@ public class PopupCover : SceneComponent
             return;
         }
         // The first look waits until the whole scene has woken and its blur switch can be found.
-        Streams.EveryLateFrame().Select(_ => (ids.Count, ids.LastOrDefault())).DistinctUntilChanged().TakeUntilDestroyed(this).Subscribe(_ => Refresh());
+        Streams
+            .EveryLateFrame()
+            .Select(_ => (ids.Count, ids.LastOrDefault()))
+            .DistinctUntilChanged()
+            .TakeUntilDestroyed(this)
+            .Subscribe(_ => Refresh());
         coverView?.OnPointerClickAsObservable().Subscribe(_ => OnTapped());
     }
 
@@ -89,7 +98,9 @@ public class PopupCover : SceneComponent
         if (!coverView.IsAlive())
             return;
         if (IsShow && !coverView.SceneObject.ActiveSelf)
-            Tweens.Value(CoverCanvasGroup!.Alpha = 0, 1, FadeSeconds, alpha => CoverCanvasGroup.Alpha = alpha, coverView).InRealTime();
+            Tweens
+                .Value(CoverCanvasGroup!.Alpha = 0, 1, FadeSeconds, alpha => CoverCanvasGroup.Alpha = alpha, coverView)
+                .InRealTime();
         coverView.SceneObject.SetActive(IsShow);
 
         // The view lies among the popups, right under the uppermost, so that those below are dimmed and out of reach.
@@ -100,5 +111,6 @@ public class PopupCover : SceneComponent
             view.SiblingIndex = uppermost.SiblingIndex - 1;
     }
 
-    bool IsRegistered(Transform popup) => (popup.Get<BasePopup>()?.CoverName ?? popup.Get<BasicPopup>()?.id) is { } id && ids.Contains(id);
+    bool IsRegistered(Transform popup) =>
+        (popup.Get<BasePopup>()?.CoverName ?? popup.Get<BasicPopup>()?.id) is { } id && ids.Contains(id);
 }

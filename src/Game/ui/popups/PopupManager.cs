@@ -28,7 +28,11 @@ public partial class PopupManager : SceneSingleton<PopupManager>
 
     public T Attach<T>(T popup, Transform? container = null)
         where T : Entity =>
-        OverTheBlur(popup.PlaceUnder(container is null ? GlobalCanvas.Instance.containerTransform : currentPopupContainer.OrNull()));
+        OverTheBlur(
+            popup.PlaceUnder(
+                container is null ? GlobalCanvas.Instance.containerTransform : currentPopupContainer.OrNull()
+            )
+        );
 
     public T CreateOnUIOverlay<T>(T template)
         where T : Entity => AttachOnUIOverlay(Instantiate(template));
@@ -46,14 +50,25 @@ public partial class PopupManager : SceneSingleton<PopupManager>
         return OverTheBlur(popup.PlaceUnder(popup.overlayPopupCanvasManager.Transform));
     }
 
-    public BasicPopup CreateBasicPopup(string? text, Action? closedButtonAction, params IEnumerable<BasicPopup.ButtonInfo>? infos) =>
-        Create(basicPopupPrefab).Apply(popup => popup.SetInfo(text, closedButtonAction, infos));
+    public BasicPopup CreateBasicPopup(
+        string? text,
+        Action? closedButtonAction,
+        params IEnumerable<BasicPopup.ButtonInfo>? infos
+    ) => Create(basicPopupPrefab).Apply(popup => popup.SetInfo(text, closedButtonAction, infos));
 
-    public BasicPopup CreateBasicCoverPopup(string? text, Action? closedButtonAction, params IEnumerable<BasicPopup.ButtonInfo>? infos) =>
-        Create(basicPopupWithCover).Apply(popup => popup.SetInfo(text, closedButtonAction, infos));
+    public BasicPopup CreateBasicCoverPopup(
+        string? text,
+        Action? closedButtonAction,
+        params IEnumerable<BasicPopup.ButtonInfo>? infos
+    ) => Create(basicPopupWithCover).Apply(popup => popup.SetInfo(text, closedButtonAction, infos));
 
     /// <summary>Creates the popup now and opens it once <paramref name="target"/> is gone.</summary>
-    public BasicPopup CreateBasicPopupWait(BasePopup? target, string? text, Action? closedButtonAction, params IEnumerable<BasicPopup.ButtonInfo>? infos)
+    public BasicPopup CreateBasicPopupWait(
+        BasePopup? target,
+        string? text,
+        Action? closedButtonAction,
+        params IEnumerable<BasicPopup.ButtonInfo>? infos
+    )
     {
         var popup = Create(basicPopupPrefab);
         StartRoutine(OpenInTurn());
@@ -70,7 +85,11 @@ public partial class PopupManager : SceneSingleton<PopupManager>
     public void ShowErrorPopup(string? text, Action? onClosedAction = null) => ShowInfoPopup(text, onClosedAction);
 
     public void ShowInfoPopup(string? text, Action? onClosedAction = null) =>
-        CreateBasicCoverPopup(text, onClosedAction, new BasicPopup.ButtonInfo(BasicPopup.ButtonType.CLOSE, onClosedAction));
+        CreateBasicCoverPopup(
+            text,
+            onClosedAction,
+            new BasicPopup.ButtonInfo(BasicPopup.ButtonType.CLOSE, onClosedAction)
+        );
 
     // The whole tree moves, so that particles and nested canvases in a popup are drawn by the same camera as the rest.
     static T OverTheBlur<T>(T popup)
@@ -81,6 +100,8 @@ public partial class PopupManager : SceneSingleton<PopupManager>
     {
         frame.Popups.basicPopupPrefab = Templates.Load<BasicPopup>(BasicPopup.TemplatePath);
         frame.Popups.basicPopupWithCover = Templates.Load<BasicPopupWithCover>(BasicPopup.CoveredTemplatePath);
-        frame.Popups.simpleImageConfirmPopupControllerPrefab = Templates.Load<SimpleImageConfirmPopupController>(SimpleImageConfirmPopupController.TemplatePath);
+        frame.Popups.simpleImageConfirmPopupControllerPrefab = Templates.Load<SimpleImageConfirmPopupController>(
+            SimpleImageConfirmPopupController.TemplatePath
+        );
     }
 }

@@ -6,9 +6,15 @@ static class PopupSteps
     const int OpenCheckFrames = 5;
 
     public static void WhenOpened(this StateMachine fsm, Action opened) =>
-        Streams.IntervalFrames(OpenCheckFrames).TakeUntilDestroyed(fsm).Where(_ => fsm.IsIdle()).Take(1).Subscribe(_ => opened());
+        Streams
+            .IntervalFrames(OpenCheckFrames)
+            .TakeUntilDestroyed(fsm)
+            .Where(_ => fsm.IsIdle())
+            .Take(1)
+            .Subscribe(_ => opened());
 
-    public static IObservable<long> IdleFrames(this StateMachine fsm) => Streams.EveryFrame().TakeUntilDestroyed(fsm).Where(_ => fsm.IsIdle());
+    public static IObservable<long> IdleFrames(this StateMachine fsm) =>
+        Streams.EveryFrame().TakeUntilDestroyed(fsm).Where(_ => fsm.IsIdle());
 
     public static void SetChildrenActive(this Transform popup, bool active)
     {

@@ -5,7 +5,8 @@ public class UIOverlayPopupCover : PopupCover
 {
     static UIOverlayPopupCover? instance;
 
-    public static new UIOverlayPopupCover Instance => instance = instance.OrNull() ?? FindOrCreate<UIOverlayPopupCover>();
+    public static new UIOverlayPopupCover Instance =>
+        instance = instance.OrNull() ?? FindOrCreate<UIOverlayPopupCover>();
 
     protected override bool IsDuplicate => Instance != this;
 }

@@ -16,9 +16,12 @@ public static class Unbuilt
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Popup("準備中", new BasePopup().As(out var popup),
+        Popup(
+            "準備中",
+            new BasePopup().As(out var popup),
             Icon("tools", 220),
             Paragraph("ただいま準備をしています。\nオープンをお楽しみに！"),
             OkButton().ButtonOf(popup),
-            CloseButton().ButtonOf(popup));
+            CloseButton().ButtonOf(popup)
+        );
 }

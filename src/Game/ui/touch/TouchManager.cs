@@ -27,10 +27,17 @@ public class TouchManager : SceneSingleton<TouchManager>
     {
         var blocker = new HitArea();
         var fsm = new StateMachine()
-            .Global("ENABLE", "Open").Global("WAIT", "Pause").Global("DISABLE", "Shut")
-            .State("Open").Do(() => blocker.Enabled = false)
-            .State("Pause").Do(() => blocker.Enabled = true).Wait(WaitSeconds).Then("Open")
-            .State("Shut").Do(() => blocker.Enabled = true);
+            .Global("ENABLE", "Open")
+            .Global("WAIT", "Pause")
+            .Global("DISABLE", "Shut")
+            .State("Open")
+            .Do(() => blocker.Enabled = false)
+            .State("Pause")
+            .Do(() => blocker.Enabled = true)
+            .Wait(WaitSeconds)
+            .Then("Open")
+            .State("Shut")
+            .Do(() => blocker.Enabled = true);
         frame.Notices.With(Node("TouchGate", blocker, fsm, new TouchManager { fsm = fsm }).Stretched());
     }
 }

@@ -26,7 +26,10 @@ public static class TouchUtil
     {
         if (IsPhone)
             return Input.TouchCount > 0 ? (TouchInfo)Input.GetTouch(0).Phase : TouchInfo.None;
-        return Input.PointerPressed ? TouchInfo.Began : Input.PointerHeld ? TouchInfo.Moved : Input.PointerReleased ? TouchInfo.Ended : TouchInfo.None;
+        return Input.PointerPressed ? TouchInfo.Began
+            : Input.PointerHeld ? TouchInfo.Moved
+            : Input.PointerReleased ? TouchInfo.Ended
+            : TouchInfo.None;
     }
 
     public static Vector3 GetTouchPosition()

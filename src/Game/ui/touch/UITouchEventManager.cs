@@ -24,20 +24,46 @@ public class UITouchEventManager : SceneSingleton<UITouchEventManager>
     public bool HasLongClickEvent => longTapAction is not null && longTapWait > 0;
     public bool HasDragEvent => dragAction is not null;
 
-    public void BindUIObject(Component target, Action? singleTap, Action? doubleTap, float singleTapWait, Action? longTap, float longTapWait, Action<Vector2>? drag)
+    public void BindUIObject(
+        Component target,
+        Action? singleTap,
+        Action? doubleTap,
+        float singleTapWait,
+        Action? longTap,
+        float longTapWait,
+        Action<Vector2>? drag
+    )
     {
         if (IsBind)
             return;
-        Listen(target.OnPointerUpAsObservable().AsUnit(), target.OnPointerExitAsObservable().AsUnit(), target.OnPointerEnterAsObservable().AsUnit(), target.OnPointerDownAsObservable().AsUnit());
+        Listen(
+            target.OnPointerUpAsObservable().AsUnit(),
+            target.OnPointerExitAsObservable().AsUnit(),
+            target.OnPointerEnterAsObservable().AsUnit(),
+            target.OnPointerDownAsObservable().AsUnit()
+        );
         touchedObject = target;
         Begin(singleTap, doubleTap, singleTapWait, longTap, longTapWait, drag);
     }
 
-    public void BindRendererObject(Renderer target, Action? singleTap, Action? doubleTap, float singleTapWait, Action? longTap, float longTapWait, Action<Vector2>? drag)
+    public void BindRendererObject(
+        Renderer target,
+        Action? singleTap,
+        Action? doubleTap,
+        float singleTapWait,
+        Action? longTap,
+        float longTapWait,
+        Action<Vector2>? drag
+    )
     {
         if (IsBind)
             return;
-        Listen(target.OnRendererUpAsObservable(), target.OnRendererExitAsObservable(), target.OnRendererEnterAsObservable(), target.OnRendererDownAsObservable());
+        Listen(
+            target.OnRendererUpAsObservable(),
+            target.OnRendererExitAsObservable(),
+            target.OnRendererEnterAsObservable(),
+            target.OnRendererDownAsObservable()
+        );
         touchedRenderer = target;
         Begin(singleTap, doubleTap, singleTapWait, longTap, longTapWait, drag);
     }
@@ -89,21 +115,42 @@ public class UITouchEventManager : SceneSingleton<UITouchEventManager>
     protected override void OnDestroyed() => disposables.Dispose();
 
     StateMachine Machine() =>
-        new StateMachine().Global("UNBIND", "Unbound")
-            .State("Unbound").Do(OnUnbind).On("DOWN", "Down")
-            .State("Down").Run(OnDown).On("UP", "Click").On("TIME_OUT", "LongTap").On("EXIT", "Exit")
-            .State("Exit").Until(() => !Input.PointerHeld).Then("Unbound").On("ENTER", "Down")
-            .State("Click").Run(OnClick).On("DOWN", "DoubleTap").On("TIME_OUT", "SingleTap")
-            .State("SingleTap").Do(OnSingleTap)
-            .State("DoubleTap").Do(OnDoubleTap)
-            .State("LongTap").Do(OnLongTap);
+        new StateMachine()
+            .Global("UNBIND", "Unbound")
+            .State("Unbound")
+            .Do(OnUnbind)
+            .On("DOWN", "Down")
+            .State("Down")
+            .Run(OnDown)
+            .On("UP", "Click")
+            .On("TIME_OUT", "LongTap")
+            .On("EXIT", "Exit")
+            .State("Exit")
+            .Until(() => !Input.PointerHeld)
+            .Then("Unbound")
+            .On("ENTER", "Down")
+            .State("Click")
+            .Run(OnClick)
+            .On("DOWN", "DoubleTap")
+            .On("TIME_OUT", "SingleTap")
+            .State("SingleTap")
+            .Do(OnSingleTap)
+            .State("DoubleTap")
+            .Do(OnDoubleTap)
+            .State("LongTap")
+            .Do(OnLongTap);
 
     void Listen(IObservable<Unit> up, IObservable<Unit> exit, IObservable<Unit> enter, IObservable<Unit> down)
     {
         // An object destroyed in mid-press leaves the machine wherever it was.
         Unbind();
-        Streams.EveryFrame().Where(_ => IsBind && IsDown && HasDragEvent).Select(_ => GetDelta()).Pairwise()
-            .Subscribe(pair => dragAction!(pair.Previous == Vector2.Zero ? Vector2.Zero : pair.Current - pair.Previous)).AddTo(disposables);
+        Streams
+            .EveryFrame()
+            .Where(_ => IsBind && IsDown && HasDragEvent)
+            .Select(_ => GetDelta())
+            .Pairwise()
+            .Subscribe(pair => dragAction!(pair.Previous == Vector2.Zero ? Vector2.Zero : pair.Current - pair.Previous))
+            .AddTo(disposables);
         Forward(up, "Down", "UP");
         Forward(exit, "Down", "EXIT");
         Forward(enter, "Exit", "ENTER");
@@ -113,7 +160,14 @@ public class UITouchEventManager : SceneSingleton<UITouchEventManager>
     void Forward(IObservable<Unit> source, string state, string eventName) =>
         source.Where(_ => fsm.ActiveStateName == state).Subscribe(_ => fsm.SendEvent(eventName)).AddTo(disposables);
 
-    void Begin(Action? singleTap, Action? doubleTap, float singleWait, Action? longTap, float longWait, Action<Vector2>? drag)
+    void Begin(
+        Action? singleTap,
+        Action? doubleTap,
+        float singleWait,
+        Action? longTap,
+        float longWait,
+        Action<Vector2>? drag
+    )
     {
         (singleTapAction, doubleTapAction, longTapAction, dragAction) = (singleTap, doubleTap, longTap, drag);
         (singleTapWait, longTapWait) = (singleWait, longWait);

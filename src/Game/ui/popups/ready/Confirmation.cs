@@ -8,11 +8,15 @@ static class Confirmation
 
     /// <summary>A picture on a round, pale stage with a few sparkles.</summary>
     public static SceneObject Stage(SceneObject picture) =>
-        Plate(Theme.Butter.Lighter(0.55f)).Named("Stage").Sized(300, 300).With(
-            Icon("sparkle", 64).Tinted(Theme.Butter).At(-176, 92),
-            Icon("sparkle", 44).Tinted(Theme.Pink).At(180, -84),
-            Icon("sparkle", 36).Tinted(Theme.Sky).At(164, 116),
-            picture);
+        Plate(Theme.Butter.Lighter(0.55f))
+            .Named("Stage")
+            .Sized(300, 300)
+            .With(
+                Icon("sparkle", 64).Tinted(Theme.Butter).At(-176, 92),
+                Icon("sparkle", 44).Tinted(Theme.Pink).At(180, -84),
+                Icon("sparkle", 36).Tinted(Theme.Sky).At(164, 116),
+                picture
+            );
 
     public static void Ask(this BasePopup popup, Action? positiveAction, Action? cancelAction)
     {
@@ -22,10 +26,20 @@ static class Confirmation
         popup.Open();
     }
 
-    public static SceneObject WithImage(BasePopup popup, out Image image, out Text main, out Text sub, out Text under, out Button ok) =>
-        Popup(null, popup,
+    public static SceneObject WithImage(
+        BasePopup popup,
+        out Image image,
+        out Text main,
+        out Text sub,
+        out Text under,
+        out Button ok
+    ) =>
+        Popup(
+            null,
+            popup,
             Heading().Sized(Theme.ContentWidth, 0).Pick(out main),
             Stage(Picture(IconSprite("outing"), 220, 220).Pick(out image)),
             Column(12, Paragraph().Pick(out sub), Paragraph(size: Theme.Small, color: Theme.SoftInk).Pick(out under)),
-            Buttons(popup, out ok));
+            Buttons(popup, out ok)
+        );
 }

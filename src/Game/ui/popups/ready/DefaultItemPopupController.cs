@@ -27,9 +27,12 @@ public class DefaultItemPopupController : SoundPopupController
 
         // The answer brings its own sound.
         ok.Require<UICommonButton>().clickSound = cancel.Require<UICommonButton>().clickSound = null;
-        return Popup(null, popup,
+        return Popup(
+            null,
+            popup,
             Confirmation.Stage(ItemPicture(220).Pick(out popup.imgItem)),
             Heading().Sized(Theme.ContentWidth, 0).Pick(out popup.txtItemName),
-            ButtonRow(cancel, ok));
+            ButtonRow(cancel, ok)
+        );
     }
 }

@@ -12,7 +12,15 @@ public class ImageConfirmPopupController : BasePopup
     public Text underText = null!;
     public Material grayScale = Material.Greyscale;
 
-    public void SetInfo(string mainText, string subText, Action? positiveAction, Action? cancelAction, Sprite? image = null, bool gray = false, string? underText = null)
+    public void SetInfo(
+        string mainText,
+        string subText,
+        Action? positiveAction,
+        Action? cancelAction,
+        Sprite? image = null,
+        bool gray = false,
+        string? underText = null
+    )
     {
         if (image is not null)
         {
@@ -26,5 +34,12 @@ public class ImageConfirmPopupController : BasePopup
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Confirmation.WithImage(new ImageConfirmPopupController().As(out var popup), out popup.image, out popup.mainText, out popup.subText, out popup.underText, out popup.button);
+        Confirmation.WithImage(
+            new ImageConfirmPopupController().As(out var popup),
+            out popup.image,
+            out popup.mainText,
+            out popup.subText,
+            out popup.underText,
+            out popup.button
+        );
 }

@@ -12,7 +12,15 @@ public class ImageConfirmPopupControllerWithCover : BasePopupWithCover
     public Text underText = null!;
     public Material grayScale = Material.Greyscale;
 
-    public void SetInfo(string mainText, string subText, Action? positiveAction, Action? cancelAction, Sprite? image = null, bool gray = false, string? underText = null)
+    public void SetInfo(
+        string mainText,
+        string subText,
+        Action? positiveAction,
+        Action? cancelAction,
+        Sprite? image = null,
+        bool gray = false,
+        string? underText = null
+    )
     {
         this.image.Sprite = image ?? this.image.Sprite;
         if (gray)
@@ -24,5 +32,12 @@ public class ImageConfirmPopupControllerWithCover : BasePopupWithCover
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Confirmation.WithImage(new ImageConfirmPopupControllerWithCover().As(out var popup), out popup.image, out popup.mainText, out popup.subText, out popup.underText, out popup.button);
+        Confirmation.WithImage(
+            new ImageConfirmPopupControllerWithCover().As(out var popup),
+            out popup.image,
+            out popup.mainText,
+            out popup.subText,
+            out popup.underText,
+            out popup.button
+        );
 }

@@ -17,13 +17,28 @@ public class SimpleImageConfirmPopupController : BasePopup
     public Button button = null!;
     public int itemType = ItemType;
 
-    public void SetInfo(string? text1, string? text2, string? text3, int itemType, long imageItemId, Action? positiveAction, Action? cancelAction)
+    public void SetInfo(
+        string? text1,
+        string? text2,
+        string? text3,
+        int itemType,
+        long imageItemId,
+        Action? positiveAction,
+        Action? cancelAction
+    )
     {
         this.itemType = itemType;
         SetInfo(text1, text2, text3, imageItemId, positiveAction, cancelAction);
     }
 
-    public void SetInfo(string? text1, string? text2, string? text3, long imageItemId, Action? positiveAction, Action? cancelAction)
+    public void SetInfo(
+        string? text1,
+        string? text2,
+        string? text3,
+        long imageItemId,
+        Action? positiveAction,
+        Action? cancelAction
+    )
     {
         (this.text1.Value, this.text2.Value, this.text3.Value) = (text1 ?? "", text2 ?? "", text3 ?? "");
         if (itemType != ItemType)
@@ -34,9 +49,12 @@ public class SimpleImageConfirmPopupController : BasePopup
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Popup(null, new SimpleImageConfirmPopupController().As(out var popup),
+        Popup(
+            null,
+            new SimpleImageConfirmPopupController().As(out var popup),
             Heading().Sized(Theme.ContentWidth, 0).Pick(out popup.text1),
             Confirmation.Stage(ItemPicture(220).Pick(out popup.imageItem)),
             Column(12, Paragraph().Pick(out popup.text2), Paragraph().Pick(out popup.text3)),
-            Confirmation.Buttons(popup, out popup.button));
+            Confirmation.Buttons(popup, out popup.button)
+        );
 }

@@ -9,5 +9,10 @@ public class TextImagePopup : BasePopup
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Popup(null, new TextImagePopup().As(out var popup), Picture(null, Theme.ContentWidth, 400).Pick(out popup.imgText), OkButton().ButtonOf(popup));
+        Popup(
+            null,
+            new TextImagePopup().As(out var popup),
+            Picture(null, Theme.ContentWidth, 400).Pick(out popup.imgText),
+            OkButton().ButtonOf(popup)
+        );
 }

@@ -15,8 +15,15 @@ public class TextPopup : BasePopup
 
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Popup(null, new TextPopup().As(out var popup),
-            Column(16, Heading().Sized(Theme.ContentWidth, 0).Pick(out Text first), Paragraph().Pick(out Text second)),
-            OkButton().ButtonOf(popup)
-        ).Apply(_ => popup.texts = [first, second]);
+        Popup(
+                null,
+                new TextPopup().As(out var popup),
+                Column(
+                    16,
+                    Heading().Sized(Theme.ContentWidth, 0).Pick(out Text first),
+                    Paragraph().Pick(out Text second)
+                ),
+                OkButton().ButtonOf(popup)
+            )
+            .Apply(_ => popup.texts = [first, second]);
 }
