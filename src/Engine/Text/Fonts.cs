@@ -5,10 +5,12 @@ namespace Tavik.Engine;
 /// <summary>Finds the installed Japanese face, and other faces for the characters that it lacks.</summary>
 public static class Fonts
 {
-    /// <summary>A character's glyph and its advance at font size 1.</summary>
-    internal readonly record struct Glyph(SKTypeface Face, ushort Id, float Advance);
+    /// <summary>A character's glyph, its advance and how far to the right it is drawn, at font size 1.</summary>
+    internal readonly record struct Glyph(SKTypeface Face, ushort Id, float Advance, float Shift = 0);
 
     const float MeasuringSize = 256;
+    const float LetterMargin = 0.06f;
+    const float SpaceWidth = 0.32f;
 
     static readonly string[] RoundedFamilies =
     [
@@ -55,7 +57,13 @@ public static class Fonts
     {
         using var font = Create(face, MeasuringSize);
         var id = font.GetGlyph(rune.Value);
-        return new(face, id, font.MeasureText([id]) / MeasuringSize);
+        var advance = font.MeasureText([id], out var ink) / MeasuringSize;
+        if (!rune.IsAscii || Rune.IsDigit(rune) || font.MeasureText("i") != font.MeasureText("W"))
+            return new(face, id, advance);
+        // Many Japanese faces give all Latin letters one width, which leaves gaps in "1,200" and "Hello".
+        return ink.IsEmpty
+            ? new(face, id, SpaceWidth)
+            : new(face, id, ink.Width / MeasuringSize + 2 * LetterMargin, LetterMargin - ink.Left / MeasuringSize);
     }
 
     static SKTypeface? FindJapanese()

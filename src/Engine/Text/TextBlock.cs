@@ -125,7 +125,10 @@ sealed class TextBlock
                 font.Embolden = first.Bold;
                 var (glyphs, places) = (new ushort[end - start], new float[end - start]);
                 for (var i = start; i < end; x += letters[i++].Advance)
-                    (glyphs[i - start], places[i - start]) = (letters[i].Glyph.Id, x);
+                    (glyphs[i - start], places[i - start]) = (
+                        letters[i].Glyph.Id,
+                        x + letters[i].Glyph.Shift * first.Size
+                    );
                 builder.AddHorizontalRun(glyphs, font, places, Top + line.Baseline);
                 if (builder.Build() is { } blob)
                     runs.Add((blob, first.Color));

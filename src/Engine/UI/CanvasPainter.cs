@@ -3,6 +3,10 @@ namespace Tavik.Engine;
 /// <summary>Walks a canvas's tree and paints its graphics through the groups, masks and controls above them.</summary>
 static class CanvasPainter
 {
+    // How far a control's shadow and badges may stick out of its rectangle.
+    const float ControlOverhang = 80;
+
+    static readonly SKPaint fadePaint = new();
     static readonly SKPaint maskPaint = new() { BlendMode = SKBlendMode.DstIn };
 
     public static void Paint(SKCanvas target, Canvas canvas)
@@ -17,6 +21,7 @@ static class CanvasPainter
         Graphic? graphic = null;
         Mask? mask = null;
         RectMask? rectMask = null;
+        var fade = 1f;
         foreach (var component in node.SceneObject.components)
         {
             switch (component)
@@ -32,7 +37,8 @@ static class CanvasPainter
                     alpha = group.Alpha * (group.IgnoreParentGroups ? 1 : alpha);
                     break;
                 case Selectable control:
-                    tint *= control.Tint;
+                    tint *= control.Tint.WithAlpha(1);
+                    fade = control.Tint.A;
                     if (control.Scale != 1)
                         view = Matrix3x2.CreateScale(control.Scale, node.WorldRect.Center) * view;
                     break;
@@ -46,6 +52,7 @@ static class CanvasPainter
         }
 
         var local = node.LocalToWorld2D * view;
+        var unfaded = fade < 1 ? BeginFade(target, node, local, fade) : 0;
         var shown = tint.WithAlpha(tint.A * Maths.Clamp01(alpha));
         if (graphic is not null && mask is not { ShowGraphic: false } && shown.A * graphic.Alpha > 0)
         {
@@ -71,6 +78,16 @@ static class CanvasPainter
         }
         if (clips)
             target.RestoreToCount(saved);
+        if (fade < 1)
+            target.RestoreToCount(unfaded);
+    }
+
+    // A switched-off control fades as one picture, or its shadow and outlines would show through it.
+    static int BeginFade(SKCanvas target, Transform node, Matrix3x2 local, float alpha)
+    {
+        Enter(target, local);
+        fadePaint.Color = Color.White.WithAlpha(alpha).ToSkia();
+        return target.SaveLayer(SKRect.Inflate(node.Rect.ToSkia(), ControlOverhang, ControlOverhang), fadePaint);
     }
 
     static int BeginClip(

@@ -15,6 +15,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     const float RestDistance = 0.1f;
     const float RubberStiffness = 0.55f;
     const float VelocitySmoothing = 20;
+    const float StepsPerUnit = 256;
     const float SmallestHandle = 0.08f;
 
     // A press on a list that is moving faster than this only stops it.
@@ -133,7 +134,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         var notches = e.ScrollDelta;
         var step = new Vector2(Vertical ? -notches.X : notches.Y - notches.X, -notches.Y) * Axes * ScrollSensitivity;
         StopMovement();
-        Content.AnchoredPosition += step - Excess(step);
+        Shift(step - Excess(step));
     }
 
     internal static void AdvanceAll()
@@ -224,8 +225,12 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
         Velocity = velocity;
         if (step != default)
-            Content.AnchoredPosition += step;
+            Shift(step);
     }
+
+    // Rounded, so that content resting at its start is at exactly 0 for code that compares with it.
+    void Shift(Vector2 step) =>
+        Content.AnchoredPosition = Vector2.Round((Content.AnchoredPosition + step) * StepsPerUnit) / StepsPerUnit;
 
     /// <summary>The content in the viewport's space, grown around its pivot where it is smaller than the view.</summary>
     Rect ContentBounds()

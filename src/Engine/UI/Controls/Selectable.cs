@@ -13,7 +13,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
     public Color PressedTint { get; set; } = new(0.92f, 0.9f, 0.9f);
-    public Color DisabledTint { get; set; } = new(0.82f, 0.82f, 0.82f, 0.6f);
+    public Color DisabledTint { get; set; } = new(0.9f, 0.9f, 0.9f, 0.5f);
     public float PressedScale { get; set; } = 1;
 
     /// <summary>The graphic that stands for the control; by default the one on its own object.</summary>

@@ -45,8 +45,7 @@ public static class RendererUtil
         return true;
     }
 
-    // TODO(rig): renderer.Get<SkeletonAnimation>()?.Skeleton
-    static Skeleton? SkeletonOf(Renderer renderer) => null;
+    static Skeleton? SkeletonOf(Renderer renderer) => renderer.Get<SkeletonAnimation>()?.Skeleton;
 
     static void LogUnsupported(Renderer renderer) => Log.Debug($"unsupported type {renderer.GetType().Name}");
 }

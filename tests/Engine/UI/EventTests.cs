@@ -1,0 +1,122 @@
+namespace Tavik.Tests;
+
+public class EventTests : UITest
+{
+    static SceneObject Box(string name, params IEnumerable<Entity?> parts) =>
+        Node(name, new Shape()).With(parts).Sized(200, 200);
+
+    static string Hits(Vector2 point) =>
+        string.Join(' ', EventSystem.RaycastAll(point).Select(hit => hit.SceneObject.Name));
+
+    [Fact]
+    public void A_press_and_its_release_never_share_a_frame()
+    {
+        Input.FeedPointerDown(Middle);
+        Input.FeedPointerUp(Middle);
+        Input.FeedPointerDown(default);
+        var phases = Enumerable
+            .Range(0, 4)
+            .Select(_ =>
+            {
+                Frames();
+                return Input.GetTouch(0).Phase;
+            });
+        Assert.Equal([TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Stationary], phases.ToList());
+    }
+
+    [Fact]
+    public void Hits_come_front_first_across_overlays_camera_canvases_and_colliders()
+    {
+        var camera = Spawn(Node("Camera", new Camera(), new PhysicsRaycaster())).Require<Camera>();
+        Show(
+            Box("raised", new Canvas { OverrideSorting = true, SortingOrder = 1 }),
+            Box("parent", Box("child")),
+            Box("later")
+        );
+        Spawn(
+            Node(
+                "Stage",
+                new Canvas
+                {
+                    RenderMode = CanvasMode.Camera,
+                    WorldCamera = camera,
+                    SortingOrder = 5,
+                },
+                Box("staged")
+            )
+        );
+        Spawn(Node("near", new BoxCollider(), new SpriteRenderer { SortingOrder = 9 }));
+        Spawn(Node("far", new CircleCollider()));
+        Assert.Equal("raised later child parent near staged far", Hits(Middle));
+    }
+
+    [Fact]
+    public void Masks_groups_and_zero_scale_let_pointers_through()
+    {
+        Show(
+            Node("mask", new RectMask(), Box("masked")).Sized(50, 50),
+            Node("group", new CanvasGroup { BlocksRaycasts = false }, Box("ghost")),
+            Box("flat").Scaled(0),
+            Box("mirrored").Apply(box => box.Transform.LocalScale = new(-1, 1, 0))
+        );
+        Assert.Equal("mirrored masked", Hits(Middle));
+        Assert.Equal("mirrored", Hits(Middle + new Vector2(60, 0)));
+    }
+
+    [Fact]
+    public void Events_bubble_in_order_and_a_click_needs_its_release_on_the_same_control()
+    {
+        List<string> log = [];
+        Show(Box("button", new Button { OnClick = () => log.Add("click") }.As(out var button), Box("icon")));
+        button.OnPointerEnterAsObservable().Subscribe(_ => log.Add("enter"));
+        button.OnPointerDownAsObservable().Subscribe(_ => log.Add("down"));
+        button.OnPointerUpAsObservable().Subscribe(_ => log.Add("up"));
+        button.OnPointerExitAsObservable().Subscribe(_ => log.Add("exit"));
+        Tap(Middle);
+        Drag(Middle, new(300, 0));
+        button.Interactable = false;
+        Tap(Middle);
+        Assert.Equal("enter down up click down exit up enter down up", string.Join(' ', log));
+    }
+
+    [Fact]
+    public void Triggers_report_overlaps_that_exist_on_activation_and_their_end()
+    {
+        Spawn(
+            Node(
+                "zone",
+                new PolygonCollider { IsTrigger = true, Points = [new(-2, -2), new(2, -2), new(0, 2)] }.As(out var zone)
+            )
+        );
+        var (entered, left) = (Record(zone.OnTriggerEnterAsObservable()), Record(zone.OnTriggerExitAsObservable()));
+        Spawn(
+            Node(
+                "ball",
+                new CircleCollider().As(out var ball),
+                new Body { GravityScale = 0, Drag = 2 }.As(out var body)
+            )
+        );
+        Frames(3);
+        Assert.Equal([ball], entered);
+        Assert.Empty(left);
+        body.AddImpulse(new(10, 0));
+        Seconds(5);
+        Assert.Equal([ball], left);
+        Assert.Single(entered);
+        Assert.Equal(5, ball.Transform.Position.X, 0.01);
+    }
+
+    [Fact]
+    public void The_screen_reader_reports_only_what_a_player_can_see_and_reach()
+    {
+        static SceneObject Label(string words) => Node("Label", new Text { Value = words }).Sized(200, 60);
+        Show(
+            Box("covered", new Button(), Label("covered")),
+            Node("faded", new CanvasGroup { Alpha = 0 }, Label("faded")).At(0, 300),
+            Node("mask", new RectMask(), Label("masked").At(0, 200)).Sized(200, 100).At(0, -500),
+            Box("front", new Button(), Label("OK"))
+        );
+        Assert.Equal(["OK"], ScreenReader.Texts().Select(text => text.Value));
+        Assert.Equal([("front", "OK")], ScreenReader.Targets().Select(target => (target.Object.Name, target.Label)));
+    }
+}

@@ -1,0 +1,141 @@
+using SkiaSharp;
+
+namespace Tavik.Tests;
+
+public class LayoutTests : UITest
+{
+    static Rect Place(Entity child) =>
+        new(child.Transform.WorldRect.Min - child.Transform.Parent!.WorldRect.Min, child.Transform.Size);
+
+    [Fact]
+    public void A_row_shares_spare_room_and_skips_what_is_hidden_or_ignored()
+    {
+        Show(
+            Node(
+                    "Row",
+                    new HorizontalLayoutGroup
+                    {
+                        Spacing = 10,
+                        Padding = new(20),
+                        ControlChildWidth = true,
+                        ChildAlignment = Anchor.Left,
+                    },
+                    Node("Fixed").Sized(100, 40).As(out var first),
+                    Node("Hidden").Sized(100, 40).Inactive(),
+                    Node("Ignored", new LayoutElement { IgnoreLayout = true }).Sized(100, 40),
+                    Node("Flexible", new LayoutElement { FlexibleWidth = 1 }).Sized(0, 60).As(out var second)
+                )
+                .Sized(500, 200)
+        );
+        Assert.Equal(new(20, 80, 100, 40), Place(first));
+        Assert.Equal(new(130, 70, 350, 60), Place(second));
+    }
+
+    [Fact]
+    public void Nested_fitters_settle_in_one_pass()
+    {
+        var cells = Enumerable.Range(0, 5).Select(_ => Node("Cell")).ToList();
+        var column = Spawn(
+            Node(
+                    "Column",
+                    new VerticalLayoutGroup { ControlChildWidth = true, ExpandChildWidth = true },
+                    new ContentSizeFitter { Vertical = FitMode.Preferred },
+                    Node(
+                        "Words",
+                        new Text { Value = "あいうえおかきくけこ", FontSize = 50 },
+                        new ContentSizeFitter { Vertical = FitMode.Preferred }
+                    ),
+                    Node(
+                            "Grid",
+                            new GridLayoutGroup { Spacing = new(10) },
+                            new ContentSizeFitter { Vertical = FitMode.Preferred }
+                        )
+                        .With(cells)
+                )
+                .Sized(320, 0)
+        );
+        Layout.Rebuild(column.Transform);
+        Assert.Equal(2 * 60 + 210, column.Transform.Size.Y, 0.01);
+        Assert.Equal(110, Place(cells[4]).X, 0.01);
+        Assert.Equal(0, Place(cells[4]).Y, 0.01);
+    }
+
+    [Fact]
+    public void An_unchanged_screen_is_laid_out_and_painted_without_allocating()
+    {
+        var content = Node(
+                "Content",
+                new VerticalLayoutGroup(),
+                new ContentSizeFitter { Vertical = FitMode.Preferred },
+                Node(
+                        "Panel",
+                        new Shape
+                        {
+                            Radius = 20,
+                            FillBottom = Color.Red,
+                            OutlineWidth = 4,
+                            ShadowColor = Color.Black,
+                        },
+                        new Button()
+                    )
+                    .Sized(200, 80),
+                Node(
+                    "Words",
+                    new Text
+                    {
+                        Value = "<b>あ</b>いう",
+                        Markup = true,
+                        OutlineWidth = 3,
+                    },
+                    new ContentSizeFitter { Vertical = FitMode.Preferred }
+                ),
+                Node(
+                        "Gauge",
+                        new Image
+                        {
+                            Type = ImageType.Filled,
+                            FillMethod = FillMethod.Radial,
+                            FillAmount = 0.3f,
+                        }
+                    )
+                    .Sized(80, 80)
+            )
+            .Band(1, 0);
+        Show(
+            Node("List", new ScrollRect { Content = content.Transform }, new RectMask { Radius = 9 }, content)
+                .Sized(500, 500)
+        );
+        using var surface = SKSurface.Create(new SKImageInfo(54, 96));
+        var canvas = surface.Canvas;
+        long Allocated()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames();
+            FramePainter.Paint(canvas, 54, 96);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, Enumerable.Range(0, 10).Min(_ => Allocated()));
+    }
+
+    [Fact]
+    public void Painting_honours_order_masks_and_group_alpha()
+    {
+        Show(
+            Node("Back", new Image { Color = Color.White }).Stretched(),
+            Node(
+                    "Round",
+                    new Shape { Ellipse = true },
+                    new Mask(),
+                    Node("Red", new Image { Color = Color.Red }).Stretched()
+                )
+                .Sized(1000, 1000),
+            Node("Veil", new CanvasGroup { Alpha = 0.5f }, new Image { Color = Color.Black }).Band(1, 200)
+        );
+        using var bitmap = new SKBitmap(108, 192);
+        using var canvas = new SKCanvas(bitmap);
+        FramePainter.Paint(canvas, 108, 192);
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(54, 96));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(8, 50));
+        Assert.InRange(bitmap.GetPixel(54, 5).Green, 125, 130);
+    }
+}

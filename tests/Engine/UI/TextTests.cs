@@ -1,0 +1,45 @@
+namespace Tavik.Tests;
+
+public class TextTests : UITest
+{
+    [Theory]
+    [InlineData("あいうえおかき", "あいうえ|おかき")]
+    [InlineData("あいうえ。おか", "あいう|え。おか")]
+    [InlineData("あいう「えお」", "あいう|「えお」")]
+    [InlineData("あいうきゃく", "あいう|きゃく")]
+    [InlineData("あいうword", "あいう|word")]
+    [InlineData("あい\r\n\nう", "あい||う")]
+    [InlineData("！！！！！！", "！！！！|！！")]
+    public void Lines_break_where_Japanese_allows(string text, string expected)
+    {
+        var layout = new TextLayout();
+        layout.Shape(text, 10, bold: false, markup: false);
+        layout.Break(41, 1);
+        Assert.Equal(expected, string.Join('|', layout.Lines.Select(line => layout.PlainText[line.Start..line.End])));
+    }
+
+    [Theory]
+    [InlineData("<color=#ff0000ff>あ</color><size=60><b>い</b></size>", true, "あい")]
+    [InlineData("<color=\"#ff0000\">あ</color><color=blue>い", true, "あい")]
+    [InlineData("(>_<) <size=1e9></b>", true, "(>_<) <size=1e9></b>")]
+    [InlineData("<b>あ</b>", false, "<b>あ</b>")]
+    public void Only_known_tags_are_markup_and_escaping_keeps_them_all(string value, bool markup, string shown)
+    {
+        Show(Node("Label", new Text { Value = value, Markup = markup }.As(out var text)));
+        Assert.Equal(shown, text.PlainText);
+        text.Value = Text.Escape(value);
+        Assert.Equal(value, text.PlainText);
+    }
+
+    [Fact]
+    public void A_text_that_is_too_long_shrinks_or_is_cut_but_asks_for_its_full_size()
+    {
+        Show(Node("Label", new Text { FontSize = 40 }.As(out var text)).Sized(200, 40));
+        text.Value = "あいうえおかきく";
+        Assert.Equal((320, 96), (MathF.Round(text.PreferredWidth), MathF.Round(text.PreferredHeight)));
+        Assert.InRange(text.InkArea.Width, 180, 200.1);
+        Assert.True(text.InkArea.Height < 40);
+        (text.ShrinkToFit, text.Truncate) = (false, true);
+        Assert.Equal("あいうえ…", text.PlainText);
+    }
+}
