@@ -28,31 +28,11 @@ public sealed class AvatarPictures(World world) : Feature
     );
     readonly ConcurrentDictionary<string, Lazy<Task>> drawing = [];
 
-    sealed record Outfit(long AvatarId, WornItem[] Items);
-
     public AvatarStudio Studio => studio.Value;
 
     public override string[] Migrations => ["CREATE TABLE avatar_looks (look TEXT PRIMARY KEY, items TEXT NOT NULL)"];
 
-    public override void Map(Routes routes)
-    {
-        routes.Get("/api/users/@me/avatar/texture", call => Of(call, call.UserId)).WithPairs();
-        routes
-            .Get("/api/users/{id:long}/avatar/texture", call =>
-            {
-                Refusal.Unless(Accounts.Exists(call, call.Long("id")), "ユーザーが見つかりませんでした。");
-                return Of(call, call.Long("id"));
-            })
-            .WithPairs();
-        routes.Web.MapGet($"{Base}/{{file}}", Serve);
-    }
-
-    /// <summary>The pictures of a user's saved outfits, the main avatar's first.</summary>
-    public List<AvatarPicture> Of(Call call, long userId)
-    {
-        var outfits = Parse<Outfit[]>(Wire.ToJson(call.As(userId).Fetch("/api/users/@me/outfits")));
-        return [.. outfits.SelectMany(outfit => Of(call, userId, outfit.AvatarId, outfit.Items))];
-    }
+    public override void Map(Routes routes) => routes.Web.MapGet($"{Base}/{{file}}", Serve);
 
     /// <summary>The four pictures of one avatar in any outfit.</summary>
     public List<AvatarPicture> Of(Call call, long ownerId, long avatarId, IReadOnlyList<WornItem> items)
