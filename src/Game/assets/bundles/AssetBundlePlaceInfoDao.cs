@@ -13,7 +13,7 @@ public sealed class AssetBundlePlaceInfoDao() : DaoBase<List<AssetBundlePlaceInf
         Log.Warning("AssetsBumdles Items Data Down ");
         this.hash = hash;
         Observable
-            .Defer(() => Http.Get(GetUrl(), APIManager.CreateCommonHeader(0)))
+            .Defer(() => ApiUtil.GetWWW(GetUrl(), false))
             .Retry(Attempts)
             .Select(reply => reply.RecordEntry<List<AssetBundlePlaceInfo>>())
             .Subscribe(

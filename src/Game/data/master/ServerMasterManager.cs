@@ -217,7 +217,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         {
             if (GetItemsDataProcess(entry.apiPath, entry.Hash) is { } download)
             {
-                var itemsDownCheck = false;
+                itemsDownCheck = false;
                 using (download.Subscribe(_ => itemsDownCheck = true, run.Fail))
                     yield return Wait.Until(() => itemsDownCheck || run.Failed);
             }
