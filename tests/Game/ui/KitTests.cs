@@ -6,10 +6,11 @@ namespace Tavik.Tests;
 
 public class KitTests : ScreenTest
 {
+    int taps;
+
     [Fact]
     public void ACopyOfTheGalleryAnswersToThePointer()
     {
-        var taps = 0;
         var page = Instantiate(Gallery(() => taps++), Frame.Low.Transform);
         Frames(2);
         Shot("kit-widgets");

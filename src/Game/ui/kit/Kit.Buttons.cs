@@ -25,19 +25,24 @@ public static partial class Kit
         AudioName sound = AudioName.Btn_On
     )
     {
-        var (iconSize, margin) = (height * 0.54f, height * 0.22f);
-        var caption = OutlinedLabel(label, Math.Max(Theme.Small, height * 0.37f));
+        var (iconSize, margin) = (height * 0.56f, height * 0.24f);
+        var caption = OutlinedLabel(label, Math.Max(Theme.Small, height * 0.37f)).Sized(width, height - 2 * ButtonLip);
         caption.Require<Text>().Wrap = false;
+
+        // The group sets the caption's width, so that a long one shrinks instead of leaving the button.
+        var row = new HorizontalLayoutGroup
+        {
+            Spacing = 10,
+            Padding = new(margin, margin, 0, ButtonLip * 2 / 3),
+            ChildAlignment = Anchor.Center,
+            ControlChildWidth = true,
+        };
+        var picture = icon is null
+            ? null
+            : Icon(icon, iconSize).With(new LayoutElement { MinWidth = iconSize, PreferredWidth = iconSize });
         return ButtonFace(tone)
             .Sized(width, height)
-            .With(
-                icon is null ? null : Icon(icon, iconSize).Anchored(Anchor.Left, margin, ButtonLip / 3),
-                caption.Stretched(
-                    left: icon is null ? margin : margin + iconSize + 4,
-                    right: margin + (icon is null ? 0 : 6),
-                    bottom: ButtonLip * 2 / 3
-                )
-            )
+            .With(Node("Content", row, picture, caption).Stretched())
             .Tappable(sound);
     }
 
@@ -59,8 +64,13 @@ public static partial class Kit
             .Named($"Btn_{icon}")
             .Sized(size, size)
             .With(
-                Icon(icon, size * 0.72f).At(0, size * 0.06f),
-                OutlinedLabel(label, Math.Max(28, size * 0.2f)).Floating(Anchor.Bottom, 0, 8)
+                Icon(icon, size * 0.7f).At(0, size * 0.07f),
+                Plate(Color.White, outlined: true)
+                    .Named("Caption")
+                    .Sized(0, 46)
+                    .AsRow(0, new(16, 0))
+                    .With(Heading(label, 27))
+                    .Floating(Anchor.Bottom, 0, 4)
             )
             .Tappable();
 
