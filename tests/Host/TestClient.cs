@@ -8,7 +8,14 @@ namespace Tavik.Server;
 public sealed class TestClient(TestServer server)
 {
     const string UserAgent = "vesmar/1.0.0/0 (android test/test)";
-    static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false });
+    static readonly HttpClient Http = new(
+        new SocketsHttpHandler
+        {
+            UseProxy = false,
+            AllowAutoRedirect = false,
+            Expect100ContinueTimeout = TimeSpan.FromMinutes(1),
+        }
+    );
 
     long timestamp;
 

@@ -5,6 +5,8 @@ public static class App
 {
     static readonly string scratch = Path.Combine(Path.GetTempPath(), $"wendala-{Environment.ProcessId}");
 
+    static App() => GameLoop.Resetting += () => IsQuitRequested = false;
+
     public static event Action<bool>? PauseChanged;
 
     /// <summary>The host opens the address in the system's browser.</summary>

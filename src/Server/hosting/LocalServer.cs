@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Reflection;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Hosting;
@@ -146,7 +147,15 @@ public sealed class LocalServer : IDisposable
             if (http.Response.StatusCode is StatusCodes.Status404NotFound or StatusCodes.Status405MethodNotAllowed)
                 options.OnWarning($"nothing answers {request}");
         }
-        catch (Exception error) when (!http.RequestAborted.IsCancellationRequested)
+        catch (Exception error)
+            when (error is OperationCanceledException or ConnectionResetException
+                || http.RequestAborted.IsCancellationRequested
+            )
+        {
+            // The client has gone, which is no fault of ours.
+            http.Abort();
+        }
+        catch (Exception error)
         {
             options.OnError(request, error);
             if (http.Response.HasStarted)

@@ -1,19 +1,19 @@
 namespace Tavik.Wendala.Managers;
 
 /// <summary>The look of waiting for the server: a small plate with three hopping dots.</summary>
-public static class ConnectingIndicator
+static class ConnectingIndicator
 {
     const float HopSeconds = 0.22f,
         HopHeight = 22,
         HopStagger = 0.16f,
         CycleSeconds = 1.1f;
 
-    internal static readonly Color Ink = Color.Hex(0x5B4036);
+    static readonly Color[] dotColors = [Theme.Coral, Theme.Butter, Theme.Mint];
 
-    static readonly Color[] dotColors = [Color.Hex(0xFF8A7A), Color.Hex(0xFFD977), Color.Hex(0x8FD9B6)];
+    [FramePart]
+    static void AddTo(SceneFrame frame) => frame.Notices.With(Create());
 
-    /// <summary>The scene's <see cref="ApiLoadingManager"/> with its indicator, to go on the topmost canvas.</summary>
-    public static SceneObject Create() =>
+    static SceneObject Create() =>
         Node(
                 nameof(ApiLoadingManager),
                 new ApiLoadingManager().As(out var manager),
@@ -21,10 +21,10 @@ public static class ConnectingIndicator
                         "Loading",
                         new Shape
                         {
-                            Fill = Color.Hex(0xFFF8EC),
+                            Fill = Theme.Cream,
                             Radius = Shape.Pill,
                             OutlineWidth = 6,
-                            OutlineColor = Ink,
+                            OutlineColor = Theme.Ink,
                             RaycastTarget = false,
                         },
                         new ClipPlayer { PlayOnEnable = true, Clips = [Hop()] },
@@ -35,7 +35,7 @@ public static class ConnectingIndicator
                                     Value = "通信中",
                                     FontSize = 48,
                                     Bold = true,
-                                    Color = Ink,
+                                    Color = Theme.Ink,
                                 }
                             )
                             .Sized(180, 80)
@@ -56,7 +56,7 @@ public static class ConnectingIndicator
                     Fill = color,
                     Ellipse = true,
                     OutlineWidth = 5,
-                    OutlineColor = Ink,
+                    OutlineColor = Theme.Ink,
                     Gloss = 0.5f,
                     RaycastTarget = false,
                 }

@@ -83,11 +83,7 @@ public sealed class NetworkAlertManager : AppSingleton<NetworkAlertManager>
     [Template(TemplatePath)]
     static SceneObject Template()
     {
-        return Node(
-                "NetworkAlertMessage",
-                Line("Shadow", ConnectingIndicator.Ink).At(0, -6),
-                Line("Normal", Color.White)
-            )
+        return Node("NetworkAlertMessage", Line("Shadow", Theme.Ink).At(0, -6), Line("Normal", Color.White))
             .Anchored(Anchor.Bottom)
             .Sized(1000, 100);
 
@@ -100,7 +96,7 @@ public sealed class NetworkAlertManager : AppSingleton<NetworkAlertManager>
                         Bold = true,
                         Color = color,
                         OutlineWidth = 7,
-                        OutlineColor = ConnectingIndicator.Ink,
+                        OutlineColor = Theme.Ink,
                     }
                 )
                 .Sized(1000, 100);

@@ -148,7 +148,6 @@ public sealed partial class APIManager
     void WarnOfSlowConnection()
     {
         const string warning = NetworkAlertManager.NetworkAlertMessage.TEN_SECOND_WARNING;
-        // TODO(net): AlertManager
         StartRoutine(NetworkAlertManager.Instance.ShowAlert(warning, NetworkAlertManager.ShowAnchor.CenterTop));
     }
 }
