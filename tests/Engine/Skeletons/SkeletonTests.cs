@@ -1,0 +1,158 @@
+namespace Tavik.Tests;
+
+public sealed class SkeletonTests : WorldTest
+{
+    const string AtlasText = "page p 8 4\nback 0 0 4 4\nfront 4 0 4 4";
+    const string Text = """
+        { "bones": [{ "name": "root" }, { "name": "arm", "x": 100 }, { "name": "hand", "parent": "arm", "x": 100 }],
+          "slots": [{ "name": "back", "width": 400, "height": 400 }, { "name": "front", "width": 100, "height": 100 }],
+          "animations": {
+            "raise": { "arm.rotate": "0:0 1:90:linear", "events": "0:start 0.5:half:way" },
+            "slide": { "arm.y": "0:100 1:100", "front.attachment": "0.5:-" } } }
+        """;
+
+    readonly Skeleton skeleton = new(Asset(Color.White).Data);
+    readonly SkeletonState state;
+    readonly List<string> log = [];
+
+    public SkeletonTests()
+    {
+        state = new(skeleton);
+        state.Event += (_, moment) => log.Add(moment.Name + moment.Text);
+        state.Complete += entry => log.Add($"complete:{entry.Animation.Name}");
+        state.End += entry => log.Add($"end:{entry.Animation.Name}");
+    }
+
+    static SkeletonDataAsset Asset(Color color) =>
+        new(Text, AtlasText, new Material { MainTexture = Texture.Filled(color, 8) });
+
+    string Play(float seconds)
+    {
+        log.Clear();
+        state.Update(seconds);
+        state.Apply();
+        skeleton.UpdateWorldTransform();
+        return string.Join(' ', log);
+    }
+
+    void AssertHandAt(float x, float y) =>
+        Assert.True(Vector2.Distance(new(x, y), skeleton.FindBone("hand")!.World.Translation) < 0.001f);
+
+    [Fact]
+    public void ALoopReportsEveryPassEvenInOneLongStep()
+    {
+        state.SetAnimation(0, "raise", loop: true);
+        Assert.Equal("start", Play(0.25f));
+        Assert.Equal("halfway complete:raise start halfway complete:raise start", Play(2));
+    }
+
+    [Fact]
+    public void AQueueTakesOverAndTheLastPoseIsKept()
+    {
+        state.SetAnimation(0, "slide", loop: false);
+        state.AddAnimation(0, "raise", loop: false);
+        Assert.Equal("complete:slide end:slide", Play(1.25f));
+        Assert.Equal(0.25f, state.GetCurrent(0)!.Time);
+        Assert.Equal("start halfway complete:raise end:raise", Play(5));
+        Assert.Equal("", Play(1));
+        Assert.Null(state.GetCurrent(0));
+        AssertHandAt(1, 1);
+    }
+
+    [Fact]
+    public void TheNewAnimationWinsOverOneStartedByTheEndOfTheOld()
+    {
+        state.SetAnimation(0, "slide", loop: false).End += _ => state.SetAnimation(0, "slide", loop: true);
+        var entry = state.SetAnimation(0, "raise", loop: true);
+        Assert.Same(entry, state.GetCurrent(0));
+        Assert.Equal(["end:slide", "end:slide"], log);
+    }
+
+    [Fact]
+    public void SeekingSkipsEventsTracksCombineAndMixingFades()
+    {
+        state.SetAnimation(0, "raise", loop: false).Time = 0.75f;
+        state.SetAnimation(1, "slide", loop: true);
+        Assert.Equal("complete:raise end:raise", Play(0.25f));
+        AssertHandAt(1, 2);
+
+        state.SetAnimation(1, "raise", loop: true).MixDuration = 1;
+        Play(0.5f);
+        Assert.Equal(0.5f, skeleton.FindBone("arm")!.Pose.Y, 3);
+    }
+
+    [Fact]
+    public void AnAnimationDoesNotUndoWhatCodeDidToASlot()
+    {
+        skeleton.SetAttachment("back", null);
+        state.SetAnimation(0, "slide", loop: true);
+        Play(0.75f);
+        Assert.All(skeleton.Slots, slot => Assert.Null(slot.Shown));
+        state.SetAnimation(0, "raise", loop: true);
+        Play(0);
+        Assert.Equal([null, "front"], skeleton.Slots.Select(slot => slot.Shown?.Name));
+    }
+
+    [Theory]
+    [InlineData("\"arm.y\"", "\"leg.y\"", "leg")]
+    [InlineData("0.5:-", "0.5:hat", "hat")]
+    [InlineData("1:90:linear", "1:90:wobbly", "wobbly")]
+    [InlineData("1:90:linear", "90", "time:value")]
+    [InlineData("\"bones\"", "\"bone\"", "Bones")]
+    public void ABadTextNamesItsFault(string good, string bad, string named)
+    {
+        var error = Assert.Throws<InvalidDataException>(() =>
+            SkeletonData.Parse(Text.Replace(good, bad), new Atlas(AtlasText, new Material()))
+        );
+        Assert.Contains(named, error.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void ACopyHasItsOwnPoseBonesPartsAndMaterial()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 4 })).Transform.Position = new(0, 0, -10);
+        var source = new SceneObject("Source").Add(new SkeletonAnimation { DataAsset = Asset(Color.White) });
+        var separator = source.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        separator.AddPartsRenderer();
+        separator.AddPartsRenderer().SortingOrder = 2;
+        source.SceneObject.Add<SkeletonUtility>().SpawnHierarchy(BoneMode.Follow);
+        source.Renderer.Enabled = false;
+
+        var copy = Instantiate(source);
+        copy.DataAsset = source.DataAsset!.WithMaterials(new Material { MainTexture = Texture.Filled(Color.Red) });
+        copy.Initialize(overwrite: true);
+        copy.Renderer.Enabled = true;
+        copy.AnimationName = "raise";
+        // A square of two units, sorted between the large back part and the small front one.
+        Spawn(
+            Node(
+                "Between",
+                new SpriteRenderer { Sprite = new(Texture.Filled(Color.Black, 200, 200)), SortingOrder = 1 }
+            )
+        );
+        Seconds(1.1);
+
+        const string Hand = "SkeletonUtility-Root/root/arm/hand";
+        Assert.Equal(1, copy.Transform.Find(Hand)!.Position.Y, 3);
+        Assert.Equal(0, source.Transform.Find(Hand)!.Position.Y, 3);
+        var frame = FramePainter.Capture(90, 160);
+        Assert.Equal([Color.Red, Color.Black, Color.Red], new[] { 45, 60, 75 }.Select(x => frame.GetPixel(x, 80)));
+    }
+
+    [Fact]
+    public void AGraphicDrawsInsideUi()
+    {
+        Spawn(
+            Node(
+                "Canvas",
+                new Canvas(),
+                Node("Mascot", new SkeletonGraphic(), new SkeletonAnimation { DataAsset = Asset(Color.Red) })
+                    .Sized(10, 10)
+            )
+        );
+        Frames(2);
+        var frame = FramePainter.Capture(108, 192);
+        Assert.Equal(Color.Red, frame.GetPixel(54 + 15, 96));
+        Assert.NotEqual(Color.Red, frame.GetPixel(54 + 25, 96));
+    }
+}

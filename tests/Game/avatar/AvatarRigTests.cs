@@ -1,0 +1,98 @@
+using Tavik.AvatarArt;
+using Tavik.ContentBuild;
+
+namespace Tavik.Tests;
+
+public sealed class AvatarRigTests : WorldTest
+{
+    const long Dress = 100401;
+    const long Skirt = 100311;
+    const long HairPin = 100751;
+    const long Wings = 100851;
+
+    static readonly Lazy<string> Content = new(ContentBuilder.EnsureBuilt);
+
+    readonly AvatarStudio studio = new(Content.Value);
+
+    [Fact]
+    public void TheRigHasWhatTheGameAsksFor()
+    {
+        string[] separators =
+        [
+            "item/063_hair_back",
+            "manekin/060_arm_back",
+            "manekin/051_leg_back",
+            "manekin/043_leg_front",
+            "manekin/035_body",
+            "manekin/028_face_outline",
+            "item/018_hair_front",
+            "manekin/010_arm_front",
+        ];
+        Assert.Equal(separators, studio.Data.Slots.Select(slot => slot.Name).Intersect(separators));
+        Assert.Empty(
+            new long[] { 18, 21, 23, 24, 26, 28, 33, 34 }.Except(studio.Wear().SelectMany(item => item.Layers))
+        );
+
+        const string Motions = """
+            Stand Stop Walk Run Taiki Visit Greeting Glad Sad ComeOn Jump Thanks SitDown1 SitDown2 Che! PushRock Hakusyu
+            Kigae1 Kigae2 Kigae3 Kigae4 Kigae5 Appeared_Closet Appeared_Gacha&Shop MagicWand_Guruguru
+            Search_Normal Search_Rare Search_SuperRare Animal_Normal Animal_Rare Animal_SuperRare
+            Taiki_StandSleep Taiki_Nobi&Akubi Taiki_HimeDance Taiki_IdolDance Taiki_RobotDance Taiki_ClubDance
+            Athletic_Trampoline1 Athletic_Trampoline2 Athletic_Trampoline_Jump_Normal Athletic_Trampoline_Jump_Rare
+            """;
+        Assert.Empty(Motions.Split().Except(studio.Data.Animations.Select(clip => clip.Name)));
+        Assert.True(studio.Data.FindAnimation("Jump")!.Duration > 0.8f);
+    }
+
+    [Fact]
+    public void ItemsDisplaceEachOtherAndHairPinsFindASecondPlace()
+    {
+        var worn = studio.Wear(Dress, Skirt, HairPin, HairPin);
+        Assert.DoesNotContain(worn, item => item.ItemId == Dress);
+        Assert.Contains(worn, item => item.Layers.Contains(33));
+        Assert.Equal([16, 15], worn.Where(item => item.ItemId == HairPin).SelectMany(item => item.Layers));
+
+        using var avatar = studio.Dress(worn);
+        Assert.Equal(PixelsOf(avatar.Sheet, 16), PixelsOf(avatar.Sheet, 15));
+        Assert.Contains(PixelsOf(avatar.Sheet, 15), pixel => pixel.A > 0);
+        Assert.Null(avatar.Skeleton.FindSlot("item/014_hat")!.Shown);
+    }
+
+    [Fact]
+    public void APictureOfTheWrongSizePaintsNothingAndABlankItemClears()
+    {
+        using var avatar = studio.Dress(studio.Wear());
+        var before = PixelsOf(avatar.Sheet, 18);
+        Assert.Throws<InvalidDataException>(() =>
+            AvatarPainter.PaintLayer(avatar.Sheet, studio.Tables, 18, _ => Texture.White)
+        );
+        AvatarPainter.PaintLayer(avatar.Sheet, studio.Tables, 18, _ => null);
+        Assert.Equal(before, PixelsOf(avatar.Sheet, 18));
+        AvatarPainter.PaintLayer(avatar.Sheet, studio.Tables, 18, _ => Texture.White, blank: true);
+        Assert.DoesNotContain(PixelsOf(avatar.Sheet, 18), pixel => pixel.A > 0);
+    }
+
+    [Fact]
+    public void ABuildJobPaintsTheSameSheetAsTheBuiltContent()
+    {
+        var inJob = FashionStep.Studio(new ContactSheets(ContentPaths.Locate()), [Dress]);
+        Assert.Equal(studio.Fingerprint(studio.Wear(Dress)), inJob.Fingerprint(inJob.Wear(Dress)));
+    }
+
+    [Fact]
+    public void AnAccessoryBundleBuildsItsObjects()
+    {
+        Templates.Register(typeof(GameLayers).Assembly);
+        var bundle = AssetBundle.OpenFile(Path.Combine(Content.Value, "bundles", AvatarOption.BundleId(Wings)));
+        var picture = Instantiate(bundle.Load<SceneObject>($"{Wings}_Option")!).GetInChildren<SpriteRenderer>()!;
+        Seconds(0.3);
+        Assert.NotNull(picture.Sprite);
+        Assert.True(picture.Transform.LocalScale.X < 1);
+    }
+
+    Pixel[] PixelsOf(Texture sheet, long layer)
+    {
+        var region = studio.Tables.Regions.First(region => region.Layer == layer);
+        return sheet.GetPixels(region.X, sheet.Height - region.Y - region.Height, region.Width, region.Height);
+    }
+}
