@@ -1,0 +1,15 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>An owned piece of clothing, hair or face.</summary>
+public class OwnedFashionItem : OwnedIdentifiedItem
+{
+    public override bool Used() => UserDataManager.Instance.IsAvatarItemUsed(id);
+
+    // TODO(menus): public override bool IsNewGetItem() => BrowsStatusManager.Get(AvatarItem) < ObtainedAt;
+
+    public ItemModelCategorized? GetMaster() => GetMasterData<ItemModelCategorized>();
+
+    public string? GetCategory() => GetMaster()?.category;
+
+    public string? GetSubCategory() => GetMaster()?.subCategory;
+}

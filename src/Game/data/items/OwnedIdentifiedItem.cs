@@ -1,0 +1,52 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>One owned piece of a fashion, interior or garden item.</summary>
+public class OwnedIdentifiedItem : RecordBase, IJsonHooks
+{
+    [PrimaryKey]
+    public long id;
+    public long itemId;
+    public long giftId;
+
+    [JsonInclude]
+    string? obtainedAt;
+
+    [JsonInclude]
+    string? expiredAt;
+
+    [JsonIgnore]
+    public DateTime ObtainedAt { get; set; }
+
+    [JsonIgnore]
+    public DateTime ExpiredAt { get; set; }
+
+    public long GiftId => giftId;
+    public bool IsGift => giftId != 0;
+
+    /// <summary>Whether the piece is worn or placed.</summary>
+    public virtual bool Used() => false;
+
+    /// <summary>Whether the piece arrived after the player last looked at its list.</summary>
+    public virtual bool IsNewGetItem() => false;
+
+    public DateTime GetObtainedAt() => ObtainedAt;
+
+    public ItemKind GetItemType() => ServerMasterManager.Instance.GetItemKind(itemId);
+
+    public T? GetMasterData<T>() where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
+
+    public void Set(OwnedIdentifiedItem data) =>
+        (id, itemId, ObtainedAt, ExpiredAt, giftId) = (data.id, data.itemId, data.ObtainedAt, data.ExpiredAt, data.giftId);
+
+    public virtual void OnBeforeSerialize()
+    {
+        expiredAt = ValueUtils.DateTimeToString(ExpiredAt);
+        obtainedAt = ValueUtils.DateTimeToString(ObtainedAt);
+    }
+
+    public virtual void OnAfterDeserialize()
+    {
+        ExpiredAt = RecordDate.Read(expiredAt, $"owned item {id}");
+        ObtainedAt = RecordDate.Read(obtainedAt, $"owned item {id}");
+    }
+}

@@ -1,0 +1,50 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>The player's experience, currencies and like counters.</summary>
+public class UserStatus : RecordBase, IJsonHooks
+{
+    const string WeeklyLikeCountKey = "WeeklyLikeCount";
+    const long LowestLikeLevelId = 1;
+
+    [PrimaryKey]
+    public long userAccountId;
+    public long exp;
+    public long diamond;
+    public long candy;
+    public int friendCount;
+    public int outfitLikeCount;
+    public bool canSendGift;
+    public long weeklyLikeCount;
+    public long likeLevelId;
+    public long bestLikeLevelId;
+
+    [JsonInclude]
+    string? firstPurchasedAt;
+
+    [JsonIgnore]
+    public DateTime? FirstPurchasedAt { get; set; }
+
+    /// <summary>The weekly count that the player last saw, or -1.</summary>
+    public static long GetStoredWeeklyLikeCount() => long.TryParse(Prefs.GetString(WeeklyLikeCountKey, "-1"), out var count) ? count : -1;
+
+    public static void ClearStoredWeeklyLikeCount() => Prefs.Delete(WeeklyLikeCountKey);
+
+    public void StoreWeeklyLikeCount() => Prefs.SetString(WeeklyLikeCountKey, $"{weeklyLikeCount}");
+
+    public LikeLevelModel? GetWeeklyLikeLevel() => ServerMasterManager.Instance.GetLikeLevelByCount(weeklyLikeCount);
+
+    public LikeLevelModel? GetAgreegatedLikeLevel() => ServerMasterManager.Instance.GetLikeLevelById(likeLevelId);
+
+    public LikeLevelModel? GetBestLikeLevel() => ServerMasterManager.Instance.GetLikeLevelById(bestLikeLevelId);
+
+    public LikeLevelModel? GetCurrentLikeLevel() => LikeLevels.Current(likeLevelId, weeklyLikeCount);
+
+    public void OnBeforeSerialize() => firstPurchasedAt = ValueUtils.DateTimeToString(FirstPurchasedAt);
+
+    public void OnAfterDeserialize()
+    {
+        FirstPurchasedAt = ValueUtils.ParseDateTimeOpt(firstPurchasedAt);
+        if (likeLevelId == 0)
+            likeLevelId = LowestLikeLevelId;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Tavik.Wendala.Dao;
+
+/// <summary>Refreshes the player's experience and balances, at most once a minute.</summary>
+public class UserStatusDao : DaoBase<UserStatus>
+{
+    static readonly TimeSpan Interval = TimeSpan.FromMinutes(1);
+
+    public static DateTime latestCheckTime = DateTime.MinValue;
+
+    protected override string ApiEndpointUrl => "/api/users/@me/status";
+    protected override bool IsShowRetryPopup => false;
+    public override bool ReqireAuthorization => true;
+
+    public void Request(Action<UserStatus>? onNext)
+    {
+        if (Time.UtcNow - latestCheckTime < Interval)
+            return;
+        // Goes with the scene, so that a late reply cannot reach a screen that has closed.
+        var token = new SceneObject("LoadUserStatus");
+        Download(Apply);
+
+        void Apply(UserStatus fresh)
+        {
+            if (!token.IsAlive())
+                return;
+            latestCheckTime = Time.UtcNow;
+            var status = UserDataManager.Instance.GetStatus();
+            (status.exp, status.candy, status.diamond) = (fresh.exp, fresh.candy, fresh.diamond);
+            status.FirstPurchasedAt = fresh.FirstPurchasedAt;
+            onNext?.Invoke(fresh);
+            token.Destroy();
+        }
+    }
+}

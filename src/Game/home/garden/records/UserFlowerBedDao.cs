@@ -1,0 +1,13 @@
+namespace Tavik.Wendala.Dao;
+
+/// <summary>Fetches a user's flower beds.</summary>
+public class UserFlowerBedDao() : UserTableDao<FlowerBed>("/api/users/{0}/flower-beds")
+{
+    public void Request(long userId, Action<List<FlowerBed>>? onNext, Action<Exception>? onError)
+    {
+        if (userId == UserSettings.GetId())
+            Download(onNext, onError);
+        else
+            DownloadFrom(UrlOf(userId), onNext, onError);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>An owned piece of furniture, wall, floor or door.</summary>
+public class OwnedInteriorItem : OwnedIdentifiedItem
+{
+    public override bool Used() => UserDataManager.Instance.IsRoomItemUsed(id);
+
+    // TODO(menus): public override bool IsNewGetItem() => BrowsStatusManager.Get(InteriorItem) < ObtainedAt;
+
+    public ItemModelTerritory? GetMaster() => GetMasterData<ItemModelTerritory>();
+}

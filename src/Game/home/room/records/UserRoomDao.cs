@@ -1,0 +1,11 @@
+namespace Tavik.Wendala.Dao;
+
+/// <summary>Fetches another player's room.</summary>
+public class UserRoomDao : DaoBase<OtherUserRoomResponse>
+{
+    protected override string ApiEndpointUrl => "/api/v3/users/{0}/rooms/{1}";
+    public override bool ReqireAuthorization => true;
+
+    public void Download(long userId, long territoryId, Action<OtherUserRoomResponse> onNext, Action<Exception>? onError) =>
+        Download(string.Format(GetUrl(), userId, territoryId), onNext, onError);
+}

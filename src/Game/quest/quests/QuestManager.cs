@@ -1,0 +1,179 @@
+namespace Tavik.Wendala.Managers;
+
+/// <summary>Fetches the quest lists, keeps the quest button's notice and decides how a clear is shown.</summary>
+public class QuestManager : AppSingleton<QuestManager>
+{
+    /// <summary>The tab groups of the quest list.</summary>
+    public enum QuestType
+    {
+        Welcome,
+        Normal,
+        Event,
+    }
+
+    /// <summary>How often a quest comes round.</summary>
+    public enum RoutineType
+    {
+        Daily,
+        Weekly,
+        Once,
+    }
+
+    public const string KEY_WELCOME_QUEST_LIST = "welcome_quest_list";
+    public const string KEY_QUEST_LIST = "quest_list";
+    public const string KEY_CLEAR_WELCOME_QUEST = "clear_welcome_quest";
+    public const string KEY_DISPLAYED_QUEST_FLOATING_BALLOON = "displayed_quest_floating_balloon";
+    public const string POPUP_DETAIL_PATH = "Popup/QuestDetailPopup";
+    public const string POPUP_CLEAR_PATH = "Popup/QuestClearPopup";
+    public const string QuestScenePath = "Quest/QuestScenePopup";
+    public const string ResourcesWelcomeQuest = "WelcomeQuest";
+    public const string WelcomeDetailPath = "/WelcomeQuestDetailPopup";
+    public const string WelcomeAboutPath = "/WelcomeQuestAboutPopup";
+    public const string WelcomeCompletePath = "/WelcomeQuestCompletePopup";
+    public const string WelcomeCompleteAnimationPath = "/WelcomeQuestCompleteAnimation";
+    public const string WelcomeScenePath = "/WelcomeQuestScenePopup";
+    public const string HowToPlayScenePath = "/HowToPlayScenePopup";
+
+    readonly HashSet<long> startQuestId = [];
+    readonly Dictionary<string, List<QuestModel>> noticeQuestData = [];
+
+    /// <summary>Whether a welcome or daily quest is still open, which lights the quest button.</summary>
+    public bool HasNotice => noticeQuestData.Values.Any(quests => quests.Count > 0);
+
+    public static RoutineType GetRoutineType(QuestModel quest) => quest.routineType switch
+    {
+        QuestModel.RoutineDaily => RoutineType.Daily,
+        QuestModel.RoutineWeekly => RoutineType.Weekly,
+        _ => RoutineType.Once,
+    };
+
+    public static bool IsRoom() => Scenes.ActiveName == "Room";
+
+    public static bool IsFieldScene() => Scenes.ActiveName == "field";
+
+    public void Init()
+    {
+        // TODO(quests): QuestProgress = QuestProgressController.Create(Transform); load the template at QuestScenePath.
+    }
+
+    public void Hide()
+    {
+        // TODO(quests): QuestProgress.OrNull()?.Hide(), without a fade.
+    }
+
+    /// <summary>Fetches both lists and hands them over under their keys; the welcome list is null once it is done with.</summary>
+    public void RequestQuestList(Action<Dictionary<string, List<QuestModel>?>>? onComplete = null, Action<Exception>? error = null)
+    {
+        RequestWelcomeQuestList(welcome => new QuestModelDao().Download(all => Finish(welcome, [.. all ?? []]), error), error);
+
+        void Finish(List<QuestModel>? welcome, List<QuestModel> all)
+        {
+            noticeQuestData[KEY_QUEST_LIST] = all.FindAll(quest => GetRoutineType(quest) == RoutineType.Daily && !quest.IsClear);
+            CheckNoticeQuestButton();
+            onComplete?.Invoke(new() { [KEY_WELCOME_QUEST_LIST] = welcome, [KEY_QUEST_LIST] = all });
+        }
+    }
+
+    public void RequestWelcomeQuestList(Action<List<QuestModel>?> onComplete, Action<Exception>? onError = null)
+    {
+        if (Prefs.GetInt(KEY_CLEAR_WELCOME_QUEST) != 0)
+            onComplete(null);
+        else
+            new WelcomeQuestModelDao().Download(quests => Finish([.. quests ?? []]), onError);
+
+        void Finish(List<QuestModel> welcome)
+        {
+            noticeQuestData[KEY_WELCOME_QUEST_LIST] = welcome.FindAll(quest => !quest.IsClear);
+            onComplete(welcome);
+        }
+    }
+
+    public void CheckNoticeQuestButton()
+    {
+        // TODO(menus): when the left menu exists and its quest button is active, set the button's notice mark to HasNotice.
+    }
+
+    public void RemoveNoticeQuest(long questId)
+    {
+        foreach (var quests in noticeQuestData.Values)
+            quests.RemoveAll(quest => quest.id == questId);
+    }
+
+    /// <summary>Presents the clear of one quest, after the clear effect or else on the next frame.</summary>
+    public void Clear(QuestModel quest, Action? onClosedAction, bool isShowClearAnimation)
+    {
+        Action show = quest.IsBeginnerQuest ? ShowWelcomeClear : ShowNormalClear;
+        if (isShowClearAnimation)
+            PlayClearAnimation(show);
+        else
+            StartRoutine(NextFrame());
+
+        IEnumerator NextFrame()
+        {
+            yield return null;
+            show();
+        }
+
+        void ShowWelcomeClear()
+        {
+            if (!IsFieldScene())
+                ShowWelcomeQuestScenePopup(onClosedAction, quest);
+            else if (onClosedAction != null)
+                ShowQuestClearPopup(quest, onClosedAction);
+        }
+
+        void ShowNormalClear()
+        {
+            // TODO(quests): in the room, outside the first-gacha and first-plaza tutorials and with no list open, ShowQuestScenePopup(() => { }, quest).
+            if (IsRoom() || onClosedAction != null)
+                ShowQuestClearPopup(quest, onClosedAction);
+            if (GetRoutineType(quest) == RoutineType.Once)
+                return;
+            RemoveNoticeQuest(quest.id);
+            CheckNoticeQuestButton();
+        }
+    }
+
+    // TODO(widgets): EffectManager.CreateFromResources(QuestClearEffect).Play(onFinishedAction)
+    public void PlayClearAnimation(Action? onFinishedAction) => onFinishedAction?.Invoke();
+
+    public void PlayStartAnimation(Action? onComplete, long questId)
+    {
+        startQuestId.Add(questId);
+        // TODO(widgets): play questStartSound, then EffectManager.CreateFromResources(QuestGenerationEffect).Play(onComplete)
+        onComplete?.Invoke();
+    }
+
+    public bool IsShowStartAnimation(long questId) => startQuestId.Contains(questId);
+
+    // TODO(quests): play the effect at ResourcesWelcomeQuest + WelcomeCompleteAnimationPath, then onComplete.
+    public void ShowWelcomeQuestCompleteAnimation(Action? onComplete) => onComplete?.Invoke();
+
+    // TODO(quests): create POPUP_CLEAR_PATH and SetInfo(quest, onClosedAction, displayBackground: !IsFieldScene()); return it.
+    public void ShowQuestClearPopup(QuestModel quest, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+
+    // TODO(quests): WelcomeDetailPath for a beginner quest, else POPUP_DETAIL_PATH with SetInfo(quest, onClosedAction, null).
+    public void ShowDetail(QuestModel quest, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+
+    public void ShowQuestScenePopup(Action? onClosedAction, QuestModel? showQuestModel = null)
+    {
+        // TODO(quests): QuestScenePath with Init(onClosedAction, showQuestModel), or Init(onClosedAction, Welcome, Daily).
+        Unbuilt.Show(onClosedAction);
+        // TODO(menus): when the quest button has its floating balloon, hide it and save KEY_DISPLAYED_QUEST_FLOATING_BALLOON = 1.
+    }
+
+    // TODO(quests): WelcomeScenePath, shown on clearQuest when one is given.
+    public void ShowWelcomeQuestScenePopup(Action? onClosedAction, QuestModel? clearQuest = null) => Unbuilt.Show(onClosedAction);
+
+    // TODO(quests): WelcomeScenePath, opened on the quest's detail.
+    public void ShowWelcomeQuestScenePopupWithDetail(QuestModel quest, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+
+    // TODO(quests): WelcomeAboutPath with the welcome quests.
+    public void ShowWelcomeQuestAbout(List<QuestModel> infos, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+
+    // TODO(quests): WelcomeCompletePath; its first button calls PresentPopupManager.ShowPresentPopup(onFinishedAction).
+    public void ShowWelcomeQuestCompletePopup(Action? onFinishedAction) => Unbuilt.Show(onFinishedAction);
+
+    // TODO(quests): HowToPlayScenePath with Init(onClosedAction).
+    public void ShowHowToPlayScenePopup(Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+}

@@ -1,0 +1,11 @@
+namespace Tavik.Wendala.Dao;
+
+/// <summary>Fetches another player's outfits.</summary>
+public class UserOutfitDao : DaoBase<OtherUserOutfits>
+{
+    protected override string ApiEndpointUrl => "/api/users/@me/friends/{0}/outfit";
+    public override bool ReqireAuthorization => true;
+
+    public void GetUserOutfit(long userId, Action<OtherUserOutfits> onNext, Action<Exception>? onError) =>
+        Download(string.Format(GetUrl(), userId), onNext, onError);
+}
