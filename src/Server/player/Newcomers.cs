@@ -1,0 +1,42 @@
+namespace Tavik.Server;
+
+/// <summary>Gives a new account its currencies, items, avatar and home.</summary>
+sealed class Newcomers(PlayerContent content, Catalog catalog) : Feature
+{
+    const string Reason = "はじめてのプレゼント";
+
+    public override int Order => PlayerOrder.StartingState;
+
+    public override void OnAccountCreated(Call call)
+    {
+        var start = content.Start;
+        Profiles.SetTexts(call, start.Biography, start.VisitingMessage, start.HostingMessage);
+        Wallet.Earn(call, new(start.Candy, start.Diamond), Reason);
+        foreach (var gift in start.Items.Where(gift => catalog.Find(gift.ItemId) != null))
+            new Trade(call, Reason).Give(gift.ItemId, gift.Quantity);
+        Homes.AddNaturalObjects(call, Homes.Islands(call)[0].TerritoryId, start.NaturalObjects);
+
+        // Residents are dressed and housed from plans of their own.
+        if (Accounts.IsResident(call, call.UserId))
+            return;
+        Dress(call);
+        Homes.Furnish(call, start.Room, start.Garden);
+    }
+
+    /// <summary>The creation screens own nothing yet, so the ids that they send are made up and real pieces are minted here.</summary>
+    void Dress(Call call)
+    {
+        var chosen = call.Has("outfits") ? call.Json<Outfit>("outfits") : new Outfit([]);
+        var defaults = call.Has("defaultoutfits") ? call.Json<DefaultOutfit>("defaultoutfits").RequiredItems : [];
+        if (chosen.Items.Contains(null) || defaults.Contains(null) || defaults.Length > Outfits.DefaultLayers.Length)
+            throw Refusal.Malformed("the outfit is not valid");
+        long[] worn = [.. chosen.Items.Select(item => item.ItemId)];
+        long[] wanted = [.. worn.Union(defaults.Select(item => item.ItemId))];
+        Refusal.Unless(wanted.Except(content.Start.Outfit).All(catalog.IsFirstChoice), "はじめに選べないアイテムが含まれています。");
+
+        Outfits.Save(call, chosen with { Items = Outfits.Grant(call, worn.Length > 0 ? worn : content.Start.Outfit).Items });
+        Outfits.SetDefaults(call, Outfits.Main, defaults.Length > 0 ? defaults : null);
+        foreach (var itemId in wanted.Where(itemId => Inventory.Count(call, itemId) == 0))
+            Inventory.AddPiece(call, catalog.Item(itemId));
+    }
+}
