@@ -15,7 +15,7 @@ public class UserStatus : RecordBase, IJsonHooks
     public int outfitLikeCount;
     public bool canSendGift;
     public long weeklyLikeCount;
-    public long likeLevelId;
+    public long likeLevelId { get => field == 0 ? LowestLikeLevelId : field; set; }
     public long bestLikeLevelId;
 
     [JsonInclude]

@@ -8,6 +8,6 @@ public class UserFlowerBedDao() : UserTableDao<FlowerBed>("/api/users/{0}/flower
         if (userId == UserSettings.GetId())
             Download(onNext, onError);
         else
-            DownloadFrom(UrlOf(userId), onNext, onError);
+            Download(UrlOf(userId), onNext, onError);
     }
 }

@@ -4,5 +4,5 @@ namespace Tavik.Wendala.Dao;
 public class UserGardenDao() : UserTableDao<UserGarden>("/api/users/{0}/islands/all/items")
 {
     public void DownloadByUserId(long userId, Action<List<UserGarden>> onNext, Action<Exception>? onError = null) =>
-        DownloadFrom(UrlOf(userId), onNext, onError);
+        Download(UrlOf(userId), onNext, onError);
 }

@@ -4,5 +4,5 @@ namespace Tavik.Wendala.Dao;
 public class UserIslandDao() : UserTableDao<UserIsland>("/api/users/{0}/islands")
 {
     public void DownloadByUserId(long userId, Action<List<UserIsland>> onNext, Action<Exception>? onError) =>
-        DownloadFrom(UrlOf(userId), onNext, onError);
+        Download(UrlOf(userId), onNext, onError);
 }

@@ -4,13 +4,13 @@ namespace Tavik.Wendala.Dao;
 public class UserIslandNaturalObjectDao() : UserTableDao<UserIslandNaturalObject>("/api/users/{0}/islands/all/natural-objects")
 {
     public void DownloadByTerritoryId(long territoryId, Action<List<UserIslandNaturalObject>> onNext, Action<Exception>? onError) =>
-        DownloadFrom(UrlOf(Me, territoryId), onNext, onError);
+        Download(UrlOf(Me, territoryId), onNext, onError);
 
     public void DownloadOtherGarden(long userId, Action<List<UserIslandNaturalObject>> onNext, Action<Exception>? onError) =>
-        DownloadFrom(UrlOf(userId), onNext, onError);
+        Download(UrlOf(userId), onNext, onError);
 
     public void DownloadOtherGardenByTerritoryId(long userId, long territoryId, Action<List<UserIslandNaturalObject>> onNext) =>
-        DownloadFrom(UrlOf(userId, territoryId), onNext, null);
+        Download(UrlOf(userId, territoryId), onNext, null);
 
     string UrlOf(object user, long territoryId) => UrlOf(user).Replace("/all/", $"/{territoryId}/");
 }
