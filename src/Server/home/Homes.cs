@@ -81,7 +81,7 @@ public sealed class Homes : Feature
     /// <summary>Grants and places planned items instead of what stood there. Items that do not exist are left out.</summary>
     public static void Furnish(Call call, PlannedItem[] room, PlannedItem[] garden)
     {
-        var catalog = call.Get<Catalog>();
+        var master = call.Master;
         var furniture = Resolve(room, ItemKind.Interior);
         var lacking = RoomEssentials.Except(furniture.SelectMany(planned => planned.Item.Attributes));
         var start = call.Get<PlayerContent>().Start.Room;
@@ -89,15 +89,15 @@ public sealed class Homes : Feature
         SetRoom(call, Grant(furniture, RoomId(call)));
         SetGarden(call, Grant(Resolve(garden, ItemKind.Garden), Islands(call)[0].TerritoryId));
 
-        List<(PlannedItem Plan, Item Item)> Resolve(PlannedItem[] plans, ItemKind kind) =>
+        List<(PlannedItem Plan, MasterItem Item)> Resolve(PlannedItem[] plans, ItemKind kind) =>
         [
             .. from plan in plans
-            let item = catalog.Find(plan.ItemId) ?? catalog.Items.FirstOrDefault(any => any.Kind == kind && any.Attributes.Contains(plan.Attribute))
+            let item = master.Item(plan.ItemId) ?? master.Items.FirstOrDefault(any => any.Kind == kind && any.Attributes.Contains(plan.Attribute))
             where item?.Kind == kind
             select (plan, item),
         ];
 
-        List<Placement> Grant(List<(PlannedItem Plan, Item Item)> items, long territoryId) => items.ConvertAll(row =>
+        List<Placement> Grant(List<(PlannedItem Plan, MasterItem Item)> items, long territoryId) => items.ConvertAll(row =>
             new Placement(Inventory.AddPiece(call, row.Item).Id, row.Item.Id, territoryId, row.Plan.X, row.Plan.Y, row.Plan.Z, row.Plan.Rotation));
     }
 
@@ -137,6 +137,6 @@ public sealed class Homes : Feature
 
     // TODO(garden): keep what is sown in each bed; until then every owned bed is empty.
     static object FlowerBeds(Call call) => Inventory.Pieces(call, ItemKind.Garden)
-        .FindAll(piece => call.Get<Catalog>().Find(piece.ItemId)?.Attributes.Contains("flowerbed") == true)
+        .FindAll(piece => call.Master.Item(piece.ItemId)?.Attributes.Contains("flowerbed") == true)
         .ConvertAll(piece => new { ownedIdentifiedItemId = piece.Id, seedId = 0, growingStatus = "nothing", estimatedAt = Never });
 }

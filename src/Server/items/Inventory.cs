@@ -43,8 +43,9 @@ public sealed class Inventory : Feature
     public override void Map(Routes routes)
     {
         const string Items = UserIndex.Me + "/items/";
-        foreach (var kind in Enum.GetValues<ItemKind>().Except([ItemKind.Ticket, ItemKind.Piece]))
+        foreach (var kind in Enum.GetValues<ItemKind>().Except([ItemKind.Ticket, ItemKind.Other]))
             routes.Get(Items + kind.ToString().ToLowerInvariant(), call => kind <= ItemKind.Garden ? Pieces(call, kind) : Stacks(call, kind));
+        routes.Get(Items + "gesture", call => Stacks(call, ItemKind.Other).FindAll(stack => call.IsGesture(stack.ItemId)));
         routes.Get(Items + "gacha-ticket", Tickets);
         routes.Get(Items + "archive", call => call.Db.List<ItemArchive>("SELECT * FROM item_archives WHERE user_account_id = @UserId ORDER BY item_id", call.Me()));
     }
@@ -85,7 +86,7 @@ public sealed class Inventory : Feature
     public static bool WasObtained(Call call, long itemId) =>
         call.Db.Any("SELECT 1 FROM item_archives WHERE user_account_id = @UserId AND item_id = @itemId", new { call.UserId, itemId });
 
-    public static Piece AddPiece(Call call, Item item, long giftId = 0)
+    public static Piece AddPiece(Call call, MasterItem item, long giftId = 0)
     {
         Archive(call, item);
         var id = call.Db.Insert("INSERT INTO pieces VALUES (NULL, @UserId, @Id, @Kind, @Now, @giftId)", new { call.UserId, item.Id, item.Kind, call.Now, giftId });
@@ -93,7 +94,7 @@ public sealed class Inventory : Feature
     }
 
     /// <summary>Adds to a stack and returns the amount that fitted.</summary>
-    public static Stack AddToStack(Call call, Item item, long quantity)
+    public static Stack AddToStack(Call call, MasterItem item, long quantity)
     {
         Archive(call, item);
         quantity = Wallet.Fit(quantity, Count(call, item.Id));
@@ -103,7 +104,7 @@ public sealed class Inventory : Feature
         return new(item.Id, quantity, call.Now);
     }
 
-    public static Ticket AddTicket(Call call, Item item)
+    public static Ticket AddTicket(Call call, MasterItem item)
     {
         Archive(call, item);
         DateTimeOffset? expiry = item.ValidDays is { } days ? call.Now.AddDays(days) : null;
@@ -112,7 +113,7 @@ public sealed class Inventory : Feature
     }
 
     /// <summary>Turns a piece into another item. It keeps its id, and so its place in a layout.</summary>
-    public static void Transform(Call call, long pieceId, Item item)
+    public static void Transform(Call call, long pieceId, MasterItem item)
     {
         Refusal.Unless(Piece(call, pieceId)?.Kind == item.Kind, "アイテムが見つかりません。");
         Archive(call, item);
@@ -126,7 +127,7 @@ public sealed class Inventory : Feature
         call.Db.Execute("DELETE FROM pieces WHERE id = @pieceId", new { pieceId });
     }
 
-    public static void TakeFromStack(Call call, Item item, long quantity)
+    public static void TakeFromStack(Call call, MasterItem item, long quantity)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(quantity);
         Refusal.Unless(Count(call, item.Id) >= quantity, $"{item.Name}が足りません。");
@@ -139,6 +140,6 @@ public sealed class Inventory : Feature
         call.Db.Execute("DELETE FROM tickets WHERE owned_gacha_ticket_id = @ticketId", new { ticketId });
     }
 
-    static void Archive(Call call, Item item) =>
+    static void Archive(Call call, MasterItem item) =>
         call.Db.Execute("INSERT OR IGNORE INTO item_archives VALUES (@UserId, @Id, @Now)", new { call.UserId, item.Id, call.Now });
 }

@@ -7,10 +7,8 @@ public sealed record ItemObtained(long ItemId, ItemKind Kind, long Quantity) : H
 /// <param name="reason">The action's name in the bank book.</param>
 public sealed class Trade(Call call, string reason)
 {
-    readonly Catalog catalog = call.Get<Catalog>();
-
     /// <summary>The total taken, which the game subtracts from its own figures.</summary>
-    public Requirement Paid { get; private set; } = new();
+    public MasterRequirement Paid { get; private set; } = new();
     public StatusGain Gain { get; private set; } = new();
     public List<Piece> Pieces { get; } = [];
     public List<Stack> Commodities { get; } = [];
@@ -21,7 +19,7 @@ public sealed class Trade(Call call, string reason)
     public long SpentTicketId { get; private set; }
 
     /// <summary>Checks the level and takes the cost of some units. Pieces come from <paramref name="chosenPieces"/>, or else are the oldest free ones.</summary>
-    public Trade Pay(Requirement? cost, long count = 1, IReadOnlyCollection<long>? chosenPieces = null)
+    public Trade Pay(MasterRequirement? cost, long count = 1, IReadOnlyCollection<long>? chosenPieces = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
         if (cost == null)
@@ -43,7 +41,7 @@ public sealed class Trade(Call call, string reason)
 
     public Trade Take(long itemId, long quantity, IReadOnlyCollection<long>? chosenPieces = null)
     {
-        var item = catalog.Item(itemId);
+        var item = call.Item(itemId);
         if (item.IsIdentified)
         {
             var free = Inventory.FreePieces(call, itemId).FindAll(piece => chosenPieces?.Contains(piece.Id) != false);
@@ -81,7 +79,7 @@ public sealed class Trade(Call call, string reason)
     public Trade Give(long itemId, long quantity = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(quantity);
-        var item = catalog.Item(itemId);
+        var item = call.Item(itemId);
         if (!Inventory.WasObtained(call, itemId))
             Archives.Add(new(call.UserId, itemId, call.Now));
 
@@ -91,7 +89,7 @@ public sealed class Trade(Call call, string reason)
         else if (item.Kind == ItemKind.Ticket)
             Tickets.AddRange(each.Select(_ => Inventory.AddTicket(call, item)));
         else
-            (item.Kind == ItemKind.Gesture ? Gestures : Commodities).Add(Inventory.AddToStack(call, item, quantity));
+            (call.IsGesture(itemId) ? Gestures : Commodities).Add(Inventory.AddToStack(call, item, quantity));
         call.Report(new ItemObtained(itemId, item.Kind, quantity));
         return this;
     }

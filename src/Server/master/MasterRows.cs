@@ -11,6 +11,12 @@ public sealed record MasterRequirement
     public long LevelCapacity { get; init; }
     public Material[] RequiredItems { get; init; } = [];
 
+    /// <summary>Wearing any one of these is enough.</summary>
+    public WearItem[] RequiredWearItems { get; init; } = [];
+
+    /// <summary>A fashion item, by its master id.</summary>
+    public sealed record WearItem(long IdentifiedItemId);
+
     /// <summary>Items that are used up.</summary>
     public sealed record Material(long ItemId, long Quantity);
 }

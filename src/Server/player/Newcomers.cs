@@ -1,9 +1,11 @@
 namespace Tavik.Server;
 
 /// <summary>Gives a new account its currencies, items, avatar and home.</summary>
-sealed class Newcomers(PlayerContent content, Catalog catalog) : Feature
+sealed class Newcomers(PlayerContent content, MasterTables master) : Feature
 {
     const string Reason = "はじめてのプレゼント";
+
+    sealed record FirstChoice(long ItemId);
 
     public override int Order => PlayerOrder.StartingState;
 
@@ -12,7 +14,7 @@ sealed class Newcomers(PlayerContent content, Catalog catalog) : Feature
         var start = content.Start;
         Profiles.SetTexts(call, start.Biography, start.VisitingMessage, start.HostingMessage);
         Wallet.Earn(call, new(start.Candy, start.Diamond), Reason);
-        foreach (var gift in start.Items.Where(gift => catalog.Find(gift.ItemId) != null))
+        foreach (var gift in start.Items.Where(gift => master.Item(gift.ItemId) != null))
             new Trade(call, Reason).Give(gift.ItemId, gift.Quantity);
         Homes.AddNaturalObjects(call, Homes.Islands(call)[0].TerritoryId, start.NaturalObjects);
 
@@ -32,11 +34,15 @@ sealed class Newcomers(PlayerContent content, Catalog catalog) : Feature
             throw Refusal.Malformed("the outfit is not valid");
         long[] worn = [.. chosen.Items.Select(item => item.ItemId)];
         long[] wanted = [.. worn.Union(defaults.Select(item => item.ItemId))];
-        Refusal.Unless(wanted.Except(content.Start.Outfit).All(catalog.IsFirstChoice), "はじめに選べないアイテムが含まれています。");
+        Refusal.Unless(wanted.Except(content.Start.Outfit).All(IsFirstChoice), "はじめに選べないアイテムが含まれています。");
 
         Outfits.Save(call, chosen with { Items = Outfits.Grant(call, worn.Length > 0 ? worn : content.Start.Outfit).Items });
         Outfits.SetDefaults(call, Outfits.Main, defaults.Length > 0 ? defaults : null);
         foreach (var itemId in wanted.Where(itemId => Inventory.Count(call, itemId) == 0))
-            Inventory.AddPiece(call, catalog.Item(itemId));
+            Inventory.AddPiece(call, call.Item(itemId));
+
+        bool IsFirstChoice(long itemId) =>
+            master.Item(itemId) is { Kind: ItemKind.Avatar } item
+            && (item.IsStarter || master.Rows<FirstChoice>(call, "item/avatar/initial-choices").Any(choice => choice.ItemId == itemId));
     }
 }

@@ -6,7 +6,7 @@ public sealed class Outfits : Feature
     public const int Main = 0;
     public const int Sub = 1;
 
-    /// <summary>The layers that never stay bare: hair, brows, eyes, nose, mouth, skin, top and bottom.</summary>
+    /// <summary>The layers that never stay bare: hair, brows, eyes, cheeks, mouth, skin, top and bottom.</summary>
     public static readonly long[] DefaultLayers = [18, 21, 23, 24, 26, 28, 33, 34];
 
     sealed record AvatarRow(long Id, int Position, bool Disabled, bool IsXFlip, string Scale, LayerItem[] Defaults);
@@ -72,7 +72,7 @@ public sealed class Outfits : Feature
     public static Outfit Grant(Call call, IEnumerable<long> itemIds)
     {
         List<WornItem> worn = [];
-        foreach (var item in itemIds.Select(call.Get<Catalog>().Find))
+        foreach (var item in itemIds.Select(call.Master.Item))
             if (item is { Kind: ItemKind.Avatar } && !worn.Exists(other => other.ItemId == item.Id || other.Layers.Intersect(item.Layers).Any()))
                 worn.Add(new(Inventory.AddPiece(call, item).Id, item.Id, item.Layers));
         return new([.. worn]);
@@ -100,7 +100,7 @@ public sealed class Outfits : Feature
             var piece = item is null ? null : Inventory.Piece(call, item.OwnedIdentifiedItemId);
             Refusal.Unless(piece is { Kind: ItemKind.Avatar } && piece.ItemId == item!.ItemId, "持っていないアイテムは着られません。");
             Refusal.Unless(!Inventory.IsUsed(call, piece.Id), "同じアイテムを同時に着ることはできません。");
-            var layers = call.Get<Catalog>().Item(piece.ItemId).Layers;
+            var layers = call.Item(piece.ItemId).Layers;
             Refusal.Unless(layers.All(taken.Add), "いっしょに着られないアイテムがあります。");
             call.Db.Execute("INSERT INTO worn VALUES (@Id, @avatarId, @position, @json)", new { piece.Id, avatarId, position, json = Wire.ToJson(layers) });
         }

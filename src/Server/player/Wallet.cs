@@ -44,7 +44,7 @@ public sealed class Wallet : Feature
 
     public static Balance Of(Call call) => call.Db.First<Balance>("SELECT * FROM wallets WHERE user_id = @UserId", call.Me())!;
 
-    public static long Level(Call call) => call.Get<Catalog>().LevelAt(Of(call).Exp);
+    public static long Level(Call call) => call.Master.LevelAt(Of(call).Exp).Level;
 
     /// <summary>The bank book, newest line first.</summary>
     public static List<WalletEntry> History(Call call, int count) =>
@@ -59,7 +59,7 @@ public sealed class Wallet : Feature
         var earned = new StatusGain(Fit(gain.Candy, before.Candy), Fit(gain.Diamond, before.Diamond), exp);
         Book(call, reason, earned.Candy, earned.Diamond, 0);
 
-        foreach (var level in call.Get<Catalog>().Levels.Where(level => level.Exp > before.Exp && level.Exp <= before.Exp + exp))
+        foreach (var level in call.Master.Levels.Where(level => level.Exp > before.Exp && level.Exp <= before.Exp + exp))
         {
             earned += Earn(call, new(Diamond: level.Diamond), $"レベル{level.Level}のごほうび");
             call.Report(new LevelReached(level.Level));

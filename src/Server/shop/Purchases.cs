@@ -4,21 +4,12 @@ namespace Tavik.Server;
 public sealed record ItemBought(long ItemId, ItemKind Kind, long ShopItemId, long Quantity) : Happening;
 
 /// <summary>Sells the entries of every shop's showcases and counts what each player has bought.</summary>
-public sealed class Purchases(Catalog catalog) : Feature
+public sealed class Purchases(MasterTables master) : Feature
 {
     const int MaxLines = 100;
     const int MaxUnits = 99;
 
-    static readonly string[] Shops =
-    [
-        "fashion/normal", "fashion/new_arrival", "interior/normal", "interior/new_arrival", "interior/recommend",
-        "garden/garden", "garden/athletic", "garden/gardening", "garden/recommend", "garden/event",
-    ];
-
     sealed record Line(long ItemId, long ShopItemId, long Quantity);
-
-    /// <summary>An entry as one showcase lists it; the same entry may stand in several.</summary>
-    sealed record Offer(ShopItem Entry, bool IsOnSale, bool IsUnlocked);
 
     public override int Order => PlayerOrder.Tables;
 
@@ -45,34 +36,21 @@ public sealed class Purchases(Catalog catalog) : Feature
         if (lines.Length is 0 or > MaxLines || lines.Any(line => line.Quantity is < 1 or > MaxUnits))
             throw Refusal.Malformed("the number of lines or units is out of range");
 
-        var offers = Offers(call).ToLookup(offer => (offer.Entry.ItemId, offer.Entry.ShopItemId));
         var trade = new Trade(call, "ショップでお買い物");
         foreach (var line in lines)
         {
-            var onSale = offers[(line.ItemId, line.ShopItemId)].Where(offer => offer.IsOnSale).ToList();
-            Refusal.Unless(onSale.Count > 0, "このアイテムは現在販売していません。");
-            var entry = onSale.Find(offer => offer.IsUnlocked)?.Entry ?? throw new Refusal("ステージランクが足りません。");
+            var entry = master.Offer(call, line.ShopItemId);
+            Refusal.Unless(entry?.ItemId == line.ItemId, "このアイテムは現在販売していません。");
+            Refusal.Unless(entry.LikeLevelId == 0 || Likes.HasReached(call, entry.LikeLevelId), "ステージランクが足りません。");
             CountAgainstStock(call, entry, line);
             trade.Pay(entry.Requirement, line.Quantity).Give(entry.ItemId, Math.Max(entry.QuantityPerUnit, 1) * line.Quantity);
-            call.Report(new ItemBought(entry.ItemId, catalog.Item(entry.ItemId).Kind, entry.ShopItemId, line.Quantity));
+            call.Report(new ItemBought(entry.ItemId, call.Item(entry.ItemId).Kind, entry.ShopItemId, line.Quantity));
         }
         return trade.ToObtainedResponse();
     }
 
-    IEnumerable<Offer> Offers(Call call)
-    {
-        var reached = Likes.CurrentLevel(call)?.LikeCount ?? 0;
-        var rankShops = catalog.OpenLikeLevels(call.Now)
-            .Where(rank => rank.Id != Likes.LowestLevelId && !string.IsNullOrEmpty(rank.ShowcaseCode))
-            .Select(rank => (Name: "like_level/" + rank.ShowcaseCode, IsUnlocked: rank.LikeCount <= reached));
-        return from shop in Shops.Select(name => (Name: name, IsUnlocked: true)).Concat(rankShops)
-            from showcase in catalog.Showcases(shop.Name)
-            from entry in showcase.ShopItems
-            select new Offer(entry, showcase.IsOpen(call.Now) && entry.IsOpen(call.Now), shop.IsUnlocked);
-    }
-
     /// <summary>The last stock step that the player's level has reached caps all that they ever buy of the entry.</summary>
-    static void CountAgainstStock(Call call, ShopItem entry, Line line)
+    static void CountAgainstStock(Call call, ShopEntry entry, Line line)
     {
         var total = call.Db.First<long>(
             """

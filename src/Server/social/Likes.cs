@@ -6,7 +6,7 @@ public sealed record LikeStanding(long OutfitLikeCount, long WeeklyLikeCount, lo
 /// <summary>Counts the likes that players receive, week by week.</summary>
 public sealed class Likes : Feature
 {
-    public const long LowestLevelId = 1;
+    const long LowestLevelId = 1;
 
     public override int Order => PlayerOrder.Tables;
 
@@ -34,15 +34,18 @@ public sealed class Likes : Feature
     }
 
     /// <summary>The level in force: last week's, or this week's once that is higher.</summary>
-    public static LikeLevel? CurrentLevel(Call call)
+    public static MasterLikeLevel? CurrentLevel(Call call)
     {
         var (weeks, week) = (Weeks(call), Calendar.Week(call));
         return LevelAt(call, Math.Max(weeks.GetValueOrDefault(week), weeks.GetValueOrDefault(week - 1)));
     }
 
+    public static bool HasReached(Call call, long likeLevelId) =>
+        CurrentLevel(call)?.LikeCount >= call.Master.LikeLevels(call).FirstOrDefault(level => level.Id == likeLevelId)?.LikeCount;
+
     static Dictionary<int, long> Weeks(Call call) =>
         call.Db.List<(int, long)>("SELECT week, count FROM weekly_likes WHERE user_id = @UserId", call.Me()).ToDictionary();
 
-    static LikeLevel? LevelAt(Call call, long count) =>
-        call.Get<Catalog>().OpenLikeLevels(call.Now).Where(level => level.LikeCount <= count).MaxBy(level => level.LikeCount);
+    static MasterLikeLevel? LevelAt(Call call, long count) =>
+        call.Master.LikeLevels(call).Where(level => level.LikeCount <= count).MaxBy(level => level.LikeCount);
 }

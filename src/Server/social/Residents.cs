@@ -1,7 +1,7 @@
 namespace Tavik.Server;
 
 /// <summary>The people who live in the world from the start, so that no player finds it empty.</summary>
-public sealed class Residents(PlayerContent content, Catalog catalog) : Feature
+public sealed class Residents(PlayerContent content, MasterTables master) : Feature
 {
     public override int Order => PlayerOrder.Residents;
 
@@ -14,7 +14,7 @@ public sealed class Residents(PlayerContent content, Catalog catalog) : Feature
     /// <summary>Moves new residents in, and makes over those whose plan or whose items have changed since the last start.</summary>
     public override void OnStarted(Call call)
     {
-        var goods = Wire.Hash(new { content.Start, catalog.Items });
+        var goods = Wire.Hash(new { content.Start, items = master.Items.Where(item => item.IsIdentified).Select(item => new { item.Id, item.Layers, item.Attributes }) });
         foreach (var plan in content.Residents)
         {
             var id = Find(call, plan.Key) ?? MoveIn(call, plan);
@@ -53,7 +53,7 @@ public sealed class Residents(PlayerContent content, Catalog catalog) : Feature
         var start = content.Start;
         Accounts.Rename(resident, plan.Name);
         Profiles.SetTexts(resident, plan.Biography, plan.VisitingMessage, plan.HostingMessage);
-        Wallet.SetExp(resident, catalog.Levels.LastOrDefault(level => level.Level <= plan.Level)?.Exp ?? 0);
+        Wallet.SetExp(resident, master.Levels.LastOrDefault(level => level.Level <= plan.Level)?.Exp ?? 0);
         Outfits.Save(resident, Outfits.Grant(resident, [.. plan.Outfit, .. start.Outfit]));
         Outfits.SetDefaults(resident, Outfits.Main);
         Homes.Furnish(resident, plan.Room ?? start.Room, plan.Garden ?? start.Garden);

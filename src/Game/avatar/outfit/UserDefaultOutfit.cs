@@ -6,7 +6,6 @@ public class UserDefaultOutfit
     public int index;
     public List<LayerRequiredItem> requiredItems = [];
 
-    [JsonIgnore]
     public int Index => index;
 
     /// <summary>The item for the first layer that is neither taken nor switched off, or -1.</summary>

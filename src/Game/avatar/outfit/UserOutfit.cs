@@ -27,17 +27,13 @@ public class UserOutfit : RecordBase
     readonly List<string> attributes = [];
     bool initAttributes;
 
-    [JsonIgnore]
     public bool IsMain => kind == "main";
 
-    [JsonIgnore]
     public float Scale => scale == "small" ? SmallScale : NormalScale;
 
     /// <summary>Fixed at first use: a copy is needed to see a later change of <see cref="scale"/>.</summary>
-    [JsonIgnore]
     public Vector3 ScaleVec => scaleVec == Vector3.Zero ? scaleVec = new Vector3(Scale) : scaleVec;
 
-    [JsonIgnore]
     public Vector3 ScaleVecFlip => isXFlip ? ScaleVec with { X = -ScaleVec.X } : ScaleVec;
 
     public static bool IsEnableSubAvatar(List<UserOutfit>? outfits) => outfits is { Count: > IDX_S } && !outfits[IDX_S].disabled;

@@ -16,7 +16,6 @@ public class UserOutfitData : RecordBase
 
     UserOutfitItemData? itemData;
 
-    [JsonIgnore]
     public UserOutfitItemData? ItemData => itemData;
 
     public bool IsEqual(UserOutfitData? data) =>

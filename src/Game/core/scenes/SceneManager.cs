@@ -139,7 +139,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
 
     IEnumerator Switch(string name, Func<float, bool>? gate)
     {
-        // TODO(user): QuestManager Hide().
+        QuestManager.Instance.Hide();
         if (currentScene!.sceneName != SceneName.Title)
             yield return WaitUntilReady(name);
         if (loadingSceneName != name)
@@ -169,18 +169,26 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     IEnumerator WaitUntilReady(string name)
     {
         DateTimeManager.Instance.GetTime(_ => { });
-        // TODO(user): with a real user, initialised user data and owned items not refreshed yet, OwnedItemManager RefreshOnBackground().
-        while (loadingSceneName == name && !IsReadyFor(name))
+        while (loadingSceneName == name)
+        {
+            // Asked every frame, because a late reply may change the items while the scene waits.
+            if (HasStaleItems())
+                OwnedItemManager.Instance.RefreshOnBackground();
+            if (IsReadyFor(name))
+                break;
             yield return null;
+        }
     }
 
     bool IsReadyFor(string name)
     {
         // TODO(preload): not while the preload manager is loading.
         // TODO(avatar): not while the player's avatar is not initialised; for "AvatarSelectSimple" not before ManekinManager IsOthersInit.
-        // TODO(user): with a real user and info without "createdManekin", not before the owned items are refreshed.
-        return true;
+        return IsJustUserCreated() || !HasStaleItems();
     }
+
+    // Without user data nothing could rebuild the lists, and the scene would wait for ever.
+    static bool HasStaleItems() => UserDataManager.Instance.IsInit() && !OwnedItemManager.Instance.Refreshed();
 
     void Activate(string name, SceneLoad load)
     {

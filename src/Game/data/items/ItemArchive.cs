@@ -1,22 +1,20 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>When the player first obtained an item.</summary>
-public class ItemArchive : RecordBase, IJsonHooks
+public class ItemArchive : RecordBase
 {
     [PrimaryKey]
     public long userAccountId;
     public long itemId;
 
-    [JsonInclude]
-    string? obtainedAt;
-
     [JsonIgnore]
     public DateTime ObtainedAt { get; set; }
 
+    [Ignore]
+    public string? obtainedAt { get => ValueUtils.DateTimeToString(ObtainedAt); set => ObtainedAt = MasterDates.Parse(value, $"archive of {itemId}"); }
+
     public static ItemArchive Create(long itemId, DateTime obtainedAt) =>
         new() { userAccountId = UserSettings.GetId(), itemId = itemId, ObtainedAt = obtainedAt };
-
-    public virtual void OnBeforeSerialize() => obtainedAt = ValueUtils.DateTimeToString(ObtainedAt);
-
-    public virtual void OnAfterDeserialize() => ObtainedAt = RecordDate.Read(obtainedAt, $"archive of {itemId}");
 }

@@ -1,17 +1,19 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>The player's stack of a counted item.</summary>
-public class OwnedCommodity : RecordBase, IJsonHooks
+public class OwnedCommodity : RecordBase
 {
     [PrimaryKey]
     public long itemId;
     public long quantity;
 
-    [JsonInclude]
-    string? obtainedAt;
-
     [JsonIgnore]
     public DateTime ObtainedAt { get; set; }
+
+    [Ignore]
+    public string? obtainedAt { get => ValueUtils.DateTimeToString(ObtainedAt); set => ObtainedAt = MasterDates.Parse(value, $"stack of {itemId}"); }
 
     public DateTime GetObtainedAt() => ObtainedAt;
 
@@ -20,8 +22,4 @@ public class OwnedCommodity : RecordBase, IJsonHooks
     public T? GetItemModel<T>() where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
 
     public void Set(OwnedCommodity data) => (itemId, quantity, ObtainedAt) = (data.itemId, data.quantity, data.ObtainedAt);
-
-    public virtual void OnBeforeSerialize() => obtainedAt = ValueUtils.DateTimeToString(ObtainedAt);
-
-    public virtual void OnAfterDeserialize() => ObtainedAt = RecordDate.Read(obtainedAt, $"stack of {itemId}");
 }

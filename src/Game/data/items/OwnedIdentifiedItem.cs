@@ -1,24 +1,26 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>One owned piece of a fashion, interior or garden item.</summary>
-public class OwnedIdentifiedItem : RecordBase, IJsonHooks
+public class OwnedIdentifiedItem : RecordBase
 {
     [PrimaryKey]
     public long id;
     public long itemId;
     public long giftId;
 
-    [JsonInclude]
-    string? obtainedAt;
-
-    [JsonInclude]
-    string? expiredAt;
-
     [JsonIgnore]
     public DateTime ObtainedAt { get; set; }
 
+    [Ignore]
+    public string? obtainedAt { get => ValueUtils.DateTimeToString(ObtainedAt); set => ObtainedAt = MasterDates.Parse(value, $"owned item {id}"); }
+
     [JsonIgnore]
     public DateTime ExpiredAt { get; set; }
+
+    [Ignore]
+    public string? expiredAt { get => ValueUtils.DateTimeToString(ExpiredAt); set => ExpiredAt = MasterDates.Parse(value, $"owned item {id}"); }
 
     public long GiftId => giftId;
     public bool IsGift => giftId != 0;
@@ -37,16 +39,4 @@ public class OwnedIdentifiedItem : RecordBase, IJsonHooks
 
     public void Set(OwnedIdentifiedItem data) =>
         (id, itemId, ObtainedAt, ExpiredAt, giftId) = (data.id, data.itemId, data.ObtainedAt, data.ExpiredAt, data.giftId);
-
-    public virtual void OnBeforeSerialize()
-    {
-        expiredAt = ValueUtils.DateTimeToString(ExpiredAt);
-        obtainedAt = ValueUtils.DateTimeToString(ObtainedAt);
-    }
-
-    public virtual void OnAfterDeserialize()
-    {
-        ExpiredAt = RecordDate.Read(expiredAt, $"owned item {id}");
-        ObtainedAt = RecordDate.Read(obtainedAt, $"owned item {id}");
-    }
 }

@@ -1,10 +1,8 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Asks what to show the player on arrival, and holds the request queue until all of it is closed.</summary>
-public class StartUpDao : DaoBase<StartUpResponse>
+public class StartUpDao() : GetDao<StartUpResponse>("/api/users/@me/startup")
 {
-    protected override string ApiEndpointUrl => "/api/users/@me/startup";
-    public override bool ReqireAuthorization => true;
 
     public void Request(Action? onComplete, Action<Exception>? onError)
     {

@@ -1,8 +1,4 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches the hash of every path of the player's data.</summary>
-public class UserCacheDao : DaoBase<LocalCache[]?>
-{
-    protected override string ApiEndpointUrl => "/api/users/@me";
-    public override bool ReqireAuthorization => true;
-}
+public class UserCacheDao() : GetDao<LocalCache[]?>("/api/users/@me");

@@ -150,7 +150,7 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
         cacheInfo.IsModified = false;
     }
 
-    static void StoreJson<T>(string json) where T : RecordBase, new() => UserTableDao<T>.Store(Json.Read<List<T>>(json));
+    static void StoreJson<T>(string json) where T : RecordBase, new() => UserTableDao<T>.Store(ReplyJson.Read<List<T>>(json));
 
     static Action<LocalCache, Action<Exception>?> TableLoader<T>(UserTableDao<T> dao) where T : RecordBase, new() =>
         (entry, onError) => dao.Download(null, onError, entry.SaveSqliteDb);

@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>The player's experience, currencies and like counters.</summary>
-public class UserStatus : RecordBase, IJsonHooks
+public class UserStatus : RecordBase
 {
     const string WeeklyLikeCountKey = "WeeklyLikeCount";
     const long LowestLikeLevelId = 1;
@@ -18,11 +20,11 @@ public class UserStatus : RecordBase, IJsonHooks
     public long likeLevelId { get => field == 0 ? LowestLikeLevelId : field; set; }
     public long bestLikeLevelId;
 
-    [JsonInclude]
-    string? firstPurchasedAt;
-
     [JsonIgnore]
     public DateTime? FirstPurchasedAt { get; set; }
+
+    [Ignore]
+    public string? firstPurchasedAt { get => ValueUtils.DateTimeToString(FirstPurchasedAt); set => FirstPurchasedAt = ValueUtils.ParseDateTimeOpt(value); }
 
     /// <summary>The weekly count that the player last saw, or -1.</summary>
     public static long GetStoredWeeklyLikeCount() => long.TryParse(Prefs.GetString(WeeklyLikeCountKey, "-1"), out var count) ? count : -1;
@@ -38,13 +40,4 @@ public class UserStatus : RecordBase, IJsonHooks
     public LikeLevelModel? GetBestLikeLevel() => ServerMasterManager.Instance.GetLikeLevelById(bestLikeLevelId);
 
     public LikeLevelModel? GetCurrentLikeLevel() => LikeLevels.Current(likeLevelId, weeklyLikeCount);
-
-    public void OnBeforeSerialize() => firstPurchasedAt = ValueUtils.DateTimeToString(FirstPurchasedAt);
-
-    public void OnAfterDeserialize()
-    {
-        FirstPurchasedAt = ValueUtils.ParseDateTimeOpt(firstPurchasedAt);
-        if (likeLevelId == 0)
-            likeLevelId = LowestLikeLevelId;
-    }
 }

@@ -1,15 +1,12 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Refreshes the player's experience and balances, at most once a minute.</summary>
-public class UserStatusDao : DaoBase<UserStatus>
+public class UserStatusDao() : GetDao<UserStatus>("/api/users/@me/status", retryPopup: false)
 {
     static readonly TimeSpan Interval = TimeSpan.FromMinutes(1);
 
     public static DateTime latestCheckTime = DateTime.MinValue;
 
-    protected override string ApiEndpointUrl => "/api/users/@me/status";
-    protected override bool IsShowRetryPopup => false;
-    public override bool ReqireAuthorization => true;
 
     public void Request(Action<UserStatus>? onNext)
     {

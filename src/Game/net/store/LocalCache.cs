@@ -96,7 +96,9 @@ public partial class LocalCache : RecordBase
     /// <summary>Downloads the path and stores it; exactly one of the callbacks follows.</summary>
     public void Connect(Action<Exception>? onError, Action? onComplete)
     {
-        // TODO(user): when UserDataManager has a loader for apiPath: onCompleteTemp = onComplete; SqliteCreateCache(this, apiPath, onComplete); return.
+        onCompleteTemp = onComplete;
+        if (UserDataManager.Instance.SqliteCreateCache(this, apiPath, onError))
+            return;
         if (!IsCacheable(apiPath))
         {
             onError?.Invoke(new InvalidDataException($"\"{apiPath}\" cannot be cached."));
@@ -120,9 +122,9 @@ public partial class LocalCache : RecordBase
     /// <summary>Stores a reply's entry. False when that failed; the sidecar is then left as it was.</summary>
     public bool Save(JsonNode? obj, Action? onComplete, string? _apiPath = null)
     {
-        var json = obj?.ToJsonString() ?? "null";
-        // TODO(user): chkSqlite is _apiPath != null && UserDataManager.Instance.SqliteCreate(json, _apiPath).
-        return SaveDirect(json, onComplete, chkSqlite: false);
+        var json = UserDataManager.WithoutSecrets(obj?.ToJsonString() ?? "null");
+        var isTable = _apiPath != null && UserDataManager.Instance.SqliteCreate(json, _apiPath);
+        return SaveDirect(json, onComplete, isTable);
     }
 
     /// <summary>Stores the text, or with <paramref name="chkSqlite"/> only vouches for the path's table as it is.</summary>

@@ -1,10 +1,8 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches one quest, to show a clear that no reply announced.</summary>
-public class QuestHistoryDao : DaoBase<QuestModel>
+public class QuestHistoryDao() : GetDao<QuestModel>("/api/users/@me/quest/{0}")
 {
-    protected override string ApiEndpointUrl => "/api/users/@me/quest/{0}";
-    public override bool ReqireAuthorization => true;
 
     public void DownloadByQuestHistoryId(long questId, Action<QuestModel> onNext, Action<Exception>? onError) =>
         Download(string.Format(GetUrl(), questId), onNext, onError);

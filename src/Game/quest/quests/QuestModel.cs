@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>A quest and the player's progress in it; the statics hold the current list.</summary>
-public class QuestModel : IJsonHooks
+public class QuestModel
 {
     /// <summary>How far the player has come.</summary>
     public enum Status
@@ -93,12 +95,6 @@ public class QuestModel : IJsonHooks
     public string? status;
     public int order;
 
-    [JsonInclude]
-    string? begin;
-
-    [JsonInclude]
-    string? end;
-
     public static QuestModel? currentBeginnerQuestModel { get; private set; }
     public static bool isCompleteBeginnerQuest { get; private set; }
     public static bool HasQuest => quests != null;
@@ -106,8 +102,12 @@ public class QuestModel : IJsonHooks
     [JsonIgnore]
     public DateTime Begin { get; set; }
 
+    public string? begin { get => ValueUtils.DateTimeToString(Begin); set => Begin = MasterDates.Parse(value, $"quest {id}"); }
+
     [JsonIgnore]
     public DateTime End { get; set; }
+
+    public string? end { get => ValueUtils.DateTimeToString(End); set => End = MasterDates.Parse(value, $"quest {id}"); }
 
     public long Id => id;
     public bool IsNew => current == 0;
@@ -175,16 +175,4 @@ public class QuestModel : IJsonHooks
     public List<Present> GetPresents() => presents;
 
     public int GetQuestNumber() => order;
-
-    public void OnBeforeSerialize()
-    {
-        begin = ValueUtils.DateTimeToString(Begin);
-        end = ValueUtils.DateTimeToString(End);
-    }
-
-    public void OnAfterDeserialize()
-    {
-        Begin = RecordDate.Read(begin, $"quest {id}");
-        End = RecordDate.Read(end, $"quest {id}");
-    }
 }

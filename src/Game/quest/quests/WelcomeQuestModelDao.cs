@@ -1,8 +1,4 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches the player's welcome quests.</summary>
-public class WelcomeQuestModelDao : DaoBase<QuestModel[]?>
-{
-    protected override string ApiEndpointUrl => "/api/users/@me/welcome-quest";
-    public override bool ReqireAuthorization => true;
-}
+public class WelcomeQuestModelDao() : GetDao<QuestModel[]?>("/api/users/@me/welcome-quest");

@@ -1,13 +1,11 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Gives up free copies of one item for another and applies the reply to the player's data.</summary>
-public class ItemExchangeRequestDao : DaoBase<ObtainedResponse>
+public class ItemExchangeRequestDao : PostDao<ObtainedResponse>
 {
     long itemExchangeId;
 
     protected override string ApiEndpointUrl => $"/api/users/@me/item-exchanges/{itemExchangeId}";
-    protected override bool IsGetMethod => false;
-    public override bool ReqireAuthorization => true;
 
     public void Request(ItemExchangeSeriesCatalog catalog, Action<ObtainedResponse>? onNext, Action<Exception>? onError, Action? onComplete, Func<bool>? term = null)
     {
@@ -17,8 +15,8 @@ public class ItemExchangeRequestDao : DaoBase<ObtainedResponse>
             return;
         }
         itemExchangeId = catalog.itemExchangeId;
-        var spent = Json.Write(picked.spendOwnedIdentifiedItemIds);
-        Download(GetUrl(), new() { ["spentOwnedIdentifiedItemIds"] = spent }, Apply, onError, onComplete, term);
+        var spent = ReplyJson.Write(picked.spendOwnedIdentifiedItemIds);
+        Download(new HttpForm() { ["spentOwnedIdentifiedItemIds"] = spent }, Apply, onError, onComplete, term);
 
         void Apply(ObtainedResponse response)
         {

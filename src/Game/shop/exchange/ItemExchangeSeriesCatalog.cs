@@ -25,5 +25,6 @@ public class ItemExchangeSeriesCatalog
         return null;
     }
 
-    // TODO(user): IsExchange(): whether the player can pay the first required item now.
+    /// <summary>Whether the player can pay the first required item now.</summary>
+    public bool IsExchange() => requirement?.requiredItems is not [var first, ..] || first.IsBuyable(1);
 }

@@ -37,7 +37,20 @@ public class GachaSeries : RecordBase, IJsonHooks
 
     public List<GachaSeriesCatalog>? GetCatalog() => ServerMasterManager.Instance.GetGachaSeriesCatalog(seriesId);
 
-    // TODO(user): IsDiamondEnable, GetTicket, GetTicketNum, IsTicketEnable, IsCommonTicketEnable, IsNonDuplicateTicketEnable, IsRequireOK.
+    public bool IsDiamondEnable() => requirement == null || UserDataManager.Instance.IsEnoughDiamond(requirement.diamond);
+
+    public List<OwnedTicket> GetTicket(DateTime now) => UserDataManager.Instance.GetTicket(now);
+
+    public int GetTicketNum(DateTime now) => GetTicket(now).Count;
+
+    public bool IsTicketEnable(DateTime now) => GetTicketNum(now) > 0;
+
+    public bool IsCommonTicketEnable(DateTime now) => UserDataManager.Instance.GetCommonTicketCount(now) > 0;
+
+    public bool IsNonDuplicateTicketEnable(DateTime now) => UserDataManager.Instance.GetNonDuplicateTicketCount(now) > 0;
+
+    public bool IsRequireOK(DateTime now) => IsDiamondEnable() || IsTicketEnable(now);
+
     // TODO(gacha): IsModelRoomInit and InitModelRoom, once GachaModelRoom can load its layout.
 
     public void OnBeforeSerialize() =>

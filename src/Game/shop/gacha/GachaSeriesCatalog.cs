@@ -17,5 +17,6 @@ public class GachaSeriesCatalog
     public ItemModelTerritory? GetInterirorMaster() =>
         GetItemMaster() is ItemModelTerritory { IsInteriorItem: true } item ? item : null;
 
-    // TODO(user): public bool Has() => OwnedItemManager.Instance.GetIdentifiedItemCount(prizeItemId) > 0;
+    public bool Has() => OwnedItemManager.Instance.GetIdentifiedItemCount(prizeItemId) > 0;
+
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>The kinds of gacha ticket, named as on the wire.</summary>
@@ -8,22 +10,21 @@ public enum TicketType
 }
 
 /// <summary>One owned gacha ticket.</summary>
-public class OwnedTicket : RecordBase, IJsonHooks
+public class OwnedTicket : RecordBase
 {
     public long ownedGachaTicketId;
     public long itemId;
     public string? ticketType;
     public string? description;
     public long displayOrder;
-
-    [JsonInclude]
-    string? expiredAt;
     ItemModel? master;
 
     [JsonIgnore]
     public DateTime? ExpiredAt { get; set; }
 
-    [JsonIgnore]
+    [Ignore]
+    public string? expiredAt { get => ValueUtils.DateTimeToString(ExpiredAt); set => ExpiredAt = ValueUtils.ParseDateTimeOpt(value); }
+
     public ItemModel? Master => master ??= ServerMasterManager.Instance.GetItemModel(itemId);
 
     public long OwnedGachaTicketId => ownedGachaTicketId;
@@ -34,8 +35,4 @@ public class OwnedTicket : RecordBase, IJsonHooks
     public bool IsCommon() => ticketType == nameof(TicketType.common);
 
     public bool IsNonRestored() => ticketType == nameof(TicketType.nonRestored);
-
-    public void OnBeforeSerialize() => expiredAt = ValueUtils.DateTimeToString(ExpiredAt);
-
-    public void OnAfterDeserialize() => ExpiredAt = ValueUtils.ParseDateTimeOpt(expiredAt);
 }

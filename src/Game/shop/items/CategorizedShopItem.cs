@@ -22,7 +22,7 @@ public abstract class CategorizedShopItem<M> : ShopItem
 
     public long GetDiamond() => requirement?.diamond ?? 0;
 
-    // TODO(user): GetOwnedItemCount() => OwnedItemManager.Instance.GetIdentifiedItemCount(itemId);
+    public int GetOwnedItemCount() => OwnedItemManager.Instance.GetIdentifiedItemCount(itemId);
 
     static string? ShowName(GroupInfoModel? tag) => tag?.GetTagInfoModel()?.ShowName;
 }

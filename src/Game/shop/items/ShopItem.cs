@@ -23,11 +23,22 @@ public class ShopItem : IJsonHooks
 
     public long GetRequiremntLevel() => requirement?.levelCapacity ?? 0;
 
-    // TODO(user): public bool IsLevelEnough() => requirement?.IsLevelEnough() ?? true;
-    // TODO(user): public Stock? GetCurrentStock() => stocks?.FindLast(step => step.EnoughLevel());
-    // TODO(user): public bool IsStock() => GetCurrentStock()?.Buyable(itemId, shopItemId, 1) ?? true;
-    // TODO(user): public bool IsBuyable() => IsStock() && (requirement?.IsBuyable(1) ?? true);
-    // TODO(user): GetItemCount(): the stack count, the owned pieces or the owned tickets with this itemId, by kind; else 0.
+    public bool IsLevelEnough() => requirement?.IsLevelEnough() ?? true;
+
+    public Stock? GetCurrentStock() => stocks?.FindLast(step => step.EnoughLevel());
+
+    public bool IsStock() => GetCurrentStock()?.Buyable(itemId, shopItemId, 1) ?? true;
+
+    public bool IsBuyable() => IsStock() && (requirement?.IsBuyable(1) ?? true);
+
+    /// <summary>How many of the item the player owns.</summary>
+    public int GetItemCount() => GetItemModel() switch
+    {
+        { IsCommodityItem: true } => OwnedItemManager.Instance.GetCommodityItemCount(itemId),
+        { IsIdentifiedItem: true } => OwnedItemManager.Instance.GetIdentifiedItemCount(itemId),
+        { IsTicketItem: true } => UserDataManager.Instance.GetTicket().Count(ticket => ticket.itemId == itemId),
+        _ => 0,
+    };
 
     public ItemModel? GetItemModel() => master ??= ServerMasterManager.Instance.GetItemModel(itemId);
 

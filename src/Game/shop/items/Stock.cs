@@ -6,6 +6,8 @@ public class Stock
     public int levelCapacity;
     public int quantity;
 
-    // TODO(user): public bool EnoughLevel() => UserDataManager.Instance.IsEnoughLevel(levelCapacity);
-    // TODO(user): public bool Buyable(long itemId, long shopItemId, long count) => UserDataManager.Instance.GetItemPurchasedCount(itemId, shopItemId) + count <= quantity;
+    public bool EnoughLevel() => UserDataManager.Instance.IsEnoughLevel(levelCapacity);
+
+    public bool Buyable(long itemId, long shopItemId, long count) => UserDataManager.Instance.GetItemPurchasedCount(itemId, shopItemId) + count <= quantity;
+
 }

@@ -1,7 +1,7 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Buys catalogue entries and applies the reply to the player's data.</summary>
-public class ShopRequestDao : DaoBase<ObtainedResponse>
+public class ShopRequestDao() : PostDao<ObtainedResponse>("/api/v2/users/@me/purchase")
 {
     /// <summary>One line of a purchase.</summary>
     public class ShopPurchaseItem(long itemId, long shopItemId, int quantity)
@@ -15,13 +15,10 @@ public class ShopRequestDao : DaoBase<ObtainedResponse>
         public ShopPurchaseItem(ShopItem item, int quantity) : this(item.itemId, item.shopItemId, quantity) { }
     }
 
-    protected override string ApiEndpointUrl => "/api/v2/users/@me/purchase";
-    protected override bool IsGetMethod => false;
-    public override bool ReqireAuthorization => true;
 
     public void Request(ShopPurchaseItem[] items, Action<ObtainedResponse>? onNext, Action<Exception>? onError, Action? onComplete, Func<bool>? term = null)
     {
-        Download(GetUrl(), new() { ["purchaseItems"] = Json.Write(items) }, Apply, onError, onComplete, term);
+        Download(new HttpForm() { ["purchaseItems"] = ReplyJson.Write(items) }, Apply, onError, onComplete, term);
 
         void Apply(ObtainedResponse response)
         {

@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>Something waiting in the present box.</summary>
-public class UserPresent : IJsonHooks
+public class UserPresent
 {
     public const string TypeDiamond = "diamond";
     public const string TypeCandy = "candy";
@@ -15,8 +17,6 @@ public class UserPresent : IJsonHooks
     public long itemId;
     public long point;
     public string? description;
-    public string? distributedAt;
-    public string? expiredAt;
 
     ItemModel? master;
     bool status;
@@ -24,8 +24,12 @@ public class UserPresent : IJsonHooks
     [JsonIgnore]
     public DateTime DistributedAt { get; set; }
 
+    public string? distributedAt { get => ValueUtils.DateTimeToString(DistributedAt); set => DistributedAt = MasterDates.Parse(value, $"present {id}"); }
+
     [JsonIgnore]
     public DateTime? ExpiredAt { get; set; }
+
+    public string? expiredAt { get => ValueUtils.DateTimeToString(ExpiredAt); set => ExpiredAt = ValueUtils.ParseDateTimeOpt(value); }
 
     public bool Indifinite => ExpiredAt == null;
 
@@ -57,16 +61,4 @@ public class UserPresent : IJsonHooks
     public bool IsPeriod(DateTime now) => Indifinite || ExpiredAt > now;
 
     // TODO(gifts): public bool IsNewPresent() => BrowsStatusManager.Get(Present) < DistributedAt;
-
-    public void OnBeforeSerialize()
-    {
-        distributedAt = ValueUtils.DateTimeToString(DistributedAt);
-        expiredAt = ValueUtils.DateTimeToString(ExpiredAt);
-    }
-
-    public void OnAfterDeserialize()
-    {
-        DistributedAt = RecordDate.Read(distributedAt, $"present {id}");
-        ExpiredAt = ValueUtils.ParseDateTimeOpt(expiredAt);
-    }
 }

@@ -1,10 +1,8 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches another player's outfits.</summary>
-public class UserOutfitDao : DaoBase<OtherUserOutfits>
+public class UserOutfitDao() : GetDao<OtherUserOutfits>("/api/users/@me/friends/{0}/outfit")
 {
-    protected override string ApiEndpointUrl => "/api/users/@me/friends/{0}/outfit";
-    public override bool ReqireAuthorization => true;
 
     public void GetUserOutfit(long userId, Action<OtherUserOutfits> onNext, Action<Exception>? onError) =>
         Download(string.Format(GetUrl(), userId), onNext, onError);

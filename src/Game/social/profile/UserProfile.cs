@@ -36,7 +36,7 @@ public class UserProfile : RecordBase
     {
         var profile = new UserProfile();
         profile.SetData(name, biography, visitingMesseage, hostingMessage);
-        return Json.Write(profile);
+        return ReplyJson.Write(profile);
     }
 
     public string? GetName() => name;

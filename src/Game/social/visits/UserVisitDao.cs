@@ -1,10 +1,8 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches the visits paid to a home.</summary>
-public class UserVisitDao : DaoBase<UserVisit[]>
+public class UserVisitDao() : GetDao<UserVisit[]>("/api/users/@me/visits")
 {
-    protected override string ApiEndpointUrl => "/api/users/@me/visits";
-    public override bool ReqireAuthorization => true;
 
     public void GetUnconfirmedVisitor(Action<UserVisit[]> onNext) => Download(GetUrl() + "/unconfirmed", onNext);
 

@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>What grows in an owned flower bed.</summary>
-public class FlowerBed : RecordBase, IJsonHooks
+public class FlowerBed : RecordBase
 {
     public const string Nothing = "nothing";
 
@@ -10,39 +12,24 @@ public class FlowerBed : RecordBase, IJsonHooks
     public long seedId;
     public string growingStatus = Nothing;
 
-    [JsonInclude]
-    string? startAt;
-
-    [JsonInclude]
-    string? estimatedAt;
-
-    [JsonInclude]
-    string? now;
-
     [JsonIgnore]
     public DateTime StartAt { get; set; }
+
+    [Ignore]
+    public string? startAt { get => ValueUtils.DateTimeToString(StartAt); set => StartAt = MasterDates.Parse(value, $"flower bed {ownedIdentifiedItemId}"); }
 
     /// <summary>When the current growth step ends; the largest date when no timer runs.</summary>
     [JsonIgnore]
     public DateTime EstimatedAt { get; set; }
 
+    [Ignore]
+    public string? estimatedAt { get => ValueUtils.DateTimeToString(EstimatedAt); set => EstimatedAt = MasterDates.Parse(value, $"flower bed {ownedIdentifiedItemId}"); }
+
     [JsonIgnore]
     public DateTime Now { get; set; }
 
+    [Ignore]
+    public string? now { get => ValueUtils.DateTimeToString(Now); set => Now = MasterDates.Parse(value, $"flower bed {ownedIdentifiedItemId}"); }
+
     public static FlowerBed Empty(long ownedId) => new() { ownedIdentifiedItemId = ownedId, EstimatedAt = DateTime.MaxValue };
-
-    public void OnBeforeSerialize()
-    {
-        startAt = ValueUtils.DateTimeToString(StartAt);
-        estimatedAt = ValueUtils.DateTimeToString(EstimatedAt);
-        now = ValueUtils.DateTimeToString(Now);
-    }
-
-    public void OnAfterDeserialize()
-    {
-        var row = $"flower bed {ownedIdentifiedItemId}";
-        StartAt = RecordDate.Read(startAt, row);
-        EstimatedAt = RecordDate.Read(estimatedAt, row);
-        Now = RecordDate.Read(now, row);
-    }
 }

@@ -1,10 +1,8 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches another player's room.</summary>
-public class UserRoomDao : DaoBase<OtherUserRoomResponse>
+public class UserRoomDao() : GetDao<OtherUserRoomResponse>("/api/v3/users/{0}/rooms/{1}")
 {
-    protected override string ApiEndpointUrl => "/api/v3/users/{0}/rooms/{1}";
-    public override bool ReqireAuthorization => true;
 
     public void Download(long userId, long territoryId, Action<OtherUserRoomResponse> onNext, Action<Exception>? onError) =>
         Download(string.Format(GetUrl(), userId, territoryId), onNext, onError);

@@ -9,7 +9,6 @@ public class UserRoomSetting : RecordBase
     public long territoryId;
     public long light = On;
 
-    [JsonIgnore]
     public bool IsLightOn => light == On;
 
     public bool IsSettingChanged(bool isLightOn) => isLightOn != IsLightOn;
