@@ -1,3 +1,5 @@
+using Tavik.AvatarArt;
+
 namespace Tavik.Server;
 
 /// <summary>Gives a new account its currencies, items, avatar and home.</summary>
@@ -32,11 +34,13 @@ sealed class Newcomers(PlayerContent content, MasterTables master) : Feature
         var defaults = call.Has("defaultoutfits") ? call.Json<DefaultOutfit>("defaultoutfits").RequiredItems : [];
         if (chosen.Items.Contains(null) || defaults.Contains(null) || defaults.Length > Outfits.DefaultLayers.Length)
             throw Refusal.Malformed("the outfit is not valid");
-        long[] worn = [.. chosen.Items.Select(item => item.ItemId)];
-        long[] wanted = [.. worn.Union(defaults.Select(item => item.ItemId))];
-        Refusal.Unless(wanted.Except(content.Start.Outfit).All(IsFirstChoice), "はじめに選べないアイテムが含まれています。");
+        var plain = Outfits.Compose(call, []);
+        var look = chosen.Items.Length > 0 ? [.. chosen.Items.Select(item => new WornItem(item.ItemId, item.Layers))] : plain;
+        long[] wanted = [.. look.Select(item => item.ItemId).Union(defaults.Select(item => item.ItemId))];
+        Refusal.Unless(wanted.Except(plain.Select(item => item.ItemId)).All(IsFirstChoice), "はじめに選べないアイテムが含まれています。");
+        Refusal.Unless(defaults.All(item => call.Item(item.ItemId).Layers.Contains(item.Layer)), "そのアイテムはその場所には着られません。");
 
-        Outfits.Save(call, chosen with { Items = Outfits.Grant(call, worn.Length > 0 ? worn : content.Start.Outfit).Items });
+        Outfits.Save(call, chosen with { Items = Outfits.Grant(call, look).Items });
         Outfits.SetDefaults(call, Outfits.Main, defaults.Length > 0 ? defaults : null);
         foreach (var itemId in wanted.Where(itemId => Inventory.Count(call, itemId) == 0))
             Inventory.AddPiece(call, call.Item(itemId));

@@ -1,3 +1,5 @@
+using Tavik.AvatarArt;
+
 namespace Tavik.Server;
 
 /// <summary>The main and the sub avatar of each player, and what they wear.</summary>
@@ -32,12 +34,11 @@ public sealed class Outfits : Feature
         routes.Get(UserIndex.Me + "/outfits", Of);
         routes.Get(UserIndex.Me + "/outfits/default", Defaults);
         routes.Get(UserIndex.Me + "/friends/{userId:long}/outfit", call => new { outfit = Of(call.Host()) });
-        routes.GetShared("/avatar/texture", Pictures);
     }
 
     /// <summary>The main avatar's outfit, then the sub avatar's if there is one.</summary>
     public static List<Outfit> Of(Call call) => Avatars(call).ConvertAll(avatar => new Outfit(
-        [.. call.Db.List<WornItem>(
+        [.. call.Db.List<WornPiece>(
             """
             SELECT piece_id AS owned_identified_item_id, item_id, layers FROM worn JOIN pieces ON pieces.id = piece_id
             WHERE avatar_id = @Id ORDER BY position
@@ -45,9 +46,6 @@ public sealed class Outfits : Feature
         call.UserId, avatar.Id, avatar.Position == Main ? "main" : "sub", avatar.Disabled, avatar.IsXFlip, avatar.Scale));
 
     public static List<DefaultOutfit> Defaults(Call call) => Avatars(call).ConvertAll(avatar => new DefaultOutfit(avatar.Defaults, avatar.Position));
-
-    // TODO(rig): the four pictures of each outfit of Of(call), the main avatar's first.
-    public static List<AvatarTexture> Pictures(Call call) => [];
 
     /// <summary>Dresses the main avatar and, when given, the sub, which comes into being the first time. Refuses what is not the player's to wear.</summary>
     public static void Save(Call call, Outfit main, Outfit? sub = null)
@@ -68,15 +66,17 @@ public sealed class Outfits : Feature
         call.Db.Execute("UPDATE avatars SET defaults = @json WHERE user_id = @UserId AND position = @index", new { json = Wire.ToJson(defaults), call.UserId, index });
     }
 
-    /// <summary>Gives the player a new piece of each item, as an outfit. An item that is unknown or whose layer is taken is left out.</summary>
-    public static Outfit Grant(Call call, IEnumerable<long> itemIds)
-    {
-        List<WornItem> worn = [];
-        foreach (var item in itemIds.Select(call.Master.Item))
-            if (item is { Kind: ItemKind.Avatar } && !worn.Exists(other => other.ItemId == item.Id || other.Layers.Intersect(item.Layers).Any()))
-                worn.Add(new(Inventory.AddPiece(call, item).Id, item.Id, item.Layers));
-        return new([.. worn]);
-    }
+    /// <summary>Gives the player a new piece of each item, as an outfit that is ready to save.</summary>
+    public static Outfit Grant(Call call, IEnumerable<WornItem> look) =>
+        new([.. look.Select(item => new WornPiece(Inventory.AddPiece(call, call.Item(item.ItemId)).Id, item.ItemId, [.. item.Layers]))]);
+
+    /// <summary>Those of the items that exist, put on in turn over the plain default outfit.</summary>
+    public static List<WornItem> Compose(Call call, IEnumerable<long> itemIds) =>
+        call.Master.Items.Any(item => item.Kind == ItemKind.Avatar)
+            ? Studio(call).Wear(itemIds.Where(id => call.Master.Item(id)?.Kind == ItemKind.Avatar))
+            : [];
+
+    static AvatarStudio Studio(Call call) => call.Get<AvatarPictures>().Studio;
 
     static List<AvatarRow> Avatars(Call call) => call.Db.List<AvatarRow>("SELECT * FROM avatars WHERE user_id = @UserId ORDER BY position", call.Me());
 
@@ -92,7 +92,7 @@ public sealed class Outfits : Feature
         return id;
     }
 
-    static void Dress(Call call, long avatarId, WornItem[] items)
+    static void Dress(Call call, long avatarId, WornPiece[] items)
     {
         HashSet<long> taken = [];
         foreach (var (position, item) in items.Index())
@@ -100,7 +100,10 @@ public sealed class Outfits : Feature
             var piece = item is null ? null : Inventory.Piece(call, item.OwnedIdentifiedItemId);
             Refusal.Unless(piece is { Kind: ItemKind.Avatar } && piece.ItemId == item!.ItemId, "持っていないアイテムは着られません。");
             Refusal.Unless(!Inventory.IsUsed(call, piece.Id), "同じアイテムを同時に着ることはできません。");
-            var layers = call.Item(piece.ItemId).Layers;
+            // Some items, such as hairpins, may sit on a spare layer in place of their own.
+            var (layers, declared) = (item.Layers, call.Item(piece.ItemId).Layers);
+            var fits = layers.Select(layer => declared.Contains(layer) ? layer : Studio(call).Tables.DeclaredLayer(layer));
+            Refusal.Unless(fits.Order().SequenceEqual(declared.Order()), "そのアイテムはその場所には着られません。");
             Refusal.Unless(layers.All(taken.Add), "いっしょに着られないアイテムがあります。");
             call.Db.Execute("INSERT INTO worn VALUES (@Id, @avatarId, @position, @json)", new { piece.Id, avatarId, position, json = Wire.ToJson(layers) });
         }

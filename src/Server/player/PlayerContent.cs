@@ -14,9 +14,6 @@ public sealed record StartingPlan
     public string Biography { get; init; } = "";
     public string VisitingMessage { get; init; } = "";
     public string HostingMessage { get; init; } = "";
-
-    /// <summary>Worn by an account made without an outfit; fills the layers that a resident's outfit leaves bare.</summary>
-    public long[] Outfit { get; init; } = [];
     public ItemAmount[] Items { get; init; } = [];
     public PlannedItem[] Room { get; init; } = [];
     public PlannedItem[] Garden { get; init; } = [];

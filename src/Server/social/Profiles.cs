@@ -66,7 +66,7 @@ public sealed class Profiles : Feature
         Refusal.Unless(Accounts.Exists(call, userId), "ユーザーが見つかりません。");
         var other = call.As(userId);
         var (mine, theirs, likes) = (Friends.Towards(call, userId), Friends.Towards(other, call.UserId), Likes.Of(other));
-        var picture = Outfits.Pictures(other).Find(texture => texture.Kind == "avatar");
+        var picture = call.Get<AvatarPictures>().Of(call, userId).Find(picture => picture.Kind == AvatarPictures.SheetKind);
         return new
         {
             userProfile = Of(other),

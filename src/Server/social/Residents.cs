@@ -54,7 +54,7 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
         Accounts.Rename(resident, plan.Name);
         Profiles.SetTexts(resident, plan.Biography, plan.VisitingMessage, plan.HostingMessage);
         Wallet.SetExp(resident, master.Levels.LastOrDefault(level => level.Level <= plan.Level)?.Exp ?? 0);
-        Outfits.Save(resident, Outfits.Grant(resident, [.. plan.Outfit, .. start.Outfit]));
+        Outfits.Save(resident, Outfits.Grant(resident, Outfits.Compose(resident, plan.Outfit)));
         Outfits.SetDefaults(resident, Outfits.Main);
         Homes.Furnish(resident, plan.Room ?? start.Room, plan.Garden ?? start.Garden);
 

@@ -41,6 +41,6 @@ public class LevelUpSequence(GameLevel level)
     void MoveToGardenShop()
     {
         IsComplete = true;
-        SceneManager.Instance.Load(SceneName.GardenShop, [], SceneManager.AnimationType.None);
+        SceneManager.Instance.Load(SceneName.GardenShop, [], SceneAnimation.None);
     }
 }

@@ -29,7 +29,7 @@ public class UserStatus : RecordBase
     /// <summary>The weekly count that the player last saw, or -1.</summary>
     public static long GetStoredWeeklyLikeCount() => long.TryParse(Prefs.GetString(WeeklyLikeCountKey, "-1"), out var count) ? count : -1;
 
-    public static void ClearStoredWeeklyLikeCount() => Prefs.Delete(WeeklyLikeCountKey);
+    public static void ClearStoredWeeklyLikeCount() => Prefs.DeleteKey(WeeklyLikeCountKey);
 
     public void StoreWeeklyLikeCount() => Prefs.SetString(WeeklyLikeCountKey, $"{weeklyLikeCount}");
 

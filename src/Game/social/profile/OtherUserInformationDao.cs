@@ -3,7 +3,6 @@ namespace Tavik.Wendala.Dao;
 /// <summary>Fetches what the player may know of another player.</summary>
 public class OtherUserInformationDao() : GetDao<OtherUserInformation>("/api/users/@me/others/{0}")
 {
-    const int DirectAttempts = 2;
     const float DirectTimeoutSeconds = 3;
 
 
@@ -11,11 +10,7 @@ public class OtherUserInformationDao() : GetDao<OtherUserInformation>("/api/user
         Download(string.Format(GetUrl(), userId), onNext, onError, onComplete);
 
     /// <summary>The same outside the queue, for screens that cannot wait for their turn.</summary>
-    public IObservable<OtherUserInformation> GetProfileAsObservable(long userId)
-    {
-        var url = string.Format(GetUrl(), userId);
-        Log.Debug("RequestURL:" + url);
-        return Observable.Defer(() => ApiUtil.GetWWWErrorHandling(url, true)).Timeout(DirectTimeoutSeconds, realTime: true).Retry(DirectAttempts)
+    public IObservable<OtherUserInformation> GetProfileAsObservable(long userId) =>
+        ApiUtil.GetWWWErrorHandling(string.Format(GetUrl(), userId), isRequireAuth: true, DirectTimeoutSeconds)
             .Select(reply => reply.Entry<OtherUserInformation?>() ?? throw new InvalidDataException($"The reply holds no user {userId}."));
-    }
 }
