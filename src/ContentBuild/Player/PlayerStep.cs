@@ -18,20 +18,30 @@ public sealed class PlayerStep : ContentStep
             Write("residents", residents.Select(ReadResident));
             Write("quests", quests.SelectMany(file => file.ReadJson<JsonObject[]>()));
 
-            void Write(string name, object value) => output.File($"{Folder}/{name}.json", JsonSerializer.Serialize(value));
+            void Write(string name, object value) =>
+                output.File($"{Folder}/{name}.json", JsonSerializer.Serialize(value));
         });
     }
 
     public override void Check(ContentCheck check)
     {
-        var items = check.MasterRows().Where(row => row.Table.StartsWith("items/")).Select(row => $"{row.Id}").ToHashSet();
-        var files = check.Paths.FilesUnder(Path.GetDirectoryName(check.Source($"{Folder}/start.json").FullPath)!, "*.json").ToList();
+        var items = check
+            .MasterRows()
+            .Where(row => row.Table.StartsWith("items/"))
+            .Select(row => $"{row.Id}")
+            .ToHashSet();
+        var files = check
+            .Paths.FilesUnder(Path.GetDirectoryName(check.Source($"{Folder}/start.json").FullPath)!, "*.json")
+            .ToList();
         foreach (var file in files)
         {
             var json = file.ReadJson<JsonNode>();
             foreach (var id in Values(json, "itemId").Concat(Values(json, "outfit")).Where(id => !items.Contains(id)))
                 check.Problem(file, $"there is no item {id}.");
-            foreach (var key in Values(json, "friends").Where(key => key == file.Name || !files.Exists(other => other.Name == key)))
+            foreach (
+                var key in Values(json, "friends")
+                    .Where(key => key == file.Name || !files.Exists(other => other.Name == key))
+            )
                 check.Problem(file, $"there is no other resident \"{key}\".");
         }
     }
@@ -43,10 +53,11 @@ public sealed class PlayerStep : ContentStep
         return resident;
     }
 
-    static IEnumerable<string> Values(JsonNode? node, string key, bool found = false) => node switch
-    {
-        JsonObject members => members.SelectMany(member => Values(member.Value, key, member.Key == key)),
-        JsonArray elements => elements.SelectMany(element => Values(element, key, found)),
-        _ => found ? [$"{node}"] : [],
-    };
+    static IEnumerable<string> Values(JsonNode? node, string key, bool found = false) =>
+        node switch
+        {
+            JsonObject members => members.SelectMany(member => Values(member.Value, key, member.Key == key)),
+            JsonArray elements => elements.SelectMany(element => Values(element, key, found)),
+            _ => found ? [$"{node}"] : [],
+        };
 }

@@ -28,7 +28,10 @@ public sealed class Trade(Call call, string reason)
         if (cost.RequiredWearItems.Length > 0)
         {
             var worn = Outfits.Of(call)[Outfits.Main].Items.Select(item => item.ItemId);
-            Refusal.Unless(cost.RequiredWearItems.Any(item => worn.Contains(item.IdentifiedItemId)), "必要なアイテムを身につけていません。");
+            Refusal.Unless(
+                cost.RequiredWearItems.Any(item => worn.Contains(item.IdentifiedItemId)),
+                "必要なアイテムを身につけていません。"
+            );
         }
 
         var (candy, diamond) = checked((cost.Candy * count, cost.Diamond * count));
@@ -95,22 +98,39 @@ public sealed class Trade(Call call, string reason)
     }
 
     /// <summary>The reply to a purchase, an exchange or opened presents. It has no place for experience.</summary>
-    public object ToObtainedResponse(long rarity = 0) => new
-    {
-        result = new
+    public object ToObtainedResponse(long rarity = 0) =>
+        new
         {
-            obtainedIdentifiedItems = Pieces, obtainedCommodities = Commodities, obtainedGachaTickets = Tickets, obtainedMessageItems = Gestures,
-            spendOwnedIdentifiedItemIds = SpentPieceIds, obtainedDiamond = Gain.Diamond, obtainedCandy = Gain.Candy, rarity,
-            itemArchives = Archives, spentOwnedGachaTicketId = SpentTicketId,
-        },
-        requirement = Paid,
-    };
+            result = new
+            {
+                obtainedIdentifiedItems = Pieces,
+                obtainedCommodities = Commodities,
+                obtainedGachaTickets = Tickets,
+                obtainedMessageItems = Gestures,
+                spendOwnedIdentifiedItemIds = SpentPieceIds,
+                obtainedDiamond = Gain.Diamond,
+                obtainedCandy = Gain.Candy,
+                rarity,
+                itemArchives = Archives,
+                spentOwnedGachaTicketId = SpentTicketId,
+            },
+            requirement = Paid,
+        };
 
     /// <summary>The reply to an everyday action such as a visit or a greeting. It carries counted items only.</summary>
-    public object ToActivityResponse() => new
-    {
-        result = new { statusGain = Gain, obtainedCommodity = Commodities, spentCommodities = Paid.RequiredItems },
-        // The game takes the items by the result's list, and would take them again by this one.
-        requirement = Paid with { RequiredItems = [] },
-    };
+    public object ToActivityResponse() =>
+        new
+        {
+            result = new
+            {
+                statusGain = Gain,
+                obtainedCommodity = Commodities,
+                spentCommodities = Paid.RequiredItems,
+            },
+            // The game takes the items by the result's list, and would take them again by this one.
+            requirement = Paid with
+            {
+                RequiredItems = [],
+            },
+        };
 }

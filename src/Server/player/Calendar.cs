@@ -5,7 +5,8 @@ public static class Calendar
 {
     const int DaysPerWeek = 7;
 
-    public static int Day(Call call) => DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(call.Now, call.World.Clock.LocalTimeZone).DateTime).DayNumber;
+    public static int Day(Call call) =>
+        DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(call.Now, call.World.Clock.LocalTimeZone).DateTime).DayNumber;
 
     public static int Week(Call call) => Day(call) / DaysPerWeek;
 

@@ -35,10 +35,17 @@ sealed class Newcomers(PlayerContent content, MasterTables master) : Feature
         if (chosen.Items.Contains(null) || defaults.Contains(null) || defaults.Length > Outfits.DefaultLayers.Length)
             throw Refusal.Malformed("the outfit is not valid");
         var plain = Outfits.Compose(call, []);
-        var look = chosen.Items.Length > 0 ? [.. chosen.Items.Select(item => new WornItem(item.ItemId, item.Layers))] : plain;
+        var look =
+            chosen.Items.Length > 0 ? [.. chosen.Items.Select(item => new WornItem(item.ItemId, item.Layers))] : plain;
         long[] wanted = [.. look.Select(item => item.ItemId).Union(defaults.Select(item => item.ItemId))];
-        Refusal.Unless(wanted.Except(plain.Select(item => item.ItemId)).All(IsFirstChoice), "はじめに選べないアイテムが含まれています。");
-        Refusal.Unless(defaults.All(item => call.Item(item.ItemId).Layers.Contains(item.Layer)), "そのアイテムはその場所には着られません。");
+        Refusal.Unless(
+            wanted.Except(plain.Select(item => item.ItemId)).All(IsFirstChoice),
+            "はじめに選べないアイテムが含まれています。"
+        );
+        Refusal.Unless(
+            defaults.All(item => call.Item(item.ItemId).Layers.Contains(item.Layer)),
+            "そのアイテムはその場所には着られません。"
+        );
 
         Outfits.Save(call, chosen with { Items = Outfits.Grant(call, look).Items });
         Outfits.SetDefaults(call, Outfits.Main, defaults.Length > 0 ? defaults : null);
@@ -47,6 +54,9 @@ sealed class Newcomers(PlayerContent content, MasterTables master) : Feature
 
         bool IsFirstChoice(long itemId) =>
             master.Item(itemId) is { Kind: ItemKind.Avatar } item
-            && (item.IsStarter || master.Rows<FirstChoice>(call, "item/avatar/initial-choices").Any(choice => choice.ItemId == itemId));
+            && (
+                item.IsStarter
+                || master.Rows<FirstChoice>(call, "item/avatar/initial-choices").Any(choice => choice.ItemId == itemId)
+            );
     }
 }

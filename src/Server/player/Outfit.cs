@@ -4,7 +4,15 @@ namespace Tavik.Server;
 public sealed record WornPiece(long OwnedIdentifiedItemId, long ItemId, long[] Layers);
 
 /// <summary>What one avatar wears, as the game sends and receives it.</summary>
-public sealed record Outfit(WornPiece[] Items, long UserAccountId = 0, long AvatarId = 0, string? Kind = null, bool Disabled = false, bool IsXFlip = false, string? Scale = null);
+public sealed record Outfit(
+    WornPiece[] Items,
+    long UserAccountId = 0,
+    long AvatarId = 0,
+    string? Kind = null,
+    bool Disabled = false,
+    bool IsXFlip = false,
+    string? Scale = null
+);
 
 /// <summary>The item worn on a layer when nothing else is.</summary>
 public sealed record LayerItem(long Layer, long ItemId);

@@ -16,36 +16,66 @@ public sealed class Outfits : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE avatars (
-            id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES accounts, position INTEGER NOT NULL,
-            disabled INTEGER NOT NULL, is_x_flip INTEGER NOT NULL, scale TEXT NOT NULL, defaults TEXT NOT NULL DEFAULT '[]',
-            UNIQUE (user_id, position));
-        CREATE TABLE worn (
-            piece_id INTEGER PRIMARY KEY REFERENCES pieces, avatar_id INTEGER NOT NULL REFERENCES avatars,
-            position INTEGER NOT NULL, layers TEXT NOT NULL);
-        CREATE INDEX worn_by_avatar ON worn (avatar_id);
-        """,
-    ];
+        [
+            """
+                CREATE TABLE avatars (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES accounts, position INTEGER NOT NULL,
+                    disabled INTEGER NOT NULL, is_x_flip INTEGER NOT NULL, scale TEXT NOT NULL, defaults TEXT NOT NULL DEFAULT '[]',
+                    UNIQUE (user_id, position));
+                CREATE TABLE worn (
+                    piece_id INTEGER PRIMARY KEY REFERENCES pieces, avatar_id INTEGER NOT NULL REFERENCES avatars,
+                    position INTEGER NOT NULL, layers TEXT NOT NULL);
+                CREATE INDEX worn_by_avatar ON worn (avatar_id);
+                """,
+        ];
 
     public override void Map(Routes routes)
     {
         routes.Get(UserIndex.Me + "/outfits", Of);
         routes.Get(UserIndex.Me + "/outfits/default", Defaults);
         routes.Get(UserIndex.Me + "/friends/{userId:long}/outfit", call => new { outfit = Of(call.Host()) });
+        routes.Get(UserIndex.Me + "/avatar/texture", Pictures).WithPairs();
+        routes.Get("/api/users/{userId:long}/avatar/texture", call => Pictures(call.Other())).WithPairs();
     }
 
     /// <summary>The main avatar's outfit, then the sub avatar's if there is one.</summary>
-    public static List<Outfit> Of(Call call) => Avatars(call).ConvertAll(avatar => new Outfit(
-        [.. call.Db.List<WornPiece>(
-            """
-            SELECT piece_id AS owned_identified_item_id, item_id, layers FROM worn JOIN pieces ON pieces.id = piece_id
-            WHERE avatar_id = @Id ORDER BY position
-            """, new { avatar.Id })],
-        call.UserId, avatar.Id, avatar.Position == Main ? "main" : "sub", avatar.Disabled, avatar.IsXFlip, avatar.Scale));
+    public static List<Outfit> Of(Call call) =>
+        Avatars(call)
+            .ConvertAll(avatar => new Outfit(
+                [
+                    .. call.Db.List<WornPiece>(
+                        """
+                        SELECT piece_id AS owned_identified_item_id, item_id, layers FROM worn JOIN pieces ON pieces.id = piece_id
+                        WHERE avatar_id = @Id ORDER BY position
+                        """,
+                        new { avatar.Id }
+                    ),
+                ],
+                call.UserId,
+                avatar.Id,
+                avatar.Position == Main ? "main" : "sub",
+                avatar.Disabled,
+                avatar.IsXFlip,
+                avatar.Scale
+            ));
 
-    public static List<DefaultOutfit> Defaults(Call call) => Avatars(call).ConvertAll(avatar => new DefaultOutfit(avatar.Defaults, avatar.Position));
+    public static List<DefaultOutfit> Defaults(Call call) =>
+        Avatars(call).ConvertAll(avatar => new DefaultOutfit(avatar.Defaults, avatar.Position));
+
+    /// <summary>The published pictures of each outfit, the main avatar's first.</summary>
+    public static List<AvatarPicture> Pictures(Call call) =>
+        [
+            .. Of(call)
+                .SelectMany(outfit =>
+                    call.Get<AvatarPictures>()
+                        .Of(
+                            call,
+                            call.UserId,
+                            outfit.AvatarId,
+                            [.. outfit.Items.Select(item => new WornItem(item.ItemId, item.Layers))]
+                        )
+                ),
+        ];
 
     /// <summary>Dresses the main avatar and, when given, the sub, which comes into being the first time. Refuses what is not the player's to wear.</summary>
     public static void Save(Call call, Outfit main, Outfit? sub = null)
@@ -62,13 +92,30 @@ public sealed class Outfits : Feature
     /// <summary>Sets what an avatar falls back to; without a list, what it now wears on the layers that never stay bare.</summary>
     public static void SetDefaults(Call call, int index, IEnumerable<LayerItem>? defaults = null)
     {
-        defaults ??= Of(call)[index].Items.SelectMany(item => DefaultLayers.Intersect(item.Layers).Select(layer => new LayerItem(layer, item.ItemId)));
-        call.Db.Execute("UPDATE avatars SET defaults = @json WHERE user_id = @UserId AND position = @index", new { json = Wire.ToJson(defaults), call.UserId, index });
+        defaults ??= Of(call)[index]
+            .Items.SelectMany(item =>
+                DefaultLayers.Intersect(item.Layers).Select(layer => new LayerItem(layer, item.ItemId))
+            );
+        call.Db.Execute(
+            "UPDATE avatars SET defaults = @json WHERE user_id = @UserId AND position = @index",
+            new
+            {
+                json = Wire.ToJson(defaults),
+                call.UserId,
+                index,
+            }
+        );
     }
 
     /// <summary>Gives the player a new piece of each item, as an outfit that is ready to save.</summary>
     public static Outfit Grant(Call call, IEnumerable<WornItem> look) =>
-        new([.. look.Select(item => new WornPiece(Inventory.AddPiece(call, call.Item(item.ItemId)).Id, item.ItemId, [.. item.Layers]))]);
+        new([
+            .. look.Select(item => new WornPiece(
+                Inventory.AddPiece(call, call.Item(item.ItemId)).Id,
+                item.ItemId,
+                [.. item.Layers]
+            )),
+        ]);
 
     /// <summary>Those of the items that exist, put on in turn over the plain default outfit.</summary>
     public static List<WornItem> Compose(Call call, IEnumerable<long> itemIds) =>
@@ -78,7 +125,8 @@ public sealed class Outfits : Feature
 
     static AvatarStudio Studio(Call call) => call.Get<AvatarPictures>().Studio;
 
-    static List<AvatarRow> Avatars(Call call) => call.Db.List<AvatarRow>("SELECT * FROM avatars WHERE user_id = @UserId ORDER BY position", call.Me());
+    static List<AvatarRow> Avatars(Call call) =>
+        call.Db.List<AvatarRow>("SELECT * FROM avatars WHERE user_id = @UserId ORDER BY position", call.Me());
 
     static long Undress(Call call, Outfit outfit, int index)
     {
@@ -87,7 +135,15 @@ public sealed class Outfits : Feature
             INSERT INTO avatars (user_id, position, disabled, is_x_flip, scale) VALUES (@UserId, @index, @disabled, @IsXFlip, @scale)
             ON CONFLICT DO UPDATE SET disabled = @disabled, is_x_flip = @IsXFlip, scale = @scale RETURNING id
             """,
-            new { call.UserId, index, disabled = index == Sub && outfit.Disabled, outfit.IsXFlip, scale = outfit.Scale == "small" ? "small" : "normal" });
+            new
+            {
+                call.UserId,
+                index,
+                disabled = index == Sub && outfit.Disabled,
+                outfit.IsXFlip,
+                scale = outfit.Scale == "small" ? "small" : "normal",
+            }
+        );
         call.Db.Execute("DELETE FROM worn WHERE avatar_id = @id", new { id });
         return id;
     }
@@ -98,14 +154,28 @@ public sealed class Outfits : Feature
         foreach (var (position, item) in items.Index())
         {
             var piece = item is null ? null : Inventory.Piece(call, item.OwnedIdentifiedItemId);
-            Refusal.Unless(piece is { Kind: ItemKind.Avatar } && piece.ItemId == item!.ItemId, "持っていないアイテムは着られません。");
+            Refusal.Unless(
+                piece is { Kind: ItemKind.Avatar } && piece.ItemId == item!.ItemId,
+                "持っていないアイテムは着られません。"
+            );
             Refusal.Unless(!Inventory.IsUsed(call, piece.Id), "同じアイテムを同時に着ることはできません。");
             // Some items, such as hairpins, may sit on a spare layer in place of their own.
             var (layers, declared) = (item.Layers, call.Item(piece.ItemId).Layers);
-            var fits = layers.Select(layer => declared.Contains(layer) ? layer : Studio(call).Tables.DeclaredLayer(layer));
+            var fits = layers.Select(layer =>
+                declared.Contains(layer) ? layer : Studio(call).Tables.DeclaredLayer(layer)
+            );
             Refusal.Unless(fits.Order().SequenceEqual(declared.Order()), "そのアイテムはその場所には着られません。");
             Refusal.Unless(layers.All(taken.Add), "いっしょに着られないアイテムがあります。");
-            call.Db.Execute("INSERT INTO worn VALUES (@Id, @avatarId, @position, @json)", new { piece.Id, avatarId, position, json = Wire.ToJson(layers) });
+            call.Db.Execute(
+                "INSERT INTO worn VALUES (@Id, @avatarId, @position, @json)",
+                new
+                {
+                    piece.Id,
+                    avatarId,
+                    position,
+                    json = Wire.ToJson(layers),
+                }
+            );
         }
     }
 }

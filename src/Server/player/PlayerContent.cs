@@ -4,7 +4,14 @@ namespace Tavik.Server;
 public sealed record ItemAmount(long ItemId, long Quantity = 1);
 
 /// <summary>An item to grant and place. With an attribute, the first item that has it stands in when the id is unknown.</summary>
-public sealed record PlannedItem(long ItemId = 0, string? Attribute = null, long X = 0, long Y = 0, long Z = 0, long Rotation = 0);
+public sealed record PlannedItem(
+    long ItemId = 0,
+    string? Attribute = null,
+    long X = 0,
+    long Y = 0,
+    long Z = 0,
+    long Rotation = 0
+);
 
 /// <summary>What a player starts with.</summary>
 public sealed record StartingPlan
@@ -48,7 +55,8 @@ public sealed class PlayerContent(ServerOptions options)
     public ResidentPlan[] Residents { get; } = Read<ResidentPlan[]>(options, "residents") ?? [];
     public QuestPlan[] Quests { get; } = Read<QuestPlan[]>(options, "quests") ?? [];
 
-    static T? Read<T>(ServerOptions options, string name) where T : class
+    static T? Read<T>(ServerOptions options, string name)
+        where T : class
     {
         var path = Path.Combine(options.ContentPath, "player", name + ".json");
         return File.Exists(path) ? Wire.FromJson<T>(File.ReadAllText(path)) : null;

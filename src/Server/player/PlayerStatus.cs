@@ -25,10 +25,17 @@ sealed class PlayerStatus : Feature
         var (balance, likes) = (Wallet.Of(call), Likes.Of(call));
         return new
         {
-            userAccountId = call.UserId, balance.Exp, balance.Diamond, balance.Candy,
-            friendCount = Friends.Of(call).Count, likes.OutfitLikeCount,
+            userAccountId = call.UserId,
+            balance.Exp,
+            balance.Diamond,
+            balance.Candy,
+            friendCount = Friends.Of(call).Count,
+            likes.OutfitLikeCount,
             firstPurchasedAt = balance.FirstPurchasedAt is { } at ? Wire.Time(at) : "",
-            canSendGift = true, likes.WeeklyLikeCount, likes.LikeLevelId, likes.BestLikeLevelId,
+            canSendGift = true,
+            likes.WeeklyLikeCount,
+            likes.LikeLevelId,
+            likes.BestLikeLevelId,
         };
     }
 

@@ -9,19 +9,28 @@ public sealed class StoryProgress : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE story_progress (
-            user_id INTEGER NOT NULL REFERENCES accounts, story_id INTEGER NOT NULL, package_id INTEGER NOT NULL,
-            PRIMARY KEY (user_id, story_id))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE story_progress (
+                    user_id INTEGER NOT NULL REFERENCES accounts, story_id INTEGER NOT NULL, package_id INTEGER NOT NULL,
+                    PRIMARY KEY (user_id, story_id))
+                """,
+        ];
 
     // TODO(story): POST /api/users/@me/navi/{storyId}/{packageId} checks both ids against the master stories and calls Set.
     public override void Map(Routes routes) => routes.Get(UserIndex.Me + "/navi", Of);
 
-    public static List<StoryPlace> Of(Call call) => call.Db.List<StoryPlace>("SELECT * FROM story_progress WHERE user_id = @UserId ORDER BY story_id", call.Me());
+    public static List<StoryPlace> Of(Call call) =>
+        call.Db.List<StoryPlace>("SELECT * FROM story_progress WHERE user_id = @UserId ORDER BY story_id", call.Me());
 
     public static void Set(Call call, long storyId, long packageId) =>
-        call.Db.Execute("INSERT OR REPLACE INTO story_progress VALUES (@UserId, @storyId, @packageId)", new { call.UserId, storyId, packageId });
+        call.Db.Execute(
+            "INSERT OR REPLACE INTO story_progress VALUES (@UserId, @storyId, @packageId)",
+            new
+            {
+                call.UserId,
+                storyId,
+                packageId,
+            }
+        );
 }

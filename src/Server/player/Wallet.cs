@@ -3,7 +3,8 @@ namespace Tavik.Server;
 /// <summary>Currencies and experience that were earned: always a change, never a total.</summary>
 public sealed record StatusGain(long Candy = 0, long Diamond = 0, long Exp = 0)
 {
-    public static StatusGain operator +(StatusGain a, StatusGain b) => new(a.Candy + b.Candy, a.Diamond + b.Diamond, a.Exp + b.Exp);
+    public static StatusGain operator +(StatusGain a, StatusGain b) =>
+        new(a.Candy + b.Candy, a.Diamond + b.Diamond, a.Exp + b.Exp);
 }
 
 /// <summary>What a player holds.</summary>
@@ -27,28 +28,33 @@ public sealed class Wallet : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE wallets (
-            user_id INTEGER PRIMARY KEY REFERENCES accounts, candy INTEGER NOT NULL DEFAULT 0,
-            free_diamond INTEGER NOT NULL DEFAULT 0, paid_diamond INTEGER NOT NULL DEFAULT 0,
-            exp INTEGER NOT NULL DEFAULT 0, first_purchased_at INTEGER);
-        CREATE TABLE wallet_entries (
-            user_id INTEGER NOT NULL REFERENCES accounts, at INTEGER NOT NULL, reason TEXT NOT NULL,
-            candy INTEGER NOT NULL, free_diamond INTEGER NOT NULL, paid_diamond INTEGER NOT NULL);
-        CREATE INDEX wallet_entries_by_user ON wallet_entries (user_id);
-        """,
-    ];
+        [
+            """
+                CREATE TABLE wallets (
+                    user_id INTEGER PRIMARY KEY REFERENCES accounts, candy INTEGER NOT NULL DEFAULT 0,
+                    free_diamond INTEGER NOT NULL DEFAULT 0, paid_diamond INTEGER NOT NULL DEFAULT 0,
+                    exp INTEGER NOT NULL DEFAULT 0, first_purchased_at INTEGER);
+                CREATE TABLE wallet_entries (
+                    user_id INTEGER NOT NULL REFERENCES accounts, at INTEGER NOT NULL, reason TEXT NOT NULL,
+                    candy INTEGER NOT NULL, free_diamond INTEGER NOT NULL, paid_diamond INTEGER NOT NULL);
+                CREATE INDEX wallet_entries_by_user ON wallet_entries (user_id);
+                """,
+        ];
 
-    public override void OnAccountCreated(Call call) => call.Db.Execute("INSERT INTO wallets (user_id) VALUES (@UserId)", call.Me());
+    public override void OnAccountCreated(Call call) =>
+        call.Db.Execute("INSERT INTO wallets (user_id) VALUES (@UserId)", call.Me());
 
-    public static Balance Of(Call call) => call.Db.First<Balance>("SELECT * FROM wallets WHERE user_id = @UserId", call.Me())!;
+    public static Balance Of(Call call) =>
+        call.Db.First<Balance>("SELECT * FROM wallets WHERE user_id = @UserId", call.Me())!;
 
     public static long Level(Call call) => call.Master.LevelAt(Of(call).Exp).Level;
 
     /// <summary>The bank book, newest line first.</summary>
     public static List<WalletEntry> History(Call call, int count) =>
-        call.Db.List<WalletEntry>("SELECT * FROM wallet_entries WHERE user_id = @UserId ORDER BY rowid DESC LIMIT @count", new { call.UserId, count });
+        call.Db.List<WalletEntry>(
+            "SELECT * FROM wallet_entries WHERE user_id = @UserId ORDER BY rowid DESC LIMIT @count",
+            new { call.UserId, count }
+        );
 
     /// <summary>Credits a gain and returns what was really added: the diamonds of new levels included, nothing beyond the limit.</summary>
     public static StatusGain Earn(Call call, StatusGain gain, string reason)
@@ -59,7 +65,9 @@ public sealed class Wallet : Feature
         var earned = new StatusGain(Fit(gain.Candy, before.Candy), Fit(gain.Diamond, before.Diamond), exp);
         Book(call, reason, earned.Candy, earned.Diamond, 0);
 
-        foreach (var level in call.Master.Levels.Where(level => level.Exp > before.Exp && level.Exp <= before.Exp + exp))
+        foreach (
+            var level in call.Master.Levels.Where(level => level.Exp > before.Exp && level.Exp <= before.Exp + exp)
+        )
         {
             earned += Earn(call, new(Diamond: level.Diamond), $"レベル{level.Level}のごほうび");
             call.Report(new LevelReached(level.Level));
@@ -72,7 +80,10 @@ public sealed class Wallet : Feature
     {
         Refusal.Unless(Fit(diamonds, Of(call).Diamond) == diamonds, "これ以上ダイヤを持てません。");
         Book(call, reason, 0, 0, diamonds);
-        call.Db.Execute("UPDATE wallets SET first_purchased_at = coalesce(first_purchased_at, @Now) WHERE user_id = @UserId", new { call.Now, call.UserId });
+        call.Db.Execute(
+            "UPDATE wallets SET first_purchased_at = coalesce(first_purchased_at, @Now) WHERE user_id = @UserId",
+            new { call.Now, call.UserId }
+        );
     }
 
     /// <summary>Takes a price, free diamonds before paid ones, or refuses.</summary>
@@ -87,7 +98,8 @@ public sealed class Wallet : Feature
         Book(call, reason, -candy, -free, free - diamond);
     }
 
-    internal static void SetExp(Call call, long exp) => call.Db.Execute("UPDATE wallets SET exp = @exp WHERE user_id = @UserId", new { exp, call.UserId });
+    internal static void SetExp(Call call, long exp) =>
+        call.Db.Execute("UPDATE wallets SET exp = @exp WHERE user_id = @UserId", new { exp, call.UserId });
 
     /// <summary>As much of an amount as fits on top of what is held.</summary>
     internal static long Fit(long amount, long held)
@@ -106,6 +118,15 @@ public sealed class Wallet : Feature
             WHERE user_id = @UserId;
             INSERT INTO wallet_entries VALUES (@UserId, @Now, @reason, @candy, @free, @paid);
             """,
-            new { call.UserId, call.Now, reason, candy, free, paid });
+            new
+            {
+                call.UserId,
+                call.Now,
+                reason,
+                candy,
+                free,
+                paid,
+            }
+        );
     }
 }

@@ -30,11 +30,17 @@ public sealed record QuestPlan(long Id, string Name, string On, long Amount = 1)
     /// <summary>How far a happening advances the quest.</summary>
     public long StepsFor(Happening happening)
     {
-        if (happening.GetType().Name != On || !Where.All(test => $"{Member(test.Key)}".Equals($"{test.Value}", StringComparison.OrdinalIgnoreCase)))
+        if (
+            happening.GetType().Name != On
+            || !Where.All(test => $"{Member(test.Key)}".Equals($"{test.Value}", StringComparison.OrdinalIgnoreCase))
+        )
             return 0;
         return Count == null ? 1 : Convert.ToInt64(Member(Count));
 
         object? Member(string name) =>
-            happening.GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)?.GetValue(happening);
+            happening
+                .GetType()
+                .GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)
+                ?.GetValue(happening);
     }
 }

@@ -12,20 +12,24 @@ public sealed class Quests(PlayerContent content) : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE quest_progress (
-            user_id INTEGER NOT NULL REFERENCES accounts, quest_id INTEGER NOT NULL, round INTEGER NOT NULL,
-            steps INTEGER NOT NULL, PRIMARY KEY (user_id, quest_id))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE quest_progress (
+                    user_id INTEGER NOT NULL REFERENCES accounts, quest_id INTEGER NOT NULL, round INTEGER NOT NULL,
+                    steps INTEGER NOT NULL, PRIMARY KEY (user_id, quest_id))
+                """,
+        ];
 
     public override void Map(Routes routes)
     {
         routes.Get(UserIndex.Me + "/quest", call => List(call, _ => true));
         routes.Get(UserIndex.Me + "/welcome-quest", call => List(call, quest => quest.Kind == "beginner"));
         routes.Get(UserIndex.Me + "/quest/{id:long}", call => Describe(call, Find(call.Long("id"))));
-        routes.Get(UserIndex.Me + "/quest/{id:long}/status", call => new { result = IsClear(call, call.Long("id")), Find(call.Long("id")).Name });
+        routes.Get(UserIndex.Me + "/quest/{id:long}/status", call => new
+        {
+            result = IsClear(call, call.Long("id")),
+            Find(call.Long("id")).Name,
+        });
     }
 
     public bool IsClear(Call call, long questId) => Find(questId) is var quest && Steps(call, quest) == quest.Amount;
@@ -41,10 +45,28 @@ public sealed class Quests(PlayerContent content) : Feature
     void Advance(Call call, QuestPlan quest, long by)
     {
         var current = Math.Min(quest.Amount, Steps(call, quest) + by);
-        call.Db.Execute("INSERT OR REPLACE INTO quest_progress VALUES (@UserId, @Id, @round, @current)", new { call.UserId, quest.Id, round = Round(call, quest), current });
+        call.Db.Execute(
+            "INSERT OR REPLACE INTO quest_progress VALUES (@UserId, @Id, @round, @current)",
+            new
+            {
+                call.UserId,
+                quest.Id,
+                round = Round(call, quest),
+                current,
+            }
+        );
         if (current < quest.Amount)
         {
-            call.AddMessage("inProgressQuests", new { quest.Name, quest.Amount, current, icon = quest.Hints.FirstOrDefault()?.Icon ?? "" });
+            call.AddMessage(
+                "inProgressQuests",
+                new
+                {
+                    quest.Name,
+                    quest.Amount,
+                    current,
+                    icon = quest.Hints.FirstOrDefault()?.Icon ?? "",
+                }
+            );
             return;
         }
 
@@ -56,7 +78,8 @@ public sealed class Quests(PlayerContent content) : Feature
         call.Report(new QuestCleared(quest.Id, quest.Kind, quest.RoutineType));
     }
 
-    QuestPlan Find(long id) => Array.Find(content.Quests, quest => quest.Id == id) ?? throw new Refusal("クエストが見つかりません。");
+    QuestPlan Find(long id) =>
+        Array.Find(content.Quests, quest => quest.Id == id) ?? throw new Refusal("クエストが見つかりません。");
 
     bool IsOpen(Call call, QuestPlan quest) => quest.After is not { } earlier || IsClear(call, earlier);
 
@@ -64,15 +87,27 @@ public sealed class Quests(PlayerContent content) : Feature
         [.. content.Quests.Where(quest => wanted(quest) && IsOpen(call, quest)).Select(quest => Describe(call, quest))];
 
     /// <summary>The day or week that progress belongs to; that of an earlier round counts for nothing.</summary>
-    static int Round(Call call, QuestPlan quest) => quest.RoutineType switch
-    {
-        "daily" => Calendar.Day(call),
-        "weekly" => Calendar.Week(call),
-        _ => 0,
-    };
+    static int Round(Call call, QuestPlan quest) =>
+        quest.RoutineType switch
+        {
+            "daily" => Calendar.Day(call),
+            "weekly" => Calendar.Week(call),
+            _ => 0,
+        };
 
-    static long Steps(Call call, QuestPlan quest) => Math.Min(quest.Amount, call.Db.First<long>(
-        "SELECT steps FROM quest_progress WHERE user_id = @UserId AND quest_id = @Id AND round = @round", new { call.UserId, quest.Id, round = Round(call, quest) }));
+    static long Steps(Call call, QuestPlan quest) =>
+        Math.Min(
+            quest.Amount,
+            call.Db.First<long>(
+                "SELECT steps FROM quest_progress WHERE user_id = @UserId AND quest_id = @Id AND round = @round",
+                new
+                {
+                    call.UserId,
+                    quest.Id,
+                    round = Round(call, quest),
+                }
+            )
+        );
 
     static object Describe(Call call, QuestPlan quest)
     {
@@ -83,7 +118,25 @@ public sealed class Quests(PlayerContent content) : Feature
             "weekly" => (Calendar.StartOfWeek(call, round), Calendar.StartOfWeek(call, round + 1).AddSeconds(-1)),
             _ => (call.World.CreatedAt, NoDeadline),
         };
-        var status = current == 0 ? "new" : current == quest.Amount ? "clear" : "try";
-        return new { quest.Id, quest.Kind, quest.RoutineType, quest.Name, quest.Description, quest.Hints, begin, end, quest.Presents, quest.Amount, current, status, quest.Order };
+        var status =
+            current == 0 ? "new"
+            : current == quest.Amount ? "clear"
+            : "try";
+        return new
+        {
+            quest.Id,
+            quest.Kind,
+            quest.RoutineType,
+            quest.Name,
+            quest.Description,
+            quest.Hints,
+            begin,
+            end,
+            quest.Presents,
+            quest.Amount,
+            current,
+            status,
+            quest.Order,
+        };
     }
 }

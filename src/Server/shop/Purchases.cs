@@ -14,13 +14,13 @@ public sealed class Purchases(MasterTables master) : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE purchases (
-            user_id INTEGER NOT NULL REFERENCES accounts, item_id INTEGER NOT NULL, shop_item_id INTEGER NOT NULL,
-            quantity INTEGER NOT NULL, PRIMARY KEY (user_id, item_id, shop_item_id))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE purchases (
+                    user_id INTEGER NOT NULL REFERENCES accounts, item_id INTEGER NOT NULL, shop_item_id INTEGER NOT NULL,
+                    quantity INTEGER NOT NULL, PRIMARY KEY (user_id, item_id, shop_item_id))
+                """,
+        ];
 
     public override void Map(Routes routes)
     {
@@ -28,7 +28,8 @@ public sealed class Purchases(MasterTables master) : Feature
         routes.Post("/api/v2/users/@me/purchase", Purchase);
     }
 
-    static List<Line> Bought(Call call) => call.Db.List<Line>("SELECT * FROM purchases WHERE user_id = @UserId ORDER BY item_id, shop_item_id", call.Me());
+    static List<Line> Bought(Call call) =>
+        call.Db.List<Line>("SELECT * FROM purchases WHERE user_id = @UserId ORDER BY item_id, shop_item_id", call.Me());
 
     object Purchase(Call call)
     {
@@ -41,9 +42,14 @@ public sealed class Purchases(MasterTables master) : Feature
         {
             var entry = master.Offer(call, line.ShopItemId);
             Refusal.Unless(entry?.ItemId == line.ItemId, "このアイテムは現在販売していません。");
-            Refusal.Unless(entry.LikeLevelId == 0 || Likes.HasReached(call, entry.LikeLevelId), "ステージランクが足りません。");
+            Refusal.Unless(
+                entry.LikeLevelId == 0 || Likes.HasReached(call, entry.LikeLevelId),
+                "ステージランクが足りません。"
+            );
             CountAgainstStock(call, entry, line);
-            trade.Pay(entry.Requirement, line.Quantity).Give(entry.ItemId, Math.Max(entry.QuantityPerUnit, 1) * line.Quantity);
+            trade
+                .Pay(entry.Requirement, line.Quantity)
+                .Give(entry.ItemId, Math.Max(entry.QuantityPerUnit, 1) * line.Quantity);
             call.Report(new ItemBought(entry.ItemId, call.Item(entry.ItemId).Kind, entry.ShopItemId, line.Quantity));
         }
         return trade.ToObtainedResponse();
@@ -56,7 +62,15 @@ public sealed class Purchases(MasterTables master) : Feature
             """
             INSERT INTO purchases VALUES (@UserId, @ItemId, @ShopItemId, @Quantity)
             ON CONFLICT DO UPDATE SET quantity = quantity + @Quantity RETURNING quantity
-            """, new { call.UserId, line.ItemId, line.ShopItemId, line.Quantity });
+            """,
+            new
+            {
+                call.UserId,
+                line.ItemId,
+                line.ShopItemId,
+                line.Quantity,
+            }
+        );
         var level = Wallet.Level(call);
         var step = entry.Stocks?.LastOrDefault(stock => stock.LevelCapacity <= level);
         Refusal.Unless(step == null || total <= step.Quantity, "交換できる数の上限に達しています。");

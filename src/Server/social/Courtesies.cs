@@ -15,22 +15,38 @@ public sealed class Courtesies : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE courtesies (
-            user_id INTEGER NOT NULL REFERENCES accounts, kind INTEGER NOT NULL, other_id INTEGER NOT NULL REFERENCES accounts,
-            day INTEGER NOT NULL, PRIMARY KEY (user_id, kind, other_id))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE courtesies (
+                    user_id INTEGER NOT NULL REFERENCES accounts, kind INTEGER NOT NULL, other_id INTEGER NOT NULL REFERENCES accounts,
+                    day INTEGER NOT NULL, PRIMARY KEY (user_id, kind, other_id))
+                """,
+        ];
 
     public static bool IsDone(Call call, Courtesy kind, long otherId) => Today(call, kind).Contains(otherId);
 
     /// <summary>The users who have had this kindness from the player today.</summary>
-    public static List<long> Today(Call call, Courtesy kind) => call.Db.List<long>(
-        "SELECT other_id FROM courtesies WHERE user_id = @UserId AND kind = @kind AND day = @day", new { call.UserId, kind, day = Calendar.Day(call) });
+    public static List<long> Today(Call call, Courtesy kind) =>
+        call.Db.List<long>(
+            "SELECT other_id FROM courtesies WHERE user_id = @UserId AND kind = @kind AND day = @day",
+            new
+            {
+                call.UserId,
+                kind,
+                day = Calendar.Day(call),
+            }
+        );
 
     /// <summary>Notes a kindness; false when it had been done today already.</summary>
-    public static bool TryDo(Call call, Courtesy kind, long otherId) => call.Db.Execute(
-        "INSERT INTO courtesies VALUES (@UserId, @kind, @otherId, @day) ON CONFLICT DO UPDATE SET day = @day WHERE day <> @day",
-        new { call.UserId, kind, otherId, day = Calendar.Day(call) }) > 0;
+    public static bool TryDo(Call call, Courtesy kind, long otherId) =>
+        call.Db.Execute(
+            "INSERT INTO courtesies VALUES (@UserId, @kind, @otherId, @day) ON CONFLICT DO UPDATE SET day = @day WHERE day <> @day",
+            new
+            {
+                call.UserId,
+                kind,
+                otherId,
+                day = Calendar.Day(call),
+            }
+        ) > 0;
 }

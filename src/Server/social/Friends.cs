@@ -13,20 +13,26 @@ public sealed class Friends : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE relations (
-            user_id INTEGER NOT NULL REFERENCES accounts, other_id INTEGER NOT NULL REFERENCES accounts, status TEXT NOT NULL,
-            related_at INTEGER NOT NULL, PRIMARY KEY (user_id, other_id), CHECK (user_id <> other_id))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE relations (
+                    user_id INTEGER NOT NULL REFERENCES accounts, other_id INTEGER NOT NULL REFERENCES accounts, status TEXT NOT NULL,
+                    related_at INTEGER NOT NULL, PRIMARY KEY (user_id, other_id), CHECK (user_id <> other_id))
+                """,
+        ];
 
     /// <summary>The account ids of the player's friends.</summary>
     public static List<long> Of(Call call) =>
-        call.Db.List<long>("SELECT other_id FROM relations WHERE user_id = @UserId AND status = @Approved ORDER BY other_id", new { call.UserId, Approved });
+        call.Db.List<long>(
+            "SELECT other_id FROM relations WHERE user_id = @UserId AND status = @Approved ORDER BY other_id",
+            new { call.UserId, Approved }
+        );
 
     public static Relation? Towards(Call call, long otherId) =>
-        call.Db.First<Relation>("SELECT * FROM relations WHERE user_id = @UserId AND other_id = @otherId", new { call.UserId, otherId });
+        call.Db.First<Relation>(
+            "SELECT * FROM relations WHERE user_id = @UserId AND other_id = @otherId",
+            new { call.UserId, otherId }
+        );
 
     public static bool IsFriend(Call call, long otherId) => Towards(call, otherId)?.Status == Approved;
 
@@ -47,15 +53,32 @@ public sealed class Friends : Feature
     }
 
     /// <summary>Ends a friendship, a request or the player's own block. A block by the other stays.</summary>
-    public static void Part(Call call, long otherId) => call.Db.Execute(
-        """
-        DELETE FROM relations WHERE (user_id = @UserId AND other_id = @otherId)
-            OR (user_id = @otherId AND other_id = @UserId AND status <> @Blocked)
-        """, new { call.UserId, otherId, Blocked });
+    public static void Part(Call call, long otherId) =>
+        call.Db.Execute(
+            """
+            DELETE FROM relations WHERE (user_id = @UserId AND other_id = @otherId)
+                OR (user_id = @otherId AND other_id = @UserId AND status <> @Blocked)
+            """,
+            new
+            {
+                call.UserId,
+                otherId,
+                Blocked,
+            }
+        );
 
-    static void Set(Call call, long otherId, string status) => call.Db.Execute(
-        """
-        INSERT INTO relations VALUES (@UserId, @otherId, @status, @Now)
-        ON CONFLICT DO UPDATE SET status = @status, related_at = @Now WHERE status <> @status
-        """, new { call.UserId, otherId, status, call.Now });
+    static void Set(Call call, long otherId, string status) =>
+        call.Db.Execute(
+            """
+            INSERT INTO relations VALUES (@UserId, @otherId, @status, @Now)
+            ON CONFLICT DO UPDATE SET status = @status, related_at = @Now WHERE status <> @status
+            """,
+            new
+            {
+                call.UserId,
+                otherId,
+                status,
+                call.Now,
+            }
+        );
 }

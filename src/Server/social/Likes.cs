@@ -11,24 +11,36 @@ public sealed class Likes : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE weekly_likes (
-            user_id INTEGER NOT NULL REFERENCES accounts, week INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (user_id, week))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE weekly_likes (
+                    user_id INTEGER NOT NULL REFERENCES accounts, week INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (user_id, week))
+                """,
+        ];
 
     /// <summary>Credits likes to the call's user.</summary>
-    public static void Add(Call call, long count = 1) => call.Db.Execute(
-        "INSERT INTO weekly_likes VALUES (@UserId, @week, @count) ON CONFLICT DO UPDATE SET count = count + @count",
-        new { call.UserId, week = Calendar.Week(call), count });
+    public static void Add(Call call, long count = 1) =>
+        call.Db.Execute(
+            "INSERT INTO weekly_likes VALUES (@UserId, @week, @count) ON CONFLICT DO UPDATE SET count = count + @count",
+            new
+            {
+                call.UserId,
+                week = Calendar.Week(call),
+                count,
+            }
+        );
 
     public static LikeStanding Of(Call call)
     {
         var weeks = Weeks(call);
         var week = Calendar.Week(call);
         var best = weeks.Where(row => row.Key < week).Select(row => row.Value).DefaultIfEmpty().Max();
-        return new(weeks.Values.Sum(), weeks.GetValueOrDefault(week), IdAt(weeks.GetValueOrDefault(week - 1)), IdAt(best));
+        return new(
+            weeks.Values.Sum(),
+            weeks.GetValueOrDefault(week),
+            IdAt(weeks.GetValueOrDefault(week - 1)),
+            IdAt(best)
+        );
 
         long IdAt(long count) => LevelAt(call, count)?.Id ?? LowestLevelId;
     }
@@ -41,10 +53,13 @@ public sealed class Likes : Feature
     }
 
     public static bool HasReached(Call call, long likeLevelId) =>
-        CurrentLevel(call)?.LikeCount >= call.Master.LikeLevels(call).FirstOrDefault(level => level.Id == likeLevelId)?.LikeCount;
+        CurrentLevel(call)?.LikeCount
+        >= call.Master.LikeLevels(call).FirstOrDefault(level => level.Id == likeLevelId)?.LikeCount;
 
     static Dictionary<int, long> Weeks(Call call) =>
-        call.Db.List<(int, long)>("SELECT week, count FROM weekly_likes WHERE user_id = @UserId", call.Me()).ToDictionary();
+        call
+            .Db.List<(int, long)>("SELECT week, count FROM weekly_likes WHERE user_id = @UserId", call.Me())
+            .ToDictionary();
 
     static MasterLikeLevel? LevelAt(Call call, long count) =>
         call.Master.LikeLevels(call).Where(level => level.LikeCount <= count).MaxBy(level => level.LikeCount);

@@ -3,7 +3,15 @@ using System.Globalization;
 namespace Tavik.Server;
 
 /// <summary>What everyone may see of a player.</summary>
-public sealed record Profile(long UserAccountId, string Name, string FriendId, string Biography, string VisitingMessage, string HostingMessage, long OutfitAlbumScore)
+public sealed record Profile(
+    long UserAccountId,
+    string Name,
+    string FriendId,
+    string Biography,
+    string VisitingMessage,
+    string HostingMessage,
+    long OutfitAlbumScore
+)
 {
     public long Level { get; init; }
     public long HomeId { get; init; }
@@ -28,14 +36,14 @@ public sealed class Profiles : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE profiles (
-            user_id INTEGER PRIMARY KEY REFERENCES accounts, friend_id TEXT NOT NULL UNIQUE, biography TEXT NOT NULL DEFAULT '',
-            visiting_message TEXT NOT NULL DEFAULT '', hosting_message TEXT NOT NULL DEFAULT '',
-            outfit_album_score INTEGER NOT NULL DEFAULT 0)
-        """,
-    ];
+        [
+            """
+                CREATE TABLE profiles (
+                    user_id INTEGER PRIMARY KEY REFERENCES accounts, friend_id TEXT NOT NULL UNIQUE, biography TEXT NOT NULL DEFAULT '',
+                    visiting_message TEXT NOT NULL DEFAULT '', hosting_message TEXT NOT NULL DEFAULT '',
+                    outfit_album_score INTEGER NOT NULL DEFAULT 0)
+                """,
+        ];
 
     public override void Map(Routes routes)
     {
@@ -49,15 +57,26 @@ public sealed class Profiles : Feature
         string friendId;
         do friendId = $"{call.Random.Next(SmallestFriendId, SmallestFriendId * 10)}";
         while (call.Db.Any("SELECT 1 FROM profiles WHERE friend_id = @friendId", new { friendId }));
-        call.Db.Execute("INSERT INTO profiles (user_id, friend_id) VALUES (@UserId, @friendId)", new { call.UserId, friendId });
+        call.Db.Execute(
+            "INSERT INTO profiles (user_id, friend_id) VALUES (@UserId, @friendId)",
+            new { call.UserId, friendId }
+        );
     }
 
     public static Profile Of(Call call)
     {
         var likes = Likes.Of(call);
         var row = call.Db.First<Profile>(
-            "SELECT user_id AS user_account_id, nickname AS name, profiles.* FROM profiles JOIN accounts ON id = user_id WHERE id = @UserId", call.Me())!;
-        return row with { Level = Wallet.Level(call), HomeId = Homes.RoomId(call), LikeLevelId = likes.LikeLevelId, WeeklyLikeCount = likes.WeeklyLikeCount };
+            "SELECT user_id AS user_account_id, nickname AS name, profiles.* FROM profiles JOIN accounts ON id = user_id WHERE id = @UserId",
+            call.Me()
+        )!;
+        return row with
+        {
+            Level = Wallet.Level(call),
+            HomeId = Homes.RoomId(call),
+            LikeLevelId = likes.LikeLevelId,
+            WeeklyLikeCount = likes.WeeklyLikeCount,
+        };
     }
 
     /// <summary>Another user as the player sees them.</summary>
@@ -65,8 +84,12 @@ public sealed class Profiles : Feature
     {
         Refusal.Unless(Accounts.Exists(call, userId), "ユーザーが見つかりません。");
         var other = call.As(userId);
-        var (mine, theirs, likes) = (Friends.Towards(call, userId), Friends.Towards(other, call.UserId), Likes.Of(other));
-        var picture = call.Get<AvatarPictures>().Of(call, userId).Find(picture => picture.Kind == AvatarPictures.SheetKind);
+        var (mine, theirs, likes) = (
+            Friends.Towards(call, userId),
+            Friends.Towards(other, call.UserId),
+            Likes.Of(other)
+        );
+        var picture = Outfits.Pictures(other).Find(picture => picture.Kind == AvatarPictures.SheetKind);
         return new
         {
             userProfile = Of(other),
@@ -79,28 +102,61 @@ public sealed class Profiles : Feature
             followeeStatus = mine?.Status ?? "none",
             relatedAt = (mine ?? theirs)?.RelatedAt ?? DateTimeOffset.UnixEpoch,
             outfit = Outfits.Of(other),
-            userAvatarImage = picture == null ? null : new { userAccountId = userId, picture.AvatarId, picture.Kind, picture.Url, picture.Hash },
+            userAvatarImage = picture == null
+                ? null
+                : new
+                {
+                    userAccountId = userId,
+                    picture.AvatarId,
+                    picture.Kind,
+                    picture.Url,
+                    picture.Hash,
+                },
             // TODO(album): the id of their latest album entry, and "liked" or "none".
             outfitAlbumId = 0,
             outfitLikeStatus = "undefined",
             // TODO(realtime): realtimeRoom = { userAccountId, fieldId, roomName, exitAt } while they are in a plaza.
-            likes.OutfitLikeCount, likes.WeeklyLikeCount, likes.LikeLevelId, likes.BestLikeLevelId,
+            likes.OutfitLikeCount,
+            likes.WeeklyLikeCount,
+            likes.LikeLevelId,
+            likes.BestLikeLevelId,
         };
     }
 
-    public static void SetTexts(Call call, string biography, string visitingMessage, string hostingMessage) => call.Db.Execute(
-        "UPDATE profiles SET biography = @biography, visiting_message = @visitingMessage, hosting_message = @hostingMessage WHERE user_id = @UserId",
-        new { biography, visitingMessage, hostingMessage, call.UserId });
+    public static void SetTexts(Call call, string biography, string visitingMessage, string hostingMessage) =>
+        call.Db.Execute(
+            "UPDATE profiles SET biography = @biography, visiting_message = @visitingMessage, hosting_message = @hostingMessage WHERE user_id = @UserId",
+            new
+            {
+                biography,
+                visitingMessage,
+                hostingMessage,
+                call.UserId,
+            }
+        );
 
     public static void AddOutfitScore(Call call, long points) =>
-        call.Db.Execute("UPDATE profiles SET outfit_album_score = outfit_album_score + @points WHERE user_id = @UserId", new { points, call.UserId });
+        call.Db.Execute(
+            "UPDATE profiles SET outfit_album_score = outfit_album_score + @points WHERE user_id = @UserId",
+            new { points, call.UserId }
+        );
 
     /// <summary>Answers with what is wrong with each field, and saves only when nothing is.</summary>
     static Texts Edit(Call call)
     {
         var sent = call.Json<Texts>("profile");
-        var (name, biography, visiting, hosting) = (sent.Name ?? "", sent.Biography ?? "", sent.VisitingMessage ?? "", sent.HostingMessage ?? "");
-        var problems = new Texts(Nicknames.Problems(name).FirstOrDefault(""), Problem(biography, MaxBiography), Problem(visiting, MaxMessage), Problem(hosting, MaxMessage));
+        var (name, biography, visiting, hosting) = (
+            sent.Name ?? "",
+            sent.Biography ?? "",
+            sent.VisitingMessage ?? "",
+            sent.HostingMessage ?? ""
+        );
+        var problems = new Texts(
+            Nicknames.Problems(name).FirstOrDefault(""),
+            Problem(biography, MaxBiography),
+            Problem(visiting, MaxMessage),
+            Problem(hosting, MaxMessage)
+        );
         if (problems != new Texts("", "", "", ""))
             return problems;
         Accounts.Rename(call, name);
@@ -112,6 +168,10 @@ public sealed class Profiles : Feature
     // Angle brackets would be read as rich-text tags on other players' screens.
     static string Problem(string text, int maxLength) =>
         text.Length > maxLength ? $"{maxLength}文字以内で入力してください。"
-        : text.Any(c => c is '<' or '>' || (c != '\n' && char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Surrogate)) ? "登録できない文字が含まれています。"
+        : text.Any(c =>
+            c is '<' or '>'
+            || (c != '\n' && char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Surrogate)
+        )
+            ? "登録できない文字が含まれています。"
         : "";
 }

@@ -14,12 +14,30 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
     /// <summary>Moves new residents in, and makes over those whose plan or whose items have changed since the last start.</summary>
     public override void OnStarted(Call call)
     {
-        var goods = Wire.Hash(new { content.Start, items = master.Items.Where(item => item.IsIdentified).Select(item => new { item.Id, item.Layers, item.Attributes }) });
+        var goods = Wire.Hash(
+            new
+            {
+                content.Start,
+                items = master
+                    .Items.Where(item => item.IsIdentified)
+                    .Select(item => new
+                    {
+                        item.Id,
+                        item.Layers,
+                        item.Attributes,
+                    }),
+            }
+        );
         foreach (var plan in content.Residents)
         {
             var id = Find(call, plan.Key) ?? MoveIn(call, plan);
             var hash = Wire.Hash(new { plan, goods });
-            if (call.Db.Execute("UPDATE residents SET plan_hash = @hash WHERE user_id = @id AND plan_hash IS NOT @hash", new { hash, id }) > 0)
+            if (
+                call.Db.Execute(
+                    "UPDATE residents SET plan_hash = @hash WHERE user_id = @id AND plan_hash IS NOT @hash",
+                    new { hash, id }
+                ) > 0
+            )
                 MakeOver(call.As(id), plan);
         }
     }
@@ -38,7 +56,8 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
         }
     }
 
-    static long? Find(Call call, string key) => call.Db.First<long?>("SELECT user_id FROM residents WHERE key = @key", new { key });
+    static long? Find(Call call, string key) =>
+        call.Db.First<long?>("SELECT user_id FROM residents WHERE key = @key", new { key });
 
     static long MoveIn(Call call, ResidentPlan plan)
     {
@@ -59,7 +78,11 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
         Homes.Furnish(resident, plan.Room ?? start.Room, plan.Garden ?? start.Garden);
 
         // A friend who has not moved in yet makes the friendship when it is their turn.
-        foreach (var other in content.Residents.Where(other => plan.Friends.Contains(other.Key) || other.Friends.Contains(plan.Key)))
+        foreach (
+            var other in content.Residents.Where(other =>
+                plan.Friends.Contains(other.Key) || other.Friends.Contains(plan.Key)
+            )
+        )
             if (Find(resident, other.Key) is { } friend)
                 Friends.Befriend(resident, friend);
     }

@@ -17,13 +17,13 @@ public sealed class Visits : Feature
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE visits (
-            host_id INTEGER NOT NULL REFERENCES accounts, visitor_id INTEGER NOT NULL REFERENCES accounts,
-            visitor_message TEXT NOT NULL, visited_at INTEGER NOT NULL, is_confirmed INTEGER NOT NULL, PRIMARY KEY (host_id, visitor_id))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE visits (
+                    host_id INTEGER NOT NULL REFERENCES accounts, visitor_id INTEGER NOT NULL REFERENCES accounts,
+                    visitor_message TEXT NOT NULL, visited_at INTEGER NOT NULL, is_confirmed INTEGER NOT NULL, PRIMARY KEY (host_id, visitor_id))
+                """,
+        ];
 
     public override void Map(Routes routes)
     {
@@ -34,20 +34,39 @@ public sealed class Visits : Feature
     }
 
     /// <summary>The latest callers at the player's home.</summary>
-    public static List<Visit> Of(Call call, bool onlyUnconfirmed) => call.Db.List<Visit>(
-        """
-        SELECT * FROM visits WHERE host_id = @UserId AND NOT (@onlyUnconfirmed AND is_confirmed)
-        ORDER BY visited_at DESC, visitor_id LIMIT @MostListed
-        """, new { call.UserId, onlyUnconfirmed, MostListed });
+    public static List<Visit> Of(Call call, bool onlyUnconfirmed) =>
+        call.Db.List<Visit>(
+            """
+            SELECT * FROM visits WHERE host_id = @UserId AND NOT (@onlyUnconfirmed AND is_confirmed)
+            ORDER BY visited_at DESC, visitor_id LIMIT @MostListed
+            """,
+            new
+            {
+                call.UserId,
+                onlyUnconfirmed,
+                MostListed,
+            }
+        );
 
     /// <summary>Leaves the player waiting at a host's door.</summary>
-    public static void Leave(Call call, long hostId) => call.Db.Execute(
-        "INSERT OR REPLACE INTO visits VALUES (@hostId, @UserId, @VisitingMessage, @Now, 0)",
-        new { hostId, call.UserId, Profiles.Of(call).VisitingMessage, call.Now });
+    public static void Leave(Call call, long hostId) =>
+        call.Db.Execute(
+            "INSERT OR REPLACE INTO visits VALUES (@hostId, @UserId, @VisitingMessage, @Now, 0)",
+            new
+            {
+                hostId,
+                call.UserId,
+                Profiles.Of(call).VisitingMessage,
+                call.Now,
+            }
+        );
 
     /// <summary>Lets a visitor in; false when they were not waiting.</summary>
-    public static bool TryConfirm(Call call, long visitorId) => call.Db.Execute(
-        "UPDATE visits SET is_confirmed = 1 WHERE host_id = @UserId AND visitor_id = @visitorId AND NOT is_confirmed", new { call.UserId, visitorId }) > 0;
+    public static bool TryConfirm(Call call, long visitorId) =>
+        call.Db.Execute(
+            "UPDATE visits SET is_confirmed = 1 WHERE host_id = @UserId AND visitor_id = @visitorId AND NOT is_confirmed",
+            new { call.UserId, visitorId }
+        ) > 0;
 
     static object Arrive(Call call)
     {

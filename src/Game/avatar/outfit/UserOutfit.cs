@@ -36,7 +36,8 @@ public class UserOutfit : RecordBase
 
     public Vector3 ScaleVecFlip => isXFlip ? ScaleVec with { X = -ScaleVec.X } : ScaleVec;
 
-    public static bool IsEnableSubAvatar(List<UserOutfit>? outfits) => outfits is { Count: > IDX_S } && !outfits[IDX_S].disabled;
+    public static bool IsEnableSubAvatar(List<UserOutfit>? outfits) =>
+        outfits is { Count: > IDX_S } && !outfits[IDX_S].disabled;
 
     public void InvalidateAttributes() => initAttributes = false;
 
@@ -74,9 +75,19 @@ public class UserOutfit : RecordBase
 
     public List<long> GetEquipedItemId() => items.ConvertAll(item => item.itemId);
 
-    public UserOutfit CreateCopy() => new()
-    {
-        avatarId = avatarId, kind = kind, disabled = disabled, isXFlip = isXFlip, scale = scale,
-        items = items.ConvertAll(item => new UserOutfitData { ownedIdentifiedItemId = item.ownedIdentifiedItemId, itemId = item.itemId, layers = [.. item.layers] }),
-    };
+    public UserOutfit CreateCopy() =>
+        new()
+        {
+            avatarId = avatarId,
+            kind = kind,
+            disabled = disabled,
+            isXFlip = isXFlip,
+            scale = scale,
+            items = items.ConvertAll(item => new UserOutfitData
+            {
+                ownedIdentifiedItemId = item.ownedIdentifiedItemId,
+                itemId = item.itemId,
+                layers = [.. item.layers],
+            }),
+        };
 }

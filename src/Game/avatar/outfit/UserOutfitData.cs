@@ -19,8 +19,11 @@ public class UserOutfitData : RecordBase
     public UserOutfitItemData? ItemData => itemData;
 
     public bool IsEqual(UserOutfitData? data) =>
-        data != null && ownedIdentifiedItemId == data.ownedIdentifiedItemId && itemId == data.itemId
-        && layers.Count == data.layers.Count && layers.All(data.layers.Contains);
+        data != null
+        && ownedIdentifiedItemId == data.ownedIdentifiedItemId
+        && itemId == data.itemId
+        && layers.Count == data.layers.Count
+        && layers.All(data.layers.Contains);
 
     public override bool Equals(object? obj) => IsEqual(obj as UserOutfitData);
 

@@ -23,13 +23,18 @@ public class ObtainedResult
     static OwnedItemManager Owned => OwnedItemManager.Instance;
 
     public List<OwnedIdentifiedItem>? GetIdentifiedItems() =>
-        obtainedIdentifiedItem != null ? [obtainedIdentifiedItem] : obtainedIdentifiedItems is [_, ..] ? obtainedIdentifiedItems : null;
+        obtainedIdentifiedItem != null ? [obtainedIdentifiedItem]
+        : obtainedIdentifiedItems is [_, ..] ? obtainedIdentifiedItems
+        : null;
 
     public bool isNewItemGet() => itemArchive != null || itemArchives is [_, ..];
 
     public void ConsumeIdentifiedItems()
     {
-        if ((spendOwnedIdentifiedItemIds is [_, ..] ? spendOwnedIdentifiedItemIds : spentIdentifiedItemIds) is [_, ..] spent)
+        if (
+            (spendOwnedIdentifiedItemIds is [_, ..] ? spendOwnedIdentifiedItemIds : spentIdentifiedItemIds)
+            is [_, ..] spent
+        )
             Owned.ConsumeIdentifyIdItem(spent);
         if (spentOwnedGachaTicketId > 0)
             Owned.ConsumeTicket([spentOwnedGachaTicketId]);
@@ -54,12 +59,20 @@ public class ObtainedResult
     {
         itemArchives ??= [];
         if (ServerMasterManager.Instance.GetItemModel(itemId)?.IsIdentifiedItem == true)
-            (obtainedIdentifiedItems ??= []).Add(new() { id = Owned.GetLatestIndex(), itemId = itemId, ExpiredAt = Time.LocalNow });
+            (obtainedIdentifiedItems ??= []).Add(
+                new()
+                {
+                    id = Owned.GetLatestIndex(),
+                    itemId = itemId,
+                    ExpiredAt = Time.LocalNow,
+                }
+            );
         else
             (obtainedCommodities ??= []).Add(new() { itemId = itemId, quantity = 1 });
         if (!Owned.HasItem(itemId) && !itemArchives.Exists(archive => archive.itemId == itemId))
             itemArchives.Add(ItemArchive.Create(itemId, Time.LocalNow));
     }
 
-    static List<T> Join<T>(T? single, List<T>? list) where T : class => single == null ? list ?? [] : [single, .. list ?? []];
+    static List<T> Join<T>(T? single, List<T>? list)
+        where T : class => single == null ? list ?? [] : [single, .. list ?? []];
 }

@@ -21,9 +21,11 @@ public class RequiredItem
     public string GetName() => Master?.name ?? "";
 
     /// <summary>How many the player could spend: worn and placed pieces do not count.</summary>
-    public int GetItemCount() => IsIdentifiedItem() ? Owned.GetUnusedIdentifiedItemsCount(itemId) : Owned.GetCommodityItemCount(itemId);
+    public int GetItemCount() =>
+        IsIdentifiedItem() ? Owned.GetUnusedIdentifiedItemsCount(itemId) : Owned.GetCommodityItemCount(itemId);
 
-    public bool IsBuyable(long count) => (IsIdentifiedItem() || IsCommodityItem()) && GetItemCount() >= quantity * count;
+    public bool IsBuyable(long count) =>
+        (IsIdentifiedItem() || IsCommodityItem()) && GetItemCount() >= quantity * count;
 
     public void ConsumeCommodityItem() => Owned.ConsumeCommodityItem(this);
 

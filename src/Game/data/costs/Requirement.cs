@@ -26,6 +26,8 @@ public class Requirement
         if (requiredWearItems is not [_, ..] || UserDataManager.Instance.GetOutfit() is not [var main, ..])
             return true;
         var worn = main.GetEquipedItemId();
-        return isOrCondtion ? requiredWearItems.Any(item => item.IsEquiped(worn)) : requiredWearItems.All(item => item.IsEquiped(worn));
+        return isOrCondtion
+            ? requiredWearItems.Any(item => item.IsEquiped(worn))
+            : requiredWearItems.All(item => item.IsEquiped(worn));
     }
 }

@@ -13,8 +13,17 @@ public class ItemArchive : RecordBase
     public DateTime ObtainedAt { get; set; }
 
     [Ignore]
-    public string? obtainedAt { get => ValueUtils.DateTimeToString(ObtainedAt); set => ObtainedAt = MasterDates.Parse(value, $"archive of {itemId}"); }
+    public string? obtainedAt
+    {
+        get => ValueUtils.DateTimeToString(ObtainedAt);
+        set => ObtainedAt = MasterDates.Parse(value, $"archive of {itemId}");
+    }
 
     public static ItemArchive Create(long itemId, DateTime obtainedAt) =>
-        new() { userAccountId = UserSettings.GetId(), itemId = itemId, ObtainedAt = obtainedAt };
+        new()
+        {
+            userAccountId = UserSettings.GetId(),
+            itemId = itemId,
+            ObtainedAt = obtainedAt,
+        };
 }

@@ -14,13 +14,21 @@ public class OwnedIdentifiedItem : RecordBase
     public DateTime ObtainedAt { get; set; }
 
     [Ignore]
-    public string? obtainedAt { get => ValueUtils.DateTimeToString(ObtainedAt); set => ObtainedAt = MasterDates.Parse(value, $"owned item {id}"); }
+    public string? obtainedAt
+    {
+        get => ValueUtils.DateTimeToString(ObtainedAt);
+        set => ObtainedAt = MasterDates.Parse(value, $"owned item {id}");
+    }
 
     [JsonIgnore]
     public DateTime ExpiredAt { get; set; }
 
     [Ignore]
-    public string? expiredAt { get => ValueUtils.DateTimeToString(ExpiredAt); set => ExpiredAt = MasterDates.Parse(value, $"owned item {id}"); }
+    public string? expiredAt
+    {
+        get => ValueUtils.DateTimeToString(ExpiredAt);
+        set => ExpiredAt = MasterDates.Parse(value, $"owned item {id}");
+    }
 
     public long GiftId => giftId;
     public bool IsGift => giftId != 0;
@@ -35,8 +43,15 @@ public class OwnedIdentifiedItem : RecordBase
 
     public ItemKind GetItemType() => ServerMasterManager.Instance.GetItemKind(itemId);
 
-    public T? GetMasterData<T>() where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
+    public T? GetMasterData<T>()
+        where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
 
     public void Set(OwnedIdentifiedItem data) =>
-        (id, itemId, ObtainedAt, ExpiredAt, giftId) = (data.id, data.itemId, data.ObtainedAt, data.ExpiredAt, data.giftId);
+        (id, itemId, ObtainedAt, ExpiredAt, giftId) = (
+            data.id,
+            data.itemId,
+            data.ObtainedAt,
+            data.ExpiredAt,
+            data.giftId
+        );
 }

@@ -81,7 +81,8 @@ public partial class OwnedItemManager
         return true;
     }
 
-    public bool ConsumeMessageItem(long itemId, long quantity) => GetOwnedMessageItem(itemId) is { } owned && ConsumeMessageItem(owned, quantity);
+    public bool ConsumeMessageItem(long itemId, long quantity) =>
+        GetOwnedMessageItem(itemId) is { } owned && ConsumeMessageItem(owned, quantity);
 
     public bool ConsumeMessageItem(OwnedMessageItem owned, long quantity)
     {
@@ -109,15 +110,16 @@ public partial class OwnedItemManager
         MarkChanged();
     }
 
-    static OwnedCommodity? NewStack(ItemKind kind) => kind switch
-    {
-        ItemKind.Food => new OwnedFoodItem(),
-        ItemKind.Gardening => new OwnedGardeningItem(),
-        ItemKind.Flower => new OwnedFlowerItem(),
-        ItemKind.Seed => new OwnedFlowerSeed(),
-        ItemKind.Athletics => new OwnedAthleticItem(),
-        _ => null,
-    };
+    static OwnedCommodity? NewStack(ItemKind kind) =>
+        kind switch
+        {
+            ItemKind.Food => new OwnedFoodItem(),
+            ItemKind.Gardening => new OwnedGardeningItem(),
+            ItemKind.Flower => new OwnedFlowerItem(),
+            ItemKind.Seed => new OwnedFlowerSeed(),
+            ItemKind.Athletics => new OwnedAthleticItem(),
+            _ => null,
+        };
 
     void Store(RecordBase? record)
     {

@@ -69,7 +69,14 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
             return index.commodity;
 
         var store = Rdb.Instance;
-        List<OwnedCommodity> stacks = [.. store.GetDataSync<OwnedFoodItem>(), .. store.GetDataSync<OwnedFlowerItem>(), .. store.GetDataSync<OwnedFlowerSeed>(), .. store.GetDataSync<OwnedAthleticItem>(), .. store.GetDataSync<OwnedGardeningItem>()];
+        List<OwnedCommodity> stacks =
+        [
+            .. store.GetDataSync<OwnedFoodItem>(),
+            .. store.GetDataSync<OwnedFlowerItem>(),
+            .. store.GetDataSync<OwnedFlowerSeed>(),
+            .. store.GetDataSync<OwnedAthleticItem>(),
+            .. store.GetDataSync<OwnedGardeningItem>(),
+        ];
         index.commodity.Clear();
         index.commodityMap.Clear();
         stacks.ForEach(index.Add);
@@ -77,7 +84,9 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
     }
 
     public List<OwnedMessageItem> GetOwnedMessageItems(bool refresh = false) =>
-        !refresh && index.messageItem.Count > 0 ? index.messageItem : index.messageItem = Rdb.Instance.GetDataSync<OwnedMessageItem>();
+        !refresh && index.messageItem.Count > 0
+            ? index.messageItem
+            : index.messageItem = Rdb.Instance.GetDataSync<OwnedMessageItem>();
 
     /// <summary>The pieces that were free at the last rebuild.</summary>
     public List<OwnedIdentifiedItem> GetUnusedIdentifiedItem(bool refresh = false)
@@ -96,7 +105,8 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
         return Search(itemId);
 
         bool Search(long id) =>
-            visited.Add(id) && (HasIdentifiedItem(id) || exchanges.Any(row => row.GetReuqiredItemId() == id && Search(row.destItemId)));
+            visited.Add(id)
+            && (HasIdentifiedItem(id) || exchanges.Any(row => row.GetReuqiredItemId() == id && Search(row.destItemId)));
     }
 
     public bool HasCommoditiyItem(long itemId) => GetCommodityItem(itemId)?.quantity > 0;
@@ -113,7 +123,8 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
 
     public int GetCommodityItemCount(long itemId) => (int)(GetCommodityItem(itemId)?.quantity ?? 0);
 
-    public OwnedMessageItem? GetOwnedMessageItem(long itemId) => GetOwnedMessageItems().Find(item => item.itemId == itemId);
+    public OwnedMessageItem? GetOwnedMessageItem(long itemId) =>
+        GetOwnedMessageItems().Find(item => item.itemId == itemId);
 
     public OwnedIdentifiedItem? GetIdentifiedItemById(long id)
     {
@@ -124,9 +135,11 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
     public int GetIdentifiedItemCount(long itemId) => PiecesOf(itemId)?.Count ?? 0;
 
     /// <summary>The earliest obtained piece of an item whose owned id is not in <paramref name="narrow"/>.</summary>
-    public OwnedIdentifiedItem? GetIdentifiedItem(long itemId, List<long>? narrow = null) => GetIdentifiedItems(itemId, narrow)?.FirstOrDefault();
+    public OwnedIdentifiedItem? GetIdentifiedItem(long itemId, List<long>? narrow = null) =>
+        GetIdentifiedItems(itemId, narrow)?.FirstOrDefault();
 
-    public OwnedIdentifiedItem? GetUnusedIdentifiedItem(long itemId, List<long>? narrow = null) => GetUnusedIdentifiedItems(itemId, narrow)?.FirstOrDefault();
+    public OwnedIdentifiedItem? GetUnusedIdentifiedItem(long itemId, List<long>? narrow = null) =>
+        GetUnusedIdentifiedItems(itemId, narrow)?.FirstOrDefault();
 
     /// <summary>The item's pieces that are not in <paramref name="narrow"/>; null when none is owned at all.</summary>
     public List<OwnedIdentifiedItem>? GetIdentifiedItems(long itemId, List<long>? narrow = null) =>
@@ -135,7 +148,8 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
     public List<OwnedIdentifiedItem>? GetUnusedIdentifiedItems(long itemId, List<long>? narrow = null) =>
         GetIdentifiedItems(itemId, narrow)?.FindAll(piece => !piece.Used());
 
-    public int GetUnusedIdentifiedItemsCount(long itemId, List<long>? narrow = null) => GetUnusedIdentifiedItems(itemId, narrow)?.Count ?? 0;
+    public int GetUnusedIdentifiedItemsCount(long itemId, List<long>? narrow = null) =>
+        GetUnusedIdentifiedItems(itemId, narrow)?.Count ?? 0;
 
     public ItemArchive? GetItemArchive(long itemId) => index.archiveMap.GetValueOrDefault(itemId);
 
@@ -178,12 +192,26 @@ public partial class OwnedItemManager : AppSingleton<OwnedItemManager>
     static IEnumerable<int> Fill(OwnedItemIndex fresh)
     {
         var count = 0;
-        foreach (var piece in Backwards<OwnedIdentifiedItem>(User.GetFashionItem(false), User.GetInteriorItem(), User.GetGardenItem()))
+        foreach (
+            var piece in Backwards<OwnedIdentifiedItem>(
+                User.GetFashionItem(false),
+                User.GetInteriorItem(),
+                User.GetGardenItem()
+            )
+        )
         {
             fresh.Add(piece);
             yield return ++count;
         }
-        foreach (var stack in Backwards<OwnedCommodity>(User.GetFoodItem(), User.GetFlowerItem(), User.GetFlowerSeed(), User.GetAthleticItem(), User.GetGardeningItem()))
+        foreach (
+            var stack in Backwards<OwnedCommodity>(
+                User.GetFoodItem(),
+                User.GetFlowerItem(),
+                User.GetFlowerSeed(),
+                User.GetAthleticItem(),
+                User.GetGardeningItem()
+            )
+        )
         {
             fresh.Add(stack);
             yield return ++count;

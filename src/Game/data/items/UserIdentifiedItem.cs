@@ -7,5 +7,6 @@ public class UserIdentifiedItem : RecordBase
     public long ownedIdentifiedItemId;
     public long itemId;
 
-    public T? GetMasterData<T>() where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
+    public T? GetMasterData<T>()
+        where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
 }

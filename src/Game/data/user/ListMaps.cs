@@ -4,7 +4,8 @@ namespace Tavik.Wendala.Managers;
 static class ListMaps
 {
     /// <summary>The list under a key, which is created and kept when there is none.</summary>
-    public static List<T> ListAt<T>(this Dictionary<long, List<T>> map, long key) => map.TryGetValue(key, out var list) ? list : map[key] = [];
+    public static List<T> ListAt<T>(this Dictionary<long, List<T>> map, long key) =>
+        map.TryGetValue(key, out var list) ? list : map[key] = [];
 
     /// <summary>Empties the map and files the rows under their keys, from the last row to the first.</summary>
     public static void Regroup<T>(this Dictionary<long, List<T>> map, IEnumerable<T> rows, Func<T, long> key)

@@ -17,7 +17,9 @@ public class StartUpResponse
         if (loginBonuses is [var first, ..])
         {
             // A brand-new player gets the beginner's bonus alone.
-            var bonus = SceneManager.Instance.IsJustUserCreated() ? loginBonuses.Find(series => series.IsBeginner) : first;
+            var bonus = SceneManager.Instance.IsJustUserCreated()
+                ? loginBonuses.Find(series => series.IsBeginner)
+                : first;
             if (bonus == null)
             {
                 onFinishedAction?.Invoke();

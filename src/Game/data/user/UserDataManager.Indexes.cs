@@ -54,7 +54,8 @@ public partial class UserDataManager
     static HashSet<long> Reconcile(IReadOnlyList<GridItem> layout)
     {
         foreach (var row in layout)
-            row.itemId = OwnedItemManager.Instance.GetIdentifiedItemById(row.ownedIdentifiedItemId)?.itemId ?? row.itemId;
+            row.itemId = OwnedItemManager.Instance.GetIdentifiedItemById(row.ownedIdentifiedItemId)?.itemId
+                ?? row.itemId;
         return [.. layout.Select(row => row.ownedIdentifiedItemId)];
     }
 
@@ -95,7 +96,11 @@ public partial class UserDataManager
     {
         while (ServerMasterManager.Instance.GetGameLevel() is not [_, ..])
             yield return null;
-        if (status != null && profile != null && ServerMasterManager.Instance.GetCurrentLevel(status.exp) is { } reached)
+        if (
+            status != null
+            && profile != null
+            && ServerMasterManager.Instance.GetCurrentLevel(status.exp) is { } reached
+        )
             profile.level = reached.level;
     }
 

@@ -16,7 +16,8 @@ public partial class UserDataManager
 
     public List<UserOutfit> GetOutfit() => outfit;
 
-    public UserOutfit? GetOutfit(long avatarId) => avatarId == 0 ? null : outfit.Find(worn => worn.avatarId == avatarId);
+    public UserOutfit? GetOutfit(long avatarId) =>
+        avatarId == 0 ? null : outfit.Find(worn => worn.avatarId == avatarId);
 
     public UserOutfit? GetOutfitSub() => outfit.ElementAtOrDefault(UserOutfit.IDX_S);
 
@@ -77,5 +78,6 @@ public partial class UserDataManager
     }
 
     // TODO(avatar): ManekinAssetBundleManager.Load(item.itemId, info => onNext(info.layers), onError), which knows all of the item's layers.
-    static void LoadLayers(LayerRequiredItem item, Action<IEnumerable<long>> onNext, Action<Exception> onError) => onNext([item.layer]);
+    static void LoadLayers(LayerRequiredItem item, Action<IEnumerable<long>> onNext, Action<Exception> onError) =>
+        onNext([item.layer]);
 }

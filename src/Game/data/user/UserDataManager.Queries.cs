@@ -39,7 +39,8 @@ public partial class UserDataManager
     public bool HasStroy(long storyId) => storyMap.ContainsKey(storyId);
 
     public UserStoryModel GetStory(long storyId) =>
-        storyMap.GetValueOrDefault(storyId) ?? (storyMap[storyId] = new UserStoryModel { storyId = storyId, packageId = -1 });
+        storyMap.GetValueOrDefault(storyId)
+        ?? (storyMap[storyId] = new UserStoryModel { storyId = storyId, packageId = -1 });
 
     public List<UserRoom> GetRoom()
     {
@@ -48,7 +49,9 @@ public partial class UserDataManager
     }
 
     public List<UserRoomSetting> GetRoomSetting() =>
-        Rows<UserRoomSetting>() is [_, ..] rows ? rows : [new() { territoryId = GetRoom().FirstOrDefault()?.territoryId ?? GetProfile().homeId }];
+        Rows<UserRoomSetting>() is [_, ..] rows
+            ? rows
+            : [new() { territoryId = GetRoom().FirstOrDefault()?.territoryId ?? GetProfile().homeId }];
 
     public List<UserGarden> GetGarden() => [.. Rows<UserGarden>().OrderByDescending(row => row.itemId)];
 
@@ -56,7 +59,8 @@ public partial class UserDataManager
 
     public List<UserIslandNaturalObject> GetGardenNaturalObjects() => Rows<UserIslandNaturalObject>();
 
-    public List<UserIslandNaturalObject> GetGardenNaturalObjects(long territoryId) => gardenNaturalObjectsMap.ListAt(territoryId);
+    public List<UserIslandNaturalObject> GetGardenNaturalObjects(long territoryId) =>
+        gardenNaturalObjectsMap.ListAt(territoryId);
 
     public List<UserIsland> GetIsland() => Rows<UserIsland>();
 
@@ -87,7 +91,11 @@ public partial class UserDataManager
     {
         // Views may still hold the old record.
         if (GetFlowerBed(flowerBed.ownedIdentifiedItemId) is { } old)
-            (old.seedId, old.growingStatus, old.EstimatedAt) = (flowerBed.seedId, flowerBed.growingStatus, flowerBed.EstimatedAt);
+            (old.seedId, old.growingStatus, old.EstimatedAt) = (
+                flowerBed.seedId,
+                flowerBed.growingStatus,
+                flowerBed.EstimatedAt
+            );
         flowerBedMap[flowerBed.ownedIdentifiedItemId] = flowerBed;
         if (refresh)
             return;
@@ -95,7 +103,8 @@ public partial class UserDataManager
         Store(flowerBed);
     }
 
-    public List<OwnedFashionItem> GetFashionItem(bool reverse = false) => reverse ? reverseFashionItem : NewestFirst<OwnedFashionItem>();
+    public List<OwnedFashionItem> GetFashionItem(bool reverse = false) =>
+        reverse ? reverseFashionItem : NewestFirst<OwnedFashionItem>();
 
     public List<OwnedInteriorItem> GetInteriorItem() => NewestFirst<OwnedInteriorItem>();
 
@@ -103,13 +112,16 @@ public partial class UserDataManager
 
     public List<OwnedFoodItem> GetFoodItem() => [.. Rows<OwnedFoodItem>().OrderBy(stack => stack.itemId)];
 
-    public List<OwnedFlowerItem> GetFlowerItem() => [.. Rows<OwnedFlowerItem>().OrderByDescending(stack => stack.itemId)];
+    public List<OwnedFlowerItem> GetFlowerItem() =>
+        [.. Rows<OwnedFlowerItem>().OrderByDescending(stack => stack.itemId)];
 
     public List<OwnedFlowerSeed> GetFlowerSeed() => [.. Rows<OwnedFlowerSeed>().OrderBy(stack => stack.itemId)];
 
-    public List<OwnedAthleticItem> GetAthleticItem() => [.. Rows<OwnedAthleticItem>().OrderByDescending(stack => stack.ObtainedAt)];
+    public List<OwnedAthleticItem> GetAthleticItem() =>
+        [.. Rows<OwnedAthleticItem>().OrderByDescending(stack => stack.ObtainedAt)];
 
-    public List<OwnedGardeningItem> GetGardeningItem() => [.. Rows<OwnedGardeningItem>().OrderByDescending(stack => stack.ObtainedAt)];
+    public List<OwnedGardeningItem> GetGardeningItem() =>
+        [.. Rows<OwnedGardeningItem>().OrderByDescending(stack => stack.ObtainedAt)];
 
     public bool IsAvatarItemUsed(long id) => usedOutfidId.Contains(id);
 
@@ -121,11 +133,14 @@ public partial class UserDataManager
 
     public List<OwnedTicket> GetTicket(DateTime now) => ticket.FindAll(owned => owned.IsPeriod(now));
 
-    public List<OwnedTicket> GetTicket(long itemId, DateTime now) => GetTicket(now).FindAll(owned => owned.itemId == itemId);
+    public List<OwnedTicket> GetTicket(long itemId, DateTime now) =>
+        GetTicket(now).FindAll(owned => owned.itemId == itemId);
 
-    public List<OwnedTicket> GetCommonTicket(DateTime now) => GetTicket(now).FindAll(owned => string.IsNullOrEmpty(owned.ticketType) || owned.IsCommon());
+    public List<OwnedTicket> GetCommonTicket(DateTime now) =>
+        GetTicket(now).FindAll(owned => string.IsNullOrEmpty(owned.ticketType) || owned.IsCommon());
 
-    public List<OwnedTicket> GetNonDuplicateTicket(DateTime now) => GetTicket(now).FindAll(owned => owned.IsNonRestored());
+    public List<OwnedTicket> GetNonDuplicateTicket(DateTime now) =>
+        GetTicket(now).FindAll(owned => owned.IsNonRestored());
 
     public int GetTicketCount(DateTime now) => GetTicket(now).Count;
 
@@ -139,7 +154,11 @@ public partial class UserDataManager
 
     /// <summary>The units bought of one catalogue entry, or with a <paramref name="shopItemId"/> of 0 of the whole item.</summary>
     public long GetItemPurchasedCount(long itemId, long shopItemId) =>
-        itemPurchasedMap.GetValueOrDefault(itemId)?.Where(row => shopItemId == 0 || row.CountsFor(shopItemId)).Sum(row => row.quantity) ?? 0;
+        itemPurchasedMap
+            .GetValueOrDefault(itemId)
+            ?.Where(row => shopItemId == 0 || row.CountsFor(shopItemId))
+            .Sum(row => row.quantity)
+        ?? 0;
 
     public void AddItemPurchasedCount(long itemId, long shopItemId, long value)
     {
@@ -151,10 +170,11 @@ public partial class UserDataManager
         row.shopItemId = shopItemId;
     }
 
-    static List<T> Rows<T>() where T : RecordBase, new() => Rdb.Instance.GetDataSync<T>();
+    static List<T> Rows<T>()
+        where T : RecordBase, new() => Rdb.Instance.GetDataSync<T>();
 
-    static List<T> NewestFirst<T>() where T : OwnedIdentifiedItem, new() =>
-        [.. Rows<T>().OrderByDescending(piece => (piece.ObtainedAt, piece.id))];
+    static List<T> NewestFirst<T>()
+        where T : OwnedIdentifiedItem, new() => [.. Rows<T>().OrderByDescending(piece => (piece.ObtainedAt, piece.id))];
 
     static void Store(RecordBase record) => Rdb.Instance.RegistrationDataAtLocalDB(record, true);
 }

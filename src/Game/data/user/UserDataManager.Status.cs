@@ -36,7 +36,8 @@ public partial class UserDataManager
         onLevelUp.OnNext(after);
     }
 
-    public void ConsumeRequirement(Requirement requirement) => UpdateStatus(new StatusGain { candy = -requirement.candy, diamond = -requirement.diamond });
+    public void ConsumeRequirement(Requirement requirement) =>
+        UpdateStatus(new StatusGain { candy = -requirement.candy, diamond = -requirement.diamond });
 
     public void ConsumeDiamond(long consumeDiamondNum) => UpdateStatus(new StatusGain { diamond = -consumeDiamondNum });
 
@@ -72,7 +73,9 @@ public partial class UserDataManager
 
     /// <summary>Whether the player has the level for a requirement and the currencies for <paramref name="count"/> units of it.</summary>
     public bool IsRequire(Requirement requirement, long count = 1) =>
-        IsEnoughCandy(requirement.candy * count) && IsEnoughDiamond(requirement.diamond * count) && IsEnoughLevel(requirement.levelCapacity);
+        IsEnoughCandy(requirement.candy * count)
+        && IsEnoughDiamond(requirement.diamond * count)
+        && IsEnoughLevel(requirement.levelCapacity);
 
     /// <summary>Gives the current level, looking both levels up again once the next has been reached.</summary>
     GameLevel? FindLevels()

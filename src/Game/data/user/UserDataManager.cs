@@ -63,7 +63,12 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
     bool isReLoadAll = true;
 
     /// <summary>Brings the data in step; <paramref name="reload"/> asks the server even when nothing is known to have changed.</summary>
-    public void Init(bool reload, Action<Exception>? onError = null, Action? onComplete = null, ProgressContext? progress = null)
+    public void Init(
+        bool reload,
+        Action<Exception>? onError = null,
+        Action? onComplete = null,
+        ProgressContext? progress = null
+    )
     {
         if (!reload && IsInit() && !isDirty)
         {
@@ -137,7 +142,9 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
     public static string WithoutSecrets(string json)
     {
         const string Secret = nameof(UserPreference.childLockPassword);
-        return json.Contains(Secret) && JsonNode.Parse(json) is JsonObject record && record.Remove(Secret) ? record.ToJsonString() : json;
+        return json.Contains(Secret) && JsonNode.Parse(json) is JsonObject record && record.Remove(Secret)
+            ? record.ToJsonString()
+            : json;
     }
 
     public void LoadFromLocalCache(CacheInfo cacheInfo, string apiPath)
@@ -150,10 +157,11 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
         cacheInfo.IsModified = false;
     }
 
-    static void StoreJson<T>(string json) where T : RecordBase, new() => UserTableDao<T>.Store(ReplyJson.Read<List<T>>(json));
+    static void StoreJson<T>(string json)
+        where T : RecordBase, new() => UserTableDao<T>.Store(ReplyJson.Read<List<T>>(json));
 
-    static Action<LocalCache, Action<Exception>?> TableLoader<T>(UserTableDao<T> dao) where T : RecordBase, new() =>
-        (entry, onError) => dao.Download(null, onError, entry.SaveSqliteDb);
+    static Action<LocalCache, Action<Exception>?> TableLoader<T>(UserTableDao<T> dao)
+        where T : RecordBase, new() => (entry, onError) => dao.Download(null, onError, entry.SaveSqliteDb);
 
     void LoadTextures()
     {
@@ -170,7 +178,8 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
             cacheInfoMap.Clear();
             foreach (var entry in entries ?? [])
             {
-                var isTable = sqliteLoaderMap.ContainsKey(entry.apiPath) || sqliteLoaderMapCache.ContainsKey(entry.apiPath);
+                var isTable =
+                    sqliteLoaderMap.ContainsKey(entry.apiPath) || sqliteLoaderMapCache.ContainsKey(entry.apiPath);
                 cacheInfoMap[entry.apiPath] = new CacheInfo(entry, !entry.CheckSum(isTable));
             }
             if (cacheInfoMap.Count > 0)
@@ -180,7 +189,12 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
         }
     }
 
-    IEnumerator InnerLoadIfModified(bool isUpdateCacheInfoMap, Action<bool> onLoaded, Action<Exception> onError, ProgressContext progress)
+    IEnumerator InnerLoadIfModified(
+        bool isUpdateCacheInfoMap,
+        Action<bool> onLoaded,
+        Action<Exception> onError,
+        ProgressContext progress
+    )
     {
         Log.Debug("UserDataManager: isUpdateCacheInfoMap = " + isUpdateCacheInfoMap);
         if (isUpdateCacheInfoMap || cacheInfoMap.Count == 0)

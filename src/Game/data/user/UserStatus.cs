@@ -17,17 +17,26 @@ public class UserStatus : RecordBase
     public int outfitLikeCount;
     public bool canSendGift;
     public long weeklyLikeCount;
-    public long likeLevelId { get => field == 0 ? LowestLikeLevelId : field; set; }
+    public long likeLevelId
+    {
+        get => field == 0 ? LowestLikeLevelId : field;
+        set;
+    }
     public long bestLikeLevelId;
 
     [JsonIgnore]
     public DateTime? FirstPurchasedAt { get; set; }
 
     [Ignore]
-    public string? firstPurchasedAt { get => ValueUtils.DateTimeToString(FirstPurchasedAt); set => FirstPurchasedAt = ValueUtils.ParseDateTimeOpt(value); }
+    public string? firstPurchasedAt
+    {
+        get => ValueUtils.DateTimeToString(FirstPurchasedAt);
+        set => FirstPurchasedAt = ValueUtils.ParseDateTimeOpt(value);
+    }
 
     /// <summary>The weekly count that the player last saw, or -1.</summary>
-    public static long GetStoredWeeklyLikeCount() => long.TryParse(Prefs.GetString(WeeklyLikeCountKey, "-1"), out var count) ? count : -1;
+    public static long GetStoredWeeklyLikeCount() =>
+        long.TryParse(Prefs.GetString(WeeklyLikeCountKey, "-1"), out var count) ? count : -1;
 
     public static void ClearStoredWeeklyLikeCount() => Prefs.DeleteKey(WeeklyLikeCountKey);
 

@@ -7,7 +7,6 @@ public class UserStatusDao() : GetDao<UserStatus>("/api/users/@me/status", retry
 
     public static DateTime latestCheckTime = DateTime.MinValue;
 
-
     public void Request(Action<UserStatus>? onNext)
     {
         if (Time.UtcNow - latestCheckTime < Interval)

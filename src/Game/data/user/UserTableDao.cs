@@ -1,7 +1,8 @@
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches a user's list of records; the player's own list is mirrored in the record type's table.</summary>
-public abstract class UserTableDao<TRecord>(string pathFormat) : GetDao<List<TRecord>> where TRecord : RecordBase, new()
+public abstract class UserTableDao<TRecord>(string pathFormat) : GetDao<List<TRecord>>
+    where TRecord : RecordBase, new()
 {
     protected const string Me = "@me";
 
@@ -13,7 +14,9 @@ public abstract class UserTableDao<TRecord>(string pathFormat) : GetDao<List<TRe
 
     /// <summary>Replaces the table in one transaction, so a failure leaves the old rows.</summary>
     public static void Store(List<TRecord>? records) =>
-        Rdb.Instance.ReplaceAll(records ?? throw new InvalidDataException($"The reply holds no list of {typeof(TRecord).Name}."));
+        Rdb.Instance.ReplaceAll(
+            records ?? throw new InvalidDataException($"The reply holds no list of {typeof(TRecord).Name}.")
+        );
 
     protected string UrlOf(object user) => Url(string.Format(pathFormat, user));
 }

@@ -40,12 +40,13 @@ public class QuestManager : AppSingleton<QuestManager>
     /// <summary>Whether a welcome or daily quest is still open, which lights the quest button.</summary>
     public bool HasNotice => noticeQuestData.Values.Any(quests => quests.Count > 0);
 
-    public static RoutineType GetRoutineType(QuestModel quest) => quest.routineType switch
-    {
-        QuestModel.RoutineDaily => RoutineType.Daily,
-        QuestModel.RoutineWeekly => RoutineType.Weekly,
-        _ => RoutineType.Once,
-    };
+    public static RoutineType GetRoutineType(QuestModel quest) =>
+        quest.routineType switch
+        {
+            QuestModel.RoutineDaily => RoutineType.Daily,
+            QuestModel.RoutineWeekly => RoutineType.Weekly,
+            _ => RoutineType.Once,
+        };
 
     public static bool IsRoom() => Scenes.ActiveName == "Room";
 
@@ -62,13 +63,21 @@ public class QuestManager : AppSingleton<QuestManager>
     }
 
     /// <summary>Fetches both lists and hands them over under their keys; the welcome list is null once it is done with.</summary>
-    public void RequestQuestList(Action<Dictionary<string, List<QuestModel>?>>? onComplete = null, Action<Exception>? error = null)
+    public void RequestQuestList(
+        Action<Dictionary<string, List<QuestModel>?>>? onComplete = null,
+        Action<Exception>? error = null
+    )
     {
-        RequestWelcomeQuestList(welcome => new QuestModelDao().Download(all => Finish(welcome, [.. all ?? []]), error), error);
+        RequestWelcomeQuestList(
+            welcome => new QuestModelDao().Download(all => Finish(welcome, [.. all ?? []]), error),
+            error
+        );
 
         void Finish(List<QuestModel>? welcome, List<QuestModel> all)
         {
-            noticeQuestData[KEY_QUEST_LIST] = all.FindAll(quest => GetRoutineType(quest) == RoutineType.Daily && !quest.IsClear);
+            noticeQuestData[KEY_QUEST_LIST] = all.FindAll(quest =>
+                GetRoutineType(quest) == RoutineType.Daily && !quest.IsClear
+            );
             CheckNoticeQuestButton();
             onComplete?.Invoke(new() { [KEY_WELCOME_QUEST_LIST] = welcome, [KEY_QUEST_LIST] = all });
         }
@@ -163,10 +172,12 @@ public class QuestManager : AppSingleton<QuestManager>
     }
 
     // TODO(quests): WelcomeScenePath, shown on clearQuest when one is given.
-    public void ShowWelcomeQuestScenePopup(Action? onClosedAction, QuestModel? clearQuest = null) => Unbuilt.Show(onClosedAction);
+    public void ShowWelcomeQuestScenePopup(Action? onClosedAction, QuestModel? clearQuest = null) =>
+        Unbuilt.Show(onClosedAction);
 
     // TODO(quests): WelcomeScenePath, opened on the quest's detail.
-    public void ShowWelcomeQuestScenePopupWithDetail(QuestModel quest, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    public void ShowWelcomeQuestScenePopupWithDetail(QuestModel quest, Action? onClosedAction) =>
+        Unbuilt.Show(onClosedAction);
 
     // TODO(quests): WelcomeAboutPath with the welcome quests.
     public void ShowWelcomeQuestAbout(List<QuestModel> infos, Action? onClosedAction) => Unbuilt.Show(onClosedAction);

@@ -52,22 +52,24 @@ public class QuestModel
         public long itemId;
         public long quantity;
 
-        public PresentCategory Category => kind switch
-        {
-            Diamond => PresentCategory.Diamond,
-            Candy => PresentCategory.Candy,
-            Item => PresentCategory.Item,
-            _ => PresentCategory.Other,
-        };
+        public PresentCategory Category =>
+            kind switch
+            {
+                Diamond => PresentCategory.Diamond,
+                Candy => PresentCategory.Candy,
+                Item => PresentCategory.Item,
+                _ => PresentCategory.Other,
+            };
 
         public ItemModel? GetMasterData() => kind == Item ? ServerMasterManager.Instance.GetItemModel(itemId) : null;
 
-        public string GetName() => kind switch
-        {
-            Diamond => "ダイヤ",
-            Candy => "キャンディ",
-            _ => GetMasterData()?.name ?? "",
-        };
+        public string GetName() =>
+            kind switch
+            {
+                Diamond => "ダイヤ",
+                Candy => "キャンディ",
+                _ => GetMasterData()?.name ?? "",
+            };
 
         public string GetItemCategory() => GetMasterData()?.GetKindText() ?? "";
     }
@@ -102,12 +104,20 @@ public class QuestModel
     [JsonIgnore]
     public DateTime Begin { get; set; }
 
-    public string? begin { get => ValueUtils.DateTimeToString(Begin); set => Begin = MasterDates.Parse(value, $"quest {id}"); }
+    public string? begin
+    {
+        get => ValueUtils.DateTimeToString(Begin);
+        set => Begin = MasterDates.Parse(value, $"quest {id}");
+    }
 
     [JsonIgnore]
     public DateTime End { get; set; }
 
-    public string? end { get => ValueUtils.DateTimeToString(End); set => End = MasterDates.Parse(value, $"quest {id}"); }
+    public string? end
+    {
+        get => ValueUtils.DateTimeToString(End);
+        set => End = MasterDates.Parse(value, $"quest {id}");
+    }
 
     public long Id => id;
     public bool IsNew => current == 0;
@@ -142,7 +152,10 @@ public class QuestModel
 
     public static QuestModel? FindBeginnerQuest(Predicate<QuestModel> predicate) => beginnerQuest?.Find(predicate);
 
-    public Status GetQuestStatus() => IsNew ? Status.New : IsClear ? Status.Clear : Status.Try;
+    public Status GetQuestStatus() =>
+        IsNew ? Status.New
+        : IsClear ? Status.Clear
+        : Status.Try;
 
     /// <summary>Advances the shown count; what passes the target starts the next round.</summary>
     public void IncreaseCurrent(long value)
@@ -158,13 +171,14 @@ public class QuestModel
 
     public string GetEndString() => End.ToString("yyyy年MM月dd日 HH:mmまで");
 
-    public ListCategoryIndex GetCategoryIndex() => routineType switch
-    {
-        _ when IsEventPageCell => ListCategoryIndex.Event,
-        RoutineDaily => ListCategoryIndex.Daily,
-        RoutineWeekly => ListCategoryIndex.Weekly,
-        _ => ListCategoryIndex.None,
-    };
+    public ListCategoryIndex GetCategoryIndex() =>
+        routineType switch
+        {
+            _ when IsEventPageCell => ListCategoryIndex.Event,
+            RoutineDaily => ListCategoryIndex.Daily,
+            RoutineWeekly => ListCategoryIndex.Weekly,
+            _ => ListCategoryIndex.None,
+        };
 
     public string GetName() => name;
 

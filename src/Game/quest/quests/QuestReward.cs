@@ -18,9 +18,11 @@ public class QuestReward
 
     public ItemKind GetItemType() => ServerMasterManager.Instance.GetItemKind(itemId);
 
-    public T? GetItemMaster<T>() where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
+    public T? GetItemMaster<T>()
+        where T : ItemModel => ServerMasterManager.Instance.GetItemModel<T>(itemId);
 
-    public void SetItemMasterData<T>(out string name, out string bundleId) where T : ItemModel
+    public void SetItemMasterData<T>(out string name, out string bundleId)
+        where T : ItemModel
     {
         var master = GetItemMaster<T>();
         (name, bundleId) = (master?.name ?? "", master?.bundleId ?? "");

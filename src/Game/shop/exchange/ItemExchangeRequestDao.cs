@@ -7,11 +7,19 @@ public class ItemExchangeRequestDao : PostDao<ObtainedResponse>
 
     protected override string ApiEndpointUrl => $"/api/users/@me/item-exchanges/{itemExchangeId}";
 
-    public void Request(ItemExchangeSeriesCatalog catalog, Action<ObtainedResponse>? onNext, Action<Exception>? onError, Action? onComplete, Func<bool>? term = null)
+    public void Request(
+        ItemExchangeSeriesCatalog catalog,
+        Action<ObtainedResponse>? onNext,
+        Action<Exception>? onError,
+        Action? onComplete,
+        Func<bool>? term = null
+    )
     {
         if (ObtainedResponse.CreateDummy(catalog)?.result is not { } picked)
         {
-            onError?.Invoke(new InvalidOperationException($"Too few free pieces for exchange {catalog.itemExchangeId}."));
+            onError?.Invoke(
+                new InvalidOperationException($"Too few free pieces for exchange {catalog.itemExchangeId}.")
+            );
             return;
         }
         itemExchangeId = catalog.itemExchangeId;

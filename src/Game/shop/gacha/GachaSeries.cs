@@ -37,7 +37,8 @@ public class GachaSeries : RecordBase, IJsonHooks
 
     public List<GachaSeriesCatalog>? GetCatalog() => ServerMasterManager.Instance.GetGachaSeriesCatalog(seriesId);
 
-    public bool IsDiamondEnable() => requirement == null || UserDataManager.Instance.IsEnoughDiamond(requirement.diamond);
+    public bool IsDiamondEnable() =>
+        requirement == null || UserDataManager.Instance.IsEnoughDiamond(requirement.diamond);
 
     public List<OwnedTicket> GetTicket(DateTime now) => UserDataManager.Instance.GetTicket(now);
 
@@ -47,7 +48,8 @@ public class GachaSeries : RecordBase, IJsonHooks
 
     public bool IsCommonTicketEnable(DateTime now) => UserDataManager.Instance.GetCommonTicketCount(now) > 0;
 
-    public bool IsNonDuplicateTicketEnable(DateTime now) => UserDataManager.Instance.GetNonDuplicateTicketCount(now) > 0;
+    public bool IsNonDuplicateTicketEnable(DateTime now) =>
+        UserDataManager.Instance.GetNonDuplicateTicketCount(now) > 0;
 
     public bool IsRequireOK(DateTime now) => IsDiamondEnable() || IsTicketEnable(now);
 

@@ -18,5 +18,4 @@ public class GachaSeriesCatalog
         GetItemMaster() is ItemModelTerritory { IsInteriorItem: true } item ? item : null;
 
     public bool Has() => OwnedItemManager.Instance.GetIdentifiedItemCount(prizeItemId) > 0;
-
 }

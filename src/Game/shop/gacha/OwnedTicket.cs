@@ -23,7 +23,11 @@ public class OwnedTicket : RecordBase
     public DateTime? ExpiredAt { get; set; }
 
     [Ignore]
-    public string? expiredAt { get => ValueUtils.DateTimeToString(ExpiredAt); set => ExpiredAt = ValueUtils.ParseDateTimeOpt(value); }
+    public string? expiredAt
+    {
+        get => ValueUtils.DateTimeToString(ExpiredAt);
+        set => ExpiredAt = ValueUtils.ParseDateTimeOpt(value);
+    }
 
     public ItemModel? Master => master ??= ServerMasterManager.Instance.GetItemModel(itemId);
 

@@ -32,13 +32,14 @@ public class ShopItem : IJsonHooks
     public bool IsBuyable() => IsStock() && (requirement?.IsBuyable(1) ?? true);
 
     /// <summary>How many of the item the player owns.</summary>
-    public int GetItemCount() => GetItemModel() switch
-    {
-        { IsCommodityItem: true } => OwnedItemManager.Instance.GetCommodityItemCount(itemId),
-        { IsIdentifiedItem: true } => OwnedItemManager.Instance.GetIdentifiedItemCount(itemId),
-        { IsTicketItem: true } => UserDataManager.Instance.GetTicket().Count(ticket => ticket.itemId == itemId),
-        _ => 0,
-    };
+    public int GetItemCount() =>
+        GetItemModel() switch
+        {
+            { IsCommodityItem: true } => OwnedItemManager.Instance.GetCommodityItemCount(itemId),
+            { IsIdentifiedItem: true } => OwnedItemManager.Instance.GetIdentifiedItemCount(itemId),
+            { IsTicketItem: true } => UserDataManager.Instance.GetTicket().Count(ticket => ticket.itemId == itemId),
+            _ => 0,
+        };
 
     public ItemModel? GetItemModel() => master ??= ServerMasterManager.Instance.GetItemModel(itemId);
 

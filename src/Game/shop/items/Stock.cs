@@ -8,6 +8,6 @@ public class Stock
 
     public bool EnoughLevel() => UserDataManager.Instance.IsEnoughLevel(levelCapacity);
 
-    public bool Buyable(long itemId, long shopItemId, long count) => UserDataManager.Instance.GetItemPurchasedCount(itemId, shopItemId) + count <= quantity;
-
+    public bool Buyable(long itemId, long shopItemId, long count) =>
+        UserDataManager.Instance.GetItemPurchasedCount(itemId, shopItemId) + count <= quantity;
 }

@@ -3,11 +3,19 @@ namespace Tavik.Wendala.Managers;
 /// <summary>Sends the requests of the shop screens.</summary>
 public class ShopManager : SceneSingleton<ShopManager>
 {
-    public void Purchase(ShopRequestDao.ShopPurchaseItem[] items, Action? onComplete, Action<Exception>? onError, Action<ObtainedResponse>? onNext = null) =>
-        new ShopRequestDao().Request(items, onNext, onError, onComplete);
+    public void Purchase(
+        ShopRequestDao.ShopPurchaseItem[] items,
+        Action? onComplete,
+        Action<Exception>? onError,
+        Action<ObtainedResponse>? onNext = null
+    ) => new ShopRequestDao().Request(items, onNext, onError, onComplete);
 
-    public void Purchase(ShopRequestDao.ShopPurchaseItem item, Action? onComplete, Action<Exception>? onError, Action<ObtainedResponse>? onNext = null) =>
-        Purchase([item], onComplete, onError, onNext);
+    public void Purchase(
+        ShopRequestDao.ShopPurchaseItem item,
+        Action? onComplete,
+        Action<Exception>? onError,
+        Action<ObtainedResponse>? onNext = null
+    ) => Purchase([item], onComplete, onError, onNext);
 
     public void Exchange(ItemExchangeSeriesCatalog catalog, Action? onComplete, Action<Exception>? onError) =>
         new ItemExchangeRequestDao().Request(catalog, null, onError, onComplete);

@@ -10,13 +10,20 @@ public class ShopRequestDao() : PostDao<ObtainedResponse>("/api/v2/users/@me/pur
         public long shopItemId = shopItemId;
         public int quantity = quantity;
 
-        public ShopPurchaseItem() : this(0, 0, 0) { }
+        public ShopPurchaseItem()
+            : this(0, 0, 0) { }
 
-        public ShopPurchaseItem(ShopItem item, int quantity) : this(item.itemId, item.shopItemId, quantity) { }
+        public ShopPurchaseItem(ShopItem item, int quantity)
+            : this(item.itemId, item.shopItemId, quantity) { }
     }
 
-
-    public void Request(ShopPurchaseItem[] items, Action<ObtainedResponse>? onNext, Action<Exception>? onError, Action? onComplete, Func<bool>? term = null)
+    public void Request(
+        ShopPurchaseItem[] items,
+        Action<ObtainedResponse>? onNext,
+        Action<Exception>? onError,
+        Action? onComplete,
+        Func<bool>? term = null
+    )
     {
         Download(new HttpForm() { ["purchaseItems"] = ReplyJson.Write(items) }, Apply, onError, onComplete, term);
 

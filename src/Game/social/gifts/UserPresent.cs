@@ -24,12 +24,20 @@ public class UserPresent
     [JsonIgnore]
     public DateTime DistributedAt { get; set; }
 
-    public string? distributedAt { get => ValueUtils.DateTimeToString(DistributedAt); set => DistributedAt = MasterDates.Parse(value, $"present {id}"); }
+    public string? distributedAt
+    {
+        get => ValueUtils.DateTimeToString(DistributedAt);
+        set => DistributedAt = MasterDates.Parse(value, $"present {id}");
+    }
 
     [JsonIgnore]
     public DateTime? ExpiredAt { get; set; }
 
-    public string? expiredAt { get => ValueUtils.DateTimeToString(ExpiredAt); set => ExpiredAt = ValueUtils.ParseDateTimeOpt(value); }
+    public string? expiredAt
+    {
+        get => ValueUtils.DateTimeToString(ExpiredAt);
+        set => ExpiredAt = ValueUtils.ParseDateTimeOpt(value);
+    }
 
     public bool Indifinite => ExpiredAt == null;
 
@@ -56,7 +64,10 @@ public class UserPresent
 
     public ItemModel? GetMasterData() => master ??= IsItem() ? ServerMasterManager.Instance.GetItemModel(itemId) : null;
 
-    public string GetName() => IsDiamond() ? "ダイヤ" : IsCandy() ? "キャンディ" : GetMasterData()?.name ?? "";
+    public string GetName() =>
+        IsDiamond() ? "ダイヤ"
+        : IsCandy() ? "キャンディ"
+        : GetMasterData()?.name ?? "";
 
     public bool IsPeriod(DateTime now) => Indifinite || ExpiredAt > now;
 

@@ -12,7 +12,10 @@ public class OtherUserDataManager : SceneSingleton<OtherUserDataManager>
             onComplete?.Invoke(known);
             return;
         }
-        new OtherUserInformationDao().GetProfileAsObservable(userId).Subscribe(Keep, error => onError?.Invoke(error)).AddTo(this);
+        new OtherUserInformationDao()
+            .GetProfileAsObservable(userId)
+            .Subscribe(Keep, error => onError?.Invoke(error))
+            .AddTo(this);
 
         void Keep(OtherUserInformation user)
         {

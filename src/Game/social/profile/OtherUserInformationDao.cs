@@ -5,12 +5,19 @@ public class OtherUserInformationDao() : GetDao<OtherUserInformation>("/api/user
 {
     const float DirectTimeoutSeconds = 3;
 
-
-    public void GetProfile(long userId, Action<OtherUserInformation> onNext, Action<Exception>? onError, Action? onComplete = null) =>
-        Download(string.Format(GetUrl(), userId), onNext, onError, onComplete);
+    public void GetProfile(
+        long userId,
+        Action<OtherUserInformation> onNext,
+        Action<Exception>? onError,
+        Action? onComplete = null
+    ) => Download(string.Format(GetUrl(), userId), onNext, onError, onComplete);
 
     /// <summary>The same outside the queue, for screens that cannot wait for their turn.</summary>
     public IObservable<OtherUserInformation> GetProfileAsObservable(long userId) =>
-        ApiUtil.GetWWWErrorHandling(string.Format(GetUrl(), userId), isRequireAuth: true, DirectTimeoutSeconds)
-            .Select(reply => reply.Entry<OtherUserInformation?>() ?? throw new InvalidDataException($"The reply holds no user {userId}."));
+        ApiUtil
+            .GetWWWErrorHandling(string.Format(GetUrl(), userId), isRequireAuth: true, DirectTimeoutSeconds)
+            .Select(reply =>
+                reply.Entry<OtherUserInformation?>()
+                ?? throw new InvalidDataException($"The reply holds no user {userId}.")
+            );
 }
