@@ -10,6 +10,9 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
     const int CheckIntervalSeconds = 300;
     const int EmptyIndexRetries = 3;
 
+    /// <summary>An interval that has already run out; zero might not have, as the stored time is rounded.</summary>
+    const int Expired = -1;
+
     static readonly Dictionary<string, Func<IItemsDao>> ItemDaoPathValue = new()
     {
         [ItemsPath + "/avatar"] = () => new AvatarItemsDao(),
@@ -78,7 +81,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         ItemDaoPathValue.GetValueOrDefault(key)?.Invoke().DownLoadItemDatas(hash);
 
     /// <summary>Queues a request and waits for it. The queue ends with its scene, so a request lost that way is sent again.</summary>
-    static IEnumerator Ask<T>(Run run, Action<Action<T>, Action<Exception>> send, Action<T> received)
+    static IEnumerable<object?> Ask<T>(Run run, Action<Action<T>, Action<Exception>> send, Action<T> received)
     {
         var answered = false;
         while (!answered && !run.Failed)
@@ -147,7 +150,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         if (tables.Contains(true))
         {
             // Until every table is stored, the local entries cannot stand in for the server's list.
-            TrustLocalEntriesFor(0);
+            TrustLocalEntriesFor(Expired);
             foreach (var wait in tables[true].Chunk(BULK_BATCH_COUNT).SelectMany(batch => DownloadBatch(run, batch)))
                 yield return wait;
             TrustLocalEntriesFor(CheckIntervalSeconds);
@@ -173,11 +176,14 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         IEnumerable<LocalCache?> entries = localCacheDb;
         InitializeLoaderMap();
         if (CheckNeedDbUpdate(Rdb.Instance) || localCacheDb.Count == 0 || !HasCache())
-            yield return Ask<LocalCache[]?>(
-                run,
-                (onNext, onError) => new MasterCacheDao().Download(onNext, onError),
-                listed => entries = listed ?? []
-            );
+            foreach (
+                var wait in Ask<LocalCache[]?>(
+                    run,
+                    (onNext, onError) => new MasterCacheDao().Download(onNext, onError),
+                    listed => entries = listed ?? []
+                )
+            )
+                yield return wait;
         CheckedModifiedAndCache(entries, localCacheDb);
     }
 
@@ -204,12 +210,15 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         var bulk = batch.Where(entry => !ItemDaoPathValue.ContainsKey(entry.apiPath)).ToList();
         BulkCacheResponse[] tables = [];
         if (bulk.Count > 0 || batch.Length == BULK_BATCH_COUNT)
-            yield return Ask<BulkCacheResponse[]?>(
-                run,
-                (onNext, onError) =>
-                    new BulkServerMasterCacheDao().Request(bulk.Select(entry => entry.apiPath), onNext, onError),
-                reply => tables = reply ?? []
-            );
+            foreach (
+                var wait in Ask<BulkCacheResponse[]?>(
+                    run,
+                    (onNext, onError) =>
+                        new BulkServerMasterCacheDao().Request(bulk.Select(entry => entry.apiPath), onNext, onError),
+                    reply => tables = reply ?? []
+                )
+            )
+                yield return wait;
         foreach (var stray in tables.Where(table => !cacheInfoMap.ContainsKey(table.apiPath ?? "")))
             Log.Error("Unknown Master URL:" + stray.apiPath);
 

@@ -1,0 +1,209 @@
+using System.Text.Json.Nodes;
+using Tavik.Server;
+using ItemKind = Tavik.Wendala.Model.ItemKind;
+
+namespace Tavik.Tests;
+
+public sealed class MasterDataTests : WorldTest
+{
+    const string Index = "GET /api/caches",
+        Bulk = "POST /api/v2/caches/bulk";
+
+    readonly TestServer server = new();
+    int seen;
+
+    public MasterDataTests()
+    {
+        Templates.Register(typeof(APIManager).Assembly);
+        foreach (var (key, value) in server.ClientSettings)
+            App.Settings[key] = value;
+    }
+
+    static ServerMasterManager Master => ServerMasterManager.Instance;
+
+    public override void Dispose()
+    {
+        GameLoop.Reset();
+        server.Dispose();
+        App.Settings.Clear();
+        base.Dispose();
+    }
+
+    static Exception? Load(ProgressContext? progress = null)
+    {
+        (var done, Exception? failure) = (false, null);
+        Master.Init(true, error => failure = error, () => done = true, progress);
+        RunUntil(() => done || failure != null, 120);
+        return failure;
+    }
+
+    static void Relaunch(bool later = true)
+    {
+        GameLoop.Reset();
+        if (later)
+            Rdb.Instance.DeleteAll<UserDbTimeChecker>();
+    }
+
+    void Serve(string table, string rows) =>
+        server.World.Get<MasterTables>().Provide(table, _ => JsonNode.Parse(rows.Replace('\'', '"'))!);
+
+    string[] NewRequests()
+    {
+        string[] requests = [.. server.Faults.Requests.Skip(seen)];
+        seen += requests.Length;
+        return requests;
+    }
+
+    [Fact]
+    public void TheFirstStartLoadsTheGamesTablesAndLaterOnesFetchOnlyWhatChanged()
+    {
+        List<float> gauge = [];
+        List<string> messages = [];
+        Assert.Null(Load(new(gauge.Add, messages.Add)));
+        Assert.True(Master.IsInit() && Master.HasCache() && Master.SystemConfig.outfitAlbum);
+        Assert.True(gauge.Distinct().Count() > 50);
+        Assert.Contains("ゲームデータのダウンロード中", messages);
+        Assert.Equal(server.World.Get<MasterTables>().Items.Select(item => item.Id).Order(), Master.itemIds.Order());
+        Assert.True(Master.GetItemModel<ItemModelTerritory>(400001)!.IsFlowerBed());
+        Assert.True(Master.HasAssetBundle(Master.GetItemModel(300008)!.GetDispBundleId()));
+        Assert.Equal(1, Master.GetCurrentLevel(0)!.level);
+        Assert.NotNull(Master.GetLikeLevelShowcase(2));
+        NewRequests();
+
+        Relaunch(later: false);
+        Assert.Null(Load());
+        Assert.Empty(NewRequests());
+        Assert.Equal(ItemKind.Food, Master.GetItemKind(700001));
+        Assert.True(Master.GetItemModel<ItemModelAvailable>(400002)!.placement!.IsPeriod(Time.LocalNow));
+
+        Serve("stamp", "[{'id':5}]");
+        File.AppendAllText(LocalCache.GetFilePath("/api/caches/items/food"), " ");
+        Relaunch();
+        Assert.Null(Load());
+        Assert.Equal([Index, Bulk, "GET /api/caches/items/food"], NewRequests());
+        Assert.Equal(5, Master.Stamps.Single().id);
+
+        var done = false;
+        Master.Init(onComplete: () => done = true);
+        Assert.True(done);
+    }
+
+    [Theory]
+    [InlineData("/items/seed", "<html>")]
+    [InlineData("/bulk", """{"entry":[]}""")]
+    public void AFailedDownloadReachesEveryCallerAndTheOldFileDoesNotPassAsCurrent(string path, string reply)
+    {
+        Assert.Null(Load());
+        Serve("items/seed", "[{'id':699999,'kind':'seed'}]");
+        Serve("stamp", "[{'id':5}]");
+        Relaunch();
+        server.Faults.Garbage(path, reply);
+        Exception? first = null;
+        Master.Init(onError: error => first = error);
+        Assert.Same(Load(), first);
+        Assert.NotNull(first);
+        Assert.False(Master.IsInit());
+
+        server.Faults.Clear();
+        Relaunch(later: false);
+        Assert.Null(Load());
+        Assert.Equal((ItemKind.Seed, 5), (Master.GetItemKind(699999), Master.Stamps.Single().id));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void AnItemTableGetsThreeAttempts(int failures, bool loads)
+    {
+        server.Faults.Fail("/items/flower", times: failures);
+        Assert.Equal(loads, Load() == null);
+    }
+
+    [Fact]
+    public void AnEmptyIndexFailsUnlessThereIsACacheToBuildFrom()
+    {
+        server.Faults.Garbage("/api/caches", """{"entry":[]}""");
+        Assert.NotNull(Load());
+        Assert.Equal([Index, Index, Index, Index], NewRequests());
+
+        server.Faults.Clear();
+        Assert.Null(Load());
+        Relaunch();
+        Rdb.Instance.DeleteAll<LocalCache>();
+        server.Faults.Garbage("/api/caches", """{"entry":[]}""");
+        Assert.Null(Load());
+        Assert.NotNull(Master.GetItemModel(700001));
+    }
+
+    [Fact]
+    public void ARunOutlivesTheRequestQueueOfItsScene()
+    {
+        Master.Init();
+        RunUntil(() => server.Faults.Requests.Contains(Bulk) && !APIManager.Instance.IsIdle());
+        APIManager.Instance.SceneObject.DestroyNow();
+        Assert.Null(Load());
+    }
+
+    [Fact]
+    public void LookupsKeepTheirOrderAndBounds()
+    {
+        Serve("levels", "[{'level':2,'exp':30},{'level':1,'exp':0}]");
+        Serve(
+            "like/level",
+            "[{'id':4,'likeCount':200,'startAt':'2999-01-01'},{'id':3,'likeCount':100},{'id':2,'likeCount':30},{'id':1}]"
+        );
+        Serve(
+            "shop/fashion/normal",
+            "[{'endAt':'2030-01-01','shopItems':[{'itemId':1,'requirement':{'levelCapacity':77}},{'itemId':2,'requirement':{'levelCapacity':1}}]}]"
+        );
+        Serve("gacha/series", "[{'seriesId':1,'endAt':'2001-01-01'},{'seriesId':2,'endAt':'2002-01-01'}]");
+        Serve(
+            "gacha/series/catalogs",
+            "[{'seriesId':1,'prizeItemId':7},{'seriesId':1,'prizeItemId':8},{'seriesId':2,'prizeItemId':7}]"
+        );
+        Serve("item-exchange/series", "[{'seriesId':1}]");
+        Serve(
+            "item-exchange/series/catalogs",
+            "[{'seriesId':1,'displayOrder':1},{'seriesId':1,'displayOrder':3},{'seriesId':1,'displayOrder':2}]"
+        );
+        Serve("contest", "[{'endAt':'2030-01-01'}]");
+        Serve("gacha/recycle-roulette", "[{'endAt':'2030-01-01'}]");
+        Serve(
+            "banners/quest",
+            "[{'id':'a','closeAt':'2030-01-01'},{'id':'b','condition':'Diamond'},{'id':'c','condition':'nodiamond'}]"
+        );
+        Serve("navi/story", "[{'storyId':1,'packages':[{'packageId':12,'order':2},{'packageId':11,'order':1}]}]");
+        Assert.Null(Load());
+        var end = new DateTime(2030, 1, 1);
+
+        Assert.Equal(
+            (1, 2, 2, null),
+            (
+                Master.GetCurrentLevel(29)!.level,
+                Master.GetNextLevel(29)!.level,
+                Master.GetCurrentLevel(30)!.level,
+                Master.GetNextLevel(30)
+            )
+        );
+        Assert.Equal(
+            [null, 1, 2, 3],
+            new long[] { -1, 29, 30, 500 }.Select(count => Master.GetLikeLevelByCount(count)?.id)
+        );
+        Assert.Equal([2, 3, null, 1], new long[] { 1, 2, 3, 99 }.Select(id => Master.GetNextLikeLevelById(id)?.id));
+        Assert.Equal(
+            (1, 0, 0),
+            (
+                Master.GetNewLevelItemList(77, end).Count,
+                Master.GetNewLevelItemList(77, end.AddTicks(1)).Count,
+                Master.GetNewLevelItemList(1, end).Count
+            )
+        );
+        Assert.Equal([8, 7], Master.GetGachaSeriesCatalog(1)!.Select(prize => prize.prizeItemId));
+        Assert.Equal(2, Master.GetGachaSeriesData(7)!.seriesId);
+        Assert.Equal([1, 2, 3], Master.GetItemExchangeSeries(1)!.GetCatalog()!.Select(entry => entry.displayOrder));
+        Assert.Null(Master.GetContest(end));
+        Assert.NotNull(Master.GetRecycleRouletteCampaign(end));
+        Assert.Equal("a", Master.GetBanners(end, BannerModel.Placement.quest, null).Single().id);
+        Assert.Equal(12, Master.GetStory(1)!.LastPackageId);
+    }
+}
