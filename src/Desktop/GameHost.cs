@@ -48,8 +48,7 @@ public sealed class GameHost : IDisposable
     public void StartGame()
     {
         Scenes.Loaded += scene => Log.Info($"Scene {scene}");
-        // TODO(core): Wendala.GameMain.Start(); in place of this line
-        Templates.Register(typeof(Wendala.GameLayers).Assembly);
+        Wendala.GameMain.Start();
     }
 
     /// <summary>Pausing is the game's cue to save, so it comes before the server goes away.</summary>

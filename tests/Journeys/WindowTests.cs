@@ -21,8 +21,7 @@ public sealed class WindowTests : IDisposable
         home.Delete(recursive: true);
     }
 
-    // TODO(core): remove the Skip once the game starts into its title scene
-    [LinuxFact(Skip = "The title scene is not built yet.")]
+    [LinuxFact]
     public void TheWindowShowsTheTitleAndClosesCleanly()
     {
         var screen = Start(

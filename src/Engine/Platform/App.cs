@@ -42,6 +42,12 @@ public static class App
         return true;
     }
 
+    /// <summary>Opens a draft in the system's mail program.</summary>
+    public static void ComposeMail(string to, string subject, string body) =>
+        UrlRequested?.Invoke(
+            new($"mailto:{to}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}")
+        );
+
     public static void SetPaused(bool paused)
     {
         if (IsPaused == paused)

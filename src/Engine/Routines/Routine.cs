@@ -69,14 +69,19 @@ public sealed class Routine : IWaitable
         catch (Exception exception)
         {
             IsDone = true;
-            if (failed is null)
-                Log.Exception(exception, "Routine");
-            else
-                Log.Guard(() => failed(exception));
+            Report(exception);
         }
         stepping = false;
         if (IsDone)
             Stop();
+    }
+
+    void Report(Exception exception)
+    {
+        if (failed is null)
+            Log.Exception(exception, "Routine");
+        else
+            Log.Guard(() => failed(exception));
     }
 
     void Step()

@@ -36,8 +36,14 @@ public static class VesmarGAUtil
     ) => LogEventWithCustomDim(category.ToString(), action.ToString(), label);
 
     public static void LogEventWithCustomDim(string category, string action, string label) =>
-        // TODO(core): dimensions from the profile.
-        LogEvent(category, action, label, null);
+        LogEvent(
+            category,
+            action,
+            label,
+            UserDataManager.Instance.GetProfile() is { userAccountId: > 0 } profile
+                ? Dimensions(profile.userAccountId, profile.level)
+                : null
+        );
 
     public static void LogTiming(string category, long interval, string variable, string label) =>
         Tracker.Send(
@@ -56,7 +62,7 @@ public static class VesmarGAUtil
     public static void LogDiamondPurchase(double price, string priceString) =>
         DateTimeManager.Instance.GetTime(now =>
         {
-            var id = $"{now:yyyyMMddHHmmss}_{0}";
+            var id = $"{now:yyyyMMddHHmmss}_{UserSettings.GetId()}";
             Tracker.Send(
                 "transaction",
                 new
@@ -83,8 +89,11 @@ public static class VesmarGAUtil
         });
 
     /// <summary>The stored account and its level; none before there is an account.</summary>
-    public static Dictionary<int, string>? PlayerDimensions() => null; // TODO(core)
+    public static Dictionary<int, string>? PlayerDimensions() =>
+        UserSettings.CreatedUser()
+            ? Dimensions(UserSettings.GetId(), UserDataManager.Instance.GetCurrentLevel()?.level)
+            : null;
 
-    static Dictionary<int, string> Dimensions(long userId, int? level) =>
+    static Dictionary<int, string> Dimensions(long userId, long? level) =>
         new() { [UserIdDimension] = $"{userId}", [LevelDimension] = $"{level}" };
 }

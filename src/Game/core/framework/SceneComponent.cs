@@ -4,12 +4,16 @@ namespace Tavik.Framework;
 public abstract class SceneComponent : Component
 {
     [NotCopied]
+    Body? rigidbodyInstance;
+
+    [NotCopied]
     Renderer? rendererInstance;
 
     [NotCopied]
     Renderer[]? renderersInstance;
 
     public Transform transform => Transform;
+    public Body? rigidbody => rigidbodyInstance = rigidbodyInstance.OrNull() ?? Get<Body>();
     public Renderer? renderer => rendererInstance = rendererInstance.OrNull() ?? Get<Renderer>();
 
     /// <summary>The renderers on and below this object as they were at the first access.</summary>

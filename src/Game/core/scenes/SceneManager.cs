@@ -92,6 +92,15 @@ public sealed class SceneManager : AppSingleton<SceneManager>
 
     public void Clear() => stack.Clear();
 
+    /// <summary>Gives up a load that is still waiting for its data, and makes the scene that is showing current again.</summary>
+    public void CancelLoad()
+    {
+        if (loadingSceneName == "" || isSceneLoading)
+            return;
+        loadingSceneName = "";
+        currentScene = stack.TryPeek(out var top) && top.SceneName == Scenes.ActiveName ? stack.Pop() : Scene.Create();
+    }
+
     public bool IsJustUserCreated() => currentScene?.info?.ContainsKey(CreatedManekinKey) ?? false;
 
     /// <summary>The callback runs once, just before the next scene starts loading.</summary>
@@ -194,7 +203,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     {
         // TODO(avatar): unless name is "Preload", ReleaseSceneCache and DisableSkipDestroyCache32; UpdateLoadOrder; the temporary avatar reduction; Collect for "field" and "Preload", else ForceCollect.
         // TODO(thumbs): UserAvatarTextureManager ClearOthers().
-        // TODO(core): ApiLoadingManager.Hide().
+        ApiLoadingManager.Instance.Hide();
         load.AllowActivation = true;
         if (loadingSceneName == name)
             loadingSceneName = "";

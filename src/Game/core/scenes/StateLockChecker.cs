@@ -84,7 +84,7 @@ public sealed class StateLockChecker : Component
     public void OpenTimeoutPopup()
     {
         DisableCheck();
-        // TODO(core): basic popup with timeoutMessage and OK; both it and closing load the title.
+        PopupManager.Instance.ShowInfoPopup(timeoutMessage, () => SceneManager.Instance.Load(SceneName.Title, []));
     }
 
     protected override void OnCreated() => SceneObject.KeepAcrossScenes();

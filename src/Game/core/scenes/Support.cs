@@ -31,9 +31,11 @@ public sealed class Support : SceneSingleton<Support>
     public static bool IsStoryScene => Scenes.ActiveName != "" && !nonStoryTarget.Contains(Scenes.ActiveName);
 
     /// <summary>Whether a real account exists.</summary>
-    public static bool CheckUserDataFlag() => false; // TODO(core)
+    public static bool CheckUserDataFlag() => !UserSettings.IsDummy();
 
-    public static bool CheckDataManagersInit() => true; // TODO(core)
+    // TODO(avatar): without an account, also ManekinManager IsOthersInit.
+    public static bool CheckDataManagersInit() =>
+        ServerMasterManager.Instance.IsInit() && (!CheckUserDataFlag() || IsUserDataInit);
 
     /// <summary>Brings the managers up, and calls exactly one of the callbacks.</summary>
     public static IEnumerator StartInitialize(
@@ -66,8 +68,18 @@ public sealed class Support : SceneSingleton<Support>
     /// <summary>Sends the start-up request if it is due today, and completes whether or not that succeeds.</summary>
     public static void StartUpCheck(Action? onComplete)
     {
-        // TODO(core)
-        onComplete?.Invoke();
+        var today = Time.LocalNow.DayOfYear;
+        if (!CheckUserDataFlag() || !IsUserDataInit || !IsStoryScene || latestStartUpCheck == today)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        latestStartUpCheck = today;
+        new StartUpDao().Request(onComplete, _ =>
+        {
+            latestStartUpCheck = Due;
+            onComplete?.Invoke();
+        });
     }
 
     public static void SaveTitleCheckStatus()
@@ -122,8 +134,10 @@ public sealed class Support : SceneSingleton<Support>
         progress ??= new(_ => { });
         progress.AddMaxValue(AboutProgressSeconds);
         StartRoutine(AboutProgressStart(progress));
-        // TODO(core): master, user
-        // TODO(avatar): ManekinManager Check(onError, no progress, isCheckPlayerOnly), between the two.
+        ServerMasterManager.Instance.Init(serverReload, onError, null, progress);
+        // TODO(avatar): ManekinManager Check(onError, no progress, isCheckPlayerOnly).
+        if (CheckUserDataFlag())
+            UserDataManager.Instance.Init(userReload, onError, null, progress);
         RoutineCommon.WaitForCondition(() => IsUserDataInit, () => onComplete?.Invoke());
     }
 
@@ -150,7 +164,7 @@ public sealed class Support : SceneSingleton<Support>
         SceneManager.Instance.Load(SceneName.Title, []);
     }
 
-    static bool IsUserDataInit => latestStartUpCheck == 0; // TODO(core)
+    static bool IsUserDataInit => UserDataManager.Instance.IsInit();
 
     static int RandomOffset() => Rng.Range(EarliestOffset, LatestOffset);
 
@@ -162,7 +176,17 @@ public sealed class Support : SceneSingleton<Support>
         bool isCheckPlayerOnly
     )
     {
-        yield return null; // TODO(core): master, user
+        var done = false;
+        ServerMasterManager.Instance.Init(reload, onError, () => done = true, progress);
+        while (!done)
+            yield return null;
+        if (CheckUserDataFlag())
+        {
+            done = false;
+            UserDataManager.Instance.Init(reload, onError, () => done = true, progress);
+            while (!done)
+                yield return null;
+        }
         // TODO(avatar): ManekinManager Check(onError, no progress, isCheckPlayerOnly).
         RoutineCommon.WaitForCondition(CheckDataManagersInit, () => onComplete?.Invoke());
     }

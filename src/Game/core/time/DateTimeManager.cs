@@ -98,8 +98,6 @@ public sealed class DateTimeManager : AppSingleton<DateTimeManager>
     static IObservable<T> RestartedOnResume<T>(Func<IObservable<T>> start) =>
         Instance.pauses.StartWith(false).Select(paused => paused ? Observable.Never<T>() : start()).Switch();
 
-    static void Fetch(Action<DateTime> onNext, Action<Exception>? onError)
-    {
-        // TODO(core): download an ApplicationNowDao and pass on its now.
-    }
+    static void Fetch(Action<DateTime> onNext, Action<Exception>? onError) =>
+        new ApplicationNowDao().Download(reply => onNext(reply.now), onError);
 }

@@ -20,7 +20,30 @@ public static partial class VesmarUtil
 
     public static string GetSceneName() => GetScene()?.SceneName ?? "";
 
-    // TODO(core): GetHostOtherUserId, SetRaycastAndColor.
+    /// <summary>Whose scene this is, or -1 when that cannot be told.</summary>
+    public static long GetHostOtherUserId() =>
+        (IsMyScene(), GetScene()?.info, Scenes.ActiveName) switch
+        {
+            (true, _, _) => UserSettings.GetId(),
+            (_, { } info, nameof(SceneName.OtherRoom)) => (long)info["roomHostUserId"]!,
+            (_, { } info, nameof(SceneName.OtherGarden)) => (long)info["hostUserId"]!,
+            _ => -1,
+        };
+
+    /// <summary>Lets a subtree take taps or not. Without a colour, it is whitened when enabled and darkened when not.</summary>
+    public static void SetRaycastAndColor(bool enable, Transform t, Color? color = null, bool onlyRaycast = false)
+    {
+        foreach (var graphic in t.GetAllInChildren<Graphic>(includeInactive: true))
+        {
+            graphic.RaycastTarget = enable;
+            if (!onlyRaycast)
+                graphic.Color = color ?? (enable ? Color.White : Color.Lerp(graphic.Color, Color.Black, 0.5f));
+        }
+    }
+
+    public static void SetRaycast(bool enable, Transform t, Color? color = null) =>
+        SetRaycastAndColor(enable, t, color, onlyRaycast: true);
+
     // TODO(room): GetMyPlayer, GetGridItemList, GetGridItemController and IsInitAllGridItems, in a part of this class in home/.
 
     public static StateMachine? GetCurrentBrainFsm() =>

@@ -1,0 +1,178 @@
+namespace Tavik.Wendala.Brains;
+
+/// <summary>
+/// The controller of a scene. Its state machine (see <see cref="BrainStates"/>) runs <see cref="OnInitialize"/>, then
+/// <see cref="OnReady"/>, and then rests in "Idle".
+/// </summary>
+public abstract class BaseBrain<T> : SceneSingleton<T>
+    where T : BaseBrain<T>, new()
+{
+    const string PausedAtKey = "PAUSED_AT";
+    const int LongPauseMinutes = 3;
+    const int PowerSaveFrameRate = 30;
+
+    public StateMachine fsm = null!;
+
+    /// <summary>The original of the scene's music: <c>SoundManager.Music(name)</c>.</summary>
+    public SoundManager? bgm;
+    public SoundManager? fieldClickSound;
+    public SoundManager? objectClickSound;
+
+    protected IDisposable? mouseClickObservable;
+
+    protected virtual bool ShowMomentaryBlur => true;
+    protected virtual bool IsShowInitializingPunyu => false;
+    protected virtual bool IsAutoSupplyManekin => true;
+    protected virtual bool IsAutoDestroyTips => true;
+    protected virtual int StartUpPriority => (int)IdleTaskManager.Priority.StartUp;
+
+    public virtual IEnumerator OnInitialize()
+    {
+        PopupCover.Instance.Hide();
+        ApiLoadingManager.Instance.Hide();
+        ApiLoadingManager.Instance.Show(Name);
+        PopupCover.Instance.ClearCoverEnable = true;
+        AttachSE();
+
+        Support.Instance.InitDataManagers(reload: false, _ => SceneManager.Instance.Load(SceneName.Title, []));
+        while (!Support.CheckDataManagersInit())
+            yield return null;
+        // TODO(avatar): while ManekinTextureCache CheckAvatarTextureWait(), wait a frame.
+        yield return EndOfInitialize();
+
+        if (IsAutoDestroyTips)
+        {
+            // TODO(preload): CanvasCameraFinder.Check on the loading character; DisableTipsManager(true, false); DisableLodingPunyu().
+        }
+        fsm.GoReady();
+    }
+
+    public virtual IEnumerator OnReady()
+    {
+        // TODO(preload): PreloadManagerRoot DisableLodingPunyu().
+        if (UserSettings.CreatedUser() && Support.IsStoryScene)
+            QueueReadyTasks();
+        // TODO(debug): FieldDebugger.Startup().
+        ApiLoadingManager.Instance.Hide(Name);
+        yield return EndOfReady();
+
+        PopupCover.Instance.ClearCoverEnable = false;
+        SetGraphic();
+        fsm.GoIdle();
+        StateLockChecker.FinishCheck();
+        VesmarGAUtil.LogScreen(Scenes.ActiveName, VesmarGAUtil.PlayerDimensions());
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        SceneManager.Instance.isSceneLoading = false;
+        _ = CommonObjectManager.Instance;
+        fsm = Require<StateMachine>();
+        // The plaza chooses its music once it knows its field.
+        if (bgm != null && !VesmarUtil.IsFieldScene())
+            SoundManager.CleaningPlayBgm(bgm.audioName, bgm);
+        if (IsShowInitializingPunyu)
+        {
+            // TODO(preload): punyu = the LoadingPunyuController in the scene, or PreloadManager CreateLoadingNonGaugePunyu(false).
+        }
+        IdleTaskManager.Instance.Init(fsm, fsm.GoBusy, fsm.GoIdle);
+    }
+
+    protected virtual IEnumerator EndOfInitialize() => BaseInit();
+
+    protected virtual IEnumerator EndOfReady() => BaseInit();
+
+    /// <summary>A task of the ready step has failed.</summary>
+    protected virtual void OnError(Exception error)
+    {
+        Log.Error(error.Message);
+        // TODO(preload): DisableTipsManager(false, false); DisableLodingPunyu().
+        SceneManager.Instance.Back();
+        ApiLoadingManager.Instance.Hide(Name);
+    }
+
+    protected virtual void OnMomentaryStoryComplete() { }
+
+    protected virtual void OnNormalStoryComplete() { }
+
+    protected virtual void OnStartUpCheckComplete() { }
+
+    protected override void OnAppPaused(bool paused)
+    {
+        if (paused)
+            RecordPause();
+        else if (SceneManager.Instance.currentScene is { } scene && WasPausedLong())
+            Reopen(scene);
+    }
+
+    protected static IEnumerator BaseInit()
+    {
+        yield return null;
+    }
+
+    protected static void SetGraphic() =>
+        Time.TargetFrameRate =
+            Prefs.GetInt(GlobalSettings.KeyPowerSave) != 0 ? PowerSaveFrameRate : SceneManager.FullFrameRate;
+
+    protected static void SetManekinLimit()
+    {
+        // TODO(avatar): ManekinManager RevMaxCount = 5 when the preference KeyLowCapacityMode is 1, else 9.
+    }
+
+    /// <summary>Lets taps on the field and on interactive items make their sounds.</summary>
+    protected void AttachSE()
+    {
+        if (fieldClickSound is null || objectClickSound is null)
+            return;
+        mouseClickObservable = this.OnInputMouseClickAsObservable().Subscribe(_ => PlayTapSound()).AddTo(this);
+    }
+
+    void PlayTapSound()
+    {
+        // TODO(room): when the topmost hit carries a RendouItem and has no Button on it or above it, play objectClickSound.
+        if ((UIUtil.GetPointerOverUIObject().Count == 0 ? fieldClickSound : null) is not { } template)
+            return;
+        var sound = Instantiate(template);
+        sound.Play();
+        sound.DestroyOnFinish();
+    }
+
+    void QueueReadyTasks()
+    {
+        // TODO(story): the momentary task (Priority.Momentary) and the normal story task (Priority.Story), with their shared error handler.
+        var startUpDone = false;
+        IdleTaskManager.AddAction(
+            () =>
+                Support.StartUpCheck(() =>
+                {
+                    startUpDone = true;
+                    OnStartUpCheckComplete();
+                }),
+            () => startUpDone,
+            StartUpPriority
+        );
+    }
+
+    static void RecordPause()
+    {
+        Prefs.SetString(PausedAtKey, DateTimeManager.Instance.SafeGetManagedTime().ToString("O"));
+        Prefs.Save();
+        if (APIManager.Authorization != null)
+            new BeaconDao().BeaconLogRequest("shutdown");
+    }
+
+    static bool WasPausedLong() =>
+        !DateTime.TryParse(Prefs.GetString(PausedAtKey), out var pausedAt)
+        || DateTimeManager.Instance.SafeGetManagedTime() >= pausedAt.AddMinutes(LongPauseMinutes);
+
+    void Reopen(Scene scene)
+    {
+        // TODO(room): PlayerManager.Instance.stop = true.
+        fsm.GoBusy();
+        if (scene.sceneName is SceneName.Room or SceneName.Garden or SceneName.OtherRoom or SceneName.OtherGarden)
+            SceneManager.Instance.Load(scene.sceneName, scene.info);
+        else if (scene.sceneName is not (SceneName.field or SceneName.Title))
+            SceneManager.Instance.Load(SceneName.Room, []);
+    }
+}

@@ -1,0 +1,234 @@
+using ButtonType = Tavik.Wendala.BasicPopup.ButtonType;
+
+namespace Tavik.Wendala.Brains;
+
+/// <summary>The title: where every run starts and every failed one returns. This half sets it up.</summary>
+public sealed partial class TitleBrain : BaseBrain<TitleBrain>
+{
+    const int MIN_FREE_STRAGE_SIZE = 200;
+    const string WeatherBundle = "weather_prefab";
+
+    public UIImageButton btnStart = null!;
+    public UICommonButton btnConfig = null!;
+    public UICommonButton btnRemove = null!;
+    public UICommonButton btnSetting = null!;
+    public UICommonButton btnInquiry = null!;
+    public SceneObject touchImage = null!;
+    public SceneObject panel = null!;
+    public Text applicationVerText = null!;
+    public Texture[] tipsTexture = [];
+    public SceneObject stage = null!;
+
+    /// <summary>Draws <see cref="rebuildMessage"/> for one frame, so that its glyphs are prepared.</summary>
+    public Text? rebuildText;
+    public string rebuildMessage = "";
+
+    long freeStorage;
+
+    public static void ApplyDevicePerformanceSetting()
+    {
+        if (!Prefs.HasKey(GlobalSettings.KeyLowCapacityMode))
+            Prefs.SetInt(GlobalSettings.KeyLowCapacityMode, 0);
+    }
+
+    public override IEnumerator OnInitialize()
+    {
+        // TODO(preload): DisableTipsManager(true, false); DisableLodingPunyu().
+        PopupCover.Instance.Hide();
+        ApiLoadingManager.Instance.Hide();
+        applicationVerText.Value = "Ver " + GlobalSettings.ApplicationVersion;
+        if (!IsFirstBoot() && LocalCache.GetData<UserProfile>() is { } profile)
+            applicationVerText.Value += "\nID " + profile.friendId;
+        DateTimeManager.Instance.Init();
+        yield return null;
+
+        if (UserSettings.CreatedUser())
+            SetManekinLimit();
+        // The tables are read while the player looks at the title.
+        if (ServerMasterManager.Instance.HasCache())
+            ServerMasterManager.Instance.Init(true, null, null, null);
+        ApplyWeather();
+        btnStart.SceneObject.SetActive(true);
+        btnStart.SetAction(_ => OnTapStart(), fsm.IsIdle);
+        fsm.GoReady();
+    }
+
+    public void SetControlEnable(bool enabled)
+    {
+        foreach (var control in new[] { panel, touchImage, btnRemove.SceneObject, btnConfig.SceneObject })
+            control.SetActive(enabled);
+    }
+
+    public void Gone() => panel.SetActive(false);
+
+    public void Show()
+    {
+        panel.SetActive(true);
+        touchImage.SetActive(true);
+    }
+
+    public void GoIdle() => fsm.GoIdle();
+
+    protected override void OnCreated()
+    {
+        PrepareGlyphs();
+        Log.Verbose = GlobalSettings.IsStaging;
+        Time.TargetFrameRate = SceneManager.FullFrameRate;
+        // TODO(debug): DebugMainBrain.ExecuteAll(), and the account that the plaza worker tool holds.
+        Prefs.DeleteKey(SaveKeys.MainMenuState);
+        base.OnCreated();
+
+        freeStorage = VesmarPluginUtil.StorageAvailableMb();
+        Log.Debug($"Strage Free Space : {freeStorage}MB");
+        ApplyDevicePerformanceSetting();
+        btnRemove.SetAction(_ => ConfirmCacheDeletion(), fsm.IsIdle);
+        btnSetting.SetAction(_ => ConfirmLowLoadStart(), fsm.IsIdle);
+        btnConfig.SetAction(_ => StartSNSLogin(), fsm.IsIdle);
+        btnInquiry.SetAction(_ => OpenInquiry(), fsm.IsIdle);
+        Support.SaveTitleCheckStatus();
+        VesmarPluginUtil.SetApiHost(GlobalSettings.ApiEndPointUrl);
+    }
+
+    protected override void OnStarted()
+    {
+        btnStart.SceneObject.SetActive(false);
+        StateLockChecker.Create();
+        QuestManager.Instance.Init();
+        SceneManager.Instance.Clear();
+        stage.SetActive(GlobalSettings.IsStaging);
+        stage.GetInChildren<Text>(includeInactive: true)!.Value = GlobalSettings.GetEnvironment().ToString();
+        SceneManager.Instance.SetSceneEndCallback(FinalizeScene);
+        if (Support.CheckUserDataFlag() && !Prefs.HasKey(GlobalSettings.ForceCacheClearKey))
+        {
+            Log.Debug("Running force-cache-clear");
+            DeleteCache();
+        }
+    }
+
+    // Initialising clears the cover and makes the scene idle, so popups and commands wait until that is over.
+    protected override IEnumerator EndOfReady()
+    {
+        yield return null;
+        this.WaitOneFrame(() =>
+        {
+            if (freeStorage is >= 1 and <= MIN_FREE_STRAGE_SIZE)
+                PopupManager.Instance.CreateBasicPopup(
+                    "端末の空き容量が不足しているため\n動作が不安定になる可能性があります。",
+                    GoIdle,
+                    [new(ButtonType.CLOSE, GoIdle)]
+                );
+            HandleSecneParam(SceneManager.Instance.currentScene?.info);
+        });
+    }
+
+    // A long pause leaves the scene busy, and the title has nothing to reload.
+    protected override void OnAppPaused(bool paused)
+    {
+        var wasIdle = fsm.IsIdle();
+        base.OnAppPaused(paused);
+        if (wasIdle)
+            GoIdle();
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var button in new[] { btnConfig, btnRemove, btnSetting })
+            button.ReleaseImages();
+        btnStart.ReleaseImages();
+    }
+
+    static void DeleteCache()
+    {
+        PersistenceUtility.DeleteAllFiles(PersistenceUtility.GetAbsoluteCachePath());
+        ServerMasterManager.Instance.Invalidate();
+        UserDataManager.Instance.Invalidate();
+    }
+
+    void FinalizeScene()
+    {
+        foreach (var button in new[] { btnConfig, btnRemove, btnSetting })
+            button.Dispose();
+        btnStart.Dispose();
+    }
+
+    void PrepareGlyphs()
+    {
+        if (rebuildText is null)
+            return;
+        Log.Warning("=== rebuild text set");
+        rebuildText.Value = rebuildMessage;
+        this.WaitOneFrame(() =>
+        {
+            Log.Warning("=== rebuild text set end");
+            rebuildText.SceneObject.SetActive(false);
+        });
+    }
+
+    /// <summary>Only a decoration: the title goes without it until the master data names its bundle.</summary>
+    void ApplyWeather() =>
+        SingleAssetBundleManager
+            .Instance.Load<SceneObject>(WeatherBundle, isSyncLoadIfPossible: true)
+            .Take(1)
+            .OfType<SceneObject>()
+            .Subscribe(weather => Instantiate(weather), _ => Log.Debug("wather bundle is null."))
+            .AddTo(this);
+
+    void ConfirmCacheDeletion() =>
+        ConfirmThenTell(
+            "キャッシュファイルを削除します\nよろしいですか？\n\n(ユーザーデータは削除されません)",
+            holder: "del",
+            () =>
+            {
+                DeleteCache();
+                PersistenceUtility.ClearOthersSaveFiles();
+            },
+            "データを消去しました"
+        );
+
+    void ConfirmLowLoadStart() =>
+        ConfirmThenTell(
+            "低負荷モードで起動します\nよろしいですか？\n\n(起動後にも設定メニューから変更できます)",
+            holder: "performanceSetting",
+            () => Prefs.SetInt(GlobalSettings.KeyLowCapacityMode, 1),
+            "低負荷モードに設定しました",
+            onOk: OnTapStart
+        );
+
+    /// <summary>The cover is held between the question and the notice, so that it does not flicker.</summary>
+    static void ConfirmThenTell(string question, string holder, Action work, string notice, Action? onOk = null)
+    {
+        PopupManager.Instance.CreateBasicPopup(question, null, [new(ButtonType.CANCEL), new(ButtonType.OK, Confirmed)]);
+
+        void Confirmed()
+        {
+            PopupCover.Instance.Show(holder);
+            work();
+            PopupManager.Instance.CreateBasicPopup(notice, Release, [new(ButtonType.OK, Release + onOk)]);
+        }
+
+        void Release() => PopupCover.Instance.Hide(holder);
+    }
+
+    void StartSNSLogin()
+    {
+        SetControlEnable(false);
+        var address = GlobalSettings.ApiEndPointUrl + "/social/login";
+        Log.Debug("open webview at:" + address);
+        // TODO(web): open the address in the web view popup, with this close action.
+        Unbuilt.Show(() => SetControlEnable(true));
+    }
+
+    void OpenInquiry()
+    {
+        if (UserSettings.CreatedUser())
+        {
+            // TODO(web): open ApiEndPointUrl + "/inquiry" in the web view popup.
+            Unbuilt.Show(null);
+            return;
+        }
+        var body =
+            "\n\n以下は消さないで下さい。\n========================"
+            + $"\nアプリバージョン：{applicationVerText.Value}\n端末：{DeviceUtil.GetDeviceType()}\n端末空き容量：{freeStorage}MB";
+        App.ComposeMail(GlobalSettings.SupportMailAddress, "お問い合わせ", body);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Tavik.Tests;
+
+public class IdleTaskTests : WorldTest
+{
+    [Theory]
+    [InlineData("44", "BA")]
+    [InlineData("444", "CAB")]
+    [InlineData("4444", "BDCA")]
+    [InlineData("446", "CAB")]
+    [InlineData("344", "CBA")]
+    [InlineData("6435", "ADBC")]
+    public void TasksRunByPriorityInOneBusySpellOnceTheSceneIsIdle(string priorities, string order)
+    {
+        var fsm = Spawn(
+                Node(
+                    "Brain",
+                    new StateMachine()
+                        .State("Init")
+                        .State("Idle")
+                        .State("Busy")
+                        .Global("IDLE", "Idle")
+                        .Global("BUSY", "Busy")
+                )
+            )
+            .Require<StateMachine>();
+        var seen = "";
+        IdleTaskManager.Instance.Init(fsm, () => seen += "[", () => seen += "]");
+        foreach (var (index, digit) in priorities.Index())
+            IdleTaskManager.AddAction(() => seen += (char)('A' + index), null, digit - '0');
+
+        Seconds(1);
+        Assert.Equal("", seen);
+        fsm.GoIdle();
+        Seconds(1);
+        Assert.Equal($"[{order}]", seen);
+    }
+}
