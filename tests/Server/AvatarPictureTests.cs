@@ -26,6 +26,16 @@ public sealed class AvatarPictureTests : IDisposable
         );
 
     [Fact]
+    public async Task APlayerAndOthersGetTheSamePicturesOfTheSavedOutfit()
+    {
+        var (player, other) = (server.SignUp("こはる"), server.SignUp("そらた"));
+        var own = player.Get("/api/users/@me/avatar/texture").As<AvatarPicture[]>();
+        Assert.Equal(["avatar", "avatarCompressed", "thumb", "maskedThumb"], own.Select(picture => picture.Kind));
+        Assert.Equal(own, other.Get($"/api/users/{player.Id}/avatar/texture?isSyncCompressed=1").As<AvatarPicture[]>());
+        Assert.Equal(1, Texture.Decode(await http.GetByteArrayAsync(own[2].Url)).GetPixel(256, 300).A);
+    }
+
+    [Fact]
     public void EachLookUserAndKindHasAStemOfItsOwn()
     {
         var first = Publish(1);
