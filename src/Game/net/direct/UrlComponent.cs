@@ -13,11 +13,7 @@ public class UrlComponent : SceneComponent
         if (Enum.TryParse(placement, out BannerModel.Placement place) && Enum.GetName(place) == placement)
             DateTimeManager.Instance.GetTime(now =>
                 url = ServerMasterManager
-                    .Instance.GetBanners(
-                        now,
-                        place,
-                        null /* TODO(net): status */
-                    )
+                    .Instance.GetBanners(now, place, UserDataManager.Instance.GetStatusSafe())
                     .FirstOrDefault()
                     ?.actionUrl
                     ?? ""

@@ -48,7 +48,7 @@ public sealed partial class APIManager
             if (error != null)
                 error(failure);
             else if (isShowRetryPopup)
-                ApiUtil.BackToTitle(); // TODO(net): TitleBrain.BackToTitle()
+                TitleBrain.BackToTitle();
         }
     }
 }

@@ -127,7 +127,12 @@ public sealed partial class APIManager
     string CreateQueryUrl(Request request)
     {
         var query = new HttpForm { ["____t"] = Time.LocalNow.Ticks };
-        AddDiagnostics(query); // TODO(net): current_exp
+        if (
+            AddDiagnostics(query)
+            && UserDataManager.Instance.IsInit()
+            && UserDataManager.Instance.GetStatusSafe() is { } status
+        )
+            query["current_exp"] = status.exp;
 
         var url = query.AppendTo(WebRequestFactory.CreateQueryUrl(request.url, request.post));
         Log.Debug($"RequestURL:{url}");

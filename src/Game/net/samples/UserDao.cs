@@ -31,7 +31,7 @@ public class User
         candy;
     public string? childLockPassword;
 
-    // TODO(net): SnsAccounts
+    public List<SnsAccount>? SnsAccounts;
 
     public int GetLevel() => 1;
 }
