@@ -128,6 +128,34 @@ public sealed class BundleTests : DownloadTest
         Assert.Contains(First.bundleId, PersistenceUtility.ESRead(file));
     }
 
+    [Fact]
+    public void AnObjectIsBuiltFromItsTemplateWithThePicturesOfItsBundle()
+    {
+        Templates.Register(typeof(BundleTests).Assembly);
+        var picture = AssetEntry.Sprite("face", Texture.White.EncodePng(), Vector2.Zero);
+        var doll = AssetEntry.Template("doll", "Tests/Doll", new { sprite = "face" });
+        File.WriteAllBytes(
+            Path.Combine(AssetBundleInfo.GetLocalSaveDirectory(), "doll_prefab"),
+            BundleFile.Write([picture, doll])
+        );
+        var copy = Instantiate(AssetBundleInfo.LoadDirect("doll_prefab")!);
+        Assert.Equal(("doll(Clone)", "face"), (copy.Name, copy.Require<SpriteRenderer>().Sprite!.Name));
+        Assert.Null(AssetBundleInfo.LoadDirect("absent_prefab"));
+
+        var scene = new AssetBundle("part", [picture, doll with { Type = AssetEntry.SceneType }]);
+        Assert.True(scene.IsSceneBundle && Assert.Single(scene.InstantiateScene()).ActiveInHierarchy);
+    }
+
+    [Template("Tests/Doll")]
+    static SceneObject Doll(TemplateArguments arguments) =>
+        Node(
+            "Doll",
+            new SpriteRenderer
+            {
+                Sprite = arguments.Assets.Load<Sprite>(arguments.Values.GetProperty("sprite").GetString()!),
+            }
+        );
+
     static StreamWait<T> Await<T>(IObservable<T> load)
     {
         var outcome = load.ToWaitable();
