@@ -13,11 +13,11 @@ public sealed partial class ServerMasterManager
     Dictionary<long, FingerInfoModel> fingerMap = [];
     Dictionary<long, CharacterInfoModel> characterMap = [];
 
-    public List<BannerModel> GetBanners(DateTime now, BannerModel.Placement placement, RecordBase? userStatus) =>
+    public List<BannerModel> GetBanners(DateTime now, BannerModel.Placement placement, UserStatus? userStatus) =>
         banners.GetValueOrDefault(placement)?.FindAll(banner => banner.CheckCondition(now, userStatus)) ?? [];
 
     /// <summary>One of the banners to show now, drawn at random.</summary>
-    public BannerModel? GetBanner(DateTime now, BannerModel.Placement placement, RecordBase? userStatus) =>
+    public BannerModel? GetBanner(DateTime now, BannerModel.Placement placement, UserStatus? userStatus) =>
         GetBanners(now, placement, userStatus) is { Count: > 0 } shown ? shown[Rng.Range(0, shown.Count)] : null;
 
     public bool InitTopBanner() =>

@@ -54,12 +54,12 @@ public class BannerModel : RecordBase, IJsonHooks
     public Condition GetCondition() =>
         string.IsNullOrEmpty(condition) ? Condition.None : EnumName.Parse<Condition>(condition) ?? Condition.Unknown;
 
-    public bool CheckCondition(DateTime now, RecordBase? userStatus) =>
+    public bool CheckCondition(DateTime now, UserStatus? userStatus) =>
         IsPeriod(now)
         && GetCondition() switch
         {
             Condition.None => true,
-            Condition.NoDiamond => userStatus != null, // TODO(master): first purchase
+            Condition.NoDiamond => userStatus != null && !(userStatus.FirstPurchasedAt is { } paid && IsPeriod(paid)),
             _ => false,
         };
 
