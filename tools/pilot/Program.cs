@@ -6,10 +6,12 @@ namespace Tavik.Pilot;
 static class Program
 {
     const string Usage = """
-        Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--server URL] [--link LINK] [--clock TIME] [SCRIPT]
+        Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME] [--server URL] [--link LINK]
+                                 [--clock TIME] [SCRIPT]
 
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
-        Without --home the world and the player are new, and are thrown away afterwards.
+        Without --home the world and the player are new, and are thrown away afterwards. With --account a
+        profile that has no account is signed up first, so that the title leads to the room.
 
         A TARGET is a visible text, an object's name or the end of its path, or X,Y (1080 x 1920, from the bottom
         left). "TARGET #2" is the second match from the top. A step waits a few seconds for its target to be within
@@ -24,6 +26,9 @@ static class Program
           shot FILE                       a 540 x 960 picture; a bare name goes to artifacts/screens/NAME.png
           texts, targets, scene, log      what is visible, what can be tapped, the scene's name, the latest log lines
           tree [NAME]                     objects with their components, rectangles and states
+          start [SCENE]                   taps the title and waits until the room, or SCENE, is idle
+          go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
+          account                         the player's id
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
 
         The exit code is 1 after a failed step or a logged exception.
@@ -41,7 +46,7 @@ static class Program
         {
             var line = new CommandLine(
                 arguments,
-                ["--home", "--profile", "--server", "--link", "--clock"],
+                ["--home", "--profile", "--account", "--server", "--link", "--clock"],
                 [Protocol.Switch]
             );
             var scratch = line["--home"] == null ? Directory.CreateTempSubdirectory("wendala-pilot-") : null;
@@ -67,6 +72,8 @@ static class Program
         var script = ReadAhead(line.Argument == null ? Console.In : File.OpenText(line.Argument), flight);
         using var host = new GameHost(home, line["--profile"], line["--link"]);
         host.Connect(line["--server"], server => server with { Port = 0, Clock = new GameClock() });
+        if (line["--account"] is { } nickname)
+            Account.Ensure(nickname);
         Log.Guard(host.StartGame);
 
         var steps = new Steps(flight);

@@ -45,6 +45,9 @@ sealed class Steps(Flight flight)
             ("log", "") => () => Print(flight.RecentLog.Select(line => line.Text)),
             ("tree", "") => () => Print(SceneObject.Roots.SelectMany(root => Reports.Tree(root))),
             ("tree", _) => () => Print(Named(rest, includeInactive: true).SelectMany(root => Reports.Tree(root))),
+            ("start", _) => () => Start(rest == "" ? "Room" : rest),
+            ("go", not "") => () => Go(rest),
+            ("account", "") => () => Console.WriteLine(Wendala.UserSettings.GetId()),
             ("open", not "") => () => Open(rest),
             ("spawn", not "") => () => Spawn(rest),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
@@ -99,10 +102,52 @@ sealed class Steps(Flight flight)
             throw new StepException($"It did not happen in {WaitPatience} seconds.");
     }
 
-    void Open(string scene)
+    void Start(string scene)
+    {
+        Wait("state TitleBrain Idle");
+        hand.Tap("BtnStart");
+        // The title leads to two scenes only; any other is opened as soon as the data is in.
+        if (scene is not ("Room" or "AvatarSelectSimple"))
+        {
+            flight.RunUntil(Wendala.Managers.Support.CheckDataManagersInit, WaitPatience);
+            Go(scene);
+        }
+        WaitIdle(scene);
+    }
+
+    void Go(string words)
+    {
+        var (scene, rest) = FirstWord(words);
+        RequireScene(scene);
+        Dictionary<string, object?> info = [];
+        foreach (var pair in rest.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (pair.Split('=', 2) is not [var key, var value])
+                throw new StepException("A parameter is written: KEY=VALUE.");
+            info[key] =
+                long.TryParse(value, out var number) ? number
+                : bool.TryParse(value, out var flag) ? flag
+                : value;
+        }
+        Wendala.Managers.SceneManager.Instance.Load(scene, info);
+    }
+
+    void WaitIdle(string scene)
+    {
+        Wait($"scene {scene}");
+        Wait($"state {scene}Brain Idle");
+        Wait("gone TipsCanvas(Clone)");
+    }
+
+    static void RequireScene(string scene)
     {
         if (!Scenes.Exists(scene))
             throw new StepException($"The scenes are: {string.Join(", ", Scenes.Names.Order())}.");
+    }
+
+    void Open(string scene)
+    {
+        RequireScene(scene);
         var load = Scenes.LoadAsync(scene);
         flight.RunUntil(() => load.IsDone, WaitPatience);
         flight.Step();

@@ -19,13 +19,17 @@ public abstract class Journey : IDisposable
     protected TestServer Server { get; }
 
     /// <summary>Starts the game. Starting a profile again after <see cref="Player.Quit"/> finds its files as they were left.</summary>
-    protected Player Launch(string profile = "first", string? link = null)
+    protected Player Launch(string profile = "first", string? link = null, string? account = null)
     {
-        var player = new Player(Server, home.FullName, profile, link);
+        var player = new Player(Server, home.FullName, profile, link, account);
         players.Add(player);
         player.AwaitStart();
         return player;
     }
+
+    /// <summary>Starts the game of a player who has an account and the default outfit; it waits at the title.</summary>
+    protected Player LaunchSignedUp(string nickname = "もも", string profile = "first") =>
+        Launch(profile, account: nickname);
 
     /// <summary>Lets time pass for the server and every running game, without frames.</summary>
     protected void Skip(TimeSpan time)

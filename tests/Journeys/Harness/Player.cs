@@ -17,7 +17,7 @@ public sealed class Player
     readonly Task<string> errors;
     int toldStalled;
 
-    internal Player(TestServer server, string home, string profile, string? link)
+    internal Player(TestServer server, string home, string profile, string? link, string? nickname)
     {
         this.server = server;
         Folder = new Desktop.Home(home).Profile(profile);
@@ -34,6 +34,7 @@ public sealed class Player
                 "--clock",
                 $"{server.Clock.Now:O}",
                 .. link == null ? [] : new[] { "--link", link },
+                .. nickname == null ? [] : new[] { "--account", nickname },
             ]
         );
         start.Environment["WENDALA_SIGN_KEY"] = server.World.Keys.SignKey;
@@ -57,6 +58,14 @@ public sealed class Player
     public bool IsRunning => !pilot.HasExited;
     public string Scene => Ask("scene").Single();
     public IReadOnlyList<string> Texts => Ask("texts");
+
+    public long Id => long.Parse(Ask("account").Single());
+
+    /// <summary>Speaks to the server as this player, behind the game's back.</summary>
+    public TestClient Client => new(server) { Credentials = new(Id, "", "") };
+
+    /// <summary>Taps the title and waits until the scene is idle and uncovered.</summary>
+    public Player Start(string scene = "Room") => Do($"start {scene}");
 
     public bool Sees(string text) => Texts.Any(shown => shown.Contains(text));
 
