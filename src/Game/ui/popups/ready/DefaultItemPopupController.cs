@@ -10,7 +10,7 @@ public class DefaultItemPopupController : SoundPopupController
 
     public void Init(long itemId, Action? positive, Action? negative)
     {
-        // TODO(widgets): imgItem?.LoadDispFromItemMaster(itemId);
+        imgItem?.LoadDispFromItemMaster(itemId);
         txtItemName?.Value = ServerMasterManager.Instance.GetItemModel(itemId)?.name ?? "";
         Init(positive, negative);
     }

@@ -43,7 +43,8 @@ public class SimpleImageConfirmPopupController : BasePopup
         (this.text1.Value, this.text2.Value, this.text3.Value) = (text1 ?? "", text2 ?? "", text3 ?? "");
         if (itemType != ItemType)
             imageItem?.SetSpriteImage(Resources.Load<Sprite>("Images/UI/" + ItemImageFiles[itemType]));
-        // TODO(widgets): else if (imageItemId != NoItem) imageItem?.LoadDispFromItemMaster(imageItemId);
+        else if (imageItemId != NoItem)
+            imageItem?.LoadDispFromItemMaster(imageItemId);
         this.Ask(positiveAction, cancelAction);
     }
 
