@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fetches a user's list of records; the player's own list is mirrored in the record type's table.</summary>
@@ -15,7 +17,7 @@ public abstract class UserTableDao<TRecord>(string pathFormat) : GetDao<List<TRe
     /// <summary>Replaces the table in one transaction, so a failure leaves the old rows.</summary>
     public static void Store(List<TRecord>? records) =>
         Rdb.Instance.ReplaceAll(
-            records ?? throw new InvalidDataException($"The reply holds no list of {typeof(TRecord).Name}.")
+            records ?? throw new JsonException($"The reply holds no list of {typeof(TRecord).Name}.")
         );
 
     protected string UrlOf(object user) => Url(string.Format(pathFormat, user));
