@@ -31,14 +31,14 @@ public sealed class UserWidgetTests : UserDataTest
     [Fact]
     public void LikeWidgetsShowTheLevelAskedForLast()
     {
-        var levels = ServerMasterManager.Instance.GetAvailableLikeLevel();
+        LikeLevelModel[] levels = [ServerMasterManager.Instance.GetLikeLevelById(1)!, ServerMasterManager.Instance.GetLikeLevelById(2)!];
         var panel = Frame.Low.Transform;
         var icon = Spawn(LikeLevelIconController.Create().At(0, 200), panel).Require<LikeLevelIconController>();
         var label = LikeLevelLabelController.Create(panel);
         var taps = 0;
         using var listening = label.OnLabelClickAsObservable.Subscribe(_ => taps++);
 
-        foreach (var level in levels.Take(2))
+        foreach (var level in levels)
         {
             icon.LoadLikeLevelIcon(level);
             label.LoadLikeLevelLabel(level);
