@@ -7,7 +7,11 @@ namespace Tavik.Server;
 public abstract class PlayerTest : IDisposable
 {
     protected const string Me = UserIndex.Me;
-    protected const long RiceBall = 700002, Chair = 400002, Fence = 400003, GachaTicket = 900004, Pigtails = 100111;
+    protected const long RiceBall = 700002,
+        Chair = 400002,
+        Fence = 400003,
+        GachaTicket = 900004,
+        Pigtails = 100111;
 
     static readonly Lazy<string> Content = new(() => ContentBuilder.EnsureBuilt());
 
@@ -23,7 +27,10 @@ public abstract class PlayerTest : IDisposable
     protected void Run(Action<Call> work) => Server.World.Run(Player.Id, work);
 
     protected static Dictionary<string, string> Hashes(TestClient client) =>
-        client.Get(Me).Entry.AsArray().ToDictionary(row => ((string)row!["apiPath"]!)[Me.Length..], row => (string)row!["hash"]!);
+        client
+            .Get(Me)
+            .Entry.AsArray()
+            .ToDictionary(row => ((string)row!["apiPath"]!)[Me.Length..], row => (string)row!["hash"]!);
 
     protected static long[] Column(JsonNode? rows, string key) => [.. rows!.AsArray().Select(row => (long)row![key]!)];
 }

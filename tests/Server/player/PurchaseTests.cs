@@ -3,7 +3,15 @@ namespace Tavik.Server;
 public sealed class PurchaseTests : PlayerTest
 {
     const string Purchase = "/api/v2/users/@me/purchase";
-    const long Snacks = 1, Barter = 2, Limited = 3, Dear = 4, Expert = 5, Ended = 6, Coming = 7, Ranked = 8, Tickets = 9;
+    const long Snacks = 1,
+        Barter = 2,
+        Limited = 3,
+        Dear = 4,
+        Expert = 5,
+        Ended = 6,
+        Coming = 7,
+        Ranked = 8,
+        Tickets = 9;
 
     readonly Dictionary<long, ShopEntry> entries;
 
@@ -12,25 +20,75 @@ public sealed class PurchaseTests : PlayerTest
         var now = Server.Clock.GetUtcNow();
         entries = new ShopEntry[]
         {
-            new() { ShopItemId = Snacks, ItemId = RiceBall, QuantityPerUnit = 2, Requirement = new() { Candy = 10, Diamond = 1 } },
-            new() { ShopItemId = Barter, ItemId = Fence, Requirement = new() { RequiredItems = [new(Chair, 1), new(RiceBall, 2)] } },
-            new() { ShopItemId = Limited, ItemId = Chair, Stocks = [new(1, 2), new(2, 3)] },
-            new() { ShopItemId = Dear, ItemId = Chair, Requirement = new() { Candy = Run(Wallet.Of).Candy / 2 + 1 } },
-            new() { ShopItemId = Expert, ItemId = Chair, Requirement = new() { LevelCapacity = 2 } },
-            new() { ShopItemId = Ended, ItemId = Chair, EndAt = now.AddSeconds(-1) },
-            new() { ShopItemId = Coming, ItemId = Chair, StartAt = now.AddSeconds(1) },
+            new()
+            {
+                ShopItemId = Snacks,
+                ItemId = RiceBall,
+                QuantityPerUnit = 2,
+                Requirement = new() { Candy = 10, Diamond = 1 },
+            },
+            new()
+            {
+                ShopItemId = Barter,
+                ItemId = Fence,
+                Requirement = new() { RequiredItems = [new(Chair, 1), new(RiceBall, 2)] },
+            },
+            new()
+            {
+                ShopItemId = Limited,
+                ItemId = Chair,
+                Stocks = [new(1, 2), new(2, 3)],
+            },
+            new()
+            {
+                ShopItemId = Dear,
+                ItemId = Chair,
+                Requirement = new() { Candy = Run(Wallet.Of).Candy / 2 + 1 },
+            },
+            new()
+            {
+                ShopItemId = Expert,
+                ItemId = Chair,
+                Requirement = new() { LevelCapacity = 2 },
+            },
+            new()
+            {
+                ShopItemId = Ended,
+                ItemId = Chair,
+                EndAt = now.AddSeconds(-1),
+            },
+            new()
+            {
+                ShopItemId = Coming,
+                ItemId = Chair,
+                StartAt = now.AddSeconds(1),
+            },
             new() { ShopItemId = Ranked, ItemId = Chair },
             new() { ShopItemId = Tickets, ItemId = GachaTicket },
         }.ToDictionary(entry => entry.ShopItemId);
 
         var master = Server.World.Get<MasterTables>();
-        master.Provide("shop/test", _ => new[] { new { shopItems = entries.Values.Where(entry => entry.ShopItemId != Ranked) } });
+        master.Provide("shop/test", _ =>
+            new[] { new { shopItems = entries.Values.Where(entry => entry.ShopItemId != Ranked) } }
+        );
         var topRank = Run(call => master.LikeLevels(call).First());
-        master.Provide("shop/like_level/" + topRank.ShowcaseCode, _ => new[] { new { shopItems = new[] { entries[Ranked] } } });
+        master.Provide("shop/like_level/" + topRank.ShowcaseCode, _ =>
+            new[] { new { shopItems = new[] { entries[Ranked] } } }
+        );
     }
 
     object Order(params (long Entry, long Quantity)[] lines) =>
-        new { purchaseItems = Wire.ToJson(lines.Select(line => new { entries[line.Entry].ItemId, shopItemId = line.Entry, quantity = line.Quantity })) };
+        new
+        {
+            purchaseItems = Wire.ToJson(
+                lines.Select(line => new
+                {
+                    entries[line.Entry].ItemId,
+                    shopItemId = line.Entry,
+                    quantity = line.Quantity,
+                })
+            ),
+        };
 
     TestReply Buy(params (long Entry, long Quantity)[] lines) => Player.Post(Purchase, Order(lines));
 
@@ -48,7 +106,10 @@ public sealed class PurchaseTests : PlayerTest
 
         Server.Restart();
         var after = Run(Wallet.Of);
-        Assert.Equal((before.Candy - 30, before.Diamond - 3, 6), (after.Candy, after.Diamond, Run(call => Inventory.Count(call, RiceBall))));
+        Assert.Equal(
+            (before.Candy - 30, before.Diamond - 3, 6),
+            (after.Candy, after.Diamond, Run(call => Inventory.Count(call, RiceBall)))
+        );
         Assert.Equal([3, 2], Column(Player.Get(Me + "/items/purchased").Entry, "quantity"));
     }
 
@@ -74,7 +135,27 @@ public sealed class PurchaseTests : PlayerTest
 
     [Fact]
     public void ACheapEntryDoesNotSellAnotherItem() =>
-        Assert.True(Player.Post(Purchase, new { purchaseItems = Wire.ToJson(new[] { new { itemId = Pigtails, shopItemId = Snacks, quantity = 1 } }) }).IsRefused);
+        Assert.True(
+            Player
+                .Post(
+                    Purchase,
+                    new
+                    {
+                        purchaseItems = Wire.ToJson(
+                            new[]
+                            {
+                                new
+                                {
+                                    itemId = Pigtails,
+                                    shopItemId = Snacks,
+                                    quantity = 1,
+                                },
+                            }
+                        ),
+                    }
+                )
+                .IsRefused
+        );
 
     [Fact]
     public void StockIsCumulativeAndLevelsAndLikesOpenMore()

@@ -18,10 +18,16 @@ public class GachaTicketPopupCellController : UIComponent
     {
         const float TextWidth = 580;
         var cell = new GachaTicketPopupCellController();
-        return Card(cell,
-            ItemPicture(136).Pick(out cell.imgItem).Anchored(Anchor.Left, 20, 0),
-            Label(align: Anchor.Left).Pick(out cell.txtName).Sized(TextWidth, 60).Anchored(Anchor.Left, 176, 30),
-            Label("", Theme.Small, Theme.SoftInk, Anchor.Left).Pick(out cell.txtPeriod).Sized(TextWidth, 48).Anchored(Anchor.Left, 176, -32)
-        ).Named("Ticket").Sized(780, 168);
+        return Card(
+                cell,
+                ItemPicture(136).Pick(out cell.imgItem).Anchored(Anchor.Left, 20, 0),
+                Label(align: Anchor.Left).Pick(out cell.txtName).Sized(TextWidth, 60).Anchored(Anchor.Left, 176, 30),
+                Label("", Theme.Small, Theme.SoftInk, Anchor.Left)
+                    .Pick(out cell.txtPeriod)
+                    .Sized(TextWidth, 48)
+                    .Anchored(Anchor.Left, 176, -32)
+            )
+            .Named("Ticket")
+            .Sized(780, 168);
     }
 }

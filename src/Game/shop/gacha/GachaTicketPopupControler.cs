@@ -37,11 +37,18 @@ public class GachaTicketPopupControler : BasePopup
     static SceneObject Template()
     {
         var popup = new GachaTicketPopupControler();
-        popup.objEmpty = Column(24, Icon("ticket", 180), Label("チケットはありません", color: Theme.SoftInk)).Named("Empty").Anchored(Anchor.Center);
-        var list = ScrollView(Column(16).With(popup.scroll = new() { cell = GachaTicketPopupCellController.Template() }));
-        return Popup("ガチャチケット", popup,
+        popup.objEmpty = Column(24, Icon("ticket", 180), Label("チケットはありません", color: Theme.SoftInk))
+            .Named("Empty")
+            .Anchored(Anchor.Center);
+        var list = ScrollView(
+            Column(16).With(popup.scroll = new() { cell = GachaTicketPopupCellController.Template() })
+        );
+        return Popup(
+            "ガチャチケット",
+            popup,
             Tabs(out popup.tabs, Theme.ContentWidth, "すべて", "期限あり"),
             Well(list.Stretched(top: 20, bottom: 20), popup.objEmpty).Sized(Theme.ContentWidth, ListHeight),
-            CloseButton().ButtonOf(popup));
+            CloseButton().ButtonOf(popup)
+        );
     }
 }

@@ -11,8 +11,11 @@ public class LikeLevelIconController : UIComponent
 
     /// <summary>An icon to put into a template; it is hidden until it is given a level.</summary>
     public static SceneObject Create(float size = 72) =>
-        Picture(null, size, size).Named("LikeLevelIcon").Pick(out Image image)
-            .Apply(_ => image.Enabled = false).With(new LikeLevelIconController { likeLevelIconImage = image });
+        Picture(null, size, size)
+            .Named("LikeLevelIcon")
+            .Pick(out Image image)
+            .Apply(_ => image.Enabled = false)
+            .With(new LikeLevelIconController { likeLevelIconImage = image });
 
     public void LoadLikeLevelIcon(LikeLevelModel? likeLevelModel)
     {
@@ -26,9 +29,13 @@ public class LikeLevelIconController : UIComponent
         if (iconSpriteSheet != null)
             UpdateView(likeLevelModel.IconSpriteName);
         else
-            Streams.EveryFrame().Where(_ => iconSpriteSheet != null).Take(1)
+            Streams
+                .EveryFrame()
+                .Where(_ => iconSpriteSheet != null)
+                .Take(1)
                 .Where(_ => currentLoadingLevelId == likeLevelModel.id)
-                .Subscribe(_ => UpdateView(likeLevelModel.IconSpriteName)).AddTo(this);
+                .Subscribe(_ => UpdateView(likeLevelModel.IconSpriteName))
+                .AddTo(this);
     }
 
     public void UpdateView(string spriteName)
@@ -46,9 +53,14 @@ public class LikeLevelIconController : UIComponent
         const string Bundle = LikeLevelModel.IconSpriteSheetName;
         iconSpriteSheet = null;
         iconSpriteSheetSession = new SceneObject(nameof(iconSpriteSheetSession));
-        Streams.EveryFrame().StartWith(0).Where(_ => ServerMasterManager.Instance.IsInit()).Take(1)
+        Streams
+            .EveryFrame()
+            .StartWith(0)
+            .Where(_ => ServerMasterManager.Instance.IsInit())
+            .Take(1)
             .SelectMany(_ => AssetBundleManager.Instance.Load(Bundle, isSyncLoadIfPossible: true))
-            .Subscribe(Keep, GiveUp).AddTo(iconSpriteSheetSession);
+            .Subscribe(Keep, GiveUp)
+            .AddTo(iconSpriteSheetSession);
 
         static void Keep(AssetBundleInfo info)
         {

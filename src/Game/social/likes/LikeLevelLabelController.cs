@@ -13,14 +13,19 @@ public class LikeLevelLabelController : UIComponent
 
     public IObservable<LikeLevelLabelController> OnLabelClickAsObservable => clicks;
 
-    public static LikeLevelLabelController Create(Transform parent) => Templates.Instantiate(TemplatePath, parent).Require<LikeLevelLabelController>();
+    public static LikeLevelLabelController Create(Transform parent) =>
+        Templates.Instantiate(TemplatePath, parent).Require<LikeLevelLabelController>();
 
     /// <summary>A label to put into a template; it is hidden until it is given a level.</summary>
     [Template(TemplatePath)]
     public static SceneObject Template()
     {
         var label = new LikeLevelLabelController();
-        var node = Picture(null, 360, 88).Named("LikeLevelLabel").Pick(out label.likeLevelLabelImage).Tappable().With(label);
+        var node = Picture(null, 360, 88)
+            .Named("LikeLevelLabel")
+            .Pick(out label.likeLevelLabelImage)
+            .Tappable()
+            .With(label);
         label.likeLevelLabelButton = node.Require<UICommonButton>();
         label.SetVisibility(false);
         return node;
@@ -36,7 +41,9 @@ public class LikeLevelLabelController : UIComponent
         }
         var bundle = likeLevelModel.LabelAssetBundleName;
         Log.Debug("likeLevelModel.LabelAssetBundleName => " + bundle);
-        assetDownloadDisposable.Disposable = SingleAssetBundleManager.Instance.Load<Sprite>(bundle, isSyncLoadIfPossible: true).Subscribe(Show, Fail);
+        assetDownloadDisposable.Disposable = SingleAssetBundleManager
+            .Instance.Load<Sprite>(bundle, isSyncLoadIfPossible: true)
+            .Subscribe(Show, Fail);
 
         void Fail(Exception error)
         {
@@ -47,7 +54,8 @@ public class LikeLevelLabelController : UIComponent
 
     public void SetVisibility(bool isVisible) => likeLevelLabelImage.Enabled = isVisible;
 
-    protected override void OnStarted() => likeLevelLabelButton?.SetAction(_ => clicks.OnNext(this), () => likeLevelLabelImage.Enabled);
+    protected override void OnStarted() =>
+        likeLevelLabelButton?.SetAction(_ => clicks.OnNext(this), () => likeLevelLabelImage.Enabled);
 
     protected override void OnDestroyed() => assetDownloadDisposable.Dispose();
 

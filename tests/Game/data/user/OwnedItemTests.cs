@@ -3,10 +3,15 @@ using Tavik.Server;
 namespace Tavik.Tests;
 
 using StatusGain = Tavik.Wendala.Model.StatusGain;
+
 public sealed class OwnedItemTests : UserDataTest
 {
     static ItemExchangeSeriesCatalog Exchange(long from, long quantity, long to) =>
-        new() { destItemId = to, requirement = new() { requiredItems = [new() { itemId = from, quantity = quantity }] } };
+        new()
+        {
+            destItemId = to,
+            requirement = new() { requiredItems = [new() { itemId = from, quantity = quantity }] },
+        };
 
     [Fact]
     public void AGainIntoAnEmptyInventoryIsListedOnce()
@@ -14,7 +19,15 @@ public sealed class OwnedItemTests : UserDataTest
         Owned.GainIdentified(new() { id = 5, itemId = Chair });
         Owned.GainCommodity(new() { itemId = RiceBall, quantity = 2 });
         Owned.GainMessageItem(new() { itemId = 950001, quantity = 1 });
-        Assert.Equal((1, 1, 1, 1), (Owned.GetIdentifiedItem().Count, Owned.GetIdentifiedItemCount(Chair), Owned.GetOwnedCommodity().Count, Owned.GetOwnedMessageItems().Count));
+        Assert.Equal(
+            (1, 1, 1, 1),
+            (
+                Owned.GetIdentifiedItem().Count,
+                Owned.GetIdentifiedItemCount(Chair),
+                Owned.GetOwnedCommodity().Count,
+                Owned.GetOwnedMessageItems().Count
+            )
+        );
     }
 
     [Fact]
@@ -38,9 +51,14 @@ public sealed class OwnedItemTests : UserDataTest
     public void AnExchangePicksTheOldestFreePiecesOrIsRefusedUnsent()
     {
         var chairs = Give(Chair, 3).Pieces.ConvertAll(piece => piece.Id);
-        Server.World.Run(UserSettings.GetId(), call => Homes.SetGarden(call, [new(chairs[0], Chair, Homes.Islands(call)[0].TerritoryId, 0, 0, 0, 0)]));
+        Server.World.Run(UserSettings.GetId(), call =>
+            Homes.SetGarden(call, [new(chairs[0], Chair, Homes.Islands(call)[0].TerritoryId, 0, 0, 0, 0)])
+        );
         Sync();
-        Assert.Equal([chairs[1]], ObtainedResponse.CreateDummy(Exchange(Chair, 1, Fence))!.result!.spendOwnedIdentifiedItemIds);
+        Assert.Equal(
+            [chairs[1]],
+            ObtainedResponse.CreateDummy(Exchange(Chair, 1, Fence))!.result!.spendOwnedIdentifiedItemIds
+        );
 
         Exception? failure = null;
         NewRequests();
@@ -53,7 +71,9 @@ public sealed class OwnedItemTests : UserDataTest
     [Fact]
     public void ExchangeChainsAreFollowedEvenWhenTheyLoop()
     {
-        ServerMasterManager.Instance.GetItemExchangeSeriesCatalog().AddRange([Exchange(1, 1, 2), Exchange(2, 1, 1), Exchange(2, 1, Fence)]);
+        ServerMasterManager
+            .Instance.GetItemExchangeSeriesCatalog()
+            .AddRange([Exchange(1, 1, 2), Exchange(2, 1, 1), Exchange(2, 1, Fence)]);
         Assert.False(Owned.HasIdentifiedItemRelatedExchangeItem(1));
         Owned.GainIdentified(new() { id = 5, itemId = Fence });
         Assert.True(Owned.HasIdentifiedItemRelatedExchangeItem(1));

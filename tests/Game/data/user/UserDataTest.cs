@@ -6,7 +6,9 @@ namespace Tavik.Tests;
 public abstract class UserDataTest : NetTest
 {
     protected const string Me = "/api/users/@me";
-    protected const long RiceBall = 700002, Chair = 400002, Fence = 400003;
+    protected const long RiceBall = 700002,
+        Chair = 400002,
+        Fence = 400003;
 
     protected UserDataTest() => LoadMaster();
 

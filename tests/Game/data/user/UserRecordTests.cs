@@ -4,25 +4,46 @@ public sealed class UserRecordTests : WorldTest
 {
     static UserDataManager User => UserDataManager.Instance;
 
-    static UserOutfit Outfit(long avatarId, params long[] itemIds) => new()
-    {
-        avatarId = avatarId,
-        items = [.. itemIds.Select(id => new UserOutfitData { ownedIdentifiedItemId = id, itemId = id, layers = [1, 2] })],
-    };
+    static UserOutfit Outfit(long avatarId, params long[] itemIds) =>
+        new()
+        {
+            avatarId = avatarId,
+            items =
+            [
+                .. itemIds.Select(id => new UserOutfitData
+                {
+                    ownedIdentifiedItemId = id,
+                    itemId = id,
+                    layers = [1, 2],
+                }),
+            ],
+        };
 
     [Fact]
     public void ABadDateSpoilsOnlyItsOwnField()
     {
-        var rows = ReplyJson.Read<List<OwnedFoodItem>>("""[{"itemId":1,"obtainedAt":"soon"},{"itemId":2,"obtainedAt":"2030-04-01T03:00:00+00:00"}]""")!;
-        Assert.Equal([DateTime.MinValue, new DateTime(2030, 4, 1, 3, 0, 0, DateTimeKind.Utc).ToLocalTime()], rows.Select(row => row.ObtainedAt));
+        var rows = ReplyJson.Read<List<OwnedFoodItem>>(
+            """[{"itemId":1,"obtainedAt":"soon"},{"itemId":2,"obtainedAt":"2030-04-01T03:00:00+00:00"}]"""
+        )!;
+        Assert.Equal(
+            [DateTime.MinValue, new DateTime(2030, 4, 1, 3, 0, 0, DateTimeKind.Utc).ToLocalTime()],
+            rows.Select(row => row.ObtainedAt)
+        );
     }
 
     [Fact]
     public void TicketsCountByKindUntilTheMomentTheyExpire()
     {
         var now = new DateTime(2030, 4, 1);
-        User.AddTicket([new() { ticketType = "" }, new() { ticketType = "common", ExpiredAt = now }, new() { ticketType = "nonRestored", ExpiredAt = now.AddSeconds(1) }]);
-        Assert.Equal((2, 1, 1), (User.GetTicketCount(now), User.GetCommonTicketCount(now), User.GetNonDuplicateTicketCount(now)));
+        User.AddTicket([
+            new() { ticketType = "" },
+            new() { ticketType = "common", ExpiredAt = now },
+            new() { ticketType = "nonRestored", ExpiredAt = now.AddSeconds(1) },
+        ]);
+        Assert.Equal(
+            (2, 1, 1),
+            (User.GetTicketCount(now), User.GetCommonTicketCount(now), User.GetNonDuplicateTicketCount(now))
+        );
     }
 
     [Fact]

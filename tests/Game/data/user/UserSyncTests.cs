@@ -20,9 +20,16 @@ public sealed class UserSyncTests : UserDataTest
         Assert.True(User.IsInit());
         Assert.Equal(25, Fetched().Except(["/quest"]).Count());
         Assert.Contains("ユーザーデータのダウンロード中", messages);
-        Assert.Equal(("ももこ", 1, OnServer(Wallet.Of).Candy), (User.GetProfile().name, User.GetProfile().level, User.GetStatus().candy));
-        Assert.All(User.GetOutfit()[0].items, item => Assert.True(Owned.GetIdentifiedItemById(item.ownedIdentifiedItemId)!.Used()));
-        Assert.All(User.GetFashionItem(), piece => Assert.Equal(Server.Clock.GetUtcNow().LocalDateTime, piece.ObtainedAt));
+        Assert.Equal(
+            ("ももこ", 1, OnServer(Wallet.Of).Candy),
+            (User.GetProfile().name, User.GetProfile().level, User.GetStatus().candy)
+        );
+        Assert.All(User.GetOutfit()[0].items, item =>
+            Assert.True(Owned.GetIdentifiedItemById(item.ownedIdentifiedItemId)!.Used())
+        );
+        Assert.All(User.GetFashionItem(), piece =>
+            Assert.Equal(Server.Clock.GetUtcNow().LocalDateTime, piece.ObtainedAt)
+        );
         Assert.Equal(DateTime.MaxValue.Year, User.GetFlowerBedMap().Values.First().EstimatedAt.Year);
         Assert.Equal(User.GetProfile().homeId, User.GetRoomSetting()[0].territoryId);
 
@@ -44,9 +51,18 @@ public sealed class UserSyncTests : UserDataTest
     public void APurchaseShowsAtOnceAndSurvivesAWipedCache()
     {
         Sync();
-        var entry = ServerMasterManager.Instance.GetGardenItemShowcase().SelectMany(shelf => shelf.shopItems!).First(item => item.itemId == Chair);
+        var entry = ServerMasterManager
+            .Instance.GetGardenItemShowcase()
+            .SelectMany(shelf => shelf.shopItems!)
+            .First(item => item.itemId == Chair);
         var material = entry.requirement!.requiredItems[0];
-        (long, int, int, long) Holdings() => (User.GetStatus().candy, Owned.GetIdentifiedItemCount(Chair), material.GetItemCount(), User.GetItemPurchasedCount(Chair, entry.shopItemId));
+        (long, int, int, long) Holdings() =>
+            (
+                User.GetStatus().candy,
+                Owned.GetIdentifiedItemCount(Chair),
+                material.GetItemCount(),
+                User.GetItemPurchasedCount(Chair, entry.shopItemId)
+            );
         var (candy, chairs, materials, _) = Holdings();
         var expected = (candy - 2 * entry.requirement.candy, chairs + 2, materials - 2 * (int)material.quantity, 2L);
 
@@ -87,7 +103,10 @@ public sealed class UserSyncTests : UserDataTest
 
         Server.Faults.Clear();
         Assert.Null(Sync());
-        Assert.Equal((2, false, OnServer(Wallet.Of).Candy), (Owned.GetCommodityItemCount(RiceBall), User.GetRoomSetting()[0].IsLightOn, User.GetStatus().candy));
+        Assert.Equal(
+            (2, false, OnServer(Wallet.Of).Candy),
+            (Owned.GetCommodityItemCount(RiceBall), User.GetRoomSetting()[0].IsLightOn, User.GetStatus().candy)
+        );
     }
 
     [Fact]
@@ -118,7 +137,10 @@ public sealed class UserSyncTests : UserDataTest
         RunUntil(() => heard.Count == 1);
         OtherUserDataManager.Instance.Get(id, heard.Add, null);
         Assert.Same(heard[0], heard[1]);
-        Assert.True(heard[0] is { IsFriend: true, outfit: [{ IsMain: true }], userAvatarImage.kind: UserAvatarTexture.NormalKey });
+        Assert.True(
+            heard[0]
+                is { IsFriend: true, outfit: [{ IsMain: true }], userAvatarImage.kind: UserAvatarTexture.NormalKey }
+        );
 
         (OtherUserRoomResponse? room, List<UserGarden>? garden, VisitResponse? visit) = (null, null, null);
         new VisitResponseDao().RequestVisit(id, reply => visit = reply, null);
@@ -136,7 +158,9 @@ public sealed class UserSyncTests : UserDataTest
         QuestManager.Instance.RequestQuestList(reply => lists = reply);
         RunUntil(() => lists != null);
         Assert.True(QuestManager.Instance.HasNotice);
-        Assert.All(lists![QuestManager.KEY_WELCOME_QUEST_LIST]!, quest => Assert.True(quest.IsBeginnerQuest && quest.End.Year == 2099));
+        Assert.All(lists![QuestManager.KEY_WELCOME_QUEST_LIST]!, quest =>
+            Assert.True(quest.IsBeginnerQuest && quest.End.Year == 2099)
+        );
 
         Exception? failure = null;
         Server.Faults.Refuse("/welcome-quest", ErrorCode.subnormality, "だめです");
@@ -145,6 +169,16 @@ public sealed class UserSyncTests : UserDataTest
         if (failure == null)
             Answer("だめです");
         RunUntil(() => failure != null);
+    }
+
+    [Fact]
+    public void AStartUpWithNothingToShowFinishesAndFreesTheQueue()
+    {
+        Server.Faults.Garbage("/startup", """{"entry":{"news":"","loginBonuses":null}}""");
+        var finished = 0;
+        new StartUpDao().Request(() => finished++, error => throw error);
+        Settle();
+        Assert.Equal(1, finished);
     }
 
     [Fact]

@@ -8,12 +8,20 @@ public sealed class UserWidgetTests : UserDataTest
     public void TheTicketPopupListsTimedTicketsFirstAndLeavesOutThoseThatRanOut()
     {
         var (now, closed) = (new DateTime(2030, 4, 1), false);
-        OwnedTicket[] tickets = [new() { itemId = 900001 }, new() { itemId = 900001, ExpiredAt = now }, new() { itemId = 900004, ExpiredAt = now.AddDays(2) }];
-        static string[] Periods() => [.. ScreenReader.Texts().Select(text => text.Value).Where(text => text.StartsWith("期限："))];
+        OwnedTicket[] tickets =
+        [
+            new() { itemId = 900001 },
+            new() { itemId = 900001, ExpiredAt = now },
+            new() { itemId = 900004, ExpiredAt = now.AddDays(2) },
+        ];
+        static string[] Periods() =>
+            [.. ScreenReader.Texts().Select(text => text.Value).Where(text => text.StartsWith("期限："))];
 
         var popup = PopupManager.Instance.Create<GachaTicketPopupControler>(GachaTicketPopupControler.TemplatePath);
         popup.Init([.. tickets], now, () => closed = true);
-        RunUntil(() => popup.IsIdel && popup.GetAllInChildren<UIImageItem>().All(picture => picture.spriteImage.Enabled));
+        RunUntil(() =>
+            popup.IsIdel && popup.GetAllInChildren<UIImageItem>().All(picture => picture.spriteImage.Enabled)
+        );
         Shot("ticket-popup");
         Assert.Equal(["期限：〜2030年04月03日 00時00分", "期限：なし"], Periods());
         Tap("期限あり");
@@ -31,7 +39,11 @@ public sealed class UserWidgetTests : UserDataTest
     [Fact]
     public void LikeWidgetsShowTheLevelAskedForLast()
     {
-        LikeLevelModel[] levels = [ServerMasterManager.Instance.GetLikeLevelById(1)!, ServerMasterManager.Instance.GetLikeLevelById(2)!];
+        LikeLevelModel[] levels =
+        [
+            ServerMasterManager.Instance.GetLikeLevelById(1)!,
+            ServerMasterManager.Instance.GetLikeLevelById(2)!,
+        ];
         var panel = Frame.Low.Transform;
         var icon = Spawn(LikeLevelIconController.Create().At(0, 200), panel).Require<LikeLevelIconController>();
         var label = LikeLevelLabelController.Create(panel);
