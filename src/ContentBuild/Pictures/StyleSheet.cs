@@ -31,6 +31,24 @@ public sealed partial class StyleSheet
     public static StyleSheet Of(ContentPaths paths) =>
         new(File.Exists(PathIn(paths)) ? File.ReadAllText(PathIn(paths)) : "");
 
+    public static SKColor ShadeOf(SKColor color) =>
+        new(
+            (byte)(color.Red * ShadeTint.Red / 255),
+            (byte)(color.Green * ShadeTint.Green / 255),
+            (byte)(color.Blue * ShadeTint.Blue / 255)
+        );
+
+    public static SKColor LightOf(SKColor color, float share = LightShare)
+    {
+        return new(Lighten(color.Red), Lighten(color.Green), Lighten(color.Blue));
+
+        byte Lighten(byte channel) => (byte)float.Lerp(channel, 255, share);
+    }
+
+    /// <summary>A colour by its name or its digits, or null when there is none.</summary>
+    public SKColor? ColorOf(string name, IReadOnlyDictionary<string, string> colors) =>
+        SKColor.TryParse(name.StartsWith('#') ? name : Resolve(name, colors), out var color) ? color : null;
+
     /// <summary>Reads "name: value; name: value".</summary>
     public static Dictionary<string, string> Declarations(string text)
     {
@@ -102,17 +120,12 @@ public sealed partial class StyleSheet
             return null;
         return name[(dash + 1)..] switch
         {
-            "shade" => Hex(
-                color.Red * ShadeTint.Red / 255f,
-                color.Green * ShadeTint.Green / 255f,
-                color.Blue * ShadeTint.Blue / 255f
-            ),
-            "light" => Hex(Lighten(color.Red), Lighten(color.Green), Lighten(color.Blue)),
+            "shade" => Hex(ShadeOf(color)),
+            "light" => Hex(LightOf(color)),
             _ => null,
         };
 
-        static float Lighten(byte channel) => float.Lerp(channel, 255, LightShare);
-        static string Hex(float red, float green, float blue) => $"#{(int)red:X2}{(int)green:X2}{(int)blue:X2}";
+        static string Hex(SKColor color) => $"#{color.Red:X2}{color.Green:X2}{color.Blue:X2}";
     }
 
     [GeneratedRegex(@"(:root|\.[\w-]+)\s*\{([^}]*)\}")]

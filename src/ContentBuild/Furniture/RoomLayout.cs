@@ -1,0 +1,7 @@
+namespace Tavik.ContentBuild;
+
+/// <summary>The items of a room.</summary>
+public sealed class RoomLayout
+{
+    public const int RoomOrigin = -9;
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Tavik.Wendala;
+
+/// <summary>Builds the object of an interior or garden item from its bundle.</summary>
+static class ItemVisualTemplates
+{
+    [Template("Items/Furniture")]
+    static SceneObject Furniture(TemplateArguments arguments)
+    {
+        var visual = Read(arguments);
+        var root = Node("Item");
+        SpriteRenderer Picture(string part) =>
+            new() { Sprite = arguments.Assets.Load<Sprite>(part), SortingLayer = visual.SortingLayer };
+
+        // An avatar is drawn between the parts only when the root has no renderer of its own.
+        if (visual.Parts is [var only])
+            root.Add(Picture(only));
+        else
+            foreach (var part in visual.Parts)
+                root.With(Node(part, Picture(part)));
+        // TODO(room): if (visual.HasActions) root.Add(new RendouItem());
+        return Finish(root, visual);
+    }
+
+    [Template("Items/Door")]
+    static SceneObject Door(TemplateArguments arguments)
+    {
+        var visual = Read(arguments);
+        // TODO(room): add a RoomToGarden to this node.
+        // TODO(visits): add a UserVisitGroupController to this node.
+        var root = Node(
+            "Door",
+            new SkeletonRenderer { SortingLayer = visual.SortingLayer },
+            new SkeletonAnimation { DataAsset = arguments.Assets.Load<SkeletonDataAsset>("door") }
+        );
+        return Finish(root, visual);
+    }
+
+    static ItemVisual Read(TemplateArguments arguments) =>
+        arguments.Values.Deserialize<ItemVisual>(JsonSerializerOptions.Web)!;
+
+    static SceneObject Finish(SceneObject root, ItemVisual visual)
+    {
+        if (visual.Outline.Length > 0)
+            root.Add(new PolygonCollider { Points = [.. visual.Outline.Chunk(2).Select(pair => new Vector2(pair))] });
+        foreach (var light in visual.Lights)
+            root.With(Glow(light));
+        return root;
+    }
+
+    static SceneObject Glow(ItemVisual.Light light)
+    {
+        // TODO(room): add a LightObjectController { spriteName = light.Sprite } to this node.
+        var glow = Node("Glow", new SpriteRenderer { Enabled = false });
+        glow.Layer = GameLayers.LightSystem;
+        glow.Transform.LocalPosition = new(light.X, light.Y, 0);
+        glow.Transform.LocalScale = new(light.Scale, light.Scale, 1);
+        return glow;
+    }
+}
