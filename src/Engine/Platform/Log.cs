@@ -17,7 +17,7 @@ public static class Log
 
     public static event Action<LogLevel, string>? Written;
 
-    /// <summary>When off, only errors and exceptions are written.</summary>
+    /// <summary>When off, debug lines and warnings stay out of the file.</summary>
     public static bool Verbose { get; set; } = true;
 
     /// <summary>Starts a new log file, and keeps the last one beside it.</summary>
@@ -64,10 +64,9 @@ public static class Log
 
     static void Write(LogLevel level, string message)
     {
-        if (!Verbose && level < LogLevel.Error)
-            return;
-        lock (gate)
-            file?.WriteLine($"{Time.LocalNow:HH:mm:ss.fff} {level} {message}");
+        if (Verbose || level is not (LogLevel.Debug or LogLevel.Warning))
+            lock (gate)
+                file?.WriteLine($"{Time.LocalNow:HH:mm:ss.fff} {level} {message}");
         Written?.Invoke(level, message);
     }
 }
