@@ -143,14 +143,14 @@ public class QuestManager : AppSingleton<QuestManager>
         }
     }
 
-    // TODO(widgets): EffectManager.CreateFromResources(QuestClearEffect).Play(onFinishedAction)
-    public void PlayClearAnimation(Action? onFinishedAction) => onFinishedAction?.Invoke();
+    public void PlayClearAnimation(Action? onFinishedAction) =>
+        EffectManager.Instance.CreateFromResources(EffectManager.Prefab.QuestClearEffect).Play(onFinishedAction);
 
     public void PlayStartAnimation(Action? onComplete, long questId)
     {
         startQuestId.Add(questId);
-        // TODO(widgets): play questStartSound, then EffectManager.CreateFromResources(QuestGenerationEffect).Play(onComplete)
-        onComplete?.Invoke();
+        SoundManager.PlayOnce(AudioName.QuestGeneration);
+        EffectManager.Instance.CreateFromResources(EffectManager.Prefab.QuestGenerationEffect).Play(onComplete);
     }
 
     public bool IsShowStartAnimation(long questId) => startQuestId.Contains(questId);

@@ -39,7 +39,6 @@ public sealed class SceneFrame
         Notices = Node("NoticeCanvas", new Canvas { SortingLayer = "ui_high", SortingOrder = NoticeOrder });
         Managers = Node("Managers", Node("PopupManager", Popups));
         Add(CommonCanvas, Notices, Managers);
-        // TODO(widgets): the effect panel joins as a [FramePart] of EffectManager, on a CameraCanvas of "Overlap".
         foreach (var part in parts)
             part(this);
     }

@@ -1,0 +1,115 @@
+namespace Tavik.Tests;
+
+public class WidgetTests : ScreenTest
+{
+    [Theory]
+    [InlineData(0, 5000)]
+    [InlineData(10, 3)]
+    [InlineData(2_000_000_001, 2_000_000_077)]
+    public void A_counter_arrives_within_its_limit_and_never_overshoots(int from, int to)
+    {
+        var (counter, shown) = (new SceneObject("Counter").Add<CountUp>(), new List<int>());
+        counter.Init(from, shown.Add);
+        counter.SetTarget(to);
+        Seconds(1.05f);
+
+        Assert.Equal(to, shown[^1]);
+        Assert.Equal(from < to ? shown.Distinct().Order() : shown.Distinct().OrderDescending(), shown);
+    }
+
+    [Fact]
+    public void A_number_fills_its_slots_from_the_right()
+    {
+        var number = Instantiate(UINumberController.Template(out _, 3, 60)).Require<UINumberController>();
+        string Shown() =>
+            string.Concat(
+                number.GetAllInChildren<Image>().Select(digit => Array.IndexOf(number.images!, digit.Sprite))
+            );
+
+        number.SetNumber(1234);
+        Assert.Equal("234", Shown());
+        number.SetNumber(7);
+        number.SetNumber(-1);
+        Assert.Equal("7", Shown());
+    }
+
+    [Fact]
+    public void An_effect_covers_the_scene_until_it_is_touched_away()
+    {
+        var (effects, ends) = (EffectManager.Instance, 0);
+        effects.CreateFromResources(EffectManager.Prefab.QuestClearEffect).Play(() => ends++, isTouchEnd: true);
+        Seconds(1.1f);
+        Shot("effect-quest-clear");
+        Seconds(3);
+        Assert.True(ends == 0 && EffectBackgroundCanvasManager.Instance.cover.Enabled);
+
+        Tap(new Vector2(500, 500));
+        Seconds(0.3f);
+        Assert.True(ends == 1 && !effects.panel.ActiveSelf && !EffectBackgroundCanvasManager.Instance.cover.Enabled);
+    }
+
+    [Fact]
+    public void Smoke_marks_both_ends_of_an_object_and_clears()
+    {
+        var thing = new SceneObject("Thing").Add<ResourcesSpawerOnStartAndDestroy>();
+        Seconds(0.1f);
+        thing.SceneObject.Destroy();
+        Seconds(0.1f);
+        Assert.Equal(2, SceneObject.FindAllOfType<ParticleDestroyer>().Count());
+        Seconds(1.5f);
+        Assert.Empty(SceneObject.FindAllOfType<ParticleDestroyer>());
+    }
+
+    [Fact]
+    public void A_text_balloon_types_its_latest_line_once_open_and_closes_once()
+    {
+        var events = new List<string>();
+        var balloon = CommonBalloonManager
+            .CreateTextBalloon()
+            .OnReadCompleted(b => events.Add(b.Message.Value))
+            .OnClose(_ => events.Add("closed"))
+            .SetAutoClose(1)
+            .DoScale(0.3f, Ease.Linear, isWait: true)
+            .ReadMessage("いち", false, 0)
+            .ReadMessageWithDefaultSpeed("こんにちは");
+        Seconds(0.2f);
+        Assert.Equal("", balloon.Message.Value);
+        Seconds(1.45f);
+        balloon.Close();
+        Seconds(0.5f);
+
+        Assert.Equal(["こんにちは", "closed"], events);
+        Assert.False(balloon.IsAlive());
+    }
+
+    [Fact]
+    public void Plates_follow_their_owner_and_balloons_take_taps()
+    {
+        Frame.MainCamera.BackgroundColor = Theme.Mint;
+        var (balloons, owner, taps) = (PlayerBalloonManager.Instance, new SceneObject("Owner").Transform, 0);
+        var name = balloons.CreatePlayerName("ももいろうさぎ", isFriend: true, owner);
+        balloons.CreateMessagePlate("あそびに来てくれてありがとう！ゆっくりしていってね", owner);
+        balloons.CreateTextBalloon().SetPosition(new(-3, 6, 0)).ReadMessage("いいお天気だね", false, 0);
+        balloons
+            .CreateTextBalloonWithBorder()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownLeft)
+            .SetFlexibleWidth(300)
+            .SetPosition(new(1, 6, 0))
+            .ReadMessage("あっちの広場にねこがいたよ", false, 0);
+        balloons
+            .CreateImageBalloon()
+            .SetTexture(IconSprite("candy").Texture)
+            .SetTipPoint(BalloonTipPoint.DownRight)
+            .SetPosition(new(3, 0, 0));
+        balloons.CreateGreetingBalloon().SetPosition(new(-3, 0, 0));
+        var help = balloons.CreateHelpBalloon();
+        help.SetText("てつだって！");
+        help.OnTapBalloonObservable.Subscribe(_ => taps++);
+        owner.Position = new(0, -5, 0);
+        Seconds(0.2f);
+        Shot("balloons");
+        Tap(new Vector2(540, 1040));
+
+        Assert.Equal((1, owner.Position), (taps, name.Transform.Position));
+    }
+}
