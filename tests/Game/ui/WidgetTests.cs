@@ -1,3 +1,6 @@
+using Tavik.Wendala.Controllers;
+using static Tavik.Wendala.Kit;
+
 namespace Tavik.Tests;
 
 public class WidgetTests : ScreenTest
