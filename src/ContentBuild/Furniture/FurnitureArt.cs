@@ -6,6 +6,7 @@ public sealed class FurnitureArt
     const string DoorLeaf = "leaf";
     const int IconSize = 240;
     const int IconMargin = 12;
+    const float SwatchOutline = 3;
     const float TapRadius = 0.5f;
 
     // The leaf turns about its hinge, so that wide open it is its own mirror image.
@@ -54,10 +55,20 @@ public sealed class FurnitureArt
 
     public SKBitmap Icon() => Bitmaps.Paint(IconSize, IconSize, canvas =>
         {
+            using var swatch = Swatch();
+            var shown = swatch?.Bounds ?? Bounds;
+            var scale = (IconSize - 2 * IconMargin) / Math.Max(shown.Width, shown.Height);
             canvas.Translate(IconSize / 2, IconSize / 2);
-            canvas.Scale((IconSize - 2 * IconMargin) / Math.Max(Bounds.Width, Bounds.Height));
-            canvas.Translate(-Bounds.MidX, -Bounds.MidY);
-            Draw(canvas);
+            canvas.Scale(scale);
+            canvas.Translate(-shown.MidX, -shown.MidY);
+            if (swatch == null)
+            {
+                Draw(canvas);
+                return;
+            }
+            var brush = new Brush(canvas, default, style.ColorOf("ink", item.Header.Options)!.Value, SwatchOutline / scale);
+            brush.Inside(swatch, () => Draw(canvas));
+            brush.Edge(swatch);
         });
 
     public void Write(JobOutput output)
@@ -109,6 +120,18 @@ public sealed class FurnitureArt
             canvas.DrawPicture(wall, paint);
             canvas.Restore();
         }
+    }
+
+    /// <summary>The piece of a wall or a floor that its icon shows, since the whole would make its pattern too small.</summary>
+    SKPath? Swatch()
+    {
+        Vector3[] corners = item.SubCategory switch
+        {
+            "wall" => [new(190, 190, 0), new(190, 135, 0), new(190, 135, 68), new(190, 190, 68), new(135, 190, 68), new(135, 190, 0)],
+            "floor" => [new(0, 0, -5), new(66, 0, -5), new(66, 0, 0), new(66, 66, 0), new(0, 66, 0), new(0, 66, -5)],
+            _ => [],
+        };
+        return corners is [] ? null : Outlines.Through(corners.Select(Iso.Project), closed: true);
     }
 
     IEnumerable<(ModelLine Line, Vector2 At)> MarksOf(string command) =>

@@ -3,6 +3,7 @@ namespace Tavik.ContentBuild;
 /// <summary>An interior or garden item: what its source says of it, and its master row.</summary>
 public sealed class FurnitureItem
 {
+    public const string AvatarLayer = "contents_high";
     const long FirstGardenId = 400001;
     static readonly string[] TagGroups = ["color", "season", "type"];
 
@@ -42,7 +43,7 @@ public sealed class FurnitureItem
     public string SortingLayer =>
         Header.Has("floor_second") ? "Background"
         : Size.Height == 0 || IsOnWall ? "Default"
-        : "contents_high";
+        : AvatarLayer;
 
     public object EvolutionStep() =>
         new
