@@ -66,7 +66,12 @@ public sealed class FurnitureArt
                 Draw(canvas);
                 return;
             }
-            var brush = new Brush(canvas, default, style.ColorOf("ink", item.Header.Options)!.Value, SwatchOutline / scale);
+            var brush = new Brush(
+                canvas,
+                default,
+                style.ColorOf("ink", item.Header.Options)!.Value,
+                SwatchOutline / scale
+            );
             brush.Inside(swatch, () => Draw(canvas));
             brush.Edge(swatch);
         });
@@ -127,7 +132,15 @@ public sealed class FurnitureArt
     {
         Vector3[] corners = item.SubCategory switch
         {
-            "wall" => [new(190, 190, 0), new(190, 135, 0), new(190, 135, 68), new(190, 190, 68), new(135, 190, 68), new(135, 190, 0)],
+            "wall" =>
+            [
+                new(190, 190, 0),
+                new(190, 135, 0),
+                new(190, 135, 68),
+                new(190, 190, 68),
+                new(135, 190, 68),
+                new(135, 190, 0),
+            ],
             "floor" => [new(0, 0, -5), new(66, 0, -5), new(66, 0, 0), new(66, 66, 0), new(0, 66, 0), new(0, 66, -5)],
             _ => [],
         };

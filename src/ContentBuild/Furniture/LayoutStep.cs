@@ -6,7 +6,7 @@ namespace Tavik.ContentBuild;
 public sealed class LayoutStep : ContentStep
 {
     const int Width = 1700;
-    const int Height = 1300;
+    const int Height = 1700;
     const int OriginHeight = 350;
     const int OrderPerCell = 20;
 
@@ -19,7 +19,7 @@ public sealed class LayoutStep : ContentStep
 
     public override void Sheets(ContactSheets sheets)
     {
-        const int RoomsPerSheet = 4;
+        const int RoomsPerSheet = 6;
         var catalogue = new FurnitureCatalogue(sheets);
         var style = StyleSheet.Of(sheets.Paths);
         var studio = new AvatarStudio(sheets.Paths.Output);
@@ -30,7 +30,9 @@ public sealed class LayoutStep : ContentStep
         SKBitmap Picture(RoomLayout layout) => Bitmaps.Paint(Width, Height, canvas =>
             {
                 canvas.Translate(Width / 2, Height - OriginHeight);
-                var ordered = layout.Items.OrderBy(DrawingOrder).ToLookup(placed => DrawingOrder(placed).CompareTo((1, 0, 0)) > 0);
+                var ordered = layout
+                    .Items.OrderBy(DrawingOrder)
+                    .ToLookup(placed => DrawingOrder(placed).CompareTo((1, 0, 0)) > 0);
                 foreach (var placed in ordered[false])
                     Draw(canvas, placed, new(catalogue, placed.Item, style));
                 avatar.Draw(canvas, default, Iso.PixelsPerUnit);

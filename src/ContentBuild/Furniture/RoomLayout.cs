@@ -67,7 +67,8 @@ public sealed record RoomLayout(string Name, string Where, bool IsRoom, List<Roo
         }
     }
 
-    static Placed Doorstep(Placed door) => door.IsMirrored ? door with { Y = door.Y - 1 } : door with { X = door.X - 1 };
+    static Placed Doorstep(Placed door) =>
+        door.IsMirrored ? door with { Y = door.Y - 1 } : door with { X = door.X - 1 };
 
     static bool Overlap(Placed a, Placed b) => a.Shares(b) && Math.Max(a.Z, b.Z) < Math.Min(a.Top, b.Top);
 

@@ -79,8 +79,7 @@ public sealed class MasterCheck : ContentStep
             check.Problem(item, "the item has no name.");
         if (family != "gesture")
             check.RequireBundle(item, item.Text("bundleId") + "_disp_png");
-        // TODO(garden): garden items need their objects too, once a scene places them.
-        if (family == "interior")
+        if (family is "interior" or "garden")
             check.RequireBundle(item, item.Text("bundleId") + "_prefab");
         if (family == "avatar")
             check.RequireBundle(item, item.Text("id"));
