@@ -105,8 +105,9 @@ sealed class FashionArt(AvatarRig rig, FashionItem item, SvgPicture drawing)
             (area.Bottom - pivot.Y * AccessoryScale) / area.Height
         );
         var offset = (pivot - rig.PositionOf(bone)) / rig.PixelsPerUnit;
+        var rest = (rig.PositionOf(bone) - new Vector2(rig.Origin)) / rig.PixelsPerUnit;
         return (
-            new(group, bone, offset.X, -offset.Y, OrderOf(group), motion),
+            new(group, bone, offset.X, -offset.Y, OrderOf(group), motion) { BoneX = rest.X, BoneY = -rest.Y },
             AssetEntry.Sprite(group, cut.ToPng(), spritePivot, rig.PixelsPerUnit * AccessoryScale)
         );
     }

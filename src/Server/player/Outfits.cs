@@ -100,7 +100,7 @@ public sealed class Outfits : Feature
             "UPDATE avatars SET defaults = @json WHERE user_id = @UserId AND position = @index",
             new
             {
-                json = Wire.ToJson(defaults),
+                json = Wire.ToJson(defaults.Select(item => Separate(call, item)).ToList()),
                 call.UserId,
                 index,
             }
@@ -122,6 +122,17 @@ public sealed class Outfits : Feature
         call.Master.Items.Any(item => item.Kind == ItemKind.Avatar)
             ? Studio(call).Wear(itemIds.Where(id => call.Master.Item(id)?.Kind == ItemKind.Avatar))
             : [];
+
+    /// <summary>A one-piece would throw off every top when it came back for the bare legs, so the plain item stands in for it.</summary>
+    static LayerItem Separate(Call call, LayerItem item)
+    {
+        if (DefaultLayers.Intersect(call.Item(item.ItemId).Layers).Count() < 2)
+            return item;
+        var plain = Studio(call).Tables.DefaultOutfit.Select(id => call.Item(id)).First(plain => plain.Layers.Contains(item.Layer));
+        if (plain.Id != item.ItemId && Inventory.FreePieces(call, plain.Id).Count == 0)
+            Inventory.AddPiece(call, plain);
+        return item with { ItemId = plain.Id };
+    }
 
     static AvatarStudio Studio(Call call) => call.Get<AvatarPictures>().Studio;
 

@@ -131,6 +131,14 @@ public sealed unsafe class Texture
         return true;
     }
 
+    /// <summary>Takes the size and pixels of another texture without copying them; that one is destroyed.</summary>
+    public void TakePixels(Texture other)
+    {
+        other.Changed();
+        Adopt(other);
+        (other.data, other.Width, other.Height, other.IsDestroyed) = (new Texture(1, 1).data, 1, 1, true);
+    }
+
     /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
     public static Texture FromEtc2(int width, int height, ReadOnlySpan<byte> blocks)
     {

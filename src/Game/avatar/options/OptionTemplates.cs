@@ -21,19 +21,20 @@ static class OptionTemplates
     static SceneObject Option(TemplateArguments arguments)
     {
         var option = arguments.Values.Deserialize<AvatarOption>(JsonSerializerOptions.Web)!;
-        // TODO(avatar): add a ManekinAttachmentObjectGroupController { itemId = option.ItemId, items = the parts' controllers }.
-        var root = Node("Option");
-        foreach (var part in option.Parts)
-            root.With(Part(part, arguments.Assets));
-        return root;
+        var parts = option.Parts.Select(part => Part(part, arguments.Assets)).ToList();
+        var group = new ManekinAttachmentObjectGroupController
+        {
+            itemId = option.ItemId,
+            items = parts.ConvertAll(part => part.Require<ManekinAttachmentObjectController>()),
+        };
+        return Node("Option", group).With(parts);
     }
 
     static SceneObject Part(AvatarOptionPart part, IAssetSource assets)
     {
-        // TODO(avatar): add a ManekinAttachmentObjectController { attachmentId = part.AttachmentId, localScale = one,
-        // localPosition = (part.X, part.Y) from the BONE (mind that an attachment point starts at the skeleton's origin) }.
         var node = Node(
             part.Sprite,
+            new ManekinAttachmentObjectController { attachmentId = part.AttachmentId, localPosition = new(part.BoneX + part.X, part.BoneY + part.Y, 0) },
             new SortingGroup { SortingOrder = part.Order },
             Node(Picture, new SpriteRenderer { Sprite = assets.Load<Sprite>(part.Sprite) })
         );

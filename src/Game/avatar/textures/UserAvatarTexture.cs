@@ -13,8 +13,6 @@ public partial class UserAvatarTexture : RecordBase
     public string url = "";
     public string hash = "";
 
-    // TODO(avatar): SetSave, FilePath, Load, Save and the rest of the picture's loading.
-
     public string GetKey() => kind;
 
     public string GetHash() => hash;

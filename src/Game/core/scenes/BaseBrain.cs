@@ -37,7 +37,8 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         Support.Instance.InitDataManagers(reload: false, _ => SceneManager.Instance.Load(SceneName.Title, []));
         while (!Support.CheckDataManagersInit())
             yield return null;
-        // TODO(avatar): while ManekinTextureCache CheckAvatarTextureWait(), wait a frame.
+        while (ManekinTextureCache.Instance.CheckAvatarTextureWait())
+            yield return null;
         yield return EndOfInitialize();
 
         if (IsAutoDestroyTips)
@@ -115,10 +116,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         Time.TargetFrameRate =
             Prefs.GetInt(GlobalSettings.KeyPowerSave) != 0 ? PowerSaveFrameRate : SceneManager.FullFrameRate;
 
-    protected static void SetManekinLimit()
-    {
-        // TODO(avatar): ManekinManager RevMaxCount = 5 when the preference KeyLowCapacityMode is 1, else 9.
-    }
+    protected static void SetManekinLimit() => ManekinManager.Instance.RevMaxCount = Prefs.GetInt(GlobalSettings.KeyLowCapacityMode, 0) == 1 ? ManekinManager.LOW_PERFORMANCE_MANEKIN_COUNT : ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT;
 
     /// <summary>Lets taps on the field and on interactive items make their sounds.</summary>
     protected void AttachSE()

@@ -7,6 +7,8 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     public const string NextSceneKey = "PreloadBrain$SCENE_PARAM_NEXT";
     public const string FromPreloadKey = "PreloadBrain$SCENE_PARAM_FROM_PRELOAD";
     public const int FullFrameRate = 60;
+    const float AvatarPatience = 8;
+    const int RoomVisitorLimit = ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT - 3;
 
     /// <summary>The scene that is shown or being loaded.</summary>
     public Scene? currentScene;
@@ -155,7 +157,12 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             yield break;
 
         isSceneLoading = true;
-        // TODO(avatar): wait while ManekinManager isCreatingManekin, at most 8 s of real time, warning "manakein seisei" at each test.
+        var until = Time.RealNow + AvatarPatience;
+        while (ManekinManager.Instance.isCreatingManekin && Time.RealNow < until)
+        {
+            Log.Warning("manakein seisei");
+            yield return null;
+        }
         // TODO(preload): the preload root's TipsManager.ToggleBGAppearance(true).
         var onSceneEnd = callbackSceneEnd;
         callbackSceneEnd = null;
@@ -187,22 +194,58 @@ public sealed class SceneManager : AppSingleton<SceneManager>
                 break;
             yield return null;
         }
+        if (loadingSceneName == name)
+            yield return WaitForAvatars(withPool: name == nameof(SceneName.AvatarSelectSimple));
+    }
+
+    // After a check that has failed the scene opens all the same, and its own check reports the error.
+    static IEnumerator WaitForAvatars(bool withPool)
+    {
+        var avatars = ManekinManager.Instance;
+        bool IsWaiting() => ServerMasterManager.Instance.IsInit() && !(avatars.IsPlayerInit() && (!withPool || avatars.IsOthersInit()));
+        while (IsWaiting() && avatars.IsChecking)
+            yield return null;
+        if (IsWaiting())
+            avatars.Check(isPlayerOnly: !withPool);
+        while (IsWaiting() && avatars.IsChecking)
+            yield return null;
     }
 
     bool IsReadyFor(string name)
     {
         // TODO(preload): not while the preload manager is loading.
-        // TODO(avatar): not while the player's avatar is not initialised; for "AvatarSelectSimple" not before ManekinManager IsOthersInit.
         return IsJustUserCreated() || !HasStaleItems();
     }
 
     // Without user data nothing could rebuild the lists, and the scene would wait for ever.
     static bool HasStaleItems() => UserDataManager.Instance.IsInit() && !OwnedItemManager.Instance.Refreshed();
 
+    static void ReleaseAvatars(string name)
+    {
+        var (avatars, sheets) = (ManekinManager.Instance, ManekinTextureCache.Instance);
+        if (name != nameof(SceneName.Preload))
+        {
+            sheets.ReleaseSceneCache();
+            sheets.DisableSkipDestroyCache32();
+        }
+        sheets.UpdateLoadOrder();
+
+        if (name != nameof(SceneName.Room))
+            avatars.isTemporarilyReduceManekinEnabled = false;
+        else if (ManekinManager.MaxCount == ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT)
+            (avatars.isTemporarilyReduceManekinEnabled, avatars.temporarilyReducedMaxCount) = (true, RoomVisitorLimit);
+
+        // The profile that is shown while the plaza loads keeps its avatars.
+        if (name is nameof(SceneName.field) or nameof(SceneName.Preload))
+            avatars.Collect();
+        else
+            avatars.ForceCollect();
+        UserAvatarTextureManager.Instance.ClearOthers();
+    }
+
     void Activate(string name, SceneLoad load)
     {
-        // TODO(avatar): unless name is "Preload", ReleaseSceneCache and DisableSkipDestroyCache32; UpdateLoadOrder; the temporary avatar reduction; Collect for "field" and "Preload", else ForceCollect.
-        // TODO(thumbs): UserAvatarTextureManager ClearOthers().
+        ReleaseAvatars(name);
         ApiLoadingManager.Instance.Hide();
         load.AllowActivation = true;
         if (loadingSceneName == name)

@@ -33,9 +33,8 @@ public sealed class Support : SceneSingleton<Support>
     /// <summary>Whether a real account exists.</summary>
     public static bool CheckUserDataFlag() => !UserSettings.IsDummy();
 
-    // TODO(avatar): without an account, also ManekinManager IsOthersInit.
     public static bool CheckDataManagersInit() =>
-        ServerMasterManager.Instance.IsInit() && (!CheckUserDataFlag() || IsUserDataInit);
+        ServerMasterManager.Instance.IsInit() && (CheckUserDataFlag() ? IsUserDataInit : ManekinManager.Instance.IsOthersInit());
 
     /// <summary>Brings the managers up, and calls exactly one of the callbacks.</summary>
     public static IEnumerator StartInitialize(
@@ -135,7 +134,7 @@ public sealed class Support : SceneSingleton<Support>
         progress.AddMaxValue(AboutProgressSeconds);
         StartRoutine(AboutProgressStart(progress));
         ServerMasterManager.Instance.Init(serverReload, onError, null, progress);
-        // TODO(avatar): ManekinManager Check(onError, no progress, isCheckPlayerOnly).
+        ManekinManager.Instance.Check(onError, null, isCheckPlayerOnly);
         if (CheckUserDataFlag())
             UserDataManager.Instance.Init(userReload, onError, null, progress);
         RoutineCommon.WaitForCondition(() => IsUserDataInit, () => onComplete?.Invoke());
@@ -187,7 +186,10 @@ public sealed class Support : SceneSingleton<Support>
             while (!done)
                 yield return null;
         }
-        // TODO(avatar): ManekinManager Check(onError, no progress, isCheckPlayerOnly).
+        // Without an account the managers are not up until the pool is, so its check must not be turned away.
+        while (!CheckUserDataFlag() && ManekinManager.Instance.IsChecking)
+            yield return null;
+        ManekinManager.Instance.Check(onError, null, isCheckPlayerOnly && CheckUserDataFlag());
         RoutineCommon.WaitForCondition(CheckDataManagersInit, () => onComplete?.Invoke());
     }
 }

@@ -77,13 +77,12 @@ public partial class UserDataManager
 
         if (waitCompressedLoad)
         {
-            // TODO(avatar): ManekinTextureCache.ActiveAvatarTextureWait(); while (CheckAvatarTextureWait()) yield return null;
+            ManekinTextureCache.Instance.ActiveAvatarTextureWait();
+            while (ManekinTextureCache.Instance.CheckAvatarTextureWait())
+                yield return null;
             waitCompressedLoad = false;
         }
-        else
-        {
-            // TODO(avatar): UserAvatarTextureManager.Init(GetProfile().userAccountId, texture)
-        }
+        UserAvatarTextureManager.Instance.Init(GetProfile().userAccountId, texture);
 
         isChecked = true;
         progress.NotifyNext();

@@ -57,9 +57,14 @@ public partial class UserDataManager
         foreach (var required in entry.requiredItems)
         {
             var waiting = true;
-            LoadLayers(required, Wear, Skip);
+            // The loader ends with its scene, without a word.
             while (waiting)
-                yield return null;
+            {
+                var loader = ManekinAssetBundleManager.Instance;
+                loader.Load(required.itemId, info => Wear(info.layers), Skip);
+                while (waiting && loader.IsAlive())
+                    yield return null;
+            }
 
             void Wear(IEnumerable<long> layers)
             {
@@ -76,8 +81,4 @@ public partial class UserDataManager
         DefaultUserOutfit = built;
         defaultUserOutfitLoad = false;
     }
-
-    // TODO(avatar): ManekinAssetBundleManager.Load(item.itemId, info => onNext(info.layers), onError), which knows all of the item's layers.
-    static void LoadLayers(LayerRequiredItem item, Action<IEnumerable<long>> onNext, Action<Exception> onError) =>
-        onNext([item.layer]);
 }

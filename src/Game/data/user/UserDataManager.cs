@@ -104,8 +104,7 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
         }
     }
 
-    // TODO(avatar): && UserAvatarTextureManager.IsLoadComplete
-    public bool IsInit() => isChecked && QuestModel.HasQuest;
+    public bool IsInit() => isChecked && QuestModel.HasQuest && UserAvatarTextureManager.Instance.IsLoadComplete();
 
     /// <summary>Makes the next <see cref="Init"/> ask the server again.</summary>
     public void Invalidate() => isDirty = true;
@@ -166,7 +165,7 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
     void LoadTextures()
     {
         texture = LocalCache.GetDatas<UserAvatarTexture>();
-        // TODO(avatar): UserAvatarTextureManager.Clear()
+        UserAvatarTextureManager.Instance.Clear();
     }
 
     void StartCheckModified(Action onChecked, Action<Exception> onError)

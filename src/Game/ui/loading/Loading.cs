@@ -11,7 +11,8 @@ public class Loading : SceneSingleton<Loading>
     public static void ToLoad(Action? onLoadComplete, IEnumerator? loading)
     {
         (Loading.onLoadComplete, Loading.loading) = (onLoadComplete, loading);
-        // TODO(avatar): ManekinManager.Instance.Collect(); UserAvatarTextureManager.Instance.ClearOthers();
+        ManekinManager.Instance.Collect();
+        UserAvatarTextureManager.Instance.ClearOthers();
         Log.Debug("----LoadSceneAsync => Loading");
         Scenes.LoadAsync(SceneName);
     }
