@@ -4,15 +4,16 @@ namespace Tavik.Server;
 public sealed class Dressing : Feature
 {
     const int PointsPerRarity = 10;
+    const int LongestForm = 64 * 1024;
 
     public override string[] Migrations =>
-    [
-        """
-        CREATE TABLE outfit_album (
-            id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES accounts, look TEXT NOT NULL,
-            outfits TEXT NOT NULL, score INTEGER NOT NULL, posted_at INTEGER NOT NULL, UNIQUE (user_id, look))
-        """,
-    ];
+        [
+            """
+                CREATE TABLE outfit_album (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES accounts, look TEXT NOT NULL,
+                    outfits TEXT NOT NULL, score INTEGER NOT NULL, posted_at INTEGER NOT NULL, UNIQUE (user_id, look))
+                """,
+        ];
 
     public override void Map(Routes routes)
     {
@@ -22,22 +23,37 @@ public sealed class Dressing : Feature
 
     /// <summary>What outfits are worth: the more items and the rarer, the more.</summary>
     public static long Score(Call call, IEnumerable<Outfit> outfits) =>
-        outfits.SelectMany(outfit => outfit.Items).Sum(item => PointsPerRarity * Math.Max(1, (int?)call.Item(item.ItemId).Row["rarity"] ?? 1));
+        outfits
+            .SelectMany(outfit => outfit.Items)
+            .Sum(item => PointsPerRarity * Math.Max(1, (int?)call.Item(item.ItemId).Row["rarity"] ?? 1));
 
     static List<AvatarPicture> Save(Call call)
     {
-        var sent = call.Text("outfit", max: 64 * 1024).TrimStart().StartsWith('[') ? call.Json<Outfit[]>("outfit") : [call.Json<Outfit>("outfit")];
+        var sent = call.Text("outfit", LongestForm).TrimStart().StartsWith('[')
+            ? call.Json<Outfit[]>("outfit")
+            : [call.Json<Outfit>("outfit")];
         if (sent.Length == 0 || sent.Any(outfit => outfit is null || outfit.Items.Contains(null)))
             throw Refusal.Malformed("An outfit or one of its items is missing.");
         Refusal.Unless(
-            sent.Select(outfit => outfit.AvatarId).SequenceEqual(Outfits.Of(call).Select(outfit => outfit.AvatarId).Take(sent.Length)),
-            "アバターが見つかりません。");
+            sent.Select(outfit => outfit.AvatarId)
+                .SequenceEqual(Outfits.Of(call).Select(outfit => outfit.AvatarId).Take(sent.Length)),
+            "アバターが見つかりません。"
+        );
         Refusal.Unless(
             !call.Has("outfitAlbumId")
-                || call.Db.Any("SELECT 1 FROM outfit_album WHERE id = @id AND user_id = @UserId", new { id = call.Long("outfitAlbumId"), call.UserId }),
-            "コーデが見つかりません。");
+                || call.Db.Any(
+                    "SELECT 1 FROM outfit_album WHERE id = @id AND user_id = @UserId",
+                    new { id = call.Long("outfitAlbumId"), call.UserId }
+                ),
+            "コーデが見つかりません。"
+        );
 
-        var outfits = Array.ConvertAll(sent, outfit => outfit with { Items = [.. outfit.Items.Select(item => Identify(call, item))] });
+        var outfits = Array.ConvertAll(sent, outfit =>
+            outfit with
+            {
+                Items = [.. outfit.Items.Select(item => Identify(call, item))],
+            }
+        );
         Outfits.Save(call, outfits[Outfits.Main], outfits.ElementAtOrDefault(Outfits.Sub));
         Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled));
         return Outfits.Pictures(call);
@@ -45,7 +61,12 @@ public sealed class Dressing : Feature
 
     /// <summary>An item that was tried on before it was bought has no piece yet; the game takes the same one for it.</summary>
     static WornPiece Identify(Call call, WornPiece item) =>
-        item.OwnedIdentifiedItemId <= 0 && Inventory.FreePieces(call, item.ItemId) is [.., var piece] ? item with { OwnedIdentifiedItemId = piece.Id } : item;
+        item.OwnedIdentifiedItemId <= 0 && Inventory.FreePieces(call, item.ItemId) is [.., var piece]
+            ? item with
+            {
+                OwnedIdentifiedItemId = piece.Id,
+            }
+            : item;
 
     /// <summary>A look that is in the album already moves to its front, and earns nothing a second time.</summary>
     static void Post(Call call, List<Outfit> outfits)
@@ -54,7 +75,10 @@ public sealed class Dressing : Feature
         {
             call.UserId,
             call.Now,
-            look = string.Join(';', outfits.Select(outfit => string.Join(',', outfit.Items.Select(item => item.ItemId).Order()))),
+            look = string.Join(
+                ';',
+                outfits.Select(outfit => string.Join(',', outfit.Items.Select(item => item.ItemId).Order()))
+            ),
             outfits = Wire.ToJson(outfits),
             score = Score(call, outfits),
         };
@@ -64,6 +88,8 @@ public sealed class Dressing : Feature
             """
             INSERT INTO outfit_album (user_id, look, outfits, score, posted_at) VALUES (@UserId, @look, @outfits, @score, @Now)
             ON CONFLICT DO UPDATE SET outfits = @outfits, posted_at = @Now
-            """, entry);
+            """,
+            entry
+        );
     }
 }

@@ -128,7 +128,9 @@ public sealed class Outfits : Feature
     {
         if (DefaultLayers.Intersect(call.Item(item.ItemId).Layers).Count() < 2)
             return item;
-        var plain = Studio(call).Tables.DefaultOutfit.Select(id => call.Item(id)).First(plain => plain.Layers.Contains(item.Layer));
+        var plain = Studio(call)
+            .Tables.DefaultOutfit.Select(id => call.Item(id))
+            .First(plain => plain.Layers.Contains(item.Layer));
         if (plain.Id != item.ItemId && Inventory.FreePieces(call, plain.Id).Count == 0)
             Inventory.AddPiece(call, plain);
         return item with { ItemId = plain.Id };

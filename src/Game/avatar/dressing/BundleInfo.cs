@@ -42,7 +42,8 @@ public sealed class BundleInfo
             }
             map[name] = picture;
             foreach (var row in tables.GetOverlapLayers(layer) ?? [])
-                map[TextureKey(row.slot)] = map.GetValueOrDefault(row.file) ?? throw new InvalidDataException($"{info.bundleId} lacks the picture \"{row.file}\".");
+                map[TextureKey(row.slot)] = map.GetValueOrDefault(row.file)
+                    ?? throw new InvalidDataException($"{info.bundleId} lacks the picture \"{row.file}\".");
         }
     }
 }

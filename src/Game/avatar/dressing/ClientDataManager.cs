@@ -7,24 +7,44 @@ public sealed class ClientDataManager : SceneSingleton<ClientDataManager>
 {
     public SkeletonLayer skeletonLayer = new()
     {
-        datas = [.. Tables.Regions.Select(row => new SkeletonLayerData
-        {
-            name = row.Name, layer = row.Layer, x = row.X, y = row.Y, width = row.Width, height = row.Height, changeable = row.Changeable,
-        })],
+        datas =
+        [
+            .. Tables.Regions.Select(row => new SkeletonLayerData
+            {
+                name = row.Name,
+                layer = row.Layer,
+                x = row.X,
+                y = row.Y,
+                width = row.Width,
+                height = row.Height,
+                changeable = row.Changeable,
+            }),
+        ],
     };
     public SkeletonOverlap skeletonOverlap = new()
     {
-        datas = [.. Tables.Overlaps.Select(row => new SkeletonOverlapData
-        {
-            slot = row.Slot, file = row.File, layerType = row.LayerType, layerNumber = row.LayerNumber, order = row.Order,
-        })],
+        datas =
+        [
+            .. Tables.Overlaps.Select(row => new SkeletonOverlapData
+            {
+                slot = row.Slot,
+                file = row.File,
+                layerType = row.LayerType,
+                layerNumber = row.LayerNumber,
+                order = row.Order,
+            }),
+        ],
     };
     public DisableDefaultOutfitMaster disableDefaultOutfitMaster = new()
     {
-        datas = [.. Tables.Disabling.Select(row => new DisableDefaultOutfitMasterData
-        {
-            defaultOutfitLayer = row.DefaultOutfitLayer, disableLayers = [.. row.DisableLayers],
-        })],
+        datas =
+        [
+            .. Tables.Disabling.Select(row => new DisableDefaultOutfitMasterData
+            {
+                defaultOutfitLayer = row.DefaultOutfitLayer,
+                disableLayers = [.. row.DisableLayers],
+            }),
+        ],
     };
 
     Dictionary<long, List<SkeletonOverlapData>> overlapMap = [];
@@ -43,16 +63,29 @@ public sealed class ClientDataManager : SceneSingleton<ClientDataManager>
 
     /// <summary>The layer's name that begins most like the file's; empty when the layer has none.</summary>
     public string GetLikeName(long layer, string fileName) =>
-        GetLayerNames(layer)?.MaxBy(name => name.AsSpan().TrimStart('0').CommonPrefixLength(fileName.AsSpan().TrimStart('0'))) ?? "";
+        GetLayerNames(layer)
+            ?.MaxBy(name => name.AsSpan().TrimStart('0').CommonPrefixLength(fileName.AsSpan().TrimStart('0')))
+        ?? "";
 
     public List<long> GetDisableDefaultOutfitLayers(IEnumerable<long> equipedLayers) =>
-        [.. equipedLayers.Reverse().Where(disableDefaultOutfitMap.ContainsKey).Select(layer => disableDefaultOutfitMap[layer]).Distinct()];
+        [
+            .. equipedLayers
+                .Reverse()
+                .Where(disableDefaultOutfitMap.ContainsKey)
+                .Select(layer => disableDefaultOutfitMap[layer])
+                .Distinct(),
+        ];
 
     protected override void OnCreated()
     {
         var layers = Enumerable.Reverse(skeletonLayer.datas);
-        overlapMap = Enumerable.Reverse(skeletonOverlap.datas).GroupBy(row => row.layerType).ToDictionary(rows => rows.Key, rows => rows.ToList());
-        layerNameMap = layers.GroupBy(row => row.layer, row => row.GetLayerName()).ToDictionary(names => names.Key, names => names.ToList());
+        overlapMap = Enumerable
+            .Reverse(skeletonOverlap.datas)
+            .GroupBy(row => row.layerType)
+            .ToDictionary(rows => rows.Key, rows => rows.ToList());
+        layerNameMap = layers
+            .GroupBy(row => row.layer, row => row.GetLayerName())
+            .ToDictionary(names => names.Key, names => names.ToList());
         layerNameList = [.. layers.Select(row => row.GetLayerName())];
         foreach (var row in disableDefaultOutfitMaster.datas)
             row.disableLayers.ForEach(layer => disableDefaultOutfitMap.TryAdd(layer, row.defaultOutfitLayer));

@@ -14,11 +14,16 @@ public sealed class ManekinAssetBundleManager : SceneSingleton<ManekinAssetBundl
     readonly List<BundleInfo> loaded = [];
     int requests;
 
-    public StateMachine Fsm => fsm ??= Get<StateMachine>()
-        ?? SceneObject.Add(new StateMachine().State("Idle").On("START", Downloading).State(Downloading).On("DONE", "Idle"));
+    public StateMachine Fsm =>
+        fsm ??= Get<StateMachine>()
+            ?? SceneObject.Add(
+                new StateMachine().State("Idle").On("START", Downloading).State(Downloading).On("DONE", "Idle")
+            );
 
     public static void ShowItemAlert(long itemId) =>
-        AlertManager.Instance.ShowAlert($"エラーコード：{itemId}\n\nアイテムの情報が\n取得できませんでした\n\nお手数ですが運営まで\nお問い合わせください");
+        AlertManager.Instance.ShowAlert(
+            $"エラーコード：{itemId}\n\nアイテムの情報が\n取得できませんでした\n\nお手数ですが運営まで\nお問い合わせください"
+        );
 
     public BundleInfo? GetLoadedBunfleInfo(long itemId) => bundle.GetValueOrDefault(itemId);
 
@@ -42,7 +47,10 @@ public sealed class ManekinAssetBundleManager : SceneSingleton<ManekinAssetBundl
             onNext(known);
             return;
         }
-        if (ServerMasterManager.Instance.IsInit() && ServerMasterManager.Instance.GetAssetBundleInfo(BundleId(itemId)) == null)
+        if (
+            ServerMasterManager.Instance.IsInit()
+            && ServerMasterManager.Instance.GetAssetBundleInfo(BundleId(itemId)) == null
+        )
         {
             Fail(itemId, new KeyNotFoundException("AssetBundleNotFoundException"), onError);
             return;
@@ -51,18 +59,22 @@ public sealed class ManekinAssetBundleManager : SceneSingleton<ManekinAssetBundl
         var request = new SceneObject($"Load:{itemId}", transform);
         requests++;
         Fsm.SendEvent("START");
-        AssetBundleManager.Instance.Load(BundleId(itemId)).Subscribe(
-            info =>
-            {
-                End();
-                Take(itemId, info, onNext, onError);
-            },
-            error =>
-            {
-                End();
-                AlertManager.Instance.ShowAlert("画像データの取得に失敗しました");
-                onError?.Invoke(error);
-            }).AddTo(request);
+        AssetBundleManager
+            .Instance.Load(BundleId(itemId))
+            .Subscribe(
+                info =>
+                {
+                    End();
+                    Take(itemId, info, onNext, onError);
+                },
+                error =>
+                {
+                    End();
+                    AlertManager.Instance.ShowAlert("画像データの取得に失敗しました");
+                    onError?.Invoke(error);
+                }
+            )
+            .AddTo(request);
 
         void End()
         {
@@ -75,7 +87,10 @@ public sealed class ManekinAssetBundleManager : SceneSingleton<ManekinAssetBundl
     protected override void OnFrame()
     {
         if (requests > 0)
-            (size, downloaded) = (AssetBundleManager.Instance.GetTotalSize(), AssetBundleManager.Instance.GetCurrentDownloadSize());
+            (size, downloaded) = (
+                AssetBundleManager.Instance.GetTotalSize(),
+                AssetBundleManager.Instance.GetCurrentDownloadSize()
+            );
     }
 
     static string BundleId(long itemId) => DEFAULT_PATH + itemId;

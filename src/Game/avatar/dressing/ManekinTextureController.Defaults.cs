@@ -29,9 +29,11 @@ public sealed partial class ManekinTextureController
     }
 
     /// <summary>Takes off the owned copy <paramref name="id"/>.</summary>
-    public void Remove(long id, Action? onComplete, Action<Exception>? onError = null) => TakeOff(item => item.ownedIdentifiedItemId == id, onComplete, onError);
+    public void Remove(long id, Action? onComplete, Action<Exception>? onError = null) =>
+        TakeOff(item => item.ownedIdentifiedItemId == id, onComplete, onError);
 
-    public void RemoveAll(Action? onComplete, Action<Exception>? onError = null) => TakeOff(_ => true, onComplete, onError);
+    public void RemoveAll(Action? onComplete, Action<Exception>? onError = null) =>
+        TakeOff(_ => true, onComplete, onError);
 
     /// <summary>This avatar in the player's default items, of copies other than the given ones.</summary>
     public UserOutfit GetDefaultOutfit(List<long> equiped)
@@ -39,8 +41,18 @@ public sealed partial class ManekinTextureController
         var plain = outfit.CreateCopy();
         plain.items.Clear();
         foreach (var item in User.DefaultUserOutfit?.items ?? [])
-            if (OwnedItemManager.Instance.GetIdentifiedItems(item.itemId, equiped)?.MaxBy(copy => copy.id) is { } newest)
-                plain.items.Add(new() { ownedIdentifiedItemId = newest.id, itemId = item.itemId, layers = [.. item.layers], avatarId = plain.avatarId });
+            if (
+                OwnedItemManager.Instance.GetIdentifiedItems(item.itemId, equiped)?.MaxBy(copy => copy.id) is { } newest
+            )
+                plain.items.Add(
+                    new()
+                    {
+                        ownedIdentifiedItemId = newest.id,
+                        itemId = item.itemId,
+                        layers = [.. item.layers],
+                        avatarId = plain.avatarId,
+                    }
+                );
         return plain;
     }
 

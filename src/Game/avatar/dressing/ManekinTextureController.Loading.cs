@@ -19,14 +19,21 @@ public sealed partial class ManekinTextureController
     /// <summary>When no picture can be had, the avatar stays hidden and <paramref name="onComplete"/> runs before any error.</summary>
     /// <param name="forceKey">The kind of picture, in place of <see cref="AvatarKey"/>.</param>
     /// <param name="forceShow">Shows even a sub avatar that is switched off.</param>
-    public void InitPlayer(UserOutfit outfit, Action? onComplete, Action<Exception>? onError = null, string? forceKey = null, bool forceShow = false)
+    public void InitPlayer(
+        UserOutfit outfit,
+        Action? onComplete,
+        Action<Exception>? onError = null,
+        string? forceKey = null,
+        bool forceShow = false
+    )
     {
         InitCache();
         var key = forceKey ?? AvatarKey;
         if (CheckInitPlayerSkip(outfit, onComplete, onError, forceShow))
             return;
         var index = User.GetOutfit().FindIndex(saved => saved.avatarId == outfit.avatarId);
-        defaultOutfit = User.GetDefaultOutfit().Find(entry => entry.Index == index) ?? User.GetDefaultOutfit().FirstOrDefault()?.CreateCopy();
+        defaultOutfit = User.GetDefaultOutfit().Find(entry => entry.Index == index)
+            ?? User.GetDefaultOutfit().FirstOrDefault()?.CreateCopy();
         Show = false;
         InnerInit(outfit.CreateCopy());
         this.outfit.userAccountId = outfit.userAccountId;
@@ -35,19 +42,36 @@ public sealed partial class ManekinTextureController
     }
 
     /// <summary>The sheet is the one at <paramref name="url"/>, or else the album entry's, or else the user's present one.</summary>
-    public void InitOtherPlayer(long userId, UserOutfit outfit, Action? onComplete, Action<Exception>? onError = null, long? outfitAlbumId = null, string? url = null)
+    public void InitOtherPlayer(
+        long userId,
+        UserOutfit outfit,
+        Action? onComplete,
+        Action<Exception>? onError = null,
+        long? outfitAlbumId = null,
+        string? url = null
+    )
     {
         InitCache();
         Show = changeAnimation = retouchedAnimationItem = false;
         foreach (var item in outfit.items.Where(item => !string.IsNullOrEmpty(item.layerIds)))
-            item.layers = [.. item.layerIds!.Split(',').Select(text => long.TryParse(text, out var layer) ? layer : -1).Where(layer => layer >= 0)];
+            item.layers =
+            [
+                .. item.layerIds!.Split(',')
+                    .Select(text => long.TryParse(text, out var layer) ? layer : -1)
+                    .Where(layer => layer >= 0),
+            ];
         InnerInit(outfit);
         InnerLoad(userId, UserAvatarTexture.CompressedAvatarKey, onComplete, onError, true, outfitAlbumId, url);
     }
 
     /// <summary>Dresses a ready-made avatar from the picture file of its sheet. It can be painted on, and is not shown yet.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a sheet.</exception>
-    public void InitTutorialManekin(UserOutfit outfit, UserDefaultOutfit defaultOutfit, byte[] imageBytes, Action? onComplete)
+    public void InitTutorialManekin(
+        UserOutfit outfit,
+        UserDefaultOutfit defaultOutfit,
+        byte[] imageBytes,
+        Action? onComplete
+    )
     {
         var slot = Cache.CreateTutorialCache32(TEX_WIDTH, TEX_HEIGHT, TextureFormat.Rgba32, InstanceId);
         slot.Load(imageBytes);
@@ -59,7 +83,13 @@ public sealed partial class ManekinTextureController
         onComplete?.Invoke();
     }
 
-    public void InitManekin(UserOutfit outfit, UserDefaultOutfit defaultOutfit, string url, Action? onComplete, Action<Exception>? onError = null) =>
+    public void InitManekin(
+        UserOutfit outfit,
+        UserDefaultOutfit defaultOutfit,
+        string url,
+        Action? onComplete,
+        Action<Exception>? onError = null
+    ) =>
         Http.Get(url, APIManager.CreateCommonHeader(0))
             .Do(reply => InitTutorialManekin(outfit, defaultOutfit, reply.Bytes, null))
             .Subscribe(_ => onComplete?.Invoke(), error => onError?.Invoke(error))
@@ -69,15 +99,23 @@ public sealed partial class ManekinTextureController
     public void LoadPlayerAvaterTexture(Action? onComplete, Action<Exception>? onError = null, bool deleteHash = false)
     {
         var userId = User.GetProfile().userAccountId;
-        Pictures.Get(userId, records =>
-        {
-            if (deleteHash && records.Find(record => record.kind == AvatarKey && record.avatarId == outfit.avatarId) is { } record)
-                HashUtil.DeleteHash(record.FilePath);
-            Cache.Release(ManekinTexture);
-            ManekinTexture = null;
-            Cache.CreateCache32(false);
-            InnerLoad(userId, AvatarKey, onComplete, onError, true);
-        }, onError);
+        Pictures.Get(
+            userId,
+            records =>
+            {
+                if (
+                    deleteHash
+                    && records.Find(record => record.kind == AvatarKey && record.avatarId == outfit.avatarId)
+                        is { } record
+                )
+                    HashUtil.DeleteHash(record.FilePath);
+                Cache.Release(ManekinTexture);
+                ManekinTexture = null;
+                Cache.CreateCache32(false);
+                InnerLoad(userId, AvatarKey, onComplete, onError, true);
+            },
+            onError
+        );
     }
 
     /// <summary>True when the avatar wears these items already, and has been seen to without a full load.</summary>
@@ -89,7 +127,12 @@ public sealed partial class ManekinTextureController
             return skipInitIgnore = false;
         if (!wearsOwnOutfit || !outfit.CheckSameItem(tar))
             return false;
-        (outfit.avatarId, outfit.isXFlip, outfit.scale, outfit.disabled) = (tar.avatarId, tar.isXFlip, tar.scale, tar.disabled);
+        (outfit.avatarId, outfit.isXFlip, outfit.scale, outfit.disabled) = (
+            tar.avatarId,
+            tar.isXFlip,
+            tar.scale,
+            tar.disabled
+        );
         if (tar.disabled && !forceShow)
         {
             Show = false;
@@ -114,7 +157,10 @@ public sealed partial class ManekinTextureController
         _equipment = new(equipment);
         ListIds();
 
-        (skeletonLayer, skeletonOverlap) = (ClientDataManager.Instance.skeletonLayer, ClientDataManager.Instance.skeletonOverlap);
+        (skeletonLayer, skeletonOverlap) = (
+            ClientDataManager.Instance.skeletonLayer,
+            ClientDataManager.Instance.skeletonOverlap
+        );
         attachments.Clear();
         region.Clear();
         foreach (var row in skeletonLayer.datas)
@@ -125,7 +171,15 @@ public sealed partial class ManekinTextureController
         }
     }
 
-    void InnerLoad(long userId, string key, Action? onComplete, Action<Exception>? onError, bool isShow, long? outfitAlbumId = null, string? url = null)
+    void InnerLoad(
+        long userId,
+        string key,
+        Action? onComplete,
+        Action<Exception>? onError,
+        bool isShow,
+        long? outfitAlbumId = null,
+        string? url = null
+    )
     {
         // There are only as many guest slots as avatars, so the last wearer's has to go first.
         if (cacheData != null && Cache.IsGuest(cacheData))
@@ -136,7 +190,19 @@ public sealed partial class ManekinTextureController
 
         var (ticket, avatarId) = (wearer, outfit.avatarId);
         if (url != null)
-            Pictures.LoadTexture(new() { avatarId = avatarId, kind = key, url = url }, userId, key, OnLoaded, onError, Cache.LoadOrderId);
+            Pictures.LoadTexture(
+                new()
+                {
+                    avatarId = avatarId,
+                    kind = key,
+                    url = url,
+                },
+                userId,
+                key,
+                OnLoaded,
+                onError,
+                Cache.LoadOrderId
+            );
         else if (outfitAlbumId is { } albumId)
             Pictures.LoadFromOutfitAlbumTexture(albumId, avatarId, key, OnLoaded, onError);
         else

@@ -11,11 +11,18 @@ public sealed partial class ManekinTextureController
 
     bool CanPaint => IsManekinTextureEnable && (IsUseTrueColor || Cache.IsTutorial(ManekinTexture));
 
-    public void Set(OwnedIdentifiedItem item, Action? onComplete, Action<Exception>? onError = null) => Set(item.id, item.itemId, onComplete, onError);
+    public void Set(OwnedIdentifiedItem item, Action? onComplete, Action<Exception>? onError = null) =>
+        Set(item.id, item.itemId, onComplete, onError);
 
     /// <summary>Puts on the owned copy <paramref name="id"/> of an item. After a failure or the limit, the avatar is as it was.</summary>
     /// <param name="onAnimationLimit">Runs instead when too many animated items would be worn; without it there is no limit.</param>
-    public void Set(long id, long itemId, Action? onComplete, Action<Exception>? onError = null, Action? onAnimationLimit = null)
+    public void Set(
+        long id,
+        long itemId,
+        Action? onComplete,
+        Action<Exception>? onError = null,
+        Action? onAnimationLimit = null
+    )
     {
         (_onError, isComplete) = (onError, false);
         LoadBundle(itemId, bundle =>
@@ -52,11 +59,15 @@ public sealed partial class ManekinTextureController
             return;
         }
         var ticket = wearer;
-        Pictures.GetCacheTexture32(outfit.avatarId, slot =>
-        {
-            if (IsFor(ticket) && SetManekinTexture(slot))
-                InnerSetPixels([], onComplete);
-        }, error => Fail(ticket, error));
+        Pictures.GetCacheTexture32(
+            outfit.avatarId,
+            slot =>
+            {
+                if (IsFor(ticket) && SetManekinTexture(slot))
+                    InnerSetPixels([], onComplete);
+            },
+            error => Fail(ticket, error)
+        );
     }
 
     /// <summary>Switches the slots to the equipment, and calls back once the accessories are ready too.</summary>
@@ -82,14 +93,19 @@ public sealed partial class ManekinTextureController
     }
 
     static void WaitOptionItemReady(ManekinOptionItemController options, Action? onComplete) =>
-        RoutineCommon.WaitForCondition(() => !options.IsAlive() || options.IsReady, () =>
-        {
-            if (options.IsAlive())
-                onComplete?.Invoke();
-        });
+        RoutineCommon.WaitForCondition(
+            () => !options.IsAlive() || options.IsReady,
+            () =>
+            {
+                if (options.IsAlive())
+                    onComplete?.Invoke();
+            }
+        );
 
     void SwitchSlots() =>
-        AvatarPainter.ShowLayers(Manekin.Skeleton, ClientDataManager.Tables, layer => equipment.ContainsKey(layer) || RequiredShowLayer.Contains(layer));
+        AvatarPainter.ShowLayers(Manekin.Skeleton, ClientDataManager.Tables, layer =>
+            equipment.ContainsKey(layer) || RequiredShowLayer.Contains(layer)
+        );
 
     void Equip(UserOutfitData item, List<long> layers)
     {
@@ -102,15 +118,20 @@ public sealed partial class ManekinTextureController
         item.layers.ForEach(layer => equipment[layer] = item);
     }
 
-    int AnimationCount() => equipment.Values.Distinct().Sum(item => (item.IsAnimationItem() ? 1 : 0) + (item.IsSetAnimationItem() ? 1 : 0));
+    int AnimationCount() =>
+        equipment.Values.Distinct().Sum(item => (item.IsAnimationItem() ? 1 : 0) + (item.IsSetAnimationItem() ? 1 : 0));
 
     /// <summary>Gathers and checks every bundle before it paints any, so that a failure leaves the texture as it was.</summary>
     void InnerSetPixels(Dictionary<long, BundleInfo> bundles, Action? onComplete)
     {
-        var targets = equipment.Where(worn => _equipment.GetValueOrDefault(worn.Key)?.itemId != worn.Value.itemId).ToList();
+        var targets = equipment
+            .Where(worn => _equipment.GetValueOrDefault(worn.Key)?.itemId != worn.Value.itemId)
+            .ToList();
         if (targets.Select(worn => worn.Value).FirstOrDefault(item => !bundles.ContainsKey(item.itemId)) is { } missing)
         {
-            LoadBundle(missing.itemId, bundle => InnerSetPixels(new(bundles) { [missing.itemId] = bundle }, onComplete));
+            LoadBundle(missing.itemId, bundle =>
+                InnerSetPixels(new(bundles) { [missing.itemId] = bundle }, onComplete)
+            );
             return;
         }
         foreach (var (layer, item) in targets)
@@ -131,14 +152,25 @@ public sealed partial class ManekinTextureController
 
     bool Fits(long layer, BundleInfo bundle) =>
         attachments.TryGetValue(layer, out var names)
-        && (bundle.IsAnimationItem() || names.TrueForAll(name =>
-            !bundle.map.TryGetValue(BundleInfo.TextureKey(name), out var picture) || (picture.Width, picture.Height) == (region[name].width, region[name].height)));
+        && (
+            bundle.IsAnimationItem()
+            || names.TrueForAll(name =>
+                !bundle.map.TryGetValue(BundleInfo.TextureKey(name), out var picture)
+                || (picture.Width, picture.Height) == (region[name].width, region[name].height)
+            )
+        );
 
     void Paint(long layer, BundleInfo bundle)
     {
         foreach (var key in attachments[layer].Select(BundleInfo.TextureKey).Where(key => !bundle.map.ContainsKey(key)))
             Log.Error($"{bundle.itemId}:{key}");
-        AvatarPainter.PaintLayer(ManekinTexture!, ClientDataManager.Tables, layer, bundle.map.GetValueOrDefault, bundle.IsAnimationItem());
+        AvatarPainter.PaintLayer(
+            ManekinTexture!,
+            ClientDataManager.Tables,
+            layer,
+            bundle.map.GetValueOrDefault,
+            bundle.IsAnimationItem()
+        );
         // The slot no longer holds the server's picture, so whoever asks for that must get it loaded anew.
         cacheRecUrl = null;
         Cache.Get(ManekinTexture)?.url = null;
@@ -147,11 +179,15 @@ public sealed partial class ManekinTextureController
     void LoadBundle(long itemId, Action<BundleInfo> onLoaded)
     {
         var ticket = wearer;
-        ManekinAssetBundleManager.Instance.Load(itemId, bundle =>
-        {
-            if (IsFor(ticket))
-                onLoaded(bundle);
-        }, error => Fail(ticket, error));
+        ManekinAssetBundleManager.Instance.Load(
+            itemId,
+            bundle =>
+            {
+                if (IsFor(ticket))
+                    onLoaded(bundle);
+            },
+            error => Fail(ticket, error)
+        );
     }
 
     void Fail(int ticket, Exception error)

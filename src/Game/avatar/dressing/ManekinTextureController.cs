@@ -44,14 +44,27 @@ public sealed partial class ManekinTextureController : SceneComponent
 
     public SkeletonAnimation Manekin => manekin ??= Require<SkeletonAnimation>();
     public SkeletonRenderer Renderer => r ??= Manekin.Renderer;
-    public ManekinOptionItemController? OptionItemController => optionItemController = optionItemController.OrNull() ?? Get<ManekinOptionItemController>();
+    public ManekinOptionItemController? OptionItemController =>
+        optionItemController = optionItemController.OrNull() ?? Get<ManekinOptionItemController>();
     public Material ManekinMaterial => manekinMaterial ??= Manekin.DataAsset!.Materials[0];
     public bool IsLoadComplete => isComplete;
-    public ManekinTextureCacheData? CacheData { get => cacheData; set => cacheData = value; }
-    public string? CacheRecUrl { get => cacheRecUrl; set => cacheRecUrl = value; }
+    public ManekinTextureCacheData? CacheData
+    {
+        get => cacheData;
+        set => cacheData = value;
+    }
+    public string? CacheRecUrl
+    {
+        get => cacheRecUrl;
+        set => cacheRecUrl = value;
+    }
 
     /// <summary>Makes the next <see cref="InitPlayer(UserOutfit, Action, Action{Exception}, string, bool)"/> load even the same items.</summary>
-    public bool SkipInitIgnore { get => skipInitIgnore; set => skipInitIgnore = value; }
+    public bool SkipInitIgnore
+    {
+        get => skipInitIgnore;
+        set => skipInitIgnore = value;
+    }
 
     public ManekinAnimationController AnimationController
     {
@@ -74,7 +87,9 @@ public sealed partial class ManekinTextureController : SceneComponent
     [MemberNotNullWhen(true, nameof(ManekinTexture))]
     public bool IsManekinTextureEnable => ManekinTexture != null && ManekinTexture != ManekinController.DummyTexture;
 
-    public bool IsUseTrueColor => ManekinTexture?.Format is TextureFormat.Rgba32 or TextureFormat.Argb32 && (!Cache.IsCreated || Cache.HasCache32());
+    public bool IsUseTrueColor =>
+        ManekinTexture?.Format is TextureFormat.Rgba32 or TextureFormat.Argb32
+        && (!Cache.IsCreated || Cache.HasCache32());
 
     /// <summary>The kind of picture that this avatar loads.</summary>
     public string AvatarKey => IsUseTrueColor ? UserAvatarTexture.NormalKey : UserAvatarTexture.CompressedAvatarKey;
@@ -107,7 +122,11 @@ public sealed partial class ManekinTextureController : SceneComponent
     /// <summary>Takes back the slot that was released, if it still holds this avatar's picture.</summary>
     public bool RecoveryTextureCache()
     {
-        if (cacheData != null || Cache.Get(ManekinTexture) is not { } slot || (!string.IsNullOrEmpty(slot.url) && slot.url != cacheRecUrl))
+        if (
+            cacheData != null
+            || Cache.Get(ManekinTexture) is not { } slot
+            || (!string.IsNullOrEmpty(slot.url) && slot.url != cacheRecUrl)
+        )
             return false;
         (slot.url, slot.loaded, cacheData) = (cacheRecUrl, true, slot);
         return true;

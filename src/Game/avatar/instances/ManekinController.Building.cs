@@ -8,8 +8,14 @@ public sealed partial class ManekinController
     /// <summary>Accessories can be sorted in before each of these.</summary>
     static readonly string[] SeparatorSlots =
     [
-        "item/063_hair_back", "manekin/060_arm_back", "manekin/051_leg_back", "manekin/043_leg_front",
-        "manekin/035_body", "manekin/028_face_outline", "item/018_hair_front", "manekin/010_arm_front",
+        "item/063_hair_back",
+        "manekin/060_arm_back",
+        "manekin/051_leg_back",
+        "manekin/043_leg_front",
+        "manekin/035_body",
+        "manekin/028_face_outline",
+        "item/018_hair_front",
+        "manekin/010_arm_front",
     ];
 
     SkeletonDataAsset? dataAsset;
@@ -40,7 +46,12 @@ public sealed partial class ManekinController
         building?.Stop();
         skeletonAnimation.OrNull()?.SceneObject.DestroyNow();
         (material, skeletonAnimation, utility, meshRenderer, sortingGroup) = (null, null!, null!, null!, null!);
-        (attachmentController, animationController, textureController, optionItemController) = (null!, null!, null!, null!);
+        (attachmentController, animationController, textureController, optionItemController) = (
+            null!,
+            null!,
+            null!,
+            null!
+        );
     }
 
     public static void ClearPartsRenderer(SkeletonRenderSeparator separator)
@@ -49,15 +60,20 @@ public sealed partial class ManekinController
         RemoveOrphans(separator);
     }
 
-    static Material Undressed(Material origin) {
- var copy = origin.Copy();
- copy.MainTexture = DummyTexture;
- return copy;
-}
+    static Material Undressed(Material origin)
+    {
+        var copy = origin.Copy();
+        copy.MainTexture = DummyTexture;
+        return copy;
+    }
 
     static void RemoveOrphans(SkeletonRenderSeparator separator)
     {
-        foreach (var orphan in separator.GetAllInChildren<SkeletonPartsRenderer>(includeInactive: true).Except(separator.PartsRenderers))
+        foreach (
+            var orphan in separator
+                .GetAllInChildren<SkeletonPartsRenderer>(includeInactive: true)
+                .Except(separator.PartsRenderers)
+        )
             orphan.SceneObject.DestroyNow();
     }
 
@@ -87,7 +103,9 @@ public sealed partial class ManekinController
     {
         try
         {
-            return dataAsset!.Data.Bones.Count > 0 ? true : throw new InvalidDataException("The skeleton has no bones.");
+            return dataAsset!.Data.Bones.Count > 0
+                ? true
+                : throw new InvalidDataException("The skeleton has no bones.");
         }
         catch (InvalidDataException error)
         {
@@ -116,7 +134,12 @@ public sealed partial class ManekinController
             Node(
                 "SkeletonObject",
                 new SkeletonRenderer { SortingLayer = DefaultSortingLayer, Enabled = false }.As(out meshRenderer),
-                new SkeletonAnimation { DataAsset = dataAsset, Loop = true, AnimationName = "Stand" }.As(out skeletonAnimation),
+                new SkeletonAnimation
+                {
+                    DataAsset = dataAsset,
+                    Loop = true,
+                    AnimationName = "Stand",
+                }.As(out skeletonAnimation),
                 new SkeletonUtility().As(out utility),
                 new ManekinAttachmentPointController().As(out attachmentController),
                 new ManekinOptionItemController().As(out optionItemController),
@@ -138,7 +161,9 @@ public sealed partial class ManekinController
             var order = separator.PartsRenderers.Count * PartOrderStep;
             var part = separator.AddPartsRenderer();
             (part.SortingLayerId, part.SortingOrder) = (meshRenderer.SortingLayerId, order);
-            part.SceneObject.Add(new SkeletonPartsRendererSorting { rootSkeletonObjectMesh = meshRenderer, defaultSortingOrder = order });
+            part.SceneObject.Add(
+                new SkeletonPartsRendererSorting { rootSkeletonObjectMesh = meshRenderer, defaultSortingOrder = order }
+            );
         }
     }
 

@@ -89,21 +89,37 @@ public sealed partial class ManekinController : SceneComponent
     }
 
     /// <summary>Nothing is called back when the player has no sub avatar.</summary>
-    public void SetOwnedSubUserData(Action? onComplete = null, Action<Exception>? onError = null, string? forceKey = null, bool forceShow = false)
+    public void SetOwnedSubUserData(
+        Action? onComplete = null,
+        Action<Exception>? onError = null,
+        string? forceKey = null,
+        bool forceShow = false
+    )
     {
         var user = UserDataManager.Instance;
         if (IsInit() && user.GetOutfit(user.SubAvatarId) is { } outfit)
             textureController.InitPlayer(outfit, onComplete, onError, forceKey, forceShow);
     }
 
-    public void SetOtherUserData(long userId, UserOutfit outfit, Action? onComplete = null, Action<Exception>? onError = null, long? outfitAlbumId = null)
+    public void SetOtherUserData(
+        long userId,
+        UserOutfit outfit,
+        Action? onComplete = null,
+        Action<Exception>? onError = null,
+        long? outfitAlbumId = null
+    )
     {
         if (IsInit())
             textureController.InitOtherPlayer(userId, outfit, onComplete, onError, outfitAlbumId);
     }
 
     /// <summary>Dresses the avatar from the compressed sheet at an address.</summary>
-    public void InitPlayerForUrl(string url, UserOutfit outfit, Action? onComplete = null, Action<Exception>? onError = null)
+    public void InitPlayerForUrl(
+        string url,
+        UserOutfit outfit,
+        Action? onComplete = null,
+        Action<Exception>? onError = null
+    )
     {
         if (IsInit())
             textureController.InitOtherPlayer(UrlUserId, outfit, onComplete, onError, url: url);

@@ -21,7 +21,10 @@ public sealed partial class ManekinManager
 
     bool HasTexts => defaultAtlasText != null && defaultJsonText != null;
 
-    public bool IsDefaultTextInit() => HasTexts && ServerMasterManager.Instance.IsInit() && ServerMasterManager.Instance.CheckBundleHash(AssetBundleName);
+    public bool IsDefaultTextInit() =>
+        HasTexts
+        && ServerMasterManager.Instance.IsInit()
+        && ServerMasterManager.Instance.CheckBundleHash(AssetBundleName);
 
     /// <summary>Makes sure that the avatars exist. It does nothing while an earlier check runs.</summary>
     public void Check(Action<Exception>? onError = null, ProgressContext? progress = null, bool isPlayerOnly = false)
@@ -31,14 +34,16 @@ public sealed partial class ManekinManager
         isChecking = true;
         var context = progress ?? new(_ => { });
         Exception? failure = null;
-        var steps = isPlayerOnly ? CreatePlayer(context, error => failure = error) : CreateOthers(context, error => failure = error);
+        var steps = isPlayerOnly
+            ? CreatePlayer(context, error => failure = error)
+            : CreateOthers(context, error => failure = error);
         StartRoutine(RoutineCommon.After(steps, () =>
-        {
-            context.EndProgress(PROGRESS_PRIORITY);
-            isChecking = false;
-            if (failure != null)
-                (onError ?? (error => Log.Error(error.Message)))(failure);
-        }));
+            {
+                context.EndProgress(PROGRESS_PRIORITY);
+                isChecking = false;
+                if (failure != null)
+                    (onError ?? (error => Log.Error(error.Message)))(failure);
+            }));
     }
 
     /// <summary>Applies <see cref="RevMaxCount"/> and grows or shrinks the pool to it, lent avatars included.</summary>

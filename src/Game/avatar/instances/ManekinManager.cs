@@ -34,7 +34,10 @@ public sealed partial class ManekinManager : AppSingleton<ManekinManager>
     /// <summary>The pool size that the next check is to apply; 0 for none.</summary>
     public int RevMaxCount { get; set; }
 
-    IEnumerable<ManekinController> All => ((ManekinController[])[player, profileManekin, .. others, playerSub, profileSub]).Where(manekin => manekin.IsAlive());
+    IEnumerable<ManekinController> All =>
+        ((ManekinController[])[player, profileManekin, .. others, playerSub, profileSub]).Where(manekin =>
+            manekin.IsAlive()
+        );
 
     public bool IsPlayerInit() => IsInit(player);
 
@@ -59,7 +62,8 @@ public sealed partial class ManekinManager : AppSingleton<ManekinManager>
     }
 
     /// <summary>Calls back once the avatar is built, unless the scene ends first.</summary>
-    public void GetPlayerManekin(Action<ManekinController>? onCompleteAction) => InScene(Deliver(IsPlayerInit, () => onCompleteAction?.Invoke(player)));
+    public void GetPlayerManekin(Action<ManekinController>? onCompleteAction) =>
+        InScene(Deliver(IsPlayerInit, () => onCompleteAction?.Invoke(player)));
 
     public void GetProfileManekin(Action<ManekinController>? onCompleteAction) =>
         StartRoutine(Deliver(IsProfileManekinInit, () => onCompleteAction?.Invoke(profileManekin)));

@@ -31,7 +31,10 @@ public sealed class ManekinNameController : SceneComponent
     public void Put()
     {
         SceneObject.SetActive(true);
-        worldCanvas = SceneObject.FindAllOfType<Canvas>().FirstOrDefault(canvas => canvas.RenderMode == CanvasMode.World) ?? worldCanvas.OrNull();
+        worldCanvas = SceneObject
+            .FindAllOfType<Canvas>()
+            .FirstOrDefault(canvas => canvas.RenderMode == CanvasMode.World)
+            ?? worldCanvas.OrNull();
         if (worldCanvas == null)
             return;
         transform.SetParent(worldCanvas.Transform);
@@ -65,10 +68,11 @@ public sealed class ManekinNameController : SceneComponent
         const float Size = 36;
         var plate = new ManekinNameController { normalColor = Color.White, friendColor = Theme.Butter };
         return Node(
-            "ManekinName",
-            plate,
-            OutlinedLabel(size: Size, color: Theme.Ink).Named("Shadow").Pick(out plate.txtShadow).At(0, -41),
-            OutlinedLabel(size: Size).Named("Name").Pick(out plate.txtNormal).At(0, -38)
-        ).Sized(1, 1);
+                "ManekinName",
+                plate,
+                OutlinedLabel(size: Size, color: Theme.Ink).Named("Shadow").Pick(out plate.txtShadow).At(0, -41),
+                OutlinedLabel(size: Size).Named("Name").Pick(out plate.txtNormal).At(0, -38)
+            )
+            .Sized(1, 1);
     }
 }

@@ -7,7 +7,8 @@ public sealed class OtherManekinManager : SceneSingleton<OtherManekinManager>
     readonly Dictionary<long, Binding> manekins = [];
 
     static ManekinManager Pool => ManekinManager.Instance;
-    static int Limit => Pool.isTemporarilyReduceManekinEnabled ? Pool.temporarilyReducedMaxCount : ManekinManager.MaxCount;
+    static int Limit =>
+        Pool.isTemporarilyReduceManekinEnabled ? Pool.temporarilyReducedMaxCount : ManekinManager.MaxCount;
 
     /// <summary>The keys that hold an avatar or wait for one, oldest first.</summary>
     public List<long> GetCurrentOthersId() => currentOthersId;
@@ -20,11 +21,20 @@ public sealed class OtherManekinManager : SceneSingleton<OtherManekinManager>
 
     public int GetUsedCount() => currentOthersId.Count;
 
-    public bool IsRemoved(long userId, ManekinController? manekin) => !manekins.TryGetValue(userId, out var bound) || bound.Manekin != manekin;
+    public bool IsRemoved(long userId, ManekinController? manekin) =>
+        !manekins.TryGetValue(userId, out var bound) || bound.Manekin != manekin;
 
     /// <summary>Gives a user an avatar in their main outfit. At the limit, the key at the index has to make room.</summary>
-    public void EntryRemoveByIndex(long userId, Transform parent, Action<ManekinController>? onCompete, Action<Exception>? onError = null,
-        int removeTargetIndex = 1, Action<long>? onRemovedAction = null, bool isStand = true, bool waitUntil = true)
+    public void EntryRemoveByIndex(
+        long userId,
+        Transform parent,
+        Action<ManekinController>? onCompete,
+        Action<Exception>? onError = null,
+        int removeTargetIndex = 1,
+        Action<long>? onRemovedAction = null,
+        bool isStand = true,
+        bool waitUntil = true
+    )
     {
         if (IsLimit())
         {
@@ -47,24 +57,59 @@ public sealed class OtherManekinManager : SceneSingleton<OtherManekinManager>
             else if (Pool.IsOthersInit())
                 currentOthersId.Remove(userId);
             else
-                Pool.GetOtherPlayerManekin(manekin =>
-                {
-                    Log.Debug($"GetOtherPlayerManekin (async): m = {manekin.IsAlive()}");
-                    if (IsWaiting(userId))
-                        Bind(manekin);
-                }, waitUntil);
+                Pool.GetOtherPlayerManekin(
+                    manekin =>
+                    {
+                        Log.Debug($"GetOtherPlayerManekin (async): m = {manekin.IsAlive()}");
+                        if (IsWaiting(userId))
+                            Bind(manekin);
+                    },
+                    waitUntil
+                );
 
-            void Bind(ManekinController manekin) => EntryManekin(manekin, userId, userId, parent, user.outfit[UserOutfit.IDX_M], onCompete, onError, isStand);
+            void Bind(ManekinController manekin) =>
+                EntryManekin(
+                    manekin,
+                    userId,
+                    userId,
+                    parent,
+                    user.outfit[UserOutfit.IDX_M],
+                    onCompete,
+                    onError,
+                    isStand
+                );
         }
     }
 
-    public void EntryRemoveByUserId(long userId, Transform parent, Action<ManekinController>? onCompete, Action<Exception>? onError,
-        long removeTargetUserId, Action<long>? onRemovedAction = null, bool isStand = true) =>
-        EntryRemoveByIndex(userId, parent, onCompete, onError, currentOthersId.IndexOf(removeTargetUserId), onRemovedAction, isStand);
+    public void EntryRemoveByUserId(
+        long userId,
+        Transform parent,
+        Action<ManekinController>? onCompete,
+        Action<Exception>? onError,
+        long removeTargetUserId,
+        Action<long>? onRemovedAction = null,
+        bool isStand = true
+    ) =>
+        EntryRemoveByIndex(
+            userId,
+            parent,
+            onCompete,
+            onError,
+            currentOthersId.IndexOf(removeTargetUserId),
+            onRemovedAction,
+            isStand
+        );
 
     /// <summary>Binds a free avatar at once, whatever the limit; null when there is none or the key is taken.</summary>
-    public ManekinController? Entry(long user_id, long avatar_id, Transform parent, UserOutfit outfit,
-        Action<ManekinController>? onComplete, Action<Exception>? onError = null, bool isStand = true)
+    public ManekinController? Entry(
+        long user_id,
+        long avatar_id,
+        Transform parent,
+        UserOutfit outfit,
+        Action<ManekinController>? onComplete,
+        Action<Exception>? onError = null,
+        bool isStand = true
+    )
     {
         if (IsUsed(avatar_id) || Pool.GetOtherPlayerManekin() is not { } manekin)
             return null;
@@ -92,8 +137,16 @@ public sealed class OtherManekinManager : SceneSingleton<OtherManekinManager>
     // A user who left and came back has two replies on the way, and only the first may take an avatar.
     bool IsWaiting(long key) => this.IsAlive() && IsUsed(key) && !manekins.ContainsKey(key);
 
-    void EntryManekin(ManekinController manekin, long user_id, long entry_id, Transform parent, UserOutfit outfit,
-        Action<ManekinController>? onComplete, Action<Exception>? onError, bool isStand)
+    void EntryManekin(
+        ManekinController manekin,
+        long user_id,
+        long entry_id,
+        Transform parent,
+        UserOutfit outfit,
+        Action<ManekinController>? onComplete,
+        Action<Exception>? onError,
+        bool isStand
+    )
     {
         var binding = manekins[entry_id] = new(manekin);
         manekin.Hold();

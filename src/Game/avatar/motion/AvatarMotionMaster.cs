@@ -8,7 +8,9 @@ public class AvatarMotionMaster : ListingScriptableObject<AvatarMotionMasterData
 
     public void Init()
     {
-        motions = datas.GroupBy(row => row.key).ToDictionary(rows => rows.Key, rows => rows.OrderByDescending(row => row.priority).ToList());
+        motions = datas
+            .GroupBy(row => row.key)
+            .ToDictionary(rows => rows.Key, rows => rows.OrderByDescending(row => row.priority).ToList());
         _init = true;
     }
 
@@ -16,10 +18,13 @@ public class AvatarMotionMaster : ListingScriptableObject<AvatarMotionMasterData
     {
         if (!_init)
             Init();
-        return outfit == null ? null : motions.GetValueOrDefault(key)?.FindAll(row => MotionChoice.Fits(row.attributes, outfit.GetAttributes()));
+        return outfit == null
+            ? null
+            : motions.GetValueOrDefault(key)?.FindAll(row => MotionChoice.Fits(row.attributes, outfit.GetAttributes()));
     }
 
-    public AvatarMotionMasterData? GetAnimation(string key, UserOutfit? outfit) => MotionChoice.Draw(GetAnimations(key, outfit), row => row.priority, row => row.rate);
+    public AvatarMotionMasterData? GetAnimation(string key, UserOutfit? outfit) =>
+        MotionChoice.Draw(GetAnimations(key, outfit), row => row.priority, row => row.rate);
 
     /// <summary>This table ties no motions to items.</summary>
     public List<AvatarMotionMasterData>? GetAnimations(long itemId) => null;

@@ -16,21 +16,27 @@ public sealed class ManekinActionParam : Component
     public ManekinActionParamIdle IdleSubAvatar = new();
 
     public static ManekinActionParam Instance =>
-        inst = inst.OrNull() ?? SceneObject.FindOfType<ManekinActionParam>() ?? Templates.Instantiate<ManekinActionParam>(TemplatePath);
+        inst = inst.OrNull()
+            ?? SceneObject.FindOfType<ManekinActionParam>()
+            ?? Templates.Instantiate<ManekinActionParam>(TemplatePath);
 
     /// <summary>An index drawn by weight, or -1 when nothing has any.</summary>
-    public static int DrawLots(IReadOnlyList<int> weights) => weights.Sum() > 0 ? VesmarUtil.GetRandomIndex(weights) : -1;
+    public static int DrawLots(IReadOnlyList<int> weights) =>
+        weights.Sum() > 0 ? VesmarUtil.GetRandomIndex(weights) : -1;
 
     protected override void OnCreated() => SceneObject.KeepAcrossScenes();
 
     // A pair walks more so that the two are seen together, and visitors look round more than the host does.
     [Template(TemplatePath)]
     static SceneObject Template() =>
-        Node(nameof(ManekinActionParam), new ManekinActionParam
-        {
-            IdlePlayerSub = new() { lotArray = [500, 300, 200] },
-            IdleVisitor = new() { lotArray = [400, 350, 250] },
-            IdleVisitorSub = new() { lotArray = [400, 400, 200] },
-            IdleSubAvatar = new() { lotArray = [400, 450, 150] },
-        });
+        Node(
+            nameof(ManekinActionParam),
+            new ManekinActionParam
+            {
+                IdlePlayerSub = new() { lotArray = [500, 300, 200] },
+                IdleVisitor = new() { lotArray = [400, 350, 250] },
+                IdleVisitorSub = new() { lotArray = [400, 400, 200] },
+                IdleSubAvatar = new() { lotArray = [400, 450, 150] },
+            }
+        );
 }

@@ -9,7 +9,13 @@ public sealed class ManekinAnimationController : SceneComponent
     string? beforeAnimation;
 
     /// <summary>The keys that the avatar itself asks for.</summary>
-    public enum Key { Stand, Taiki, Run, Kigae }
+    public enum Key
+    {
+        Stand,
+        Taiki,
+        Run,
+        Kigae,
+    }
 
     public SkeletonAnimation Manekin => manekin ??= Require<SkeletonAnimation>();
 
@@ -19,21 +25,43 @@ public sealed class ManekinAnimationController : SceneComponent
 
     public List<ManekinMotionModel> GetAnimations(long itemId) => ManekinMotionModel.GetAnimations(itemId);
 
-    public ManekinMotionModel? GetAnimation(string key, bool isForcePlayAttribute = false, bool isForceRandomAnim = false) =>
-        ManekinMotionModel.GetAnimation(key, outfit, isForcePlayAttribute, isForceRandomAnim);
+    public ManekinMotionModel? GetAnimation(
+        string key,
+        bool isForcePlayAttribute = false,
+        bool isForceRandomAnim = false
+    ) => ManekinMotionModel.GetAnimation(key, outfit, isForcePlayAttribute, isForceRandomAnim);
 
     /// <param name="onComplete">Runs at the end of each play, but not for a motion that is replaced before that.</param>
     /// <param name="isForceComplete">Calls back once after the motion's length instead, whatever has become of it.</param>
-    public void SetAnimation(string key, int trackIndex = 0, bool loop = false, Action? onComplete = null,
-        bool isForceComplete = false, bool isForcePlayAttribute = false, bool isForceRandomAnim = false)
+    public void SetAnimation(
+        string key,
+        int trackIndex = 0,
+        bool loop = false,
+        Action? onComplete = null,
+        bool isForceComplete = false,
+        bool isForcePlayAttribute = false,
+        bool isForceRandomAnim = false
+    )
     {
         if (forceAnimationSet.TryGetValue(key, out var forced))
             Notify(Manekin.State.SetAnimation(trackIndex, forced, loop), onComplete);
         else
-            SetAnimation(GetAnimation(key, isForcePlayAttribute, isForceRandomAnim), trackIndex, loop, onComplete, isForceComplete);
+            SetAnimation(
+                GetAnimation(key, isForcePlayAttribute, isForceRandomAnim),
+                trackIndex,
+                loop,
+                onComplete,
+                isForceComplete
+            );
     }
 
-    public void SetAnimation(ManekinMotionModel? record, int trackIndex = 0, bool loop = false, Action? onComplete = null, bool isForceComplete = false)
+    public void SetAnimation(
+        ManekinMotionModel? record,
+        int trackIndex = 0,
+        bool loop = false,
+        Action? onComplete = null,
+        bool isForceComplete = false
+    )
     {
         if (record == null)
             return;
@@ -44,9 +72,15 @@ public sealed class ManekinAnimationController : SceneComponent
             Notify(Manekin.State.SetAnimation(trackIndex, record.motion, loop), onComplete);
     }
 
-    public void AddAnimation(string key, int trackIndex = 0, bool loop = false, Action? onComplete = null) => AddAnimation(GetAnimation(key), trackIndex, loop, onComplete);
+    public void AddAnimation(string key, int trackIndex = 0, bool loop = false, Action? onComplete = null) =>
+        AddAnimation(GetAnimation(key), trackIndex, loop, onComplete);
 
-    public void AddAnimation(ManekinMotionModel? record, int trackIndex = 0, bool loop = false, Action? onComplete = null)
+    public void AddAnimation(
+        ManekinMotionModel? record,
+        int trackIndex = 0,
+        bool loop = false,
+        Action? onComplete = null
+    )
     {
         if (record != null)
             Notify(Manekin.State.AddAnimation(trackIndex, record.motion, loop), onComplete);
@@ -87,20 +121,30 @@ public sealed class ManekinAnimationController : SceneComponent
     public void ShopPosing(long itemId, Dictionary<string, ManekinMotionModel>? context = null)
     {
         var own = GetAnimations(itemId);
-        bool MayPlay(ManekinMotionModel record) => context?.GetValueOrDefault(record.Key) is not { } worn || record.priority > worn.priority || record.motion == worn.motion;
+        bool MayPlay(ManekinMotionModel record) =>
+            context?.GetValueOrDefault(record.Key) is not { } worn
+            || record.priority > worn.priority
+            || record.motion == worn.motion;
         if ((own.Count == 0 ? DrawKigae() : PickAny(own.FindAll(MayPlay))) is not { } pose)
             return;
         if (own.Count > 0 && !string.IsNullOrEmpty(pose.Key))
             context?[pose.Key] = pose;
         SetAnimation("Stop");
-        SetAnimation(pose, 0, pose.loop, () =>
-        {
-            if (!pose.loop && this.IsAlive() && beforeAnimation == pose.motion)
-                AddAnimation(nameof(Key.Stand), loop: true);
-        }, isForceComplete: true);
+        SetAnimation(
+            pose,
+            0,
+            pose.loop,
+            () =>
+            {
+                if (!pose.loop && this.IsAlive() && beforeAnimation == pose.motion)
+                    AddAnimation(nameof(Key.Stand), loop: true);
+            },
+            isForceComplete: true
+        );
     }
 
-    static ManekinMotionModel? PickAny(List<ManekinMotionModel>? records) => records is [_, ..] ? Rng.Pick(records) : null;
+    static ManekinMotionModel? PickAny(List<ManekinMotionModel>? records) =>
+        records is [_, ..] ? Rng.Pick(records) : null;
 
     static void Notify(TrackEntry entry, Action? onComplete)
     {
@@ -108,5 +152,6 @@ public sealed class ManekinAnimationController : SceneComponent
             entry.Complete += _ => onComplete();
     }
 
-    ManekinMotionModel? DrawKigae() => PickAny(GetAnimations(nameof(Key.Kigae))?.FindAll(record => record.motion != beforeAnimation));
+    ManekinMotionModel? DrawKigae() =>
+        PickAny(GetAnimations(nameof(Key.Kigae))?.FindAll(record => record.motion != beforeAnimation));
 }

@@ -12,11 +12,14 @@ public sealed class ManekinMotionComponent : SceneComponent
         outfit.RefreshAttribute();
     }
 
-    public void SetAnimation(string key, bool loop = false, Action? onComplete = null) => Play(key, motion => manekin.SetAnimation(motion, loop, onComplete));
+    public void SetAnimation(string key, bool loop = false, Action? onComplete = null) =>
+        Play(key, motion => manekin.SetAnimation(motion, loop, onComplete));
 
-    public void SetAnimation(int trackIndex, string key, bool loop) => Play(key, motion => manekin.State.SetAnimation(trackIndex, motion, loop));
+    public void SetAnimation(int trackIndex, string key, bool loop) =>
+        Play(key, motion => manekin.State.SetAnimation(trackIndex, motion, loop));
 
-    public void AddAnimation(int trackIndex, string key, bool loop, float delay) => Play(key, motion => manekin.State.AddAnimation(trackIndex, motion, loop, delay));
+    public void AddAnimation(int trackIndex, string key, bool loop, float delay) =>
+        Play(key, motion => manekin.State.AddAnimation(trackIndex, motion, loop, delay));
 
     protected override void OnCreated() => manekin ??= Require<SkeletonAnimation>();
 

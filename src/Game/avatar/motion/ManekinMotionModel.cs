@@ -27,22 +27,32 @@ public class ManekinMotionModel
 
     /// <summary>The motions of a key that an outfit can play; null for an unknown key.</summary>
     public static List<ManekinMotionModel>? GetAnimations(string key, UserOutfit? outfit) =>
-        ServerMasterManager.Instance.GetManekinMotion(key)?.FindAll(record => outfit == null || MotionChoice.Fits(record.attributes, outfit.GetAttributes()));
+        ServerMasterManager
+            .Instance.GetManekinMotion(key)
+            ?.FindAll(record => outfit == null || MotionChoice.Fits(record.attributes, outfit.GetAttributes()));
 
     /// <summary>The motions that an item brings.</summary>
     public static List<ManekinMotionModel> GetAnimations(long itemId)
     {
         var master = ServerMasterManager.Instance;
         var attributes = master.GetItemModel<ItemModelCategorized>(itemId)?.attributes ?? [];
-        return master.ManekinMotion.FindAll(record => record.attributes.Count > 0 && MotionChoice.Fits(record.attributes, attributes));
+        return master.ManekinMotion.FindAll(record =>
+            record.attributes.Count > 0 && MotionChoice.Fits(record.attributes, attributes)
+        );
     }
 
     /// <param name="isForcePlayAttribute">Prefers the motions that worn items bring.</param>
     /// <param name="isForceRandomAnim">Gives every motion that has a rate the same chance.</param>
-    public static ManekinMotionModel? GetAnimation(string key, UserOutfit? outfit, bool isForcePlayAttribute = false, bool isForceRandomAnim = false) =>
+    public static ManekinMotionModel? GetAnimation(
+        string key,
+        UserOutfit? outfit,
+        bool isForcePlayAttribute = false,
+        bool isForceRandomAnim = false
+    ) =>
         MotionChoice.Draw(
             GetAnimations(key, outfit),
             record => record.priority,
             record => isForceRandomAnim ? Math.Min(1, record.rate) : record.rate,
-            record => isForcePlayAttribute && record.attributes.Count > 0);
+            record => isForcePlayAttribute && record.attributes.Count > 0
+        );
 }

@@ -7,7 +7,12 @@ static class MotionChoice
 
     /// <summary>Draws by rate among those of the highest priority; a motion without a rival needs no rate.</summary>
     /// <param name="isPreferred">When any of them is preferred, only those take part.</param>
-    public static T? Draw<T>(List<T>? candidates, Func<T, long> priority, Func<T, int> rate, Func<T, bool>? isPreferred = null)
+    public static T? Draw<T>(
+        List<T>? candidates,
+        Func<T, long> priority,
+        Func<T, int> rate,
+        Func<T, bool>? isPreferred = null
+    )
         where T : class
     {
         if (candidates is null or [])
@@ -18,6 +23,8 @@ static class MotionChoice
             return only;
         if (isPreferred != null && kept.Any(isPreferred))
             kept = [.. kept.Where(isPreferred)];
-        return kept.ElementAtOrDefault(ManekinActionParam.DrawLots(kept.ConvertAll(motion => Math.Max(0, rate(motion)))));
+        return kept.ElementAtOrDefault(
+            ManekinActionParam.DrawLots(kept.ConvertAll(motion => Math.Max(0, rate(motion))))
+        );
     }
 }

@@ -26,7 +26,8 @@ public sealed class ManekinAttachmentObjectController : SceneComponent
             (transform.Position, transform.EulerAngles) = (transform.Parent!.Parent!.Position, Vector3.Zero);
     }
 
-    public bool IsAttached(ManekinController manekin) => manekin.AttachmentController.IsAttached(attachmentId, SceneObject);
+    public bool IsAttached(ManekinController manekin) =>
+        manekin.AttachmentController.IsAttached(attachmentId, SceneObject);
 
     public void Detach(Transform? parent) => transform.SetParent(parent);
 
@@ -35,7 +36,12 @@ public sealed class ManekinAttachmentObjectController : SceneComponent
 
     /// <summary>For authoring: takes the present placement as the stored one.</summary>
     public void Commit() =>
-        (attachmentId, localPosition, rotation, localScale) = (transform.Parent?.Name ?? "", transform.LocalPosition, transform.LocalEulerAngles.Z, transform.LocalScale);
+        (attachmentId, localPosition, rotation, localScale) = (
+            transform.Parent?.Name ?? "",
+            transform.LocalPosition,
+            transform.LocalEulerAngles.Z,
+            transform.LocalScale
+        );
 
     protected override void OnCreated()
     {
@@ -45,7 +51,8 @@ public sealed class ManekinAttachmentObjectController : SceneComponent
 
     protected override void OnStarted() => OnParentChanged();
 
-    protected override void OnParentChanged() => baseRenderer = GetInParent<SkeletonRenderSeparator>()?.PartsRenderers.FirstOrDefault();
+    protected override void OnParentChanged() =>
+        baseRenderer = GetInParent<SkeletonRenderSeparator>()?.PartsRenderers.FirstOrDefault();
 
     protected override void OnLateFrame()
     {

@@ -34,7 +34,13 @@ public sealed class ManekinAttachmentObjectGroupController : SceneComponent
     {
         this.attachmentController = attachmentController;
         foreach (var item in Existing)
-            attachmentController.Reattach(item.attachmentId, item.SceneObject, item.localPosition, item.rotation, item.localScale);
+            attachmentController.Reattach(
+                item.attachmentId,
+                item.SceneObject,
+                item.localPosition,
+                item.rotation,
+                item.localScale
+            );
     }
 
     public void SetLayers(string layerName)

@@ -24,13 +24,26 @@ public sealed class ManekinAttachmentPointController : SceneComponent
             return;
         var skeleton = Require<SkeletonAnimation>().Skeleton;
         // Cleared points are still there until the end of the frame; they are the ones that override.
-        foreach (var follower in root.GetAllInChildren<SkeletonUtilityBone>().Where(follower => follower.Mode == BoneMode.Follow))
+        foreach (
+            var follower in root.GetAllInChildren<SkeletonUtilityBone>()
+                .Where(follower => follower.Mode == BoneMode.Follow)
+        )
         {
             if (skeleton.FindBone(follower.BoneName) is not { } bone)
                 continue;
-            var point = new SceneObject(follower.Name[(follower.Name.LastIndexOf('/') + 1)..], follower.Transform) { Layer = SceneObject.Layer };
+            var point = new SceneObject(follower.Name[(follower.Name.LastIndexOf('/') + 1)..], follower.Transform)
+            {
+                Layer = SceneObject.Layer,
+            };
             point.Transform.LocalPosition = new(OriginSeenFrom(bone), 0);
-            point.Add(new SkeletonUtilityBone { BoneName = bone.Name, Mode = BoneMode.Override, OverrideAlpha = 0 });
+            point.Add(
+                new SkeletonUtilityBone
+                {
+                    BoneName = bone.Name,
+                    Mode = BoneMode.Override,
+                    OverrideAlpha = 0,
+                }
+            );
             bones.Add(point);
         }
     }
@@ -42,7 +55,13 @@ public sealed class ManekinAttachmentPointController : SceneComponent
     }
 
     public void Attach(ManekinAttachmentObjectController attachmentObject) =>
-        Attach(attachmentObject.attachmentId, attachmentObject.SceneObject, attachmentObject.localPosition, attachmentObject.rotation, attachmentObject.localScale);
+        Attach(
+            attachmentObject.attachmentId,
+            attachmentObject.SceneObject,
+            attachmentObject.localPosition,
+            attachmentObject.rotation,
+            attachmentObject.localScale
+        );
 
     public void Attach(string attachmentId, SceneObject item, Vector3 localPosition, float rotation, Vector3 localScale)
     {
@@ -51,7 +70,16 @@ public sealed class ManekinAttachmentPointController : SceneComponent
     }
 
     /// <summary>Also places the point itself, and with it all that hangs on it.</summary>
-    public void Attach(string attachmentId, SceneObject item, Vector3 localPosition, float rotation, Vector3 localScale, Vector3 fixedTransfrom, Vector3 fixedRotation, Vector3 fixedScale)
+    public void Attach(
+        string attachmentId,
+        SceneObject item,
+        Vector3 localPosition,
+        float rotation,
+        Vector3 localScale,
+        Vector3 fixedTransfrom,
+        Vector3 fixedRotation,
+        Vector3 fixedScale
+    )
     {
         Attach(attachmentId, item, localPosition, rotation, localScale);
         if (map.TryGetValue(attachmentId, out var point))
@@ -59,7 +87,13 @@ public sealed class ManekinAttachmentPointController : SceneComponent
     }
 
     /// <summary>Attaches only to points that are there already.</summary>
-    public void Reattach(string attachmentId, SceneObject item, Vector3 localPosition, float rotation, Vector3 localScale)
+    public void Reattach(
+        string attachmentId,
+        SceneObject item,
+        Vector3 localPosition,
+        float rotation,
+        Vector3 localScale
+    )
     {
         InitMap();
         if (!map.TryGetValue(attachmentId, out var point))
@@ -68,7 +102,8 @@ public sealed class ManekinAttachmentPointController : SceneComponent
         Place(item.Transform, localPosition, new(0, 0, rotation), localScale);
     }
 
-    public bool IsAttached(string attachmentId, SceneObject item) => map.TryGetValue(attachmentId, out var point) && item.Transform.Parent == point.Transform;
+    public bool IsAttached(string attachmentId, SceneObject item) =>
+        map.TryGetValue(attachmentId, out var point) && item.Transform.Parent == point.Transform;
 
     /// <summary>Hangs an object on the bone itself, where it is now.</summary>
     public void DirectAttache(string attachmentId, SceneObject item)

@@ -20,7 +20,8 @@ public sealed class ManekinOptionItemController : SceneComponent
     Routine? adding;
 
     public SkeletonAnimation Manekin => manekin ??= Require<SkeletonAnimation>();
-    public ManekinAttachmentPointController AttachmentController => attachmentController ??= Require<ManekinAttachmentPointController>();
+    public ManekinAttachmentPointController AttachmentController =>
+        attachmentController ??= Require<ManekinAttachmentPointController>();
     public Dictionary<UserOutfitData, ManekinAttachmentObjectGroupController> OptionItems => optionItems;
 
     /// <summary>An accessory that could not be loaded is left out rather than waited for.</summary>
@@ -38,7 +39,8 @@ public sealed class ManekinOptionItemController : SceneComponent
         }
     }
 
-    public static bool IsAccessory(UserOutfitData item) => item.IsLightItem() || item.IsAnimationItem() || item.IsSetAnimationItem();
+    public static bool IsAccessory(UserOutfitData item) =>
+        item.IsLightItem() || item.IsAnimationItem() || item.IsSetAnimationItem();
 
     /// <summary>Brings the accessories in line with an outfit. Those that stay on are left alone, and so is the motion.</summary>
     public void Init(UserOutfit outfit)
@@ -128,8 +130,12 @@ public sealed class ManekinOptionItemController : SceneComponent
     }
 
     IDisposable Load(UserOutfitData item, Action onDone) =>
-        SingleAssetBundleManager.Instance.Load<SceneObject>(item.GetMaster()!.bundleId + "_Option_prefab")
-            .Select(template => template?.Get<ManekinAttachmentObjectGroupController>() ?? throw new InvalidDataException("The bundle holds no accessories."))
+        SingleAssetBundleManager
+            .Instance.Load<SceneObject>(item.GetMaster()!.bundleId + "_Option_prefab")
+            .Select(template =>
+                template?.Get<ManekinAttachmentObjectGroupController>()
+                ?? throw new InvalidDataException("The bundle holds no accessories.")
+            )
             .Subscribe(
                 template =>
                 {
@@ -142,7 +148,8 @@ public sealed class ManekinOptionItemController : SceneComponent
                 {
                     Log.Error($"The accessories of item {item.itemId} are left out: {error.Message}");
                     onDone();
-                });
+                }
+            );
 
     void Hang(ManekinAttachmentObjectGroupController group)
     {
@@ -153,9 +160,19 @@ public sealed class ManekinOptionItemController : SceneComponent
 
     void HideReplacedSlots()
     {
-        invisibleSkeletonLayers = [.. optionItems.Where(entry => entry.Key.IsSetAnimationItem()).SelectMany(entry => entry.Value.items).Select(item => item.attachmentId)];
+        invisibleSkeletonLayers =
+        [
+            .. optionItems
+                .Where(entry => entry.Key.IsSetAnimationItem())
+                .SelectMany(entry => entry.Value.items)
+                .Select(item => item.attachmentId),
+        ];
         foreach (var region in ClientDataManager.Tables.Regions)
-            if (invisibleSkeletonLayers.Count > 0 && region.Changeable && invisibleSkeletonLayers.Contains(region.TextureKey()))
+            if (
+                invisibleSkeletonLayers.Count > 0
+                && region.Changeable
+                && invisibleSkeletonLayers.Contains(region.TextureKey())
+            )
                 Manekin.Skeleton.SetAttachment(region.Name, null);
     }
 }

@@ -34,7 +34,11 @@ static class OptionTemplates
     {
         var node = Node(
             part.Sprite,
-            new ManekinAttachmentObjectController { attachmentId = part.AttachmentId, localPosition = new(part.BoneX + part.X, part.BoneY + part.Y, 0) },
+            new ManekinAttachmentObjectController
+            {
+                attachmentId = part.AttachmentId,
+                localPosition = new(part.BoneX + part.X, part.BoneY + part.Y, 0),
+            },
             new SortingGroup { SortingOrder = part.Order },
             Node(Picture, new SpriteRenderer { Sprite = assets.Load<Sprite>(part.Sprite) })
         );

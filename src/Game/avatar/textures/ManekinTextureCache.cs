@@ -26,7 +26,8 @@ public sealed class ManekinTextureCache : SceneComponent
     bool checkAvatarTextureWait;
     bool checkAvatarTextureGet;
 
-    public static ManekinTextureCache Instance => instance = instance.OrNull() ?? Templates.Instantiate<ManekinTextureCache>(TemplatePath);
+    public static ManekinTextureCache Instance =>
+        instance = instance.OrNull() ?? Templates.Instantiate<ManekinTextureCache>(TemplatePath);
 
     public bool IsCreated => created;
     public long SelfAvatarId => selfAvatarId;
@@ -55,13 +56,16 @@ public sealed class ManekinTextureCache : SceneComponent
 
     public ManekinTextureCacheData GetSelf() => GetSelfCache(false, true);
 
-    public ManekinTextureCacheData GetSelf(long avatar_id, bool use_32) => GetSelfCache(!IsMainAvatarId(avatar_id), use_32);
+    public ManekinTextureCacheData GetSelf(long avatar_id, bool use_32) =>
+        GetSelfCache(!IsMainAvatarId(avatar_id), use_32);
 
-    public ManekinTextureCacheData GetSelfCache(bool is_sub, bool use_32) => (use_32 ? GetCache32(is_sub) : null) ?? listSelf[is_sub ? SELF_SUB : SELF_TEX];
+    public ManekinTextureCacheData GetSelfCache(bool is_sub, bool use_32) =>
+        (use_32 ? GetCache32(is_sub) : null) ?? listSelf[is_sub ? SELF_SUB : SELF_TEX];
 
     public bool HasCache32() => listSelf32.Count >= SELF_COUNT;
 
-    public ManekinTextureCacheData? GetCache32(bool is_sub) => HasCache32() ? listSelf32[is_sub ? SELF_SUB : SELF_TEX] : null;
+    public ManekinTextureCacheData? GetCache32(bool is_sub) =>
+        HasCache32() ? listSelf32[is_sub ? SELF_SUB : SELF_TEX] : null;
 
     public ManekinTextureCacheData CreateCache32(bool is_sub)
     {
@@ -73,7 +77,8 @@ public sealed class ManekinTextureCache : SceneComponent
     /// <summary>The slot that holds the picture, or else a free one, which is reserved for it; null when all are taken.</summary>
     public ManekinTextureCacheData? GetGuest(string url)
     {
-        var slot = listGuest.Find(guest => !guest.loading && guest.url == url) ?? listGuest.Find(guest => !guest.loading && string.IsNullOrEmpty(guest.url));
+        var slot = listGuest.Find(guest => !guest.loading && guest.url == url)
+            ?? listGuest.Find(guest => !guest.loading && string.IsNullOrEmpty(guest.url));
         if (slot != null && slot.url != url)
             (slot.url, slot.loaded) = (url, false);
         return slot;
@@ -84,7 +89,8 @@ public sealed class ManekinTextureCache : SceneComponent
     public bool IsTutorial(Texture texture) => listTuto.Exists(slot => slot.tex == texture);
 
     /// <summary>The own, editing or guest slot that has this texture.</summary>
-    public ManekinTextureCacheData? Get(Texture? texture) => texture == null ? null : Slots.FirstOrDefault(slot => slot.tex == texture);
+    public ManekinTextureCacheData? Get(Texture? texture) =>
+        texture == null ? null : Slots.FirstOrDefault(slot => slot.tex == texture);
 
     public void Release(Texture? texture) => Get(texture)?.Release();
 
@@ -149,12 +155,16 @@ public sealed class ManekinTextureCache : SceneComponent
         if (checkAvatarTextureWait && !checkAvatarTextureGet)
         {
             checkAvatarTextureGet = true;
-            new UserAvatarTextureDao().LoadSelf(true, _ => checkAvatarTextureWait = false, _ =>
-            {
-                // The queue has retried by now, so the scene goes on with the records that it has.
-                Log.Error("CheckAvatarTextureWait LoadSelf error");
-                checkAvatarTextureWait = false;
-            });
+            new UserAvatarTextureDao().LoadSelf(
+                true,
+                _ => checkAvatarTextureWait = false,
+                _ =>
+                {
+                    // The queue has retried by now, so the scene goes on with the records that it has.
+                    Log.Error("CheckAvatarTextureWait LoadSelf error");
+                    checkAvatarTextureWait = false;
+                }
+            );
         }
         return checkAvatarTextureWait;
     }
@@ -170,11 +180,12 @@ public sealed class ManekinTextureCache : SceneComponent
     [Template(TemplatePath)]
     static SceneObject Template() => Node(nameof(ManekinTextureCache), new ManekinTextureCache());
 
-    static ManekinTextureCacheData CreateCache(int width, int height, TextureFormat format, int id) {
- var slot = new ManekinTextureCacheData();
- slot.Setup(width, height, format, id);
- return slot;
-}
+    static ManekinTextureCacheData CreateCache(int width, int height, TextureFormat format, int id)
+    {
+        var slot = new ManekinTextureCacheData();
+        slot.Setup(width, height, format, id);
+        return slot;
+    }
 
     static bool DestroyAll(List<ManekinTextureCacheData> slots)
     {

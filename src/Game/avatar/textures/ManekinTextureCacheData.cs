@@ -19,7 +19,8 @@ public sealed class ManekinTextureCacheData
     public int skipCount;
     public int cacheId;
     public UserAvatarTexture? userAvatarTex;
-    public int width, height;
+    public int width,
+        height;
     public TextureFormat format = TextureFormat.Rgba32;
 
     /// <summary>Names the load that <see cref="Ready"/> began; any cancellation or later load outdates it.</summary>

@@ -42,7 +42,8 @@ public partial class UserAvatarTexture
     {
         var blocks = new byte[CompressedSize];
         using var result = new MemoryStream(blocks);
-        var isSucceeded = inflateAt(new MemoryStream(zip), result, CompressedEntry) && result.Position == CompressedSize;
+        var isSucceeded =
+            inflateAt(new MemoryStream(zip), result, CompressedEntry) && result.Position == CompressedSize;
         Log.Debug($"!! LoadCompressedAvatar isSucceeded = {isSucceeded}!!");
         return isSucceeded ? blocks : throw new InvalidDataException("inflate failed");
     }
@@ -67,7 +68,9 @@ public partial class UserAvatarTexture
     /// <summary>Delivers the picture file or, for the compressed kind, its raw blocks.</summary>
     public void Load(Action<byte[]>? onComplete, Action<Exception>? onError = null)
     {
-        Log.Debug($"UserAvatarTexture:request load 3: IsLoadComplete: {IsLoadComplete} isSave: {isSave} kind:{kind} url{url}");
+        Log.Debug(
+            $"UserAvatarTexture:request load 3: IsLoadComplete: {IsLoadComplete} isSave: {isSave} kind:{kind} url{url}"
+        );
         if (isSave && HashUtil.Check(FilePath, hash))
         {
             Log.Debug("UserAvatarTexture:Hash True");
@@ -89,17 +92,22 @@ public partial class UserAvatarTexture
     {
         var isRunning = download != null;
         var waiters = download ??= new();
-        waiters.Subscribe(bytes => Log.Guard(() => Notify(bytes, onComplete, onError)), error => Log.Guard(() => onError?.Invoke(error)));
+        waiters.Subscribe(
+            bytes => Log.Guard(() => Notify(bytes, onComplete, onError)),
+            error => Log.Guard(() => onError?.Invoke(error))
+        );
         if (isRunning)
             return;
         binary = null;
         var loaderObj = new SceneObject("Loader").KeepAcrossScenes();
         var transfer = Http.Get(url, APIManager.CreateCommonHeader(0))
-            .SelectMany(reply => Observable.Create<byte[]>(observer =>
-            {
-                Save(reply.Bytes, observer.OnNext);
-                return Disposable.Empty;
-            }))
+            .SelectMany(reply =>
+                Observable.Create<byte[]>(observer =>
+                {
+                    Save(reply.Bytes, observer.OnNext);
+                    return Disposable.Empty;
+                })
+            )
             .Take(1)
             .Do(bytes => binary = bytes, _ => FinishLoad(), FinishLoad)
             .Subscribe(waiters)
@@ -113,23 +121,29 @@ public partial class UserAvatarTexture
         }
     }
 
-    public void DownloadAndSaveBinary(Action<byte[]>? onComplete, Action<Exception>? onError = null) => LoadWWW(onComplete, onError);
+    public void DownloadAndSaveBinary(Action<byte[]>? onComplete, Action<Exception>? onError = null) =>
+        LoadWWW(onComplete, onError);
 
-    public void NotifyBinary(Action<byte[]>? onComplete, Action<Exception>? onError = null) => Notify(binary ?? [], onComplete, onError);
+    public void NotifyBinary(Action<byte[]>? onComplete, Action<Exception>? onError = null) =>
+        Notify(binary ?? [], onComplete, onError);
 
     /// <summary>Writes the local file and its hash record. The bytes are handed on even when that fails.</summary>
     public void Save(byte[] bytes, Action<byte[]>? onComplete)
     {
         var path = FilePath;
-        Background.Run(() => AtomicFile.Write(path, bytes), () =>
-        {
-            Log.Guard(() => HashUtil.Save(path, hash));
-            onComplete?.Invoke(bytes);
-        }, error =>
-        {
-            Log.Warning($"{path} could not be written: {error.Message}");
-            onComplete?.Invoke(bytes);
-        });
+        Background.Run(
+            () => AtomicFile.Write(path, bytes),
+            () =>
+            {
+                Log.Guard(() => HashUtil.Save(path, hash));
+                onComplete?.Invoke(bytes);
+            },
+            error =>
+            {
+                Log.Warning($"{path} could not be written: {error.Message}");
+                onComplete?.Invoke(bytes);
+            }
+        );
     }
 
     /// <summary>Cancels the download; nobody is called back.</summary>
@@ -163,9 +177,16 @@ public partial class UserAvatarTexture
     }
 
     void LocalLoad(string path, Action onComplete, Action<Exception> onError) =>
-        localLoads.Add(Streams.InBackground(() => File.ReadAllBytes(path)).Subscribe(bytes =>
-        {
-            binary = bytes;
-            onComplete();
-        }, onError));
+        localLoads.Add(
+            Streams
+                .InBackground(() => File.ReadAllBytes(path))
+                .Subscribe(
+                    bytes =>
+                    {
+                        binary = bytes;
+                        onComplete();
+                    },
+                    onError
+                )
+        );
 }

@@ -9,11 +9,15 @@ public class UserAvatarTextureDao() : GetDao<UserAvatarTexture[]>("/api/users/@m
     public void LoadSelf(bool isSyncCompressed, Action<UserAvatarTexture[]>? onNext, Action<Exception>? onError = null)
     {
         Log.Warning("UserAvatar Load Self");
-        Download(Address("@me", isSyncCompressed), records =>
-        {
-            CheckAndInvalidateCache(records);
-            onNext?.Invoke(records);
-        }, onError);
+        Download(
+            Address("@me", isSyncCompressed),
+            records =>
+            {
+                CheckAndInvalidateCache(records);
+                onNext?.Invoke(records);
+            },
+            onError
+        );
     }
 
     public void LoadOther(long userId, Action<UserAvatarTexture[]> onNext, Action<Exception>? onError = null) =>
@@ -21,7 +25,8 @@ public class UserAvatarTextureDao() : GetDao<UserAvatarTexture[]>("/api/users/@m
 
     /// <summary>The player's own records, asked for outside the request queue.</summary>
     public IObservable<UserAvatarTexture[]> CheckCompressFinishedAsObservable(bool isSyncCompressed) =>
-        ApiUtil.GetWWW(Address("@me", isSyncCompressed))
+        ApiUtil
+            .GetWWW(Address("@me", isSyncCompressed))
             .Retry(2)
             .Do(reply => Log.Debug("response=" + reply.Text))
             .Select(reply => reply.Entry<UserAvatarTexture[]>())
@@ -34,12 +39,15 @@ public class UserAvatarTextureDao() : GetDao<UserAvatarTexture[]>("/api/users/@m
             return;
         Log.Warning("CheckAndInvalidateCache");
         var (old, manager) = (UserDataManager.Instance.GetUserTexture(), UserAvatarTextureManager.Instance);
-        bool HasChanged(UserAvatarTexture record) => UserAvatarTextureManager.Find(newTextures, record.avatarId, record.kind) is { } counterpart && counterpart.hash != record.hash;
+        bool HasChanged(UserAvatarTexture record) =>
+            UserAvatarTextureManager.Find(newTextures, record.avatarId, record.kind) is { } counterpart
+            && counterpart.hash != record.hash;
         if (old.Count != newTextures.Length || old.Exists(HasChanged))
             manager.ReplaceOwned(newTextures);
         else if (!manager.IsLoadComplete())
             manager.Init(UserDataManager.Instance.GetProfile().userAccountId, [.. newTextures]);
     }
 
-    string Address(string user, bool isSyncCompressed) => Url(ApiEndpointUrl.Replace("@me", user)) + (isSyncCompressed ? "?isSyncCompressed=1" : "");
+    string Address(string user, bool isSyncCompressed) =>
+        Url(ApiEndpointUrl.Replace("@me", user)) + (isSyncCompressed ? "?isSyncCompressed=1" : "");
 }

@@ -6,34 +6,71 @@ public sealed partial class UserAvatarTextureManager
     static ManekinTextureCache Cache => ManekinTextureCache.Instance;
 
     /// <summary>Fills a slot with one picture of an avatar. Returns its record when that was known without asking.</summary>
-    public UserAvatarTexture? Load(long user_id, long avatarId, string key, Action<ManekinTextureCacheData?>? onComplete, Action<Exception>? onError = null)
+    public UserAvatarTexture? Load(
+        long user_id,
+        long avatarId,
+        string key,
+        Action<ManekinTextureCacheData?>? onComplete,
+        Action<Exception>? onError = null
+    )
     {
         var order = Cache.LoadOrderId;
         var known = Find(GetList(user_id), avatarId, key);
         if (known != null || user_id == userId)
             LoadTexture(known, user_id, key, onComplete, onError, order);
         else
-            otherAvatarTextureDao.LoadOther(user_id, records =>
-            {
-                (prevAvatarTexture, prevUserId) = (others[user_id] = [.. records], user_id);
-                LoadTexture(Find(records, avatarId, key), user_id, key, onComplete, onError, order);
-            }, error => Fail(error, onComplete, onError));
+            otherAvatarTextureDao.LoadOther(
+                user_id,
+                records =>
+                {
+                    (prevAvatarTexture, prevUserId) = (others[user_id] = [.. records], user_id);
+                    LoadTexture(Find(records, avatarId, key), user_id, key, onComplete, onError, order);
+                },
+                error => Fail(error, onComplete, onError)
+            );
         return known;
     }
 
-    public void LoadFromOutfitAlbumTexture(long outfitAlbumId, long avatarId, string key, Action<ManekinTextureCacheData?>? onComplete, Action<Exception>? onError = null) =>
-        LoadTexture(Find(outfitAlbumUserTextures.GetValueOrDefault(outfitAlbumId), avatarId, key), 0, key, onComplete, onError, Cache.LoadOrderId);
+    public void LoadFromOutfitAlbumTexture(
+        long outfitAlbumId,
+        long avatarId,
+        string key,
+        Action<ManekinTextureCacheData?>? onComplete,
+        Action<Exception>? onError = null
+    ) =>
+        LoadTexture(
+            Find(outfitAlbumUserTextures.GetValueOrDefault(outfitAlbumId), avatarId, key),
+            0,
+            key,
+            onComplete,
+            onError,
+            Cache.LoadOrderId
+        );
 
-    public void LoadTexture(UserAvatarTexture? avatar_tex, long user_id, string key, Action<ManekinTextureCacheData?>? onComplete, Action<Exception>? onError, long order)
+    public void LoadTexture(
+        UserAvatarTexture? avatar_tex,
+        long user_id,
+        string key,
+        Action<ManekinTextureCacheData?>? onComplete,
+        Action<Exception>? onError,
+        long order
+    )
     {
-        if (avatar_tex == null || order != Cache.LoadOrderId
-            || GetCacheData(user_id, avatar_tex.avatarId, key, avatar_tex.url, key == UserAvatarTexture.NormalKey) is not { } slot)
+        if (
+            avatar_tex == null
+            || order != Cache.LoadOrderId
+            || GetCacheData(user_id, avatar_tex.avatarId, key, avatar_tex.url, key == UserAvatarTexture.NormalKey)
+                is not { } slot
+        )
             onComplete?.Invoke(null);
         else if (slot.Ready(avatar_tex))
             Fill(slot, avatar_tex, order, onComplete, error => Fail(error, onComplete, onError));
         else if (slot.loading)
             // The player's own slot is shared by the avatars of the scene and of profiles, which may ask together.
-            RoutineCommon.WaitForCondition(() => !slot.loading, () => LoadTexture(avatar_tex, user_id, key, onComplete, onError, order));
+            RoutineCommon.WaitForCondition(
+                () => !slot.loading,
+                () => LoadTexture(avatar_tex, user_id, key, onComplete, onError, order)
+            );
         else
         {
             slot.skipCount++;
@@ -46,7 +83,11 @@ public sealed partial class UserAvatarTextureManager
         user_id == userId ? Cache.GetSelf(avatar_id, use_32) : Cache.GetGuest(url);
 
     /// <summary>The editing slot of one of the player's avatars, holding its saved look.</summary>
-    public void GetCacheTexture32(long avatarId, Action<ManekinTextureCacheData>? onComplete, Action<Exception>? onError = null)
+    public void GetCacheTexture32(
+        long avatarId,
+        Action<ManekinTextureCacheData>? onComplete,
+        Action<Exception>? onError = null
+    )
     {
         var (slot, order) = (Cache.CreateCache32(!Cache.IsMainAvatarId(avatarId)), Cache.LoadOrderId);
         if (Find(ownedTextures, avatarId, UserAvatarTexture.NormalKey) is not { } record)
@@ -54,11 +95,14 @@ public sealed partial class UserAvatarTextureManager
         else if (slot.Ready(record))
             Fill(slot, record, order, onComplete, OnError);
         else if (slot.loading)
-            RoutineCommon.WaitForCondition(() => !slot.loading, () =>
-            {
-                if (order == Cache.LoadOrderId)
-                    GetCacheTexture32(avatarId, onComplete, onError);
-            });
+            RoutineCommon.WaitForCondition(
+                () => !slot.loading,
+                () =>
+                {
+                    if (order == Cache.LoadOrderId)
+                        GetCacheTexture32(avatarId, onComplete, onError);
+                }
+            );
         else
             onComplete?.Invoke(slot);
 
@@ -70,7 +114,8 @@ public sealed partial class UserAvatarTextureManager
     }
 
     /// <summary>Hands over the main avatar's slot as it is.</summary>
-    public void ReloadSelfTexture(Action<ManekinTextureCacheData> onComplete, Action<Exception>? onError = null) => onComplete(Cache.GetSelf());
+    public void ReloadSelfTexture(Action<ManekinTextureCacheData> onComplete, Action<Exception>? onError = null) =>
+        onComplete(Cache.GetSelf());
 
     static void Fail(Exception error, Action<ManekinTextureCacheData?>? onComplete, Action<Exception>? onError)
     {
@@ -78,11 +123,25 @@ public sealed partial class UserAvatarTextureManager
         onError?.Invoke(error);
     }
 
-    static void Fill(ManekinTextureCacheData slot, UserAvatarTexture record, long order, Action<ManekinTextureCacheData>? onComplete, Action<Exception> onError)
+    static void Fill(
+        ManekinTextureCacheData slot,
+        UserAvatarTexture record,
+        long order,
+        Action<ManekinTextureCacheData>? onComplete,
+        Action<Exception> onError
+    )
     {
         var token = slot.LoadToken;
         // Decoding a sheet takes several frames' time.
-        record.Load(bytes => Background.Run(() => slot.Decode(bytes, record.kind == UserAvatarTexture.CompressedAvatarKey), OnDecoded, OnFailed), OnFailed);
+        record.Load(
+            bytes =>
+                Background.Run(
+                    () => slot.Decode(bytes, record.kind == UserAvatarTexture.CompressedAvatarKey),
+                    OnDecoded,
+                    OnFailed
+                ),
+            OnFailed
+        );
 
         void OnDecoded(Texture sheet)
         {

@@ -24,7 +24,8 @@ public sealed partial class UserAvatarTextureManager : AppSingleton<UserAvatarTe
         records?.FirstOrDefault(record => record.kind == kind && record.avatarId == avatarId);
 
     /// <summary>How far the feet in a thumbnail move when it is scaled.</summary>
-    public static float GetThumbFootPosAdd(float image_size, float scale) => image_size * FootOffsetPerHeight * (scale - 1);
+    public static float GetThumbFootPosAdd(float image_size, float scale) =>
+        image_size * FootOffsetPerHeight * (scale - 1);
 
     /// <summary>Scales and turns a thumbnail so that the avatar's feet stay where they are.</summary>
     public static void SetupThumbImageParam(RawImage image, float scale, bool is_right, float offs_y = 0)
@@ -53,10 +54,19 @@ public sealed partial class UserAvatarTextureManager : AppSingleton<UserAvatarTe
         Init(user.GetProfile().userAccountId, user.GetUserTexture());
     }
 
-    public void AddTexture(long avatar_id, string kind, string url, string hash, bool is_save) {
- ownedTextures.Add(new() { avatarId = avatar_id, kind = kind, url = url, hash = hash });
- ownedTextures[^1].SetSave(is_save);
-}
+    public void AddTexture(long avatar_id, string kind, string url, string hash, bool is_save)
+    {
+        ownedTextures.Add(
+            new()
+            {
+                avatarId = avatar_id,
+                kind = kind,
+                url = url,
+                hash = hash,
+            }
+        );
+        ownedTextures[^1].SetSave(is_save);
+    }
 
     public bool IsLoadComplete() => userId > 0;
 
@@ -73,7 +83,9 @@ public sealed partial class UserAvatarTextureManager : AppSingleton<UserAvatarTe
     }
 
     public List<UserAvatarTexture>? GetList(long user_id) =>
-        user_id == userId ? ownedTextures : others.GetValueOrDefault(user_id) ?? (user_id == prevUserId ? prevAvatarTexture : null);
+        user_id == userId
+            ? ownedTextures
+            : others.GetValueOrDefault(user_id) ?? (user_id == prevUserId ? prevAvatarTexture : null);
 
     /// <summary>A user's records: at once when they are known, or else from the server.</summary>
     public void Get(long user_id, Action<List<UserAvatarTexture>> onComplete, Action<Exception>? onError = null)
@@ -102,5 +114,6 @@ public sealed partial class UserAvatarTextureManager : AppSingleton<UserAvatarTe
         return others.Remove(user_id);
     }
 
-    public void AddOutfitAlbumAvatarTexture(long outfitAlbumId, List<UserAvatarTexture> avatarTextureList) => outfitAlbumUserTextures.TryAdd(outfitAlbumId, avatarTextureList);
+    public void AddOutfitAlbumAvatarTexture(long outfitAlbumId, List<UserAvatarTexture> avatarTextureList) =>
+        outfitAlbumUserTextures.TryAdd(outfitAlbumId, avatarTextureList);
 }

@@ -116,7 +116,11 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         Time.TargetFrameRate =
             Prefs.GetInt(GlobalSettings.KeyPowerSave) != 0 ? PowerSaveFrameRate : SceneManager.FullFrameRate;
 
-    protected static void SetManekinLimit() => ManekinManager.Instance.RevMaxCount = Prefs.GetInt(GlobalSettings.KeyLowCapacityMode, 0) == 1 ? ManekinManager.LOW_PERFORMANCE_MANEKIN_COUNT : ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT;
+    protected static void SetManekinLimit() =>
+        ManekinManager.Instance.RevMaxCount =
+            Prefs.GetInt(GlobalSettings.KeyLowCapacityMode, 0) == 1
+                ? ManekinManager.LOW_PERFORMANCE_MANEKIN_COUNT
+                : ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT;
 
     /// <summary>Lets taps on the field and on interactive items make their sounds.</summary>
     protected void AttachSE()

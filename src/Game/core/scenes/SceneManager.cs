@@ -202,7 +202,8 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     static IEnumerator WaitForAvatars(bool withPool)
     {
         var avatars = ManekinManager.Instance;
-        bool IsWaiting() => ServerMasterManager.Instance.IsInit() && !(avatars.IsPlayerInit() && (!withPool || avatars.IsOthersInit()));
+        bool IsWaiting() =>
+            ServerMasterManager.Instance.IsInit() && !(avatars.IsPlayerInit() && (!withPool || avatars.IsOthersInit()));
         while (IsWaiting() && avatars.IsChecking)
             yield return null;
         if (IsWaiting())

@@ -34,7 +34,8 @@ public sealed class Support : SceneSingleton<Support>
     public static bool CheckUserDataFlag() => !UserSettings.IsDummy();
 
     public static bool CheckDataManagersInit() =>
-        ServerMasterManager.Instance.IsInit() && (CheckUserDataFlag() ? IsUserDataInit : ManekinManager.Instance.IsOthersInit());
+        ServerMasterManager.Instance.IsInit()
+        && (CheckUserDataFlag() ? IsUserDataInit : ManekinManager.Instance.IsOthersInit());
 
     /// <summary>Brings the managers up, and calls exactly one of the callbacks.</summary>
     public static IEnumerator StartInitialize(
