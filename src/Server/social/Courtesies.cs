@@ -9,6 +9,9 @@ public enum Courtesy
     Watering,
 }
 
+/// <summary>The player did another a kindness for the first time today.</summary>
+public sealed record CourtesyDone(Courtesy Kind, long OtherId) : Happening;
+
 /// <summary>Remembers whom each player has been kind to today.</summary>
 public sealed class Courtesies : Feature
 {
@@ -38,8 +41,9 @@ public sealed class Courtesies : Feature
         );
 
     /// <summary>Notes a kindness; false when it had been done today already.</summary>
-    public static bool TryDo(Call call, Courtesy kind, long otherId) =>
-        call.Db.Execute(
+    public static bool TryDo(Call call, Courtesy kind, long otherId)
+    {
+        var isFirst = call.Db.Execute(
             "INSERT INTO courtesies VALUES (@UserId, @kind, @otherId, @day) ON CONFLICT DO UPDATE SET day = @day WHERE day <> @day",
             new
             {
@@ -49,4 +53,8 @@ public sealed class Courtesies : Feature
                 day = Calendar.Day(call),
             }
         ) > 0;
+        if (isFirst)
+            call.Report(new CourtesyDone(kind, otherId));
+        return isFirst;
+    }
 }

@@ -5,7 +5,7 @@ public class OwnedFashionItem : OwnedIdentifiedItem
 {
     public override bool Used() => UserDataManager.Instance.IsAvatarItemUsed(id);
 
-    // TODO(menus): public override bool IsNewGetItem() => BrowsStatusManager.Get(AvatarItem) < ObtainedAt;
+    public override bool IsNewGetItem() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.AvatarItem) < ObtainedAt;
 
     public ItemModelCategorized? GetMaster() => GetMasterData<ItemModelCategorized>();
 

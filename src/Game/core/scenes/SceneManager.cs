@@ -136,7 +136,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             }
         }
 
-        // TODO(menus): BrowsStatusManager Commit().
+        BrowsStatusManager.Instance.Commit();
         loadingSceneName = name;
         // TODO(preload): PreloadManager Load(name, currentScene.info, no error handler, userDataRefresh: true).
         StartRoutine(Switch(name, gate));

@@ -66,7 +66,7 @@ public partial class UserDataManager
         progress.Initialize(2, 0);
         progress.SetProgressMessage(PROGRESS_PRIORITY, "ユーザーデータの読み込み中");
 
-        // TODO(menus): BrowsStatusManager.LoadFromUserCaches()
+        BrowsStatusManager.Instance.LoadFromUserCaches();
         storyMap.Clear();
         foreach (var story in LocalCache.GetDatas<UserStoryModel>())
             storyMap[story.storyId] = story;

@@ -99,7 +99,8 @@ public class QuestManager : AppSingleton<QuestManager>
 
     public void CheckNoticeQuestButton()
     {
-        // TODO(menus): when the left menu exists and its quest button is active, set the button's notice mark to HasNotice.
+        if (Menu.Current?.leftMenu?.btnQuest is { SceneObject.ActiveSelf: true } button)
+            button.ShowNotice = HasNotice;
     }
 
     public void RemoveNoticeQuest(long questId)
@@ -168,7 +169,11 @@ public class QuestManager : AppSingleton<QuestManager>
     {
         // TODO(quests): QuestScenePath with Init(onClosedAction, showQuestModel), or Init(onClosedAction, Welcome, Daily).
         Unbuilt.Show(onClosedAction);
-        // TODO(menus): when the quest button has its floating balloon, hide it and save KEY_DISPLAYED_QUEST_FLOATING_BALLOON = 1.
+        if (Menu.Current?.leftMenu?.btnQuest is not { specialNotice: not null } button)
+            return;
+        button.ShowSpecialNotice = false;
+        Prefs.SetInt(KEY_DISPLAYED_QUEST_FLOATING_BALLOON, 1);
+        Prefs.Save();
     }
 
     // TODO(quests): WelcomeScenePath, shown on clearQuest when one is given.

@@ -5,7 +5,7 @@ public class OwnedGardenItem : OwnedIdentifiedItem
 {
     public override bool Used() => UserDataManager.Instance.IsGardenItemUsed(id);
 
-    // TODO(menus): public override bool IsNewGetItem() => BrowsStatusManager.Get(GardenIten) < ObtainedAt;
+    public override bool IsNewGetItem() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.GardenIten) < ObtainedAt;
 
     public ItemModelTerritory? GetMaster() => GetMasterData<ItemModelTerritory>();
 

@@ -5,7 +5,7 @@ public class OwnedInteriorItem : OwnedIdentifiedItem
 {
     public override bool Used() => UserDataManager.Instance.IsRoomItemUsed(id);
 
-    // TODO(menus): public override bool IsNewGetItem() => BrowsStatusManager.Get(InteriorItem) < ObtainedAt;
+    public override bool IsNewGetItem() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.InteriorItem) < ObtainedAt;
 
     public ItemModelTerritory? GetMaster() => GetMasterData<ItemModelTerritory>();
 }

@@ -1,0 +1,138 @@
+namespace Tavik.Wendala;
+
+/// <summary>The bar that leads to the room, garden, plaza, shop and items, with the button that hides the menus.</summary>
+public class BottomMenu : UIComponent
+{
+    const int TicketWarningDays = 3;
+
+    public StateMachine? fsm;
+    public Transform container = null!;
+    public UINoticeButton btnRoom = null!;
+    public UINoticeButton btnGarden = null!;
+    public UINoticeButton btnTreasure = null!;
+    public UINoticeButton btnShop = null!;
+    public UINoticeButton btnItem = null!;
+    public UIImageButton btnHide = null!;
+    public SoundManager menuIn = null!;
+    public SoundManager menuOut = null!;
+
+    protected Action? onTouchedAction;
+
+    /// <summary>The names of the buttons' objects.</summary>
+    public new enum Name
+    {
+        Room = 0,
+        Garden = 1,
+        Outing = 2,
+        Shop = 3,
+        Item = 4,
+    }
+
+    public virtual void Init(Action? onTouchedAction, Func<bool>? onClickedTerm)
+    {
+        InitNavigation(onTouchedAction, onTouchedAction + GoOut, onClickedTerm);
+        btnHide.SetAction(
+            _ =>
+            {
+                btnHide.clickSound = (Menu.Instance.IsShow ? menuOut : menuIn).SceneObject;
+                Menu.Instance.IsShow = !Menu.Instance.IsShow;
+            },
+            onClickedTerm
+        );
+    }
+
+    public void SetNotice(bool room, bool garden, bool treasure, bool shop, bool item)
+    {
+        btnRoom?.ShowNotice = room;
+        btnGarden?.ShowNotice = garden;
+        btnTreasure?.ShowNotice = treasure;
+        btnShop?.ShowNotice = shop;
+        btnItem?.ShowNotice = item;
+    }
+
+    public void OnClickButton(UINoticeButton btn)
+    {
+        onTouchedAction?.Invoke();
+        btn.LoadScene();
+    }
+
+    public void NoticeTicketExpirationDate()
+    {
+        if (VesmarUtil.IsScene(SceneName.Room))
+            StartRoutine(
+                RoutineCommon.After(Wait.Until(UserDataManager.Instance.IsInit), () => WithServerTime(NoticeTickets))
+            );
+    }
+
+    internal void TurnArrow(bool shown)
+    {
+        btnHide.imgButton.Transform.KillTweens();
+        btnHide.imgButton.Transform.TweenRotate(ArrowAngles(shown), Menu.SlideSeconds);
+    }
+
+    protected override void OnCreated() => btnHide.imgButton.Transform.LocalEulerAngles = ArrowAngles(Menu.StoredShow);
+
+    protected void InitNavigation(Action? touched, Action onOuting, Func<bool>? term)
+    {
+        onTouchedAction = touched;
+        foreach (var button in new[] { btnRoom, btnShop, btnItem })
+            button?.SetAction(OnClickButton, term);
+        // TODO(garden): bind it to OnClickButton with the others.
+        btnGarden?.SetAction(_ => Unbuilt.Show(), term);
+        btnTreasure?.SetAction(_ => onOuting(), term);
+        SetNotice(false, false, false, false, false);
+        StartRoutine(SetNotices());
+    }
+
+    protected static void GoOut()
+    {
+        // TODO(story): nothing when Tutorial.Is(101, 1010009, Equal); otherwise Tutorial.Check for story 101, then load.
+        // TODO(plaza): load the first field through the plaza loader.
+        SceneManager.Instance.Load(SceneName.field, []);
+    }
+
+    static Vector3 ArrowAngles(bool shown) => new(0, 0, shown ? 0 : 180);
+
+    IEnumerator SetNotices()
+    {
+        var status = BrowsStatusManager.Instance;
+        yield return status.AwaitNewNotification();
+        btnItem?.ShowNotice = status.MenuItemStatus;
+        btnRoom?.ShowNotice = status.GreetingActivityStatus;
+        btnGarden?.ShowNotice = status.WateringActivityStatus;
+        if (!btnShop.IsAlive())
+            yield break;
+        new GachaReservedTrialCheckDao().Request(
+            reply => WithServerTime(now => NoticeTrial(reply, now)),
+            error => Log.Error(error.Message)
+        );
+        NoticeTicketExpirationDate();
+    }
+
+    void NoticeTrial(GachaReservedTrialResultResponse? reply, DateTime now)
+    {
+        if (ServerMasterManager.Instance.GetGachaTrialSchedule() is not { } schedule)
+            Log.Debug("お試しガチャ開催期間情報がありません");
+        else if (schedule.IsOpen(now) && reply?.trialResult is null)
+            btnShop.ShowNotice = true;
+    }
+
+    void NoticeTickets(DateTime now)
+    {
+        var isNear = UserDataManager
+            .Instance.GetTicket(now)
+            .Any(ticket => ticket.ExpiredAt < now.AddDays(TicketWarningDays));
+        if (!isNear || !btnShop.ShowSpecialNotice)
+            btnShop.ShowSpecialNotice = isNear;
+    }
+
+    void WithServerTime(Action<DateTime> action) =>
+        DateTimeManager.Instance.GetTime(
+            now =>
+            {
+                if (this.IsAlive())
+                    action(now);
+            },
+            error => Log.Error(error.Message)
+        );
+}

@@ -1,0 +1,122 @@
+namespace Tavik.Wendala;
+
+// The two side columns and the ticker.
+public static partial class Hud
+{
+    const float ColumnX = SideMargin + SideButtonSize / 2;
+
+    static SceneObject LeftColumn(LeftMenu left)
+    {
+        var buttons = Column(
+                SideGap,
+                SideButton("Quest", "クエスト", "quest").WithNotice(out left.btnQuest),
+                SideButton("Friend", "しょうたい", "mail").WithNotice(out left.btnFriend),
+                SideButton("Present", "プレゼント", "present")
+                    .WithNotice(out left.btnPresent)
+                    .With(TicketWarning().Floating(Anchor.Right, 52).Pick(out left.btnPresent.specialNotice)),
+                SideButton("Feedback", "ご意見", "chat").Tappable(left.btnFeedBack = new FeedbackButton()),
+                Column(SideGap).Named("Others").Aligned(Anchor.TopLeft).Pick(out left.othersContainer)
+                //BANNERS
+            )
+            .Named("Container")
+            .Aligned(Anchor.TopLeft)
+            .Padded(SideMargin, 0)
+            .Pivoted(0, 1)
+            .Pick(out left.objButtons);
+        left.presentExtendAnimation = Popping(left.btnPresent.imgButton);
+        var bars = Column(0).Named("AdditionalMessages").Aligned(Anchor.TopLeft).Pivoted(0, 1);
+        return Edge(left, 2, Ticker(left), bars.Pick(out left.additionalMessageContainer), buttons);
+    }
+
+    static SceneObject Ticker(LeftMenu left)
+    {
+        var place = Menu.MessageForceDisplayShowPosition[0];
+        var words = Label(size: 34).Anchored(Anchor.Right).Pivoted(0, 0.5f).Pick(out left.txtMessage);
+        left.txtMessage.Wrap = false;
+        return Plate(Theme.Cream.WithAlpha(0.88f), 0)
+            .Named("Message")
+            .Sized(VesmarConst.CanvasWidth, 56)
+            .At(place.X, place.Y)
+            .With(
+                left.objMessage = new CanvasGroup { Alpha = 0, BlocksRaycasts = false },
+                new RectMask(),
+                Plate(Theme.Pink, 0).Band(1, 4),
+                Plate(Theme.Pink, 0).Band(0, 4),
+                words
+            );
+    }
+
+    static SceneObject RightColumn(RightMenu right)
+    {
+        const string Buttons = "Buttons";
+        var open = new AnimationClip(RightMenu.OpenAnimation, WrapMode.Once)
+            .Scale(Buttons, (0, 0.4f), (0.3f, 1, Ease.OutBack))
+            .Alpha("", (0, 0), (0.12f, 1));
+        var close = new AnimationClip(RightMenu.CloseAnimation, WrapMode.Once)
+            .Scale(Buttons, (0, 1), (0.18f, 0, Ease.InQuad))
+            .Alpha("", (0, 1), (0.18f, 0, Ease.InQuad));
+        right.switchSound = SoundManager.Cue(AudioName.Bell);
+        right.switchCharacter = new SkeletonAnimation
+        {
+            DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/swing_bird"),
+            AnimationName = "idle",
+            Loop = true,
+        };
+        return Edge(
+            right,
+            1,
+            Node("Character", right.switchCharacter).At(-ColumnX, 0).Scaled(100),
+            // Grows upwards from above the hide button, so that the panel never has to push it aside.
+            Column(SideGap)
+                .Named("AddContainer")
+                .Aligned(Anchor.BottomRight)
+                .Pivoted(1, 0)
+                .At(-SideMargin, -1560)
+                .Pick(out right.addContainer),
+            Node(
+                    "Values",
+                    right.canvasValues = new CanvasGroup(),
+                    right.animContainer = new ClipPlayer { Clips = [open, close], PlayOnEnable = false },
+                    Plate(Color.White.WithAlpha(0.7f), 76)
+                        .Named(Buttons)
+                        .AsColumn(SideGap + 4, new(14, 14, 16, 44))
+                        .Pivoted(0.5f, 1)
+                        .With(
+                            SideButton("News", "おしらせ", "news").WithNotice(out right.btnNews),
+                            SideButton("Profile", "プロフ", "profile").WithNotice(out right.btnProfile),
+                            SideButton("Friend", "ともだち", "friends").WithNotice(out right.btnFriend),
+                            SideButton("Config", "せってい", "settings").WithNotice(out right.btnConfig)
+                        )
+                        .As(out right.buttonContainer)
+                )
+                .Sized(0, 0)
+                .At(-ColumnX, -224),
+            Node("Switch", Picture(Art("swing_seat"), 148, 52).At(0, -66).With(Heading("メニュー", 27).At(0, 2)))
+                .Sized(150, 190)
+                .At(-ColumnX, -110)
+                .WithNotice(out right.btnSwitch)
+        );
+    }
+
+    static SceneObject SideButton(string name, string label, string icon) =>
+        MenuButton(label, icon, size: SideButtonSize).Named(name);
+
+    [Template(LeftMenu.PATH_QUEST_FLOATING_BALLOON)]
+    static SceneObject QuestFloatingBalloon()
+    {
+        var nudge = new AnimationClip("nudge", WrapMode.Loop).AnchoredX(
+            "Balloon",
+            (0, 4),
+            (0.5f, 12, Ease.InOutSine),
+            (1, 4, Ease.InOutSine)
+        );
+        return Node(
+                "QuestFloatingBalloon",
+                new ClipPlayer { PlayOnEnable = true, Clips = [nudge] },
+                Picture(Art("balloon"), 128, 96).Named("Balloon").With(Heading("まずは\nここ！", 27).At(7, 0))
+            )
+            .Sized(128, 96)
+            .Tappable()
+            .OnLayer("UI");
+    }
+}

@@ -1,0 +1,139 @@
+namespace Tavik.Wendala;
+
+/// <summary>The bird on its swing, which folds out the news, profile, friends and settings buttons.</summary>
+public class RightMenu : UIComponent
+{
+    public const string OpenAnimation = "Values_open";
+    public const string CloseAnimation = "Values_close";
+
+    const string StateKey = "right_menu_state";
+    const int Open = 1;
+
+    public UINoticeButton btnSwitch = null!;
+    public SoundManager switchSound = null!;
+    public UINoticeButton btnNews = null!;
+    public UINoticeButton btnProfile = null!;
+    public UINoticeButton btnFriend = null!;
+    public UINoticeButton btnConfig = null!;
+    public SceneObject buttonContainer = null!;
+    public ClipPlayer animContainer = null!;
+    public SkeletonAnimation switchCharacter = null!;
+    public Transform addContainer = null!;
+    public CanvasGroup canvasValues = null!;
+
+    int state = -1;
+
+    public bool IsShow
+    {
+        get => (state = state < 0 ? Prefs.GetInt(StateKey) : state) == Open;
+        set
+        {
+            Prefs.SetInt(StateKey, state = value ? Open : 0);
+            Prefs.Save();
+            if (value)
+            {
+                buttonContainer.SetActive(true);
+                switchCharacter.State.SetAnimation(0, "swing", false);
+                switchCharacter.State.AddAnimation(0, "idle", true);
+            }
+            animContainer.Play(value ? OpenAnimation : CloseAnimation);
+            btnSwitch.ShowNotice = !value && (btnFriend.ShowNotice || btnNews.ShowNotice);
+            ApplyState();
+        }
+    }
+
+    static BrowsStatusManager Status => BrowsStatusManager.Instance;
+
+    public void Init(Action onTouchedAction, Action onPopupClosedAction, Func<bool> onClickedTerm)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        btnSwitch.SetAction(_ => IsShow = !IsShow, () => !animContainer.IsPlaying && onClickedTerm());
+        Bind(btnNews, ShowNews);
+        Bind(btnFriend, ShowFriends);
+        // TODO(settings): ConfigPopupController.ShowPopup(closed) in place of Unbuilt.
+        Bind(btnConfig, Unbuilt.Show);
+        StartRoutine(InnerInit());
+
+        void Bind(UINoticeButton button, Action<Action> open) =>
+            button.SetAction(
+                _ =>
+                {
+                    onTouchedAction();
+                    open(onPopupClosedAction);
+                },
+                () => IsShow && onClickedTerm()
+            );
+
+        IEnumerator InnerInit()
+        {
+            if (!Support.CheckDataManagersInit())
+                yield return MenuData.Load();
+            Bind(btnProfile, ShowProfile);
+            yield return Status.AwaitNewNotification();
+            SetNotices();
+        }
+    }
+
+    public void AddContainer(SceneObject obj) =>
+        StartRoutine(RoutineCommon.After(Wait.Frames(2), () => obj.MoveInto(addContainer)));
+
+    // TODO(profile): replace profileEditController with ProfileEditPopupController.CreatePopup; destroy it with this menu.
+    public void ShowProfileEditPopup(Action? onPopupClosedAction) => Unbuilt.Show(onPopupClosedAction);
+
+    protected override void OnCreated()
+    {
+        var character = switchCharacter.Renderer;
+        character.SortingLayer = btnSwitch.GetInParent<Canvas>()!.SortingLayer;
+        character.SortingOrder = btnNews.GetInParent<Canvas>()!.SortingOrder - 1;
+        buttonContainer.Transform.LocalScale = IsShow ? Vector3.One : Vector3.Zero;
+        canvasValues.Alpha = IsShow ? 1 : 0;
+        ApplyState();
+    }
+
+    void ApplyState()
+    {
+        btnSwitch.clickSound = IsShow ? null : switchSound.SceneObject;
+        canvasValues.BlocksRaycasts = IsShow;
+        // TODO(story): while IsShow the friend button has a NaviComponent with the target id "menu_friend"; otherwise destroy it.
+    }
+
+    void SetNotices()
+    {
+        btnNews.ShowNotice = Status.MenuAnnouncementStatus;
+        btnFriend.ShowNotice = Status.MenuFriendStatus;
+        btnSwitch.ShowNotice = Status.MenuBellStatus && !IsShow;
+        btnProfile.ShowNotice = Status.MenuProfileStatus;
+        if (Status.MenuProfileStatus)
+            Rdb.Instance.DeleteAll<OutfitAlbumResponse>();
+        // TODO(stamps): in the room, RoomBrain's stampEntrance.NoticeButton.ShowNotice = Status.MenuStampStatus.
+    }
+
+    void ShowNews(Action closed)
+    {
+        // TODO(web): PopupManager CreateWebView(GlobalSettings.ApiEndPointUrl + "/announcement/event", closed) in place of Unbuilt.
+        Unbuilt.Show(closed);
+        btnNews.ShowNotice = Status.MenuAnnouncementStatus = false;
+        btnSwitch.ShowNotice = Status.MenuBellStatus;
+    }
+
+    // TODO(friends): FriendListPopupController.ShowPopup in place of Unbuilt.
+    void ShowFriends(Action closed) =>
+        Unbuilt.Show(() =>
+        {
+            var requests = Rdb.Instance.GetDataSync<ProfileWithThumbnail>(row =>
+                row.kind == ProfileWithThumbnail.ReceivedKind
+            );
+            btnFriend.ShowNotice = requests.Any() || Status.MenuFriendStatus;
+            closed();
+        });
+
+    // TODO(profile): CreatePlayerProfilePopup() (popupTemplate, profilePopup; null, and no touched hook, until the avatar is
+    // ready), then SetInfo(popup, () => ShowProfileEditPopup(closed), this action); if that fails, warn and run closed.
+    void ShowProfile(Action closed) =>
+        Unbuilt.Show(() =>
+        {
+            btnProfile.ShowNotice = Status.MenuProfileStatus;
+            closed();
+        });
+}

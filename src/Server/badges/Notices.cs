@@ -1,0 +1,92 @@
+namespace Tavik.Server;
+
+/// <summary>News that a feature raises for a player, and clears once they have had it.</summary>
+public enum Notice
+{
+    Room,
+    Garden,
+    News,
+    OutfitAlbum,
+    Stamp,
+}
+
+/// <summary>Answers the flags behind the menus' badges: the raised notices, and what has happened since it was last seen.</summary>
+public sealed class Notices(Quests quests) : Feature
+{
+    static readonly TimeSpan TicketWarning = TimeSpan.FromDays(3);
+
+    public override int Order => PlayerOrder.Tables;
+
+    public override string[] Migrations =>
+        [
+            "CREATE TABLE notices (user_id INTEGER NOT NULL REFERENCES accounts, notice INTEGER NOT NULL, PRIMARY KEY (user_id, notice))",
+        ];
+
+    public override void Map(Routes routes)
+    {
+        routes.Get("/api/v2/users/@me/new-notification", Flags);
+        // TODO(gacha): move this to the gacha, and answer with the player's reserved trial draw.
+        routes.Get(UserIndex.Me + "/gacha/trial", _ => new { trialResult = (object?)null });
+    }
+
+    // TODO(stamps): Raise(host, Notice.Stamp) at a new stamp.
+    // TODO(album): Raise(owner, Notice.OutfitAlbum) at a like or comment; Clear it when the owner lists the album.
+    public static void Raise(Call call, Notice notice) =>
+        call.Db.Execute("INSERT OR IGNORE INTO notices VALUES (@UserId, @notice)", new { call.UserId, notice });
+
+    // TODO(visits): Clear(call, Notice.Room) when the player has collected their greetings.
+    // TODO(garden): Clear(call, Notice.Garden) when the player has collected their waterings.
+    public static void Clear(Call call, Notice notice) =>
+        call.Db.Execute("DELETE FROM notices WHERE user_id = @UserId AND notice = @notice", new { call.UserId, notice });
+
+    public override void OnHappened(Call call, Happening happening)
+    {
+        if (happening is CourtesyDone { Kind: Courtesy.Greeting or Courtesy.Watering } done)
+            Raise(call.As(done.OtherId), done.Kind == Courtesy.Greeting ? Notice.Room : Notice.Garden);
+    }
+
+    static bool IsUnseen(Call call, string key, string latestTimeQuery) =>
+        call.Db.First<DateTimeOffset?>(latestTimeQuery, new { call.UserId, Friends.Approved, Friends.Pending })
+        > BrowsStatus.SeenAt(call, key);
+
+    object Flags(Call call)
+    {
+        var raised = call.Db.List<Notice>("SELECT notice FROM notices WHERE user_id = @UserId", call.Me());
+        var presents = Presents.Of(call);
+        var friendStatus = IsUnseen(
+            call,
+            BrowsStatus.Friend,
+            "SELECT MAX(related_at) FROM relations WHERE user_id = @UserId AND status = @Approved"
+        );
+        var friendReceiveStatus = IsUnseen(
+            call,
+            BrowsStatus.FriendReceived,
+            "SELECT MAX(related_at) FROM relations WHERE other_id = @UserId AND status = @Pending"
+        );
+        var friendActivityStatus = IsUnseen(
+            call,
+            BrowsStatus.FriendActivities,
+            """
+            SELECT MAX(visited_at) FROM visits JOIN relations ON user_id = host_id AND other_id = visitor_id
+            WHERE host_id = @UserId AND status = @Approved
+            """
+        );
+        return new
+        {
+            room = raised.Contains(Notice.Room),
+            garden = raised.Contains(Notice.Garden),
+            present = presents.LastOrDefault()?.DistributedAt > BrowsStatus.SeenAt(call, BrowsStatus.Present),
+            friend = friendStatus || friendReceiveStatus || friendActivityStatus,
+            friendStatus,
+            friendReceiveStatus,
+            friendActivityStatus,
+            news = raised.Contains(Notice.News),
+            outfitAlbum = raised.Contains(Notice.OutfitAlbum),
+            stamp = raised.Contains(Notice.Stamp),
+            hasTicketNearDeadline = presents.Any(present =>
+                present.ExpiredAt < call.Now + TicketWarning && call.Master.Item(present.ItemId)?.Kind == ItemKind.Ticket
+            ),
+            quest = quests.HasUnfinished(call),
+        };
+    }
+}
