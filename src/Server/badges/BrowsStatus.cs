@@ -32,7 +32,12 @@ public sealed class BrowsStatus : Feature
     public static void See(Call call, string key) =>
         call.Db.Execute(
             "INSERT OR REPLACE INTO brows_status VALUES (@UserId, @key, @Now)",
-            new { call.UserId, key, call.Now }
+            new
+            {
+                call.UserId,
+                key,
+                call.Now,
+            }
         );
 
     /// <summary>What has never been looked at counts as seen when the account was made.</summary>
@@ -42,7 +47,8 @@ public sealed class BrowsStatus : Feature
             call.Db.First<DateTimeOffset?>(
                 "SELECT seen_at FROM brows_status WHERE user_id = @UserId AND key = @key",
                 new { call.UserId, key }
-            ) is { } seen
+            ) is
+            { } seen
         )
             return seen;
         var created = call.Db.First<DateTimeOffset>("SELECT created_at FROM accounts WHERE id = @UserId", call.Me());

@@ -37,7 +37,10 @@ public sealed class Notices(Quests quests) : Feature
     // TODO(visits): Clear(call, Notice.Room) when the player has collected their greetings.
     // TODO(garden): Clear(call, Notice.Garden) when the player has collected their waterings.
     public static void Clear(Call call, Notice notice) =>
-        call.Db.Execute("DELETE FROM notices WHERE user_id = @UserId AND notice = @notice", new { call.UserId, notice });
+        call.Db.Execute(
+            "DELETE FROM notices WHERE user_id = @UserId AND notice = @notice",
+            new { call.UserId, notice }
+        );
 
     public override void OnHappened(Call call, Happening happening)
     {
@@ -46,8 +49,15 @@ public sealed class Notices(Quests quests) : Feature
     }
 
     static bool IsUnseen(Call call, string key, string latestTimeQuery) =>
-        call.Db.First<DateTimeOffset?>(latestTimeQuery, new { call.UserId, Friends.Approved, Friends.Pending })
-        > BrowsStatus.SeenAt(call, key);
+        call.Db.First<DateTimeOffset?>(
+            latestTimeQuery,
+            new
+            {
+                call.UserId,
+                Friends.Approved,
+                Friends.Pending,
+            }
+        ) > BrowsStatus.SeenAt(call, key);
 
     object Flags(Call call)
     {
@@ -84,7 +94,8 @@ public sealed class Notices(Quests quests) : Feature
             outfitAlbum = raised.Contains(Notice.OutfitAlbum),
             stamp = raised.Contains(Notice.Stamp),
             hasTicketNearDeadline = presents.Any(present =>
-                present.ExpiredAt < call.Now + TicketWarning && call.Master.Item(present.ItemId)?.Kind == ItemKind.Ticket
+                present.ExpiredAt < call.Now + TicketWarning
+                && call.Master.Item(present.ItemId)?.Kind == ItemKind.Ticket
             ),
             quest = quests.HasUnfinished(call),
         };

@@ -34,7 +34,8 @@ public sealed class Quests(PlayerContent content) : Feature
 
     public bool IsClear(Call call, long questId) => Find(questId) is var quest && Steps(call, quest) == quest.Amount;
 
-    public bool HasUnfinished(Call call) => content.Quests.Any(quest => IsOpen(call, quest) && !IsClear(call, quest.Id));
+    public bool HasUnfinished(Call call) =>
+        content.Quests.Any(quest => IsOpen(call, quest) && !IsClear(call, quest.Id));
 
     public override void OnHappened(Call call, Happening happening)
     {

@@ -43,16 +43,17 @@ public sealed class Courtesies : Feature
     /// <summary>Notes a kindness; false when it had been done today already.</summary>
     public static bool TryDo(Call call, Courtesy kind, long otherId)
     {
-        var isFirst = call.Db.Execute(
-            "INSERT INTO courtesies VALUES (@UserId, @kind, @otherId, @day) ON CONFLICT DO UPDATE SET day = @day WHERE day <> @day",
-            new
-            {
-                call.UserId,
-                kind,
-                otherId,
-                day = Calendar.Day(call),
-            }
-        ) > 0;
+        var isFirst =
+            call.Db.Execute(
+                "INSERT INTO courtesies VALUES (@UserId, @kind, @otherId, @day) ON CONFLICT DO UPDATE SET day = @day WHERE day <> @day",
+                new
+                {
+                    call.UserId,
+                    kind,
+                    otherId,
+                    day = Calendar.Day(call),
+                }
+            ) > 0;
         if (isFirst)
             call.Report(new CourtesyDone(kind, otherId));
         return isFirst;

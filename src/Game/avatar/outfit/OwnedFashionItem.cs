@@ -5,7 +5,8 @@ public class OwnedFashionItem : OwnedIdentifiedItem
 {
     public override bool Used() => UserDataManager.Instance.IsAvatarItemUsed(id);
 
-    public override bool IsNewGetItem() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.AvatarItem) < ObtainedAt;
+    public override bool IsNewGetItem() =>
+        BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.AvatarItem) < ObtainedAt;
 
     public ItemModelCategorized? GetMaster() => GetMasterData<ItemModelCategorized>();
 

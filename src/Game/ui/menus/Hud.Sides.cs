@@ -16,7 +16,6 @@ public static partial class Hud
                     .With(TicketWarning().Floating(Anchor.Right, 52).Pick(out left.btnPresent.specialNotice)),
                 SideButton("Feedback", "ご意見", "chat").Tappable(left.btnFeedBack = new FeedbackButton()),
                 Column(SideGap).Named("Others").Aligned(Anchor.TopLeft).Pick(out left.othersContainer)
-                //BANNERS
             )
             .Named("Container")
             .Aligned(Anchor.TopLeft)

@@ -51,7 +51,11 @@ public static partial class Hud
     }
 
     internal static SceneObject PlusButton() =>
-        ButtonFace(Theme.Coral).Named("BtnBuy").Sized(72, 72).Floating(Anchor.Right, -36, 3).With(Icon("plus", 46).At(0, 3));
+        ButtonFace(Theme.Coral)
+            .Named("BtnBuy")
+            .Sized(72, 72)
+            .Floating(Anchor.Right, -36, 3)
+            .With(Icon("plus", 46).At(0, 3));
 
     static SceneObject StatusBar(TopMenu top)
     {
@@ -79,18 +83,18 @@ public static partial class Hud
     {
         const float GaugeLeft = -64;
         (level.normalSprite, level.gainSprite) = (Art("gauge"), Art("gauge_gain"));
-        level.levelValue = new UINumberController { images = [.. Enumerable.Range(0, 10).Select(n => Art($"digit_{n}"))] };
-        var digits = Row(-9, level.levelValue).Named("Value").At(0, -8);
-        for (var slot = 0; slot < 3; slot++)
-        {
-            digits.With(Picture(null, 39, 54).Named($"Digit{slot}").Pick(out Image digit).Inactive());
-            level.levelValue.numbers.Insert(0, new() { gameObject = digit.SceneObject, image = digit });
-        }
+        var digits = UINumberController.Template(out level.levelValue, 3, 54).At(0, -14);
+        foreach (var slot in level.levelValue.numbers)
+            slot.gameObject.SetActive(false);
         var gauge = Node(
                 "Level",
                 Sliced("pill").Sized(244, 84).At(46, 0).Pick(out level.imgBackground),
                 Plate(Theme.Sand).Named("Track").Sized(TopMenu.Level.MAX_SIZE, 44).Pivoted(0, 0.5f).At(GaugeLeft, 3),
-                Sliced("gauge").Sized(TopMenu.Level.MIN_SIZE, 44).Pivoted(0, 0.5f).At(GaugeLeft, 3).Pick(out level.imgFill),
+                Sliced("gauge")
+                    .Sized(TopMenu.Level.MIN_SIZE, 44)
+                    .Pivoted(0, 0.5f)
+                    .At(GaugeLeft, 3)
+                    .Pick(out level.imgFill),
                 Heading("EXP", 24).Tinted(Theme.Ink.WithAlpha(0.7f)).At(96, 3),
                 Picture(Art("level_star"), 150, 150).Named("Star").At(-32, 4).Pick(out level.imgStar).With(digits)
             )
@@ -110,14 +114,15 @@ public static partial class Hud
         var buttons = Node(
             "MainMenu",
             Stop(BottomMenu.Name.Room, "おへや", "room", Theme.Pink).WithNotice(out bottom.btnRoom, SceneName.Room),
-            Stop(BottomMenu.Name.Garden, "おにわ", "garden", Theme.Mint).WithNotice(out bottom.btnGarden, SceneName.Garden),
+            Stop(BottomMenu.Name.Garden, "おにわ", "garden", Theme.Mint)
+                .WithNotice(out bottom.btnGarden, SceneName.Garden),
             Stop(BottomMenu.Name.Outing, "おでかけ", "outing", Theme.Butter).WithNotice(out bottom.btnTreasure),
             Stop(BottomMenu.Name.Shop, "ショップ", "shop", Theme.Sky)
                 .WithNotice(out bottom.btnShop, SceneName.ShopTop)
                 .With(TicketWarning().Floating(Anchor.TopLeft, 4, -16).Pick(out bottom.btnShop.specialNotice)),
             Stop(BottomMenu.Name.Item, "アイテム", "bag", Theme.Lilac).WithNotice(out bottom.btnItem, SceneName.ItemTop)
         );
-        Popping(bottom.btnItem.imgButton).SceneObject.Tagged(CollectibleManager.ItemButtonTag);
+        Popping(bottom.btnItem.imgButton).SceneObject.Tagged("CommodityExtendAnimation");
         var dock = Node("Dock", new Image { Sprite = Art("dock") }).Sized(1080, 150).At(0, 75);
         var container = Node("Container", dock, buttons.Sized(0, 0), hide).Sized(0, 0);
         bottom.container = container.Transform;
@@ -133,10 +138,12 @@ public static partial class Hud
     }
 
     static SceneObject Edge(Component menu, int index, params IEnumerable<Entity?> parts) =>
-        Node(menu.GetType().Name, menu).Sized(0, 0).At(Menu.ShowPosition[index].X, Menu.ShowPosition[index].Y).With(parts);
+        Node(menu.GetType().Name, menu)
+            .Sized(0, 0)
+            .At(Menu.ShowPosition[index].X, Menu.ShowPosition[index].Y)
+            .With(parts);
 
-    static SceneObject Sliced(string art) =>
-        Node(art, new Image { Sprite = Art(art), Type = ImageType.Sliced });
+    static SceneObject Sliced(string art) => Node(art, new Image { Sprite = Art(art), Type = ImageType.Sliced });
 
     static ExtendAnimation Popping(Image image, float scale = 1.5f) =>
         image.SceneObject.Add(new ExtendAnimation { maxScale = scale });

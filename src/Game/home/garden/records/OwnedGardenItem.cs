@@ -5,7 +5,8 @@ public class OwnedGardenItem : OwnedIdentifiedItem
 {
     public override bool Used() => UserDataManager.Instance.IsGardenItemUsed(id);
 
-    public override bool IsNewGetItem() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.GardenIten) < ObtainedAt;
+    public override bool IsNewGetItem() =>
+        BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.GardenIten) < ObtainedAt;
 
     public ItemModelTerritory? GetMaster() => GetMasterData<ItemModelTerritory>();
 

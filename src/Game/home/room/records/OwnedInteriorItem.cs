@@ -5,7 +5,8 @@ public class OwnedInteriorItem : OwnedIdentifiedItem
 {
     public override bool Used() => UserDataManager.Instance.IsRoomItemUsed(id);
 
-    public override bool IsNewGetItem() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.InteriorItem) < ObtainedAt;
+    public override bool IsNewGetItem() =>
+        BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.InteriorItem) < ObtainedAt;
 
     public ItemModelTerritory? GetMaster() => GetMasterData<ItemModelTerritory>();
 }
