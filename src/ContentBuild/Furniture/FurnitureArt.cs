@@ -14,7 +14,7 @@ public sealed class FurnitureArt
         { "open": { "leaf.scaleX": "0:1 0.55:-0.8" }, "close": { "leaf.scaleX": "0:1 0.3:1" } }
         """;
 
-    static readonly SKColor LeftWallTint = new(0xF3, 0xEC, 0xEE);
+    static readonly SKColor LeftWallTint = new(0xF3, 0xF1, 0xF3);
 
     readonly FurnitureItem item;
     readonly StyleSheet style;
