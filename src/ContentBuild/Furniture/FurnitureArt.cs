@@ -9,9 +9,9 @@ public sealed class FurnitureArt
     const float SwatchOutline = 3;
     const float TapRadius = 0.5f;
 
-    // The leaf turns about its hinge, so that wide open it is its own mirror image.
+    // The leaf turns until it is seen almost edge on: any further and it would pass through the furniture beside it.
     const string DoorAnimations = """
-        { "open": { "leaf.scaleX": "0:1 0.55:-0.8" }, "close": { "leaf.scaleX": "0:1 0.3:1" } }
+        { "open": { "leaf.scaleX": "0:1 0.55:-0.25" }, "close": { "leaf.scaleX": "0:1 0.3:1" } }
         """;
 
     static readonly SKColor LeftWallTint = new(0xF3, 0xF1, 0xF3);

@@ -12,7 +12,7 @@ public class FurnitureTests : ScreenTest
     const long Rug = 200048;
     const long Vase = 200067;
 
-    static readonly FurnitureCatalogue Catalogue = new(new ContactSheets(ContentPaths.Find()));
+    static readonly FurnitureCatalogue Catalogue = new(new ContactSheets(ContentPaths.Locate()));
 
     [Fact]
     public void EveryActionStartsBesideItsItemAndCanBeTapped()
@@ -24,9 +24,9 @@ public class FurnitureTests : ScreenTest
             foreach (var action in MasterOf(item).rendouActions)
             {
                 var start = visual.Transform.TransformPoint(action.GetStartPoint());
-                var cell = IsometricUtil.WorldToIsometricPoint(start.AsVector2());
-                Assert.Equal(1, (cell - new IsometricPosition(2, -3)).PlaneDistance);
-                Assert.True(cell.x < 2 || cell.y < -3, $"{item.Id} starts inside itself.");
+                Assert.Contains([CentreOf(1, -3, 0), CentreOf(2, -4, 0)], (Vector3 cell) =>
+                    Vector3.Distance(cell, start) < 0.01f
+                );
                 var seat = visual.Transform.TransformPoint(action.GetAnimationPivot());
                 Assert.True(visual.Require<PolygonCollider>().OverlapPoint(seat.AsVector2()), $"{item.Id}");
             }
@@ -49,33 +49,13 @@ public class FurnitureTests : ScreenTest
         {
             door.State.SetAnimation(0, animation, false);
             Seconds(seconds);
-            return door.Skeleton.FindBone("leaf")!.ScaleX;
+            return door.Skeleton.FindBone("leaf")!.World.M11;
         }
 
         Assert.Equal(1, LeafAfter("close", 0.1f), 0.01f);
         Assert.True(LeafAfter("open", 2) < 0);
-        Assert.InRange(LeafAfter("close", 0.15f), -0.7f, 0.9f);
+        Assert.InRange(LeafAfter("close", 0.15f), -0.15f, 0.9f);
         Assert.Equal(1, LeafAfter("close", 1), 0.01f);
-    }
-
-    [Fact]
-    public void TEMP()
-    {
-        var layout = RoomLayout.All(new ContactSheets(ContentPaths.Find()), Catalogue).First();
-        foreach (var p in layout.Items)
-        {
-            var v = Place(p);
-            foreach (var r in v.GetAllInChildren<Renderer>()) { r.SortingOrder = p.Item.IsRoomBase ? -999 : (int)((p.Z - (p.X + p.MaxX + p.Y + p.MaxY) / 2f) * 20) + (r.Name == "front" ? 3 : 0); }
-            Frames();
-            v.Get<SkeletonAnimation>()?.State.SetAnimation(0, "open", false);
-        }
-        Seconds(1);
-        Frame.MainCamera.OrthographicSize = 5.5f;
-        Frame.MainCamera.Transform.Position = new(0, 2, -10);
-        File.WriteAllBytes("/tmp/f-room.png", FramePainter.Capture(1700, 1100).EncodePng());
-        Frame.MainCamera.OrthographicSize = 12;
-        Frame.MainCamera.Transform.Position = new(1.5f, 4, -10);
-        File.WriteAllBytes("/tmp/f-room.png", FramePainter.Capture(1080, 1920).EncodePng());
     }
 
     [Theory]
@@ -100,6 +80,8 @@ public class FurnitureTests : ScreenTest
             Assert.Contains(problem, Assert.Single(layout.Problems()));
     }
 
+    static Vector3 CentreOf(int x, int y, int z) => new(0.42f * (x - y), 0.168f * (x + y + 1) + 0.336f * z, 0);
+
     static ItemModelTerritory MasterOf(FurnitureItem item) =>
         ReplyJson.Read<ItemModelTerritory[]>(
             File.ReadAllText(Path.Combine(App.ContentPath, "master", "items", item.Family, $"{item.BundleId}.json"))
@@ -109,7 +91,7 @@ public class FurnitureTests : ScreenTest
     {
         var holder = new SceneObject("Item").Transform;
         if (!placed.Item.IsRoomBase)
-            holder.Position = IsometricUtil.IsometricToWorldPoint(new(placed.X, placed.Y, placed.Z));
+            holder.Position = CentreOf(placed.X, placed.Y, placed.Z);
         holder.LocalScale = new(placed.IsMirrored ? -1 : 1, 1, 1);
         var bundle = AssetBundle.OpenFile(Path.Combine(App.ContentPath, "bundles", $"{placed.Item.BundleId}_prefab"));
         var visual = Instantiate(bundle.Load<SceneObject>(placed.Item.BundleId)!, holder);
