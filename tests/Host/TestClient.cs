@@ -25,6 +25,8 @@ public sealed class TestClient(TestServer server)
     /// <summary>Sent in place of a fresh token when set.</summary>
     public string? Token { get; set; }
 
+    public string FreshToken() => server.World.Run(0, call => Tokens.IssueAccess(call, Id));
+
     public TestReply Get(string path) => Send(HttpMethod.Get, path, null);
 
     /// <summary>A signed post. The form is a dictionary or an anonymous object; lists and records go as JSON.</summary>
@@ -60,7 +62,7 @@ public sealed class TestClient(TestServer server)
     {
         using var request = new HttpRequestMessage(method, server.Origin + path) { Content = content };
         request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
-        if ((Token ?? (Id > 0 ? server.World.Run(0, call => Tokens.IssueAccess(call, Id)) : null)) is { } token)
+        if ((Token ?? (Id > 0 ? FreshToken() : null)) is { } token)
             request.Headers.Authorization = new("Bearer", token);
 
         // Asking first lets the server turn down a large body without the connection breaking under the sender.

@@ -7,6 +7,9 @@ namespace Tavik.Engine;
 public sealed class TemplateAttribute(string path) : Attribute
 {
     public string Path => path;
+
+    /// <summary>Lets the other games of a room instantiate it. Its root needs a <see cref="NetworkView"/>.</summary>
+    public bool Shareable { get; init; }
 }
 
 /// <summary>Registers a static method that builds the dormant root objects of a scene.</summary>

@@ -62,5 +62,9 @@ public static class Templates
     public static T Instantiate<T>(string path, Transform? parent = null)
         where T : class => Instantiate(path, parent).Require<T>();
 
+    internal static bool IsShareable(string path) =>
+        builders.GetValueOrDefault(path)?.GetCustomAttributes<TemplateAttribute>().Any(template => template.Shareable)
+        ?? false;
+
     internal static bool IsShared(SceneObject root) => originals.ContainsValue(root);
 }

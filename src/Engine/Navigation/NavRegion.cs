@@ -1,0 +1,116 @@
+using NetTopologySuite.Algorithm.Locate;
+using NetTopologySuite.Geometries;
+
+namespace Tavik.Engine;
+
+/// <summary>One connected piece of ground. A shortest walk only ever turns at the corners that jut into it.</summary>
+sealed class NavRegion
+{
+    // Sight lines are tested against walls a little outside the ground, so that one along an edge is not blocked by it.
+    const double Slack = 0.005;
+
+    readonly IndexedPointInAreaLocator locator;
+    readonly (Vector2 From, Vector2 To)[] edges;
+    readonly (Vector2 From, Vector2 To)[] walls;
+    readonly Corner[] corners;
+
+    public NavRegion(Polygon ground)
+    {
+        // Normalised, every ring has the ground on its right, so a jutting corner turns left.
+        ground.Normalize();
+        locator = new(ground);
+        var rings = Rings(ground).ToArray();
+        edges = [.. rings.SelectMany(Edges)];
+        walls = [.. Rings((Polygon)Navigation.Shrink(ground, -Slack)).SelectMany(Edges)];
+        corners =
+        [
+            .. rings
+                .SelectMany(ring =>
+                    ring.Select(
+                        (at, i) =>
+                            new Corner(at, ring[(i + ring.Length - 1) % ring.Length], ring[(i + 1) % ring.Length])
+                    )
+                )
+                .Where(corner => Side(corner.Before, corner.At, corner.After) > 0),
+        ];
+    }
+
+    public Vector2 Nearest(Vector2 point) =>
+        locator.Locate(new(point.X, point.Y)) != Location.Exterior
+            ? point
+            : edges
+                .Select(edge => NearestOn(edge.From, edge.To, point))
+                .MinBy(onEdge => Vector2.DistanceSquared(onEdge, point));
+
+    /// <summary>A* from corner to corner, between two points of this region.</summary>
+    public Vector2[] Walk(Vector2 from, Vector2 to)
+    {
+        Corner[] nodes = [.. corners, new(to, to, to), new(from, from, from)];
+        var (goal, start) = (corners.Length, corners.Length + 1);
+        var cost = Enumerable.Repeat(float.PositiveInfinity, nodes.Length).ToArray();
+        var cameFrom = new int[nodes.Length];
+        var closed = new bool[nodes.Length];
+        PriorityQueue<int, float> open = new([(start, 0f)]);
+        cost[start] = 0;
+        while (open.TryDequeue(out var at, out _) && at != goal)
+        {
+            if (closed[at])
+                continue;
+            closed[at] = true;
+            for (var next = 0; next < start; next++)
+            {
+                var (a, b) = (nodes[at], nodes[next]);
+                var total = cost[at] + Vector2.Distance(a.At, b.At);
+                if (total >= cost[next] || !a.IsGrazedFrom(b.At) || !b.IsGrazedFrom(a.At) || IsBlocked(a.At, b.At))
+                    continue;
+                (cost[next], cameFrom[next]) = (total, at);
+                open.Enqueue(next, total + Vector2.Distance(b.At, to));
+            }
+        }
+
+        List<Vector2> path = [];
+        for (var at = goal; at != start && float.IsFinite(cost[goal]); at = cameFrom[at])
+            path.Insert(0, nodes[at].At);
+        return [from, .. path];
+    }
+
+    bool IsBlocked(Vector2 a, Vector2 b)
+    {
+        foreach (var (from, to) in walls)
+            if (Side(a, b, from) > 0 != Side(a, b, to) > 0 && Side(from, to, a) > 0 != Side(from, to, b) > 0)
+                return true;
+        return false;
+    }
+
+    static float Side(Vector2 from, Vector2 to, Vector2 p) =>
+        (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+
+    static Vector2 NearestOn(Vector2 from, Vector2 to, Vector2 p) =>
+        from == to
+            ? from
+            : Vector2.Lerp(
+                from,
+                to,
+                Maths.Clamp01(Vector2.Dot(p - from, to - from) / Vector2.DistanceSquared(from, to))
+            );
+
+    static IEnumerable<Vector2[]> Rings(Polygon polygon) =>
+        polygon
+            .Holes.Prepend(polygon.Shell)
+            .Select(ring => ring.Coordinates[1..].Select(c => new Vector2((float)c.X, (float)c.Y)).ToArray());
+
+    static IEnumerable<(Vector2, Vector2)> Edges(Vector2[] ring) =>
+        ring.Select((at, i) => (at, ring[(i + 1) % ring.Length]));
+
+    readonly record struct Corner(Vector2 At, Vector2 Before, Vector2 After)
+    {
+        const float Tolerance = 1e-3f;
+
+        /// <summary>Whether a line from the point passes the corner without aiming into what it belongs to.</summary>
+        public bool IsGrazedFrom(Vector2 point)
+        {
+            var (before, after) = (Side(point, At, Before), Side(point, At, After));
+            return Math.Min(before, after) > -Tolerance || Math.Max(before, after) < Tolerance;
+        }
+    }
+}

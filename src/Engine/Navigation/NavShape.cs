@@ -1,0 +1,70 @@
+using NetTopologySuite.Geometries;
+using NetTopologySuite.Geometries.Utilities;
+
+namespace Tavik.Engine;
+
+/// <summary>An outline that takes part in navigation while it is enabled. It follows its transform.</summary>
+public abstract class NavShape : Component
+{
+    const int EllipseCorners = 12;
+
+    Matrix3x2 placedAt;
+
+    /// <summary>In local space.</summary>
+    public Vector2[] Outline
+    {
+        get;
+        set
+        {
+            field = value;
+            if (IsActiveAndEnabled)
+                Navigation.Invalidate();
+        }
+    } = [];
+
+    public static Vector2[] Box(Vector2 size, Vector2 center = default) =>
+        [
+            center - size / 2,
+            center + size * new Vector2(0.5f, -0.5f),
+            center + size / 2,
+            center + size * new Vector2(-0.5f, 0.5f),
+        ];
+
+    public static Vector2[] Ellipse(Vector2 radii, Vector2 center = default) =>
+        [
+            .. Enumerable
+                .Range(0, EllipseCorners)
+                .Select(i =>
+                    center
+                    + radii * Vector2.Transform(Vector2.UnitX, Matrix3x2.CreateRotation(MathF.Tau * i / EllipseCorners))
+                ),
+        ];
+
+    internal Geometry ToWorld()
+    {
+        placedAt = Transform.LocalToWorld2D;
+        if (Outline.Length < 3)
+            return Polygon.Empty;
+        var corners = Outline
+            .Append(Outline[0])
+            .Select(local => Vector2.Transform(local, placedAt))
+            .Select(p => new Coordinate(p.X, p.Y));
+        return GeometryFixer.Fix(new Polygon(new([.. corners])));
+    }
+
+    protected override void OnEnabled() => Navigation.Add(this);
+
+    protected override void OnDisabled() => Navigation.Remove(this);
+
+    protected override void OnLateFrame()
+    {
+        if (placedAt != Transform.LocalToWorld2D)
+            Navigation.Invalidate();
+    }
+}
+
+/// <summary>Ground that can be walked on. Areas that overlap are joined.</summary>
+public sealed class NavArea : NavShape;
+
+/// <summary>Something to walk round.</summary>
+public sealed class NavObstacle : NavShape;

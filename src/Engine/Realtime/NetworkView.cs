@@ -1,0 +1,127 @@
+using System.Reflection;
+using Tavik.Engine.RoomWire;
+
+namespace Tavik.Engine;
+
+/// <summary>Lets other games call this method through a <see cref="NetworkView"/> on the same object.</summary>
+/// <remarks>A last parameter of type <see cref="RemoteCall"/> is filled in, not sent. Calls that do not fit are dropped.</remarks>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class RemoteAttribute : Attribute
+{
+    /// <summary>Takes the call only from the view's owner.</summary>
+    public bool OwnerOnly { get; init; }
+}
+
+/// <summary>Who made a remote call, and on which view.</summary>
+public sealed record RemoteCall(RoomPlayer Sender, NetworkView View);
+
+/// <summary>Ties together the copies of one object in all the games of a room.</summary>
+public sealed class NetworkView : Component
+{
+    /// <summary>The ids of instantiated views are negative, in one block of this size for each actor.</summary>
+    public const int IdsPerActor = 1000;
+
+    internal static readonly List<NetworkView> All = [];
+    static readonly Dictionary<(Type, string), RemoteMethod?> methods = [];
+
+    /// <summary>Positive for an object of the scene, given in its template or at run time.</summary>
+    public int ViewId { get; set; }
+
+    /// <summary>Who instantiated the object, even after they have left; null for an object of the scene.</summary>
+    [field: NotCopied]
+    public RoomPlayer? Owner { get; internal set; }
+
+    /// <summary>Objects of the scene are the master's.</summary>
+    public bool IsMine => Owner?.IsLocal ?? Realtime.IsMaster;
+
+    public static int OwnerOf(int viewId) => viewId < 0 ? (int)(-(long)viewId / IdsPerActor) : 0;
+
+    public static NetworkView? Find(int viewId) => All.Find(view => view.ViewId == viewId);
+
+    public void Call(string method, Receivers receivers, params object?[] arguments) =>
+        Realtime.Send(NewCall(method, arguments), receivers);
+
+    public void Call(string method, RoomPlayer receiver, params object?[] arguments) =>
+        Realtime.Send(NewCall(method, arguments), [receiver.Actor]);
+
+    /// <summary>The room keeps the call for those who enter later, until the sender leaves.</summary>
+    public void CallBuffered(string method, Receivers receivers, params object?[] arguments) =>
+        Realtime.Send(NewCall(method, arguments) with { Buffered = true }, receivers);
+
+    public void ForgetBufferedCalls() => Realtime.ForgetBufferedCalls(ViewId);
+
+    protected override void OnCreated() => All.Add(this);
+
+    protected override void OnDestroyed() => All.Remove(this);
+
+    internal void Receive(string name, object?[] arguments, RoomPlayer sender)
+    {
+        foreach (var component in SceneObject.components.ToArray())
+        {
+            if (MethodOf(component.GetType(), name) is not { } method)
+                continue;
+            if (method.Accepts(arguments) && (!method.OwnerOnly || sender == (Owner ?? Realtime.Master)))
+                method.Invoke(component, arguments, new(sender, this));
+            else
+                Log.Warning($"The call {name} from {sender} was dropped.");
+        }
+    }
+
+    // A lone array of references arrives as the parameter list itself, and is meant as one argument.
+    Post NewCall(string method, object?[] arguments) =>
+        new(
+            PostKind.Call,
+            ViewId,
+            method,
+            RemoteValues.Encode(arguments.GetType() == typeof(object[]) ? arguments : new object[] { arguments })
+        );
+
+    static RemoteMethod? MethodOf(Type type, string name)
+    {
+        if (methods.TryGetValue((type, name), out var known))
+            return known;
+        const BindingFlags Declared =
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var at = type; at != null; at = at.BaseType)
+            if (
+                at.GetMethods(Declared).FirstOrDefault(m => m.Name == name && m.IsDefined(typeof(RemoteAttribute))) is
+                { } found
+            )
+                return methods[(type, name)] = new(found);
+        return null;
+    }
+
+    sealed class RemoteMethod(MethodInfo method)
+    {
+        readonly NullabilityInfo[] sent =
+        [
+            .. method
+                .GetParameters()
+                .Where(p => p.ParameterType != typeof(RemoteCall))
+                .Select(new NullabilityInfoContext().Create),
+        ];
+
+        public bool OwnerOnly { get; } = method.GetCustomAttribute<RemoteAttribute>()!.OwnerOnly;
+
+        public bool Accepts(object?[] arguments) =>
+            arguments.Length == sent.Length && sent.Zip(arguments, Fits).All(fits => fits);
+
+        public void Invoke(Component target, object?[] arguments, RemoteCall call) =>
+            method.Invoke(
+                target,
+                BindingFlags.DoNotWrapExceptions,
+                null,
+                method.GetParameters().Length > sent.Length ? [.. arguments, call] : arguments,
+                null
+            );
+
+        static bool Fits(NullabilityInfo parameter, object? value) =>
+            value is null
+                ? parameter.WriteState == NullabilityState.Nullable
+                : parameter.Type.IsInstanceOfType(value)
+                    && (
+                        parameter.ElementType is not { } element
+                        || ((Array)value).Cast<object?>().All(item => Fits(element, item))
+                    );
+    }
+}

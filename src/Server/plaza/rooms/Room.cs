@@ -1,0 +1,125 @@
+using Tavik.Engine;
+using Tavik.Engine.RoomWire;
+
+namespace Tavik.Server;
+
+/// <summary>The players of one room, and what it keeps for those who enter later.</summary>
+sealed class Room
+{
+    const int MaxKeptPerActor = 100;
+    const int MaxProperties = 32;
+    const int MaxPropertySize = 1024;
+
+    readonly NewRoom options;
+    readonly List<Peer> members = [];
+    readonly List<Post> kept = [];
+    readonly Dictionary<string, byte[]> properties = [];
+    int lastActor;
+    int master;
+
+    public Room(string name, NewRoom options)
+    {
+        (Name, this.options) = (name, options);
+        Apply(options.Properties, properties);
+    }
+
+    public string Name { get; }
+    public bool IsEmpty => members.Count == 0;
+    public bool HasPlace => options.IsOpen && members.Count < options.MaxPlayers;
+
+    public Listing? Listing =>
+        options.IsVisible
+            ? new(
+                Name,
+                members.Count,
+                options.MaxPlayers,
+                properties.Where(pair => options.Listed.Contains(pair.Key)).ToDictionary()
+            )
+            : null;
+
+    public void Add(Peer peer)
+    {
+        var created = IsEmpty;
+        (peer.Room, peer.Actor) = (this, ++lastActor);
+        peer.Properties.Clear();
+        Tell(members, Describe(peer));
+        members.Add(peer);
+        master = created ? peer.Actor : master;
+        peer.Send(new Joined(Name, created, peer.Actor, master, [.. members.Select(Describe)], properties));
+        kept.ForEach(peer.Send);
+    }
+
+    public void Remove(Peer peer)
+    {
+        peer.Room = null;
+        members.Remove(peer);
+        kept.RemoveAll(post => post.Sender == peer.Actor);
+        if (master == peer.Actor && !IsEmpty)
+            master = members[0].Actor;
+        Tell(members, new MemberLeft(peer.Actor, master));
+    }
+
+    /// <summary>Anything that the sender has no right to is ignored.</summary>
+    public void Take(Peer sender, RoomMessage message)
+    {
+        switch (message)
+        {
+            case Post { Name: not null, Values: not null } post:
+                Pass(sender, post with { Sender = sender.Actor });
+                break;
+            case Forget forget:
+                kept.RemoveAll(post =>
+                    post.Kind == PostKind.Call
+                    && post.Sender == sender.Actor
+                    && (forget.View == 0 || post.View == forget.View)
+                );
+                break;
+            case SetProperties { Changes: not null } set when set.Actor == 0 || set.Actor == sender.Actor:
+                if (Apply(set.Changes, set.Actor == 0 ? properties : sender.Properties) is { Count: > 0 } changed)
+                    Tell(members, set with { Changes = changed });
+                break;
+            case SetMaster next when sender.Actor == master && members.Exists(member => member.Actor == next.Actor):
+                master = next.Actor;
+                Tell(members, next);
+                break;
+        }
+    }
+
+    void Pass(Peer sender, Post post)
+    {
+        if (post.Kind is PostKind.Instantiate or PostKind.Destroy && NetworkView.OwnerOf(post.View) != sender.Actor)
+            return;
+        if (post.Kind == PostKind.Destroy)
+            kept.RemoveAll(earlier => earlier.Kind != PostKind.Event && earlier.View == post.View);
+        else if (post.Kind == PostKind.Instantiate || (post.Buffered && post.Actors is null))
+        {
+            if (kept.Count(earlier => earlier.Sender == sender.Actor) >= MaxKeptPerActor)
+                return;
+            kept.Add(post);
+        }
+        Tell(members.Where(member => member == sender ? post.Echo : post.Actors?.Contains(member.Actor) ?? true), post);
+    }
+
+    /// <summary>Stores the changes that fit the limits, and returns those that made a difference.</summary>
+    static Dictionary<string, byte[]> Apply(Dictionary<string, byte[]> changes, Dictionary<string, byte[]> stored)
+    {
+        Dictionary<string, byte[]> changed = [];
+        foreach (var (key, value) in changes)
+            if (
+                value != null
+                && key.Length + value.Length <= MaxPropertySize
+                && (stored.TryGetValue(key, out var old) ? !old.SequenceEqual(value) : stored.Count < MaxProperties)
+            )
+                changed[key] = stored[key] = value;
+        return changed;
+    }
+
+    static Member Describe(Peer peer) => new(peer.Actor, peer.UserId, peer.Properties);
+
+    static void Tell(IEnumerable<Peer> listeners, RoomMessage message)
+    {
+        var bytes = message.ToBytes();
+        foreach (var listener in listeners)
+            listener.Send(bytes);
+    }
+}

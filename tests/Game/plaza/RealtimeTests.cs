@@ -1,0 +1,217 @@
+using System.Net.WebSockets;
+using Tavik.Engine.RoomWire;
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+/// <summary>The game's side runs for real against the room service; the other players are bare connections.</summary>
+public class RealtimeTests : WorldTest
+{
+    const string Version = "test";
+    const string Template = "Tests/Walker";
+
+    static readonly List<string> heard = [];
+
+    readonly TestServer server = new();
+    readonly List<IDisposable> open = [];
+
+    public RealtimeTests()
+    {
+        heard.Clear();
+        Templates.Register(GetType().Assembly);
+    }
+
+    Uri Address => new(server.Origin.Replace("http", "ws") + "/realtime");
+
+    public override void Dispose()
+    {
+        open.ForEach(connection => connection.Dispose());
+        GameLoop.Reset();
+        server.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ALateJoinerGetsWhatIsKeptAndOutlivesTheMaster()
+    {
+        var (master, masterId) = Other();
+        master.Send(
+            new Join(
+                "a",
+                false,
+                new(3, true, true, new() { ["field"] = RemoteValues.Encode("1"), ["secret"] = [] }, ["field"])
+            )
+        );
+        master.Send(new Post(PostKind.Instantiate, -1001, Template, RemoteValues.Encode(Vector3.One)));
+        master.Send(Call(-1001, "Say", "kept") with { Buffered = true });
+        master.Send(Call(-1001, "Say", "passing"));
+        RunUntil(() => master.IsSettled);
+
+        Connect();
+        Assert.Equal([new("field", "1")], Assert.Single(Realtime.Rooms).Properties);
+        Realtime.JoinRoom("a");
+        RunUntil(() => heard.Count > 0);
+        Assert.Equal([$"kept from {masterId}"], heard);
+        var view = NetworkView.Find(-1001)!;
+        Assert.Equal(Vector3.One, view.Transform.Position);
+
+        var wasThereAtLeaving = false;
+        open.Add(Realtime.OnPlayerLeft.Subscribe(_ => wasThereAtLeaving = view.IsAlive()));
+        master.Dispose();
+        RunUntilHeard(() => Realtime.Players.Count == 1);
+        Assert.True(wasThereAtLeaving && !view.IsAlive() && Realtime.IsMaster);
+
+        var (late, _) = Other();
+        late.Send(new Join("a", true, null));
+        RunUntil(() => late.IsSettled);
+        Assert.DoesNotContain(Drain(late), message => message is Post);
+    }
+
+    [Fact]
+    public void ForgedAndMalformedCallsChangeNothing()
+    {
+        var mine = EnterWithWalker();
+        var (other, otherId) = Other();
+        other.Send(new Join("a", true, null));
+        RoomMessage[] forged =
+        [
+            Call(mine.ViewId, "Move", Vector3.One),
+            Call(mine.ViewId, "Unmarked"),
+            Call(mine.ViewId, "Say", 5),
+            Call(mine.ViewId, "Say", [null]),
+            Call(77, "Say", "nobody"),
+            new Post(PostKind.Call, mine.ViewId, "Say", [254, 200, 1]),
+            new Post(PostKind.Destroy, mine.ViewId, "", RemoteValues.Encode(null)),
+            new Post(PostKind.Instantiate, -1002, Template, RemoteValues.Encode(Vector3.One)),
+            new Post(PostKind.Instantiate, -2001, "Common/APIManager", RemoteValues.Encode(Vector3.One)),
+            new Post(PostKind.Instantiate, -2002, Template, RemoteValues.Encode(new Vector3(float.NaN))),
+            new SetMaster(2),
+            new SetProperties(1, new() { ["name"] = RemoteValues.Encode("x") }),
+            Call(mine.ViewId, "Say", "last") with
+            {
+                Sender = 1,
+            },
+        ];
+        Array.ForEach(forged, other.Send);
+
+        RunUntilHeard(() => heard.Count > 0);
+        Assert.Equal([$"last from {otherId}"], heard);
+        Assert.Equal([mine], SceneObject.FindAllOfType<NetworkView>());
+        Assert.True(Realtime.IsMaster && Realtime.LocalPlayer!.Properties.Count == 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSenderHearsItselfAtOnceOrThroughTheService(bool offline)
+    {
+        var view = EnterWithWalker(offline);
+        var me = Realtime.LocalPlayer!.UserId;
+        List<string> changed = [];
+        open.Add(Realtime.OnPropertiesChanged.Subscribe(change => changed.AddRange(change.Changes.Keys)));
+
+        view.Call("Say", Receivers.AllViaServer, "later");
+        view.Call("Say", Receivers.Others, "never");
+        view.Call("Say", Receivers.All, "now");
+        Realtime.SetRoomProperties(new() { ["round"] = 1 });
+        Assert.Equal([$"now from {me}"], heard);
+        RunUntil(() => changed.Count > 0);
+        Assert.Equal([$"now from {me}", $"later from {me}"], heard);
+        Assert.Equal(1, Realtime.RoomProperties["round"]);
+    }
+
+    [Fact]
+    public async Task NoiseAndStrangersAreShutOut()
+    {
+        EnterWithWalker();
+        var stranger = new RoomConnection(Address, new("not a token", Version));
+        RunUntil(() => stranger.IsClosed);
+        Assert.Empty(Drain(stranger));
+
+        var random = new Random(1);
+        foreach (var size in new[] { 1, 7, 300, RoomMessage.MaxSize * 2 })
+        {
+            using var socket = new ClientWebSocket();
+            await socket.ConnectAsync(Address, default);
+            await socket.SendAsync(
+                random.GetItems<byte>([0, 3, 146, 148, 192, 221, 255], size),
+                WebSocketMessageType.Binary,
+                true,
+                default
+            );
+            await Assert.ThrowsAsync<WebSocketException>(() => socket.ReceiveAsync(new byte[64], default));
+        }
+        for (var i = 0; i < 20_000; i++)
+            RemoteValues.TryDecode(
+                random.GetItems<byte>([0, 1, 3, 5, 8, 11, 12, 129, 145, 146, 192, 196, 204, 254, 255], 8),
+                out _
+            );
+        Frames();
+        Assert.True(Realtime.InRoom);
+    }
+
+    static Post Call(int view, string method, params object?[] arguments) =>
+        new(PostKind.Call, view, method, RemoteValues.Encode(arguments));
+
+    static List<RoomMessage> Drain(RoomConnection connection)
+    {
+        List<RoomMessage> messages = [];
+        while (connection.TryReceive(out var message))
+            messages.Add(message);
+        return messages;
+    }
+
+    /// <summary>What another player causes arrives in real time, which frames do not count.</summary>
+    static void RunUntilHeard(Func<bool> condition) =>
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Frames();
+                    return condition();
+                },
+                TimeSpan.FromMinutes(1)
+            )
+        );
+
+    (RoomConnection, long UserId) Other()
+    {
+        var account = server.SignUp();
+        var connection = new RoomConnection(Address, new(account.FreshToken(), Version));
+        open.Add(connection);
+        return (connection, account.Id);
+    }
+
+    void Connect()
+    {
+        Realtime.Connect(Address, server.SignUp().FreshToken(), Version);
+        RunUntil(() => Realtime.InLobby);
+    }
+
+    NetworkView EnterWithWalker(bool offline = false)
+    {
+        if (offline)
+            Realtime.StartOffline(userId: 5);
+        else
+        {
+            Connect();
+            Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 3));
+            RunUntil(() => Realtime.InRoom);
+        }
+        return Realtime.Instantiate(Template, Vector3.Zero).Require<NetworkView>();
+    }
+
+    [Template(Template, Shareable = true)]
+    static SceneObject Walker() => Node("Walker", new NetworkView(), new Listener());
+
+    sealed class Listener : Component
+    {
+        public void Unmarked() => heard.Add("unmarked");
+
+        [Remote]
+        void Say(string text, RemoteCall call) => heard.Add($"{text} from {call.Sender.UserId}");
+
+        [Remote(OwnerOnly = true)]
+        void Move(Vector3 to) => heard.Add($"moved to {to}");
+    }
+}
