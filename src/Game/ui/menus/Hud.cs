@@ -27,6 +27,7 @@ public static partial class Hud
                 )
                 .Stretched()
         );
+        CollectTemplates.AddTo(frame, menu);
         return menu;
     }
 
@@ -122,7 +123,7 @@ public static partial class Hud
                 .With(TicketWarning().Floating(Anchor.TopLeft, 4, -16).Pick(out bottom.btnShop.specialNotice)),
             Stop(BottomMenu.Name.Item, "アイテム", "bag", Theme.Lilac).WithNotice(out bottom.btnItem, SceneName.ItemTop)
         );
-        Popping(bottom.btnItem.imgButton).SceneObject.Tagged("CommodityExtendAnimation");
+        Popping(bottom.btnItem.imgButton).SceneObject.Tagged(CollectibleManager.ItemButtonTag);
         var dock = Node("Dock", new Image { Sprite = Art("dock") }).Sized(1080, 150).At(0, 75);
         var container = Node("Container", dock, buttons.Sized(0, 0), hide).Sized(0, 0);
         bottom.container = container.Transform;
