@@ -26,7 +26,7 @@ static class Program
           shot FILE                       a 540 x 960 picture; a bare name goes to artifacts/screens/NAME.png
           texts, targets, scene, log      what is visible, what can be tapped, the scene's name, the latest log lines
           tree [NAME]                     objects with their components, rectangles and states
-          start [SCENE]                   taps the title and waits until the room, or SCENE, is idle
+          start [SCENE [KEY=VALUE ..]]    leaves the title and waits until the room, or SCENE, is idle
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to

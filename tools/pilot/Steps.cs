@@ -102,16 +102,15 @@ sealed class Steps(Flight flight)
             throw new StepException($"It did not happen in {WaitPatience} seconds.");
     }
 
-    void Start(string scene)
+    void Start(string words)
     {
+        var scene = FirstWord(words).Word;
         Wait("state TitleBrain Idle");
-        hand.Tap("BtnStart");
-        // The title leads to two scenes only; any other is opened as soon as the data is in.
-        if (scene is not ("Room" or "AvatarSelectSimple"))
-        {
-            flight.RunUntil(Wendala.Managers.Support.CheckDataManagersInit, WaitPatience);
-            Go(scene);
-        }
+        // The title leads to two scenes only; for any other the data is loaded without it.
+        if (scene is "Room" or "AvatarSelectSimple")
+            hand.Tap("BtnStart");
+        else
+            Wendala.Managers.Support.Instance.InitDataManagers(false, error => Log.Exception(error), () => Go(words));
         WaitIdle(scene);
     }
 

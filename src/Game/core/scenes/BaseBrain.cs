@@ -18,6 +18,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
     public SoundManager? fieldClickSound;
     public SoundManager? objectClickSound;
 
+    protected LoadingPunyuController? punyu;
     protected IDisposable? mouseClickObservable;
 
     protected virtual bool ShowMomentaryBlur => true;
@@ -42,15 +43,13 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         yield return EndOfInitialize();
 
         if (IsAutoDestroyTips)
-        {
-            // TODO(preload): CanvasCameraFinder.Check on the loading character; DisableTipsManager(true, false); DisableLodingPunyu().
-        }
+            PreloadManagerRoot.Instance.Hide(isAnimate: true);
         fsm.GoReady();
     }
 
     public virtual IEnumerator OnReady()
     {
-        // TODO(preload): PreloadManagerRoot DisableLodingPunyu().
+        PreloadManagerRoot.Instance.DisableLodingPunyu();
         if (UserSettings.CreatedUser() && Support.IsStoryScene)
             QueueReadyTasks();
         // TODO(debug): FieldDebugger.Startup().
@@ -74,9 +73,8 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         if (bgm != null && !VesmarUtil.IsFieldScene())
             SoundManager.CleaningPlayBgm(bgm.audioName, bgm);
         if (IsShowInitializingPunyu)
-        {
-            // TODO(preload): punyu = the LoadingPunyuController in the scene, or PreloadManager CreateLoadingNonGaugePunyu(false).
-        }
+            punyu = SceneObject.FindOfType<LoadingPunyuController>()
+                ?? PreloadManager.Instance.CreateLoadingNonGaugePunyu(false);
         IdleTaskManager.Instance.Init(fsm, fsm.GoBusy, fsm.GoIdle);
     }
 
@@ -88,7 +86,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
     protected virtual void OnError(Exception error)
     {
         Log.Error(error.Message);
-        // TODO(preload): DisableTipsManager(false, false); DisableLodingPunyu().
+        PreloadManagerRoot.Instance.Hide(isAnimate: false);
         SceneManager.Instance.Back();
         ApiLoadingManager.Instance.Hide(Name);
     }

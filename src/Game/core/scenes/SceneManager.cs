@@ -138,7 +138,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
 
         BrowsStatusManager.Instance.Commit();
         loadingSceneName = name;
-        // TODO(preload): PreloadManager Load(name, currentScene.info, no error handler, userDataRefresh: true).
+        PreloadManager.Instance.Load(name, currentScene!.info ??= []);
         StartRoutine(Switch(name, gate));
     }
 
@@ -163,7 +163,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             Log.Warning("manakein seisei");
             yield return null;
         }
-        // TODO(preload): the preload root's TipsManager.ToggleBGAppearance(true).
+        PreloadManagerRoot.Instance.tipsManager.ToggleBGAppearance(true);
         var onSceneEnd = callbackSceneEnd;
         callbackSceneEnd = null;
         onSceneEnd?.Invoke();
@@ -214,7 +214,8 @@ public sealed class SceneManager : AppSingleton<SceneManager>
 
     bool IsReadyFor(string name)
     {
-        // TODO(preload): not while the preload manager is loading.
+        if (PreloadManager.Instance.IsLoading)
+            return false;
         return IsJustUserCreated() || !HasStaleItems();
     }
 

@@ -47,6 +47,7 @@ public sealed class Support : SceneSingleton<Support>
     )
     {
         Exception? failure = null;
+        var done = false;
         Instance.InitDataManagers(
             isReload,
             error =>
@@ -54,11 +55,11 @@ public sealed class Support : SceneSingleton<Support>
                 Log.Debug("InitDataManagers:Error");
                 failure = error;
             },
-            null,
+            () => done = true,
             progress,
             isCheckPlayerOnly
         );
-        yield return Wait.Until(() => failure != null || CheckDataManagersInit());
+        yield return Wait.Until(() => failure != null || done);
         if (failure != null)
             onError?.Invoke(failure);
         else

@@ -8,7 +8,6 @@ public sealed partial class TitleBrain
 
     const string MoviePlayedKey = "TitleMovePlayed";
     const int FramesAfterMovie = 3;
-    const float RoomActivationProgress = 0.8f;
 
     SceneObject? tapSession;
 
@@ -151,19 +150,50 @@ public sealed partial class TitleBrain
     void GoTutorial()
     {
         Log.Debug("[title] GoTutorial");
-        // TODO(preload): give the tips view tipsTexture and show it; what follows runs once it is shown, with the loading character, its progress and "初期データをダウンロードしています".
-        if (!Support.CheckDataManagersInit())
-            Support.Instance.InitDataManagers(reload: false, OnRouteError);
-        SceneManager.Instance.Load(SceneName.AvatarSelectSimple, [], SceneAnimation.FadeInOunt);
+        ShowTips(tipsTexture, () =>
+        {
+            if (!Support.CheckDataManagersInit())
+                DownloadFirstData();
+            SceneManager.Instance.Load(SceneName.AvatarSelectSimple, [], SceneAnimation.FadeInOunt);
+        });
+    }
+
+    void DownloadFirstData()
+    {
+        var fraction = 0f;
+        var view = PreloadManager.Instance.CreateLoadingPunyu(
+            100,
+            () => fraction,
+            () => !Support.CheckDataManagersInit()
+        );
+        var progress = new ProgressContext(value => fraction = value, view.SetProgressMessage);
+        Support.Instance.InitDataManagers(reload: false, OnRouteError, null, progress);
+        view.LoadingTextEnabled = true;
+        view.SetProgressMessage("初期データをダウンロードしています");
     }
 
     void GoRoom()
     {
         Log.Debug("[title] GoRoom");
-        // TODO(preload): the tips with the first picture, the loading character with "更新を確認しています", StartLoadRoomData, then InnerLoadField, which stops at the first error.
-        SceneManager.Instance.Load(SceneName.Room, [], gate: progress =>
-            progress > RoomActivationProgress && APIManager.Instance.IsIdle()
+        ShowTips([.. tipsTexture.Take(1)], () =>
+            PreloadManager.Instance.CheckForUpdates(
+                true,
+                view => StartRoutine(InnerLoadField(view, OnRouteError)),
+                OnRouteError
+            )
         );
+    }
+
+    static IEnumerator InnerLoadField(LoadingPunyuController punyu, Action<Exception> onError) =>
+        PreloadManager.Instance.LoadFieldsThenRoom(punyu, isDefaultTips: false, [], onError);
+
+    static void ShowTips(Texture[] pictures, Action onShown)
+    {
+        var root = PreloadManagerRoot.Instance;
+        // Tips that are still fading from the way here would take the new ones away with them.
+        root.DisableTipsManager(false, false);
+        root.tipsManager.defaultTexture = pictures;
+        root.tipsManager.ShowTips(onShown);
     }
 
     void OnRouteError(Exception error)
@@ -171,7 +201,7 @@ public sealed partial class TitleBrain
         Log.Error($"The game could not be started: {error.Message}");
         if (!this.IsAlive())
             return;
-        // TODO(preload): hide the loading character, and the tips at once.
+        PreloadManagerRoot.Instance.Hide(isAnimate: false);
         SceneManager.Instance.CancelLoad();
         PopupCover.Instance.Hide();
         ApiLoadingManager.Instance.Hide();

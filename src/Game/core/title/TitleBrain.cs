@@ -33,7 +33,7 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
 
     public override IEnumerator OnInitialize()
     {
-        // TODO(preload): DisableTipsManager(true, false); DisableLodingPunyu().
+        PreloadManagerRoot.Instance.Hide(isAnimate: true);
         PopupCover.Instance.Hide();
         ApiLoadingManager.Instance.Hide();
         applicationVerText.Value = "Ver " + GlobalSettings.ApplicationVersion;
@@ -165,13 +165,21 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
     }
 
     /// <summary>Only a decoration: the title goes without it until the master data names its bundle.</summary>
-    void ApplyWeather() =>
+    void ApplyWeather()
+    {
+        if (AssetBundleInfo.LoadDirect(WeatherBundle) is { } onDevice)
+        {
+            Instantiate(onDevice);
+            return;
+        }
+        Log.Debug("wather bundle is null.");
         SingleAssetBundleManager
             .Instance.Load<SceneObject>(WeatherBundle, isSyncLoadIfPossible: true)
             .Take(1)
             .OfType<SceneObject>()
-            .Subscribe(weather => Instantiate(weather), _ => Log.Debug("wather bundle is null."))
+            .Subscribe(weather => Instantiate(weather), error => Log.Debug($"No weather: {error.Message}"))
             .AddTo(this);
+    }
 
     void ConfirmCacheDeletion() =>
         ConfirmThenTell(

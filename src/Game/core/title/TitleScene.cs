@@ -6,7 +6,11 @@ static class TitleScene
     [SceneTemplate(nameof(SceneName.Title))]
     static SceneObject[] Scene()
     {
-        var brain = new TitleBrain { bgm = SoundManager.Music(AudioName.Bgm_Opening) };
+        var brain = new TitleBrain
+        {
+            bgm = SoundManager.Music(AudioName.Bgm_Opening),
+            tipsTexture = PreloadManagerRoot.BuiltInTips,
+        };
         var frame = new SceneFrame();
         frame.Low.With(
             Node("BtnStart").Stretched().Tappable(new UIImageButton().As(out brain.btnStart)),

@@ -17,7 +17,7 @@ public class CombineCutoutAlphaImage : Graphic
     public float AlphaRange
     {
         get => alphaRange;
-        set => Cutout.AlphaRange = 1 - (alphaRange = value);
+        set => Cutout.AlphaRange = alphaRange = value;
     }
 
     // A material of its own, since the one it was given may be shared.
