@@ -103,8 +103,8 @@ public class UIImageItem : UIComponent
     public void UnloadAssetBundle()
     {
         // At the end of a scene the manager may be gone already, and has then unloaded everything itself.
-        if (loadBundleKey is { Length: > 0 })
-            SceneObject.FindOfType<AssetBundleManager>()?.UnloadAssetBundle(loadBundleKey, true, true);
+        if (loadBundleKey is { Length: > 0 } && AssetBundleManager.IsExistsInstance())
+            AssetBundleManager.Instance.UnloadAssetBundle(loadBundleKey, true, true);
         loadBundleKey = "";
     }
 
