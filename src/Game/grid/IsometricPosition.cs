@@ -13,6 +13,10 @@ public record struct IsometricPosition
         upLeft = new(0, 1),
         downLeft = new(-1, 0);
 
+    /// <summary>For large sets of cells, where the type's own hash code collides too often.</summary>
+    public static readonly IEqualityComparer<IsometricPosition> SetComparer =
+        EqualityComparer<IsometricPosition>.Create((a, b) => a == b, cell => HashCode.Combine(cell.x, cell.y, cell.z));
+
     public int x,
         y,
         z;

@@ -39,10 +39,19 @@ public class ItemTerritoryModel
 
     public void Rotate() => (width, depth) = (depth, width);
 
-    public List<IsometricPosition> GetTerritory() =>
-        [
-            .. Enumerable
-                .Range(0, width)
-                .SelectMany(a => Enumerable.Range(0, depth).Select(b => new IsometricPosition(a, b))),
-        ];
+    /// <summary>The cells of a block, along y within each x.</summary>
+    public static List<IsometricPosition> GetBlock(int width, int depth, IsometricPosition min = default)
+    {
+        var cells = new List<IsometricPosition>();
+        for (var a = 0; a < width; a++)
+        for (var b = 0; b < depth; b++)
+            cells.Add(min + new IsometricPosition(a, b));
+        return cells;
+    }
+
+    public List<IsometricPosition> GetTerritory() => GetBlock(width, depth);
+
+    /// <summary>The cells covered along x and y at a rotation.</summary>
+    public (int Width, int Depth) GetSize(int rotation) =>
+        rotation == GridItem.MirroredRotation ? (depth, width) : (width, depth);
 }

@@ -94,6 +94,7 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
         btnStart.SceneObject.SetActive(false);
         StateLockChecker.Create();
         QuestManager.Instance.Init();
+        CameraMoveManager.Instance.stopCameraMove = true;
         SceneManager.Instance.Clear();
         stage.SetActive(GlobalSettings.IsStaging);
         stage.GetInChildren<Text>(includeInactive: true)!.Value = GlobalSettings.GetEnvironment().ToString();

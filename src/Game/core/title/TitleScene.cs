@@ -12,6 +12,7 @@ static class TitleScene
             tipsTexture = PreloadManagerRoot.BuiltInTips,
         };
         var frame = new SceneFrame();
+        frame.AddMovingCamera();
         frame.Low.With(
             Node("BtnStart").Stretched().Tappable(new UIImageButton().As(out brain.btnStart)),
             Picture(Art("logo"), 990, 301).Named("Logo").At(0, 520).With(Bobbing(520, 12, 3.2f)),

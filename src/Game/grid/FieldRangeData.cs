@@ -1,0 +1,4 @@
+namespace Tavik.Wendala;
+
+/// <summary>Marks an object as standing for a field's extent.</summary>
+public class FieldRangeData : SceneComponent;
