@@ -5,6 +5,7 @@ global using Tavik.Engine;
 global using static Tavik.Engine.Build;
 global using Tavik.Framework;
 global using Tavik.Wendala;
+global using Tavik.Wendala.Controllers;
 global using Tavik.Wendala.Dao;
 global using Tavik.Wendala.Managers;
 global using Tavik.Wendala.Model;

@@ -6,7 +6,12 @@ public static class FieldSetting
     /// <summary>A room, whose last column and last row are its back walls.</summary>
     public static class Room
     {
-        public const int ORIGIN_X = -9, ORIGIN_Y = -9, DEPTH = 20, WIDTH = 20, HEIGHT = 28, HIERARCHY_SIZE = 5;
+        public const int ORIGIN_X = -9,
+            ORIGIN_Y = -9,
+            DEPTH = 20,
+            WIDTH = 20,
+            HEIGHT = 28,
+            HIERARCHY_SIZE = 5;
 
         public static FieldRange CreateRange() => Create(WIDTH, DEPTH, HEIGHT, ORIGIN_X, ORIGIN_Y, HIERARCHY_SIZE);
 
@@ -16,7 +21,12 @@ public static class FieldSetting
     /// <summary>A garden, whose ground is closed until an island opens it.</summary>
     public static class Garden
     {
-        public const int ORIGIN_X = -50, ORIGIN_Y = -50, DEPTH = 100, WIDTH = 100, HEIGHT = 14, HIERARCHY_SIZE = 5;
+        public const int ORIGIN_X = -50,
+            ORIGIN_Y = -50,
+            DEPTH = 100,
+            WIDTH = 100,
+            HEIGHT = 14,
+            HIERARCHY_SIZE = 5;
 
         public static FieldRange CreateRange() => Create(WIDTH, DEPTH, HEIGHT, ORIGIN_X, ORIGIN_Y, HIERARCHY_SIZE);
 
@@ -24,5 +34,13 @@ public static class FieldSetting
     }
 
     static FieldRange Create(int width, int depth, int height, int originX, int originY, int hierarchySize) =>
-        new() { width = width, depth = depth, height = height, originX = originX, originY = originY, hierarchySize = hierarchySize };
+        new()
+        {
+            width = width,
+            depth = depth,
+            height = height,
+            originX = originX,
+            originY = originY,
+            hierarchySize = hierarchySize,
+        };
 }

@@ -34,7 +34,9 @@ public class GridItem : UserIdentifiedItem
         : cells;
 
     public void AddGridState() =>
-        ForEachCell((cell, size) => GridManager.Instance.SetClose(cell, this, size.height, size.canPutOn, size.canStandOn));
+        ForEachCell(
+            (cell, size) => GridManager.Instance.SetClose(cell, this, size.height, size.canPutOn, size.canStandOn)
+        );
 
     public void RemoveGridState() => ForEachCell((cell, size) => GridManager.Instance.SetOpen(cell, size.height));
 

@@ -9,7 +9,13 @@ public static class GridTemplates
     public static Sprite TileSprite => Resources.Load<Sprite>("Images/Grid/tile");
 
     public static GridTileData TileData() =>
-        new() { tileImage = TileSprite, width = IsometricUtil.Width, depth = IsometricUtil.Depth, height = IsometricUtil.Height };
+        new()
+        {
+            tileImage = TileSprite,
+            width = IsometricUtil.Width,
+            depth = IsometricUtil.Depth,
+            height = IsometricUtil.Height,
+        };
 
     /// <summary>A scene root with the cell table and the drawing groups of the floors; both still need initialising.</summary>
     public static SceneObject Field(string sortingLayer = "contents_high") =>
@@ -17,7 +23,11 @@ public static class GridTemplates
             "Field",
             new FieldRangeData(),
             Node("GridManager", new GridManager()),
-            Node("HierarchyManager", new HierarchyManager(), Node("Hierarchy", new SortingGroup { SortingLayer = sortingLayer }))
+            Node(
+                "HierarchyManager",
+                new HierarchyManager(),
+                Node("Hierarchy", new SortingGroup { SortingLayer = sortingLayer })
+            )
         );
 
     /// <summary>A walker whose pivot is at its own origin, as walking requires.</summary>

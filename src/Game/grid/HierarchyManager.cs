@@ -28,7 +28,8 @@ public sealed class HierarchyManager : SceneSingleton<HierarchyManager>
 
     void InitializeHierarchy()
     {
-        var first = GetInChildren<SortingGroup>() ?? throw new InvalidOperationException($"{Name} needs a sorting group below it.");
+        var first = GetInChildren<SortingGroup>()
+            ?? throw new InvalidOperationException($"{Name} needs a sorting group below it.");
         for (var floor = hierarchyList.Count; floor < m_fieldRange.hierarchyCount; floor++)
         {
             var group = floor == 0 ? first : Instantiate(first);

@@ -28,23 +28,35 @@ public static class IsometricUtil
 
     /// <summary>The level of a column that is nearest to the point.</summary>
     public static IsometricPosition WorldToIsometricPoint(Vector2 point, IsometricPosition fixedCell) =>
-        fixedCell with { z = Maths.RoundToInt((point.Y - IsometricToWorldPoint(fixedCell with { z = 0 }).Y) / Height) };
+        fixedCell with
+        {
+            z = Maths.RoundToInt((point.Y - IsometricToWorldPoint(fixedCell with { z = 0 }).Y) / Height),
+        };
 
     /// <summary>The cell of a level that is drawn where the given one is on the ground.</summary>
-    public static IsometricPosition IsometricToIsometric(IsometricPosition cell, int z) => new(cell.x - z, cell.y - z, z);
+    public static IsometricPosition IsometricToIsometric(IsometricPosition cell, int z) =>
+        new(cell.x - z, cell.y - z, z);
 
     /// <summary>The level of a column that is drawn as high as the given cell is on the ground.</summary>
     public static IsometricPosition IsometricToIsometric(IsometricPosition cell, IsometricPosition fixedCell) =>
-        fixedCell with { z = (cell.Depth - fixedCell.Depth) / 2 };
+        fixedCell with
+        {
+            z = (cell.Depth - fixedCell.Depth) / 2,
+        };
 
     /// <summary>The point of the UI camera's space that covers the cell.</summary>
-    public static Vector3 IsometricToScreenPoint(IsometricPosition cell, Transform? rect, Camera worldCamera, Camera uiCamera) =>
-        uiCamera.ViewportToWorldPoint(worldCamera.WorldToViewportPoint(IsometricToWorldPoint(cell)));
+    public static Vector3 IsometricToScreenPoint(
+        IsometricPosition cell,
+        Transform? rect,
+        Camera worldCamera,
+        Camera uiCamera
+    ) => uiCamera.ViewportToWorldPoint(worldCamera.WorldToViewportPoint(IsometricToWorldPoint(cell)));
 
     public static Vector3 GetNearIsometricPoint(Vector3 point, int z = 0) =>
         IsometricToWorldPoint(WorldToIsometricPoint(point.XY(), z));
 
-    public static Vector3 GetMobileVector(Vector3 start, Vector3 end, int z = 0) => GetNearIsometricPoint(end, z) - start;
+    public static Vector3 GetMobileVector(Vector3 start, Vector3 end, int z = 0) =>
+        GetNearIsometricPoint(end, z) - start;
 
     public static Vector3 GetMobileVector(Vector3 start, IsometricPosition end) => IsometricToWorldPoint(end) - start;
 

@@ -32,7 +32,11 @@ public class GridTile : SceneComponent
     public void Init(ItemTerritoryModel territoryModel)
     {
         this.territoryModel = territoryModel;
-        (origin, territoryPositions, needCheckPutable) = (territoryModel.GetOrigin.XY(), territoryModel.GetTerritory(), true);
+        (origin, territoryPositions, needCheckPutable) = (
+            territoryModel.GetOrigin.XY(),
+            territoryModel.GetTerritory(),
+            true
+        );
     }
 
     /// <summary>Occupies the footprint's cells.</summary>
@@ -40,7 +44,14 @@ public class GridTile : SceneComponent
     {
         var item = Get<GridItemController>();
         foreach (var cell in territoryPositions)
-            Grid.SetClose(cell, item?.gridItem, item, territoryModel.height, territoryModel.canPutOn, territoryModel.canStandOn);
+            Grid.SetClose(
+                cell,
+                item?.gridItem,
+                item,
+                territoryModel.height,
+                territoryModel.canPutOn,
+                territoryModel.canStandOn
+            );
     }
 
     /// <summary>Frees the footprint's cells.</summary>
@@ -76,15 +87,20 @@ public class GridTile : SceneComponent
         Adjust();
     }
 
-    public List<IsometricPosition> GetNextTerritoryPositions(IsometricPosition movePos) => territoryPositions.ConvertAll(cell => cell + movePos - Min);
+    public List<IsometricPosition> GetNextTerritoryPositions(IsometricPosition movePos) =>
+        territoryPositions.ConvertAll(cell => cell + movePos - Min);
 
-    public List<IsometricPosition> GetNextRotatePositions(IsometricPosition movePos) => ItemTerritoryModel.GetNextRotatePositions(movePos, territoryPositions);
+    public List<IsometricPosition> GetNextRotatePositions(IsometricPosition movePos) =>
+        ItemTerritoryModel.GetNextRotatePositions(movePos, territoryPositions);
 
     /// <summary>Moves, and is mirrored along the left wall only.</summary>
     public void MoveWithAutoRotate(IsometricPosition movePos)
     {
         var range = Grid.FieldRange;
-        var turns = movePos.y < range.MaxY - 1 ? Rotation == GridItem.MirroredRotation : Rotation == 0 && movePos.x < range.MaxX - 1;
+        var turns =
+            movePos.y < range.MaxY - 1
+                ? Rotation == GridItem.MirroredRotation
+                : Rotation == 0 && movePos.x < range.MaxX - 1;
         Move(movePos);
         if (turns)
             Rotate();
@@ -104,7 +120,13 @@ public class GridTile : SceneComponent
     public List<IsometricPosition> GetFrontPositions()
     {
         var corner = Min + IsometricPosition.down;
-        return [.. ItemTerritoryModel.GetBlock(territoryModel.width, 1, corner).Concat(ItemTerritoryModel.GetBlock(1, territoryModel.depth, corner).Skip(1)).Where(Grid.IsStandable)];
+        return
+        [
+            .. ItemTerritoryModel
+                .GetBlock(territoryModel.width, 1, corner)
+                .Concat(ItemTerritoryModel.GetBlock(1, territoryModel.depth, corner).Skip(1))
+                .Where(Grid.IsStandable),
+        ];
     }
 
     public int GetSortingOrder()
@@ -121,7 +143,8 @@ public class GridTile : SceneComponent
             return isPutable;
         var isStair = Get<GridItemController>()?.MasterData?.IsStairItem() ?? false;
         errorPutState =
-            !Grid.IsPutable(territoryPositions, territoryModel.height, territoryModel.canPutOn) ? ErrorPutState.IsPutable
+            !Grid.IsPutable(territoryPositions, territoryModel.height, territoryModel.canPutOn)
+                ? ErrorPutState.IsPutable
             : isStair && !Grid.IsPutableStair(Min, territoryModel, Rotation) ? ErrorPutState.IsPutableStair
             : ErrorPutState.None;
         needCheckPutable = false;

@@ -3,7 +3,8 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>A footprint's size, and the offset from its item to the centre of its first cell.</summary>
 public class TileSettingParameter(Vector2 origin, int width, int depth)
 {
-    public int width = width, depth = depth;
+    public int width = width,
+        depth = depth;
     public Vector2 origin = origin;
 }
 
@@ -39,14 +40,16 @@ public class GridTileController : SceneComponent
     public void SetGridStates(int height, bool canPutOn, bool canStandOn) =>
         TilePositions.ForEach(cell => GridManager.Instance.SetClose(cell, null, height, canPutOn, canStandOn));
 
-    public void ClearGridStates(int height) => TilePositions.ForEach(cell => GridManager.Instance.SetOpen(cell, height));
+    public void ClearGridStates(int height) =>
+        TilePositions.ForEach(cell => GridManager.Instance.SetOpen(cell, height));
 
     public IsometricPosition GetTileOrigin() => Min;
 
     public int GetAltitude() => Min.z;
 
     /// <summary>Whether the footprint covers that column, at whatever level.</summary>
-    public bool IsPosition(IsometricPosition targetPosition) => TilePositions.Exists(cell => cell.x == targetPosition.x && cell.y == targetPosition.y);
+    public bool IsPosition(IsometricPosition targetPosition) =>
+        TilePositions.Exists(cell => cell.x == targetPosition.x && cell.y == targetPosition.y);
 
     /// <summary>The cell under a scene point, some levels above the footprint; null beside it.</summary>
     public IsometricPosition? GetOnGridPosition(Vector2 targetPosition, int height) =>
@@ -64,17 +67,20 @@ public class GridTileController : SceneComponent
     }
 
     /// <summary>Where the item's object stands when the footprint begins at a cell.</summary>
-    public Vector3 GetItemPosition(IsometricPosition cell) => IsometricToWorldPoint(cell) - SettingParameter.origin.WithZ();
+    public Vector3 GetItemPosition(IsometricPosition cell) =>
+        IsometricToWorldPoint(cell) - SettingParameter.origin.WithZ();
 
     public Vector3 GetMobileVector(IsometricPosition targetPoint) => IsometricUtil.GetMobileVector(Min, targetPoint);
 
-    public IsometricPosition WorldToIsometricPoint(Vector2 point, int z = 0) => IsometricUtil.WorldToIsometricPoint(point, z);
+    public IsometricPosition WorldToIsometricPoint(Vector2 point, int z = 0) =>
+        IsometricUtil.WorldToIsometricPoint(point, z);
 
     public Vector3 IsometricToWorldPoint(IsometricPosition cell) => IsometricUtil.IsometricToWorldPoint(cell);
 
     public void SetColor(Color color) => tileImages.ForEach(tile => tile.Color = color);
 
-    public void SetColor(float r, float g, float b) => tileImages.ForEach(tile => tile.Color = new(r, g, b, tile.Color.A));
+    public void SetColor(float r, float g, float b) =>
+        tileImages.ForEach(tile => tile.Color = new(r, g, b, tile.Color.A));
 
     public void SetTransparency(float alpha) => tileImages.ForEach(tile => tile.Color = tile.Color.WithAlpha(alpha));
 
@@ -82,7 +88,11 @@ public class GridTileController : SceneComponent
 
     SpriteRenderer CreateTile(IsometricPosition cell)
     {
-        var image = new SpriteRenderer { Sprite = gridTileData.tileImage, SortingLayer = GlobalSettings.GridTileSortingLayer };
+        var image = new SpriteRenderer
+        {
+            Sprite = gridTileData.tileImage,
+            SortingLayer = GlobalSettings.GridTileSortingLayer,
+        };
         var offset = IsometricUtil.GetMobileVector(IsometricPosition.zero, cell);
         Spawn(Node($"GridTile{cell.x}:{cell.y}", image).At(offset.X, offset.Y), Transform);
         return image;

@@ -3,14 +3,19 @@ namespace Tavik.Wendala.Model;
 /// <summary>The picture and the geometry of one cell, with conversions along its own axes.</summary>
 public class GridTileData
 {
-    public const int ReverseValue = IsometricUtil.ReverseValue, PrepareValue = IsometricUtil.PrepareValue;
+    public const int ReverseValue = IsometricUtil.ReverseValue,
+        PrepareValue = IsometricUtil.PrepareValue;
 
     public Sprite? tileImage;
-    public float width, depth, height;
+    public float width,
+        depth,
+        height;
     public Vector2 tileScale = Vector2.One;
 
     /// <summary>An axis that is left unset is worked out from the sizes.</summary>
-    public Vector3 unitVecX, unitVecY, unitVecZ;
+    public Vector3 unitVecX,
+        unitVecY,
+        unitVecZ;
 
     public Vector3 UnitVecX => IsUnset(unitVecX) ? unitVecX = Axis(1) : unitVecX;
     public Vector3 UnitVecY => IsUnset(unitVecY) ? unitVecY = Axis(-1) : unitVecY;
@@ -24,19 +29,26 @@ public class GridTileData
     }
 
     /// <summary>Give the point with a z of 0: its whole length is measured.</summary>
-    public IsometricPosition WorldToIsometricPoint(Vector3 point, int z = 0) => IsometricUtil.CellAt(point - UnitVecZ * z, UnitVecX, UnitVecY, z);
+    public IsometricPosition WorldToIsometricPoint(Vector3 point, int z = 0) =>
+        IsometricUtil.CellAt(point - UnitVecZ * z, UnitVecX, UnitVecY, z);
 
-    public Vector3 IsometricToWorldPoint(IsometricPosition cell) => UnitVecX * (cell.x + 0.5f) + UnitVecY * (cell.y + 0.5f) + UnitVecZ * cell.z;
+    public Vector3 IsometricToWorldPoint(IsometricPosition cell) =>
+        UnitVecX * (cell.x + 0.5f) + UnitVecY * (cell.y + 0.5f) + UnitVecZ * cell.z;
 
-    public Vector3 GetNearIsometricPoint(Vector3 point, int z = 0) => IsometricToWorldPoint(WorldToIsometricPoint(point, z));
+    public Vector3 GetNearIsometricPoint(Vector3 point, int z = 0) =>
+        IsometricToWorldPoint(WorldToIsometricPoint(point, z));
 
-    public Vector3 GetMobileVector(Vector3 startPoint, Vector3 endPoint, int z = 0) => GetNearIsometricPoint(endPoint, z) - startPoint;
+    public Vector3 GetMobileVector(Vector3 startPoint, Vector3 endPoint, int z = 0) =>
+        GetNearIsometricPoint(endPoint, z) - startPoint;
 
-    public Vector3 GetMobileVector(Vector3 startPoint, IsometricPosition endPoint) => IsometricToWorldPoint(endPoint) - startPoint;
+    public Vector3 GetMobileVector(Vector3 startPoint, IsometricPosition endPoint) =>
+        IsometricToWorldPoint(endPoint) - startPoint;
 
-    public Vector3 GetMobileVector(IsometricPosition startPoint, IsometricPosition endPoint) => GetMobileVector(IsometricToWorldPoint(startPoint), endPoint);
+    public Vector3 GetMobileVector(IsometricPosition startPoint, IsometricPosition endPoint) =>
+        GetMobileVector(IsometricToWorldPoint(startPoint), endPoint);
 
-    public Vector3 GetMobileVector(IsometricPosition startPoint, Vector3 endPoint) => GetMobileVector(IsometricToWorldPoint(startPoint), endPoint, startPoint.z);
+    public Vector3 GetMobileVector(IsometricPosition startPoint, Vector3 endPoint) =>
+        GetMobileVector(IsometricToWorldPoint(startPoint), endPoint, startPoint.z);
 
     static bool IsUnset(Vector3 axis) => axis.X == 0 || axis.Y == 0;
 

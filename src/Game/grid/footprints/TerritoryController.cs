@@ -15,11 +15,23 @@ public class TerritoryController : SceneComponent
     Vector2 origin;
     bool isRotated;
 
-    public List<IsometricPosition> TerritoryPositions { get => territoryPositions; set => territoryPositions = value; }
+    public List<IsometricPosition> TerritoryPositions
+    {
+        get => territoryPositions;
+        set => territoryPositions = value;
+    }
 
     /// <summary>The offset from the object to the centre of its first cell.</summary>
-    public Vector2 Origin { get => origin; set => origin = value; }
-    public bool IsRotated { get => isRotated; set => isRotated = value; }
+    public Vector2 Origin
+    {
+        get => origin;
+        set => origin = value;
+    }
+    public bool IsRotated
+    {
+        get => isRotated;
+        set => isRotated = value;
+    }
 
     public int Width => isRotated ? data.depth : data.width;
     public int Depth => isRotated ? data.width : data.depth;
@@ -35,7 +47,8 @@ public class TerritoryController : SceneComponent
         Initialize();
     }
 
-    public void Initialize() => (origin, territoryPositions) = (data.origin, ItemTerritoryModel.GetBlock(data.width, data.depth));
+    public void Initialize() =>
+        (origin, territoryPositions) = (data.origin, ItemTerritoryModel.GetBlock(data.width, data.depth));
 
     /// <summary>Moves the object but not its cells, and returns how far these are behind.</summary>
     public virtual IsometricPosition SetPosition(IsometricPosition targetPosition, bool clear = false)
@@ -44,7 +57,8 @@ public class TerritoryController : SceneComponent
         return SetTerritoryPosition(targetPosition, clear);
     }
 
-    public virtual IsometricPosition SetTerritoryPosition(IsometricPosition targetPosition, bool clear = false) => targetPosition - Min;
+    public virtual IsometricPosition SetTerritoryPosition(IsometricPosition targetPosition, bool clear = false) =>
+        targetPosition - Min;
 
     /// <summary>Moves the cells, and returns by how much.</summary>
     public virtual IsometricPosition UpdateTerritory(IsometricPosition targetPosition)
@@ -64,10 +78,14 @@ public class TerritoryController : SceneComponent
         if (IsCentredOn(targetPosition))
             return targetPosition;
         var grid = GridManager.Instance;
-        for (var cell = targetPosition + IsometricPosition.down; cell.x >= grid.FieldRange.MinX && cell.y >= grid.FieldRange.MinY; cell += IsometricPosition.down)
-            for (var z = 0; z <= (grid.GetStateArraySafe(cell)?.Length ?? 0); z++)
-                if (IsCentredOn(cell with { z = z }))
-                    return cell with { z = z };
+        for (
+            var cell = targetPosition + IsometricPosition.down;
+            cell.x >= grid.FieldRange.MinX && cell.y >= grid.FieldRange.MinY;
+            cell += IsometricPosition.down
+        )
+        for (var z = 0; z <= (grid.GetStateArraySafe(cell)?.Length ?? 0); z++)
+            if (IsCentredOn(cell with { z = z }))
+                return cell with { z = z };
         return targetPosition;
     }
 
@@ -88,14 +106,19 @@ public class TerritoryController : SceneComponent
 
     public void Adjust() => Transform.Position = GetMobileVector(Min);
 
-    public void SetGridStates() => territoryPositions.ForEach(cell => GridManager.Instance.SetClose(cell, null, Height, canPutOn: false, canStandOn: false));
+    public void SetGridStates() =>
+        territoryPositions.ForEach(cell =>
+            GridManager.Instance.SetClose(cell, null, Height, canPutOn: false, canStandOn: false)
+        );
 
     public void ClearGridStates() => territoryPositions.ForEach(cell => GridManager.Instance.SetOpen(cell, Height));
 
     /// <summary>Where the object stands when its first cell is the target.</summary>
-    public Vector3 GetMobileVector(IsometricPosition targetPosition) => IsometricUtil.IsometricToWorldPoint(targetPosition) - origin.WithZ();
+    public Vector3 GetMobileVector(IsometricPosition targetPosition) =>
+        IsometricUtil.IsometricToWorldPoint(targetPosition) - origin.WithZ();
 
-    public Vector3 GetCenter() => (IsometricUtil.IsometricToWorldPoint(Min) + IsometricUtil.IsometricToWorldPoint(Max)) / 2;
+    public Vector3 GetCenter() =>
+        (IsometricUtil.IsometricToWorldPoint(Min) + IsometricUtil.IsometricToWorldPoint(Max)) / 2;
 
     public int GetSortingOrder() => (int)(IsometricUtil.IsometricToWorldPoint(Min).Y * OrdersPerUnit);
 
@@ -103,7 +126,8 @@ public class TerritoryController : SceneComponent
 
     public void DrawTerritoryDataForDebug() => DrawOutline(Width, Depth);
 
-    bool IsCentredOn(IsometricPosition cell) => Vector2.Distance(IsometricUtil.IsometricToWorldPoint(cell).XY(), OriginPoint) < Tolerance;
+    bool IsCentredOn(IsometricPosition cell) =>
+        Vector2.Distance(IsometricUtil.IsometricToWorldPoint(cell).XY(), OriginPoint) < Tolerance;
 
     void DrawOutline(int width, int depth)
     {

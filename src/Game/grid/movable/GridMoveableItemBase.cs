@@ -33,10 +33,22 @@ public class GridMoveableItemBase : MoveableItem<GridMoveableItemBase>
         gridTileController.SetGridStates(_territory.height, _territory.canPutOn, _territory.canStandOn);
 
         Connect(territoryItemModel.sorttingOrder, () => IsometricUtil.GetPointerWorldPoint() - dragAdjustment);
-        IsEditing.DistinctUntilChanged().Where(editing => editing).Subscribe(_ => undoPosition = Transform.Position).AddTo(this);
-        DragBeginObservable = Require<ObservableCustomPointerTrigger>().OnBeginDragEventAsObservable().Where(_ => IsEditing.Value).Publish().RefCount();
+        IsEditing
+            .DistinctUntilChanged()
+            .Where(editing => editing)
+            .Subscribe(_ => undoPosition = Transform.Position)
+            .AddTo(this);
+        DragBeginObservable = Require<ObservableCustomPointerTrigger>()
+            .OnBeginDragEventAsObservable()
+            .Where(_ => IsEditing.Value)
+            .Publish()
+            .RefCount();
         DragBeginObservable
-            .Subscribe(_ => dragAdjustment = IsometricUtil.GetPointerWorldPoint() - IsometricUtil.IsometricToWorldPoint(gridTileController.Min).XY())
+            .Subscribe(_ =>
+                dragAdjustment =
+                    IsometricUtil.GetPointerWorldPoint()
+                    - IsometricUtil.IsometricToWorldPoint(gridTileController.Min).XY()
+            )
             .AddTo(this);
     }
 
@@ -48,7 +60,10 @@ public class GridMoveableItemBase : MoveableItem<GridMoveableItemBase>
         if (isAutoRotate)
             targetPosition = TurnToWall(targetPosition);
         var (width, depth) = IsMirrored ? (_territory.depth, _territory.width) : (_territory.width, _territory.depth);
-        if (Grid.IsInFieldRange(targetPosition) && Grid.IsInFieldRange(targetPosition + new IsometricPosition(width - 1, depth - 1)))
+        if (
+            Grid.IsInFieldRange(targetPosition)
+            && Grid.IsInFieldRange(targetPosition + new IsometricPosition(width - 1, depth - 1))
+        )
             Climb(targetPosition, _territory.height);
     }
 
@@ -76,7 +91,8 @@ public class GridMoveableItemBase : MoveableItem<GridMoveableItemBase>
 
     public void RotateReverse() => Mirror();
 
-    public bool CheckPosition() => Grid.IsInFieldRange(gridTileController.Min) && Grid.IsInFieldRange(gridTileController.Max);
+    public bool CheckPosition() =>
+        Grid.IsInFieldRange(gridTileController.Min) && Grid.IsInFieldRange(gridTileController.Max);
 
     public override void SetBrightness(float value)
     {
@@ -127,7 +143,9 @@ public class GridMoveableItemBase : MoveableItem<GridMoveableItemBase>
 
     bool MarkGround(GridState state)
     {
-        var cells = gridTileController.gridTileObjects.ConvertAll(tile => IsometricUtil.WorldToIsometricPoint(tile.Transform.Position.XY()));
+        var cells = gridTileController.gridTileObjects.ConvertAll(tile =>
+            IsometricUtil.WorldToIsometricPoint(tile.Transform.Position.XY())
+        );
         if (!Grid.IsPutable(cells))
             return false;
         cells.ForEach(cell => Grid.SetState(cell, state));

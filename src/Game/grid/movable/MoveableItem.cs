@@ -4,7 +4,8 @@ namespace Tavik.Wendala.Controllers;
 public abstract class MoveableItem<TSelf> : SceneComponent
     where TSelf : MoveableItem<TSelf>
 {
-    const float Dimmest = 0.4f, Brightest = 0.95f;
+    const float Dimmest = 0.4f,
+        Brightest = 0.95f;
 
     public new Renderer renderer = null!;
     public GridTileController gridTileController = null!;
@@ -46,9 +47,17 @@ public abstract class MoveableItem<TSelf> : SceneComponent
         var trigger = GetOrAdd<ObservableCustomPointerTrigger>();
         ClickObservable = trigger.OnPointerDownAsObservable().Announcing((TSelf)this);
         LongPressObservable = trigger.OnLongPointerDownAsObservable().Announcing((TSelf)this);
-        DragObservable = trigger.OnDragEventAsObservable().Where(_ => IsEditing.Value).Select(_ => IsometricUtil.WorldToIsometricPoint(draggedPoint())).Publish().RefCount();
+        DragObservable = trigger
+            .OnDragEventAsObservable()
+            .Where(_ => IsEditing.Value)
+            .Select(_ => IsometricUtil.WorldToIsometricPoint(draggedPoint()))
+            .Publish()
+            .RefCount();
         LongPressObservable.Subscribe(_ => IsEditing.Value = true).AddTo(this);
-        DragObservable.Where(cell => (cell - gridTileController.Min).PlaneDistance > 0).Subscribe(MoveAlongGrid).AddTo(this);
+        DragObservable
+            .Where(cell => (cell - gridTileController.Min).PlaneDistance > 0)
+            .Subscribe(MoveAlongGrid)
+            .AddTo(this);
         SortingOrder.Value = sortingOrder;
         SortingOrder.Subscribe(order => renderer.SortingOrder = order).AddTo(this);
     }

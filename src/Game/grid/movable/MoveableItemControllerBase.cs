@@ -32,7 +32,8 @@ public class MoveableItemControllerBase : MoveableItem<MoveableItemControllerBas
         SetPosition(gridTileController.GetTileOrigin());
     }
 
-    public override void MoveAlongGrid(IsometricPosition targetPosition) => Climb(targetPosition, territoryItemData.height);
+    public override void MoveAlongGrid(IsometricPosition targetPosition) =>
+        Climb(targetPosition, territoryItemData.height);
 
     /// <summary>Ends the editing if the place is good. <see cref="OnReplacedMode"/> occupies the cells.</summary>
     public bool PlaceOn()

@@ -7,9 +7,14 @@ static class SimpleItems
     public static void HalfTurn(Transform item) => item.LocalRotation *= new Quaternion(0, 1, 0, 0);
 
     /// <summary>Tints a copy of the material, which others may share.</summary>
-    public static void Tint(Renderer? renderer, Color color) =>
-        renderer?.Material = (renderer.Material?.Copy() ?? new()).Apply(material => material.Color = color);
+    public static void Tint(Renderer? renderer, Color color)
+    {
+        var material = renderer?.Material?.Copy() ?? new();
+        material.Color = color;
+        renderer?.Material = material;
+    }
 
     /// <summary>The item at each of the events, through one subscription for all listeners.</summary>
-    public static IObservable<T> Announcing<T>(this IObservable<PointerEvent> events, T item) => events.Select(_ => item).Publish().RefCount();
+    public static IObservable<T> Announcing<T>(this IObservable<PointerEvent> events, T item) =>
+        events.Select(_ => item).Publish().RefCount();
 }

@@ -15,7 +15,10 @@ public class TerritoryItemData
     public ItemPlacement placement;
     public Sprite? image;
     public Material? material;
-    public int depth, width, height;
+    public int depth,
+        width,
+        height;
     public Vector2 gridOrigin;
-    public bool canStandOn, canPutOn;
+    public bool canStandOn,
+        canPutOn;
 }

@@ -7,9 +7,15 @@ public class TerritoryItemGUIControllerBase : SceneComponent
 
     public Canvas canvas = null!;
     public SceneObject uIpanel = null!;
-    public Button placeButton = null!, deleteButton = null!, cancelButton = null!, turnButton = null!;
+    public Button placeButton = null!,
+        deleteButton = null!,
+        cancelButton = null!,
+        turnButton = null!;
     public SkeletonAnimation? errorMessage;
-    public Image? ArrowUR, ArrowUL, ArrowRR, ArrowRL;
+    public Image? ArrowUR,
+        ArrowUL,
+        ArrowRR,
+        ArrowRL;
     public MoveableItemControllerBase? touchedMoveableItemController;
 
     public IObservable<Unit> PlaceButtonClickObservable { get; private set; } = null!;
@@ -37,7 +43,10 @@ public class TerritoryItemGUIControllerBase : SceneComponent
     static SceneObject Template()
     {
         const float UnitsPerPixel = 0.008f;
-        var panel = new TerritoryItemGUIControllerBase { canvas = new() { RenderMode = CanvasMode.World, SortingLayer = "world_ui_low" } };
+        var panel = new TerritoryItemGUIControllerBase
+        {
+            canvas = new() { RenderMode = CanvasMode.World, SortingLayer = "world_ui_low" },
+        };
         return Node(
                 "ItemPanel",
                 panel,

@@ -5,8 +5,13 @@ public class TerritoryItemModel
 {
     public IsometricPosition position;
     public long itemId;
-    public string name = "", itemType = "";
-    public int x, y, z, rotation, sorttingOrder;
+    public string name = "",
+        itemType = "";
+    public int x,
+        y,
+        z,
+        rotation,
+        sorttingOrder;
 
     public void SetIsometricPosition(IsometricPosition p) => (x, y, z) = (p.x, p.y, p.z);
 

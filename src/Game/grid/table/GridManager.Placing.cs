@@ -7,20 +7,44 @@ public sealed partial class GridManager
         FindPutablePosition(IsometricUtil.WorldToIsometricPoint(targetPos), territoryModel, rotation);
 
     /// <summary>The highest resting place that is drawn where the given ground cell is.</summary>
-    public IsometricPosition? FindPutablePosition(IsometricPosition targetPos, ItemTerritoryModel territoryModel, int rotation) =>
-        First(LineOfSight(targetPos, territoryModel.IsFloor), cell => IsPutableWithoutAirAndWall(cell, territoryModel, rotation));
+    public IsometricPosition? FindPutablePosition(
+        IsometricPosition targetPos,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) =>
+        First(LineOfSight(targetPos, territoryModel.IsFloor), cell =>
+            IsPutableWithoutAirAndWall(cell, territoryModel, rotation)
+        );
 
-    public IsometricPosition? FindPutableFloorBlockPosition(Vector2 targetPos, ItemTerritoryModel territoryModel, int rotation) =>
-        FindPutableFloorBlockPosition(IsometricUtil.WorldToIsometricPoint(targetPos), territoryModel, rotation);
+    public IsometricPosition? FindPutableFloorBlockPosition(
+        Vector2 targetPos,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) => FindPutableFloorBlockPosition(IsometricUtil.WorldToIsometricPoint(targetPos), territoryModel, rotation);
 
-    public IsometricPosition? FindPutableFloorBlockPosition(IsometricPosition targetPos, ItemTerritoryModel territoryModel, int rotation) =>
-        First(LineOfSight(targetPos, territoryModel.IsFloor).Where(IsAtFloorBlockLevel), cell => IsPutableWithoutAirAndWall(cell, territoryModel, rotation));
+    public IsometricPosition? FindPutableFloorBlockPosition(
+        IsometricPosition targetPos,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) =>
+        First(LineOfSight(targetPos, territoryModel.IsFloor).Where(IsAtFloorBlockLevel), cell =>
+            IsPutableWithoutAirAndWall(cell, territoryModel, rotation)
+        );
 
-    public IsometricPosition? FindPutableStairPosition(Vector2 targetPos, ItemTerritoryModel territoryModel, int rotation) =>
-        FindPutableStairPosition(IsometricUtil.WorldToIsometricPoint(targetPos), territoryModel, rotation);
+    public IsometricPosition? FindPutableStairPosition(
+        Vector2 targetPos,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) => FindPutableStairPosition(IsometricUtil.WorldToIsometricPoint(targetPos), territoryModel, rotation);
 
-    public IsometricPosition? FindPutableStairPosition(IsometricPosition targetPos, ItemTerritoryModel territoryModel, int rotation) =>
-        First(LineOfSight(targetPos, groundOnly: false), cell => IsPutableWithoutAirAndWall(cell, territoryModel, rotation) && IsPutableStair(cell, territoryModel, rotation));
+    public IsometricPosition? FindPutableStairPosition(
+        IsometricPosition targetPos,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) =>
+        First(LineOfSight(targetPos, groundOnly: false), cell =>
+            IsPutableWithoutAirAndWall(cell, territoryModel, rotation) && IsPutableStair(cell, territoryModel, rotation)
+        );
 
     public IsometricPosition? FindPutableWallPosition(Vector2 targetPos, ItemTerritoryModel territoryModel) =>
         FindPutableWallPosition(IsometricUtil.WorldToIsometricPoint(targetPos), territoryModel);
@@ -45,17 +69,23 @@ public sealed partial class GridManager
         FirstFit(territoryModel.IsFloor ? FrontHalf() : FrontHalf().SelectMany(ColumnLevels), territoryModel);
 
     /// <summary>The first place that fits in the centre's column or the rings around it.</summary>
-    public IsometricPosition? SearchPutablePosition(ItemTerritoryModel territoryModel, IsometricPosition center, int radius) =>
-        FirstFit(Spiral(center, radius).SelectMany(ColumnLevels), territoryModel);
+    public IsometricPosition? SearchPutablePosition(
+        ItemTerritoryModel territoryModel,
+        IsometricPosition center,
+        int radius
+    ) => FirstFit(Spiral(center, radius).SelectMany(ColumnLevels), territoryModel);
 
     /// <summary>The first place that fits on either back wall, from the far corner outwards.</summary>
     public IsometricPosition? SearchPutableWallPosition(ItemTerritoryModel territoryModel)
     {
         for (var k = fieldRange.depth - territoryModel.depth; k >= 0; k--)
         {
-            var found =
-                FirstFit(ColumnLevels(FromIndex(fieldRange.width - 1, k)), territoryModel)
-                ?? FirstFit(ColumnLevels(FromIndex(k, fieldRange.depth - 1)), territoryModel, GridItem.MirroredRotation);
+            var found = FirstFit(ColumnLevels(FromIndex(fieldRange.width - 1, k)), territoryModel)
+                ?? FirstFit(
+                    ColumnLevels(FromIndex(k, fieldRange.depth - 1)),
+                    territoryModel,
+                    GridItem.MirroredRotation
+                );
             if (found != null)
                 return found;
         }
@@ -63,31 +93,46 @@ public sealed partial class GridManager
     }
 
     public IsometricPosition? SearchPutableFloorBlockPosition(ItemTerritoryModel territoryModel) =>
-        FirstFit(territoryModel.IsFloor ? FrontHalf() : FrontHalf().SelectMany(FieldLevels).Where(IsAtFloorBlockLevel), territoryModel);
+        FirstFit(
+            territoryModel.IsFloor ? FrontHalf() : FrontHalf().SelectMany(FieldLevels).Where(IsAtFloorBlockLevel),
+            territoryModel
+        );
 
-    public IsometricPosition? SearchPutableFloorBlockPosition(ItemTerritoryModel territoryModel, IsometricPosition center, int radius) =>
-        FirstFit(Spiral(center, radius).SelectMany(FieldLevels).Where(IsAtFloorBlockLevel), territoryModel);
+    public IsometricPosition? SearchPutableFloorBlockPosition(
+        ItemTerritoryModel territoryModel,
+        IsometricPosition center,
+        int radius
+    ) => FirstFit(Spiral(center, radius).SelectMany(FieldLevels).Where(IsAtFloorBlockLevel), territoryModel);
 
     public IsometricPosition? SearchPutableStairPosition(ItemTerritoryModel territoryModel) =>
         territoryModel.IsFloor
             ? null
-            : First(FrontHalf().SelectMany(FieldLevels), cell => IsPutable(cell, territoryModel, 0) && IsPutableStair(cell, territoryModel, 0));
+            : First(FrontHalf().SelectMany(FieldLevels), cell =>
+                IsPutable(cell, territoryModel, 0) && IsPutableStair(cell, territoryModel, 0)
+            );
 
     /// <summary>Leaves the stair rule to the item's tile, which applies it before the stair is put down.</summary>
-    public IsometricPosition? SearchPutableStairPosition(ItemTerritoryModel territoryModel, IsometricPosition center, int radius) =>
-        SearchPutablePosition(territoryModel, center, radius);
+    public IsometricPosition? SearchPutableStairPosition(
+        ItemTerritoryModel territoryModel,
+        IsometricPosition center,
+        int radius
+    ) => SearchPutablePosition(territoryModel, center, radius);
 
-    static IEnumerable<IsometricPosition> Upwards(IsometricPosition from, int count) =>
-        Enumerable.Range(from.z, count).Select(z => from with { z = z });
+    static IEnumerable<IsometricPosition> Upwards(IsometricPosition start, int count) =>
+        Enumerable.Range(start.z, count).Select(z => start with { z = z });
 
-    IEnumerable<IsometricPosition> ColumnLevels(IsometricPosition from) => Upwards(from, GetStateArraySafe(from)?.Length ?? 0);
+    IEnumerable<IsometricPosition> ColumnLevels(IsometricPosition from) =>
+        Upwards(from, GetStateArraySafe(from)?.Length ?? 0);
 
     IEnumerable<IsometricPosition> FieldLevels(IsometricPosition from) => Upwards(from, fieldRange.height);
 
     bool IsAtFloorBlockLevel(IsometricPosition cell) => cell.z != 0 && cell.z % fieldRange.hierarchySize == 0;
 
-    IsometricPosition? FirstFit(IEnumerable<IsometricPosition> cells, ItemTerritoryModel territoryModel, int rotation = 0) =>
-        First(cells, cell => IsPutable(cell, territoryModel, rotation));
+    IsometricPosition? FirstFit(
+        IEnumerable<IsometricPosition> cells,
+        ItemTerritoryModel territoryModel,
+        int rotation = 0
+    ) => First(cells, cell => IsPutable(cell, territoryModel, rotation));
 
     IEnumerable<IsometricPosition> LineOfSight(IsometricPosition ground, bool groundOnly)
     {
@@ -110,7 +155,13 @@ public sealed partial class GridManager
         if (GetStateArraySafe(center) == null)
             yield break;
         yield return center;
-        IsometricPosition[] sides = [IsometricPosition.upRight, IsometricPosition.upLeft, IsometricPosition.downLeft, IsometricPosition.downRight];
+        IsometricPosition[] sides =
+        [
+            IsometricPosition.upRight,
+            IsometricPosition.upLeft,
+            IsometricPosition.downLeft,
+            IsometricPosition.downRight,
+        ];
         for (var ring = 1; ring < radius; ring++)
         {
             var cell = center + IsometricPosition.down * ring;

@@ -18,15 +18,25 @@ public sealed partial class GridManager
         return top <= fieldRange.height
             && targetPositions.All(cell =>
                 GetStateArraySafe(cell) is { } column
-                && (height == 0 || cell.z >= 0 && HasRoom(column, cell.z, top) && (canPutOn || GetStateSafe(column, top) is not { isExist: true }))
+                && (
+                    height == 0
+                    || cell.z >= 0
+                        && HasRoom(column, cell.z, top)
+                        && (canPutOn || GetStateSafe(column, top) is not { isExist: true })
+                )
             );
     }
 
     public bool IsPutableWithoutWall(IsometricPosition targetPos, ItemTerritoryModel territoryModel, int rotation) =>
         Fits(targetPos, territoryModel, rotation, IsWall);
 
-    public bool IsPutableWithoutWall(int indexX, int indexY, int indexZ, ItemTerritoryModel territoryModel, int rotation) =>
-        IsPutableWithoutWall(FromIndex(indexX, indexY, indexZ), territoryModel, rotation);
+    public bool IsPutableWithoutWall(
+        int indexX,
+        int indexY,
+        int indexZ,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) => IsPutableWithoutWall(FromIndex(indexX, indexY, indexZ), territoryModel, rotation);
 
     /// <summary>Whether there is room off the walls, and at least one column of the item rests on something.</summary>
     public bool IsPutableWithoutAirAndWall(IsometricPosition targetPos, ItemTerritoryModel territoryModel, int rotation)
@@ -48,15 +58,29 @@ public sealed partial class GridManager
         return rests;
     }
 
-    public bool IsPutableWithoutAirAndWall(int indexX, int indexY, int indexZ, ItemTerritoryModel territoryModel, int rotation) =>
-        IsPutableWithoutAirAndWall(FromIndex(indexX, indexY, indexZ), territoryModel, rotation);
+    public bool IsPutableWithoutAirAndWall(
+        int indexX,
+        int indexY,
+        int indexZ,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    ) => IsPutableWithoutAirAndWall(FromIndex(indexX, indexY, indexZ), territoryModel, rotation);
 
     /// <summary>The target, or else the first cell that fits on the way back to where the item is.</summary>
-    public IsometricPosition? IsPutableWithoutWallInterpolate(IsometricPosition currentPosition, IsometricPosition targetPos, ItemTerritoryModel territoryModel, int rotation)
+    public IsometricPosition? IsPutableWithoutWallInterpolate(
+        IsometricPosition currentPosition,
+        IsometricPosition targetPos,
+        ItemTerritoryModel territoryModel,
+        int rotation
+    )
     {
         if (IsPutableWithoutWall(targetPos, territoryModel, rotation))
             return targetPos;
-        var (xs, ys, z) = (Towards(targetPos.x, currentPosition.x), Towards(targetPos.y, currentPosition.y), currentPosition.z);
+        var (xs, ys, z) = (
+            Towards(targetPos.x, currentPosition.x),
+            Towards(targetPos.y, currentPosition.y),
+            currentPosition.z
+        );
         var wayBack =
             xs.Length > ys.Length
                 ? xs[..^1].SelectMany(x => ys.Select(y => new IsometricPosition(x, y, z)))
@@ -90,13 +114,16 @@ public sealed partial class GridManager
             linkableStairList.Release(link);
     }
 
-    public bool IsStandable(IsometricPosition targetPosition) => !IsWall(targetPosition) && GetStateSafe(targetPosition) is { IsStandable: true };
+    public bool IsStandable(IsometricPosition targetPosition) =>
+        !IsWall(targetPosition) && GetStateSafe(targetPosition) is { IsStandable: true };
 
     public bool IsStandable(int indexX, int indexY, int indexZ) => IsStandable(FromIndex(indexX, indexY, indexZ));
 
     /// <summary>The cells that an avatar can step to, with the cost of each step.</summary>
-    public List<(IsometricPosition Position, float Cost)> GetAroundPositionForALogic(IsometricPosition targetPosition, int legLength) =>
-        GridSteps.From(targetPosition, legLength, IsStandable);
+    public List<(IsometricPosition Position, float Cost)> GetAroundPositionForALogic(
+        IsometricPosition targetPosition,
+        int legLength
+    ) => GridSteps.From(targetPosition, legLength, IsStandable);
 
     static List<IsometricPosition> Footprint(IsometricPosition min, ItemTerritoryModel territoryModel, int rotation)
     {
@@ -113,12 +140,22 @@ public sealed partial class GridManager
 
     bool IsWall(IsometricPosition cell) => InWallItemPosition(fieldRange, cell);
 
-    bool Fits(IsometricPosition min, ItemTerritoryModel territoryModel, int rotation, Func<IsometricPosition, bool> isBarred)
+    bool Fits(
+        IsometricPosition min,
+        ItemTerritoryModel territoryModel,
+        int rotation,
+        Func<IsometricPosition, bool> isBarred
+    )
     {
         var top = min.z + territoryModel.height;
         return top <= fieldRange.height
             && Footprint(min, territoryModel, rotation)
-                .All(cell => cell.z >= 0 && !isBarred(cell) && GetStateArraySafe(cell) is { } column && (territoryModel.IsFloor || HasRoom(column, cell.z, top)));
+                .All(cell =>
+                    cell.z >= 0
+                    && !isBarred(cell)
+                    && GetStateArraySafe(cell) is { } column
+                    && (territoryModel.IsFloor || HasRoom(column, cell.z, top))
+                );
     }
 
     /// <summary>The owned ids of the stairs that touch a footprint.</summary>
@@ -127,7 +164,12 @@ public sealed partial class GridManager
         var tile = new SearchGridLogic.VirtualGritTile();
         tile.Init(territoryModel);
         tile.UpdatePosition(start);
-        var setting = new SearchGridLogic.SearchGridSetting(start, (state, _) => state?.gridItem?.GetMaster()?.IsStairItem() ?? false, tile, 1);
+        var setting = new SearchGridLogic.SearchGridSetting(
+            start,
+            (state, _) => state?.gridItem?.GetMaster()?.IsStairItem() ?? false,
+            tile,
+            1
+        );
         var found = new SearchGridLogic().SearchAroundGrid(states, fieldRange, setting);
         return [.. found.Select(around => around.state!.gridItem!.ownedIdentifiedItemId).Distinct()];
     }

@@ -35,7 +35,11 @@ public sealed partial class GridManager
     }
 
     /// <summary>Places to stand beside a target, best first. A cell may be listed more than once.</summary>
-    public List<IsometricPosition> GetArrondPositionInPreferenceToSide(IsometricPosition targetPos, IsometricPosition currentPos, int offset = 0)
+    public List<IsometricPosition> GetArrondPositionInPreferenceToSide(
+        IsometricPosition targetPos,
+        IsometricPosition currentPos,
+        int offset = 0
+    )
     {
         var reach = offset + 1;
         var half = reach / 2;
@@ -63,11 +67,21 @@ public sealed partial class GridManager
         }
 
         void Offer(int dx, int dy) =>
-            SetStandablePosition(ref list, targetPos + new IsometricPosition(dx, dy), targetPos.z + 1, Math.Max(0, targetPos.z));
+            SetStandablePosition(
+                ref list,
+                targetPos + new IsometricPosition(dx, dy),
+                targetPos.z + 1,
+                Math.Max(0, targetPos.z)
+            );
     }
 
     /// <summary>Appends those of three levels of a column where one can stand.</summary>
-    public void SetStandablePosition(ref List<IsometricPosition> list, IsometricPosition targetPos, int maxHeight, int minHeight)
+    public void SetStandablePosition(
+        ref List<IsometricPosition> list,
+        IsometricPosition targetPos,
+        int maxHeight,
+        int minHeight
+    )
     {
         if (GetStateArraySafe(targetPos) is not { } column)
             return;
@@ -75,6 +89,9 @@ public sealed partial class GridManager
         list.AddRange(levels.Select(z => targetPos with { z = z }).Where(IsStandable));
     }
 
-    public void SearchPath(IsometricPosition startPos, IsometricPosition goalPos, Action<Queue<IsometricPosition>>? callback) =>
-        StartRoutine(new ANodeLogic().GetResult(this, startPos, goalPos, 0, callback));
+    public void SearchPath(
+        IsometricPosition startPos,
+        IsometricPosition goalPos,
+        Action<Queue<IsometricPosition>>? callback
+    ) => StartRoutine(new ANodeLogic().GetResult(this, startPos, goalPos, 0, callback));
 }

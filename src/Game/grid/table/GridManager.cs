@@ -26,13 +26,22 @@ public sealed partial class GridManager : SceneSingleton<GridManager>
         {
             states[x] = new(new GridStateArray[fieldRange.depth]);
             for (var y = 0; y < fieldRange.depth; y++)
-                states[x][y] = new([new(defaultGridState.isExist, defaultGridState.canStandOn, defaultGridState.canPutOn)]);
+                states[x][y] = new([
+                    new(defaultGridState.isExist, defaultGridState.canStandOn, defaultGridState.canPutOn),
+                ]);
         }
         isReady = true;
     }
 
     /// <summary>Fills one column from the position upwards. A cell that is taken keeps its occupant.</summary>
-    public void SetClose(IsometricPosition targetPosition, GridItem? setGridItem, GridItemController? setGridItemController, int height, bool canPutOn, bool canStandOn)
+    public void SetClose(
+        IsometricPosition targetPosition,
+        GridItem? setGridItem,
+        GridItemController? setGridItemController,
+        int height,
+        bool canPutOn,
+        bool canStandOn
+    )
     {
         var top = targetPosition.z + height;
         if (height <= 0 || top <= 0 || GetStateArraySafe(targetPosition) is not { } column)
@@ -48,13 +57,30 @@ public sealed partial class GridManager : SceneSingleton<GridManager>
         }
     }
 
-    public void SetClose(IsometricPosition targetPosition, GridItem? setGridItem, int height, bool canPutOn, bool canStandOn) =>
-        SetClose(targetPosition, setGridItem, null, height, canPutOn, canStandOn);
+    public void SetClose(
+        IsometricPosition targetPosition,
+        GridItem? setGridItem,
+        int height,
+        bool canPutOn,
+        bool canStandOn
+    ) => SetClose(targetPosition, setGridItem, null, height, canPutOn, canStandOn);
 
-    public void SetClose(IsometricPosition min, GridItem? setGridItem, GridItemController? controller, ItemTerritoryModel territoryModel)
+    public void SetClose(
+        IsometricPosition min,
+        GridItem? setGridItem,
+        GridItemController? controller,
+        ItemTerritoryModel territoryModel
+    )
     {
         foreach (var offset in territoryModel.GetTerritory())
-            SetClose(min + offset, setGridItem, controller, territoryModel.height, territoryModel.canPutOn, territoryModel.canStandOn);
+            SetClose(
+                min + offset,
+                setGridItem,
+                controller,
+                territoryModel.height,
+                territoryModel.canPutOn,
+                territoryModel.canStandOn
+            );
     }
 
     /// <summary>Frees one column from the position upwards.</summary>
@@ -110,15 +136,19 @@ public sealed partial class GridManager : SceneSingleton<GridManager>
 
     public GridState GetState(IsometricPosition p) => GetStatesArray(p)[p.z];
 
-    public GridState[] GetStatesArray(IsometricPosition p) => states[p.x - fieldRange.originX][p.y - fieldRange.originY].Cells;
+    public GridState[] GetStatesArray(IsometricPosition p) =>
+        states[p.x - fieldRange.originX][p.y - fieldRange.originY].Cells;
 
     public GridState? GetStateSafe(IsometricPosition p) => GetStateSafe(GetStateArraySafe(p), p.z);
 
-    public GridState? GetStateSafe(GridState[]? stateArray, int z) => z >= 0 && z < stateArray?.Length ? stateArray[z] : null;
+    public GridState? GetStateSafe(GridState[]? stateArray, int z) =>
+        z >= 0 && z < stateArray?.Length ? stateArray[z] : null;
 
-    public GridState? GetStateSafe(int indexX, int indexY, int indexZ) => GetStateSafe(GetStateArraySafe(indexX, indexY), indexZ);
+    public GridState? GetStateSafe(int indexX, int indexY, int indexZ) =>
+        GetStateSafe(GetStateArraySafe(indexX, indexY), indexZ);
 
-    public GridState[]? GetStateArraySafe(IsometricPosition p) => GetStateArraySafe(p.x - fieldRange.originX, p.y - fieldRange.originY);
+    public GridState[]? GetStateArraySafe(IsometricPosition p) =>
+        GetStateArraySafe(p.x - fieldRange.originX, p.y - fieldRange.originY);
 
     public GridState[]? GetStateArraySafe(int indexX, int indexY) =>
         (uint)indexX < states.Length && (uint)indexY < states[indexX].Length ? states[indexX][indexY].Cells : null;
@@ -126,23 +156,28 @@ public sealed partial class GridManager : SceneSingleton<GridManager>
     /// <summary>The highest cell of a column.</summary>
     public IsometricPosition GetVertex(IsometricPosition p) => p with { z = GetStatesArray(p).Length - 1 };
 
-    public IsometricPosition IsometricToStateIndex(IsometricPosition p) => new(p.x - fieldRange.originX, p.y - fieldRange.originY, p.z);
+    public IsometricPosition IsometricToStateIndex(IsometricPosition p) =>
+        new(p.x - fieldRange.originX, p.y - fieldRange.originY, p.z);
 
     /// <summary>Also true one past the last column and row.</summary>
     public bool IsInFieldRange(IsometricPosition p) =>
         p.x >= fieldRange.MinX && p.x <= fieldRange.MaxX + 1 && p.y >= fieldRange.MinY && p.y <= fieldRange.MaxY + 1;
 
-    public bool IsOutsideOfWall(IsometricPosition p) => IsOutsideOfWall(p.x - fieldRange.originX, p.y - fieldRange.originY);
+    public bool IsOutsideOfWall(IsometricPosition p) =>
+        IsOutsideOfWall(p.x - fieldRange.originX, p.y - fieldRange.originY);
 
     public bool IsOutsideOfWall(int indexX, int indexY) => indexX >= fieldRange.originX || indexY >= fieldRange.originY;
 
     public bool InWallItemPosition(FieldRange? range, IsometricPosition p) => p.x == range?.MaxX || p.y == range?.MaxY;
 
-    public IsometricPosition GetReversalPosition(IsometricPosition p, IsometricPosition pivot) => new(p.Depth - pivot.y, p.Depth - pivot.x, p.z);
+    public IsometricPosition GetReversalPosition(IsometricPosition p, IsometricPosition pivot) =>
+        new(p.Depth - pivot.y, p.Depth - pivot.x, p.z);
 
     /// <summary>Every free cell of the ground.</summary>
     public List<IsometricPosition> GetBlankGrids() =>
-        ItemTerritoryModel.GetBlock(fieldRange.width, fieldRange.depth, FromIndex(0, 0)).FindAll(cell => GetStateSafe(cell) is { isExist: false });
+        ItemTerritoryModel
+            .GetBlock(fieldRange.width, fieldRange.depth, FromIndex(0, 0))
+            .FindAll(cell => GetStateSafe(cell) is { isExist: false });
 
     /// <summary>The taps on free ground.</summary>
     public IObservable<IsometricPosition> CreateTapFieldObservable() =>
@@ -159,7 +194,8 @@ public sealed partial class GridManager : SceneSingleton<GridManager>
         linkableStairList.Dispose();
     }
 
-    static bool IsWalkway(ItemModelTerritory? master) => master != null && (master.IsStairItem() || master.IsFloorBlockItem());
+    static bool IsWalkway(ItemModelTerritory? master) =>
+        master != null && (master.IsStairItem() || master.IsFloorBlockItem());
 
     // While it was filled the cell held its occupant's flags; what is below decides them again.
     static void RestoreSurface(GridState[] column, int z)
@@ -171,7 +207,8 @@ public sealed partial class GridManager : SceneSingleton<GridManager>
             : (support.territoryModel.canStandOn, support.territoryModel.canPutOn);
     }
 
-    IsometricPosition FromIndex(int indexX, int indexY, int indexZ = 0) => new(indexX + fieldRange.originX, indexY + fieldRange.originY, indexZ);
+    IsometricPosition FromIndex(int indexX, int indexY, int indexZ = 0) =>
+        new(indexX + fieldRange.originX, indexY + fieldRange.originY, indexZ);
 
     /// <summary>Cuts a column short, or tops it up with air.</summary>
     GridState[] Resize(IsometricPosition p, int length)

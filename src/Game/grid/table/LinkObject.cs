@@ -1,7 +1,8 @@
 namespace Tavik.Wendala;
 
 /// <summary>An object with a bounded list of links to others of its kind. A negative limit means none.</summary>
-public class LinkObject<T>(T setInstance, int setLinkLimit = -1, LinkObject<T>.EqualCondition? setCondition = null) : IDisposable
+public class LinkObject<T>(T setInstance, int setLinkLimit = -1, LinkObject<T>.EqualCondition? setCondition = null)
+    : IDisposable
 {
     /// <summary>Whether two wrappers count as the same link.</summary>
     public delegate bool EqualCondition(LinkObject<T> a, LinkObject<T> b);
@@ -29,7 +30,8 @@ public class LinkObject<T>(T setInstance, int setLinkLimit = -1, LinkObject<T>.E
     public bool ContainsLink(LinkObject<T>? target) =>
         target != null && m_linkList.Exists(link => equalCondition?.Invoke(link, target) ?? link == target);
 
-    public IEnumerable<LinkObject<T>>? Where(Func<LinkObject<T>, bool>? predicate) => predicate == null ? null : m_linkList.Where(predicate);
+    public IEnumerable<LinkObject<T>>? Where(Func<LinkObject<T>, bool>? predicate) =>
+        predicate == null ? null : m_linkList.Where(predicate);
 
     /// <summary>Also visits links that are added on the way.</summary>
     public void Foreach(Action<LinkObject<T>> apply)

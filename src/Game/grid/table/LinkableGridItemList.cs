@@ -7,7 +7,8 @@ public class LinkableGridItemList : LinkableList<GridItem>
 
     public bool ContainsPutItem(long ownedIdentifiedItemId) => putItemData.ContainsKey(ownedIdentifiedItemId);
 
-    public LinkObject<GridItem>? GetPutStair(long ownedIdentifiedItemId) => putItemData.GetValueOrDefault(ownedIdentifiedItemId);
+    public LinkObject<GridItem>? GetPutStair(long ownedIdentifiedItemId) =>
+        putItemData.GetValueOrDefault(ownedIdentifiedItemId);
 
     public override void UpdateLink(LinkObject<GridItem> updateLinkObject)
     {

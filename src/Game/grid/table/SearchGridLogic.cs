@@ -10,7 +10,12 @@ public class SearchGridLogic
     public readonly record struct AroundGrid(GridState? state, IsometricPosition position);
 
     /// <summary>What to look for, and how many cells and levels away.</summary>
-    public class SearchGridSetting(IsometricPosition setStartPosition, Condition? setCondition, VirtualGritTile setVGridTile, int setAroundLength)
+    public class SearchGridSetting(
+        IsometricPosition setStartPosition,
+        Condition? setCondition,
+        VirtualGritTile setVGridTile,
+        int setAroundLength
+    )
     {
         public readonly VirtualGritTile vGridTile = setVGridTile;
         public readonly IsometricPosition startPosition = setStartPosition;
@@ -40,7 +45,8 @@ public class SearchGridLogic
 
         public void UpdateTerritory(IsometricPosition pos) => GridItem.UpdateTerritory(territoryPositions, pos);
 
-        public void Rotate() => (territoryPositions, Rotation) = (GetNextRotatePositions(Min), GridItem.NextRotation(Rotation));
+        public void Rotate() =>
+            (territoryPositions, Rotation) = (GetNextRotatePositions(Min), GridItem.NextRotation(Rotation));
 
         public List<IsometricPosition> GetNextRotatePositions(IsometricPosition movePos) =>
             ItemTerritoryModel.GetNextRotatePositions(movePos, territoryPositions);
@@ -54,24 +60,44 @@ public class SearchGridLogic
         static bool Spans(float distance, int cells) => Math.Abs(distance) <= (cells + 0.5f) * 0.5f;
     }
 
-    public List<AroundGrid> SearchAroundGrid(GridState2DArray[]? stateArray, FieldRange? fieldRange, SearchGridSetting? setting) =>
+    public List<AroundGrid> SearchAroundGrid(
+        GridState2DArray[]? stateArray,
+        FieldRange? fieldRange,
+        SearchGridSetting? setting
+    ) =>
         stateArray != null && fieldRange != null && setting is { condition: not null, aroundLength: > 0 }
             ? SyncSearchAroundGrid(stateArray, fieldRange, setting)
             : [];
 
     /// <summary>Each matching cell once, in the order met.</summary>
-    public List<AroundGrid> SyncSearchAroundGrid(GridState2DArray[] stateArray, FieldRange fieldRange, SearchGridSetting setting) =>
+    public List<AroundGrid> SyncSearchAroundGrid(
+        GridState2DArray[] stateArray,
+        FieldRange fieldRange,
+        SearchGridSetting setting
+    ) =>
         [
-            .. setting.vGridTile.territoryPositions
-                .SelectMany(cell => GetAroundGrid(stateArray, fieldRange, setting.vGridTile, cell, setting.aroundLength))
+            .. setting
+                .vGridTile.territoryPositions.SelectMany(cell =>
+                    GetAroundGrid(stateArray, fieldRange, setting.vGridTile, cell, setting.aroundLength)
+                )
                 .DistinctBy(around => around.position, IsometricPosition.SetComparer)
                 .Where(around => setting.condition!(around.state, around.position)),
         ];
 
     /// <summary>The cross through a cell, with the levels above and below it, less the footprint's own columns.</summary>
-    public List<AroundGrid> GetAroundGrid(GridState2DArray[] stateArray, FieldRange fieldRange, VirtualGritTile setVGridTile, IsometricPosition currentPosition, int aroundLength)
+    public List<AroundGrid> GetAroundGrid(
+        GridState2DArray[] stateArray,
+        FieldRange fieldRange,
+        VirtualGritTile setVGridTile,
+        IsometricPosition currentPosition,
+        int aroundLength
+    )
     {
-        var (cx, cy, cz) = (currentPosition.x - fieldRange.originX, currentPosition.y - fieldRange.originY, currentPosition.z);
+        var (cx, cy, cz) = (
+            currentPosition.x - fieldRange.originX,
+            currentPosition.y - fieldRange.originY,
+            currentPosition.z
+        );
         List<AroundGrid> found = [];
         for (var x = Math.Max(cx - aroundLength, 0); x <= cx + aroundLength; x++)
         for (var y = Math.Max(cy - aroundLength, 0); y <= cy + aroundLength; y++)

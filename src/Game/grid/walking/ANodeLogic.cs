@@ -21,7 +21,13 @@ public class ANodeLogic
     /// A routine for the host to start. The route begins with the start cell. A positive
     /// <paramref name="pathLimit"/> bounds the cells that are expanded.
     /// </summary>
-    public IEnumerator GetResult(Component host, IsometricPosition startPos, IsometricPosition goalPos, int pathLimit, Action<Queue<IsometricPosition>>? callback)
+    public IEnumerator GetResult(
+        Component host,
+        IsometricPosition startPos,
+        IsometricPosition goalPos,
+        int pathLimit,
+        Action<Queue<IsometricPosition>>? callback
+    )
     {
         var run = currentRun = new();
         Queue<IsometricPosition> shortestPath = [];
@@ -29,12 +35,18 @@ public class ANodeLogic
         isSearching = true;
         try
         {
-            var worker = RouteSearchAsync(GridManager.Instance, startPos, goalPos, pathLimit, route => shortestPath = route);
-            Background.Run(worker.MoveNext, _ => done = true, exception =>
-            {
-                Log.Error($"ANodeLogic::Exception:{exception.Message}");
-                done = true;
-            });
+            var worker = RouteSearchAsync(GridManager.Instance, startPos, goalPos, pathLimit, route =>
+                shortestPath = route
+            );
+            Background.Run(
+                worker.MoveNext,
+                _ => done = true,
+                exception =>
+                {
+                    Log.Error($"ANodeLogic::Exception:{exception.Message}");
+                    done = true;
+                }
+            );
             while (!done && !run.IsCancellationRequested)
                 yield return null;
         }
@@ -49,7 +61,13 @@ public class ANodeLogic
     }
 
     /// <summary>Copies the field now. The routine's only step is the whole search, and may run on any thread.</summary>
-    public IEnumerator RouteSearchAsync(GridManager gridManager, IsometricPosition startPos, IsometricPosition goalPos, int pathLimit, Action<Queue<IsometricPosition>> callback)
+    public IEnumerator RouteSearchAsync(
+        GridManager gridManager,
+        IsometricPosition startPos,
+        IsometricPosition goalPos,
+        int pathLimit,
+        Action<Queue<IsometricPosition>> callback
+    )
     {
         return Steps(new Search(new StandingMap(gridManager)));
 
@@ -100,6 +118,7 @@ public class ANodeLogic
         }
 
         // Of equal scores, the newest comes out first.
-        void Insert(float score, ImmutableStack<IsometricPosition> path) => scoredPathEntry.Enqueue(new(score, path), (score, -++inserted));
+        void Insert(float score, ImmutableStack<IsometricPosition> path) =>
+            scoredPathEntry.Enqueue(new(score, path), (score, -++inserted));
     }
 }

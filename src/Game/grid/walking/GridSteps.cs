@@ -6,10 +6,24 @@ static class GridSteps
     const float DiagonalCost = 1.4142135f;
 
     // The order settles which of two equally good routes is walked.
-    static readonly IsometricPosition[] Directions = [new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(0, 1), new(-1, 1), new(-1, 0), new(-1, -1)];
+    static readonly IsometricPosition[] Directions =
+    [
+        new(1, 1),
+        new(1, 0),
+        new(1, -1),
+        new(0, -1),
+        new(0, 1),
+        new(-1, 1),
+        new(-1, 0),
+        new(-1, -1),
+    ];
 
     /// <summary>Only straight steps may change level, by up to <paramref name="legLength"/>.</summary>
-    public static List<(IsometricPosition Position, float Cost)> From(IsometricPosition cell, int legLength, Func<IsometricPosition, bool> isStandable)
+    public static List<(IsometricPosition Position, float Cost)> From(
+        IsometricPosition cell,
+        int legLength,
+        Func<IsometricPosition, bool> isStandable
+    )
     {
         var steps = new List<(IsometricPosition, float)>(Directions.Length);
         foreach (var direction in Directions)

@@ -32,13 +32,25 @@ public class GridWalkController : SceneComponent
     bool moveIgnore;
     int floorNumber;
 
-    public float WalkSpeed { get => walkSpeed; set => walkSpeed = Math.Max(value, MinSpeed); }
+    public float WalkSpeed
+    {
+        get => walkSpeed;
+        set => walkSpeed = Math.Max(value, MinSpeed);
+    }
 
     /// <summary>The last cell reached.</summary>
-    public IsometricPosition CurrentPosition { get => currentPosition; set => currentPosition = value; }
+    public IsometricPosition CurrentPosition
+    {
+        get => currentPosition;
+        set => currentPosition = value;
+    }
 
     /// <summary>While set, any walk ends at once.</summary>
-    public bool MoveIgnore { get => moveIgnore; set => moveIgnore = value; }
+    public bool MoveIgnore
+    {
+        get => moveIgnore;
+        set => moveIgnore = value;
+    }
 
     public bool IsSearch => aNodeLogic.isSearching;
     public bool IsBusy => isMoving || IsSearch;
@@ -48,9 +60,11 @@ public class GridWalkController : SceneComponent
 
     Vector2 PivotPoint => pivot.Transform.Position.XY();
 
-    public static bool CanMove(IsometricPosition isopos) => GridManager.Instance.GetStateSafe(isopos) is { isExist: false } or { canStandOn: true };
+    public static bool CanMove(IsometricPosition isopos) =>
+        GridManager.Instance.GetStateSafe(isopos) is { isExist: false } or { canStandOn: true };
 
-    public static Queue<IsometricPosition> RemoveLast(Queue<IsometricPosition> cells, int offset) => new(cells.SkipLast(offset));
+    public static Queue<IsometricPosition> RemoveLast(Queue<IsometricPosition> cells, int offset) =>
+        new(cells.SkipLast(offset));
 
     public GridWalkController Initialize(ManekinController manekin, SceneObject pivot)
     {
@@ -78,7 +92,14 @@ public class GridWalkController : SceneComponent
     public void GoTo(IsometricPosition to, Action? onComplete) => GoTo(to, 0, 0, false, false, onComplete);
 
     /// <summary><paramref name="onComplete"/> runs when the route is known, not on arrival.</summary>
-    public void GoTo(IsometricPosition to, int nearby = 0, int pathLimit = 0, bool animReset = false, bool quitKeepAnim = false, Action? onComplete = null)
+    public void GoTo(
+        IsometricPosition to,
+        int nearby = 0,
+        int pathLimit = 0,
+        bool animReset = false,
+        bool quitKeepAnim = false,
+        Action? onComplete = null
+    )
     {
         startAnimation &= !animReset;
         quitKeepAnimation = quitKeepAnim;
@@ -109,10 +130,10 @@ public class GridWalkController : SceneComponent
         if (isMoving && !GridManager.Instance.IsStandable(start))
             start = GetNearCurrentPosition();
         StartRoutine(aNodeLogic.GetResult(this, start, to, pathLimit, route =>
-        {
-            var began = BeginWalk(RemoveLast(route, nearby));
-            onComplete?.Invoke(began);
-        }));
+            {
+                var began = BeginWalk(RemoveLast(route, nearby));
+                onComplete?.Invoke(began);
+            }));
     }
 
     /// <summary>Walks by an offset over the ground, if that cell can be entered.</summary>
@@ -129,7 +150,9 @@ public class GridWalkController : SceneComponent
 
     /// <summary>Walks to a reachable cell that is not inside a rectangle measured from here.</summary>
     public void RandomWalkExceptRange(int fromX, int toX, int fromY, int toY, int maxRange) =>
-        WalkToAny(maxRange, (cell, _) => cell - currentPosition is var way && (way.x >= toX || way.x <= fromX || way.y >= toY || way.y <= fromY));
+        WalkToAny(maxRange, (cell, _) =>
+            cell - currentPosition is var way && (way.x >= toX || way.x <= fromX || way.y >= toY || way.y <= fromY)
+        );
 
     /// <summary>Walks to the first open ground between one of the items and the middle of the field.</summary>
     public void WalkRandomToItem(IReadOnlyList<GridItem> gridItems)
@@ -173,14 +196,16 @@ public class GridWalkController : SceneComponent
 
     /// <summary>Whichever end of the current step is nearer.</summary>
     public IsometricPosition GetNearCurrentPosition() =>
-        Vector2.Distance(PivotPoint, next.XY()) > Vector2.Distance(PivotPoint, IsometricUtil.IsometricToWorldPoint(currentPosition).XY())
+        Vector2.Distance(PivotPoint, next.XY())
+        > Vector2.Distance(PivotPoint, IsometricUtil.IsometricToWorldPoint(currentPosition).XY())
             ? currentPosition
             : nextIso;
 
     /// <summary>The destination, while cells are left to walk.</summary>
     public IsometricPosition? GetMovementPosition() => GetPath(path.Count - 1);
 
-    public IsometricPosition? GetPath(int num) => Math.Max(num, 0) < path.Count ? path.ElementAt(Math.Max(num, 0)) : null;
+    public IsometricPosition? GetPath(int num) =>
+        Math.Max(num, 0) < path.Count ? path.ElementAt(Math.Max(num, 0)) : null;
 
     public int GetPathCount() => path.Count;
 
@@ -242,7 +267,10 @@ public class GridWalkController : SceneComponent
 
     void WalkToAny(int range, MovementRangeLogic.Condition? condition)
     {
-        if (movementRangeLogic.GetMovementRange(GridManager.Instance, currentPosition, range, condition).GetRandom() is { } cell)
+        if (
+            movementRangeLogic.GetMovementRange(GridManager.Instance, currentPosition, range, condition).GetRandom() is
+            { } cell
+        )
             GoTo(cell.position);
     }
 
@@ -255,5 +283,5 @@ public class GridWalkController : SceneComponent
     }
 
     void Play(ManekinAnimationController.Key motion, bool loop) =>
-        manekin.OrNull()?.TextureController?.AnimationController?.SetAnimation(motion, 0, loop);
+        manekin.OrNull()?.TextureController.AnimationController.SetAnimation(motion.ToString(), 0, loop);
 }

@@ -16,14 +16,25 @@ public class MovementRangeLogic
     }
 
     /// <summary>The cells in the order first reached, the start included.</summary>
-    public List<EvaluatedGrid> GetMovementRange(GridManager gridManager, IsometricPosition startPosition, int setRange, Condition? setCondition = null)
+    public List<EvaluatedGrid> GetMovementRange(
+        GridManager gridManager,
+        IsometricPosition startPosition,
+        int setRange,
+        Condition? setCondition = null
+    )
     {
         var data = new OrderedDictionary<IsometricPosition, int>(IsometricPosition.SetComparer);
         RecursiveSearchMovementRange(gridManager, data, startPosition, 0, setRange);
         return ConvertToList(data, setCondition);
     }
 
-    static void RecursiveSearchMovementRange(GridManager grid, OrderedDictionary<IsometricPosition, int> data, IsometricPosition cell, int steps, int range)
+    static void RecursiveSearchMovementRange(
+        GridManager grid,
+        OrderedDictionary<IsometricPosition, int> data,
+        IsometricPosition cell,
+        int steps,
+        int range
+    )
     {
         data[cell] = steps;
         if (steps >= range)
@@ -34,5 +45,8 @@ public class MovementRangeLogic
     }
 
     static List<EvaluatedGrid> ConvertToList(OrderedDictionary<IsometricPosition, int> data, Condition? condition) =>
-        [.. data.Where(cell => condition?.Invoke(cell.Key, cell.Value) ?? true).Select(cell => new EvaluatedGrid(cell.Key, cell.Value))];
+        [
+            .. data.Where(cell => condition?.Invoke(cell.Key, cell.Value) ?? true)
+                .Select(cell => new EvaluatedGrid(cell.Key, cell.Value)),
+        ];
 }

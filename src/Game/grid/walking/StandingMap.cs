@@ -6,7 +6,10 @@ sealed class StandingMap
     // One bit a level; no field is half as high.
     const int Levels = 64;
 
-    readonly int originX, originY, width, depth;
+    readonly int originX,
+        originY,
+        width,
+        depth;
     readonly ulong[] columns;
 
     public StandingMap(GridManager grid)
@@ -29,6 +32,9 @@ sealed class StandingMap
     public bool IsStandable(IsometricPosition cell)
     {
         var (x, y) = (cell.x - originX, cell.y - originY);
-        return (uint)x < width && (uint)y < depth && (uint)cell.z < Levels && (columns[x * depth + y] >> cell.z & 1) != 0;
+        return (uint)x < width
+            && (uint)y < depth
+            && (uint)cell.z < Levels
+            && (columns[x * depth + y] >> cell.z & 1) != 0;
     }
 }

@@ -30,8 +30,6 @@ public sealed partial class CameraMoveManager
     public bool stopDrag;
     public bool stopPinch;
 
-    /// <summary>Holds the velocity that the camera glides on with after a drag.</summary>
-    Body? rigidbody;
     PopupCover? cover;
     Vector2 prevPos;
     float prevPinchLength;
@@ -43,13 +41,16 @@ public sealed partial class CameraMoveManager
     float speed => 2 / TargetCamera.PixelSize.Y;
 
     bool IsInputOpen =>
-        (term?.Invoke() ?? true) && cover.IsAlive() && !cover.IsShow && !(Input.PointerReleased && UIUtil.IsPointerOverUIObject());
+        (term?.Invoke() ?? true)
+        && cover.IsAlive()
+        && !cover.IsShow
+        && !(Input.PointerReleased && UIUtil.IsPointerOverUIObject());
 
     void PrepareInput()
     {
-        rigidbody = Get<Body>() ?? SceneObject.Add(new Body { GravityScale = 0, Drag = GlideDrag });
-        // It is advanced every frame instead: the fixed step would make the whole view judder.
-        rigidbody.Enabled = false;
+        var body = rigidbody ?? SceneObject.Add(new Body { GravityScale = 0, Drag = GlideDrag });
+        // The body carries the glide, but is advanced every frame here: the fixed step would make the view judder.
+        body.Enabled = false;
         cover = SceneObject.FindOfType<PopupCover>();
     }
 

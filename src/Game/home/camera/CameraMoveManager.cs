@@ -27,8 +27,12 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
     static int pinchSizeIdx;
 
     /// <summary>The scroll bounds in scene units.</summary>
-    public float minX = float.NegativeInfinity, minY = float.NegativeInfinity, maxX = float.PositiveInfinity, maxY = float.PositiveInfinity;
-    public float orthoSizeMin = 3.5f, orthoSizeMax = 15;
+    public float minX = float.NegativeInfinity,
+        minY = float.NegativeInfinity,
+        maxX = float.PositiveInfinity,
+        maxY = float.PositiveInfinity;
+    public float orthoSizeMin = 3.5f,
+        orthoSizeMax = 15;
 
     /// <summary>The size that the scene opened with.</summary>
     public float orthoSizeDef;
@@ -47,8 +51,10 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
     FollowCameraFocusExtension? focusCamera;
 
     public FollowCamera FollowCamera => followCamera = followCamera.OrNull() ?? GetOrAddComponent<FollowCamera>();
-    public FollowCameraPlayerExtension PlayerCamera => playerCamera = playerCamera.OrNull() ?? GetOrAddComponent<FollowCameraPlayerExtension>();
-    public FollowCameraFocusExtension FocusCamera => focusCamera = focusCamera.OrNull() ?? GetOrAddComponent<FollowCameraFocusExtension>();
+    public FollowCameraPlayerExtension PlayerCamera =>
+        playerCamera = playerCamera.OrNull() ?? GetOrAddComponent<FollowCameraPlayerExtension>();
+    public FollowCameraFocusExtension FocusCamera =>
+        focusCamera = focusCamera.OrNull() ?? GetOrAddComponent<FollowCameraFocusExtension>();
 
     /// <summary>A player that the camera catches up with and then sticks to.</summary>
     public Transform? ConnectedPlayerTransform
@@ -63,7 +69,8 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
 
     Vector2 minPosition => new(minX, minY);
     Vector2 maxPosition => new(maxX, maxY);
-    Camera TargetCamera => targetCamera ??= Camera.Main ?? throw new InvalidOperationException("The scene has no main camera.");
+    Camera TargetCamera =>
+        targetCamera ??= Camera.Main ?? throw new InvalidOperationException("The scene has no main camera.");
     Transform CameraTransform => TargetCamera.Transform;
 
     // Made on demand, because a scene may zoom before this component has started.
@@ -118,7 +125,8 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
 
     public void UpdateMinMax(Vector2 min, Vector2 max) => UpdateMinMax(min.X, min.Y, max.X, max.Y);
 
-    public void UpdateMinMax(float minX, float minY, float maxX, float maxY) => (this.minX, this.minY, this.maxX, this.maxY) = (minX, minY, maxX, maxY);
+    public void UpdateMinMax(float minX, float minY, float maxX, float maxY) =>
+        (this.minX, this.minY, this.maxX, this.maxY) = (minX, minY, maxX, maxY);
 
     public void UpdateOrthographicSize(float min, float max) => (orthoSizeMin, orthoSizeMax) = (min, max);
 
@@ -141,19 +149,30 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
     public void Zoom(float orthographicSize) => WantedSize = ClampSize(orthographicSize);
 
     /// <summary>Zooms and moves together, ignoring the player until it is done.</summary>
-    public Tween ZoomAndMoveSequential(float orthographicSize, Vector3 endPosition, float duration, Action? onComplete = null)
+    public Tween ZoomAndMoveSequential(
+        float orthographicSize,
+        Vector3 endPosition,
+        float duration,
+        Action? onComplete = null
+    )
     {
         StopFollowing();
         StopGliding();
         var (fromSize, toSize, from) = (WantedSize, ClampSize(orthographicSize), CameraTransform.Position);
         stopCameraMove = stopPinch = true;
         return Tweens
-            .Value(0f, 1f, duration, progress =>
-            {
-                WantedSize = float.Lerp(fromSize, toSize, progress);
-                UpdateOrthographicSize();
-                CameraTransform.Position = Vector3.Lerp(from, endPosition with { Z = from.Z }, progress);
-            }, this)
+            .Value(
+                0f,
+                1f,
+                duration,
+                progress =>
+                {
+                    WantedSize = float.Lerp(fromSize, toSize, progress);
+                    UpdateOrthographicSize();
+                    CameraTransform.Position = Vector3.Lerp(from, endPosition with { Z = from.Z }, progress);
+                },
+                this
+            )
             .OnComplete(() =>
             {
                 stopCameraMove = stopPinch = false;
@@ -178,7 +197,8 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
         Move(position.XY(), duration);
     }
 
-    public void EnableFollowCameras(bool enable) => FollowCamera.Enabled = PlayerCamera.Enabled = FocusCamera.Enabled = enable;
+    public void EnableFollowCameras(bool enable) =>
+        FollowCamera.Enabled = PlayerCamera.Enabled = FocusCamera.Enabled = enable;
 
     /// <summary>Pushes the view back inside the bounds; along an axis where it is the larger, it is centred.</summary>
     public void CheckScreenEnd()
@@ -187,7 +207,8 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
         var (toMin, toMax) = (minPosition - view.Min, maxPosition - view.Max);
         Transform.Position += new Vector3(Correction(toMin.X, toMax.X), Correction(toMin.Y, toMax.Y), 0);
 
-        static float Correction(float least, float most) => least > most ? (least + most) / 2 : Math.Clamp(0, least, most);
+        static float Correction(float least, float most) =>
+            least > most ? (least + most) / 2 : Math.Clamp(0, least, most);
     }
 
     protected override void OnStarted()
@@ -223,7 +244,12 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
         pinchSizeIdx = (int)CurrentSceneKind();
         if (pinchSizes[pinchSizeIdx] <= float.Epsilon)
             pinchSizes[pinchSizeIdx] = TargetCamera.OrthographicSize;
-        var body = new Body { GravityScale = 0, Mass = 1, Drag = SizeBodyDrag };
+        var body = new Body
+        {
+            GravityScale = 0,
+            Mass = 1,
+            Drag = SizeBodyDrag,
+        };
         Spawn(Node("ForOrthographicSizeMove", body).At(pinchSizes[pinchSizeIdx], 0));
         return body;
     }

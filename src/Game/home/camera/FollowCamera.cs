@@ -4,7 +4,8 @@ namespace Tavik.Wendala;
 public class CameraTarget
 {
     public Transform? TargetTransform;
-    public float TargetInfluenceH = 1, TargetInfluenceV = 1;
+    public float TargetInfluenceH = 1,
+        TargetInfluenceV = 1;
     public Vector2 TargetOffset;
 }
 
@@ -13,7 +14,8 @@ public class CameraTarget
 public sealed class FollowCamera : Component
 {
     /// <summary>About the seconds that the camera lags behind.</summary>
-    public float HorizontalFollowSmoothness = 0.4f, VerticalFollowSmoothness = 0.4f;
+    public float HorizontalFollowSmoothness = 0.4f,
+        VerticalFollowSmoothness = 0.4f;
 
     public readonly List<CameraTarget> CameraTargets = [];
 
@@ -26,15 +28,18 @@ public sealed class FollowCamera : Component
         CameraTargets.Add(target);
     }
 
-    public void RemoveCameraTarget(Transform? targetTransform) => CameraTargets.RemoveAll(target => target.TargetTransform == targetTransform);
+    public void RemoveCameraTarget(Transform? targetTransform) =>
+        CameraTargets.RemoveAll(target => target.TargetTransform == targetTransform);
 
-    public void MoveInstantly(Vector2 position) => (Transform.Position, velocity) = (position.WithZ(Transform.Position.Z), default);
+    public void MoveInstantly(Vector2 position) =>
+        (Transform.Position, velocity) = (position.WithZ(Transform.Position.Z), default);
 
     protected override void OnEnabled() => velocity = default;
 
     protected override void OnLateFrame()
     {
-        Vector2 sum = default, weight = default;
+        Vector2 sum = default,
+            weight = default;
         foreach (var target in CameraTargets)
         {
             if (!target.TargetTransform.IsAlive())
@@ -45,9 +50,21 @@ public sealed class FollowCamera : Component
         }
         var position = Transform.Position;
         if (weight.X > 0)
-            position.X = Maths.SmoothDamp(position.X, sum.X / weight.X, ref velocity.X, HorizontalFollowSmoothness, Time.Delta);
+            position.X = Maths.SmoothDamp(
+                position.X,
+                sum.X / weight.X,
+                ref velocity.X,
+                HorizontalFollowSmoothness,
+                Time.Delta
+            );
         if (weight.Y > 0)
-            position.Y = Maths.SmoothDamp(position.Y, sum.Y / weight.Y, ref velocity.Y, VerticalFollowSmoothness, Time.Delta);
+            position.Y = Maths.SmoothDamp(
+                position.Y,
+                sum.Y / weight.Y,
+                ref velocity.Y,
+                VerticalFollowSmoothness,
+                Time.Delta
+            );
         Transform.Position = position;
     }
 }

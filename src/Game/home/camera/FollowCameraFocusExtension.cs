@@ -35,5 +35,6 @@ public sealed class FollowCameraFocusExtension : FollowCameraExtension
         (isFocus, cameraTarget) = (false, null);
     }
 
-    void SetCameraSetting() => FollowCamera.HorizontalFollowSmoothness = FollowCamera.VerticalFollowSmoothness = Smoothness;
+    void SetCameraSetting() =>
+        FollowCamera.HorizontalFollowSmoothness = FollowCamera.VerticalFollowSmoothness = Smoothness;
 }

@@ -12,7 +12,12 @@ public sealed class FollowCameraPlayerExtension : FollowCameraExtension
 
     public Subject<CameraTarget?> OnStopCameraAsObservable { get; } = new();
 
-    public void SetTarget(Transform targetTransform, Func<bool>? func, float targetInfluenceH = 1, float targetInfluenceV = 1) =>
+    public void SetTarget(
+        Transform targetTransform,
+        Func<bool>? func,
+        float targetInfluenceH = 1,
+        float targetInfluenceV = 1
+    ) =>
         SetTarget(
             new CameraTarget
             {

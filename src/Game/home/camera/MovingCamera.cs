@@ -12,7 +12,12 @@ public static class MovingCamera
         if (bounds is { } box)
             manager.UpdateMinMax(box.Min, box.Max);
         frame.MainCamera.OrthographicSize = size ?? frame.MainCamera.OrthographicSize;
-        frame.MainCamera.SceneObject.With(manager, new FollowCamera(), new FollowCameraPlayerExtension(), new FollowCameraFocusExtension());
+        frame.MainCamera.SceneObject.With(
+            manager,
+            new FollowCamera(),
+            new FollowCameraPlayerExtension(),
+            new FollowCameraFocusExtension()
+        );
         return manager;
     }
 }
