@@ -9,7 +9,7 @@ public sealed class RouteTests : GridTest
     [InlineData("", "3,0", 0, "0,0 1,0 2,0 3,0")]
     [InlineData("", "3,0", 1, "0,0")]
     [InlineData("", "3,0", 2, "0,0 1,0")]
-    [InlineData("Vase@1,0", "2,0", 0, "0,0 1,1 2,0")]
+    [InlineData("Vase@1,0", "2,0", 0, "0,0 1,-1 2,0")]
     [InlineData("Wardrobe@2,0", "2,0", 0, "0,0 1,0")]
     [InlineData(Staircase, "6,0,6", 0, "0,0 1,0,1 2,0,2 3,0,3 4,0,4 5,0,5 6,0,6")]
     public void Routes(string layout, string goal, int limit, string expected)
