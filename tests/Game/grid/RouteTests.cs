@@ -39,7 +39,9 @@ public sealed class RouteTests : GridTest
         var answers = new List<string>();
         walker.GoTo(At("-5,0"), () => answers.Add("first"));
         walker.GoTo(At("4,0"), nearby: 3, onComplete: () => answers.Add("second"));
+        RunUntil(() => walker.sk.State.GetCurrent(0)?.Animation.Name == "Run");
         RunUntil(() => !walker.IsBusy);
+        Assert.Equal("Stand", walker.sk.State.GetCurrent(0)?.Animation.Name);
         Assert.Equal(["second"], answers);
         Assert.Equal("1,0", Show(ends));
         Assert.Equal(-1, walker.Transform.LocalScale.X);
@@ -83,8 +85,17 @@ public sealed class RouteTests : GridTest
     static (GridWalkController, List<IsometricPosition>) Walker()
     {
         Spawn(GridTemplates.Walker("Walker", out var walker));
-        walker.Initialize(new ManekinController()).SetPosition(IsometricPosition.zero);
-        walker.manekin = null!;
+        var parts = AssetBundle.Open(
+            "manekin_parts",
+            File.ReadAllBytes(Path.Combine(App.ContentPath, "bundles", "manekin_parts"))
+        );
+        var avatar = new SceneObject("Avatar").Add<ManekinController>();
+        avatar.Init(parts.Load<TextAsset>("manekin.atlas")!, parts.Load<TextAsset>("manekin.skel")!, new());
+        RunUntil(() => avatar.IsInit());
+        // There is no motion table here.
+        foreach (var motion in (string[])["Run", "Stand"])
+            avatar.AnimationController.SetForceExecuteAnimation(motion, motion);
+        walker.Initialize(avatar).SetPosition(IsometricPosition.zero);
         var ends = new List<IsometricPosition>();
         walker.OnMoveEndAsObservable.Subscribe(ends.Add);
         return (walker, ends);
