@@ -29,7 +29,7 @@ public sealed class LendingTests : AvatarTest
         (Frame.MainCamera.OrthographicSize, Frame.MainCamera.BackgroundColor) = (4.8f, Theme.Mint);
         var stage = Stage(-1.2f, 1.5f);
         Assert.Null(ShowPlayer(stage) ?? Wear(Wings) ?? Wear(Wand) ?? Wear(Dress) ?? Wear(Hat));
-        var star = Spawn(Node("Star", new SortingGroup { SortingOrder = 80 }, new SpriteRenderer { Sprite = IconSprite("star") },
+        var star = Spawn(Node("Star", new SortingGroup { SortingOrder = 80 }, new SpriteRenderer { Sprite = Kit.IconSprite("star") },
             new ManekinAttachmentObjectController { attachmentId = "035_body", localPosition = new(0.1f, 1.05f, 0), localScale = new(0.5f) }.As(out var held)));
         string[] keys = ["Run", "Greeting", "Glad", "SitDown1", "Stand"];
         var guests = Neighbours().Zip(keys).Select((pair, i) => Enter(pair.First, Stage(i % 2 == 0 ? 1.2f : -1.2f, 1.5f - (i + 1) / 2 * 2.9f))).ToList();
@@ -43,7 +43,6 @@ public sealed class LendingTests : AvatarTest
         int Compare(int part) => DrawKey.Of(star.Require<SpriteRenderer>(), Frame.MainCamera)
             .CompareTo(DrawKey.Of(guests[4].Manekin.Transform.Find($"{part}")!.Require<Renderer>(), Frame.MainCamera));
         Assert.True(Compare(5) > 0 && Compare(6) < 0);
-        Assert.True(Sees("こはる"));
         Shot("avatars-standing");
 
         foreach (var (guest, key) in guests.Zip(keys).Append((Pool.player, "Run")))
@@ -53,6 +52,7 @@ public sealed class LendingTests : AvatarTest
         }
         Seconds(0.55);
         Shot("avatars-moving");
+        Assert.True(Sees("こはる"));
     }
 
     [Fact]
