@@ -54,6 +54,8 @@ public sealed class DressingTests : AvatarTest
         Assert.True(Clothes.IsLoadComplete && outfit.IsEquals(Clothes.outfit));
         Assert.Equal((Dress, Dress), (Clothes.equipment[33].itemId, Clothes.equipment[34].itemId));
         Assert.Equal(pixels, Region(Clothes.ManekinTexture!, "034_bottoms"));
+        Server.Faults.Clear();
+        Assert.Null(Wear(Skirt));
     }
 
     [Fact]
@@ -64,6 +66,22 @@ public sealed class DressingTests : AvatarTest
         Assert.DoesNotContain(Hat, Clothes.itemIds);
         Assert.Null(Wear(Hat));
         Assert.True(IsDrawn("014_hat") && Clothes.Show);
+    }
+
+    [Fact]
+    public void AReadyMadeAvatarIsPaintedOnItsOwnSheetAndAnyAvatarLoadsFromAnAddress()
+    {
+        var (model, saved) = (Pool.others[0].TextureController, User.GetOutfit()[0]);
+        string UrlOf(string kind) => UserAvatarTextureManager.Find(User.GetUserTexture(), saved.avatarId, kind)!.url;
+        Assert.Null(Await((done, failed) => model.InitManekin(saved, User.GetDefaultOutfit()[0], UrlOf(UserAvatarTexture.NormalKey), done, failed)));
+        Assert.Null(Await((done, failed) => model.Set(-Hat, Hat, done, failed)));
+        Assert.Contains(Region(model.ManekinTexture!, "014_hat"), alpha => alpha > 0);
+        Assert.False(Sheets.HasCache32());
+        Sheets.DestroyTutorial(false);
+        Assert.False(model.IsManekinTextureEnable);
+
+        Assert.Null(Await((done, failed) => Pool.others[0].InitPlayerForUrl(UrlOf(UserAvatarTexture.CompressedAvatarKey), saved, done, failed)));
+        Assert.True(model.Show && Sheets.IsGuest(model.CacheData!));
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class LoadingPunyuController : SceneComponent
         if (isShowingNonGageLoading)
             return;
         isShowingNonGageLoading = true;
-        // TODO(avatar): when isAvatar, !ManekinTextureCache HasCache32 and its own main slot is loaded: words at (-33, -130), no mascot, and a running ManekinProfileManager view of the player at (0, -50) on the stage, returned in Disable.
+        // TODO(thumbs): when isAvatar, !ManekinTextureCache HasCache32 and its own main slot is loaded: words at (-33, -130), no mascot, and a running ManekinProfileManager view of the player at (0, -50) on the stage, returned in Disable.
         Arrange(WordsUnderMascot, withGauge: false);
         UpdatePunyuAnimation();
     }

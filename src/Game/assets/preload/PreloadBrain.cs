@@ -16,9 +16,10 @@ public sealed class PreloadBrain : BaseBrain<PreloadBrain>
         ApiLoadingManager.Instance.Show(Name);
         PopupCover.Instance.ClearCoverEnable = true;
         AttachSE();
-        // TODO(avatar): ManekinTextureCache DestroyTutorial(true).
+        ManekinTextureCache.Instance.DestroyTutorial(true);
         yield return EndOfInitialize();
-        // TODO(avatar): if ManekinTextureController InitCache(), UserDataManager.Instance.ActiveCompressedLoadWait().
+        if (ManekinTextureController.InitCache())
+            UserDataManager.Instance.ActiveCompressedLoadWait();
         fsm.GoReady();
     }
 

@@ -70,7 +70,9 @@ public sealed class ManekinAssetBundleManager : SceneSingleton<ManekinAssetBundl
                 error =>
                 {
                     End();
-                    AlertManager.Instance.ShowAlert("画像データの取得に失敗しました");
+                    // The bundle manager would answer every further try in this scene with the same failure.
+ AssetBundleManager.Instance.UnloadAssetBundle(BundleId(itemId), true, false);
+ AlertManager.Instance.ShowAlert("画像データの取得に失敗しました");
                     onError?.Invoke(error);
                 }
             )
