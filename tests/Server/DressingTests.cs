@@ -2,7 +2,8 @@ namespace Tavik.Server;
 
 public sealed class DressingTests : PlayerTest
 {
-    const long Hat = 100701, Dress = 100401;
+    const long Hat = 100701,
+        Dress = 100401;
 
     Outfit Worn => Run(Outfits.Of)[Outfits.Main];
     long Points => Run(Profiles.Of).OutfitAlbumScore;
@@ -34,11 +35,26 @@ public sealed class DressingTests : PlayerTest
         var sub = Run(Outfits.Of)[Outfits.Sub];
         object[] refused =
         [
-            main with { Items = stranger.Items },
-            main with { AvatarId = stranger.AvatarId },
-            main with { Items = [new(0, Hat, [14])] },
-            main with { Items = [main.Items[0] with { Layers = [70] }] },
-            main with { Items = sub.Items },
+            main with
+            {
+                Items = stranger.Items,
+            },
+            main with
+            {
+                AvatarId = stranger.AvatarId,
+            },
+            main with
+            {
+                Items = [new(0, Hat, [14])],
+            },
+            main with
+            {
+                Items = [main.Items[0] with { Layers = [70] }],
+            },
+            main with
+            {
+                Items = sub.Items,
+            },
             new[] { main, sub with { Items = main.Items } },
             new[] { main, null },
             Array.Empty<Outfit>(),
@@ -47,7 +63,12 @@ public sealed class DressingTests : PlayerTest
         Assert.True(Player.Post(Me + "/outfit", new { outfit = Wire.ToJson(main), outfitAlbumId = 12 }).IsRefused);
         Assert.Equal(Wire.ToJson(main), Wire.ToJson(Worn));
 
-        Assert.Equal(8, Save(new[] { main with { Items = sub.Items }, sub with { Items = main.Items } }).As<AvatarPicture[]>().Length);
+        Assert.Equal(
+            8,
+            Save(new[] { main with { Items = sub.Items }, sub with { Items = main.Items } })
+                .As<AvatarPicture[]>()
+                .Length
+        );
         Run(call => Outfits.SetDefaults(call, Outfits.Main));
         Assert.DoesNotContain(Run(Outfits.Defaults)[0].RequiredItems, item => item.ItemId == Dress);
     }

@@ -5,7 +5,14 @@ namespace Tavik.Tests;
 /// <summary>A signed-up player with the avatars built and a few things in the closet.</summary>
 public abstract class AvatarTest : UserDataTest
 {
-    protected const long Tee = 100201, Shorts = 100301, Skirt = 100311, Dress = 100401, Hat = 100701, Pin = 100751, Wings = 100851, Wand = 100901;
+    protected const long Tee = 100201,
+        Shorts = 100301,
+        Skirt = 100311,
+        Dress = 100401,
+        Hat = 100701,
+        Pin = 100751,
+        Wings = 100851,
+        Wand = 100901;
 
     protected AvatarTest()
     {

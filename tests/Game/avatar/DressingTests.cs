@@ -12,7 +12,12 @@ public sealed class DressingTests : AvatarTest
     static byte[] Region(Texture sheet, string slot)
     {
         var row = ClientDataManager.Tables.Regions.Single(region => region.TextureKey() == slot);
-        return [.. sheet.GetPixels(row.X, sheet.Height - row.Y - row.Height, row.Width, row.Height).Select(pixel => pixel.A)];
+        return
+        [
+            .. sheet
+                .GetPixels(row.X, sheet.Height - row.Y - row.Height, row.Width, row.Height)
+                .Select(pixel => pixel.A),
+        ];
     }
 
     [Fact]
@@ -30,8 +35,14 @@ public sealed class DressingTests : AvatarTest
         Assert.False(IsDrawn("014_hat"));
 
         Assert.Null(Await((done, failed) => ManekinTextureController.SaveOutfit(Clothes, null, done, failed)));
-        Assert.Equal(Clothes.equipedOwnedIds, OnServer(Outfits.Of).Single().Items.Select(item => item.OwnedIdentifiedItemId));
-        Assert.True(User.GetOutfit()[0].IsEquals(Clothes.outfit) && User.IsAvatarItemUsed(Clothes.equipment[34].ownedIdentifiedItemId));
+        Assert.Equal(
+            Clothes.equipedOwnedIds,
+            OnServer(Outfits.Of).Single().Items.Select(item => item.OwnedIdentifiedItemId)
+        );
+        Assert.True(
+            User.GetOutfit()[0].IsEquals(Clothes.outfit)
+                && User.IsAvatarItemUsed(Clothes.equipment[34].ownedIdentifiedItemId)
+        );
 
         var painted = Region(Clothes.ManekinTexture!, "034_bottoms");
         Assert.Null(Wear(Dress));
@@ -39,7 +50,10 @@ public sealed class DressingTests : AvatarTest
         Assert.Equal(painted, Region(Clothes.ManekinTexture!, "034_bottoms"));
 
         Assert.Null(Await(Clothes.RemoveAll));
-        Assert.Equal(User.GetDefaultOutfit()[0].requiredItems.Select(item => item.itemId).Distinct().Order(), Clothes.itemIds.Order());
+        Assert.Equal(
+            User.GetDefaultOutfit()[0].requiredItems.Select(item => item.itemId).Distinct().Order(),
+            Clothes.itemIds.Order()
+        );
     }
 
     [Theory]
@@ -73,14 +87,30 @@ public sealed class DressingTests : AvatarTest
     {
         var (model, saved) = (Pool.others[0].TextureController, User.GetOutfit()[0]);
         string UrlOf(string kind) => UserAvatarTextureManager.Find(User.GetUserTexture(), saved.avatarId, kind)!.url;
-        Assert.Null(Await((done, failed) => model.InitManekin(saved, User.GetDefaultOutfit()[0], UrlOf(UserAvatarTexture.NormalKey), done, failed)));
+        Assert.Null(
+            Await(
+                (done, failed) =>
+                    model.InitManekin(
+                        saved,
+                        User.GetDefaultOutfit()[0],
+                        UrlOf(UserAvatarTexture.NormalKey),
+                        done,
+                        failed
+                    )
+            )
+        );
         Assert.Null(Await((done, failed) => model.Set(-Hat, Hat, done, failed)));
         Assert.Contains(Region(model.ManekinTexture!, "014_hat"), alpha => alpha > 0);
         Assert.False(Sheets.HasCache32());
         Sheets.DestroyTutorial(false);
         Assert.False(model.IsManekinTextureEnable);
 
-        Assert.Null(Await((done, failed) => Pool.others[0].InitPlayerForUrl(UrlOf(UserAvatarTexture.CompressedAvatarKey), saved, done, failed)));
+        Assert.Null(
+            Await(
+                (done, failed) =>
+                    Pool.others[0].InitPlayerForUrl(UrlOf(UserAvatarTexture.CompressedAvatarKey), saved, done, failed)
+            )
+        );
         Assert.True(model.Show && Sheets.IsGuest(model.CacheData!));
     }
 
@@ -88,9 +118,15 @@ public sealed class DressingTests : AvatarTest
     public void TheAnimationLimitPutsBackWhatWasDisplaced()
     {
         var worn = Clothes.outfit.CreateCopy();
-        foreach (var master in Clothes.itemIds.Append(Dress).Select(ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>))
+        foreach (
+            var master in Clothes
+                .itemIds.Append(Dress)
+                .Select(ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>)
+        )
             master!.animationFlag = master.setAnimationFlag = true;
-        Assert.Null(Await((done, failed) => Clothes.Set(1, Dress, () => failed(new()), failed, onAnimationLimit: done)));
+        Assert.Null(
+            Await((done, failed) => Clothes.Set(1, Dress, () => failed(new()), failed, onAnimationLimit: done))
+        );
         Assert.True(worn.IsEquals(Clothes.outfit));
         Assert.Equal((Tee, Shorts), (Clothes.equipment[33].itemId, Clothes.equipment[34].itemId));
     }

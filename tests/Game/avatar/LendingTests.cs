@@ -29,18 +29,36 @@ public sealed class LendingTests : AvatarTest
         (Frame.MainCamera.OrthographicSize, Frame.MainCamera.BackgroundColor) = (4.8f, Theme.Mint);
         var stage = Stage(-1.2f, 1.5f);
         Assert.Null(ShowPlayer(stage) ?? Wear(Wings) ?? Wear(Wand) ?? Wear(Dress) ?? Wear(Hat));
-        var star = Spawn(Node("Star", new SortingGroup { SortingOrder = 80 }, new SpriteRenderer { Sprite = Kit.IconSprite("star") },
-            new ManekinAttachmentObjectController { attachmentId = "035_body", localPosition = new(0.1f, 1.05f, 0), localScale = new(0.5f) }.As(out var held)));
+        var star = Spawn(
+            Node(
+                "Star",
+                new SortingGroup { SortingOrder = 80 },
+                new SpriteRenderer { Sprite = Kit.IconSprite("star") },
+                new ManekinAttachmentObjectController
+                {
+                    attachmentId = "035_body",
+                    localPosition = new(0.1f, 1.05f, 0),
+                    localScale = new(0.5f),
+                }.As(out var held)
+            )
+        );
         string[] keys = ["Run", "Greeting", "Glad", "SitDown1", "Stand"];
-        var guests = Neighbours().Zip(keys).Select((pair, i) => Enter(pair.First, Stage(i % 2 == 0 ? 1.2f : -1.2f, 1.5f - (i + 1) / 2 * 2.9f))).ToList();
+        var guests = Neighbours()
+            .Zip(keys)
+            .Select((pair, i) => Enter(pair.First, Stage(i % 2 == 0 ? 1.2f : -1.2f, 1.5f - (i + 1) / 2 * 2.9f)))
+            .ToList();
         var plate = ManekinNameController.Create(guests[0]);
         plate.Put();
         plate.SetName("こはる", isFriend: true);
         held.Attach(guests[4]);
         guests[4].MeshRenderer.SortingOrder = 500;
         Frames();
-        int Compare(int part) => DrawKey.Of(star.Require<SpriteRenderer>(), Frame.MainCamera)
-            .CompareTo(DrawKey.Of(guests[4].Manekin.Transform.Find($"{part}")!.Require<Renderer>(), Frame.MainCamera));
+        int Compare(int part) =>
+            DrawKey
+                .Of(star.Require<SpriteRenderer>(), Frame.MainCamera)
+                .CompareTo(
+                    DrawKey.Of(guests[4].Manekin.Transform.Find($"{part}")!.Require<Renderer>(), Frame.MainCamera)
+                );
         Assert.True(Compare(5) > 0 && Compare(6) < 0);
         Shot("avatars-standing");
 
@@ -135,11 +153,22 @@ public sealed class LendingTests : AvatarTest
     {
         static string PathOf(string name) => new UserAvatarTexture { url = "http://host/" + name }.FilePath;
         foreach (var name in (string[])["..", @"..\UserRoom.db", "a.rec", "", "c:x"])
-            Assert.Equal(Path.GetDirectoryName(PathOf("a.png")), Path.GetDirectoryName(Path.GetFullPath(PathOf(name).Replace('\\', '/'))));
+            Assert.Equal(
+                Path.GetDirectoryName(PathOf("a.png")),
+                Path.GetDirectoryName(Path.GetFullPath(PathOf(name).Replace('\\', '/')))
+            );
 
         const int Size = 2048 * 2048;
         Assert.Equal(Size, UserAvatarTexture.LoadCompressedAvatar(Zip("avatar-sprite.etc2", Size)).Length);
-        foreach (var zip in (byte[][])[Zip("avatar-sprite.etc2", Size + 1), Zip("avatar-sprite.etc2", Size - 1), Zip("Avatar-sprite.etc2", Size), [1, 2]])
+        foreach (
+            var zip in (byte[][])
+                [
+                    Zip("avatar-sprite.etc2", Size + 1),
+                    Zip("avatar-sprite.etc2", Size - 1),
+                    Zip("Avatar-sprite.etc2", Size),
+                    [1, 2],
+                ]
+        )
             Assert.Throws<InvalidDataException>(() => UserAvatarTexture.LoadCompressedAvatar(zip));
     }
 
@@ -151,12 +180,26 @@ public sealed class LendingTests : AvatarTest
         taiki.AddRange([
             new() { motion = "low", rate = 9 },
             new() { motion = "never", priority = 1 },
-            new() { motion = "plain", priority = 1, rate = 1, attributes = ["def"] },
-            new() { motion = "magic", priority = 2, attributes = ["def", "magic"] },
+            new()
+            {
+                motion = "plain",
+                priority = 1,
+                rate = 1,
+                attributes = ["def"],
+            },
+            new()
+            {
+                motion = "magic",
+                priority = 2,
+                attributes = ["def", "magic"],
+            },
         ]);
         ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>(Hat)!.attributes = ["magic"];
         Assert.Equal("plain", ManekinMotionModel.GetAnimation("Taiki", new())!.motion);
-        Assert.Equal("magic", ManekinMotionModel.GetAnimation("Taiki", new() { items = [new() { itemId = Hat }] })!.motion);
+        Assert.Equal(
+            "magic",
+            ManekinMotionModel.GetAnimation("Taiki", new() { items = [new() { itemId = Hat }] })!.motion
+        );
         taiki[2].rate = 0;
         Assert.Null(ManekinMotionModel.GetAnimation("Taiki", new()));
         Assert.Equal(ManekinActionParamIdle.ActionType.WALK, new ManekinActionParamIdle().Draw([0, 0, 0]));

@@ -71,8 +71,8 @@ public sealed class ManekinAssetBundleManager : SceneSingleton<ManekinAssetBundl
                 {
                     End();
                     // The bundle manager would answer every further try in this scene with the same failure.
- AssetBundleManager.Instance.UnloadAssetBundle(BundleId(itemId), true, false);
- AlertManager.Instance.ShowAlert("画像データの取得に失敗しました");
+                    AssetBundleManager.Instance.UnloadAssetBundle(BundleId(itemId), true, false);
+                    AlertManager.Instance.ShowAlert("画像データの取得に失敗しました");
                     onError?.Invoke(error);
                 }
             )

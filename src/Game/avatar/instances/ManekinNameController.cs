@@ -68,10 +68,10 @@ public sealed class ManekinNameController : SceneComponent
         const float Size = 36;
         var plate = new ManekinNameController { normalColor = Color.White, friendColor = Theme.Butter };
         return BalloonTemplates.InWorld(
-                "ManekinName",
-                plate,
-                OutlinedLabel(size: Size, color: Theme.Ink).Named("Shadow").Pick(out plate.txtShadow).At(0, -41),
-                OutlinedLabel(size: Size).Named("Name").Pick(out plate.txtNormal).At(0, -38)
-            );
+            "ManekinName",
+            plate,
+            OutlinedLabel(size: Size, color: Theme.Ink).Named("Shadow").Pick(out plate.txtShadow).At(0, -41),
+            OutlinedLabel(size: Size).Named("Name").Pick(out plate.txtNormal).At(0, -38)
+        );
     }
 }
