@@ -1,0 +1,151 @@
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+public class MenuTests : HudTest
+{
+    [Fact]
+    public void MenusSlideAwayAndTheChoiceOutlivesTheScene()
+    {
+        OpenHud();
+        Assert.Equal($"{User.GetStatus().candy}", Menus.topMenu.candy.candyValue.Value);
+        Shot("hud");
+
+        Press(Menus.bottomMenu.btnHide);
+        Shot("hud-hidden");
+        Assert.Equal("Hide", Assert.Single(ScreenReader.Targets()).Object.Name);
+
+        Open(frame => frame.Low.With(
+            Kit.PageBackground(Theme.Sky),
+            Kit.PageHeader("ファッションショップ", "shop", Theme.Sky, out _),
+            Kit.PageMenu(out _)
+        ));
+        var bar = SceneObject.FindOfType<SingleBottomMenu>()!;
+        Assert.Equal(Menu.HidePosition[3], bar.Transform.AnchoredPosition);
+        Prefs.SetInt("icxdz4_r", Time.LocalNow.DayOfYear);
+        bar.Init(null, null);
+        Press(bar.btnHide);
+        Settle();
+        Shot("hud-page");
+
+        OpenHud();
+        Menus.SetVisibility(false);
+        Assert.True(Menus.IsShow);
+    }
+
+    [Fact]
+    public void ThePanelFoldsOutAndItsPopupsReleaseTheScene()
+    {
+        OnServer(call =>
+        {
+            Notices.Raise(call, Notice.OutfitAlbum);
+            Notices.Raise(call, Notice.Room);
+            return 0;
+        });
+        OpenHud();
+        var right = Menus.rightMenu;
+        Assert.True(right.btnSwitch.ShowNotice && Menus.bottomMenu.btnRoom.ShowNotice);
+        Assert.Null(ScreenReader.TapPoint(right.btnFriend.SceneObject));
+
+        Press(right.btnSwitch);
+        Assert.True(right.btnProfile.ShowNotice && !right.btnSwitch.ShowNotice);
+        Assert.Empty(Heard);
+
+        Menus.leftMenu.AddContainer(Build.Spawn(Kit.MenuButton("ライト", "light", size: 124).OnLayer("UI")));
+        right.AddContainer(Build.Spawn(Kit.MenuButton("おさんぽ", "search", size: 124).OnLayer("UI")));
+        Menus.leftMenu.SetText("ももさん「いらっしゃい！」\t\t\t\t\tそらさん「やあ」", false);
+        Menus.bottomMenu.btnShop.ShowSpecialNotice = Menus.leftMenu.btnPresent.ShowSpecialNotice = true;
+        Templates.Instantiate(LeftMenu.PATH_QUEST_FLOATING_BALLOON, Menus.leftMenu.btnQuest.Transform).At(110, 0);
+        Seconds(3.2);
+        Shot("hud-open");
+
+        Press(right.btnFriend);
+        Tap("OK");
+        Seconds(1);
+        Assert.Equal(["touched", "closed"], Heard);
+    }
+
+    [Fact]
+    public void AForcedTextsTimerLeavesANewerTextAlone()
+    {
+        OpenHud();
+        var left = Menus.leftMenu;
+        Menus.IsShow = false;
+        left.SetText("かくれている", false);
+        Assert.Equal("", left.txtMessage.Value);
+
+        left.MessageMode = MenuMessageMode.ForceDisplay;
+        left.SetText("ひとつめ", false);
+        Seconds(5);
+        left.SetText("ふたつめ", false);
+        Seconds(5);
+        Assert.True(Sees("ふたつめ"));
+        Assert.Equal(left.txtMessage.FontSize - 1080, left.txtMessage.Transform.AnchoredPosition.X);
+        Seconds(3);
+        Assert.Equal(0, left.objMessage.Alpha);
+    }
+
+    [Fact]
+    public void BarsAndTheTickerPushTheButtonsDown()
+    {
+        OpenHud();
+        var left = Menus.leftMenu;
+        left.AddMessage(Build.Spawn(Build.Node("Bar").Sized(200, 40)).Transform, true);
+        Seconds(0.6);
+        Assert.Equal(-40, left.objButtons.LocalPosition.Y, 0.01f);
+        left.SetText("こんにちは", false);
+        Seconds(0.6);
+        Assert.Equal(-136, left.objButtons.LocalPosition.Y, 0.01f);
+        Seconds(6);
+        Assert.Equal(-40, left.objButtons.LocalPosition.Y, 0.01f);
+    }
+
+    [Fact]
+    public void TheGaugeRunsThroughLevelsAndStopsFullAtTheTop()
+    {
+        OpenHud();
+        var (level, levels) = (Menus.topMenu.level, ServerMasterManager.Instance.GetGameLevel());
+        foreach (
+            var (gain, shown, width) in new[]
+            {
+                (levels[1].exp, "2", 96),
+                (levels[3].exp - levels[1].exp, "4", 96),
+                (levels[^1].exp, $"{levels[^1].level}", 214),
+                (5, $"{levels[^1].level}", 214),
+            }
+        )
+        {
+            level.AddExp(gain);
+            RunUntil(level.IsComplete);
+            var digits = level.levelValue.numbers.Where(slot => slot.gameObject.ActiveSelf).Reverse();
+            Assert.Equal(shown, string.Concat(digits.Select(slot => slot.image.Sprite!.Name[^1])));
+            Assert.Equal((width, false), (level.imgFill.Transform.SizeDelta.X, level.IsGain));
+        }
+
+        SetExp(levels[^1].exp);
+        level.Refresh();
+        Assert.Equal(214, level.imgFill.Transform.SizeDelta.X);
+        Seconds(1);
+        Shot("hud-top-level");
+    }
+
+    [Fact]
+    public void TheBackKeyActsOnceForEachArming()
+    {
+        CommonHeader header = null!;
+        Open(frame => frame.Low.With(Kit.PageHeader("アイテム", "bag", null, out header)));
+        var allowed = false;
+        header.Init(() => Heard.Add("back"), () => allowed);
+        foreach (var (allow, heard) in new[] { (false, 0), (true, 1), (true, 1) })
+        {
+            allowed = allow;
+            Input.FeedKey(Key.Escape, true);
+            Input.FeedKey(Key.Escape, false);
+            Frames(3);
+            Assert.Equal(heard, Heard.Count);
+        }
+        Press(header.btnBack);
+        Assert.Equal(2, Heard.Count);
+        Assert.True(Sees($"{User.GetStatus().diamond}"));
+    }
+}

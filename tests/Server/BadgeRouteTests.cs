@@ -1,0 +1,61 @@
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+public sealed class BadgeRouteTests : IDisposable
+{
+    const string Me = "/api/users/@me";
+    const long Ticket = 900001;
+
+    readonly TestServer server = new();
+    readonly TestClient player;
+    readonly TestClient other;
+
+    public BadgeRouteTests()
+    {
+        (player, other) = (server.SignUp("あおい"), server.SignUp("ひかり"));
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+    }
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void FlagsFollowWhatHappenedAndGoOutOnceSeen()
+    {
+        Assert.Empty(Lit());
+        server.World.Run(other.Id, call =>
+        {
+            Friends.Befriend(call, player.Id);
+            Visits.Leave(call, player.Id);
+            Notices.Raise(call.As(player.Id), Notice.Stamp);
+            Presents.Send(call.As(player.Id), new("item", 1, Ticket), "", TimeSpan.FromDays(3.5));
+            return Courtesies.TryDo(call, Courtesy.Greeting, player.Id);
+        });
+        Assert.Equal(["room", "present", "friend", "friendStatus", "friendActivityStatus", "stamp"], Lit());
+        Assert.Contains("ひかりさんが遊びに来ています！", player.Get(Me + "/messages")["messages"]!.AsArray().Select(text => $"{text}"));
+
+        foreach (var key in new[] { "friend", "friendactivities", "stamp" })
+            player.PostUnsigned($"{Me}/brows-status/{key}").Ok();
+        server.Clock.Advance(TimeSpan.FromHours(13));
+        Assert.Equal(["room", "present", "hasTicketNearDeadline"], Lit());
+    }
+
+    [Fact]
+    public void EveryKeyHasATimeAndThePlayerCannotAdvanceThePresents()
+    {
+        Assert.Equal(9, player.Get(Me + "/brows-status").Entry!.AsObject().Count);
+        var before = $"{player.Get(Me + "/brows-status").Entry}";
+        player.PostUnsigned(Me + "/brows-status/present");
+        player.PostUnsigned(Me + "/brows-status/unknown");
+        Assert.Equal(before, $"{player.Get(Me + "/brows-status").Entry}");
+    }
+
+    string[] Lit() =>
+        [
+            .. player
+                .Get("/api/v2/users/@me/new-notification")
+                .Entry!.AsObject()
+                .Where(flag => (bool)flag.Value! && flag.Key is not ("quest" or "news"))
+                .Select(flag => flag.Key),
+        ];
+}
