@@ -32,7 +32,10 @@ public sealed class BadgeRouteTests : IDisposable
             return Courtesies.TryDo(call, Courtesy.Greeting, player.Id);
         });
         Assert.Equal(["room", "present", "friend", "friendStatus", "friendActivityStatus", "stamp"], Lit());
-        Assert.Contains("ひかりさんが遊びに来ています！", player.Get(Me + "/messages")["messages"]!.AsArray().Select(text => $"{text}"));
+        Assert.Contains(
+            "ひかりさんが遊びに来ています！",
+            player.Get(Me + "/messages")["messages"]!.AsArray().Select(text => $"{text}")
+        );
 
         foreach (var key in new[] { "friend", "friendactivities", "stamp" })
             player.PostUnsigned($"{Me}/brows-status/{key}").Ok();

@@ -66,7 +66,7 @@ static class CollectTemplates
             var flying = Single(1, FlyingLifetime);
             (flying.Sprite, flying.StartSpeed, flying.Drag) = (IconSprite(icon), (3, 11), 6);
             var halo = Single(1.5f, FlyingLifetime);
-            (halo.Colors, halo.SortingOrder, halo.StartDelay) = ([glow], 0, RestSeconds);
+            (halo.Colors, halo.SortingOrder, halo.StartDelay) = ([glow.Lighter().WithAlpha(0.5f)], 0, RestSeconds);
             var unit = new CollectParticle
             {
                 adventParticle = Sparkles(glow, 5),

@@ -87,7 +87,7 @@ public class BottomMenu : UIComponent
     protected static void GoOut()
     {
         // TODO(story): nothing when Tutorial.Is(101, 1010009, Equal); otherwise Tutorial.Check for story 101, then load.
-        // TODO(plaza): load the first field through the plaza loader.
+        // TODO(plaza): the plaza's LoadLevel() in place of this.
         SceneManager.Instance.Load(SceneName.field, []);
     }
 

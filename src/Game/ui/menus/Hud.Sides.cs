@@ -19,7 +19,7 @@ public static partial class Hud
             )
             .Named("Container")
             .Aligned(Anchor.TopLeft)
-            .Padded(SideMargin, 0)
+            .Padded(SideMargin + 10, 0)
             .Pivoted(0, 1)
             .Pick(out left.objButtons);
         left.presentExtendAnimation = Popping(left.btnPresent.imgButton);
@@ -40,7 +40,7 @@ public static partial class Hud
                 left.objMessage = new CanvasGroup { Alpha = 0, BlocksRaycasts = false },
                 new RectMask(),
                 Plate(Theme.Pink, 0).Band(1, 4),
-                Plate(Theme.Pink, 0).Band(0, 4),
+                Plate(Theme.Pink, 0).Band(0, -4),
                 words
             );
     }
@@ -76,9 +76,9 @@ public static partial class Hud
                     "Values",
                     right.canvasValues = new CanvasGroup(),
                     right.animContainer = new ClipPlayer { Clips = [open, close], PlayOnEnable = false },
-                    Plate(Color.White.WithAlpha(0.7f), 76)
+                    Plate(Color.White.WithAlpha(0.85f), 76)
                         .Named(Buttons)
-                        .AsColumn(SideGap + 4, new(14, 14, 16, 44))
+                        .AsColumn(SideGap, new(14, 14, 16, 44))
                         .Pivoted(0.5f, 1)
                         .With(
                             SideButton("News", "おしらせ", "news").WithNotice(out right.btnNews),
@@ -105,9 +105,9 @@ public static partial class Hud
     {
         var nudge = new AnimationClip("nudge", WrapMode.Loop).AnchoredX(
             "Balloon",
-            (0, 4),
-            (0.5f, 12, Ease.InOutSine),
-            (1, 4, Ease.InOutSine)
+            (0, -4),
+            (0.5f, 2, Ease.InOutSine),
+            (1, -4, Ease.InOutSine)
         );
         return Node(
                 "QuestFloatingBalloon",

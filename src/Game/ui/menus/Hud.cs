@@ -4,7 +4,7 @@ namespace Tavik.Wendala;
 public static partial class Hud
 {
     const float SideButtonSize = 124;
-    const float SideGap = 26;
+    const float SideGap = 34;
     const float SideMargin = 22;
 
     /// <summary>Gives a scene the four menus and the reward flights that end on them.</summary>

@@ -30,8 +30,7 @@ public partial class LeftMenu : UIComponent
 
     static BrowsStatusManager Status => BrowsStatusManager.Instance;
 
-    // TODO(preload): whether the tips manager of PreloadManagerRoot is active.
-    static bool IsLoadingScreenUp => false;
+    static bool IsLoadingScreenUp => PreloadManagerRoot.Instance.tipsManager.SceneObject.ActiveSelf;
 
     public void Init(Action onTouchedAction, Action onPopupClosedAction, Func<bool> onClickedTerm)
     {

@@ -13,7 +13,17 @@ public class CollectTests : HudTest
     {
         var (candy, diamonds) = (ShownCandy, ShownDiamonds);
         Assert.False(Collector.GetStatusGain(Vector3.Zero, new()));
-        Assert.True(Collector.GetStatusGain(Vector3.Zero, new() { candy = 5, diamond = 1_000_000, exp = 3 }));
+        Assert.True(
+            Collector.GetStatusGain(
+                Vector3.Zero,
+                new()
+                {
+                    candy = 5,
+                    diamond = 1_000_000,
+                    exp = 3,
+                }
+            )
+        );
         Assert.Equal(candy + 5, User.GetStatus().candy);
         Assert.Equal(1 + CollectibleManager.MostGroups + 3, Collector.collectibleRect.Children.Count);
 
@@ -53,12 +63,25 @@ public class CollectTests : HudTest
     {
         var (diamonds, goal) = (ShownDiamonds, new Vector3(3, 4, 0));
         var burst = new CollectibleParticle { waitTime = 0.5f };
-        burst.kickParticle = burst.effectParticle = new() { Burst = 9, StartLifetime = 2, Loop = false };
+        burst.kickParticle = burst.effectParticle = new()
+        {
+            Burst = 9,
+            StartLifetime = 2,
+            Loop = false,
+        };
         burst.Initialize(3, goal);
         var diamond = new DiamondCollectibleParticle { collectStartTime = 0.2f, collectTime = 0.3f };
         diamond.effectParticle = diamond.collectParticle = new() { Burst = 1 };
-        var food = new FoodCollectible { effectParticle = Build.Node("Glow", new ParticleSystem()).Require<ParticleSystem>(), collectTime = 0.3f };
-        var commodity = new CollectibleCommodity { commodityImage = new() { Sprite = Kit.IconSprite("candy") }, effectDurationParam = 0.6f };
+        var food = new FoodCollectible
+        {
+            effectParticle = Build.Node("Glow", new ParticleSystem()).Require<ParticleSystem>(),
+            collectTime = 0.3f,
+        };
+        var commodity = new CollectibleCommodity
+        {
+            commodityImage = new() { Sprite = Kit.IconSprite("candy") },
+            effectDurationParam = 0.6f,
+        };
         Build.Spawn(Build.Node("Burst", burst, burst.effectParticle));
         Build.Spawn(Build.Node("Diamond", diamond, diamond.effectParticle));
         Build.Spawn(Build.Node("Food", food));

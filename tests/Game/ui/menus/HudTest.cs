@@ -7,7 +7,12 @@ public abstract class HudTest : UserDataTest
 {
     protected const string Flags = "/api/v2/users/@me/new-notification";
 
-    protected HudTest() => Sync();
+    protected HudTest()
+    {
+        Sync();
+        // Stands in for today's visit of the title, without which the player is sent back to it.
+        Prefs.SetInt("icxdz4_r", Time.LocalNow.DayOfYear);
+    }
 
     protected static Menu Menus => Menu.Instance;
     protected static BrowsStatusManager Status => BrowsStatusManager.Instance;
@@ -28,8 +33,6 @@ public abstract class HudTest : UserDataTest
     protected void OpenHud()
     {
         Open(frame => frame.AddHud());
-        // Stands in for the title, without which a new day sends the player back to it.
-        Prefs.SetInt("icxdz4_r", Time.LocalNow.DayOfYear);
         Menus.Init(() => Heard.Add("touched"), () => Heard.Add("closed"), null);
         AwaitFlags();
         Frames(2);
@@ -46,7 +49,9 @@ public abstract class HudTest : UserDataTest
 
     protected static void Press(Component button)
     {
-        Tap(ScreenReader.TapPoint(button.SceneObject) ?? throw new InvalidOperationException($"{button.Name} is hidden"));
+        Tap(
+            ScreenReader.TapPoint(button.SceneObject) ?? throw new InvalidOperationException($"{button.Name} is hidden")
+        );
         Seconds(0.7);
     }
 

@@ -15,14 +15,15 @@ public class MenuTests : HudTest
         Shot("hud-hidden");
         Assert.Equal("Hide", Assert.Single(ScreenReader.Targets()).Object.Name);
 
-        Open(frame => frame.Low.With(
-            Kit.PageBackground(Theme.Sky),
-            Kit.PageHeader("ファッションショップ", "shop", Theme.Sky, out _),
-            Kit.PageMenu(out _)
-        ));
+        Open(frame =>
+            frame.Low.With(
+                Kit.PageBackground(Theme.Sky),
+                Kit.PageHeader("ファッションショップ", "shop", Theme.Sky, out _),
+                Kit.PageMenu(out _)
+            )
+        );
         var bar = SceneObject.FindOfType<SingleBottomMenu>()!;
         Assert.Equal(Menu.HidePosition[3], bar.Transform.AnchoredPosition);
-        Prefs.SetInt("icxdz4_r", Time.LocalNow.DayOfYear);
         bar.Init(null, null);
         Press(bar.btnHide);
         Settle();
