@@ -87,6 +87,7 @@ public sealed class FurnitureItem
                 CanPutOn,
             },
             shinkaFlag = EvolvesInto != null,
+            animationFlag = actions.Count > 0,
             rendouActions = actions,
             offer = Offer(),
         };

@@ -19,6 +19,19 @@ public class GridItem : UserIdentifiedItem
 
     public IsometricPosition GetPosition() => new(x, y, z);
 
+    public T CopyAs<T>()
+        where T : GridItem, new() =>
+        new()
+        {
+            ownedIdentifiedItemId = ownedIdentifiedItemId,
+            itemId = itemId,
+            territoryId = territoryId,
+            x = x,
+            y = y,
+            z = z,
+            rotation = rotation,
+        };
+
     /// <summary>Shifts a footprint in place so that its first cell lands on <paramref name="pos"/>.</summary>
     public static void UpdateTerritory(List<IsometricPosition> list, IsometricPosition pos)
     {

@@ -3,6 +3,8 @@ namespace Tavik.Wendala.Controllers;
 // Making and tearing down the skeleton object.
 public sealed partial class ManekinController
 {
+    const float SettleSeconds = 0.35f;
+
     const int PartOrderStep = 15;
 
     /// <summary>Accessories can be sorted in before each of these.</summary>
@@ -81,7 +83,12 @@ public sealed partial class ManekinController
     {
         try
         {
-            // TODO(room): while VesmarUtil.GetMyPlayer()?.gridWalk.isMoving, wait; if it was moving, 0.35 s more.
+            // Building drops a frame, which would show as a stumble in the player's walk.
+            if (VesmarUtil.GetMyPlayer()?.gridWalk is { isMoving: true } walker)
+            {
+                yield return Wait.While(() => walker.IsAlive() && walker.isMoving);
+                yield return Wait.Seconds(SettleSeconds);
+            }
             if (!TryReadSkeleton())
                 yield break;
             Assemble();

@@ -15,6 +15,9 @@ public sealed class VesmarAnalyticsTracker : AppSingleton<VesmarAnalyticsTracker
     public string bundleVersion = "";
     public bool verbose;
 
+    /// <summary>Who the hits are about, once that is known.</summary>
+    public string? userId;
+
     public static string LogPath => Path.Combine(App.DataPath, "analytics.log");
 
     public void Send(string type, object hit, IReadOnlyDictionary<int, string>? dimensions = null)
@@ -25,6 +28,7 @@ public sealed class VesmarAnalyticsTracker : AppSingleton<VesmarAnalyticsTracker
                 at = Time.UtcNow,
                 trackingCode,
                 bundleVersion,
+                userId,
                 type,
                 hit,
                 dimensions,

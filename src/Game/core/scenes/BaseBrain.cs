@@ -130,8 +130,13 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
     void PlayTapSound()
     {
-        // TODO(room): when the topmost hit carries a RendouItem and has no Button on it or above it, play objectClickSound.
-        if ((UIUtil.GetPointerOverUIObject().Count == 0 ? fieldClickSound : null) is not { } template)
+        var template = UIUtil.GetPointerOverUIObject() switch
+        {
+            [] => fieldClickSound,
+            [{ SceneObject: var top }, ..] when top.Get<RendouItem>() != null && top.GetInParent<Button>() == null => objectClickSound,
+            _ => null,
+        };
+        if (template is null)
             return;
         var sound = Instantiate(template);
         sound.Play();
@@ -168,7 +173,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
     void Reopen(Scene scene)
     {
-        // TODO(room): PlayerManager.Instance.stop = true.
+        PlayerManager.Instance.stop = true;
         fsm.GoBusy();
         if (scene.sceneName is SceneName.Room or SceneName.Garden or SceneName.OtherRoom or SceneName.OtherGarden)
             SceneManager.Instance.Load(scene.sceneName, scene.info);

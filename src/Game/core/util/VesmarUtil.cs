@@ -44,8 +44,6 @@ public static partial class VesmarUtil
     public static void SetRaycast(bool enable, Transform t, Color? color = null) =>
         SetRaycastAndColor(enable, t, color, onlyRaycast: true);
 
-    // TODO(room): GetMyPlayer, GetGridItemList, GetGridItemController and IsInitAllGridItems, in a part of this class in home/.
-
     public static StateMachine? GetCurrentBrainFsm() =>
         SceneObject.Find($"/{Scenes.ActiveName}Brain") is { } brain
             ? brain.Get<StateMachine>()

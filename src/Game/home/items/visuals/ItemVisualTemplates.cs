@@ -19,7 +19,8 @@ static class ItemVisualTemplates
         else
             foreach (var part in visual.Parts)
                 root.With(Node(part, Picture(part)));
-        // TODO(room): if (visual.HasActions) root.Add(new RendouItem());
+        if (visual.HasActions)
+ root.Add(new RendouItem());
         return Finish(root, visual);
     }
 
@@ -27,10 +28,10 @@ static class ItemVisualTemplates
     static SceneObject Door(TemplateArguments arguments)
     {
         var visual = Read(arguments);
-        // TODO(room): add a RoomToGarden to this node.
         // TODO(visits): add a UserVisitGroupController to this node.
         var root = Node(
             "Door",
+ new RoomToGarden(),
             new SkeletonRenderer { SortingLayer = visual.SortingLayer },
             new SkeletonAnimation { DataAsset = arguments.Assets.Load<SkeletonDataAsset>("door") }
         );
@@ -51,8 +52,7 @@ static class ItemVisualTemplates
 
     static SceneObject Glow(ItemVisual.Light light)
     {
-        // TODO(room): add a LightObjectController { spriteName = light.Sprite } to this node.
-        var glow = Node("Glow", new SpriteRenderer { Enabled = false });
+        var glow = Node("Glow", new SpriteRenderer { Enabled = false }, new LightObjectController { spriteName = light.Sprite });
         glow.Layer = GameLayers.LightSystem;
         glow.Transform.LocalPosition = new(light.X, light.Y, 0);
         glow.Transform.LocalScale = new(light.Scale, light.Scale, 1);

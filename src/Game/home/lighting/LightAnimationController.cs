@@ -1,0 +1,4 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>Marks a light that an animation drives.</summary>
+public class LightAnimationController : SceneComponent;

@@ -1,0 +1,69 @@
+using static Tavik.Wendala.Model.ManekinActionParamIdle;
+
+namespace Tavik.Wendala.Controllers;
+
+public partial class PlayerBase
+{
+    public const int RANDOM_WALK_RANGE = 5;
+    public const float MAX_IDLE_SECOND = 3;
+
+    /// <summary>Seconds after the avatar has appeared before it starts acting by itself.</summary>
+    public float dontMoveTime = 3;
+
+    public void ApplyIdlingMotion()
+    {
+        // TODO(story): also return while Tutorial.Is(101, -1, Equal).
+        if (!SceneManager.Instance.IsJustUserCreated())
+            StartRoutine(InnerApplyIdlingMotion());
+    }
+
+    IEnumerator InnerApplyIdlingMotion()
+    {
+        yield return Wait.Seconds(dontMoveTime);
+        // TODO(subavatar): subAction?.StartAutoAction();
+        var locks = PlayerManager.Instance;
+        while (true)
+        {
+            // TODO(subavatar): while the pointer is held, also subAction?.CheckTouchManekin();
+            if (Input.PointerHeld)
+                locks.ResetIdlingSecond();
+            else if (!gridWalk.isMoving)
+                locks.AddIdlingSecond(Time.Delta);
+            if (!locks.IsIdlingMotionStop(MAX_IDLE_SECOND))
+                StartIdleAction(locks);
+            yield return null;
+        }
+    }
+
+    void StartIdleAction(PlayerManager locks)
+    {
+        // TODO(subavatar): draw from IdlePlayerSub when there is a subAction.
+        // TODO(story): without a subAction, always MOTION while Tutorial.IsNewFieldTutorial().
+        var action = ManekinActionParam.Instance.IdlePlayer.Draw();
+        (locks.idlingMotionStop, locks.idlingSecond, sorting.isStopSorting) = (true, 0, false);
+        if (action == ActionType.AP_ITEM && animationItemList.Count > 0)
+        {
+            if (!TryUse(animationItemList[Rng.Range(0, animationItemList.Count)]))
+                locks.DisableIdlingMotionStop();
+            return;
+        }
+
+        RendouItemManager.Instance.TryCancelRendouMotionStart();
+        if (action == ActionType.MOTION)
+            locks.PlayIdlingMotionOnce(manekinController!, locks.DisableIdlingMotionStop, isForceComplete: true);
+        else
+        {
+            gridWalk.RandomWalk(RANDOM_WALK_RANGE);
+            locks.DisableIdlingMotionStop();
+        }
+    }
+
+    static bool TryUse(GridItem item)
+    {
+        var point = VesmarUtil.GetGridItemController(item)?.GetInChildren<AnimationPoint>();
+        if (point == null || !GridWalkController.CanMove(point.GetStartCell()))
+            return false;
+        RendouItemManager.Instance.TapPlay(point);
+        return true;
+    }
+}

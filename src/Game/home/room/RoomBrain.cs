@@ -1,0 +1,183 @@
+namespace Tavik.Wendala.Brains;
+
+/// <summary>The player's own room, which is the game's home screen.</summary>
+public partial class RoomBrain : BaseBrain<RoomBrain>
+{
+    public const float CameraSize = 7;
+
+    // In the room, the login bonus and its like come before any story.
+    const int RoomStartUpPriority = 999;
+    const string QuestHistoryKey = "questHistoryId";
+
+    public InteriorGroupController interiorGroupController = null!;
+    public CameraMoveManager cameraMoveManager = null!;
+    public Transform itemButtonNaviPanel = null!;
+    public Transform? backgroundImage;
+    public UILightButtonController btnLight = null!;
+
+    // TODO(visits): the fields greetingBallGroupController, btnPatrol and gainCapacityTemplate, set in RoomScene.
+    // TODO(stamps): the field stampEntrance.
+    List<UserRoom> userRoomList = [];
+
+    protected override bool IsAutoSupplyManekin => false;
+    protected override bool IsAutoDestroyTips => false;
+    protected override int StartUpPriority => RoomStartUpPriority;
+
+    static PlayerManager Locks => PlayerManager.Instance;
+
+    public static void InitGridField()
+    {
+        var range = FieldSetting.Room.CreateRange();
+        GridManager.Instance.Initialize(range, FieldSetting.Room.CreateGround());
+        HierarchyManager.Instance.Initialize(range);
+    }
+
+    public void PrepareRoom()
+    {
+        btnLight.SceneObject.SetActive(true);
+        // TODO(visits): btnPatrol.SceneObject.SetActive(true);
+        Menu.Instance.SceneObject.SetActive(true);
+        WatchPresentNotice();
+        Menu.Instance.Init(OnMenuTouched, OnMenuPopupClosed, fsm.IsIdle);
+
+        // Taps are silent until the greeting step is over, which can be at once.
+        mouseClickObservable?.Dispose();
+        StartRoutine(GreetingReady());
+        cameraMoveManager.term = fsm.IsIdle;
+        InitGridField();
+
+        Menu.Instance.leftMenu.AddContainer(btnLight.SceneObject);
+        btnLight.SetAction(button => button.ToggleAndSave(), fsm.IsIdle);
+        // TODO(visits): instantiate gainCapacityTemplate into rightMenu.AddContainer (greeting and watering buttons with their alerts, no donate button), then Check().
+        // TODO(visits): rightMenu.AddContainer(btnPatrol); its tap, while idle: fsm.GoBusy(); btnPatrol.RandomVisit(onError, onAlone).
+        btnLight.SetSwitchState(UserDataManager.Instance.GetRoomSetting()[0].IsLightOn);
+
+        userRoomList = UserDataManager.Instance.GetRoom();
+        interiorGroupController.Init(userRoomList, null, AreGreetingsCollected);
+        var player = MyRoomPlayer.Instance;
+        if (!player.isInit)
+            player.Initialize(isManekinVisibled: true);
+        player.gridWalk.SetPosition(GridManager.Instance.SearchStandablePosition(), cameraMove: true);
+
+        // TODO(gacha): without the preference SaveKeys.GachaHistory, start GachaHistoryCheck(): GachaHistoryDao.Download, storing a count above 0 there.
+        backgroundImage.OrNull()?.SceneObject.Destroy();
+    }
+
+    /// <summary>Has the player collect the greetings left in the room, then lets the room go.</summary>
+    public IEnumerator GreetingReady()
+    {
+        yield return BrowsStatusManager.Instance.AwaitNewNotification();
+        if (!BrowsStatusManager.Instance.GreetingActivityStatus)
+            cameraMoveManager.PlayerCamera.Stop();
+        else
+        {
+            // TODO(visits): request GreetingDao. For a non-empty list: greetingBallGroupController.Initialize(greetings, fsm.IsIdle),
+            // then wait for its greetingBallReady and for IsTouchedAllComplete().
+        }
+        cameraMoveManager.stopCameraMove = Locks.stop = false;
+        interiorGroupController.SetVisitorBehavior();
+        AttachSE();
+    }
+
+    /// <summary>Brings the sub avatar in when its time has come, and then leaves the avatar to the player.</summary>
+    public IEnumerator CheckOpenSubAvatar()
+    {
+        // TODO(subavatar): if OpenConditionChecker.Instance.CheckSubAvatar(onComplete): wait for the reply (a failed request must fall
+        // through to ReleasePlayer) and for !fsm.IsBusy(); Locks.idlingMotionStop = true; gridWalk.QuitMove(true); fsm.GoBusy();
+        // SceneObject.Add<SubAvatarOpen>().StartOpen(info, onFinish), where onFinish is ReleasePlayer() and fsm.GoIdle().
+        ReleasePlayer();
+        yield break;
+    }
+
+    protected override void OnCreated()
+    {
+        // TODO(gacha): GachaListSortRecord.Delete();
+        base.OnCreated();
+    }
+
+    protected override IEnumerator EndOfInitialize()
+    {
+        if (SceneManager.Instance.IsJustUserCreated())
+            Prefs.SetInt(SaveKeys.NewTutorial, 1);
+        ManekinTextureController.InitCache();
+        UserDataManager.Instance.CreateDefaultUserOutfit();
+        VesmarAnalyticsTracker.Instance.userId = $"{UserSettings.GetId()}";
+        LightSystemController.Instance?.CreateRenderTexture();
+        cameraMoveManager.stopCameraMove = true;
+        Locks.LockAll();
+        Camera.Main!.OrthographicSize = CameraSize;
+        PrepareRoom();
+        // TODO(thumbs): ManekinProfileManager.isPlayerCompressTextureLoaded = true;
+
+        yield return Wait.Frames(2);
+        PreloadManagerRoot.Instance.DisableTipsManager(isAnimate: true, isForceFinished: true);
+        PreloadManagerRoot.Instance.DisableLodingPunyu();
+        yield return Wait.Until(interiorGroupController.IsInitAll);
+    }
+
+    protected override IEnumerator EndOfReady()
+    {
+        if (SceneManager.Instance.currentScene is { } scene)
+        {
+            MarkOldTutorial();
+            if (scene.info?.GetValueOrDefault(QuestHistoryKey) is long questHistoryId)
+                yield return ShowQuestResult(questHistoryId);
+        }
+        // TODO(stamps): stampEntrance.Init();
+        yield return Wait.While(() => PreloadManagerRoot.Instance.tipsManager.SceneObject.ActiveSelf);
+        // TODO(visits): IdleTaskManager.AddAction at Priority.LikeLevelRankup: LikeLevelRankupPopupController.CheckAndShowLikeLevelRankup(SceneObject, onClose),
+        // finished once onClose has run, !PopupManager.Instance.IsWebViewShow and !PopupCover.Instance.IsShow.
+    }
+
+    protected override void OnMomentaryStoryComplete()
+    {
+        if (SceneManager.Instance.IsJustUserCreated())
+            LightSystemController.Instance?.LightKet.EnableRenderImage();
+    }
+
+    protected override void OnStartUpCheckComplete()
+    {
+        StartRoutine(WatchGachaTickets());
+        if (UserDataManager.Instance.HasSubAvatar)
+            ReleasePlayer();
+        else
+            StartRoutine(CheckOpenSubAvatar());
+    }
+
+    static void ReleasePlayer()
+    {
+        Locks.DisableIdlingMotionStop();
+        Locks.stopClick = false;
+    }
+
+    // TODO(visits): => greetingBallGroupController.IsTouchedAllComplete();
+    bool AreGreetingsCollected() => true;
+
+    void OnMenuTouched()
+    {
+        Locks.stop = true;
+        fsm.GoBusy();
+    }
+
+    void OnMenuPopupClosed()
+    {
+        fsm.GoIdle();
+        cameraMoveManager.stopCameraMove |= !AreGreetingsCollected();
+        Locks.stop = RendouItemManager.Instance.IsInMotion(MyRoomPlayer.Instance.gridWalk);
+    }
+
+    IEnumerator ShowQuestResult(long questHistoryId)
+    {
+        var isAnswered = false;
+        new QuestHistoryDao().DownloadByQuestHistoryId(
+            questHistoryId,
+            quest =>
+            {
+                // TODO(quests): start a ResponseMessageAchievedQuest's Execute() on { "achievedQuests": [quest] }.
+                isAnswered = true;
+            },
+            _ => isAnswered = true
+        );
+        yield return Wait.Until(() => isAnswered);
+    }
+}

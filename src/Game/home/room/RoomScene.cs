@@ -1,0 +1,22 @@
+namespace Tavik.Wendala.Brains;
+
+/// <summary>The player's room under the home menus.</summary>
+static class RoomScene
+{
+    [SceneTemplate(nameof(SceneName.Room))]
+    static SceneObject[] Scene()
+    {
+        var frame = new SceneFrame();
+        var brain = new RoomBrain { cameraMoveManager = frame.AddRoomStage() }.WithRoomSounds();
+        frame.AddHud();
+        frame.Low.With(
+            UILightButtonController.Create(out brain.btnLight).Inactive(),
+            Node("ItemButtonNavi").Sized(0, 0).Anchored(Anchor.Bottom, 220, 300).Pick(out brain.itemButtonNaviPanel)
+        );
+        return frame.Roots(
+            RoomParts.View(out brain.interiorGroupController),
+            PlayerBase.Create<MyRoomPlayer>().SceneObject,
+            brain.Root(SceneName.Room)
+        );
+    }
+}
