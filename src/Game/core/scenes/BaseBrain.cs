@@ -133,7 +133,8 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         var template = UIUtil.GetPointerOverUIObject() switch
         {
             [] => fieldClickSound,
-            [{ SceneObject: var top }, ..] when top.Get<RendouItem>() != null && top.GetInParent<Button>() == null => objectClickSound,
+            [{ SceneObject: var top }, ..] when top.Get<RendouItem>() != null && top.GetInParent<Button>() == null =>
+                objectClickSound,
             _ => null,
         };
         if (template is null)

@@ -92,7 +92,11 @@ public partial class GridItemController
         return mode switch
         {
             _ when master.IsWallItem() => grid.FindPutableWallPosition(target, model),
-            ModeKind.Cross when master.IsFloorBlockItem() => grid.FindPutableFloorBlockPosition(target, model, rotation),
+            ModeKind.Cross when master.IsFloorBlockItem() => grid.FindPutableFloorBlockPosition(
+                target,
+                model,
+                rotation
+            ),
             ModeKind.Cross => grid.FindPutablePosition(target, model, rotation),
             ModeKind.Slide => grid.IsPutableWithoutWallInterpolate(gridTile.Min, target, model, rotation),
             ModeKind.Updown when MayRestAt(target.z) && grid.IsPutableWithoutWall(target, model, rotation) => target,
@@ -114,7 +118,8 @@ public partial class GridItemController
         isDimmed = IsEdit;
         if (IsEdit)
         {
-            isLowerBrightness = brightnessValue > BrightestBlink || (isLowerBrightness && brightnessValue >= DarkestBlink);
+            isLowerBrightness =
+                brightnessValue > BrightestBlink || (isLowerBrightness && brightnessValue >= DarkestBlink);
             brightnessValue += isLowerBrightness ? -Time.Delta : Time.Delta;
         }
         foreach (var part in rendererArray)

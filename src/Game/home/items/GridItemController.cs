@@ -92,14 +92,11 @@ public partial class GridItemController : SceneComponent
     }
 
     /// <summary>Calls back once the picture is there, unless it has no outline to hang things on.</summary>
-    public void WhenOutlined(Action action) =>
-        StartRoutine(
-            RoutineCommon.After(Wait.Until(() => IsInit), () =>
+    public void WhenOutlined(Action action) => StartRoutine(RoutineCommon.After(Wait.Until(() => IsInit), () =>
             {
                 if (GetInChildren<PolygonCollider>() != null)
                     action();
-            })
-        );
+            }));
 
     /// <summary>Takes the record and gives the footprint its shape and turn.</summary>
     protected void Bind(GridItem record)

@@ -231,6 +231,7 @@ public class GridItemRestrict : Component
     /// <param name="val">1 for the nearest first, -1 for the farthest.</param>
     sealed class GridItemRequestCompare(int val) : IComparer<GridItemRequest>
     {
-        public int Compare(GridItemRequest a, GridItemRequest b) => val * (a.dist, a.index).CompareTo((b.dist, b.index));
+        public int Compare(GridItemRequest a, GridItemRequest b) =>
+            val * (a.dist, a.index).CompareTo((b.dist, b.index));
     }
 }

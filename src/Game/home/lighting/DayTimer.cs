@@ -11,7 +11,9 @@ public class DayTimer : SceneComponent
     LightEffectMasterData? _currentEffect;
 
     public LightEffectMasterData GetCurrentLightEffect() =>
-        hour24LightEffects?.ElementAtOrDefault(useDebugHour ? debugHour : DateTimeManager.Instance.GetManagedTime().Hour)
+        hour24LightEffects?.ElementAtOrDefault(
+            useDebugHour ? debugHour : DateTimeManager.Instance.GetManagedTime().Hour
+        )
         ?? LightMoods.Mood(-1, "default", Color.White);
 
     protected override void OnStarted() => StartRoutine(Run());

@@ -15,7 +15,8 @@ public static class LightMoods
         Night = Mood(19, "夜", Color.Hex(0x9CA0DE));
 
     /// <summary>On, then off.</summary>
-    public static List<LightEffectMasterData> Switch => [Mood(1, "点灯", Color.White), Mood(2, "消灯", Color.Hex(0x8688CC))];
+    public static List<LightEffectMasterData> Switch =>
+        [Mood(1, "点灯", Color.White), Mood(2, "消灯", Color.Hex(0x8688CC))];
 
     // csharpier-ignore
     public static LightEffectMasterData[] Hours =>
@@ -28,5 +29,10 @@ public static class LightMoods
 
     /// <summary>The scene is multiplied by the colour, so white is no mood at all.</summary>
     public static LightEffectMasterData Mood(long effectId, string name, Color color) =>
-        new() { effectId = effectId, name = name, color = color };
+        new()
+        {
+            effectId = effectId,
+            name = name,
+            color = color,
+        };
 }

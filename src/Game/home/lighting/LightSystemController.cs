@@ -51,7 +51,12 @@ public class LightSystemController : SceneComponent
             BackgroundColor = Color.White,
             Depth = main.Depth - 1,
         };
-        var image = new RawImage { Color = Color.White.WithAlpha(0), RaycastTarget = false, Enabled = false };
+        var image = new RawImage
+        {
+            Color = Color.White.WithAlpha(0),
+            RaycastTarget = false,
+            Enabled = false,
+        };
         var canvas = new Canvas
         {
             RenderMode = CanvasMode.Camera,
@@ -60,8 +65,15 @@ public class LightSystemController : SceneComponent
             SortingOrder = OverlayOrder,
         };
         frame.Add(
-            Node(ObjectName, camera, new SpriteLighting(), new LightSystemController { renderImage = image }, outdoors ? new DayTimer() : null),
-            Node("LightCanvas", canvas, Node("Light", image).Tagged(LightRenderImageTag).Stretched()).OnLayer("LightOverlay")
+            Node(
+                ObjectName,
+                camera,
+                new SpriteLighting(),
+                new LightSystemController { renderImage = image },
+                outdoors ? new DayTimer() : null
+            ),
+            Node("LightCanvas", canvas, Node("Light", image).Tagged(LightRenderImageTag).Stretched())
+                .OnLayer("LightOverlay")
         );
     }
 

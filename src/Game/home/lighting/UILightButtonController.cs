@@ -15,7 +15,7 @@ public class UILightButtonController : UICommonButton
         button = new()
         {
             controller = new(),
- clickSound = SoundManager.Cue(AudioName.Switch_RoomLight).SceneObject,
+            clickSound = SoundManager.Cue(AudioName.Switch_RoomLight).SceneObject,
             images = new() { sprites = [IconSprite("light"), IconSprite("light_off")] },
         };
         var face = MenuButton("あかり", "light", size: size).Tappable(button).Named("BtnLight").With(button.controller);
@@ -46,6 +46,8 @@ public class UILightButtonController : UICommonButton
         if (!settings[0].IsSettingChanged(IsLightOn()))
             return;
         settings[0].ToggleLightState();
-        new UserRoomSettingUpdateDao().Request(settings, null, error => Log.Error($"部屋設定の更新に失敗しました:e: {error}"));
+        new UserRoomSettingUpdateDao().Request(settings, null, error =>
+            Log.Error($"部屋設定の更新に失敗しました:e: {error}")
+        );
     }
 }

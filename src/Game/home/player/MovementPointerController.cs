@@ -19,7 +19,12 @@ public class MovementPointerController : SceneComponent
             SortingLayer = sortingLayer,
             Color = Color.White.WithAlpha(0),
         };
-        return Node("MovementPointer", pointer, pointer.animation, Node("Origin", Node("Ring", ring)).Pick(out pointer.origin));
+        return Node(
+            "MovementPointer",
+            pointer,
+            pointer.animation,
+            Node("Origin", Node("Ring", ring)).Pick(out pointer.origin)
+        );
     }
 
     public void Show(IsometricPosition targetPosition) =>

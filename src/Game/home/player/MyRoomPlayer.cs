@@ -18,7 +18,9 @@ public class MyRoomPlayer : PlayerBase
         // Buttons, popups and the seats of furniture have their own answer to a tap.
         if (hits is [var top, ..] && (top.IsUI || top.SceneObject.Get<AnimationPoint>() != null))
             return false;
-        var (item, position) = hits.Select(hit => (Item: hit.SceneObject.GetInParent<GridItemController>(), hit.WorldPosition))
+        var (item, position) = hits.Select(hit =>
+                (Item: hit.SceneObject.GetInParent<GridItemController>(), hit.WorldPosition)
+            )
             .Where(hit => hit.Item != null)
             .OrderByDescending(hit => Frontness(hit.Item!))
             .FirstOrDefault();

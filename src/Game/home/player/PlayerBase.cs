@@ -36,13 +36,20 @@ public partial class PlayerBase : SceneComponent
         where T : PlayerBase, new()
     {
         var player = new T();
-        Node(typeof(T).Name, player, Walker("Walker").Pick(out player.gridWalk), Walker("SubWalker").Pick(out player.gridWalkSub));
+        Node(
+            typeof(T).Name,
+            player,
+            Walker("Walker").Pick(out player.gridWalk),
+            Walker("SubWalker").Pick(out player.gridWalkSub)
+        );
         return player;
     }
 
     /// <summary>An object that walks an avatar over the grid and keeps it sorted.</summary>
     public static SceneObject Walker(string name) =>
- GridTemplates.Walker(name, out var walk).With(new ManekinSorting { pivotTransform = walk.pivot.Transform, gridWalkController = walk });
+        GridTemplates
+            .Walker(name, out var walk)
+            .With(new ManekinSorting { pivotTransform = walk.pivot.Transform, gridWalkController = walk });
 
     public void Initialize(bool isManekinVisibled, Vector3? firstPos = null)
     {
@@ -70,7 +77,8 @@ public partial class PlayerBase : SceneComponent
         return UIUtil.GetPointerOverUIObject().Count == 0;
     }
 
-    public virtual bool CanMovePlayer() => gridWalk.isReady && PlayerManager.Instance is { stop: false, stopClick: false };
+    public virtual bool CanMovePlayer() =>
+        gridWalk.isReady && PlayerManager.Instance is { stop: false, stopClick: false };
 
     public void ListenClickMove() =>
         this.OnInputMouseClickAsObservable()
@@ -139,7 +147,8 @@ public partial class PlayerBase : SceneComponent
             camera.SetTarget(gridWalk.Transform, IsWalkingOnRequest, 1, 1);
     }
 
-    bool IsWalkingOnRequest() => gridWalk.isMoving && PlayerManager.Instance is { stop: false, idlingMotionStop: false };
+    bool IsWalkingOnRequest() =>
+        gridWalk.isMoving && PlayerManager.Instance is { stop: false, idlingMotionStop: false };
 
     void OnDressed()
     {
@@ -180,11 +189,14 @@ public partial class PlayerBase : SceneComponent
     IEnumerator SetOwnedSubAvatar(ManekinController sub, bool pos_set)
     {
         var (user, isDressed) = (UserDataManager.Instance, false);
-        sub.SetOwnedSubUserData(() => isDressed = true, error =>
-        {
-            Log.Error($"The sub avatar could not be dressed: {error.Message}");
-            isDressed = true;
-        });
+        sub.SetOwnedSubUserData(
+            () => isDressed = true,
+            error =>
+            {
+                Log.Error($"The sub avatar could not be dressed: {error.Message}");
+                isDressed = true;
+            }
+        );
         RendouItemManager.Instance.ActionTapPlay = PlayRendouSub;
         while (!isDressed)
             yield return null;
@@ -227,7 +239,11 @@ public partial class PlayerBase : SceneComponent
         {
             var cell = IsometricUtil.WorldToIsometricPoint(hitWorldPosition.XY(), GetOnStandHeight());
             return gridItemController?.gridTile is { } tile
-                ? cell with { x = Math.Clamp(cell.x, tile.Min.x, tile.Max.x), y = Math.Clamp(cell.y, tile.Min.y, tile.Max.y) }
+                ? cell with
+                {
+                    x = Math.Clamp(cell.x, tile.Min.x, tile.Max.x),
+                    y = Math.Clamp(cell.y, tile.Min.y, tile.Max.y),
+                }
                 : cell;
         }
     }

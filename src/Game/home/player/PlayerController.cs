@@ -20,7 +20,9 @@ public class PlayerController : SceneComponent
         aNodeLogic = new();
         SetPosition(IsometricPosition.zero);
         ClickFieldObservable = this.OnInputMouseButtonDownAsObservable()
-            .Select(_ => gridTileData.WorldToIsometricPoint(Camera.Main!.ScreenToWorldPoint(Input.PointerPosition).WithZ(), 0))
+            .Select(_ =>
+                gridTileData.WorldToIsometricPoint(Camera.Main!.ScreenToWorldPoint(Input.PointerPosition).WithZ(), 0)
+            )
             .Publish()
             .RefCount();
         ClickFieldObservable.Subscribe(SetPath);
@@ -39,10 +41,10 @@ public class PlayerController : SceneComponent
         var start = gridTileData.WorldToIsometricPoint(pivot.Position, 0);
         Log.Debug($"start : {start.x}, {start.y}");
         StartRoutine(aNodeLogic.GetResult(this, start, targetPosition, 0, route =>
-        {
-            path = new(route);
-            isMoving = TakeNext();
-        }));
+            {
+                path = new(route);
+                isMoving = TakeNext();
+            }));
     }
 
     /// <summary>One frame of walking.</summary>

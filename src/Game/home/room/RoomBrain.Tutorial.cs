@@ -103,7 +103,10 @@ public partial class RoomBrain
     /// <summary>Keeps the tutorial's piece of furniture out of sight until the tutorial has got to it.</summary>
     static bool HasFinishedWithTutorialItem()
     {
-        if (SceneObject.FindAllOfType<InteriorController>().FirstOrDefault(i => i.Name.Contains(TutorialItemId)) is not { } item)
+        if (
+            SceneObject.FindAllOfType<InteriorController>().FirstOrDefault(i => i.Name.Contains(TutorialItemId))
+            is not { } item
+        )
             return false;
         var isFinished =
             (User.GetStory(GachaStory).IsLastPackage() && User.GetStory(PlazaStory).IsLastPackage())
@@ -135,7 +138,11 @@ public partial class RoomBrain
 
     IEnumerator WatchGachaTickets()
     {
-        while (isPersentSpecialNoticeEnabled == null || !Prefs.HasKey(firstNaviProgressKey) || Level >= GlobalSettings.TutorialMaxLevel)
+        while (
+            isPersentSpecialNoticeEnabled == null
+            || !Prefs.HasKey(firstNaviProgressKey)
+            || Level >= GlobalSettings.TutorialMaxLevel
+        )
             yield return null;
         DateTimeManager.Instance.GetTime(now =>
         {
@@ -147,12 +154,13 @@ public partial class RoomBrain
     [Template(BalloonPath)]
     static SceneObject GachaTicketNavi() =>
         Node(
-            "GachaTicketNavi",
-            Plate(Color.White, outlined: true)
-                .Sized(0, 84)
-                .AsRow(12, new(24, 0))
-                .With(Icon("ticket", 64), Heading("ガチャチケットがあるよ！", 30))
-                .At(-60, 20),
-            Icon("arrow_down", 56).At(0, -44)
-        ).Sized(0, 0);
+                "GachaTicketNavi",
+                Plate(Color.White, outlined: true)
+                    .Sized(0, 84)
+                    .AsRow(12, new(24, 0))
+                    .With(Icon("ticket", 64), Heading("ガチャチケットがあるよ！", 30))
+                    .At(-60, 20),
+                Icon("arrow_down", 56).At(0, -44)
+            )
+            .Sized(0, 0);
 }

@@ -17,7 +17,11 @@ public static class RoomParts
             SortingLayer = "background",
             SortingOrder = BackdropOrder,
         };
-        frame.Add(GridTemplates.Field(), Node("Sky", sky).At(Bounds.Center.X, Bounds.Center.Y), MovementPointerController.Create());
+        frame.Add(
+            GridTemplates.Field(),
+            Node("Sky", sky).At(Bounds.Center.X, Bounds.Center.Y),
+            MovementPointerController.Create()
+        );
         LightSystemController.AddTo(frame);
         return frame.AddMovingCamera(Bounds, RoomBrain.CameraSize);
     }
@@ -58,10 +62,17 @@ public static class RoomParts
     public static RoomBaseController RoomBase()
     {
         var roomBase = new RoomBaseController();
-        Node("RoomBase", roomBase, Surface("Floor", 0, out roomBase.floorSpirte), Surface("Wall", 1, out roomBase.wallSprite));
+        Node(
+            "RoomBase",
+            roomBase,
+            Surface("Floor", 0, out roomBase.floorSpirte),
+            Surface("Wall", 1, out roomBase.wallSprite)
+        );
         return roomBase;
     }
 
     static SceneObject Surface(string name, int order, out SpriteRenderer anchor) =>
-        Item<RoomBaseItemController>().SceneObject.Named(name).With(anchor = new() { SortingLayer = "Background", SortingOrder = order });
+        Item<RoomBaseItemController>()
+            .SceneObject.Named(name)
+            .With(anchor = new() { SortingLayer = "Background", SortingOrder = order });
 }

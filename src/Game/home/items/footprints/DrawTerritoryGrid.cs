@@ -27,7 +27,11 @@ public class DrawTerritoryGrid : Component
             spriteGrid = new() { Sprite = sprite, Color = color },
         };
         footprint.SetSortingSetting(sorting);
-        Node("Footprint", footprint, Node("Ground", Node("Sprite", footprint.spriteGrid).Rotated(45)).Scaled(step.X, step.Y));
+        Node(
+            "Footprint",
+            footprint,
+            Node("Ground", Node("Sprite", footprint.spriteGrid).Rotated(45)).Scaled(step.X, step.Y)
+        );
         return footprint;
     }
 

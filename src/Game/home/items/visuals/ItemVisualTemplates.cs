@@ -20,7 +20,7 @@ static class ItemVisualTemplates
             foreach (var part in visual.Parts)
                 root.With(Node(part, Picture(part)));
         if (visual.HasActions)
- root.Add(new RendouItem());
+            root.Add(new RendouItem());
         return Finish(root, visual);
     }
 
@@ -31,7 +31,7 @@ static class ItemVisualTemplates
         // TODO(visits): add a UserVisitGroupController to this node.
         var root = Node(
             "Door",
- new RoomToGarden(),
+            new RoomToGarden(),
             new SkeletonRenderer { SortingLayer = visual.SortingLayer },
             new SkeletonAnimation { DataAsset = arguments.Assets.Load<SkeletonDataAsset>("door") }
         );
@@ -52,7 +52,11 @@ static class ItemVisualTemplates
 
     static SceneObject Glow(ItemVisual.Light light)
     {
-        var glow = Node("Glow", new SpriteRenderer { Enabled = false }, new LightObjectController { spriteName = light.Sprite });
+        var glow = Node(
+            "Glow",
+            new SpriteRenderer { Enabled = false },
+            new LightObjectController { spriteName = light.Sprite }
+        );
         glow.Layer = GameLayers.LightSystem;
         glow.Transform.LocalPosition = new(light.X, light.Y, 0);
         glow.Transform.LocalScale = new(light.Scale, light.Scale, 1);

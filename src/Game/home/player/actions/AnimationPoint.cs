@@ -19,7 +19,12 @@ public class AnimationPoint : SceneComponent
         return point;
     }
 
-    public void Init(RendouActionModel? actionModel, GridItemController gridItemController, SceneObject sp, SceneObject ep)
+    public void Init(
+        RendouActionModel? actionModel,
+        GridItemController gridItemController,
+        SceneObject sp,
+        SceneObject ep
+    )
     {
         (this.actionModel, this.gridItemController, startPoint, endPoint) = (actionModel, gridItemController, sp, ep);
         if (actionModel != null)

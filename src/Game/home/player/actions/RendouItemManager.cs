@@ -166,12 +166,14 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
 
     public bool IsInMotion(GridWalkController gw) => usedPointMap.ContainsKey(gw);
 
-    public AnimationPoint? GetCurrentAnimationPoint(GridWalkController gwc) => usedPointMap.GetValueOrDefault(gwc)?.Point;
+    public AnimationPoint? GetCurrentAnimationPoint(GridWalkController gwc) =>
+        usedPointMap.GetValueOrDefault(gwc)?.Point;
 
     public bool UseAnimationPoint(GridWalkController gwc) => IsInMotion(gwc);
 
     /// <summary>Whether anyone uses the point's item, which serves one avatar however many points it has.</summary>
-    public bool UseAnimationPoint(AnimationPoint ap) => usedPointMap.Values.Any(hold => ItemOf(hold.Point) == ItemOf(ap));
+    public bool UseAnimationPoint(AnimationPoint ap) =>
+        usedPointMap.Values.Any(hold => ItemOf(hold.Point) == ItemOf(ap));
 
     static long ItemOf(AnimationPoint point) => point.gridItemController.gridItem.ownedIdentifiedItemId;
 

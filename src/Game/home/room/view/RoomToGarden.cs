@@ -26,7 +26,11 @@ public class RoomToGarden : SceneComponent
 
         // Short clicks leave a long press to the item, which opens the editor.
         taps ??= this.OnInputMouseClickAsObservable()
-            .Where(_ => fsm?.IsIdle() == true && UIUtil.GetPointerOverUIObject() is [var top, ..] && top.SceneObject == SceneObject)
+            .Where(_ =>
+                fsm?.IsIdle() == true
+                && UIUtil.GetPointerOverUIObject() is [var top, ..]
+                && top.SceneObject == SceneObject
+            )
             .Subscribe(_ => Open());
     }
 
