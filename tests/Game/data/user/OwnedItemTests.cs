@@ -61,11 +61,11 @@ public sealed class OwnedItemTests : UserDataTest
         );
 
         Exception? failure = null;
-        NewRequests();
+        QueuedRequests();
         ShopManager.Instance.Exchange(Exchange(Chair, 3, Fence), null, error => failure = error);
         Settle();
         Assert.NotNull(failure);
-        Assert.Empty(NewRequests());
+        Assert.Empty(QueuedRequests());
     }
 
     [Fact]

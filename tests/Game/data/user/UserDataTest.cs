@@ -31,6 +31,9 @@ public abstract class UserDataTest : NetTest
         return failure;
     }
 
+    /// <summary>Leaves out the browse status, which each load fetches beside the queue and in its own time.</summary>
+    protected string[] QueuedRequests() => [.. NewRequests().Where(path => !path.StartsWith(Me + "/brows-status"))];
+
     protected T OnServer<T>(Func<Call, T> work) => Server.World.Run(UserSettings.GetId(), work);
 
     protected Trade Give(long itemId, long quantity) => OnServer(call => new Trade(call, "").Give(itemId, quantity));

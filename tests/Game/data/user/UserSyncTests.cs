@@ -4,7 +4,8 @@ namespace Tavik.Tests;
 
 public sealed class UserSyncTests : UserDataTest
 {
-    string[] Fetched() => [.. NewRequests().Where(path => path.StartsWith(Me + "/")).Select(path => path[Me.Length..])];
+    string[] Fetched() =>
+        [.. QueuedRequests().Where(path => path.StartsWith(Me + "/")).Select(path => path[Me.Length..])];
 
     static void Relaunch()
     {
@@ -115,7 +116,7 @@ public sealed class UserSyncTests : UserDataTest
         SignIn();
         Server.Faults.Garbage(Me, """{"entry":[]}""");
         Assert.IsType<InvalidDataException>(Sync());
-        Assert.Single(NewRequests());
+        Assert.Single(QueuedRequests());
         Assert.True(User.GetRoomSetting()[0].IsLightOn);
     }
 
