@@ -13,7 +13,18 @@ public static class Scenes
     public static IEnumerable<string> Names => builders.Keys;
 
     /// <summary>Adds or replaces a scene; <see cref="SceneTemplateAttribute"/> does this for those written in code.</summary>
-    public static void Register(string name, Func<IEnumerable<SceneObject>> build) => builders[name] = build;
+    /// <summary>Disposing the result gives the name back to the scene that had it before.</summary>
+    public static IDisposable Register(string name, Func<IEnumerable<SceneObject>> build)
+    {
+        var before = builders.GetValueOrDefault(name);
+        builders[name] = build;
+        return System.Reactive.Disposables.Disposable.Create(() =>
+        {
+            builders.Remove(name);
+            if (before != null)
+                builders[name] = before;
+        });
+    }
 
     public static bool Exists(string name) => builders.ContainsKey(name);
 

@@ -165,7 +165,7 @@ public sealed partial class PreloadManager
 
     void LoadPreload(Args args)
     {
-        var toField = args.GetString(PreloadBrain.SCENE_PARAM_NEXT_SCENE_NAME) == nameof(SceneName.field);
+        var toField = args.GetValueOrDefault(PreloadBrain.SCENE_PARAM_NEXT_SCENE_NAME) is nameof(SceneName.field);
         if (toField && args.ContainsKey(PreloadBrain.SCENE_PARAM_LOADING_GAME))
         {
             Root.tipsManager.ShowBackgroundOnly(true);

@@ -152,7 +152,7 @@ public sealed partial class TitleBrain
         Log.Debug("[title] GoTutorial");
         ShowTips(tipsTexture, () =>
         {
-            if (!Support.CheckDataManagersInit())
+            if (!Support.CheckDataManagersInit() || !ManekinManager.Instance.IsOthersInit())
                 DownloadFirstData();
             SceneManager.Instance.Load(SceneName.AvatarSelectSimple, [], SceneAnimation.FadeInOunt);
         });

@@ -45,6 +45,7 @@ static class TitleScene
             Node(
                 "Town",
                 Scenery("town", 0),
+                Mascot().At(0.05f, -4.45f).Scaled(0.78f),
                 Scenery("cloud", 1).At(-3.4f, 7.9f).With(Drifting(-3.4f, 0.7f, 13)),
                 Scenery("cloud", 1).At(3.5f, 2.9f).Scaled(0.8f).With(Drifting(3.5f, -0.6f, 11)),
                 Scenery("cloud", 1).At(-4.2f, 1.6f).Scaled(-0.6f, 0.6f).With(Drifting(-4.2f, 0.5f, 9)),
@@ -78,6 +79,18 @@ static class TitleScene
 
     static SceneObject Scenery(string name, int order) =>
         Node(name, new SpriteRenderer { Sprite = Art(name), SortingOrder = order });
+
+    static SceneObject Mascot() =>
+        Node(
+            "Punyu",
+            new SkeletonRenderer { SortingOrder = 2 },
+            new SkeletonAnimation
+            {
+                DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/punyu"),
+                Loop = true,
+                AnimationName = "Loading_Hop",
+            }
+        );
 
     static ClipPlayer Bobbing(float y, float by, float seconds) =>
         Looping(clip => clip.Y("", (0, y), (seconds / 2, y + by, Ease.InOutSine), (seconds, y, Ease.InOutSine)));

@@ -153,8 +153,9 @@ public sealed partial class APIManager
 
         void Cancel()
         {
-            Log.Guard(() => r.Error(e));
+            // Emptied first, because the error handler may queue the requests that lead out of the failure.
             RemoveAll();
+            Log.Guard(() => r.Error(e));
         }
 
         void Retry()
