@@ -35,7 +35,7 @@ public sealed class TipsStep : ContentStep
     );
 
     /// <summary>An avatar that wears these items, or else the mascot, standing at a point of the page.</summary>
-    sealed record Figure(
+    internal sealed record Figure(
         string Pose,
         float Time = 0,
         float X = 0,
@@ -122,7 +122,7 @@ public sealed class TipsStep : ContentStep
         return bitmap.ToPng();
     }
 
-    static void Draw(SKCanvas canvas, Figure figure, Skeleton punyu, AvatarStudio studio)
+    internal static void Draw(SKCanvas canvas, Figure figure, Skeleton punyu, AvatarStudio studio)
     {
         const float PixelsPerUnit = 100;
         canvas.Save();
@@ -143,7 +143,7 @@ public sealed class TipsStep : ContentStep
         canvas.Restore();
     }
 
-    static void Write(SKCanvas canvas, string text, SKPoint at, float size, float width, bool outlined)
+    internal static void Write(SKCanvas canvas, string text, SKPoint at, float size, float width, bool outlined)
     {
         using var font = new SKFont(Fonts.Primary, size) { Embolden = outlined };
         font.Size *= Math.Min(1, width / font.MeasureText(text));

@@ -126,6 +126,8 @@ public static partial class Kit
         ];
         creater.Create();
         DressTabs(table.Pick(out tabs).Pick(out grid), tone ?? Theme.Pink);
+        if (!horizontal && tabs.tabs.Exists(tab => tab is TabGroupCellController))
+            grid.SceneObject.With(new SubTabRowFold { tabs = tabs });
         return table;
     }
 
