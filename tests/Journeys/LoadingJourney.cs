@@ -13,5 +13,18 @@ public class LoadingJourney : Journey
         Server.Faults.Clear();
         Server.Faults.Stall("/api/users/@me/status");
         player.Tap("OK").WaitText("ユーザーデータのダウンロード中").Tap("540,900").Wait(3).Shot("loading-user-data");
+
+        Server.Faults.Clear();
+        player.WaitScene("Room");
+    }
+
+    [Fact]
+    public void ASlowReturnToTheRoomShowsDownloadedTips()
+    {
+        var player = LaunchSignedUp().Start();
+        Server.Faults.Stall("/api/users/@me");
+        player.Do("go Room").Wait(4.5).Shot("loading-tips");
+        Assert.True(player.Sees("通信中"));
+        Assert.Contains(Server.Faults.Requests, request => request.Contains("/loading/tips_"));
     }
 }

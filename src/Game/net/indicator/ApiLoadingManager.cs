@@ -37,7 +37,8 @@ public sealed class ApiLoadingManager : SceneSingleton<ApiLoadingManager>
     {
         isWorking = true;
         yield return Wait.Seconds(ShowDelay);
-        objLoading.OrNull()?.SetActive(IsShow);
+        // The loading screen has the same words under its mascot.
+        objLoading.OrNull()?.SetActive(IsShow && SceneObject.FindOfType<LoadingPunyuController>() is null);
         isWorking = false;
     }
 }
