@@ -32,7 +32,7 @@ public sealed class Preferences : Feature
         return new
         {
             userAccountId = call.UserId,
-            snsAccounts = Array.Empty<object>(),
+            snsAccounts = AccountLinks.Of(call),
             notificationV2 = new { game = State(game), friend = State(friend) },
         };
 

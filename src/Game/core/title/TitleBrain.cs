@@ -221,18 +221,16 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
     void StartSNSLogin()
     {
         SetControlEnable(false);
-        var address = GlobalSettings.ApiEndPointUrl + "/social/login";
+        var address = GlobalSettings.ApiEndPointUrl + WebViewController.SignInPath;
         Log.Debug("open webview at:" + address);
-        // TODO(web): open the address in the web view popup, with this close action.
-        Unbuilt.Show(() => SetControlEnable(true));
+        PopupManager.Instance.CreateWebView(address, () => SetControlEnable(true));
     }
 
     void OpenInquiry()
     {
         if (UserSettings.CreatedUser())
         {
-            // TODO(web): open ApiEndPointUrl + "/inquiry" in the web view popup.
-            Unbuilt.Show(null);
+            PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + "/inquiry", null);
             return;
         }
         var body =

@@ -19,8 +19,9 @@ public class LevelUpSequence(GameLevel level)
             steps.Enqueue(() => ShowUnlocked(StatusGain.UnlockedIdentifiedPopupPath, identified, MoveToGardenShop));
 
         Log.Warning("LevelUp!Animation");
-        // TODO(widgets): EffectManager.CreateFromResources(LevelUpEffect), played with Next as its end; Init its LevelUp with level.level.
-        Next();
+        var effect = EffectManager.Instance.CreateFromResources(EffectManager.Prefab.LevelUpEffect);
+        effect.Play(Next);
+        effect.GetInChildren<LevelUp>()!.Init(level.level);
         // TODO(story): IdleTaskManager.AddAction(() => TutorialStoryManager.NormalStoryCheck(done, _ => done()), () => story, Priority.Story).
     }
 
@@ -32,11 +33,9 @@ public class LevelUpSequence(GameLevel level)
             IsComplete = true;
     }
 
-    // TODO(shop): create StatusGain.UnlockedDiamondPopupPath; LevelUpDiamondPopupController.Init(level, Next).
-    void ShowDiamonds() => Next();
+    void ShowDiamonds() => PopupManager.Instance.Create<LevelUpDiamondPopupController>(StatusGain.UnlockedDiamondPopupPath).Init(level, Next);
 
-    // TODO(widgets): PopupManager.Create(path); LevelUpUnlockedPopupController.Init(items, Next, onMove).
-    void ShowUnlocked(string path, List<UnlockedItem> items, Action? onMove) => Next();
+    void ShowUnlocked(string path, List<UnlockedItem> items, Action? onMove) => PopupManager.Instance.Create<LevelUpUnlockedPopupController>(path).Init(items, Next, onMove);
 
     void MoveToGardenShop()
     {

@@ -29,11 +29,13 @@ public class StartUpResponse
             // TODO(loginbonus): PopupManager.CreateLoginBonusPopup(bonus, Next) in place of this call.
             Next();
         }
-        else if (news is { Length: > 0 })
+        else if (news is { Length: > 0 } address)
         {
             news = "";
-            // TODO(web): when the current scene has parameters and !IsJustUserCreated(), PopupManager.CreateWebView(the news address, Next).
-            Next();
+            if (SceneManager.Instance.currentScene?.info is not null && !SceneManager.Instance.IsJustUserCreated())
+                PopupManager.Instance.CreateWebView(address, Next);
+            else
+                Next();
         }
         else if (likeLevelPrize is { likeLevelId: not 0 } prize)
         {

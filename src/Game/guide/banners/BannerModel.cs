@@ -65,7 +65,9 @@ public class BannerModel : RecordBase, IJsonHooks
 
     public void OnTouchedAction(Action? onFinishedAction)
     {
-        // TODO(web): if (HasSchema) UrlSchemeUtil.Execute(actionUrl, onFinishedAction, from menu: true); else
+        if (HasSchema)
+ UrlSchemeUtil.Execute(actionUrl!, onFinishedAction);
+ else
         onFinishedAction?.Invoke();
     }
 

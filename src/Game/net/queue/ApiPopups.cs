@@ -16,5 +16,5 @@ static class ApiPopups
             new ButtonInfo(ButtonType.OK, onOk)
         );
 
-    public static void ShowPage(string url, Action onClose) => Unbuilt.Show(onClose); // TODO(web): PopupManager.Instance.CreateWebView(url, onClose)
+    public static void ShowPage(string url, Action onClose) => PopupManager.Instance.CreateWebView(url, onClose);
 }

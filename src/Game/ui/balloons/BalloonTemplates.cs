@@ -143,6 +143,7 @@ public static class BalloonTemplates
         {
             balloonPrefab = IconBalloon(),
             messagePlatePrefab = MessagePlate(),
+            itemConsumePrefab = NaturalObjectPopup.Template(),
             playerNamePrefab = NamePlate(),
             textBalloonPrefab = TextBalloon(bordered: false),
             textBalloonForOrganicPrefab = TextBalloon(bordered: true),

@@ -3,12 +3,15 @@ namespace Tavik.Wendala.Managers;
 /// <summary>Makes the balloons and plates that float over avatars and objects.</summary>
 public class PlayerBalloonManager : SceneSingleton<PlayerBalloonManager>
 {
+    const float ItemBalloonScale = 0.0125f;
+
     public Transform balloonContainer = null!;
     public Transform messagePlateContainer = null!;
     public Transform nameContainer = null!;
     public Transform itemConsumeBalloonContainer = null!;
     public PlayerBalloonController balloonPrefab = null!;
     public PlayerMessagePlateController messagePlatePrefab = null!;
+    public NaturalObjectPopup itemConsumePrefab = null!;
     public WorldPlayerNameController playerNamePrefab = null!;
     public CommonTextBalloon textBalloonPrefab = null!;
     public CommonTextBalloon textBalloonForOrganicPrefab = null!;
@@ -34,6 +37,18 @@ public class PlayerBalloonManager : SceneSingleton<PlayerBalloonManager>
 
     public PlayerBalloonController CreateHelpBalloon(Transform? parent = null) =>
         CreateIconBalloon(parent, icons[1], "outing_help", helpSound);
+
+    /// <summary>Offers the item that something needs; null when there is no such item.</summary>
+    public NaturalObjectPopup? CreateConsumeRquriedItemBalloon(Vector3 adventPos, long requiredItemId, Action? onCancel)
+    {
+        if (ServerMasterManager.Instance.GetItemModel<ItemModelAvailable>(requiredItemId) is not { } master)
+            return null;
+        var popup = Create(itemConsumePrefab);
+        (popup.Transform.LocalScale, popup.Transform.Position) = (new(ItemBalloonScale), adventPos);
+        popup.Init(master, OwnedItemManager.Instance.GetCommodityItem(requiredItemId), onCancel);
+        CommonWorldSpaceCamera.ChangeLayer(popup.SceneObject, balloonContainer.SceneObject.Layer);
+        return popup;
+    }
 
     public PlayerMessagePlateController CreateMessagePlate(
         string message,

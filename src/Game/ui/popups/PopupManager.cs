@@ -8,7 +8,6 @@ public partial class PopupManager : SceneSingleton<PopupManager>
     public BasicPopupWithCover basicPopupWithCover = null!;
     public SimpleImageConfirmPopupController simpleImageConfirmPopupControllerPrefab = null!;
 
-    // TODO(web): in a partial of this class: webViewPrefab, currentWebView, IsWebViewShow and both CreateWebView forms.
     // TODO(loginbonus): in a partial of this class: the four loginBonusPopupPrefab fields and CreateLoginBonusPopup.
     // TODO(tasks): in a partial of this class: taskAvailabilityPopup and CreateTaskAvailabilityPopup.
 
