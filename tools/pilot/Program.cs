@@ -30,6 +30,7 @@ static class Program
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
+          popup TEMPLATE                  the same for a popup that needs only a close action
 
         The exit code is 1 after a failed step or a logged exception.
         """;

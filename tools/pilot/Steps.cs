@@ -49,6 +49,7 @@ sealed class Steps(Flight flight)
             ("go", not "") => () => Go(rest),
             ("account", "") => () => Console.WriteLine(Wendala.UserSettings.GetId()),
             ("open", not "") => () => Open(rest),
+            ("popup", not "") => () => OpenPopup(rest),
             ("spawn", not "") => () => Spawn(rest),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
@@ -150,6 +151,16 @@ sealed class Steps(Flight flight)
         var load = Scenes.LoadAsync(scene);
         flight.RunUntil(() => load.IsDone, WaitPatience);
         flight.Step();
+    }
+
+    /// <summary>For popups that open with <c>SetInfo(onClose)</c>.</summary>
+    static void OpenPopup(string template)
+    {
+        var popup = Wendala.Managers.PopupManager.Instance.Create<Wendala.BasePopup>(template);
+        var open =
+            popup.GetType().GetMethod("SetInfo", [typeof(Action)])
+            ?? throw new StepException("This popup needs more than a close action to open.");
+        open.Invoke(popup, [null]);
     }
 
     void Spawn(string words)

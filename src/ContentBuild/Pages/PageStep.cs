@@ -11,7 +11,7 @@ public sealed partial class PageStep : ContentStep
     public override void Plan(BuildPlan plan)
     {
         foreach (var file in plan.Files(Folder, "*"))
-            plan.Job(file, output => output.File($"{Folder}/{file.PathFrom(Folder)}{Path.GetExtension(file.FullPath)}", file.ReadBytes()));
+            plan.Job(file, output => output.File($"{Folder}/{file.PathFrom(Folder)}", file.ReadBytes()));
 
         SourceFile[] icons = [.. plan.Files("resources/Images/Icons", "*.svg"), .. plan.Files("resources/Images/UI", "*.svg")];
         var title = plan.Source("resources/Images/Title/parts.svg");

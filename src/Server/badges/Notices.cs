@@ -90,7 +90,7 @@ public sealed class Notices(Quests quests) : Feature
             friendStatus,
             friendReceiveStatus,
             friendActivityStatus,
-            news = raised.Contains(Notice.News),
+            news = raised.Contains(Notice.News) || News.HasUnread(call),
             outfitAlbum = raised.Contains(Notice.OutfitAlbum),
             stamp = raised.Contains(Notice.Stamp),
             hasTicketNearDeadline = presents.Any(present =>

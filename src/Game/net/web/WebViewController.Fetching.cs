@@ -1,4 +1,3 @@
-using System.Net;
 using static Tavik.Wendala.Managers.APIManager;
 
 namespace Tavik.Wendala.Controllers;
@@ -132,7 +131,7 @@ public partial class WebViewController
             UnknownError();
         // Another site must not be able to word the game's popups or send it back to the title.
         else if (!UrlSchemeUtil.IsServicePage(_targetUrl) || !CheckErrorCode(message, code))
-            Display(new(_targetUrl, $"<h2 align=center>ページを表示できませんでした</h2><p align=center>{WebUtility.HtmlEncode(message)}"));
+            Display(new(_targetUrl, $"<h2 align=center>ページを表示できませんでした</h2><p align=center>{System.Net.WebUtility.HtmlEncode(message)}"));
     }
 
     void Tell(string text, Action onClose)

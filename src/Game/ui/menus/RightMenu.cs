@@ -51,8 +51,7 @@ public class RightMenu : UIComponent
         btnSwitch.SetAction(_ => IsShow = !IsShow, () => !animContainer.IsPlaying && onClickedTerm());
         Bind(btnNews, ShowNews);
         Bind(btnFriend, ShowFriends);
-        // TODO(settings): ConfigPopupController.ShowPopup(closed) in place of Unbuilt.
-        Bind(btnConfig, Unbuilt.Show);
+        Bind(btnConfig, closed => ConfigPopupController.ShowPopup(closed));
         StartRoutine(InnerInit());
 
         void Bind(UINoticeButton button, Action<Action> open) =>
@@ -111,8 +110,7 @@ public class RightMenu : UIComponent
 
     void ShowNews(Action closed)
     {
-        // TODO(web): PopupManager CreateWebView(GlobalSettings.ApiEndPointUrl + "/announcement/event", closed) in place of Unbuilt.
-        Unbuilt.Show(closed);
+        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + "/announcement/event", closed);
         btnNews.ShowNotice = Status.MenuAnnouncementStatus = false;
         btnSwitch.ShowNotice = Status.MenuBellStatus;
     }

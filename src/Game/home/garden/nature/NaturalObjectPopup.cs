@@ -37,7 +37,7 @@ public class NaturalObjectPopup : UIComponent
 
     public void Init(ItemModelAvailable? master, OwnedCommodity? ownedItem, Action? onCancel)
     {
-        // TODO(grid): CameraMoveManager.stopCameraMove = true here, and false in Close.
+        StopCamera(true);
         openSound?.PlayCopy();
         var button = Instantiate(buttonPrefab, buttonContainer);
         button.SceneObject.SetLayerRecursive(SceneObject.Layer);
@@ -55,5 +55,15 @@ public class NaturalObjectPopup : UIComponent
         // TODO(story): a NaviComponent with the target id "remove_" + master.id.
     }
 
-    public void Close() => SceneObject.Destroy();
+    public void Close()
+    {
+        StopCamera(false);
+        SceneObject.Destroy();
+    }
+
+    static void StopCamera(bool stop)
+    {
+        if (CameraMoveManager.IsExistsInstance())
+            CameraMoveManager.Instance.stopCameraMove = stop;
+    }
 }
