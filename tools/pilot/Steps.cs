@@ -157,8 +157,7 @@ sealed class Steps(Flight flight)
     static void OpenPopup(string template)
     {
         var popup = Wendala.Managers.PopupManager.Instance.Create<Wendala.BasePopup>(template);
-        var open =
-            popup.GetType().GetMethod("SetInfo", [typeof(Action)])
+        var open = popup.GetType().GetMethod("SetInfo", [typeof(Action)])
             ?? throw new StepException("This popup needs more than a close action to open.");
         open.Invoke(popup, [null]);
     }

@@ -13,7 +13,11 @@ public sealed partial class PageStep : ContentStep
         foreach (var file in plan.Files(Folder, "*"))
             plan.Job(file, output => output.File($"{Folder}/{file.PathFrom(Folder)}", file.ReadBytes()));
 
-        SourceFile[] icons = [.. plan.Files("resources/Images/Icons", "*.svg"), .. plan.Files("resources/Images/UI", "*.svg")];
+        SourceFile[] icons =
+        [
+            .. plan.Files("resources/Images/Icons", "*.svg"),
+            .. plan.Files("resources/Images/UI", "*.svg"),
+        ];
         var title = plan.Source("resources/Images/Title/parts.svg");
         plan.Job("pictures", [title, .. icons], output =>
         {

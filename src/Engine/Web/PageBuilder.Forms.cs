@@ -1,6 +1,6 @@
 using AngleSharp.Dom;
-using static Tavik.Engine.Build;
 using AngleSharp.Html.Dom;
+using static Tavik.Engine.Build;
 
 namespace Tavik.Engine;
 
@@ -44,7 +44,9 @@ sealed partial class PageBuilder
         var (name, value, owner) = (element.GetAttribute("name") ?? "", element.GetAttribute("value"), form);
         var kind = element is IHtmlInputElement input ? input.Type : element.LocalName;
         if (kind is "submit" or "button")
-            return PushButton(element is IHtmlButtonElement ? element.TextContent : value ?? "OK", () => owner?.Submit());
+            return PushButton(element is IHtmlButtonElement ? element.TextContent : value ?? "OK", () =>
+                owner?.Submit()
+            );
 
         var (node, read) = kind switch
         {
@@ -89,9 +91,8 @@ sealed partial class PageBuilder
             Value = Math.Max(0, select.SelectedIndex),
         };
         var arrow = FieldText("▼", look with { Color = style.SoftInk, Alignment = Anchor.Right });
-        return (
-            FieldBox(1, look).With(caption.SceneObject, arrow.SceneObject, list),
-            () => values.ElementAtOrDefault(list.Value)
+        return (FieldBox(1, look).With(caption.SceneObject, arrow.SceneObject, list), () =>
+            values.ElementAtOrDefault(list.Value)
         );
     }
 

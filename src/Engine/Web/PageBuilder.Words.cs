@@ -71,7 +71,10 @@ sealed partial class PageBuilder
                 "b" or "strong" => ("<b>", "</b>"),
                 "a" => ($"<color={Hex(style.Link)}><b>", "</b></color>"),
                 "em" => ($"<color={Hex(style.Warning)}>", "</color>"),
-                "small" or "time" => ($"<size={(int)(look.Size * 0.8f)}><color={Hex(style.SoftInk)}>", "</color></size>"),
+                "small" or "time" => (
+                    $"<size={(int)(look.Size * 0.8f)}><color={Hex(style.SoftInk)}>",
+                    "</color></size>"
+                ),
                 _ => ("", ""),
             };
             atLineStart |= element.LocalName == "br";

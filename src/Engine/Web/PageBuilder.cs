@@ -1,6 +1,6 @@
 using AngleSharp.Dom;
-using static Tavik.Engine.Build;
 using AngleSharp.Html.Dom;
+using static Tavik.Engine.Build;
 
 namespace Tavik.Engine;
 

@@ -52,7 +52,12 @@ public sealed partial class AccountLinks : Feature
 
         call.Db.Execute(
             "INSERT OR REPLACE INTO account_links VALUES (@UserId, @id, @hash, 0, NULL)",
-            new { call.UserId, id, hash = Secrets.HashPassword(password) }
+            new
+            {
+                call.UserId,
+                id,
+                hash = Secrets.HashPassword(password),
+            }
         );
         return Html.Forward("vesmar://social-link?msg=" + Uri.EscapeDataString("ウェンダラIDと連携しました"));
     }
@@ -68,7 +73,12 @@ public sealed partial class AccountLinks : Feature
         var accepted = Secrets.IsPassword(call.TextOr("password", ""), link?.PasswordHash);
         call.Db.Execute(
             "UPDATE account_links SET failures = @failures, failed_at = @Now WHERE user_id = @UserId",
-            new { link?.UserId, call.Now, failures = accepted ? 0 : failures + 1 }
+            new
+            {
+                link?.UserId,
+                call.Now,
+                failures = accepted ? 0 : failures + 1,
+            }
         );
         if (link is null || !accepted)
             return SignInPage(call, "IDまたはパスワードが違います。");
@@ -90,7 +100,10 @@ public sealed partial class AccountLinks : Feature
             $"""
             {Html.Lead("friends", lead)}{Html.Alert(problem)}
             <section><form method="post" action="/social/link">
-              <label><b>ウェンダラID</b><input name="loginId" maxlength="20" placeholder="半角英数字4〜20文字" value="{call.TextOr("loginId", linked ?? "")}"></label>
+              <label><b>ウェンダラID</b><input name="loginId" maxlength="20" placeholder="半角英数字4〜20文字" value="{call.TextOr(
+                "loginId",
+                linked ?? ""
+            )}"></label>
               <label><b>パスワード</b><input name="password" type="password" maxlength="{LongestField}" placeholder="{ShortestPassword}文字以上"></label>
               <label><b>パスワード（確認）</b><input name="confirmation" type="password" maxlength="{LongestField}" placeholder="もう一度入力"></label>
               <button>連携する</button>
@@ -104,9 +117,14 @@ public sealed partial class AccountLinks : Feature
         Html.Page(
             "データ引き継ぎ",
             $"""
-            {Html.Lead("friends", "「アカウント連携」で登録したIDとパスワードを入力してください。")}{Html.Alert(problem)}
+            {Html.Lead("friends", "「アカウント連携」で登録したIDとパスワードを入力してください。")}{Html.Alert(
+                problem
+            )}
             <section><form method="post" action="/social/login">
-              <label><b>ウェンダラID</b><input name="loginId" maxlength="20" value="{call.TextOr("loginId", "")}"></label>
+              <label><b>ウェンダラID</b><input name="loginId" maxlength="20" value="{call.TextOr(
+                "loginId",
+                ""
+            )}"></label>
               <label><b>パスワード</b><input name="password" type="password" maxlength="{LongestField}"></label>
               <button>ログイン</button>
             </form></section>

@@ -7,7 +7,14 @@ sealed class Inquiries : Feature
     const int ShownCount = 10;
     const string Feedback = "ご意見・ご感想";
 
-    static readonly string[] Topics = ["遊びかたについて", "不具合について", "ダイヤの購入について", "データの引き継ぎについて", "その他"];
+    static readonly string[] Topics =
+    [
+        "遊びかたについて",
+        "不具合について",
+        "ダイヤの購入について",
+        "データの引き継ぎについて",
+        "その他",
+    ];
 
     sealed record Inquiry(long Id, string Topic, string Body, DateTimeOffset SentAt);
 
@@ -23,7 +30,9 @@ sealed class Inquiries : Feature
     public override void Map(Routes routes)
     {
         routes.Get("/inquiry", call => InquiryPage(call, null));
-        routes.Post("/inquiry", call => Receive(call, Topics[call.Int("topic", 0, Topics.Length - 1)], InquiryPage)).Unsigned();
+        routes
+            .Post("/inquiry", call => Receive(call, Topics[call.Int("topic", 0, Topics.Length - 1)], InquiryPage))
+            .Unsigned();
         routes.Get("/feedback", call => FeedbackPage(call, null)).Anonymous();
         routes.Post("/feedback", call => Receive(call, Feedback, FeedbackPage)).Anonymous();
     }
@@ -35,7 +44,13 @@ sealed class Inquiries : Feature
             return form(call, $"内容を1〜{LongestText}文字で入力してください。");
         var id = call.Db.Insert(
             "INSERT INTO inquiries VALUES (NULL, @user, @topic, @body, @Now)",
-            new { user = call.IsSignedIn ? call.UserId : (long?)null, topic, body, call.Now }
+            new
+            {
+                user = call.IsSignedIn ? call.UserId : (long?)null,
+                topic,
+                body,
+                call.Now,
+            }
         );
         var (way, label) = topic == Feedback ? ("/", "トップへ") : ("webview://close", "とじる");
         return Html.Page(
@@ -53,7 +68,9 @@ sealed class Inquiries : Feature
     static Html BodyField(Call call) =>
         Html.Of(
             $"""
-            <label><b>内容</b><textarea name="body" rows="6" maxlength="{LongestText}" placeholder="こちらにお書きください">{Body(call)}</textarea></label>
+            <label><b>内容</b><textarea name="body" rows="6" maxlength="{LongestText}" placeholder="こちらにお書きください">{Body(
+                call
+            )}</textarea></label>
             <button>送信する</button>
             """
         );
@@ -61,12 +78,19 @@ sealed class Inquiries : Feature
     static IResult InquiryPage(Call call, string? problem)
     {
         var chosen = call.IntOr("topic", 0);
-        var options = Topics.Select((topic, i) => Html.Of($"""<option value="{i}" {(i == chosen ? "selected" : "")}>{topic}</option>"""));
-        var earlier = call.Db.List<Inquiry>(
+        var options = Topics.Select(
+            (topic, i) => Html.Of($"""<option value="{i}" {(i == chosen ? "selected" : "")}>{topic}</option>""")
+        );
+        var earlier = call
+            .Db.List<Inquiry>(
                 "SELECT * FROM inquiries WHERE user_id = @UserId ORDER BY id DESC LIMIT @ShownCount",
                 new { call.UserId, ShownCount }
             )
-            .Select(sent => Html.Of($"<aside><h3>No.{sent.Id} {sent.Topic}</h3><p>{sent.Body}<br><time>{Html.Time(call, sent.SentAt)}</time></p></aside>"));
+            .Select(sent =>
+                Html.Of(
+                    $"<aside><h3>No.{sent.Id} {sent.Topic}</h3><p>{sent.Body}<br><time>{Html.Time(call, sent.SentAt)}</time></p></aside>"
+                )
+            );
         return Html.Page(
             "お問い合わせ",
             $"""
@@ -84,7 +108,9 @@ sealed class Inquiries : Feature
         Html.Page(
             Feedback,
             $"""
-            {Html.Lead("heart", "ウェンダラをもっと楽しい街にするために、あなたの声を聞かせてください。")}{Html.Alert(problem)}
+            {Html.Lead("heart", "ウェンダラをもっと楽しい街にするために、あなたの声を聞かせてください。")}{Html.Alert(
+                problem
+            )}
             <section><form method="post" action="/feedback">{BodyField(call)}</form></section>
             """
         );

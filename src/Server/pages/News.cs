@@ -11,7 +11,10 @@ public sealed class News(ServerOptions options) : Feature
     sealed record Letter(string Title, string Icon, string Text, string Link, string LinkLabel);
 
     readonly Lazy<Letter[]> letters = new(() =>
-        JsonSerializer.Deserialize<Letter[]>(File.ReadAllText(Path.Combine(options.ContentPath, "pages", "news.json")), Wire.Options)!
+        JsonSerializer.Deserialize<Letter[]>(
+            File.ReadAllText(Path.Combine(options.ContentPath, "pages", "news.json")),
+            Wire.Options
+        )!
     );
 
     public override string[] Migrations =>
@@ -34,13 +37,18 @@ public sealed class News(ServerOptions options) : Feature
     static int LatestIssue(Call call) => Math.Max(0, (int)((call.Now - call.World.CreatedAt) / Interval));
 
     static void MarkShown(Call call) =>
-        call.Db.Execute("INSERT OR REPLACE INTO news_readers VALUES (@UserId, @issue)", new { call.UserId, issue = LatestIssue(call) });
+        call.Db.Execute(
+            "INSERT OR REPLACE INTO news_readers VALUES (@UserId, @issue)",
+            new { call.UserId, issue = LatestIssue(call) }
+        );
 
     IResult Page(Call call)
     {
         MarkShown(call);
         Notices.Clear(call, Notice.News);
-        var issues = Enumerable.Range(0, Math.Min(ShownCount, letters.Value.Length)).Select(age => LatestIssue(call) - age);
+        var issues = Enumerable
+            .Range(0, Math.Min(ShownCount, letters.Value.Length))
+            .Select(age => LatestIssue(call) - age);
         return Html.Page("お知らせ", $"{issues.Select(issue => Article(call, issue))}");
     }
 
@@ -52,7 +60,11 @@ public sealed class News(ServerOptions options) : Feature
         return Html.Of(
             $"""
             <section><h2>{Html.Icon(letter.Icon, 40)}{letter.Title}</h2>
-              <p><time>{Html.Time(call, call.World.CreatedAt + issue * Interval, "yyyy/MM/dd")}</time><br>{letter.Text}</p>
+              <p><time>{Html.Time(
+                call,
+                call.World.CreatedAt + issue * Interval,
+                "yyyy/MM/dd"
+            )}</time><br>{letter.Text}</p>
               <nav><a href="{letter.Link}">{letter.LinkLabel}</a></nav></section>
             """
         );

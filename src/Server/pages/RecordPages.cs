@@ -21,16 +21,27 @@ sealed class RecordPages : Feature
                     call,
                     line.Reason,
                     line.At,
-                    Html.Of($"{Change("キャンディ", line.Candy)}{Change("無償ダイヤ", line.FreeDiamond)}{Change("有償ダイヤ", line.PaidDiamond)}")
+                    Html.Of(
+                        $"{Change("キャンディ", line.Candy)}{Change("無償ダイヤ", line.FreeDiamond)}{Change("有償ダイヤ", line.PaidDiamond)}"
+                    )
                 )
             );
         return Html.Page(
             "つうちょう",
             $"""
             <section><table>
-              <tr><td width="14%">{Html.Icon("candy", 36)}</td><th width="46%">キャンディ</th><th width="40%" align="right">{balance.Candy:N0}</th></tr>
-              <tr><td>{Html.Icon("diamond", 36)}</td><th>無償ダイヤ</th><th align="right">{balance.FreeDiamond:N0}</th></tr>
-              <tr><td>{Html.Icon("diamond", 36)}</td><th>有償ダイヤ</th><th align="right">{balance.PaidDiamond:N0}</th></tr>
+              <tr><td width="14%">{Html.Icon(
+                "candy",
+                36
+            )}</td><th width="46%">キャンディ</th><th width="40%" align="right">{balance.Candy:N0}</th></tr>
+              <tr><td>{Html.Icon(
+                "diamond",
+                36
+            )}</td><th>無償ダイヤ</th><th align="right">{balance.FreeDiamond:N0}</th></tr>
+              <tr><td>{Html.Icon(
+                "diamond",
+                36
+            )}</td><th>有償ダイヤ</th><th align="right">{balance.PaidDiamond:N0}</th></tr>
             </table></section>
             <h2>最近の記録</h2>{Table(lines)}
             <p align="center"><small>新しいものから{ShownCount}件まで表示します。<br>ダイヤは無償のものから先に使われます。</small></p>
@@ -50,7 +61,14 @@ sealed class RecordPages : Feature
             .Of(call)
             .TakeLast(ShownCount)
             .Reverse()
-            .Select(present => Line(call, present.Description, present.DistributedAt, Html.Of($"<b>{Name(present)}</b> ×{present.Point:N0}")));
+            .Select(present =>
+                Line(
+                    call,
+                    present.Description,
+                    present.DistributedAt,
+                    Html.Of($"<b>{Name(present)}</b> ×{present.Point:N0}")
+                )
+            );
         return Html.Page("ギフト履歴", $"{Html.Lead("present", "あなたにとどいた贈りものです。")}{Table(lines)}");
 
         string? Name(Present present) =>
@@ -63,7 +81,9 @@ sealed class RecordPages : Feature
     }
 
     static Html Line(Call call, string what, DateTimeOffset at, Html amount) =>
-        Html.Of($"""<tr><td width="55%">{what}<br><time>{Html.Time(call, at)}</time></td><td width="45%" align="right">{amount}</td></tr>""");
+        Html.Of(
+            $"""<tr><td width="55%">{what}<br><time>{Html.Time(call, at)}</time></td><td width="45%" align="right">{amount}</td></tr>"""
+        );
 
     static Html Table(IEnumerable<Html> lines) =>
         lines.ToList() is { Count: > 0 } rows

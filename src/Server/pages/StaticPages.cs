@@ -12,8 +12,11 @@ sealed partial class StaticPages(ServerOptions options) : Feature
         var folder = new DirectoryInfo(Path.Combine(options.ContentPath, "pages"));
         foreach (var file in folder.Exists ? folder.GetFiles("*.html", SearchOption.AllDirectories) : [])
         {
-            var path = Path.ChangeExtension(Path.GetRelativePath(folder.FullName, file.FullName), null).Replace('\\', '/');
-            routes.Get("/" + (path.EndsWith(IndexName) ? path[..^IndexName.Length] : path), _ => Read(file)).Anonymous();
+            var path = Path.ChangeExtension(Path.GetRelativePath(folder.FullName, file.FullName), null)
+                .Replace('\\', '/');
+            routes
+                .Get("/" + (path.EndsWith(IndexName) ? path[..^IndexName.Length] : path), _ => Read(file))
+                .Anonymous();
         }
     }
 

@@ -20,7 +20,10 @@ sealed class PushNotifications : Feature
 
     static object Subscribe(Call call)
     {
-        call.Db.Execute("INSERT OR REPLACE INTO push_devices VALUES (@UserId, @token)", new { call.UserId, token = call.Text("token") });
+        call.Db.Execute(
+            "INSERT OR REPLACE INTO push_devices VALUES (@UserId, @token)",
+            new { call.UserId, token = call.Text("token") }
+        );
         return Wire.Blank;
     }
 }

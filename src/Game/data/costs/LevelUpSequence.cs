@@ -33,9 +33,13 @@ public class LevelUpSequence(GameLevel level)
             IsComplete = true;
     }
 
-    void ShowDiamonds() => PopupManager.Instance.Create<LevelUpDiamondPopupController>(StatusGain.UnlockedDiamondPopupPath).Init(level, Next);
+    void ShowDiamonds() =>
+        PopupManager
+            .Instance.Create<LevelUpDiamondPopupController>(StatusGain.UnlockedDiamondPopupPath)
+            .Init(level, Next);
 
-    void ShowUnlocked(string path, List<UnlockedItem> items, Action? onMove) => PopupManager.Instance.Create<LevelUpUnlockedPopupController>(path).Init(items, Next, onMove);
+    void ShowUnlocked(string path, List<UnlockedItem> items, Action? onMove) =>
+        PopupManager.Instance.Create<LevelUpUnlockedPopupController>(path).Init(items, Next, onMove);
 
     void MoveToGardenShop()
     {

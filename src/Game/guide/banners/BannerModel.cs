@@ -66,9 +66,9 @@ public class BannerModel : RecordBase, IJsonHooks
     public void OnTouchedAction(Action? onFinishedAction)
     {
         if (HasSchema)
- UrlSchemeUtil.Execute(actionUrl!, onFinishedAction);
- else
-        onFinishedAction?.Invoke();
+            UrlSchemeUtil.Execute(actionUrl!, onFinishedAction);
+        else
+            onFinishedAction?.Invoke();
     }
 
     public virtual void OnBeforeSerialize() =>

@@ -19,7 +19,10 @@ public class CustomSchemeReciever : Component
 
     protected override void OnStarted()
     {
-        if (Scenes.ActiveName is nameof(SceneName.Title) or nameof(SceneName.Room) && VesmarPluginUtil.CallPullLastUrl() is { Length: > 0 } link)
+        if (
+            Scenes.ActiveName is nameof(SceneName.Title) or nameof(SceneName.Room)
+            && VesmarPluginUtil.CallPullLastUrl() is { Length: > 0 } link
+        )
             StartRoutine(ReceiveWhenIdle(link));
     }
 
@@ -30,7 +33,13 @@ public class CustomSchemeReciever : Component
 
     static bool NeedsPlayer(string link) =>
         link.StartsWith(UrlSchemeUtil.Scheme)
-        && !new[] { UrlSchemeUtil.MyRoom, UrlSchemeUtil.Top, UrlSchemeUtil.SocialLinkResult, UrlSchemeUtil.PrefsControll }.Any(link.StartsWith);
+        && !new[]
+        {
+            UrlSchemeUtil.MyRoom,
+            UrlSchemeUtil.Top,
+            UrlSchemeUtil.SocialLinkResult,
+            UrlSchemeUtil.PrefsControll,
+        }.Any(link.StartsWith);
 
     /// <summary>Shops and plazas need the player's data, which only the way to the room loads.</summary>
     static void KeepForTheRoom(string link)
@@ -46,5 +55,6 @@ public class CustomSchemeReciever : Component
     }
 
     [FramePart]
-    static void AddTo(SceneFrame frame) => frame.Managers.With(Node("CustomSchemeReciever", new CustomSchemeReciever()));
+    static void AddTo(SceneFrame frame) =>
+        frame.Managers.With(Node("CustomSchemeReciever", new CustomSchemeReciever()));
 }

@@ -68,7 +68,10 @@ public static class UrlSchemeUtil
         var (text, query) = (new Uri(link).Query, new NameValueCollection());
         Log.Debug("uriString = " + ForLog(link));
         foreach (var parts in text.Split('&').Select(piece => piece.Split('=')).Where(parts => parts.Length <= 2))
-            query.Add(parts[0].Replace("?", ""), Uri.UnescapeDataString(parts is [_, var v] ? v.Replace("+", "%20") : ""));
+            query.Add(
+                parts[0].Replace("?", ""),
+                Uri.UnescapeDataString(parts is [_, var v] ? v.Replace("+", "%20") : "")
+            );
         if (!HoldsSecret(link))
             foreach (var key in query.AllKeys)
                 Log.Debug($"query: {key}={query[key]}");

@@ -40,14 +40,11 @@ public partial class WebViewController
                 Tell(message, Exit);
                 return true;
             case nameof(ClosedErrorCode.invalid_version):
-                Tell(
-                    message,
-                    () =>
-                    {
-                        App.OpenUrl(GlobalSettings.StoreURL);
-                        Exit();
-                    }
-                );
+                Tell(message, () =>
+                {
+                    App.OpenUrl(GlobalSettings.StoreURL);
+                    Exit();
+                });
                 return true;
             case nameof(ClosedErrorCode.expired_token):
                 RenewToken();
@@ -131,7 +128,12 @@ public partial class WebViewController
             UnknownError();
         // Another site must not be able to word the game's popups or send it back to the title.
         else if (!UrlSchemeUtil.IsServicePage(_targetUrl) || !CheckErrorCode(message, code))
-            Display(new(_targetUrl, $"<h2 align=center>ページを表示できませんでした</h2><p align=center>{System.Net.WebUtility.HtmlEncode(message)}"));
+            Display(
+                new(
+                    _targetUrl,
+                    $"<h2 align=center>ページを表示できませんでした</h2><p align=center>{System.Net.WebUtility.HtmlEncode(message)}"
+                )
+            );
     }
 
     void Tell(string text, Action onClose)

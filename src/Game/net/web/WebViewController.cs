@@ -244,7 +244,10 @@ public partial class WebViewController : Component
                             Theme.Mint,
                             OutlinedLabel("", 56).Stretched(170, 30, 170, 30).Pick(out view.title),
                             BackButton().Named("BtnWebBack").OnTap(view.OnClickBackButton),
-                            CloseButton().Named("BtnWebClose").Anchored(Anchor.Right, -28).OnTap(view.OnClickCloseButton)
+                            CloseButton()
+                                .Named("BtnWebClose")
+                                .Anchored(Anchor.Right, -28)
+                                .OnTap(view.OnClickCloseButton)
                         )
                     )
                     .Stretched()

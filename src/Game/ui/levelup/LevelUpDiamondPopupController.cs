@@ -26,7 +26,11 @@ public class LevelUpDiamondPopupController : BasePopup
             new LevelUpDiamondPopupController().As(out var popup),
             CloseButton().ButtonOf(popup),
             Picture(EffectTemplates.Art("medal"), 380, 380)
-                .With(Icon("diamond", 200), Icon("sparkle", 110).At(190, 130), Icon("sparkle", 80).At(-190, -110))
+                .With(
+                    Icon("diamond", 200),
+                    Icon("sparkle", 110).Tinted(Theme.Butter).At(190, 130),
+                    Icon("sparkle", 80).Tinted(Theme.Butter).At(-190, -110)
+                )
                 .Tappable()
                 .ButtonOf(popup),
             Column(16, Heading(size: 64).Pick(out popup.txtDiamond), Paragraph("を受け取りました！")),

@@ -32,7 +32,9 @@ public class LevelUpUnlockedPopupController : BasePopup
             () => scroll.VerticalNormalizedPosition > 0,
             ArrowSeconds
         );
-        SetAction(onMoveAction is null ? [onClosedAction, onClosedAction] : [onClosedAction, onClosedAction, onMoveAction]);
+        SetAction(
+            onMoveAction is null ? [onClosedAction, onClosedAction] : [onClosedAction, onClosedAction, onMoveAction]
+        );
         SetCoverClickedAction(onClosedAction);
         Open();
     }
@@ -49,7 +51,9 @@ public class LevelUpUnlockedPopupController : BasePopup
         Card(
                 popup.cellPrefab,
                 ItemPicture(148).Anchored(Anchor.Left, 28).Pick(out popup.cellPrefab.imgItem),
-                Heading(size: Theme.Body, align: Anchor.Left).Stretched(204, 16, 24, 16).Pick(out popup.cellPrefab.txtName)
+                Heading(size: Theme.Body, align: Anchor.Left)
+                    .Stretched(204, 16, 24, 16)
+                    .Pick(out popup.cellPrefab.txtName)
             )
             .Sized(Theme.ContentWidth - 2 * ListMargin, RowHeight);
         return Popup(

@@ -33,7 +33,9 @@ public class ConfigPopupController : Component
     /// <summary>A screen that is open is returned as it is; one that is sliding out does not count.</summary>
     public static ConfigPopupController ShowPopup(Action? onCloseAction) =>
         SceneObject.FindAllOfType<ConfigPopupController>().FirstOrDefault(screen => !screen.isClosing)
-        ?? Templates.Instantiate<ConfigPopupController>(TemplatePath).Apply(screen => screen.onCloseAction = onCloseAction);
+        ?? Templates
+            .Instantiate<ConfigPopupController>(TemplatePath)
+            .Apply(screen => screen.onCloseAction = onCloseAction);
 
     // TODO(shop): first run PurchaseManager ResendAllUncompletedReceipt to its end.
     public void OnBankbook() => ToWebPage("/passbook/@me");
@@ -60,7 +62,8 @@ public class ConfigPopupController : Component
 
     public void OnContact() => ToWebPage("/inquiry");
 
-    public void ToWebPage(string url) => PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + url, Resume);
+    public void ToWebPage(string url) =>
+        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + url, Resume);
 
     public void OnBack() => StartClose();
 
@@ -88,8 +91,7 @@ public class ConfigPopupController : Component
     }
 
     protected override void OnCreated() =>
-        cellControllers =
-        [
+        cellControllers = [
             passbookButton,
             giftHistoryButton,
             graphicButton,
@@ -140,13 +142,26 @@ public class ConfigPopupController : Component
     {
         var c = new ConfigPopupController
         {
-            notificationConfigPopupTemplate = Templates.Load<NotificationConfigPopupController>(NotificationConfigPopupController.TemplatePath),
-            graphicConfigPopupTemplate = Templates.Load<GraphicConfigPopupController>(GraphicConfigPopupController.TemplatePath),
-            soundConfigPopupTemplate = Templates.Load<SoundConfigPopupController>(SoundConfigPopupController.TemplatePath),
+            notificationConfigPopupTemplate = Templates.Load<NotificationConfigPopupController>(
+                NotificationConfigPopupController.TemplatePath
+            ),
+            graphicConfigPopupTemplate = Templates.Load<GraphicConfigPopupController>(
+                GraphicConfigPopupController.TemplatePath
+            ),
+            soundConfigPopupTemplate = Templates.Load<SoundConfigPopupController>(
+                SoundConfigPopupController.TemplatePath
+            ),
             openCloseAnimation = new()
             {
                 PlayOnEnable = true,
-                Clips = [new AnimationClip(SlideClip).AnchoredX("Screen", (0, Screen.Width), (SlideSeconds, 0, Ease.OutCubic))],
+                Clips =
+                [
+                    new AnimationClip(SlideClip).AnchoredX(
+                        "Screen",
+                        (0, Screen.Width),
+                        (SlideSeconds, 0, Ease.OutCubic)
+                    ),
+                ],
             },
         };
         var rows = Column(
@@ -173,7 +188,8 @@ public class ConfigPopupController : Component
                         "Screen",
                         PageBackground(Theme.Lilac),
                         rows.Anchored(Anchor.Top, 0, -Theme.HeaderHeight - 76),
-                        PageHeader("設定", "settings", Theme.Lilac, out c.header).Apply(_ => c.header.btnBack.Name = "BtnConfigBack")
+                        PageHeader("設定", "settings", Theme.Lilac, out c.header)
+                            .Apply(_ => c.header.btnBack.Name = "BtnConfigBack")
                     )
                     .Stretched()
             )

@@ -32,7 +32,9 @@ public class GraphicConfigPopupController : BasePopup
         manekinLimitToggle.Bind(IsLowCapacity, OnManekinLimitToggleChanged);
         foreach (var button in giRestrictArray)
             button.SetAction(_ => OnGiRestrictLevelChanged(button), () => !popupClosed);
-        OnGiRestrictLevelChanged(Prefs.GetInt(GlobalSettings.KeyGiRestrictLevel, GlobalSettings.DefaultGiRestrictLevel));
+        OnGiRestrictLevelChanged(
+            Prefs.GetInt(GlobalSettings.KeyGiRestrictLevel, GlobalSettings.DefaultGiRestrictLevel)
+        );
         this.OpenUntil(() =>
         {
             if (popupClosed)
@@ -75,12 +77,25 @@ public class GraphicConfigPopupController : BasePopup
     static SceneObject Template()
     {
         var levels = LevelNames.Select(LevelButton).ToArray();
-        var popup = new GraphicConfigPopupController { giRestrictArray = [.. levels.Select(level => level.Require<UISwitchButton>())] };
+        var popup = new GraphicConfigPopupController
+        {
+            giRestrictArray = [.. levels.Select(level => level.Require<UISwitchButton>())],
+        };
         return Popup(
             "グラフィック",
             popup,
-            SlideToggle.Row("なめらか表示", "sparkle", "OFFにすると、次の画面から省電力になります。", out popup.powerSaveToggle),
-            SlideToggle.Row("低負荷モード", "friends", "ほかの人のアバターを少なく表示します。", out popup.manekinLimitToggle),
+            SlideToggle.Row(
+                "なめらか表示",
+                "star",
+                "OFFにすると、次の画面から省電力になります。",
+                out popup.powerSaveToggle
+            ),
+            SlideToggle.Row(
+                "低負荷モード",
+                "friends",
+                "ほかの人のアバターを少なく表示します。",
+                out popup.manekinLimitToggle
+            ),
             Card(Row(16, Icon("garden", 76), Heading("お庭に表示するアイテム", Theme.Body)), Row(12, levels))
                 .Sized(Theme.ContentWidth, 0)
                 .AsColumn(20, new(28)),
@@ -89,7 +104,11 @@ public class GraphicConfigPopupController : BasePopup
 
         static SceneObject LevelButton(string label, int level)
         {
-            var button = new UISwitchButton { spriteOn = EffectTemplates.Art("choice_on"), spriteOff = EffectTemplates.Art("choice_off") };
+            var button = new UISwitchButton
+            {
+                spriteOn = EffectTemplates.Art("choice_on"),
+                spriteOff = EffectTemplates.Art("choice_off"),
+            };
             return Picture(button.spriteOff, 240, 104)
                 .Named($"text_{level}")
                 .Pick(out button.imgButton)

@@ -37,8 +37,18 @@ public class NotificationConfigPopupController : BasePopup
         Popup(
             "通知",
             new NotificationConfigPopupController().As(out var popup),
-            SlideToggle.Row("ゲームのお知らせ", "news", "イベントや新しいアイテムのお知らせです。", out popup.gameToggle),
-            SlideToggle.Row("フレンドのお知らせ", "friends", "フレンドの訪問や申請のお知らせです。", out popup.friendToggle),
+            SlideToggle.Row(
+                "ゲームのお知らせ",
+                "news",
+                "イベントや新しいアイテムのお知らせです。",
+                out popup.gameToggle
+            ),
+            SlideToggle.Row(
+                "フレンドのお知らせ",
+                "friends",
+                "フレンドの訪問や申請のお知らせです。",
+                out popup.friendToggle
+            ),
             OkButton().ButtonOf(popup)
         );
 }

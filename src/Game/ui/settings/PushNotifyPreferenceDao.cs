@@ -4,14 +4,15 @@ namespace Tavik.Wendala.Dao;
 public class PushNotifyPreferenceDao() : PostDao<BlankResponse>("/api/users/@me/push-notify/preference")
 {
     public void Request(bool game, bool friend) =>
-        Download(
-            new HttpForm { ["game"] = game ? "true" : "false", ["friend"] = friend ? "true" : "false" },
-            _ =>
+        Download(new HttpForm { ["game"] = game ? "true" : "false", ["friend"] = friend ? "true" : "false" }, _ =>
+        {
+            Log.Debug("PushNotifyPreference done.");
+            UserDataManager.Instance.GetPreference().notificationV2 = new()
             {
-                Log.Debug("PushNotifyPreference done.");
-                UserDataManager.Instance.GetPreference().notificationV2 = new() { game = State(game), friend = State(friend) };
-            }
-        );
+                game = State(game),
+                friend = State(friend),
+            };
+        });
 
     static string State(bool on) => on ? NotificationV2.stateOn : NotificationV2.stateUserOff;
 }

@@ -26,8 +26,8 @@ public class SlideToggle : SceneComponent
                 $"Switch_{icon}",
                 toggle,
                 new Image { Sprite = toggle.offbackgroundSprite }.As(out toggle.backgroundImage),
-                Node("OnPoint", Heading("OFF", 30).At(-4, 0)).At(Travel, 0).Pick(out toggle.onHandlePoint),
-                Node("OffPoint", Heading("ON", 30).At(4, 0)).At(-Travel, 0).Pick(out toggle.offHandlePoint),
+                Node("OnPoint", Heading("OFF", 30).At(-4, 0)).Sized(0, 0).At(Travel, 0).Pick(out toggle.onHandlePoint),
+                Node("OffPoint", Heading("ON", 30).At(4, 0)).Sized(0, 0).At(-Travel, 0).Pick(out toggle.offHandlePoint),
                 ButtonFace(Color.White).Named("Handle").Sized(80, 80).At(-Travel, 0).Pick(out toggle.handle)
             )
             .Sized(200, 92);
@@ -46,7 +46,8 @@ public class SlideToggle : SceneComponent
     }
 
     /// <summary>Each later change, whether by a touch or by code.</summary>
-    public IObservable<bool> OnToggleChangeAsObservable() => this.ObserveEveryValueChanged(toggle => toggle.isOn).Skip(1);
+    public IObservable<bool> OnToggleChangeAsObservable() =>
+        this.ObserveEveryValueChanged(toggle => toggle.isOn).Skip(1);
 
     /// <summary>Shows a state, and reports it and each change.</summary>
     public void Bind(bool state, Action<bool> onChanged)

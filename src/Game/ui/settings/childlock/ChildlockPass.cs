@@ -7,11 +7,14 @@ static class ChildlockPass
 
     const int LongestPass = 32;
 
-    static string FilePath => $"{PersistenceUtility.GetAbsolutePersistentDataPath()}/{GlobalSettings.ChildlockPassFileName}";
+    static string FilePath =>
+        $"{PersistenceUtility.GetAbsolutePersistentDataPath()}/{GlobalSettings.ChildlockPassFileName}";
 
     /// <summary>Earlier versions stored the pass without encryption.</summary>
     public static string Read() =>
-        PersistenceUtility.ESRead<string>(FilePath, encryptOn: true) ?? PersistenceUtility.ESRead<string>(FilePath) ?? "";
+        PersistenceUtility.ESRead<string>(FilePath, encryptOn: true)
+        ?? PersistenceUtility.ESRead<string>(FilePath)
+        ?? "";
 
     public static bool Write(string pass) => PersistenceUtility.ESWrite(pass, FilePath, encryptOn: true);
 

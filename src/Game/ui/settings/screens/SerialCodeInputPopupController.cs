@@ -22,7 +22,8 @@ public class SerialCodeInputPopupController : BasePopup
     {
         send.Interactable = false;
         field.OnEndEditAsObservable().Where(code => code != "").Subscribe(_ => send.Interactable = true);
-        send.OnClickAsObservable().Subscribe(_ => ToastManager.Instance.Create(acknowledgement + field.Value, ToastSeconds));
+        send.OnClickAsObservable()
+            .Subscribe(_ => ToastManager.Instance.Create(acknowledgement + field.Value, ToastSeconds));
     }
 
     [Template("Common/SerialCodeInputPopup")]
