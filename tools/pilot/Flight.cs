@@ -20,10 +20,16 @@ sealed class Flight
     /// <summary>How much of the work in flight will never end, and is not waited for.</summary>
     public volatile int Stalled;
 
+    /// <summary>The same for a server in this process, whose count does not lag.</summary>
+    public int StalledHere;
+
+    /// <summary>Whether the watchdog's firing counts as a failure, like an exception.</summary>
+    public bool FailsOnWatchdog { get; init; }
+
     public Flight() =>
         Log.Written += (level, message) =>
         {
-            if (level == LogLevel.Exception)
+            if (level == LogLevel.Exception || (FailsOnWatchdog && message.StartsWith("CheckState timeout")))
                 exceptions.Enqueue(message);
             else
                 recent.Enqueue((level, $"{Time.RealNow, 7:F2} {level} {message}"));
@@ -76,11 +82,11 @@ sealed class Flight
     {
         if (Background.InFlight == 0)
             return;
-        if (!SpinWait.SpinUntil(() => Background.InFlight <= Stalled, WorkPatience))
+        if (!SpinWait.SpinUntil(() => Background.InFlight <= Stalled + Volatile.Read(ref StalledHere), WorkPatience))
             throw new StepException($"Background work has not ended in {WorkPatience.TotalSeconds} real seconds.");
 
         // The count of stalled requests lags a little, so live ones among them are given a chance.
-        if (Background.InFlight > 0)
+        if (Background.InFlight > StalledHere)
             Thread.Sleep(2);
     }
 }

@@ -12,6 +12,16 @@ sealed class Hand(Flight flight)
 
     public void Tap(string target) => Hold(target, TapSeconds);
 
+    /// <summary>A hasty tap: it waits neither for its target to rest nor for what follows.</summary>
+    public void Poke(string target)
+    {
+        var point = Locate(target);
+        Input.FeedPointerMove(point);
+        Input.FeedPointerDown(point);
+        Input.FeedPointerUp(point);
+        Deliver();
+    }
+
     public void Hold(string target, double seconds)
     {
         Press(target);

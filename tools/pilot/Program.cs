@@ -7,17 +7,23 @@ static class Program
 {
     const string Usage = """
         Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME] [--server URL] [--link LINK]
-                                 [--clock TIME] [SCRIPT]
+                                 [--clock TIME] [--seed N] [--faults] [SCRIPT]
+               tools/pilot/pilot monkey --seed N --steps N [--faults] [--account NICKNAME]
 
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
         profile that has no account is signed up first, so that the title leads to the room.
+
+        The monkey makes up its own steps and prints the scenes that it reached. It also fails when the watchdog fires
+        or a screen has no way on, and then writes a script that repeats the run. With --faults the server fails,
+        stalls or garbles one request in twenty.
 
         A TARGET is a visible text, an object's name or the end of its path, or X,Y (1080 x 1920, from the bottom
         left). "TARGET #2" is the second match from the top. A step waits a few seconds for its target to be within
         reach, and fails if it stays hidden or covered.
 
           tap TARGET                      hold TARGET [for SECONDS]     drag TARGET to TARGET [for SECONDS]
+          poke TARGET (a tap that waits for nothing)                    stay (ignores that the game has quit)
           press TARGET, move TARGET, release                            pinch FACTOR
           type TEXT                       key escape|enter|backspace|.. wheel NOTCHES [at TARGET]
           wait SECONDS                    wait scene NAME               wait text TEXT
@@ -35,6 +41,9 @@ static class Program
         The exit code is 1 after a failed step or a logged exception.
         """;
 
+    /// <summary>A seed also sets the clock, a few hours on for each, so that runs meet both day and night.</summary>
+    static readonly DateTimeOffset SeededStart = new(2030, 4, 1, 3, 0, 0, TimeSpan.Zero);
+
     static int Main(string[] arguments)
     {
         Console.InputEncoding = Console.OutputEncoding = new UTF8Encoding(false);
@@ -47,8 +56,8 @@ static class Program
         {
             var line = new CommandLine(
                 arguments,
-                ["--home", "--profile", "--account", "--server", "--link", "--clock"],
-                [Protocol.Switch]
+                ["--home", "--profile", "--account", "--server", "--link", "--clock", "--seed", "--steps"],
+                [Protocol.Switch, "--faults"]
             );
             var scratch = line["--home"] == null ? Directory.CreateTempSubdirectory("wendala-pilot-") : null;
             try
@@ -64,15 +73,27 @@ static class Program
 
     static int Fly(CommandLine line, Home home)
     {
-        var start = DateTimeOffset.UtcNow;
+        var seed = Number(line, "--seed");
+        var monkey = line.Argument == "monkey" ? new Monkey(seed ??= 0) : null;
+        Rng.Seed(seed ?? Random.Shared.Next());
+        var start = seed is { } hours ? SeededStart.AddHours(hours % 1000 * 5) : DateTimeOffset.UtcNow;
         if (line["--clock"] is { } clock && !DateTimeOffset.TryParse(clock, out start))
             throw new LaunchException("--clock needs a time such as 2030-04-01T12:00+09:00.");
         Time.UseVirtualClock(start.UtcDateTime);
 
-        var flight = new Flight();
-        var script = ReadAhead(line.Argument == null ? Console.In : File.OpenText(line.Argument), flight);
+        var flight = new Flight { FailsOnWatchdog = seed != null };
+        var script = monkey?.Play(Number(line, "--steps") ?? 2000)
+            ?? ReadAhead(line.Argument == null ? Console.In : File.OpenText(line.Argument), flight);
         using var host = new GameHost(home, line["--profile"], line["--link"]);
-        host.Connect(line["--server"], server => server with { Port = 0, Clock = new GameClock() });
+        host.Connect(line["--server"], server =>
+            server with
+            {
+                Port = 0,
+                Clock = new GameClock(),
+                Seed = seed,
+                Middleware = line["--faults"] is null ? null : new FlakyServer(seed ?? 0, flight).Apply,
+            }
+        );
         if (line["--account"] is { } nickname)
             Account.Ensure(nickname);
         Log.Guard(host.StartGame);
@@ -91,12 +112,36 @@ static class Program
             catch (StepException failure)
             {
                 (driven ? Console.Out : Console.Error).WriteLine(Reports.Failure(step, failure.Message, flight));
+                if (monkey != null)
+                    Console.Error.WriteLine($"to repeat it: {SaveRun(monkey, line)}");
                 if (!driven)
                     return 1;
                 Console.WriteLine(Protocol.Failed);
             }
         }
+        if (monkey != null)
+            Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
         return 0;
+    }
+
+    static int? Number(CommandLine line, string option) =>
+        line[option] is not { } text ? null
+        : int.TryParse(text, out var number) && number >= 0 ? number
+        : throw new LaunchException($"{option} needs a whole number.");
+
+    /// <summary>Writes the monkey's steps to a file, and gives the command that plays them again.</summary>
+    static string SaveRun(Monkey monkey, CommandLine line)
+    {
+        var options =
+            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}";
+        var path = Path.Combine(
+            App.FindRepository(),
+            "artifacts",
+            "monkey",
+            $"{options.Replace("--", "").Replace(' ', '-')}.txt"
+        );
+        AtomicFile.Write(path, string.Join('\n', monkey.Script) + '\n');
+        return $"tools/pilot/pilot {options} {path}";
     }
 
     // News of stalled requests must get through while a step is waiting on them.

@@ -26,6 +26,9 @@ sealed class Steps(Flight flight)
         (verb, rest) switch
         {
             ("tap", not "") => () => hand.Tap(rest),
+            ("poke", not "") => () => hand.Poke(rest),
+            ("stay", "") => App.DeclineQuit,
+            ("fail", _) => throw new StepException(rest),
             ("hold", not "") => () => Hold(rest),
             ("drag", not "") => () => Drag(rest),
             ("press", not "") => () => hand.Press(rest),

@@ -30,6 +30,9 @@ public static class App
     /// <summary>Asks the host to close after this frame.</summary>
     public static void Quit() => IsQuitRequested = true;
 
+    /// <summary>For a host that goes on although the game has asked to close.</summary>
+    public static void DeclineQuit() => IsQuitRequested = false;
+
     /// <summary>Opens a web address outside the game. Any other kind of address is refused.</summary>
     public static bool OpenUrl(string address)
     {

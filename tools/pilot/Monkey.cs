@@ -1,0 +1,115 @@
+using System.Text.RegularExpressions;
+
+namespace Tavik.Pilot;
+
+/// <summary>Makes up a script as it goes, from what is on the screen. It prefers what it has not tried yet.</summary>
+sealed partial class Monkey(int seed)
+{
+    // After this many steps that changed nothing, every way on is tried in turn.
+    const int Boredom = 60;
+    const int LongestWait = 100;
+
+    static readonly string[] Words =
+    [
+        "もも",
+        "さくら",
+        "あ",
+        "Wendy",
+        "1234",
+        "0",
+        "<b>ふと</b>",
+        "'; --",
+        "😀🌸",
+        "とてもとてもながいなまえをいれてみたらどうなるかな",
+    ];
+
+    readonly Random random = new(seed);
+    readonly Dictionary<string, int> tried = [];
+    readonly SortedSet<string> scenes = [];
+
+    public List<string> Script { get; } = [];
+    public IEnumerable<string> ScenesReached => scenes;
+
+    /// <summary>Each step is made up only after the one before it has run.</summary>
+    public IEnumerable<string> Play(int count)
+    {
+        foreach (var step in Steps().Take(count))
+        {
+            Script.Add(step);
+            yield return step;
+            scenes.Add(Scenes.ActiveName);
+        }
+    }
+
+    IEnumerable<string> Steps()
+    {
+        var (view, unchanged) = ("", 0);
+        while (true)
+        {
+            var targets = ScreenReader.Targets();
+            (view, unchanged) = View(targets) is var now && now == view ? (view, unchanged + 1) : (now, 0);
+            if (unchanged < Boredom)
+            {
+                yield return Choose(targets);
+                continue;
+            }
+            foreach (var step in WaysOn().TakeWhile(_ => View(ScreenReader.Targets()) == view))
+                yield return step;
+            unchanged = 0;
+        }
+    }
+
+    static IEnumerable<string> WaysOn()
+    {
+        foreach (var seconds in new[] { 5, LongestWait, LongestWait })
+        {
+            yield return $"wait {seconds}";
+            yield return "key escape";
+            foreach (var target in ScreenReader.Targets())
+                yield return $"tap {At(target.Point)}";
+        }
+        yield return "fail Nothing on this screen leads anywhere.";
+    }
+
+    string Choose(List<TapTarget> targets)
+    {
+        if (App.IsQuitRequested)
+            return "stay";
+        if (Input.TextInputArea != null && random.Next(3) > 0)
+            return random.Next(4) == 0 ? "key backspace" : $"type {Words[random.Next(Words.Length)]}";
+        if (targets.Count == 0)
+            return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
+        return random.Next(100) switch
+        {
+            < 52 => $"tap {Untried(targets)}",
+            < 68 => $"poke {Untried(targets)}",
+            < 76 => $"tap {Anywhere()}",
+            < 81 => $"hold {Untried(targets)} for 1.2",
+            < 86 => $"drag {Untried(targets)} to {Anywhere()} for 0.{random.Next(1, 9)}",
+            < 89 => $"drag {Anywhere()} to {Anywhere()}",
+            < 91 => $"wheel {random.Next(-6, 7)} at {Anywhere()}",
+            < 94 => "key escape",
+            < 98 => $"wait 0.{random.Next(1, 4)}",
+            _ => $"wait {random.Next(1, 8)}",
+        };
+    }
+
+    string Untried(List<TapTarget> targets)
+    {
+        // The cells of a list count as one thing, so that a long list does not crowd out its screen's buttons.
+        var kinds = targets.GroupBy(target => Scenes.ActiveName + Digits().Replace(target.Object.Transform.Path, ""));
+        var kind = kinds.MinBy(kind => (1 + tried.GetValueOrDefault(kind.Key)) * -Math.Log(1 - random.NextDouble()))!;
+        tried[kind.Key] = tried.GetValueOrDefault(kind.Key) + 1;
+        return At(kind.ElementAt(random.Next(kind.Count())).Point);
+    }
+
+    string Anywhere() => At(new(random.Next(Screen.Width), random.Next(Screen.Height)));
+
+    static string At(Vector2 point) => $"{point.X:F0},{point.Y:F0}";
+
+    static string View(List<TapTarget> targets) =>
+        Scenes.ActiveName + string.Join('|', targets.Select(target => target.Object.InstanceId + target.Label).Order());
+
+    [GeneratedRegex(@"\d+")]
+    private static partial Regex Digits();
+}
