@@ -174,23 +174,31 @@ public sealed partial class PreloadManager
     /// <summary>The download of one plaza's map tiles.</summary>
     sealed class MapLoad
     {
+        readonly FieldMapDownloader downloader;
+        readonly bool isModified;
+
         public MapLoad(Field field, FieldInitInfo info, Action<string>? onMessage)
         {
+            downloader = new(field, info);
+            isModified = downloader.LazyCheckModified();
             Context = new(fraction => Progress = fraction, onMessage);
-            // TODO(plaza): downloader = new FieldMapDownloader(field, info); Context.Initialize(downloader.GetMaxProgressValue(), 0).
+            Context.Initialize(downloader.GetMaxProgressValue(), 0);
         }
 
         public ProgressContext Context { get; }
         public float Progress { get; private set; }
         public bool IsDownloaded { get; private set; }
 
-        // TODO(plaza): downloader.LazyCheckModified().
-        public bool IsModified() => false;
+        public bool IsModified() => isModified;
 
         public void Start(PreloadManager manager)
         {
-            // TODO(plaza): manager.StartRoutine(downloader.StartDownloadMapImage(Context, Finish, _ => manager.OnOutingFieldLoadError())) in place of this.
-            Finish();
+            if (isModified)
+                manager.StartRoutine(
+                    downloader.StartDownloadMapImage(Context, Finish, _ => manager.OnOutingFieldLoadError())
+                );
+            else
+                Finish();
         }
 
         void Finish() => (IsDownloaded, Progress) = (true, 1);

@@ -124,7 +124,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             return;
         }
         Time.TargetFrameRate = FullFrameRate;
-        // TODO(realtime): if the real-time client is connected, disconnect it.
+        Realtime.Disconnect();
 
         if (CrossesPlazaBorder(name))
         {

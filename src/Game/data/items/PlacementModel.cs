@@ -64,8 +64,8 @@ public class PlacementModel : IJsonHooks
             return false;
         if (IsNormalType || IsEventType || IsDayType)
         {
-            // TODO(plaza): LoadLevel(vendorId, no room) and return true.
-            return false;
+            RealtimeUtil.LoadLevel(vendorId, roomId: null);
+            return true;
         }
         (SceneName Scene, object? Info)? target = (type, kind) switch
         {

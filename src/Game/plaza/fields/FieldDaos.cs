@@ -17,9 +17,11 @@ public class FieldJoinedListDao() : GetDao<FieldJoinedList[]>("/api/users/@me/fi
 /// <summary>Reports that the player has entered a plaza.</summary>
 public class FieldEnterDao
 {
-    // TODO(realtime): the name of the room that the real-time client is in.
     public void Enter(long fieldId) =>
-        FieldReport.Send($"/api/v2/users/@me/field/{fieldId}/enter", new() { ["realtimeRoomName"] = "" });
+        FieldReport.Send(
+            $"/api/v2/users/@me/field/{fieldId}/enter",
+            new() { ["realtimeRoomName"] = Realtime.RoomName ?? "" }
+        );
 }
 
 /// <summary>Reports that the player has left a plaza.</summary>

@@ -87,8 +87,7 @@ public class BottomMenu : UIComponent
     protected static void GoOut()
     {
         // TODO(story): nothing when Tutorial.Is(101, 1010009, Equal); otherwise Tutorial.Check for story 101, then load.
-        // TODO(plaza): the plaza's LoadLevel() in place of this.
-        SceneManager.Instance.Load(SceneName.field, []);
+        RealtimeUtil.LoadLevel();
     }
 
     static Vector3 ArrowAngles(bool shown) => new(0, 0, shown ? 0 : 180);

@@ -1,0 +1,111 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>The ground of a plaza: its tiles, what stands in the way on it, and the player's taps on it.</summary>
+public sealed partial class FieldMapController : SceneSingleton<FieldMapController>
+{
+    public const long STATIC_OBSTACLE_ID = -1;
+
+    readonly Dictionary<long, NavObstacle> dynamicObstacleMap = [];
+
+    public SceneObject[] staticObstacles = [];
+    public SceneObject obstaclePlacementNode = null!;
+    public SceneObject? eventAreaNode;
+    public Vector3 tapedFieldPosition;
+
+    public bool IsInit { get; private set; }
+
+    /// <summary>Paths travel between games with the ground in x and z.</summary>
+    public static Vector3 WorldPointToNavAgentPoint(Vector3 point, float height = 0.5f) =>
+        new(point.X, height, point.Y);
+
+    public static Vector3 AgentPointToWorldPoint(Vector3 point, float depth = 0) => new(point.X, point.Z, depth);
+
+    /// <summary>Ends when the tiles in view are shown; the others follow.</summary>
+    public IEnumerator InitializeMap(string idName, FieldInitInfo info)
+    {
+        yield return null;
+        if (eventAreaNode != null)
+            foreach (var area in info.additionalAreas ?? [])
+                yield return LoadArea(area, eventAreaNode);
+        // TODO(tasks): take the NonTaskObjectGroupController, and move the areas' NonTaskObjectBaseControllers under it in sibling order.
+        yield return Wait.EndOfFrame;
+        InitializeObstacles();
+        if (info.backgroundImageInfo is { } grid)
+            yield return LayTiles(idName, grid, info.fieldId == SecondFieldId ? tileV3Scale2 : tileV3Scale);
+        IsInit = true;
+        yield return null;
+    }
+
+    /// <summary>Each caller's condition holds for that caller alone, since rides wait for taps while the plaza is not idle.</summary>
+    public IObservable<Vector3> OnTapFieldAsObservable(Func<Vector3, bool> predicate) =>
+        this.OnInputShortClickWithOutUIAsObservable()
+            .Where(predicate)
+            .Select(_ => tapedFieldPosition = IsometricUtil.GetPointerWorldPoint().WithZ(0));
+
+    public void MoveToTapPosition()
+    {
+        // TODO(plazaplayers): the own avatar's MoveToSync(tapedFieldPosition).
+    }
+
+    // TODO(debug): the long-press jump of FieldWorker.Instance.LongPressJump.
+
+    public void InitializeObstacles()
+    {
+        foreach (var source in staticObstacles.SelectMany(holder => holder.GetAllInChildren<NavObstacle>()))
+            UpdateObstacle(STATIC_OBSTACLE_ID, source);
+    }
+
+    /// <summary>Puts a copy of the source on the ground. Only the copy blocks the way, so it alone needs removing.</summary>
+    public NavObstacle? UpdateObstacle(long id, NavObstacle? source)
+    {
+        if (!source.IsAlive())
+        {
+            RemoveObstacle(id);
+            return null;
+        }
+        source.Enabled = false;
+        if (dynamicObstacleMap.GetValueOrDefault(id).OrNull() is not { } obstacle)
+        {
+            Spawn(Node($"{source.SceneObject.InstanceId}", obstacle = new()), obstaclePlacementNode.Transform);
+            if (id != STATIC_OBSTACLE_ID)
+                dynamicObstacleMap[id] = obstacle;
+        }
+        obstacle.Transform.Position = source.Transform.Position;
+        obstacle.Transform.LocalEulerAngles = source.Transform.EulerAngles;
+        obstacle.Outline = source.Outline;
+        return obstacle;
+    }
+
+    public void RemoveObstacle(long id)
+    {
+        if (dynamicObstacleMap.Remove(id, out var obstacle))
+            obstacle.OrNull()?.SceneObject.DestroyNow();
+    }
+
+    public void RemoveStaticObstacle(int instanceId) => GetStaticObstacle(instanceId)?.SceneObject.DestroyNow();
+
+    public NavObstacle? GetDynamicObstacle(int instanceId) => dynamicObstacleMap.GetValueOrDefault(instanceId);
+
+    public NavObstacle? GetStaticObstacle(int instanceId) =>
+        obstaclePlacementNode.Transform.Find($"{instanceId}")?.Get<NavObstacle>();
+
+    public void UpdateObstacleId(long oldId, long newId)
+    {
+        if (dynamicObstacleMap.Remove(oldId, out var obstacle))
+            dynamicObstacleMap.Add(newId, obstacle);
+    }
+
+    static IEnumerator LoadArea(AdditionalArea area, SceneObject parent)
+    {
+        Log.Debug($"try load additionalArea areaKey:{area.areaKey}, bundleId:{area.bundleId}.");
+        var part = SingleAssetBundleManager.Instance.Load<SceneObject>(area.bundleId).ToWaitable();
+        yield return part;
+        if (part.HasError)
+            Log.Error($"The plaza opens without its area {area.areaKey}: {part.Error.Message}");
+        else if (part.Result is { } template)
+        {
+            Instantiate(template, parent.Transform);
+            AssetBundleManager.Instance.UnloadAssetBundle(area.bundleId, false, false);
+        }
+    }
+}

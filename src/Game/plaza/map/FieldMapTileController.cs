@@ -1,0 +1,53 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>One tile of a plaza's ground. It owns its texture, and is drawn only near the view.</summary>
+public sealed class FieldMapTileController : SceneComponent
+{
+    public const float TILE_SIZE = 5.12f;
+
+    MeshRenderer? meshRenderer;
+    Camera? targetCamera;
+    bool isVisibled;
+    Texture? texture;
+    Rect rendererBounds;
+
+    public static bool IsTransformVisible(Camera camera, Vector3 position) =>
+        OrthographicBounds(camera, -TILE_SIZE).Overlaps(TileAt(position));
+
+    /// <summary>The view with a margin of one tile, reaching further to the side by the offset.</summary>
+    public static Rect OrthographicBounds(Camera camera, float offsetX) =>
+        Around(
+            camera.Transform.Position.XY() + new Vector2(offsetX, 0),
+            camera.WorldRect.Size + new Vector2(2 * TILE_SIZE + Math.Abs(offsetX), 2 * TILE_SIZE)
+        );
+
+    public void SetTexture(Texture? picture)
+    {
+        texture = picture;
+        if (meshRenderer is null || texture is null)
+            return;
+        (texture.Smooth, texture.Repeat) = (false, false);
+        meshRenderer.Material = new() { MainTexture = texture };
+    }
+
+    protected override void OnStarted()
+    {
+        meshRenderer = Require<MeshRenderer>();
+        SetTexture(texture);
+        (targetCamera, rendererBounds) = (Camera.Main, TileAt(Transform.Position));
+        meshRenderer.Enabled = isVisibled = false;
+        OnFrame();
+    }
+
+    protected override void OnFrame()
+    {
+        if (targetCamera.IsAlive() && OrthographicBounds(targetCamera, 0).Overlaps(rendererBounds) != isVisibled)
+            meshRenderer!.Enabled = isVisibled = !isVisibled;
+    }
+
+    protected override void OnDestroyed() => texture?.Destroy();
+
+    static Rect TileAt(Vector3 position) => Around(position.XY(), new(TILE_SIZE));
+
+    static Rect Around(Vector2 center, Vector2 size) => Rect.Between(center - size / 2, center + size / 2);
+}
