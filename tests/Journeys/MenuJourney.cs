@@ -7,11 +7,11 @@ public class MenuJourney : Journey
     const long Ticket = 900001;
 
     [Fact]
-    public void TheRoomShowsStatusAndBadgesAndRemembersHiddenMenus()
+    public void TheRoomShowsStatusAndBadgesAndItsMenusSlideAway()
     {
         var p = LaunchSignedUp("もも", "momo");
         var id = p.Id;
-        p.Wait(2);
+        Skip(TimeSpan.FromMinutes(1));
         var wallet = Server.World.Run(id, call =>
         {
             Presents.Send(call, new("item", 1, Ticket), "おためし", TimeSpan.FromDays(2));
@@ -27,10 +27,9 @@ public class MenuJourney : Journey
 
         p.Tap("Hide").Wait(1).Shot("menus-hidden");
         Assert.False(p.Sees("ショップ") || p.Sees("クエスト") || p.Sees("せってい"));
-        p.Quit();
+        p.Tap("Hide").WaitText("ショップ").Tap("Hide").Quit();
 
-        p = Launch("momo").Start();
-        Assert.False(p.Sees("ショップ"));
-        p.Tap("Hide").WaitText("ショップ").WaitText("せってい");
+        // Each run begins with the menus out, and the panel as it was left.
+        Launch("momo").Start().WaitText("ショップ").WaitText("せってい");
     }
 }

@@ -3,6 +3,7 @@ namespace Tavik.Wendala;
 // The two side columns and the ticker.
 public static partial class Hud
 {
+    const int BannerSlots = 2;
     const float ColumnX = SideMargin + SideButtonSize / 2;
 
     static SceneObject LeftColumn(LeftMenu left)
@@ -17,6 +18,7 @@ public static partial class Hud
                 SideButton("Feedback", "ご意見", "chat").Tappable(left.btnFeedBack = new FeedbackButton()),
                 Column(SideGap).Named("Others").Aligned(Anchor.TopLeft).Pick(out left.othersContainer)
             )
+            .With(Enumerable.Range(0, BannerSlots).Select(Slot))
             .Named("Container")
             .Aligned(Anchor.TopLeft)
             .Padded(SideMargin + 10, 0)
@@ -25,6 +27,15 @@ public static partial class Hud
         left.presentExtendAnimation = Popping(left.btnPresent.imgButton);
         var bars = Column(0).Named("AdditionalMessages").Aligned(Anchor.TopLeft).Pivoted(0, 1);
         return Edge(left, 2, Ticker(left), bars.Pick(out left.additionalMessageContainer), buttons);
+
+        // The menu asks for the banners once and shares them out, so no slot asks by itself.
+        SceneObject Slot(int index)
+        {
+            var node = BannerSlot(out var slot, MenuBannerSize);
+            (slot.postId, slot.index) = (nameof(BannerModel.Placement.quest), index);
+            left.banners = [.. left.banners, slot];
+            return node;
+        }
     }
 
     static SceneObject Ticker(LeftMenu left)

@@ -19,7 +19,7 @@ public partial class LeftMenu : UIComponent
     public Transform othersContainer = null!;
     public UICommonButton? btnStory;
 
-    // TODO(menus): the banner slots.
+    public SingleBannerController[] banners = [];
     public FeedbackButton btnFeedBack = null!;
     public ExtendAnimation? presentExtendAnimation;
     public bool isPresentListUpdated;
@@ -40,10 +40,13 @@ public partial class LeftMenu : UIComponent
         // TODO(friends): FriendListPopupController.ShowPopup(closed).SetInvitationPageDefault(no issuer code).
         Bind(btnFriend, Unbuilt.Show);
         Bind(btnPresent, ShowPresentPopup);
+        foreach (var banner in banners)
+            banner.SetAction(onTouchedAction, onPopupClosedAction, onClickedTerm);
         // TODO(story): TutorialStoryManager ShowNormalStoryMessage(closed, _ => closed(), welcome quest not forced).
         Bind(btnStory, Unbuilt.Show);
         btnFeedBack.Init(onClickedTerm);
         RefreshNotice();
+        SetBanners();
         GetFriendsMessage();
 
         void Bind(UICommonButton? button, Action<Action> open) =>
@@ -58,6 +61,12 @@ public partial class LeftMenu : UIComponent
     }
 
     public void RefreshNotice() => StartRoutine(SetNotices());
+
+    public void SetBanners()
+    {
+        if (banners.Length > 0)
+            StartRoutine(FillBanners());
+    }
 
     public void AddContainer(SceneObject target) =>
         StartRoutine(RoutineCommon.After(Wait.Frames(2), () => target.MoveInto(othersContainer)));
@@ -104,9 +113,17 @@ public partial class LeftMenu : UIComponent
             );
     }
 
+    public void CreateCoordeSnapMenu(SingleBannerController banner)
+    {
+        // TODO(album): without a CoordeSnapMenu, and when an entry of banner.infos has an actionUrl that starts with
+        // "vesmar://coordinate-snap/", CoordeSnapMenu.Create under this menu, following banner.Transform.
+    }
+
     protected override void OnCreated()
     {
         messageAlpha.DistinctUntilChanged().Subscribe(_ => UpdateMessagePostion()).AddTo(objButtons);
+        foreach (var banner in banners)
+            banner.Hide();
         btnFeedBack.SceneObject.SetActive(GlobalSettings.IsBeta);
         if (btnQuest.SceneObject.ActiveSelf)
             QuestManager.Instance.RequestQuestList();
@@ -127,5 +144,23 @@ public partial class LeftMenu : UIComponent
         balloon.Transform.AnchoredPosition = BalloonPosition;
         btnQuest.SetSpecialNotice(balloon.Require<Button>());
         btnQuest.ShowSpecialNotice = true;
+    }
+
+    IEnumerator FillBanners()
+    {
+        banners[0].Connect();
+        yield return Wait.Until(() => banners[0].isApiLoadComplete);
+        var infos = banners[0].infos;
+        foreach (var (i, banner) in banners.Index())
+        {
+            if (i >= infos.Count)
+            {
+                banner.Hide();
+                continue;
+            }
+            banner.SetInfos(infos);
+            banner.Show();
+            CreateCoordeSnapMenu(banner);
+        }
     }
 }
