@@ -82,21 +82,21 @@ public static partial class Hud
     // The gauge starts behind the star, which hides the width that it has when empty.
     static SceneObject LevelGauge(TopMenu.Level level)
     {
-        const float GaugeLeft = -64;
+        const float GaugeLeft = -76;
         (level.normalSprite, level.gainSprite) = (Art("gauge"), Art("gauge_gain"));
         var digits = UINumberController.Template(out level.levelValue, 3, 54).At(0, -14);
         foreach (var slot in level.levelValue.numbers)
             slot.gameObject.SetActive(false);
         var gauge = Node(
                 "Level",
-                Sliced("pill").Sized(244, 84).At(46, 0).Pick(out level.imgBackground),
+                Sliced("pill").Sized(232, 84).At(40, 0).Pick(out level.imgBackground),
                 Plate(Theme.Sand).Named("Track").Sized(TopMenu.Level.MAX_SIZE, 44).Pivoted(0, 0.5f).At(GaugeLeft, 3),
                 Sliced("gauge")
                     .Sized(TopMenu.Level.MIN_SIZE, 44)
                     .Pivoted(0, 0.5f)
                     .At(GaugeLeft, 3)
                     .Pick(out level.imgFill),
-                Heading("EXP", 24).Tinted(Theme.Ink.WithAlpha(0.7f)).At(96, 3),
+                Heading("EXP", 24).Tinted(Theme.Ink.WithAlpha(0.7f)).At(88, 3),
                 Picture(Art("level_star"), 150, 150).Named("Star").At(-32, 4).Pick(out level.imgStar).With(digits)
             )
             .Sized(0, 0);
