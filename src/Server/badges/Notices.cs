@@ -5,7 +5,6 @@ public enum Notice
 {
     Room,
     Garden,
-    News,
     OutfitAlbum,
     Stamp,
 }
@@ -90,7 +89,7 @@ public sealed class Notices(Quests quests) : Feature
             friendStatus,
             friendReceiveStatus,
             friendActivityStatus,
-            news = raised.Contains(Notice.News) || News.HasUnread(call),
+            news = News.HasUnread(call),
             outfitAlbum = raised.Contains(Notice.OutfitAlbum),
             stamp = raised.Contains(Notice.Stamp),
             hasTicketNearDeadline = presents.Any(present =>

@@ -51,7 +51,7 @@ public static partial class Hud
                 left.objMessage = new CanvasGroup { Alpha = 0, BlocksRaycasts = false },
                 new RectMask(),
                 Plate(Theme.Pink, 0).Band(1, 4),
-                Plate(Theme.Pink, 0).Band(0, -4),
+                Plate(Theme.Pink, 0).Band(0, 4),
                 words
             );
     }
