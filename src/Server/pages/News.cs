@@ -45,7 +45,6 @@ public sealed class News(ServerOptions options) : Feature
     IResult Page(Call call)
     {
         MarkShown(call);
-        Notices.Clear(call, Notice.News);
         var issues = Enumerable
             .Range(0, Math.Min(ShownCount, letters.Value.Length))
             .Select(age => LatestIssue(call) - age);
