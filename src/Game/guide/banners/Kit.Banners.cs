@@ -59,7 +59,7 @@ public static partial class Kit
     {
         const float PagerHeight = 56;
         BannerCell(out _, TopBannerSize).With(templateBanner = new CanvasGroup());
-        var mask = Node("Mask", new HitArea()).Sized(TopBannerSize.X, TopBannerSize.Y).Anchored(Anchor.Top);
+        var mask = Node("Mask", new HitArea()).Stretched(bottom: PagerHeight);
         var pointer = Node(
                 "Pointer",
                 Picture(DotSprite(false), 32, 32).Pick(out Image off),

@@ -5,6 +5,7 @@ public partial class AdapterScrollView : UIComponent
 {
     const int NoRow = -1;
     const float UnknownBottom = -1;
+    const float RoundingError = 0.01f;
 
     public int maxRecyleView = 3;
     public int viewScrollBuffer = 1;
@@ -88,7 +89,10 @@ public partial class AdapterScrollView : UIComponent
         SeekPosition(Offset);
         LayOut(adapter);
         lastRefreshIndex = curScrollPosition.index;
-        Snap();
+
+        // The layout may have found the end of the list above the view.
+        if (Snap())
+            Refresh();
     }
 
     public void Release()
@@ -177,13 +181,14 @@ public partial class AdapterScrollView : UIComponent
             view.gameObject.Destroy();
     }
 
-    void Snap()
+    bool Snap()
     {
         var allowed = Maths.Clamp(Offset, 0, scrollBottomPosition >= 0 ? scrollBottomPosition : float.MaxValue);
-        if (allowed == Offset)
-            return;
+        if (Math.Abs(allowed - Offset) < RoundingError)
+            return false;
         Scroll.StopMovement();
         Offset = allowed;
+        return true;
     }
 
     void Rewind() => (curScrollPosition.index, curScrollPosition.position) = (0, 0);
