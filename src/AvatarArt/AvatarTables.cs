@@ -26,6 +26,9 @@ public sealed record AvatarTables(
 {
     public const string ResourcePath = "Avatar/Tables";
 
+    /// <summary>Hair, brows, eyes, cheeks, mouth, skin, top and bottom.</summary>
+    public static IReadOnlyList<long> NeverBareLayers { get; } = [18, 21, 23, 24, 26, 28, 33, 34];
+
     /// <summary>The tables that ship with the game.</summary>
     public static AvatarTables Load() => Parse(Resources.Load<TextAsset>(ResourcePath).Text);
 

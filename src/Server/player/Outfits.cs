@@ -9,7 +9,7 @@ public sealed class Outfits : Feature
     public const int Sub = 1;
 
     /// <summary>The layers that never stay bare: hair, brows, eyes, cheeks, mouth, skin, top and bottom.</summary>
-    public static readonly long[] DefaultLayers = [18, 21, 23, 24, 26, 28, 33, 34];
+    public static readonly long[] DefaultLayers = [.. AvatarTables.NeverBareLayers];
 
     sealed record AvatarRow(long Id, int Position, bool Disabled, bool IsXFlip, string Scale, LayerItem[] Defaults);
 
