@@ -51,10 +51,10 @@ public sealed class CreationStep : ContentStep
         sheets.Write(Folder, looks.Select((look, index) => ($"{index}", Portrait(look))));
 
         SKBitmap Portrait(long[] look) => Bitmaps.Paint(600, 600, canvas =>
-        {
-            using var avatar = studio.Dress(studio.Wear(look));
-            avatar.Draw(canvas, new(300, 575), 185);
-        });
+            {
+                using var avatar = studio.Dress(studio.Wear(look));
+                avatar.Draw(canvas, new(300, 575), 185);
+            });
     }
 
     static byte[] Bake(AvatarStudio studio, List<WornItem> worn)
@@ -77,7 +77,12 @@ public sealed class CreationStep : ContentStep
             {
                 kind = "main",
                 scale = "normal",
-                items = worn.Select(item => new { ownedIdentifiedItemId = -item.ItemId, item.ItemId, item.Layers }),
+                items = worn.Select(item => new
+                {
+                    ownedIdentifiedItemId = -item.ItemId,
+                    item.ItemId,
+                    item.Layers,
+                }),
             },
             defaultOutfit = new
             {

@@ -27,7 +27,9 @@ public sealed class AvatarSelectFreeBrain : FittingBrain<AvatarSelectFreeBrain>
             requiredItems =
             [
                 .. outfit.items.SelectMany(item =>
-                    DefaultOutfitTargetLayer.Where(item.layers.Contains).Select(layer => new LayerRequiredItem { layer = layer, itemId = item.itemId })
+                    DefaultOutfitTargetLayer
+                        .Where(item.layers.Contains)
+                        .Select(layer => new LayerRequiredItem { layer = layer, itemId = item.itemId })
                 ),
             ],
         };
@@ -38,7 +40,8 @@ public sealed class AvatarSelectFreeBrain : FittingBrain<AvatarSelectFreeBrain>
 
     public void OnFinish() => AvatarSelectSimpleBrain.StartAsNewUser();
 
-    public override void CreateWearingItems() => TabTutorialItemController.SetWearingDictionaries(manekin.outfit, equiped);
+    public override void CreateWearingItems() =>
+        TabTutorialItemController.SetWearingDictionaries(manekin.outfit, equiped);
 
     public void ResetManekin()
     {
@@ -66,7 +69,11 @@ public sealed class AvatarSelectFreeBrain : FittingBrain<AvatarSelectFreeBrain>
     protected override IEnumerator EndOfInitialize()
     {
         var info = SceneManager.Instance.currentScene!.info!;
-        (outfit, defaultOutfit, binary) = ((UserOutfit)info["outfit"]!, (UserDefaultOutfit)info["defaultOutfit"]!, (byte[])info["binary"]!);
+        (outfit, defaultOutfit, binary) = (
+            (UserOutfit)info["outfit"]!,
+            (UserDefaultOutfit)info["defaultOutfit"]!,
+            (byte[])info["binary"]!
+        );
         ManekinManager.Instance.GetPlayerManekin(avatar =>
         {
             avatar.Put(objManekinParent);
@@ -76,13 +83,13 @@ public sealed class AvatarSelectFreeBrain : FittingBrain<AvatarSelectFreeBrain>
         while (equiped is null)
             yield return null;
 
-        TabTutorialItemController.SetUp(equiped, ServerMasterManager.Instance.InitialChoice.Select(choice => choice.ItemId));
+        TabTutorialItemController.SetUp(
+            equiped,
+            ServerMasterManager.Instance.InitialChoice.Select(choice => choice.ItemId)
+        );
         CreateWearingItems();
-        itemContainer.Init<TabTutorialItemController>(
-            TabTutorialItemController.itemArgs,
-            OnTapItem,
-            fsm.IsIdle,
-            () => OpenTab(TabBaseItemController.AllKey, TabBaseItemController.AllKey)
+        itemContainer.Init<TabTutorialItemController>(TabTutorialItemController.itemArgs, OnTapItem, fsm.IsIdle, () =>
+            OpenTab(TabBaseItemController.AllKey, TabBaseItemController.AllKey)
         );
     }
 

@@ -54,7 +54,12 @@ public sealed class AvatarSelectSimpleBrain : BaseBrain<AvatarSelectSimpleBrain>
     static void DressFreely(TutorialManekinObjectData row) =>
         SceneManager.Instance.Load(
             SceneName.AvatarSelectFree,
-            new() { ["outfit"] = row.outfit, ["defaultOutfit"] = row.defaultOutfit, ["binary"] = row.binary }
+            new()
+            {
+                ["outfit"] = row.outfit,
+                ["defaultOutfit"] = row.defaultOutfit,
+                ["binary"] = row.binary,
+            }
         );
 
     void AskName(TutorialManekinObjectData row)

@@ -10,7 +10,11 @@ static class CreationScenes
     [SceneTemplate(nameof(SceneName.AvatarSelectSimple))]
     static SceneObject[] Simple()
     {
-        var brain = new AvatarSelectSimpleBrain { bgm = SoundManager.Music(AudioName.Bgm_Opening), master = TutorialManekinObject.Load() };
+        var brain = new AvatarSelectSimpleBrain
+        {
+            bgm = SoundManager.Music(AudioName.Bgm_Opening),
+            master = TutorialManekinObject.Load(),
+        };
         var frame = new SceneFrame();
         frame.AddMovingCamera();
         frame.Low.With(
@@ -18,7 +22,9 @@ static class CreationScenes
             HeaderBar("アバターをえらぼう", "profile"),
             Column(
                     36,
-                    PillButton("このアバターではじめる", "ok", Theme.Coral, 800, 148).Named("BtnChoice").Pick(out brain.btnChoice),
+                    PillButton("このアバターではじめる", "ok", Theme.Coral, 800, 148)
+                        .Named("BtnChoice")
+                        .Pick(out brain.btnChoice),
                     SubButton("じぶんでアレンジする", "closet", 700).Named("BtnFree").Pick(out brain.btnFree)
                 )
                 .Anchored(Anchor.Bottom, 0, 150)
@@ -63,13 +69,22 @@ static class CreationScenes
     static SceneObject Carousel(out TutorialManekinGroupController group)
     {
         var carousel = group = new() { width = Screen.Width, height = CarouselHeight };
-        var content = Node("Content").Sized(0, 0).With(Enumerable.Range(-CellsEachSide, 2 * CellsEachSide + 1).Select(Cell));
+        var content = Node("Content")
+            .Sized(0, 0)
+            .With(Enumerable.Range(-CellsEachSide, 2 * CellsEachSide + 1).Select(Cell));
         return Node(
                 "Carousel",
                 group,
                 Node(
                         "Scroll",
-                        new ScrollRect { Content = content.Transform, Horizontal = true, Vertical = false, Inertia = false, MovementType = MovementType.Unrestricted },
+                        new ScrollRect
+                        {
+                            Content = content.Transform,
+                            Horizontal = true,
+                            Vertical = false,
+                            Inertia = false,
+                            MovementType = MovementType.Unrestricted,
+                        },
                         group.wrapedScroll = new() { cellSize = new(CellWidth, CarouselHeight) },
                         content
                     )

@@ -30,7 +30,8 @@ public class MessagePanelController : UIComponent
             .Anchored(Anchor.Bottom, 0, 120)
             .With(
                 Icon("Images/Punyu/happy", 280).Floating(Anchor.TopLeft, 130, 80),
-                Row(4, Label("タップでつぎへ", Theme.Small, Theme.SoftInk), Icon("arrow_down", 44)).Anchored(Anchor.BottomRight, -40, 28)
+                Row(4, Label("タップでつぎへ", Theme.Small, Theme.SoftInk), Icon("arrow_down", 44))
+                    .Anchored(Anchor.BottomRight, -40, 28)
             );
         return Node("MessagePanel", panel, cover.With(balloon)).Stretched().Inactive();
     }

@@ -8,7 +8,11 @@ public class TabTutorialItemController : TabOutfitChangeItemController
     public static void SetUp(List<long> equiped, IEnumerable<long> itemIds)
     {
         itemArgs.Clear();
-        foreach (var item in itemIds.Select(id => ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>(id)).OfType<ItemModelCategorized>())
+        foreach (
+            var item in itemIds
+                .Select(id => ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>(id))
+                .OfType<ItemModelCategorized>()
+        )
         {
             var row = CreateDictionary(equiped, item.id);
             AddDictionary(item.category, item.subCategory, row);
@@ -17,9 +21,11 @@ public class TabTutorialItemController : TabOutfitChangeItemController
         }
     }
 
-    public static CellRow CreateDictionary(List<long> equiped, long itemId) => CreateDictionary(-itemId, itemId, equiped);
+    public static CellRow CreateDictionary(List<long> equiped, long itemId) =>
+        CreateDictionary(-itemId, itemId, equiped);
 
-    public static void AddDictionary(string category, string subCategory, CellRow dict) => AddDictionary($"{category}-{subCategory}", dict);
+    public static void AddDictionary(string category, string subCategory, CellRow dict) =>
+        AddDictionary($"{category}-{subCategory}", dict);
 
     public static void AddDictionary(string key, CellRow dict) => itemArgs.File(dict, key);
 

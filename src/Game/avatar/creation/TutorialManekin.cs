@@ -12,7 +12,8 @@ public class TutorialManekin : SceneComponent
 
     public Dictionary<string, object?> GetData() => new() { [TutorialManekinData.SAVE_KEY] = tutorialManekinData };
 
-    protected override void OnCreated() => tutorialManekinData.manekinTexture ??= sk?.DataAsset?.Materials[0].MainTexture;
+    protected override void OnCreated() =>
+        tutorialManekinData.manekinTexture ??= sk?.DataAsset?.Materials[0].MainTexture;
 
     protected override void OnStarted() => StartRoutine(Dim());
 

@@ -65,7 +65,11 @@ public class TutorialManekinGroupController : UIComponent
         if (wrapedScroll.scrollRect.IsDragging)
             Aim(wrapedScroll.Position2Id(-Content.AnchoredPosition));
         else
-            Content.AnchoredPosition = Vector2.Lerp(Content.AnchoredPosition, -wrapedScroll.Id2Position(target), Maths.Clamp01(GlideRate * Time.Delta));
+            Content.AnchoredPosition = Vector2.Lerp(
+                Content.AnchoredPosition,
+                -wrapedScroll.Id2Position(target),
+                Maths.Clamp01(GlideRate * Time.Delta)
+            );
     }
 
     // The avatars go on to other scenes.
@@ -87,13 +91,15 @@ public class TutorialManekinGroupController : UIComponent
 
     void SetCellManekin()
     {
-        wrapedScroll.SetUpdateAction((index, place) =>
-        {
-            if (!map.TryGetValue(place, out var cell))
-                map[place] = cell = place.Require<TutorialManekinCellController>();
-            cell.SetIndex(index);
-            SetManekin(wrapedScroll.GetIndex());
-        });
+        wrapedScroll.SetUpdateAction(
+            (index, place) =>
+            {
+                if (!map.TryGetValue(place, out var cell))
+                    map[place] = cell = place.Require<TutorialManekinCellController>();
+                cell.SetIndex(index);
+                SetManekin(wrapedScroll.GetIndex());
+            }
+        );
         wrapedScroll.onCenterChange = SetManekin;
         left.SetAction(_ => Aim(target - 1));
         right.SetAction(_ => Aim(target + 1));

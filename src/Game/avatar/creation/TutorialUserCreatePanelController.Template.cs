@@ -26,7 +26,8 @@ public partial class TutorialUserCreatePanelController
         return node;
     }
 
-    static SceneObject Counter(out Text count) => Label(size: Theme.Small, color: Theme.SoftInk).Pick(out count).Anchored(Anchor.Right, -28);
+    static SceneObject Counter(out Text count) =>
+        Label(size: Theme.Small, color: Theme.SoftInk).Pick(out count).Anchored(Anchor.Right, -28);
 
     SceneObject InputView() =>
         objInput = PopupWindow(
@@ -34,10 +35,15 @@ public partial class TutorialUserCreatePanelController
                 Paragraph("みんなに呼ばれるニックネームを\n入力してね。"),
                 Column(
                     16,
-                    TextField("ニックネーム", out inputName, LongestName).Named("InputName").With(Counter(out txtInputCount)),
+                    TextField("ニックネーム", out inputName, LongestName)
+                        .Named("InputName")
+                        .With(Counter(out txtInputCount)),
                     Label(size: 36, color: Theme.Berry).Sized(Theme.ContentWidth, 56).Pick(out txtValidation)
                 ),
-                ButtonRow(CancelButton("もどる").Pick(out btnBack), Gated("BtnNext", "つぎへ", "arrow_right", out btnNext, out imgNext))
+                ButtonRow(
+                    CancelButton("もどる").Pick(out btnBack),
+                    Gated("BtnNext", "つぎへ", "arrow_right", out btnNext, out imgNext)
+                )
             )
             .Named("Input")
             .Apply(_ => inputName.TextComponent!.SceneObject.Stretched(32, 22, 130, 22));
@@ -48,7 +54,8 @@ public partial class TutorialUserCreatePanelController
         imgToggle = tick.SceneObject.Add(new ImageSelector { sprites = [tick.Sprite, null] });
         return objRule = PopupWindow(
                 "このなまえではじめる？",
-                Well(Heading().Stretched(130, 8, 130, 8).Pick(out txtName), Counter(out txtNameCount)).Sized(Theme.ContentWidth, 132),
+                Well(Heading().Stretched(130, 8, 130, 8).Pick(out txtName), Counter(out txtNameCount))
+                    .Sized(Theme.ContentWidth, 132),
                 Paragraph("はじめるまえに、利用規約をお読みください。", size: 38),
                 SubButton("利用規約を読む", "news", 560).Named("BtnRead").Pick(out btnRead),
                 consent,

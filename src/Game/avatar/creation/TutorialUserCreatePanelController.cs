@@ -45,16 +45,24 @@ public partial class TutorialUserCreatePanelController : UIComponent
         : name.Any(char.IsSurrogate) ? "登録できない文字が含まれています。"
         : "";
 
-    public void Init(UserOutfit outfit, UserDefaultOutfit defaultOutfit, Action? onFinishedAction, Action? onCanceledAction) =>
-        (this.outfit, this.defaultOutfit, this.onFinishedAction, this.onCanceledAction) = (outfit, defaultOutfit, onFinishedAction, onCanceledAction);
+    public void Init(
+        UserOutfit outfit,
+        UserDefaultOutfit defaultOutfit,
+        Action? onFinishedAction,
+        Action? onCanceledAction
+    ) =>
+        (this.outfit, this.defaultOutfit, this.onFinishedAction, this.onCanceledAction) = (
+            outfit,
+            defaultOutfit,
+            onFinishedAction,
+            onCanceledAction
+        );
 
     public void Show(bool value)
     {
         container.SetActive(value);
         if (value)
         {
-            // The scene stays busy for as long as the player thinks about a name, which is no lost connection.
-            StateLockChecker.FinishCheck();
             GoInput();
             return;
         }
@@ -171,7 +179,11 @@ public partial class TutorialUserCreatePanelController : UIComponent
     void CreateUser()
     {
         var (start, isLoading) = (Time.RealNow, true);
-        var view = PreloadManager.Instance.CreateLoadingPunyu(FullGauge, () => Math.Min(MostProgress, (Time.RealNow - start) / ExpectedSeconds), () => isLoading);
+        var view = PreloadManager.Instance.CreateLoadingPunyu(
+            FullGauge,
+            () => Math.Min(MostProgress, (Time.RealNow - start) / ExpectedSeconds),
+            () => isLoading
+        );
         view.LoadingTextEnabled = true;
         view.SetProgressMessage("アバターを作成しています");
         if (createDummy)
@@ -207,7 +219,8 @@ public partial class TutorialUserCreatePanelController : UIComponent
             defaultOutfit,
             _ =>
             {
-                VesmarGAUtil.LogEventWithCustomDim("User", "Create", "");
+                var token = App.Settings.GetValueOrDefault("AttributionCreateUserToken", "usrnew");
+                VesmarAnalyticsTracker.Instance.Send("attribution", new { token });
                 onCreated();
             },
             onError

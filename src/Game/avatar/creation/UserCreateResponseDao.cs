@@ -13,7 +13,12 @@ public class UserCreateResponseDao() : PostDao<UserCreateResponse>("/api/users",
         Func<bool>? term = null
     )
     {
-        var form = new HttpForm { ["nickname"] = nickname, ["outfits"] = ReplyJson.Write(outfit), ["defaultoutfits"] = ReplyJson.Write(defaultOutfit) };
+        var form = new HttpForm
+        {
+            ["nickname"] = nickname,
+            ["outfits"] = ReplyJson.Write(outfit),
+            ["defaultoutfits"] = ReplyJson.Write(defaultOutfit),
+        };
         if (VesmarPluginUtil.CallGetDeviceToken() is { Length: > 0 } token)
             form["token"] = token;
         Download(form, Store + onNext, onError, onComplete, term);

@@ -29,13 +29,18 @@ static class FittingRoom
             Node(
                     "Focus",
                     brain.animFocus,
-                    Node("Backdrop", new SpriteRenderer { Sprite = IconSprite(Art(backdrop)) }).At(0, BackdropCentre - ZoomCentre),
-                    Node("ManekinParent").At(0, Floor - ZoomCentre).Scaled(AvatarScale).Apply(node => brain.objManekinParent = node.Transform)
+                    Node("Backdrop", new SpriteRenderer { Sprite = IconSprite(Art(backdrop)) })
+                        .At(0, BackdropCentre - ZoomCentre),
+                    Node("ManekinParent")
+                        .At(0, Floor - ZoomCentre)
+                        .Scaled(AvatarScale)
+                        .Apply(node => brain.objManekinParent = node.Transform)
                 )
                 .At(0, ZoomCentre)
         );
         frame.Low.With(
-            TabbedItems(out brain.tabCategory, out brain.itemContainer, tabs, cell, ListLines, horizontal: true, tone).Band(0, TabbedItemsHeight(ListLines)),
+            TabbedItems(out brain.tabCategory, out brain.itemContainer, tabs, cell, ListLines, horizontal: true, tone)
+                .Band(0, TabbedItemsHeight(ListLines)),
             Plate(Theme.Cream, outlined: true)
                 .Named("NamePlate")
                 .Sized(420, 72)
@@ -47,19 +52,24 @@ static class FittingRoom
         );
         brain.txtSelected.Wrap = false;
         brain.scrollItem = brain.itemContainer.scroll;
-        brain.itemContainer.SceneObject.With(ArrowObjectController.Template(out brain.arrowItem).Stretched(44, 0, 44, 0));
+        brain.itemContainer.SceneObject.With(
+            ArrowObjectController.Template(out brain.arrowItem).Stretched(44, 0, 44, 0)
+        );
         brain.scrollTab = PagingArrows.AddToTabRow(brain.tabCategory, out brain.arrowTab);
         return frame;
     }
 
-    public static SceneObject Tool(string name, string label, string icon) => MenuButton(label, icon, size: 128).Named(name);
+    public static SceneObject Tool(string name, string label, string icon) =>
+        MenuButton(label, icon, size: 128).Named(name);
 
     /// <summary>The tools at the left over the list.</summary>
-    public static SceneObject Tools(params IEnumerable<Entity?> tools) => Row(22, tools).Named("Tools").Anchored(Anchor.BottomLeft, 24, ButtonRowY + 12);
+    public static SceneObject Tools(params IEnumerable<Entity?> tools) =>
+        Row(22, tools).Named("Tools").Anchored(Anchor.BottomLeft, 24, ButtonRowY + 12);
 
     /// <summary>The main action, at the right over the list.</summary>
     public static SceneObject Action(string name, string label, string icon) =>
         MainButton(label, icon, 300).Named(name).Anchored(Anchor.BottomRight, -24, ButtonRowY);
 
-    static AnimationClip Zoom(string name, float from, float to) => new AnimationClip(name).Scale("", (0, from), (ZoomSeconds, to, Ease.OutQuad));
+    static AnimationClip Zoom(string name, float from, float to) =>
+        new AnimationClip(name).Scale("", (0, from), (ZoomSeconds, to, Ease.OutQuad));
 }

@@ -17,5 +17,8 @@ public static class PagingArrows
 
     /// <summary>Adds arrows over the sub-tabs of a <see cref="Kit.TabbedItems"/>.</summary>
     public static ScrollRect AddToTabRow(TabGroupController tabs, out ArrowObjectController arrows) =>
-        tabs.Transform.Find("Level:2")!.SceneObject.With(ArrowObjectController.Template(out arrows).Stretched(28, 0, 28, 0)).Require<ScrollRect>();
+        tabs
+            .Transform.Find("Level:2")!
+            .SceneObject.With(ArrowObjectController.Template(out arrows).Stretched(28, 0, 28, 0))
+            .Require<ScrollRect>();
 }

@@ -36,7 +36,10 @@ public class TabOutfitChangeItemController : TabIdentifiedItemController
         list.AddRange(
             catalog
                 .Select(entry => entry.prizeItemId)
-                .Where(itemId => specifyKind == ItemKind.Null || ServerMasterManager.Instance.GetItemModel(itemId)?.GetItemKind() == specifyKind)
+                .Where(itemId =>
+                    specifyKind == ItemKind.Null
+                    || ServerMasterManager.Instance.GetItemModel(itemId)?.GetItemKind() == specifyKind
+                )
                 .Select(itemId => CreateDictionary(CatalogId, itemId, null))
         );
         return list;
@@ -63,7 +66,18 @@ public class TabOutfitChangeItemController : TabIdentifiedItemController
         Node(
                 "Worn",
                 mark = new Image { Color = Color.Clear, RaycastTarget = false },
-                Node("Frame", new Shape { Fill = Color.Clear, Radius = 32, OutlineWidth = 8, OutlineColor = Theme.Coral, RaycastTarget = false }).Stretched(),
+                Node(
+                        "Frame",
+                        new Shape
+                        {
+                            Fill = Color.Clear,
+                            Radius = 32,
+                            OutlineWidth = 8,
+                            OutlineColor = Theme.Coral,
+                            RaycastTarget = false,
+                        }
+                    )
+                    .Stretched(),
                 Plate(Theme.Coral, outlined: true).Sized(60, 60).Anchored(Anchor.TopRight, 4, 4).With(Icon("ok", 44))
             )
             .Stretched()

@@ -1,0 +1,26 @@
+namespace Tavik.Journeys;
+
+/// <summary>The way of a new player, by the same taps that a person would make.</summary>
+public static class FirstRun
+{
+    /// <summary>From a first boot to the room, as the first ready-made avatar.</summary>
+    public static Player PlayFirstRun(this Player player, string nickname = "もも") =>
+        player.ReachCarousel().Tap("BtnChoice").SignUp(nickname);
+
+    /// <summary>From a first boot, past the movie and the explanation.</summary>
+    public static Player ReachCarousel(this Player player) =>
+        player
+            .Do("wait state TitleBrain Idle")
+            .Tap("BtnStart")
+            .Wait(1)
+            .Back()
+            .WaitIdle("AvatarSelectSimple")
+            .Tap("BtnCover");
+
+    /// <summary>From the open name panel to the room.</summary>
+    public static Player SignUp(this Player player, string nickname) =>
+        player.Tap("InputName").Type(nickname).Tap("BtnNext").Tap("ToggleAgree").Tap("BtnEntry").WaitIdle("Room");
+
+    public static Player WaitIdle(this Player player, string scene) =>
+        player.WaitScene(scene).Do($"wait state {scene}Brain Idle");
+}
