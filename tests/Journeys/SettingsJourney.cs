@@ -1,0 +1,66 @@
+namespace Tavik.Journeys;
+
+public class SettingsJourney : Journey
+{
+    [Fact]
+    public void Every_row_works_and_the_choices_are_kept()
+    {
+        var player = LaunchSignedUp().Start().Tap("設定").Shot("settings");
+        player.Tap("グラフィック").Tap("Switch_star").Tap("Switch_friends").Tap("少なめ").Shot("settings-graphics").Tap("OK");
+        player.Tap("サウンド").Drag("Knob", "100,1000").Tap("OK");
+        player.Tap("通知").Tap("Switch_news").Shot("settings-notices").Tap("OK").Wait(1);
+        Assert.True(Stored<bool>("SELECT mutes_game FROM preferences"));
+        player.Tap("通知").Tap("Switch_news").Tap("OK").Wait(1);
+        Assert.False(Stored<bool>("SELECT mutes_game FROM preferences"));
+
+        player.Tap("公式サイト");
+        (string Row, string Words)[] pages =
+        [
+            ("つうちょう", "はじめてのプレゼント"),
+            ("ギフト履歴", "あなたにとどいた贈りものです"),
+            ("アカウント連携", "ウェンダラID"),
+            ("利用規約", "第1条"),
+            ("ヘルプ", "はじめに"),
+            ("お問い合わせ", "お問い合わせの種類"),
+        ];
+        foreach (var (row, words) in pages)
+            player.Tap(row).WaitText(words).Back().WaitGone("BtnWebClose");
+        player.Back().Wait(0.5).Tap("設定").Tap("BtnConfigBack").WaitGone("ギフト履歴").Do("wait state RoomBrain Idle");
+        player.Quit();
+
+        var saved = File.ReadAllText(Directory.GetFiles(player.Folder, "prefs*", SearchOption.AllDirectories).Single());
+        Assert.All(["PowerSave\\D+1", "LowCapacityMode\\D+1", "GiRestrictLv\\D+0", "volume_bgm\\D+0(?!\\.)"], choice => Assert.Matches(choice, saved));
+    }
+
+    [Fact]
+    public void The_child_lock_is_set_and_released_only_with_its_pass()
+    {
+        var player = LaunchSignedUp().WaitScene("Title").Wait(1).Do("popup Common/ChildlockTogglePopup");
+        bool IsLocked() => Directory.GetFiles(player.Folder, "ChildlockPass", SearchOption.AllDirectories).Length > 0;
+
+        player.Tap("Switch_lock").Tap("キャンセル").Tap("Switch_lock");
+        player.Tap("Pass").Type("himi").Tap("Confirm").Type("himi").Do("key enter").Shot("childlock");
+        player.Tap("設定する").WaitText("パスワードの設定が完了しました。").WaitGone("設定する");
+        Assert.True(IsLocked());
+
+        player.Tap("Switch_lock").Tap("Pass").Type("hima").Do("key enter").Tap("解除する");
+        player.WaitText("パスワードが異なります。").Tap("キャンセル").Wait(1);
+        Assert.True(IsLocked());
+
+        player.Tap("Switch_lock").Tap("Pass").Type("himi").Do("key enter").Tap("解除する");
+        player.WaitText("チャイルドロックを解除しました。").WaitGone("解除する");
+        Assert.False(IsLocked());
+    }
+
+    [Fact]
+    public void The_side_screens_open()
+    {
+        var player = LaunchSignedUp().Start().Do("popup Common/SerialCodeInputPopup");
+        player.Tap("CampaignCode").Type("HARU").Do("key enter").Tap("CampaignSend");
+        player.WaitText("Campaign Code Send : HARU").Shot("serial-code").Tap("とじる");
+        player.Do("open SnsLink").Tap("ブラウザで開く");
+        player.Do("open TransferCode").Shot("transfer-code").Tap("登録する").WaitText("ウェンダラID");
+        player.Do("open BankBook").Tap("記録を見る").WaitText("最近の記録");
+        player.Do("open ComodityItem").Tap("バッグを開く").WaitScene("ItemConsume");
+    }
+}

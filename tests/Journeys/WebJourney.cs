@@ -1,0 +1,65 @@
+namespace Tavik.Journeys;
+
+public class WebJourney : Journey
+{
+    [Fact]
+    public void An_account_is_linked_taken_over_by_another_profile_and_taken_back()
+    {
+        var first = LaunchSignedUp("もも").Start();
+        var id = first.Id;
+        first.Tap("設定").Tap("アカウント連携").Tap("loginId").Type("momo2030");
+        first.Tap("password").Type("sakura-mochi").Tap("confirmation").Type("sakura-mochi").Shot("web-link");
+        first.Tap("連携する").WaitText("ウェンダラIDと連携しました").Quit();
+
+        var second = Launch("second").WaitScene("Title").Tap("データ引き継ぎ").Tap("loginId").Type("momo2030");
+        second.Tap("password").Type("kusa-mochi").Tap("ログイン").WaitText("IDまたはパスワードが違います");
+        second.Tap("password").Type("sakura-mochi").Tap("ログイン").WaitScene("Room");
+        Assert.Equal(id, second.Id);
+        Assert.DoesNotContain(second.Ask("log"), line => line.Contains("mochi") || line.Contains("&p="));
+        second.Quit();
+
+        first = Launch().WaitScene("Title").Tap("データ引き継ぎ").Tap("loginId").Type("momo2030");
+        first.Tap("password").Type("sakura-mochi").Tap("ログイン").WaitScene("Room");
+    }
+
+    [Fact]
+    public void Pages_link_scroll_go_back_renew_their_token_and_send_forms()
+    {
+        var player = LaunchSignedUp().WaitScene("Title").Tap("お問い合わせ").WaitText("送信する");
+        player.Tap("送信する").WaitText("内容を1〜1000文字で入力してください");
+        player.Tap("topic").Tap("不具合について").Tap("body").Type("<b>かべ紙</b>が消えました").Shot("web-inquiry");
+        Skip(TimeSpan.FromDays(1));
+        player.Tap("送信する").WaitText("受付番号 1").WaitText("<b>かべ紙</b>が消えました").Tap("とじる");
+        Assert.Equal("不具合について", Stored<string>("SELECT topic FROM inquiries"));
+        player.Quit();
+
+        player = Launch(link: "webview://link?url=%2Fhelp").WaitText("知りたいことを選んでください");
+        player.Do("wheel -30").Tap("いいねレベル").WaitText("レベルの上がりかた").Shot("web-help");
+        player.Tap("BtnWebBack").WaitText("知りたいことを選んでください");
+        Server.Faults.Fail("/help/1");
+        player.Tap("はじめに").WaitText("不明なエラーが検出されました。").Back().Wait(1);
+    }
+
+    [Fact]
+    public void A_link_from_outside_waits_for_the_room_and_cannot_replace_the_account()
+    {
+        var player = LaunchSignedUp();
+        var id = player.Id;
+        player.Quit();
+
+        player = Launch(link: "vesmar://social-signup?uid=1&n=name&p=word").WaitText("ログインできませんでした");
+        Assert.Equal(id, player.Id);
+        player.Quit();
+
+        Launch(link: "vesmar://quest/how-to-play").WaitScene("Room").WaitText("準備中");
+    }
+
+    [Fact]
+    public void A_new_letter_opens_by_itself_once()
+    {
+        var player = LaunchSignedUp();
+        Skip(TimeSpan.FromDays(8));
+        player.WaitScene("Title").Tap("タップしてスタート").WaitText("もようがえのすすめ").Wait(1).Shot("web-news");
+        Assert.Equal("", player.Client.Get("/api/users/@me/startup")["news"]!.ToString());
+    }
+}

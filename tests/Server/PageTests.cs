@@ -1,0 +1,56 @@
+using System.Text.RegularExpressions;
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+public sealed class PageTests : IDisposable
+{
+    readonly TestServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void Every_page_and_all_that_it_links_to_can_be_opened()
+    {
+        var player = server.SignUp("<i>もも");
+        Queue<string> open = new(["/", "/announcement/event", "/passbook/@me", "/gift/@me", "/inquiry", "/social/login", "/update/android", "/help/7?index=2"]);
+        var seen = open.ToHashSet();
+        while (open.TryDequeue(out var path))
+        {
+            var page = player.Get(path).Ok().Text;
+            Assert.DoesNotContain("<i>もも", page);
+            foreach (var link in Regex.Matches(page, "(?:href|src)=\"(/[^\"]*)\"").Select(match => match.Groups[1].Value).Where(seen.Add))
+                open.Enqueue(link);
+        }
+        Assert.Superset(new HashSet<string> { "/help/17", "/feedback", "/policy/fundSettlement", "/policy/specifiedCommercialCode" }, seen);
+        Assert.True(server.Visitor().Get("/passbook/@me").IsRefused);
+    }
+
+    [Fact]
+    public void An_id_belongs_to_one_player_and_guessing_its_password_locks_it_for_a_while()
+    {
+        var link = new { loginId = "momo", password = "sakura-mochi", confirmation = "sakura-mochi" };
+        string SignIn(string password) => server.Visitor().PostUnsigned("/social/login", new { link.loginId, password }).Text;
+        var owner = server.SignUp("もも");
+        owner.PostUnsigned("/social/link", link);
+        Assert.Contains("already_linked", server.SignUp("くり").PostUnsigned("/social/link", link with { loginId = "MOMO" }).Text);
+
+        for (var guess = 0; guess < 5; guess++)
+            Assert.DoesNotContain("social-signup", SignIn($"guess{guess}"));
+        Assert.DoesNotContain("social-signup", SignIn(link.password));
+        server.Clock.Advance(TimeSpan.FromMinutes(11));
+        Assert.Contains($"social-signup?uid={owner.Id}&", SignIn(link.password));
+        Assert.True(owner.Get("/passbook/@me").IsRefused);
+    }
+
+    [Fact]
+    public void Saved_diamonds_earn_one_present_a_week()
+    {
+        var player = server.SignUp("もも");
+        server.World.Run(player.Id, call => Wallet.Earn(call, new(Diamond: 3000), "test"));
+        player.Get("/api/users/@me/startup").Ok();
+        player.Get("/api/users/@me/startup").Ok();
+
+        Assert.Equal(30, server.World.Run(player.Id, Presents.Of).Single(present => present.Description.Contains("貯金")).Point);
+    }
+}
