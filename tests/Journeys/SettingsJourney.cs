@@ -5,7 +5,7 @@ public class SettingsJourney : Journey
     [Fact]
     public void Every_row_works_and_the_choices_are_kept()
     {
-        var player = LaunchSignedUp().Start().Tap("設定").Shot("settings");
+        var player = LaunchSignedUp().Start().Tap("メニュー").Tap("せってい").Shot("settings");
         player.Tap("グラフィック").Tap("Switch_star").Tap("Switch_friends").Tap("少なめ").Shot("settings-graphics").Tap("OK");
         player.Tap("サウンド").Drag("Knob", "100,1000").Tap("OK");
         player.Tap("通知").Tap("Switch_news").Shot("settings-notices").Tap("OK").Wait(1);
@@ -25,10 +25,10 @@ public class SettingsJourney : Journey
         ];
         foreach (var (row, words) in pages)
             player.Tap(row).WaitText(words).Back().WaitGone("BtnWebClose");
-        player.Back().Wait(0.5).Tap("設定").Tap("BtnConfigBack").WaitGone("ギフト履歴").Do("wait state RoomBrain Idle");
+        player.Back().Wait(0.5).Tap("せってい").Tap("BtnConfigBack").WaitGone("ギフト履歴").Do("wait state RoomBrain Idle");
         player.Quit();
 
-        var saved = File.ReadAllText(Directory.GetFiles(player.Folder, "prefs*", SearchOption.AllDirectories).Single());
+        var saved = File.ReadAllText(Directory.GetFiles(player.Folder, "preferences.json", SearchOption.AllDirectories).Single());
         Assert.All(["PowerSave\\D+1", "LowCapacityMode\\D+1", "GiRestrictLv\\D+0", "volume_bgm\\D+0(?!\\.)"], choice => Assert.Matches(choice, saved));
     }
 
@@ -48,7 +48,7 @@ public class SettingsJourney : Journey
         Assert.True(IsLocked());
 
         player.Tap("Switch_lock").Tap("Pass").Type("himi").Do("key enter").Tap("解除する");
-        player.WaitText("チャイルドロックを解除しました。").WaitGone("解除する");
+        player.WaitText("チャイルドロックを解除しました。").WaitGone("ロックの解除");
         Assert.False(IsLocked());
     }
 

@@ -7,7 +7,7 @@ public class WebJourney : Journey
     {
         var first = LaunchSignedUp("もも").Start();
         var id = first.Id;
-        first.Tap("設定").Tap("アカウント連携").Tap("loginId").Type("momo2030");
+        first.Tap("メニュー").Tap("せってい").Tap("アカウント連携").Tap("loginId").Type("momo2030");
         first.Tap("password").Type("sakura-mochi").Tap("confirmation").Type("sakura-mochi").Shot("web-link");
         first.Tap("連携する").WaitText("ウェンダラIDと連携しました").Quit();
 
@@ -18,7 +18,7 @@ public class WebJourney : Journey
         Assert.DoesNotContain(second.Ask("log"), line => line.Contains("mochi") || line.Contains("&p="));
         second.Quit();
 
-        first = Launch().WaitScene("Title").Tap("データ引き継ぎ").Tap("loginId").Type("momo2030");
+        first = Launch().WaitText("アカウントを確認できませんでした。").Tap("とじる").Tap("データ引き継ぎ").Tap("loginId").Type("momo2030");
         first.Tap("password").Type("sakura-mochi").Tap("ログイン").WaitScene("Room");
     }
 
@@ -37,7 +37,7 @@ public class WebJourney : Journey
         player.Do("wheel -30").Tap("いいねレベル").WaitText("レベルの上がりかた").Shot("web-help");
         player.Tap("BtnWebBack").WaitText("知りたいことを選んでください");
         Server.Faults.Fail("/help/1");
-        player.Tap("はじめに").WaitText("不明なエラーが検出されました。").Back().Wait(1);
+        player.Tap("はじめに").WaitText("不明なエラーが検出されました。").Tap("BtnClose").WaitGone("WebViewPopup(Clone)");
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class WebJourney : Journey
     {
         var player = LaunchSignedUp();
         Skip(TimeSpan.FromDays(8));
-        player.WaitScene("Title").Tap("タップしてスタート").WaitText("もようがえのすすめ").Wait(1).Shot("web-news");
+        player.WaitScene("Title").Tap("BtnStart").WaitText("もようがえのすすめ").Wait(1).Shot("web-news");
         Assert.Equal("", player.Client.Get("/api/users/@me/startup")["news"]!.ToString());
     }
 }

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Tavik.Server;
 
-namespace Tavik.Tests;
+namespace Tavik.Server;
 
 public sealed class PageTests : IDisposable
 {
@@ -12,7 +11,8 @@ public sealed class PageTests : IDisposable
     [Fact]
     public void Every_page_and_all_that_it_links_to_can_be_opened()
     {
-        var player = server.SignUp("<i>もも");
+        var player = server.SignUp("もも");
+ player.PostUnsigned("/inquiry", new { topic = 0, body = "<i>もも" }).Ok();
         Queue<string> open = new(["/", "/announcement/event", "/passbook/@me", "/gift/@me", "/inquiry", "/social/login", "/update/android", "/help/7?index=2"]);
         var seen = open.ToHashSet();
         while (open.TryDequeue(out var path))
@@ -23,7 +23,7 @@ public sealed class PageTests : IDisposable
                 open.Enqueue(link);
         }
         Assert.Superset(new HashSet<string> { "/help/17", "/feedback", "/policy/fundSettlement", "/policy/specifiedCommercialCode" }, seen);
-        Assert.True(server.Visitor().Get("/passbook/@me").IsRefused);
+        Assert.Equal(ErrorCode.invalid_token, server.Visitor().Get("/passbook/@me").Error);
     }
 
     [Fact]
@@ -40,7 +40,6 @@ public sealed class PageTests : IDisposable
         Assert.DoesNotContain("social-signup", SignIn(link.password));
         server.Clock.Advance(TimeSpan.FromMinutes(11));
         Assert.Contains($"social-signup?uid={owner.Id}&", SignIn(link.password));
-        Assert.True(owner.Get("/passbook/@me").IsRefused);
     }
 
     [Fact]

@@ -66,7 +66,8 @@ public sealed class WebView : Component
     public void LoadHtml(string html, string baseUrl)
     {
         Clear();
-        LoadBegan?.Invoke(Url = baseUrl);
+        Url = baseUrl;
+        LoadBegan?.Invoke(baseUrl);
         using var document = new HtmlParser().ParseDocument(html);
         Title = document.Title ?? "";
         var area = Area ?? Transform;

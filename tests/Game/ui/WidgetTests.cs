@@ -1,4 +1,3 @@
-using Tavik.Wendala.Controllers;
 using static Tavik.Wendala.Kit;
 
 namespace Tavik.Tests;

@@ -1,0 +1,111 @@
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+public class WebTests : UserDataTest
+{
+    static PopupManager Popups => PopupManager.Instance;
+
+    [Theory]
+    [InlineData("vesmar://gacha/fitting/x")]
+    [InlineData("vesmar://shop/garden/1")]
+    [InlineData("vesmar://shop/diamond?x=1")]
+    [InlineData("vesmar://fields/odekake-hiroba/9999")]
+    [InlineData("vesmar://coordinate-snap/0")]
+    [InlineData("vesmar://prefs-controll:::")]
+    [InlineData("not a link webview://link?url=x")]
+    public void A_link_that_leads_nowhere_finishes(string link)
+    {
+        UrlSchemeUtil.Execute(link, () => Heard.Add("finished"));
+        Assert.Equal(["finished"], Heard);
+    }
+
+    [Fact]
+    public void Queries_are_read_and_only_debug_preferences_are_written()
+    {
+        var query = UrlSchemeUtil.ParseQueryParameter("vesmar://x?a=1&a=2&UID=7&x=a=b&t=a+b");
+        Assert.Equal(("1,2", "7", null, "a b"), (query["a"], query["uid"], query["x"], query["t"]));
+
+        UrlSchemeUtil.Execute("vesmar://prefs-controll?type=int&DebugLogging=1&DebugEnvironment=x&PowerSave=1", null);
+        Assert.Equal(1, Prefs.GetInt("DebugLogging"));
+        Assert.False(Prefs.HasKey("DebugEnvironment") || Prefs.HasKey("PowerSave"));
+    }
+
+    [Fact]
+    public void Another_site_gets_no_token_and_cannot_replace_the_account()
+    {
+        SignIn();
+        var elsewhere = Url("").Replace("127.0.0.1", "localhost");
+        Popups.CreateWebView(elsewhere + "/passbook/@me", null);
+        RunUntil(() => Reads("ページを表示できませんでした"));
+
+        Popups.currentWebView!.OnReceivedMessage(WebMessage.Parse("vesmar://social-signup?uid=1&n=name&p=word"));
+        RunUntil(() => Reads("ログインできませんでした"));
+    }
+
+    [Fact]
+    public void A_token_that_is_always_refused_ends_in_an_error_and_one_close()
+    {
+        Server.Faults.Refuse("/help", ErrorCode.expired_token);
+        Popups.CreateWebView(Url("/help"), () => Heard.Add("closed"));
+        Answer("不明なエラーが検出されました。");
+
+        Assert.Equal(["closed"], Heard);
+        Assert.False(Popups.IsWebViewShow);
+    }
+
+    [Fact]
+    public void A_page_follows_only_the_words_of_a_link_and_sends_what_its_form_holds()
+    {
+        var view = new WebView { Navigate = (url, form) => Heard.Add($"{url} {form?.Encode()}") };
+        Spawn(Node("Page", view).Stretched(), Frame.Low.Transform);
+        view.LoadHtml(
+            """
+            <p>ここは<b>ふつう</b>の文で、<a href="next">これがリンクです</a>。おわり</p>
+            <form method=post action=/send><input type=hidden name=a value=1><input type=checkbox name=b>
+            <input type=radio name=c value=x><input type=radio name=c value=y checked><button>送る</button></form>
+            """ + string.Concat(Enumerable.Repeat("<div><span>", 400)),
+            "http://example.test/dir/page"
+        );
+        Frames(2);
+        var line = ScreenReader.Texts().First().Area;
+        Tap(new Vector2(line.X + line.Width * 0.1f, line.Center.Y));
+        Tap(new Vector2(line.X + line.Width * 0.6f, line.Center.Y));
+        Tap("送る");
+
+        Assert.Equal(["http://example.test/dir/next ", "http://example.test/send a=1&c=y"], Heard);
+    }
+
+    [Fact]
+    public void Settings_reopened_during_the_slide_are_a_new_screen_with_its_own_close_action()
+    {
+        Sync();
+        var first = ConfigPopupController.ShowPopup(() => Heard.Add("first"));
+        Assert.Same(first, ConfigPopupController.ShowPopup(null));
+        Seconds(0.5f);
+        first.StartClose();
+        var second = ConfigPopupController.ShowPopup(() => Heard.Add("second"));
+        Seconds(1);
+        second.StartClose();
+
+        Assert.Equal(["first", "second"], Heard);
+        Assert.False(first.IsAlive());
+    }
+
+    [Fact]
+    public void Settings_pages_name_their_rows_and_show_a_web_page_until_back()
+    {
+        var row = Kit.MainButton("ヘルプ");
+        var list = Kit.ScrollView(Kit.Column(0, row)).Stretched();
+        var top = new ConfigTopPageController { scroll = list.Require<ScrollRect>(), cells = [new(row.Require<Button>(), ConfigCell.CellName.HELP)] };
+        var page = new ConfigWebViewPageController { webViewObject = new(), header = row.Transform };
+        Spawn(Node("Pages", top, page, page.webViewObject, list).Stretched(), Frame.Low.Transform);
+        top.OnClickCellAsObservable().Subscribe(name => page.Load(Url($"/{name}")));
+        Frames(3);
+        Tap("ヘルプ");
+        RunUntil(() => Reads("はじめに"));
+        page.onBackAction!();
+
+        Assert.False(top.scroll.Enabled || Reads("はじめに"));
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tavik.Tests;
+
+public class LevelUpTests : UserDataTest
+{
+    public LevelUpTests() => Sync();
+
+    [Fact]
+    public void Several_levels_at_once_give_one_sequence_for_the_last()
+    {
+        var (machine, finished) = (Spawn(Node("Brain", new StateMachine().State("Idle"))), 0);
+        IdleTaskManager.Instance.Init(machine.Require<StateMachine>(), null, () => finished++);
+        var level = ServerMasterManager.Instance.GetGameLevel().First(level => level.level > 2 && level.unlockedItems.Count == 2);
+        new StatusGain { exp = level.exp }.Execute();
+        Seconds(1.4f);
+        Shot("levelup");
+        Assert.Equal($"{level.level:000}", ShownLevel());
+
+        Close($"ダイヤ×{level.diamond}個", "OK", "levelup-diamonds");
+        Close("新しいアイテム", "OK", "levelup-items");
+        Assert.Equal(0, finished);
+        Close("お庭の新しいアイテム", "あとで", "levelup-garden");
+        Seconds(1);
+        Assert.Equal(1, finished);
+        Assert.Null(SceneObject.FindOfType<LevelUp>());
+    }
+
+    [Fact]
+    public void The_required_item_balloon_takes_taps_and_closes_on_a_press_elsewhere()
+    {
+        Give(RiceBall, 3);
+        Sync();
+        var balloons = PlayerBalloonManager.Instance;
+        Assert.Null(balloons.CreateConsumeRquriedItemBalloon(Vector3.Zero, 1, null));
+        var balloon = balloons.CreateConsumeRquriedItemBalloon(Vector3.Zero, RiceBall, () => Heard.Add("cancel"))!;
+        balloon.OnClickButtonObservable.Subscribe(button => Heard.Add($"{button.IsRemovable}"));
+        RunUntil(() => balloon.GetInChildren<UIImageItem>()!.spriteImage.Enabled);
+        Shot("item-balloon");
+        Tap(new Vector2(540, 1110));
+        Tap(new Vector2(100, 100));
+
+        Assert.Equal(["True", "cancel"], Heard);
+        Assert.False(balloon.IsAlive());
+    }
+
+    static string ShownLevel() =>
+        string.Concat(SceneObject.FindOfType<LevelUp>()!.imgNumbers.Select(digit => Array.IndexOf(digit.sprites, digit.Image.Sprite)));
+
+    static void Close(string popupText, string button, string picture)
+    {
+        RunUntil(() => Sees(popupText) && SceneObject.FindOfType<BasePopup>()!.IsIdel);
+        RunUntil(() => SceneObject.FindAllOfType<UIImageItem>().All(item => item.spriteImage.Enabled));
+        Shot(picture);
+        Tap(button);
+        RunUntil(() => !Sees(popupText));
+    }
+}
