@@ -6,7 +6,13 @@ public class SettingsJourney : Journey
     public void Every_row_works_and_the_choices_are_kept()
     {
         var player = LaunchSignedUp().Start().Tap("メニュー").Tap("せってい").Shot("settings");
-        player.Tap("グラフィック").Tap("Switch_star").Tap("Switch_friends").Tap("少なめ").Shot("settings-graphics").Tap("OK");
+        player
+            .Tap("グラフィック")
+            .Tap("Switch_star")
+            .Tap("Switch_friends")
+            .Tap("少なめ")
+            .Shot("settings-graphics")
+            .Tap("OK");
         player.Tap("サウンド").Drag("Knob", "100,1000").Tap("OK");
         player.Tap("通知").Tap("Switch_news").Shot("settings-notices").Tap("OK").Wait(1);
         Assert.True(Stored<bool>("SELECT mutes_game FROM preferences"));
@@ -25,11 +31,21 @@ public class SettingsJourney : Journey
         ];
         foreach (var (row, words) in pages)
             player.Tap(row).WaitText(words).Back().WaitGone("BtnWebClose");
-        player.Back().Wait(0.5).Tap("せってい").Tap("BtnConfigBack").WaitGone("ギフト履歴").Do("wait state RoomBrain Idle");
+        player
+            .Back()
+            .Wait(0.5)
+            .Tap("せってい")
+            .Tap("BtnConfigBack")
+            .WaitGone("ギフト履歴")
+            .Do("wait state RoomBrain Idle");
         player.Quit();
 
-        var saved = File.ReadAllText(Directory.GetFiles(player.Folder, "preferences.json", SearchOption.AllDirectories).Single());
-        Assert.All(["PowerSave\\D+1", "LowCapacityMode\\D+1", "GiRestrictLv\\D+0", "volume_bgm\\D+0(?!\\.)"], choice => Assert.Matches(choice, saved));
+        var saved = File.ReadAllText(
+            Directory.GetFiles(player.Folder, "preferences.json", SearchOption.AllDirectories).Single()
+        );
+        Assert.All(["PowerSave\\D+1", "LowCapacityMode\\D+1", "GiRestrictLv\\D+0", "volume_bgm\\D+0(?!\\.)"], choice =>
+            Assert.Matches(choice, saved)
+        );
     }
 
     [Fact]

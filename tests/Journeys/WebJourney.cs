@@ -18,7 +18,12 @@ public class WebJourney : Journey
         Assert.DoesNotContain(second.Ask("log"), line => line.Contains("mochi") || line.Contains("&p="));
         second.Quit();
 
-        first = Launch().WaitText("アカウントを確認できませんでした。").Tap("とじる").Tap("データ引き継ぎ").Tap("loginId").Type("momo2030");
+        first = Launch()
+            .WaitText("アカウントを確認できませんでした。")
+            .Tap("とじる")
+            .Tap("データ引き継ぎ")
+            .Tap("loginId")
+            .Type("momo2030");
         first.Tap("password").Type("sakura-mochi").Tap("ログイン").WaitScene("Room");
     }
 
@@ -37,7 +42,11 @@ public class WebJourney : Journey
         player.Do("wheel -30").Tap("いいねレベル").WaitText("レベルの上がりかた").Shot("web-help");
         player.Tap("BtnWebBack").WaitText("知りたいことを選んでください");
         Server.Faults.Fail("/help/1");
-        player.Tap("はじめに").WaitText("不明なエラーが検出されました。").Tap("BtnClose").WaitGone("WebViewPopup(Clone)");
+        player
+            .Tap("はじめに")
+            .WaitText("不明なエラーが検出されました。")
+            .Tap("BtnClose")
+            .WaitGone("WebViewPopup(Clone)");
     }
 
     [Fact]

@@ -12,28 +12,60 @@ public sealed class PageTests : IDisposable
     public void Every_page_and_all_that_it_links_to_can_be_opened()
     {
         var player = server.SignUp("もも");
- player.PostUnsigned("/inquiry", new { topic = 0, body = "<i>もも" }).Ok();
-        Queue<string> open = new(["/", "/announcement/event", "/passbook/@me", "/gift/@me", "/inquiry", "/social/login", "/update/android", "/help/7?index=2"]);
+        player.PostUnsigned("/inquiry", new { topic = 0, body = "<i>もも" }).Ok();
+        Queue<string> open = new([
+            "/",
+            "/announcement/event",
+            "/passbook/@me",
+            "/gift/@me",
+            "/inquiry",
+            "/social/login",
+            "/update/android",
+            "/help/7?index=2",
+        ]);
         var seen = open.ToHashSet();
         while (open.TryDequeue(out var path))
         {
             var page = player.Get(path).Ok().Text;
             Assert.DoesNotContain("<i>もも", page);
-            foreach (var link in Regex.Matches(page, "(?:href|src)=\"(/[^\"]*)\"").Select(match => match.Groups[1].Value).Where(seen.Add))
+            foreach (
+                var link in Regex
+                    .Matches(page, "(?:href|src)=\"(/[^\"]*)\"")
+                    .Select(match => match.Groups[1].Value)
+                    .Where(seen.Add)
+            )
                 open.Enqueue(link);
         }
-        Assert.Superset(new HashSet<string> { "/help/17", "/feedback", "/policy/fundSettlement", "/policy/specifiedCommercialCode" }, seen);
+        Assert.Superset(
+            new HashSet<string>
+            {
+                "/help/17",
+                "/feedback",
+                "/policy/fundSettlement",
+                "/policy/specifiedCommercialCode",
+            },
+            seen
+        );
         Assert.Equal(ErrorCode.invalid_token, server.Visitor().Get("/passbook/@me").Error);
     }
 
     [Fact]
     public void An_id_belongs_to_one_player_and_guessing_its_password_locks_it_for_a_while()
     {
-        var link = new { loginId = "momo", password = "sakura-mochi", confirmation = "sakura-mochi" };
-        string SignIn(string password) => server.Visitor().PostUnsigned("/social/login", new { link.loginId, password }).Text;
+        var link = new
+        {
+            loginId = "momo",
+            password = "sakura-mochi",
+            confirmation = "sakura-mochi",
+        };
+        string SignIn(string password) =>
+            server.Visitor().PostUnsigned("/social/login", new { link.loginId, password }).Text;
         var owner = server.SignUp("もも");
         owner.PostUnsigned("/social/link", link);
-        Assert.Contains("already_linked", server.SignUp("くり").PostUnsigned("/social/link", link with { loginId = "MOMO" }).Text);
+        Assert.Contains(
+            "already_linked",
+            server.SignUp("くり").PostUnsigned("/social/link", link with { loginId = "MOMO" }).Text
+        );
 
         for (var guess = 0; guess < 5; guess++)
             Assert.DoesNotContain("social-signup", SignIn($"guess{guess}"));
@@ -50,6 +82,9 @@ public sealed class PageTests : IDisposable
         player.Get("/api/users/@me/startup").Ok();
         player.Get("/api/users/@me/startup").Ok();
 
-        Assert.Equal(30, server.World.Run(player.Id, Presents.Of).Single(present => present.Description.Contains("貯金")).Point);
+        Assert.Equal(
+            30,
+            server.World.Run(player.Id, Presents.Of).Single(present => present.Description.Contains("貯金")).Point
+        );
     }
 }

@@ -97,7 +97,11 @@ public class WebTests : UserDataTest
     {
         var row = Kit.MainButton("ヘルプ");
         var list = Kit.ScrollView(Kit.Column(0, row)).Stretched();
-        var top = new ConfigTopPageController { scroll = list.Require<ScrollRect>(), cells = [new(row.Require<Button>(), ConfigCell.CellName.HELP)] };
+        var top = new ConfigTopPageController
+        {
+            scroll = list.Require<ScrollRect>(),
+            cells = [new(row.Require<Button>(), ConfigCell.CellName.HELP)],
+        };
         var page = new ConfigWebViewPageController { webViewObject = new(), header = row.Transform };
         Spawn(Node("Pages", top, page, page.webViewObject, list).Stretched(), Frame.Low.Transform);
         top.OnClickCellAsObservable().Subscribe(name => page.Load(Url($"/{name}")));

@@ -9,7 +9,9 @@ public class LevelUpTests : UserDataTest
     {
         var (machine, finished) = (Spawn(Node("Brain", new StateMachine().State("Idle"))), 0);
         IdleTaskManager.Instance.Init(machine.Require<StateMachine>(), null, () => finished++);
-        var level = ServerMasterManager.Instance.GetGameLevel().First(level => level.level > 2 && level.unlockedItems.Count == 2);
+        var level = ServerMasterManager
+            .Instance.GetGameLevel()
+            .First(level => level.level > 2 && level.unlockedItems.Count == 2);
         new StatusGain { exp = level.exp }.Execute();
         Seconds(1.4f);
         Shot("levelup");
@@ -43,7 +45,11 @@ public class LevelUpTests : UserDataTest
     }
 
     static string ShownLevel() =>
-        string.Concat(SceneObject.FindOfType<LevelUp>()!.imgNumbers.Select(digit => Array.IndexOf(digit.sprites, digit.Image.Sprite)));
+        string.Concat(
+            SceneObject
+                .FindOfType<LevelUp>()!
+                .imgNumbers.Select(digit => Array.IndexOf(digit.sprites, digit.Image.Sprite))
+        );
 
     static void Close(string popupText, string button, string picture)
     {
