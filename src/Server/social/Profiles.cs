@@ -115,7 +115,7 @@ public sealed class Profiles : Feature
             // TODO(album): the id of their latest album entry, and "liked" or "none".
             outfitAlbumId = 0,
             outfitLikeStatus = "undefined",
-            // TODO(realtime): realtimeRoom = { userAccountId, fieldId, roomName, exitAt } while they are in a plaza.
+            realtimeRoom = call.Get<Fields>().WhereIs(other),
             likes.OutfitLikeCount,
             likes.WeeklyLikeCount,
             likes.LikeLevelId,

@@ -190,8 +190,7 @@ public static class UrlSchemeUtil
             finish();
             return;
         }
-        // TODO(plaza): enter field?.id ?? DefaultFieldId through the plaza loader, with no room id.
-        Unbuilt.Show(finish);
+        RealtimeUtil.LoadLevel(field?.id ?? DefaultFieldId, roomId: null);
     }
 
     static void OpenPage(string link, Action finish)

@@ -17,6 +17,13 @@ sealed class RoomService(World world) : Feature
 
     public override void Map(Routes routes) => routes.Web.Map("/realtime", Serve);
 
+    /// <summary>The name of the room that a player is in at this moment.</summary>
+    public string? RoomOf(long userId)
+    {
+        lock (gate)
+            return peers.GetValueOrDefault(userId)?.Room?.Name;
+    }
+
     async Task Serve(HttpContext http)
     {
         if (!http.WebSockets.IsWebSocketRequest)

@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Tavik.Wendala;
+
+/// <summary>Builds a field's scene bundle: its map, where one can walk, and everything that stands on it.</summary>
+static class FieldScenery
+{
+    const string StandingLayer = "contents_high";
+
+    /// <summary>The same scale as the avatars', so that they pass in front of things and behind them.</summary>
+    const float OrdersPerUnit = -100;
+
+    [Template("Outing/Field")]
+    static SceneObject Field(TemplateArguments arguments)
+    {
+        var layout = arguments.Values.Deserialize<Layout>(JsonSerializerOptions.Web)!;
+        var bounds = Rect.Between(Point(layout.Min), Point(layout.Max));
+        var firstTile = bounds.Min + new Vector2(FieldMapTileController.TILE_SIZE / 2);
+        var obstacles = Node("Obstacles")
+            .With(layout.Obstacles.Select(outline => Node("Obstacle", new NavObstacle { Outline = Points(outline) })));
+        var map = new FieldMapController { staticObstacles = [obstacles], mapTileTemplate = Tile() };
+        return Node(
+            "Scenery",
+            new SceneRootReferences { fieldMapController = map },
+            new ViewLimits { bounds = bounds },
+            Node(
+                "FieldMap",
+                map,
+                Node("Map").At(firstTile.X, firstTile.Y).As(out map.map),
+                Node("PlacedObstacles").As(out map.obstaclePlacementNode),
+                Node("EventAreas").As(out map.eventAreaNode),
+                obstacles
+            ),
+            Node("Ground")
+                .With(layout.Areas.Select(outline => Node("Area", new NavArea { Outline = Points(outline) }))),
+            Node("Props").With(layout.Props.Select(prop => Standing(prop, arguments.Assets)))
+        );
+    }
+
+    static SceneObject Tile() =>
+        Node(
+            "Tile",
+            new MeshRenderer
+            {
+                Mesh = Mesh.Quad(new(-0.5f, -0.5f, 1, 1)),
+                SortingLayer = GlobalSettings.BackgroundSortingLayer,
+            },
+            new FieldMapTileController()
+        );
+
+    static SceneObject Standing(Prop prop, IAssetSource assets) =>
+        Node(
+                prop.Sprite,
+                new SpriteRenderer
+                {
+                    Sprite = assets.Load<Sprite>(prop.Sprite),
+                    FlipX = prop.Mirrored,
+                    SortingLayer = StandingLayer,
+                    SortingOrder = (int)(OrdersPerUnit * prop.Y),
+                }
+            )
+            .At(prop.X, prop.Y);
+
+    static Vector2 Point(float[] pair) => new(pair[0], pair[1]);
+
+    static Vector2[] Points(float[] pairs) => [.. pairs.Chunk(2).Select(Point)];
+
+    sealed record Layout(float[] Min, float[] Max, float[][] Areas, float[][] Obstacles, Prop[] Props);
+
+    sealed record Prop(string Sprite, float X, float Y, bool Mirrored);
+
+    /// <summary>Keeps the camera on the map.</summary>
+    sealed class ViewLimits : Component
+    {
+        public Rect bounds;
+
+        protected override void OnCreated() => CameraMoveManager.Instance.UpdateMinMax(bounds.Min, bounds.Max);
+    }
+}

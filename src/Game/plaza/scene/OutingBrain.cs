@@ -1,0 +1,161 @@
+namespace Tavik.Wendala.Brains;
+
+/// <summary>The plaza: it loads a field, finds a room to share it in, and turns taps into walks and actions.</summary>
+public sealed partial class OutingBrain : BaseBrain<OutingBrain>
+{
+    const string EnteredMessage = "お出かけ広場に入りました";
+
+    readonly Subject<OutingBrain> onOutingStart = new();
+
+    public Vector3 startPosition;
+
+    // TODO(plazaplayers): gestureServiceController, set in OutingScene.
+    // TODO(tasks): the task, non-task, decoration, raid, vote and view groups, and outingShopController.
+    SceneRootReferences? sceneRootReferences;
+    string? matchingRoomKey = "";
+    string? roomId;
+
+    /// <summary>Emits once, when the plaza has been entered.</summary>
+    public IObservable<OutingBrain> OnOutingStart => onOutingStart;
+
+    public long FieldId { get; set; }
+    public bool IsIdle => fsm.IsIdle();
+    public bool CanTapMenu => IsIdle || fsm.ActiveStateName == "PlayAthletic";
+
+    protected override bool IsShowInitializingPunyu => true;
+    protected override bool IsAutoDestroyTips => false;
+
+    static AlertManager Alert => AlertManager.Instance;
+
+    /// <summary>Fills the plaza, once the player is in a room.</summary>
+    public void Initialize(FieldInitInfoResult initInfo)
+    {
+        // TODO(tasks): taskObjectGroupController.Load(mappedFieldObjects), the raid bosses, the vote and view groups.
+        // TODO(quests): the quest character's GetAutoPlayPos() in place of startPosition while ThunksAutoFlag is set.
+        // TODO(plazaplayers): OutingPlayerManager.Instance.Create(startPosition).
+        ListenToField();
+        // TODO(plazaplayers): gestureServiceController.Initialize(own avatar, () => IsIdle).
+    }
+
+    protected override IEnumerator EndOfInitialize()
+    {
+        // TODO(minigames): PandaCatcher.PlayCheck() on creation, and PandaCatcher.Init() before onOutingStart.
+        // TODO(debug): FieldWorker's start position, DirectPanda and ReplaceFieldName.
+        Log.Debug("OutingBrain Start EndOfInitialize....");
+        DateTimeManager.Instance.Init();
+        var fields = ServerMasterManager.Instance.GetField();
+        if (fields.Count == 0)
+        {
+            Log.Error("Field Count Zero");
+            yield break;
+        }
+        var parameters = SceneManager.Instance.currentScene?.info ?? [];
+        FieldId = parameters.GetValueOrDefault(RealtimeUtil.FieldId) as long? ?? fields[0].id;
+        roomId = parameters.GetValueOrDefault(RealtimeUtil.RoomId) as string;
+        startPosition = parameters.GetValueOrDefault(RealtimeUtil.PlayerPositionKey) as Vector3? ?? startPosition;
+        CameraMoveManager.Instance.SetPlayerCameraPosition(startPosition);
+        CameraMoveManager.Instance.term = () => false;
+
+        var field = fields.First(row => row.id == FieldId);
+        var initInfo = parameters.GetValueOrDefault("initInfo") as FieldInitInfoResult;
+        if (initInfo is null)
+            StartGetFieldInitInfo(field, reply => initInfo = reply);
+        while (initInfo?.result is null)
+            yield return null;
+        matchingRoomKey = initInfo.result.matchingRoomKey;
+
+        // TODO(tutorial): the tutorial's visit: the guide, the dressed-down menus, the apple tree and an offline room in place of Join.
+        yield return InternalLoadAdditiveScene(field, initInfo.result);
+        StartServices();
+        Join(initInfo, parameters.ContainsKey(RealtimeUtil.ForceJoinFlag));
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+    }
+
+    protected override IEnumerator EndOfReady()
+    {
+        StateLockChecker.Instance?.SetCheckStateAdd("Ready");
+        PreloadManagerRoot.Instance.DisableTipsManager(true, true);
+        if (sceneRootReferences != null && (sceneRootReferences.eventBGM ?? bgm) is { } music)
+            SoundManager.CleaningPlayBgm(music.audioName, music);
+        StartRoutine(Alert.ShowAlert("お出かけ広場へ入場中...", () => false, AlertManager.ShowAnchor.CenterTop));
+
+        // TODO(tasks): wait for taskObjectGroupController.IsInit as well.
+        yield return Wait.Until(() => Realtime.InRoom);
+        // The news of playing alone has to be read before the welcome replaces it.
+        if (Realtime.IsOffline)
+            yield return Wait.While(() => Alert.isAlerting);
+
+        PlayAnotherBgm();
+        new FieldEnterDao().Enter(FieldId);
+        // TODO(tasks): CountDownManager.CountStart(), outside the tutorial.
+        CameraMoveManager.Instance.term = () => !PopupCover.Instance.IsShow;
+        // TODO(plazaplayers): OutingPlayerManager.Instance.StartSwitchManekin().
+        onOutingStart.OnNext(this);
+        Alert.UpdateMessage(EnteredMessage);
+        Alert.HideAlert(isAnimate: true);
+        // TODO(tutorial): story 103 at package 1030003 moves on to its last package.
+    }
+
+    protected override void OnError(Exception error)
+    {
+        Alert.HideAlert(isAnimate: false);
+        base.OnError(error);
+    }
+
+    void StartGetFieldInitInfo(Field field, Action<FieldInitInfoResult> callback) =>
+        new FieldInitDao().GetInitInfo(field.id, callback, OnError);
+
+    IEnumerator InternalLoadAdditiveScene(Field field, FieldInitInfo info)
+    {
+        List<SceneObject> roots = [];
+        yield return LoadAdditiveScene(info, roots);
+        sceneRootReferences = roots
+            .Select(root => root.Get<SceneRootReferences>())
+            .FirstOrDefault(found => found != null);
+        var map = sceneRootReferences?.fieldMapController
+            ?? roots.Select(root => root.GetInChildren<FieldMapController>()).FirstOrDefault(found => found != null);
+        if (map != null)
+            yield return map.InitializeMap(field.IdName, info);
+    }
+
+    IEnumerator LoadAdditiveScene(FieldInitInfo info, List<SceneObject> roots)
+    {
+        var scenery = SingleAssetBundleManager.Instance.Load<AssetBundle>(info.ForegroundSceneBundleId).ToWaitable();
+        yield return scenery;
+        if (scenery is { HasError: false, Result: { } bundle })
+        {
+            roots.AddRange(bundle.InstantiateScene());
+            yield return null;
+            yield break;
+        }
+        OnError(scenery.Error ?? new InvalidDataException($"{info.ForegroundSceneBundleId} holds no scenery."));
+        // Nothing more may start in a plaza that is being left.
+        yield return Wait.While(this.IsAlive);
+    }
+
+    void StartServices()
+    {
+        Menu.Instance.Init(fsm.GoBusy, fsm.GoIdle, () => CanTapMenu);
+        // Buttons that open a popup need no leaving, and keep what the menus bound them to.
+        // TODO(garden): btnGarden too. TODO(friends): both btnFriend. TODO(profile): the profile popup's positive action.
+        var bottom = Menu.Instance.bottomMenu;
+        foreach (var button in new[] { bottom.btnItem, bottom.btnRoom, bottom.btnShop })
+            button.SetAction(OnClickMenuButton, () => CanTapMenu);
+
+        // TODO(plazaplayers): SetRecievedGreetingCondition(_ => IsIdle); SetTapOtherPlayerCondition(IsIdle, fsm.GoBusy, fsm.GoIdle).
+        RealtimeManager.Instance.Initialize(roomId);
+        OutingObjectMasterManager.Instance.Initialize();
+        // TODO(tasks): CountDownManager.Inisialize(() => IsIdle, send "LOAD_SCENE"); the non-task and decoration groups' Initialize.
+        // TODO(quests): PunyuQuestController.Initialize().
+    }
+
+    void PlayAnotherBgm()
+    {
+        if (sceneRootReferences is not { anotherPlayBgm: { } original } scenery)
+            return;
+        var music = Instantiate(original);
+        music.Transform.Position = new(scenery.anotherPlayBgmX, scenery.anotherPlayBgmY, scenery.anotherPlayBgmZ);
+        music.Play();
+    }
+}

@@ -1,0 +1,47 @@
+namespace Tavik.Wendala;
+
+/// <summary>The part of the plaza that all fields share; a field's own scenery is loaded into it.</summary>
+static class OutingScene
+{
+    const float ViewSize = 9;
+    const float ClosestView = 5;
+    const float WidestView = 14;
+
+    static readonly Color Lawn = Color.FromBytes(0xB5, 0xE0, 0x8C, 0xFF);
+
+    [SceneTemplate(nameof(SceneName.field))]
+    static SceneObject[] Scene()
+    {
+        var brain = new OutingBrain { startPosition = new(55, -36, 0), bgm = SoundManager.Music(AudioName.Bgm_Outing) };
+        var frame = new SceneFrame();
+        frame.MainCamera.BackgroundColor = Lawn;
+        frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
+        frame.AddHud();
+        frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
+        // TODO(plazaplayers): OutingPlayerManager, OutingSceneObjectInitializer and the gesture service.
+        return frame.Roots(brain.Root(SceneName.field, States(brain)));
+    }
+
+    // TODO(tasks): the states of tasks, equipment ("PlayAthletic") and raids.
+    static StateMachine States(OutingBrain brain)
+    {
+        var machine = brain.States().Global("LOAD_SCENE", "GoHome");
+        machine
+            .State("Idle")
+            .Do(brain.OnIdle)
+            .On("TAP_FIELD", "TapField")
+            .On("TAP_GREET", "Approach")
+            .On("MOVE_END", "MoveEnd");
+        machine.State("TapField").Do(brain.OnTapField);
+        machine
+            .State("Approach")
+            .Do(brain.OnTapGreetingBalloon)
+            .On("MOVE_END", "MoveEnd")
+            .On("MOVE_CANCEL", "MoveCancel");
+        machine.State("MoveEnd").Do(brain.OnMoveEnd).On("GREET", "Greet");
+        machine.State("MoveCancel").Do(brain.OnMoveCancel).On("GREET", "Greet");
+        machine.State("Greet").Do(brain.OnGreet);
+        machine.State("GoHome").Do(brain.OnLoadScene);
+        return machine;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tavik.Wendala;
+
+/// <summary>What a field's scenery hands to the plaza's controller.</summary>
+public sealed class SceneRootReferences : SceneSingleton<SceneRootReferences>
+{
+    // TODO(tasks): nonTaskObjectGroupController, decorationGroupController, voteGroupController, viewObjectGroupController.
+    public FieldMapController? fieldMapController;
+
+    /// <summary>Plays in place of the plaza's usual music.</summary>
+    public SoundManager? eventBGM;
+
+    /// <summary>Further music, which plays from one spot of the field.</summary>
+    public SoundManager? anotherPlayBgm;
+    public float anotherPlayBgmX,
+        anotherPlayBgmY,
+        anotherPlayBgmZ;
+}
