@@ -55,6 +55,19 @@ sealed class Flight
             Step();
     }
 
+    /// <summary>Runs for a while and tells what a frame cost the game's thread on average, painting aside.</summary>
+    public string[] Measure(double seconds)
+    {
+        var (frames, bytes, start) = (Time.FrameCount, GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+        Run(Math.Max(seconds, Frame));
+        frames = Math.Max(Time.FrameCount - frames, 1);
+        return
+        [
+            $"milliseconds: {Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames:F2}",
+            $"bytes: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames}",
+        ];
+    }
+
     public bool RunUntil(Func<bool> condition, double seconds)
     {
         for (var frame = 0; frame < seconds / Frame; frame++, Step())

@@ -29,6 +29,7 @@ static class Program
           wait SECONDS                    wait scene NAME               wait text TEXT
           wait object NAME                wait gone TEXT|NAME           wait state OBJECT STATE
           pause, resume                   skip SECONDS (the clock jumps, and no frames run)
+          measure SECONDS (prints the milliseconds and allocated bytes of an average frame)
           shot FILE                       a 540 x 960 picture; a bare name goes to artifacts/screens/NAME.png
           texts, targets, scene, log      what is visible, what can be tapped, the scene's name, the latest log lines
           tree [NAME]                     objects with their components, rectangles and states

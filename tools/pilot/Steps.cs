@@ -39,6 +39,7 @@ sealed class Steps(Flight flight)
             ("type", not "") => () => hand.Type(rest),
             ("key", _) when Enum.TryParse<Key>(rest, ignoreCase: true, out var key) => () => hand.Strike(key),
             ("wait", _) => () => Wait(rest),
+            ("measure", _) => () => Print(flight.Measure(Number(rest))),
             ("skip", _) => () => Time.Skip(Number(rest)),
             ("pause" or "resume", "") => () => App.SetPaused(verb == "pause"),
             ("shot", not "") => () => Console.WriteLine(Reports.Shot(rest)),

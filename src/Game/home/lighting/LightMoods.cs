@@ -3,20 +3,20 @@ namespace Tavik.Wendala.Model;
 /// <summary>The moods of the light switch and of the hours.</summary>
 public static class LightMoods
 {
-    static readonly LightEffectMasterData Midnight = Mood(10, "真夜中", Color.Hex(0x8E94D6)),
-        Daybreak = Mood(11, "夜明け", Color.Hex(0xB9B2E6)),
+    static readonly LightEffectMasterData Midnight = Mood(10, "真夜中", Color.Hex(0x9CA0DE)),
+        Daybreak = Mood(11, "夜明け", Color.Hex(0xC4BCEC)),
         Sunrise = Mood(12, "朝焼け", Color.Hex(0xF2D3DC)),
         Morning = Mood(13, "朝", Color.Hex(0xFFF3E4)),
         Day = Mood(14, "昼", Color.White),
         Afternoon = Mood(15, "昼下がり", Color.Hex(0xFFF1D8)),
         Sunset = Mood(16, "夕焼け", Color.Hex(0xFFD2B0)),
         Dusk = Mood(17, "たそがれ", Color.Hex(0xDDB5D2)),
-        Evening = Mood(18, "宵", Color.Hex(0xB0AAE4)),
-        Night = Mood(19, "夜", Color.Hex(0x9CA0DE));
+        Evening = Mood(18, "宵", Color.Hex(0xBDB5EA)),
+        Night = Mood(19, "夜", Color.Hex(0xA8ACE6));
 
     /// <summary>On, then off.</summary>
     public static List<LightEffectMasterData> Switch =>
-        [Mood(1, "点灯", Color.White), Mood(2, "消灯", Color.Hex(0x8688CC))];
+        [Mood(1, "点灯", Color.White), Mood(2, "消灯", Color.Hex(0x9C9CDE))];
 
     // csharpier-ignore
     public static LightEffectMasterData[] Hours =>

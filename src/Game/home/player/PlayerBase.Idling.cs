@@ -64,6 +64,6 @@ public partial class PlayerBase
         if (point == null || !GridWalkController.CanMove(point.GetStartCell()))
             return false;
         RendouItemManager.Instance.TapPlay(point);
-        return true;
+        return RendouItemManager.Instance.IsOnWayToItem;
     }
 }

@@ -5,6 +5,7 @@ public partial class PlayerBase : SceneComponent
 {
     const string ShownLayer = "contents_high";
     const string HiddenLayer = "background";
+    const float SeatedNameDrop = 0.5f;
     const int SubFirstWalkRange = 3;
 
     public GridWalkController gridWalk = null!;
@@ -23,6 +24,7 @@ public partial class PlayerBase : SceneComponent
 
     bool isInitSub;
     WorldPlayerNameController? playerNameController;
+    Transform? nameAnchor;
     Vector3? manekinInitPos;
     List<GridItem> animationItemList = [];
     bool isManekinVisibled = true;
@@ -106,6 +108,9 @@ public partial class PlayerBase : SceneComponent
     public static IsometricPosition GroundUnderPointer() =>
         GridManager.Instance.FindStandablePosition(Camera.Main!.ScreenToWorldPoint(Input.PointerPosition), 0);
 
+    /// <summary>On furniture, the name plate moves down out of the way of dangling feet.</summary>
+    public void SetSeated(bool isSeated) => nameAnchor?.SetLocalPositionY(isSeated ? -SeatedNameDrop : 0);
+
     public void PlayRendouSub()
     {
         // TODO(subavatar): subAction?.FollowPath(gridWalk, true, IsometricPosition.right);
@@ -132,7 +137,8 @@ public partial class PlayerBase : SceneComponent
         if (manekinInitPos is { } first)
             gridWalk.Transform.Position = first;
         var name = UserDataManager.Instance.GetProfile().name ?? "";
-        playerNameController = PlayerBalloonManager.Instance.CreatePlayerName(name, false, gridWalk.pivot.Transform);
+        nameAnchor = Spawn(Node("NameAnchor"), gridWalk.pivot.Transform).Transform;
+        playerNameController = PlayerBalloonManager.Instance.CreatePlayerName(name, false, nameAnchor);
         manekin = avatar.TextureController;
         avatar.Put(gridWalk.Transform, false, ShownLayer, 0);
         movementPointer ??= SceneObject.FindOfType<MovementPointerController>();

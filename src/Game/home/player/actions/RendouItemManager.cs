@@ -17,6 +17,8 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
     /// <summary>Called whenever the player's avatar is sent to a point.</summary>
     public Action? ActionTapPlay { get; set; }
 
+    public bool IsOnWayToItem => isOnWayToItem;
+
     public static bool IsMyPlayer(GridWalkController gw) => VesmarUtil.GetMyPlayer()?.gridWalk == gw;
 
     public static void SetItemAnimations(
@@ -135,6 +137,7 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
         if (IsMyPlayer(walker))
         {
             leavingTap?.Dispose();
+            VesmarUtil.GetMyPlayer()!.SetSeated(false);
             PlayerManager.Instance.stop = false;
             PlayerManager.Instance.DisableIdlingMotionStop();
         }
@@ -195,6 +198,7 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
         });
         if (!IsInMotion(player.gridWalk))
             return;
+        player.SetSeated(true);
         leavingTap = this.OnInputMouseClickAsObservable()
             .Where(_ => !EventSystem.IsPointerOverUI())
             .Subscribe(_ =>
