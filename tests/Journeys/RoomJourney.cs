@@ -39,7 +39,11 @@ public class RoomJourney : Journey
         var p = Enter((Sofa, 3, -2, 0, 0), (Chair, -3, 2, 0, 180), (Bed, 2, 4, 0, 180));
 
         Use(p, Sofa).Shot("room-sofa");
-        Assert.InRange(AvatarOrder(p), Order(p, $"interior_{Sofa}(Clone)/back") + 1, Order(p, $"interior_{Sofa}(Clone)/front") - 1);
+        Assert.InRange(
+            AvatarOrder(p),
+            Order(p, $"interior_{Sofa}(Clone)/back") + 1,
+            Order(p, $"interior_{Sofa}(Clone)/front") - 1
+        );
 
         p.Tap("640,560").Wait(1.5).Shot("room-got-up");
         Assert.True(AvatarOrder(p) > Order(p, $"interior_{Sofa}(Clone)/front"));
@@ -54,7 +58,11 @@ public class RoomJourney : Journey
     [Fact]
     public void TheAvatarClimbsTheStairsOntoAFloorBlock()
     {
-        var p = Enter([.. Enumerable.Range(0, 5).Select(step => (Stair, step * 2 - 5, -2, step, 0)), (Block, 5, -3, 5, 0), (Table, -4, 1, 0, 0)]);
+        var p = Enter([
+            .. Enumerable.Range(0, 5).Select(step => (Stair, step * 2 - 5, -2, step, 0)),
+            (Block, 5, -3, 5, 0),
+            (Table, -4, 1, 0, 0),
+        ]);
         var block = p.Ask("targets").Single(line => line.Contains($"/{Block}_")).Split('\t')[0];
 
         p.Tap(block);
@@ -67,13 +75,18 @@ public class RoomJourney : Journey
     [Fact]
     public void AnIdleFrameOfACrowdedRoomAllocatesLittle()
     {
-        var cells = Enumerable.Range(0, 100).Select(i => (X: i % 10 * 2 - 9, Y: i / 10 * 2 - 9)).Where(c => c.X + c.Y is > 4 or < -4 || Math.Abs(c.X - c.Y) > 6);
-        var p = Enter(
-            [
-                .. cells.SelectMany(c => new[] { (Table, c.X, c.Y, 0, 0), (Teddy, c.X, c.Y, 3, 0), (Lamp, c.X + 1, c.Y + 1, 3, 0) }).Take(196),
-                (Chair, 2, -2, 0, 0),
-            ]
-        );
+        var cells = Enumerable
+            .Range(0, 100)
+            .Select(i => (X: i % 10 * 2 - 9, Y: i / 10 * 2 - 9))
+            .Where(c => c.X + c.Y is > 4 or < -4 || Math.Abs(c.X - c.Y) > 6);
+        var p = Enter([
+            .. cells
+                .SelectMany(c =>
+                    new[] { (Table, c.X, c.Y, 0, 0), (Teddy, c.X, c.Y, 3, 0), (Lamp, c.X + 1, c.Y + 1, 3, 0) }
+                )
+                .Take(196),
+            (Chair, 2, -2, 0, 0),
+        ]);
         p.Wait(10).Shot("room-crowded");
         var cost = p.Ask("measure 30");
         Assert.Equal(197, p.Ask("tree HierarchyManager").Count(line => line.Contains("InteriorController")));
@@ -100,7 +113,8 @@ public class RoomJourney : Journey
 
     static Player Use(Player p, long item) => p.Tap($"interior_{item}(Clone)/AnimationPoint(Clone)").Wait(5);
 
-    static int AvatarOrder(Player p) => FirstOrder(p.Ask("tree Walker").First(line => line.Contains("SkeletonAnimation")));
+    static int AvatarOrder(Player p) =>
+        FirstOrder(p.Ask("tree Walker").First(line => line.Contains("SkeletonAnimation")));
 
     static int Order(Player p, string path) => FirstOrder(p.Ask($"tree {path}")[0]);
 
@@ -114,8 +128,20 @@ public class RoomJourney : Journey
         var p = LaunchSignedUp();
         Server.World.Run(p.Id, call =>
         {
-            var shell = Homes.Room(call).Where(row => call.Item(row.ItemId) is var item && (item.Has("floor") || item.Has("wall") || item.Has("door")));
-            var placed = items.Select(at => new Placement(Inventory.AddPiece(call, call.Item(at.Item)).Id, at.Item, Homes.RoomId(call), at.X, at.Y, at.Z, at.Rotation));
+            var shell = Homes
+                .Room(call)
+                .Where(row =>
+                    call.Item(row.ItemId) is var item && (item.Has("floor") || item.Has("wall") || item.Has("door"))
+                );
+            var placed = items.Select(at => new Placement(
+                Inventory.AddPiece(call, call.Item(at.Item)).Id,
+                at.Item,
+                Homes.RoomId(call),
+                at.X,
+                at.Y,
+                at.Z,
+                at.Rotation
+            ));
             Homes.SetRoom(call, [.. shell, .. placed]);
             return true;
         });

@@ -58,7 +58,11 @@ sealed class Flight
     /// <summary>Runs for a while and tells what a frame cost the game's thread on average, painting aside.</summary>
     public string[] Measure(double seconds)
     {
-        var (frames, bytes, start) = (Time.FrameCount, GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+        var (frames, bytes, start) = (
+            Time.FrameCount,
+            GC.GetAllocatedBytesForCurrentThread(),
+            Stopwatch.GetTimestamp()
+        );
         Run(Math.Max(seconds, Frame));
         frames = Math.Max(Time.FrameCount - frames, 1);
         return

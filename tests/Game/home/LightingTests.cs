@@ -28,5 +28,10 @@ public class LightingTests : ScreenTest
     [InlineData(23, "真夜中")]
     [InlineData(25, "default")]
     public void EachHourHasAMood(int hour, string name) =>
-        Assert.Equal(name, new DayTimer { useDebugHour = true, debugHour = hour }.GetCurrentLightEffect().name);
+        Assert.Equal(
+            name,
+            new DayTimer { useDebugHour = true, debugHour = hour }
+                .GetCurrentLightEffect()
+                .name
+        );
 }

@@ -55,18 +55,26 @@ public class PlacedItemTests : GridTest
     [Fact]
     public void FootprintsShowTheItemsOfALevelAndAreReused()
     {
-        var marks = Spawn(Node("Marks", new DrawTerritoryController
-        {
-            drawTerritoryGridTemplate = DrawTerritoryGrid.Create(Color.Red, new("GridTile", 0)),
-            sortingSetting = new("GridTile", 0),
-        })).Require<DrawTerritoryController>();
+        var marks = Spawn(
+                Node(
+                    "Marks",
+                    new DrawTerritoryController
+                    {
+                        drawTerritoryGridTemplate = DrawTerritoryGrid.Create(Color.Red, new("GridTile", 0)),
+                        sortingSetting = new("GridTile", 0),
+                    }
+                )
+            )
+            .Require<DrawTerritoryController>();
         var table = Lifted(Kind.Table, "0,0");
         foreach (var item in new[] { table, table, Lifted(Kind.Wardrobe, "4,4") })
             marks.Entry(item);
 
         Assert.Equal([2, 1, 0, 2], new[] { (0, 1), (2, 2), (7, 9), (0, 9) }.Select(Shown));
         Assert.Equal(2, marks.Transform.Children.Count);
-        Assert.Contains(marks.GetAllInChildren<SpriteRenderer>(), mark => Math.Abs(mark.Bounds.Width - 2 * 0.84f) < 0.01f && Math.Abs(mark.Bounds.Height - 2 * 0.336f) < 0.01f);
+        Assert.Contains(marks.GetAllInChildren<SpriteRenderer>(), mark =>
+            Math.Abs(mark.Bounds.Width - 2 * 0.84f) < 0.01f && Math.Abs(mark.Bounds.Height - 2 * 0.336f) < 0.01f
+        );
 
         int Shown((int From, int To) levels)
         {
@@ -135,7 +143,14 @@ public class PlacedItemTests : GridTest
     }
 
     UserRoom Record(Kind kind, string cell) =>
-        new() { ownedIdentifiedItemId = ++lastId, itemId = (long)kind, x = At(cell).x, y = At(cell).y, z = At(cell).z };
+        new()
+        {
+            ownedIdentifiedItemId = ++lastId,
+            itemId = (long)kind,
+            x = At(cell).x,
+            y = At(cell).y,
+            z = At(cell).z,
+        };
 
     InteriorController Lifted(Kind kind, string cell) =>
         Spawn(RoomParts.Item<InteriorController>()).Apply(item => item.InitAsMoveableItem(Record(kind, cell)));

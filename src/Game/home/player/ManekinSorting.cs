@@ -78,7 +78,11 @@ public class ManekinSorting : SceneComponent
     {
         for (var dx = -Reach; dx <= Reach; dx++)
         for (var dy = -Reach; dy <= Reach; dy++)
-            if (ItemAt(cell + new IsometricPosition(dx, dy)) is { } item && item.gridTile.Min.z + item.gridTile.territoryModel.height > cell.z && !item.MasterData.IsWallItem())
+            if (
+                ItemAt(cell + new IsometricPosition(dx, dy)) is { } item
+                && item.gridTile.Min.z + item.gridTile.territoryModel.height > cell.z
+                && !item.MasterData.IsWallItem()
+            )
                 yield return item.gridTile;
     }
 
