@@ -58,7 +58,9 @@ public static class VesmarGAUtil
             PlayerDimensions()
         );
 
-    // TODO(shop): LogDiamondPurchase(PurchaseItem purchaseItem), passing its price and priceString to the overload below.
+    public static void LogDiamondPurchase(PurchaseItem purchaseItem) =>
+        LogDiamondPurchase(purchaseItem.price, purchaseItem.GetPriceString());
+
     public static void LogDiamondPurchase(double price, string priceString) =>
         DateTimeManager.Instance.GetTime(now =>
         {

@@ -267,7 +267,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         RefreshItemLevelMap();
         RefreshItemEvolutionMap();
         RefreshModel();
-        // TODO(shop): BillingManager.Instance.Init();
+        BillingManager.Instance.Init();
         LoadStoryDatas();
         progress.NotifyNext();
         yield return null;

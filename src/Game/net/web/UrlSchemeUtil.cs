@@ -127,8 +127,8 @@ public static class UrlSchemeUtil
         else if (IsInteriorShop(link))
             OpenShop(SceneName.InteriorItemShop, link.Replace(InteriorShop, ""));
         else if (link == Diamond)
-            // TODO(shop): with no diamond popup in the scene, PurchaseManager ShowStartPurchasePopup(finish, finish); else finish.
-            Unbuilt.Show(finish);
+            // With the package list open already, this only finishes.
+            PurchaseManager.Instance.ShowStartPurchasePopup(finish, finish);
         else if (IsOuting(link))
             EnterPlaza(GetFieldId(link), finish);
         else if (IsWebView(link))

@@ -27,8 +27,7 @@ public class CommonHeader : UIComponent
     {
         btnBack.SetAction(_ => backButtonAction?.Invoke(), term);
         SetActionBack(backButtonAction, term);
-        // TODO(shop): PurchaseManager.Instance.ShowStartPurchasePopup(Refresh, null) in place of Unbuilt.
-        btnDiamond.SetAction(_ => Unbuilt.Show(), term);
+        btnDiamond.SetAction(_ => PurchaseManager.Instance.ShowStartPurchasePopup(Refresh, null), term);
         if (!isDiamondTextInitialized)
             Refresh();
     }
@@ -66,7 +65,8 @@ public class CommonHeader : UIComponent
 
     protected override void OnFrame()
     {
-        if (CheckBackButton(actionBackButton, funcBackTerm))
+        // The page stays idle behind a purchase, and must not be left in the middle of one.
+        if (PurchaseManager.Instance.IsIdle && CheckBackButton(actionBackButton, funcBackTerm))
             SetActionBack(null, null);
     }
 

@@ -7,8 +7,7 @@ public partial class TopMenu : UIComponent
     public Candy candy = new();
     public Diamond diamond = new();
 
-    // TODO(shop): PurchaseManager.Instance.IsIdle.
-    static bool IsPurchaseIdle => true;
+    static bool IsPurchaseIdle => PurchaseManager.Instance.IsIdle;
 
     public void Init(Action? onTouchedAction, Action? onPopupClosedAction, Func<bool>? onDiamondClickedTerm) =>
         StartRoutine(InnerInit(onTouchedAction, onPopupClosedAction, onDiamondClickedTerm));
@@ -56,8 +55,7 @@ public partial class TopMenu : UIComponent
         if (!IsPurchaseIdle)
             return;
         touched?.Invoke();
-        // TODO(shop): PurchaseManager.Instance.ShowStartPurchasePopup(Refresh + closed, closed) in place of Unbuilt.
-        Unbuilt.Show(Refresh + closed);
+        PurchaseManager.Instance.ShowStartPurchasePopup(Refresh + closed, closed);
     }
 
     IEnumerator InnerRefresh()

@@ -37,8 +37,12 @@ public class ConfigPopupController : Component
             .Instantiate<ConfigPopupController>(TemplatePath)
             .Apply(screen => screen.onCloseAction = onCloseAction);
 
-    // TODO(shop): first run PurchaseManager ResendAllUncompletedReceipt to its end.
-    public void OnBankbook() => ToWebPage("/passbook/@me");
+    public void OnBankbook() =>
+        StartRoutine(
+            RoutineCommon.After(PurchaseManager.Instance.ResendAllUncompletedReceipt(), () =>
+                ToWebPage("/passbook/@me")
+            )
+        );
 
     public void OnGiftHistory() => ToWebPage("/gift/@me");
 
