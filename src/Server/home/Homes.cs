@@ -7,7 +7,7 @@ public sealed class Homes : Feature
     const string Never = "9999-12-31T23:59:59.9999999";
 
     /// <summary>No room can be shown without these.</summary>
-    static readonly string[] RoomEssentials = ["floor", "wall", "door"];
+    internal static readonly string[] RoomEssentials = ["floor", "wall", "door"];
 
     public override int Order => PlayerOrder.Tables;
 

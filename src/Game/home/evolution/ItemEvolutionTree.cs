@@ -6,6 +6,9 @@ public class ItemEvolutionTree
     public List<long> itemEvolutionStage = [];
     public List<ItemEvolutionRequirement> itemEvolutionRequirements = [];
 
+    public ItemEvolutionRequirement? StepFrom(long itemId) =>
+        itemEvolutionRequirements.Find(step => step.itemIdFrom == itemId);
+
     /// <summary>One step from a stage to the next.</summary>
     public class ItemEvolutionRequirement
     {
