@@ -26,11 +26,10 @@ public sealed class Evolutions(MasterTables master) : Feature
 
         // A request that is sent again must not take the piece a second step.
         Refusal.Unless(call.Long("fromId") == piece.ItemId, "このアイテムはすでに進化しています。");
-        var step =
-            master
-                .Rows<Tree>(call, "item-evolution-trees")
-                .SelectMany(tree => tree.ItemEvolutionRequirements)
-                .FirstOrDefault(step => step.ItemIdFrom == piece.ItemId)
+        var step = master
+            .Rows<Tree>(call, "item-evolution-trees")
+            .SelectMany(tree => tree.ItemEvolutionRequirements)
+            .FirstOrDefault(step => step.ItemIdFrom == piece.ItemId)
             ?? throw new Refusal("このアイテムは進化できません。");
 
         var trade = new Trade(call, "アイテム進化").Pay(step.Requirement);
@@ -40,7 +39,10 @@ public sealed class Evolutions(MasterTables master) : Feature
         {
             result = new
             {
-                ownedIdentifiedItem = piece with { ItemId = step.ItemIdTo },
+                ownedIdentifiedItem = piece with
+                {
+                    ItemId = step.ItemIdTo,
+                },
                 step.ItemIdFrom,
                 estimatedAt = call.Now,
             },

@@ -81,7 +81,9 @@ public abstract partial class GridItemGroupEditController<T>
         var tree = ServerMasterManager
             .Instance.GetItemEvolutionTree()
             .Find(tree => tree.itemEvolutionStage.Contains(selectedItemId));
-        PopupManager.Instance.Create(shinkaPopup).SetInfo(selectedItemId, tree, () => StartRoutine(Evolve(item)), PutOn);
+        PopupManager
+            .Instance.Create(shinkaPopup)
+            .SetInfo(selectedItemId, tree, () => StartRoutine(Evolve(item)), PutOn);
     }
 
     static void RefreshUsed()
@@ -96,7 +98,8 @@ public abstract partial class GridItemGroupEditController<T>
     static void Restore(List<T> backup)
     {
         foreach (var row in backup)
-            row.itemId = OwnedItemManager.Instance.GetIdentifiedItemById(row.ownedIdentifiedItemId)?.itemId ?? row.itemId;
+            row.itemId = OwnedItemManager.Instance.GetIdentifiedItemById(row.ownedIdentifiedItemId)?.itemId
+                ?? row.itemId;
         Rdb.Instance.ReplaceAll(backup);
         RefreshUsed();
     }
@@ -130,13 +133,10 @@ public abstract partial class GridItemGroupEditController<T>
         drawTerritoryController.Clear();
         foreach (var instance in gridItemControllers.Where(instance => instance.IsAlive()))
             instance.SceneObject.Inactive().Destroy();
-        Init(
-            layout(),
-            () =>
-            {
-                Refresh();
-                stateMachine.GoIdle();
-            }
-        );
+        Init(layout(), () =>
+        {
+            Refresh();
+            stateMachine.GoIdle();
+        });
     }
 }

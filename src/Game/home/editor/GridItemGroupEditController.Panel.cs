@@ -34,15 +34,15 @@ public abstract partial class GridItemGroupEditController<T>
     {
         if (Selected is not { } item)
             return;
-        var (from, step) = (item.gridTile.Min, direction * StepOf(item));
-        for (var level = from.z + step; IsLevelAllowed(item, level); level += step)
-            if (item.UpdateIsometricPosition(from with { z = level }, editPanel!.CurrentMode) != null)
+        var (origin, step) = (item.gridTile.Min, direction * StepOf(item));
+        for (var level = origin.z + step; IsLevelAllowed(item, level); level += step)
+            if (item.UpdateIsometricPosition(origin with { z = level }, editPanel!.CurrentMode) != null)
             {
                 Focus(item);
                 ColorLevelButtons(item, level);
                 return;
             }
-        Alert(IsLevelAllowed(item, from.z + step) ? AlertMessage.MOVE_PLACED_ITEM : atLimit);
+        Alert(IsLevelAllowed(item, origin.z + step) ? AlertMessage.MOVE_PLACED_ITEM : atLimit);
     }
 
     void ColorLevelButtons(GridItemController item, int level) =>

@@ -40,7 +40,10 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
 
     static GridManager Grid => GridManager.Instance;
 
-    public abstract IsometricPosition? FindPutablePosition(ItemTerritoryModel territoryModel, ItemModelTerritory master);
+    public abstract IsometricPosition? FindPutablePosition(
+        ItemTerritoryModel territoryModel,
+        ItemModelTerritory master
+    );
 
     /// <summary>Redraws the bag.</summary>
     public abstract void Refresh();
@@ -147,7 +150,12 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
     /// <summary>Whether a layout has room for only one of the two.</summary>
     protected static bool IsSameFixture(ItemModelTerritory a, ItemModelTerritory? b) =>
         b != null
-        && (a.IsDoor() && b.IsDoor() || a.IsFloor() && b.IsFloor() || a.IsWall() && b.IsWall() || a.IsHouse() && b.IsHouse());
+        && (
+            a.IsDoor() && b.IsDoor()
+            || a.IsFloor() && b.IsFloor()
+            || a.IsWall() && b.IsWall()
+            || a.IsHouse() && b.IsHouse()
+        );
 
     /// <summary>Registers the instance with the footprint drawing, if it is to have a footprint.</summary>
     protected abstract void DrawTerritoryEntry(GridItemController setItem);

@@ -38,22 +38,61 @@ static class EvolutionEffects
 
     /// <summary>For small, medium and large items, things on a wall, and flat things.</summary>
     public static SceneObject[] Completions() =>
-        [Completion(1, 1), Completion(1.5f, 1.5f), Completion(2.2f, 2.2f), Completion(1.2f, 1.7f), Completion(2.2f, 1.1f)];
+        [
+            Completion(1, 1),
+            Completion(1.5f, 1.5f),
+            Completion(2.2f, 2.2f),
+            Completion(1.2f, 1.7f),
+            Completion(2.2f, 1.1f),
+        ];
 
     static SceneObject Light(Sprite sprite, float width, Color color) =>
-        Node("Sprite", new SpriteRenderer { Sprite = sprite, Color = color, SortingLayer = InFront })
+        Node(
+                "Sprite",
+                new SpriteRenderer
+                {
+                    Sprite = sprite,
+                    Color = color,
+                    SortingLayer = InFront,
+                }
+            )
             .Scaled(width / sprite.Bounds.Size.X);
 
     static SceneObject Completion(float width, float height) =>
         Node(
                 "EvolutionComplete",
                 Burst(ParticleShapes.Glow, 1, (0, 0), (5, 5), (0.5f, 0.5f), Color.White),
-                Burst(ParticleShapes.Sparkle, 28, (3, 8), (0.4f, 0.8f), (0.8f, 1.4f), Theme.Butter, Color.White, Theme.Lilac),
-                Burst(EffectTemplates.Art("confetti"), 24, (3, 7), (0.15f, 0.28f), (1, 1.6f), Theme.Coral, Theme.Mint, Theme.Sky)
+                Burst(
+                    ParticleShapes.Sparkle,
+                    28,
+                    (3, 8),
+                    (0.4f, 0.8f),
+                    (0.8f, 1.4f),
+                    Theme.Butter,
+                    Color.White,
+                    Theme.Lilac
+                ),
+                Burst(
+                    EffectTemplates.Art("confetti"),
+                    24,
+                    (3, 7),
+                    (0.15f, 0.28f),
+                    (1, 1.6f),
+                    Theme.Coral,
+                    Theme.Mint,
+                    Theme.Sky
+                )
             )
             .Scaled(width, height);
 
-    static SceneObject Burst(Sprite sprite, int count, Spread speed, Spread size, Spread seconds, params Color[] colors) =>
+    static SceneObject Burst(
+        Sprite sprite,
+        int count,
+        Spread speed,
+        Spread size,
+        Spread seconds,
+        params Color[] colors
+    ) =>
         Node(
             "Burst",
             new ParticleSystem

@@ -19,7 +19,8 @@ public class ItemEvolveResponseDao() : PostDao<ItemEvolveResponse>("/api/users/@
 }
 
 /// <summary>Pays to finish a timed evolution now.</summary>
-public class EvolutionPromoteResponseDao() : PostDao<EvolutionPromoteResponse>("/api/users/@me/items/{0}/promote-evolution")
+public class EvolutionPromoteResponseDao()
+    : PostDao<EvolutionPromoteResponse>("/api/users/@me/items/{0}/promote-evolution")
 {
     public void RequestPromote(long ownedId, Action<EvolutionPromoteResponse> onNext, Action<Exception>? onError) =>
         Download(
@@ -34,7 +35,8 @@ public class EvolutionPromoteResponseDao() : PostDao<EvolutionPromoteResponse>("
 }
 
 /// <summary>Collects a timed evolution that has finished.</summary>
-public class EvolutionConfirmResponseDao() : PostDao<ItemEvolutionConfirmResponse>("/api/users/@me/items/{0}/confirm-evolution")
+public class EvolutionConfirmResponseDao()
+    : PostDao<ItemEvolutionConfirmResponse>("/api/users/@me/items/{0}/confirm-evolution")
 {
     public void RequestConfirm(long ownedId, Action<ItemEvolutionConfirmResponse> onNext, Action<Exception>? onError) =>
         Download(string.Format(GetUrl(), ownedId), onNext, onError);

@@ -26,7 +26,10 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         SceneManager.Instance.currentScene?.sceneName switch
         {
             SceneName.Room or SceneName.RoomEdit or SceneName.OtherRoom => [.. UserDataManager.Instance.GetRoom()],
-            SceneName.Garden or SceneName.GardenEdit or SceneName.OtherGarden => [.. UserDataManager.Instance.GetGarden()],
+            SceneName.Garden or SceneName.GardenEdit or SceneName.OtherGarden =>
+            [
+                .. UserDataManager.Instance.GetGarden(),
+            ],
             _ => [],
         };
 
@@ -57,7 +60,11 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
 
         ItemEvolveResponse? reply = null;
         Exception? failure = null;
-        new ItemEvolveResponseDao().RequestEvolve(gridItemController.gridItem, answer => reply = answer, error => failure = error);
+        new ItemEvolveResponseDao().RequestEvolve(
+            gridItemController.gridItem,
+            answer => reply = answer,
+            error => failure = error
+        );
         yield return Wait.Until(() => reply != null || failure != null);
         if (reply is null)
         {
@@ -109,7 +116,12 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         return sound;
     }
 
-    static IEnumerator UpdateRoom(GridItemController item, OwnedIdentifiedItem piece, List<UserRoom> rooms, Action? onUnsaved)
+    static IEnumerator UpdateRoom(
+        GridItemController item,
+        OwnedIdentifiedItem piece,
+        List<UserRoom> rooms,
+        Action? onUnsaved
+    )
     {
         bool? isSent = null;
         new UserRoomUpdateDao().Request(rooms, _ => isSent = true, _ => isSent = false);

@@ -124,9 +124,18 @@ public class ShinkaPopup : BasePopup
         SceneObject MaterialRow(int row) =>
             Card(
                     ItemPicture(96).Anchored(Anchor.Left, 20).Pick(out popup.materials[row]),
-                    Heading(size: 38, align: Anchor.Left).Sized(410, 96).Anchored(Anchor.Left, 136).Pick(out popup.itemNames[row]),
-                    Heading(size: 36, align: Anchor.Left).Sized(230, 48).Anchored(Anchor.Right, -16, 22).Pick(out popup.requires[row]),
-                    Label(size: Theme.Small, align: Anchor.Left).Sized(230, 44).Anchored(Anchor.Right, -16, -24).Pick(out popup.owneds[row])
+                    Heading(size: 38, align: Anchor.Left)
+                        .Sized(410, 96)
+                        .Anchored(Anchor.Left, 136)
+                        .Pick(out popup.itemNames[row]),
+                    Heading(size: 36, align: Anchor.Left)
+                        .Sized(230, 48)
+                        .Anchored(Anchor.Right, -16, 22)
+                        .Pick(out popup.requires[row]),
+                    Label(size: Theme.Small, align: Anchor.Left)
+                        .Sized(230, 44)
+                        .Anchored(Anchor.Right, -16, -24)
+                        .Pick(out popup.owneds[row])
                 )
                 .Sized(Theme.ContentWidth, 116);
     }

@@ -56,7 +56,10 @@ public class InteriorItemBrain : SceneSingleton<InteriorItemBrain>
     /// <summary>Lists the owned items afresh, on the same tab.</summary>
     public void ReInitialize()
     {
-        if (itemContainer.GetCurrentKey().Split('-', StringSplitOptions.RemoveEmptyEntries) is [var parent, var name, ..])
+        if (
+            itemContainer.GetCurrentKey().Split('-', StringSplitOptions.RemoveEmptyEntries)
+            is [var parent, var name, ..]
+        )
             (_parent, _name) = (parent, name);
         StartRoutine(OnInit());
     }

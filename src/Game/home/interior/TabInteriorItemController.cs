@@ -45,7 +45,13 @@ public partial class TabInteriorItemController : TabBaseItemController
             Column(
                     0,
                     Mark(EditorParts.Art("evolve"), out objEvolution).With(imgEvolution = Faces("evolve", "evolved")),
-                    Mark("exchange", out objExchange).With(imgExchange = new() { sprites = [IconSprite("exchange"), IconSprite(EditorParts.Art("exchanged"))] }),
+                    Mark("exchange", out objExchange)
+                        .With(
+                            imgExchange = new()
+                            {
+                                sprites = [IconSprite("exchange"), IconSprite(EditorParts.Art("exchanged"))],
+                            }
+                        ),
                     Mark("clock", out objLimited),
                     Mark(EditorParts.Art("special"), out objSpecial),
                     Mark("present", out objGiftRecieved)
@@ -120,7 +126,8 @@ public partial class TabInteriorItemController : TabBaseItemController
 
     public override void SetPackCount(int count) => txtCount.Value = $"{count:00}";
 
-    public override void ResetItemColor() => (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (null, Color.White);
+    public override void ResetItemColor() =>
+        (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (null, Color.White);
 
     public override void SetItemDisableColor() =>
         (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (grayScale, Color.White.WithAlpha(0.5f));

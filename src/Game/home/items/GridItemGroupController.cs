@@ -6,6 +6,7 @@ public abstract class GridItemGroupController<T> : SceneComponent
 {
     // TODO(story): public NaviComponent? navi; Create gives it the target id $"item_{gridItem.itemId}" when IsShowNavi.
     public GridItemController gridItemTemplate = null!;
+    public ItemDetailPopup itemDetailPopupTemplate = null!;
     public AnimationPoint animationPointTemplate = null!;
 
     protected GridItemRestrict? itemRestrict;
@@ -73,10 +74,7 @@ public abstract class GridItemGroupController<T> : SceneComponent
     void OnLongPress(GridItemController instance)
     {
         if (!IsMySelf)
-        {
-            // TODO(editor): add the field `public ItemDetailPopup itemDetailPopupTemplate` (set it in RoomParts.View) and here
-            // PopupManager.Instance.Create(itemDetailPopupTemplate).SetInfo(instance.MasterData, static () => { });
-        }
+            PopupManager.Instance.Create(itemDetailPopupTemplate).SetInfo(instance.MasterData, static () => { });
         else if (editStartFunc?.Invoke() != false)
             LoadEditScene(instance);
     }

@@ -44,6 +44,7 @@ public static class RoomParts
             {
                 gridItemTemplate = Item<InteriorController>(),
                 roomBaseTemplate = RoomBase(),
+                itemDetailPopupTemplate = Templates.Load<ItemDetailPopup>(ItemDetailPopup.TemplatePath),
                 animationPointTemplate = AnimationPoint.Create(),
                 interphone = SoundManager.Cue(AudioName.Interphone),
             }

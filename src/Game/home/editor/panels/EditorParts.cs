@@ -19,7 +19,13 @@ public static class EditorParts
         frame.CommonCanvas.Transform.Find("WorldSpaceCanvas/High/Panel")!.SceneObject.With(area);
         editor.editPanelTemplate = EditPanel();
         editor.shinkaPopup = Templates.Load<ShinkaPopup>(ShinkaPopup.TemplatePath);
-        editor.drawSelectedTerritory = DrawTerritoryGrid.Create(Color.Hex(0x4FDB9B, 0.85f), OthersSorting with { order = 1 });
+        editor.drawSelectedTerritory = DrawTerritoryGrid.Create(
+            Color.Hex(0x4FDB9B, 0.85f),
+            OthersSorting with
+            {
+                order = 1,
+            }
+        );
         editor.drawTerritoryController = new()
         {
             drawTerritoryGridTemplate = DrawTerritoryGrid.Create(Theme.Sky.WithAlpha(0.6f), OthersSorting),
@@ -51,7 +57,11 @@ public static class EditorParts
             upDownModeButtonSprite = IconSprite(Art("mode_updown")),
             slideModeButtonSprite = IconSprite(Art("mode_slide")),
             modeButton = new(),
-            rockButton = new() { spriteOn = IconSprite(Art("see_through_on")), spriteOff = IconSprite(Art("see_through_off")) },
+            rockButton = new()
+            {
+                spriteOn = IconSprite(Art("see_through_on")),
+                spriteOff = IconSprite(Art("see_through_off")),
+            },
         };
         var main = Row(
             14,

@@ -26,7 +26,11 @@ public class GridItemEditModePlanelController : SceneComponent
         var (from, to, start) = (itemEditPanelRect.AnchoredPosition, isSlideIn ? inPosition : outPosition, Time.Now);
         while (Time.Now - start < duration)
         {
-            itemEditPanelRect.AnchoredPosition = Vector2.Lerp(from, to, animCurve.Evaluate((Time.Now - start) / duration));
+            itemEditPanelRect.AnchoredPosition = Vector2.Lerp(
+                from,
+                to,
+                animCurve.Evaluate((Time.Now - start) / duration)
+            );
             yield return null;
         }
         (itemEditPanelRect.AnchoredPosition, isInEditMode, isSliding) = (to, isSlideIn, false);

@@ -59,7 +59,8 @@ public class UISlidePanel : UIComponent
         };
     }
 
-    public void SetRotationButton(bool isDisplay) => rotationButton?.Transform.LocalScale = new(isDisplay ? 1 : -1, 1, 1);
+    public void SetRotationButton(bool isDisplay) =>
+        rotationButton?.Transform.LocalScale = new(isDisplay ? 1 : -1, 1, 1);
 
     public IEnumerator ConstantVelocityMotion(bool display, Action? callback)
     {

@@ -116,7 +116,10 @@ public class InteriorGroupEditController : GridItemGroupEditController<UserRoom>
         if (!createOnly)
         {
             // By kind, because the picture on show may lag behind its record or have failed to load.
-            if (currentItems.Find(row => IsSameFixture(master, row.GetMaster())) is not { } old || old.itemId == master.id)
+            if (
+                currentItems.Find(row => IsSameFixture(master, row.GetMaster())) is not { } old
+                || old.itemId == master.id
+            )
                 return;
             record.territoryId = old.territoryId;
             arrangeItemIds.Remove(old.ownedIdentifiedItemId);

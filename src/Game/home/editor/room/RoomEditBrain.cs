@@ -91,8 +91,14 @@ public class RoomEditBrain : BaseBrain<RoomEditBrain>
     protected override IEnumerator EndOfInitialize()
     {
         InitGridField();
-        resetButton.SetAction(button => Ask("最初の状態に戻します。\nよろしいですか？", () => Editor.OnReset(button, fsm)), fsm.IsIdle);
-        removeButton.SetAction(button => Ask("全てのアイテムを外します。\nよろしいですか？", () => Editor.OnRemove(button, fsm)), fsm.IsIdle);
+        resetButton.SetAction(
+            button => Ask("最初の状態に戻します。\nよろしいですか？", () => Editor.OnReset(button, fsm)),
+            fsm.IsIdle
+        );
+        removeButton.SetAction(
+            button => Ask("全てのアイテムを外します。\nよろしいですか？", () => Editor.OnRemove(button, fsm)),
+            fsm.IsIdle
+        );
         saveButton.SetAction(button => Editor.OnSave(button, fsm), fsm.IsIdle);
         WhenTapped(sendGiftButton, OnSendGift);
         header.Init(OnBack, fsm.IsIdle);
@@ -144,7 +150,9 @@ public class RoomEditBrain : BaseBrain<RoomEditBrain>
     void SetUpExchange(DateTime now)
     {
         var owned = UserDataManager.Instance.GetInteriorItem().Select(piece => piece.itemId).ToHashSet();
-        var open = ServerMasterManager.Instance.GetItemExchangeSeries().FindAll(series => series.IsMoveEnable(now, owned));
+        var open = ServerMasterManager
+            .Instance.GetItemExchangeSeries()
+            .FindAll(series => series.IsMoveEnable(now, owned));
         exchangeButton.btn.Interactable = open.Count > 0;
         WhenTapped(exchangeButton, () =>
         {

@@ -24,7 +24,11 @@ static class RoomEditScene
             gridItemTemplate = RoomParts.Item<InteriorController>(),
             roomBaseTemplate = RoomParts.RoomBase(),
         };
-        var brain = new RoomEditBrain { interiorGroupEditController = editor, bgm = SoundManager.Music(AudioName.Bgm_Room) };
+        var brain = new RoomEditBrain
+        {
+            interiorGroupEditController = editor,
+            bgm = SoundManager.Music(AudioName.Bgm_Room),
+        };
         var bag = new InteriorItemBrain();
         frame.Low.With(
             UILightButtonController.Create(out brain.btnLight).Anchored(Anchor.TopLeft, 28, -226),
@@ -76,7 +80,12 @@ static class RoomEditScene
     static SceneObject Footer(RoomEditBrain brain) =>
         Node(
                 "Footer",
-                new Shape { Fill = Theme.Cream, FillBottom = Theme.Sand, Radius = 0 },
+                new Shape
+                {
+                    Fill = Theme.Cream,
+                    FillBottom = Theme.Sand,
+                    Radius = 0,
+                },
                 Plate(Theme.Ink, 0).Band(1, Theme.Outline),
                 Row(
                         34,
@@ -86,7 +95,10 @@ static class RoomEditScene
                         Key("BtnGift", "ギフト", "present").Pick(out brain.sendGiftButton)
                     )
                     .Anchored(Anchor.Left, 36, 6),
-                MainButton("ほぞん", "save", 350).Named("BtnSave").Anchored(Anchor.Right, -28).Pick(out brain.saveButton)
+                MainButton("ほぞん", "save", 350)
+                    .Named("BtnSave")
+                    .Anchored(Anchor.Right, -28)
+                    .Pick(out brain.saveButton)
             )
             .Band(0, FooterHeight);
 
@@ -96,14 +108,19 @@ static class RoomEditScene
         return Node(
                 "Drawer",
                 drawer,
-                RoundButton("arrow_right", Theme.Lilac, 104).Named("BtnDrawer").Floating(Anchor.Left, -74).Pick(out drawer.rotationButton),
+                RoundButton("arrow_right", Theme.Lilac, 104)
+                    .Named("BtnDrawer")
+                    .Floating(Anchor.Left, -74)
+                    .Pick(out drawer.rotationButton),
                 Node(
                         "Content",
                         Panel().Stretched(right: -Theme.Radius),
                         Row(
                                 44,
-                                Key("BtnEvolveWall", "かべ進化", EditorParts.Art("evolve")).Pick(out editor.wallEvolutionButton),
-                                Key("BtnEvolveFloor", "ゆか進化", EditorParts.Art("evolve")).Pick(out editor.floorEvolutionButton)
+                                Key("BtnEvolveWall", "かべ進化", EditorParts.Art("evolve"))
+                                    .Pick(out editor.wallEvolutionButton),
+                                Key("BtnEvolveFloor", "ゆか進化", EditorParts.Art("evolve"))
+                                    .Pick(out editor.floorEvolutionButton)
                             )
                             .At(4, 14)
                     )
