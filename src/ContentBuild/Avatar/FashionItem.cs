@@ -24,6 +24,9 @@ public sealed record FashionItem
     /// <summary>The player's level from which the shop sells it.</summary>
     public int Level { get; init; } = 1;
     public string[] Shelves { get; init; } = [];
+
+    /// <summary>How many one player may buy; 0 is no limit.</summary>
+    public int Stock { get; init; }
     public int Rarity { get; init; } = 1;
 
     /// <summary>A new player may choose it for the first outfit.</summary>
@@ -75,6 +78,7 @@ public sealed record FashionItem
                     diamond = Price,
                     level = Level,
                     shelves = Shelves,
+                    stocks = Stock > 0 ? new[] { new { levelCapacity = 1, quantity = Stock } } : [],
                 }
             );
         return row;

@@ -51,7 +51,7 @@ static class CreationScenes
         var frame = FittingRoom.Frame(brain, "closet", Theme.Pink, tabs, new TabTutorialItemController().Template());
         frame.Low.With(
             HeaderBar("アバターをつくろう", "closet", Theme.Pink, BackButton().Pick(out brain.btnBack)),
-            FittingRoom.Tools(FittingRoom.Tool("BtnReset", "もどす", "rotate").Pick(out brain.btnReset)),
+            FittingRoom.Tools(FittingRoom.Tool("BtnReset", "もどす", FittingRoom.Art("turn")).Pick(out brain.btnReset)),
             FittingRoom.Action("BtnDecide", "けってい", "ok").Pick(out brain.btnNext)
         );
         frame.Middle.With(

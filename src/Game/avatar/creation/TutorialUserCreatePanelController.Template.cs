@@ -57,10 +57,10 @@ public partial class TutorialUserCreatePanelController
                 Well(Heading().Stretched(130, 8, 130, 8).Pick(out txtName), Counter(out txtNameCount))
                     .Sized(Theme.ContentWidth, 132),
                 Paragraph("はじめるまえに、利用規約をお読みください。", size: 38),
-                SubButton("利用規約を読む", "news", 560).Named("BtnRead").Pick(out btnRead),
+                SubButton("利用規約を読む", "info", 560).Named("BtnRead").Pick(out btnRead),
                 consent,
                 ButtonRow(
-                    PillButton("なおす", "edit", Theme.Sky).Named("BtnRename").Pick(out btnRename),
+                    PillButton("なおす", "back", Theme.Sky).Named("BtnRename").Pick(out btnRename),
                     Gated("BtnEntry", "はじめる", "ok", out btnEntry, out imgEntry)
                 )
             )

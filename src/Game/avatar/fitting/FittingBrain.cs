@@ -7,7 +7,6 @@ public abstract class FittingBrain<T> : BaseBrain<T>
     where T : FittingBrain<T>, new()
 {
     const float PollSeconds = 0.1f;
-    const float TabRowWidth = 1081;
     const float FadeSeconds = 0.5f;
     const float NameSeconds = 2;
     const string FaceKey = "face";
@@ -58,7 +57,7 @@ public abstract class FittingBrain<T> : BaseBrain<T>
     {
         base.OnCreated();
         arrowItem.Follow(scrollItem, () => scrollItem.HorizontalScrollbar?.SceneObject.ActiveSelf == true);
-        arrowTab.Follow(scrollTab, () => scrollTab.Content.Rect.Width > TabRowWidth);
+        arrowTab.FollowTabRow(scrollTab);
         tabCategory.Init(() => IsIdle);
         Streams
             .Interval(PollSeconds)

@@ -59,6 +59,18 @@ static class FittingRoom
         return frame;
     }
 
+    /// <summary>The same with a page header and the two tools of the player's own avatar.</summary>
+    public static SceneFrame Frame<T>(OwnAvatarBrain<T> brain, string title, string icon, string backdrop, Color tone, string tabs, SceneObject cell)
+        where T : OwnAvatarBrain<T>, new()
+    {
+        var frame = Frame(brain, backdrop, tone, tabs, cell);
+        frame.Low.With(
+            PageHeader(title, icon, tone, out brain.header),
+            Tools(Tool("BtnRemove", "ぬぐ", Art("hanger")).Pick(out brain.btnRemove), Tool("BtnReset", "もどす", Art("turn")).Pick(out brain.btnReset))
+        );
+        return frame;
+    }
+
     public static SceneObject Tool(string name, string label, string icon) =>
         MenuButton(label, icon, size: 128).Named(name);
 

@@ -6,6 +6,7 @@ public static class PagingArrows
     const float PollSeconds = 0.1f;
     const float LeftEnd = 0.05f;
     const float RightEnd = 0.999f;
+    const float TabRowWidth = 1081;
 
     public static void Follow(this ArrowObjectController arrows, ScrollRect scroll, Func<bool> overflows) =>
         arrows.Init(
@@ -14,6 +15,8 @@ public static class PagingArrows
             () => scroll.HorizontalNormalizedPosition > LeftEnd,
             PollSeconds
         );
+
+    public static void FollowTabRow(this ArrowObjectController arrows, ScrollRect row) => arrows.Follow(row, () => row.Content.Rect.Width > TabRowWidth);
 
     /// <summary>Adds arrows over the sub-tabs of a <see cref="Kit.TabbedItems"/>.</summary>
     public static ScrollRect AddToTabRow(TabGroupController tabs, out ArrowObjectController arrows) =>
