@@ -51,6 +51,10 @@ public abstract class Journey : IDisposable
     protected List<T> StoredList<T>(string sql, object? arguments = null) =>
         Server.World.Run(0, call => call.Db.List<T>(sql, arguments).ToList());
 
+    /// <summary>The items that the server has on the player's main (0) or sub (1) avatar.</summary>
+    protected HashSet<long> Worn(Player player, int avatar = 0) =>
+        [.. Server.World.Run(player.Id, Tavik.Server.Outfits.Of)[avatar].Items.Select(item => item.ItemId)];
+
     public void Dispose()
     {
         players.ForEach(player => player.Kill());

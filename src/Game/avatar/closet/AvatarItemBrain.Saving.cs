@@ -38,7 +38,9 @@ public sealed partial class AvatarItemBrain
         (animationEnable, changeItemBusy) = (true, false);
         subUI.StartAvatarChange(toSub, isSub =>
         {
-            (manekinCurrent, currentOutfit) = isSub ? (manekinSub, outfit[UserOutfit.IDX_S]) : (manekin, outfit[UserOutfit.IDX_M]);
+            (manekinCurrent, currentOutfit) = isSub
+                ? (manekinSub, outfit[UserOutfit.IDX_S])
+                : (manekin, outfit[UserOutfit.IDX_M]);
             if (itemContainer.GetCurrentKey().Split('-') is [var category, var sub, ..])
                 (_parent, _name) = (category, sub);
             InitItemContainer();

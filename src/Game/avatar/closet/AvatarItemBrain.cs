@@ -63,7 +63,8 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
     public void OnLoadExchangeScene() => Unbuilt.Show(GoIdle);
 
     /// <summary>Goes back to the scene if it is on the stack, or else opens it.</summary>
-    public void GoScene(SceneName scene, Dictionary<string, object?>? parameters) => Leave(() => Reach(scene, parameters));
+    public void GoScene(SceneName scene, Dictionary<string, object?>? parameters) =>
+        Leave(() => Reach(scene, parameters));
 
     protected override void OnCreated()
     {
@@ -108,8 +109,7 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
             SceneManager.Instance.Load(scene, parameters);
     }
 
-    void Leave(Action go) =>
-        ConfirmDiscard(IsChangeAvatar(), () =>
+    void Leave(Action go) => ConfirmDiscard(IsChangeAvatar(), () =>
         {
             subUI.RefreshManekinOutfit();
             go();
@@ -133,7 +133,9 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
     void SetupExchangeButton(DateTime now)
     {
         var isAllowed = UserDataManager.Instance.IsEnoughLevel(ExchangeLevel);
-        btnExchange.btn.Interactable = ServerMasterManager.Instance.GetItemExchangeSeries().Exists(series => series.IsMoveEnable(now, elements));
+        btnExchange.btn.Interactable = ServerMasterManager
+            .Instance.GetItemExchangeSeries()
+            .Exists(series => series.IsMoveEnable(now, elements));
         btnExchange.imgButton.Material = btnExchange.btn.Interactable && isAllowed ? null : Material.Greyscale;
         btnExchange.SetAction(
             _ =>
@@ -141,7 +143,10 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
                 if (isAllowed)
                     fsm.SendEvent("TAP_EXCHANGE");
                 else
-                    AlertManager.Instance.ShowAlert(AlertManager.AlertMessage.ITEM_EXCHANGE_LEVEL_LIMIT, isTouchPosition: true);
+                    AlertManager.Instance.ShowAlert(
+                        AlertManager.AlertMessage.ITEM_EXCHANGE_LEVEL_LIMIT,
+                        isTouchPosition: true
+                    );
             },
             () => IsIdle
         );
@@ -151,7 +156,12 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
     {
         (categoryInfoMap = []).Initialize(equipedCurrent, equipedOther);
         CreateWearingItems();
-        itemContainer.Init<TabFashionItemController>(categoryInfoMap, OnTapItem, () => CanChange, () => OpenTab(_parent, _name));
+        itemContainer.Init<TabFashionItemController>(
+            categoryInfoMap,
+            OnTapItem,
+            () => CanChange,
+            () => OpenTab(_parent, _name)
+        );
     }
 
     void OnTapItem(TabFashionItemController cell)
@@ -177,5 +187,9 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
     }
 
     void ShowAnimationLimit() =>
-        PopupManager.Instance.CreateBasicPopup("アニメーションアイテムの\n装着量が上限に達しました", GoIdle, [new(ButtonType.OK, GoIdle)]);
+        PopupManager.Instance.CreateBasicPopup(
+            "アニメーションアイテムの\n装着量が上限に達しました",
+            GoIdle,
+            [new(ButtonType.OK, GoIdle)]
+        );
 }

@@ -77,7 +77,12 @@ public partial class AvatarItemSubUI
             return;
         var (main, sub) = (manekin.outfit, manekinSub.outfit);
         (main.kind, main.isXFlip, main.scale, main.disabled) = ("main", turnRightMain, "normal", false);
-        (sub.kind, sub.isXFlip, sub.scale, sub.disabled) = ("sub", turnRightSub, IsSubSmall ? "small" : "normal", avatarAlone);
+        (sub.kind, sub.isXFlip, sub.scale, sub.disabled) = (
+            "sub",
+            turnRightSub,
+            IsSubSmall ? "small" : "normal",
+            avatarAlone
+        );
     }
 
     /// <summary>Takes them back to what is saved.</summary>

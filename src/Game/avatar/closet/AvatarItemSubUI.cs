@@ -26,11 +26,22 @@ public partial class AvatarItemSubUI : UIComponent
     bool IsSubSmall => scaleAvatarSub.Y < ManekinManager.SUB_AVATAR_SCALE_N;
 
     UICommonButton[] Buttons =>
-        [ButtonAvatarMain, ButtonAvatarSub, ButtonAvatarScale, ButtonAlbumClose, ButtonAlbumSave, ButtonFlipMain, ButtonFlipSub, ButtonMask, ButtonMemberChange];
+        [
+            ButtonAvatarMain,
+            ButtonAvatarSub,
+            ButtonAvatarScale,
+            ButtonAlbumClose,
+            ButtonAlbumSave,
+            ButtonFlipMain,
+            ButtonFlipSub,
+            ButtonMask,
+            ButtonMemberChange,
+        ];
 
     static List<UserOutfit> Saved => UserDataManager.Instance.GetOutfit();
 
-    public static void TurnHorizonal(Transform target, bool right, float scale) => target.LocalScale = new Vector3(right ? -1 : 1, 1, 1) * scale;
+    public static void TurnHorizonal(Transform target, bool right, float scale) =>
+        target.LocalScale = new Vector3(right ? -1 : 1, 1, 1) * scale;
 
     public void InitManekin(ManekinTextureController main, ManekinTextureController sub)
     {
@@ -54,7 +65,9 @@ public partial class AvatarItemSubUI : UIComponent
             button =>
             {
                 button.IsSelect = !button.IsSelect;
-                scaleAvatarSub = new(button.IsSelect ? ManekinManager.SUB_AVATAR_SCALE_S : ManekinManager.SUB_AVATAR_SCALE_N);
+                scaleAvatarSub = new(
+                    button.IsSelect ? ManekinManager.SUB_AVATAR_SCALE_S : ManekinManager.SUB_AVATAR_SCALE_N
+                );
                 avatarSubScale = true;
             },
             condition
@@ -91,13 +104,18 @@ public partial class AvatarItemSubUI : UIComponent
             UpdateAvatarChange();
         if (!avatarSubScale)
             return;
-        var scale = Maths.MoveTowards(manekinSub.Transform.LocalScale.Y, scaleAvatarSub.Y, AvatarScaleSpeed * Time.Delta);
+        var scale = Maths.MoveTowards(
+            manekinSub.Transform.LocalScale.Y,
+            scaleAvatarSub.Y,
+            AvatarScaleSpeed * Time.Delta
+        );
         TurnHorizonal(manekinSub.Transform, manekinSub.Transform.LocalScale.X < 0, scale);
         avatarSubScale = scale != scaleAvatarSub.Y;
     }
 
     /// <summary>Where an avatar stands in the closet: the one being dressed in the middle, the other beside it.</summary>
-    Vector3 Place(ManekinTextureController avatar) => new(((avatar == manekinSub ? 1 : 0) - (avatarChangeSub ? 1 : 0)) * AvatarChangeMoveX, 0, 0);
+    Vector3 Place(ManekinTextureController avatar) =>
+        new(((avatar == manekinSub ? 1 : 0) - (avatarChangeSub ? 1 : 0)) * AvatarChangeMoveX, 0, 0);
 
     void TurnBoth(bool right)
     {
@@ -118,7 +136,11 @@ public partial class AvatarItemSubUI : UIComponent
 
         bool HasArrived(ManekinTextureController avatar)
         {
-            var x = Maths.MoveTowards(avatar.Transform.LocalPosition.X, Place(avatar).X, AvatarChangeSpeed * Time.Delta);
+            var x = Maths.MoveTowards(
+                avatar.Transform.LocalPosition.X,
+                Place(avatar).X,
+                AvatarChangeSpeed * Time.Delta
+            );
             avatar.Transform.LocalPosition = new(x, 0, 0);
             return x == Place(avatar).X;
         }

@@ -11,13 +11,27 @@ static class ClosetScene
     [SceneTemplate(nameof(SceneName.AvatarItem))]
     static SceneObject[] Scene()
     {
-        var brain = new AvatarItemBrain { bgm = SoundManager.Music(AudioName.Bgm_Room), subUI = new() { AvatarChangeMoveX = SideBySide } };
-        var frame = Frame(brain, "クローゼット", "closet", "closet", Theme.Pink, ItemTabs.Of("avatar", "new", "wearing"), new TabFashionItemController().Template());
+        var brain = new AvatarItemBrain
+        {
+            bgm = SoundManager.Music(AudioName.Bgm_Room),
+            subUI = new() { AvatarChangeMoveX = SideBySide },
+        };
+        var frame = Frame(
+            brain,
+            "クローゼット",
+            "closet",
+            "closet",
+            Theme.Pink,
+            ItemTabs.Of("avatar", "new", "wearing"),
+            new TabFashionItemController().Template()
+        );
         frame.Low.With(
             Action("BtnSave", "ほぞん", "save").Pick(out brain.btnSave),
             Row(
                     22,
-                    Tool("BtnExchange", "色交換", "exchange").Tappable(brain.btnExchange = new()).Pick(out brain.btnExchange.imgButton),
+                    Tool("BtnExchange", "色交換", "exchange")
+                        .Tappable(brain.btnExchange = new())
+                        .Pick(out brain.btnExchange.imgButton),
                     Tool("BtnSendGift", "おくる", "present").Pick(out brain.btnSendGift)
                 )
                 .Anchored(Anchor.TopLeft, 24, ToolsTop),
@@ -51,7 +65,10 @@ static class ClosetScene
     static SceneObject AlbumPanel(AvatarItemSubUI ui)
     {
         const float Apart = 0.75f;
-        (ui.AlbumAvatarMain, ui.AlbumAvatarSub) = (Node("Main").At(-Apart, 0).Transform, Node("Sub").At(Apart, 0).Transform);
+        (ui.AlbumAvatarMain, ui.AlbumAvatarSub) = (
+            Node("Main").At(-Apart, 0).Transform,
+            Node("Sub").At(Apart, 0).Transform
+        );
         var mask = DimCover().Named("BtnMask").Tappable(AudioName.Btn_Off).Pick(out ui.ButtonMask);
         (ui.ButtonMask.btn.PressedScale, ui.ButtonMask.btn.PressedTint) = (1, Color.White);
         var window = PopupWindow(
@@ -65,9 +82,14 @@ static class ClosetScene
                 .Sized(Theme.ContentWidth, 800),
             Row(
                 100,
-                Tool("BtnFlipMain", "メインの向き", Art("turn")).Tappable(ui.ButtonFlipMain = new()).Pick(out ui.ButtonFlipMain.imgButton),
-                Tool("BtnMember", "ひとり/ふたり", Art("pair")).AsSwitch(out ui.ButtonMemberChange, on: "swap_main", off: "pair"),
-                Tool("BtnFlipSub", "サブの向き", Art("turn")).Tappable(ui.ButtonFlipSub = new()).Pick(out ui.ButtonFlipSub.imgButton)
+                Tool("BtnFlipMain", "メインの向き", Art("turn"))
+                    .Tappable(ui.ButtonFlipMain = new())
+                    .Pick(out ui.ButtonFlipMain.imgButton),
+                Tool("BtnMember", "ひとり/ふたり", Art("pair"))
+                    .AsSwitch(out ui.ButtonMemberChange, on: "swap_main", off: "pair"),
+                Tool("BtnFlipSub", "サブの向き", Art("turn"))
+                    .Tappable(ui.ButtonFlipSub = new())
+                    .Pick(out ui.ButtonFlipSub.imgButton)
             ),
             MainButton("ほぞんする", "save", 480).Named("BtnAlbumSave").Pick(out ui.ButtonAlbumSave),
             CloseButton().Named("BtnAlbumClose").Pick(out ui.ButtonAlbumClose)
@@ -76,13 +98,18 @@ static class ClosetScene
         {
             Clips =
             [
-                new AnimationClip("popup_open").Scale("Window", (0, 0.82f), (0.22f, 1, Ease.OutBack)).Alpha("", (0, 0), (0.12f, 1)),
+                new AnimationClip("popup_open")
+                    .Scale("Window", (0, 0.82f), (0.22f, 1, Ease.OutBack))
+                    .Alpha("", (0, 0), (0.12f, 1)),
                 new AnimationClip("popup_close").Scale("Window", (0, 1), (0.13f, 0.82f)).Alpha("", (0, 1), (0.13f, 0)),
             ],
         };
-        return ui.RootAlbumSetting = Node("AlbumSetting", new CanvasGroup(), clips, mask, window.Named("Window")).Stretched().Inactive();
+        return ui.RootAlbumSetting = Node("AlbumSetting", new CanvasGroup(), clips, mask, window.Named("Window"))
+            .Stretched()
+            .Inactive();
     }
 
     static SceneObject AsSwitch(this SceneObject tool, out UISwitchButton button, string on, string off) =>
-        tool.Tappable(button = new() { spriteOn = IconSprite(Art(on)), spriteOff = IconSprite(Art(off)) }).Pick(out button.imgButton);
+        tool.Tappable(button = new() { spriteOn = IconSprite(Art(on)), spriteOff = IconSprite(Art(off)) })
+            .Pick(out button.imgButton);
 }

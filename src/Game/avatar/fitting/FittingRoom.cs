@@ -60,13 +60,24 @@ static class FittingRoom
     }
 
     /// <summary>The same with a page header and the two tools of the player's own avatar.</summary>
-    public static SceneFrame Frame<T>(OwnAvatarBrain<T> brain, string title, string icon, string backdrop, Color tone, string tabs, SceneObject cell)
+    public static SceneFrame Frame<T>(
+        OwnAvatarBrain<T> brain,
+        string title,
+        string icon,
+        string backdrop,
+        Color tone,
+        string tabs,
+        SceneObject cell
+    )
         where T : OwnAvatarBrain<T>, new()
     {
         var frame = Frame(brain, backdrop, tone, tabs, cell);
         frame.Low.With(
             PageHeader(title, icon, tone, out brain.header),
-            Tools(Tool("BtnRemove", "ぬぐ", Art("hanger")).Pick(out brain.btnRemove), Tool("BtnReset", "もどす", Art("turn")).Pick(out brain.btnReset))
+            Tools(
+                Tool("BtnRemove", "ぬぐ", Art("hanger")).Pick(out brain.btnRemove),
+                Tool("BtnReset", "もどす", Art("turn")).Pick(out brain.btnReset)
+            )
         );
         return frame;
     }

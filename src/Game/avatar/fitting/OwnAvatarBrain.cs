@@ -56,9 +56,12 @@ public abstract class OwnAvatarBrain<T> : FittingBrain<T>
 
     /// <summary>Takes off everything but the default items.</summary>
     public void OnSetBeginnerAvatar() =>
-        Dressed.RemoveAll(
-            OnRedressed,
-            _ => PopupManager.Instance.CreateBasicCoverPopup("読み込みに失敗しました", GoIdle, new BasicPopup.ButtonInfo(ButtonType.CLOSE, GoIdle))
+        Dressed.RemoveAll(OnRedressed, _ =>
+            PopupManager.Instance.CreateBasicCoverPopup(
+                "読み込みに失敗しました",
+                GoIdle,
+                new BasicPopup.ButtonInfo(ButtonType.CLOSE, GoIdle)
+            )
         );
 
     /// <summary>Goes back to the saved outfit.</summary>
@@ -98,7 +101,8 @@ public abstract class OwnAvatarBrain<T> : FittingBrain<T>
         SceneManager.Instance.SetSceneEndCallback(DisposeControls);
     }
 
-    protected void Bind(UICommonButton button, string eventName) => button.SetAction(_ => fsm.SendEvent(eventName), () => CanChange);
+    protected void Bind(UICommonButton button, string eventName) =>
+        button.SetAction(_ => fsm.SendEvent(eventName), () => CanChange);
 
     /// <summary>Brings the main avatar in, hidden, in its saved outfit.</summary>
     protected IEnumerator SetupAvatar()

@@ -16,7 +16,8 @@ public static class PagingArrows
             PollSeconds
         );
 
-    public static void FollowTabRow(this ArrowObjectController arrows, ScrollRect row) => arrows.Follow(row, () => row.Content.Rect.Width > TabRowWidth);
+    public static void FollowTabRow(this ArrowObjectController arrows, ScrollRect row) =>
+        arrows.Follow(row, () => row.Content.Rect.Width > TabRowWidth);
 
     /// <summary>Adds arrows over the sub-tabs of a <see cref="Kit.TabbedItems"/>.</summary>
     public static ScrollRect AddToTabRow(TabGroupController tabs, out ArrowObjectController arrows) =>

@@ -16,18 +16,33 @@ public class AvatarItemBagButton : UIItemButton
 
     public bool isEquiped => equiped != null && (equiped.Contains(info.id) || otherEquiped?.Contains(info.id) == true);
 
-    public static Dictionary<string, object?> CreateData(List<long>? equiped, List<long>? otherEquiped, OwnedFashionItem info) =>
-        new() { [EquipedKey] = equiped, [OtherEquipedKey] = otherEquiped, [InfoKey] = info };
+    public static Dictionary<string, object?> CreateData(
+        List<long>? equiped,
+        List<long>? otherEquiped,
+        OwnedFashionItem info
+    ) =>
+        new()
+        {
+            [EquipedKey] = equiped,
+            [OtherEquipedKey] = otherEquiped,
+            [InfoKey] = info,
+        };
 
     public static SceneObject Template(out AvatarItemBagButton button) =>
-        Card(ItemPicture(0).Stretched(20, 20, 20, 20).Pick(out (button = new()).imgItem), TabOutfitChangeItemController.WornMark(out button.imgEquiped))
+        Card(
+                ItemPicture(0).Stretched(20, 20, 20, 20).Pick(out (button = new()).imgItem),
+                TabOutfitChangeItemController.WornMark(out button.imgEquiped)
+            )
             .Sized(ItemCellSize, ItemCellSize)
             .Tappable(button);
 
     public override void Init(Dictionary<string, object?> data)
     {
         base.Init(data);
-        (equiped, otherEquiped) = (data.GetValueOrDefault(EquipedKey) as List<long>, data.GetValueOrDefault(OtherEquipedKey) as List<long>);
+        (equiped, otherEquiped) = (
+            data.GetValueOrDefault(EquipedKey) as List<long>,
+            data.GetValueOrDefault(OtherEquipedKey) as List<long>
+        );
         master = (info = (OwnedFashionItem)data[InfoKey]!).GetMaster();
         Refresh();
     }

@@ -82,13 +82,23 @@ public class AvatarItemPlacementConfirmPopupController : BasePopupWithCover
     static SceneObject Template()
     {
         var popup = new AvatarItemPlacementConfirmPopupController();
-        popup.imgIcon = new() { sprites = [IconSprite("present"), IconSprite("shop"), IconSprite("gacha"), IconSprite("exchange")] };
+        popup.imgIcon = new()
+        {
+            sprites = [IconSprite("present"), IconSprite("shop"), IconSprite("gacha"), IconSprite("exchange")],
+        };
         var panel = PopupWindow(
                 "入手方法",
-                Card(ItemPicture(260).Pick(out popup.imgItem), Icon("present", 120).Floating(Anchor.BottomRight, -4, 24).With(popup.imgIcon)).Sized(320, 320),
+                Card(
+                        ItemPicture(260).Pick(out popup.imgItem),
+                        Icon("present", 120).Floating(Anchor.BottomRight, -4, 24).With(popup.imgIcon)
+                    )
+                    .Sized(320, 320),
                 Heading().Sized(Theme.ContentWidth, 0).Pick(out popup.mainText),
                 Paragraph().Pick(out popup.subText),
-                Node("BannerSpace", ItemPicture(0).Stretched().Pick(out popup.BannerImage)).Sized(Theme.ContentWidth, 260).Inactive().As(out popup.BannerSpace),
+                Node("BannerSpace", ItemPicture(0).Stretched().Pick(out popup.BannerImage))
+                    .Sized(Theme.ContentWidth, 260)
+                    .Inactive()
+                    .As(out popup.BannerSpace),
                 CloseButton().ButtonOf(popup),
                 OkButton().ButtonOf(popup)
             )

@@ -17,7 +17,13 @@ public class FashionItemTableController : ItemTableController
     }
 
     /// <param name="tableInfo">Only that of the first call is used.</param>
-    public void Open<T>(bool canSendGift, string initialTab, string initialSubTab, Func<T, bool> onSelectAction, FashionItemTableInfo tableInfo)
+    public void Open<T>(
+        bool canSendGift,
+        string initialTab,
+        string initialSubTab,
+        Func<T, bool> onSelectAction,
+        FashionItemTableInfo tableInfo
+    )
         where T : TabFashionItemController
     {
         if (fashionItemTableInfo is null)
@@ -49,9 +55,11 @@ public class FashionItemTableController : ItemTableController
 
     public override void AddSelected(long ownedItemId) => fashionItemTableInfo?.AddSelectedOwnedItemId(ownedItemId);
 
-    public override void RemoveSelected(long ownedItemId) => fashionItemTableInfo?.RemoveSelectedOwnedItemId(ownedItemId);
+    public override void RemoveSelected(long ownedItemId) =>
+        fashionItemTableInfo?.RemoveSelectedOwnedItemId(ownedItemId);
 
     public override void ClearSelected() => fashionItemTableInfo?.ClearSelectedOwnedItemIdList();
 
-    protected override void OnSelected(TabBaseItemController item) => SetSelected(((TabFashionItemController)item).ownedIdentifiedItemId);
+    protected override void OnSelected(TabBaseItemController item) =>
+        SetSelected(((TabFashionItemController)item).ownedIdentifiedItemId);
 }

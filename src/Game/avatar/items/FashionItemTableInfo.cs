@@ -38,7 +38,12 @@ public class FashionItemTableInfo : TabFashionItemController.TabFashionItemContr
     protected override bool CanPack(OwnedFashionItem item) => !item.IsGift;
 
     protected override bool CanDisplay(OwnedFashionItem item) =>
-        item.IsGift || (canSendGift && !IsWorn(item) && item.GetMaster()?.placement is { IsTypeGacha: true } or { IsTypeExchange: true });
+        item.IsGift
+        || (
+            canSendGift
+            && !IsWorn(item)
+            && item.GetMaster()?.placement is { IsTypeGacha: true } or { IsTypeExchange: true }
+        );
 
     protected bool IsWorn(OwnedFashionItem item) => equiped.Contains(item.id) || otherEquiped.Contains(item.id);
 }

@@ -5,7 +5,13 @@ public class FashionPopupText : ListingScriptableObject<FashionPopupTextData>
 {
     /// <summary>The captions that the item tabs have too.</summary>
     public static FashionPopupText Of(params IEnumerable<string> tabNames) =>
-        new() { datas = [.. tabNames.Select(name => new FashionPopupTextData { key = name, text = ItemTabs.Caption(name) })] };
+        new()
+        {
+            datas =
+            [
+                .. tabNames.Select(name => new FashionPopupTextData { key = name, text = ItemTabs.Caption(name) }),
+            ],
+        };
 }
 
 /// <summary>The label of the tab button whose name is the key.</summary>

@@ -51,7 +51,9 @@ public class OtherPlayerCoordinateColumn : UICommonButton
             PlacementModel.TypeShop => shopIconSprite,
             _ => presentIconSprite,
         };
-        imgNew.SceneObject.SetActive(placement != null && (placement.IsNewGachaItem(now) || placement.IsNewExchangeItem(now)));
+        imgNew.SceneObject.SetActive(
+            placement != null && (placement.IsNewGachaItem(now) || placement.IsNewExchangeItem(now))
+        );
         imgIcon.Material = placement?.IsPeriod(now) == false ? grayScale : null;
         OnClickIconAsObservable = imgIcon.OnPointerClickAsObservable().Select(_ => this);
     }

@@ -16,16 +16,46 @@ public class OutfitItemList : UIComponent
     public int lineCount = 10;
     public List<TabItemLineController> lines = [];
 
-    public static OutfitItemList CreateCommon(string name, UserOutfit outfit, UserOutfit? outfitSub, Transform parent, Action<TabBaseItemController>? onClick, Func<bool>? onTerm) =>
-        Create(CommonFolder + name, outfit, outfitSub, parent, onClick, onTerm);
+    public static OutfitItemList CreateCommon(
+        string name,
+        UserOutfit outfit,
+        UserOutfit? outfitSub,
+        Transform parent,
+        Action<TabBaseItemController>? onClick,
+        Func<bool>? onTerm
+    ) => Create(CommonFolder + name, outfit, outfitSub, parent, onClick, onTerm);
 
-    public static OutfitItemList Create(string path, UserOutfit outfit, UserOutfit? outfitSub, Transform parent, Action<TabBaseItemController>? onClick, Func<bool>? onTerm) =>
-        Templates.Instantiate<OutfitItemList>(path).Apply(list => list.Init(outfit, outfitSub, parent, onClick, onTerm));
+    public static OutfitItemList Create(
+        string path,
+        UserOutfit outfit,
+        UserOutfit? outfitSub,
+        Transform parent,
+        Action<TabBaseItemController>? onClick,
+        Func<bool>? onTerm
+    ) =>
+        Templates
+            .Instantiate<OutfitItemList>(path)
+            .Apply(list => list.Init(outfit, outfitSub, parent, onClick, onTerm));
 
-    public static OutfitItemList CreateSeries(string path, GachaSeries series, Transform parent, Action<TabBaseItemController>? onClick, Func<bool>? onTerm, ItemKind specifyKind = ItemKind.Null) =>
-        Templates.Instantiate<OutfitItemList>(path).Apply(list => list.InitSeries(series, parent, onClick, onTerm, specifyKind));
+    public static OutfitItemList CreateSeries(
+        string path,
+        GachaSeries series,
+        Transform parent,
+        Action<TabBaseItemController>? onClick,
+        Func<bool>? onTerm,
+        ItemKind specifyKind = ItemKind.Null
+    ) =>
+        Templates
+            .Instantiate<OutfitItemList>(path)
+            .Apply(list => list.InitSeries(series, parent, onClick, onTerm, specifyKind));
 
-    public void Init(UserOutfit outfit, UserOutfit? outfitSub, Transform parent, Action<TabBaseItemController>? onClick, Func<bool>? onTerm)
+    public void Init(
+        UserOutfit outfit,
+        UserOutfit? outfitSub,
+        Transform parent,
+        Action<TabBaseItemController>? onClick,
+        Func<bool>? onTerm
+    )
     {
         var now = DateTimeManager.Instance.GetManagedTime();
         List<CellRow> rows = [];
@@ -40,11 +70,22 @@ public class OutfitItemList : UIComponent
         BuildLines(rows, parent, onClick, onTerm);
     }
 
-    public void InitSeries(GachaSeries series, Transform parent, Action<TabBaseItemController>? onClick, Func<bool>? onTerm, ItemKind specifyKind = ItemKind.Null)
+    public void InitSeries(
+        GachaSeries series,
+        Transform parent,
+        Action<TabBaseItemController>? onClick,
+        Func<bool>? onTerm,
+        ItemKind specifyKind = ItemKind.Null
+    )
     {
         var catalog = series.GetCatalog() ?? [];
         catalog.Sort(new GachaSeriesCatalogCompare(upper: false));
-        BuildLines(TabOutfitChangeItemController.CreateDictionariesFromCatalog(catalog, [], specifyKind), parent, onClick, onTerm);
+        BuildLines(
+            TabOutfitChangeItemController.CreateDictionariesFromCatalog(catalog, [], specifyKind),
+            parent,
+            onClick,
+            onTerm
+        );
     }
 
     public TabItemLineController? GetLine(int index) => lines.ElementAtOrDefault(index);
@@ -62,7 +103,10 @@ public class OutfitItemList : UIComponent
     {
         var list = new OutfitItemList { itemSize = new(CellSize) };
         new TabFashionItemController().Template().Pick(out list.itemTemplate);
-        Row(Gap, list.lineTemplate = new() { maxCount = CellsPerLine }).Named("Line").Sized(Theme.ContentWidth, CellSize).Aligned(Anchor.Left);
+        Row(Gap, list.lineTemplate = new() { maxCount = CellsPerLine })
+            .Named("Line")
+            .Sized(Theme.ContentWidth, CellSize)
+            .Aligned(Anchor.Left);
         return Column(Gap, list).Named(TemplateName);
     }
 

@@ -45,14 +45,14 @@ public partial class TabFashionItemController
         }
 
         public void SetWearingDictionaries(UserOutfit outfit, List<long> equiped, List<long> otherEquiped) =>
-            this[WearingKey] =
-            [
+            this[WearingKey] = [
                 .. outfit
                     .items.Where(item => item.ownedIdentifiedItemId > 0)
                     .Select(item => new CellRow(CreateDictionary(item, equiped))
                     {
                         [OtherEquipedColumn] = otherEquiped,
-                        [IS_GIFT_RECIEVED_COLUMN] = OwnedItemManager.Instance.GetIdentifiedItemById(item.ownedIdentifiedItemId)?.IsGift == true,
+                        [IS_GIFT_RECIEVED_COLUMN] =
+                            OwnedItemManager.Instance.GetIdentifiedItemById(item.ownedIdentifiedItemId)?.IsGift == true,
                     }),
             ];
 
@@ -65,7 +65,8 @@ public partial class TabFashionItemController
 
         protected virtual bool CanDisplay(OwnedFashionItem item) => true;
 
-        protected virtual void SortFasionItem(List<OwnedFashionItem> items) => items.Sort((a, b) => (b.ObtainedAt, b.id).CompareTo((a.ObtainedAt, a.id)));
+        protected virtual void SortFasionItem(List<OwnedFashionItem> items) =>
+            items.Sort((a, b) => (b.ObtainedAt, b.id).CompareTo((a.ObtainedAt, a.id)));
 
         protected virtual void OnInfoCreated(OwnedFashionItem item, CellRow info) { }
 

@@ -36,7 +36,10 @@ public partial class TabFashionItemController : TabOutfitChangeItemController
                     0,
                     Icon("sparkle", 48).Inactive().As(out objSpecial),
                     Icon("clock", 48).Inactive().As(out objLimited),
-                    Icon("exchange", 48).With(imgExchange = new() { sprites = [IconSprite("exchange"), IconSprite("ticket")] }).Inactive().As(out objExchange),
+                    Icon("exchange", 48)
+                        .With(imgExchange = new() { sprites = [IconSprite("exchange"), IconSprite("ticket")] })
+                        .Inactive()
+                        .As(out objExchange),
                     Icon("present", 48).Inactive().As(out objGiftRecieved)
                 )
                 .Anchored(Anchor.Left, 8)
@@ -65,7 +68,9 @@ public partial class TabFashionItemController : TabOutfitChangeItemController
         {
             otherEquiped = [];
             EnableItem();
-            imgNew.SceneObject.SetActive(new UserOutfitItemData(itemId, DateTimeManager.Instance.SafeGetManagedTime()).IsNew);
+            imgNew.SceneObject.SetActive(
+                new UserOutfitItemData(itemId, DateTimeManager.Instance.SafeGetManagedTime()).IsNew
+            );
         }
 
         var series = ServerMasterManager.Instance.GetItemExchangeSeries();
@@ -81,7 +86,10 @@ public partial class TabFashionItemController : TabOutfitChangeItemController
     public override void Refresh()
     {
         base.Refresh();
-        var available = (info.GetValueOrDefault(TOTAL_COUNT_COLUMN) as int? ?? 0) - ownedIdentifiedItemIdList.Count(otherEquiped.Contains) - (Equiped ? 1 : 0);
+        var available =
+            (info.GetValueOrDefault(TOTAL_COUNT_COLUMN) as int? ?? 0)
+            - ownedIdentifiedItemIdList.Count(otherEquiped.Contains)
+            - (Equiped ? 1 : 0);
         packedCountTextParent!.SetActive(available >= 2);
         SetPackCount(available);
         objGiftRecieved.SetActive(IsGiftRecieved);
@@ -103,9 +111,11 @@ public partial class TabFashionItemController : TabOutfitChangeItemController
             packedCountText.Value = $"{currentPackedCount = count:D2}";
     }
 
-    public override void ResetItemColor() => (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (null, Color.White);
+    public override void ResetItemColor() =>
+        (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (null, Color.White);
 
-    public override void SetItemDisableColor() => (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (grayScale, Color.White.WithAlpha(0.5f));
+    public override void SetItemDisableColor() =>
+        (imgItem.spriteImage.Material, imgItem.spriteImage.Color) = (grayScale, Color.White.WithAlpha(0.5f));
 
     bool IsEquiped(long id) => equiped?.Contains(id) == true;
 }

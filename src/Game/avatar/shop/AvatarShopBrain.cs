@@ -55,7 +55,9 @@ public sealed class AvatarShopBrain : OwnAvatarBrain<AvatarShopBrain>
             time =>
             {
                 now = time;
-                fashionItemShowcase = ServerMasterManager.Instance.GetFashionItemShowcase().FindAll(shelf => shelf.IsPeriod(now));
+                fashionItemShowcase = ServerMasterManager
+                    .Instance.GetFashionItemShowcase()
+                    .FindAll(shelf => shelf.IsPeriod(now));
             },
             OnError
         );
@@ -64,8 +66,11 @@ public sealed class AvatarShopBrain : OwnAvatarBrain<AvatarShopBrain>
         yield return SetupAvatar();
 
         var shelves = fashionItemShowcase.ConvertAll(shelf => shelf.GetShopItems(now));
-        // A new arrival stands on the regular shelf as well, and is listed once.
-        TabFashionShopItemController.Setup(equiped, shelves.FirstOrDefault() ?? [], [.. shelves.SelectMany(entries => entries).DistinctBy(entry => entry.shopItemId)]);
+        TabFashionShopItemController.Setup(
+            equiped,
+            shelves.FirstOrDefault() ?? [],
+            [.. shelves.SelectMany(entries => entries)]
+        );
         InitItemContainer();
         initComplete = true;
     }
@@ -82,16 +87,27 @@ public sealed class AvatarShopBrain : OwnAvatarBrain<AvatarShopBrain>
     {
         CreateWearingItems();
         var (lists, place) = (TabFashionShopItemController.itemArgs, 0);
-        if (Parameters.GetValueOrDefault("itemId") is long itemId && ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>(itemId) is { } wanted)
+        if (
+            Parameters.GetValueOrDefault("itemId") is long itemId
+            && ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>(itemId) is { } wanted
+        )
         {
             (_parent, _name) = (wanted.category, wanted.subCategory);
-            place = lists.GetValueOrDefault($"{_parent}-{_name}")?.FindIndex(row => row.GetLong(TabBaseItemController.ItemIdColumn) == itemId) ?? 0;
+            place = lists
+                .GetValueOrDefault($"{_parent}-{_name}")
+                ?.FindIndex(row => row.GetLong(TabBaseItemController.ItemIdColumn) == itemId)
+                ?? 0;
         }
-        itemContainer.Init<TabFashionShopItemController>(lists, OnTapItem, () => CanChange, () =>
-        {
-            OpenTab(_parent, _name);
-            itemContainer.Index = place / itemContainer.lineTemplate.maxCount;
-        });
+        itemContainer.Init<TabFashionShopItemController>(
+            lists,
+            OnTapItem,
+            () => CanChange,
+            () =>
+            {
+                OpenTab(_parent, _name);
+                itemContainer.Index = place / itemContainer.lineTemplate.maxCount;
+            }
+        );
     }
 
     void OnTapItem(TabFashionShopItemController cell)
@@ -131,7 +147,9 @@ public sealed class AvatarShopBrain : OwnAvatarBrain<AvatarShopBrain>
             PopupManager.Instance.ShowInfoPopup("ダイヤが足りません。", GoIdle);
             return;
         }
-        var lines = entries.GroupBy(entry => entry.shopItemId).Select(same => new ShopRequestDao.ShopPurchaseItem(same.First(), same.Count()));
+        var lines = entries
+            .GroupBy(entry => entry.shopItemId)
+            .Select(same => new ShopRequestDao.ShopPurchaseItem(same.First(), same.Count()));
         ShopManager.Instance.Purchase([.. lines], OfferCloset, _ => GoIdle());
     }
 

@@ -19,16 +19,34 @@ public class FashionShopConfirmPopupCellController : UIComponent
         var card = Card(
             line,
             ItemPicture(180).Anchored(Anchor.Left, 20).Pick(out line.imgItem),
-            Heading(size: 38, align: Anchor.Left).Sized(470, 56).Anchored(Anchor.TopLeft, 216, -22).Pick(out line.txtName),
-            GridOf(2, new(215, 48), 4, Fact(out line.txtCount), Fact(out line.txtColor), Fact(out line.txtSeason), Fact(out line.txtSpecial)).Anchored(Anchor.BottomLeft, 216, 28),
+            Heading(size: 38, align: Anchor.Left)
+                .Sized(470, 56)
+                .Anchored(Anchor.TopLeft, 216, -22)
+                .Pick(out line.txtName),
+            GridOf(
+                    2,
+                    new(215, 48),
+                    4,
+                    Fact(out line.txtCount),
+                    Fact(out line.txtColor),
+                    Fact(out line.txtSeason),
+                    Fact(out line.txtSpecial)
+                )
+                .Anchored(Anchor.BottomLeft, 216, 28),
             Cost("diamond", size: 38).Anchored(Anchor.BottomRight, -20, 24).Pick(out line.txtDiamond),
-            RoundButton("trash", Theme.Pink, 88, AudioName.Btn_Off).Named("BtnDelete").Anchored(Anchor.TopRight, -18, -18).Pick(out line.btnDelete)
+            RoundButton("trash", Theme.Pink, 88, AudioName.Btn_Off)
+                .Named("BtnDelete")
+                .Anchored(Anchor.TopRight, -18, -18)
+                .Pick(out line.btnDelete)
         );
         line.txtName.Wrap = false;
         return card.Named("Line").Sized(Theme.ContentWidth, 220);
 
         static SceneObject Fact(out Text text) =>
-            Label(size: 30, color: Theme.SoftInk, align: Anchor.Left).Sized(215, 48).Pick(out text).Apply(node => node.Require<Text>().Wrap = false);
+            Label(size: 30, color: Theme.SoftInk, align: Anchor.Left)
+                .Sized(215, 48)
+                .Pick(out text)
+                .Apply(node => node.Require<Text>().Wrap = false);
     }
 
     public void Init(FashionItem info, Action<FashionItem> onDelete, Func<bool>? onClickedTerm)

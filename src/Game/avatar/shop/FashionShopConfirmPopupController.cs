@@ -34,7 +34,9 @@ public class FashionShopConfirmPopupController : BasePopup
         return Popup(
             "お会計",
             popup,
-            ScrollView(Column(20).Padded(0, 8).Pick(out popup.container)).WithScrollbar().Sized(Theme.ContentWidth + 40, 640),
+            ScrollView(Column(20).Padded(0, 8).Pick(out popup.container))
+                .WithScrollbar()
+                .Sized(Theme.ContentWidth + 40, 640),
             CostRow("合計", "diamond", out popup.txtDiamond),
             ButtonRow(CancelButton().ButtonOf(popup), buy),
             CloseButton().ButtonOf(popup)

@@ -43,24 +43,40 @@ public class TabFashionShopItemController : TabOutfitChangeItemController
         return new(CreateDictionary(-shopItem.itemId, shopItem.itemId, equiped)) { [ShopItemColumn] = shopItem };
     }
 
-    public static void AddDictionary(string category, string subCategory, CellRow dict) => AddDictionary($"{category}-{subCategory}", dict);
+    public static void AddDictionary(string category, string subCategory, CellRow dict) =>
+        AddDictionary($"{category}-{subCategory}", dict);
 
     public static void AddDictionary(string key, CellRow dict) => itemArgs.File(dict, key);
 
     /// <summary>The worn tab: the player's own items, then those that are tried on.</summary>
     public static void SetWearingDictionaries(List<FashionItem> shopItems, UserOutfit outfit, List<long> equiped) =>
-        itemArgs[WearingKey] =
-        [
-            .. outfit.items.Where(item => item.ownedIdentifiedItemId > 0).Select(item => CreateDictionary(item, equiped)),
+        itemArgs[WearingKey] = [
+            .. outfit
+                .items.Where(item => item.ownedIdentifiedItemId > 0)
+                .Select(item => CreateDictionary(item, equiped)),
             .. shopItems.Select(entry => CreateShopDictionary(equiped, entry)),
         ];
 
     public SceneObject Template() =>
         Template(
                 CellNewMark(out imgNew),
-                Plate(Theme.Sand).Named("Price").Band(0, 48, 12, 28).With(Cost("diamond", size: 30).Pick(out txtDiamond)).As(out objDiamond),
-                Plate(Theme.Lilac, outlined: true).Named("Level").AsRow(2, new(10, 4)).Anchored(Anchor.BottomRight, -6, 62).With(Icon("lock", 32), Heading(size: 26).Pick(out txtLevel)),
-                Column(0, Icon("sparkle", 48).As(out objSpecial), Icon("clock", 48).As(out objLimited), Icon("exchange", 48).As(out objExchange)).Anchored(Anchor.Left, 8)
+                Plate(Theme.Sand)
+                    .Named("Price")
+                    .Band(0, 48, 12, 28)
+                    .With(Cost("diamond", size: 30).Pick(out txtDiamond))
+                    .As(out objDiamond),
+                Plate(Theme.Lilac, outlined: true)
+                    .Named("Level")
+                    .AsRow(2, new(10, 4))
+                    .Anchored(Anchor.BottomRight, -6, 62)
+                    .With(Icon("lock", 32), Heading(size: 26).Pick(out txtLevel)),
+                Column(
+                        0,
+                        Icon("sparkle", 48).As(out objSpecial),
+                        Icon("clock", 48).As(out objLimited),
+                        Icon("exchange", 48).As(out objExchange)
+                    )
+                    .Anchored(Anchor.Left, 8)
             )
             .Apply(_ => imgItem.SceneObject.Stretched(left: 20, top: 12, right: 20, bottom: 60));
 

@@ -24,6 +24,9 @@ public static class ItemTabs
                 .Select(category => Group(category.Key, [.. leading, .. category.Value]))
         );
 
+    public static IEnumerable<string> CategoryKeys(string table) =>
+        Read<Dictionary<string, Dictionary<string, string[]>>>("Data/categories")[table].Keys;
+
     /// <summary>Categories without sub-tabs, each of which shows the list of its own name.</summary>
     public static string Plain(params string[] keys) => string.Concat(keys.Select(key => $"{key},,\n"));
 

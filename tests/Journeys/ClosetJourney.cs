@@ -1,0 +1,149 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class ClosetJourney : Journey
+{
+    const long Tee = 100201;
+    const long Dress = 100401;
+    const long Hat = 100701;
+    const long Glasses = 100801;
+    const long Wings = 100851;
+
+    [Fact]
+    public void ALookIsTriedOnSavedAndKeptOverARestart()
+    {
+        var p = LaunchSignedUp();
+        Give(p, Dress, Hat, Tee);
+        Open(p.Start(), "AvatarItem");
+
+        Pick(p, Dress).WaitText(NameOf(Dress)).Wait(1).Shot("closet-dressed");
+        p.Back().WaitText("アバターの変更は破棄されます。").Tap("キャンセル");
+        p.Back().Tap("キャンセル").Tap("face").Wait(1).Shot("closet-face");
+
+        // Taking the dress off brings the default top back, so that only the hat is new.
+        Pick(Pick(p, Dress), Hat).Tap("all").Tap("all-wearing").Shot("closet-worn");
+        p.Tap("BtnSave")
+            .WaitText("コーデポイント:0→")
+            .Shot("closet-saved")
+            .Tap("OK")
+            .WaitIdle("Room")
+            .Wait(2)
+            .Shot("closet-room");
+        Assert.Superset(new HashSet<long> { Tee, Hat }, Worn(p));
+
+        var score = (long)p.Client.Get("/api/users/@me/profile")["outfitAlbumScore"]!;
+        Open(p, "AvatarItem")
+            .Tap("BtnRemove")
+            .Tap("BtnReset")
+            .Tap("BtnSave")
+            .WaitText($"コーデポイント:{score}→{score}");
+        p.Quit();
+        p = Open(Launch().Start(), "AvatarItem parent=all child=wearing")
+            .Tap("BtnRemove")
+            .Tap("BtnSave")
+            .Tap("OK")
+            .WaitIdle("Room");
+        Assert.DoesNotContain(Hat, Worn(p));
+    }
+
+    [Fact]
+    public void MainAndSubAreDressedAndSavedSeparately()
+    {
+        var p = LaunchSignedUp();
+        Give(p, Dress, Hat);
+        Server.World.Run(p.Id, call =>
+        {
+            Outfits.Save(call, Outfits.Of(call)[0], Outfits.Grant(call, Outfits.Compose(call, [100121])));
+            Outfits.SetDefaults(call, Outfits.Sub);
+        });
+        Open(p.Start(), "AvatarItem");
+
+        Pick(p, Dress).Tap("BtnSub").Wait(1).Tap("BtnScale");
+        Pick(p, Hat).Tap("all").Wait(2).Shot("closet-sub");
+        p.Tap("BtnSave").Tap("BtnFlipMain").Shot("closet-album").Tap("BtnAlbumClose").Tap("BtnMain");
+        p.Tap("BtnSave").Tap("BtnMember").Tap("BtnAlbumSave").Tap("OK").WaitIdle("Room");
+
+        Assert.Equal((true, false), (Worn(p).Contains(Dress), Worn(p).Contains(Hat)));
+        Assert.Equal((false, true), (Worn(p, 1).Contains(Dress), Worn(p, 1).Contains(Hat)));
+        var saved = Server.World.Run(p.Id, Outfits.Of);
+        Assert.Equal((true, "small", true), (saved[0].IsXFlip, saved[1].Scale, saved[1].Disabled));
+
+        // The sub stays left out, so there is no change to ask about.
+        Open(p, "AvatarItem").Back().WaitIdle("ItemTop");
+    }
+
+    [Fact]
+    public void TheShopSellsWhatIsLeftOnTheBill()
+    {
+        var p = Open(LaunchSignedUp().Start(), "AvatarShop").Shot("fashion-shop");
+        var before = Diamonds(p);
+
+        Pick(Pick(p, Hat), Glasses).Wait(2).Shot("fashion-shop-tried").Tap("BtnCheckout").Shot("fashion-shop-bill");
+        p.Tap("BtnDelete").Tap("BtnPurchase").WaitText("購入が完了しました。").Shot("fashion-shop-bought");
+
+        Assert.Equal(
+            (0, 1),
+            Server.World.Run(p.Id, call => (Inventory.Count(call, Hat), Inventory.Count(call, Glasses)))
+        );
+        Assert.Equal(
+            before - Server.World.Run(p.Id, call => call.Master.Offer(call, Glasses)!.Requirement.Diamond),
+            Diamonds(p)
+        );
+        p.Tap("BtnCloset").WaitIdle("AvatarItem").Wait(2);
+        Pick(p, Glasses).Tap("BtnSave").Tap("OK").WaitIdle("Room");
+        Assert.Contains(Glasses, Worn(p));
+    }
+
+    [Fact]
+    public void TheShopRefusesWhatCannotBeBoughtAndStaysUsable()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call =>
+            Wallet.Earn(call, new(Exp: (int)call.Master.Levels.Max(level => level.Exp)), "テスト")
+        );
+        Server.World.Run(p.Id, call => new Trade(call, "テスト").Pay(new() { Diamond = Wallet.Of(call).Diamond }, 1));
+        Open(p.Start(), $"AvatarShop itemId={Wings}");
+
+        p.Tap(NameOf(Wings))
+            .Tap("BtnCheckout")
+            .Tap("BtnPurchase")
+            .WaitText("ダイヤが")
+            .Shot("fashion-shop-short")
+            .Tap("BtnClose");
+        Server.World.Run(p.Id, call => Wallet.Earn(call, new(Diamond: 1000), "テスト"));
+        p.Quit();
+
+        p = Open(Launch().Start(), $"AvatarShop itemId={Wings}");
+        Server.Faults.Refuse("/purchase", ErrorCode.subnormality, "ただいま混みあっています。", times: 1);
+        p.Tap(NameOf(Wings)).Tap("BtnCheckout").Tap("BtnPurchase").Wait(1).Tap("BtnClose");
+        p.Tap("BtnCheckout")
+            .Tap("BtnPurchase")
+            .Tap("あとで")
+            .Wait(1)
+            .Tap(NameOf(Wings))
+            .WaitText("売り切れ")
+            .Shot("fashion-shop-sold-out");
+    }
+
+    static Player Open(Player p, string sceneAndParameters) =>
+        p.Do($"go {sceneAndParameters}").WaitIdle(sceneAndParameters.Split(' ')[0]).Wait(2);
+
+    long Diamonds(Player p) => Server.World.Run(p.Id, Wallet.Of).Diamond;
+
+    string NameOf(long itemId) => Server.World.Run(0, call => call.Item(itemId).Name);
+
+    void Give(Player p, params long[] itemIds) =>
+        Server.World.Run(p.Id, call => Array.ForEach(itemIds, id => Inventory.AddPiece(call, call.Item(id))));
+
+    /// <summary>Opens the item's tab, scrolls to it and taps it.</summary>
+    Player Pick(Player p, long itemId)
+    {
+        const int MostSwipes = 10;
+        var item = Server.World.Run(0, call => call.Item(itemId));
+        p.Tap(item.Category).Tap($"{item.Category}-{item.SubCategory}");
+        for (var i = 0; i < MostSwipes && !p.Ask("targets").Any(target => target.Contains(item.Name)); i++)
+            p.Do("drag 800,280 to 400,280 for 1").Wait(1);
+        return p.Tap(item.Name);
+    }
+}
