@@ -39,13 +39,10 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
     /// <summary>Each caller's condition holds for that caller alone, since rides wait for taps while the plaza is not idle.</summary>
     public IObservable<Vector3> OnTapFieldAsObservable(Func<Vector3, bool> predicate) =>
         this.OnInputShortClickWithOutUIAsObservable()
-            .Where(predicate)
+            .Where(point => predicate(point) && !OutingPlayerManager.IsAvatarAt(point.XY()))
             .Select(_ => tapedFieldPosition = IsometricUtil.GetPointerWorldPoint().WithZ(0));
 
-    public void MoveToTapPosition()
-    {
-        // TODO(plazaplayers): the own avatar's MoveToSync(tapedFieldPosition).
-    }
+    public void MoveToTapPosition() => OutingPlayerManager.Instance.Move(tapedFieldPosition);
 
     // TODO(debug): the long-press jump of FieldWorker.Instance.LongPressJump.
 

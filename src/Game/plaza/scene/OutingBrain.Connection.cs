@@ -92,6 +92,6 @@ public sealed partial class OutingBrain
         reloadTimer?.Dispose();
         Realtime.Disconnect();
         // TODO(quests): PunyuQuestController.Shutdown().
-        // TODO(plazaplayers): OutingPlayerManager.Instance.EndSwitchManekinCheck().
+        Players.EndSwitchManekinCheck();
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class OutingBrain
     {
         TapedObjectKind = TapObjectKind.GreetingBalloon;
         // TODO(minigames): in the labyrinth, greet on the spot.
-        // TODO(plazaplayers): OutingPlayerManager.Instance.MoveToGreetingPlayer().
+        Players.MoveToGreetingPlayer();
     }
 
     public void OnMoveEnd() =>
@@ -47,11 +47,7 @@ public sealed partial class OutingBrain
 
     public void OnMoveCancel() => fsm.SendEvent(TapedObjectKind == TapObjectKind.GreetingBalloon ? "GREET" : "IDLE");
 
-    public void OnGreet()
-    {
-        // TODO(plazaplayers): OutingPlayerManager.Instance.InvokeGreeting(fsm.GoIdle) in place of this.
-        fsm.GoIdle();
-    }
+    public void OnGreet() => Players.InvokeGreeting(fsm.GoIdle);
 
     public void OnIdle() => StartMoveCamera();
 
@@ -64,7 +60,8 @@ public sealed partial class OutingBrain
         IObservable<string>[] sources =
         [
             // TODO(tasks): "TAP_TASK_OBJECT" and "TAP_NONTASK_OBJECT" first; "TAP_RECOVERY_BUTTON" and "TAP_RAID" last.
-            // TODO(plazaplayers): OnTapGreetingBalloonAsObservable while IsIdle => "TAP_GREET"; OnMoveEndAsObservable => "MOVE_END" / "MOVE_CANCEL".
+            Players.OnTapGreetingBalloonAsObservable(_ => IsIdle).Select(_ => "TAP_GREET"),
+            Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL"),
             FieldMapController.Instance.OnTapFieldAsObservable(_ => IsIdle).Select(_ => "TAP_FIELD"),
         ];
         OnFsmSendEventAsObserale = sources.Merge().Publish().RefCount();

@@ -8,8 +8,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     readonly Subject<OutingBrain> onOutingStart = new();
 
     public Vector3 startPosition;
+    public GestureServiceController gestureServiceController = null!;
 
-    // TODO(plazaplayers): gestureServiceController, set in OutingScene.
     // TODO(tasks): the task, non-task, decoration, raid, vote and view groups, and outingShopController.
     SceneRootReferences? sceneRootReferences;
     string? matchingRoomKey = "";
@@ -26,15 +26,17 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     protected override bool IsAutoDestroyTips => false;
 
     static AlertManager Alert => AlertManager.Instance;
+    static OutingPlayerManager Players => OutingPlayerManager.Instance;
 
     /// <summary>Fills the plaza, once the player is in a room.</summary>
     public void Initialize(FieldInitInfoResult initInfo)
     {
         // TODO(tasks): taskObjectGroupController.Load(mappedFieldObjects), the raid bosses, the vote and view groups.
         // TODO(quests): the quest character's GetAutoPlayPos() in place of startPosition while ThunksAutoFlag is set.
-        // TODO(plazaplayers): OutingPlayerManager.Instance.Create(startPosition).
+        Players.Create(startPosition);
         ListenToField();
-        // TODO(plazaplayers): gestureServiceController.Initialize(own avatar, () => IsIdle).
+        // TODO(tasks): gestures also wait while nonTaskObjectGroupController.IsParticipating.
+        gestureServiceController.Initialize(Players.PlayerController!, () => IsIdle);
     }
 
     protected override IEnumerator EndOfInitialize()
@@ -90,7 +92,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         new FieldEnterDao().Enter(FieldId);
         // TODO(tasks): CountDownManager.CountStart(), outside the tutorial.
         CameraMoveManager.Instance.term = () => !PopupCover.Instance.IsShow;
-        // TODO(plazaplayers): OutingPlayerManager.Instance.StartSwitchManekin().
+        Players.StartSwitchManekin();
         onOutingStart.OnNext(this);
         Alert.UpdateMessage(EnteredMessage);
         Alert.HideAlert(isAnimate: true);
@@ -143,7 +145,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         foreach (var button in new[] { bottom.btnItem, bottom.btnRoom, bottom.btnShop })
             button.SetAction(OnClickMenuButton, () => CanTapMenu);
 
-        // TODO(plazaplayers): SetRecievedGreetingCondition(_ => IsIdle); SetTapOtherPlayerCondition(IsIdle, fsm.GoBusy, fsm.GoIdle).
+        Players.SetRecievedGreetingCondition(_ => IsIdle);
+        Players.SetTapOtherPlayerCondition(_ => IsIdle, fsm.GoBusy, fsm.GoIdle);
         RealtimeManager.Instance.Initialize(roomId);
         OutingObjectMasterManager.Instance.Initialize();
         // TODO(tasks): CountDownManager.Inisialize(() => IsIdle, send "LOAD_SCENE"); the non-task and decoration groups' Initialize.

@@ -16,9 +16,10 @@ static class OutingScene
         var frame = new SceneFrame();
         frame.MainCamera.BackgroundColor = Lawn;
         frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
-        frame.AddHud();
+        frame.AddPlayers(frame.AddHud());
+        brain.gestureServiceController = frame.AddGestures();
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
-        // TODO(plazaplayers): OutingPlayerManager, OutingSceneObjectInitializer and the gesture service.
+        frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));
         return frame.Roots(brain.Root(SceneName.field, States(brain)));
     }
 

@@ -1,0 +1,142 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>A player's avatar in the plaza. Its owner's game drives it, and the copies in the other games follow its remote calls.</summary>
+public sealed partial class OutingPlayerController : SceneComponent
+{
+    /// <summary>No plaza reaches this far from the origin, so a point beyond it is malformed.</summary>
+    const float MaxCoordinate = 1000;
+    const float MaxScale = 10;
+
+    /// <summary>Where the avatar stands. The body is lent under it, and a negative x scale faces right.</summary>
+    public Transform manekinPlacementNode = null!;
+    public Transform pivot = null!;
+    public Transform overhead = null!;
+    public Collider profilePopupCollider = null!;
+    public WorldPlayerNameController? worldUINameController;
+    public PlayerBalloonController? greetingBalloonController;
+
+    readonly Subject<long> onRecieveGreeting = new();
+
+    public NetworkView RealtimeView => field ??= Require<NetworkView>();
+    public long UserId { get; set; }
+    public UserOutfit? Outfit { get; set; }
+    public bool IsFriend { get; set; }
+    public bool IsLoginUser => UserId == UserSettings.GetId();
+    public Transform Pivot => pivot;
+    public Transform Overhead => overhead;
+    public Collider ProfilePopupCollider => profilePopupCollider;
+
+    /// <summary>The actor numbers of those who greet this avatar's owner.</summary>
+    public IObservable<long> OnRecieveGreetingObservable => onRecieveGreeting;
+
+    public IObservable<OutingPlayerController> OnTapAsObservable =>
+        SceneObject.OnPointerClickAsObservable().Select(_ => this);
+
+    public RoomPlayer? GetOwner() => RealtimeView.Owner;
+
+    public IReadOnlyDictionary<string, object?>? GetCustomProperty() => GetOwner()?.Properties;
+
+    /// <summary>Makes this the player's own avatar.</summary>
+    public void Initialize()
+    {
+        var user = UserDataManager.Instance;
+        (UserId, Outfit, Name) = (UserSettings.GetId(), user.GetOutfit().FirstOrDefault(), "MyPlayer");
+        StartRoutine(ObtainOwnBody());
+        worldUINameController = PlayerBalloonManager.Instance.CreatePlayerName(
+            user.GetProfile().name ?? "",
+            false,
+            Pivot
+        );
+        movementPointer = OutingPlayerManager.Instance.movementPointer;
+        RealtimeManager.Instance.OnRealtimePlayerConnectedObservable.Subscribe(OtherInitSync).AddTo(SceneObject);
+        IDSync();
+        RealtimeUtil.RemoveBufferedRpcsWhenDisconnect(RealtimeView);
+    }
+
+    public void IDSync() => RealtimeView.CallBuffered(nameof(IDRpc), Receivers.Others, UserId);
+
+    public void OtherInitSync(RoomPlayer newcomer) =>
+        RealtimeView.Call(
+            nameof(OtherInitRpc),
+            newcomer,
+            CurrentPosition,
+            SettledScale,
+            GetSortingOrder(),
+            sortingOrderOffset
+        );
+
+    public void SendGreeting()
+    {
+        if (GetOwner() is { } owner)
+            RealtimeView.Call(nameof(RecieveGreetingRpc), owner);
+    }
+
+    public void LikeSync() => RealtimeView.Call(nameof(LikeRpc), Receivers.All);
+
+    public void DestroyUIName()
+    {
+        worldUINameController.OrNull()?.Destroy();
+        worldUINameController = null;
+    }
+
+    public void DestroyGreetingBalloon()
+    {
+        greetingBalloonController.OrNull()?.Destroy();
+        greetingBalloonController = null;
+    }
+
+    public void DestroyUIObject()
+    {
+        DestroyUIName();
+        DestroyGreetingBalloon();
+    }
+
+    /// <summary>Keeps something over the avatar's head, and ends it with the avatar.</summary>
+    public void CarryOverhead(SceneObject carried) =>
+        Carry(carried, overhead, position => carried.Transform.Position = position);
+
+    /// <summary>Tells where a point of the avatar is, now and after each change, until the carried object or the avatar ends.</summary>
+    public void Carry(SceneObject carried, Transform point, Action<Vector3> place)
+    {
+        var last = point.Position;
+        place(last);
+        this.OnLateFrameAsObservable()
+            .Where(_ => point.IsAlive() && point.Position != last)
+            .Subscribe(_ => place(last = point.Position), () => carried.OrNull()?.Destroy())
+            .AddTo(carried);
+    }
+
+    protected override void OnDestroyed() => DestroyUIObject();
+
+    static bool IsInPlaza(Vector3 point) => point.Length() <= MaxCoordinate;
+
+    bool Accept(bool isSound, [System.Runtime.CompilerServices.CallerMemberName] string call = "")
+    {
+        if (!isSound)
+            Log.Warning($"A malformed {call} from {GetOwner()} was dropped.");
+        return isSound;
+    }
+
+    [Remote(OwnerOnly = true)]
+    void IDRpc(long userId, RemoteCall call)
+    {
+        if (!Accept(userId == call.Sender.UserId))
+            return;
+        (UserId, Name) = (userId, $"Player{userId}");
+        OutingPlayerManager.Instance.AddOtherPlayer(this);
+    }
+
+    [Remote(OwnerOnly = true)]
+    void OtherInitRpc(Vector3 position, Vector3 scale, int sortingOrder, int sortingOrderOffset)
+    {
+        if (!Accept(IsInPlaza(position) && scale.Length() <= MaxScale))
+            return;
+        WarpManekin(position);
+        SetScale(scale);
+        SetSortingOrder(sortingOrder);
+        this.sortingOrderOffset = sortingOrderOffset;
+    }
+
+    [Remote]
+    void RecieveGreetingRpc(RemoteCall call) => onRecieveGreeting.OnNext(call.Sender.Actor);
+}

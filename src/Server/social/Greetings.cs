@@ -1,0 +1,78 @@
+namespace Tavik.Server;
+
+/// <summary>Greetings in plazas and rooms. The first of the day to each player pays the greeter, and leaves candy for the greeted.</summary>
+sealed class Greetings(RoomService rooms) : Feature
+{
+    /// <summary>How many greetings a day earn a diamond, counted apart for friends and for others.</summary>
+    public const int DiamondsPerDay = 5;
+
+    const long Candy = 10;
+    const long Exp = 3;
+    const long CandyForTheGreeted = 5;
+    const double FlowerChance = 0.4;
+
+    public override string[] Migrations =>
+        [
+            """
+                CREATE TABLE greetings (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT, greeter_id INTEGER NOT NULL REFERENCES accounts,
+                    greetee_id INTEGER NOT NULL REFERENCES accounts, greeted_at INTEGER NOT NULL, candy_amount INTEGER NOT NULL);
+                CREATE INDEX greetings_by_greetee ON greetings (greetee_id);
+                """,
+        ];
+
+    public override void Map(Routes routes)
+    {
+        const string Path = UserIndex.Me + "/friends/{userId:long}/greet/";
+        routes.Post(Path + "room", call => Greet(call, _ => true));
+        // Someone who has just left the plaza is no cause for an error, only for no reward.
+        routes.Post(Path + "field", call =>
+            Greet(call, other => rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId))
+        );
+    }
+
+    /// <summary>The diamonds that today's greetings to friends, or to others, have earned.</summary>
+    public static int DiamondsToday(Call call, bool toFriends) =>
+        Math.Min(
+            DiamondsPerDay,
+            Courtesies.Today(call, Courtesy.Greeting).Count(id => Friends.IsFriend(call, id) == toFriends)
+        );
+
+    static object Greet(Call call, Func<long, bool> isWithinReach)
+    {
+        var otherId = call.Host().UserId;
+        Refusal.Unless(otherId != call.UserId, "自分にはあいさつできません。");
+        var earnsDiamond = DiamondsToday(call, Friends.IsFriend(call, otherId)) < DiamondsPerDay;
+        if (!isWithinReach(otherId) || !Courtesies.TryDo(call, Courtesy.Greeting, otherId))
+            return new { result = (object?)null };
+
+        var greetingId = call.Db.Insert(
+            "INSERT INTO greetings VALUES (NULL, @UserId, @otherId, @Now, @CandyForTheGreeted)",
+            new
+            {
+                call.UserId,
+                otherId,
+                call.Now,
+                CandyForTheGreeted,
+            }
+        );
+        var trade = new Trade(call, "あいさつ").Earn(Candy, earnsDiamond ? 1 : 0, Exp);
+        if (call.Random.NextDouble() < FlowerChance && DrawFlower(call) is { } flower)
+            trade.Give(flower.Id);
+        return new
+        {
+            result = new
+            {
+                greetingId,
+                statusGain = trade.Gain,
+                obtainedCommodity = trade.Commodities,
+            },
+        };
+    }
+
+    /// <summary>The commoner of two draws, so that rare flowers stay rare.</summary>
+    static MasterItem? DrawFlower(Call call) =>
+        call.Master.Items.Where(item => item.Kind == ItemKind.Flower).ToArray() is [_, ..] flowers
+            ? call.Random.GetItems(flowers, 2).MinBy(flower => (int?)flower.Row["rarity"])
+            : null;
+}

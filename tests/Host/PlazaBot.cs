@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tavik.Engine;
+using Tavik.Engine.RoomWire;
+
+namespace Tavik.Server;
+
+/// <summary>A player of the plaza without a game: an account and a bare connection that says what a game would.</summary>
+public sealed class PlazaBot : IDisposable
+{
+    const string Version = "6d1f3c52-8a47-4be0-9c15-2f7b90e4a6d3/23.0";
+    const string AvatarTemplate = "Outing/PlayerPool/OutingPlayer";
+    const string RoomKey = "fieldId";
+    const int Places = 25;
+    const float GroundHeight = 0.5f;
+
+    static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    readonly RoomConnection connection;
+    readonly List<RoomMessage> heard = [];
+
+    /// <summary>Enters the named room of the main plaza, which it makes if need be, and stands at a point.</summary>
+    public PlazaBot(TestServer server, TestClient account, Vector2 position, string room = "bots")
+    {
+        (Account, Position) = (account, position);
+        connection = new(new("ws" + server.Origin["http".Length..] + "/realtime"), new(account.FreshToken(), Version));
+        Send(
+            new Join(
+                room,
+                MayExist: true,
+                new(Places, true, true, new() { [RoomKey] = RemoteValues.Encode("1") }, [RoomKey])
+            )
+        );
+        Actor = Await<Joined>().Actor;
+        Send(
+            new Post(
+                PostKind.Instantiate,
+                ViewOf(Actor),
+                AvatarTemplate,
+                RemoteValues.Encode(Vector3.Zero),
+                Buffered: true
+            )
+        );
+        Send(NewCall(Actor, "IDRpc", [account.Id]) with { Buffered = true });
+        // A bot does not answer newcomers, so the room keeps its first position for them.
+        Send(NewCall(Actor, "SetPositionRpc", [new Vector3(position, 0)]) with { Buffered = true });
+    }
+
+    public PlazaBot(TestServer server, string nickname, Vector2 position, string room = "bots")
+        : this(server, server.SignUp(nickname), position, room) { }
+
+    public TestClient Account { get; }
+    public int Actor { get; }
+
+    /// <summary>Where its last walk ends.</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Walks in a straight line, whatever is in the way.</summary>
+    public void WalkTo(Vector2 goal)
+    {
+        Call("SetPathRpc", Array.ConvertAll([Position, goal], point => new Vector3(point.X, GroundHeight, point.Y)));
+        Position = goal;
+    }
+
+    public void Call(string method, params object[] arguments) => CallOn(Actor, method, arguments);
+
+    /// <summary>Calls a method of any actor's avatar, whether or not that is allowed.</summary>
+    public void CallOn(int actor, string method, params object[] arguments) => Send(NewCall(actor, method, arguments));
+
+    /// <summary>Takes the first such message that has arrived or arrives.</summary>
+    public T Await<T>(Func<T, bool>? matches = null)
+        where T : RoomMessage
+    {
+        T? found = null;
+        WaitUntil(() =>
+        {
+            while (connection.TryReceive(out var message))
+                heard.Add(message);
+            return (found = heard.OfType<T>().FirstOrDefault(matches ?? (_ => true))) != null;
+        });
+        heard.Remove(found!);
+        return found!;
+    }
+
+    /// <summary>Forgets what has arrived; a connection that is never read is closed in the end.</summary>
+    public void Drain()
+    {
+        heard.Clear();
+        while (connection.TryReceive(out _)) { }
+    }
+
+    public void Dispose() => connection.Dispose();
+
+    static int ViewOf(int actor) => -(actor * NetworkView.IdsPerActor + 1);
+
+    static Post NewCall(int actor, string method, object[] arguments) =>
+        new(PostKind.Call, ViewOf(actor), method, RemoteValues.Encode(arguments));
+
+    static void WaitUntil(Func<bool> condition)
+    {
+        if (!SpinWait.SpinUntil(condition, Patience))
+            throw new TimeoutException("The room service did not answer the bot.");
+    }
+
+    void Send(RoomMessage message)
+    {
+        connection.Send(message);
+        WaitUntil(() => connection.IsSettled);
+    }
+}
