@@ -39,11 +39,14 @@ public static class AvatarPainter
         }
     }
 
-    /// <summary>Resets the slots, then empties the changeable ones whose layer is not shown.</summary>
+    /// <summary>Resets the slots, then empties the changeable ones whose layer is not shown or that another covers.</summary>
     public static void ShowLayers(Skeleton skeleton, AvatarTables tables, Func<long, bool> isShown)
     {
         skeleton.SetSlotsToSetupPose();
         foreach (var region in tables.Regions.Where(region => region.Changeable))
-            skeleton.SetAttachment(region.Name, isShown(region.Layer) ? region.Name : null);
+        {
+            var isCovered = region.HiddenBy is { } cover && isShown(cover);
+            skeleton.SetAttachment(region.Name, isShown(region.Layer) && !isCovered ? region.Name : null);
+        }
     }
 }

@@ -3,6 +3,9 @@ namespace Tavik.AvatarArt;
 /// <summary>A rectangle of the sheet, from its top-left corner. Its name is also that of its slot and attachment.</summary>
 public sealed record AvatarRegion(string Name, long Layer, int X, int Y, int Width, int Height, bool Changeable)
 {
+    /// <summary>The layer whose item takes this region out of sight, as a hat does a top knot.</summary>
+    public long? HiddenBy { get; init; }
+
     /// <summary>The name of this region's picture in an item's bundle.</summary>
     public string TextureKey() => Name[(Name.IndexOf('/') + 1)..];
 }

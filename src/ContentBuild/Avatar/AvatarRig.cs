@@ -29,6 +29,7 @@ public sealed record AvatarRig(
         string? Copy,
         string? Transform,
         long? AlternativeOf,
+        long? HiddenBy,
         string[]? Pictures,
         bool Shown
     )
@@ -97,7 +98,10 @@ public sealed record AvatarRig(
                 place.Width,
                 place.Height,
                 Changeable: true
-            );
+            )
+            {
+                HiddenBy = slot.HiddenBy,
+            };
         // The table is read from its end, so an item's own layer comes last and is tried first.
         var overlaps =
             from alternative in Slots
