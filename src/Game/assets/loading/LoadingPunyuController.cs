@@ -9,10 +9,13 @@ public sealed class LoadingPunyuController : SceneComponent
 
     const int REVERSE_SCALE_FRAME = 30;
     const float MessageFontSize = 42;
+    const float AvatarScale = 110;
     const float BounceSeconds = 0.6f;
 
     static readonly Vector3 Bounce = new(5, 5, 0);
     static readonly Vector3 WordsUnderMascot = new(-33, 0, 0);
+    static readonly Vector3 WordsUnderAvatar = new(-33, -130, 0);
+    static readonly Vector3 AvatarPosition = new(0, -50, 0);
     static readonly Vector3 WordsInCorner = new(217, -894, 0);
 
     public SceneObject container = null!;
@@ -40,6 +43,7 @@ public sealed class LoadingPunyuController : SceneComponent
     Vector3 currentScale = Vector3.One;
     int framePerScale;
     IDisposable? disposeUpdateValue;
+    ManekinProfileController? manekinProfileCtrl;
 
     /// <summary>Whether the size text counts bytes.</summary>
     public bool LoadingSizeEnabled
@@ -111,9 +115,17 @@ public sealed class LoadingPunyuController : SceneComponent
         if (isShowingNonGageLoading)
             return;
         isShowingNonGageLoading = true;
-        // TODO(thumbs): when isAvatar, !ManekinTextureCache HasCache32 and its own main slot is loaded: words at (-33, -130), no mascot, and a running ManekinProfileManager view of the player at (0, -50) on the stage, returned in Disable.
-        Arrange(WordsUnderMascot, withGauge: false);
-        UpdatePunyuAnimation();
+        var sheets = isAvatar ? ManekinTextureCache.Instance : null;
+        var showsAvatar =
+            sheets is { IsCreated: true } && !sheets.HasCache32() && sheets.GetSelfCache(false, false).loaded;
+        Arrange(showsAvatar ? WordsUnderAvatar : WordsUnderMascot, withGauge: false);
+        if (!showsAvatar)
+        {
+            UpdatePunyuAnimation();
+            return;
+        }
+        punyu.SceneObject.SetActive(false);
+        ManekinProfileManager.Instance.GetManekinProfileController(ShowRunningAvatar);
     }
 
     /// <summary>Only the words, in a corner, which leaves the screen to a loading game.</summary>
@@ -155,7 +167,12 @@ public sealed class LoadingPunyuController : SceneComponent
         punyu.Transform.LocalScale = currentScale = defaultScale;
     }
 
-    public void Dispose() => disposeUpdateValue?.Dispose();
+    public void Dispose()
+    {
+        disposeUpdateValue?.Dispose();
+        manekinProfileCtrl.OrNull()?.ReturnManekin();
+        manekinProfileCtrl = null;
+    }
 
     public void Disable()
     {
@@ -177,6 +194,25 @@ public sealed class LoadingPunyuController : SceneComponent
             );
         if (isShowingNonGageLoading)
             ShowConnecting(ApiLoadingManager.IsExistsInstance() && ApiLoadingManager.Instance.IsShow);
+    }
+
+    void ShowRunningAvatar(ManekinProfileController view)
+    {
+        if (!isShowingNonGageLoading || manekinProfileCtrl != null)
+        {
+            view.SceneObject.Destroy();
+            return;
+        }
+        manekinProfileCtrl = view;
+        view.Transform.SetParent(Transform);
+        (view.motionType, view.ForceManekinLoad) = (ManekinProfileController.MotionType.Run, true);
+        view.manekinSortingOrder = LoadingScreen.PunyuOrder + 1;
+        view.SetManekinNonReturnable();
+        view.SetManekinParent(stage);
+        view.ScaleUpManekin(AvatarScale);
+        view.HideManekin();
+        view.SetPlayerAvatar();
+        view.ShowManekin(stage, AvatarPosition);
     }
 
     void Arrange(Vector3 words, bool withGauge)

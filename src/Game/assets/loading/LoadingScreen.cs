@@ -4,7 +4,7 @@ namespace Tavik.Wendala;
 static class LoadingScreen
 {
     const int TipsOrder = GlobalCanvas.SortingOrder - 100;
-    const int PunyuOrder = TipsOrder + 10;
+    public const int PunyuOrder = TipsOrder + 10;
     const int Dots = 3;
     const float DotStagger = 0.16f;
     const float GaugeHeight = 44;

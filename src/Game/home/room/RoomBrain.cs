@@ -107,7 +107,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
         Locks.LockAll();
         Camera.Main!.OrthographicSize = CameraSize;
         PrepareRoom();
-        // TODO(thumbs): ManekinProfileManager.isPlayerCompressTextureLoaded = true;
+        ManekinProfileManager.Instance.isPlayerCompressTextureLoaded = true;
 
         yield return Wait.Frames(2);
         PreloadManagerRoot.Instance.DisableTipsManager(isAnimate: true, isForceFinished: true);

@@ -1,0 +1,64 @@
+namespace Tavik.Wendala;
+
+/// <summary>One picture of a <see cref="TextureCache"/>, and those who wait for it.</summary>
+public sealed class CacheItem(string key)
+{
+    Texture? tex2d;
+    IDisposable? wwwDisposable;
+    Subject<Texture>? subscriber;
+    long refCount;
+
+    public string Key => key;
+    public Texture? Tex2d => tex2d;
+    public long RefCount => refCount;
+
+    public long AddRef() => ++refCount;
+
+    public long UnRef() => refCount = Math.Max(0, refCount - 1);
+
+    public void StartDownload(
+        SceneObject downloadSession,
+        string url,
+        SceneObject subscribeSession,
+        Action<Texture> onLoaded
+    )
+    {
+        if (tex2d != null)
+        {
+            onLoaded(tex2d);
+            return;
+        }
+        var isRunning = subscriber != null;
+        (subscriber ??= new()).Subscribe(onLoaded).AddTo(subscribeSession);
+        if (!isRunning)
+            wwwDisposable = Http.Get(url, APIManager.CreateCommonHeader(0))
+                .Select(reply => Texture.Decode(reply.Bytes))
+                .Subscribe(Deliver, GiveUp)
+                .AddTo(downloadSession);
+    }
+
+    public void Release()
+    {
+        if (tex2d != null)
+        {
+            Log.Debug($"Release !! ({Key})");
+            GameLoop.Post(tex2d.Destroy);
+        }
+        wwwDisposable?.Dispose();
+        (tex2d, wwwDisposable, subscriber, refCount) = (null, null, null, 0);
+    }
+
+    void Deliver(Texture texture)
+    {
+        var waiting = subscriber;
+        (tex2d, subscriber) = (texture, null);
+        waiting?.OnNext(texture);
+        waiting?.OnCompleted();
+    }
+
+    void GiveUp(Exception error)
+    {
+        Log.Warning($"{Key} could not be loaded: {error.Message}");
+        subscriber = null;
+    }
+}

@@ -1,0 +1,66 @@
+namespace Tavik.Wendala;
+
+/// <summary>A screen's downloaded pictures, shared by address and counted by use.</summary>
+public sealed class TextureCache : SceneComponent
+{
+    public const int MAX_COUNT = 32;
+
+    readonly Dictionary<string, CacheItem> items = [];
+
+    /// <summary>Addresses in the order that they fell out of use. Some may be in use again, or gone.</summary>
+    readonly LinkedList<string> itemRemoveTargets = [];
+    int maxCount = MAX_COUNT;
+
+    public void SetMaxCacheCount(int maxCount) => this.maxCount = maxCount;
+
+    public bool Contains(string url) => items.ContainsKey(url);
+
+    /// <summary>The picture if it has arrived; with <paramref name="addRef"/> it must then be released.</summary>
+    public Texture? Get(string url, bool addRef)
+    {
+        if (items.GetValueOrDefault(url) is not { Tex2d: { } texture } item)
+            return null;
+        if (addRef)
+            item.AddRef();
+        return texture;
+    }
+
+    /// <summary>Counts a reference at once. A failed download calls nobody back, and the next request tries again.</summary>
+    public void Get(SceneObject session, string url, Action<Texture> onLoadAction)
+    {
+        if (!items.TryGetValue(url, out var item))
+        {
+            items[url] = item = new(url);
+            itemRemoveTargets.Remove(url);
+        }
+        item.AddRef();
+        item.StartDownload(SceneObject, url, session, onLoadAction);
+    }
+
+    public void Release(string url)
+    {
+        if (!items.TryGetValue(url, out var item))
+            return;
+        if (item.UnRef() == 0)
+            itemRemoveTargets.AddLast(url);
+        while (items.Count >= maxCount && itemRemoveTargets.First?.Value is { } oldest)
+        {
+            itemRemoveTargets.RemoveFirst();
+            if (items.GetValueOrDefault(oldest) is not { RefCount: 0 } unused)
+                continue;
+            items.Remove(oldest);
+            unused.Release();
+        }
+    }
+
+    /// <summary>Frees the pictures that are in use as well.</summary>
+    public void ClearAll()
+    {
+        foreach (var item in items.Values)
+            item.Release();
+        items.Clear();
+        itemRemoveTargets.Clear();
+    }
+
+    protected override void OnDestroyed() => ClearAll();
+}
