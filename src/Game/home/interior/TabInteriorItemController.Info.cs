@@ -48,7 +48,7 @@ public partial class TabInteriorItemController
         public virtual bool CanDisplay(OwnedInteriorItem item) => true;
 
         public virtual void SortInteriorItem(List<OwnedInteriorItem> items) =>
-            items.Sort((a, b) => (b.ObtainedAt, b.id).CompareTo((a.ObtainedAt, a.id)));
+            items.Sort((a, b) => (b.ObtainedAt, a.id).CompareTo((a.ObtainedAt, b.id)));
 
         /// <summary>Refills the list of placed items in place, since a grid may be showing it.</summary>
         public void UpdateArrangedData(List<long> arranged)
