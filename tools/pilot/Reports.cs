@@ -71,6 +71,7 @@ static class Reports
             { Enabled: false } => " off",
             StateMachine machine => $" {machine.ActiveStateName}",
             Text text => $" \"{Finder.OneLine(text.Value)}\"",
+            SkeletonAnimation skeleton => $" {skeleton.AnimationName}",
             Sorted sorted => $" {sorted.SortingLayer}:{sorted.SortingOrder}",
             _ => "",
         };

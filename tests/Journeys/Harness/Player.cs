@@ -31,6 +31,8 @@ public sealed class Player
                 profile,
                 "--server",
                 server.Origin,
+                "--seed",
+                "1",
                 "--clock",
                 $"{server.Clock.Now:O}",
                 .. link == null ? [] : new[] { "--link", link },

@@ -84,7 +84,7 @@ public sealed class StateLockChecker : Component
     public void OpenTimeoutPopup()
     {
         DisableCheck();
-        PopupManager.Instance.ShowInfoPopup(timeoutMessage, () => SceneManager.Instance.Load(SceneName.Title, []));
+        PopupManager.Instance.ShowOkPopup(timeoutMessage, () => SceneManager.Instance.Load(SceneName.Title, []));
     }
 
     protected override void OnCreated() => SceneObject.KeepAcrossScenes();

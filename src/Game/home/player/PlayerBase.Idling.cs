@@ -20,13 +20,15 @@ public partial class PlayerBase
     IEnumerator InnerApplyIdlingMotion()
     {
         yield return Wait.Seconds(dontMoveTime);
-        // TODO(subavatar): subAction?.StartAutoAction();
+        subAction?.StartAutoAction();
         var locks = PlayerManager.Instance;
         while (true)
         {
-            // TODO(subavatar): while the pointer is held, also subAction?.CheckTouchManekin();
             if (Input.PointerHeld)
+            {
                 locks.ResetIdlingSecond();
+                subAction?.CheckTouchManekin();
+            }
             else if (!gridWalk.isMoving)
                 locks.AddIdlingSecond(Time.Delta);
             if (!locks.IsIdlingMotionStop(MAX_IDLE_SECOND))
@@ -37,9 +39,10 @@ public partial class PlayerBase
 
     void StartIdleAction(PlayerManager locks)
     {
-        // TODO(subavatar): draw from IdlePlayerSub when there is a subAction.
         // TODO(story): without a subAction, always MOTION while Tutorial.IsNewFieldTutorial().
-        var action = ManekinActionParam.Instance.IdlePlayer.Draw();
+        var action = (
+            subAction is null ? ManekinActionParam.Instance.IdlePlayer : ManekinActionParam.Instance.IdlePlayerSub
+        ).Draw();
         (locks.idlingMotionStop, locks.idlingSecond, sorting.isStopSorting) = (true, 0, false);
         if (action == ActionType.AP_ITEM && animationItemList.Count > 0)
         {

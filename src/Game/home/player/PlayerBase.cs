@@ -10,8 +10,6 @@ public partial class PlayerBase : SceneComponent
 
     public GridWalkController gridWalk = null!;
     public GridWalkController gridWalkSub = null!;
-
-    // TODO(subavatar): SubAvatarAction? subAction and its getter SubAction.
     public ManekinController? manekinController;
     public ManekinController? manekinControllerSub;
     public ManekinTextureController? manekin;
@@ -22,6 +20,7 @@ public partial class PlayerBase : SceneComponent
     public ManekinSorting sorting = null!;
     public MovementPointerController? movementPointer;
 
+    SubAvatarAction? subAction;
     bool isInitSub;
     WorldPlayerNameController? playerNameController;
     Transform? nameAnchor;
@@ -29,6 +28,7 @@ public partial class PlayerBase : SceneComponent
     List<GridItem> animationItemList = [];
     bool isManekinVisibled = true;
 
+    public SubAvatarAction? SubAction => subAction;
     public bool IsInitSub => isInitSub;
     public WorldPlayerNameController? PlayerNameController => playerNameController;
     public List<GridItem> AnimationGridItemList => animationItemList;
@@ -42,7 +42,7 @@ public partial class PlayerBase : SceneComponent
             typeof(T).Name,
             player,
             Walker("Walker").Pick(out player.gridWalk),
-            Walker("SubWalker").Pick(out player.gridWalkSub)
+            SubAvatarAction.Walker("SubWalker").Pick(out player.gridWalkSub)
         );
         return player;
     }
@@ -94,7 +94,8 @@ public partial class PlayerBase : SceneComponent
     public void WalkTo(IsometricPosition cell)
     {
         RendouItemManager.Instance.TryCancelRendouMotionStart();
-        // TODO(subavatar): if (!PlayerManager.Instance.idlingMotionStop) subAction?.StartAutoAction();
+        if (!PlayerManager.Instance.idlingMotionStop)
+            subAction?.StartAutoAction();
         sorting.isStopSorting = false;
         PlayerManager.Instance.DisableIdlingMotionStop();
         gridWalk.isMoving = false;
@@ -111,10 +112,7 @@ public partial class PlayerBase : SceneComponent
     /// <summary>On furniture, the name plate moves down out of the way of dangling feet.</summary>
     public void SetSeated(bool isSeated) => nameAnchor?.SetLocalPositionY(isSeated ? -SeatedNameDrop : 0);
 
-    public void PlayRendouSub()
-    {
-        // TODO(subavatar): subAction?.FollowPath(gridWalk, true, IsometricPosition.right);
-    }
+    public void PlayRendouSub() => subAction?.FollowToItem();
 
     static void SetLayer(ManekinController? avatar, string layer)
     {
@@ -211,11 +209,10 @@ public partial class PlayerBase : SceneComponent
 
         sub.AnimationController.Stand();
         gridWalkSub.Initialize(sub);
-        // TODO(subavatar): unless there is one, subAction = a SubAvatarAction added to gridWalkSub, with Init(sub, gridWalkSub, gridWalk).
+        if (subAction is null)
+            (subAction = gridWalkSub.SceneObject.Add<SubAvatarAction>()).Init(sub, gridWalkSub, gridWalk);
         if (!sub.TextureController.Show && !user.IsActiveSubAvatar)
-        {
-            // TODO(subavatar): subAction.ActionForceStop = true; subAction.DisableCollider();
-        }
+            subAction.ActionForceStop = true;
         else if (pos_set)
         {
             gridWalkSub.SetPosition(gridWalk.CurrentPosition, false);

@@ -82,11 +82,18 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
     /// <summary>Brings the sub avatar in when its time has come, and then leaves the avatar to the player.</summary>
     public IEnumerator CheckOpenSubAvatar()
     {
-        // TODO(subavatar): if OpenConditionChecker.Instance.CheckSubAvatar(onComplete): wait for the reply (a failed request must fall
-        // through to ReleasePlayer) and for !fsm.IsBusy(); Locks.idlingMotionStop = true; gridWalk.QuitMove(true); fsm.GoBusy();
-        // SceneObject.Add<SubAvatarOpen>().StartOpen(info, onFinish), where onFinish is ReleasePlayer() and fsm.GoIdle().
-        ReleasePlayer();
-        yield break;
+        var (isAnswered, info) = (false, default(SubAvatarCreateInfo));
+        if (OpenConditionChecker.Instance.CheckSubAvatar(reply => (isAnswered, info) = (true, reply)))
+            yield return Wait.Until(() => isAnswered && !fsm.IsBusy());
+        if (info is null)
+        {
+            ReleasePlayer();
+            yield break;
+        }
+        Locks.idlingMotionStop = true;
+        VesmarUtil.GetMyPlayer()?.gridWalk.QuitMove(true);
+        fsm.GoBusy();
+        SceneObject.Add<SubAvatarOpen>().StartOpen(info, (Action)ReleasePlayer + fsm.GoIdle);
     }
 
     protected override void OnCreated()

@@ -81,6 +81,10 @@ public partial class PopupManager : SceneSingleton<PopupManager>
         }
     }
 
+    /// <summary>A message with an OK button, which does the same as closing it.</summary>
+    public void ShowOkPopup(string text, Action? onClosedAction = null) =>
+        CreateBasicPopup(text, onClosedAction, [new(BasicPopup.ButtonType.OK, onClosedAction)]);
+
     public void ShowErrorPopup(string? text, Action? onClosedAction = null) => ShowInfoPopup(text, onClosedAction);
 
     public void ShowInfoPopup(string? text, Action? onClosedAction = null) =>

@@ -1,0 +1,44 @@
+namespace Tavik.Server;
+
+/// <summary>Grants the sub avatar, once, to a player who has come far enough.</summary>
+public sealed class SubAvatars : Feature
+{
+    public const int Level = 5;
+    public const long LikeLevelId = 2;
+
+    public override void Map(Routes routes) => routes.Post(UserIndex.Me + "/sub-avatar", Grant);
+
+    static object Grant(Call call)
+    {
+        var isAlready = Outfits.Of(call).Count > Outfits.Sub;
+        var isUnlocked = isAlready || IsDue(call);
+        if (isAlready || !isUnlocked)
+            return new { isUnlocked, isAlready };
+
+        Outfits.Save(
+            call,
+            Outfits.Of(call)[Outfits.Main],
+            Outfits.Grant(call, Outfits.Compose(call, [])) with
+            {
+                Scale = "small",
+            }
+        );
+        Outfits.SetDefaults(call, Outfits.Sub);
+        var outfit = Outfits.Of(call)[Outfits.Sub];
+        var sheet = Outfits
+            .Pictures(call)
+            .First(picture => picture.AvatarId == outfit.AvatarId && picture.Kind == "avatar");
+        return new
+        {
+            isUnlocked,
+            isAlready,
+            outfit,
+            sheet.Url,
+            sheet.Hash,
+        };
+    }
+
+    static bool IsDue(Call call) =>
+        Wallet.Level(call) >= Level
+        && (Likes.HasReached(call, LikeLevelId) || Likes.Of(call).BestLikeLevelId >= LikeLevelId);
+}
