@@ -82,10 +82,10 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
     static bool CanBuy(Call call, Package package) =>
         package.Price <= Allowance(call) && Wallet.Of(call).Diamond + package.Amount <= Wallet.Limit;
 
-    static object Confirm(Call call)
+    object Confirm(Call call)
     {
         var receipt = call.Json<Receipt>("receipt");
-        var key = new { payload = receipt.DeveloperPayload, call.Now };
+        var key = new { payload = receipt.DeveloperPayload };
         var order = call.Db.First<PaymentOrder>("SELECT * FROM payment_orders WHERE payload = @payload", key);
         Refusal.Unless(
             order != null
@@ -96,7 +96,21 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
         );
         if (order.ConfirmedAt is null)
         {
-            call.Db.Execute("UPDATE payment_orders SET confirmed_at = @Now WHERE payload = @payload", key);
+            // Of several orders opened as a new customer, only the first to be paid is a first purchase.
+            if (
+                !IsNewCustomer(call)
+                && Packages(call).FirstOrDefault(row => row.ProductId == receipt.ProductId) is { } package
+            )
+                order = order with { Bonus = package.Bonus ?? new(0) };
+            call.Db.Execute(
+                "UPDATE payment_orders SET confirmed_at = @Now, bonus = @bonus WHERE payload = @payload",
+                new
+                {
+                    key.payload,
+                    call.Now,
+                    bonus = Wire.ToJson(order.Bonus),
+                }
+            );
             Wallet.AddPaidDiamonds(call, order.Amount, Reason);
             var trade = new Trade(call, Reason + "ボーナス").Earn(diamond: order.Bonus.Diamond);
             foreach (var gift in order.Bonus.BonusItem ?? [])

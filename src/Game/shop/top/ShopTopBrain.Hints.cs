@@ -1,0 +1,63 @@
+namespace Tavik.Wendala.Brains;
+
+// What the tutorial lights up here, and the hints for beginners.
+public partial class ShopTopBrain
+{
+    const long GachaStoryId = 103;
+    const long GachaStepId = 1030001;
+    const long ItemStepId = 1030002;
+    const long NotStarted = -1;
+    const long FirstQuestId = 100;
+    const float GardenScrollY = 586;
+
+    // TODO(story): Tutorial.Is(101, -1, Equal).
+    static bool IsGuided => false;
+
+    // TODO(story): Tutorial.Is(101, 1010005, Equal).
+    static bool IsGuidedToGarden => false;
+
+    static bool IsBeginner =>
+        !User.IsEnoughLevel(GlobalSettings.TutorialMaxLevel)
+        && QuestModel.Find(quest => quest.id == FirstQuestId) is { IsClear: false };
+
+    /// <summary>Lets the header, the menu and the shop buttons take taps or not, without changing their look.</summary>
+    public void ButtonActive(bool active)
+    {
+        foreach (var part in buttons.Concat<Component>([header, menu]))
+            VesmarUtil.SetRaycast(active, part.Transform);
+    }
+
+    protected override void OnMomentaryStoryComplete()
+    {
+        base.OnMomentaryStoryComplete();
+        if (User.GetStory(GachaStoryId).PackageId != NotStarted || !IsBeginner || IsGuided)
+            return;
+        // TODO(gacha): the gacha hint, unless SaveKeys.GachaSeriesNavi exists: with an empty GachaHistoryDao list, put the overlay
+        // gachaNaviName under uiCanvasHighPanel, store "FINISH", and give the "Gacha" button the argument beginner_navi = "gacha".
+        // TODO(gacha): the item hint, when SaveKeys.GachaDetailDisplayKey exists and SaveKeys.ItemGuidKey does not. Between
+        // ButtonActive(false) and (true): 2 album outfits or a "room" layout change store "FINISH"; else a draw shows ItemButtonNavi.
+    }
+
+    void HighlightForTutorial()
+    {
+        var step = User.GetStory(GachaStoryId).PackageId;
+        if (IsGuided)
+        {
+            buttonsContainer.AnchoredPosition = new(0, GardenScrollY);
+            // TODO(story): unless IsGuidedToGarden, the "Garden" button's NaviComponent gets the target id "button_garden".
+            Highlight(IsGuidedToGarden ? menu.btnGarden.Transform : buttonsContainer.Find("Garden")!);
+        }
+        else if (step == GachaStepId)
+            Highlight(buttonsContainer.Find("Gacha")!, fadeScroll.Transform);
+        else if (step == ItemStepId)
+            Highlight(menu.btnItem.Transform);
+    }
+
+    // TODO(story): Tutorial.SetRaycastAndColor in place of VesmarUtil's.
+    void Highlight(params Transform[] parts)
+    {
+        buttonsContainer.GetInParent<ScrollRect>()!.Enabled = false;
+        VesmarUtil.SetRaycastAndColor(false, SceneObject.Find("/CommonCanvas")!.Transform);
+        Array.ForEach(parts, part => VesmarUtil.SetRaycastAndColor(true, part));
+    }
+}

@@ -1,0 +1,60 @@
+namespace Tavik.Wendala;
+
+public class ShopWidgetTests : ScreenTest
+{
+    [Theory]
+    [InlineData(10, new[] { 10 })]
+    [InlineData(11, new[] { 7, 4 })]
+    [InlineData(14, new[] { 7, 7 })]
+    [InlineData(30, new[] { 11, 11, 8 })]
+    public void LongMaterialNamesAreWrapped(int length, int[] lines) =>
+        Assert.Equal(
+            lines,
+            GardenShopPopupMaterialCellController.Wrap(new('花', length)).Split('\n').Select(line => line.Length)
+        );
+
+    [Fact]
+    public void CampaignBonusesFillRowsOfThree()
+    {
+        var button = Instantiate(DiamondButton.Template());
+        var ticket = new BonusItem { kind = "ticket", point = 1 };
+        button.SetInfo(
+            new()
+            {
+                price = 501,
+                paymentBonus = new() { diamond = 5, bonusItem = [ticket, ticket, ticket, ticket] },
+            },
+            isCampaign: true
+        );
+
+        Assert.Equal(
+            [new(-30, 48), new(190, 48), new(375, 48), new(-30, 0), new Vector2(190, 0)],
+            button
+                .objBonus.Transform.Children.Where(child => child.Name.StartsWith("BonusGroup"))
+                .Select(slot => slot.AnchoredPosition)
+        );
+        Assert.Equal(
+            (278, 1, false),
+            (button.Require<LayoutElement>().MinHeight, button.info.color, button.btn.Interactable)
+        );
+    }
+
+    [Theory]
+    [InlineData(0, "spent")]
+    [InlineData(1, "cancelled")]
+    public void FinishingNowSpendsOrLeadsToThePurchase(long cost, string expected)
+    {
+        List<string> outcomes = [];
+        PopupManager
+            .Instance.Create<DiamondConfirmPopupController>(DiamondConfirmPopupController.TemplatePath)
+            .SetInfo(cost, () => outcomes.Add("spent"), () => outcomes.Add("cancelled"), () => outcomes.Add("bought"));
+        Seconds(1);
+        Shot("diamond-finish-now");
+        Tap("つかう");
+        Seconds(1);
+        SceneObject.FindOfType<PurchaseAgeConfirmPopup>()?.buttons[^1].Click();
+        Seconds(1);
+        Assert.Equal([expected], outcomes);
+        Assert.True(PurchaseManager.Instance.IsIdle);
+    }
+}

@@ -1,0 +1,52 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class ShopJourney : Journey
+{
+    [Fact]
+    public void TheShopTopLeadsToTheGardenShopWhichSellsByCountOrSaysWhyNot()
+    {
+        var p = LaunchSignedUp().Start().Tap("Shop").WaitIdle("ShopTop").Wait(1).Shot("shop-top");
+        p.Do("wheel -30 at 540,800").Wait(1).Shot("shop-top-end").Tap("色交換").WaitText("レベル10になると");
+        p.Do("wheel 30 at 540,800").Wait(3).Tap("お庭ショップ").WaitIdle("GardenShop").Wait(1).Shot("shop-garden");
+
+        p.Tap("ちいさな噴水").WaitText("レベルが足りません").Tap("キャンセル");
+        p.Tap("レンガの花壇").Hold("BtnPlus", 2).WaitText("必要：200").Shot("shop-exchange").Tap("交換する");
+        p.WaitText("交換が完了しました").Tap("あとで").WaitText("02/02");
+        p.Tap("レンガの花壇").WaitText("在庫がありません").Tap("キャンセル");
+
+        // 100 candies are left, which is two of these and not three.
+        p.Tap("upgranding").Tap("草かりガマ").Tap("BtnPlus").WaitText("物々交換をしますか");
+        p.Tap("BtnPlus").WaitText("アイテムがありません").Shot("shop-refused");
+        p.Tap("Material").WaitText("所持数").Tap("もどる").Tap("交換する").WaitText("交換を完了します").Tap("BtnClose");
+        Assert.Equal([(400001, 2), (500003, 1)], Bought(p));
+        p.Back().WaitIdle("ShopTop").Back().WaitIdle("Room");
+    }
+
+    [Fact]
+    public void TheLikeLevelShopSellsOnlyWhatTheLevelHasOpened()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => Likes.Add(call, 5));
+        p.Start("ShopTop")
+            .Do("wheel -4 at 540,800")
+            .Wait(1)
+            .Tap("ステージショップ")
+            .WaitIdle("LikeLevelShop")
+            .Wait(1)
+            .Shot("shop-likes");
+        p.Tap("ぞうさんじょうろ").WaitText("交換できるステージランクに達していません").Tap("キャンセル");
+
+        Server.Faults.Refuse("/@me/purchase", ErrorCode.subnormality, "いまは交換できません", times: 1);
+        p.Tap("草かりガマ").Tap("交換する").WaitText("いまは交換できません").Tap("BtnClose").WaitIdle("LikeLevelShop");
+        p.Tap("草かりガマ").Tap("BtnPlus").Tap("交換する").WaitText("交換しました").Tap("OK").WaitText("02/05");
+        Assert.Equal([(500003, 2)], Bought(p));
+    }
+
+    List<(long, long)> Bought(Player p) =>
+        StoredList<(long, long)>(
+            "SELECT item_id, quantity FROM purchases WHERE user_id = @Id ORDER BY item_id",
+            new { p.Id }
+        );
+}
