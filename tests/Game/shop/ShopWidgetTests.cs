@@ -1,6 +1,6 @@
-namespace Tavik.Wendala;
+namespace Tavik.Tests;
 
-public class ShopWidgetTests : ScreenTest
+public class ShopWidgetTests : UserDataTest
 {
     [Theory]
     [InlineData(10, new[] { 10 })]
@@ -30,7 +30,7 @@ public class ShopWidgetTests : ScreenTest
         Assert.Equal(
             [new(-30, 48), new(190, 48), new(375, 48), new(-30, 0), new Vector2(190, 0)],
             button
-                .objBonus.Transform.Children.Where(child => child.Name.StartsWith("BonusGroup"))
+                .objBonus.Transform.Children.Where(child => child.Name.Contains("BonusGroup"))
                 .Select(slot => slot.AnchoredPosition)
         );
         Assert.Equal(
@@ -40,10 +40,11 @@ public class ShopWidgetTests : ScreenTest
     }
 
     [Theory]
-    [InlineData(0, "spent")]
-    [InlineData(1, "cancelled")]
+    [InlineData(150, "spent")]
+    [InlineData(151, "cancelled")]
     public void FinishingNowSpendsOrLeadsToThePurchase(long cost, string expected)
     {
+        Sync();
         List<string> outcomes = [];
         PopupManager
             .Instance.Create<DiamondConfirmPopupController>(DiamondConfirmPopupController.TemplatePath)
@@ -56,5 +57,39 @@ public class ShopWidgetTests : ScreenTest
         Seconds(1);
         Assert.Equal([expected], outcomes);
         Assert.True(PurchaseManager.Instance.IsIdle);
+    }
+
+    [Theory]
+    [InlineData(300001, 3)]
+    [InlineData(RiceBall, 0)]
+    public void ANewItemShowsWhatItCanBeExchangedFor(long itemId, int offers)
+    {
+        var closed = 0;
+        var popup = PopupManager.Instance.Create<NewItemPopup>(NewItemPopup.TemplatePath);
+        popup.SetInfo(() => closed++, itemId);
+        RunUntil(() => popup.IsIdel && popup.itemImage.spriteImage.Enabled);
+        Assert.Equal(offers, popup.exchangeableItemImageList.Count(slot => slot.SceneObject.ActiveInHierarchy));
+        Shot($"shop-new-item-{offers}");
+        Tap("OK");
+        RunUntil(() => !popup.IsAlive());
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void FlowerBedsAreListedUnderAllOnlyAndThreeEntriesAreRecommended()
+    {
+        Sync();
+        var garden = ServerMasterManager.Instance.GetGardenItemShowcase()[0].shopItems;
+        TabGardenShopItemController.Setup(garden, [], [], garden, []);
+
+        var tabs = TabGardenShopItemController.itemArgs;
+        Assert.True(Entry(tabs["all"][0]).IsFlowerBed());
+        Assert.DoesNotContain(tabs["building"], row => Entry(row).IsFlowerBed());
+        Assert.Equal(
+            [false, false, false],
+            TabGardenShopItemController.recommendItemArgs.Select(row => Owned.HasItem(Entry(row).itemId))
+        );
+
+        static GardenShopItem Entry(Dictionary<string, object?> row) => (GardenShopItem)row["ShopItem"]!;
     }
 }

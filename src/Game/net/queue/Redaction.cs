@@ -1,12 +1,12 @@
 namespace Tavik.Wendala.Util;
 
-/// <summary>Keeps passwords and tokens out of the logs.</summary>
+/// <summary>Keeps passwords, tokens and receipts out of the logs.</summary>
 public static class Redaction
 {
     const string Hidden = "(hidden)";
     const int LongestText = 2000;
 
-    static readonly string[] secretWords = ["password", "secret", "token"];
+    static readonly string[] secretWords = ["password", "secret", "token", "receipt"];
 
     public static string Field(string name, string value) => HasSecret(name) ? Hidden : Shorten(value);
 

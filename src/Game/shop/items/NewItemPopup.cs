@@ -90,7 +90,7 @@ public class NewItemPopup : BasePopup
             Label("お庭ショップで、こんなアイテムと\n交換できるようになりました！")
                 .At(0, 23)
                 .Pick(out popup.exchangeableItemExplanationText),
-            Icon("new", 140).Rotated(12).As(out popup.newMark),
+            Node("New", Icon("new", 140).Rotated(12).At(20, -64)).Sized(0, 0).As(out popup.newMark),
             Well(Row(16, slots).At(0, 90), Icon("Images/Punyu/happy", 190).At(0, -160))
                 .Sized(840, 540)
                 .At(0, -370)
