@@ -77,15 +77,14 @@ sealed class FieldMap
             min = Flatten([ToWorld(new(Box.Left, Box.Bottom))]),
             max = Flatten([ToWorld(new(Box.Right, Box.Top))]),
             areas = Outlines("area").Select(Flatten),
-            obstacles = Outlines("obstacle")
-                .Concat(placed.Select(Footprint).Where(outline => outline.Length > 0))
-                .Select(Flatten),
+            obstacles = Outlines("obstacle").Concat(placed.SelectMany(Footprints)).Select(Flatten),
             props = Standing.Select(prop => new
             {
                 sprite = prop.Picture.Name,
                 prop.At.X,
                 prop.At.Y,
                 prop.Mirrored,
+                spray = Numbers(prop.Picture.Data("spray") ?? "").Cast<float?>().FirstOrDefault(),
             }),
             Source.Ambience,
         };
@@ -95,10 +94,12 @@ sealed class FieldMap
     static float[] Flatten(Vector2[] outline) =>
         [.. outline.SelectMany(point => new[] { MathF.Round(point.X, 2), MathF.Round(point.Y, 2) })];
 
-    /// <summary>data-block holds the two radii of an oval round the foot, or the corners of a polygon.</summary>
-    static Vector2[] Footprint(Placed prop)
+    static IEnumerable<Vector2[]> Footprints(Placed prop) =>
+        (prop.Picture.Data("block")?.Split(';') ?? []).Select(block => Footprint(prop, Numbers(block)));
+
+    /// <summary>The numbers are the two radii of an oval round the foot, or the corners of a polygon.</summary>
+    static Vector2[] Footprint(Placed prop, float[] numbers)
     {
-        var numbers = Numbers(prop.Picture.Data("block") ?? "");
         var corners = numbers is [var wide, var deep]
             ? Enumerable
                 .Range(0, FootprintCorners)

@@ -7,6 +7,7 @@ public sealed class FieldStep : ContentStep
 {
     const int TilePixels = 512;
     const int OverviewWidth = 1800;
+    const int ButtonWidth = 480;
 
     public override void Plan(BuildPlan plan)
     {
@@ -50,6 +51,9 @@ public sealed class FieldStep : ContentStep
             $"{field.Scene}_scene",
             [AssetEntry.Scene("scenery", "Outing/Field", map.Layout()), .. map.Sprites()]
         );
+        using var overview = map.RenderWhole(ButtonWidth);
+        var button = $"field{field.Id:d03}_ui";
+        output.Bundle(button + "_png", AssetEntry.Sprite(button, overview.ToPng(), new(0.5f)));
         output.MasterRows(
             "fields",
             field.Scene,

@@ -16,7 +16,7 @@ public sealed class FieldMapTileController : SceneComponent
 
     /// <summary>The view with a margin of one tile, reaching further to the side by the offset.</summary>
     public static Rect OrthographicBounds(Camera camera, float offsetX) =>
-        Around(
+        Rect.Around(
             camera.Transform.Position.XY() + new Vector2(offsetX, 0),
             camera.WorldRect.Size + new Vector2(2 * TILE_SIZE + Math.Abs(offsetX), 2 * TILE_SIZE)
         );
@@ -47,7 +47,5 @@ public sealed class FieldMapTileController : SceneComponent
 
     protected override void OnDestroyed() => texture?.Destroy();
 
-    static Rect TileAt(Vector3 position) => Around(position.XY(), new(TILE_SIZE));
-
-    static Rect Around(Vector2 center, Vector2 size) => Rect.Between(center - size / 2, center + size / 2);
+    static Rect TileAt(Vector3 position) => Rect.Around(position.XY(), new(TILE_SIZE));
 }

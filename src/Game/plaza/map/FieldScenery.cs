@@ -33,7 +33,8 @@ static class FieldScenery
             ),
             Node("Ground")
                 .With(layout.Areas.Select(outline => Node("Area", new NavArea { Outline = Points(outline) }))),
-            Node("Props").With(layout.Props.Select(prop => Standing(prop, arguments.Assets)))
+            Node("Props").With(layout.Props.Select(prop => Standing(prop, arguments.Assets))),
+            layout.Ambience?.Build(DateTimeManager.Instance.GetManagedTime().Year)
         );
     }
 
@@ -56,18 +57,35 @@ static class FieldScenery
                     Sprite = assets.Load<Sprite>(prop.Sprite),
                     FlipX = prop.Mirrored,
                     SortingLayer = StandingLayer,
-                    SortingOrder = (int)(OrdersPerUnit * prop.Y),
-                }
+                    SortingOrder = OrderOf(prop),
+                },
+                prop.Spray is { } height ? Jet(prop).At(0, height) : null
             )
             .At(prop.X, prop.Y);
+
+    static SceneObject Jet(Prop prop)
+    {
+        var spray = AmbienceEffects.Spray();
+        (spray.SortingLayer, spray.SortingOrder) = (StandingLayer, OrderOf(prop) + 1);
+        return Node("Spray", spray);
+    }
+
+    static int OrderOf(Prop prop) => (int)(OrdersPerUnit * prop.Y);
 
     static Vector2 Point(float[] pair) => new(pair[0], pair[1]);
 
     static Vector2[] Points(float[] pairs) => [.. pairs.Chunk(2).Select(Point)];
 
-    sealed record Layout(float[] Min, float[] Max, float[][] Areas, float[][] Obstacles, Prop[] Props);
+    sealed record Layout(
+        float[] Min,
+        float[] Max,
+        float[][] Areas,
+        float[][] Obstacles,
+        Prop[] Props,
+        Ambience? Ambience
+    );
 
-    sealed record Prop(string Sprite, float X, float Y, bool Mirrored);
+    sealed record Prop(string Sprite, float X, float Y, bool Mirrored, float? Spray);
 
     /// <summary>Keeps the camera on the map.</summary>
     sealed class ViewLimits : Component

@@ -1,0 +1,30 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>Something in a plaza that sells an item when it is tapped.</summary>
+public class ItemMoveSceneController : SceneComponent
+{
+    public long itemId;
+
+    protected ItemModelAvailable? model;
+    protected PlacementModel? placement;
+
+    Collider? viewObjectCollider;
+
+    public IObservable<ItemMoveSceneController> OnTapAsObservable =>
+        (viewObjectCollider ??= GetInChildren<Collider>()).OnShortPointerClickAsObservable().Select(_ => this);
+
+    /// <summary>An item that is on offer nowhere leaves the object deaf to taps.</summary>
+    public virtual void Initialize(Func<bool> predicate, Action onClickedAction, Action onFinishAction)
+    {
+        model = ServerMasterManager.Instance.GetItemModel<ItemModelAvailable>(itemId);
+        placement = model?.GetPlacement();
+        if (placement != null)
+            OnTapAsObservable
+                .Where(_ => predicate())
+                .Subscribe(_ => ShowPopup(onClickedAction, onFinishAction))
+                .AddTo(this);
+    }
+
+    // TODO(tasks): OutingBrain.Instance.outingShopController.Show(itemId) in place of Unbuilt.
+    public virtual void ShowPopup(Action onClickedAction, Action onFinishAction) => Unbuilt.Show();
+}
