@@ -118,6 +118,7 @@ public partial class AvatarItemSubUI
         yield return PlayPanel("popup_open");
         Pool.player.Put(AlbumAvatarMain, isStand: false, PanelSortingLayer, 1);
         Pool.playerSub.Put(AlbumAvatarSub, isStand: false, PanelSortingLayer, 0);
+        // TODO(thumbs): put AlbumAvatarSub at the second position of ManekinProfileController.GetManekinBothPos((0, posAvatarMain.Y, 0), scaleAvatarSub.Y).
         Face(turnRightMain, turnRightSub);
         ChangeAvatarMember(avatarAlone);
         opendAlbumSetting = true;

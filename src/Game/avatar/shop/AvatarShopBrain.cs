@@ -143,8 +143,7 @@ public sealed class AvatarShopBrain : OwnAvatarBrain<AvatarShopBrain>
         header.Refresh();
         if (!UserDataManager.Instance.IsEnoughDiamond(entries.Sum(entry => entry.GetDiamond())))
         {
-            // TODO(shop): PurchaseManager.Instance.ShowDiamondShortPopup(OnLoadBuyFashionShop, GoIdle) in place of this notice.
-            PopupManager.Instance.ShowInfoPopup("ダイヤが足りません。", GoIdle);
+            PurchaseManager.Instance.ShowDiamondShortPopup(OnLoadBuyFashionShop, GoIdle);
             return;
         }
         var lines = entries
