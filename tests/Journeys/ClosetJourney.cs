@@ -15,7 +15,7 @@ public class ClosetJourney : Journey
     {
         var p = LaunchSignedUp();
         Give(p, Dress, Hat, Tee);
-        Open(p.Start(), "AvatarItem");
+        p.Start().Tap("アイテム").WaitIdle("ItemTop").Tap("BtnFashion").WaitIdle("AvatarItem").Wait(2);
 
         Pick(p, Dress).WaitText(NameOf(Dress)).Wait(1).Shot("closet-dressed");
         p.Back().WaitText("アバターの変更は破棄されます。").Tap("キャンセル");

@@ -31,15 +31,15 @@ public sealed class CreationStep : ContentStep
                 AssetEntry.Text("ReadyMade", JsonSerializer.Serialize(new { datas = rows }, JsonSerializerOptions.Web))
             );
 
+            // Hair and clothes make the better first page.
             var choices = FashionStep
                 .Items(plan)
-                .Where(item => item.Starter)
-                .Select(item => item.Id)
-                .Union(outfits.SelectMany(worn => worn).Select(item => item.ItemId));
+                .Where(item => item.Starter || outfits.SelectMany(worn => worn).Any(worn => worn.ItemId == item.Id))
+                .OrderBy(item => item.Category.StartsWith("face"));
             output.MasterRows(
                 "item/avatar/initial-choices",
                 Folder,
-                choices.OrderDescending().Select((itemId, displayOrder) => new { itemId, displayOrder })
+                choices.Select((item, displayOrder) => new { itemId = item.Id, displayOrder })
             );
         });
     }

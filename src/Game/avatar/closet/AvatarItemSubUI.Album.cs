@@ -118,7 +118,9 @@ public partial class AvatarItemSubUI
         yield return PlayPanel("popup_open");
         Pool.player.Put(AlbumAvatarMain, isStand: false, PanelSortingLayer, 1);
         Pool.playerSub.Put(AlbumAvatarSub, isStand: false, PanelSortingLayer, 0);
-        // TODO(thumbs): put AlbumAvatarSub at the second position of ManekinProfileController.GetManekinBothPos((0, posAvatarMain.Y, 0), scaleAvatarSub.Y).
+        Vector3 first = default, second = default;
+        ManekinProfileController.GetManekinBothPos(posAvatarMain with { X = 0 }, scaleAvatarSub.Y, ref first, ref second);
+        (AlbumAvatarMain.LocalPosition, AlbumAvatarSub.LocalPosition) = (first, second);
         Face(turnRightMain, turnRightSub);
         ChangeAvatarMember(avatarAlone);
         opendAlbumSetting = true;
