@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
@@ -6,7 +7,8 @@ namespace Tavik.Engine;
 /// <summary>Finds the reader of each asset type, and holds the plain ones.</summary>
 static class AssetReaders
 {
-    static readonly Dictionary<string, Func<AssetEntry, AssetBundle, object>> ByType = [];
+    // The content build and the server read bundles on several threads.
+    static readonly ConcurrentDictionary<string, Func<AssetEntry, AssetBundle, object>> ByType = [];
 
     public static object Read(AssetEntry entry, AssetBundle bundle)
     {

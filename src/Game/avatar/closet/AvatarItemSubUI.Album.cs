@@ -118,8 +118,15 @@ public partial class AvatarItemSubUI
         yield return PlayPanel("popup_open");
         Pool.player.Put(AlbumAvatarMain, isStand: false, PanelSortingLayer, 1);
         Pool.playerSub.Put(AlbumAvatarSub, isStand: false, PanelSortingLayer, 0);
-        Vector3 first = default, second = default;
-        ManekinProfileController.GetManekinBothPos(posAvatarMain with { X = 0 }, scaleAvatarSub.Y, ref first, ref second);
+        ManekinProfileController.GetManekinBothPos(
+            posAvatarMain with
+            {
+                X = 0,
+            },
+            scaleAvatarSub.Y,
+            out var first,
+            out var second
+        );
         (AlbumAvatarMain.LocalPosition, AlbumAvatarSub.LocalPosition) = (first, second);
         Face(turnRightMain, turnRightSub);
         ChangeAvatarMember(avatarAlone);
