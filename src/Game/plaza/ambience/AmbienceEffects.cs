@@ -145,9 +145,9 @@ static class AmbienceEffects
         );
         ParticleSystem[] shells =
         [
-            Shell(70, (6.2f, 6.6f), outer),
-            Shell(44, (3.6f, 4), inner),
-            Shell(40, (0.5f, 7), Color.White),
+            Shell(110, (6.2f, 6.6f), outer),
+            Shell(70, (3.6f, 4), inner),
+            Shell(24, (0.5f, 7), Color.White),
         ];
         (shells[^1].Sprite, shells[^1].Stretch, shells[^1].StartSize) = (ParticleShapes.Sparkle, 0, (0.4f, 0.7f));
         return Node(
@@ -170,7 +170,7 @@ static class AmbienceEffects
                 Burst = sparks,
                 StartSpeed = speed,
                 StartLifetime = (1.6f, 2.2f),
-                StartSize = (0.18f, 0.26f),
+                StartSize = (0.1f, 0.16f),
                 Drag = 2.2f,
                 Gravity = new(0, -0.9f),
                 Stretch = 0.25f,

@@ -1,0 +1,141 @@
+using System.IO.Compression;
+
+namespace Tavik.Tests;
+
+public class FieldMapTests : NetTest
+{
+    static readonly Field Plaza = new() { id = 7 };
+
+    [Fact]
+    public void OnlyWhatIsMissingIsFetched()
+    {
+        var map = Serve("a.png", "b.png", "c.png");
+        Server.Faults.Fail("/tiles/c.png");
+        Assert.NotEqual("done", Download(map));
+        Assert.Equal(4, Fetched().Count(request => request.Contains("c.png")));
+
+        // Tiles that were still on their way at the failure are finished by now or fetched again.
+        Server.Faults.Clear();
+        Assert.Equal("done", Download(map));
+        Assert.False(new FieldMapDownloader(Plaza, map).LazyCheckModified());
+
+        Fetched();
+        FieldMapDownloader.ForgetTile(Plaza.IdName, "map001");
+        Assert.Equal("done", Download(map));
+        Assert.Contains("b.png", Assert.Single(Fetched()));
+
+        File.WriteAllText(
+            Path.Combine(FieldMapDownloader.GetLocalImageDirectory(Plaza.IdName), "metas_v2.json"),
+            "{\"map0"
+        );
+        Assert.Equal("done", Download(map));
+        Assert.Equal(3, Fetched().Length);
+    }
+
+    [Theory]
+    [InlineData(262144, 5.12f)]
+    [InlineData(131072, 5.12f * 1.2277644f)]
+    public void ZippedTilesAreRawAndThoseWithoutAlphaAreLarger(int size, float edge)
+    {
+        using var zip = new MemoryStream();
+        using (var archive = new ZipArchive(zip, ZipArchiveMode.Create))
+        using (var entry = archive.CreateEntry("b.png").Open())
+            entry.Write(new byte[size]);
+        var info = Serve("a.png", "b.png.ZIP");
+        Server.World.Files.Write("tiles/b.png.ZIP", zip.ToArray());
+        Assert.Equal("done", Download(info));
+
+        var map = Scenery().fieldMapController!;
+        map.StartRoutine(map.InitializeMap(Plaza.IdName, info));
+        RunUntil(() => map.map.Transform.ChildCount == 2);
+        var tile = map.map.Transform.Find("map001")!;
+        Assert.Equal(edge, tile.LocalPosition.X, 3);
+        Assert.Equal(edge, tile.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void TheMainPlazaHasRoomAtItsLandmarksAndWalksGoRoundThings()
+    {
+        Scenery().fieldMapController!.InitializeObstacles();
+        var start = new Vector2(55, -36);
+        (Vector2 At, float Room)[] spots =
+        [
+            (start, 1.5f),
+            (new(52.5f, -31.3f), 1.5f),
+            (new(53, -34), 1.5f),
+            (new(49.2f, -33.9f), 1.5f),
+            (new(77, -50.3f), 2),
+            (new(39.57f, -28.74f), 0.3f),
+            (new(57, -24), 0.5f),
+        ];
+        foreach (var point in spots.SelectMany(spot => NavShape.Ellipse(new(spot.Room), spot.At).Append(spot.At)))
+            Assert.True(
+                Vector2.Distance(Navigation.FindPath(start, point)!.Corners[^1], point) < 0.01f,
+                $"{point} is out of reach."
+            );
+        Assert.Null(Navigation.Nearest(new(36, -28), within: 1));
+        Assert.True(Navigation.FindPath(new(57, -35), new(57, -30))!.Corners.Length > 2);
+    }
+
+    [Fact]
+    public void AnObstacleMovesWithItsIdAndGoesWithIt()
+    {
+        var map = Scenery().fieldMapController!;
+        var source = Spawn(Node("Crate", new NavObstacle { Outline = NavShape.Box(new(2)) }).At(55, -36))
+            .Require<NavObstacle>();
+        var placed = map.UpdateObstacle(1, source);
+        source.Transform.Position = new(52, -36, 0);
+        Assert.Same(placed, map.UpdateObstacle(1, source));
+        Assert.Equal((true, false), (IsFree(55), IsFree(52)));
+        map.UpdateObstacleId(1, 2);
+        map.UpdateObstacle(2, null);
+        Assert.True(IsFree(52));
+
+        static bool IsFree(float x) => Navigation.Nearest(new(x, -36), within: 0) != null;
+    }
+
+    [Fact]
+    public void EachListenerToTheGroundHasItsOwnCondition()
+    {
+        var map = Scenery().fieldMapController!;
+        using var idle = map.OnTapFieldAsObservable(_ => false).Subscribe(_ => Heard.Add("idle"));
+        using var riding = map.OnTapFieldAsObservable(_ => true).Subscribe(_ => Heard.Add("riding"));
+        Tap(new Vector2(540, 960));
+        Assert.Equal(["riding"], Heard);
+    }
+
+    static SceneRootReferences Scenery() =>
+        AssetBundle
+            .Open("plaza_scene", File.ReadAllBytes(Path.Combine(App.ContentPath, "bundles", "plaza_scene")))
+            .InstantiateScene()[0]
+            .Require<SceneRootReferences>();
+
+    static string Download(FieldInitInfo map)
+    {
+        string? outcome = null;
+        using var run = new FieldMapDownloader(Plaza, map)
+            .StartDownloadMapImage(new(), () => outcome = "done", error => outcome = error)
+            .ToStream()
+            .Subscribe();
+        RunUntil(() => outcome != null);
+        Frames(10);
+        return outcome!;
+    }
+
+    string[] Fetched() => [.. NewRequests().Where(request => request.Contains("/tiles/"))];
+
+    FieldInitInfo Serve(params string[] names)
+    {
+        foreach (var name in names)
+            Server.World.Files.Write("tiles/" + name, Texture.White.EncodePng());
+        return new()
+        {
+            backgroundImageInfo = new()
+            {
+                rownum = 1,
+                colnum = names.Length,
+                urls = [.. names.Select(name => $"{GlobalSettings.CdnUrl}/tiles/{name}")],
+            },
+        };
+    }
+}
