@@ -104,6 +104,6 @@ sealed class Flight
 
         // The count of stalled requests lags a little, so live ones among them are given a chance.
         if (Background.InFlight > StalledHere)
-            Thread.Sleep(2);
+            Thread.Sleep(1);
     }
 }

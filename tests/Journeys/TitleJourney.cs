@@ -1,0 +1,80 @@
+namespace Tavik.Journeys;
+
+/// <summary>The title, and the ways back to it.</summary>
+public class TitleJourney : Journey
+{
+    [Fact]
+    public void ASecondStartFetchesOnlyWhatIsDamagedAndDeletingTheCacheKeepsTheAccount()
+    {
+        var p = LaunchSignedUp("もも").Start().Wait(20);
+        var id = p.Id;
+        p.Quit();
+
+        var before = Server.Faults.Requests.Count;
+        p = Launch().Start();
+        Assert.Empty(Downloads(before));
+        p.Quit();
+
+        var table = Directory
+            .GetFiles(p.Folder, "*items*interior*", SearchOption.AllDirectories)
+            .Single(file => file.Contains("caches") && !file.EndsWith(".rec"));
+        File.WriteAllBytes(table, [.. File.ReadAllBytes(table)[..^1], 0]);
+        before = Server.Faults.Requests.Count;
+        p = Launch().Start();
+        Assert.Equal(["GET /api/caches/items/interior"], Downloads(before));
+        p.Quit();
+
+        p = Launch().Do("wait state TitleBrain Idle").Wait(2).Shot("title");
+        Assert.Contains(p.Texts, text => text.StartsWith("Ver ") && text.Contains("ID "));
+        p.Tap("キャッシュ削除").Shot("title-delete-cache").Tap("OK").WaitText("データを消去しました").Tap("OK");
+        Assert.False(File.Exists(table));
+        p.Tap("低負荷モード")
+            .Tap("OK")
+            .WaitText("低負荷モードに設定しました")
+            .Tap("OK")
+            .WaitScene("Room")
+            .WaitText("もも");
+        Assert.Equal(id, p.Id);
+
+        IEnumerable<string> Downloads(int skip) =>
+            Server
+                .Faults.Requests.Skip(skip)
+                .Where(request => request.Contains("/api/caches/") || request.Contains("/bundles/"));
+    }
+
+    [Fact]
+    public void ALongPauseReloadsAndAShortOneDoesNot()
+    {
+        var p = LaunchSignedUp().Do("wait state TitleBrain Idle");
+        Pause(p, minutes: 10);
+        p.Start().Tap("アイテム").WaitScene("ItemTop").Do("wait state ItemTopBrain Idle");
+
+        Pause(p, minutes: 2.9);
+        Assert.Equal("ItemTop", p.Wait(5).Scene);
+        Assert.Contains("GET /api/users/@me/beacon", Server.Faults.Requests);
+
+        Pause(p, minutes: 3);
+        p.WaitScene("Room");
+    }
+
+    [Fact]
+    public void ALoadThatNeverEndsLeadsBackToTheTitle()
+    {
+        var p = LaunchSignedUp().Start().Wait(2);
+        Server.Faults.Stall("/api/users/@me");
+        Pause(p, minutes: 3);
+        p.Wait(85);
+        Assert.False(p.Sees("タイトルへ戻ります"));
+        p.WaitText("接続が切断されました").Wait(1).Shot("watchdog");
+
+        Server.Faults.Clear();
+        p.Tap("OK").WaitScene("Title").Start();
+    }
+
+    void Pause(Player player, double minutes)
+    {
+        player.Do("pause");
+        Skip(TimeSpan.FromMinutes(minutes));
+        player.Do("resume");
+    }
+}
