@@ -17,6 +17,10 @@ public class ClosetJourney : Journey
         Give(p, Dress, Hat, Tee);
         p.Start().Tap("アイテム").WaitIdle("ItemTop").Tap("BtnFashion").WaitIdle("AvatarItem").Wait(2);
 
+        var neighbour = Server.SignUp("となり");
+        string[] Pictures() => [.. neighbour.Get($"/api/users/{p.Id}/avatar/texture").AsArray().Select(picture => (string)picture!["url"]!)];
+        var oldPictures = Pictures();
+
         Pick(p, Dress).WaitText(NameOf(Dress)).Wait(1).Shot("closet-dressed");
         p.Back().WaitText("アバターの変更は破棄されます。").Tap("キャンセル");
         p.Back().Tap("キャンセル").Tap("face").Wait(1).Shot("closet-face");
@@ -31,6 +35,7 @@ public class ClosetJourney : Journey
             .Wait(2)
             .Shot("closet-room");
         Assert.Superset(new HashSet<long> { Tee, Hat }, Worn(p));
+        Assert.Empty(Pictures().Intersect(oldPictures));
 
         var score = (long)p.Client.Get("/api/users/@me/profile")["outfitAlbumScore"]!;
         Open(p, "AvatarItem")
