@@ -22,7 +22,8 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
     protected override ManekinTextureController Dressed => manekinCurrent ?? manekin;
 
     List<long> equipedCurrent => Dressed.equipedOwnedIds;
-    List<long> equipedOther => Dressed == manekinSub ? equiped : manekinSub?.equipedOwnedIds ?? [];
+    List<long> equipedSub => manekinSub?.equipedOwnedIds ?? [];
+    List<long> equipedOther => Dressed == manekinSub ? equiped : equipedSub;
 
     public bool IsEquipable(long ownedId) => !equipedOther.Contains(ownedId);
 
