@@ -18,7 +18,13 @@ public class ClosetJourney : Journey
         p.Start().Tap("アイテム").WaitIdle("ItemTop").Tap("BtnFashion").WaitIdle("AvatarItem").Wait(2);
 
         var neighbour = Server.SignUp("となり");
-        string[] Pictures() => [.. neighbour.Get($"/api/users/{p.Id}/avatar/texture").Entry.AsArray().Select(picture => (string)picture!["url"]!)];
+        string[] Pictures() =>
+            [
+                .. neighbour
+                    .Get($"/api/users/{p.Id}/avatar/texture")
+                    .Entry.AsArray()
+                    .Select(picture => (string)picture!["url"]!),
+            ];
         var oldPictures = Pictures();
 
         Pick(p, Dress).WaitText(NameOf(Dress)).Wait(1).Shot("closet-dressed");
@@ -81,7 +87,14 @@ public class ClosetJourney : Journey
     [Fact]
     public void TheShopSellsWhatIsLeftOnTheBill()
     {
-        var p = LaunchSignedUp().Start().Tap("ショップ").WaitIdle("ShopTop").Tap("ファッション").WaitIdle("AvatarShop").Wait(2).Shot("fashion-shop");
+        var p = LaunchSignedUp()
+            .Start()
+            .Tap("ショップ")
+            .WaitIdle("ShopTop")
+            .Tap("ファッション")
+            .WaitIdle("AvatarShop")
+            .Wait(2)
+            .Shot("fashion-shop");
         var before = Diamonds(p);
 
         Pick(Pick(p, Hat), Glasses).Wait(2).Shot("fashion-shop-tried").Tap("BtnCheckout").Shot("fashion-shop-bill");
