@@ -67,8 +67,9 @@ public class TitleJourney : Journey
         Assert.False(p.Sees("タイトルへ戻ります"));
         p.WaitText("接続が切断されました").Wait(1).Shot("watchdog");
 
+        p.Tap("OK").WaitScene("Title");
         Server.Faults.Clear();
-        p.Tap("OK").WaitScene("Title").Start();
+        p.Start();
     }
 
     void Pause(Player player, double minutes)
