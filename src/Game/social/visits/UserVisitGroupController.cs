@@ -1,0 +1,174 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>A part of every door: in the player's own room it has waiting visitors ring, and lets them in one by one.</summary>
+public class UserVisitGroupController : SceneComponent
+{
+    const float CameraSeconds = 1;
+    const float OpenDelay = 0.5f;
+    const float RingDelay = 1;
+    const int Entrance = 2;
+    const int ExpelRange = 8;
+    static readonly Vector3 HiddenPosition = new(0, 10000, 0);
+
+    // The part of the view that no menu covers.
+    static readonly Rect OpenView = new(0.24f, 0.24f, 0.52f, 0.54f);
+
+    public SpriteRenderer visitIcon = null!;
+    public Collider? iconCollider;
+    public VisitorGroupController visitorGroupControllers = null!;
+    public SoundManager? interphone;
+    public Vector3 iconPlace;
+
+    readonly List<UserVisit> userVisits = [];
+    InteriorController door = null!;
+    UserVisit? currentUser;
+    VisitorController? nextVistorController;
+
+    /// <summary>Fits a door with the bell, <paramref name="height"/> above its origin.</summary>
+    public static void AddTo(SceneObject door, float height)
+    {
+        var visits = new UserVisitGroupController
+        {
+            visitIcon = new() { Sprite = IconSprite("Images/Visits/interphone"), SortingLayer = "world_ui_high" },
+            iconCollider = new CircleCollider { Radius = 0.65f },
+            visitorGroupControllers = new(),
+            iconPlace = new(0, height, 0),
+        };
+        var ring = new AnimationClip("ring", WrapMode.Loop)
+            .Rotation("", (0, 0), (0.1f, 12), (0.2f, -12), (0.3f, 9), (0.4f, -6), (0.5f, 0))
+            .Lasting(1.6f);
+        door.With(
+            visits,
+            visits.visitorGroupControllers,
+            Node(
+                    "Interphone",
+                    new UserVisitController(),
+                    visits.visitIcon,
+                    visits.iconCollider,
+                    new ClipPlayer { Clips = [ring], PlayOnEnable = true }
+                )
+                .Inactive()
+        );
+    }
+
+    /// <param name="onVisitorFinishAction">Runs once nobody is left at the door.</param>
+    public void Initialize(Action? onVisitorFinishAction)
+    {
+        if (RoomBrain.Instance.interiorGroupController.door is not { } item)
+            return;
+        door = item;
+        StartRoutine(InnerInit(onVisitorFinishAction));
+    }
+
+    /// <summary>Strikes a visit off the list, and prepares the next visitor out of sight.</summary>
+    public void CreateNextVisitor(IsometricPosition doorMaxPos, Vector3 initPos, UserVisit? done, Action? onVisitorFinish)
+    {
+        userVisits.RemoveAll(visit => visit == done);
+        ShowIcon(false);
+        nextVistorController = null;
+        if ((currentUser = userVisits.FirstOrDefault()) is not { } next)
+        {
+            onVisitorFinish?.Invoke();
+            return;
+        }
+        nextVistorController = visitorGroupControllers.Create(
+            next,
+            doorMaxPos,
+            isFlip: door.gridItem.rotation != 0,
+            isVisible: false,
+            initPos,
+            isSyncCompressed: true
+        );
+        StartRoutine(WaitVisitorCreate(() => CreateNextVisitor(doorMaxPos, initPos, next, onVisitorFinish)));
+    }
+
+    /// <summary>Rings once the prepared visitor is dressed.</summary>
+    public IEnumerator WaitVisitorCreate(Action onError)
+    {
+        yield return Wait.Seconds(RingDelay);
+        var visitor = nextVistorController!;
+        yield return Wait.Until(() => visitor.IsInitialized || visitor.IsInitError);
+        if (visitor.IsInitError || !visitor.IsDressed)
+        {
+            Log.Warning($"nextVistorController error. visitorId={currentUser?.visitorId}");
+            onError();
+            yield break;
+        }
+        ShowIcon(true);
+        interphone?.SceneObject.PlayCopy();
+    }
+
+    // The door is often out of view, and a bell that cannot be seen would never be answered.
+    protected override void OnLateFrame()
+    {
+        if (!visitIcon.SceneObject.ActiveSelf || Camera.Main is not { } camera)
+            return;
+        var (low, high) = (camera.ViewportToWorldPoint(OpenView.Min), camera.ViewportToWorldPoint(OpenView.Max));
+        visitIcon.Transform.Position = Vector2.Clamp(Transform.TransformPoint(iconPlace).XY(), low.XY(), high.XY()).WithZ();
+    }
+
+    IEnumerator InnerInit(Action? onFinish)
+    {
+        UserVisit[]? visits = null;
+        new UserVisitDao().GetUnconfirmedVisitor(reply => visits = reply ?? [], _ => visits = []);
+        yield return Wait.Until(() => visits != null);
+        userVisits.Clear();
+        userVisits.AddRange(visits!);
+        if (userVisits.Count == 0)
+        {
+            ShowIcon(false);
+            onFinish?.Invoke();
+            yield break;
+        }
+        yield return Wait.Until(ManekinManager.Instance.IsOthersInit);
+        // TODO(story): queue an idle task at Priority.Momentary: set the story manager's user-visit flag, start its momentary
+        // check, clear the flag; the task is finished when the check completes or fails.
+        if (iconCollider == null)
+            yield break;
+
+        var doorMaxPos = door.gridTile.Max with { z = 0 };
+        var presses = iconCollider
+            .OnPointerDownAsObservable()
+            .Select(_ => userVisits.Count)
+            .Where(left => left > 0)
+            .DistinctUntilChanged()
+            .Publish()
+            .RefCount();
+        presses.Subscribe(_ => LookAt(doorMaxPos)).AddTo(this);
+        presses.Throttle(OpenDelay).Subscribe(_ => StartRoutine(LetIn(doorMaxPos, onFinish))).AddTo(this);
+        CreateNextVisitor(doorMaxPos, HiddenPosition, null, onFinish);
+    }
+
+    static void LookAt(IsometricPosition cell)
+    {
+        PlayerManager.Instance.stop = true;
+        CameraMoveManager.Instance.PlayerCamera.Stop();
+        CameraMoveManager.Instance.MoveOnPlayer(IsometricUtil.IsometricToWorldPoint(cell).XY(), CameraSeconds);
+    }
+
+    IEnumerator LetIn(IsometricPosition doorMaxPos, Action? onFinish)
+    {
+        ShowIcon(false);
+        if (nextVistorController is not { } visitor)
+        {
+            Log.Warning("nextVistorController == null");
+            yield break;
+        }
+        visitorGroupControllers.ExpelVisiterFromRange(-Entrance, Entrance, -Entrance, Entrance, ExpelRange);
+        VesmarGAUtil.LogEventWithCustomDim(
+            VesmarGAEvent.Category.Icon,
+            VesmarGAEvent.Action.Click,
+            $"インターフォンタップ=>訪問者id：{currentUser?.visitorId}"
+        );
+        yield return door.Swing(open: true);
+        visitor.SetManekinVisibility(true);
+        visitor.VisitAction(() =>
+        {
+            StartRoutine(door.Swing(open: false));
+            CreateNextVisitor(doorMaxPos, HiddenPosition, currentUser, onFinish);
+            PlayerManager.Instance.stop = RendouItemManager.Instance.IsInMotion(MyRoomPlayer.Instance.gridWalk);
+        });
+    }
+
+    void ShowIcon(bool isShown) => visitIcon.SceneObject.SetActive(visitIcon.Enabled = isShown);
+}
