@@ -33,7 +33,6 @@ public sealed class Notices(Quests quests) : Feature
     public static void Raise(Call call, Notice notice) =>
         call.Db.Execute("INSERT OR IGNORE INTO notices VALUES (@UserId, @notice)", new { call.UserId, notice });
 
-    // TODO(visits): Clear(call, Notice.Room) when the player has collected their greetings.
     // TODO(garden): Clear(call, Notice.Garden) when the player has collected their waterings.
     public static void Clear(Call call, Notice notice) =>
         call.Db.Execute(

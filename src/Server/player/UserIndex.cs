@@ -1,5 +1,8 @@
 namespace Tavik.Server;
 
+/// <summary>The game is about to compare its copy of the player's data. What a feature changes now, it sees at once.</summary>
+public sealed record PlayerSyncing : Happening;
+
 /// <summary>Lists the paths that the game caches, each with a hash of what it would answer now.</summary>
 public sealed class UserIndex : Feature
 {
@@ -35,8 +38,11 @@ public sealed class UserIndex : Feature
         "/flower-beds",
     ];
 
-    public override void Map(Routes routes) =>
-        routes.Get(Me, call => Array.ConvertAll(Paths, path => Entry(call, Me + path)));
+    public override void Map(Routes routes) => routes.Get(Me, call =>
+        {
+            call.Report(new PlayerSyncing());
+            return Array.ConvertAll(Paths, path => Entry(call, Me + path));
+        });
 
     static object Entry(Call call, string apiPath)
     {

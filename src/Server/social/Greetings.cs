@@ -29,6 +29,12 @@ sealed class Greetings(RoomService rooms) : Feature
         routes.Post(Path + "field", call =>
             Greet(call, other => rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId))
         );
+        // TODO(garden): count the day's waterings.
+        routes.Get(UserIndex.Me + "/resource-gain-status", call => new
+        {
+            greeting = Caps(DiamondsToday(call, toFriends: true), DiamondsToday(call, toFriends: false)),
+            watering = Caps(0, 0),
+        });
     }
 
     /// <summary>The diamonds that today's greetings to friends, or to others, have earned.</summary>
@@ -38,24 +44,38 @@ sealed class Greetings(RoomService rooms) : Feature
             Courtesies.Today(call, Courtesy.Greeting).Count(id => Friends.IsFriend(call, id) == toFriends)
         );
 
+    /// <summary>Leaves a greeting in someone's room and gives its id; null when they have had today's.</summary>
+    public static long? TryLeave(Call call, long otherId) =>
+        Courtesies.TryDo(call, Courtesy.Greeting, otherId)
+            ? call.Db.Insert(
+                "INSERT INTO greetings VALUES (NULL, @UserId, @otherId, @Now, @CandyForTheGreeted)",
+                new
+                {
+                    call.UserId,
+                    otherId,
+                    call.Now,
+                    CandyForTheGreeted,
+                }
+            )
+            : null;
+
+    static object Caps(int obtainedToFriend, int obtainedToOther) =>
+        new
+        {
+            maxToFriend = DiamondsPerDay,
+            maxToOther = DiamondsPerDay,
+            obtainedToFriend,
+            obtainedToOther,
+        };
+
     static object Greet(Call call, Func<long, bool> isWithinReach)
     {
         var otherId = call.Host().UserId;
         Refusal.Unless(otherId != call.UserId, "自分にはあいさつできません。");
         var earnsDiamond = DiamondsToday(call, Friends.IsFriend(call, otherId)) < DiamondsPerDay;
-        if (!isWithinReach(otherId) || !Courtesies.TryDo(call, Courtesy.Greeting, otherId))
+        if (!isWithinReach(otherId) || TryLeave(call, otherId) is not { } greetingId)
             return new { result = (object?)null };
 
-        var greetingId = call.Db.Insert(
-            "INSERT INTO greetings VALUES (NULL, @UserId, @otherId, @Now, @CandyForTheGreeted)",
-            new
-            {
-                call.UserId,
-                otherId,
-                call.Now,
-                CandyForTheGreeted,
-            }
-        );
         var trade = new Trade(call, "あいさつ").Earn(Candy, earnsDiamond ? 1 : 0, Exp);
         if (call.Random.NextDouble() < FlowerChance && DrawFlower(call) is { } flower)
             trade.Give(flower.Id);

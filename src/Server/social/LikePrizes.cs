@@ -8,10 +8,10 @@ sealed class LikePrizes : Feature
     public override string[] Migrations =>
         [
             """
-            CREATE TABLE like_prizes (
-                user_id INTEGER NOT NULL REFERENCES accounts, week INTEGER NOT NULL, like_level_id INTEGER NOT NULL,
-                is_announced INTEGER NOT NULL, PRIMARY KEY (user_id, week))
-            """,
+                CREATE TABLE like_prizes (
+                    user_id INTEGER NOT NULL REFERENCES accounts, week INTEGER NOT NULL, like_level_id INTEGER NOT NULL,
+                    is_announced INTEGER NOT NULL, PRIMARY KEY (user_id, week))
+                """,
         ];
 
     // The game only shows the prizes, so they are paid before it reads its status.
@@ -45,7 +45,13 @@ sealed class LikePrizes : Feature
                 };
             call.Db.Execute(
                 "INSERT INTO like_prizes VALUES (@UserId, @week, @levelId, @isEmpty)",
-                new { call.UserId, week, levelId = level?.Id ?? 0, isEmpty = level?.Prizes is null or [] }
+                new
+                {
+                    call.UserId,
+                    week,
+                    levelId = level?.Id ?? 0,
+                    isEmpty = level?.Prizes is null or [],
+                }
             );
         }
     }

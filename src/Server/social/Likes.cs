@@ -61,6 +61,6 @@ public sealed class Likes : Feature
             .Db.List<(int, long)>("SELECT week, count FROM weekly_likes WHERE user_id = @UserId", call.Me())
             .ToDictionary();
 
-    static MasterLikeLevel? LevelAt(Call call, long count) =>
+    public static MasterLikeLevel? LevelAt(Call call, long count) =>
         call.Master.LikeLevels(call).Where(level => level.LikeCount <= count).MaxBy(level => level.LikeCount);
 }

@@ -8,7 +8,6 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     public const string FromPreloadKey = "PreloadBrain$SCENE_PARAM_FROM_PRELOAD";
     public const int FullFrameRate = 60;
     const float AvatarPatience = 8;
-    const int RoomVisitorLimit = ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT - 3;
 
     /// <summary>The scene that is shown or being loaded.</summary>
     public Scene? currentScene;
@@ -235,7 +234,10 @@ public sealed class SceneManager : AppSingleton<SceneManager>
         if (name != nameof(SceneName.Room))
             avatars.isTemporarilyReduceManekinEnabled = false;
         else if (ManekinManager.MaxCount == ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT)
-            (avatars.isTemporarilyReduceManekinEnabled, avatars.temporarilyReducedMaxCount) = (true, RoomVisitorLimit);
+            (avatars.isTemporarilyReduceManekinEnabled, avatars.temporarilyReducedMaxCount) = (
+                true,
+                VisitorGroupController.OthersLimit
+            );
 
         // The profile that is shown while the plaza loads keeps its avatars.
         if (name is nameof(SceneName.field) or nameof(SceneName.Preload))

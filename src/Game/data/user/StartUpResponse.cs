@@ -43,8 +43,7 @@ public class StartUpResponse
             UserStatus.ClearStoredWeeklyLikeCount();
             Log.Debug("likeLevelPrize.likeLevelId => " + prize.likeLevelId);
             Log.Debug("likeLevelPrize.prizes ============");
-            // TODO(visits): LikeLevelAgreegatedPopupController.ShowPopup(prize, Next) in place of this call.
-            Next();
+            LikeLevelAgreegatedPopupController.ShowPopup(Next, prize);
         }
         else
             onFinishedAction?.Invoke();

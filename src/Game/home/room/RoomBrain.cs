@@ -15,7 +15,11 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
     public Transform? backgroundImage;
     public UILightButtonController btnLight = null!;
 
-    // TODO(visits): the fields greetingBallGroupController, btnPatrol and gainCapacityTemplate, set in RoomScene.
+    public GreetingBallGroupController greetingBallGroupController = null!;
+    public SoundManager? greetingBallCollectSound;
+    public RoomMenuePatrol? btnPatrol;
+    public ResourceGainCapacityMenu? gainCapacityTemplate;
+
     // TODO(stamps): the field stampEntrance.
     List<UserRoom> userRoomList = [];
 
@@ -35,7 +39,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
     public void PrepareRoom()
     {
         btnLight.SceneObject.SetActive(true);
-        // TODO(visits): btnPatrol.SceneObject.SetActive(true);
+        btnPatrol?.SceneObject.SetActive(true);
         Menu.Instance.SceneObject.SetActive(true);
         WatchPresentNotice();
         Menu.Instance.Init(OnMenuTouched, OnMenuPopupClosed, fsm.IsIdle);
@@ -48,8 +52,9 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
 
         Menu.Instance.leftMenu.AddContainer(btnLight.SceneObject);
         btnLight.SetAction(button => button.ToggleAndSave(), fsm.IsIdle);
-        // TODO(visits): instantiate gainCapacityTemplate into rightMenu.AddContainer (greeting and watering buttons with their alerts, no donate button), then Check().
-        // TODO(visits): rightMenu.AddContainer(btnPatrol); its tap, while idle: fsm.GoBusy(); btnPatrol.RandomVisit(onError, onAlone).
+        if (gainCapacityTemplate != null)
+            AddGainCapacity(Instantiate(gainCapacityTemplate));
+        btnPatrol?.AddToMenu(fsm);
         btnLight.SetSwitchState(UserDataManager.Instance.GetRoomSetting()[0].IsLightOn);
 
         userRoomList = UserDataManager.Instance.GetRoom();
@@ -71,8 +76,14 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
             cameraMoveManager.PlayerCamera.Stop();
         else
         {
-            // TODO(visits): request GreetingDao. For a non-empty list: greetingBallGroupController.Initialize(greetings, fsm.IsIdle),
-            // then wait for its greetingBallReady and for IsTouchedAllComplete().
+            Greeting[]? greetings = null;
+            new GreetingDao().Download(reply => greetings = reply ?? [], _ => greetings = []);
+            yield return Wait.Until(() => greetings != null);
+            if (greetings!.Length > 0)
+            {
+                greetingBallGroupController.Initialize(greetings, fsm.IsIdle);
+                yield return Wait.Until(() => greetingBallGroupController.greetingBallReady && AreGreetingsCollected());
+            }
         }
         cameraMoveManager.stopCameraMove = Locks.stop = false;
         interiorGroupController.SetVisitorBehavior();
@@ -132,8 +143,12 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
         }
         // TODO(stamps): stampEntrance.Init();
         yield return Wait.While(() => PreloadManagerRoot.Instance.tipsManager.SceneObject.ActiveSelf);
-        // TODO(visits): IdleTaskManager.AddAction at Priority.LikeLevelRankup: LikeLevelRankupPopupController.CheckAndShowLikeLevelRankup(SceneObject, onClose),
-        // finished once onClose has run, !PopupManager.Instance.IsWebViewShow and !PopupCover.Instance.IsShow.
+        var isClosed = false;
+        IdleTaskManager.AddAction(
+            () => LikeLevelRankupPopupController.CheckAndShowLikeLevelRankup(SceneObject, () => isClosed = true),
+            () => isClosed && !PopupManager.Instance.IsWebViewShow && !PopupCover.Instance.IsShow,
+            IdleTaskManager.Priority.LikeLevelRankup
+        );
     }
 
     protected override void OnMomentaryStoryComplete()
@@ -157,8 +172,22 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
         Locks.stopClick = false;
     }
 
-    // TODO(visits): => greetingBallGroupController.IsTouchedAllComplete();
-    bool AreGreetingsCollected() => true;
+    bool AreGreetingsCollected() => greetingBallGroupController.IsTouchedAllComplete();
+
+    /// <summary>At home the buttons only tell what greeting and watering would earn now.</summary>
+    void AddGainCapacity(ResourceGainCapacityMenu menu)
+    {
+        Menu.Instance.rightMenu.AddContainer(menu.SceneObject);
+        menu.ShowButtons(greeting: true, donate: false, watering: true);
+        menu.greetingButton.SetAction(_ => Explain("他の人に挨拶すると", menu.greeting), fsm.IsIdle);
+        menu.wateringButton.SetAction(_ => Explain("他の人のお庭に水やりすると", menu.watering), fsm.IsIdle);
+        menu.Check();
+
+        static void Explain(string deed, ResourceGain? gain) =>
+            AlertManager.Instance.ShowAlert(
+                deed + (gain?.IsLimit == true ? "\n経験値が貰えます。" : "\nダイヤが貰えます。")
+            );
+    }
 
     void OnMenuTouched()
     {

@@ -7,13 +7,20 @@ static class RoomScene
     static SceneObject[] Scene()
     {
         var frame = new SceneFrame();
-        var brain = new RoomBrain { cameraMoveManager = frame.AddRoomStage() }.WithRoomSounds();
+        var brain = new RoomBrain
+        {
+            cameraMoveManager = frame.AddRoomStage(),
+            gainCapacityTemplate = ResourceGainCapacityMenu.Create(),
+            greetingBallCollectSound = SoundManager.Cue(AudioName.GetFriendball),
+        }.WithRoomSounds();
         frame.AddHud();
         frame.Low.With(
             UILightButtonController.Create(out brain.btnLight).Inactive(),
+            RoomMenuePatrol.Create(out brain.btnPatrol).Inactive(),
             Node("ItemButtonNavi").Sized(0, 0).Anchored(Anchor.Bottom, 220, 300).Pick(out brain.itemButtonNaviPanel)
         );
         return frame.Roots(
+            GreetingBallGroupController.Create(out brain.greetingBallGroupController),
             RoomParts.View(out brain.interiorGroupController),
             PlayerBase.Create<MyRoomPlayer>().SceneObject,
             brain.Root(SceneName.Room)

@@ -9,7 +9,10 @@ public static class DoorSwing
     public static IEnumerator Swing(this InteriorController door, bool open)
     {
         var motion = open ? "open" : "close";
-        if (door.GetInChildren<SkeletonAnimation>() is not { State: not null } leaf || !leaf.GetAnimations([motion]).Any())
+        if (
+            door.GetInChildren<SkeletonAnimation>() is not { State: not null } leaf
+            || !leaf.GetAnimations([motion]).Any()
+        )
             yield break;
         var (isDone, deadline) = (false, Time.Now + Patience);
         SoundManager.PlayOnce(open ? AudioName.Door_Open : AudioName.Door_Close);

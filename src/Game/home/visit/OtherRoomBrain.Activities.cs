@@ -45,7 +45,10 @@ public partial class OtherRoomBrain
         RendouItemManager.Instance.Cancel(walker, animReset: true);
         Locks.DisableIdlingMotionStop();
         Locks.stopClick = true;
-        if (GridManager.Instance.GetArrondPositionInPreferenceToSide(hostCell, walker.CurrentPosition, 1) is [var side, ..])
+        if (
+            GridManager.Instance.GetArrondPositionInPreferenceToSide(hostCell, walker.CurrentPosition, 1)
+            is [var side, ..]
+        )
         {
             walker.SetPath(side);
             yield return Wait.While(() => walker.IsSearch);
@@ -58,6 +61,7 @@ public partial class OtherRoomBrain
             }
         }
         PlayGreeting(response?.result?.statusGain, hostCell, walker.CurrentPosition);
+        response?.result?.CollectItems(Host.gridWalk.Transform.Position);
         // The tap that ended the walk must not begin another.
         yield return null;
         Locks.stopClick = false;

@@ -35,7 +35,7 @@ public partial class OtherRoomBrain
         if (UserDataManager.Instance.HasSubAvatar)
         {
             yield return Wait.Until(() => Guest.IsInitSub);
-            // TODO(subavatar): Guest.SubAction.ActionForceStop = true;
+            Guest.SubAction?.ActionForceStop = true;
         }
         yield return opening;
 
@@ -93,6 +93,7 @@ public partial class OtherRoomBrain
         Host.isCompleteHostAction = true;
         Locks.stop = false;
         Locks.DisableIdlingMotionStop();
-        // TODO(subavatar): if (sub != null) Guest.SubAction.ActionForceStop = false;
+        if (sub != null)
+            Guest.SubAction?.ActionForceStop = false;
     }
 }

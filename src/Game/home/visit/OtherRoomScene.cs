@@ -24,7 +24,7 @@ static class OtherRoomScene
         );
         return frame.Roots(
             RoomParts.View(out brain.interiorGroupController),
-            Node("ReceivedDonation").Scaled(2).Pick(out brain.recieveDanate),
+            Node("ReceivedDonation").Scaled(1.5f).Pick(out brain.recieveDanate),
             brain.Root(SceneName.OtherRoom)
         );
     }

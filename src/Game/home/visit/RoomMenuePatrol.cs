@@ -11,7 +11,8 @@ public class RoomMenuePatrol : UICommonButton, IPointerUpHandler
     const string CoverId = "del";
     const string Hint =
         "巡かいボタンを長押しすると、\n巡かいボタンのモード切り替えができます。\n※モードは「お返し」と「友だち」の２種類です。";
-    const string ReturnModeSet = "お返し巡かいモードに設定しました。\n\n※巡かいボタン長押しで\n友だちモードに戻せます。";
+    const string ReturnModeSet =
+        "お返し巡かいモードに設定しました。\n\n※巡かいボタン長押しで\n友だちモードに戻せます。";
     const string FriendModeSet =
         "友だち巡かいモードに設定しました。\n友だちにのみ、巡かい訪問します。\n\n※巡かいボタン長押しで\nお返しモードに戻せます。";
     const string Alone =
@@ -100,16 +101,11 @@ public class RoomMenuePatrol : UICommonButton, IPointerUpHandler
         Prefs.Save();
     }
 
-    static void Tell(string text, Action? onClosed = null)
-    {
-        PopupManager.Instance.CreateBasicPopup(text, Closed, new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK, Closed));
-
-        void Closed()
+    static void Tell(string text, Action? onClosed = null) => PopupManager.Instance.ShowOkPopup(text, () =>
         {
             onClosed?.Invoke();
             PopupCover.Instance.Hide(CoverId);
-        }
-    }
+        });
 
     void ShowMode() => icon.Sprite = Resources.Load<Sprite>(IsFriendMode ? FriendPatrolImgPath : RoomPatrolImgPath);
 }

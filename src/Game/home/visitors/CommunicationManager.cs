@@ -21,9 +21,8 @@ public class CommunicationManager : SceneSingleton<CommunicationManager>
     /// <summary>The walker joins once it has its avatar.</summary>
     public void AddTarget(GridWalkController walker) =>
         StartRoutine(
-            RoutineCommon.After(
-                Wait.Until(() => !walker.IsAlive() || (walker.isReady && walker.sk.IsAlive())),
-                () => _players.Add(walker)
+            RoutineCommon.After(Wait.Until(() => !walker.IsAlive() || (walker.isReady && walker.sk.IsAlive())), () =>
+                _players.Add(walker)
             )
         );
 

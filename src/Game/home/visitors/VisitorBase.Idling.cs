@@ -27,8 +27,10 @@ public partial class VisitorBase
         if (manekin == null)
             return;
         isInIdlingMotion = true;
-        // TODO(subavatar): with a subAction, draw from IdleVisitorSub and call subAction.StartAutoAction().
-        var action = ManekinActionParam.Instance.IdleVisitor.Draw();
+        subAction?.StartAutoAction();
+        var action = (
+            subAction != null ? ManekinActionParam.Instance.IdleVisitorSub : ManekinActionParam.Instance.IdleVisitor
+        ).Draw();
         gridWalk.Require<ManekinSorting>().isStopSorting = false;
         idleAction = StartRoutine(Idle(action));
     }

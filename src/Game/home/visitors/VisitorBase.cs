@@ -14,7 +14,8 @@ public partial class VisitorBase : SceneComponent
     public GridWalkController gridWalkSub = null!;
     public bool isInIdlingMotion;
 
-    // TODO(subavatar): SubAvatarAction? subAction and its getter SubAction.
+    SubAvatarAction? subAction;
+
     // TODO(profile): the template otherProfilePopup.
     protected ManekinController? manekin;
     protected ManekinController? manekinSub;
@@ -36,6 +37,7 @@ public partial class VisitorBase : SceneComponent
 
     public ManekinController? Manekin => manekin;
     public ManekinController? ManekinSub => manekinSub;
+    public SubAvatarAction? SubAction => subAction;
     public WorldPlayerNameController? NameController => nameController;
     public bool IsInitialized => isManekinInitComplete;
     public bool IsInitError => isInitError;
@@ -59,7 +61,10 @@ public partial class VisitorBase : SceneComponent
             typeof(T).Name,
             visitor,
             PlayerBase.Walker("Walker").With(TouchArea(TouchTargetName, new(1, 2.3f))).Pick(out visitor.gridWalk),
-            PlayerBase.Walker("SubWalker").With(TouchArea(SubTouchTargetName, new(0.8f, 1.7f))).Pick(out visitor.gridWalkSub)
+            PlayerBase
+                .Walker("SubWalker")
+                .With(TouchArea(SubTouchTargetName, new(0.8f, 1.7f)))
+                .Pick(out visitor.gridWalkSub)
         );
         return visitor;
 
@@ -76,8 +81,7 @@ public partial class VisitorBase : SceneComponent
     public virtual void Init()
     {
         fsm = VesmarUtil.GetCurrentBrainFsm();
-        if (GridItemRestrict.IsExistsInstance())
-            animationItemList = GridItemRestrict.Instance.AnimationItemList;
+        animationItemList = SceneObject.FindOfType<GridItemRestrict>()?.AnimationItemList ?? [];
     }
 
     /// <summary>Fetches the user and dresses pooled avatars as them. It completes even when the pool has none to give.</summary>
@@ -101,11 +105,15 @@ public partial class VisitorBase : SceneComponent
             yield break;
 
         OtherUserInformation? user = null;
-        OtherUserDataManager.Instance.Get(userId, found => user = found, _ =>
-        {
-            Log.Error($"OtherUserInformation Get error. ID={userId}");
-            isInitError = true;
-        });
+        OtherUserDataManager.Instance.Get(
+            userId,
+            found => user = found,
+            _ =>
+            {
+                Log.Error($"OtherUserInformation Get error. ID={userId}");
+                isInitError = true;
+            }
+        );
         yield return Wait.Until(() => user != null || isInitError);
         if (IsBroken())
             yield break;
@@ -134,10 +142,10 @@ public partial class VisitorBase : SceneComponent
             Bind(gridWalkSub, manekinSub);
             if (initPos == null)
                 gridWalkSub.RandomWalk(SubFirstWalkRange);
-            // TODO(subavatar): subAction ??= a SubAvatarAction on gridWalkSub; subAction.Init(manekinSub, gridWalkSub, gridWalk).
+            (subAction ??= gridWalkSub.SceneObject.Add<SubAvatarAction>()).Init(manekinSub, gridWalkSub, gridWalk);
         }
         else
-            gridWalkSub.GetInChildren<Collider>()?.Enabled = false;
+            SubAvatarAction.DisableCollider(gridWalkSub);
         nameController = PlayerBalloonManager.Instance.CreatePlayerName(
             userInfo.userProfile.GetName() ?? "",
             userInfo.IsFriend,
@@ -186,7 +194,7 @@ public partial class VisitorBase : SceneComponent
         InterruptIdling();
         GiveBack(ref manekin, gridWalk, UserOutfit.IDX_M);
         GiveBack(ref manekinSub, gridWalkSub, UserOutfit.IDX_S);
-        // TODO(subavatar): release subAction.
+        subAction?.Release();
         Log.Debug($"RemoveManekin : {userId}");
         (userInfo, isManekinInitComplete) = (null, false);
 
@@ -233,7 +241,8 @@ public partial class VisitorBase : SceneComponent
 
     public void PlaySubAction()
     {
-        // TODO(subavatar): unless it has to wait for the player's own sub avatar, subAction plays one random idle motion.
+        if (subAction is { IsInit: true } && !subAction.CheckPlayerSubAction(stop_action: false))
+            subAction.PlayAnimRandom();
     }
 
     protected static void RestoreOpacity(ManekinController? avatar) => avatar?.Manekin.Skeleton.Color = Color.White;
@@ -241,7 +250,9 @@ public partial class VisitorBase : SceneComponent
     // A press on a button or a popup that happens to be over the avatar is not meant for it.
     protected void WatchTaps() =>
         this.OnFrameAsObservable()
-            .Where(_ => Input.PointerPressed && IsSceneAtRest && !PopupCover.Instance.IsShow && !EventSystem.IsPointerOverUI())
+            .Where(_ =>
+                Input.PointerPressed && IsSceneAtRest && !PopupCover.Instance.IsShow && !EventSystem.IsPointerOverUI()
+            )
             .Subscribe(_ => CheckTouchProfile());
 
     /// <summary>Keeps a message over the avatar's head until the condition holds.</summary>

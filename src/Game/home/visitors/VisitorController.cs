@@ -118,7 +118,8 @@ public class VisitorController : VisitorBase
             ShowMessage(message, () => isMessagePlateOff);
     }
 
-    public bool GainStatus(StatusGain? gain) => gain != null && CollectibleManager.Instance.GetStatusGain(CellPoint, gain);
+    public bool GainStatus(StatusGain? gain) =>
+        gain != null && CollectibleManager.Instance.GetStatusGain(CellPoint, gain);
 
     public bool GainDonate(List<OwnedCommodity>? items)
     {

@@ -48,7 +48,9 @@ public class VisitorGroupController : SceneComponent
     {
         if (OtherManekinManager.Instance.GetUsedCount() >= OthersLimit)
             RemoveManekinOld(AvatarsPerVisitor);
-        var visitor = Instantiate(visitorTemplate ??= Templates.Load<VisitorController>(VisitorController.TemplatePath));
+        var visitor = Instantiate(
+            visitorTemplate ??= Templates.Load<VisitorController>(VisitorController.TemplatePath)
+        );
         visitor.Initialize(visit, cell, isFlip, IsRemoveWait, this, isVisible, initPos, isSyncCompressed);
         visitorControllerList.Add(visitor);
         visitor.onBlock += HideVisitor;
@@ -82,7 +84,11 @@ public class VisitorGroupController : SceneComponent
     /// <summary>Has the shown visitors step out of a rectangle around where they stand.</summary>
     public void ExpelVisiterFromRange(int fromX, int toX, int fromY, int toY, int maxRange)
     {
-        foreach (var visitor in visitorControllerList.Where(visitor => visitor is { isManekinVisibled: true, Manekin: not null }))
+        foreach (
+            var visitor in visitorControllerList.Where(visitor =>
+                visitor is { isManekinVisibled: true, Manekin: not null }
+            )
+        )
         {
             var at = visitor.Transform.Position;
             if (at.X < fromX || at.X > toX || at.Y < fromY || at.Y > toY)

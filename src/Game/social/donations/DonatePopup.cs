@@ -15,7 +15,7 @@ public class DonatePopup : UIComponent
     public UICommonButton left = null!;
     public UICommonButton right = null!;
     public ArrowObjectController arrowItem = null!;
-    public Transform bgPanel = null!;
+    public Graphic bgPanel = null!;
     public DropArea dropArea = null!;
     public Text emptyMessageText = null!;
     public SceneObject gridContainer = null!;
@@ -36,7 +36,12 @@ public class DonatePopup : UIComponent
             donatePopupButtons = [.. Enumerable.Range(1, MAX_BUTTON_COUNT).Select(DonatePopupButton.Create)],
             dropArea = new(),
         };
-        var slots = GridOf(4, new(DonatePopupButton.Size), 16, popup.donatePopupButtons.Select(slot => slot.SceneObject));
+        var slots = GridOf(
+            4,
+            new(DonatePopupButton.Size),
+            16,
+            popup.donatePopupButtons.Select(slot => slot.SceneObject)
+        );
         var bob = new AnimationClip("bob", WrapMode.PingPong).AnchoredY("Icon", (0, 0), (0.5f, 18));
         var tray = Panel(
                 Node("Page", new RectMask(), slots.Pick(out popup.itemContainer))
@@ -57,7 +62,8 @@ public class DonatePopup : UIComponent
                 tray.At(0, -440).Pick(out popup.bgPanel),
                 Column(
                         8,
-                        Node("Pointer", new ClipPlayer { Clips = [bob], PlayOnEnable = true }, Icon("arrow_up")).Sized(96, 96),
+                        Node("Pointer", new ClipPlayer { Clips = [bob], PlayOnEnable = true }, Icon("arrow_up"))
+                            .Sized(96, 96),
                         OutlinedLabel("たべものをお皿までドラッグしてね").Named("Hint")
                     )
                     .At(0, 10)
@@ -114,7 +120,9 @@ public class DonatePopup : UIComponent
         isContainerMoving = true;
         currentPage = (currentPage + (right ? 1 : totalPageCount - 1)) % totalPageCount;
         itemContainer.KillTweens();
-        itemContainer.TweenAnchoredX(right ? -SlideDistance : SlideDistance, ANIMATION_DURATION).OnComplete(OnCompleteSlide);
+        itemContainer
+            .TweenAnchoredX(right ? -SlideDistance : SlideDistance, ANIMATION_DURATION)
+            .OnComplete(OnCompleteSlide);
     }
 
     public void OnCompleteSlide()

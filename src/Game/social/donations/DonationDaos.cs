@@ -9,6 +9,10 @@ public class DonationItemDao() : GetDao<DonationItem[]>("/api/users/@me/items/do
 /// <summary>Shares one food with a friend.</summary>
 public class DonateResponseDao() : PostDao<DonateResponse>("/api/users/@me/friends/{0}/donate")
 {
-    public void RequestDonate(long donateAccountId, long itemId, Action<DonateResponse> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), donateAccountId), new() { ["itemId"] = itemId }, onNext, onError);
+    public void RequestDonate(
+        long donateAccountId,
+        long itemId,
+        Action<DonateResponse> onNext,
+        Action<Exception>? onError
+    ) => Download(string.Format(GetUrl(), donateAccountId), new() { ["itemId"] = itemId }, onNext, onError);
 }

@@ -32,7 +32,10 @@ public class GreetingBallController : SceneComponent
                         "Bubble",
                         new GetFriendBallTransform(),
                         Icon("Images/Visits/ball_back", 1.5f),
-                        Node("ThumbMask", Picture(null, 1, 1).Tinted(Color.Clear).At(0, -MaskedLift).Pick(out ball.userImage))
+                        Node(
+                                "ThumbMask",
+                                Picture(null, 1, 1).Tinted(Color.Clear).At(0, -MaskedLift).Pick(out ball.userImage)
+                            )
                             .Sized(MaskedSize, MaskedSize)
                             .As(out ball.thumbMaskNode),
                         Icon("Images/Visits/ball_front", 1.5f)
@@ -82,7 +85,10 @@ public class GreetingBallController : SceneComponent
             RoomBrain.Instance.greetingBallCollectSound?.SceneObject.PlayCopy();
         if (candyFriendBallPrefab != null)
             Instantiate(candyFriendBallPrefab).Transform.Position = Transform.Position;
-        CollectibleManager.Instance.GetStatusGain4GreetingBall(Transform.Position, new() { candy = greeting.candyAmount });
+        CollectibleManager.Instance.GetStatusGain4GreetingBall(
+            Transform.Position,
+            new() { candy = greeting.candyAmount }
+        );
         SceneObject.Destroy();
     }
 

@@ -8,12 +8,17 @@ public class GreetingResult : UserActivityResult
     /// <summary>Adds it all to what the player has, and flies it to the menus from a point of the scene.</summary>
     public void Collect(Vector3 from)
     {
-        var flights = CollectibleManager.Instance;
         if (statusGain != null)
-            flights.GetStatusGain(from, statusGain);
+            CollectibleManager.Instance.GetStatusGain(from, statusGain);
+        CollectItems(from);
+    }
+
+    /// <summary>The same for the items alone.</summary>
+    public void CollectItems(Vector3 from)
+    {
         GainItems();
         foreach (var stack in obtainedCommodity ?? [])
-            flights.GetItem<ItemModel>(from, stack.itemId, stack.quantity);
+            CollectibleManager.Instance.GetItem<ItemModel>(from, stack.itemId, stack.quantity);
         UserDataManager.Instance.Invalidate();
     }
 }

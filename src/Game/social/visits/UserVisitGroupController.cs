@@ -6,6 +6,7 @@ public class UserVisitGroupController : SceneComponent
     const float CameraSeconds = 1;
     const float OpenDelay = 0.5f;
     const float RingDelay = 1;
+    const float IconRadius = 0.65f;
     const int Entrance = 2;
     const int ExpelRange = 8;
     static readonly Vector3 HiddenPosition = new(0, 10000, 0);
@@ -24,15 +25,15 @@ public class UserVisitGroupController : SceneComponent
     UserVisit? currentUser;
     VisitorController? nextVistorController;
 
-    /// <summary>Fits a door with the bell, <paramref name="height"/> above its origin.</summary>
-    public static void AddTo(SceneObject door, float height)
+    /// <summary>Fits a door with the bell, which hangs over its <paramref name="top"/>.</summary>
+    public static void AddTo(SceneObject door, float top)
     {
         var visits = new UserVisitGroupController
         {
             visitIcon = new() { Sprite = IconSprite("Images/Visits/interphone"), SortingLayer = "world_ui_high" },
-            iconCollider = new CircleCollider { Radius = 0.65f },
+            iconCollider = new CircleCollider { Radius = IconRadius },
             visitorGroupControllers = new(),
-            iconPlace = new(0, height, 0),
+            iconPlace = new(0, top + IconRadius, 0),
         };
         var ring = new AnimationClip("ring", WrapMode.Loop)
             .Rotation("", (0, 0), (0.1f, 12), (0.2f, -12), (0.3f, 9), (0.4f, -6), (0.5f, 0))
@@ -61,7 +62,12 @@ public class UserVisitGroupController : SceneComponent
     }
 
     /// <summary>Strikes a visit off the list, and prepares the next visitor out of sight.</summary>
-    public void CreateNextVisitor(IsometricPosition doorMaxPos, Vector3 initPos, UserVisit? done, Action? onVisitorFinish)
+    public void CreateNextVisitor(
+        IsometricPosition doorMaxPos,
+        Vector3 initPos,
+        UserVisit? done,
+        Action? onVisitorFinish
+    )
     {
         userVisits.RemoveAll(visit => visit == done);
         ShowIcon(false);
@@ -103,8 +109,13 @@ public class UserVisitGroupController : SceneComponent
     {
         if (!visitIcon.SceneObject.ActiveSelf || Camera.Main is not { } camera)
             return;
-        var (low, high) = (camera.ViewportToWorldPoint(OpenView.Min), camera.ViewportToWorldPoint(OpenView.Max));
-        visitIcon.Transform.Position = Vector2.Clamp(Transform.TransformPoint(iconPlace).XY(), low.XY(), high.XY()).WithZ();
+        var (low, high) = (
+            camera.ViewportToWorldPoint(OpenView.Min.WithZ()),
+            camera.ViewportToWorldPoint(OpenView.Max.WithZ())
+        );
+        visitIcon.Transform.Position = Vector2
+            .Clamp(Transform.TransformPoint(iconPlace).XY(), low.XY(), high.XY())
+            .WithZ();
     }
 
     IEnumerator InnerInit(Action? onFinish)

@@ -8,11 +8,11 @@ public sealed class Donations : Feature
     public override string[] Migrations =>
         [
             """
-            CREATE TABLE donations (
-                donor_id INTEGER NOT NULL REFERENCES accounts, donee_id INTEGER NOT NULL REFERENCES accounts,
-                item_id INTEGER NOT NULL);
-            CREATE INDEX donations_waiting ON donations (donee_id, donor_id);
-            """,
+                CREATE TABLE donations (
+                    donor_id INTEGER NOT NULL REFERENCES accounts, donee_id INTEGER NOT NULL REFERENCES accounts,
+                    item_id INTEGER NOT NULL);
+                CREATE INDEX donations_waiting ON donations (donee_id, donor_id);
+                """,
         ];
 
     public override void Map(Routes routes)
@@ -26,7 +26,15 @@ public sealed class Donations : Feature
     /// <summary>Leaves the player at someone's door with one of a counted item.</summary>
     public static void Bring(Call call, long doneeId, long itemId)
     {
-        call.Db.Execute("INSERT INTO donations VALUES (@UserId, @doneeId, @itemId)", new { call.UserId, doneeId, itemId });
+        call.Db.Execute(
+            "INSERT INTO donations VALUES (@UserId, @doneeId, @itemId)",
+            new
+            {
+                call.UserId,
+                doneeId,
+                itemId,
+            }
+        );
         Visits.Leave(call, doneeId);
     }
 

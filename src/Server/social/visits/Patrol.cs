@@ -21,6 +21,14 @@ sealed class Patrol : Feature
         if (hostId == 0)
             return new { userAccountId = 0 };
         var host = Profiles.Of(call.As(hostId));
-        return new { host.UserAccountId, host.Name, host.Level, host.FriendId, host.Biography, host.HomeId };
+        return new
+        {
+            host.UserAccountId,
+            host.Name,
+            host.Level,
+            host.FriendId,
+            host.Biography,
+            host.HomeId,
+        };
     }
 }

@@ -30,7 +30,7 @@ public sealed class Visits : Feature
         routes.Post(UserIndex.Me + "/friends/{userId:long}/visit", Arrive);
         routes.Get(UserIndex.Me + "/visits/unconfirmed", call => Of(call, onlyUnconfirmed: true));
         routes.GetShared("/visits/all", call => Of(call, onlyUnconfirmed: false));
-        // TODO(visits): POST /api/users/@me/visits/confirm/{visitorId} rewards the host when TryConfirm holds.
+        routes.Post(UserIndex.Me + "/visits/confirm/{visitorId:long}", Receive);
     }
 
     /// <summary>The latest callers at the player's home.</summary>
@@ -67,6 +67,14 @@ public sealed class Visits : Feature
             "UPDATE visits SET is_confirmed = 1 WHERE host_id = @UserId AND visitor_id = @visitorId AND NOT is_confirmed",
             new { call.UserId, visitorId }
         ) > 0;
+
+    static object Receive(Call call)
+    {
+        var (visitorId, trade) = (call.Long("visitorId", min: 1), new Trade(call, "おきゃくさまのおみやげ"));
+        if (TryConfirm(call, visitorId))
+            Donations.Deliver(call, visitorId, trade.Earn(candy: RewardCandy, exp: RewardExp));
+        return trade.ToActivityResponse();
+    }
 
     static object Arrive(Call call)
     {

@@ -28,12 +28,15 @@ static class ItemVisualTemplates
     static SceneObject Door(TemplateArguments arguments)
     {
         var visual = Read(arguments);
-        // TODO(visits): add a UserVisitGroupController to this node.
         var root = Node(
             "Door",
             new RoomToGarden(),
             new SkeletonRenderer { SortingLayer = visual.SortingLayer },
             new SkeletonAnimation { DataAsset = arguments.Assets.Load<SkeletonDataAsset>("door") }
+        );
+        UserVisitGroupController.AddTo(
+            root,
+            top: visual.Outline.Chunk(2).Select(corner => corner[1]).DefaultIfEmpty().Max()
         );
         return Finish(root, visual);
     }

@@ -95,7 +95,12 @@ public class InteriorGroupController : GridItemGroupController<UserRoom>
     {
         yield return Wait.Until(() => door is { IsInit: true });
 
-        // TODO(visits): when the door holds a UserVisitGroupController, give it `interphone` and call its Initialize(SetDoorBehavior) instead.
-        SetDoorBehavior();
+        if (door!.GetInChildren<UserVisitGroupController>() is { } visits)
+        {
+            visits.interphone = interphone;
+            visits.Initialize(SetDoorBehavior);
+        }
+        else
+            SetDoorBehavior();
     }
 }

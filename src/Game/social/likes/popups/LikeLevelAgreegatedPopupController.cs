@@ -16,7 +16,9 @@ public class LikeLevelAgreegatedPopupController : LikeLevelPopup
         Action? onCloseAction,
         LikeLevelRankPrize prize,
         Transform? container = null
-    ) => Create<LikeLevelAgreegatedPopupController>(TemplatePath, container).Apply(popup => popup.Open(onCloseAction, prize));
+    ) =>
+        Create<LikeLevelAgreegatedPopupController>(TemplatePath, container)
+            .Apply(popup => popup.Open(onCloseAction, prize));
 
     public void Open(Action? onClose, LikeLevelRankPrize prize)
     {
@@ -37,7 +39,9 @@ public class LikeLevelAgreegatedPopupController : LikeLevelPopup
     static SceneObject Template() =>
         Popup(
             "先週のイイネランク",
-            new LikeLevelAgreegatedPopupController { cellPrefab = LikeLevelAgreegatedPopupCellController.Create() }.As(out var popup),
+            new LikeLevelAgreegatedPopupController { cellPrefab = LikeLevelAgreegatedPopupCellController.Create() }.As(
+                out var popup
+            ),
             Medal(300, out popup.medalImage),
             Paragraph("ランクのごほうびを受け取りました！"),
             ScrollView(Column(16).Padded(0, 8)).Sized(Theme.ContentWidth, 440).Pick(out popup.scrollRect),

@@ -24,7 +24,10 @@ public class LikeLevelListPopupCellController : Component
                 Node("Icon", cell.levelIconImage).Sized(136, 136).Anchored(Anchor.Left, 24),
                 Heading().Named("Name").Sized(240, 56).Anchored(Anchor.Left, 180, 30).Pick(out cell.nameText),
                 Cost("heart", size: 34).Floating(Anchor.Left, 300, -34).Pick(out cell.thresholdText),
-                Label(size: 34, align: Anchor.Left).Sized(330, 130).Anchored(Anchor.Right, -30).Pick(out cell.presentText)
+                Label(size: 34, align: Anchor.Left)
+                    .Sized(330, 130)
+                    .Anchored(Anchor.Right, -30)
+                    .Pick(out cell.presentText)
             )
             .Sized(Theme.ContentWidth, 172);
         return cell;
@@ -39,7 +42,9 @@ public class LikeLevelListPopupCellController : Component
         Load(level.RankListCellAassetBundleName, levelIconImage);
         Load(level.RankListCellBgAassetBundleName, backgroundImage);
         nameText.Value = level.name;
-        presentText.Value = level.prizes is [_, ..] ? string.Join("\n", level.prizes.Select(CreatePrizeText)) : "(ありません)";
+        presentText.Value = level.prizes is [_, ..]
+            ? string.Join("\n", level.prizes.Select(CreatePrizeText))
+            : "(ありません)";
         thresholdText.Value = $"{level.likeCount:#,0}〜";
     }
 

@@ -29,7 +29,9 @@ public class LikeLevelListPopupController : LikeLevelPopup
     static SceneObject Template() =>
         Popup(
             "イイネランク",
-            new LikeLevelListPopupController { cellPrefab = LikeLevelListPopupCellController.Create() }.As(out var popup),
+            new LikeLevelListPopupController { cellPrefab = LikeLevelListPopupCellController.Create() }.As(
+                out var popup
+            ),
             Paragraph("1週間にもらったイイネの数でランクが決まり、\n次の週にごほうびがもらえます。", size: Theme.Small),
             ScrollView(Column(14)).Sized(Theme.ContentWidth, 920).Pick(out popup.listRect),
             CancelButton("とじる").Pick(out popup.exitButton),

@@ -40,7 +40,12 @@ public class LikeLevelRankupPopupController : LikeLevelPopup
             && status.GetCurrentLikeLevel() is { } current
             && status.GetWeeklyLikeLevel()?.likeCount > Math.Max(settled.likeCount, stored.likeCount)
         )
-            ShowLikeLevelRankupPopup(session, settled.likeCount > stored.likeCount ? settled : stored, current, onCloseAction);
+            ShowLikeLevelRankupPopup(
+                session,
+                settled.likeCount > stored.likeCount ? settled : stored,
+                current,
+                onCloseAction
+            );
         else
             onCloseAction?.Invoke();
     }

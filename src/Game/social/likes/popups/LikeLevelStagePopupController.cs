@@ -25,7 +25,8 @@ public class LikeLevelStagePopupController : LikeLevelPopup
         nextLikeLevelModel = likeLevelModel == null ? null : Master.GetNextLikeLevelById(likeLevelModel.id);
         ShowMedal(medalImage, likeLevelModel);
         messageText.Value =
-            nextLikeLevelModel is { } next ? string.Format(MessageFormat, next.name, next.likeCount - status.weeklyLikeCount)
+            nextLikeLevelModel is { } next
+                ? string.Format(MessageFormat, next.name, next.likeCount - status.weeklyLikeCount)
             : likeLevelModel != null ? string.Format(MessageFormatComplete, likeLevelModel.name)
             : "イイネランクはまだありません";
         OpenFor(onClose);

@@ -1,0 +1,7 @@
+namespace Tavik.Wendala.Model;
+
+/// <summary>The reply to collected greetings.</summary>
+public class GreetingCheckResponse
+{
+    public GreetingResult[]? result;
+}

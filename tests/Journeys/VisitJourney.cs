@@ -1,0 +1,100 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class VisitJourney : Journey
+{
+    const long Apple = 700001;
+    const string Idle = "wait state OtherRoomBrain Idle";
+
+    [Fact]
+    public void APatrolToAFriendSharesFoodAndGreetsOnceADay()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        p.Tap("BtnGreeting").WaitText("ダイヤが貰えます").Shot("visits-home");
+        p.Tap("BtnPatrol")
+            .WaitText("モード切り替え")
+            .Tap("OK")
+            .Hold("BtnPatrol", 2)
+            .WaitText("友だち巡かいモード")
+            .Tap("OK");
+        var before = Run(p, Wallet.Of);
+        p.Tap("BtnPatrol").WaitScene("OtherRoom").Do("wait object MessagePlate(Clone)").Wait(0.5).Shot("visits-door");
+
+        p.WaitText("ドラッグ").Wait(0.5).Shot("visits-food");
+        var host = Assert.Single(Run(p, call => Courtesies.Today(call, Courtesy.Visit)));
+        Assert.True(Run(p, call => Friends.IsFriend(call, host)));
+        p.Drag("Food1", "DropArea").Wait(1).Shot("visits-shared").Do(Idle).Wait(1).Shot("visits-room");
+        Assert.Equal(4, Run(p, call => Inventory.Count(call, Apple)));
+
+        p.Tap("BtnGreeting").Do(Idle).Wait(0.5).Shot("visits-greeting").WaitText("1/10").Wait(4);
+        var after = Run(p, Wallet.Of);
+        Assert.Equal(before.Diamond + 1, after.Diamond);
+        Assert.True(p.Sees($"{after.Diamond}") && p.Sees($"{after.Candy}"));
+        p.Tap("BtnGreeting")
+            .WaitText("すでに、あいさつを")
+            .WaitGone("すでに、あいさつを")
+            .Tap("BtnDonate")
+            .WaitText("すでに、おすそ分け");
+
+        // The host has greeted back, and the ball's candy is the server's too.
+        p.Do("go Room")
+            .Do("wait object GreetingBall(Clone)")
+            .Wait(1)
+            .Tap("540,500")
+            .WaitGone("GreetingBall(Clone)")
+            .Wait(3);
+        Assert.Equal(after.Candy + 5, Run(p, Wallet.Of).Candy);
+        p.WaitText($"{after.Candy + 5}");
+    }
+
+    [Fact]
+    public void AGuestRingsAtTheDoorOfAnotherPlayer()
+    {
+        var host = LaunchSignedUp("はな", "hana");
+        var guest = LaunchSignedUp("もも", "momo").Start();
+        var hostId = host.Id;
+        Run(host, call => call.Db.Execute("DELETE FROM visits WHERE host_id = @UserId", call.Me()));
+        guest.Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0").WaitText("はな の部屋").Do(Idle);
+        guest.Tap("outing_greeting").Do(Idle).WaitText("1/10").Tap("BtnDonate").WaitText("友達になると").Quit();
+
+        host.Start().WaitText("もも").Wait(1).Shot("visits-balls").Tap("540,500");
+        host.Do("wait object Interphone")
+            .Shot("visits-bell")
+            .Tap("Interphone")
+            .WaitText("遊びに来たよ！")
+            .Wait(0.5)
+            .Shot("visits-caller");
+        host.WaitGone("遊びに来たよ！").Wait(4).Shot("visits-stays");
+        Assert.Empty(Run(host, call => Visits.Of(call, onlyUnconfirmed: true)));
+        host.WaitText($"{Run(host, Wallet.Of).Candy}");
+    }
+
+    [Fact]
+    public void AFailedConfirmationDoesNotKeepTheNextVisitorOut()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        Server.Faults.Refuse("/visits/confirm", ErrorCode.subnormality, "いまは入れません。", times: 1);
+        var waiting = Run(p, call => Visits.Of(call, onlyUnconfirmed: true));
+        p.Tap("Interphone").Tap("とじる").Tap("Interphone").WaitText(waiting[1].VisitorMessage).Wait(4);
+        Assert.Equal(waiting.Count - 1, Run(p, call => Visits.Of(call, onlyUnconfirmed: true)).Count);
+    }
+
+    [Fact]
+    public void ANewLikeLevelIsCelebratedAtHome()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start().Wait(1);
+        Server.World.Run(p.Id, call => Likes.Add(call, 15));
+        p.Do("go Room").WaitText("ふたば → シルバー").Wait(1).Shot("visits-rankup");
+        p.Tap("ランク一覧")
+            .WaitText("(ありません)")
+            .Wait(1)
+            .Shot("visits-ranks")
+            .Tap("とじる")
+            .Tap("20,1000")
+            .WaitGone("ふたば → シルバー");
+        p.Do("wait state RoomBrain Idle");
+    }
+
+    T Run<T>(Player player, Func<Call, T> work) => Server.World.Run(player.Id, work);
+}
