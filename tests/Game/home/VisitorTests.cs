@@ -1,3 +1,5 @@
+using Tavik.Wendala.Brains;
+
 namespace Tavik.Tests;
 
 public class VisitorTests : AvatarTest

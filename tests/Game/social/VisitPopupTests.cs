@@ -27,7 +27,7 @@ public class VisitPopupTests : HudTest
     public void TheStagePopupMakesWayForTheListAndComesBack()
     {
         const string Missing = "次のシルバーランクまで、あと8回イイネ";
-        OnServer(call => call.Apply(me => Likes.Add(me, 7)));
+        Server.World.Run(UserSettings.GetId(), call => Likes.Add(call, 7));
         Sync();
         var stage = LikeLevelStagePopupController.ShowPopup(() => Heard.Add("closed"));
         Look("visits-stage");
@@ -87,9 +87,9 @@ public class VisitPopupTests : HudTest
         );
         offer.SetInfo(
             new() { name = "はな" },
-            IconSprite("candy"),
+            Kit.IconSprite("candy"),
             true,
-            IconSprite("smile").Texture,
+            Kit.IconSprite("smile").Texture,
             () => Heard.Add("visit"),
             () => Heard.Add("stay")
         );
