@@ -10,7 +10,7 @@ sealed class FashionArt(AvatarRig rig, FashionItem item, SvgPicture drawing)
     const float IconMaxScale = 2.4f;
     const float AccessoryScale = 1.5f;
     const int FrontmostOrder = 125;
-    static readonly string?[] Motions = [null, "flap", "bob", "sway", "spin", "twinkle"];
+    static readonly string?[] Motions = [null, "flap", "bob", "sway", "drift", "spin", "twinkle"];
 
     readonly string[] groups = [.. drawing.Groups];
 

@@ -7,6 +7,14 @@ public sealed class FashionStep : ContentStep
 {
     const string Folder = "fashion";
     const string SkinPath = "fashion/face/skin.svg";
+    const string LookbookPath = "fashion/lookbook.json";
+    const int LooksPerSheet = 6;
+    static readonly (string Motion, float Time)[] WidestPoses =
+    [
+        ("Run", 0.24f),
+        ("Taiki_Nobi&Akubi", 0.9f),
+        ("Chair_Loop", 0.6f),
+    ];
 
     /// <summary>Every item, for steps that stock shops or dress residents.</summary>
     public static IEnumerable<FashionItem> Items(ContentSources sources) =>
@@ -61,8 +69,29 @@ public sealed class FashionStep : ContentStep
             var ids = folder.SelectMany(FashionItem.Read).Select(entry => entry.Item.Id);
             sheets.Write($"fashion-{folder.Key}", ids.Select(id => ($"{id}", Worn(studio, id, sheets.Paths))));
         }
-        sheets.Write("fashion-all", Items(sheets).Select(item => ($"{item.Id}", Worn(studio, item.Id, sheets.Paths))));
+        var looks = sheets.Source(LookbookPath).ReadJson<Dictionary<string, long[]>>();
+        foreach (var (page, some) in looks.Chunk(LooksPerSheet).Index())
+            sheets.Write($"lookbook-{page + 1}", some.Select(look => (look.Key, InMotion(studio, look.Value))));
     }
+
+    public override void Check(ContentCheck check)
+    {
+        foreach (var (name, ids) in check.Source(LookbookPath).ReadJson<Dictionary<string, long[]>>())
+        foreach (var id in ids)
+            check.RequireBundle($"{LookbookPath} ({name})", $"{id}");
+    }
+
+    /// <summary>An outfit standing, beside the poses that pull its parts furthest apart.</summary>
+    static SKBitmap InMotion(AvatarStudio studio, long[] ids) => Bitmaps.Paint(600, 600, canvas =>
+        {
+            using var avatar = studio.Dress(studio.Wear(ids));
+            avatar.Draw(canvas, new(190, 575), 175);
+            foreach (var (row, (motion, time)) in WidestPoses.Index())
+            {
+                avatar.Skeleton.Pose(motion, time);
+                avatar.Draw(canvas, new(row % 2 == 0 ? 450 : 520, 215 + row * 185), 70);
+            }
+        });
 
     /// <summary>The item worn standing, with its icon and a running pose beside it.</summary>
     static SKBitmap Worn(AvatarStudio studio, long id, ContentPaths paths) => Bitmaps.Paint(600, 600, canvas =>

@@ -13,6 +13,7 @@ static class OptionTemplates
         ["flap"] = Looping().ScaleX(Picture, (0, 1), (0.35f, 0.72f, Ease.InOutSine), (0.8f, 1, Ease.InOutSine)),
         ["bob"] = Looping().Y(Picture, (0, 0), (0.9f, 0.07f, Ease.InOutSine), (1.8f, 0, Ease.InOutSine)),
         ["sway"] = Looping().Rotation(Picture, (0, -8), (0.9f, 8, Ease.InOutSine), (1.8f, -8, Ease.InOutSine)),
+        ["drift"] = Looping().Rotation(Picture, (0, -2), (1.6f, 2, Ease.InOutSine), (3.2f, -2, Ease.InOutSine)),
         ["spin"] = Looping().Rotation(Picture, (0, 0), (3, 360, Ease.Linear)),
         ["twinkle"] = Looping().Scale(Picture, (0, 1), (0.6f, 0.55f, Ease.InOutSine), (1.2f, 1, Ease.InOutSine)),
     };
