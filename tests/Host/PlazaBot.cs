@@ -7,7 +7,9 @@ namespace Tavik.Server;
 /// <summary>A player of the plaza without a game: an account and a bare connection that says what a game would.</summary>
 public sealed class PlazaBot : IDisposable
 {
-    const string Version = "6d1f3c52-8a47-4be0-9c15-2f7b90e4a6d3/23.0";
+    /// <summary>What a game must give the room service to meet the bots.</summary>
+    public const string Version = "6d1f3c52-8a47-4be0-9c15-2f7b90e4a6d3/23.0";
+
     const string AvatarTemplate = "Outing/PlayerPool/OutingPlayer";
     const string RoomKey = "fieldId";
     const int Places = 25;

@@ -18,11 +18,18 @@ public sealed class GestureManager : SceneSingleton<GestureManager>
         var load = SingleAssetBundleManager
             .Instance.Load<GestureCommand>(bundleId)
             .Select(command => command ?? throw new InvalidDataException($"{bundleId} holds no command."))
-            .Do(_ => { }, _ => caches.Remove(bundleId))
+            .Do(_ => { }, Forget)
             .Replay(1);
         caches[bundleId] = load;
         load.Connect().AddTo(Instance);
         return load;
+
+        void Forget(Exception _)
+        {
+            caches.Remove(bundleId);
+            // The bundle loader would remember the failure too.
+            AssetBundleManager.Instance.UnloadAssetBundle(bundleId, true, false);
+        }
     }
 
     /// <summary>Gives nothing for a gesture that cannot be loaded, so that it does not cost the player all the others.</summary>

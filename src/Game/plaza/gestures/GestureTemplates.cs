@@ -3,8 +3,8 @@ namespace Tavik.Wendala;
 /// <summary>The gesture menu of a plaza scene. Its sizes are screen pixels at every zoom.</summary>
 public static class GestureTemplates
 {
-    const float IconSize = 138;
-    const float Gap = 8;
+    const float IconSize = 126;
+    const float Gap = 6;
     const float Margin = 20;
 
     // A part of the seventh icon shows that the row goes on.
@@ -68,10 +68,11 @@ public static class GestureTemplates
         return icon;
     }
 
-    /// <summary>Keeps the balloon's size whatever the zoom, and slides its body along the tip to stay on the screen.</summary>
+    /// <summary>Keeps the balloon's size whatever the zoom, and slides its body along the tip to stay clear of the edges.</summary>
     sealed class StaysInView : Component
     {
-        const float Edge = 16;
+        const float Edge = 12;
+        const float LeftMenuWidth = 168;
 
         public Transform pixels = null!;
         public Transform body = null!;
@@ -82,7 +83,7 @@ public static class GestureTemplates
                 return;
             pixels.LocalScale = new(2 * camera.OrthographicSize / Screen.Height);
             var (tip, half) = (camera.WorldToScreenPoint(Transform.Position).X, body.Size.X / 2);
-            var shift = Math.Clamp(tip, half + Edge, Screen.Width - half - Edge) - tip;
+            var shift = Math.Clamp(tip, half + LeftMenuWidth, Screen.Width - half - Edge) - tip;
             var reach = half - IconSize / 2;
             body.AnchoredPosition = body.AnchoredPosition with { X = Math.Clamp(shift, -reach, reach) };
         }

@@ -147,6 +147,9 @@ public sealed partial class OutingPlayerController
     // Starting from the first corner puts every copy on the same point, so that drift never outlasts one walk.
     void UpdateComputedAgentPath(Vector3[] corners)
     {
+        // Here and not at the first step, or a pause that arrives together with the path would be lost.
+        if (!IsMoving)
+            UnpauseMoving();
         (agentPathCorners, currentAgentPathIndex, speedAcc) = ([.. corners], 0, 0);
         totalMoveDistance = corners.Zip(corners.Skip(1), Vector3.Distance).Sum();
         nextPosition = FieldMapController.AgentPointToWorldPoint(corners[^1]);
@@ -157,8 +160,7 @@ public sealed partial class OutingPlayerController
     {
         if (agentPathCorners is { } corners)
         {
-            if (!IsMoving)
-                status = ST_MOVING;
+            status |= ST_MOVING;
             if ((status & ST_PAUSE_MOVING) == 0)
                 Step(corners);
         }
