@@ -238,6 +238,8 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
                 continue;
             NoteInGrid(instance);
             Link(instance);
+            if (Lifted is { } lifted)
+                DrawHeightTerritory(lifted);
             yield return null;
             if (++created % CreationBatch == 0)
                 for (var frame = 0; frame < CreationPatienceFrames && !instance.IsInit; frame++)

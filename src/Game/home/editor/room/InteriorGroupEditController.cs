@@ -13,6 +13,9 @@ public class InteriorGroupEditController : GridItemGroupEditController<UserRoom>
     public UICommonButton? floorEvolutionButton;
     public UISlidePanel slidePanel = null!;
 
+    /// <summary>Whether a saved layout is still on its way to the server.</summary>
+    public bool IsSending { get; private set; }
+
     public override IsometricPosition? FindPutablePosition(ItemTerritoryModel territoryModel, ItemModelTerritory master)
     {
         var (grid, size) = (GridManager.Instance, master.territoryModel);
@@ -47,10 +50,13 @@ public class InteriorGroupEditController : GridItemGroupEditController<UserRoom>
         }
         Log.Warning($"Save On SQLite For InteriorItems : {layout.Length}");
         Rdb.Instance.ReplaceAll(layout);
-
-        // Queued before the room starts to load, or its check of the player's data would fetch the old layout back.
-        new UserRoomUpdateDao().Request(layout, null, onError);
+        IsSending = true;
         onNext();
+        new UserRoomUpdateDao().Request(layout, _ => IsSending = false, error =>
+        {
+            IsSending = false;
+            onError(error);
+        });
     }
 
     public override void CreateFromShop(long ownedIdentifiedItemId, ItemModelTerritory master, bool createOnly)

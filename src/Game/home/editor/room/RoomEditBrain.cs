@@ -54,7 +54,7 @@ public class RoomEditBrain : BaseBrain<RoomEditBrain>
     {
         Log.Debug("ExitEditMode");
         fsm.GoBusy();
-        SceneManager.Instance.Load(SceneName.Room, []);
+        StartRoutine(LeaveOnceSent());
     }
 
     /// <summary>The back key works once each time it is armed, and a confirmation may have been declined.</summary>
@@ -114,6 +114,16 @@ public class RoomEditBrain : BaseBrain<RoomEditBrain>
         DateTimeManager.Instance.GetTime(time => now = time, OnError);
         yield return Wait.Until(() => now != null);
         SetUpExchange(now!.Value);
+    }
+
+    // A failed request drops all that is queued behind it, so a room that had begun to load would never finish.
+    IEnumerator LeaveOnceSent()
+    {
+        ApiLoadingManager.Instance.Show(Name);
+        yield return Wait.While(() => Editor.IsSending);
+        ApiLoadingManager.Instance.Hide(Name);
+        if (fsm.IsBusy())
+            SceneManager.Instance.Load(SceneName.Room, []);
     }
 
     static void Confirm(string message, Action onOk, Action onCancel) =>
