@@ -24,7 +24,7 @@ public class EditorJourney : Journey
     [Fact]
     public void AHeldItemIsMovedTurnedAndSavedForGood()
     {
-        var p = Furnished((Table, 0, -4, 0), (Teddy, 0, 3, 0)).Start();
+        var p = Furnished((Table, -4, -2, 0), (Teddy, 0, 3, 0)).Start();
         p.Hold(p.Ask("targets").Select(line => line.Split('/')[^1]).First(name => name.StartsWith($"{Teddy}_")));
         p.WaitScene("RoomEdit").WaitText("高さ:0").Wait(1.5).Shot("editor-lifted");
 
@@ -53,7 +53,11 @@ public class EditorJourney : Journey
     public void TheBagSwapsTheShellAndCountsWhatIsLeft()
     {
         var p = Edit(LaunchSignedUp().Start()).Shot("editor-bag");
-        p.Tap("wallfloor").Tap("そらいろストライプの壁").Tap("いちごチェックの床").Tap("まるまどのそらいろドア").Shot("editor-swapped");
+        p.Tap("wallfloor")
+            .Tap("そらいろストライプの壁")
+            .Tap("いちごチェックの床")
+            .Tap("まるまどのそらいろドア")
+            .Shot("editor-swapped");
         Assert.True(p.Sees("02"));
         p.Tap("木のステップ").Wait(1).Tap("wallfloor");
         Assert.True(p.Sees("01"));
@@ -91,7 +95,13 @@ public class EditorJourney : Journey
     public void TheEdgeScrollsAWallItemRoundToTheOtherWall()
     {
         var p = Edit(Furnished((Window, 10, 2, 5)).Start(), Window);
-        p.Do($"press {Window}").Do("move 100,1150").Wait(1.5).Do("move 540,1150").Wait(0.5).Do("release").Shot("editor-wall");
+        p.Do($"press {Window}")
+            .Do("move 100,1150")
+            .Wait(1.5)
+            .Do("move 540,1150")
+            .Wait(0.5)
+            .Do("release")
+            .Shot("editor-wall");
         Save(p);
         Assert.Equal((10, 180), (Placed(p, Window).Y, Placed(p, Window).Rotation));
     }
@@ -102,7 +112,13 @@ public class EditorJourney : Journey
         var p = Edit(Furnished((Sprout, 0, 0, 0), (Chair, 3, 0, 0)).Start(), Sprout);
         var saved = Room(p);
         Server.Faults.Refuse("/evolve", ErrorCode.subnormality, "進化できません。");
-        p.Tap($"{Chair}").Tap("しまう").Tap($"{Sprout}").Tap("しんか").Tap("進化する").WaitText("進化できません。").Tap("BtnClose");
+        p.Tap($"{Chair}")
+            .Tap("しまう")
+            .Tap($"{Sprout}")
+            .Tap("しんか")
+            .Tap("進化する")
+            .WaitText("進化できません。")
+            .Tap("BtnClose");
         p.Wait(1).Back().WaitText("変更を破棄して").Tap("キャンセル");
 
         Server.Faults.Refuse($"/rooms/{saved[0].TerritoryId}", ErrorCode.subnormality, "保存できません。");
@@ -119,7 +135,13 @@ public class EditorJourney : Journey
         var before = Placed(p, Sprout);
         p.Tap("しんか").Tap("キャンセル");
         Assert.False(p.Sees("おく"));
-        p.Tap($"{Sprout}").Tap("しんか").Shot("evolution-popup").Tap("進化する").WaitText("進化完了").Wait(0.2).Shot("evolution-done");
+        p.Tap($"{Sprout}")
+            .Tap("しんか")
+            .Shot("evolution-popup")
+            .Tap("進化する")
+            .WaitText("進化完了")
+            .Wait(0.2)
+            .Shot("evolution-done");
         Assert.Equal(before with { ItemId = Bud }, Placed(p, Bud));
 
         p.Wait(1).Tap($"{Bud}").Tap("しんか");
@@ -148,7 +170,11 @@ public class EditorJourney : Journey
         Assert.Equal((10, -5), (Placed(p, SkyDoor).X, Placed(p, SkyDoor).Y));
 
         p.Do("go InteriorItemShop itemId=200005").WaitIdle("InteriorItemShop");
-        p.Tap("ほしぞらの壁").Shot("interior-shop-locked").Tap("購入する").WaitText("ダイヤが足りません").Tap("キャンセル");
+        p.Tap("ほしぞらの壁")
+            .Shot("interior-shop-locked")
+            .Tap("購入する")
+            .WaitText("ダイヤが足りません")
+            .Tap("キャンセル");
         Assert.Equal(50, Server.World.Run(p.Id, Wallet.Of).Diamond);
         p.WaitIdle("InteriorItemShop");
     }
@@ -165,7 +191,13 @@ public class EditorJourney : Journey
     Player Furnished(params (long Id, int X, int Y, int Z)[] items)
     {
         var p = LaunchSignedUp();
-        Server.World.Run(p.Id, call => Homes.Furnish(call, [.. items.Select(item => new PlannedItem(ItemId: item.Id, X: item.X, Y: item.Y, Z: item.Z))], []));
+        Server.World.Run(p.Id, call =>
+            Homes.Furnish(
+                call,
+                [.. items.Select(item => new PlannedItem(ItemId: item.Id, X: item.X, Y: item.Y, Z: item.Z))],
+                []
+            )
+        );
         return p;
     }
 

@@ -12,7 +12,10 @@ public class EditorPanelTests : ScreenTest
     public void ADrawerSlidesByItsContentAndCountsAsOpenOnArrival(UISlidePanel.Anchor side, float x, float y)
     {
         var drawer = new UISlidePanel { anchor = side, speed = 600 };
-        Spawn(Node("Drawer", drawer, Node("Content").Sized(300, 120).Pick(out drawer.content)).Sized(0, 0), Frame.Low.Transform);
+        Spawn(
+            Node("Drawer", drawer, Node("Content").Sized(300, 120).Pick(out drawer.content)).Sized(0, 0),
+            Frame.Low.Transform
+        );
         Frames();
         drawer.Open();
         Frames(3);
@@ -49,7 +52,9 @@ public class EditorPanelTests : ScreenTest
     {
         var bought = false;
         var item = new ItemData(new() { ["item_name_key"] = "いす", ["item_price_key"] = 1200 });
-        PopupManager.Instance.Create<InteriorBuyPopup>(InteriorBuyPopup.TemplatePath).SetInfo(item, () => bought = true, null);
+        PopupManager
+            .Instance.Create<InteriorBuyPopup>(InteriorBuyPopup.TemplatePath)
+            .SetInfo(item, () => bought = true, null);
         Seconds(0.5f);
         Assert.True(Sees("いす") && Sees("1200"));
         Tap("購入する");

@@ -11,7 +11,8 @@ public class InteriorListTests : UserDataTest
         Stool = 200084,
         Stair = 200132;
 
-    static ItemModelTerritory Master(long itemId) => ServerMasterManager.Instance.GetItemModel<ItemModelTerritory>(itemId)!;
+    static ItemModelTerritory Master(long itemId) =>
+        ServerMasterManager.Instance.GetItemModel<ItemModelTerritory>(itemId)!;
 
     static long[] Listed(TabLists lists) => [.. lists.ListOf("all-new").Select(row => row.GetLong("itemId")).Order()];
 
@@ -39,7 +40,9 @@ public class InteriorListTests : UserDataTest
         table.Open<InteriorItemTableCellController>(true, "all", "new", _ => true, rows);
         Assert.Equal([Sprout, Bud, Stool, Stair, Stair], Listed(rows));
 
-        var stool = table.ItemContainer.ShownCells.Cast<InteriorItemTableCellController>().Single(shown => shown.GetItemId() == Stool);
+        var stool = table
+            .ItemContainer.ShownCells.Cast<InteriorItemTableCellController>()
+            .Single(shown => shown.GetItemId() == Stool);
         stool.btn.Click();
         stool.btn.Click();
         Assert.True(rows.IsSelected(stool.GetOwnedIdentifiedItemIds().Single()));
@@ -60,10 +63,16 @@ public class InteriorListTests : UserDataTest
         Sync();
         var entries = Enumerable
             .Range(0, offered)
-            .Select(i => new InteriorItem { itemId = Stool, requirement = new() { levelCapacity = i < locked ? 40 : 1 } });
+            .Select(i => new InteriorItem
+            {
+                itemId = Stool,
+                requirement = new() { levelCapacity = i < locked ? 40 : 1 },
+            });
         TabInteriorShopItemController.Setup([], [], [.. entries]);
 
-        var shown = TabInteriorShopItemController.recommendItemArgs.Select(row => (InteriorItem)row["ShopItem"]!).ToList();
+        var shown = TabInteriorShopItemController
+            .recommendItemArgs.Select(row => (InteriorItem)row["ShopItem"]!)
+            .ToList();
         Assert.Equal((3, lockedShown), (shown.Distinct().Count(), shown.Count(entry => !entry.IsLevelEnough())));
     }
 }

@@ -16,7 +16,10 @@ public sealed class LayoutTests : PlayerTest
     public void ASaveReplacesTheLayoutAndIsRemembered()
     {
         Assert.Empty(Player.Get(Me + "/layout/history").Entry.AsArray());
-        var room = Run(Homes.Room).Where(row => row.ItemId is Wall or Door or 200011).Append(Spare(Sprout) with { X = 3 }).ToList();
+        var room = Run(Homes.Room)
+            .Where(row => row.ItemId is Wall or Door or 200011)
+            .Append(Spare(Sprout) with { X = 3 })
+            .ToList();
         Save($"/rooms/{RoomId}", room).Ok();
         Assert.Equal(room.OrderBy(row => row.OwnedIdentifiedItemId), Run(Homes.Room));
 
@@ -35,7 +38,9 @@ public sealed class LayoutTests : PlayerTest
     {
         var room = Run(Homes.Room);
         var stranger = Server.SignUp("よそのこ");
-        var (theirRoom, theirPiece) = Server.World.Run(stranger.Id, call => (Homes.RoomId(call), Inventory.FreePieces(call, Sprout)[0]));
+        var (theirRoom, theirPiece) = Server.World.Run(stranger.Id, call =>
+            (Homes.RoomId(call), Inventory.FreePieces(call, Sprout)[0])
+        );
         var sofa = room.Single(row => row.ItemId == Sofa);
         List<Placement> Moved(Placement row) => [.. room.Where(other => other != sofa), row];
 
@@ -84,7 +89,9 @@ public sealed class LayoutTests : PlayerTest
 
     (long Candy, long Daisies) Stock() => Run(call => (Wallet.Of(call).Candy, Inventory.Count(call, Daisy)));
 
-    Placement Spare(long itemId) => new(Run(call => Inventory.FreePieces(call, itemId))[0].Id, itemId, RoomId, 0, 0, 0, 0);
+    Placement Spare(long itemId) =>
+        new(Run(call => Inventory.FreePieces(call, itemId))[0].Id, itemId, RoomId, 0, 0, 0, 0);
 
-    TestReply Save(string path, List<Placement> layout) => Player.Post(Me + path, new { layouts = Wire.ToJson(layout) });
+    TestReply Save(string path, List<Placement> layout) =>
+        Player.Post(Me + path, new { layouts = Wire.ToJson(layout) });
 }

@@ -52,11 +52,15 @@ public class InteriorGroupEditController : GridItemGroupEditController<UserRoom>
         Rdb.Instance.ReplaceAll(layout);
         IsSending = true;
         onNext();
-        new UserRoomUpdateDao().Request(layout, _ => IsSending = false, error =>
-        {
-            IsSending = false;
-            onError(error);
-        });
+        new UserRoomUpdateDao().Request(
+            layout,
+            _ => IsSending = false,
+            error =>
+            {
+                IsSending = false;
+                onError(error);
+            }
+        );
     }
 
     public override void CreateFromShop(long ownedIdentifiedItemId, ItemModelTerritory master, bool createOnly)

@@ -120,10 +120,13 @@ public class RoomEditBrain : BaseBrain<RoomEditBrain>
     IEnumerator LeaveOnceSent()
     {
         ApiLoadingManager.Instance.Show(Name);
+        PopupCover.Instance.ClearCoverEnable = true;
         yield return Wait.While(() => Editor.IsSending);
         ApiLoadingManager.Instance.Hide(Name);
         if (fsm.IsBusy())
             SceneManager.Instance.Load(SceneName.Room, []);
+        else
+            PopupCover.Instance.ClearCoverEnable = false;
     }
 
     static void Confirm(string message, Action onOk, Action onCancel) =>
