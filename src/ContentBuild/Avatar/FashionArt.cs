@@ -7,10 +7,17 @@ sealed class FashionArt(AvatarRig rig, FashionItem item, SvgPicture drawing)
 {
     const int IconSize = 256;
     const float IconMargin = 14;
-    const float IconMaxScale = 2.4f;
+    const float IconMaxScale = 3.4f;
     const float AccessoryScale = 1.5f;
     const int FrontmostOrder = 125;
     static readonly string?[] Motions = [null, "flap", "bob", "sway", "drift", "spin", "twinkle"];
+
+    /// <summary>What the icon shows of the face, for parts too small to tell apart on the whole head.</summary>
+    static readonly Dictionary<string, SKRectI> CloseUps = new()
+    {
+        ["face-brows"] = SKRectI.Create(200, 190, 156, 156),
+        ["face-mouth"] = SKRectI.Create(249, 323, 50, 50),
+    };
 
     readonly string[] groups = [.. drawing.Groups];
 
@@ -74,15 +81,30 @@ sealed class FashionArt(AvatarRig rig, FashionItem item, SvgPicture drawing)
         layers.ForEach(layer => layer.Draw(recording));
         using var figure = recorder.EndRecording();
         using var whole = Bitmaps.Paint((int)drawing.Size.X, (int)drawing.Size.Y, canvas => canvas.DrawPicture(figure));
-        var bounds = whole.DrawnBounds();
+        var isCloseUp = CloseUps.TryGetValue(item.Category, out var closeUp);
+        var bounds = isCloseUp ? closeUp : whole.DrawnBounds();
         using var icon = Bitmaps.Paint(IconSize, IconSize, canvas =>
         {
+            if (isCloseUp)
+                FrameCloseUp(canvas);
             canvas.Translate(IconSize / 2, IconSize / 2);
-            canvas.Scale(Math.Min(IconMaxScale, (IconSize - 2 * IconMargin) / Math.Max(bounds.Width, bounds.Height)));
+            var fitting = (IconSize - 2 * IconMargin) / Math.Max(bounds.Width, bounds.Height);
+            canvas.Scale(isCloseUp ? fitting : Math.Min(IconMaxScale, fitting));
             canvas.Translate(-bounds.MidX, -bounds.MidY);
             canvas.DrawPicture(figure);
         });
         return AssetEntry.Sprite($"{item.Id}_disp", icon.ToPng(), new(0.5f));
+    }
+
+    /// <summary>Draws the round rim of a close-up and confines what follows to its inside.</summary>
+    static void FrameCloseUp(SKCanvas canvas)
+    {
+        const float Radius = IconSize / 2 - IconMargin;
+        const float RimWidth = 4;
+        using var rim = new SKPaint { Color = new(0x5B, 0x40, 0x36), IsAntialias = true };
+        using var inside = new SKRoundRect(SKRect.Create(IconMargin, IconMargin, 2 * Radius, 2 * Radius), Radius);
+        canvas.DrawCircle(IconSize / 2, IconSize / 2, Radius + RimWidth, rim);
+        canvas.ClipRoundRect(inside, antialias: true);
     }
 
     int OrderOf(string group) => int.Parse(drawing.Data("order", group) ?? $"{FrontmostOrder}");

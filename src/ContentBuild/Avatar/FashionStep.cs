@@ -13,7 +13,7 @@ public sealed class FashionStep : ContentStep
     [
         ("Run", 0.24f),
         ("Taiki_Nobi&Akubi", 0.9f),
-        ("Chair_Loop", 0.6f),
+        ("SitDown2", 0),
     ];
 
     /// <summary>Every item, for steps that stock shops or dress residents.</summary>
@@ -89,7 +89,7 @@ public sealed class FashionStep : ContentStep
             foreach (var (row, (motion, time)) in WidestPoses.Index())
             {
                 avatar.Skeleton.Pose(motion, time);
-                avatar.Draw(canvas, new(row % 2 == 0 ? 450 : 520, 215 + row * 185), 70);
+                avatar.Draw(canvas, new(row % 2 == 0 ? 440 : 520, 225 + row * 165), 66);
             }
         });
 

@@ -58,6 +58,18 @@ public sealed class AvatarRigTests : WorldTest
         Assert.Null(avatar.Skeleton.FindSlot("item/014_hat")!.Shown);
     }
 
+    [Theory]
+    [InlineData(100701, "item/018_hair_top", "item/018_hair_front")]
+    [InlineData(100501, "item/033_sleeve_front", "item/033_tops")]
+    public void HatsAndCoatsHideWhatWouldPokeThrough(long cover, string hidden, string kept)
+    {
+        using var without = studio.Dress(studio.Wear());
+        using var with = studio.Dress(studio.Wear(cover));
+        Assert.NotNull(without.Skeleton.FindSlot(hidden)!.Shown);
+        Assert.Null(with.Skeleton.FindSlot(hidden)!.Shown);
+        Assert.NotNull(with.Skeleton.FindSlot(kept)!.Shown);
+    }
+
     [Fact]
     public void APictureOfTheWrongSizePaintsNothingAndABlankItemClears()
     {
