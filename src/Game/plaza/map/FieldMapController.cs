@@ -30,6 +30,8 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
         // TODO(tasks): take the NonTaskObjectGroupController, and move the areas' NonTaskObjectBaseControllers under it in sibling order.
         yield return Wait.EndOfFrame;
         InitializeObstacles();
+        // The first question works out the walkable ground, which would otherwise hold up the first step.
+        Navigation.Nearest(Vector2.Zero);
         if (info.backgroundImageInfo is { } grid)
             yield return LayTiles(idName, grid, info.fieldId == SecondFieldId ? tileV3Scale2 : tileV3Scale);
         IsInit = true;
