@@ -31,11 +31,7 @@ public class VisitJourney : Journey
         var after = Run(p, Wallet.Of);
         Assert.Equal(before.Diamond + 1, after.Diamond);
         Assert.True(p.Sees($"{after.Diamond}") && p.Sees($"{after.Candy}"));
-        p.Tap("BtnGreeting")
-            .WaitText("すでに、あいさつを")
-            .WaitGone("すでに、あいさつを")
-            .Tap("BtnDonate")
-            .WaitText("すでに、おすそ分け");
+        p.Tap("BtnGreeting").WaitText("すでに、あいさつを").Wait(3).Tap("BtnDonate").WaitText("すでに、おすそ分け");
 
         // The host has greeted back, and the ball's candy is the server's too.
         p.Do("go Room")

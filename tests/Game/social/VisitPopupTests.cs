@@ -4,7 +4,13 @@ namespace Tavik.Tests;
 
 public class VisitPopupTests : HudTest
 {
-    public VisitPopupTests() => Open(_ => { });
+    public VisitPopupTests()
+    {
+        // Like levels open by the server's clock.
+        DateTimeManager.Instance.Init();
+        RunUntil(DateTimeManager.Instance.IsInit);
+        Open(_ => { });
+    }
 
     [Theory]
     [InlineData(-1, 1, 20, null)]

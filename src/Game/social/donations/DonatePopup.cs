@@ -45,7 +45,7 @@ public class DonatePopup : UIComponent
         var bob = new AnimationClip("bob", WrapMode.PingPong).AnchoredY("Icon", (0, 0), (0.5f, 18));
         var tray = Panel(
                 Node("Page", new RectMask(), slots.Pick(out popup.itemContainer))
-                    .Stretched(64, 64, 84, 40)
+                    .Stretched(48, 48, 76, 32)
                     .As(out popup.gridContainer),
                 Paragraph("おすそ分けできる\nたべものがありません。").Inactive().Pick(out popup.emptyMessageText),
                 Ribbon("おすそ分け").Floating(Anchor.Top, 0, -2),
