@@ -16,5 +16,7 @@ static class Programs
             StandardInputEncoding = new UTF8Encoding(false),
             StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
+            // A short run spends most of its time compiling, which this makes a quarter cheaper.
+            Environment = { ["DOTNET_EnableWriteXorExecute"] = "0" },
         };
 }
