@@ -65,7 +65,12 @@ public class PlazaPlayersJourney : Journey
         sora.Tap("MyPlayer/Body").Shot("plaza-gesture-menu");
         Assert.False(Has(sora, "gesture_cracker"));
         Assert.Equal(0, Server.World.Run(sora.Id, call => Inventory.Count(call, Cracker)));
-        sora.Tap("MyPlayer/Body");
+        var stood = Body(sora, "MyPlayer").Feet;
+        sora.Drag("gesture_big", "gesture_wave").Wait(1).Tap("gesture_sad").Do("wait object Gesture_rain");
+        Assert.True(
+            Vector2.Distance(stood, Body(sora, "MyPlayer").Feet) < 10,
+            "Scrolling the gestures moved the camera."
+        );
 
         // Only the owner's game ends a lasting gesture.
         momo.WaitGone("Gesture_balloon").Wait(1);
@@ -74,7 +79,7 @@ public class PlazaPlayersJourney : Journey
         // The first to come is the master.
         momo.Kill();
         Until(sora, () => !sora.Sees("もも") && !Has(sora, momoAvatar));
-        Gesture(sora, "hello").WaitText("こんにちは！");
+        Gesture(sora, "petals").Do("wait object Gesture_blossom");
 
         momo = Enter(Launch("momo"));
         Until(sora, () => HasBody(sora, momoAvatar));

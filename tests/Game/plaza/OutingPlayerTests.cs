@@ -59,6 +59,16 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
     }
 
     [Fact]
+    public void TheOwnAvatarTakesTheTapAmongOthersOnItsSpot()
+    {
+        Meet(x: 0);
+        var taps = 0;
+        Mine.OnTapAsObservable.Subscribe(_ => taps++);
+        Tap(Frame.MainCamera.WorldToScreenPoint(Vector3.UnitY).XY());
+        Assert.Equal(1, taps);
+    }
+
+    [Fact]
     public void ABlockedPlayerIsNeitherSeenNorTapped()
     {
         var (_, avatar) = Meet();

@@ -38,6 +38,15 @@ public static class GestureTemplates
             new PopScale(),
             new StaysInView { pixels = body.Transform.Parent!, body = body.Transform }
         );
+        // On a menu's layer, drags and the wheel are the row's and leave the camera alone.
+        node.With(
+            new Canvas
+            {
+                RenderMode = CanvasMode.World,
+                OverrideSorting = true,
+                SortingLayer = "ui_low",
+            }
+        );
         frame
             .CommonCanvas.GetInChildren<PlayerBalloonManager>(includeInactive: true)!
             .itemConsumeBalloonContainer.SceneObject.With(node);

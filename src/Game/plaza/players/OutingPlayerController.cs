@@ -41,6 +41,8 @@ public sealed partial class OutingPlayerController : SceneComponent
     {
         var user = UserDataManager.Instance;
         (UserId, Outfit, Name) = (UserSettings.GetId(), user.GetOutfit().FirstOrDefault(), "MyPlayer");
+        // Everybody arrives on the same spot, and a tap there is meant for the player's own avatar.
+        profilePopupCollider.Transform.LocalPosition = -Vector3.UnitZ;
         StartRoutine(ObtainOwnBody());
         worldUINameController = PlayerBalloonManager.Instance.CreatePlayerName(
             user.GetProfile().name ?? "",

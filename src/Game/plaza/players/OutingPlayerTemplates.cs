@@ -3,7 +3,8 @@ namespace Tavik.Wendala;
 /// <summary>The plaza's avatar object, and what a plaza scene needs to hold such avatars.</summary>
 public static class OutingPlayerTemplates
 {
-    const string EffectLayer = "contents_high_effect";
+    // In front of the balloons, which float where likes and greeting balls appear.
+    const string EffectLayer = "ui_low";
     const float WalkingSpeed = 3.2f;
     const float OverheadHeight = 2.7f;
 
@@ -54,8 +55,8 @@ public static class OutingPlayerTemplates
             new GestureExecutor { player = player },
             Node(
                     "Body",
-                    player.profilePopupCollider,
                     Node("Shadow", player.manekinShadow),
+                    Node("TapArea", player.profilePopupCollider),
                     Node("Pivot").Pick(out player.pivot),
                     Node("Overhead").At(0, OverheadHeight).Pick(out player.overhead)
                 )
