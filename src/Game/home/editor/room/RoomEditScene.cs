@@ -9,13 +9,17 @@ static class RoomEditScene
 
     // Low enough to show the floor above the raised bag.
     const float CameraY = -2.2f;
-    const float RoomForTheBag = 4;
+
+    // The room can be dragged clear of the bag and the header, but not out of sight.
+    const float LowestY = -12.5f;
+    const float HighestY = 15;
 
     [SceneTemplate(nameof(SceneName.RoomEdit))]
     static SceneObject[] Scene()
     {
         var frame = new SceneFrame();
-        frame.AddRoomStage().minY -= RoomForTheBag;
+        var view = frame.AddRoomStage();
+        (view.minY, view.maxY) = (LowestY, HighestY);
         frame.MainCamera.BackgroundColor = Color.Hex(0xFFE9EE);
         frame.MainCamera.Transform.SetPositionXY(0, CameraY);
 
