@@ -53,6 +53,36 @@ public class InteriorListTests : UserDataTest
         Settle();
     }
 
+    [Fact]
+    public void APiecesButtonIsOffWhileThePieceIsPlaced()
+    {
+        Sync();
+        var button = new InteriorItemBagButton();
+        Spawn(
+            Picture(null, 200, 200)
+                .Pick(out button.imgBackground)
+                .Tappable(button)
+                .With(ItemPicture(160).Pick(out button.imgItem), Label().Pick(out button.txtItemId))
+        );
+        var (piece, placed) = (User.GetInteriorItem()[0], new List<long>());
+        button.Init(InteriorItemBagButton.CreateData(placed, piece));
+        Assert.True(button.btn.Interactable);
+
+        placed.Add(piece.id);
+        button.Refresh();
+        Assert.False(button.btn.Interactable);
+        Settle();
+    }
+
+    [Fact]
+    public void NoEvolutionIsEverUnderWay()
+    {
+        ItemEvolutionStatus[]? running = null;
+        new UserItemEvolutionStatusDao().Request(UserSettings.GetId(), reply => running = reply, null);
+        RunUntil(() => running != null);
+        Assert.Empty(running!);
+    }
+
     [Theory]
     [InlineData(5, 2, 2)]
     [InlineData(5, 4, 3)]

@@ -12,26 +12,26 @@ public class InteriorItemShopBrain : BaseBrain<InteriorItemShopBrain>
 
     List<InteriorItemShowcase> interiorItemShowcase = [];
     List<InteriorItemShowcase> recommendItemShowcase = [];
-
-    // The entry rather than its cell, which a list that is still gliding gives to another.
-    InteriorItem tappedEntry = null!;
+    TabInteriorShopItemController tappedButton = null!;
     string _parent = TabBaseItemController.AllKey;
     string _name = TabBaseItemController.NewKey;
 
     public bool IsIdle => fsm.IsIdle();
+
+    InteriorItem TappedEntry => tappedButton.GetShopItem()!;
 
     public void OnIdle() => PopupCover.Instance.Hide();
 
     public void OnShowItemBuyPopup()
     {
         PopupCover.Instance.Show(Name);
-        PopupManager.Instance.Create(buyPopupTemplate).Init(tappedEntry, fsm.Positive, fsm.Negative);
+        PopupManager.Instance.Create(buyPopupTemplate).Init(TappedEntry, fsm.Positive, fsm.Negative);
     }
 
     public void OnCheckDiamond()
     {
         header.Refresh();
-        if (UserDataManager.Instance.IsEnoughDiamond(tappedEntry.GetDiamond()))
+        if (UserDataManager.Instance.IsEnoughDiamond(TappedEntry.GetDiamond()))
             fsm.Positive();
         else
             fsm.Negative();
@@ -40,13 +40,13 @@ public class InteriorItemShopBrain : BaseBrain<InteriorItemShopBrain>
     public void OnShowDiamondBuyPopup() => PurchaseManager.Instance.ShowDiamondShortPopup(fsm.Positive, fsm.Negative);
 
     public void OnConnectBuyInteriorItemAPI() =>
-        ShopManager.Instance.Purchase(new ShopRequestDao.ShopPurchaseItem(tappedEntry, 1), OfferToPlace, _ =>
+        ShopManager.Instance.Purchase(new ShopRequestDao.ShopPurchaseItem(TappedEntry, 1), OfferToPlace, _ =>
             fsm.Negative()
         );
 
     public void OnLoadInteriorSetScene()
     {
-        if (OwnedItemManager.Instance.GetUnusedIdentifiedItems(tappedEntry.itemId) is not [.., var piece])
+        if (OwnedItemManager.Instance.GetUnusedIdentifiedItems(TappedEntry.itemId) is not [.., var piece])
         {
             fsm.GoIdle();
             return;
@@ -143,7 +143,9 @@ public class InteriorItemShopBrain : BaseBrain<InteriorItemShopBrain>
 
     void OnTapItem(TabInteriorShopItemController cell)
     {
-        tappedEntry = cell.GetShopItem()!;
+        // A list that glided on would give the cell to another entry.
+        itemContainer.scroll.StopMovement();
+        tappedButton = cell;
         fsm.TapItem();
     }
 
