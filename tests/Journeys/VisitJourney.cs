@@ -45,13 +45,29 @@ public class VisitJourney : Journey
     }
 
     [Fact]
-    public void AGuestRingsAtTheDoorOfAnotherPlayer()
+    public void AGuestWithASubAvatarRingsAtTheDoorOfAnotherPlayer()
     {
         var host = LaunchSignedUp("はな", "hana");
-        var guest = LaunchSignedUp("もも", "momo").Start();
+        var guest = LaunchSignedUp("もも", "momo");
         var hostId = host.Id;
+        foreach (var id in (long[])[hostId, guest.Id])
+            Server.World.Run(id, call =>
+                Outfits.Save(
+                    call,
+                    Outfits.Of(call)[Outfits.Main],
+                    Outfits.Grant(call, Outfits.Compose(call, [])) with
+                    {
+                        Scale = "small",
+                    }
+                )
+            );
         Run(host, call => call.Db.Execute("DELETE FROM visits WHERE host_id = @UserId", call.Me()));
-        guest.Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0").WaitText("はな の部屋").Do(Idle);
+        guest
+            .Start()
+            .Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0")
+            .WaitText("はな の部屋")
+            .Do(Idle)
+            .Shot("visits-pairs");
         guest.Tap("outing_greeting").Do(Idle).WaitText("1/10").Tap("BtnDonate").WaitText("友達になると").Quit();
 
         host.Start().WaitText("もも").Wait(1).Shot("visits-balls").Tap("540,500");

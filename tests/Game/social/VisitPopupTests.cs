@@ -36,6 +36,7 @@ public class VisitPopupTests : HudTest
         Server.World.Run(UserSettings.GetId(), call => Likes.Add(call, 7));
         Sync();
         var stage = LikeLevelStagePopupController.ShowPopup(() => Heard.Add("closed"));
+        RunUntil(() => stage.medalImage.spriteImage.Sprite != null);
         Look("visits-stage");
         Press(stage.listButton);
         Assert.True(Sees("100〜") && !Sees(Missing));
