@@ -41,8 +41,14 @@ public sealed class GameHost : IDisposable
             serverUrl == null
                 ? ServerLink.StartOrJoin(configure?.Invoke(options) ?? options)
                 : ServerLink.To(serverUrl, home.World);
-        foreach (var (key, value) in server.Settings)
-            App.Settings[key] = value;
+        server.Moved += () => GameLoop.Post(UseSettings);
+        UseSettings();
+
+        void UseSettings()
+        {
+            foreach (var (key, value) in server.Settings)
+                App.Settings[key] = value;
+        }
     }
 
     public void StartGame()

@@ -15,7 +15,31 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--profile ../other", "profile's name")]
     [InlineData("serve --port 70000", "--port")]
     [InlineData("sevre", "neither a command nor a link")]
-    public void AWrongArgumentGetsOneLine(string arguments, string expected)
+    public void AWrongArgumentGetsOneLine(string arguments, string expected) => AssertOneLine(arguments, expected);
+
+    [Theory]
+    [InlineData("world.db", 0, true)]
+    [InlineData("world.db", 0.5, true)]
+    [InlineData("world.db", 0, false)]
+    [InlineData("world.db", 0.5, false)]
+    [InlineData("keys.json", 0.5, true)]
+    [InlineData("keys.json", 0, false)]
+    public void ADamagedWorldGetsOneLineAndIsLeftAlone(string name, double partIntact, bool isCutShort)
+    {
+        var world = new Home(home.FullName).World;
+        Tavik.Server.LocalServer.Start(new(world, ContentBuild.ContentBuilder.EnsureBuilt()) { Port = 0 }).Dispose();
+        var path = Path.Combine(world, name);
+        var bytes = File.ReadAllBytes(path);
+        var intact = (int)(bytes.Length * partIntact);
+        new Random(1).NextBytes(bytes.AsSpan(intact));
+        bytes = isCutShort ? bytes[..intact] : bytes;
+        File.WriteAllBytes(path, bytes);
+
+        AssertOneLine("serve --port 0", $"{name} is damaged.");
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    void AssertOneLine(string arguments, string expected)
     {
         using var game = Process.Start(
             Programs.StartInfo(typeof(GameHost).Assembly, [.. arguments.Split(' '), "--home", home.FullName])

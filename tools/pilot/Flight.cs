@@ -26,7 +26,9 @@ sealed class Flight
     /// <summary>Whether the watchdog's firing counts as a failure, like an exception.</summary>
     public bool FailsOnWatchdog { get; init; }
 
-    public Flight() =>
+    public Flight()
+{
+App.UrlRequested += address => Opened.Add($"{address}");
         Log.Written += (level, message) =>
         {
             if (level == LogLevel.Exception || (FailsOnWatchdog && message.StartsWith("CheckState timeout")))
@@ -36,6 +38,10 @@ sealed class Flight
             if (recent.Count > KeptLogLines)
                 recent.TryDequeue(out _);
         };
+}
+
+    /// <summary>The addresses that the game has handed to the system.</summary>
+    public List<string> Opened { get; } = [];
 
     public IEnumerable<(LogLevel Level, string Text)> RecentLog => recent;
 

@@ -36,6 +36,8 @@ static class Program
           start [SCENE [KEY=VALUE ..]]    leaves the title and waits until the room, or SCENE, is idle
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
+          asked                           the addresses that the game has had the system open, and "quit" if it has
+          verbose                         from here on the log has every line, as on a staging build
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
           popup TEMPLATE                  the same for a popup that needs only a close action
 

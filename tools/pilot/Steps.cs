@@ -27,6 +27,8 @@ sealed class Steps(Flight flight)
         {
             ("tap", not "") => () => hand.Tap(rest),
             ("poke", not "") => () => hand.Poke(rest),
+            ("verbose", "") => BeVerbose,
+            ("asked", "") => () => Print(App.IsQuitRequested ? [.. flight.Opened, "quit"] : flight.Opened),
             ("stay", "") => App.DeclineQuit,
             ("fail", _) => throw new StepException(rest),
             ("hold", not "") => () => Hold(rest),
@@ -57,6 +59,12 @@ sealed class Steps(Flight flight)
             ("spawn", not "") => () => Spawn(rest),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
+
+    static void BeVerbose()
+    {
+        Wendala.GlobalSettings.DebugSetEnvironment(Wendala.GlobalSettings.Env.Staging);
+        Log.Verbose = true;
+    }
 
     void Hold(string words)
     {

@@ -19,8 +19,23 @@ public sealed class Database : IDisposable
     internal Database(string path)
     {
         connection = new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
+        try
+        {
+            // SQLite would take an emptied file for a new world, and meet other damage only in the middle of play.
+            if (new FileInfo(path) is { Exists: true, Length: 0 })
+                throw Damaged(path);
+            connection.Open();
+            Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
+            if (First<string>("PRAGMA quick_check(1)") != "ok")
+                throw Damaged(path);
+        }
+        catch (Exception error)
+        {
+            connection.Dispose();
+            if (error is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB })
+                throw Damaged(path);
+            throw;
+        }
     }
 
     /// <summary>Returns the number of rows changed. A sequence of arguments runs the statement once for each.</summary>
@@ -66,6 +81,9 @@ public sealed class Database : IDisposable
     }
 
     public void Dispose() => connection.Dispose();
+
+    static ServerStartException Damaged(string path) =>
+        new($"{path} is damaged. Put a backup in its place, or move it away to begin a new world.");
 
     sealed class TimeHandler : SqlMapper.TypeHandler<DateTimeOffset>
     {

@@ -15,6 +15,8 @@ public sealed class Routes
     public IEnumerable<string> GetPaths =>
         routes.Values.Where(route => route.Method == HttpMethods.Get).Select(route => route.Pattern);
 
+    internal IEnumerable<Route> All => routes.Values;
+
     public Route Get(string pattern, Func<Call, object?> handler) => Add(HttpMethods.Get, pattern, handler);
 
     public Route Post(string pattern, Func<Call, object?> handler) => Add(HttpMethods.Post, pattern, handler);

@@ -21,8 +21,17 @@ sealed class WorldLock(FileStream file, string worldPath) : IDisposable
     }
 
     /// <summary>Null until the server that has the world is ready.</summary>
-    public static string? PublishedAddress(string worldPath) =>
-        File.Exists(AddressPath(worldPath)) ? File.ReadAllText(AddressPath(worldPath)) : null;
+    public static string? PublishedAddress(string worldPath)
+    {
+        try
+        {
+            return File.ReadAllText(AddressPath(worldPath));
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
 
     public void Publish(string origin) => new FileStore(worldPath).Write("address", Encoding.UTF8.GetBytes(origin));
 

@@ -115,7 +115,7 @@ public sealed class Profiles : Feature
             // TODO(album): the id of their latest album entry, and "liked" or "none".
             outfitAlbumId = 0,
             outfitLikeStatus = "undefined",
-            realtimeRoom = call.Get<Fields>().WhereIs(other),
+            realtimeRoom = Friends.IsBlocked(call, userId) ? null : call.Get<Fields>().WhereIs(other),
             likes.OutfitLikeCount,
             likes.WeeklyLikeCount,
             likes.LikeLevelId,

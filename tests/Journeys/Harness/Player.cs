@@ -11,13 +11,14 @@ public sealed class Player
 
     static readonly TimeSpan StepPatience = TimeSpan.FromMinutes(5);
 
-    readonly TestServer server;
+    readonly TestServer? server;
     readonly Process pilot;
     readonly BlockingCollection<string> output = [];
     readonly Task<string> errors;
     int toldStalled;
 
-    internal Player(TestServer server, string home, string profile, string? link, string? nickname)
+    /// <summary>Without a test server the game uses the one at the address, or else that of its home.</summary>
+    internal Player(TestServer? server, string home, string profile, string? link, string? nickname, string? address = null)
     {
         this.server = server;
         Folder = new Desktop.Home(home).Profile(profile);
@@ -29,19 +30,20 @@ public sealed class Player
                 home,
                 "--profile",
                 profile,
-                "--server",
-                server.Origin,
+                .. (server?.Origin ?? address) is { } origin ? new[] { "--server", origin } : [],
                 "--seed",
                 "1",
                 "--clock",
-                $"{server.Clock.Now:O}",
+                $"{server?.Clock.Now ?? TestServer.DefaultStart:O}",
                 .. link == null ? [] : new[] { "--link", link },
                 .. nickname == null ? [] : new[] { "--account", nickname },
             ]
         );
+if (server != null) {
         start.Environment["WENDALA_SIGN_KEY"] = server.World.Keys.SignKey;
         start.Environment["WENDALA_CLIENT_ID"] = server.World.Keys.ClientId;
         start.Environment["WENDALA_CLIENT_SECRET"] = server.World.Keys.ClientSecret;
+}
         pilot = Process.Start(start)!;
         errors = Task.Factory.StartNew(pilot.StandardError.ReadToEnd, TaskCreationOptions.LongRunning);
         Task.Factory.StartNew(
@@ -64,7 +66,7 @@ public sealed class Player
     public long Id => long.Parse(Ask("account").Single());
 
     /// <summary>Speaks to the server as this player, behind the game's back.</summary>
-    public TestClient Client => new(server) { Credentials = new(Id, "", "") };
+    public TestClient Client => new(server!) { Credentials = new(Id, "", "") };
 
     /// <summary>Taps the title and waits until the scene is idle and uncovered.</summary>
     public Player Start(string scene = "Room") => Do($"start {scene}");
@@ -139,15 +141,15 @@ public sealed class Player
                 continue;
             if (line == Protocol.Failed)
             {
-                server.ThrowErrors();
+                server?.ThrowErrors();
                 throw new StepException(
-                    string.Join('\n', lines.Concat(server.Warnings.TakeLast(5).Select(text => $"server: {text}")))
+                    string.Join('\n', lines.Concat((server?.Warnings ?? []).TakeLast(5).Select(text => $"server: {text}")))
                 );
             }
             if (line.StartsWith(Protocol.Done, StringComparison.Ordinal))
             {
                 CatchUp(DateTimeOffset.Parse(line[Protocol.Done.Length..]));
-                server.ThrowErrors();
+                server?.ThrowErrors();
                 return lines;
             }
             lines.Add(line);
@@ -157,6 +159,8 @@ public sealed class Player
 
     void CatchUp(DateTimeOffset gameTime)
     {
+        if (server == null)
+            return;
         lock (server.Clock)
             if (gameTime > server.Clock.Now)
                 server.Clock.Now = gameTime;
@@ -164,7 +168,7 @@ public sealed class Player
 
     void TellStalled()
     {
-        if (server.Faults.Stalled != toldStalled)
+        if (server != null && server.Faults.Stalled != toldStalled)
             pilot.StandardInput.WriteLine($"{Protocol.Stalled}{toldStalled = server.Faults.Stalled}");
     }
 }

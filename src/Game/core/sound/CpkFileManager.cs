@@ -41,6 +41,9 @@ public sealed class CpkFileManager : Component
     /// <summary>Notes the pack as installed, so that it is not fetched again.</summary>
     public void RecordSize() => SaveFile.Write(RecordedSizePath, remoteSize.ToString(), encrypt: false);
 
+    /// <summary>Notes that no usable pack is installed, so that it is fetched again.</summary>
+    public static void ForgetSize() => PersistenceUtility.EsDelete(RecordedSizePath);
+
     public void UnbindCpk() => boundFiles = null;
 
     public void Disable()

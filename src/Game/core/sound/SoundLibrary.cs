@@ -32,7 +32,10 @@ public static class SoundLibrary
             return;
         isRegistered = true;
         if (!Directory.Exists(InstallFolder) || !TryRegister(() => Register(Read(InstallFolder))))
+        {
+            CpkFileManager.ForgetSize();
             TryRegister(() => Register(Read(ShippedFolder)));
+        }
         TryRegister(() =>
             Sound.Banks[nameof(SoundManager.CueSheet.EVENT_BGM)] = SoundBank.Open(
                 File.ReadAllBytes(Path.Combine(ShippedFolder, "EVENT_BGM.acb"))

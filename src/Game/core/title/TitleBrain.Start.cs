@@ -199,6 +199,8 @@ public sealed partial class TitleBrain
     void OnRouteError(Exception error)
     {
         Log.Error($"The game could not be started: {error.Message}");
+        // A download may have failed because the cached tables name a version that is gone.
+        ServerMasterManager.Instance.Distrust();
         if (!this.IsAlive())
             return;
         PreloadManagerRoot.Instance.Hide(isAnimate: false);

@@ -112,7 +112,11 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
         yield return null;
         this.WaitOneFrame(() =>
         {
-            if (freeStorage is >= 1 and <= MIN_FREE_STRAGE_SIZE)
+            if (UserSettings.IsAccountUnreadable() && SceneManager.Instance.currentScene?.info?.ContainsKey("command") != true)
+                PopupManager.Instance.ShowErrorPopup(
+                    "アカウントのデータを読み込めませんでした。\nファイルは消さずに残してあります。\n\nアカウント連携がお済みの方は\n「データ引き継ぎ」で続きを遊べます。"
+                );
+            else if (freeStorage is >= 1 and <= MIN_FREE_STRAGE_SIZE)
                 PopupManager.Instance.CreateBasicPopup(
                     "端末の空き容量が不足しているため\n動作が不安定になる可能性があります。",
                     GoIdle,

@@ -5,6 +5,7 @@ namespace Tavik.Wendala.Managers;
 /// <summary>Holds the master tables, and keeps them in step with the server by downloading those whose hash changed.</summary>
 public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManager>
 {
+    const string OriginKey = "MasterOrigin";
     const int PROGRESS_PRIORITY = 100;
     const int BULK_BATCH_COUNT = 3;
     const int CheckIntervalSeconds = 300;
@@ -40,6 +41,13 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
 
     /// <summary>Makes the next <see cref="Init"/> check the tables again.</summary>
     public void Invalidate() => isDirty = true;
+
+    /// <summary>The same, and by the server's list even if that was asked only a moment ago.</summary>
+    public void Distrust()
+    {
+        TrustLocalEntriesFor(Expired);
+        Invalidate();
+    }
 
     public bool IsInvalidated() => isDirty;
 
@@ -99,8 +107,13 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         }
     }
 
-    static bool CheckNeedDbUpdate(Rdb rdb) =>
-        new UserDbTimeChecker().CheckNeedDbUpdate(rdb, (int)DbIdByName.MasterCacheDao, CheckIntervalSeconds);
+    static bool CheckNeedDbUpdate(Rdb rdb)
+    {
+        // The tables hold addresses, which are worthless once the server has moved, however fresh they are.
+        if (Prefs.GetString(OriginKey) != GlobalSettings.ApiEndPointUrl)
+            TrustLocalEntriesFor(Expired);
+        return new UserDbTimeChecker().CheckNeedDbUpdate(rdb, (int)DbIdByName.MasterCacheDao, CheckIntervalSeconds);
+    }
 
     static void TrustLocalEntriesFor(int seconds) =>
         new UserDbTimeChecker().CheckAndRegistById((int)DbIdByName.MasterCacheDao, seconds);
@@ -180,7 +193,11 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
                 var wait in Ask<LocalCache[]?>(
                     run,
                     (onNext, onError) => new MasterCacheDao().Download(onNext, onError),
-                    listed => entries = listed ?? []
+                    listed =>
+                    {
+                        entries = listed ?? [];
+                        Prefs.SetString(OriginKey, GlobalSettings.ApiEndPointUrl);
+                    }
                 )
             )
                 yield return wait;

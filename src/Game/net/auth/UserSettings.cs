@@ -9,6 +9,8 @@ public static class UserSettings
     public const string PERSONAL_DATA_SAVE_KEY = "ORDJ_BQGS_XFBC_CBT.osc";
     public const string OLD_PERSONAL_DATA_SAVE_KEY = "OLD_ORDJ_BQGS_XFBC_CBT.osc";
 
+    const string AsideMark = ".unreadable-";
+
     static Info? info;
 
     static UserSettings() => GameLoop.Resetting += () => info = null;
@@ -35,6 +37,10 @@ public static class UserSettings
     public static bool IsDummy() => !CreatedUser();
 
     public static bool CreatedUser() => GetId() > 0;
+
+    /// <summary>There is no account because its file could not be read; that file is still in the profile.</summary>
+    public static bool IsAccountUnreadable() =>
+        IsDummy() && Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!, $"{PERSONAL_DATA_SAVE_KEY}{AsideMark}*").Any();
 
     public static string GetLoginId() => Current.username;
 
@@ -126,7 +132,7 @@ public static class UserSettings
             when (error is CryptographicException or JsonException or IOException or UnauthorizedAccessException)
         {
             // It may be the only copy of the account, and the next save would replace it.
-            var aside = $"{path}.unreadable-{Guid.NewGuid():N}";
+            var aside = $"{path}{AsideMark}{Guid.NewGuid():N}";
             Log.Error($"The account file cannot be read ({error.Message}); it is kept as {aside}.");
             Log.Guard(() => File.Move(path, aside));
             return null;

@@ -6,7 +6,7 @@ public static class Redaction
     const string Hidden = "(hidden)";
     const int LongestText = 2000;
 
-    static readonly string[] secretWords = ["password", "secret", "token", "receipt"];
+    static readonly string[] secretWords = ["password", "secret", "token", "receipt", "developerPayload"];
 
     public static string Field(string name, string value) => HasSecret(name) ? Hidden : Shorten(value);
 

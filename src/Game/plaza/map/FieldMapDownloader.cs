@@ -6,7 +6,7 @@ using TileIndex = System.Collections.Generic.Dictionary<string, Tavik.Wendala.Mo
 
 namespace Tavik.Wendala;
 
-/// <summary>Brings the tiles of a plaza's map into the cache. A tile is fetched again only when its address changes.</summary>
+/// <summary>Brings the tiles of a plaza's map into the cache. A tile is fetched again only when its address changes or its file is damaged.</summary>
 public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
 {
     public const int MAP_DOWNLOAD_RETRY_MAX = 3;
@@ -48,7 +48,7 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
     }
 
     public static bool CheckModified(string url, string path, MapImageCacheInfo? entry) =>
-        entry is null || !File.Exists(path) || CalcStringHash(url) != entry.urlHash;
+        entry is null || !File.Exists(path) || CalcStringHash(url) != entry.urlHash || IsDamaged(path, entry);
 
     public static string CalcStringHash(string text) => BytesToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
@@ -69,7 +69,7 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
 
     public void SaveMapImageCacheInfo(TileIndex index) => SaveIndex(field.IdName, index);
 
-    /// <summary>Looks at the first tile only, since the server changes all addresses of a map together.</summary>
+    /// <summary>Looks at the first tile's address only, since the server changes all addresses of a map together.</summary>
     public bool LazyCheckModified() => LazyCheckModified(LoadMapImageCacheInfo(field.IdName));
 
     /// <summary>A map that needs no download ends without a call of <paramref name="onComplete"/>.</summary>
@@ -155,6 +155,8 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         }
     }
 
+    static bool IsDamaged(string path, MapImageCacheInfo entry) => !File.Exists(path) || DigestUtil.CalcMd5(path) != entry.fileHash;
+
     static string IndexPath(string idName) => Path.Combine(GetLocalImageDirectory(idName), IndexFile);
 
     // The index only saves downloads, so the plaza opens even when it cannot be written.
@@ -189,7 +191,7 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
             SaveInflateImage(path, body, Path.GetFileNameWithoutExtension(downloadName));
         else
             File.WriteAllBytes(path, body);
-        return new() { urlHash = CalcStringHash(url), isETC2 = isZip };
+        return new() { urlHash = CalcStringHash(url), isETC2 = isZip, fileHash = DigestUtil.CalcMd5(path) };
     }
 
     string TilePath(int tile) => Path.Combine(GetLocalImageDirectory(), GetLocalImageFileName(tile));
@@ -201,7 +203,7 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         else if (!index.TryGetValue(GetLocalImageFileName(0), out var first))
             Log.Debug("first map download info not found...");
         else
-            return CheckModified(tiles.GetUrlAt(0), TilePath(0), first);
+            return CheckModified(tiles.GetUrlAt(0), TilePath(0), first) || Enumerable.Range(1, index.Count - 1).Any(tile => !index.TryGetValue(GetLocalImageFileName(tile), out var entry) || IsDamaged(TilePath(tile), entry));
         return true;
     }
 }

@@ -4,5 +4,6 @@ namespace Tavik.Wendala.Model;
 public class MapImageCacheInfo
 {
     public string urlHash = "";
+    public string fileHash = "";
     public bool isETC2;
 }

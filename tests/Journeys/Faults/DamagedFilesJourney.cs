@@ -1,0 +1,68 @@
+namespace Tavik.Journeys;
+
+public class DamagedFilesJourney : Journey
+{
+    const string Credentials = "ORDJ_BQGS_XFBC_CBT.osc";
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DamagedCachesAreFetchedAgain(bool withTheirRecords)
+    {
+        var p = LaunchSignedUp().Start().Wait(1);
+        var id = p.Id;
+        p.Quit();
+        var victims = Directory
+            .GetFiles(p.Folder, "*", SearchOption.AllDirectories)
+            .Where(file => Path.GetFileName(file) is not (Credentials or "save.key"))
+            .Where(file => withTheirRecords || !new[] { ".rec", ".ver", ".json", "LocalCache.db", "Checker.db" }.Any(file.EndsWith))
+            .ToDictionary(file => file, file => Damage(file, cutShort: !withTheirRecords));
+
+        p = Launch().Start().Wait(1).WaitText("もも");
+        Assert.Equal(id, p.Id);
+        string[] needed = ["_api_caches_levels", "UserRoom.db", "interior_200031_prefab", "avatarCompressed.zip", "map050"];
+        Assert.All(needed.Select(name => victims.First(victim => victim.Key.EndsWith(name))), victim => Assert.NotEqual(victim.Value, File.ReadAllBytes(victim.Key)));
+    }
+
+    [Theory]
+    [InlineData(Credentials, true)]
+    [InlineData("save.key", false)]
+    public void AnUnreadableAccountIsKeptAndReported(string name, bool cutShort)
+    {
+        var p = LaunchSignedUp().Start();
+        p.Quit();
+        Damage(Find(p, name), cutShort);
+        var before = File.ReadAllBytes(Find(p, Credentials));
+
+        p = Launch().WaitText("アカウントのデータを読み込めませんでした。").Wait(0.5).Shot("account-unreadable").Tap("BtnClose");
+        p.PlayFirstRun("そら").WaitText("そら");
+        Assert.Equal(before, File.ReadAllBytes(Find(p, Credentials + ".unreadable-*")));
+    }
+
+    [Fact]
+    public void ADamagedReceiptIsKeptAndHoldsNothingUp()
+    {
+        var p = LaunchSignedUp().Start("ShopTop");
+        Server.Faults.Fail("/purchase/confirm");
+        p.Tap("BtnDiamond").Tap("20歳以上").Tap("diamond_400").Tap("BtnBuy").WaitText("リトライしますか").Kill();
+        var receipt = Directory.GetFiles(Path.Combine(p.Folder, "data", "vesmar", "billing")).Single();
+        Damage(receipt, cutShort: false);
+        Server.Faults.Clear();
+
+        Launch().Start().Wait(1).Tap("BtnBuy").Tap("20歳以上").WaitText("ダイヤショップ");
+        Assert.True(File.Exists(receipt));
+    }
+
+    static string Find(Player p, string pattern) => Directory.GetFiles(p.Folder, pattern, SearchOption.AllDirectories).Single();
+
+    static byte[] Damage(string file, bool cutShort)
+    {
+        var bytes = File.ReadAllBytes(file);
+        if (cutShort)
+            bytes = bytes[..(bytes.Length / 2)];
+        else
+            new Random(1).NextBytes(bytes);
+        File.WriteAllBytes(file, bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
+namespace Tavik.Server;
+
+/// <summary>Sweeps over every route there is. The test client throws when a handler does, so no call may end in a 500.</summary>
+public sealed class HostileInputTests : PlayerTest
+{
+    const long SecretCandy = 7_654_021;
+    const string SecretWord = "himitsu";
+    const string OptionalNames = "topic body loginId password confirmation paths outfitAlbumId outfits defaultoutfits";
+
+    static readonly string[] Numbers = ["0", "1", "-1", $"{int.MaxValue}", $"{long.MaxValue}", $"{long.MinValue}", "1e400"];
+    static readonly string[] Texts = ["", "true", "null", "[]", "[null]", "{}", "' OR 1=1 --", "../../keys.json", "a\0b", new('あ', 70_000)];
+    static readonly string[] JsonValues = [.. Numbers, "null", "[]", "[null]", "{}", "\"\"", "\"\\ud800\"", "true"];
+
+    readonly TestClient victim;
+    readonly string[] victimsIds;
+
+    public HostileInputTests()
+    {
+        victim = Server.SignUp("ひがいしゃ");
+        victim.PostUnsigned("/inquiry", new { topic = 0, body = SecretWord }).Ok();
+        victim.PostUnsigned("/social/link", new { loginId = SecretWord, password = "12345678", confirmation = "12345678" }).Ok();
+        victimsIds = Server.World.Run(victim.Id, call =>
+        {
+            Wallet.Earn(call, new(SecretCandy - Wallet.Of(call).Candy), SecretWord);
+            Presents.Send(call, new("candy", 1), SecretWord);
+            long[] ids = [victim.Id, Homes.RoomId(call), Homes.Islands(call)[0].TerritoryId, Homes.Room(call)[^1].OwnedIdentifiedItemId, Outfits.Of(call)[0].Items[0].OwnedIdentifiedItemId];
+            return Array.ConvertAll(ids, id => $"{id}");
+        });
+    }
+
+    [Fact]
+    public void OnlyWhatIsMeantForAnybodyAnswersWithoutAToken()
+    {
+        var open = Server.World.Routes.All.Where(route => route.AllowsAnonymous).Select(route => route.Pattern);
+        Assert.DoesNotContain(open, pattern => pattern.Contains("@me") || pattern.Contains("{userId") || pattern.StartsWith("/payment"));
+        Assert.All(
+            Server.World.Routes.All.Where(route => !route.AllowsAnonymous),
+            route => Assert.Equal(ErrorCode.invalid_token, Send(Server.Visitor(), route, Regex.Replace(route.Pattern, "{.*?}", "1"), []).Error)
+        );
+    }
+
+    [Fact]
+    public void NoParameterBreaksARouteOrReachesAnotherPlayersData()
+    {
+        var before = VictimsState();
+        foreach (var route in Server.World.Routes.All)
+        foreach (var path in Paths(route.Pattern))
+        {
+            Explore(route, path, []);
+            if (route.Method == "POST" && path == route.Pattern)
+                foreach (var value in Numbers.Concat(Texts))
+                    Send(Player, route, path, OptionalNames.Split(' ').ToDictionary(name => name, _ => value));
+        }
+        Assert.Equal(before, VictimsState());
+    }
+
+    [Fact]
+    public void NoValueInsideAGoodFormBreaksItsRouteOrMakesMoney()
+    {
+        var (before, wallet) = (VictimsState(), Run(Wallet.Of));
+        var (outfit, room, garden) = (Run(Outfits.Of)[0], Run(Homes.Room), Run(Homes.Garden));
+        var offer = Run(call => call.Master.Offer(call, Chair)!);
+        var order = victim.Post("/payment/api/purchase/prepare", new { productId = (string?)victim.Get("/payment/api/v2/items/ag/tier3")["paymentSaleItems"][0]!["productId"] });
+        var product = Run(call => call.Db.First<string>("SELECT product_id FROM payment_orders"));
+        (string Path, string Name, object Value)[] forms =
+        [
+            ($"{Me}/outfit", "outfit", new[] { outfit }),
+            ($"{Me}/rooms/{room[0].TerritoryId}", "layouts", room),
+            ($"{Me}/islands/{garden[0].TerritoryId}/items", "layouts", garden),
+            ($"{Me}/rooms/all/settings", "setting", Run(Homes.Settings)),
+            ($"{Me}/profile", "profile", new { name = "ももこ", biography = "", visitingMessage = "", hostingMessage = "" }),
+            ("/api/v2/users/@me/purchase", "purchaseItems", new[] { new { offer.ItemId, offer.ShopItemId, quantity = 1 } }),
+            ("/payment/api/purchase/confirm", "receipt", new { store = "PlatformStore", productId = product, developerPayload = $"{order["developerPayload"]}" }),
+            ("/api/users", "outfits", new { items = outfit.Items[..1] }),
+            ("/api/users", "defaultoutfits", new DefaultOutfit(Run(Outfits.Defaults)[0].RequiredItems[..1])),
+        ];
+        foreach (var (path, name, value) in forms)
+        foreach (var json in Mutations(JsonNode.Parse(Wire.ToJson(value))).Prepend(Wire.ToJson(value)))
+            Player.Post(path, new Dictionary<string, string> { [name] = json, ["nickname"] = "ももこ" });
+
+        // Whatever was let through must still be readable, and drawable.
+        Hashes(Player);
+        Player.Get(new Uri(Run(Outfits.Pictures)[^1].Url).PathAndQuery).Ok();
+        Assert.Equal(before, VictimsState());
+        Assert.InRange(Run(Wallet.Of).Candy, 0, wallet.Candy);
+        Assert.InRange(Run(Wallet.Of).Diamond, 0, wallet.Diamond);
+    }
+
+    [Theory]
+    [InlineData("/content/..%2fkeys.json")]
+    [InlineData("/content/avatars/..%5c..%5cworld.db")]
+    [InlineData("/content/bundles/android/99999999999/..%2fx")]
+    [InlineData("/avatars/1-1-..%2f..%2fkeys-avatar.json")]
+    public void NoFileIsServedFromOutsideTheContent(string path) => Assert.Equal(404, Server.Visitor().Get(path).Status);
+
+    [Fact]
+    public void ABlockedPlayerCannotFindTheOtherInThePlaza()
+    {
+        using var bot = new PlazaBot(Server, victim, default);
+        victim.PostUnsigned("/api/v2/users/@me/field/1/enter", new { realtimeRoomName = "bots" }).Ok();
+        Assert.NotNull(Player.Get($"{Me}/others/{victim.Id}")["realtimeRoom"]);
+        Server.World.Run(victim.Id, call => Friends.Block(call, Player.Id));
+        Assert.Null(Player.Get($"{Me}/others/{victim.Id}")["realtimeRoom"]);
+    }
+
+    /// <summary>The value with each part in turn replaced; of a list, only the last item is gone into.</summary>
+    IEnumerable<string> Mutations(JsonNode? node)
+    {
+        const string Mark = "MUTATED";
+        var parts = node switch
+        {
+            JsonArray { Count: > 0 } list => [list[^1]],
+            JsonObject members => members.Select(member => member.Value).ToList(),
+            _ => [],
+        };
+        foreach (var value in JsonValues.Concat(victimsIds))
+            yield return value;
+        foreach (var part in parts.OfType<JsonNode>())
+        {
+            var copy = node!.DeepClone();
+            (node is JsonArray ? copy[part.GetElementIndex()] : copy[part.GetPropertyName()])!.ReplaceWith(Mark);
+            foreach (var inner in Mutations(part))
+                yield return copy.ToJsonString().Replace($"\"{Mark}\"", inner);
+        }
+    }
+
+    IEnumerable<string> Paths(string pattern) =>
+        Regex.Match(pattern, "{.*?}") is { Success: true } slot
+            ? Numbers.Concat(victimsIds).Append($"{Player.Id}").Append("%27%20x").SelectMany(value => Paths(pattern.Replace(slot.Value, value)))
+            : [pattern];
+
+    /// <summary>Learns a route's parameters from its complaints, and tries every value on each.</summary>
+    void Explore(Route route, string path, Dictionary<string, string> form)
+    {
+        Server.Warnings.Clear();
+        Send(Player, route, path, form);
+        var missing = Regex.Match(Server.Warnings.LastOrDefault() ?? "", "parameter \"(\\w+)\" is missing").Groups[1];
+        if (missing.Success && !form.ContainsKey(missing.Value) && !route.Pattern.Contains($"{{{missing.Value}"))
+            foreach (var value in Numbers.Concat(Texts).Concat(victimsIds))
+                Explore(route, path, new(form) { [missing.Value] = value });
+    }
+
+    static TestReply Send(TestClient client, Route route, string path, Dictionary<string, string> form)
+    {
+        const int LongestQueryValue = 500;
+        var query = form.Select(field => $"{field.Key}={Uri.EscapeDataString(field.Value[..Math.Min(field.Value.Length, LongestQueryValue)])}");
+        var reply = route.Method == "POST" ? client.Post(path, form) : client.Get($"{path}?{string.Join('&', query)}");
+        Assert.False(Regex.IsMatch(reply.Text, $@"{SecretWord}|\b{SecretCandy}\b|{SecretCandy:N0}"), $"{path} tells a secret.");
+        return reply;
+    }
+
+    string VictimsState() =>
+        Server.World.Run(victim.Id, call =>
+            Wire.ToJson(new object[] { Wallet.Of(call), Profiles.Of(call), Outfits.Of(call), Homes.Room(call), Homes.Garden(call), Homes.Settings(call), Presents.Of(call), Inventory.Pieces(call, ItemKind.Interior), AccountLinks.Of(call) })
+        );
+}
