@@ -10,8 +10,29 @@ public sealed class HostileInputTests : PlayerTest
     const string SecretWord = "himitsu";
     const string OptionalNames = "topic body loginId password confirmation paths outfitAlbumId outfits defaultoutfits";
 
-    static readonly string[] Numbers = ["0", "1", "-1", $"{int.MaxValue}", $"{long.MaxValue}", $"{long.MinValue}", "1e400"];
-    static readonly string[] Texts = ["", "true", "null", "[]", "[null]", "{}", "' OR 1=1 --", "../../keys.json", "a\0b", new('あ', 70_000)];
+    static readonly string[] Numbers =
+    [
+        "0",
+        "1",
+        "-1",
+        $"{int.MaxValue}",
+        $"{long.MaxValue}",
+        $"{long.MinValue}",
+        "1e400",
+    ];
+    static readonly string[] Texts =
+    [
+        "",
+        "true",
+        "null",
+        "[]",
+        "[null]",
+        "{}",
+        "' OR 1=1 --",
+        "../../keys.json",
+        "a\0b",
+        new('あ', 70_000),
+    ];
     static readonly string[] JsonValues = [.. Numbers, "null", "[]", "[null]", "{}", "\"\"", "\"\\ud800\"", "true"];
 
     readonly TestClient victim;
@@ -21,12 +42,29 @@ public sealed class HostileInputTests : PlayerTest
     {
         victim = Server.SignUp("ひがいしゃ");
         victim.PostUnsigned("/inquiry", new { topic = 0, body = SecretWord }).Ok();
-        victim.PostUnsigned("/social/link", new { loginId = SecretWord, password = "12345678", confirmation = "12345678" }).Ok();
+        victim
+            .PostUnsigned(
+                "/social/link",
+                new
+                {
+                    loginId = SecretWord,
+                    password = "12345678",
+                    confirmation = "12345678",
+                }
+            )
+            .Ok();
         victimsIds = Server.World.Run(victim.Id, call =>
         {
             Wallet.Earn(call, new(SecretCandy - Wallet.Of(call).Candy), SecretWord);
             Presents.Send(call, new("candy", 1), SecretWord);
-            long[] ids = [victim.Id, Homes.RoomId(call), Homes.Islands(call)[0].TerritoryId, Homes.Room(call)[^1].OwnedIdentifiedItemId, Outfits.Of(call)[0].Items[0].OwnedIdentifiedItemId];
+            long[] ids =
+            [
+                victim.Id,
+                Homes.RoomId(call),
+                Homes.Islands(call)[0].TerritoryId,
+                Homes.Room(call)[^1].OwnedIdentifiedItemId,
+                Outfits.Of(call)[0].Items[0].OwnedIdentifiedItemId,
+            ];
             return Array.ConvertAll(ids, id => $"{id}");
         });
     }
@@ -35,10 +73,14 @@ public sealed class HostileInputTests : PlayerTest
     public void OnlyWhatIsMeantForAnybodyAnswersWithoutAToken()
     {
         var open = Server.World.Routes.All.Where(route => route.AllowsAnonymous).Select(route => route.Pattern);
-        Assert.DoesNotContain(open, pattern => pattern.Contains("@me") || pattern.Contains("{userId") || pattern.StartsWith("/payment"));
-        Assert.All(
-            Server.World.Routes.All.Where(route => !route.AllowsAnonymous),
-            route => Assert.Equal(ErrorCode.invalid_token, Send(Server.Visitor(), route, Regex.Replace(route.Pattern, "{.*?}", "1"), []).Error)
+        Assert.DoesNotContain(open, pattern =>
+            pattern.Contains("@me") || pattern.Contains("{userId") || pattern.StartsWith("/payment")
+        );
+        Assert.All(Server.World.Routes.All.Where(route => !route.AllowsAnonymous), route =>
+            Assert.Equal(
+                ErrorCode.invalid_token,
+                Send(Server.Visitor(), route, Regex.Replace(route.Pattern, "{.*?}", "1"), []).Error
+            )
         );
     }
 
@@ -63,7 +105,13 @@ public sealed class HostileInputTests : PlayerTest
         var (before, wallet) = (VictimsState(), Run(Wallet.Of));
         var (outfit, room, garden) = (Run(Outfits.Of)[0], Run(Homes.Room), Run(Homes.Garden));
         var offer = Run(call => call.Master.Offer(call, Chair)!);
-        var order = victim.Post("/payment/api/purchase/prepare", new { productId = (string?)victim.Get("/payment/api/v2/items/ag/tier3")["paymentSaleItems"][0]!["productId"] });
+        var order = victim.Post(
+            "/payment/api/purchase/prepare",
+            new
+            {
+                productId = (string?)victim.Get("/payment/api/v2/items/ag/tier3")["paymentSaleItems"][0]!["productId"],
+            }
+        );
         var product = Run(call => call.Db.First<string>("SELECT product_id FROM payment_orders"));
         (string Path, string Name, object Value)[] forms =
         [
@@ -71,9 +119,40 @@ public sealed class HostileInputTests : PlayerTest
             ($"{Me}/rooms/{room[0].TerritoryId}", "layouts", room),
             ($"{Me}/islands/{garden[0].TerritoryId}/items", "layouts", garden),
             ($"{Me}/rooms/all/settings", "setting", Run(Homes.Settings)),
-            ($"{Me}/profile", "profile", new { name = "ももこ", biography = "", visitingMessage = "", hostingMessage = "" }),
-            ("/api/v2/users/@me/purchase", "purchaseItems", new[] { new { offer.ItemId, offer.ShopItemId, quantity = 1 } }),
-            ("/payment/api/purchase/confirm", "receipt", new { store = "PlatformStore", productId = product, developerPayload = $"{order["developerPayload"]}" }),
+            (
+                $"{Me}/profile",
+                "profile",
+                new
+                {
+                    name = "ももこ",
+                    biography = "",
+                    visitingMessage = "",
+                    hostingMessage = "",
+                }
+            ),
+            (
+                "/api/v2/users/@me/purchase",
+                "purchaseItems",
+                new[]
+                {
+                    new
+                    {
+                        offer.ItemId,
+                        offer.ShopItemId,
+                        quantity = 1,
+                    },
+                }
+            ),
+            (
+                "/payment/api/purchase/confirm",
+                "receipt",
+                new
+                {
+                    store = "PlatformStore",
+                    productId = product,
+                    developerPayload = $"{order["developerPayload"]}",
+                }
+            ),
             ("/api/users", "outfits", new { items = outfit.Items[..1] }),
             ("/api/users", "defaultoutfits", new DefaultOutfit(Run(Outfits.Defaults)[0].RequiredItems[..1])),
         ];
@@ -94,7 +173,8 @@ public sealed class HostileInputTests : PlayerTest
     [InlineData("/content/avatars/..%5c..%5cworld.db")]
     [InlineData("/content/bundles/android/99999999999/..%2fx")]
     [InlineData("/avatars/1-1-..%2f..%2fkeys-avatar.json")]
-    public void NoFileIsServedFromOutsideTheContent(string path) => Assert.Equal(404, Server.Visitor().Get(path).Status);
+    public void NoFileIsServedFromOutsideTheContent(string path) =>
+        Assert.Equal(404, Server.Visitor().Get(path).Status);
 
     [Fact]
     public void ABlockedPlayerCannotFindTheOtherInThePlaza()
@@ -129,7 +209,11 @@ public sealed class HostileInputTests : PlayerTest
 
     IEnumerable<string> Paths(string pattern) =>
         Regex.Match(pattern, "{.*?}") is { Success: true } slot
-            ? Numbers.Concat(victimsIds).Append($"{Player.Id}").Append("%27%20x").SelectMany(value => Paths(pattern.Replace(slot.Value, value)))
+            ? Numbers
+                .Concat(victimsIds)
+                .Append($"{Player.Id}")
+                .Append("%27%20x")
+                .SelectMany(value => Paths(pattern.Replace(slot.Value, value)))
             : [pattern];
 
     /// <summary>Learns a route's parameters from its complaints, and tries every value on each.</summary>
@@ -146,14 +230,32 @@ public sealed class HostileInputTests : PlayerTest
     static TestReply Send(TestClient client, Route route, string path, Dictionary<string, string> form)
     {
         const int LongestQueryValue = 500;
-        var query = form.Select(field => $"{field.Key}={Uri.EscapeDataString(field.Value[..Math.Min(field.Value.Length, LongestQueryValue)])}");
+        var query = form.Select(field =>
+            $"{field.Key}={Uri.EscapeDataString(field.Value[..Math.Min(field.Value.Length, LongestQueryValue)])}"
+        );
         var reply = route.Method == "POST" ? client.Post(path, form) : client.Get($"{path}?{string.Join('&', query)}");
-        Assert.False(Regex.IsMatch(reply.Text, $@"{SecretWord}|\b{SecretCandy}\b|{SecretCandy:N0}"), $"{path} tells a secret.");
+        Assert.False(
+            Regex.IsMatch(reply.Text, $@"{SecretWord}|\b{SecretCandy}\b|{SecretCandy:N0}"),
+            $"{path} tells a secret."
+        );
         return reply;
     }
 
     string VictimsState() =>
         Server.World.Run(victim.Id, call =>
-            Wire.ToJson(new object[] { Wallet.Of(call), Profiles.Of(call), Outfits.Of(call), Homes.Room(call), Homes.Garden(call), Homes.Settings(call), Presents.Of(call), Inventory.Pieces(call, ItemKind.Interior), AccountLinks.Of(call) })
+            Wire.ToJson(
+                new object[]
+                {
+                    Wallet.Of(call),
+                    Profiles.Of(call),
+                    Outfits.Of(call),
+                    Homes.Room(call),
+                    Homes.Garden(call),
+                    Homes.Settings(call),
+                    Presents.Of(call),
+                    Inventory.Pieces(call, ItemKind.Interior),
+                    AccountLinks.Of(call),
+                }
+            )
         );
 }

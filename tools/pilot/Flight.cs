@@ -27,8 +27,8 @@ sealed class Flight
     public bool FailsOnWatchdog { get; init; }
 
     public Flight()
-{
-App.UrlRequested += address => Opened.Add($"{address}");
+    {
+        App.UrlRequested += address => Opened.Add($"{address}");
         Log.Written += (level, message) =>
         {
             if (level == LogLevel.Exception || (FailsOnWatchdog && message.StartsWith("CheckState timeout")))
@@ -38,7 +38,7 @@ App.UrlRequested += address => Opened.Add($"{address}");
             if (recent.Count > KeptLogLines)
                 recent.TryDequeue(out _);
         };
-}
+    }
 
     /// <summary>The addresses that the game has handed to the system.</summary>
     public List<string> Opened { get; } = [];

@@ -32,7 +32,12 @@ public sealed class Database : IDisposable
         catch (Exception error)
         {
             connection.Dispose();
-            if (error is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB })
+            if (
+                error is SqliteException
+                {
+                    SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB
+                }
+            )
                 throw Damaged(path);
             throw;
         }

@@ -68,7 +68,14 @@ public sealed class ServerLink : IDisposable
                     // A killed process may let go of the lock a moment before its port. The same port keeps good the
                     // addresses that the games already hold.
                     Thread.Sleep(Poll);
-                    Server = LocalServer.Start(options with { Port = new Uri(origin).Port }, worldLock, anyPortWillDo: true);
+                    Server = LocalServer.Start(
+                        options with
+                        {
+                            Port = new Uri(origin).Port,
+                        },
+                        worldLock,
+                        anyPortWillDo: true
+                    );
                 }
                 if (WorldLock.PublishedAddress(options.WorldPath) is { } address && address != origin)
                 {

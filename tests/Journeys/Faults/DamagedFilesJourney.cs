@@ -15,13 +15,36 @@ public class DamagedFilesJourney : Journey
         var victims = Directory
             .GetFiles(p.Folder, "*", SearchOption.AllDirectories)
             .Where(file => Path.GetFileName(file) is not (Credentials or "save.key"))
-            .Where(file => withTheirRecords || !new[] { ".rec", ".ver", ".json", "LocalCache.db", "Checker.db" }.Any(file.EndsWith))
+            .Where(file =>
+                withTheirRecords || !new[] { ".rec", ".ver", ".json", "LocalCache.db", "Checker.db" }.Any(file.EndsWith)
+            )
             .ToDictionary(file => file, file => Damage(file, cutShort: !withTheirRecords));
 
         p = Launch().Start().Wait(1).WaitText("もも");
         Assert.Equal(id, p.Id);
-        string[] needed = ["_api_caches_levels", "UserRoom.db", "interior_200031_prefab", "avatarCompressed.zip", "map050"];
-        Assert.All(needed.Select(name => victims.First(victim => victim.Key.EndsWith(name))), victim => Assert.NotEqual(victim.Value, File.ReadAllBytes(victim.Key)));
+        string[] needed =
+        [
+            "_api_caches_levels",
+            "UserRoom.db",
+            "interior_200031_prefab",
+            "avatarCompressed.zip",
+            "map050",
+        ];
+        Assert.All(needed.Select(name => victims.First(victim => victim.Key.EndsWith(name))), victim =>
+            Assert.NotEqual(victim.Value, File.ReadAllBytes(victim.Key))
+        );
+    }
+
+    [Fact]
+    public void ABundleIsFetchedAgainFromAServerThatHasMoved()
+    {
+        var p = LaunchSignedUp().Start();
+        p.Quit();
+        var damaged = Damage(Find(p, "interior_200031_prefab"), cutShort: true);
+        Server.Restart();
+
+        Launch().Start();
+        Assert.NotEqual(damaged, File.ReadAllBytes(Find(p, "interior_200031_prefab")));
     }
 
     [Theory]
@@ -34,7 +57,11 @@ public class DamagedFilesJourney : Journey
         Damage(Find(p, name), cutShort);
         var before = File.ReadAllBytes(Find(p, Credentials));
 
-        p = Launch().WaitText("アカウントのデータを読み込めませんでした。").Wait(0.5).Shot("account-unreadable").Tap("BtnClose");
+        p = Launch()
+            .WaitText("アカウントのデータを読み込めませんでした。")
+            .Wait(0.5)
+            .Shot("account-unreadable")
+            .Tap("BtnClose");
         p.PlayFirstRun("そら").WaitText("そら");
         Assert.Equal(before, File.ReadAllBytes(Find(p, Credentials + ".unreadable-*")));
     }
@@ -53,7 +80,8 @@ public class DamagedFilesJourney : Journey
         Assert.True(File.Exists(receipt));
     }
 
-    static string Find(Player p, string pattern) => Directory.GetFiles(p.Folder, pattern, SearchOption.AllDirectories).Single();
+    static string Find(Player p, string pattern) =>
+        Directory.GetFiles(p.Folder, pattern, SearchOption.AllDirectories).Single();
 
     static byte[] Damage(string file, bool cutShort)
     {

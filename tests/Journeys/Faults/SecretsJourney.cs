@@ -5,7 +5,8 @@ namespace Tavik.Journeys;
 
 public class SecretsJourney : ProcessJourney
 {
-    const string LinkPassword = "sakura-mochi", LockPass = "himitsu8341";
+    const string LinkPassword = "sakura-mochi",
+        LockPass = "himitsu8341";
 
     static readonly string[] OnTheWire =
     [
@@ -26,10 +27,27 @@ public class SecretsJourney : ProcessJourney
         first.Tap("password").Type(LinkPassword).Tap("confirmation").Type(LinkPassword);
         first.Tap("連携する").WaitText("ウェンダラIDと連携しました").Quit();
 
-        var second = Launch("second").Do("verbose").WaitScene("Title").Tap("データ引き継ぎ").Tap("loginId").Type("momo2030");
+        var second = Launch("second")
+            .Do("verbose")
+            .WaitScene("Title")
+            .Tap("データ引き継ぎ")
+            .Tap("loginId")
+            .Type("momo2030");
         second.Tap("password").Type(LinkPassword).Tap("ログイン").WaitIdle("Room").Wait(2);
-        second.Do("popup Common/ChildlockTogglePopup").Tap("Switch_lock").Tap("Pass").Type(LockPass).Tap("Confirm").Type(LockPass);
-        second.Do("key enter").Tap("設定する").WaitText("パスワードの設定が完了しました。").WaitGone("設定する").Wait(1).Back();
+        second
+            .Do("popup Common/ChildlockTogglePopup")
+            .Tap("Switch_lock")
+            .Tap("Pass")
+            .Type(LockPass)
+            .Tap("Confirm")
+            .Type(LockPass);
+        second
+            .Do("key enter")
+            .Tap("設定する")
+            .WaitText("パスワードの設定が完了しました。")
+            .WaitGone("設定する")
+            .Wait(1)
+            .Back();
         second.Do("go field FieldId=1").WaitIdle("field").Do("go ShopTop").WaitIdle("ShopTop").Wait(1);
 
         // Failures write more than successes do.
@@ -42,15 +60,20 @@ public class SecretsJourney : ProcessJourney
 
         string[] folders = [first.Folder, second.Folder];
         var logs = string.Concat(
-            folders.SelectMany(folder => Directory.GetFiles(folder, "*.log", SearchOption.AllDirectories)).Select(File.ReadAllText).Append(ServerOutput)
+            folders
+                .SelectMany(folder => Directory.GetFiles(folder, "*.log", SearchOption.AllDirectories))
+                .Select(File.ReadAllText)
+                .Append(ServerOutput)
         );
         Assert.Contains("SEND POST PARAMETER [receipt:", logs);
         string[] secrets =
         [
             LinkPassword,
             LockPass,
-            .. JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(World, "keys.json")))!
-                .Where(key => key.Key != "clientId").Select(key => key.Value),
+            .. JsonSerializer
+                .Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(World, "keys.json")))!
+                .Where(key => key.Key != "clientId")
+                .Select(key => key.Value),
             .. folders.Select(folder => File.ReadAllText(Path.Combine(folder, "data", "save.key"))),
             .. OnTheWire.SelectMany(Overheard),
         ];

@@ -17,7 +17,15 @@ public class ServerErrorJourney : Journey
     {
         var p = InTheShop();
         List<string> opened = [];
-        foreach (var code in new[] { ErrorCode.invalid_client, ErrorCode.maintenance, ErrorCode.invalid_version, ErrorCode.invalid_beta_version })
+        foreach (
+            var code in new[]
+            {
+                ErrorCode.invalid_client,
+                ErrorCode.maintenance,
+                ErrorCode.invalid_version,
+                ErrorCode.invalid_beta_version,
+            }
+        )
         {
             Server.Faults.Refuse(Purchase, code, Message, times: 1);
             Buy(p).WaitText(Message).Tap("BtnClose").Wait(1);
@@ -61,7 +69,9 @@ public class ServerErrorJourney : Journey
         foreach (var status in new[] { 400, 500 })
         {
             Server.Faults.Fail(Purchase, status, times: 1);
-            Buy(p.Do("go GardenShop").WaitIdle("GardenShop").Wait(1)).WaitText("タイトルに戻ります").Shot("connection-broken");
+            Buy(p.Do("go GardenShop").WaitIdle("GardenShop").Wait(1))
+                .WaitText("タイトルに戻ります")
+                .Shot("connection-broken");
             p.Tap("BtnClose").WaitScene("Title").Start();
         }
         Assert.Equal(0, Pieces);
@@ -95,7 +105,9 @@ public class ServerErrorJourney : Journey
     {
         var p = LaunchSignedUp();
         // Enough to have a stock of several.
-        Server.World.Run(p.Id, call => Wallet.Earn(call, new(Candy: 4321, Exp: (int)call.Master.Levels[^1].Exp), "テスト"));
+        Server.World.Run(p.Id, call =>
+            Wallet.Earn(call, new(Candy: 4321, Exp: (int)call.Master.Levels[^1].Exp), "テスト")
+        );
         return p.Start("GardenShop").Wait(1);
     }
 

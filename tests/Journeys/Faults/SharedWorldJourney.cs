@@ -19,7 +19,9 @@ public class SharedWorldJourney : ProcessJourney
         else
             host.Quit();
         // The guest's clock is virtual, and would run out of patience long before any server can start.
-        Assert.True(SpinWait.SpinUntil(() => File.GetLastWriteTimeUtc(address.FullName) > published, TimeSpan.FromMinutes(2)));
+        Assert.True(
+            SpinWait.SpinUntil(() => File.GetLastWriteTimeUtc(address.FullName) > published, TimeSpan.FromMinutes(2))
+        );
 
         guest.WaitText("接続が切れました。").WaitText(Entered).WaitIdle("field").Wait(1);
         Assert.Equal(0, Stored("SELECT count(*) FROM field_visits WHERE room_name = 'offline'"));

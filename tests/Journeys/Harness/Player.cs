@@ -18,7 +18,14 @@ public sealed class Player
     int toldStalled;
 
     /// <summary>Without a test server the game uses the one at the address, or else that of its home.</summary>
-    internal Player(TestServer? server, string home, string profile, string? link, string? nickname, string? address = null)
+    internal Player(
+        TestServer? server,
+        string home,
+        string profile,
+        string? link,
+        string? nickname,
+        string? address = null
+    )
     {
         this.server = server;
         Folder = new Desktop.Home(home).Profile(profile);
@@ -39,11 +46,12 @@ public sealed class Player
                 .. nickname == null ? [] : new[] { "--account", nickname },
             ]
         );
-if (server != null) {
-        start.Environment["WENDALA_SIGN_KEY"] = server.World.Keys.SignKey;
-        start.Environment["WENDALA_CLIENT_ID"] = server.World.Keys.ClientId;
-        start.Environment["WENDALA_CLIENT_SECRET"] = server.World.Keys.ClientSecret;
-}
+        if (server != null)
+        {
+            start.Environment["WENDALA_SIGN_KEY"] = server.World.Keys.SignKey;
+            start.Environment["WENDALA_CLIENT_ID"] = server.World.Keys.ClientId;
+            start.Environment["WENDALA_CLIENT_SECRET"] = server.World.Keys.ClientSecret;
+        }
         pilot = Process.Start(start)!;
         errors = Task.Factory.StartNew(pilot.StandardError.ReadToEnd, TaskCreationOptions.LongRunning);
         Task.Factory.StartNew(
@@ -143,7 +151,10 @@ if (server != null) {
             {
                 server?.ThrowErrors();
                 throw new StepException(
-                    string.Join('\n', lines.Concat((server?.Warnings ?? []).TakeLast(5).Select(text => $"server: {text}")))
+                    string.Join(
+                        '\n',
+                        lines.Concat((server?.Warnings ?? []).TakeLast(5).Select(text => $"server: {text}"))
+                    )
                 );
             }
             if (line.StartsWith(Protocol.Done, StringComparison.Ordinal))

@@ -10,6 +10,9 @@ public abstract class ProcessJourney : IDisposable
 {
     readonly Home home = new(Directory.CreateTempSubdirectory("wendala-processes-").FullName);
     readonly List<Player> players = [];
+
+    // This server's clock is the real one, and its day must not end in the middle of a journey.
+    readonly string zoneAtNoon = $"Etc/GMT{DateTime.UtcNow.Hour - 12:+0;-0}";
     Process? server;
     Task<string>? complaints;
 
@@ -27,7 +30,9 @@ public abstract class ProcessJourney : IDisposable
 
     protected void Serve()
     {
-        server = Process.Start(Programs.StartInfo(typeof(Home).Assembly, "serve", "--home", home.Root, "--port", "0"))!;
+        var start = Programs.StartInfo(typeof(Home).Assembly, "serve", "--home", home.Root, "--port", "0");
+        start.Environment["TZ"] = zoneAtNoon;
+        server = Process.Start(start)!;
         complaints = Task.Factory.StartNew(server.StandardError.ReadToEnd, TaskCreationOptions.LongRunning);
         while (Relay.Target == null)
         {

@@ -66,7 +66,13 @@ public sealed class Relay : IDisposable
             while (await from.ReceiveAsync(buffer) is > 0 and var count)
             {
                 var text = Encoding.Latin1.GetString(buffer, 0, count);
-                if (!isReply && (text.StartsWith("GET /", StringComparison.Ordinal) || text.StartsWith("POST /", StringComparison.Ordinal)))
+                if (
+                    !isReply
+                    && (
+                        text.StartsWith("GET /", StringComparison.Ordinal)
+                        || text.StartsWith("POST /", StringComparison.Ordinal)
+                    )
+                )
                     request = text.Split('\r')[0];
                 if (!request.StartsWith("GET /content/"))
                     lock (overheard)

@@ -112,7 +112,10 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
         yield return null;
         this.WaitOneFrame(() =>
         {
-            if (UserSettings.IsAccountUnreadable() && SceneManager.Instance.currentScene?.info?.ContainsKey("command") != true)
+            if (
+                UserSettings.IsAccountUnreadable()
+                && SceneManager.Instance.currentScene?.info?.ContainsKey("command") != true
+            )
                 PopupManager.Instance.ShowErrorPopup(
                     "アカウントのデータを読み込めませんでした。\nファイルは消さずに残してあります。\n\nアカウント連携がお済みの方は\n「データ引き継ぎ」で続きを遊べます。"
                 );

@@ -40,7 +40,8 @@ public static class UserSettings
 
     /// <summary>There is no account because its file could not be read; that file is still in the profile.</summary>
     public static bool IsAccountUnreadable() =>
-        IsDummy() && Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!, $"{PERSONAL_DATA_SAVE_KEY}{AsideMark}*").Any();
+        IsDummy()
+        && Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!, $"{PERSONAL_DATA_SAVE_KEY}{AsideMark}*").Any();
 
     public static string GetLoginId() => Current.username;
 

@@ -13,12 +13,24 @@ public static class VersionUtil
     }
 
     public static bool Check(string absPath, int version) =>
-        File.Exists(absPath) && PersistenceUtility.ESRead<Data>(SidecarOf(absPath), false) is { } data && data.version == version && data.digest == DigestUtil.CalcMd5(absPath);
+        File.Exists(absPath)
+        && PersistenceUtility.ESRead<Data>(SidecarOf(absPath), false) is { } data
+        && data.version == version
+        && data.digest == DigestUtil.CalcMd5(absPath);
 
     public static void Save(string absPath, int version)
     {
         if (File.Exists(absPath))
-            PersistenceUtility.ESWrite(new Data { src = absPath, version = version, digest = DigestUtil.CalcMd5(absPath) }, SidecarOf(absPath), false);
+            PersistenceUtility.ESWrite(
+                new Data
+                {
+                    src = absPath,
+                    version = version,
+                    digest = DigestUtil.CalcMd5(absPath),
+                },
+                SidecarOf(absPath),
+                false
+            );
     }
 
     static string SidecarOf(string path) => Path.ChangeExtension(path, ExtensionName);

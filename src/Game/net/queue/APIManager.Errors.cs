@@ -117,7 +117,10 @@ public sealed partial class APIManager
     void ConnectError(Request r, Exception e)
     {
         // The server may have carried it out all the same, with only the reply lost.
-        if (r is { method: Method.Post, requiredAuth: true } && e is not (ApiSubnormalityException or ApiOpenWebviewException))
+        if (
+            r is { method: Method.Post, requiredAuth: true }
+            && e is not (ApiSubnormalityException or ApiOpenWebviewException)
+        )
             UserDataManager.Instance.Invalidate();
         if (!GlobalSettings.IsStaging)
             VesmarAnalyticsTracker.Instance.Send(

@@ -155,7 +155,8 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         }
     }
 
-    static bool IsDamaged(string path, MapImageCacheInfo entry) => !File.Exists(path) || DigestUtil.CalcMd5(path) != entry.fileHash;
+    static bool IsDamaged(string path, MapImageCacheInfo entry) =>
+        !File.Exists(path) || DigestUtil.CalcMd5(path) != entry.fileHash;
 
     static string IndexPath(string idName) => Path.Combine(GetLocalImageDirectory(idName), IndexFile);
 
@@ -191,7 +192,12 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
             SaveInflateImage(path, body, Path.GetFileNameWithoutExtension(downloadName));
         else
             File.WriteAllBytes(path, body);
-        return new() { urlHash = CalcStringHash(url), isETC2 = isZip, fileHash = DigestUtil.CalcMd5(path) };
+        return new()
+        {
+            urlHash = CalcStringHash(url),
+            isETC2 = isZip,
+            fileHash = DigestUtil.CalcMd5(path),
+        };
     }
 
     string TilePath(int tile) => Path.Combine(GetLocalImageDirectory(), GetLocalImageFileName(tile));
@@ -203,7 +209,13 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         else if (!index.TryGetValue(GetLocalImageFileName(0), out var first))
             Log.Debug("first map download info not found...");
         else
-            return CheckModified(tiles.GetUrlAt(0), TilePath(0), first) || Enumerable.Range(1, index.Count - 1).Any(tile => !index.TryGetValue(GetLocalImageFileName(tile), out var entry) || IsDamaged(TilePath(tile), entry));
+            return CheckModified(tiles.GetUrlAt(0), TilePath(0), first)
+                || Enumerable
+                    .Range(1, index.Count - 1)
+                    .Any(tile =>
+                        !index.TryGetValue(GetLocalImageFileName(tile), out var entry)
+                        || IsDamaged(TilePath(tile), entry)
+                    );
         return true;
     }
 }
