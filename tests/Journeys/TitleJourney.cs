@@ -45,7 +45,7 @@ public class TitleJourney : Journey
     [Fact]
     public void ALongPauseReloadsAndAShortOneDoesNot()
     {
-        var p = LaunchSignedUp().Do("wait state TitleBrain Idle");
+        var p = LaunchSignedUp().Wait(0.5).Shot("splash").Do("wait state TitleBrain Idle");
         Pause(p, minutes: 10);
         p.Start().Tap("アイテム").WaitScene("ItemTop").Do("wait state ItemTopBrain Idle");
 
@@ -54,7 +54,59 @@ public class TitleJourney : Journey
         Assert.Contains("GET /api/users/@me/beacon", Server.Faults.Requests);
 
         Pause(p, minutes: 3);
-        p.WaitScene("Room");
+        p.WaitIdle("Room").Tap("おでかけ").WaitIdle("field").Wait(2);
+
+        Pause(p, minutes: 3);
+        p.WaitIdle("field").Tap("おへや").WaitText("お出かけを終了します。");
+    }
+
+    [Fact]
+    public void ALongPauseBeforeThereIsAnAccountKeepsThePlayerWhereTheyWere()
+    {
+        var p = Launch().ReachCarousel();
+        Pause(p, minutes: 10);
+        p.Wait(3).Tap("BtnChoice").SignUp("もも");
+    }
+
+    [Fact]
+    public void TheTitleCanBeStartedAgainAfterEveryKindOfFailure()
+    {
+        const string Clock = "/api/application/now";
+        var p = LaunchSignedUp();
+
+        // The tap's own request waits behind the one that fails.
+        Server.Faults.Stall(Clock);
+        p.Do("wait state TitleBrain Idle").Tap("BtnStart");
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            Skip(TimeSpan.FromSeconds(61));
+            p.Wait(0.2);
+        }
+        p.WaitText("リトライしますか").Tap("キャンセル");
+        Server.Faults.Clear();
+        p.WaitText("タップしてスタート");
+
+        foreach (var path in new[] { "/api/v2/caches/bulk", "/api/users/@me/status" })
+        {
+            Server.Faults.Fail(path, 500);
+            p.Tap("BtnStart").WaitText("エラーコード").Tap("とじる").Wait(3);
+            Server.Faults.Clear();
+            Assert.True(p.Sees("タップしてスタート"), path);
+        }
+
+        Server.Faults.Fail("/api/v2/users/@me/field/1");
+        p.Tap("BtnStart").WaitText("リトライしますか").Tap("キャンセル").Wait(5).Shot("title-field-failed");
+        Assert.Equal("Title", p.Scene);
+        Server.Faults.Clear();
+        p.Tap("BtnStart").WaitIdle("Room");
+    }
+
+    [Fact]
+    public void ASceneOpenedOnALaterDayLeadsThroughTheTitle()
+    {
+        var p = LaunchSignedUp().Start().Tap("アイテム").WaitIdle("ItemTop");
+        Skip(TimeSpan.FromDays(2));
+        p.Back().WaitIdle("Title");
     }
 
     [Fact]

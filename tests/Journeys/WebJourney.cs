@@ -3,7 +3,7 @@ namespace Tavik.Journeys;
 public class WebJourney : Journey
 {
     [Fact]
-    public void An_account_is_linked_taken_over_by_another_profile_and_taken_back()
+    public void AnAccountIsLinkedTakenOverByAnotherProfileAndTakenBack()
     {
         var first = LaunchSignedUp("もも").Start();
         var id = first.Id;
@@ -28,7 +28,7 @@ public class WebJourney : Journey
     }
 
     [Fact]
-    public void Pages_link_scroll_go_back_renew_their_token_and_send_forms()
+    public void PagesLinkScrollGoBackRenewTheirTokenAndSendForms()
     {
         var player = LaunchSignedUp().WaitScene("Title").Tap("お問い合わせ").WaitText("送信する");
         player.Tap("送信する").WaitText("内容を1〜1000文字で入力してください");
@@ -50,7 +50,7 @@ public class WebJourney : Journey
     }
 
     [Fact]
-    public void A_link_from_outside_waits_for_the_room_and_cannot_replace_the_account()
+    public void ALinkFromOutsideWaitsForTheRoomAndCannotReplaceTheAccount()
     {
         var player = LaunchSignedUp();
         var id = player.Id;
@@ -64,7 +64,7 @@ public class WebJourney : Journey
     }
 
     [Fact]
-    public void A_new_letter_opens_by_itself_once()
+    public void ANewLetterOpensByItselfOnce()
     {
         var player = LaunchSignedUp();
         Skip(TimeSpan.FromDays(8));

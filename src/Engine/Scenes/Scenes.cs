@@ -12,8 +12,10 @@ public static class Scenes
     public static string ActiveName { get; private set; } = "";
     public static IEnumerable<string> Names => builders.Keys;
 
-    /// <summary>Adds or replaces a scene; <see cref="SceneTemplateAttribute"/> does this for those written in code.</summary>
-    /// <summary>Disposing the result gives the name back to the scene that had it before.</summary>
+    /// <summary>
+    /// Adds or replaces a scene; <see cref="SceneTemplateAttribute"/> does this for those written in code. Disposing the
+    /// result gives the name back to the scene that had it before.
+    /// </summary>
     public static IDisposable Register(string name, Func<IEnumerable<SceneObject>> build)
     {
         var before = builders.GetValueOrDefault(name);

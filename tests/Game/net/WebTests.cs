@@ -14,14 +14,14 @@ public class WebTests : UserDataTest
     [InlineData("vesmar://coordinate-snap/0")]
     [InlineData("vesmar://prefs-controll:::")]
     [InlineData("not a link webview://link?url=x")]
-    public void A_link_that_leads_nowhere_finishes(string link)
+    public void ALinkThatLeadsNowhereFinishes(string link)
     {
         UrlSchemeUtil.Execute(link, () => Heard.Add("finished"));
         Assert.Equal(["finished"], Heard);
     }
 
     [Fact]
-    public void Queries_are_read_and_only_debug_preferences_are_written()
+    public void QueriesAreReadAndOnlyDebugPreferencesAreWritten()
     {
         var query = UrlSchemeUtil.ParseQueryParameter("vesmar://x?a=1&a=2&UID=7&x=a=b&t=a+b");
         Assert.Equal(("1,2", "7", null, "a b"), (query["a"], query["uid"], query["x"], query["t"]));
@@ -32,7 +32,7 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
-    public void Another_site_gets_no_token_and_cannot_replace_the_account()
+    public void AnotherSiteGetsNoTokenAndCannotReplaceTheAccount()
     {
         SignIn();
         var elsewhere = Url("").Replace("127.0.0.1", "localhost");
@@ -44,7 +44,7 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
-    public void A_token_that_is_always_refused_ends_in_an_error_and_one_close()
+    public void ATokenThatIsAlwaysRefusedEndsInAnErrorAndOneClose()
     {
         Server.Faults.Refuse("/help", ErrorCode.expired_token);
         Popups.CreateWebView(Url("/help"), () => Heard.Add("closed"));
@@ -55,7 +55,7 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
-    public void A_page_follows_only_the_words_of_a_link_and_sends_what_its_form_holds()
+    public void APageFollowsOnlyTheWordsOfALinkAndSendsWhatItsFormHolds()
     {
         var view = new WebView { Navigate = (url, form) => Heard.Add($"{url} {form?.Encode()}") };
         Spawn(Node("Page", view).Stretched(), Frame.Low.Transform);
@@ -77,7 +77,7 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
-    public void Settings_reopened_during_the_slide_are_a_new_screen_with_its_own_close_action()
+    public void SettingsReopenedDuringTheSlideAreANewScreenWithItsOwnCloseAction()
     {
         Sync();
         var first = ConfigPopupController.ShowPopup(() => Heard.Add("first"));
@@ -93,7 +93,7 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
-    public void Settings_pages_name_their_rows_and_show_a_web_page_until_back()
+    public void SettingsPagesNameTheirRowsAndShowAWebPageUntilBack()
     {
         var row = Kit.MainButton("ヘルプ");
         var list = Kit.ScrollView(Kit.Column(0, row)).Stretched();

@@ -5,7 +5,7 @@ public class FitterTests : UITest
     [Theory]
     [InlineData(25, 0)]
     [InlineData(60, -400)]
-    public void A_carousel_snaps_back_from_a_nudge_and_on_from_a_drag(float drag, float restsAt)
+    public void ACarouselSnapsBackFromANudgeAndOnFromADrag(float drag, float restsAt)
     {
         var content = Node("Content", Node("First"), Node("Second").At(400, 0)).Sized(800, 400);
         Show(
@@ -28,7 +28,7 @@ public class FitterTests : UITest
     }
 
     [Fact]
-    public void A_balloon_follows_its_words_within_limits()
+    public void ABalloonFollowsItsWordsWithinLimits()
     {
         var words = Node("Words").Sized(100, 40).Transform;
         var fitter = new RectTransformDimensionsFitter
@@ -47,7 +47,7 @@ public class FitterTests : UITest
     }
 
     [Fact]
-    public void Fitters_leave_the_other_axis_alone()
+    public void FittersLeaveTheOtherAxisAlone()
     {
         var wide = Node("Wide").Sized(300, 90).Inactive().Transform;
         Show(
@@ -74,7 +74,7 @@ public class FitterTests : UITest
     }
 
     [Fact]
-    public void Followers_find_the_camera_that_sees_their_layer()
+    public void FollowersFindTheCameraThatSeesTheirLayer()
     {
         Spawn(Node("World", new Camera { CullingMask = 1, OrthographicSize = 7 }).Tagged(Camera.MainTag).At(3, 4));
         Spawn(

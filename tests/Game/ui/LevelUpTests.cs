@@ -5,7 +5,7 @@ public class LevelUpTests : UserDataTest
     public LevelUpTests() => Sync();
 
     [Fact]
-    public void Several_levels_at_once_give_one_sequence_for_the_last()
+    public void SeveralLevelsAtOnceGiveOneSequenceForTheLast()
     {
         var (machine, finished) = (Spawn(Node("Brain", new StateMachine().State("Idle"))), 0);
         IdleTaskManager.Instance.Init(machine.Require<StateMachine>(), null, () => finished++);
@@ -27,7 +27,7 @@ public class LevelUpTests : UserDataTest
     }
 
     [Fact]
-    public void The_required_item_balloon_takes_taps_and_closes_on_a_press_elsewhere()
+    public void TheRequiredItemBalloonTakesTapsAndClosesOnAPressElsewhere()
     {
         Give(RiceBall, 3);
         Sync();

@@ -10,7 +10,7 @@ public class PointerTriggerTests : UITest
     [InlineData(30, 1.1, 1)]
     [InlineData(31, 1.1, 0)]
     [InlineData(0, 0.9, 0)]
-    public void A_long_press_lasts_a_second_and_never_wanders_far(float wander, double seconds, int expected)
+    public void ALongPressLastsASecondAndNeverWandersFar(float wander, double seconds, int expected)
     {
         var presses = Record(pad.OnLongPointerDownAsObservable());
         Press(Middle);
@@ -23,7 +23,7 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
-    public void Only_a_fast_drag_is_a_flick_and_one_that_takes_no_time_is_not()
+    public void OnlyAFastDragIsAFlickAndOneThatTakesNoTimeIsNot()
     {
         var flicks = Record(pad.OnFlickEventAsObservable());
         var others = Record(pad.Require<ObservableCustomPointerTrigger>().OnEndDragNonFlickAsObservable());
@@ -41,13 +41,7 @@ public class PointerTriggerTests : UITest
     [InlineData(300, 30, 0.1, 1, 1)]
     [InlineData(300, 31, 0.1, 0, 0)]
     [InlineData(300, 0, 0.22, 0, 0)]
-    public void A_short_tap_is_quick_and_stays_in_place(
-        float x,
-        float travel,
-        double seconds,
-        int anywhere,
-        int besideUI
-    )
+    public void AShortTapIsQuickAndStaysInPlace(float x, float travel, double seconds, int anywhere, int besideUI)
     {
         var taps = Record(pad.OnInputShortClickAsObservable());
         var clicks = Record(pad.OnInputMouseClickAsObservable());
@@ -60,7 +54,7 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
-    public void Streams_complete_with_their_object_and_at_once_after_it()
+    public void StreamsCompleteWithTheirObjectAndAtOnceAfterIt()
     {
         var completions = 0;
         pad.OnFlickEventAsObservable().Subscribe(_ => { }, () => completions++);
@@ -70,7 +64,7 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
-    public void A_cell_that_listens_for_presses_lets_its_list_scroll()
+    public void ACellThatListensForPressesLetsItsListScroll()
     {
         var content = Node("Content", new Image().As(out var cell)).Band(1, 3000);
         Show(Node("List", new ScrollRect { Content = content.Transform }, content).Stretched());
@@ -81,7 +75,7 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
-    public void A_long_press_on_a_renderer_survives_sliding_off_it()
+    public void ALongPressOnARendererSurvivesSlidingOffIt()
     {
         Spawn(Node("Camera", new Camera()).Tagged(Camera.MainTag));
         Spawn(Node("Item", new SpriteRenderer { Sprite = Sprite.White, Size = new(2) }.As(out var item)));
@@ -104,7 +98,7 @@ public class PointerTriggerTests : UITest
     [InlineData(0, 100, 360)]
     [InlineData(100, 0, 90)]
     [InlineData(-100, 0, 270)]
-    public void A_stroke_has_a_direction_and_no_speed_while_time_stands_still(float x, float y, int degrees)
+    public void AStrokeHasADirectionAndNoSpeedWhileTimeStandsStill(float x, float y, int degrees)
     {
         var input = pad.SceneObject.Add<FlickInput>();
         Time.Scale = 0;
@@ -113,7 +107,7 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
-    public void A_dragged_copy_follows_the_pointer_and_its_original_is_dropped()
+    public void ADraggedCopyFollowsThePointerAndItsOriginalIsDropped()
     {
         var drag = pad.SceneObject.Add<DragObject>();
         Show(Node("Bed", new Image(), new DropArea().As(out var bed)).Sized(200, 200).At(0, 600));
@@ -132,7 +126,7 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
-    public void The_keyboard_is_measured_once_it_has_shrunk_the_window()
+    public void TheKeyboardIsMeasuredOnceItHasShrunkTheWindow()
     {
         List<int> heights = [];
         var keyboard = new FakeKeyboard();

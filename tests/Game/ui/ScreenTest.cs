@@ -14,7 +14,8 @@ public abstract class ScreenTest : WorldTest
         App.ContentPath = Content.Value;
         Templates.Register(typeof(SceneFrame).Assembly);
         Frame = new SceneFrame();
-        foreach (var root in Frame.Roots())
+        // A scene's roots wake together. One by one, the managers must come after what they look for.
+        foreach (var root in Frame.Roots().OrderBy(root => root == Frame.Managers))
             Spawn(root);
         Frames();
     }

@@ -6,7 +6,7 @@ public class UIUtilTests : UITest
     [InlineData(0, true, true)]
     [InlineData(200, true, false)]
     [InlineData(400, false, false)]
-    public void The_pointer_is_over_a_button_a_panel_or_a_filtered_cover(float x, bool overUI, bool overButton)
+    public void ThePointerIsOverAButtonAPanelOrAFilteredCover(float x, bool overUI, bool overButton)
     {
         Show(
             Node("Panel", new Shape()).Sized(600, 600),
@@ -20,7 +20,7 @@ public class UIUtilTests : UITest
     [Theory]
     [InlineData(1919, false)]
     [InlineData(1920, true)]
-    public void Scrolling_is_switched_off_for_content_smaller_than_its_view(float height, bool scrolls)
+    public void ScrollingIsSwitchedOffForContentSmallerThanItsView(float height, bool scrolls)
     {
         var content = Node("Content").Band(1, height);
         Show(Node("List", new ScrollRect { Content = content.Transform }.As(out var scroll), content).Stretched());
@@ -29,7 +29,7 @@ public class UIUtilTests : UITest
     }
 
     [Fact]
-    public void A_layer_change_skips_lights_and_branches_already_on_the_layer()
+    public void ALayerChangeSkipsLightsAndBranchesAlreadyOnTheLayer()
     {
         var root = Spawn(
             Node(
@@ -48,7 +48,7 @@ public class UIUtilTests : UITest
     }
 
     [Fact]
-    public void Dimming_a_sprite_leaves_a_shared_material_and_its_alpha_alone()
+    public void DimmingASpriteLeavesASharedMaterialAndItsAlphaAlone()
     {
         var sprite = Spawn(Node("Item", new SpriteRenderer { Material = Material.Additive })).Require<SpriteRenderer>();
         RendererUtil.SetAlpha(sprite, 0.25f);
@@ -60,7 +60,7 @@ public class UIUtilTests : UITest
     }
 
     [Fact]
-    public void A_wait_for_what_never_happens_ends_at_its_limit()
+    public void AWaitForWhatNeverHappensEndsAtItsLimit()
     {
         var host = Show().Require<Canvas>();
         var (endless, empty) = (host.WaitTermOrSeconds(() => false), host.WaitTermOrSeconds(null));
@@ -71,7 +71,7 @@ public class UIUtilTests : UITest
     }
 
     [Fact]
-    public void Colours_approach_without_overshooting_and_turn_grey_by_brightness()
+    public void ColoursApproachWithoutOvershootingAndTurnGreyByBrightness()
     {
         Assert.Equal(new(1, 0.5f, 0.75f, 0.2f), new Color(0.95f, 0.5f, 1, 0.2f).To(new(1, 0.5f, 0), 0.25f));
         Assert.Equal(0.586611f, new Color(0, 1, 0).Luminance().B);

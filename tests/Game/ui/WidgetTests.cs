@@ -8,7 +8,7 @@ public class WidgetTests : ScreenTest
     [InlineData(0, 5000)]
     [InlineData(10, 3)]
     [InlineData(2_000_000_001, 2_000_000_077)]
-    public void A_counter_arrives_within_its_limit_and_never_overshoots(int from, int to)
+    public void ACounterArrivesWithinItsLimitAndNeverOvershoots(int from, int to)
     {
         var (counter, shown) = (new SceneObject("Counter").Add<CountUp>(), new List<int>());
         counter.Init(from, shown.Add);
@@ -20,7 +20,7 @@ public class WidgetTests : ScreenTest
     }
 
     [Fact]
-    public void A_number_fills_its_slots_from_the_right()
+    public void ANumberFillsItsSlotsFromTheRight()
     {
         var number = Instantiate(UINumberController.Template(out _, 3, 60)).Require<UINumberController>();
         string Shown() =>
@@ -36,7 +36,7 @@ public class WidgetTests : ScreenTest
     }
 
     [Fact]
-    public void An_effect_covers_the_scene_until_it_is_touched_away()
+    public void AnEffectCoversTheSceneUntilItIsTouchedAway()
     {
         var (effects, ends) = (EffectManager.Instance, 0);
         effects.CreateFromResources(EffectManager.Prefab.QuestClearEffect).Play(() => ends++, isTouchEnd: true);
@@ -51,7 +51,7 @@ public class WidgetTests : ScreenTest
     }
 
     [Fact]
-    public void Smoke_marks_both_ends_of_an_object_and_clears()
+    public void SmokeMarksBothEndsOfAnObjectAndClears()
     {
         var thing = new SceneObject("Thing").Add<ResourcesSpawerOnStartAndDestroy>();
         Seconds(0.1f);
@@ -63,7 +63,7 @@ public class WidgetTests : ScreenTest
     }
 
     [Fact]
-    public void A_text_balloon_types_its_latest_line_once_open_and_closes_once()
+    public void ATextBalloonTypesItsLatestLineOnceOpenAndClosesOnce()
     {
         var events = new List<string>();
         var balloon = CommonBalloonManager
@@ -85,7 +85,7 @@ public class WidgetTests : ScreenTest
     }
 
     [Fact]
-    public void Plates_follow_their_owner_and_balloons_take_taps()
+    public void PlatesFollowTheirOwnerAndBalloonsTakeTaps()
     {
         Frame.MainCamera.BackgroundColor = Theme.Mint;
         var (balloons, owner, taps) = (PlayerBalloonManager.Instance, new SceneObject("Owner").Transform, 0);

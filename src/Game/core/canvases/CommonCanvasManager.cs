@@ -11,4 +11,27 @@ public sealed class CommonCanvasManager : SceneSingleton<CommonCanvasManager>
 
     public CommonCanvasInfo? GetCommonCanvasInfo(string canvasAccessKey) =>
         commonCanvasInfo.Find(info => info.CanvasAccessKey == canvasAccessKey);
+
+    /// <summary>The plaza's two areas: one in the world for timing gauges, one at the right edge for an event's buttons.</summary>
+    public static void AddTo(SceneFrame frame)
+    {
+        const string WorldPanel = "WorldSpaceCanvas/Low/Panel";
+        frame
+            .CommonCanvas.Transform.Find(WorldPanel)!
+            .SceneObject.With(Node("TimingGuageCanvas").Sized(0, 0).OnLayer("WorldUI").Pick(out Transform gauges));
+        frame.Low.With(
+            Node("EventUI", Node("RightButton").Anchored(Anchor.Right, -Theme.Margin).Pick(out Transform buttons))
+                .Stretched()
+        );
+        frame.CommonCanvas.With(
+            new CommonCanvasManager
+            {
+                commonCanvasInfo =
+                [
+                    new("WorldSpaceCanvas.Low.Panel.TimingGuageCanvas", gauges),
+                    new("UICanvas.Low.Panel.EventUI.RightButton", buttons),
+                ],
+            }
+        );
+    }
 }

@@ -137,11 +137,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
                 objectClickSound,
             _ => null,
         };
-        if (template is null)
-            return;
-        var sound = Instantiate(template);
-        sound.Play();
-        sound.DestroyOnFinish();
+        template?.SceneObject.PlayCopy();
     }
 
     void QueueReadyTasks()
@@ -174,11 +170,18 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
     void Reopen(Scene scene)
     {
+        // Before there is an account there is no room to return to.
+        var reloads = UserSettings.CreatedUser() && scene.sceneName is not (SceneName.field or SceneName.Title);
+        // Nothing would take up a step that is cut short in a scene that stays.
+        if (!reloads && !fsm.IsIdle())
+            return;
         PlayerManager.Instance.stop = true;
         fsm.GoBusy();
-        if (scene.sceneName is SceneName.Room or SceneName.Garden or SceneName.OtherRoom or SceneName.OtherGarden)
+        if (!reloads)
+            fsm.GoIdle();
+        else if (scene.sceneName is SceneName.Room or SceneName.Garden or SceneName.OtherRoom or SceneName.OtherGarden)
             SceneManager.Instance.Load(scene.sceneName, scene.info);
-        else if (scene.sceneName is not (SceneName.field or SceneName.Title))
+        else
             SceneManager.Instance.Load(SceneName.Room, []);
     }
 }

@@ -33,7 +33,8 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
 
     static void PlaySound()
     {
-        foreach (var music in SoundManager.AllMusic)
+        // Music that is paused for the movie stays silent.
+        foreach (var music in SoundManager.AllMusic.Where(music => music.audioSource is not { IsPaused: true }))
             music.Play();
     }
 

@@ -10,6 +10,10 @@ public sealed partial class TitleBrain
     const int FramesAfterMovie = 3;
 
     SceneObject? tapSession;
+    bool isOnRoute;
+
+    /// <summary>Whether the title is showing, and has set out for the room or the first avatar.</summary>
+    public static bool IsStarting => IsExistsInstance() && Instance.isOnRoute;
 
     static string MOVIE_URL => GlobalSettings.CdnUrl + "/assets/movie/opening_light.mp4";
 
@@ -28,11 +32,13 @@ public sealed partial class TitleBrain
             }
         );
 
+    /// <summary>A title that is on its way into the game starts afresh, since what it waits for may never come.</summary>
     public static void BackToTitle(Dictionary<string, object?>? args = null)
     {
         if (
             SceneManager.Instance.currentScene is null or { sceneName: SceneName.Title }
             && SceneObject.FindOfType<TitleBrain>() is { } title
+            && !IsStarting
         )
             title.HandleSecneParam(args);
         else
@@ -106,8 +112,12 @@ public sealed partial class TitleBrain
 
     IEnumerator InnerTapStart()
     {
-        yield return Wait.Until(DateTimeManager.Instance.IsInit);
-        if (IsFirstBoot())
+        // A failure ahead of it in the queue drops the request for the time without a word.
+        var clock = DateTimeManager.Instance;
+        yield return Wait.Until(() => clock.IsInit() || APIManager.Instance.IsIdle());
+        if (!clock.IsInit())
+            SetControlEnable(true);
+        else if (IsFirstBoot())
             StartPlayOpeningMovie();
         else
             GoNextScene();
@@ -140,6 +150,7 @@ public sealed partial class TitleBrain
     {
         bgm?.Pause(false);
         fsm.GoBusy();
+        isOnRoute = true;
         StateLockChecker.StartCheck();
         if (IsFirstBoot())
             GoTutorial();
@@ -203,6 +214,7 @@ public sealed partial class TitleBrain
         ServerMasterManager.Instance.Distrust();
         if (!this.IsAlive())
             return;
+        isOnRoute = false;
         PreloadManagerRoot.Instance.Hide(isAnimate: false);
         SceneManager.Instance.CancelLoad();
         PopupCover.Instance.Hide();

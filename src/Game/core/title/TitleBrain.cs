@@ -40,6 +40,8 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
         if (!IsFirstBoot() && LocalCache.GetData<UserProfile>() is { } profile)
             applicationVerText.Value += "\nID " + profile.friendId;
         DateTimeManager.Instance.Init();
+        // The scene holds only the original, and pausing that would leave the music playing.
+        bgm = SoundManager.AllMusic.FirstOrDefault();
         yield return null;
 
         if (UserSettings.CreatedUser())
@@ -49,7 +51,8 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
             ServerMasterManager.Instance.Init(true, null, null, null);
         ApplyWeather();
         btnStart.SceneObject.SetActive(true);
-        btnStart.SetAction(_ => OnTapStart(), fsm.IsIdle);
+        // The button fills the screen, and must not start the old account while a new one is being checked.
+        btnStart.SetAction(_ => OnTapStart(), () => fsm.IsIdle() && panel.ActiveSelf);
         fsm.GoReady();
     }
 
@@ -127,15 +130,6 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
                 );
             HandleSecneParam(SceneManager.Instance.currentScene?.info);
         });
-    }
-
-    // A long pause leaves the scene busy, and the title has nothing to reload.
-    protected override void OnAppPaused(bool paused)
-    {
-        var wasIdle = fsm.IsIdle();
-        base.OnAppPaused(paused);
-        if (wasIdle)
-            GoIdle();
     }
 
     protected override void OnDisabled()

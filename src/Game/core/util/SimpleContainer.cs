@@ -19,4 +19,9 @@ public sealed class SimpleContainer
 public static class DefaultContainer
 {
     public static readonly SimpleContainer Instance = new();
+
+    public static void Bind<T>(T instance)
+        where T : notnull => Instance.Bind(instance);
+
+    public static T Resolve<T>() => Instance.Resolve<T>();
 }

@@ -103,7 +103,10 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
                 },
                 run.Fail
             );
-            yield return Wait.Until(() => answered || run.Failed || !queue.IsAlive());
+            yield return Wait.Until(() => answered || run.Failed || !queue.IsAlive() || queue.IsIdle());
+            // A queue that is emptied after a failure tells nobody, and every later load would wait for this run.
+            if (!answered && !run.Failed && queue.IsAlive())
+                run.Fail(new OperationCanceledException("The request was dropped."));
         }
     }
 

@@ -15,7 +15,7 @@ public class FileManagerDefaultConfig : IFileManagerConfig
 /// <summary>Keeps the file library's setting in the application's container.</summary>
 public static class FileManagerConfigManager
 {
-    public static IFileManagerConfig GetConfig() => DefaultContainer.Instance.Resolve<IFileManagerConfig>();
+    public static IFileManagerConfig GetConfig() => DefaultContainer.Resolve<IFileManagerConfig>();
 
-    public static void SetConfig(IFileManagerConfig _config) => DefaultContainer.Instance.Bind(_config);
+    public static void SetConfig(IFileManagerConfig _config) => DefaultContainer.Bind(_config);
 }

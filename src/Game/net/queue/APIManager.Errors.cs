@@ -23,7 +23,7 @@ public sealed partial class APIManager
         RemoveAll();
         if (!DateTimeManager.Instance.IsInit())
             DateTimeManager.Instance.Init();
-        if (!IsAtTitle)
+        if (!IsAtTitle || TitleBrain.IsStarting)
             ApiUtil.BackToTitle();
     }
 

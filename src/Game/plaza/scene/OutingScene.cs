@@ -18,6 +18,7 @@ static class OutingScene
         frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
         frame.AddPlayers(frame.AddHud());
         brain.gestureServiceController = frame.AddGestures();
+        CommonCanvasManager.AddTo(frame);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
         frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));
         return frame.Roots(brain.Root(SceneName.field, States(brain)));

@@ -80,7 +80,8 @@ public class BasePopup : UIComponent, IPointerDownHandler
         if (onClickedAction is not null || (isOpened && !IsIdel))
             return;
         onClickedAction = action;
-        fsm.IdleFrames().Where(_ => CloseSelf()).Take(1).Subscribe().AddTo(listDispose);
+        // An answer given while opening closes it before the slower watch has seen it open.
+        fsm.IdleFrames().Where(_ => CloseSelf()).Take(1).Subscribe(_ => isOpened = true).AddTo(listDispose);
     }
 
     public void SetActiveRecursive(bool enable) => Transform.SetChildrenActive(enable);

@@ -81,7 +81,8 @@ public partial class BasicPopup : UIComponent
             return;
         this.action = action;
         PopupCover.Instance.onCoverTapAction = null;
-        Fsm.IdleFrames().Take(1).Subscribe(_ => Close());
+        // An answer given while opening closes it before the slower watch has seen it open.
+        Fsm.IdleFrames().Take(1).Do(_ => isOpened = true).Subscribe(_ => Close());
     }
 
     public void Close() => Fsm.SendEvent("CLOSE");

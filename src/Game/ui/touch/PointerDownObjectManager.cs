@@ -5,12 +5,5 @@ public class PointerDownObjectManager : SceneComponent, IPointerDownHandler
 {
     public SoundManager? clickSound;
 
-    public void OnPointerDown(PointerEvent e)
-    {
-        if (!clickSound.IsAlive())
-            return;
-        var sound = Instantiate(clickSound);
-        sound.Play();
-        sound.DestroyOnFinish();
-    }
+    public void OnPointerDown(PointerEvent e) => clickSound.OrNull()?.SceneObject.PlayCopy();
 }
