@@ -33,19 +33,9 @@ static class Program
 
     static int Play(CommandLine line)
     {
-        using var host = new GameHost(new Home(line["--home"]), line["--profile"], line.Argument);
-        GameWindow.RequireDisplay();
-        host.Connect(line["--server"]);
-        using var window = new GameWindow(line["--profile"] is { } profile ? $"Wendala ({profile})" : "Wendala");
-        using var speaker = Speaker.Open();
+        using var game = new WindowedGame(new Home(line["--home"]), line["--profile"], line["--server"], line.Argument);
         using var signals = OnStopSignal(App.Quit);
-        Log.Written += (level, message) =>
-        {
-            if (level == LogLevel.Exception)
-                Console.Error.WriteLine(message);
-        };
-        host.StartGame();
-        window.Run();
+        game.Window.Run();
         return 0;
     }
 

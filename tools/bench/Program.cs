@@ -1,11 +1,41 @@
-using Tavik.Bench;
-using Tavik.Desktop;
+namespace Tavik.Bench;
 
-// Prints one "name: value" a line. It needs a display: xvfb-run -s "-screen 0 1280x1024x24" dotnet run -c Release --project tools/bench
-return LaunchException.Report(() =>
+static class Program
 {
-    using var window = new GameWindow("Wendala bench", height: 960);
-    foreach (var (name, value) in new SpriteBench(window).Run())
-        Console.WriteLine($"{name}: {value:0.##}");
-    return 0;
-});
+    const string Usage = """
+        Usage: tools/bench/bench [GROUP ..]
+
+        Runs the real game in a 540 x 960 window and prints one "name: value" a line. Without a GROUP, all of:
+
+          engine    1,500 sprites through the engine, and through a bare Skia loop
+          start     from the start of the process to the title, and from there to the room
+          room      an avatar walking among 200 items
+          plaza     twenty players walking
+          growth    memory over thirty rounds of room, closet, shop and plaza
+          content   the content build from nothing, and with nothing changed
+
+        The frames that were measured are pictured in artifacts/screens/bench-*.png.
+        """;
+
+    static readonly string[] Groups = ["engine", "start", "room", "plaza", "growth", "content"];
+
+    static int Main(string[] arguments)
+    {
+        if (CommandLine.AsksForHelp(arguments))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        return LaunchException.Report(() =>
+        {
+            if (arguments is [Stage.GameSwitch, var run, var home, .. var server])
+                Runs.Play(run, new Home(home), server.FirstOrDefault());
+            else if (arguments.Except(Groups).FirstOrDefault() is { } unknown)
+                throw new LaunchException($"There is no group \"{unknown}\". Try --help.");
+            else
+                foreach (var group in arguments is [] ? Groups : arguments)
+                    Stage.Measure(group);
+            return 0;
+        });
+    }
+}

@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using System.Numerics;
 using SkiaSharp;
-using Tavik.Desktop;
-using Tavik.Engine;
 using static Tavik.Engine.Build;
 
 namespace Tavik.Bench;

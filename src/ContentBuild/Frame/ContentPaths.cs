@@ -5,7 +5,7 @@ public sealed record ContentPaths(string Root)
 {
     public string Sources => Path.Combine(Root, "content");
     public string GameCode => Path.Combine(Root, "src", "Game");
-    public string Output => Path.Combine(Root, "artifacts", "content");
+    public string Output { get; init; } = Path.Combine(Root, "artifacts", "content");
     public string Screens => Path.Combine(Root, "artifacts", "screens");
 
     /// <summary>The checkout that the running program was built in.</summary>

@@ -14,6 +14,9 @@ public sealed unsafe class GameWindow : IDisposable
     readonly IWindowSurface surface;
     readonly WindowInput input;
     readonly SDL_Window* window;
+    readonly Stopwatch clock = new();
+    TimeSpan lastFrame;
+    double due;
 
     /// <param name="height">In the display's own units; without it the window is sized to fit the display.</param>
     public GameWindow(string title, int? height = null)
@@ -54,28 +57,34 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
-        var clock = Stopwatch.StartNew();
-        var (last, due) = (0.0, 0.0);
         while (!App.IsQuitRequested)
-        {
-            TakeEvents();
-            var now = clock.Elapsed.TotalSeconds;
-            (var elapsed, last) = (now - last, now);
-            if (App.IsPaused)
-            {
-                Time.Skip(elapsed);
-                SDL_WaitEventTimeout(null, PausedPollMilliseconds);
-                continue;
-            }
-            GameLoop.Step(elapsed);
-            input.FollowTextField();
-            Present(FramePainter.Paint);
+            RunFrame();
+    }
 
-            // Counting from the last deadline keeps the cap from fighting the display's own rhythm.
-            due = Math.Max(due + 1.0 / Math.Max(Time.TargetFrameRate, 1), clock.Elapsed.TotalSeconds);
-            if (due - clock.Elapsed.TotalSeconds is > 0 and var spare)
-                SDL_DelayNS((ulong)(spare * 1e9));
+    /// <summary>Feeds, steps and paints one frame, then waits for the next one's turn. The wait is not in the times.</summary>
+    public (TimeSpan Update, TimeSpan Whole) RunFrame()
+    {
+        clock.Start();
+        var start = clock.Elapsed;
+        TakeEvents();
+        (var elapsed, lastFrame) = ((start - lastFrame).TotalSeconds, start);
+        if (App.IsPaused)
+        {
+            Time.Skip(elapsed);
+            SDL_WaitEventTimeout(null, PausedPollMilliseconds);
+            return default;
         }
+        GameLoop.Step(elapsed);
+        input.FollowTextField();
+        var update = clock.Elapsed - start;
+        Present(FramePainter.Paint);
+        var whole = clock.Elapsed - start;
+
+        // Counting from the last deadline keeps the cap from fighting the display's own rhythm.
+        due = Math.Max(due + 1.0 / Math.Max(Time.TargetFrameRate, 1), clock.Elapsed.TotalSeconds);
+        if (due - clock.Elapsed.TotalSeconds is > 0 and var spare)
+            SDL_DelayNS((ulong)(spare * 1e9));
+        return (update, whole);
     }
 
     /// <summary>Shows what the painter draws, given the width and height in pixels of the area between the bars.</summary>

@@ -1,0 +1,45 @@
+namespace Tavik.Desktop;
+
+/// <summary>The game started in its window, with its host and its sound, and ready for its first frame.</summary>
+public sealed class WindowedGame : IDisposable
+{
+    readonly Stack<IDisposable?> opened = [];
+
+    public WindowedGame(Home home, string? profile, string? serverUrl, string? link = null, int? height = null)
+    {
+        try
+        {
+            var host = Keep(new GameHost(home, profile, link));
+            GameWindow.RequireDisplay();
+            host.Connect(serverUrl);
+            Window = Keep(new GameWindow(profile == null ? "Wendala" : $"Wendala ({profile})", height));
+            Keep(Speaker.Open());
+            Log.Written += (level, message) =>
+            {
+                if (level == LogLevel.Exception)
+                    Console.Error.WriteLine(message);
+            };
+            host.StartGame();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public GameWindow Window { get; }
+
+    public void Dispose()
+    {
+        while (opened.TryPop(out var part))
+            part?.Dispose();
+    }
+
+    T Keep<T>(T part)
+        where T : IDisposable?
+    {
+        opened.Push(part);
+        return part;
+    }
+}

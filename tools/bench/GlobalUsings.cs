@@ -1,0 +1,4 @@
+global using System.Diagnostics;
+global using System.Numerics;
+global using Tavik.Desktop;
+global using Tavik.Engine;
