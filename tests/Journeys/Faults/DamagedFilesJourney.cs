@@ -58,7 +58,7 @@ public class DamagedFilesJourney : Journey
         var before = File.ReadAllBytes(Find(p, Credentials));
 
         p = Launch()
-            .WaitText("アカウントのデータを読み込めませんでした。")
+            .WaitText("アカウントを読み込めませんでした。")
             .Wait(0.5)
             .Shot("account-unreadable")
             .Tap("BtnClose");

@@ -67,6 +67,8 @@ public sealed class CpkFileManager : Component
         remoteSize = call.HasError ? -1 : SizeOf(call.Reply);
         if (remoteSize >= 0)
             Log.Info($"[CPK] Remote Size=>{remoteSize}");
+        // Reading the installed pack is what finds out that it is damaged.
+        SoundLibrary.EnsureRegistered();
         sameSize = remoteSize < 0 || SaveFile.Read(RecordedSizePath, encrypted: false) == remoteSize.ToString();
         isChecked = true;
     }

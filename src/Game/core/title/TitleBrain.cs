@@ -120,7 +120,7 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
                 && SceneManager.Instance.currentScene?.info?.ContainsKey("command") != true
             )
                 PopupManager.Instance.ShowErrorPopup(
-                    "アカウントのデータを読み込めませんでした。\nファイルは消さずに残してあります。\n\nアカウント連携がお済みの方は\n「データ引き継ぎ」で続きを遊べます。"
+                    "アカウントを読み込めませんでした。\nファイルは消さずに残してあります。\n\nアカウント連携がお済みの方は\n「データ引き継ぎ」で続きを遊べます。"
                 );
             else if (freeStorage is >= 1 and <= MIN_FREE_STRAGE_SIZE)
                 PopupManager.Instance.CreateBasicPopup(

@@ -102,11 +102,12 @@ public sealed class NetworkAlertManager : AppSingleton<NetworkAlertManager>
                 .Sized(1000, 100);
     }
 
+    // Most waits are behind a popup's cover, which blurs all of the scene's own canvas.
     static Transform? FindParent() =>
         SceneObject.Find("PreloadRoot")?.Transform.Find("LoadingPunyuCanvas(Clone)")
             is { SceneObject.ActiveInHierarchy: true } loading
             ? loading.Find("Container")
-            : SceneObject.Find("UICanvas/Middle/Panel")?.Transform;
+            : SceneObject.Find("NoticeCanvas")?.Transform;
 
     void SetUp(Transform parent)
     {
