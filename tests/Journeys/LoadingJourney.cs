@@ -27,4 +27,22 @@ public class LoadingJourney : Journey
         Assert.True(player.Sees("通信中"));
         Assert.Contains(Server.Faults.Requests, request => request.Contains("/loading/tips_"));
     }
+
+    [Fact]
+    public void TheBagLeadsToThePlazaAndAFailedMapLeadsHome()
+    {
+        var player = LaunchSignedUp().Start("ItemTop");
+        player.Tap("BtnAthletic").WaitIdle("ItemConsume").Tap("flowerbed").Tap("flowerbed-flower").Tap("デイジー");
+        player.WaitText("広場にいきますか").Wait(1).Shot("bag-go");
+
+        Server.Faults.Fail("/fields/plaza/");
+        player.Tap("BtnMove").WaitScene("Preload");
+        player.WaitText("接続に失敗しました。").Wait(1).Shot("loading-plaza-failed").Tap("OK").WaitIdle("Room");
+
+        Server.Faults.Clear();
+        Server.Faults.Stall("/api/v2/users/@me/field/1");
+        player.Tap("おでかけ").WaitScene("Preload").Wait(4.5).Shot("loading-plaza");
+        Server.Faults.Clear();
+        player.WaitIdle("field");
+    }
 }

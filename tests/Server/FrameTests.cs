@@ -145,6 +145,29 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void AGamesOwnServerComesBackOnItsLastPortUnlessThatIsTaken()
+    {
+        var options = server.Options with { WorldPath = Path.Combine(server.Options.WorldPath, "another") };
+        int Start()
+        {
+            using var link = ServerLink.StartOrJoin(options);
+            return new Uri(link.Server!.Origin).Port;
+        }
+
+        // Ports that the system hands out by itself could go to another test in between.
+        var fixedPort = 20000 + Environment.ProcessId % 10000;
+        options = options with { Port = fixedPort };
+        var first = Start();
+        options = options with { Port = 0 };
+        if (first == fixedPort)
+            Assert.Equal(first, Start());
+
+        var taken = new Uri(server.Origin).Port;
+        File.WriteAllText(Path.Combine(options.WorldPath, "port"), $"{taken}");
+        Assert.NotEqual(taken, Start());
+    }
+
+    [Fact]
     public void TheContentOriginServesNothingOutsideItsFolders()
     {
         server.World.Files.Write("pictures/a.png", [1, 2, 3]);

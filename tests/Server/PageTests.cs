@@ -9,7 +9,7 @@ public sealed class PageTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void Every_page_and_all_that_it_links_to_can_be_opened()
+    public void EveryPageAndAllThatItLinksToCanBeOpened()
     {
         var player = server.SignUp("もも");
         player.PostUnsigned("/inquiry", new { topic = 0, body = "<i>もも" }).Ok();
@@ -50,7 +50,7 @@ public sealed class PageTests : IDisposable
     }
 
     [Fact]
-    public void An_id_belongs_to_one_player_and_guessing_its_password_locks_it_for_a_while()
+    public void AnIdBelongsToOnePlayerAndGuessingItsPasswordLocksItForAWhile()
     {
         var link = new
         {
@@ -75,7 +75,7 @@ public sealed class PageTests : IDisposable
     }
 
     [Fact]
-    public void Saved_diamonds_earn_one_present_a_week()
+    public void SavedDiamondsEarnOnePresentAWeek()
     {
         var player = server.SignUp("もも");
         server.World.Run(player.Id, call => Wallet.Earn(call, new(Diamond: 3000), "test"));

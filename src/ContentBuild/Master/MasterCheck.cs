@@ -22,6 +22,8 @@ public sealed class MasterCheck : ContentStep
         ["gesture"] = (950000, 999999),
     };
 
+    static readonly string[] EndKeys = ["endAt", "closeAt"];
+
     static readonly string[] ItemKeys =
     [
         "itemId",
@@ -49,6 +51,8 @@ public sealed class MasterCheck : ContentStep
             foreach (var id in ItemKeys.SelectMany(key => Under(row.Json, key)).Concat(unlocked))
                 if (id != "0" && !(long.TryParse(id, out var number) && items.Contains(number)))
                     check.Problem(row, $"there is no item {id}.");
+            if (EndKeys.Any(key => Under(row.Json, key).Any()) && row.Json["repeatDays"] == null)
+                check.Problem(row, "a row with an end needs repeatDays, or an old world would lose it for good.");
             foreach (var bundle in PicturesOf(row))
                 check.RequireBundle(row, bundle);
         }

@@ -38,7 +38,11 @@ public sealed class LocalServer : IDisposable
         Socket? socket = null;
         try
         {
-            socket = Bind(options, anyPortWillDo);
+            // Games cache pictures by their address, so a world stays on its last port when it can.
+            socket = Bind(
+                options.Address,
+                anyPortWillDo ? [worldLock.LastPort ?? options.Port, options.Port, 0] : [options.Port]
+            );
             web = Build(options, socket);
             var world = web.Services.GetRequiredService<World>();
             world.Origin = OriginOf((IPEndPoint)socket.LocalEndPoint!);
@@ -63,24 +67,21 @@ public sealed class LocalServer : IDisposable
     }
 
     // Bound before the world opens, so that seeding already knows the address.
-    static Socket Bind(ServerOptions options, bool anyPortWillDo)
+    static Socket Bind(IPAddress address, int[] ports)
     {
-        var socket = new Socket(options.Address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            socket.Bind(new IPEndPoint(options.Address, options.Port));
+            socket.Bind(new IPEndPoint(address, ports[0]));
             socket.Listen();
             return socket;
         }
         catch (SocketException error)
         {
             socket.Dispose();
-            return anyPortWillDo
-                ? Bind(options with { Port = 0 }, anyPortWillDo: false)
-                : throw new ServerStartException(
-                    $"Cannot listen on {options.Address}:{options.Port}: {error.Message}",
-                    error
-                );
+            return ports.Length > 1
+                ? Bind(address, ports[1..])
+                : throw new ServerStartException($"Cannot listen on {address}:{ports[0]}: {error.Message}", error);
         }
     }
 

@@ -3,6 +3,16 @@ namespace Tavik.Server;
 /// <summary>Keeps a world to one server, and tells other games on this machine where that server listens.</summary>
 sealed class WorldLock(FileStream file, string worldPath) : IDisposable
 {
+    const string PortFile = "port";
+
+    /// <summary>The port on which this world was last served, if it is known.</summary>
+    public int? LastPort =>
+        Path.Combine(worldPath, PortFile) is var path
+        && File.Exists(path)
+        && ushort.TryParse(File.ReadAllText(path), out var port)
+            ? port
+            : null;
+
     /// <summary>Null while another server has the world. The system lets go of the lock if that one is killed.</summary>
     public static WorldLock? TryTake(string worldPath)
     {
@@ -33,7 +43,12 @@ sealed class WorldLock(FileStream file, string worldPath) : IDisposable
         }
     }
 
-    public void Publish(string origin) => new FileStore(worldPath).Write("address", Encoding.UTF8.GetBytes(origin));
+    public void Publish(string origin)
+    {
+        var files = new FileStore(worldPath);
+        files.Write(PortFile, Encoding.UTF8.GetBytes($"{new Uri(origin).Port}"));
+        files.Write("address", Encoding.UTF8.GetBytes(origin));
+    }
 
     static string AddressPath(string worldPath) => Path.Combine(worldPath, "address");
 

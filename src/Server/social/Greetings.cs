@@ -9,7 +9,7 @@ sealed class Greetings(RoomService rooms) : Feature
     const long Candy = 10;
     const long Exp = 3;
     const long CandyForTheGreeted = 5;
-    const double FlowerChance = 0.4;
+    const double GiftChance = 0.4;
 
     public override string[] Migrations =>
         [
@@ -24,10 +24,10 @@ sealed class Greetings(RoomService rooms) : Feature
     public override void Map(Routes routes)
     {
         const string Path = UserIndex.Me + "/friends/{userId:long}/greet/";
-        routes.Post(Path + "room", call => Greet(call, _ => true));
+        routes.Post(Path + "room", call => Greet(call, _ => true, item => item.Kind == ItemKind.Flower));
         // Someone who has just left the plaza is no cause for an error, only for no reward.
         routes.Post(Path + "field", call =>
-            Greet(call, other => rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId))
+            Greet(call, other => rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId), IsFoundInPlazas)
         );
         // TODO(garden): count the day's waterings.
         routes.Get(UserIndex.Me + "/resource-gain-status", call => new
@@ -68,7 +68,7 @@ sealed class Greetings(RoomService rooms) : Feature
             obtainedToOther,
         };
 
-    static object Greet(Call call, Func<long, bool> isWithinReach)
+    static object Greet(Call call, Func<long, bool> isWithinReach, Func<MasterItem, bool> isGift)
     {
         var otherId = call.Host().UserId;
         Refusal.Unless(otherId != call.UserId, "自分にはあいさつできません。");
@@ -77,8 +77,8 @@ sealed class Greetings(RoomService rooms) : Feature
             return new { result = (object?)null };
 
         var trade = new Trade(call, "あいさつ").Earn(Candy, earnsDiamond ? 1 : 0, Exp);
-        if (call.Random.NextDouble() < FlowerChance && DrawFlower(call) is { } flower)
-            trade.Give(flower.Id);
+        if (call.Random.NextDouble() < GiftChance && Draw(call, isGift) is { } gift)
+            trade.Give(gift.Id);
         return new
         {
             result = new
@@ -90,9 +90,12 @@ sealed class Greetings(RoomService rooms) : Feature
         };
     }
 
-    /// <summary>The commoner of two draws, so that rare flowers stay rare.</summary>
-    static MasterItem? DrawFlower(Call call) =>
-        call.Master.Items.Where(item => item.Kind == ItemKind.Flower).ToArray() is [_, ..] flowers
-            ? call.Random.GetItems(flowers, 2).MinBy(flower => (int?)flower.Row["rarity"])
+    static bool IsFoundInPlazas(MasterItem item) =>
+        item.IsCommodity && (string?)item.Row["placement"]?["type"] == "normal";
+
+    /// <summary>The commoner of two draws, so that rare things stay rare.</summary>
+    static MasterItem? Draw(Call call, Func<MasterItem, bool> isGift) =>
+        call.Master.Items.Where(isGift).ToArray() is [_, ..] gifts
+            ? call.Random.GetItems(gifts, 2).MinBy(gift => (int?)gift.Row["rarity"])
             : null;
 }

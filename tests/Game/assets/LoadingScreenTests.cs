@@ -76,6 +76,16 @@ public sealed class LoadingScreenTests : DownloadTest
     }
 
     [Fact]
+    public void EveryListedPictureCanBeFetchedAhead()
+    {
+        var records = ServerMasterManager.Instance.GetLoadingView();
+        new LoadingViewsDao().Request(records.AddRange, error => throw error);
+        RunUntil(() => records.Count > 0);
+        Tips.ShowTips(Tips.Preload);
+        RunUntil(() => records.All(record => record.VersionCheck()));
+    }
+
+    [Fact]
     public void TheScreenCanBeHiddenAtAnyPointOfItsFade()
     {
         foreach (

@@ -103,7 +103,20 @@ public sealed class PreloadTests : DownloadTest
     {
         StartPlaying();
         UsePlazas(1, 2);
-        Server.Faults.Garbage(FieldInit, """{"entry":{"result":{"fieldId":2,"foregroundBundleId":"park"}}}""");
+        Server.World.Files.Write("tile.png", Texture.White.EncodePng());
+        var map = new
+        {
+            rownum = 1,
+            colnum = 1,
+            urls = new[] { Server.Origin + "/content/tile.png" },
+        };
+        var result = new
+        {
+            fieldId = 2,
+            foregroundBundleId = "park",
+            backgroundImageInfo = map,
+        };
+        Server.Faults.Garbage(FieldInit, Wire.ToJson(new { entry = new { result } }));
         Manager.Load(SceneName.field, new() { ["FieldId"] = 2L });
         Arrive("field");
         Assert.Equal(2, ((FieldInitInfoResult)Info["initInfo"]!).result!.fieldId);
@@ -134,6 +147,42 @@ public sealed class PreloadTests : DownloadTest
 
         Assert.Equal(["Preload", "Room"], opened);
         Assert.False(Manager.Has(SceneName.field) || Manager.Has(SceneName.Preload));
+    }
+
+    [Fact]
+    public void APlazaWhoseLoadingGameIsMissingOpensOnceItsMapIsThere()
+    {
+        StartPlaying();
+        UsePlazas(1);
+        Manager.Load(
+            SceneName.field,
+            new() { ["FieldId"] = 1L, [PreloadBrain.SCENE_PARAM_LOADING_GAME] = "missing_prefab" }
+        );
+        Arrive("field");
+
+        var map = ((FieldInitInfoResult)Info["initInfo"]!).result!;
+        Assert.False(new FieldMapDownloader(new() { id = 1 }, map).LazyCheckModified());
+        Assert.True(IsCached(map.ForegroundSceneBundleId));
+    }
+
+    [Fact]
+    public void AGachaWaitsForItsPrizesOnlyTheFirstTime()
+    {
+        StartPlaying();
+        var master = ServerMasterManager.Instance;
+        var prize = master.Interior[^1];
+        master.GetGachaSeriesCatalog().Add(new() { seriesId = 1, prizeItemId = prize.id });
+        master.RefreshGachaCatalogMap();
+        foreach (var waits in new[] { true, false })
+        {
+            PreloadManager.Instance.Load(
+                nameof(SceneName.GachaDetail),
+                new() { ["info"] = new GachaSeries { seriesId = 1 } }
+            );
+            Assert.Equal(waits, PreloadManager.Instance.IsLoading);
+            RunUntil(() => !PreloadManager.Instance.IsLoading);
+            Assert.True(IsCached(prize.GetPrefabBundleId()));
+        }
     }
 
     [Fact]

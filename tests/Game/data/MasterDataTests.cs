@@ -136,6 +136,19 @@ public sealed class MasterDataTests : WorldTest
     }
 
     [Fact]
+    public void AServerThatHasMovedIsAskedAtOnceForItsNewAddresses()
+    {
+        Assert.Null(Load());
+        server.Restart();
+        foreach (var (key, value) in server.ClientSettings)
+            App.Settings[key] = value;
+
+        Relaunch(later: false);
+        Assert.Null(Load());
+        Assert.StartsWith(server.Origin + "/", Master.GetAssetBundleInfo()[0].GetServerBundlePath());
+    }
+
+    [Fact]
     public void ARunOutlivesTheRequestQueueOfItsScene()
     {
         Master.Init();

@@ -10,6 +10,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
     const int BULK_BATCH_COUNT = 3;
     const int CheckIntervalSeconds = 300;
     const int EmptyIndexRetries = 3;
+    const string CheckedServerKey = "MasterDataServer";
 
     /// <summary>An interval that has already run out; zero might not have, as the stored time is rounded.</summary>
     const int Expired = -1;
@@ -180,6 +181,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         run.Progress.Notify(run.Progress.MaxValue);
 
         isChecked = true;
+        Prefs.SetString(CheckedServerKey, GlobalSettings.ApiEndPointUrl);
         Prefs.Save();
         if (isReLoadAll || tables.Contains(true))
             foreach (var wait in RefreshMapData(run.Progress))
@@ -191,7 +193,9 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
         var localCacheDb = Rdb.Instance.GetDataSync<LocalCache>();
         IEnumerable<LocalCache?> entries = localCacheDb;
         InitializeLoaderMap();
-        if (CheckNeedDbUpdate(Rdb.Instance) || localCacheDb.Count == 0 || !HasCache())
+        // Some tables hold addresses, which lead nowhere once the server has moved.
+        var hasMoved = Prefs.GetString(CheckedServerKey, "") != GlobalSettings.ApiEndPointUrl;
+        if (CheckNeedDbUpdate(Rdb.Instance) || hasMoved || localCacheDb.Count == 0 || !HasCache())
             foreach (
                 var wait in Ask<LocalCache[]?>(
                     run,

@@ -207,7 +207,16 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
         var (isCacheModified, failed, downloads, loads) = (false, false, 0, 0);
         if (!QuestModel.HasQuest)
         {
-            new QuestModelDao().Download(quests => QuestModel.SetQuests(quests ?? []));
+            // The data does not count as loaded without the quests, so their failure is that of the pass.
+            downloads++;
+            new QuestModelDao().Download(
+                quests =>
+                {
+                    QuestModel.SetQuests(quests ?? []);
+                    downloads--;
+                },
+                Fail
+            );
             yield return null;
         }
 

@@ -1,23 +1,25 @@
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>The rows of the ticket popup.</summary>
-public class GachaTicketPopupCellScrollController : UIComponent
+public class GachaTicketPopupCellScrollController : MinimumScroll<GachaTicketPopupCellController>
 {
-    public SceneObject cell = null!;
+    List<OwnedTicket> infos = [];
 
-    readonly List<GachaTicketPopupCellController> cells = [];
-
-    // TODO(gacha): derive from MinimumScroll and bind the rows in OnMove, so that a long list keeps few cells.
     public void Init(List<OwnedTicket> tickets)
     {
-        while (cells.Count < tickets.Count)
-            cells.Add(Instantiate(cell, Transform).Require<GachaTicketPopupCellController>());
-        foreach (var (index, row) in cells.Index())
-        {
-            row.SceneObject.SetActive(index < tickets.Count);
-            if (index < tickets.Count)
-                row.SetInfo(tickets[index]);
-        }
-        Transform.AnchoredPosition = Vector2.Zero;
+        infos = tickets;
+        ItemCount = tickets.Count;
+        Index = 0;
+        Refresh();
+    }
+
+    protected override void OnCreateCell(GachaTicketPopupCellController cell) { }
+
+    protected override void OnMove(GachaTicketPopupCellController cell, int index)
+    {
+        var ticket = infos.ElementAtOrDefault(index);
+        cell.SceneObject.SetActive(ticket != null);
+        if (ticket != null)
+            cell.SetInfo(ticket);
     }
 }

@@ -5,6 +5,7 @@ public class GachaTicketPopupControler : BasePopup
 {
     public const string TemplatePath = "Prefabs/Popup/GachaTicketPopup";
     const float ListHeight = 760;
+    const float RowHeight = 184;
 
     public TabBar tabs = null!;
     public GachaTicketPopupCellScrollController scroll = null!;
@@ -40,9 +41,16 @@ public class GachaTicketPopupControler : BasePopup
         popup.objEmpty = Column(24, Icon("ticket", 180), Label("チケットはありません", color: Theme.SoftInk))
             .Named("Empty")
             .Anchored(Anchor.Center);
-        var list = ScrollView(
-            Column(16).With(popup.scroll = new() { cell = GachaTicketPopupCellController.Template() })
-        );
+        popup.scroll = new()
+        {
+            cellTemplate = GachaTicketPopupCellController
+                .Template()
+                .Anchored(Anchor.Top)
+                .Require<GachaTicketPopupCellController>(),
+            cellSize = RowHeight,
+            showCount = (int)(ListHeight / RowHeight) + 1,
+        };
+        var list = ListView().With(popup.scroll);
         return Popup(
             "ガチャチケット",
             popup,

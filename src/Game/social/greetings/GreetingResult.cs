@@ -1,6 +1,6 @@
 namespace Tavik.Wendala.Model;
 
-/// <summary>What a greeting earned: a status gain and, now and then, a flower.</summary>
+/// <summary>What a greeting earned: a status gain and, now and then, a small gift.</summary>
 public class GreetingResult : UserActivityResult
 {
     public long greetingId;

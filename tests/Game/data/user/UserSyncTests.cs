@@ -111,6 +111,22 @@ public sealed class UserSyncTests : UserDataTest
     }
 
     [Fact]
+    public void ARefusedQuestListEndsThePassWithAnError()
+    {
+        QuestModel.SetQuests(null);
+        Server.Faults.Refuse(Me + "/quest", ErrorCode.subnormality, "いまは使えません", times: 1);
+        var errors = 0;
+        User.Init(true, _ => errors++, () => Assert.Fail("The pass ended well."));
+        RunUntil(() => SceneObject.FindOfType<BasicPopup>() != null);
+        Answer("");
+        Settle();
+        Assert.Equal(1, errors);
+
+        Assert.Null(Sync());
+        Assert.True(User.IsInit());
+    }
+
+    [Fact]
     public void AnEmptyIndexIsAnError()
     {
         SignIn();
@@ -180,6 +196,18 @@ public sealed class UserSyncTests : UserDataTest
         new StartUpDao().Request(() => finished++, error => throw error);
         Settle();
         Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void TheDefaultOutfitIsBuiltInOrderWithoutTheItemsThatFail()
+    {
+        Sync();
+        var wanted = User.GetDefaultOutfit()[0].requiredItems;
+        long[] good = [.. wanted.Select(item => item.itemId)];
+        wanted.Insert(1, new() { itemId = 199999 });
+        User.CreateDefaultUserOutfit();
+        RunUntil(() => User.DefaultUserOutfit != null);
+        Assert.Equal(good, User.DefaultUserOutfit!.items.Select(item => item.itemId));
     }
 
     [Fact]
