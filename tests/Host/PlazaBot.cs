@@ -33,18 +33,7 @@ public sealed class PlazaBot : IDisposable
             )
         );
         Actor = Await<Joined>().Actor;
-        Send(
-            new Post(
-                PostKind.Instantiate,
-                ViewOf(Actor),
-                AvatarTemplate,
-                RemoteValues.Encode(Vector3.Zero),
-                Buffered: true
-            )
-        );
-        Send(NewCall(Actor, "IDRpc", [account.Id]) with { Buffered = true });
-        // A bot does not answer newcomers, so the room keeps its first position for them.
-        Send(NewCall(Actor, "SetPositionRpc", [new Vector3(position, 0)]) with { Buffered = true });
+        Appear();
     }
 
     public PlazaBot(TestServer server, string nickname, Vector2 position, string room = "bots")
@@ -55,6 +44,33 @@ public sealed class PlazaBot : IDisposable
 
     /// <summary>Where its last walk ends.</summary>
     public Vector2 Position { get; private set; }
+
+    /// <summary>Whether the service has dropped it.</summary>
+    public bool IsCutOff => connection.IsClosed;
+
+    /// <summary>Makes its avatar, and says whose that is and where it stands.</summary>
+    public void Appear()
+    {
+        MakeAvatar(1, Vector3.Zero);
+        Send(NewCall(Actor, "IDRpc", [Account.Id]) with { Buffered = true });
+        // A bot does not answer newcomers, so the room keeps its first position for them.
+        Send(NewCall(Actor, "SetPositionRpc", [new Vector3(Position, 0)]) with { Buffered = true });
+    }
+
+    /// <summary>A game makes only the avatar numbered 1.</summary>
+    public void MakeAvatar(int number, Vector3 position) =>
+        Send(
+            new Post(
+                PostKind.Instantiate,
+                ViewOf(Actor, number),
+                AvatarTemplate,
+                RemoteValues.Encode(position),
+                Buffered: true
+            )
+        );
+
+    /// <summary>Destroys its avatar, but stays in the room.</summary>
+    public void Vanish() => Send(new Post(PostKind.Destroy, ViewOf(Actor), "", RemoteValues.Encode(null)));
 
     /// <summary>Walks in a straight line, whatever is in the way.</summary>
     public void WalkTo(Vector2 goal)
@@ -92,7 +108,7 @@ public sealed class PlazaBot : IDisposable
 
     public void Dispose() => connection.Dispose();
 
-    static int ViewOf(int actor) => -(actor * NetworkView.IdsPerActor + 1);
+    static int ViewOf(int actor, int number = 1) => -(actor * NetworkView.IdsPerActor + number);
 
     static Post NewCall(int actor, string method, object[] arguments) =>
         new(PostKind.Call, ViewOf(actor), method, RemoteValues.Encode(arguments));

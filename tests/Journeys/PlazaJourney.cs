@@ -47,6 +47,20 @@ public class PlazaJourney : Journey
     }
 
     [Fact]
+    public void TheNewYearBringsSnowAndItsSun()
+    {
+        var now = Server.Clock.Now.LocalDateTime;
+        Skip(new DateTime(now.Year + 1, 1, 1, 7, 30, 0) - now);
+        LaunchSignedUp()
+            .Start("field FieldId=1")
+            .Do("wait object Snow(Clone)\nwait object NewYearSun(Clone)")
+            .Do("wheel -9")
+            .Drag("540,1500", "540,500")
+            .Wait(1)
+            .Shot("plaza-sunrise");
+    }
+
+    [Fact]
     public void WithoutTheRoomServiceThePlazaIsPlayedAlone()
     {
         var player = LaunchSignedUp().Start();

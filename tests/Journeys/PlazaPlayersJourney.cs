@@ -5,13 +5,11 @@ using Tavik.Server;
 
 namespace Tavik.Journeys;
 
-public class PlazaPlayersJourney : Journey
+public class PlazaPlayersJourney : PlazaCompanyJourney
 {
     const long Cracker = 950006;
     const long Dress = 100401;
     const long Hat = 100701;
-
-    static readonly Vector2 Start = new(55, -36);
 
     [Fact]
     public void TwoPlayersSeeEachOtherWalkGreetGestureAndLeave()
@@ -23,13 +21,13 @@ public class PlazaPlayersJourney : Journey
             Outfits.Save(call, Outfits.Grant(call, Outfits.Compose(call, [Dress, Hat])), null);
             return 0;
         });
-        Enter(momo).Tap("300,760").Wait(2);
+        Together(() => Enter(momo).Tap("300,760").Wait(2), () => sora.Start());
         var usualHeight = Body(momo, "MyPlayer").Height;
         Gesture(momo, "big");
         Gesture(momo, "balloon");
 
         // The latecomer finds the other where she stands, still large and with her balloon.
-        Enter(sora);
+        sora.Tap("おでかけ").WaitIdle("field");
         Until(momo, () => HasBody(momo, soraAvatar) && momo.Sees("そら"));
         Until(sora, () => HasBody(sora, momoAvatar) && sora.Sees("もも"));
         sora.Do("wait object Gesture_balloon");
@@ -72,23 +70,20 @@ public class PlazaPlayersJourney : Journey
             "Scrolling the gestures moved the camera."
         );
 
-        // Only the owner's game ends a lasting gesture.
-        momo.WaitGone("Gesture_balloon").Wait(1);
-        Until(sora, () => Math.Abs(Body(sora, momoAvatar).Height - usualHeight) < 2);
-
-        // The first to come is the master.
-        momo.Kill();
-        Until(sora, () => !sora.Sees("もも") && !Has(sora, momoAvatar));
-        Gesture(sora, "petals").Do("wait object Gesture_blossom");
-
-        momo = Enter(Launch("momo"));
-        Until(sora, () => HasBody(sora, momoAvatar));
+        // What a player carries leaves with them, and on their return the greeting is not offered again.
+        momo.Tap("おへや").Tap("OK").WaitIdle("Room");
+        Assert.False(Has(momo, "Gesture_balloon"));
+        Until(sora, () => !sora.Sees("もも") && !Has(sora, "Gesture_balloon"));
+        momo.Tap("おでかけ").WaitIdle("field");
+        Until(sora, () => sora.Sees("もも"));
         Assert.False(Has(sora, "outing_greeting"));
         Assert.Equal(1, Stored<int>("SELECT count(*) FROM greetings"));
 
-        Gesture(momo, "balloon").Tap("おへや").Tap("OK").Do("wait state RoomBrain Idle");
-        Assert.False(Has(momo, "Gesture_balloon"));
-        Until(sora, () => !sora.Sees("もも") && !Has(sora, "Gesture_balloon"));
+        // The one who has stayed the longest is the master.
+        Until(momo, () => momo.Sees("そら"));
+        sora.Kill();
+        Until(momo, () => !momo.Sees("そら") && !Has(momo, soraAvatar));
+        Gesture(momo, "hearts").Do("wait object Gesture_heart");
     }
 
     [Fact]
@@ -131,31 +126,9 @@ public class PlazaPlayersJourney : Journey
         static Vector2 Ring(int i, float radius) => radius * new Vector2(MathF.Cos(i * 0.68f), MathF.Sin(i * 0.68f));
     }
 
-    static Player Enter(Player p) =>
-        p.Start().Tap("おでかけ").Do("wait state fieldBrain Idle\nwait gone TipsCanvas").Wait(2);
+    static Player Enter(Player p) => p.Start("field FieldId=1").Wait(1);
 
     static Player Gesture(Player p, string name) => p.Tap("MyPlayer/Body").Tap($"gesture_{name}");
-
-    /// <summary>What others do arrives in real time, which a pilot's own waits do not count.</summary>
-    static void Until(Player p, Func<bool> condition)
-    {
-        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); p.Wait(0.25))
-            if (waited.Elapsed > TimeSpan.FromMinutes(1))
-                p.Do("fail What the others did was never seen.");
-    }
-
-    static bool Has(Player p, string name) =>
-        p.Ask("tree").Any(line => Regex.IsMatch(line, $@"^ *{name}(\(Clone\))? (?!\(inactive)"));
-
-    static bool HasBody(Player p, string avatar) => WithBodies(p).Contains(avatar);
-
-    /// <summary>The other players whose shadow has made way for a body.</summary>
-    static HashSet<string> WithBodies(Player p) =>
-        [
-            .. Regex
-                .Matches(string.Join('\n', p.Ask("tree OutingPlayerManager")), @"(Player\d+) .*\n.*\n *Shadow .* off")
-                .Select(match => match.Groups[1].Value),
-        ];
 
     static (Vector2 Feet, float Height) Body(Player p, string avatar)
     {

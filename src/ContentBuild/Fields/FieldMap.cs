@@ -85,6 +85,8 @@ sealed class FieldMap
                 prop.At.Y,
                 prop.Mirrored,
                 spray = Numbers(prop.Picture.Data("spray") ?? "").Cast<float?>().FirstOrDefault(),
+                glows = Numbers(prop.Picture.Data("glow") ?? ""),
+                pulses = prop.Picture.Data("pulse") != null,
             }),
             Source.Ambience,
         };

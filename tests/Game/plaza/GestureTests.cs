@@ -100,6 +100,13 @@ public sealed class GestureTests : PlazaPlayerTest
         bot.Call("ExecuteRpc", Id("small"));
         CatchUp();
         RunUntil(() => avatar.GetScale().Y < 0.7f);
+
+        // Only the owner's game ends a lasting gesture.
+        Seconds(61);
+        Assert.Equal(0.6f, avatar.GetScale().Y, 0.01);
+        bot.Call("CompleteEffectsRpc", Id("small"));
+        CatchUp();
+        RunUntil(() => avatar.GetScale() == Vector3.One);
     }
 
     [Fact]

@@ -59,6 +59,18 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
     }
 
     [Fact]
+    public void AnAvatarThatItsOwnerDestroysGivesItsBodyBackAndMayReturn()
+    {
+        var (bot, avatar) = Meet();
+        var body = avatar.manekinController;
+        bot.Vanish();
+        RunUntilHeard(() => !avatar.IsAlive());
+        Assert.True(body.IsAlive() && !OtherManekinManager.Instance.IsUsed(bot.Account.Id) && !Sees("そら"));
+        bot.Appear();
+        RunUntilHeard(() => Players.FindPlayer(bot.Actor) != null);
+    }
+
+    [Fact]
     public void TheOwnAvatarTakesTheTapAmongOthersOnItsSpot()
     {
         Meet(x: 0);

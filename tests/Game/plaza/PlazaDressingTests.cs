@@ -54,6 +54,21 @@ public class PlazaDressingTests : NetTest
         Assert.Empty(sunrise.Children);
     }
 
+    [Fact]
+    public void BubblesWaitAndThenPulseWithinTheirSizes()
+    {
+        var still = Spawn(Node("Still", new Bubble_GetItem { wait = 1 })).Transform;
+        var sinking = Spawn(Node("Sinking", new BubbleTransform { wait = 1, Speed = 2 })).Transform;
+        Seconds(0.9);
+        Assert.Equal((Vector3.One, Vector3.Zero), (still.LocalScale, sinking.LocalPosition));
+        RunUntil(() => still.LocalScale.X >= 1.03f);
+        RunUntil(() => still.LocalScale.X <= 1);
+        var height = sinking.LocalPosition.Y;
+        Frames(3);
+        Assert.Equal(height - 6, sinking.LocalPosition.Y);
+        Assert.InRange(sinking.LocalScale.X, 0.99, 1.05);
+    }
+
     [Theory]
     [InlineData(900, 15)]
     [InlineData(320, 3.5f)]

@@ -20,6 +20,19 @@ public class LightObjectController : SceneComponent
     public bool IsNormal => mode == Mode.Normal;
     public SpriteRenderer Renderer => Require<SpriteRenderer>();
 
+    /// <summary>A glow for a template.</summary>
+    public static SceneObject Create(string spriteName, Vector2 position, float scale)
+    {
+        var glow = Node(
+            "Glow",
+            new SpriteRenderer { Enabled = false },
+            new LightObjectController { spriteName = spriteName }
+        );
+        glow.Layer = GameLayers.LightSystem;
+        (glow.Transform.LocalPosition, glow.Transform.LocalScale) = (position.WithZ(), new(scale, scale, 1));
+        return glow;
+    }
+
     /// <summary>Whether there is nothing more to wait for.</summary>
     public bool Refresh()
     {

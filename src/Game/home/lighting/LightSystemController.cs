@@ -11,7 +11,7 @@ public class LightSystemController : SceneComponent
     const float FadeSpeed = 4;
 
     // Under the name plates, which stay bright.
-    const int OverlayOrder = -100;
+    public const int OverlayOrder = -100;
 
     static LightSystemController? instance;
 

@@ -96,10 +96,10 @@ static class AmbienceEffects
             new()
             {
                 Sprite = Art("drop"),
-                Rate = 260,
+                Rate = 420,
                 Direction = 270,
                 StartSpeed = (9, 12),
-                StartSize = (0.3f, 0.45f),
+                StartSize = (0.5f, 0.75f),
                 StartLifetime = 0.8f,
             }
         );
@@ -178,13 +178,15 @@ static class AmbienceEffects
             }
         );
 
+    /// <summary>Sparks are drawn over the dark of the night.</summary>
     static ParticleSystem Once(ParticleSystem sparks)
     {
+        sparks.SortingOrder = LightSystemController.OverlayOrder + 1;
         (sparks.Sprite, sparks.Loop, sparks.DestroyWhenDone, sparks.SortingLayer) = (
             ParticleShapes.Disc,
             false,
             true,
-            SkyLayer
+            LightSystemController.SortingLayer
         );
         return sparks;
     }

@@ -3,6 +3,9 @@ namespace Tavik.Wendala;
 /// <summary>Runs the gestures of one avatar. Only its owner's game starts them, and only that game ends the lasting ones.</summary>
 public sealed class GestureExecutor : SceneComponent
 {
+    /// <summary>Only an owner who never ends its lasting gestures gets this far.</summary>
+    const int MaxAtOnce = 32;
+
     static readonly Subject<ExecuteGesture> onExecute = new();
 
     public OutingPlayerController? player;
@@ -12,11 +15,14 @@ public sealed class GestureExecutor : SceneComponent
 
     // The calls that wait for their asset, so that an end which overtakes the load is not lost.
     readonly List<Waiting> loading = [];
+    readonly RateLimit starts = new(burst: 12, perSecond: 4);
 
     /// <summary>Each normal command that finishes and each lasting one that is ended, on any avatar.</summary>
     public static IObservable<ExecuteGesture> OnExecuteAsObservable => onExecute;
 
     NetworkView View => field ??= Require<NetworkView>();
+
+    int Underway => normalExecutingCommands.Count + lastingEffectsCommands.Count + loading.Count;
 
     public void ExecuteSync(string commandBundleId) => View.Call(nameof(ExecuteRpc), Receivers.All, commandBundleId);
 
@@ -50,6 +56,8 @@ public sealed class GestureExecutor : SceneComponent
     void ExecuteRpc(string commandBundleId)
     {
         if (!player.IsAlive() || player.IsBlocking)
+            return;
+        if (!View.IsMine && (Underway >= MaxAtOnce || !starts.TrySpend(Time.RealSeconds)))
             return;
         var call = new Waiting(commandBundleId);
         loading.Add(call);

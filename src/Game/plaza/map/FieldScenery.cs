@@ -6,6 +6,7 @@ namespace Tavik.Wendala;
 static class FieldScenery
 {
     const string StandingLayer = "contents_high";
+    const string LampGlow = "glow_warm";
 
     /// <summary>The same scale as the avatars', so that they pass in front of things and behind them.</summary>
     const float OrdersPerUnit = -100;
@@ -59,8 +60,10 @@ static class FieldScenery
                     SortingLayer = StandingLayer,
                     SortingOrder = OrderOf(prop),
                 },
-                prop.Spray is { } height ? Jet(prop).At(0, height) : null
+                prop.Spray is { } height ? Jet(prop).At(0, height) : null,
+                prop.Pulses ? new Bubble_GetItem() : null
             )
+            .With(prop.Glows.Chunk(3).Select(glow => LightObjectController.Create(LampGlow, Point(glow), glow[2])))
             .At(prop.X, prop.Y);
 
     static SceneObject Jet(Prop prop)
@@ -85,7 +88,8 @@ static class FieldScenery
         Ambience? Ambience
     );
 
-    sealed record Prop(string Sprite, float X, float Y, bool Mirrored, float? Spray);
+    /// <param name="Glows">The x, y and size of each glow in turn.</param>
+    sealed record Prop(string Sprite, float X, float Y, bool Mirrored, float? Spray, float[] Glows, bool Pulses);
 
     /// <summary>Keeps the camera on the map.</summary>
     sealed class ViewLimits : Component

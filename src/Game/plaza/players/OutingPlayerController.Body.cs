@@ -8,10 +8,14 @@ public sealed partial class OutingPlayerController
     public SpriteRenderer manekinShadow = null!;
     public ClipPlayer? likeAnimationTemplate;
 
+    /// <summary>Keeps the body's colours after dark.</summary>
+    public SceneObject glow = null!;
+
     /// <summary>Null while only the shadow shows.</summary>
     public ManekinController? manekinController;
 
     readonly Subject<bool> onSwitchManekin = new();
+    readonly RateLimit likes = new(burst: 4, perSecond: 2);
     IDisposable? updateDisposable;
     int sortingOrderOffset;
     int lockedSortingOrder;
@@ -51,6 +55,7 @@ public sealed partial class OutingPlayerController
         UpdateSortingLayer();
         updateDisposable ??= this.OnFrameAsObservable().Subscribe(_ => UpdateWalk());
         manekinShadow.Enabled = false;
+        glow.SetActive(true);
     }
 
     public void SetOtherManekin(bool waitUntil)
@@ -74,6 +79,7 @@ public sealed partial class OutingPlayerController
     {
         Log.Debug($"RemoveOtherManekin {UserId}");
         manekinShadow.Enabled = !IsBlocking;
+        glow.SetActive(false);
         (manekinController, BodySkeleton) = (null, null);
         if (OtherManekinManager.IsExistsInstance())
             OtherManekinManager.Instance.RemoveByUserId(UserId, releaseCache: true);
@@ -141,7 +147,12 @@ public sealed partial class OutingPlayerController
     [Remote]
     void LikeRpc()
     {
-        if (likeAnimationTemplate is null || IsBlocking || !manekinPlacementNode.IsAlive())
+        if (
+            likeAnimationTemplate is null
+            || IsBlocking
+            || !manekinPlacementNode.IsAlive()
+            || !likes.TrySpend(Time.RealSeconds)
+        )
             return;
         var like = Instantiate(likeAnimationTemplate, manekinPlacementNode);
         like.Play();

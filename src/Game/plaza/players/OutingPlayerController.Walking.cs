@@ -10,7 +10,7 @@ public sealed partial class OutingPlayerController
     const long ST_PAUSE_MOVING = 4;
     const float JumpStartsAt = 0.8f;
     const float JumpSeconds = 0.4f;
-    const float MaxGlideSeconds = 600;
+    const float MaxGlideSeconds = 60;
 
     /// <summary>A target nearer than this counts as reached.</summary>
     const float nodeSize = 0.15f;
@@ -19,6 +19,7 @@ public sealed partial class OutingPlayerController
     public float speed = 0.02f;
 
     readonly Subject<bool> onMoveEnd = new();
+    readonly RateLimit glides = new(burst: 10, perSecond: 4);
     MovementPointerController? movementPointer;
     long status;
     float speedAcc;
@@ -265,6 +266,7 @@ public sealed partial class OutingPlayerController
                 IsInPlaza(targetPos)
                     && moveDuration is >= 0 and <= MaxGlideSeconds
                     && moveDelay is >= 0 and <= MaxGlideSeconds
+                    && (RealtimeView.IsMine || glides.TrySpend(Time.RealSeconds))
             )
         )
             return;

@@ -5,7 +5,14 @@ public sealed partial class OutingPlayerController : SceneComponent
 {
     /// <summary>No plaza reaches this far from the origin, so a point beyond it is malformed.</summary>
     const float MaxCoordinate = 1000;
-    const float MaxScale = 10;
+
+    // A larger avatar would cover the view and take every tap on the ground.
+    const float MaxScale = 3;
+    const float MinScale = 0.1f;
+    const float GreetingBalloonHeight = 1.55f;
+
+    /// <summary>Answering holds the avatar up, and a player can greet another only once a day.</summary>
+    const float GreetingRestSeconds = 60;
 
     /// <summary>Where the avatar stands. The body is lent under it, and a negative x scale faces right.</summary>
     public Transform manekinPlacementNode = null!;
@@ -16,6 +23,7 @@ public sealed partial class OutingPlayerController : SceneComponent
     public PlayerBalloonController? greetingBalloonController;
 
     readonly Subject<long> onRecieveGreeting = new();
+    readonly Dictionary<long, float> greetedAt = [];
 
     public NetworkView RealtimeView => field ??= Require<NetworkView>();
     public long UserId { get; set; }
@@ -93,9 +101,12 @@ public sealed partial class OutingPlayerController : SceneComponent
         DestroyGreetingBalloon();
     }
 
-    /// <summary>Keeps something over the avatar's head, and ends it with the avatar.</summary>
+    /// <summary>Keeps something over the avatar's head and its greeting balloon, and ends it with the avatar.</summary>
     public void CarryOverhead(SceneObject carried) =>
-        Carry(carried, overhead, position => carried.Transform.Position = position);
+        Carry(carried, overhead, position =>
+            carried.Transform.Position =
+                position + Vector3.UnitY * (greetingBalloonController.IsAlive() ? GreetingBalloonHeight : 0)
+        );
 
     /// <summary>Tells where a point of the avatar is, now and after each change, until the carried object or the avatar ends.</summary>
     public void Carry(SceneObject carried, Transform point, Action<Vector3> place)
@@ -108,9 +119,24 @@ public sealed partial class OutingPlayerController : SceneComponent
             .AddTo(carried);
     }
 
+    protected override void OnCreated()
+    {
+        if (GetOwner() is not { IsLocal: false } owner)
+            return;
+        // Only the body node is ever moved, and each player has one avatar, however many they make.
+        Transform.LocalPosition = Vector3.Zero;
+        if (
+            SceneObject.FindAllOfType<OutingPlayerController>().Any(other => other != this && other.GetOwner() == owner)
+        )
+            SceneObject.Destroy();
+    }
+
     protected override void OnDestroyed() => DestroyUIObject();
 
     static bool IsInPlaza(Vector3 point) => point.Length() <= MaxCoordinate;
+
+    static bool IsAvatarSize(Vector3 scale) =>
+        Vector3.Abs(scale) is { X: >= MinScale and <= MaxScale, Y: >= MinScale and <= MaxScale, Z: <= MaxScale };
 
     bool Accept(bool isSound, [System.Runtime.CompilerServices.CallerMemberName] string call = "")
     {
@@ -131,7 +157,7 @@ public sealed partial class OutingPlayerController : SceneComponent
     [Remote(OwnerOnly = true)]
     void OtherInitRpc(Vector3 position, Vector3 scale, int sortingOrder, int sortingOrderOffset)
     {
-        if (!Accept(IsInPlaza(position) && scale.Length() <= MaxScale))
+        if (!Accept(IsInPlaza(position) && IsAvatarSize(scale)))
             return;
         WarpManekin(position);
         SetScale(scale);
@@ -140,5 +166,11 @@ public sealed partial class OutingPlayerController : SceneComponent
     }
 
     [Remote]
-    void RecieveGreetingRpc(RemoteCall call) => onRecieveGreeting.OnNext(call.Sender.Actor);
+    void RecieveGreetingRpc(RemoteCall call)
+    {
+        if (greetedAt.TryGetValue(call.Sender.UserId, out var last) && Time.RealNow - last < GreetingRestSeconds)
+            return;
+        greetedAt[call.Sender.UserId] = Time.RealNow;
+        onRecieveGreeting.OnNext(call.Sender.Actor);
+    }
 }

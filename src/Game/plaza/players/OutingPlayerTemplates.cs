@@ -45,9 +45,11 @@ public static class OutingPlayerTemplates
         {
             speed = WalkingSpeed,
             likeAnimationTemplate = Like(),
+            glow = LightObjectController.Create("glow_warm", new(0, 1.4f), scale: 1),
             manekinShadow = new() { Sprite = Art("shadow"), SortingLayer = ManekinController.DefaultSortingLayer },
             profilePopupCollider = new BoxCollider { Size = new(1.2f, 2.3f), Offset = new(0, 1.2f) },
         };
+        player.glow.SetActive(false);
         return Node(
             "OutingPlayer",
             new NetworkView(),
@@ -56,6 +58,7 @@ public static class OutingPlayerTemplates
             Node(
                     "Body",
                     Node("Shadow", player.manekinShadow),
+                    player.glow,
                     Node("TapArea", player.profilePopupCollider),
                     Node("Pivot").Pick(out player.pivot),
                     Node("Overhead").At(0, OverheadHeight).Pick(out player.overhead)

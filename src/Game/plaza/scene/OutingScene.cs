@@ -16,6 +16,7 @@ static class OutingScene
         var frame = new SceneFrame();
         frame.MainCamera.BackgroundColor = Lawn;
         frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
+        LightSystemController.AddTo(frame, outdoors: true);
         frame.AddPlayers(frame.AddHud());
         brain.gestureServiceController = frame.AddGestures();
         CommonCanvasManager.AddTo(frame);

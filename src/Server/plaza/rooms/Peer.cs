@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Threading.Channels;
 using Tavik.Engine.RoomWire;
 
@@ -7,13 +6,11 @@ namespace Tavik.Server;
 /// <summary>One connected game. Sending never waits: a game that cannot keep up is dropped.</summary>
 sealed class Peer(CancellationTokenSource closing)
 {
-    const int MaxBacklog = 8192;
-    const double MessagesPerSecond = 200;
-    const double Burst = 1000;
+    /// <summary>More than the fullest room tells a newcomer.</summary>
+    const int MaxBacklogBytes = 8 << 20;
 
-    readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(MaxBacklog);
-    double allowance = Burst;
-    long allowanceAt = Stopwatch.GetTimestamp();
+    readonly Channel<byte[]> outbox = Channel.CreateUnbounded<byte[]>();
+    int backlogBytes;
 
     public long UserId { get; set; }
     public string Version { get; set; } = "";
@@ -21,23 +18,24 @@ sealed class Peer(CancellationTokenSource closing)
     public int Actor { get; set; }
     public Dictionary<string, byte[]> Properties { get; } = [];
     public bool IsDropped { get; private set; }
-    public IAsyncEnumerable<byte[]> Outgoing => outbox.Reader.ReadAllAsync(closing.Token);
+
+    public async IAsyncEnumerable<byte[]> Outgoing()
+    {
+        await foreach (var message in outbox.Reader.ReadAllAsync(closing.Token))
+        {
+            Interlocked.Add(ref backlogBytes, -message.Length);
+            yield return message;
+        }
+    }
 
     public void Send(RoomMessage message) => Send(message.ToBytes());
 
     public void Send(byte[] message)
     {
-        if (!IsDropped && !outbox.Writer.TryWrite(message))
+        if (IsDropped || Interlocked.Add(ref backlogBytes, message.Length) > MaxBacklogBytes)
             Drop();
-    }
-
-    /// <summary>Takes one message from the allowance; false when the game sends faster than any player could.</summary>
-    public bool TrySpend()
-    {
-        allowance =
-            Math.Min(Burst, allowance + Stopwatch.GetElapsedTime(allowanceAt).TotalSeconds * MessagesPerSecond) - 1;
-        allowanceAt = Stopwatch.GetTimestamp();
-        return allowance >= 0;
+        else
+            outbox.Writer.TryWrite(message);
     }
 
     /// <summary>The connection's own task does the leaving, so this is safe in the middle of a broadcast.</summary>

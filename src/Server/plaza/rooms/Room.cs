@@ -1,3 +1,4 @@
+using System.Text;
 using Tavik.Engine;
 using Tavik.Engine.RoomWire;
 
@@ -7,6 +8,7 @@ namespace Tavik.Server;
 sealed class Room
 {
     const int MaxKeptPerActor = 100;
+    const int MaxKeptBytesPerActor = 64 * 1024;
     const int MaxProperties = 32;
     const int MaxPropertySize = 1024;
 
@@ -87,13 +89,18 @@ sealed class Room
 
     void Pass(Peer sender, Post post)
     {
-        if (post.Kind is PostKind.Instantiate or PostKind.Destroy && NetworkView.OwnerOf(post.View) != sender.Actor)
+        // An object comes and goes for everybody, or some games would hold objects that the room does not count.
+        if (
+            post.Kind is PostKind.Instantiate or PostKind.Destroy
+            && (NetworkView.OwnerOf(post.View) != sender.Actor || post.Actors != null)
+        )
             return;
         if (post.Kind == PostKind.Destroy)
             kept.RemoveAll(earlier => earlier.Kind != PostKind.Event && earlier.View == post.View);
         else if (post.Kind == PostKind.Instantiate || (post.Buffered && post.Actors is null))
         {
-            if (kept.Count(earlier => earlier.Sender == sender.Actor) >= MaxKeptPerActor)
+            List<Post> theirs = [.. kept.Where(earlier => earlier.Sender == sender.Actor), post];
+            if (theirs.Count > MaxKeptPerActor || theirs.Sum(SizeOf) > MaxKeptBytesPerActor)
                 return;
             kept.Add(post);
         }
@@ -113,6 +120,8 @@ sealed class Room
                 changed[key] = stored[key] = value;
         return changed;
     }
+
+    static int SizeOf(Post post) => Encoding.UTF8.GetByteCount(post.Name) + post.Values.Length;
 
     static Member Describe(Peer peer) => new(peer.Actor, peer.UserId, peer.Properties);
 

@@ -8,10 +8,12 @@ sealed class RoomService(World world) : Feature
 {
     const int MaxNameLength = 64;
     const int MaxRoomSize = 50;
+    const int MaxListedProperties = 4;
 
     static readonly TimeSpan HelloPatience = TimeSpan.FromSeconds(30);
 
     readonly Lock gate = new();
+    readonly Allowances allowances = new();
     readonly Dictionary<long, Peer> peers = [];
     readonly Dictionary<(string Version, string Name), Room> rooms = [];
 
@@ -46,7 +48,10 @@ sealed class RoomService(World world) : Feature
         var peer = new Peer(closing);
         try
         {
-            await await Task.WhenAny(socket.WriteMessages(peer.Outgoing, closing.Token), Listen(socket, peer, closing));
+            await await Task.WhenAny(
+                socket.WriteMessages(peer.Outgoing(), closing.Token),
+                Listen(socket, peer, closing)
+            );
         }
         catch (Exception error) when (RoomSocket.IsLostConnection(error))
         {
@@ -67,7 +72,7 @@ sealed class RoomService(World world) : Feature
             var userId = peer.UserId != 0 ? peer.UserId : SignIn(message);
             lock (gate)
             {
-                if (userId == 0 || peer.IsDropped || !peer.TrySpend())
+                if (userId == 0 || peer.IsDropped || !allowances.TrySpend(userId, message))
                     return;
                 if (peer.UserId == 0)
                 {
@@ -134,7 +139,12 @@ sealed class RoomService(World world) : Feature
                 )
             : join.Create is null ? "there is no such room"
             : name.Length > MaxNameLength
-            || join.Create is not { MaxPlayers: > 0 and <= MaxRoomSize, Properties: not null, Listed: not null }
+            || join.Create
+                is not {
+                    MaxPlayers: > 0 and <= MaxRoomSize,
+                    Properties: not null,
+                    Listed.Length: <= MaxListedProperties
+                }
                 ? "the options are not valid"
             : null;
         if (refusal != null)

@@ -49,20 +49,7 @@ static class ItemVisualTemplates
         if (visual.Outline.Length > 0)
             root.Add(new PolygonCollider { Points = [.. visual.Outline.Chunk(2).Select(pair => new Vector2(pair))] });
         foreach (var light in visual.Lights)
-            root.With(Glow(light));
+            root.With(LightObjectController.Create(light.Sprite, new(light.X, light.Y), light.Scale));
         return root;
-    }
-
-    static SceneObject Glow(ItemVisual.Light light)
-    {
-        var glow = Node(
-            "Glow",
-            new SpriteRenderer { Enabled = false },
-            new LightObjectController { spriteName = light.Sprite }
-        );
-        glow.Layer = GameLayers.LightSystem;
-        glow.Transform.LocalPosition = new(light.X, light.Y, 0);
-        glow.Transform.LocalScale = new(light.Scale, light.Scale, 1);
-        return glow;
     }
 }

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using Tavik.Engine;
+using Tavik.Engine.RoomWire;
+
+namespace Tavik.Server;
+
+/// <summary>How much each account may still send. It is kept by account, so that connecting again does not refill it.</summary>
+sealed class Allowances
+{
+    const double Burst = 1000;
+    const double PerSecond = 200;
+    const int BytesPerPoint = 1024;
+
+    // Everybody in a room answers a newcomer, out of their own allowance.
+    const int JoinCost = 25;
+    const int InstantiateCost = 10;
+
+    readonly Dictionary<long, RateLimit> limits = [];
+
+    /// <summary>False when the account sends faster than any player could.</summary>
+    public bool TrySpend(long userId, RoomMessage message)
+    {
+        if (!limits.TryGetValue(userId, out var limit))
+            limits[userId] = limit = new(Burst, PerSecond);
+        var cost = message switch
+        {
+            Join => JoinCost,
+            Post { Kind: PostKind.Instantiate } => InstantiateCost,
+            _ => 1,
+        };
+        return limit.TrySpend(
+            Stopwatch.GetElapsedTime(0).TotalSeconds,
+            cost + message.ToBytes().Length / BytesPerPoint
+        );
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Tavik.Journeys;
+
+/// <summary>A journey in which the player shares the plaza with other games or with bots.</summary>
+public abstract class PlazaCompanyJourney : Journey
+{
+    /// <summary>Where everybody arrives.</summary>
+    protected static readonly Vector2 Start = new(55, -36);
+
+    // By daylight, and with no fireworks in the pictures.
+    protected PlazaCompanyJourney()
+    {
+        var now = Server.Clock.Now.LocalDateTime;
+        Skip(now.Date.AddDays(1).AddHours(10) - now);
+    }
+
+    /// <summary>What others do arrives in real time, which a pilot's own waits do not count.</summary>
+    protected static void Until(Player p, Func<bool> condition)
+    {
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); p.Wait(0.25))
+            if (waited.Elapsed > TimeSpan.FromMinutes(1))
+                p.Do("fail What the others did was never seen.");
+    }
+
+    /// <summary>How many active objects have a name that matches the pattern.</summary>
+    protected static int Count(Player p, string name) =>
+        p.Ask("tree").Count(line => Regex.IsMatch(line, $@"^ *{name}(\(Clone\))? (?!\(inactive)"));
+
+    protected static bool Has(Player p, string name) => Count(p, name) > 0;
+
+    protected static bool HasBody(Player p, string avatar) => WithBodies(p).Contains(avatar);
+
+    /// <summary>The other players whose shadow has made way for a body.</summary>
+    protected static HashSet<string> WithBodies(Player p) =>
+        [
+            .. Regex
+                .Matches(string.Join('\n', p.Ask("tree OutingPlayerManager")), @"(Player\d+) .*\n.*\n *Shadow .* off")
+                .Select(match => match.Groups[1].Value),
+        ];
+}
