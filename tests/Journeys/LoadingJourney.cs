@@ -19,6 +19,18 @@ public class LoadingJourney : Journey
     }
 
     [Fact]
+    public void ALoadThatWaitsBehindACancelledRequestEnds()
+    {
+        Server.Faults.Drop("/startup");
+        var player = LaunchSignedUp().WaitIdle("Title").Tap("BtnStart").WaitText("リトライしますか");
+        player.Do("go Room").Wait(2).Tap("キャンセル").Wait(3);
+        Assert.Equal("Title", player.Scene);
+
+        Server.Faults.Clear();
+        player.Tap("BtnStart").WaitIdle("Room");
+    }
+
+    [Fact]
     public void ASlowReturnToTheRoomShowsDownloadedTips()
     {
         var player = LaunchSignedUp().Start();

@@ -95,10 +95,22 @@ public class TitleJourney : Journey
         }
 
         Server.Faults.Fail("/api/v2/users/@me/field/1");
-        p.Tap("BtnStart").WaitText("リトライしますか").Tap("キャンセル").Wait(5).Shot("title-field-failed");
+        p.Tap("BtnStart").WaitText("リトライしますか").Tap("キャンセル").Wait(5);
         Assert.Equal("Title", p.Scene);
         Server.Faults.Clear();
         p.Tap("BtnStart").WaitIdle("Room");
+    }
+
+    [Fact]
+    public void AFirstBootPlaysTheMovieOnlyOnce()
+    {
+        var p = Launch().WaitIdle("Title").Tap("BtnStart").Wait(3).Shot("title-movie");
+        Server.Faults.Stall("/api/caches");
+        p.WaitText("初期データをダウンロードしています").Wait(1).Shot("title-first-download").Quit();
+
+        Server.Faults.Clear();
+        Launch().WaitIdle("Title").Tap("BtnStart").WaitIdle("AvatarSelectSimple");
+        Assert.Single(Server.Faults.Requests, request => request.Contains("/assets/movie/"));
     }
 
     [Fact]

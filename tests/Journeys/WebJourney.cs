@@ -60,7 +60,7 @@ public class WebJourney : Journey
         Assert.Equal(id, player.Id);
         player.Quit();
 
-        Launch(link: "vesmar://quest/how-to-play").WaitScene("Room").WaitText("準備中");
+        Launch(link: "vesmar://shop/interior/all-new").WaitIdle("InteriorItemShop").Back().WaitIdle("Room");
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class RequestQueueTests : NetTest
     [InlineData("503", "HttpCallError")]
     [InlineData("<html>", "JsonException")]
     [InlineData("""{"message":null}""", "JsonException")]
-    public void CancellingAFailureTellsItsCallerAndDropsTheRest(string fault, string failure)
+    public void CancellingAFailureDropsTheRestAndTellsEveryCaller(string fault, string failure)
     {
         if (fault == "drop")
             Server.Faults.Drop(Tally);
@@ -123,7 +123,8 @@ public sealed class RequestQueueTests : NetTest
         Answer(RetryQuestion, Cancel);
         Settle();
 
-        Assert.Equal([failure], Heard);
+        Assert.Equal([failure, failure], Heard);
+        Assert.DoesNotContain(Echo, NewRequests());
     }
 
     [Fact]

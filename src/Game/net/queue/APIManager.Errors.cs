@@ -159,9 +159,12 @@ public sealed partial class APIManager
 
         void Cancel()
         {
-            // Emptied first, because the error handler may queue the requests that lead out of the failure.
+            // Emptied first, because the error handlers may queue the requests that lead out of the failure.
+            var dropped = queue.FindAll(request => request.error != null);
             RemoveAll();
-            Log.Guard(() => r.Error(e));
+            // Whoever waits for one of the others, such as a scene's loader, would otherwise wait for ever.
+            foreach (var request in dropped.Append(r))
+                Log.Guard(() => request.Error(e));
         }
 
         void Retry()

@@ -39,12 +39,18 @@ public sealed partial class APIManager
         /// <summary>Queues what replaces this request when the server rejects the token in its form.</summary>
         internal Action? fallback;
 
+        bool hasFailed;
+
         public void Success(JsonNode? obj) => next?.Invoke(obj);
 
         public void Complete() => complete?.Invoke();
 
+        /// <summary>Reports only once, though a request may fail both by itself and through the grant made for it.</summary>
         public void Error(Exception failure)
         {
+            if (hasFailed)
+                return;
+            hasFailed = true;
             if (error != null)
                 error(failure);
             else if (isShowRetryPopup)
