@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -7,6 +8,7 @@ public class ClosetJourney : Journey
     const long Tee = 100201;
     const long Dress = 100401;
     const long Hat = 100701;
+    const long Hood = 100720;
     const long Glasses = 100801;
     const long Wings = 100851;
 
@@ -17,15 +19,9 @@ public class ClosetJourney : Journey
         Give(p, Dress, Hat, Tee);
         p.Start().Tap("アイテム").WaitIdle("ItemTop").Tap("BtnFashion").WaitIdle("AvatarItem").Wait(2);
 
-        var neighbour = Server.SignUp("となり");
-        string[] Pictures() =>
-            [
-                .. neighbour
-                    .Get($"/api/users/{p.Id}/avatar/texture")
-                    .Entry.AsArray()
-                    .Select(picture => (string)picture!["url"]!),
-            ];
-        var oldPictures = Pictures();
+        var neighbour = LaunchSignedUp("となり", "neighbour").Start();
+        var visit = $"go OtherRoom roomHostUserId={p.Id} roomTerritoryId=0\nwait state OtherRoomBrain Idle\nwait 1";
+        neighbour.Do(visit).Do("go ItemTop").WaitIdle("ItemTop");
 
         Pick(p, Dress).WaitText(NameOf(Dress)).Wait(1).Shot("closet-dressed");
         p.Back().WaitText("アバターの変更は破棄されます。").Tap("キャンセル");
@@ -41,7 +37,14 @@ public class ClosetJourney : Journey
             .Wait(2)
             .Shot("closet-room");
         Assert.Superset(new HashSet<long> { Tee, Hat }, Worn(p));
-        Assert.Empty(Pictures().Intersect(oldPictures));
+
+        // The neighbour, who has met the old look, fetches the new one.
+        var sheet = Server.World.Run(p.Id, Outfits.Pictures).Single(picture => picture.Kind == "avatarCompressed");
+        var before = Server.Faults.Requests.Count;
+        neighbour.Do(visit).Shot("closet-seen-by-a-guest").Quit();
+        Assert.Contains(Server.Faults.Requests.Skip(before), request =>
+            request.Contains(new Uri(sheet.Url).AbsolutePath)
+        );
 
         var score = (long)p.Client.Get("/api/users/@me/profile")["outfitAlbumScore"]!;
         Open(p, "AvatarItem")
@@ -65,11 +68,15 @@ public class ClosetJourney : Journey
         Give(p, Dress, Hat);
         Server.World.Run(p.Id, call =>
         {
-            Outfits.Save(call, Outfits.Of(call)[0], Outfits.Grant(call, Outfits.Compose(call, [100121])));
-            Outfits.SetDefaults(call, Outfits.Sub);
+            Wallet.Earn(
+                call,
+                new(Exp: (int)call.Master.Levels.First(level => level.Level == SubAvatars.Level).Exp),
+                "テスト"
+            );
+            Likes.Add(call, 5);
         });
-        Open(p.Start(), "AvatarItem");
-
+        p.Start().WaitText("サブアバターがやってきました！").Tap("OK").Tap("BtnWebClose");
+        Open(p, "AvatarItem");
         Pick(p, Dress).Tap("BtnSub").Wait(1).Tap("BtnScale");
         Pick(p, Hat).Tap("all").Wait(2).Shot("closet-sub");
         p.Tap("BtnSave").Tap("BtnFlipMain").Shot("closet-album").Tap("BtnAlbumClose").Tap("BtnMain");
@@ -78,7 +85,7 @@ public class ClosetJourney : Journey
         Assert.Equal((true, false), (Worn(p).Contains(Dress), Worn(p).Contains(Hat)));
         Assert.Equal((false, true), (Worn(p, 1).Contains(Dress), Worn(p, 1).Contains(Hat)));
         var saved = Server.World.Run(p.Id, Outfits.Of);
-        Assert.Equal((true, "small", true), (saved[0].IsXFlip, saved[1].Scale, saved[1].Disabled));
+        Assert.Equal((true, "normal", true), (saved[0].IsXFlip, saved[1].Scale, saved[1].Disabled));
 
         // The sub stays left out, so there is no change to ask about.
         Open(p, "AvatarItem").Back().WaitIdle("ItemTop");
@@ -97,12 +104,17 @@ public class ClosetJourney : Journey
             .Shot("fashion-shop");
         var before = Diamonds(p);
 
-        Pick(Pick(p, Hat), Glasses).Wait(2).Shot("fashion-shop-tried").Tap("BtnCheckout").Shot("fashion-shop-bill");
-        p.Tap("BtnDelete").Tap("BtnPurchase").WaitText("購入が完了しました。").Shot("fashion-shop-bought");
+        Pick(Pick(p, Hood), Glasses).Wait(2).Shot("fashion-shop-tried").Tap("BtnCheckout");
+        p.WaitText("レベルが足りない").Shot("fashion-shop-bill");
+        p.Tap("BtnDelete")
+            .WaitGone("レベルが足りない")
+            .Tap("BtnPurchase")
+            .WaitText("購入が完了しました。")
+            .Shot("fashion-shop-bought");
 
         Assert.Equal(
             (0, 1),
-            Server.World.Run(p.Id, call => (Inventory.Count(call, Hat), Inventory.Count(call, Glasses)))
+            Server.World.Run(p.Id, call => (Inventory.Count(call, Hood), Inventory.Count(call, Glasses)))
         );
         Assert.Equal(
             before - Server.World.Run(p.Id, call => call.Master.Offer(call, Glasses)!.Requirement.Diamond),
@@ -129,12 +141,11 @@ public class ClosetJourney : Journey
             .WaitText("ダイヤが")
             .Shot("fashion-shop-short")
             .Tap("BtnClose");
-        Server.World.Run(p.Id, call => Wallet.Earn(call, new(Diamond: 1000), "テスト"));
-        p.Quit();
+        p.Tap("BtnCheckout").Tap("BtnPurchase").WaitText("ダイヤが").Tap("購入する").Tap("20歳以上");
+        p.Tap("diamond_400").Tap("BtnBuy").Tap("OK").WaitText("お会計").Wait(1).Shot("fashion-shop-bill-again");
 
-        p = Open(Launch().Start(), $"AvatarShop itemId={Wings}");
         Server.Faults.Refuse("/purchase", ErrorCode.subnormality, "ただいま混みあっています。", times: 1);
-        p.Tap(NameOf(Wings)).Tap("BtnCheckout").Tap("BtnPurchase").Wait(1).Tap("BtnClose");
+        p.Tap("BtnPurchase").Wait(1).Tap("BtnClose");
         p.Tap("BtnCheckout")
             .Tap("BtnPurchase")
             .Tap("あとで")
@@ -142,6 +153,27 @@ public class ClosetJourney : Journey
             .Tap(NameOf(Wings))
             .WaitText("売り切れ")
             .Shot("fashion-shop-sold-out");
+    }
+
+    [Fact]
+    public void TheEleventhAnimatedItemIsRefused()
+    {
+        var p = LaunchSignedUp();
+        Give(p, Hat, Glasses);
+        Server.World.Run(p.Id, call =>
+        {
+            var rows = JsonNode.Parse(call.Master.Json(call, "items/avatar")!.Text)!.AsArray();
+            foreach (var row in rows)
+                row!["setAnimationFlag"] = true;
+            call.Master.Provide("items/avatar", _ => rows);
+        });
+
+        Pick(Pick(Open(p.Start(), "AvatarItem"), Hat), Glasses)
+            .WaitText("上限に達しました")
+            .Wait(0.5)
+            .Shot("closet-limit");
+        p.Tap("OK").Tap("BtnSave").Tap("OK").WaitIdle("Room");
+        Assert.Equal((true, false), (Worn(p).Contains(Hat), Worn(p).Contains(Glasses)));
     }
 
     static Player Open(Player p, string sceneAndParameters) =>

@@ -24,6 +24,7 @@ public sealed class SubAvatars : Feature
             }
         );
         Outfits.SetDefaults(call, Outfits.Sub);
+        GrantSpareDefaults(call);
         var outfit = Outfits.Of(call)[Outfits.Sub];
         var sheet = Outfits
             .Pictures(call)
@@ -36,6 +37,15 @@ public sealed class SubAvatars : Feature
             sheet.Url,
             sheet.Hash,
         };
+    }
+
+    /// <summary>With a piece for each avatar, neither can take away what the other falls back to.</summary>
+    static void GrantSpareDefaults(Call call)
+    {
+        var avatars = Outfits.Defaults(call);
+        foreach (var item in avatars.SelectMany(avatar => avatar.RequiredItems))
+            if (Inventory.Count(call, item.ItemId) < avatars.Count)
+                Inventory.AddPiece(call, call.Item(item.ItemId));
     }
 
     static bool IsDue(Call call) =>

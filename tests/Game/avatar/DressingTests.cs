@@ -115,6 +115,28 @@ public sealed class DressingTests : AvatarTest
     }
 
     [Fact]
+    public void ADefaultItemComesBackAsTheCopyThatTheOtherAvatarDoesNotWear()
+    {
+        OnServer(call =>
+        {
+            Outfits.Save(call, Outfits.Of(call)[Outfits.Main], Outfits.Grant(call, Outfits.Compose(call, [])));
+            return 0;
+        });
+        User.Invalidate();
+        Assert.Null(Sync());
+        var sub = Pool.playerSub.TextureController;
+        Pool.playerSub.Put(Stage());
+        Assert.Null(Await((done, failed) => Pool.playerSub.SetOwnedSubUserData(done, failed)));
+        var (mains, subs) = (Clothes.equipment[33].ownedIdentifiedItemId, sub.equipment[33].ownedIdentifiedItemId);
+
+        Assert.Null(Wear(Dress));
+        Assert.Null(Await((done, failed) => sub.Set(mains, Tee, done, failed)));
+        Assert.Null(Wear(Skirt));
+        Assert.Equal(subs, Clothes.equipment[33].ownedIdentifiedItemId);
+        Assert.Null(Await((done, failed) => ManekinTextureController.SaveOutfit(Clothes, sub, done, failed)));
+    }
+
+    [Fact]
     public void TheAnimationLimitPutsBackWhatWasDisplaced()
     {
         var worn = Clothes.outfit.CreateCopy();

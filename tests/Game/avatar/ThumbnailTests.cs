@@ -88,6 +88,31 @@ public sealed class ThumbnailTests : AvatarTest
     }
 
     [Fact]
+    public void ThePlayersThumbnailAndIconShowANewLookOnceItIsSaved()
+    {
+        var (circle, full) = (
+            AvatarCircleThumbnailController.Create(Slot(0, 500)),
+            AvatarThumbnailController.Create(Slot(0, 0))
+        );
+        Assert.Null(ShowPlayer(Stage(100)));
+        var before = Show();
+        Assert.Null(Wear(Hat) ?? Wear(Dress) ?? Wear(Wings));
+        Assert.Null(Await((done, failed) => ManekinTextureController.SaveOutfit(Clothes, null, done, failed)));
+
+        var after = Show();
+        Shot("thumbnails-new-look");
+        Assert.False(before.Circle.SequenceEqual(after.Circle) || before.Full.SequenceEqual(after.Full));
+
+        (Pixel[] Circle, Pixel[] Full) Show()
+        {
+            circle.Load(User.GetProfile());
+            full.Load(User.GetProfile());
+            RunUntil(() => circle.Image.IsActiveAndEnabled && full.Image.Enabled);
+            return (circle.Image.Texture!.GetPixels(), full.Image.Texture!.GetPixels());
+        }
+    }
+
+    [Fact]
     public void ProfileViewsShowAvatarsReportTapsAndGiveThemBack()
     {
         Assert.Null(ShowPlayer(Stage(100)));

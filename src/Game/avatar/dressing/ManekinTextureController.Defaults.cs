@@ -83,12 +83,23 @@ public sealed partial class ManekinTextureController
     {
         if (UserSettings.IsDummy())
             return -itemId;
-        if (User.GetOutfit(outfit.avatarId)?.items.Find(item => item.itemId == itemId) is { } saved)
-            return saved.ownedIdentifiedItemId;
-        // The main and the sub avatar are dressed side by side before either is saved, and may not share a copy.
+        var free = OwnedItemManager.Instance.GetIdentifiedItems(itemId, PartnersCopies()) ?? [];
+        var saved = User.GetOutfit(outfit.avatarId)?.GetEquipedIdentifiedId() ?? [];
+        return (free.Find(copy => saved.Contains(copy.id)) ?? free.MinBy(copy => copy.Used()))?.id;
+    }
+
+    /// <summary>What the player's other avatar wears. Side by side, the two may have traded copies since they were saved.</summary>
+    List<long> PartnersCopies()
+    {
         var pool = ManekinManager.Instance;
         var partner = (pool.playerSub.OrNull()?.TextureController == this ? pool.player : pool.playerSub).OrNull();
-        List<long>? taken = partner?.Used() == true ? partner.TextureController.equipedOwnedIds : null;
-        return OwnedItemManager.Instance.GetUnusedIdentifiedItem(itemId, taken)?.id;
+        return partner?.Used() == true
+            ? partner.TextureController.equipedOwnedIds
+            :
+            [
+                .. User.GetOutfit()
+                    .Where(other => other.avatarId != outfit.avatarId)
+                    .SelectMany(other => other.GetEquipedIdentifiedId()),
+            ];
     }
 }

@@ -12,6 +12,7 @@ public class FashionShopConfirmPopupCellController : UIComponent
     public Text txtSeason = null!;
     public Text txtSpecial = null!;
     public Text txtDiamond = null!;
+    public Text txtLevel = null!;
 
     public static SceneObject Template(out FashionShopConfirmPopupCellController line)
     {
@@ -34,6 +35,7 @@ public class FashionShopConfirmPopupCellController : UIComponent
                 )
                 .Anchored(Anchor.BottomLeft, 216, 28),
             Cost("diamond", size: 38).Anchored(Anchor.BottomRight, -20, 24).Pick(out line.txtDiamond),
+            TabFashionShopItemController.LevelLock(out line.txtLevel).Anchored(Anchor.BottomLeft, 16, 14),
             RoundButton("trash", Theme.Pink, 88, AudioName.Btn_Off)
                 .Named("BtnDelete")
                 .Anchored(Anchor.TopRight, -18, -18)
@@ -59,6 +61,7 @@ public class FashionShopConfirmPopupCellController : UIComponent
         txtSeason.Value = $"季節：{info.GetSeasonTagName()}";
         txtSpecial.Value = $"特殊：{info.GetTokusyuTagName()}";
         txtDiamond.Value = $"{info.GetDiamond()}";
+        TabFashionShopItemController.ShowLevelLock(txtLevel, info);
         btnDelete.SetAction(
             _ =>
             {

@@ -7,6 +7,7 @@ public class FashionShopConfirmPopupController : BasePopup
     public Transform container = null!;
     public FashionShopConfirmPopupCellController lineTemplate = null!;
     public Text txtDiamond = null!;
+    public Text txtLocked = null!;
 
     public void Init(IEnumerable<FashionItem> selected, Action<List<FashionItem>> positive, Action negative)
     {
@@ -22,7 +23,10 @@ public class FashionShopConfirmPopupController : BasePopup
     public void CalcDiamond()
     {
         txtDiamond.Value = $"{items.Sum(entry => entry.GetDiamond())}";
-        buttons[0].Interactable = items.Count > 0;
+        // Said here, before the player is sent to buy diamonds for something that the server would refuse.
+        var hasLocked = items.Exists(entry => !entry.IsLevelEnough());
+        txtLocked.Value = hasLocked ? "レベルが足りないアイテムがあります" : "";
+        buttons[0].Interactable = items.Count > 0 && !hasLocked;
     }
 
     [Template(AvatarShopBrain.POPUP_CONFIRM_PATH)]
@@ -37,6 +41,7 @@ public class FashionShopConfirmPopupController : BasePopup
             ScrollView(Column(20).Padded(0, 8).Pick(out popup.container))
                 .WithScrollbar()
                 .Sized(Theme.ContentWidth + 40, 640),
+            Label(size: 36, color: Theme.Berry).Sized(Theme.ContentWidth, 48).Pick(out popup.txtLocked),
             CostRow("合計", "diamond", out popup.txtDiamond),
             ButtonRow(CancelButton().ButtonOf(popup), buy),
             CloseButton().ButtonOf(popup)

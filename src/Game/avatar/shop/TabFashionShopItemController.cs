@@ -57,6 +57,19 @@ public class TabFashionShopItemController : TabOutfitChangeItemController
             .. shopItems.Select(entry => CreateShopDictionary(equiped, entry)),
         ];
 
+    /// <summary>The mark of an entry that can be tried on, but is not sold at the player's level.</summary>
+    public static SceneObject LevelLock(out Text level) =>
+        Plate(Theme.Lilac, outlined: true)
+            .Named("Level")
+            .AsRow(2, new(10, 4))
+            .With(Icon("lock", 32), Heading(size: 26).Pick(out level));
+
+    public static void ShowLevelLock(Text level, FashionItem? entry)
+    {
+        level.Value = $"Lv{entry?.GetRequiremntLevel()}";
+        level.Transform.Parent!.SceneObject.SetActive(entry?.IsLevelEnough() == false);
+    }
+
     public SceneObject Template() =>
         Template(
                 CellNewMark(out imgNew),
@@ -65,11 +78,7 @@ public class TabFashionShopItemController : TabOutfitChangeItemController
                     .Band(0, 48, 12, 28)
                     .With(Cost("diamond", size: 30).Pick(out txtDiamond))
                     .As(out objDiamond),
-                Plate(Theme.Lilac, outlined: true)
-                    .Named("Level")
-                    .AsRow(2, new(10, 4))
-                    .Anchored(Anchor.BottomRight, -6, 62)
-                    .With(Icon("lock", 32), Heading(size: 26).Pick(out txtLevel)),
+                LevelLock(out txtLevel).Anchored(Anchor.BottomRight, -6, 62),
                 Column(
                         0,
                         Icon("sparkle", 48).As(out objSpecial),
@@ -88,8 +97,7 @@ public class TabFashionShopItemController : TabOutfitChangeItemController
         objDiamond.SetActive(isPriced);
         txtDiamond.Value = price.ToCommaString();
         imgNew.SceneObject.SetActive(isPriced && newItemIds.Contains(itemId));
-        txtLevel.Value = $"Lv{shopItem?.GetRequiremntLevel()}";
-        txtLevel.Transform.Parent!.SceneObject.SetActive(shopItem?.IsLevelEnough() == false);
+        ShowLevelLock(txtLevel, shopItem);
 
         var item = master as ItemModelCategorized;
         objSpecial.SetActive(item?.HasSpecialDispType() == true);

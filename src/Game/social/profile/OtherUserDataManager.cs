@@ -20,6 +20,8 @@ public class OtherUserDataManager : SceneSingleton<OtherUserDataManager>
         void Keep(OtherUserInformation user)
         {
             datas[userId] = user;
+            // Pictures that are remembered from an earlier scene may show an older outfit than this one.
+            UserAvatarTextureManager.Instance.Remove(userId);
             onComplete?.Invoke(user);
         }
     }
