@@ -33,7 +33,9 @@ static class Program
           shot FILE                       a 540 x 960 picture; a bare name goes to artifacts/screens/NAME.png
           texts, targets, scene, log      what is visible, what can be tapped, the scene's name, the latest log lines
           tree [NAME]                     objects with their components, rectangles and states
-          start [SCENE [KEY=VALUE ..]]    leaves the title and waits until the room, or SCENE, is idle
+          start [SCENE [KEY=VALUE ..]]    leaves the title and waits until the room, or SCENE, is idle and settled
+          arrive [SCENE [KEY=VALUE ..]]   the same, but stops before the login bonus and the story
+          settle                          taps through the login bonus and the story, as far as they show
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
           asked                           the addresses that the game has had the system open, and "quit" if it has

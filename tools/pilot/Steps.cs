@@ -52,6 +52,8 @@ sealed class Steps(Flight flight)
             ("tree", "") => () => Print(SceneObject.Roots.SelectMany(root => Reports.Tree(root))),
             ("tree", _) => () => Print(Named(rest, includeInactive: true).SelectMany(root => Reports.Tree(root))),
             ("start", _) => () => Start(rest == "" ? "Room" : rest),
+            ("arrive", _) => () => Arrive(rest == "" ? "Room" : rest),
+            ("settle", "") => Settle,
             ("go", not "") => () => Go(rest),
             ("account", "") => () => Console.WriteLine(Wendala.UserSettings.GetId()),
             ("open", not "") => () => Open(rest),
@@ -117,14 +119,28 @@ sealed class Steps(Flight flight)
 
     void Start(string words)
     {
+        Arrive(words);
+        Settle();
+    }
+
+    void Settle() => new Arrival(flight, hand).PlayThrough();
+
+    void Arrive(string words)
+    {
         var scene = FirstWord(words).Word;
         Wait("state TitleBrain Idle");
         // The title leads to two scenes only; for any other the data is loaded without it.
         if (scene is "Room" or "AvatarSelectSimple")
             hand.Tap("BtnStart");
         else
-            Wendala.Managers.Support.Instance.InitDataManagers(false, error => Log.Exception(error), () => Go(words));
+            Wendala.Managers.Support.Instance.InitDataManagers(false, error => Log.Exception(error), GoStraight);
         WaitIdle(scene);
+
+        void GoStraight()
+        {
+            Arrival.SkipStories();
+            RoutineCommon.WaitForCondition(() => Wendala.Managers.APIManager.Instance.IsIdle(), () => Go(words));
+        }
     }
 
     void Go(string words)

@@ -6,6 +6,10 @@ public sealed record StoryPlace(long StoryId, long PackageId);
 /// <summary>How far each player has come in the guide stories.</summary>
 public sealed class StoryProgress : Feature
 {
+    sealed record Package(long PackageId);
+
+    sealed record Story(long StoryId, Package[] Packages);
+
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
@@ -17,8 +21,11 @@ public sealed class StoryProgress : Feature
                 """,
         ];
 
-    // TODO(story): POST /api/users/@me/navi/{storyId}/{packageId} checks both ids against the master stories and calls Set.
-    public override void Map(Routes routes) => routes.Get(UserIndex.Me + "/navi", Of);
+    public override void Map(Routes routes)
+    {
+        routes.Get(UserIndex.Me + "/navi", Of);
+        routes.Post(UserIndex.Me + "/navi/{storyId:long}/{packageId:long}", Save);
+    }
 
     public static List<StoryPlace> Of(Call call) =>
         call.Db.List<StoryPlace>("SELECT * FROM story_progress WHERE user_id = @UserId ORDER BY story_id", call.Me());
@@ -33,4 +40,14 @@ public sealed class StoryProgress : Feature
                 packageId,
             }
         );
+
+    static object Save(Call call)
+    {
+        var (storyId, packageId) = (call.Long("storyId"), call.Long("packageId"));
+        var stories = call.Master.Rows<Story>(call, "navi/story");
+        if (!stories.Any(story => story.StoryId == storyId && story.Packages.Contains(new(packageId))))
+            throw Refusal.Malformed("no such step of a story");
+        Set(call, storyId, packageId);
+        return Wire.Blank;
+    }
 }

@@ -14,12 +14,15 @@ public static class FirstRun
             .Tap("BtnStart")
             .Wait(1)
             .Back()
+            .WaitScene("AvatarSelectSimple")
+            .Do("wait object BtnNaviNext")
+            .Tap("BtnNaviNext")
             .WaitIdle("AvatarSelectSimple")
             .Tap("BtnCover");
 
     /// <summary>From the open name panel to the room.</summary>
     public static Player SignUp(this Player player, string nickname) =>
-        player.Tap("InputName").Type(nickname).Tap("BtnNext").Tap("ToggleAgree").Tap("BtnEntry").WaitIdle("Room");
+        player.Tap("InputName").Type(nickname).Tap("BtnNext").Tap("ToggleAgree").Tap("BtnEntry").WaitIdle("Room").Settle();
 
     public static Player WaitIdle(this Player player, string scene) =>
         player.WaitScene(scene).Do($"wait state {scene}Brain Idle");

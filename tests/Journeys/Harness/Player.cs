@@ -76,8 +76,14 @@ public sealed class Player
     /// <summary>Speaks to the server as this player, behind the game's back.</summary>
     public TestClient Client => new(server!) { Credentials = new(Id, "", "") };
 
-    /// <summary>Taps the title and waits until the scene is idle and uncovered.</summary>
+    /// <summary>Taps the title and waits until the scene is idle and uncovered, past its greetings.</summary>
     public Player Start(string scene = "Room") => Do($"start {scene}");
+
+    /// <summary>Like <see cref="Start"/>, but stops before the login bonus and the story.</summary>
+    public Player Arrive(string scene = "Room") => Do($"arrive {scene}");
+
+    /// <summary>Taps through the login bonus and the navigator's story, as far as they show.</summary>
+    public Player Settle() => Do("settle");
 
     public bool Sees(string text) => Texts.Any(shown => shown.Contains(text));
 

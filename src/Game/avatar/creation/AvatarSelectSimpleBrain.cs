@@ -9,6 +9,7 @@ public sealed class AvatarSelectSimpleBrain : BaseBrain<AvatarSelectSimpleBrain>
     public MessagePanelController messagePanel = null!;
     public TutorialUserCreatePanelController createPanel = null!;
     public TutorialManekinObject master = null!;
+    public NaviMessageObject messages = null!;
     readonly Dictionary<int, ManekinController> manekins = [];
 
     /// <summary>Goes on to the room of the account that has just been made.</summary>
@@ -43,7 +44,12 @@ public sealed class AvatarSelectSimpleBrain : BaseBrain<AvatarSelectSimpleBrain>
         yield return null;
     }
 
-    // TODO(story): a NaviMessageObject field `messages`; in EndOfReady, unless IsComplete(), Show(null, OnError) and wait until it is.
+    protected override IEnumerator EndOfReady()
+    {
+        if (!messages.IsComplete())
+            messages.Show(null, OnError);
+        yield return Wait.Until(messages.IsComplete);
+    }
 
     protected override void OnError(Exception error)
     {

@@ -14,6 +14,7 @@ static class CreationScenes
         {
             bgm = SoundManager.Music(AudioName.Bgm_Opening),
             master = TutorialManekinObject.Load(),
+            messages = NaviMessageObject.Load("first_meeting"),
         };
         var frame = new SceneFrame();
         frame.AddMovingCamera();

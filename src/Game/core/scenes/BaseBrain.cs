@@ -142,7 +142,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
     void QueueReadyTasks()
     {
-        // TODO(story): the momentary task (Priority.Momentary) and the normal story task (Priority.Story), with their shared error handler.
+        QueueStoryTasks();
         var startUpDone = false;
         IdleTaskManager.AddAction(
             () =>
@@ -154,6 +154,46 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
             () => startUpDone,
             StartUpPriority
         );
+    }
+
+    void QueueStoryTasks()
+    {
+        var (momentaryDone, storyDone, stories) = (false, false, TutorialStoryManager.Instance);
+        IdleTaskManager.AddAction(Momentary, () => momentaryDone, IdleTaskManager.Priority.Momentary);
+        IdleTaskManager.AddAction(Story, () => storyDone, IdleTaskManager.Priority.Story);
+
+        void Momentary()
+        {
+            if (Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial())
+                momentaryDone = true;
+            else
+                stories.MomentaryStoryCheck(() => Finish(ref momentaryDone, OnMomentaryStoryComplete), Fail, ShowMomentaryBlur);
+        }
+
+        void Story()
+        {
+            if (!VesmarUtil.IsScene(SceneName.Room) || stories.IsCheckAlreadyEndStory)
+            {
+                stories.NormalStoryCheck(() => Finish(ref storyDone, OnNormalStoryComplete), Fail);
+                return;
+            }
+            stories.IsCheckAlreadyEndStory = true;
+            stories.CheckAlreadyEndStory(Story);
+        }
+
+        // The queue outlives the scene, so a task may end after this brain has.
+        void Finish(ref bool done, Action hook)
+        {
+            done = true;
+            if (this.IsAlive())
+                hook();
+        }
+
+        void Fail(Exception error)
+        {
+            momentaryDone = true;
+            Finish(ref storyDone, () => OnError(error));
+        }
     }
 
     static void RecordPause()

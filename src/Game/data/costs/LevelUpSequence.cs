@@ -22,7 +22,7 @@ public class LevelUpSequence(GameLevel level)
         var effect = EffectManager.Instance.CreateFromResources(EffectManager.Prefab.LevelUpEffect);
         effect.Play(Next);
         effect.GetInChildren<LevelUp>()!.Init(level.level);
-        // TODO(story): IdleTaskManager.AddAction(() => TutorialStoryManager.NormalStoryCheck(done, _ => done()), () => story, Priority.Story).
+        TutorialStoryManager.QueueCheck();
     }
 
     void Next()

@@ -53,6 +53,6 @@ public sealed partial class ServerMasterManager
         characterMap = Index(character, row => row.characterId);
         foreach (var row in story)
             row.packages?.Sort((a, b) => a.order.CompareTo(b.order));
-        // TODO(story): TutorialStoryManager.Instance.Init(story);
+        TutorialStoryManager.Instance.Init(story);
     }
 }

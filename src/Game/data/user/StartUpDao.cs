@@ -6,7 +6,15 @@ public class StartUpDao() : GetDao<StartUpResponse>("/api/users/@me/startup")
     public void Request(Action? onComplete, Action<Exception>? onError)
     {
         var finished = false;
-        Download(response => response.Execute(Finish), onError, null, () => finished);
+        Download(Receive, onError, null, () => finished);
+
+        void Receive(StartUpResponse response)
+        {
+            // The reply's time is right only now, and not when its later popups get their turn.
+            if (response.loginBonuses is [var series, ..])
+                DateTimeManager.Instance.SetTime(series.datetime);
+            response.Execute(Finish);
+        }
 
         void Finish()
         {

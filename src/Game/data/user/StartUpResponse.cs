@@ -26,8 +26,7 @@ public class StartUpResponse
                 return;
             }
             loginBonuses.Remove(bonus);
-            // TODO(loginbonus): PopupManager.CreateLoginBonusPopup(bonus, Next) in place of this call.
-            Next();
+            PopupManager.Instance.CreateLoginBonusPopup(bonus, Next);
         }
         else if (news is { Length: > 0 } address)
         {

@@ -26,7 +26,13 @@ public class LoginBonusResult
     public bool IsBeginner => Is(Kind.Beginner);
     public bool IsWeekly => Is(Kind.Weekly);
 
-    public string GetLoginBonusBundleId() => string.Format(EventBackgroundBundleIdFormat, id);
+    public string GetLoginBonusBundleId() =>
+        IsEvent ? string.Format(EventBackgroundBundleIdFormat, id)
+        : IsBeginner ? "loginbonus_back_welcome_png"
+        : IsWeekly ? "loginbonus_back_weekly_png"
+        : !Is(Kind.Normal) ? ""
+        : datetime.Month % 2 == 1 ? "loginbonus_back_odd_png"
+        : "loginbonus_back_even_png";
 
-    bool Is(Kind wanted) => wanted.ToString().Equals(kind, StringComparison.OrdinalIgnoreCase);
+    bool Is(Kind wanted) => Enum.TryParse<Kind>(kind, ignoreCase: true, out var parsed) && parsed == wanted;
 }

@@ -3,10 +3,6 @@ namespace Tavik.Wendala.Model;
 // Where the player stands in a story, and whether it may start.
 public partial class StoryModel
 {
-    const long TutorialStory = 14,
-        GuidedTutorialStory = 101,
-        FirstGachaStory = 103,
-        FirstPlazaStory = 104;
     const long FirstPlazaMaxLevel = 3;
 
     /// <summary>A term is of the first of these kinds that it contains.</summary>
@@ -47,7 +43,7 @@ public partial class StoryModel
             return;
         if (flowerId != 0 && Terms.Any(term => NumberOf(term, TermFlower) == flowerId))
             GetUserData().SetStoryPackageId(packages[0].packageId, onComplete, onError);
-        // TODO(story): queue TutorialStoryManager.Instance.NormalStoryCheck at IdleTaskManager.Priority.Story; it is finished at either callback, and its error goes to onError.
+        TutorialStoryManager.QueueCheck(onError);
     }
 
     static bool IsStarted(long story) => User.GetStory(story).packageId != UserStoryModel.NotStarted;
@@ -64,13 +60,13 @@ public partial class StoryModel
         Array.Find(StartTermKinds, term.Contains) switch
         {
             TermLevel => Holds(NumberOf(term, TermLevel) is { } level && User.IsEnoughLevel(level)),
-            TermScene => storyId == TutorialStory ? false : Holds(Scenes.ActiveName == term.Replace(TermScene, "")),
+            TermScene => storyId == Tutorial.OpeningStory ? false : Holds(Scenes.ActiveName == term.Replace(TermScene, "")),
             TermStory => Holds(
                 NumberOf(term, TermStory) is { } id && ServerMasterManager.Instance.GetStory(id) is { IsComplete: true }
             ),
             TermQuest => Holds(IsCleared(quest => quest.GetQuestNumber() == NumberOf(term, TermQuest))),
-            // TODO(story): TermPatrol => Holds(IsIn(SceneName.Room) && (BrowsStatusManager.GreetingActivityStatus || TutorialStoryManager.IsUserVisit)),
-            // TODO(story): TermCoordinateAlbum => Holds(IsIn(SceneName.Room) && BrowsStatusManager.CoordinateAlbumStatus),
+            TermPatrol => Holds(IsIn(SceneName.Room) && (BrowsStatusManager.Instance.GreetingActivityStatus || TutorialStoryManager.Instance.IsUserVisit)),
+            TermCoordinateAlbum => Holds(IsIn(SceneName.Room) && BrowsStatusManager.Instance.CoordinateAlbumStatus),
             TermTutorial => JudgeTutorial(NumberOf(term, TermTutorial)),
             _ => null,
         };
@@ -78,17 +74,17 @@ public partial class StoryModel
     bool? JudgeTutorial(long? number)
     {
         var firstPlaza =
-            number == FirstPlazaStory
+            number == Tutorial.FieldStory
             && !User.IsEnoughLevel(FirstPlazaMaxLevel + 1)
             && IsIn(SceneName.field)
-            && (Prefs.HasKey(SaveKeys.NewTutorial) || !IsStarted(GuidedTutorialStory));
+            && (Prefs.HasKey(SaveKeys.NewTutorial) || !IsStarted(Tutorial.GuidedStory));
         if (
             IsCleared(quest => quest.id == number)
-            || (number == FirstGachaStory && !IsStarted(TutorialStory))
+            || (number == Tutorial.GachaStory && !IsStarted(Tutorial.OpeningStory))
             || firstPlaza
+            || ((number ?? 0) == 0 && IsIn(SceneName.field) && Tutorial.Is(Tutorial.GuidedStory))
         )
             return true;
-        // TODO(story): if ((number ?? 0) == 0 && IsIn(SceneName.field) && Tutorial.Is(GuidedTutorialStory, -1, Equal) && IsStarted(TutorialStory)) return true;
 
         // The three guides that lead a beginner to the first gacha draw, each in its own scene.
         SceneName? guided = storyId switch

@@ -8,7 +8,7 @@ public partial class GridItemController : SceneComponent
 
     const int MiddleOrder = 2;
 
-    // TODO(story): public NaviComponent? navi, added in Bind with the target id $"item_{gridItem.itemId}".
+    public NaviComponent? navi;
     public GridItem gridItem = null!;
     public GridTile gridTile = null!;
     public SceneObject? itemSrc;
@@ -104,6 +104,7 @@ public partial class GridItemController : SceneComponent
         gridItem = record;
         master = record.GetMaster() ?? throw new ArgumentException($"Item {record.itemId} cannot be placed.");
         Name = $"{master.id}";
+        (navi ??= GetOrAdd<NaviComponent>()).SetTargetId($"item_{record.itemId}");
         gridTile.Init(master.territoryModel);
         if (record.rotation == GridItem.MirroredRotation && gridTile.Rotation != GridItem.MirroredRotation)
             gridTile.Rotate();

@@ -4,7 +4,7 @@ namespace Tavik.Wendala.Controllers;
 public abstract class GridItemGroupController<T> : SceneComponent
     where T : GridItem, new()
 {
-    // TODO(story): public NaviComponent? navi; Create gives it the target id $"item_{gridItem.itemId}" when IsShowNavi.
+    public NaviComponent? navi;
     public GridItemController gridItemTemplate = null!;
     public ItemDetailPopup itemDetailPopupTemplate = null!;
     public AnimationPoint animationPointTemplate = null!;
@@ -36,6 +36,8 @@ public abstract class GridItemGroupController<T> : SceneComponent
     /// <summary>The new instance, or null when it is left to the throttle to make later.</summary>
     public virtual GridItemController? Create(T gridItem)
     {
+        if (IsShowNavi)
+            (navi ??= GetOrAdd<NaviComponent>()).SetTargetId($"item_{gridItem.itemId}");
         if (itemRestrict != null)
         {
             itemRestrict.Entry(gridItem);

@@ -24,7 +24,8 @@ public class DayTimer : SceneComponent
             yield return null;
         var user = UserDataManager.Instance;
 
-        // TODO(story): also stop while Tutorial.IsNewFieldTutorial() or Tutorial.Is(101, -1, Equal).
+        if (Tutorial.IsNewFieldTutorial() || Tutorial.Is(Tutorial.GuidedStory))
+            yield break;
         if (user.GetStatusSafe() == null || user.GetStory(RoomBrain.GachaStory).PackageId == RoomBrain.GachaStoryOuting)
             yield break;
         if (LightSystemController.Instance is not { } system)

@@ -12,8 +12,7 @@ public partial class PlayerBase
 
     public void ApplyIdlingMotion()
     {
-        // TODO(story): also return while Tutorial.Is(101, -1, Equal).
-        if (!SceneManager.Instance.IsJustUserCreated())
+        if (!SceneManager.Instance.IsJustUserCreated() && !Tutorial.Is(Tutorial.GuidedStory))
             StartRoutine(InnerApplyIdlingMotion());
     }
 

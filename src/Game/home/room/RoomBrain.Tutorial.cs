@@ -51,7 +51,8 @@ public partial class RoomBrain
 
     protected override void OnFrame()
     {
-        // TODO(story): if (Tutorial.IsNewGachaTutorial()) Locks.LockAll();
+        if (Tutorial.IsNewGachaTutorial())
+            Locks.LockAll();
     }
 
     /// <summary>Darkens the screen but for the button that the tutorial wants tapped next.</summary>
@@ -93,12 +94,7 @@ public partial class RoomBrain
             _ => null,
         };
 
-    static void Light(Transform? part, bool isLit)
-    {
-        // TODO(story): call Tutorial.SetRaycastAndColor(isLit, part) instead.
-        if (part != null)
-            VesmarUtil.SetRaycastAndColor(isLit, part);
-    }
+    static void Light(Transform? part, bool isLit) => Tutorial.SetRaycastAndColor(isLit, part);
 
     /// <summary>Keeps the tutorial's piece of furniture out of sight until the tutorial has got to it.</summary>
     static bool HasFinishedWithTutorialItem()

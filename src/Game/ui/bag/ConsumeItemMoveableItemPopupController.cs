@@ -27,7 +27,7 @@ public class ConsumeItemMoveableItemPopupController : BasePopup
         Fill(itemId, master, master?.GetKindText() ?? "", interactable);
         if (master is { IsAthleticsItem: true } or { IsGardeningItem: true })
             txtBottom.Value = ShopQuestion;
-        // TODO(story): buttons[0] gets a NaviComponent with the target id $"item_{itemId}".
+        buttons[0].GetOrAdd<NaviComponent>().SetTargetId($"item_{itemId}");
         Ask(positive, negative, interactable);
     }
 

@@ -86,7 +86,8 @@ public class ItemTopBrain : BaseBrain<ItemTopBrain>
         IdleTaskManager.Instance.Init(fsm, fsm.GoNext, fsm.GoIdle);
         fadeScroll.updateEvent.AddListener(OnUpdateBanner);
         fadeScroll.changeDisplayEvent.AddListener(RefreshPager);
-        // TODO(tutorial): while Tutorial.Is(101, -1, Equal), buttons[GardenButton] gets a NaviComponent "button_garden".
+        if (Tutorial.Is(Tutorial.GuidedStory))
+            buttons[GardenButton].SceneObject.PointedAt("button_garden");
     }
 
     protected override void OnStarted()

@@ -5,6 +5,7 @@ public class PlayerBalloonController : UIComponent
 {
     public Button button = null!;
     public Image image = null!;
+    public NaviComponent navi = null!;
 
     /// <summary>The sibling index that the balloon takes.</summary>
     public int sortingOrder;
@@ -31,6 +32,7 @@ public class PlayerBalloonController : UIComponent
     {
         button ??= Require<Button>();
         image ??= Require<Image>();
+        navi ??= GetOrAdd<NaviComponent>();
         Transform.SiblingIndex = sortingOrder;
         _balloonSound = balloonSound?.PlayCopy();
     }

@@ -80,7 +80,7 @@ public class PlayerBalloonManager : SceneSingleton<PlayerBalloonManager>
         balloon.balloonSound = sound;
         balloon.Initialize();
         balloon.image.Sprite = icon;
-        // TODO(story): balloon.navi.SetTargetId(targetId), with a NaviComponent on the balloon's template.
+        balloon.navi.SetTargetId(targetId);
         balloon.Name = targetId;
         return balloon;
     }

@@ -11,7 +11,7 @@ public class UICommonButton : UIComponent, IPointerDownHandler
     public Func<bool>? onClickedTerm;
 
     /// <summary>The tutorial's pointer at this button; only the tutorial reads it.</summary>
-    public Component? navi;
+    public NaviComponent? navi;
 
     /// <summary>Plays the sound on the click rather than on the press.</summary>
     public bool playSEOnClick;

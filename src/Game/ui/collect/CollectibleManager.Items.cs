@@ -75,8 +75,7 @@ public sealed partial class CollectibleManager
             Sound(rarity > 1 ? rareItemGetSound : null);
             Sound(itemGetSound);
         }
-        // TODO(story): when the current story is not complete and its package IsEndKey($"get:{itemId}"), queue an idle task
-        // with Priority.GetItem that runs TutorialStoryManager PackageEnd and finishes when that completes.
+        QueueStoryKey($"{StoryModel.TermGet}{itemId}");
         SingleAssetBundleManager
             .Instance.Load<Sprite>(item.bundleId + "_disp_png", false)
             .Subscribe(Show, error => Skip(error.Message))
@@ -164,5 +163,13 @@ public sealed partial class CollectibleManager
         system.Sprite = sprite;
         system.Transform.LocalScale *= PictureScale;
         return system;
+    }
+
+    static void QueueStoryKey(string key)
+    {
+        var (stories, done) = (TutorialStoryManager.Instance, false);
+        // The key is tested again when its turn comes, or two of the item would end two steps.
+        if (stories.OpenPackage?.IsEndKey(key) == true)
+            IdleTaskManager.AddAction(() => stories.ReceiveNormalStoryKey(key, () => done = true), () => done, IdleTaskManager.Priority.GetItem);
     }
 }

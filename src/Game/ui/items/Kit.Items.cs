@@ -18,6 +18,7 @@ public static partial class Kit
             .Sized(ItemCellSize, ItemCellSize)
             .With(marks)
             .Tappable(cell)
+            .With(new NaviComponent())
             .Apply(_ => (cell.btn.DisabledTint, cell.playSEOnClick) = (Color.White, true));
 
     /// <summary>A count in a cell's bottom right corner; the text's parent is the badge.</summary>

@@ -37,10 +37,11 @@ public static partial class Kit
             .With(Icon("flower", 52), Heading(title, 48).Named("Title"), Icon("flower", 52));
 
     /// <summary>Makes a popup template of any window: adds the machine, the animation and, where due, its own cover.</summary>
-    public static SceneObject AsPopup(this SceneObject window, BasePopup popup)
+    /// <param name="present">Runs once the popup is open, which takes no action until it is sent "GO_NEXT".</param>
+    public static SceneObject AsPopup(this SceneObject window, BasePopup popup, Action? present = null)
     {
         var cover = popup is BasePopupWithCover covered ? DimCover().Pick(out covered.coverImage) : null;
-        return PopupRoot(popup, window, cover, popup.OnIdle, popup.OnExecute, popup.OnEnd).Pick(out popup.fsm);
+        return PopupRoot(popup, window, cover, popup.OnIdle, popup.OnExecute, popup.OnEnd, present).Pick(out popup.fsm);
     }
 
     /// <summary>Makes this the popup's next button, in the order that <see cref="BasePopup.SetAction"/> binds them.</summary>
@@ -56,7 +57,8 @@ public static partial class Kit
         SceneObject? cover,
         Action idle,
         Action execute,
-        Action end
+        Action end,
+        Action? present = null
     )
     {
         var motion = new PopupMotion { window = window.Named("Window").Transform };
@@ -66,7 +68,7 @@ public static partial class Kit
             .On("CLOSE", "Executing")
             .State("Opening")
             .Await(motion.Open)
-            .Then("Idle")
+            .Then(present is null ? "Idle" : "Presenting")
             .On("CLOSE", "Closing")
             .State("Idle")
             .Do(idle)
@@ -79,6 +81,8 @@ public static partial class Kit
             .On("GO_NEXT", "Ended")
             .State("Ended")
             .Do(end);
+        if (present is not null)
+            machine.State("Presenting").Do(present).On("GO_NEXT", "Idle");
         return Node(
                 popup.GetType().Name,
                 popup,

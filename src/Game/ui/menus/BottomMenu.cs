@@ -86,8 +86,9 @@ public class BottomMenu : UIComponent
 
     protected static void GoOut()
     {
-        // TODO(story): nothing when Tutorial.Is(101, 1010009, Equal); otherwise Tutorial.Check for story 101, then load.
-        RealtimeUtil.LoadLevel();
+        const long GardenOnlyStep = 1010009;
+        if (!Tutorial.Is(Tutorial.GuidedStory, GardenOnlyStep))
+            Tutorial.Check(Tutorial.GuidedStory, () => RealtimeUtil.LoadLevel());
     }
 
     static Vector3 ArrowAngles(bool shown) => new(0, 0, shown ? 0 : 180);

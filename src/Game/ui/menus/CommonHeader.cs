@@ -16,8 +16,9 @@ public class CommonHeader : UIComponent
     /// <summary>Runs the action if the back key went down in this frame and may act.</summary>
     public static bool CheckBackButton(Action? action, Func<bool>? term)
     {
-        // TODO(story): also false while Tutorial.IsNewGachaTutorial() || Tutorial.IsNewFieldTutorial().
         if (action is null || !Input.KeyPressed(Key.Escape) || term?.Invoke() == false)
+            return false;
+        if (Tutorial.IsNewGachaTutorial() || Tutorial.IsNewFieldTutorial())
             return false;
         action();
         return true;

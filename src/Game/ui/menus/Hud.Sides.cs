@@ -105,6 +105,7 @@ public static partial class Hud
                 .Sized(150, 190)
                 .At(-ColumnX, -110)
                 .WithNotice(out right.btnSwitch)
+                .PointedAt("menu_switch")
         );
     }
 

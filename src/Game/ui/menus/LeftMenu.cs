@@ -42,8 +42,7 @@ public partial class LeftMenu : UIComponent
         Bind(btnPresent, ShowPresentPopup);
         foreach (var banner in banners)
             banner.SetAction(onTouchedAction, onPopupClosedAction, onClickedTerm);
-        // TODO(story): TutorialStoryManager ShowNormalStoryMessage(closed, _ => closed(), welcome quest not forced).
-        Bind(btnStory, Unbuilt.Show);
+        Bind(btnStory, closed => TutorialStoryManager.Instance.ShowNormalStoryMessage(closed, _ => closed()));
         btnFeedBack.Init(onClickedTerm);
         RefreshNotice();
         SetBanners();

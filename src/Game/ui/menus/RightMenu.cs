@@ -94,7 +94,10 @@ public class RightMenu : UIComponent
     {
         btnSwitch.clickSound = IsShow ? null : switchSound.SceneObject;
         canvasValues.BlocksRaycasts = IsShow;
-        // TODO(story): while IsShow the friend button has a NaviComponent with the target id "menu_friend"; otherwise destroy it.
+        if (IsShow)
+            btnFriend.GetOrAdd<NaviComponent>().SetTargetId("menu_friend");
+        else
+            btnFriend.Get<NaviComponent>()?.DestroyNow();
     }
 
     void SetNotices()

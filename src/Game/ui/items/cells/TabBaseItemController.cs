@@ -39,9 +39,7 @@ public abstract class TabBaseItemController : UICommonButton
     public UIImageItem imgItem = null!;
     public SceneObject? packedCountTextParent;
 
-    // TODO(story): Navi is navi ??= Get<NaviComponent>(), and Kit.ItemCell adds one. Each frame a finger directly under the
-    // cell logs "SetNaviFinger" and moves up two levels, at scale 1, as the last sibling.
-    public Component? Navi => navi;
+    public NaviComponent? Navi => navi ??= Get<NaviComponent>();
 
     public void Init(CellRow row)
     {
@@ -56,7 +54,8 @@ public abstract class TabBaseItemController : UICommonButton
     public virtual void Refresh()
     {
         SetDisp();
-        // TODO(story): if (master != null) Navi?.SetTargetId($"disp_{master.id}");
+        if (master != null)
+            Navi?.SetTargetId($"disp_{master.id}");
     }
 
     public virtual void SetDisp() => imgItem.LoadDispFromItemMaster(master);
@@ -120,5 +119,15 @@ public abstract class TabBaseItemController : UICommonButton
         base.ReleaseImages();
         imgItem?.ReleaseImages();
         imgItem?.UnloadAssetBundle();
+    }
+
+    // A finger leaves its cell for the list's content, where the later rows do not cover it.
+    protected override void OnFrame()
+    {
+        if (navi?.finger.OrNull()?.Transform is not { } finger || finger.Parent != Transform || Transform.Parent?.Parent is not { } content)
+            return;
+        Log.Debug("SetNaviFinger");
+        finger.SetParent(content);
+        (finger.LocalScale, finger.SiblingIndex) = (Vector3.One, content.Children.Count - 1);
     }
 }

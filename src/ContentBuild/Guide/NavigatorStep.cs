@@ -1,0 +1,37 @@
+namespace Tavik.ContentBuild;
+
+/// <summary>content/guide: x.svg, with its animations in x.json, becomes the story speaker "navi_x_prefab".</summary>
+public sealed class NavigatorStep : ContentStep
+{
+    const string Skeleton = "skeleton";
+
+    public override void Plan(BuildPlan plan)
+    {
+        foreach (var file in plan.Files("guide", "*.svg"))
+        {
+            var animations = file.Sibling($"{file.Name}.json");
+            plan.Job(file.ToString(), [file, animations], output =>
+                output.Bundle(
+                    $"navi_{file.Name}_prefab",
+                    [
+                        AssetEntry.Template($"navi_{file.Name}", "Navi/Character", new { }),
+                        .. file.ReadSvg().Pictures[0].ToSkeleton(Skeleton, animations.ReadJson<JsonObject>()),
+                    ]
+                )
+            );
+        }
+    }
+
+    public override void Check(ContentCheck check)
+    {
+        foreach (var speaker in check.MasterRows("navi/character-info"))
+        {
+            var (where, bundle, motion) = ($"speaker {speaker["characterId"]}", $"{speaker["bundleId"]}", $"{speaker["animationKey"]}");
+            if (bundle != "" && !(check.HasBundle(bundle) && HasMotion(check.ReadBundle(bundle), motion)))
+                check.Problem(where, $"no bundle \"{bundle}\" has the animation \"{motion}\"");
+        }
+    }
+
+    static bool HasMotion(List<AssetEntry> assets, string name) =>
+        new AssetBundle("", assets).Load<SkeletonDataAsset>(Skeleton)?.Data.FindAnimation(name) != null;
+}

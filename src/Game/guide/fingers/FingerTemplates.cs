@@ -1,0 +1,78 @@
+namespace Tavik.Wendala;
+
+/// <summary>The two fingers. In both, the fingertip is the point that is aimed at.</summary>
+public static class FingerTemplates
+{
+    public const float UnitsPerPixel = 0.01f;
+
+    const string Mover = "Container/Mover";
+    const int WorldOrder = 30000;
+
+    /// <summary>The looks by name, each with its turn from pointing straight up.</summary>
+    static readonly (string Name, float Degrees)[] Looks = [("finger", 0), ("finger_slant", -35), ("finger_side", -90)];
+
+    static Sprite Hand => IconSprite("Images/Navi/hand");
+
+    /// <summary>Makes a node something that a story can point at.</summary>
+    public static SceneObject PointedAt(this SceneObject node, string targetId) =>
+        node.With(new NaviComponent { targetId = targetId });
+
+    [Template(TutorialFingerManager.fingerPathUI)]
+    static SceneObject ForInterface()
+    {
+        var finger = new NaviFingerUI { anim = Motions(1) };
+        var hands = Array.ConvertAll(
+            Looks,
+            look => Picture(Hand, 150, 190).Named(look.Name).Pivoted(0.39f, 0.96f).Rotated(look.Degrees)
+        );
+        finger.images = Array.ConvertAll(hands, hand => hand.Require<Image>());
+        finger.container = Node("Container", Node("Mover", hands).Sized(0, 0)).Sized(0, 0);
+        finger.containerTexts = Node("Caption", Caption().At(-130, -220).Pick(out Text caption)).Sized(0, 0);
+        finger.txts = [caption];
+        return Node("UINaviFinger", finger, finger.anim, finger.container, finger.containerTexts).Sized(0, 0).Unmanaged();
+    }
+
+    [Template(TutorialFingerManager.fingerPathWorld)]
+    static SceneObject ForWorld()
+    {
+        var finger = new NaviFingerSprite
+        {
+            anim = Motions(UnitsPerPixel),
+            txtPrefab = Node("NaviCaption", Caption().At(0, -220)).Sized(0, 0).Scaled(UnitsPerPixel).OnLayer("WorldUI"),
+        };
+        var hands = Array.ConvertAll(
+            Looks,
+            look =>
+                Node(
+                        look.Name,
+                        new SpriteRenderer
+                        {
+                            Sprite = Hand,
+                            SortingLayer = "world_ui_high",
+                            SortingOrder = WorldOrder,
+                        }
+                    )
+                    .Rotated(look.Degrees)
+        );
+        finger.images = Array.ConvertAll(hands, hand => hand.Require<SpriteRenderer>());
+        finger.container = Node("Container", Node("Mover", hands));
+        return Node("SpriteNaviFinger", finger, finger.anim, finger.container);
+    }
+
+    static SceneObject Caption() => OutlinedLabel(size: 46, color: Theme.Butter);
+
+    static ClipPlayer Motions(float unit) =>
+        new()
+        {
+            PlayOnEnable = false,
+            Clips =
+            [
+                new AnimationClip("tap", WrapMode.Loop)
+                    .Y(Mover, (0, -34 * unit), (0.35f, 0, Ease.InQuad), (0.5f, 0), (1, -34 * unit, Ease.OutQuad))
+                    .Scale(Mover, (0, 1), (0.35f, 1), (0.42f, 0.88f), (0.6f, 1, Ease.OutBack)),
+                new AnimationClip("hold", WrapMode.Loop)
+                    .Y(Mover, (0, -34 * unit), (0.35f, 0, Ease.InQuad), (1.5f, 0), (2, -34 * unit, Ease.OutQuad))
+                    .Scale(Mover, (0, 1), (0.35f, 1), (0.5f, 0.85f), (1.5f, 0.85f), (1.7f, 1, Ease.OutBack)),
+            ],
+        };
+}
