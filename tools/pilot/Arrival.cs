@@ -22,6 +22,8 @@ sealed class Arrival(Flight flight, Hand hand)
     /// <summary>For a start that goes round the title and the room: the stories count as played.</summary>
     public static void SkipStories()
     {
+        if (!Support.CheckUserDataFlag())
+            return;
         foreach (var story in ServerMasterManager.Instance.GetStory())
             story.GetUserData().SetStoryPackageId(story.LastPackageId);
     }

@@ -133,14 +133,15 @@ sealed class Steps(Flight flight)
         if (scene is "Room" or "AvatarSelectSimple")
             hand.Tap("BtnStart");
         else
-            Wendala.Managers.Support.Instance.InitDataManagers(false, error => Log.Exception(error), GoStraight);
-        WaitIdle(scene);
-
-        void GoStraight()
         {
+            var isLoaded = false;
+            Wendala.Managers.Support.Instance.InitDataManagers(false, error => Log.Exception(error), () => isLoaded = true);
+            flight.RunUntil(() => isLoaded, WaitPatience);
             Arrival.SkipStories();
-            RoutineCommon.WaitForCondition(() => Wendala.Managers.APIManager.Instance.IsIdle(), () => Go(words));
+            flight.RunUntil(Wendala.Managers.APIManager.Instance.IsIdle, WaitPatience);
+            Go(words);
         }
+        WaitIdle(scene);
     }
 
     void Go(string words)

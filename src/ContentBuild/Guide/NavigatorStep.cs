@@ -26,7 +26,7 @@ public sealed class NavigatorStep : ContentStep
     {
         foreach (var speaker in check.MasterRows("navi/character-info"))
         {
-            var (where, bundle, motion) = ($"speaker {speaker["characterId"]}", $"{speaker["bundleId"]}", $"{speaker["animationKey"]}");
+            var (where, bundle, motion) = (speaker.File, speaker.Text("bundleId"), speaker.Text("animationKey"));
             if (bundle != "" && !(check.HasBundle(bundle) && HasMotion(check.ReadBundle(bundle), motion)))
                 check.Problem(where, $"no bundle \"{bundle}\" has the animation \"{motion}\"");
         }

@@ -56,7 +56,7 @@ public sealed partial class PreloadManager : SceneSingleton<PreloadManager>
     }
 
     /// <summary>Selects the bundles that are missing from the cache (or else from memory), and fetches their files.</summary>
-    public void LoadAssetBundle(IEnumerable<string> bundleIds, bool isDownloadOnly, Action<Exception>? onError = null)
+    public void LoadAssetBundle(IEnumerable<string> bundleIds, bool isDownloadOnly, Action<Exception>? onError = null, bool withTips = true)
     {
         var wanted = bundleIds.ToHashSet();
         var selection = targets = [
@@ -71,7 +71,10 @@ public sealed partial class PreloadManager : SceneSingleton<PreloadManager>
             return;
         // A record whose file has gone bad may still read as complete from an earlier load.
         selection.ForEach(info => info.SetProgress(0));
-        ShowTips(() => StartRoutine(Fetch(selection)), delayed: GetTotalAssetBundleDonwloadSize() == 0, onError);
+        if (withTips)
+            ShowTips(() => StartRoutine(Fetch(selection)), delayed: GetTotalAssetBundleDonwloadSize() == 0, onError);
+        else
+            StartRoutine(Fetch(selection));
     }
 
     public long GetTotalAssetBundleDonwloadSize() => targets?.Sum(info => info.GetSize()) ?? 0;

@@ -24,9 +24,10 @@ public sealed partial class AvatarItemBrain
     public void SaveAvatar()
     {
         PopupCover.Instance.Show(Name);
-        // TODO(story): while story 103 is at package 1030002, ReceiveNormalStoryKey("tutorial:3"); and save an unchanged outfit too while Tutorial.IsNewGachaTutorial().
+        if (Tutorial.IsDressingStep)
+            TutorialStoryManager.Instance.ReceiveNormalStoryKey("tutorial:3");
         var before = UserDataManager.Instance.GetProfile().outfitAlbumScore;
-        if (IsChangeAvatar())
+        if (IsChangeAvatar() || Tutorial.IsNewGachaTutorial())
             ManekinTextureController.SaveOutfit(manekin, manekinSub, () => OnSaved(before), _ => GoIdle());
         else
             ShowPoints(before, before);

@@ -5,6 +5,8 @@ namespace Tavik.Wendala.Brains;
 /// <summary>The closet: dresses the main and the sub avatar in owned items. Nothing leaves the device until it is saved.</summary>
 public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
 {
+    const int HiddenFingerPriority = -99;
+
     public const int ExchangeLevel = 10;
 
     public UICommonButton btnSave = null!;
@@ -33,13 +35,16 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
         motionContext = Dressed.AnimationController.CreateShopMotionContext(Dressed.outfit);
     }
 
+    /// <summary>The first cell, while the tutorial has the player tap it.</summary>
+    NaviComponent? GuidedCell => Tutorial.IsDressingStep ? itemContainer.GetLine(0)?.GetItem(0)?.Navi : null;
+
     public override void OnIdle()
     {
         base.OnIdle();
         manekin.Show = true;
         if (!subUI.IsSubLeftOut)
             manekinSub?.Show = true;
-        // TODO(story): while story 103 is at package 1030002, itemContainer.GetLine(0).GetItem(0).Navi.SetTargetId("1030002").
+        GuidedCell?.SetTargetId($"{Tutorial.DressingStep}");
     }
 
     public override void OnLoadAvatar()
@@ -87,7 +92,8 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
         BrowsStatusManager.Instance.Check(BrowsStatusManager.Key.AvatarItem);
         InitItemContainer();
         yield return Wait.Until(() => hasTime);
-        // TODO(story): while story 103 is at package 1030002, hide the header.
+        if (Tutorial.IsDressingStep)
+            header.SceneObject.SetActive(false);
         initComplete = true;
     }
 
@@ -169,7 +175,7 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
     {
         fsm.TapItem();
         changeItemBusy = true;
-        // TODO(story): while story 103 is at package 1030002, lower the finger of the first line's first cell to priority -99.
+        TutorialFingerManager.Instance.SetPriority(GuidedCell, HiddenFingerPriority);
         AnimationStop();
         var (id, itemId, name) = (cell.ownedIdentifiedItemId, cell.itemId, cell.master!.name);
         this.WaitOneFrame(() =>

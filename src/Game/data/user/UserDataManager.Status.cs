@@ -31,8 +31,8 @@ public partial class UserDataManager
         Store(own);
         if (before == null || GetCurrentLevel() is not { } after || after.level <= before.level)
             return;
-        // TODO(story): skip the celebration when Tutorial.Is(101, -1, Equal) || Tutorial.IsNewFieldTutorial()
-        statusGain.ShowLevelUpAnimation(after);
+        if (!Tutorial.Is(Tutorial.GuidedStory) && !Tutorial.IsNewFieldTutorial())
+            statusGain.ShowLevelUpAnimation(after);
         onLevelUp.OnNext(after);
     }
 

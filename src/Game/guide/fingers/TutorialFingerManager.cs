@@ -76,7 +76,9 @@ public sealed class TutorialFingerManager : SceneSingleton<TutorialFingerManager
             TutorialStoryManager.Instance.IsShowFlowerbed = true;
         else if (key.Contains(EventKeyTutorial))
         {
-            // TODO(tutorial): when the rest contains "update": UpdateTutorial of OutingBrain, GardenShopBrain or GardenBrain (with false), by scene.
+            // TODO(tutorial): OutingBrain.UpdateTutorial() in the plaza and GardenBrain.UpdateTutorial(false) in the garden.
+            if (key.Contains("update") && VesmarUtil.IsScene(SceneName.GardenShop))
+                GardenShopBrain.Instance.UpdateTutorial();
             if (key.Replace(EventKeyTutorial, "").Contains("end"))
                 TutorialStoryManager.Instance.ReceiveNormalStoryKey("tutorial:end");
         }

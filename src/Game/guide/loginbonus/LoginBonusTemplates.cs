@@ -82,7 +82,7 @@ public static class LoginBonusTemplates
                     .At(0, isLarge ? 18 : -2),
                 isLarge ? Label(size: 27).Sized(size.X - 16, 36).Anchored(Anchor.Bottom, 0, 54).Pick(out panel.itemName) : null,
                 Heading(size: isLarge ? 36 : 30).Anchored(Anchor.Bottom, 0, 10).Pick(out panel.itemCount),
-                Stamp(panel, size.X * (isLarge ? 0.7f : 0.86f)).At(0, isLarge ? 8 : -8)
+                Stamp(panel, size.X * (isLarge ? 0.6f : 0.7f)).At(0, isLarge ? 18 : 0)
             )
             .Named("Day")
             .Sized(size.X, size.Y);

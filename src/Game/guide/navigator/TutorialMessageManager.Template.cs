@@ -26,7 +26,7 @@ public sealed partial class TutorialMessageManager
             )
             .Named("Balloon")
             .Sized(980, 400)
-            .At(0, 870)
+            .At(0, 830)
             .Tappable()
             .Pick(out manager.questBtnNext)
             .As(out manager.textBalloon);

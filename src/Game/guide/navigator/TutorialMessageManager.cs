@@ -63,7 +63,7 @@ public sealed partial class TutorialMessageManager : SceneComponent
     /// <summary>Loads the speakers and shows the first page.</summary>
     public void Init(List<string> bundleIds)
     {
-        StopRoutines();
+        StopAllRoutines();
         StartRoutine(InnerInit(bundleIds));
     }
 
@@ -131,7 +131,7 @@ public sealed partial class TutorialMessageManager : SceneComponent
     {
         // While a scene is on its way the preloader is its; the speakers then fetch themselves.
         var preload = SceneManager.Instance.isSceneLoading ? null : PreloadManager.Instance;
-        preload?.LoadAssetBundle(bundleIds, isDownloadOnly: true);
+        preload?.LoadAssetBundle(bundleIds, isDownloadOnly: true, withTips: false);
         if (preload is not { IsAssetBundleLoading: true })
         {
             Init(bundleIds);
@@ -147,7 +147,7 @@ public sealed partial class TutorialMessageManager : SceneComponent
             .Subscribe(_ =>
             {
                 Init(bundleIds);
-                PreloadManagerRoot.Instance.Hide(isAnimate: true);
+                PreloadManagerRoot.Instance.DisableLodingPunyu();
             })
             .AddTo(this);
     }

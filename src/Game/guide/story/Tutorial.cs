@@ -15,6 +15,7 @@ public static class Tutorial
     public const long GuidedStory = 101;
     public const long GachaStory = 103;
     public const long FieldStory = 104;
+    public const long DressingStep = 1030002;
 
     /// <summary>The flower that the guided tutorial has the player use.</summary>
     public const long TutorialFlower = 300008;
@@ -81,6 +82,9 @@ public static class Tutorial
                 _ => reached <= packageId,
             };
     }
+
+    /// <summary>The first-gacha guide is having the player put on what was drawn.</summary>
+    public static bool IsDressingStep => User.GetStory(GachaStory).packageId == DressingStep;
 
     public static bool IsNewFieldTutorial() => IsUnderWay(GetNewFieldTutorialStoryModel(), FieldGuideEndLevel);
 

@@ -195,22 +195,20 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     }
 
     /// <summary>Has the stories looked at again once the scene is at rest.</summary>
-    public static void QueueCheck(Action<Exception>? onError = null)
+    public static void QueueCheck(Action<Exception>? onError = null) =>
+        Queue(IdleTaskManager.Priority.Story, done => Instance.NormalStoryCheck(done, (_ => done()) + onError));
+
+    /// <summary>Reports an end key once the scene is at rest.</summary>
+    public static void QueueKey(string key, IdleTaskManager.Priority priority) =>
+        Queue(priority, done => Instance.ReceiveNormalStoryKey(key, done));
+
+    public static void QueueUsedKey(List<long> itemIds) =>
+        Queue(IdleTaskManager.Priority.Story, done => Instance.ReceiveNormalUsedKey(itemIds, done));
+
+    static void Queue(IdleTaskManager.Priority priority, Action<Action> task)
     {
-        var done = false;
-        IdleTaskManager.AddAction(
-            () =>
-                Instance.NormalStoryCheck(
-                    () => done = true,
-                    error =>
-                    {
-                        done = true;
-                        onError?.Invoke(error);
-                    }
-                ),
-            () => done,
-            IdleTaskManager.Priority.Story
-        );
+        var isDone = false;
+        IdleTaskManager.AddAction(() => task(() => isDone = true), () => isDone, priority);
     }
 
     static void HideStoryButton() => SceneObject.FindOfType<LeftMenu>()?.btnStory?.SceneObject.SetActive(false);

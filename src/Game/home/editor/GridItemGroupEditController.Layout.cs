@@ -27,7 +27,7 @@ public abstract partial class GridItemGroupEditController<T>
             {
                 RefreshUsed();
                 ExistEdit();
-                ReportUsedItems([.. currentItems.Select(record => record.itemId).Distinct()]);
+                TutorialStoryManager.QueueUsedKey([.. currentItems.Select(record => record.itemId).Distinct()]);
             },
             _ =>
             {
@@ -103,9 +103,6 @@ public abstract partial class GridItemGroupEditController<T>
         Rdb.Instance.ReplaceAll(backup);
         RefreshUsed();
     }
-
-    // TODO(story): IdleTaskManager.AddAction at Priority.Story: TutorialStoryManager.Instance.ReceiveNormalUsedKey(itemIds, done).
-    static void ReportUsedItems(List<long> itemIds) { }
 
     IEnumerator Evolve(GridItemController item)
     {

@@ -81,7 +81,8 @@ public abstract partial class GridItemGroupEditController<T>
         panel.bagButton.SceneObject.SetActive(!master.IsDoor() && !master.IsHouse());
         panel.shinkaButton.SceneObject.SetActive(master.IsShinkaItem());
         panel.rockButton.IsSelect = false;
-        // TODO(story): panel.naviPlace gets the target id $"put_{master.id}", and panel.naviEvolution $"evolution_{master.id}".
+        panel.naviPlace.SetTargetId($"put_{master.id}");
+        panel.naviEvolution.SetTargetId($"evolution_{master.id}");
     }
 
     void PlacePanel(IsometricPosition origin)

@@ -171,8 +171,7 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
         Link(instance);
     }
 
-    // TODO(story): TutorialFingerManager.RefreshFingerStatus().
-    static void RefreshFinger() { }
+    static void RefreshFinger() => TutorialFingerManager.Instance.RefreshFingerStatus();
 
     static void Link(GridItemController item)
     {

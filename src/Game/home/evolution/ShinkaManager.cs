@@ -103,7 +103,7 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         foreach (var particles in effect.GetAllInChildren<ParticleSystem>())
             particles.Play();
         fsm?.GoIdle();
-        // TODO(story): IdleTaskManager.AddAction at Priority.StartUp: hand TutorialStoryManager the key $"evolution:{evolutionResult.itemIdFrom}".
+        TutorialStoryManager.QueueKey($"{StoryModel.TermEvolution}{evolutionResult.itemIdFrom}", IdleTaskManager.Priority.StartUp);
     }
 
     static Vector3 CentreOf(GridItemController item) => (item.itemSrc.OrNull()?.Transform ?? item.Transform).Position;

@@ -40,8 +40,9 @@ public class ShinkaPopup : BasePopup
         if (!btnOK.Interactable)
             btnOK.SceneObject.Toned(Theme.Stone);
 
-        // TODO(story): an enabled btnOK gets a NaviComponent with the target id $"execute_{itemId}", and confirming first sets IsStartShinka.
-        SetAction(positive, negative);
+        if (btnOK.Interactable)
+            btnOK.SceneObject.PointedAt($"execute_{itemId}");
+        SetAction((() => TutorialStoryManager.Instance.IsStartShinka = true) + positive, negative);
         SetCoverClickedAction(negative);
         Open();
     }

@@ -38,10 +38,11 @@ public partial class PlayerBase
 
     void StartIdleAction(PlayerManager locks)
     {
-        // TODO(story): without a subAction, always MOTION while Tutorial.IsNewFieldTutorial().
         var action = (
             subAction is null ? ManekinActionParam.Instance.IdlePlayer : ManekinActionParam.Instance.IdlePlayerSub
         ).Draw();
+        if (subAction is null && Tutorial.IsNewFieldTutorial())
+            action = ActionType.MOTION;
         (locks.idlingMotionStop, locks.idlingSecond, sorting.isStopSorting) = (true, 0, false);
         if (action == ActionType.AP_ITEM && animationItemList.Count > 0)
         {

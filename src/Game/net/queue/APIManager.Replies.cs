@@ -67,6 +67,9 @@ public sealed partial class APIManager
             yield break;
         try
         {
+            // What holds the queue from here on is the player, reading popups, and no longer the server.
+            if (request.term != null)
+                ApiLoadingManager.Instance.Hide(Name);
             while (request.term?.Invoke() == false)
                 yield return null;
 

@@ -62,9 +62,11 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
         UpdateExchangeCount(1);
         Init(() => positive?.Invoke(new(info, exchangeCount)), negative);
 
-        // TODO(story): while Tutorial.IsNewFieldTutorial(), Tutorial.SetRaycastAndColor(false, ..) on both in place of binding them.
-        BindStep(plusButton, 1);
-        BindStep(minusButton, -1);
+        foreach (var (button, direction) in new[] { (plusButton, 1), (minusButton, -1) })
+            if (Tutorial.IsNewFieldTutorial())
+                Tutorial.SetRaycastAndColor(false, button.Transform);
+            else
+                BindStep(button, direction);
         StartRoutine(ExchangeCountLoop());
     }
 
@@ -86,7 +88,8 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
         var allowed = refusal is null;
         (txtTitle.Value, txtDescription.Value) = refusal
             ?? ("物々交換をしますか？", "交換をすると、素材のアイテムはなくなります。");
-        // TODO(story): the target id $"buy_{info.itemId}" goes on buttons[0] when allowed, on materials[0] when IsShort.
+        Component? next = allowed ? buttons[0] : IsShort ? materials[0] : null;
+        next?.GetOrAdd<NaviComponent>().SetTargetId($"buy_{info.itemId}");
         numberText.Value = $"{exchangeCount}";
         buttons[0].Interactable = allowed;
         buttons[0].Require<Graphic>().Material = allowed ? null : grayMaterial;

@@ -6,6 +6,9 @@ namespace Tavik.Wendala.Brains;
 /// <summary>The garden shop, which barters garden items, tools and toys. The parameter "itemId" names one to show first.</summary>
 public class GardenShopBrain : BaseBrain<GardenShopBrain>
 {
+    public const long LeavingStep = 1010005;
+    const long ArrivingStep = 1010003;
+    const long BuyingStep = 1010004;
     public TabGroupController tabs = null!;
     public TabLineItemContainerController itemContainer = null!;
     public RecommendContainerController recommendContainer = null!;
@@ -22,14 +25,11 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
     /// <summary>Kept apart from its cell, which a list that is still gliding may reuse.</summary>
     GardenShopItem selectedEntry = null!;
 
-    // TODO(story): Tutorial.Is(101, 1010003, Greater) && Tutorial.Is(101, 1010005, Less).
-    static bool IsTutorialRunning => false;
+    static bool IsTutorialRunning => Tutorial.Is(Tutorial.GuidedStory, ArrivingStep, Tutorial.Operator.Greater) && Tutorial.Is(Tutorial.GuidedStory, LeavingStep, Tutorial.Operator.Less);
 
-    // TODO(story): Tutorial.Is(101, 1010004, Equal).
-    static bool IsTutorialBuying => false;
+    static bool IsTutorialBuying => Tutorial.Is(Tutorial.GuidedStory, BuyingStep);
 
-    // TODO(story): Tutorial.Is(101, 1010005, Equal).
-    static bool IsTutorialLeaving => false;
+    static bool IsTutorialLeaving => Tutorial.Is(Tutorial.GuidedStory, LeavingStep);
 
     public void OnIdle()
     {
@@ -118,7 +118,8 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
     {
         base.OnCreated();
         tabs.Init(fsm.IsIdle);
-        // TODO(story): while IsTutorialRunning, header.btnBack gets a NaviComponent with the target id "garden_shop_back".
+        if (IsTutorialRunning)
+            header.btnBack.SceneObject.PointedAt("garden_shop_back");
     }
 
     protected override void OnStarted()
@@ -179,19 +180,18 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
             yield break;
         itemContainer.scroll.Enabled = false;
         Switch(SceneObject.Find("/CommonCanvas"), on: false);
-        // TODO(story): Switch(finger, on: true) for every finger object.
+        foreach (var finger in SceneObject.FindAllOfType<NaviFingerBase>())
+            Switch(finger, on: true);
         Switch(IsTutorialLeaving ? header.btnBack : tutorialChair = itemContainer.GetLine(0).GetItem(0), on: true);
     }
 
-    // TODO(story): Tutorial.SetRaycastAndColor in place of VesmarUtil's.
     static void Switch(Entity? target, bool on)
     {
         if (target.IsAlive())
-            VesmarUtil.SetRaycastAndColor(on, target.Transform);
+            Tutorial.SetRaycastAndColor(on, target.Transform);
     }
 
-    // TODO(story): TutorialStoryManager.Instance.ReceiveNormalStoryKey($"get:{itemId}", then).
-    static void TellStory(long itemId, Action? then) => then?.Invoke();
+    static void TellStory(long itemId, Action? then) => TutorialStoryManager.Instance.ReceiveNormalStoryKey($"{StoryModel.TermGet}{itemId}", then);
 
     static string TabOf(ItemModel? item) =>
         item switch

@@ -43,8 +43,7 @@ public class TabGardenShopItemController : TabShopItemController<GardenShopItem>
 
     public bool IsLevelEnough => isLevelEnough;
 
-    // TODO(story): Tutorial.Is(101, -1, Equal).
-    static bool IsGuided => false;
+    static bool IsGuided => Tutorial.Is(Tutorial.GuidedStory);
 
     public static SceneObject Template()
     {

@@ -60,7 +60,7 @@ public class NewItemPopup : BasePopup
         void Dismiss()
         {
             onCancelAction?.Invoke();
-            // TODO(story): TutorialStoryManager.Instance.ReceiveNormalStoryKey($"new:{itemId}", null);
+            TutorialStoryManager.Instance.ReceiveNormalStoryKey($"{StoryModel.TermNew}{itemId}");
         }
     }
 

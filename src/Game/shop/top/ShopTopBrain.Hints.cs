@@ -10,11 +10,9 @@ public partial class ShopTopBrain
     const long FirstQuestId = 100;
     const float GardenScrollY = 586;
 
-    // TODO(story): Tutorial.Is(101, -1, Equal).
-    static bool IsGuided => false;
+    static bool IsGuided => Tutorial.Is(Tutorial.GuidedStory);
 
-    // TODO(story): Tutorial.Is(101, 1010005, Equal).
-    static bool IsGuidedToGarden => false;
+    static bool IsGuidedToGarden => Tutorial.Is(Tutorial.GuidedStory, GardenShopBrain.LeavingStep);
 
     static bool IsBeginner =>
         !User.IsEnoughLevel(GlobalSettings.TutorialMaxLevel)
@@ -44,7 +42,8 @@ public partial class ShopTopBrain
         if (IsGuided)
         {
             buttonsContainer.AnchoredPosition = new(0, GardenScrollY);
-            // TODO(story): unless IsGuidedToGarden, the "Garden" button's NaviComponent gets the target id "button_garden".
+            if (!IsGuidedToGarden)
+                buttonsContainer.Find("Garden")!.GetOrAdd<NaviComponent>().SetTargetId("button_garden");
             Highlight(IsGuidedToGarden ? menu.btnGarden.Transform : buttonsContainer.Find("Garden")!);
         }
         else if (step == GachaStepId)
@@ -53,11 +52,10 @@ public partial class ShopTopBrain
             Highlight(menu.btnItem.Transform);
     }
 
-    // TODO(story): Tutorial.SetRaycastAndColor in place of VesmarUtil's.
     void Highlight(params Transform[] parts)
     {
         buttonsContainer.GetInParent<ScrollRect>()!.Enabled = false;
-        VesmarUtil.SetRaycastAndColor(false, SceneObject.Find("/CommonCanvas")!.Transform);
-        Array.ForEach(parts, part => VesmarUtil.SetRaycastAndColor(true, part));
+        Tutorial.SetRaycastAndColor(false, SceneObject.Find("/CommonCanvas")!.Transform);
+        Array.ForEach(parts, part => Tutorial.SetRaycastAndColor(true, part));
     }
 }

@@ -75,7 +75,9 @@ public sealed partial class CollectibleManager
             Sound(rarity > 1 ? rareItemGetSound : null);
             Sound(itemGetSound);
         }
-        QueueStoryKey($"{StoryModel.TermGet}{itemId}");
+        var key = $"{StoryModel.TermGet}{itemId}";
+        if (TutorialStoryManager.Instance.OpenPackage?.IsEndKey(key) == true)
+            TutorialStoryManager.QueueKey(key, IdleTaskManager.Priority.GetItem);
         SingleAssetBundleManager
             .Instance.Load<Sprite>(item.bundleId + "_disp_png", false)
             .Subscribe(Show, error => Skip(error.Message))
@@ -163,13 +165,5 @@ public sealed partial class CollectibleManager
         system.Sprite = sprite;
         system.Transform.LocalScale *= PictureScale;
         return system;
-    }
-
-    static void QueueStoryKey(string key)
-    {
-        var (stories, done) = (TutorialStoryManager.Instance, false);
-        // The key is tested again when its turn comes, or two of the item would end two steps.
-        if (stories.OpenPackage?.IsEndKey(key) == true)
-            IdleTaskManager.AddAction(() => stories.ReceiveNormalStoryKey(key, () => done = true), () => done, IdleTaskManager.Priority.GetItem);
     }
 }

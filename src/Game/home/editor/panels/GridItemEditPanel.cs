@@ -24,7 +24,9 @@ public partial class GridItemEditPanel : UIComponent
     public Text textPosition = null!;
     public List<SceneObject> hideObjectList = [];
 
-    // TODO(story): the fields naviEvolution and naviPlace, on shinkaButton and placeButton in the template.
+    public NaviComponent naviEvolution = null!;
+    public NaviComponent naviPlace = null!;
+
     bool displayUpDownButton;
     Vector2 upDownArrowLocalPosition;
 

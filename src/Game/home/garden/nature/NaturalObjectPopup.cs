@@ -52,7 +52,7 @@ public class NaturalObjectPopup : UIComponent
                 onCancel?.Invoke();
                 Close();
             });
-        button.GetOrAdd<NaviComponent>().SetTargetId($"remove_{master.id}");
+        button.GetOrAdd<NaviComponent>().SetTargetId($"remove_{master?.id}");
     }
 
     public void Close()
