@@ -68,7 +68,7 @@ public class WebJourney : Journey
     {
         var player = LaunchSignedUp();
         Skip(TimeSpan.FromDays(8));
-        player.WaitScene("Title").Tap("BtnStart").WaitText("もようがえのすすめ").Wait(1).Shot("web-news");
+        player.WaitScene("Title").Start().WaitText("もようがえのすすめ").Wait(1).Shot("web-news");
         Assert.Equal("", player.Client.Get("/api/users/@me/startup")["news"]!.ToString());
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tavik.Tests;
+namespace Tavik.Server;
 
 public sealed class GuideRouteTests : IDisposable
 {

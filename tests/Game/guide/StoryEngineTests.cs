@@ -3,6 +3,7 @@ namespace Tavik.Tests;
 public sealed class StoryEngineTests : UserDataTest
 {
     const long Welcome = 900;
+    const string Stage = "FingerStage";
     const string Joined = "/field/joined/list";
 
     public StoryEngineTests() => Assert.Null(Sync());
@@ -15,6 +16,16 @@ public sealed class StoryEngineTests : UserDataTest
         start(() => done = true);
         RunUntil(() => done, 120);
     }
+
+    static void AwaitRefusal(Action<Action> start) =>
+        Await(done =>
+        {
+            start(done);
+            Answer("だめ");
+        });
+
+    [SceneTemplate(Stage)]
+    static SceneObject[] EmptyScene() => new SceneFrame().Roots();
 
     static NaviComponent Anchor(string targetId) => Spawn(Node(targetId).PointedAt(targetId)).Require<NaviComponent>();
 
@@ -67,6 +78,9 @@ public sealed class StoryEngineTests : UserDataTest
     [Fact]
     public void OnlyTheWantedFingerOfTheHighestPriorityShows()
     {
+        Templates.Register(GetType().Assembly);
+        Scenes.LoadAsync(Stage);
+        RunUntil(() => Scenes.ActiveName == Stage);
         NaviComponent[] anchors = [Anchor("low"), Anchor("high"), Anchor("hidden"), Anchor("inactive")];
         anchors[3].SceneObject.SetActive(false);
         Stories.IsStartShinka = true;
