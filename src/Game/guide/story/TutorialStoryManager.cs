@@ -205,6 +205,15 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     public static void QueueUsedKey(List<long> itemIds) =>
         Queue(IdleTaskManager.Priority.Story, done => Instance.ReceiveNormalUsedKey(itemIds, done));
 
+    /// <summary>Gives the momentary stories a turn in which they know that somebody is at the door.</summary>
+    public static void QueueVisitStory() =>
+        Queue(IdleTaskManager.Priority.Momentary, done =>
+        {
+            Instance.IsUserVisit = true;
+            Instance.MomentaryStoryCheck(done, _ => done());
+            Instance.IsUserVisit = false;
+        });
+
     static void Queue(IdleTaskManager.Priority priority, Action<Action> task)
     {
         var isDone = false;

@@ -64,7 +64,8 @@ public class OtherRoomHostPlayer : VisitorBase
 
     void OnBuilt()
     {
-        // TODO(story): unless userInfo.IsFriend, give `overhead` a NaviComponent with the target id "other_not_friend".
+        if (!userInfo.IsFriend)
+            overhead.GetOrAdd<NaviComponent>().SetTargetId("other_not_friend");
         foreach (var avatar in Avatars)
             avatar.MeshRenderer.SortingLayer = ShownLayer;
         this.WaitOneFrame(() =>

@@ -132,8 +132,7 @@ public class UserVisitGroupController : SceneComponent
             yield break;
         }
         yield return Wait.Until(ManekinManager.Instance.IsOthersInit);
-        // TODO(story): queue an idle task at Priority.Momentary: set the story manager's user-visit flag, start its momentary
-        // check, clear the flag; the task is finished when the check completes or fails.
+        TutorialStoryManager.QueueVisitStory();
         if (iconCollider == null)
             yield break;
 
