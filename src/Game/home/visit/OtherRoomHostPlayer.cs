@@ -64,7 +64,7 @@ public class OtherRoomHostPlayer : VisitorBase
 
     void OnBuilt()
     {
-        if (!userInfo.IsFriend)
+        if (userInfo is { IsFriend: false })
             overhead.GetOrAdd<NaviComponent>().SetTargetId("other_not_friend");
         foreach (var avatar in Avatars)
             avatar.MeshRenderer.SortingLayer = ShownLayer;
