@@ -16,7 +16,7 @@ public class FirstRunJourney : Journey
             .Tap("BtnWebClose")
             .Tap("ToggleAgree")
             .Shot("first-run-terms");
-        p.Tap("BtnEntry").WaitIdle("Room").Wait(2).Shot("first-run-room");
+        p.Tap("BtnEntry").WaitIdle("Room").Settle().Shot("first-run-room");
 
         Assert.Equal("あおい", Stored<string>("SELECT nickname FROM accounts WHERE id = @Id", new { p.Id }));
         Assert.Superset(ReadyMade(2), Worn(p));

@@ -20,7 +20,7 @@ public class MenuJourney : Journey
         p.Start().Wait(3);
         Assert.Contains($"{wallet.Candy}", p.Texts);
         Assert.Contains($"{wallet.Diamond}", p.Texts);
-        p.WaitText("遊びに来ています").Do("wait object Present/Notice").Shot("menus-room");
+        p.Do("wait object Present/Notice").Shot("menus-room");
 
         // The ticket warning stands for its button, and the scene takes taps again after each popup.
         p.Tap("Present/SpecialNotice").Tap("OK").Tap("メニュー").Tap("ともだち").Tap("OK").Shot("menus-panel");
@@ -30,6 +30,6 @@ public class MenuJourney : Journey
         p.Tap("Hide").WaitText("ショップ").Tap("Hide").Quit();
 
         // Each run begins with the menus out, and the panel as it was left.
-        Launch("momo").Start().WaitText("ショップ").WaitText("せってい");
+        Launch("momo").Start().WaitText("ショップ").WaitText("せってい").WaitText("遊びに来ています");
     }
 }
