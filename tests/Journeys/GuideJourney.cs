@@ -46,7 +46,12 @@ public class GuideJourney : Journey
         p.Client.Get("/api/users/@me/startup");
         p.Arrive().WaitText("おかえり");
         Assert.False(p.Sees("説明するね"));
-        p.WaitText("説明するね").Shot("story-page").Tap("BtnNaviNext").WaitText("もようがえ").Tap("BtnNaviBack").WaitText("説明するね");
+        p.WaitText("説明するね")
+            .Shot("story-page")
+            .Tap("BtnNaviNext")
+            .WaitText("もようがえ")
+            .Tap("BtnNaviBack")
+            .WaitText("説明するね");
         p.Tap("BtnNaviNext").Tap("BtnNaviNext").Tap("BtnNaviNext").WaitText("ここをタップ").Shot("story-finger");
 
         // The player is free meanwhile, and on coming back finds the finger without the pages.

@@ -6,7 +6,12 @@ public sealed class GuideRouteTests : IDisposable
 {
     const string Me = "/api/users/@me";
 
-    readonly TestServer server = new(options => options with { ContentPath = ContentBuild.ContentBuilder.EnsureBuilt() });
+    readonly TestServer server = new(options =>
+        options with
+        {
+            ContentPath = ContentBuild.ContentBuilder.EnsureBuilt(),
+        }
+    );
 
     public void Dispose() => server.Dispose();
 
@@ -34,7 +39,10 @@ public sealed class GuideRouteTests : IDisposable
         Assert.Equal("Normal:1", days[30]);
         Assert.Equal("Normal:9 Event:1", days[38]);
         var presents = server.World.Run(player.Id, Presents.Of);
-        Assert.Equal(days.Sum(day => day.Split(' ').Length), presents.Count(present => present.Description.EndsWith("日目")));
+        Assert.Equal(
+            days.Sum(day => day.Split(' ').Length),
+            presents.Count(present => present.Description.EndsWith("日目"))
+        );
     }
 
     [Fact]

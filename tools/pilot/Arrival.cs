@@ -45,11 +45,9 @@ sealed class Arrival(Flight flight, Hand hand)
 
     // A card takes a tap while it is being stamped, but is not ready to be left.
     static string? NextButton() =>
-        Array.Find(
-            Buttons,
-            name =>
-                Finder.Objects(name).Any(button => button.GetInParent<Wendala.BasePopup>()?.IsIdel != false)
-                && Finder.TapPoint(name) != null
+        Array.Find(Buttons, name =>
+            Finder.Objects(name).Any(button => button.GetInParent<Wendala.BasePopup>()?.IsIdel != false)
+            && Finder.TapPoint(name) != null
         );
 
     void Read()

@@ -135,7 +135,11 @@ sealed class Steps(Flight flight)
         else
         {
             var isLoaded = false;
-            Wendala.Managers.Support.Instance.InitDataManagers(false, error => Log.Exception(error), () => isLoaded = true);
+            Wendala.Managers.Support.Instance.InitDataManagers(
+                false,
+                error => Log.Exception(error),
+                () => isLoaded = true
+            );
             flight.RunUntil(() => isLoaded, WaitPatience);
             Arrival.SkipStories();
             flight.RunUntil(Wendala.Managers.APIManager.Instance.IsIdle, WaitPatience);

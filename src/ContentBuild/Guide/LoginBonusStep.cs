@@ -24,7 +24,9 @@ public sealed class LoginBonusStep : ContentStep
         foreach (var (kind, name) in Panels)
         {
             var icon = plan.Source($"resources/Images/Icons/{name}.svg");
-            plan.Job($"bonus {kind}", [icon], output => Write(output, $"loginbonus_panel_{kind}", icon.ReadSvg().Pictures[0]));
+            plan.Job($"bonus {kind}", [icon], output =>
+                Write(output, $"loginbonus_panel_{kind}", icon.ReadSvg().Pictures[0])
+            );
         }
     }
 

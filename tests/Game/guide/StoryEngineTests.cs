@@ -35,7 +35,16 @@ public sealed class StoryEngineTests : UserDataTest
         StoryModel story = new()
         {
             storyId = Welcome,
-            packages = [new() { packageId = 9000001, end = end, fingers = [.. fingers] }, new() { packageId = 9000002 }],
+            packages =
+            [
+                new()
+                {
+                    packageId = 9000001,
+                    end = end,
+                    fingers = [.. fingers],
+                },
+                new() { packageId = 9000002 },
+            ],
         };
         Stories.Init([story]);
         Await(done => Stories.NormalStoryCheck(done, error => throw error));
@@ -96,7 +105,9 @@ public sealed class StoryEngineTests : UserDataTest
         string Shown()
         {
             Seconds(0.5f);
-            return string.Concat(anchors.Where(a => a.finger.OrNull()?.container.ActiveSelf == true).Select(a => a.Name));
+            return string.Concat(
+                anchors.Where(a => a.finger.OrNull()?.container.ActiveSelf == true).Select(a => a.Name)
+            );
         }
     }
 
@@ -125,7 +136,9 @@ public sealed class StoryEngineTests : UserDataTest
         foreach (var story in (long[])[Tutorial.OpeningStory, Tutorial.GachaStory, Tutorial.FieldStory])
             User.GetStory(story).packageId = 1;
         Await(done => Tutorial.Check(Tutorial.GuidedStory, done));
-        Assert.False(Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial() || Tutorial.IsNewGachaTutorial());
+        Assert.False(
+            Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial() || Tutorial.IsNewGachaTutorial()
+        );
     }
 
     [Fact]

@@ -22,7 +22,14 @@ public static class FirstRun
 
     /// <summary>From the open name panel to the room.</summary>
     public static Player SignUp(this Player player, string nickname) =>
-        player.Tap("InputName").Type(nickname).Tap("BtnNext").Tap("ToggleAgree").Tap("BtnEntry").WaitIdle("Room").Settle();
+        player
+            .Tap("InputName")
+            .Type(nickname)
+            .Tap("BtnNext")
+            .Tap("ToggleAgree")
+            .Tap("BtnEntry")
+            .WaitIdle("Room")
+            .Settle();
 
     public static Player WaitIdle(this Player player, string scene) =>
         player.WaitScene(scene).Do($"wait state {scene}Brain Idle");

@@ -56,7 +56,12 @@ public sealed partial class PreloadManager : SceneSingleton<PreloadManager>
     }
 
     /// <summary>Selects the bundles that are missing from the cache (or else from memory), and fetches their files.</summary>
-    public void LoadAssetBundle(IEnumerable<string> bundleIds, bool isDownloadOnly, Action<Exception>? onError = null, bool withTips = true)
+    public void LoadAssetBundle(
+        IEnumerable<string> bundleIds,
+        bool isDownloadOnly,
+        Action<Exception>? onError = null,
+        bool withTips = true
+    )
     {
         var wanted = bundleIds.ToHashSet();
         var selection = targets = [

@@ -167,7 +167,11 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
             if (Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial())
                 momentaryDone = true;
             else
-                stories.MomentaryStoryCheck(() => Finish(ref momentaryDone, OnMomentaryStoryComplete), Fail, ShowMomentaryBlur);
+                stories.MomentaryStoryCheck(
+                    () => Finish(ref momentaryDone, OnMomentaryStoryComplete),
+                    Fail,
+                    ShowMomentaryBlur
+                );
         }
 
         void Story()

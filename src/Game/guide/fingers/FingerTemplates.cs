@@ -21,15 +21,16 @@ public static class FingerTemplates
     static SceneObject ForInterface()
     {
         var finger = new NaviFingerUI { anim = Motions(1) };
-        var hands = Array.ConvertAll(
-            Looks,
-            look => Picture(Hand, 150, 190).Named(look.Name).Pivoted(0.39f, 0.96f).Rotated(look.Degrees)
+        var hands = Array.ConvertAll(Looks, look =>
+            Picture(Hand, 150, 190).Named(look.Name).Pivoted(0.39f, 0.96f).Rotated(look.Degrees)
         );
         finger.images = Array.ConvertAll(hands, hand => hand.Require<Image>());
         finger.container = Node("Container", Node("Mover", hands).Sized(0, 0)).Sized(0, 0);
         finger.containerTexts = Node("Caption", Caption().At(-130, -220).Pick(out Text caption)).Sized(0, 0);
         finger.txts = [caption];
-        return Node("UINaviFinger", finger, finger.anim, finger.container, finger.containerTexts).Sized(0, 0).Unmanaged();
+        return Node("UINaviFinger", finger, finger.anim, finger.container, finger.containerTexts)
+            .Sized(0, 0)
+            .Unmanaged();
     }
 
     [Template(TutorialFingerManager.fingerPathWorld)]
@@ -40,20 +41,16 @@ public static class FingerTemplates
             anim = Motions(UnitsPerPixel),
             txtPrefab = Node("NaviCaption", Caption().At(0, -220)).Sized(0, 0).Scaled(UnitsPerPixel).OnLayer("WorldUI"),
         };
-        var hands = Array.ConvertAll(
-            Looks,
-            look =>
-                Node(
-                        look.Name,
-                        new SpriteRenderer
-                        {
-                            Sprite = Hand,
-                            SortingLayer = "world_ui_high",
-                            SortingOrder = WorldOrder,
-                        }
-                    )
-                    .Rotated(look.Degrees)
-        );
+        var hands = Array.ConvertAll(Looks, look => Node(
+                    look.Name,
+                    new SpriteRenderer
+                    {
+                        Sprite = Hand,
+                        SortingLayer = "world_ui_high",
+                        SortingOrder = WorldOrder,
+                    }
+                )
+                .Rotated(look.Degrees));
         finger.images = Array.ConvertAll(hands, hand => hand.Require<SpriteRenderer>());
         finger.container = Node("Container", Node("Mover", hands));
         return Node("SpriteNaviFinger", finger, finger.anim, finger.container);

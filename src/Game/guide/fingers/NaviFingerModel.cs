@@ -33,7 +33,9 @@ public class NaviFingerModel
 
     /// <summary>Whether the finger's conditions let it be shown now. With a show key, the hide key is ignored.</summary>
     public bool IsShow =>
-        string.IsNullOrEmpty(showKey) ? !IsHidden(hideKey ?? "") : IsPlaced(StoryModel.NumberOf(showKey, StoryModel.TermPut));
+        string.IsNullOrEmpty(showKey)
+            ? !IsHidden(hideKey ?? "")
+            : IsPlaced(StoryModel.NumberOf(showKey, StoryModel.TermPut));
 
     static bool IsHidden(string key)
     {

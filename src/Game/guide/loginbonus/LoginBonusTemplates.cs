@@ -25,13 +25,16 @@ public static class LoginBonusTemplates
     }
 
     [Template(NormalPath)]
-    static SceneObject Normal() => Listed("ログインボーナス", "まいにち プレゼントがもらえるよ", 5, SmallTile, Tile(SmallTile));
+    static SceneObject Normal() =>
+        Listed("ログインボーナス", "まいにち プレゼントがもらえるよ", 5, SmallTile, Tile(SmallTile));
 
     [Template(EventPath)]
-    static SceneObject Event() => Listed("フラワーフェア", "フェアのあいだは お花がいっぱい！", 3, LargeTile, Tile(LargeTile));
+    static SceneObject Event() =>
+        Listed("フラワーフェア", "フェアのあいだは お花がいっぱい！", 3, LargeTile, Tile(LargeTile));
 
     [Template(BeginnerPath)]
-    static SceneObject Beginner() => Listed("ようこそボーナス", "はじめの7日間だけの おくりもの", 1, Strip, StripPanel());
+    static SceneObject Beginner() =>
+        Listed("ようこそボーナス", "はじめの7日間だけの おくりもの", 1, Strip, StripPanel());
 
     [Template(WeeklyPath)]
     static SceneObject Weekly()
@@ -62,7 +65,10 @@ public static class LoginBonusTemplates
                 Icon("present", 150).Rotated(-10).Floating(Anchor.Top, 120, -230),
                 Ribbon(title).Floating(Anchor.Top, 0, -2),
                 Plate(Color.White, outlined: true).AsRow(0, new(32, 10)).With(motto).Floating(Anchor.Top, 0, -350),
-                Plate(Theme.Cream.WithAlpha(0.85f), 36).Named("Board").Stretched(32, 400, 32, 196).With(days.Stretched()),
+                Plate(Theme.Cream.WithAlpha(0.85f), 36)
+                    .Named("Board")
+                    .Stretched(32, 400, 32, 196)
+                    .With(days.Stretched()),
                 MainButton("とじる", "ok").Named("BtnBonusClose").Floating(Anchor.Bottom, 0, 110).ButtonOf(popup)
             )
             .Sized(Theme.PopupWidth, 1510);
@@ -72,15 +78,20 @@ public static class LoginBonusTemplates
     static LoginBonusPanelController Tile(Vector2 size)
     {
         var (panel, isLarge) = (new LoginBonusPanelController(), size == LargeTile);
-        var day = Plate(Theme.Pink, 20)
-            .Band(1, 42, -8, 8)
-            .With(Heading(size: 28).Pick(out panel.dayNumber));
+        var day = Plate(Theme.Pink, 20).Band(1, 42, -8, 8).With(Heading(size: 28).Pick(out panel.dayNumber));
         Card(
                 panel,
                 day,
-                Pictures(out panel.imgDiamond, out panel.imgCandy, out panel.imgItem, size.X * (isLarge ? 0.52f : 0.62f))
+                Pictures(
+                        out panel.imgDiamond,
+                        out panel.imgCandy,
+                        out panel.imgItem,
+                        size.X * (isLarge ? 0.52f : 0.62f)
+                    )
                     .At(0, isLarge ? 18 : -2),
-                isLarge ? Label(size: 27).Sized(size.X - 16, 36).Anchored(Anchor.Bottom, 0, 54).Pick(out panel.itemName) : null,
+                isLarge
+                    ? Label(size: 27).Sized(size.X - 16, 36).Anchored(Anchor.Bottom, 0, 54).Pick(out panel.itemName)
+                    : null,
                 Heading(size: isLarge ? 36 : 30).Anchored(Anchor.Bottom, 0, 10).Pick(out panel.itemCount),
                 Stamp(panel, size.X * (isLarge ? 0.6f : 0.7f)).At(0, isLarge ? 18 : 0)
             )

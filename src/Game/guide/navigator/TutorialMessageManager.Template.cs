@@ -57,7 +57,9 @@ public sealed partial class TutorialMessageManager
     static SceneObject Turner(string name, Color tone, float size, string icon, string endIcon)
     {
         var button = RoundButton(icon, tone, size).Named(name);
-        button.Transform.Find("Icon")!.SceneObject.With(new ImageSelector { sprites = [IconSprite(icon), IconSprite(endIcon)] });
+        button
+            .Transform.Find("Icon")!
+            .SceneObject.With(new ImageSelector { sprites = [IconSprite(icon), IconSprite(endIcon)] });
         return button;
     }
 

@@ -137,10 +137,8 @@ public sealed partial class TutorialMessageManager : SceneComponent
             Init(bundleIds);
             return;
         }
-        preload.CreateLoadingPunyu(
-            preload.GetTotalAssetBundleDonwloadSize(),
-            preload.GetAssetBundleProgress,
-            () => preload.IsAssetBundleLoading
+        preload.CreateLoadingPunyu(preload.GetTotalAssetBundleDonwloadSize(), preload.GetAssetBundleProgress, () =>
+            preload.IsAssetBundleLoading
         );
         Streams
             .Timer(LoadingSeconds)

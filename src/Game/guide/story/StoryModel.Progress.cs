@@ -60,12 +60,17 @@ public partial class StoryModel
         Array.Find(StartTermKinds, term.Contains) switch
         {
             TermLevel => Holds(NumberOf(term, TermLevel) is { } level && User.IsEnoughLevel(level)),
-            TermScene => storyId == Tutorial.OpeningStory ? false : Holds(Scenes.ActiveName == term.Replace(TermScene, "")),
+            TermScene => storyId == Tutorial.OpeningStory
+                ? false
+                : Holds(Scenes.ActiveName == term.Replace(TermScene, "")),
             TermStory => Holds(
                 NumberOf(term, TermStory) is { } id && ServerMasterManager.Instance.GetStory(id) is { IsComplete: true }
             ),
             TermQuest => Holds(IsCleared(quest => quest.GetQuestNumber() == NumberOf(term, TermQuest))),
-            TermPatrol => Holds(IsIn(SceneName.Room) && (BrowsStatusManager.Instance.GreetingActivityStatus || TutorialStoryManager.Instance.IsUserVisit)),
+            TermPatrol => Holds(
+                IsIn(SceneName.Room)
+                    && (BrowsStatusManager.Instance.GreetingActivityStatus || TutorialStoryManager.Instance.IsUserVisit)
+            ),
             TermCoordinateAlbum => Holds(IsIn(SceneName.Room) && BrowsStatusManager.Instance.CoordinateAlbumStatus),
             TermTutorial => JudgeTutorial(NumberOf(term, TermTutorial)),
             _ => null,

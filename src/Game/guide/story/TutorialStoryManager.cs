@@ -83,7 +83,11 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     }
 
     /// <summary>Has the current step spoken. The story of a welcome quest presents its quest first.</summary>
-    public void ShowNormalStoryMessage(Action? onComplete, Action<Exception>? onError, bool showWelcomeQuestForce = false)
+    public void ShowNormalStoryMessage(
+        Action? onComplete,
+        Action<Exception>? onError,
+        bool showWelcomeQuestForce = false
+    )
     {
         var package = current?.GetCurrentPackage();
         if (package == null || !current!.IsWelcomeQuest)
@@ -206,8 +210,7 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
         Queue(IdleTaskManager.Priority.Story, done => Instance.ReceiveNormalUsedKey(itemIds, done));
 
     /// <summary>Gives the momentary stories a turn in which they know that somebody is at the door.</summary>
-    public static void QueueVisitStory() =>
-        Queue(IdleTaskManager.Priority.Momentary, done =>
+    public static void QueueVisitStory() => Queue(IdleTaskManager.Priority.Momentary, done =>
         {
             Instance.IsUserVisit = true;
             Instance.MomentaryStoryCheck(done, _ => done());

@@ -103,7 +103,10 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         foreach (var particles in effect.GetAllInChildren<ParticleSystem>())
             particles.Play();
         fsm?.GoIdle();
-        TutorialStoryManager.QueueKey($"{StoryModel.TermEvolution}{evolutionResult.itemIdFrom}", IdleTaskManager.Priority.StartUp);
+        TutorialStoryManager.QueueKey(
+            $"{StoryModel.TermEvolution}{evolutionResult.itemIdFrom}",
+            IdleTaskManager.Priority.StartUp
+        );
     }
 
     static Vector3 CentreOf(GridItemController item) => (item.itemSrc.OrNull()?.Transform ?? item.Transform).Position;

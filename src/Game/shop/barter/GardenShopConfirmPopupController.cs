@@ -88,7 +88,10 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
         var allowed = refusal is null;
         (txtTitle.Value, txtDescription.Value) = refusal
             ?? ("物々交換をしますか？", "交換をすると、素材のアイテムはなくなります。");
-        Component? next = allowed ? buttons[0] : IsShort ? materials[0] : null;
+        Component? next =
+            allowed ? buttons[0]
+            : IsShort ? materials[0]
+            : null;
         next?.GetOrAdd<NaviComponent>().SetTargetId($"buy_{info.itemId}");
         numberText.Value = $"{exchangeCount}";
         buttons[0].Interactable = allowed;

@@ -25,7 +25,9 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
     /// <summary>Kept apart from its cell, which a list that is still gliding may reuse.</summary>
     GardenShopItem selectedEntry = null!;
 
-    static bool IsTutorialRunning => Tutorial.Is(Tutorial.GuidedStory, ArrivingStep, Tutorial.Operator.Greater) && Tutorial.Is(Tutorial.GuidedStory, LeavingStep, Tutorial.Operator.Less);
+    static bool IsTutorialRunning =>
+        Tutorial.Is(Tutorial.GuidedStory, ArrivingStep, Tutorial.Operator.Greater)
+        && Tutorial.Is(Tutorial.GuidedStory, LeavingStep, Tutorial.Operator.Less);
 
     static bool IsTutorialBuying => Tutorial.Is(Tutorial.GuidedStory, BuyingStep);
 
@@ -191,7 +193,8 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
             Tutorial.SetRaycastAndColor(on, target.Transform);
     }
 
-    static void TellStory(long itemId, Action? then) => TutorialStoryManager.Instance.ReceiveNormalStoryKey($"{StoryModel.TermGet}{itemId}", then);
+    static void TellStory(long itemId, Action? then) =>
+        TutorialStoryManager.Instance.ReceiveNormalStoryKey($"{StoryModel.TermGet}{itemId}", then);
 
     static string TabOf(ItemModel? item) =>
         item switch

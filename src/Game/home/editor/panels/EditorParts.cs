@@ -70,7 +70,9 @@ public static class EditorParts
             Key("BtnRotate", "まわす", "rotate", Theme.Cream, LargeButton)
                 .Tappable(AudioName.ItemRotation)
                 .Pick(out panel.rotateButton),
-            Key("BtnPlace", "おく", "ok", Theme.Coral, LargeButton).Pick(out panel.placeButton).With(panel.naviPlace = new NaviComponent())
+            Key("BtnPlace", "おく", "ok", Theme.Coral, LargeButton)
+                .Pick(out panel.placeButton)
+                .With(panel.naviPlace = new NaviComponent())
         );
         var extra = Row(
             22,
@@ -82,7 +84,9 @@ public static class EditorParts
                 .Pick(out panel.modeButton.imgButton),
             RoundButton("arrow_up").Named("BtnUp").Pick(out panel.upButton),
             RoundButton("arrow_down").Named("BtnDown").Pick(out panel.downButton),
-            Key("BtnEvolve", "しんか", Art("evolve"), Theme.Lilac, SmallButton).Pick(out panel.shinkaButton).With(panel.naviEvolution = new NaviComponent())
+            Key("BtnEvolve", "しんか", Art("evolve"), Theme.Lilac, SmallButton)
+                .Pick(out panel.shinkaButton)
+                .With(panel.naviEvolution = new NaviComponent())
         );
         panel.hideObjectList = [main, extra];
         Node(

@@ -124,7 +124,11 @@ public abstract class TabBaseItemController : UICommonButton
     // A finger leaves its cell for the list's content, where the later rows do not cover it.
     protected override void OnFrame()
     {
-        if (navi?.finger.OrNull()?.Transform is not { } finger || finger.Parent != Transform || Transform.Parent?.Parent is not { } content)
+        if (
+            navi?.finger.OrNull()?.Transform is not { } finger
+            || finger.Parent != Transform
+            || Transform.Parent?.Parent is not { } content
+        )
             return;
         Log.Debug("SetNaviFinger");
         finger.SetParent(content);
