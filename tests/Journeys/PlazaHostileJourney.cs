@@ -48,9 +48,9 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         var random = new Random(1);
         for (var round = 0; round < 40; round++, p.Wait(0.1))
             SendNoise(rogue, random);
-        rogue.Call("MoveToIgnoreNavMeshRpc", new Vector3(Start, 0), "", false, 0f, 0f, int.MaxValue, "", false);
+        rogue.Call("SetPositionRpc", new Vector3(rogue.Position, 0));
         Hear(witness, "idea", () => Has(p, "Gesture_bulb"));
-        p.Wait(0.5).Shot("plaza-rogue");
+        p.Shot("plaza-rogue");
 
         var filler = new string('x', 15_000);
         while (!rogue.IsCutOff)
@@ -87,6 +87,6 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         float Number() => Coin() ? Extremes[random.Next(Extremes.Length)] : random.Next(2);
         int Order() => Coin() ? int.MaxValue : int.MinValue;
         string Word() => Words[random.Next(Words.Length)];
-        Vector3 Point() => new(Number(), Number(), Number());
+        Vector3 Point() => new Vector3(Number(), Number(), Number()) + (Coin() ? new Vector3(Start, 0) : default);
     }
 }

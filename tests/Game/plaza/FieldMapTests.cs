@@ -32,6 +32,25 @@ public class FieldMapTests : NetTest
         Assert.Equal(3, Fetched().Length);
     }
 
+    [Fact]
+    public void AStalledTileIsGivenUpWithAReasonAfterFourTries()
+    {
+        Server.Faults.Stall("/tiles/");
+        using var run = new FieldMapDownloader(Plaza, Serve("a.png"))
+            .StartDownloadMapImage(new(), () => Heard.Add("done"), Heard.Add)
+            .ToStream()
+            .Subscribe();
+        for (var attempt = 1; attempt <= 4; attempt++)
+        {
+            Frames(3);
+            Assert.True(SpinWait.SpinUntil(() => Fetched().Length > 0, TimeSpan.FromMinutes(2)));
+            Assert.Empty(Heard);
+            Time.Skip(31);
+        }
+        Frames(3);
+        Assert.Equal(["The download has stalled."], Heard);
+    }
+
     [Theory]
     [InlineData(262144, 5.12f)]
     [InlineData(131072, 5.12f * 1.2277644f)]

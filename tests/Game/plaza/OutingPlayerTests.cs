@@ -71,6 +71,22 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
     }
 
     [Fact]
+    public void TheMastersHooksRestWhileAnotherHasTheRole()
+    {
+        List<string> ran = [];
+        RealtimeUtil.SetPlayerConnectedAction(player => ran.Add($"in {player.Actor}"), Mine);
+        RealtimeUtil.SetPlayerDisconnectedAction(player => ran.Add($"out {player.Actor}"), Mine);
+        RealtimeUtil.SetMasterClientPausedAction(() => ran.Add("paused"), Mine);
+        var (heir, _) = Meet();
+        Assert.True(RealtimeManager.Instance.SwitchMasterClient());
+        RunUntil(() => !Realtime.IsMaster);
+        Meet();
+        heir.Dispose();
+        RunUntilHeard(() => Realtime.IsMaster);
+        Assert.Equal(["in 2", "paused", "out 2"], ran);
+    }
+
+    [Fact]
     public void TheOwnAvatarTakesTheTapAmongOthersOnItsSpot()
     {
         Meet(x: 0);
