@@ -32,7 +32,7 @@ public class ProgressJourney : Journey
         Directory.Delete(Path.Combine(p.Folder, "cache"), recursive: true);
         Skip(TimeSpan.FromDays(400));
 
-        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
+        p = Launch().Start();
         p.Tap("BtnWebClose").WaitIdle("Room").WaitText("200").Wait(1).Shot("year-room");
         p.Do("go ShopTop").WaitIdle("ShopTop").Wait(1).Shot("year-shop").Tap("お庭ショップ").WaitText("01/02");
     }

@@ -109,7 +109,7 @@ public class TitleJourney : Journey
         p.WaitText("初期データをダウンロードしています").Wait(1).Shot("title-first-download").Quit();
 
         Server.Faults.Clear();
-        Launch().WaitIdle("Title").Tap("BtnStart").WaitIdle("AvatarSelectSimple");
+        Launch().WaitIdle("Title").Tap("BtnStart").WaitText("ようこそ、ウェンダラへ").Wait(1).Shot("title-navigator");
         Assert.Single(Server.Faults.Requests, request => request.Contains("/assets/movie/"));
     }
 

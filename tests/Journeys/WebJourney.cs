@@ -52,7 +52,7 @@ public class WebJourney : Journey
     [Fact]
     public void ALinkFromOutsideWaitsForTheRoomAndCannotReplaceTheAccount()
     {
-        var player = LaunchSignedUp();
+        var player = LaunchSignedUp().Start();
         var id = player.Id;
         player.Quit();
 
