@@ -63,7 +63,9 @@ sealed partial class Monkey(int seed)
     {
         foreach (var seconds in new[] { 5, LongestWait, LongestWait })
         {
-            yield return $"wait {seconds}";
+            // In short spells, so that a popup which opens meanwhile is answered before the watchdog fires.
+            for (var waited = 0; waited < seconds; waited += 5)
+                yield return "wait 5";
             yield return "key escape";
             foreach (var target in ScreenReader.Targets())
                 yield return $"tap {At(target.Point)}";
