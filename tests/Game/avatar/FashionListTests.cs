@@ -28,7 +28,7 @@ public sealed class FashionListTests : AvatarTest
     [Fact]
     public void CopiesShareACellThatCountsTheFreeOnes()
     {
-        Give(Pin, 2);
+        Give(Pin, 4 - Copies(Pin).Length);
         Sync();
         var (pins, table) = (Copies(Pin), new TabFashionItemController.TabFashionItemControllerInfo());
         var cell = OnPage<TabFashionItemController>(new TabFashionItemController().Template());

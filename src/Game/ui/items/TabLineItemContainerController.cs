@@ -45,7 +45,9 @@ public class TabLineItemContainerController : TabItemContainerBase
         get => Limit(Maths.RoundToInt(-scroll.Content.Along(IsHorizontal) / Pitch));
         set
         {
-            scroll.Content.PlaceAlong(IsHorizontal, -MathF.Round(Limit(value) * Pitch));
+            // The last of the shown lines may be cut by the edge, so the final lines ask for the very end.
+            var end = Math.Max(0, currentLineCount * Pitch - scroll.Content.Parent!.Length(IsHorizontal));
+            scroll.Content.PlaceAlong(IsHorizontal, -MathF.Round(Math.Clamp(value * Pitch, 0, end)));
             SetLines();
         }
     }
