@@ -9,6 +9,9 @@ sealed partial class Monkey(int seed)
     const int Boredom = 60;
     const int LongestWait = 100;
 
+    // After this many steps in a scene that is not at rest, it is left alone to see whether it ever will be.
+    const int Suspicion = 8;
+
     static readonly string[] Words =
     [
         "もも",
@@ -25,10 +28,12 @@ sealed partial class Monkey(int seed)
 
     readonly Random random = new(seed);
     readonly Dictionary<string, int> tried = [];
-    readonly SortedSet<string> scenes = [];
+    readonly SortedDictionary<string, int> scenes = [];
 
     public List<string> Script { get; } = [];
-    public IEnumerable<string> ScenesReached => scenes;
+
+    /// <summary>Each with the number of steps spent there.</summary>
+    public IEnumerable<string> ScenesReached => scenes.Select(scene => $"{scene.Key}({scene.Value})");
 
     /// <summary>Each step is made up only after the one before it has run.</summary>
     public IEnumerable<string> Play(int count)
@@ -37,16 +42,24 @@ sealed partial class Monkey(int seed)
         {
             Script.Add(step);
             yield return step;
-            scenes.Add(Scenes.ActiveName);
+            scenes[Scenes.ActiveName] = scenes.GetValueOrDefault(Scenes.ActiveName) + 1;
         }
     }
 
     IEnumerable<string> Steps()
     {
-        var (view, unchanged) = ("", 0);
+        var (view, unchanged, restless) = ("", 0, 0);
         while (true)
         {
             var targets = ScreenReader.Targets();
+            restless = Hangs.Find(targets) == null ? 0 : restless + 1;
+            if (restless > Suspicion)
+            {
+                foreach (var step in LeaveAlone())
+                    yield return step;
+                restless = 0;
+                continue;
+            }
             (view, unchanged) = View(targets) is var now && now == view ? (view, unchanged + 1) : (now, 0);
             if (unchanged < Boredom)
             {
@@ -57,6 +70,13 @@ sealed partial class Monkey(int seed)
                 yield return step;
             unchanged = 0;
         }
+    }
+
+    static IEnumerable<string> LeaveAlone()
+    {
+        var until = Time.RealNow + LongestWait;
+        while (Hangs.Find(ScreenReader.Targets()) is { } hang)
+            yield return Time.RealNow < until ? "wait 4" : $"fail {hang}, though no popup is open.";
     }
 
     static IEnumerable<string> WaysOn()
@@ -98,12 +118,16 @@ sealed partial class Monkey(int seed)
 
     string Untried(List<TapTarget> targets)
     {
-        // The cells of a list count as one thing, so that a long list does not crowd out its screen's buttons.
-        var kinds = targets.GroupBy(target => Scenes.ActiveName + Digits().Replace(target.Object.Transform.Path, ""));
+        var kinds = targets.GroupBy(KindOf);
         var kind = kinds.MinBy(kind => (1 + tried.GetValueOrDefault(kind.Key)) * -Math.Log(1 - random.NextDouble()))!;
         tried[kind.Key] = tried.GetValueOrDefault(kind.Key) + 1;
         return At(kind.ElementAt(random.Next(kind.Count())).Point);
     }
+
+    // The cells of a list count as one thing, so that a long list does not crowd out its screen's buttons.
+    static string KindOf(TapTarget target) =>
+        Scenes.ActiveName
+        + Digits().Replace((target.Object.GetInParent<ScrollRect>()?.Transform ?? target.Object.Transform).Path, "");
 
     string Anywhere() => At(new(random.Next(Screen.Width), random.Next(Screen.Height)));
 

@@ -14,9 +14,9 @@ static class Program
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
         profile that has no account is signed up first, so that the title leads to the room.
 
-        The monkey makes up its own steps and prints the scenes that it reached. It also fails when the watchdog fires
-        or a screen has no way on, and then writes a script that repeats the run. With --faults the server fails,
-        stalls or garbles one request in twenty.
+        The monkey makes up its own steps and prints the scenes that it reached. It also fails when the watchdog fires,
+        a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
+        that repeats the run. With --faults the server fails, stalls or garbles one request in twenty.
 
         A TARGET is a visible text, an object's name or the end of its path, or X,Y (1080 x 1920, from the bottom
         left). "TARGET #2" is the second match from the top. A step waits a few seconds for its target to be within

@@ -1,0 +1,50 @@
+using Tavik.Framework;
+using Tavik.Wendala;
+using Tavik.Wendala.Controllers;
+using Tavik.Wendala.Managers;
+
+namespace Tavik.Pilot;
+
+/// <summary>Tells what keeps a scene from being at rest. None of it may last unless the player is being asked something.</summary>
+static class Hangs
+{
+    /// <summary>Null for a scene that is at rest, or that is waiting for the player.</summary>
+    public static string? Find(List<TapTarget> targets) =>
+        App.IsQuitRequested || targets.Any(target => IsQuestion(target.Object)) ? null : Obstacle();
+
+    // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing.
+    static bool IsQuestion(SceneObject target) =>
+        target.Layer == GameLayers.Overlap
+            ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
+            : target.GetInParent<TutorialUserCreatePanelController>() != null;
+
+    static string? Obstacle()
+    {
+        if (SceneObject.Find($"/{Scenes.ActiveName}Brain")?.Get<StateMachine>() is { } brain && !brain.IsIdle())
+            return $"The scene stays in the state {brain.ActiveStateName}";
+        if (SceneObject.FindAllOfType<PopupCover>().Any(cover => cover.IsShow || cover.ClearCoverEnable))
+            return "A cover is not lifted";
+        if (SceneObject.FindOfType<TouchManager>()?.fsm?.ActiveStateName == "Shut")
+            return "The touch gate stays shut";
+        if (SceneObject.FindOfType<ApiLoadingManager>() is { IsShow: true })
+            return "The game goes on waiting for the server";
+        if (SceneManager.Instance.currentScene is { } next && next.SceneName != Scenes.ActiveName)
+            return $"{next.SceneName} does not open";
+        return Scenes.ActiveName is "Room" or "OtherRoom" or "field" ? Lock() : null;
+    }
+
+    static string? Lock()
+    {
+        // Greetings hold the room until they are collected.
+        if (SceneObject.FindOfType<GreetingBallGroupController>()?.IsTouchedAllComplete() == false)
+            return null;
+        if (CameraMoveManager.Instance.stopCameraMove)
+            return "The camera stays locked";
+        return
+            MyRoomPlayer.Existing is { } player
+            && PlayerManager.Instance is var locks
+            && (locks.stopClick || (locks.stop && !RendouItemManager.Instance.IsInMotion(player.gridWalk)))
+            ? "The avatar stays locked"
+            : null;
+    }
+}
