@@ -31,7 +31,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Builds stale content, then uses the server at the address or else joins or starts the home's own.</summary>
     public void Connect(string? serverUrl, Func<ServerOptions, ServerOptions>? configure = null)
     {
-        App.ContentPath = ContentBuilder.EnsureBuilt();
+        BuildContent();
+        FindServer(serverUrl, configure);
+    }
+
+    internal static void BuildContent() => App.ContentPath = ContentBuilder.EnsureBuilt();
+
+    internal void FindServer(string? serverUrl, Func<ServerOptions, ServerOptions>? configure = null)
+    {
         var options = new ServerOptions(home.World, App.ContentPath)
         {
             OnWarning = text => Log.Warning($"Server: {text}"),

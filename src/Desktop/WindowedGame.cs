@@ -11,9 +11,18 @@ public sealed class WindowedGame : IDisposable
         {
             var host = Keep(new GameHost(home, profile, link));
             GameWindow.RequireDisplay();
-            host.Connect(serverUrl);
-            Window = Keep(new GameWindow(profile == null ? "Wendala" : $"Wendala ({profile})", height));
-            Keep(Speaker.Open());
+            GameHost.BuildContent();
+            // Opening the window and starting the server take about as long, and need nothing of each other.
+            var server = Task.Run(() => host.FindServer(serverUrl));
+            try
+            {
+                Window = Keep(new GameWindow(profile == null ? "Wendala" : $"Wendala ({profile})", height));
+                Keep(Speaker.Open());
+            }
+            finally
+            {
+                server.GetAwaiter().GetResult();
+            }
             Log.Written += (level, message) =>
             {
                 if (level == LogLevel.Exception)

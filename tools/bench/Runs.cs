@@ -1,5 +1,7 @@
 using Tavik.Pilot;
 using Tavik.Wendala;
+using Tavik.Wendala.Controllers;
+using Tavik.Wendala.Managers;
 
 namespace Tavik.Bench;
 
@@ -11,16 +13,17 @@ static class Runs
     public const string LaunchTimeVariable = "WENDALA_BENCH_LAUNCHED";
 
     const int WindowHeight = 960;
-    const int MeasuredFrames = 900;
-    const int IdleFrames = 300;
-    const int FramesBetweenTaps = 50;
+    const double MeasuredSeconds = 15;
+    const int IdleFrames = 180;
+    const int FramesBetweenWalks = 90;
+    const int RoomReach = 4;
     const double SettleSeconds = 5;
     const int EarlyRounds = 5;
     const int Rounds = 30;
     const double Megabyte = 1 << 20;
 
-    static readonly Vector2[] RoomLane = [new(160, 800), new(920, 800)];
-    static readonly Vector2[] PlazaLane = [new(300, 760), new(780, 1160)];
+    static readonly Vector3 PlazaCentre = new(Stage.PlazaCentre, 0);
+    static readonly Vector3 PlazaReach = new(2.5f, 1, 0);
 
     public static void Play(string run, Home home, string? server)
     {
@@ -53,7 +56,7 @@ static class Runs
                 break;
             case "plaza":
                 EnterPlaza(sitter);
-                Walk(sitter, "plaza", PlazaLane);
+                Walk(sitter, "plaza", side => OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach));
                 break;
             case "growth":
                 Growth(sitter);
@@ -83,24 +86,31 @@ static class Runs
 
     static void Room(Sitter sitter)
     {
-        Walk(sitter, "room", RoomLane);
+        Walk(sitter, "room", side => MyRoomPlayer.Instance.WalkTo(new(side * RoomReach, -side * RoomReach)));
         sitter.Wait(SettleSeconds);
         var before = GC.GetTotalAllocatedBytes(precise: true);
         for (var frame = 0; frame < IdleFrames; frame++)
             sitter.Frame();
         Figure.Print("room_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - before) / IdleFrames);
+
+        sitter.Tap(sitter.UntilTappable("メニュー"));
+        var frames = Enumerable.Range(0, IdleFrames).Select(_ => sitter.Frame().Whole.TotalMilliseconds).ToList();
+        Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
+        Figure.Print("popup_frame_worst_ms", frames.Max());
+        sitter.Picture("popup");
     }
 
-    static void Walk(Sitter sitter, string scene, Vector2[] lane)
+    static void Walk(Sitter sitter, string scene, Action<int> walkToSide)
     {
         sitter.Wait(SettleSeconds);
         List<double> updates = [],
             frames = [];
         var processor = Environment.CpuUsage.TotalTime;
-        for (var frame = 0; frame < MeasuredFrames; frame++)
+        var end = Time.RealSeconds + MeasuredSeconds;
+        for (var frame = 0; Time.RealSeconds < end; frame++)
         {
-            if (frame % FramesBetweenTaps == 0)
-                sitter.Tap(lane[frame / FramesBetweenTaps % lane.Length]);
+            if (frame % FramesBetweenWalks == 0)
+                walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
             var (update, whole) = sitter.Frame();
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
@@ -111,7 +121,7 @@ static class Runs
         // Over all threads, the driver's among them: this one holds up on a busy machine.
         Figure.Print(
             $"{scene}_frame_cpu_ms",
-            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / MeasuredFrames
+            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames.Count
         );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
         sitter.Picture(scene);

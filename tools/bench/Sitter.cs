@@ -9,7 +9,7 @@ sealed class Sitter(GameWindow window)
 {
     const int FramesBetweenHurriedPaints = 8;
 
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     /// <summary>Runs the game's clock as fast as its work allows, and paints only now and then.</summary>
     public bool Hurries { get; set; }

@@ -11,12 +11,10 @@ static class Stage
 
     const int RoomItems = 200;
     const int OtherPlayers = 19;
-    const long Table = 200033,
-        Lamp = 200046,
-        Teddy = 200058;
-    const int TableHeight = 3;
+    const int LargeItems = 20;
+    const int RoomReach = 9;
 
-    static readonly Vector2 PlazaCentre = new(55, -35);
+    public static readonly Vector2 PlazaCentre = new(55, -35);
     static readonly Vector2 CrowdSize = new(8, 10);
     static readonly TimeSpan BetweenWalks = TimeSpan.FromMilliseconds(80);
 
@@ -93,39 +91,36 @@ static class Stage
     static string[] HostArguments() =>
         Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? [typeof(Stage).Assembly.Location] : [];
 
-    /// <summary>Laden tables all over the room, but for a lane across its middle.</summary>
+    /// <summary>Packs the floor from the back with furniture and ornaments, but for a lane across its middle.</summary>
     static void Furnish(TestServer server, long player) => server.World.Run(player, call =>
         {
-            var shell = Homes
-                .Room(call)
-                .Where(row =>
-                    call.Item(row.ItemId) is var item && (item.Has("floor") || item.Has("wall") || item.Has("door"))
-                );
-            var placed = Enumerable
-                .Range(0, 100)
-                .Select(i => (X: i % 10 * 2 - 9, Y: i / 10 * 2 - 9))
-                .Where(cell => Math.Abs(cell.X + cell.Y) > 2)
-                .SelectMany(cell =>
-                    new[]
-                    {
-                        (Item: Table, cell.X, cell.Y, Z: 0),
-                        (Item: Teddy, cell.X, cell.Y, Z: TableHeight),
-                        (Item: Lamp, X: cell.X + 1, Y: cell.Y + 1, Z: TableHeight),
-                    }
-                )
-                .Take(RoomItems)
-                .Select(at => new Placement(
-                    Inventory.AddPiece(call, call.Item(at.Item)).Id,
-                    at.Item,
-                    Homes.RoomId(call),
-                    at.X,
-                    at.Y,
-                    at.Z,
-                    0
-                ));
-            Homes.SetRoom(call, [.. shell, .. placed]);
+            var rows = Homes.Room(call).Where(row => call.Item(row.ItemId).Attributes.Length > 0).ToList();
+            var bySize = call
+                .Master.Items.Where(item => item is { Kind: ItemKind.Interior, Attributes: [] })
+                .OrderBy(item => item.Id)
+                .ToLookup(item => item.TerritoryModel!.Width * item.TerritoryModel.Depth);
+            var items = bySize[6]
+                .Concat(bySize[4])
+                .Take(LargeItems)
+                .Concat(Enumerable.Repeat(bySize[1], RoomItems).SelectMany(all => all));
+            var side = Enumerable.Range(-RoomReach, 2 * RoomReach + 1).Reverse().ToList();
+            var free = side.SelectMany(x => side.Select(y => (X: x, Y: y)))
+                .Where(cell => Math.Abs(cell.X + cell.Y) > 1)
+                .ToList();
+            foreach (var item in items.Take(RoomItems))
+            {
+                var at = free.First(cell => Cells(item, cell).All(free.Contains));
+                free.RemoveAll(Cells(item, at).Contains);
+                rows.Add(new(Inventory.AddPiece(call, item).Id, item.Id, Homes.RoomId(call), at.X, at.Y, 0, 0));
+            }
+            Homes.SetRoom(call, rows);
             return true;
         });
+
+    static IEnumerable<(int X, int Y)> Cells(MasterItem item, (int X, int Y) first) =>
+        from x in Enumerable.Range(first.X, item.TerritoryModel!.Width)
+        from y in Enumerable.Range(first.Y, item.TerritoryModel.Depth)
+        select (x, y);
 
     /// <summary>The other players enter at once, and then keep walking about within the game's view.</summary>
     static Task Crowd(TestServer server, CancellationToken done)

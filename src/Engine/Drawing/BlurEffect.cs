@@ -7,9 +7,9 @@ public sealed class BlurEffect : Component
     const int Shrink = 6;
 
     static readonly SKImageInfo Small = new(Screen.Width / Shrink, Screen.Height / Shrink, SKColorType.Rgba8888);
-    static readonly SKPaint paint = new() { BlendMode = SKBlendMode.Src };
+    static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
+    static readonly SKPaint paint = new();
     static (nint Context, SKSurface Sharp, SKSurface Soft)? surfaces;
-    static float paintRadius;
 
     /// <summary>In screen pixels.</summary>
     public float Radius { get; set; } = 12;
@@ -35,24 +35,42 @@ public sealed class BlurEffect : Component
 
     internal void End(SKCanvas target, Vector2 size)
     {
-        if (paintRadius != Radius)
-        {
-            paintRadius = Radius;
-            using var filter = SKImageFilter.CreateBlur(
-                Radius / Shrink,
-                Radius / Shrink,
-                SKShaderTileMode.Clamp,
-                null,
-                Small.Rect
-            );
-            paint.ImageFilter = filter;
-        }
-        var (_, sharp, soft) = surfaces!.Value;
-        soft.Canvas.DrawSurface(sharp, 0, 0, paint);
+        var (_, scene, smeared) = surfaces!.Value;
+        Smear(scene, smeared, Vector2.UnitX);
+        Smear(smeared, scene, Vector2.UnitY);
         target.Save();
         target.Scale(size.X / Small.Width, size.Y / Small.Height);
-        target.DrawSurface(soft, 0, 0, new SKSamplingOptions(SKFilterMode.Linear));
+        target.DrawSurface(scene, 0, 0, Linear);
         target.Restore();
+    }
+
+    // A weighted mean of shifted copies. The blur filter looks the same, but its shader takes a second to compile where
+    // the processor stands in for a graphics card.
+    void Smear(SKSurface from, SKSurface to, Vector2 axis)
+    {
+        const int Deviations = 3;
+        var deviation = Radius / Shrink;
+        var total = 0f;
+        Mix(0, 1);
+        for (var near = 1; near <= Deviations * deviation; near += 2)
+        {
+            // A copy shifted to between two pixels brings in both.
+            var weight = Bell(near) + Bell(near + 1);
+            var shift = near + Bell(near + 1) / weight;
+            Mix(shift, weight);
+            Mix(-shift, weight);
+        }
+
+        float Bell(float distance) => MathF.Exp(-distance * distance / (2 * deviation * deviation));
+
+        void Mix(float shift, float weight)
+        {
+            paint.Color = Color.White.WithAlpha(weight / (total += weight)).ToSkia();
+            to.Canvas.Save();
+            to.Canvas.Translate(axis.X * shift, axis.Y * shift);
+            to.Canvas.DrawSurface(from, 0, 0, Linear, paint);
+            to.Canvas.Restore();
+        }
     }
 
     static void ReleaseSurfaces()

@@ -7,11 +7,14 @@ public static unsafe class Painting
 {
     const int MaxCachedFilters = 512;
 
+    // Thinner bands fit better, but each is a draw of its own.
+    const float BandPixels = 32;
+
     [ThreadStatic]
     static SKPaint? sharedPaint;
 
     [ThreadStatic]
-    static Dictionary<(uint Tint, bool Grey), SKColorFilter>? filters;
+    static Dictionary<(uint Tint, bool Grey, bool OnWhite), SKColorFilter>? filters;
 
     /// <summary>The flat view of a 3D matrix: what it does to points whose z is 0.</summary>
     public static SKMatrix ToSkia(this in Matrix4x4 m) => new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
@@ -66,8 +69,60 @@ public static unsafe class Painting
             paint.Shader = null;
         }
         else
-            canvas.DrawImage(texture.Image, texels, texels, texture.Sampling, paint);
+            DrawInk(canvas, texture, texels, paint);
         canvas.Restore();
+    }
+
+    /// <summary>Draws texels where they lie, from the best-fitting level, and leaves out their empty margins.</summary>
+    static void DrawInk(SKCanvas canvas, Texture texture, SKRect texels, SKPaint paint)
+    {
+        var m = canvas.TotalMatrix;
+        var pixelsPerTexel = Math.Min(new Vector2(m.ScaleX, m.SkewY).Length(), new Vector2(m.SkewX, m.ScaleY).Length());
+        if (!(pixelsPerTexel > 0))
+            return;
+        var level = texture.LevelFor(1 / pixelsPerTexel);
+        var (image, step) = (texture.Level(level), 1 << level);
+        var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
+        texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
+        if (step > Coverage.Bleed)
+        {
+            Draw(texels);
+            return;
+        }
+
+        // Bands follow an outline closely, but turned ones would show cracks where they meet.
+        var band = m is { SkewX: 0, SkewY: 0 }
+            ? MathF.Ceiling(BandPixels / pixelsPerTexel / Coverage.Cell) * Coverage.Cell
+            : texture.Height;
+        SKRect? pending = null;
+        for (var top = MathF.Floor(texels.Top / band) * band; top < texels.Bottom; top += band)
+        {
+            var ink = texture.Coverage.Trim(
+                new(texels.Left, Math.Max(top, texels.Top), texels.Right, Math.Min(top + band, texels.Bottom))
+            );
+            if (
+                pending is { } above
+                && ink is { } below
+                && (above.Left, above.Right, above.Bottom) == (below.Left, below.Right, below.Top)
+            )
+                ink = below with { Top = above.Top };
+            else
+                Draw(pending);
+            pending = ink;
+        }
+        Draw(pending);
+
+        void Draw(SKRect? part)
+        {
+            if (part is { } area)
+                canvas.DrawImage(
+                    image,
+                    new SKRect(area.Left / step, area.Top / step, area.Right / step, area.Bottom / step),
+                    area,
+                    sampling,
+                    paint
+                );
+        }
     }
 
     /// <summary>Draws a sprite whose border keeps its size, at the given units to a pixel, while the rest stretches.</summary>
@@ -145,22 +200,27 @@ public static unsafe class Painting
         var paint = sharedPaint ??= new SKPaint();
         var tint = (color * (material?.Color ?? Color.White)).ToSkia();
         paint.Color = SKColors.White.WithAlpha(tint.Alpha);
-        paint.ColorFilter = FilterFor(tint.WithAlpha(255), material is { Grey: true });
+        paint.ColorFilter = FilterFor(
+            tint.WithAlpha(255),
+            material is { Grey: true },
+            material?.Blend == Blend.Multiply
+        );
         paint.BlendMode = material?.Blend switch
         {
             Blend.Additive => SKBlendMode.Plus,
-            Blend.Multiply => SKBlendMode.Multiply,
+            Blend.Multiply => SKBlendMode.Modulate,
             _ => SKBlendMode.SrcOver,
         };
         return paint;
     }
 
-    static SKColorFilter? FilterFor(SKColor tint, bool grey)
+    // On an opaque frame, modulating by a picture laid on white is multiplying, at a fraction of that blend's cost.
+    static SKColorFilter? FilterFor(SKColor tint, bool grey, bool onWhite)
     {
-        if (tint == SKColors.White && !grey)
+        if (tint == SKColors.White && !grey && !onWhite)
             return null;
         filters ??= [];
-        if (filters.TryGetValue(((uint)tint, grey), out var filter))
+        if (filters.TryGetValue(((uint)tint, grey, onWhite), out var filter))
             return filter;
         if (filters.Count == MaxCachedFilters)
         {
@@ -168,7 +228,7 @@ public static unsafe class Painting
                 old.Dispose();
             filters.Clear();
         }
-        return filters[((uint)tint, grey)] = grey
+        filter = grey
             ? SKColorFilter.CreateColorMatrix([
                 .. Luma(tint.Red),
                 .. Luma(tint.Green),
@@ -180,6 +240,13 @@ public static unsafe class Painting
                 0,
             ])
             : SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
+        if (onWhite)
+        {
+            using var tinted = filter;
+            using var backing = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.DstOver);
+            filter = SKColorFilter.CreateCompose(backing, tinted);
+        }
+        return filters[((uint)tint, grey, onWhite)] = filter;
 
         static float[] Luma(byte scale) => [0.299f * scale / 255, 0.587f * scale / 255, 0.114f * scale / 255, 0, 0];
     }

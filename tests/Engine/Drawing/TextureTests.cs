@@ -20,6 +20,64 @@ public class TextureTests
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixels(3, 0, 2, 1, [Red, Blue]));
     }
 
+    [Theory]
+    [InlineData(1.5f, 0, false)]
+    [InlineData(0.5f, 0, false)]
+    [InlineData(0.25f, 30, false)]
+    [InlineData(1, 0, true)]
+    [InlineData(0.5f, 30, true)]
+    [InlineData(0.25f, 0, true)]
+    [InlineData(0.125f, 0, true)]
+    public void SkippingMarginsAndShrinkingLoseNothingOfAPicture(float scale, float degrees, bool packed)
+    {
+        const int Side = 128;
+        const int Tolerance = 4;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Coral, IsAntialias = true };
+            canvas.DrawCircle(40, 48, 24, paint);
+            canvas.DrawRect(96, 104, 32, 8, paint);
+        });
+        var whole = Texture.FromEtc2(Side, Side, art.EncodeEtc2());
+        var tried = packed ? Texture.FromPackedEtc2(Side, Side, art.EncodeEtc2()) : whole.Copy();
+
+        var expected = Drawn(canvas => canvas.DrawImage(whole.Image, 0, 0, whole.Sampling));
+        var actual = Drawn(canvas =>
+            canvas.DrawTexture(tried, new(0, 0, Side, Side), new(0, Side, Side, -Side), Color.White)
+        );
+
+        Assert.InRange(expected.Zip(actual, (a, b) => Math.Abs(a.A - b.A)).Max(), 0, Tolerance);
+        Assert.Equal(whole.GetPixels(), tried.GetPixels());
+
+        Pixel[] Drawn(Action<SKCanvas> draw)
+        {
+            var target = new Texture(2 * Side, 2 * Side);
+            target.Paint(canvas =>
+            {
+                canvas.RotateDegrees(degrees);
+                canvas.Scale(scale);
+                draw(canvas);
+            });
+            return target.GetPixels();
+        }
+    }
+
+    [Fact]
+    public void MultiplyingDarkensByAsMuchAsThePictureShows()
+    {
+        var frame = Texture.Filled(new(0.8f, 0.8f, 0.8f));
+        frame.Paint(canvas =>
+            canvas.DrawSprite(Sprite.White, new(0, 0, 4, 4), new(1, 0.5f, 0, 0.5f), Material.Multiply)
+        );
+
+        var lit = frame.GetPixel(1, 1);
+        Assert.Equal(
+            [0.8, 0.6, 0.4, 1],
+            new[] { lit.R, lit.G, lit.B, lit.A }.Select(channel => Math.Round(channel, 1))
+        );
+    }
+
     [Fact]
     public void DamagedFilesAreRefusedAndChangeNothing()
     {

@@ -1,6 +1,6 @@
 namespace Tavik.Engine;
 
-/// <summary>What a texture was made from. Every texture is held as 32-bit colour, whatever its format.</summary>
+/// <summary>What a texture was made from. Every texture is drawn as 32-bit colour, whatever its format.</summary>
 public enum TextureFormat
 {
     Rgba32,
@@ -25,12 +25,13 @@ public record struct Pixel(byte R, byte G, byte B, byte A)
 /// A picture in memory whose origin is its bottom-left corner. It needs no scene and may be used on any one thread at
 /// a time. Writes show at the next draw.
 /// </summary>
-public sealed unsafe class Texture
+public sealed unsafe partial class Texture
 {
     const int MaxSide = 8192;
 
     // Premultiplied rows from the top down. Images share this memory and keep it alive.
-    SKData data;
+    SKData? pixels;
+    byte[]? packed;
     SKImage? image;
     SKShader? shader;
 
@@ -40,7 +41,7 @@ public sealed unsafe class Texture
         if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
         (Width, Height, Format) = (width, height, format);
-        data = SKData.Create(Info.BytesSize);
+        pixels = SKData.Create(Info.BytesSize);
         Memory.Clear();
     }
 
@@ -76,16 +77,17 @@ public sealed unsafe class Texture
     }
 
     /// <summary>The pixels as Skia sees them, top row first. Valid until the next write.</summary>
-    public SKImage Image => image ??= SKImage.FromPixels(Info, data);
+    public SKImage Image => image ??= SKImage.FromPixels(Info, Data);
 
     public SKSamplingOptions Sampling =>
         Smooth ? new(SKFilterMode.Linear, SKMipmapMode.Nearest) : new(SKFilterMode.Nearest);
 
     internal SKShader Shader => shader ??= Image.ToShader(Tiling, Tiling, Sampling);
 
+    SKData Data => pixels ??= Unpack(0);
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
     SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-    Span<Pixel> Memory => new((void*)data.Data, Width * Height);
+    Span<Pixel> Memory => new((void*)Data.Data, Width * Height);
 
     public static Texture Filled(Color color, int width = 4, int height = 4)
     {
@@ -109,7 +111,7 @@ public sealed unsafe class Texture
         if (codec is not { Info: { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info })
             return null;
         var texture = new Texture(info.Width, info.Height);
-        if (codec.GetPixels(texture.Info, texture.data.Data) == SKCodecResult.Success)
+        if (codec.GetPixels(texture.Info, texture.Data.Data) == SKCodecResult.Success)
             return texture;
         texture.Destroy();
         return null;
@@ -118,7 +120,7 @@ public sealed unsafe class Texture
     public static Texture FromImage(SKImage source)
     {
         var texture = new Texture(source.Width, source.Height);
-        source.ReadPixels(texture.Info, texture.data.Data);
+        source.ReadPixels(texture.Info, texture.Data.Data);
         return texture;
     }
 
@@ -136,7 +138,8 @@ public sealed unsafe class Texture
     {
         other.Changed();
         Adopt(other);
-        (other.data, other.Width, other.Height, other.IsDestroyed) = (new Texture(1, 1).data, 1, 1, true);
+        (other.pixels, other.packed) = (new Texture(1, 1).pixels, null);
+        (other.Width, other.Height, other.IsDestroyed) = (1, 1, true);
     }
 
     /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
@@ -151,8 +154,7 @@ public sealed unsafe class Texture
     /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
     public void LoadEtc2(ReadOnlySpan<byte> blocks)
     {
-        if (blocks.Length != Etc2.SizeOf(Width, Height))
-            throw new InvalidDataException($"{blocks.Length} bytes are not a compressed {Width} x {Height} texture.");
+        RequireEtc2Size(Width, Height, blocks);
         var strip = new Pixel[Width * 4];
         for (var y = 0; y < Height; y += 4)
         {
@@ -174,8 +176,8 @@ public sealed unsafe class Texture
     public byte[] EncodePng()
     {
         // Trying every filter takes several times as long and gains little on flat art.
-        using var pixels = new SKPixmap(Info, data.Data);
-        using var file = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3))!;
+        using var map = new SKPixmap(Info, Data.Data);
+        using var file = map.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3))!;
         return file.ToArray();
     }
 
@@ -230,7 +232,7 @@ public sealed unsafe class Texture
     /// <summary>Draws on the texture in Skia's own coordinates, where y points down from the top-left corner.</summary>
     public void Paint(Action<SKCanvas> draw)
     {
-        using var surface = SKSurface.Create(Info, data.Data);
+        using var surface = SKSurface.Create(Info, Data.Data);
         draw(surface.Canvas);
         Changed();
     }
@@ -265,8 +267,14 @@ public sealed unsafe class Texture
     void Adopt(Texture other)
     {
         Changed();
-        data.Dispose();
-        (data, Width, Height, IsDestroyed) = (other.data, other.Width, other.Height, false);
+        pixels?.Dispose();
+        (pixels, packed, Width, Height, IsDestroyed) = (other.pixels, other.packed, other.Width, other.Height, false);
+    }
+
+    static void RequireEtc2Size(int width, int height, ReadOnlySpan<byte> blocks)
+    {
+        if (blocks.Length != Etc2.SizeOf(width, height))
+            throw new InvalidDataException($"{blocks.Length} bytes are not a compressed {width} x {height} texture.");
     }
 
     void Changed()
@@ -274,6 +282,7 @@ public sealed unsafe class Texture
         shader?.Dispose();
         image?.Dispose();
         (shader, image) = (null, null);
+        DropLevels();
     }
 
     Span<Pixel> Row(int x, int y, int length) =>

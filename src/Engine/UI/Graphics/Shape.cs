@@ -28,7 +28,6 @@ public class Shape : Graphic
     static readonly SKPaint paint = new() { IsAntialias = true };
     static readonly SKRoundRect contour = new();
     static readonly SKPoint[] radii = new SKPoint[4];
-    static readonly Dictionary<int, SKMaskFilter> blurs = [];
 
     SKShader? gradient;
 
@@ -86,9 +85,11 @@ public class Shape : Graphic
             return;
         if (ShadowColor.A > 0)
         {
-            paint.MaskFilter = Blur(Maths.RoundToInt(ShadowBlur));
-            Draw(canvas, Contour(new(rect.Min + ShadowOffset, rect.Size), 0), ShadowColor * tint);
-            paint.MaskFilter = null;
+            var shadow = Contour(new(rect.Min + ShadowOffset, rect.Size), 0);
+            if (Maths.RoundToInt(ShadowBlur) is > 0 and var blur)
+                Shadows.Draw(canvas, shadow, blur, Resolve(ShadowColor * tint));
+            else
+                Draw(canvas, shadow, ShadowColor * tint);
         }
 
         // The fill ends under the middle of the outline, so that neither a gap nor a fringe shows.
@@ -114,11 +115,6 @@ public class Shape : Graphic
     }
 
     protected override void OnDestroyed() => gradient?.Dispose();
-
-    static SKMaskFilter? Blur(int radius) =>
-        radius <= 0 ? null
-        : blurs.TryGetValue(radius, out var blur) ? blur
-        : blurs[radius] = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, radius / 2f);
 
     void PaintFace(SKCanvas canvas, Rect face, float inset, Color tint)
     {

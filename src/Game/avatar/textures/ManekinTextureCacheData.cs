@@ -50,7 +50,7 @@ public sealed class ManekinTextureCacheData
     /// <exception cref="InvalidDataException">They are not a picture of the slot's size.</exception>
     public Texture Decode(byte[] bin, bool isCompressed)
     {
-        var sheet = isCompressed ? Texture.FromEtc2(width, height, bin) : Texture.Decode(bin);
+        var sheet = isCompressed ? Texture.FromPackedEtc2(width, height, bin) : Texture.Decode(bin);
         if ((sheet.Width, sheet.Height) == (width, height))
             return sheet;
         sheet.Destroy();

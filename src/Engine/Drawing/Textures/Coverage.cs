@@ -1,0 +1,49 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// Which cells of a picture show anything. Most sprites are half empty, and a renderer without a graphics card pays as
+/// much for an empty pixel as for a full one.
+/// </summary>
+sealed class Coverage(int width, int height)
+{
+    public const int Cell = 8;
+
+    /// <summary>How many pixels beyond its ink a cell is kept, because smoothing spreads the ink.</summary>
+    public const int Bleed = 4;
+
+    readonly int columns = (width + Cell - 1) / Cell;
+    readonly bool[] inked = new bool[(width + Cell - 1) / Cell * ((height + Cell - 1) / Cell)];
+
+    /// <summary>Takes in whole rows from the given one down. They are premultiplied, so that an empty pixel is 0.</summary>
+    public void Add(ReadOnlySpan<uint> rows, int top)
+    {
+        for (var y = top; !rows.IsEmpty; y++, rows = rows[width..])
+        {
+            var row = rows[..width];
+            for (var x = 0; row[x..].IndexOfAnyExcept(0u) is >= 0 and var gap; )
+            {
+                var start = x + gap;
+                x = row[start..].IndexOf(0u) is >= 0 and var length ? start + length : width;
+                var (first, last) = (Math.Max(start - Bleed, 0) / Cell, (Math.Min(x + Bleed, width) - 1) / Cell);
+                for (var line = Math.Max(y - Bleed, 0) / Cell; line <= Math.Min(y + Bleed, height - 1) / Cell; line++)
+                    inked.AsSpan(line * columns + first, last - first + 1).Fill(true);
+            }
+        }
+    }
+
+    /// <summary>The part of an area, in pixels from the top left, that holds all of its ink; null when it has none.</summary>
+    public SKRect? Trim(SKRect area)
+    {
+        var (from, to) = ((int)(area.Left / Cell), (int)MathF.Ceiling(area.Right / Cell));
+        var (left, top, right, bottom) = (to, -1, 0, 0);
+        for (var line = (int)(area.Top / Cell); line * Cell < area.Bottom; line++)
+        {
+            var cells = inked.AsSpan(line * columns + from, to - from);
+            if (cells.IndexOf(true) is not (>= 0 and var first))
+                continue;
+            (left, right) = (Math.Min(left, from + first), Math.Max(right, from + cells.LastIndexOf(true) + 1));
+            (top, bottom) = (top < 0 ? line : top, line + 1);
+        }
+        return top < 0 ? null : SKRect.Intersect(area, new(left * Cell, top * Cell, right * Cell, bottom * Cell));
+    }
+}
