@@ -80,7 +80,8 @@ public class ClosetJourney : Journey
         Pick(p, Dress).Tap("BtnSub").Wait(1).Tap("BtnScale");
         Pick(p, Hat).Tap("all").Wait(2).Shot("closet-sub");
         p.Tap("BtnSave").Tap("BtnFlipMain").Shot("closet-album").Tap("BtnAlbumClose").Tap("BtnMain");
-        p.Tap("BtnSave").Tap("BtnMember").Tap("BtnAlbumSave").Tap("OK").WaitIdle("Room");
+        p.Tap("BtnSave").Tap("BtnAlbumSave").Tap("OK").WaitIdle("Room").Wait(2).Shot("closet-pair-at-home");
+        Open(p, "AvatarItem").Tap("BtnSave").Tap("BtnMember").Tap("BtnAlbumSave").Tap("OK").WaitIdle("Room");
 
         Assert.Equal((true, false), (Worn(p).Contains(Dress), Worn(p).Contains(Hat)));
         Assert.Equal((false, true), (Worn(p, 1).Contains(Dress), Worn(p, 1).Contains(Hat)));

@@ -26,6 +26,23 @@ public sealed class DressingTests : PlayerTest
     }
 
     [Fact]
+    public void TheSubAvatarBringsASecondPieceOfEveryDefaultItem()
+    {
+        const long Hair = 100131;
+        Run(call =>
+        {
+            Outfits.Save(call, Outfits.Grant(call, Outfits.Compose(call, [Hair])));
+            Outfits.SetDefaults(call, Outfits.Main);
+            Wallet.Earn(call, new(Exp: (int)call.Master.Levels.Max(level => level.Exp)), "テスト");
+            Likes.Add(call, 5);
+        });
+        Assert.True((bool)Player.Post(Me + "/sub-avatar")["isUnlocked"]!);
+        Assert.All(Run(Outfits.Defaults).SelectMany(avatar => avatar.RequiredItems), item =>
+            Assert.True(Run(call => Inventory.Count(call, item.ItemId)) >= 2)
+        );
+    }
+
+    [Fact]
     public void WhatIsNotThePlayersToWearIsRefusedAndChangesNothing()
     {
         var main = Worn;

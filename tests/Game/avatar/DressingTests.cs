@@ -134,6 +134,11 @@ public sealed class DressingTests : AvatarTest
         Assert.Null(Wear(Skirt));
         Assert.Equal(subs, Clothes.equipment[33].ownedIdentifiedItemId);
         Assert.Null(Await((done, failed) => ManekinTextureController.SaveOutfit(Clothes, sub, done, failed)));
+
+        // The two avatars have pictures of the same kinds, and that is no change.
+        var known = User.GetUserTexture().ToArray();
+        Assert.Null(Await((done, failed) => new UserAvatarTextureDao().LoadSelf(false, _ => done(), failed)));
+        Assert.Equal(known, User.GetUserTexture());
     }
 
     [Fact]

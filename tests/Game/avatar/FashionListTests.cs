@@ -132,6 +132,23 @@ public sealed class FashionListTests : AvatarTest
     }
 
     [Fact]
+    public void ThePlacementPopupClosesWithoutMovingWhenItIsDeclined()
+    {
+        var (moved, declined) = (false, false);
+        PopupManager
+            .Instance.Create<AvatarItemPlacementConfirmPopupController>(
+                AvatarItemPlacementConfirmPopupController.TemplatePath
+            )
+            .SetInfo(Hat, () => moved = true, () => declined = true, Now);
+        RunUntil(() => Background.InFlight == 0);
+        Seconds(1);
+        Shot("fashion-placement");
+        Tap(new Vector2(540, 200));
+        Seconds(1);
+        Assert.Equal((false, true), (moved, declined));
+    }
+
+    [Fact]
     public void TheSmallWidgetsShowTheirItem()
     {
         var hat = User.GetFashionItem().Single(item => item.itemId == Hat);

@@ -141,7 +141,7 @@ public sealed partial class ManekinProfileController : SceneComponent
         if (isValidManekinTap && isShowingManekin && Input.PointerPressed && IsPointerOnAvatar())
             manekinTapCallback?.Invoke();
         if (subIdleTime > 0 && (subIdleTime -= Time.Delta) <= 0 && manekinSub != null)
-            PlayerManager.Instance.PlayIdlingMotionOnce(manekinSub, () => subIdleTime = MAX_IDLE_SECOND);
+            SubAvatarAction.PlayAnimRandom(manekinSub, () => subIdleTime = MAX_IDLE_SECOND);
     }
 
     bool IsPointerOnAvatar() =>
