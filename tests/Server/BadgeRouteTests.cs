@@ -32,6 +32,9 @@ public sealed class BadgeRouteTests : IDisposable
             return Courtesies.TryDo(call, Courtesy.Greeting, player.Id);
         });
         Assert.Equal(["room", "present", "friend", "friendStatus", "friendActivityStatus", "stamp"], Lit());
+        var sent = player.Get("/api/v2/users/@me/new-notification").Entry!.AsObject();
+        Assert.Equal(12, sent.Count);
+        Assert.Equal(["room", "stamp"], sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news"]));
         Assert.Contains(
             "ひかりさんが遊びに来ています！",
             player.Get(Me + "/messages")["messages"]!.AsArray().Select(text => $"{text}")
@@ -55,10 +58,9 @@ public sealed class BadgeRouteTests : IDisposable
 
     string[] Lit() =>
         [
-            .. player
-                .Get("/api/v2/users/@me/new-notification")
-                .Entry!.AsObject()
-                .Where(flag => (bool)flag.Value! && flag.Key is not ("quest" or "news"))
+            .. server
+                .World.Run(player.Id, call => call.Get<Notices>().Unseen(call))
+                .Where(flag => flag is { Value: true, Key: not ("quest" or "news") })
                 .Select(flag => flag.Key),
         ];
 }

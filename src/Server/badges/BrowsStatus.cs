@@ -8,8 +8,9 @@ public sealed class BrowsStatus : Feature
     public const string FriendActivities = "friendactivities";
     public const string FriendReceived = "friendreceived";
     public const string Stamp = "stamp";
+    const string GardenItem = "gardeniten";
 
-    static readonly string[] itemKeys = ["avataritem", "interioritem", "gardeniten", "commodityitem"];
+    static readonly string[] itemKeys = ["avataritem", "interioritem", GardenItem, "commodityitem"];
     static readonly string[] keys = [Present, Friend, FriendActivities, FriendReceived, Stamp, .. itemKeys];
 
     public override int Order => PlayerOrder.Tables;
@@ -43,6 +44,9 @@ public sealed class BrowsStatus : Feature
     /// <summary>What has never been looked at counts as seen when the account was made.</summary>
     public static DateTimeOffset SeenAt(Call call, string key)
     {
+        // TODO(garden): remove this once the garden's bag can be opened; until then nothing could put its badge out.
+        if (key == GardenItem)
+            return call.Now.AddYears(1);
         if (
             call.Db.First<DateTimeOffset?>(
                 "SELECT seen_at FROM brows_status WHERE user_id = @UserId AND key = @key",

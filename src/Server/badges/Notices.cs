@@ -14,6 +14,10 @@ public sealed class Notices(Quests quests) : Feature
 {
     static readonly TimeSpan TicketWarning = TimeSpan.FromDays(3);
 
+    /// <summary>The game has no screen yet that would put these out, and a badge must not nag for ever.</summary>
+    // TODO(gifts), TODO(friends), TODO(quests): take each flag off this list once its screen exists.
+    static readonly string[] withheld = ["present", "hasTicketNearDeadline", "friend", "friendStatus", "friendReceiveStatus", "friendActivityStatus", "quest"];
+
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
@@ -23,7 +27,7 @@ public sealed class Notices(Quests quests) : Feature
 
     public override void Map(Routes routes)
     {
-        routes.Get("/api/v2/users/@me/new-notification", Flags);
+        routes.Get("/api/v2/users/@me/new-notification", call => Unseen(call).ToDictionary(flag => flag.Key, flag => flag.Value && !withheld.Contains(flag.Key)));
         // TODO(gacha): move this to the gacha, and answer with the player's reserved trial draw.
         routes.Get(UserIndex.Me + "/gacha/trial", _ => new { trialResult = (object?)null });
     }
@@ -57,7 +61,8 @@ public sealed class Notices(Quests quests) : Feature
             }
         ) > BrowsStatus.SeenAt(call, key);
 
-    object Flags(Call call)
+    /// <summary>Everything that the player has not seen, whether or not the game can show it.</summary>
+    public Dictionary<string, bool> Unseen(Call call)
     {
         var raised = call.Db.List<Notice>("SELECT notice FROM notices WHERE user_id = @UserId", call.Me());
         var presents = Presents.Of(call);
@@ -79,23 +84,23 @@ public sealed class Notices(Quests quests) : Feature
             WHERE host_id = @UserId AND status = @Approved
             """
         );
-        return new
+        return new()
         {
-            room = raised.Contains(Notice.Room),
-            garden = raised.Contains(Notice.Garden),
-            present = presents.LastOrDefault()?.DistributedAt > BrowsStatus.SeenAt(call, BrowsStatus.Present),
-            friend = friendStatus || friendReceiveStatus || friendActivityStatus,
-            friendStatus,
-            friendReceiveStatus,
-            friendActivityStatus,
-            news = News.HasUnread(call),
-            outfitAlbum = raised.Contains(Notice.OutfitAlbum),
-            stamp = raised.Contains(Notice.Stamp),
-            hasTicketNearDeadline = presents.Any(present =>
+            ["room"] = raised.Contains(Notice.Room),
+            ["garden"] = raised.Contains(Notice.Garden),
+            ["present"] = presents.LastOrDefault()?.DistributedAt > BrowsStatus.SeenAt(call, BrowsStatus.Present),
+            ["friend"] = friendStatus || friendReceiveStatus || friendActivityStatus,
+            ["friendStatus"] = friendStatus,
+            ["friendReceiveStatus"] = friendReceiveStatus,
+            ["friendActivityStatus"] = friendActivityStatus,
+            ["news"] = News.HasUnread(call),
+            ["outfitAlbum"] = raised.Contains(Notice.OutfitAlbum),
+            ["stamp"] = raised.Contains(Notice.Stamp),
+            ["hasTicketNearDeadline"] = presents.Any(present =>
                 present.ExpiredAt < call.Now + TicketWarning
                 && call.Master.Item(present.ItemId)?.Kind == ItemKind.Ticket
             ),
-            quest = quests.HasUnfinished(call),
+            ["quest"] = quests.HasUnfinished(call),
         };
     }
 }

@@ -87,8 +87,7 @@ public class LikeLevelShopBrain : BaseBrain<LikeLevelShopBrain>
             .Subscribe(_ =>
             {
                 fsm.GoBusy();
-                // TODO(profile): LikeLevelListPopupController.ShowPopup(fsm.GoIdle) in place of Unbuilt.
-                Unbuilt.Show(fsm.GoIdle);
+                LikeLevelListPopupController.ShowPopup(fsm.GoIdle);
             })
             .AddTo(this);
         cellAdapter.Initialize(titleTemplate, itemContainerTemplate, tap =>
