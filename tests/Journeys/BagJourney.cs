@@ -22,6 +22,20 @@ public class BagJourney : Journey
         player.Tap("BtnBack").Do("wait state ItemTopBrain Idle");
         player.Tap("BtnAthletic").Do("wait state ItemConsumeBrain Idle").WaitText("×4").WaitGone("New");
         player.Back().Do("wait state ItemTopBrain Idle").Tap("BtnGarden").Tap("OK").Tap("おにわ").Tap("OK");
+        player.Tap("Pointer #2").Tap("540,1530").WaitIdle("InteriorItemShop").Back().WaitIdle("ItemTop");
         player.Tap("BtnBack").WaitScene("Room");
+    }
+
+    [Fact]
+    public void TheDressingStepOfTheGuideLeavesOnlyTheFashionButton()
+    {
+        var player = LaunchSignedUp();
+        Server.World.Run(player.Id, call =>
+        {
+            StoryProgress.Set(call, 103, 1030002);
+            return 0;
+        });
+        var targets = player.Start("ItemTop").Wait(1).Shot("bag-guided").Ask("targets");
+        Assert.EndsWith("BtnFashion", Assert.Single(targets, target => target.Contains("/Btn")));
     }
 }

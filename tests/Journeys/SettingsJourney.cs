@@ -3,7 +3,7 @@ namespace Tavik.Journeys;
 public class SettingsJourney : Journey
 {
     [Fact]
-    public void Every_row_works_and_the_choices_are_kept()
+    public void EveryRowWorksAndTheChoicesAreKept()
     {
         var player = LaunchSignedUp().Start().Tap("メニュー").Tap("せってい").Shot("settings");
         player
@@ -13,7 +13,7 @@ public class SettingsJourney : Journey
             .Tap("少なめ")
             .Shot("settings-graphics")
             .Tap("OK");
-        player.Tap("サウンド").Drag("Knob", "100,1000").Tap("OK");
+        player.Tap("サウンド").Drag("Knob", "100,1000").Shot("settings-sound").Tap("OK");
         player.Tap("通知").Tap("Switch_news").Shot("settings-notices").Tap("OK").Wait(1);
         Assert.True(Stored<bool>("SELECT mutes_game FROM preferences"));
         player.Tap("通知").Tap("Switch_news").Tap("OK").Wait(1);
@@ -49,17 +49,17 @@ public class SettingsJourney : Journey
     }
 
     [Fact]
-    public void The_child_lock_is_set_and_released_only_with_its_pass()
+    public void TheChildLockIsSetAndReleasedOnlyWithItsPass()
     {
         var player = LaunchSignedUp().WaitScene("Title").Wait(1).Do("popup Common/ChildlockTogglePopup");
         bool IsLocked() => Directory.GetFiles(player.Folder, "ChildlockPass", SearchOption.AllDirectories).Length > 0;
 
-        player.Tap("Switch_lock").Tap("キャンセル").Tap("Switch_lock");
+        player.Shot("childlock-switch").Tap("Switch_lock").Tap("キャンセル").Tap("Switch_lock");
         player.Tap("Pass").Type("himi").Tap("Confirm").Type("himi").Do("key enter").Shot("childlock");
         player.Tap("設定する").WaitText("パスワードの設定が完了しました。").WaitGone("設定する");
         Assert.True(IsLocked());
 
-        player.Tap("Switch_lock").Tap("Pass").Type("hima").Do("key enter").Tap("解除する");
+        player.Tap("Switch_lock").Tap("Pass").Type("hima").Do("key enter").Shot("childlock-release").Tap("解除する");
         player.WaitText("パスワードが異なります。").Tap("キャンセル").Wait(1);
         Assert.True(IsLocked());
 
@@ -69,14 +69,14 @@ public class SettingsJourney : Journey
     }
 
     [Fact]
-    public void The_side_screens_open()
+    public void TheSideScreensOpen()
     {
         var player = LaunchSignedUp().Start().Do("popup Common/SerialCodeInputPopup");
         player.Tap("CampaignCode").Type("HARU").Do("key enter").Tap("CampaignSend");
         player.WaitText("Campaign Code Send : HARU").Shot("serial-code").Tap("とじる");
-        player.Do("open SnsLink").Tap("ブラウザで開く");
+        player.Do("open SnsLink").Shot("sns-link").Tap("ブラウザで開く");
         player.Do("open TransferCode").Shot("transfer-code").Tap("登録する").WaitText("ウェンダラID");
-        player.Do("open BankBook").Tap("記録を見る").WaitText("最近の記録");
-        player.Do("open ComodityItem").Tap("バッグを開く").WaitScene("ItemConsume");
+        player.Do("open BankBook").Shot("bank-book").Tap("記録を見る").WaitText("最近の記録");
+        player.Do("open ComodityItem").Shot("commodity-items").Tap("バッグを開く").WaitScene("ItemConsume");
     }
 }

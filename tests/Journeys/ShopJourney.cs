@@ -13,7 +13,7 @@ public class ShopJourney : Journey
 
         p.Tap("ちいさな噴水").WaitText("レベルが足りません").Tap("キャンセル");
         p.Tap("レンガの花壇").Hold("BtnPlus", 2).WaitText("必要：200").Shot("shop-exchange").Tap("交換する");
-        p.WaitText("交換が完了しました").Tap("あとで").WaitText("02/02");
+        p.WaitText("交換が完了しました").Wait(0.5).Shot("shop-exchanged").Tap("あとで").WaitText("02/02");
         p.Tap("レンガの花壇").WaitText("在庫がありません").Tap("キャンセル");
 
         // 100 candies are left, which is two of these and not three.
@@ -36,6 +36,7 @@ public class ShopJourney : Journey
             .WaitIdle("LikeLevelShop")
             .Wait(1)
             .Shot("shop-likes");
+        p.Tap("620,1620").WaitText("イイネランク").Tap("とじる");
         p.Tap("ぞうさんじょうろ").WaitText("交換できるステージランクに達していません").Tap("キャンセル");
 
         Server.Faults.Refuse("/@me/purchase", ErrorCode.subnormality, "いまは交換できません", times: 1);

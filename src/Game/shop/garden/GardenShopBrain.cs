@@ -53,7 +53,7 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
         );
         if (!IsTutorialRunning)
             return;
-        VesmarUtil.SetRaycast(false, popup.materials[0].Transform);
+        Tutorial.SetRaycast(false, popup.materials[0].Transform);
         Switch(popup.buttons[1], on: false);
     }
 

@@ -28,7 +28,7 @@ public class LikeLevelShopTitleController : UIComponent
     public void SetLikeLevel(LikeLevelModel? likeLevel)
     {
         levelIconImage.Enabled = backgroundImage.Enabled = false;
-        condition.Value = $"{likeLevel?.name}　週{likeLevel?.likeCount}いいね〜";
+        condition.Value = $"{likeLevel?.name}　週{likeLevel?.likeCount}イイネ〜";
         loads.Disposable = likeLevel is null
             ? null
             : new CompositeDisposable(

@@ -3,10 +3,7 @@ namespace Tavik.Wendala.Brains;
 // What the tutorial lights up here, and the hints for beginners.
 public partial class ShopTopBrain
 {
-    const long GachaStoryId = 103;
     const long GachaStepId = 1030001;
-    const long ItemStepId = 1030002;
-    const long NotStarted = -1;
     const long FirstQuestId = 100;
     const float GardenScrollY = 586;
 
@@ -22,13 +19,13 @@ public partial class ShopTopBrain
     public void ButtonActive(bool active)
     {
         foreach (var part in buttons.Concat<Component>([header, menu]))
-            VesmarUtil.SetRaycast(active, part.Transform);
+            Tutorial.SetRaycast(active, part.Transform);
     }
 
     protected override void OnMomentaryStoryComplete()
     {
         base.OnMomentaryStoryComplete();
-        if (User.GetStory(GachaStoryId).PackageId != NotStarted || !IsBeginner || IsGuided)
+        if (User.GetStory(Tutorial.GachaStory).PackageId != UserStoryModel.NotStarted || !IsBeginner || IsGuided)
             return;
         // TODO(gacha): the gacha hint, unless SaveKeys.GachaSeriesNavi exists: with an empty GachaHistoryDao list, put the overlay
         // gachaNaviName under uiCanvasHighPanel, store "FINISH", and give the "Gacha" button the argument beginner_navi = "gacha".
@@ -36,26 +33,19 @@ public partial class ShopTopBrain
         // ButtonActive(false) and (true): 2 album outfits or a "room" layout change store "FINISH"; else a draw shows ItemButtonNavi.
     }
 
-    void HighlightForTutorial()
+    protected override void HighlightForTutorial()
     {
-        var step = User.GetStory(GachaStoryId).PackageId;
+        var list = buttonsContainer.GetInParent<ScrollRect>()!;
         if (IsGuided)
         {
             buttonsContainer.AnchoredPosition = new(0, GardenScrollY);
             if (!IsGuidedToGarden)
                 buttonsContainer.Find("Garden")!.GetOrAdd<NaviComponent>().SetTargetId("button_garden");
-            Highlight(IsGuidedToGarden ? menu.btnGarden.Transform : buttonsContainer.Find("Garden")!);
+            Highlight(list, IsGuidedToGarden ? menu.btnGarden.Transform : buttonsContainer.Find("Garden")!);
         }
-        else if (step == GachaStepId)
-            Highlight(buttonsContainer.Find("Gacha")!, fadeScroll.Transform);
-        else if (step == ItemStepId)
-            Highlight(menu.btnItem.Transform);
-    }
-
-    void Highlight(params Transform[] parts)
-    {
-        buttonsContainer.GetInParent<ScrollRect>()!.Enabled = false;
-        Tutorial.SetRaycastAndColor(false, SceneObject.Find("/CommonCanvas")!.Transform);
-        Array.ForEach(parts, part => Tutorial.SetRaycastAndColor(true, part));
+        else if (User.GetStory(Tutorial.GachaStory).PackageId == GachaStepId)
+            Highlight(list, buttonsContainer.Find("Gacha")!, fadeScroll.Transform);
+        else if (Tutorial.IsDressingStep)
+            Highlight(list, menu.btnItem.Transform);
     }
 }

@@ -28,7 +28,7 @@ static class ShopTopScene
                         .As(out brain.TrialGachaOpenImage)
                 ),
             Front("Garden", "お庭ショップ", "お花とキャンディで物々交換", SceneName.GardenShop),
-            Front("LikeLevel", "ステージショップ", "いいねを集めてとくべつな品を", SceneName.LikeLevelShop),
+            Front("LikeLevel", "ステージショップ", "イイネを集めてとくべつな品を", SceneName.LikeLevelShop),
             Front("Exchange", "色交換", "お気に入りを色ちがいに", SceneName.ItemExchangeSeries)
                 .With(
                     Plate(Theme.Butter, outlined: true)
@@ -56,7 +56,7 @@ static class ShopTopScene
         ];
         frame.Low.With(
             PageBackground(Theme.Sky),
-            BannerCarousel(out brain.fadeScroll, out brain.templateBanner, out brain.pointer, out brain.pager)
+            BannerCarousel(out brain.fadeScroll, out brain.templateBanner, out brain.templatePointer, out brain.pager)
                 .Anchored(Anchor.Top, 0, -216),
             ScrollView(Column(20, [.. fronts, .. brain.elementBottoms]).Pick(out brain.buttonsContainer))
                 .Named("Buttons")

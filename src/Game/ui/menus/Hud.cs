@@ -82,7 +82,7 @@ public static partial class Hud
     // The gauge starts behind the star, which hides the width that it has when empty.
     static SceneObject LevelGauge(TopMenu.Level level)
     {
-        const float GaugeLeft = -76;
+        const float GaugeLeft = -70;
         (level.normalSprite, level.gainSprite) = (Art("gauge"), Art("gauge_gain"));
         var digits = UINumberController.Template(out level.levelValue, 3, 54).At(0, -14);
         foreach (var slot in level.levelValue.numbers)
@@ -97,7 +97,7 @@ public static partial class Hud
                     .At(GaugeLeft, 3)
                     .Pick(out level.imgFill),
                 Heading("EXP", 24).Tinted(Theme.Ink.WithAlpha(0.7f)).At(88, 3),
-                Picture(Art("level_star"), 150, 150).Named("Star").At(-32, 4).Pick(out level.imgStar).With(digits)
+                Picture(Art("level_star"), 150, 150).Named("Star").At(-44, 4).Pick(out level.imgStar).With(digits)
             )
             .Sized(0, 0);
         level.animation = Popping(level.imgStar, 1.3f);

@@ -5,8 +5,6 @@ public class GraphicConfigPopupController : BasePopup
 {
     public const string TemplatePath = "Common/GraphicConfigPopup";
 
-    const int FewAvatars = 5;
-    const int ManyAvatars = 9;
     const int NoLevel = -1;
 
     static readonly string[] LevelNames = ["少なめ", "ふつう", "すべて"];
@@ -42,7 +40,7 @@ public class GraphicConfigPopupController : BasePopup
             popupClosed = true;
             SendPreference();
             onCloseAction?.Invoke();
-            ManekinManager.Instance.RevMaxCount = IsLowCapacity ? FewAvatars : ManyAvatars;
+            ManekinManager.Instance.RevMaxCount = IsLowCapacity ? ManekinManager.LOW_PERFORMANCE_MANEKIN_COUNT : ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT;
         });
     }
 

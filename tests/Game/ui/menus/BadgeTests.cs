@@ -3,6 +3,7 @@ namespace Tavik.Tests;
 public class BadgeTests : HudTest
 {
     const BrowsStatusManager.Key Garden = BrowsStatusManager.Key.GardenIten;
+    const long Furniture = 200034;
     const string Seen = Me + "/brows-status";
 
     [Fact]
@@ -12,16 +13,16 @@ public class BadgeTests : HudTest
         Assert.False(Status.MenuItemStatus);
 
         Server.Clock.Advance(TimeSpan.FromMinutes(1));
-        Give(Chair, 1);
+        Give(Furniture, 1);
         Sync();
         OpenHud();
         Assert.True(Menus.bottomMenu.btnItem.ShowNotice);
-        Assert.Single(User.GetGardenItem(), piece => piece.IsNewGetItem());
+        Assert.Single(User.GetInteriorItem(), piece => piece.IsNewGetItem());
 
         Server.Clock.Advance(TimeSpan.FromMinutes(1));
         DateTimeManager.Instance.SetTime(Server.Clock.GetUtcNow().LocalDateTime);
-        Status.Check(Garden);
-        RunUntil(() => OnServer(call => Tavik.Server.BrowsStatus.SeenAt(call, "gardeniten") == call.Now));
+        Status.Check(BrowsStatusManager.Key.InteriorItem);
+        RunUntil(() => OnServer(call => Tavik.Server.BrowsStatus.SeenAt(call, "interioritem") == call.Now));
         Assert.True(Status.MenuItemStatus);
         Status.Commit();
         Assert.False(Status.MenuItemStatus);

@@ -98,6 +98,19 @@ public class CollectTests : HudTest
     }
 
     [Fact]
+    public void ATakenItemShowsItsPicture()
+    {
+        var spot = Build.Node("Spot", new CircleCollider { Radius = 1 });
+        var taker = new TapItemRewardTaker { tapTarget = spot, tapCount = 1 };
+        var picture = Build.Node("Taken", new SpriteRenderer()).Require<SpriteRenderer>();
+        Build.Spawn(spot.With(taker, new ItemRewardGetEffectSpawner { itemRendererTemplate = picture }));
+        taker.SetItemReward(new() { itemId = RiceBall, amount = 1 });
+        Frames(2);
+        Tap(Screen.Size / 2);
+        RunUntil(() => SceneObject.Find("Taken(Clone)")?.Require<SpriteRenderer>().Sprite != null);
+    }
+
+    [Fact]
     public void ASpawnedCandyGivesOneTakeAndShowsItsAmount()
     {
         var taker = new SpawnCandyRewardTaker

@@ -67,6 +67,30 @@ public class MenuTests : HudTest
     }
 
     [Fact]
+    public void TheBuyButtonLeavesTheSceneAloneDuringAnotherPurchase()
+    {
+        OpenHud();
+        var buy = Menus.topMenu.diamond.btnBuy.btn;
+        PurchaseManager.Instance.ShowStartPurchasePopup(null, null);
+        Seconds(1);
+        buy.Click();
+        Seconds(1);
+        Assert.Empty(Heard);
+
+        CancelPurchase();
+        buy.Click();
+        Seconds(1);
+        CancelPurchase();
+        Assert.Equal(["touched", "closed"], Heard);
+
+        static void CancelPurchase()
+        {
+            PurchaseManager.Instance.ageConfirmPopup!.buttons[^1].Click();
+            Seconds(1);
+        }
+    }
+
+    [Fact]
     public void AForcedTextsTimerLeavesANewerTextAlone()
     {
         OpenHud();
