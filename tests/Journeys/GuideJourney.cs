@@ -23,7 +23,12 @@ public class GuideJourney : Journey
         p = Launch().Arrive();
         TakeBonus(p, "ようこそボーナス", "デイジー5個", "bonus-second-day");
         // A tap beside the card closes it too, also after the reward's popup has had the cover.
-        p.WaitText("デイジー3個").Wait(0.5).Shot("bonus-reward").Tap("BtnBonusOk").Tap("20,20").WaitGone("ログインボーナス");
+        p.WaitText("デイジー3個")
+            .Wait(0.5)
+            .Shot("bonus-reward")
+            .Tap("BtnBonusOk")
+            .Tap("20,20")
+            .WaitGone("ログインボーナス");
         Assert.Equal(4, Stored<int>("SELECT count(*) FROM presents WHERE description LIKE '%日目'"));
     }
 

@@ -31,6 +31,11 @@ public class MenuJourney : Journey
         p.Tap("Hide").WaitText("ショップ").Tap("Hide").Quit();
 
         // Each run begins with the menus out, and the panel as it was left.
-        Launch("momo").Start().WaitText("ショップ").WaitText("せってい").WaitText("遊びに来ています").WaitGone("Notice");
+        Launch("momo")
+            .Start()
+            .WaitText("ショップ")
+            .WaitText("せってい")
+            .WaitText("遊びに来ています")
+            .WaitGone("Notice");
     }
 }

@@ -39,7 +39,7 @@ public class WebJourney : Journey
         player.Quit();
 
         player = Launch(link: "webview://link?url=%2Fhelp").WaitText("知りたいことを選んでください");
-        player.Do("wheel -30").Tap("いいねレベル").WaitText("レベルの上がりかた").Shot("web-help");
+        player.Do("wheel -30").Tap("イイネランク").WaitText("ランクの上がりかた").Shot("web-help");
         player.Tap("BtnWebBack").WaitText("知りたいことを選んでください");
         Server.Faults.Fail("/help/1");
         player

@@ -34,7 +34,10 @@ public sealed class BadgeRouteTests : IDisposable
         Assert.Equal(["room", "present", "friend", "friendStatus", "friendActivityStatus", "stamp"], Lit());
         var sent = player.Get("/api/v2/users/@me/new-notification").Entry!.AsObject();
         Assert.Equal(12, sent.Count);
-        Assert.Equal(["room", "stamp"], sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news"]));
+        Assert.Equal(
+            ["room", "stamp"],
+            sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news"])
+        );
         Assert.Contains(
             "ひかりさんが遊びに来ています！",
             player.Get(Me + "/messages")["messages"]!.AsArray().Select(text => $"{text}")

@@ -16,7 +16,16 @@ public sealed class Notices(Quests quests) : Feature
 
     /// <summary>The game has no screen yet that would put these out, and a badge must not nag for ever.</summary>
     // TODO(gifts), TODO(friends), TODO(quests): take each flag off this list once its screen exists.
-    static readonly string[] withheld = ["present", "hasTicketNearDeadline", "friend", "friendStatus", "friendReceiveStatus", "friendActivityStatus", "quest"];
+    static readonly string[] withheld =
+    [
+        "present",
+        "hasTicketNearDeadline",
+        "friend",
+        "friendStatus",
+        "friendReceiveStatus",
+        "friendActivityStatus",
+        "quest",
+    ];
 
     public override int Order => PlayerOrder.Tables;
 
@@ -27,7 +36,9 @@ public sealed class Notices(Quests quests) : Feature
 
     public override void Map(Routes routes)
     {
-        routes.Get("/api/v2/users/@me/new-notification", call => Unseen(call).ToDictionary(flag => flag.Key, flag => flag.Value && !withheld.Contains(flag.Key)));
+        routes.Get("/api/v2/users/@me/new-notification", call =>
+            Unseen(call).ToDictionary(flag => flag.Key, flag => flag.Value && !withheld.Contains(flag.Key))
+        );
         // TODO(gacha): move this to the gacha, and answer with the player's reserved trial draw.
         routes.Get(UserIndex.Me + "/gacha/trial", _ => new { trialResult = (object?)null });
     }

@@ -40,7 +40,9 @@ public class GraphicConfigPopupController : BasePopup
             popupClosed = true;
             SendPreference();
             onCloseAction?.Invoke();
-            ManekinManager.Instance.RevMaxCount = IsLowCapacity ? ManekinManager.LOW_PERFORMANCE_MANEKIN_COUNT : ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT;
+            ManekinManager.Instance.RevMaxCount = IsLowCapacity
+                ? ManekinManager.LOW_PERFORMANCE_MANEKIN_COUNT
+                : ManekinManager.HIGH_PERFORMANCE_MANEKIN_COUNT;
         });
     }
 

@@ -8,7 +8,9 @@ public class SettingsTests : HudTest
     public void TheGraphicsChoicesLimitTheAvatarsAtOnceAndTheFrameRateFromTheNextScene()
     {
         OpenHud();
-        var popup = PopupManager.Instance.Create<GraphicConfigPopupController>(GraphicConfigPopupController.TemplatePath);
+        var popup = PopupManager.Instance.Create<GraphicConfigPopupController>(
+            GraphicConfigPopupController.TemplatePath
+        );
         popup.SetInfo(null);
         Seconds(1);
         Press(popup.powerSaveToggle);
