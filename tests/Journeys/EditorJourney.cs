@@ -19,7 +19,8 @@ public class EditorJourney : Journey
         Window = 200051,
         Teddy = 200058,
         Stool = 200084,
-        Block = 200131;
+        Block = 200131,
+        Stair = 200132;
 
     [Fact]
     public void AHeldItemIsMovedTurnedAndSavedForGood()
@@ -89,6 +90,15 @@ public class EditorJourney : Journey
         Save(p.Tap("BtnUp"));
         Assert.Equal(10, Placed(p, Block).Z);
         Assert.DoesNotContain(Room(p), row => row.ItemId == Stool);
+    }
+
+    [Fact]
+    public void AStairMayTouchOnlyTwoOthers()
+    {
+        var p = Edit(Furnished((Stair, 0, 0, 0), (Stair, 2, 0, 0), (Stair, -2, 0, 0), (Stair, 0, 2, 0)).Start());
+        var middle = Room(p).Single(row => row is { ItemId: Stair, X: 0, Y: 0 }).OwnedIdentifiedItemId;
+        p.Do($"go RoomEdit id={middle} itemId={Stair}").WaitText("高さ:0").Wait(1.5);
+        p.Tap("まわす").Tap("おく").WaitText("階段の連結数エラー").Shot("editor-stair-limit");
     }
 
     [Fact]

@@ -48,11 +48,10 @@ public class RoomJourney : Journey
         p.Tap("640,560").Wait(1.5).Shot("room-got-up");
         Assert.True(AvatarOrder(p) > Order(p, $"interior_{Sofa}(Clone)/front"));
 
-        foreach (var item in new[] { Chair, Bed })
-        {
-            Use(p, item).Shot($"room-using-{item}");
-            Assert.Equal(Order(p, $"interior_{item}(Clone)") + 1, AvatarOrder(p));
-        }
+        Use(p, Chair).Shot("room-chair");
+        Assert.Equal(Order(p, $"interior_{Chair}(Clone)") + 1, AvatarOrder(p));
+        Use(p, Bed).Shot("room-bed");
+        Assert.Equal(Order(p, $"interior_{Bed}(Clone)/back") + 1, AvatarOrder(p));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ namespace Tavik.Journeys;
 public class VisitJourney : Journey
 {
     const long Apple = 700001;
+    const long Painting = 200054;
     const string Idle = "wait state OtherRoomBrain Idle";
 
     [Fact]
@@ -51,16 +52,7 @@ public class VisitJourney : Journey
         var guest = LaunchSignedUp("もも", "momo");
         var hostId = host.Id;
         foreach (var id in (long[])[hostId, guest.Id])
-            Server.World.Run(id, call =>
-                Outfits.Save(
-                    call,
-                    Outfits.Of(call)[Outfits.Main],
-                    Outfits.Grant(call, Outfits.Compose(call, [])) with
-                    {
-                        Scale = "small",
-                    }
-                )
-            );
+            Server.World.Run(id, call => SubAvatars.Dress(call));
         Run(host, call => call.Db.Execute("DELETE FROM visits WHERE host_id = @UserId", call.Me()));
         guest
             .Start()
@@ -80,6 +72,23 @@ public class VisitJourney : Journey
         host.WaitGone("遊びに来たよ！").Wait(4).Shot("visits-stays");
         Assert.Empty(Run(host, call => Visits.Of(call, onlyUnconfirmed: true)));
         host.WaitText($"{Run(host, Wallet.Of).Candy}");
+    }
+
+    [Fact]
+    public void AGuestComesInByADoorOnTheLeftWallAndAsksAboutTheFurniture()
+    {
+        var p = LaunchSignedUp("もも", "momo");
+        Run(p, call => call.Db.Execute("DELETE FROM relations"));
+        p.Start().Tap("BtnPatrol").Tap("OK").Hold("BtnPatrol", 2).Tap("OK").Tap("BtnPatrol");
+        p.WaitText("友だちがまだいらっしゃいません。").Shot("visits-nobody").Tap("OK");
+
+        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
+        p.Do($"go OtherRoom roomHostUserId={host} roomTerritoryId=0").Do("wait object MessagePlate(Clone)");
+        p.Wait(0.5).Shot("visits-left-door").Do(Idle);
+        // It hangs too high for an avatar to get in the way.
+        p.Wait(1).Hold(p.Ask("targets").Select(line => line.Split('/')[^1]).First(name => name.StartsWith($"{Painting}_")));
+        p.WaitText("見にいく").Wait(0.5).Shot("item-detail");
+        p.Tap("見にいく").WaitIdle("InteriorItemShop");
     }
 
     [Fact]

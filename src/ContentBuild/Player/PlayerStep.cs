@@ -36,7 +36,8 @@ public sealed class PlayerStep : ContentStep
         foreach (var file in files)
         {
             var json = file.ReadJson<JsonNode>();
-            foreach (var id in Values(json, "itemId").Concat(Values(json, "outfit")).Where(id => !items.Contains(id)))
+            string[] itemKeys = ["itemId", "outfit", "subOutfit"];
+            foreach (var id in itemKeys.SelectMany(key => Values(json, key)).Where(id => !items.Contains(id)))
                 check.Problem(file, $"there is no item {id}.");
             foreach (
                 var key in Values(json, "friends")

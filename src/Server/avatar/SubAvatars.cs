@@ -8,6 +8,14 @@ public sealed class SubAvatars : Feature
 
     public override void Map(Routes routes) => routes.Post(UserIndex.Me + "/sub-avatar", Grant);
 
+    /// <summary>Gives the player these items and puts them on the sub avatar, which comes into being the first time.</summary>
+    public static void Dress(Call call, params long[] itemIds)
+    {
+        var outfit = Outfits.Grant(call, Outfits.Compose(call, itemIds)) with { Scale = "small" };
+        Outfits.Save(call, Outfits.Of(call)[Outfits.Main], outfit);
+        Outfits.SetDefaults(call, Outfits.Sub);
+    }
+
     static object Grant(Call call)
     {
         var isAlready = Outfits.Of(call).Count > Outfits.Sub;
@@ -15,15 +23,7 @@ public sealed class SubAvatars : Feature
         if (isAlready || !isUnlocked)
             return new { isUnlocked, isAlready };
 
-        Outfits.Save(
-            call,
-            Outfits.Of(call)[Outfits.Main],
-            Outfits.Grant(call, Outfits.Compose(call, [])) with
-            {
-                Scale = "small",
-            }
-        );
-        Outfits.SetDefaults(call, Outfits.Sub);
+        Dress(call, call.Get<PlayerContent>().Start.SubOutfit);
         GrantSpareDefaults(call);
         var outfit = Outfits.Of(call)[Outfits.Sub];
         var sheet = Outfits

@@ -63,6 +63,7 @@ public sealed class Layouts : Feature
     static List<MasterItem> CheckPlaces(Call call, List<Placement> layout, Field field)
     {
         List<MasterItem> items = [];
+        HashSet<(long, long, long)> taken = [];
         foreach (var row in layout)
         {
             var item = call.Master.Item(row.ItemId);
@@ -78,6 +79,13 @@ public sealed class Layouts : Feature
                     && row.Z <= field.Height - (size?.Height ?? 0),
                 "その場所にはアイテムを置けません。"
             );
+            // Flat things have no height, so they take no cell and may lie under anything.
+            var cells =
+                from x in Enumerable.Range(0, width)
+                from y in Enumerable.Range(0, depth)
+                from z in Enumerable.Range(0, size?.Height ?? 0)
+                select (row.X + x, row.Y + y, row.Z + z);
+            Refusal.Unless(cells.All(taken.Add), "アイテムが重なっています。");
             if (item != null)
                 items.Add(item);
         }

@@ -22,6 +22,9 @@ public sealed record StartingPlan
     public string VisitingMessage { get; init; } = "";
     public string HostingMessage { get; init; } = "";
     public ItemAmount[] Items { get; init; } = [];
+
+    /// <summary>What the sub avatar arrives in.</summary>
+    public long[] SubOutfit { get; init; } = [];
     public PlannedItem[] Room { get; init; } = [];
     public PlannedItem[] Garden { get; init; } = [];
     public NaturalObject[] NaturalObjects { get; init; } = [];
@@ -41,6 +44,9 @@ public sealed record ResidentPlan(string Key, string Name)
     /// <summary>The keys of other residents.</summary>
     public string[] Friends { get; init; } = [];
     public long[] Outfit { get; init; } = [];
+
+    /// <summary>Without one, the resident has no sub avatar.</summary>
+    public long[]? SubOutfit { get; init; }
 
     /// <summary>Without one, the resident has the starting room; likewise the garden.</summary>
     public PlannedItem[]? Room { get; init; }

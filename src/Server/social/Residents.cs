@@ -75,6 +75,8 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
         Wallet.SetExp(resident, master.Levels.LastOrDefault(level => level.Level <= plan.Level)?.Exp ?? 0);
         Outfits.Save(resident, Outfits.Grant(resident, Outfits.Compose(resident, plan.Outfit)));
         Outfits.SetDefaults(resident, Outfits.Main);
+        if (plan.SubOutfit != null)
+            SubAvatars.Dress(resident, plan.SubOutfit);
         Homes.Furnish(resident, plan.Room ?? start.Room, plan.Garden ?? start.Garden);
 
         // A friend who has not moved in yet makes the friendship when it is their turn.

@@ -55,6 +55,7 @@ public sealed class LayoutTests : PlayerTest
             Moved(sofa with { X = 7 }),
             Moved(sofa with { Y = long.MaxValue }),
             Moved(sofa with { Z = -1 }),
+            [.. room, Spare(Sprout) with { X = sofa.X + 1, Y = sofa.Y, Z = 1 }],
             Moved(sofa with { Z = 25 }),
             Moved(sofa with { Rotation = 90 }),
         ];

@@ -43,7 +43,7 @@ public class ItemDetailPopup : BasePopup
                 20,
                 Chip("").Pick(out popup.txtCategory),
                 Heading().Sized(Theme.ContentWidth, 0).Pick(out popup.name),
-                Paragraph(size: 38).Pick(out popup.description)
+                Paragraph(size: 34).Pick(out popup.description)
             ),
             ButtonRow(
                 CancelButton("とじる").ButtonOf(popup),

@@ -64,7 +64,8 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
             player.Initialize(isManekinVisibled: true);
         player.gridWalk.SetPosition(GridManager.Instance.SearchStandablePosition(), cameraMove: true);
 
-        // TODO(gacha): without the preference SaveKeys.GachaHistory, start GachaHistoryCheck(): GachaHistoryDao.Download, storing a count above 0 there.
+        if (!Prefs.HasKey(SaveKeys.GachaHistory))
+            GachaHistoryCheck();
         backgroundImage.OrNull()?.SceneObject.Destroy();
     }
 
@@ -165,6 +166,14 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
         else
             StartRoutine(CheckOpenSubAvatar());
     }
+
+    /// <summary>Notes that the player has drawn a gacha, which the beginner's hints go by.</summary>
+    static void GachaHistoryCheck() =>
+        new GachaHistoryDao().Download(draws =>
+        {
+            if (draws is { Length: > 0 })
+                Prefs.SetInt(SaveKeys.GachaHistory, draws.Length);
+        });
 
     static void ReleasePlayer()
     {

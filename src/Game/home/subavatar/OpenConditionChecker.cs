@@ -69,6 +69,7 @@ public sealed class OpenConditionChecker : Component
         if (UserDataManager.Instance.HasSubAvatar)
             return false;
         Prefs.DeleteKey(PREF_KEY_SUBAVATAR);
+        Prefs.Save();
         Log.Warning("ResetSubAvatarKey delete PREF_KEY_SUBAVATAR");
         return true;
     }

@@ -247,6 +247,8 @@ public sealed class SubAvatarAction : SceneComponent
     Action StopToPlay()
     {
         GridWalk.QuitMove(resetAnim: false);
+        // Or its next walk would take the running motion to be playing still.
+        GridWalk.ResetAnimationFlags();
         playAnim = true;
         RefleshUpdateTime();
         return () => playAnim = false;

@@ -8,6 +8,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
     const float WatchSeconds = 5;
     const float RunUpSeconds = 2;
     const float CirclingSpeed = 1;
+    const string CirclingMotion = "Walk";
     const int LeavingRange = 3;
     const int Bounces = 3;
 
@@ -181,17 +182,27 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         yield return Wait.Seconds(WatchSeconds);
     }
 
-    IEnumerator Bounce()
+    /// <summary>Reserves the item, and draws the sub avatar over all of its parts.</summary>
+    bool UsedForceAp()
     {
         var items = RendouItemManager.Instance;
         if (targetAp is null || !items.SetUsedPoint(gridWalk, targetAp))
+            return false;
+        sorting.isStopSorting = true;
+        gridWalk.Transform.SetParent(TargetItem!.Transform.Parent);
+        gridWalk.sk.Renderer.SortingOrder = TargetItem.GetSortingOrder() + GridItemController.FrontOrder + 1;
+        return true;
+    }
+
+    IEnumerator Bounce()
+    {
+        var items = RendouItemManager.Instance;
+        if (!UsedForceAp())
             yield break;
         try
         {
             TurnTowardsPlayer();
-            sorting.isStopSorting = true;
             gridWalk.Transform.Position = IsometricUtil.IsometricToWorldPoint(listMovePos[1]);
-            gridWalk.sk.Renderer.SortingOrder = TargetItem!.GetSortingOrder() + GridItemController.FrontOrder + 1;
             yield return Motion("Athletic_Trampoline1");
             for (var bounce = 0; bounce < Bounces; bounce++)
                 yield return Motion("Athletic_Trampoline2");
@@ -218,11 +229,10 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
                 OutsideStopPermit = true;
                 SetupChairAroundTime();
             }
-            if (gridWalk.WalkSpeed > CirclingSpeed)
-            {
-                gridWalk.sk.SetAnimation("Walk", loop: true);
-                gridWalk.WalkSpeed = CirclingSpeed;
-            }
+            // Checked at every cell: a walker that was standing on the ring already sets off at a run.
+            if (gridWalk.sk.State.GetCurrent(0)?.Animation.Name != CirclingMotion)
+                gridWalk.sk.SetAnimation(CirclingMotion, loop: true);
+            gridWalk.WalkSpeed = CirclingSpeed;
             yield return GridMove(
                 listMovePos[++ringIndex % listMovePos.Count],
                 anim_reset: false,
@@ -230,20 +240,27 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
                 isTimeToSit
             );
         }
+        yield return StopOutsideChair(is_sitdown: !items.UseAnimationPoint(targetAp!));
+    }
 
+    IEnumerator StopOutsideChair(bool is_sitdown)
+    {
+        var items = RendouItemManager.Instance;
         (OutsideStopPermit, gridWalk.WalkSpeed) = (false, GridWalkController.speed);
         gridWalk.QuitMove(resetAnim: false);
         gridWalk.ResetAnimationFlags();
         bool? hasSat = false;
-        if (!items.UseAnimationPoint(targetAp!) && GridWalkController.CanMove(targetAp!.GetStartCell()))
+        if (is_sitdown && GridWalkController.CanMove(targetAp!.GetStartCell()))
         {
             yield return GridMove(targetAp.GetStartCell(), anim_reset: true, keep_anim: false);
             hasSat = null;
             items.Play(targetAp, gridWalk, isMine: false, result => hasSat = result);
             yield return Wait.Until(() => hasSat != null || !items.IsInMotion(gridWalk));
         }
-        yield return Motion(hasSat == true ? "Glad" : "Sad", WAIT_SEC_NORMAL);
+        yield return FinishChair(hasSat == true);
     }
+
+    IEnumerator FinishChair(bool success) => Motion(success ? "Glad" : "Sad", WAIT_SEC_NORMAL);
 
     void TurnTowardsPlayer()
     {

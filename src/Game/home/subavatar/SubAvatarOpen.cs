@@ -47,6 +47,7 @@ public sealed class SubAvatarOpen : SceneComponent
 
     IEnumerator ShowOpen()
     {
+        yield return Wait.Until(() => player.isInit);
         var (main, sub) = (player.manekinController!, player.manekinControllerSub!);
         player.SubAction!.ActionForceStop = true;
         var isAnswered = false;
@@ -75,6 +76,7 @@ public sealed class SubAvatarOpen : SceneComponent
         yield return Wait.Frames(2);
         player.SetManekinVisibility(true);
         sub.TextureController.Show = true;
+        player.gridWalk.Turn(player.gridWalkSub.CurrentPosition);
         yield return Wait.Until(() => hasEnded && !player.gridWalk.IsBusy);
 
         hasEnded = false;

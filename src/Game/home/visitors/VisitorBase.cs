@@ -241,7 +241,7 @@ public partial class VisitorBase : SceneComponent
 
     public void PlaySubAction()
     {
-        if (subAction is { IsInit: true } && !subAction.CheckPlayerSubAction(stop_action: false))
+        if (subAction is { IsInit: true } && !subAction.CheckPlayerSubAction(stop_action: true))
             subAction.PlayAnimRandom();
     }
 

@@ -50,12 +50,12 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
         Cancel(walker, animReset: true);
         isOnWayToItem = true;
         walker.isMoving = false;
-        walker.GoTo(animationPoint.GetStartCell(), null);
+        // Only once the route is known can a follower see where it leads.
+        walker.GoTo(animationPoint.GetStartCell(), ActionTapPlay);
         currentOnMoveEndDisposable = walker
             .OnMoveEndAsObservable.Take(1)
             .Subscribe(_ => OnArrived(animationPoint, player))
             .AddTo(this);
-        ActionTapPlay?.Invoke();
     }
 
     /// <summary>Forgets the point that the player is walking to. The walk itself goes on.</summary>
