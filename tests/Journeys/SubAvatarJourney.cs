@@ -27,7 +27,7 @@ public class SubAvatarJourney : Journey
         });
 
         Server.Faults.Refuse("/sub-avatar", ErrorCode.subnormality, "いまは会えません。", times: 1);
-        p.Start().Tap("とじる").Settle().WaitIdle("Room").Wait(1).Tap("540,450");
+        p.Start().Wait(1).Tap("540,450");
         Assert.True(Plays(p, "Walker", "Run"));
 
         Server.Faults.Refuse("/items/avatar", ErrorCode.subnormality, "読みこめません。", times: 1);

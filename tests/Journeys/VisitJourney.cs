@@ -86,7 +86,8 @@ public class VisitJourney : Journey
         p.Do($"go OtherRoom roomHostUserId={host} roomTerritoryId=0").Do("wait object MessagePlate(Clone)");
         p.Wait(0.5).Shot("visits-left-door").Do(Idle);
         // It hangs too high for an avatar to get in the way.
-        p.Wait(1).Hold(p.Ask("targets").Select(line => line.Split('/')[^1]).First(name => name.StartsWith($"{Painting}_")));
+        p.Wait(1)
+            .Hold(p.Ask("targets").Select(line => line.Split('/')[^1]).First(name => name.StartsWith($"{Painting}_")));
         p.WaitText("見にいく").Wait(0.5).Shot("item-detail");
         p.Tap("見にいく").WaitIdle("InteriorItemShop");
     }

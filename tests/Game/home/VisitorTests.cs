@@ -23,7 +23,8 @@ public class VisitorTests : AvatarTest
             RunUntil(() => group.Visitors is [.., { IsInitialized: true } last] && last.UserId == ids[i]);
             Assert.InRange(OtherManekinManager.Instance.GetUsedCount(), 1, VisitorGroupController.OthersLimit);
         }
-        Assert.Equal(ids[2..], group.Visitors.Select(visitor => visitor.UserId));
+        // The fourth and the sixth bring sub avatars, which count too.
+        Assert.Equal(ids[4..], group.Visitors.Select(visitor => visitor.UserId));
         Assert.Equal(2 * group.Visitors.Count, SceneObject.FindAllOfType<GridWalkController>().Count());
     }
 

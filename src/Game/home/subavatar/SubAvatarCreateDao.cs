@@ -1,7 +1,7 @@
 namespace Tavik.Wendala.Dao;
 
-/// <summary>Asks for the sub avatar.</summary>
-public class SubAvatarCreateDao() : PostDao<SubAvatarCreateInfo>("/api/users/@me/sub-avatar")
+/// <summary>Asks for the sub avatar. It fails quietly, since the room asks again each time it opens.</summary>
+public class SubAvatarCreateDao() : PostDao<SubAvatarCreateInfo>("/api/users/@me/sub-avatar", retryPopup: false)
 {
     public void GetInfo(Action<SubAvatarCreateInfo> onNext, Action<Exception>? onError) => Download(onNext, onError);
 }
