@@ -82,6 +82,17 @@ sealed class Hand(Flight flight)
         Deliver();
     }
 
+    /// <summary>Selects all of the text that is being edited and deletes it.</summary>
+    public void Erase()
+    {
+        foreach (var (key, down) in new[] { (Key.Control, true), (Key.A, true), (Key.A, false), (Key.Control, false) })
+        {
+            Input.FeedKey(key, down);
+            Deliver();
+        }
+        Strike(Key.Backspace);
+    }
+
     public void Strike(Key key)
     {
         Input.FeedKey(key, down: true);

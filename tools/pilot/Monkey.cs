@@ -12,6 +12,9 @@ sealed partial class Monkey(int seed)
     // After this many steps in a scene that is not at rest, it is left alone to see whether it ever will be.
     const int Suspicion = 8;
 
+    // Scenes that have had far fewer steps than this count as equally new.
+    const int FairShare = 40;
+
     static readonly string[] Words =
     [
         "もも",
@@ -29,11 +32,15 @@ sealed partial class Monkey(int seed)
     readonly Random random = new(seed);
     readonly Dictionary<string, int> tried = [];
     readonly SortedDictionary<string, int> scenes = [];
+    readonly Dictionary<string, string> leadsTo = [];
+    string lastKind = "";
 
     public List<string> Script { get; } = [];
 
     /// <summary>Each with the number of steps spent there.</summary>
     public IEnumerable<string> ScenesReached => scenes.Select(scene => $"{scene.Key}({scene.Value})");
+
+    static string Destination => Wendala.Managers.SceneManager.Instance.currentScene?.SceneName ?? "";
 
     /// <summary>Each step is made up only after the one before it has run.</summary>
     public IEnumerable<string> Play(int count)
@@ -41,7 +48,10 @@ sealed partial class Monkey(int seed)
         foreach (var step in Steps().Take(count))
         {
             Script.Add(step);
+            var before = Destination;
             yield return step;
+            if (Destination != before)
+                leadsTo[lastKind] = Destination;
             scenes[Scenes.ActiveName] = scenes.GetValueOrDefault(Scenes.ActiveName) + 1;
         }
     }
@@ -98,7 +108,12 @@ sealed partial class Monkey(int seed)
         if (App.IsQuitRequested)
             return "stay";
         if (Input.TextInputArea != null && random.Next(3) > 0)
-            return random.Next(4) == 0 ? "key backspace" : $"type {Words[random.Next(Words.Length)]}";
+            return random.Next(8) switch
+            {
+                0 => "key backspace",
+                < 3 => "erase",
+                _ => $"type {Words[random.Next(Words.Length)]}",
+            };
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
@@ -119,10 +134,18 @@ sealed partial class Monkey(int seed)
     string Untried(List<TapTarget> targets)
     {
         var kinds = targets.GroupBy(KindOf);
-        var kind = kinds.MinBy(kind => (1 + tried.GetValueOrDefault(kind.Key)) * -Math.Log(1 - random.NextDouble()))!;
+        var kind = kinds.MinBy(kind => Staleness(kind.Key) * -Math.Log(1 - random.NextDouble()))!;
+        lastKind = kind.Key;
         tried[kind.Key] = tried.GetValueOrDefault(kind.Key) + 1;
         return At(kind.ElementAt(random.Next(kind.Count())).Point);
     }
+
+    // A way out of the scene is fresher the less time has been spent where it leads, so that all scenes get their share.
+    double Staleness(string kind) =>
+        (1 + tried.GetValueOrDefault(kind))
+        * (leadsTo.TryGetValue(kind, out var there) ? Math.Pow(StepsIn(there) / StepsIn(Scenes.ActiveName), 2) : 1);
+
+    double StepsIn(string scene) => FairShare + scenes.GetValueOrDefault(scene);
 
     // The cells of a list count as one thing, so that a long list does not crowd out its screen's buttons.
     static string KindOf(TapTarget target) =>

@@ -25,7 +25,7 @@ static class Program
           tap TARGET                      hold TARGET [for SECONDS]     drag TARGET to TARGET [for SECONDS]
           poke TARGET (a tap that waits for nothing)                    stay (ignores that the game has quit)
           press TARGET, move TARGET, release                            pinch FACTOR
-          type TEXT                       key escape|enter|backspace|.. wheel NOTCHES [at TARGET]
+          type TEXT, erase                key escape|enter|backspace|.. wheel NOTCHES [at TARGET]
           wait SECONDS                    wait scene NAME               wait text TEXT
           wait object NAME                wait gone TEXT|NAME           wait state OBJECT STATE
           pause, resume                   skip SECONDS (the clock jumps, and no frames run)

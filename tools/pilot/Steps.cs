@@ -39,6 +39,7 @@ sealed class Steps(Flight flight)
             ("pinch", _) => () => hand.Pinch(Number(rest)),
             ("wheel", _) => () => Wheel(rest),
             ("type", not "") => () => hand.Type(rest),
+            ("erase", "") => hand.Erase,
             ("key", _) when Enum.TryParse<Key>(rest, ignoreCase: true, out var key) => () => hand.Strike(key),
             ("wait", _) => () => Wait(rest),
             ("measure", _) => () => Print(flight.Measure(Number(rest))),
