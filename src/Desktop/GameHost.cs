@@ -13,7 +13,7 @@ public sealed class GameHost : IDisposable
     public GameHost(Home home, string? profile, string? link)
     {
         this.home = home;
-        if (link != null && !Uri.TryCreate(link, UriKind.Absolute, out _))
+        if (link != null && (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || uri.IsFile))
             throw new LaunchException($"\"{link}\" is neither a command nor a link. Try --help.");
 
         profile ??= Home.DefaultProfile;

@@ -16,5 +16,12 @@ public sealed class LaunchException(string message) : Exception(message)
             Console.Error.WriteLine(error.Message);
             return 2;
         }
+        catch (Exception error) when (error.GetBaseException() is DllNotFoundException missing)
+        {
+            // The loader lists every path that it tried; the first of them holds the real reason.
+            var reason = missing.Message.Split('\n', StringSplitOptions.TrimEntries).Take(2).Last();
+            Console.Error.WriteLine($"A system library is missing ({reason}). On Debian, ./play installs it.");
+            return 2;
+        }
     }
 }

@@ -11,9 +11,6 @@ public sealed class Curve(params IEnumerable<CurveKey> points)
     public IReadOnlyList<CurveKey> Keys => keys;
     public float Duration => keys.Length == 0 ? 0 : keys[^1].Time;
 
-    public static Curve EaseInOut(float startTime, float start, float endTime, float end) =>
-        new(new CurveKey(startTime, start), new CurveKey(endTime, end));
-
     /// <summary>Straight lines between the points.</summary>
     public static Curve Linear(params (float Time, float Value)[] points) =>
         new(

@@ -5,8 +5,6 @@ public sealed class SoundBank(IEnumerable<SoundClip> clips)
 {
     readonly ILookup<string, SoundClip> takes = clips.ToLookup(clip => clip.Name.Split('.')[0]);
 
-    public IEnumerable<string> Cues => takes.Select(cue => cue.Key);
-
     /// <summary>Reads a sheet. With a stream file, the sheet lists the cues and the stream holds their sound.</summary>
     /// <exception cref="InvalidDataException">A file is damaged, or the two do not belong together.</exception>
     public static SoundBank Open(byte[] sheet, byte[]? stream = null)

@@ -46,6 +46,8 @@ sealed class Cloner
     SceneObject CopyTree(SceneObject source)
     {
         var copy = new SceneObject(source.name, dormant: true) { Tag = source.Tag, Layer = source.Layer };
+        // Without a scene, a child that is later taken out of the copy would outlive every load.
+        copy.scene = Scenes.ActiveName;
         copy.SetActive(source.ActiveSelf);
         copy.transform.CopyFrom(source.transform);
         copies[source] = copy;

@@ -23,8 +23,6 @@ public class PolygonCollider : Collider
         }
     }
 
-    public int TotalPointCount => paths.Sum(path => path.Length);
-
     private protected override Rect LocalBounds
     {
         get

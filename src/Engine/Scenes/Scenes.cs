@@ -40,8 +40,6 @@ public static class Scenes
         return load;
     }
 
-    public static IEnumerable<SceneObject> RootsOf(string name) => World.Roots.Where(root => root.scene == name);
-
     public static void Unload(string name) => World.DestroyRoots(root => root.scene == name);
 
     internal static void Advance()

@@ -3,9 +3,6 @@ namespace Tavik.Engine;
 /// <summary>Converts between the screen and a UI rectangle, through whichever camera shows its canvas.</summary>
 public static class RectUtility
 {
-    public static Vector3 ScreenToWorld(Transform node, Vector2 screenPoint) =>
-        new(ToWorld(CameraOf(node), screenPoint), node.Position.Z);
-
     public static Vector2 ScreenToLocal(Transform node, Vector2 screenPoint) =>
         ToLocal(node, ToWorld(CameraOf(node), screenPoint)) ?? default;
 

@@ -8,6 +8,17 @@ public class ObjectTests : WorldTest
     public ObjectTests() => Probe.Calls.Clear();
 
     [Fact]
+    public void AChildTakenOutOfACopyGoesWithItsScene()
+    {
+        using var next = Scenes.Register("Next", () => []);
+        var child = Instantiate(Node("Parent", Node("Child"))).Transform.GetChild(0);
+        child.SetParent(null);
+        Scenes.LoadAsync("Next");
+        Frames(2);
+        Assert.False(child.IsAlive());
+    }
+
+    [Fact]
     public void HooksRunInOrderAndWaitForActivation()
     {
         var template = Node("a", new Probe(), Node("b", new Probe()), Node("c", new Probe()).Inactive());

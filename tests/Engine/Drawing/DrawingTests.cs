@@ -32,6 +32,68 @@ public class DrawingTests : WorldTest
     }
 
     [Fact]
+    public void ATrailFollowsItsObjectAndRunsOut()
+    {
+        var comet = Spawn(Node("Comet", new TrailRenderer { StartWidth = 1, EndWidth = 1 }).At(-3, 2));
+        comet.Transform.TweenMoveX(3, 0.2f);
+        Seconds(0.25);
+        Assert.Equal(Color.White, ColorAt(0, 2));
+        Seconds(0.6);
+        Assert.Equal(Color.Black, ColorAt(0, 2));
+    }
+
+    [Fact]
+    public void ASlicedSpriteStretchesAllButItsBorder()
+    {
+        var texture = Texture.Filled(Color.Red, 30, 30);
+        texture.Blit(Texture.Filled(Blue, 10, 10), 10, 10);
+        var sprite = new Sprite(texture) { PixelsPerUnit = 10, Border = new(10) };
+        Spawn(Node("Frame", new SpriteRenderer { Sprite = sprite, Size = new(9, 9) }));
+        Assert.Equal([Blue, Color.Red, Color.Black], new[] { 2.5f, 4, 5 }.Select(x => ColorAt(x, 0)));
+    }
+
+    [Fact]
+    public void ARawImageShowsWhatACameraDrewIntoATextureTheRightWayUp()
+    {
+        var film = new Texture(100, 100);
+        Spawn(
+            Node(
+                    "Studio",
+                    new Camera
+                    {
+                        TargetTexture = film,
+                        OrthographicSize = 2,
+                        BackgroundColor = Blue,
+                    }
+                )
+                .At(50, 0)
+        );
+        Spawn(Square(Color.Red).At(50, 1.5f));
+        Spawn(Node("Canvas", new Canvas(), Node("Photo", new RawImage { Texture = film }).Sized(800, 800)));
+        Frames();
+        Assert.Equal((Color.Red, Blue), (ColorAt(0, 3), ColorAt(0, -3)));
+    }
+
+    [Fact]
+    public void CameraAndWorldCanvasesSortAmongSprites()
+    {
+        var backdrop = new Canvas
+        {
+            RenderMode = CanvasMode.Camera,
+            WorldCamera = camera,
+            SortingOrder = -1,
+        };
+        var sign = new Canvas { RenderMode = CanvasMode.World, SortingOrder = 1 };
+        Spawn(Node("Backdrop", backdrop, Node("Fill", new Image { Color = Blue }).Stretched()));
+        Spawn(Square(Color.Red));
+        var board = Spawn(Node("Sign", sign, Node("Fill", new Image { Color = Green }).Sized(100, 100)).Scaled(0.01f));
+        Frames();
+        Assert.Equal((Green, Blue), (ColorAt(0, 0), ColorAt(5, 9)));
+        board.Transform.Position = new(3, 0, 0);
+        Assert.Equal((Color.Red, Green), (ColorAt(0, 0), ColorAt(3, 0)));
+    }
+
+    [Fact]
     public void CamerasSelectByLayerAndDepthAndDrawInTurn()
     {
         Spawn(Square(Green).At(0, 0, -1));

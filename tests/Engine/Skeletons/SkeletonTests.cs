@@ -47,6 +47,18 @@ public sealed class SkeletonTests : WorldTest
     }
 
     [Fact]
+    public void AFollowerStaysOnItsBoneWhenTheSkeletonIsMirrored()
+    {
+        var animation = Spawn(Node("Body", new SkeletonAnimation { DataAsset = Asset(Color.White) }).Scaled(-1, 1))
+            .Require<SkeletonAnimation>();
+        var held = Spawn(Node("Held", new BoneFollower { Animation = animation, BoneName = "hand" })).Transform;
+        animation.AnimationName = "raise";
+        Seconds(1.1);
+        Assert.True(Vector2.Distance(new(-1, 1), held.Position.XY()) < 0.001f);
+        Assert.Equal(270, held.EulerAngles.Z, 0.1f);
+    }
+
+    [Fact]
     public void AQueueTakesOverAndTheLastPoseIsKept()
     {
         state.SetAnimation(0, "slide", loop: false);

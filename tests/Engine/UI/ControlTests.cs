@@ -27,7 +27,20 @@ public class ControlTests : UITest
     }
 
     [Fact]
-    public void A_field_edits_whole_characters_within_its_limit()
+    public void EnterBreaksTheLineInAMultiLineFieldAndEndsAnyOther()
+    {
+        var field = FocusedField(new() { MultiLine = true });
+        Type("あ");
+        Hit(Key.Enter);
+        Type("い");
+        Assert.Equal(("あ\nい", true), (field.Value, field.IsFocused));
+        field.MultiLine = false;
+        Hit(Key.Enter);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void AFieldEditsWholeCharactersWithinItsLimit()
     {
         var field = FocusedField(new() { CharacterLimit = 6 });
         Type("あ😀う");
@@ -43,7 +56,7 @@ public class ControlTests : UITest
     }
 
     [Fact]
-    public void Composed_words_are_shown_at_once_but_count_only_when_committed()
+    public void ComposedWordsAreShownAtOnceButCountOnlyWhenCommitted()
     {
         var field = FocusedField(new());
         var ends = Record(field.OnEndEditAsObservable());
@@ -58,7 +71,7 @@ public class ControlTests : UITest
     }
 
     [Fact]
-    public void A_password_is_neither_shown_nor_copied()
+    public void APasswordIsNeitherShownNorCopied()
     {
         var field = FocusedField(new() { ContentType = ContentType.Password });
         Input.WriteClipboard("");
@@ -69,7 +82,7 @@ public class ControlTests : UITest
     }
 
     [Fact]
-    public void A_copied_toggle_group_keeps_exactly_one_of_its_own_toggles_on()
+    public void ACopiedToggleGroupKeepsExactlyOneOfItsOwnTogglesOn()
     {
         var group = new ToggleGroup();
         var template = Node(
@@ -85,7 +98,7 @@ public class ControlTests : UITest
     }
 
     [Fact]
-    public void A_slider_follows_the_pointer_within_its_range()
+    public void ASliderFollowsThePointerWithinItsRange()
     {
         var handle = Node("Handle").Sized(40, 40);
         var slider = new Slider
@@ -103,7 +116,7 @@ public class ControlTests : UITest
     }
 
     [Fact]
-    public void A_dropdown_opens_over_what_follows_it_and_closes_on_a_choice()
+    public void ADropdownOpensOverWhatFollowsItAndClosesOnAChoice()
     {
         var dropdown = new Dropdown { Options = ["春", "夏", "秋"] };
         Show(Node("Season", dropdown).Sized(400, 100), Node("Below", new Shape()).Band(0, 800));

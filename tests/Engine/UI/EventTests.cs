@@ -9,7 +9,7 @@ public class EventTests : UITest
         string.Join(' ', EventSystem.RaycastAll(point).Select(hit => hit.SceneObject.Name));
 
     [Fact]
-    public void A_press_and_its_release_never_share_a_frame()
+    public void APressAndItsReleaseNeverShareAFrame()
     {
         Input.FeedPointerDown(Middle);
         Input.FeedPointerUp(Middle);
@@ -25,7 +25,7 @@ public class EventTests : UITest
     }
 
     [Fact]
-    public void Hits_come_front_first_across_overlays_camera_canvases_and_colliders()
+    public void HitsComeFrontFirstAcrossOverlaysCameraCanvasesAndColliders()
     {
         var camera = Spawn(Node("Camera", new Camera(), new PhysicsRaycaster())).Require<Camera>();
         Show(
@@ -51,7 +51,7 @@ public class EventTests : UITest
     }
 
     [Fact]
-    public void Masks_groups_and_zero_scale_let_pointers_through()
+    public void MasksGroupsAndZeroScaleLetPointersThrough()
     {
         Show(
             Node("mask", new RectMask(), Box("masked")).Sized(50, 50),
@@ -64,7 +64,7 @@ public class EventTests : UITest
     }
 
     [Fact]
-    public void Events_bubble_in_order_and_a_click_needs_its_release_on_the_same_control()
+    public void EventsBubbleInOrderAndAClickNeedsItsReleaseOnTheSameControl()
     {
         List<string> log = [];
         Show(Box("button", new Button { OnClick = () => log.Add("click") }.As(out var button), Box("icon")));
@@ -80,7 +80,7 @@ public class EventTests : UITest
     }
 
     [Fact]
-    public void Triggers_report_overlaps_that_exist_on_activation_and_their_end()
+    public void TriggersReportOverlapsThatExistOnActivationAndTheirEnd()
     {
         Spawn(
             Node(
@@ -107,7 +107,7 @@ public class EventTests : UITest
     }
 
     [Fact]
-    public void The_screen_reader_reports_only_what_a_player_can_see_and_reach()
+    public void TheScreenReaderReportsOnlyWhatAPlayerCanSeeAndReach()
     {
         static SceneObject Label(string words) => Node("Label", new Text { Value = words }).Sized(200, 60);
         Show(

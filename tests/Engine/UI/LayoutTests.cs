@@ -8,7 +8,7 @@ public class LayoutTests : UITest
         new(child.Transform.WorldRect.Min - child.Transform.Parent!.WorldRect.Min, child.Transform.Size);
 
     [Fact]
-    public void A_row_shares_spare_room_and_skips_what_is_hidden_or_ignored()
+    public void ARowSharesSpareRoomAndSkipsWhatIsHiddenOrIgnored()
     {
         Show(
             Node(
@@ -31,8 +31,20 @@ public class LayoutTests : UITest
         Assert.Equal(new(130, 70, 350, 60), Place(second));
     }
 
+    [Theory]
+    [InlineData(AspectMode.WidthControlsHeight, 100, 50)]
+    [InlineData(AspectMode.HeightControlsWidth, 200, 100)]
+    [InlineData(AspectMode.FitInParent, 1080, 540)]
+    [InlineData(AspectMode.EnvelopeParent, 3840, 1920)]
+    public void AnAspectFitterKeepsTheProportions(AspectMode mode, float width, float height)
+    {
+        var picture = Node("Picture", new AspectRatioFitter { Mode = mode, Ratio = 2 }).Sized(100, 100);
+        Show(picture);
+        Assert.Equal(new(width, height), picture.Transform.Size);
+    }
+
     [Fact]
-    public void Nested_fitters_settle_in_one_pass()
+    public void NestedFittersSettleInOnePass()
     {
         var cells = Enumerable.Range(0, 5).Select(_ => Node("Cell")).ToList();
         var column = Spawn(
@@ -61,7 +73,7 @@ public class LayoutTests : UITest
     }
 
     [Fact]
-    public void An_unchanged_screen_is_laid_out_and_painted_without_allocating()
+    public void AnUnchangedScreenIsLaidOutAndPaintedWithoutAllocating()
     {
         var content = Node(
                 "Content",
@@ -118,7 +130,7 @@ public class LayoutTests : UITest
     }
 
     [Fact]
-    public void Painting_honours_order_masks_and_group_alpha()
+    public void PaintingHonoursOrderMasksAndGroupAlpha()
     {
         Show(
             Node("Back", new Image { Color = Color.White }).Stretched(),

@@ -15,7 +15,7 @@ public class ScrollTests : UITest
     float Offset => scroll.Content.AnchoredPosition.Y;
 
     [Fact]
-    public void A_drag_cancels_the_click_but_a_wobble_does_not()
+    public void ADragCancelsTheClickButAWobbleDoesNot()
     {
         Drag(Middle, new(0, 10));
         Assert.Equal((1, 0f), (clicks, Offset));
@@ -24,7 +24,24 @@ public class ScrollTests : UITest
     }
 
     [Fact]
-    public void A_flick_coasts_and_a_tap_on_the_moving_list_only_stops_it()
+    public void AScrollbarShowsTheVisibleShareAndItsHandleMovesTheContent()
+    {
+        var handle = Node("Handle", new Shape()).Stretched();
+        var bar = new Scrollbar { Direction = SlideDirection.BottomToTop, HandleRect = handle.Transform };
+        Show(Node("Bar", bar, handle).Sized(40, 900).At(400, 0));
+        scroll.VerticalScrollbar = bar;
+        scroll.Content.AnchoredPosition = new(0, 1000);
+        Frames(2);
+        Assert.Equal(300, handle.Transform.Size.Y, 0.1f);
+        Assert.Equal(0.5f, bar.Value, 0.001f);
+
+        Drag(Middle + new Vector2(400, 0), new(0, -150));
+        Frames();
+        Assert.Equal(1500, Offset, 1f);
+    }
+
+    [Fact]
+    public void AFlickCoastsAndATapOnTheMovingListOnlyStopsIt()
     {
         Drag(Middle, new(0, 300));
         Frames(10);
@@ -38,7 +55,7 @@ public class ScrollTests : UITest
     [Theory]
     [InlineData(MovementType.Elastic, -250, -100)]
     [InlineData(MovementType.Clamped, 0, 0)]
-    public void Content_pulled_past_its_end_comes_back_to_rest(MovementType movement, float low, float high)
+    public void ContentPulledPastItsEndComesBackToRest(MovementType movement, float low, float high)
     {
         scroll.MovementType = movement;
         Drag(Middle, new(0, -400));
@@ -48,7 +65,7 @@ public class ScrollTests : UITest
     }
 
     [Fact]
-    public void Code_and_the_wheel_each_raise_one_change_and_rest_raises_none()
+    public void CodeAndTheWheelEachRaiseOneChangeAndRestRaisesNone()
     {
         var changes = Record(scroll.OnValueChangedAsObservable().Select(position => position.Y));
         scroll.Content.AnchoredPosition = new(0, 500);
@@ -60,7 +77,7 @@ public class ScrollTests : UITest
     }
 
     [Fact]
-    public void A_sideways_list_inside_leaves_upward_drags_to_the_outer_one()
+    public void ASidewaysListInsideLeavesUpwardDragsToTheOuterOne()
     {
         var pages = Node("Pages").Sized(2000, 1000);
         Spawn(

@@ -10,7 +10,7 @@ public class TextTests : UITest
     [InlineData("あいうword", "あいう|word")]
     [InlineData("あい\r\n\nう", "あい||う")]
     [InlineData("！！！！！！", "！！！！|！！")]
-    public void Lines_break_where_Japanese_allows(string text, string expected)
+    public void LinesBreakWhereJapaneseAllows(string text, string expected)
     {
         var layout = new TextLayout();
         layout.Shape(text, 10, bold: false, markup: false);
@@ -23,7 +23,7 @@ public class TextTests : UITest
     [InlineData("<color=\"#ff0000\">あ</color><color=blue>い", true, "あい")]
     [InlineData("(>_<) <size=1e9></b>", true, "(>_<) <size=1e9></b>")]
     [InlineData("<b>あ</b>", false, "<b>あ</b>")]
-    public void Only_known_tags_are_markup_and_escaping_keeps_them_all(string value, bool markup, string shown)
+    public void OnlyKnownTagsAreMarkupAndEscapingKeepsThemAll(string value, bool markup, string shown)
     {
         Show(Node("Label", new Text { Value = value, Markup = markup }.As(out var text)));
         Assert.Equal(shown, text.PlainText);
@@ -32,7 +32,7 @@ public class TextTests : UITest
     }
 
     [Fact]
-    public void A_text_that_is_too_long_shrinks_or_is_cut_but_asks_for_its_full_size()
+    public void ATextThatIsTooLongShrinksOrIsCutButAsksForItsFullSize()
     {
         Show(Node("Label", new Text { FontSize = 40 }.As(out var text)).Sized(200, 40));
         text.Value = "あいうえおかきく";

@@ -117,13 +117,6 @@ public sealed unsafe partial class Texture
         return null;
     }
 
-    public static Texture FromImage(SKImage source)
-    {
-        var texture = new Texture(source.Width, source.Height);
-        source.ReadPixels(texture.Info, texture.Data.Data);
-        return texture;
-    }
-
     /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and no change, when it is unreadable.</summary>
     public bool LoadImage(ReadOnlySpan<byte> file)
     {

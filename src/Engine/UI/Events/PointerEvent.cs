@@ -19,7 +19,6 @@ public sealed class PointerEvent
     /// <summary>The front-most hit under the pointer now.</summary>
     public RaycastResult? CurrentRaycast { get; internal set; }
     public RaycastResult? PressRaycast { get; internal set; }
-    public Camera? PressCamera => PressRaycast?.Camera;
 
     internal SceneObject? ClickTarget { get; set; }
     internal SceneObject? Hovered { get; set; }

@@ -28,10 +28,6 @@ public static class Layout
                 Rebuild(branch.Children[i]);
     }
 
-    /// <summary>The size that a rectangle asks for; the height is for its present width.</summary>
-    public static Vector2 PreferredSize(Transform node) =>
-        new(Measure(node, 0)?.Preferred ?? node.Size.X, Measure(node, 1)?.Preferred ?? node.Size.Y);
-
     /// <summary>Lays out everything that is active.</summary>
     public static void RebuildAll()
     {

@@ -15,6 +15,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--profile ../other", "profile's name")]
     [InlineData("serve --port 70000", "--port")]
     [InlineData("sevre", "neither a command nor a link")]
+    [InlineData("/tmp", "neither a command nor a link")]
     public void AWrongArgumentGetsOneLine(string arguments, string expected) => AssertOneLine(arguments, expected);
 
     [Theory]

@@ -45,6 +45,41 @@ public class AnimationTests : WorldTest
     }
 
     [Fact]
+    public void AJumpArcsAShakeComesBackAndATurnTakesTheShortWay()
+    {
+        thing.TweenJump(new(4, 0, 0), height: 2, jumps: 1, seconds: 1);
+        thing.TweenRotate(new(0, 0, 300), 1).Eased(Ease.Linear);
+        Seconds(0.5);
+        Assert.True(Vector3.Distance(new(2, 2, 0), thing.Position) < 0.1f);
+        Assert.Equal(330, thing.LocalEulerAngles.Z, 1.5f);
+        Seconds(0.6);
+        thing.Shake(1, strength: 3);
+        Seconds(0.1);
+        Assert.NotEqual(new(4, 0, 0), thing.Position);
+        Seconds(1);
+        Assert.Equal(new(4, 0, 0), thing.Position);
+    }
+
+    [Fact]
+    public void AnAnimatorLeavesAStateOnItsTriggerOrAtTheEndOfItsClip()
+    {
+        var animator = thing.SceneObject.Add(
+            new Animator
+            {
+                Clips = [new AnimationClip("idle", WrapMode.Loop).Lasting(1), new AnimationClip("hop").Lasting(1)],
+                Transitions = [new("idle", "hop", "poke"), new("hop", "idle")],
+            }
+        );
+        Seconds(2);
+        Assert.Equal("idle", animator.State);
+        animator.SetTrigger("poke");
+        Seconds(0.5);
+        Assert.Equal("hop", animator.State);
+        Seconds(1);
+        Assert.Equal("idle", animator.State);
+    }
+
+    [Fact]
     public void ALoopedSequenceReplaysItsPartsAndCallsInOrder()
     {
         new Sequence(thing)

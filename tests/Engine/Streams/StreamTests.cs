@@ -54,6 +54,20 @@ public class StreamTests : WorldTest
     }
 
     [Fact]
+    public void ACollectionReportsEachChangeAfterItIsMade()
+    {
+        using var names = new ReactiveCollection<string>(["a"]);
+        List<string> seen = [];
+        names.ObserveCount().Subscribe(_ => seen.Add(string.Concat(names)));
+        names.ObserveReplace().Subscribe(change => seen.Add($"{change.OldValue}>{names[change.Index]}"));
+        names.Add("b");
+        names[0] = "c";
+        names.Remove("b");
+        names.Clear();
+        Assert.Equal(["ab", "a>c", "c", ""], seen);
+    }
+
+    [Fact]
     public void ARoutineAsAStreamReportsItsFailureAndStopsWhenDropped()
     {
         var cleanUps = 0;
