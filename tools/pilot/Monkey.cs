@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Tavik.Wendala;
+using Tavik.Wendala.Managers;
 
 namespace Tavik.Pilot;
 
@@ -30,7 +32,7 @@ sealed partial class Monkey(int seed)
     ];
 
     readonly Random random = new(seed);
-    readonly Dictionary<string, int> tried = [];
+    readonly Dictionary<(string Scene, string Kind), int> tried = [];
     readonly SortedDictionary<string, int> scenes = [];
     readonly Dictionary<string, string> leadsTo = [];
     string lastKind = "";
@@ -40,7 +42,7 @@ sealed partial class Monkey(int seed)
     /// <summary>Each with the number of steps spent there.</summary>
     public IEnumerable<string> ScenesReached => scenes.Select(scene => $"{scene.Key}({scene.Value})");
 
-    static string Destination => Wendala.Managers.SceneManager.Instance.currentScene?.SceneName ?? "";
+    static string Destination => SceneManager.Instance.currentScene?.SceneName ?? "";
 
     /// <summary>Each step is made up only after the one before it has run.</summary>
     public IEnumerable<string> Play(int count)
@@ -136,21 +138,25 @@ sealed partial class Monkey(int seed)
         var kinds = targets.GroupBy(KindOf);
         var kind = kinds.MinBy(kind => Staleness(kind.Key) * -Math.Log(1 - random.NextDouble()))!;
         lastKind = kind.Key;
-        tried[kind.Key] = tried.GetValueOrDefault(kind.Key) + 1;
+        tried[(Scenes.ActiveName, lastKind)] = Tries(lastKind) + 1;
         return At(kind.ElementAt(random.Next(kind.Count())).Point);
     }
 
     // A way out of the scene is fresher the less time has been spent where it leads, so that all scenes get their share.
     double Staleness(string kind) =>
-        (1 + tried.GetValueOrDefault(kind))
+        (1 + Tries(kind))
         * (leadsTo.TryGetValue(kind, out var there) ? Math.Pow(StepsIn(there) / StepsIn(Scenes.ActiveName), 2) : 1);
+
+    int Tries(string kind) => tried.GetValueOrDefault((Scenes.ActiveName, kind));
 
     double StepsIn(string scene) => FairShare + scenes.GetValueOrDefault(scene);
 
     // The cells of a list count as one thing, so that a long list does not crowd out its screen's buttons.
-    static string KindOf(TapTarget target) =>
-        Scenes.ActiveName
-        + Digits().Replace((target.Object.GetInParent<ScrollRect>()?.Transform ?? target.Object.Transform).Path, "");
+    static string KindOf(TapTarget target)
+    {
+        var list = target.Object.Get<UINoticeButton>() == null ? target.Object.GetInParent<ScrollRect>() : null;
+        return Digits().Replace((list?.Transform ?? target.Object.Transform).Path, "");
+    }
 
     string Anywhere() => At(new(random.Next(Screen.Width), random.Next(Screen.Height)));
 
