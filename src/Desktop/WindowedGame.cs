@@ -7,6 +7,7 @@ public sealed class WindowedGame : IDisposable
 
     public WindowedGame(Home home, string? profile, string? serverUrl, string? link = null, int? height = null)
     {
+        NativeHeap.Configure();
         try
         {
             var host = Keep(new GameHost(home, profile, link));

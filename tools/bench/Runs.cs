@@ -45,12 +45,10 @@ static class Runs
 
         using var game = new WindowedGame(home, null, server, height: WindowHeight);
         var sitter = new Sitter(game.Window);
-        EnterRoom(sitter, isTimed: run == "start");
+        sitter.Hurries = run != "start";
+        EnterRoom(sitter, isTimed: !sitter.Hurries);
         switch (run)
         {
-            case FirstVisit:
-                sitter.Wait(1);
-                break;
             case "room":
                 Room(sitter);
                 break;
@@ -74,10 +72,15 @@ static class Runs
 
         var tapped = Stopwatch.GetTimestamp();
         sitter.Tap(button);
+        sitter.Until("the room", () => Scenes.ActiveName == "Room");
+        Arrival.SkipStories();
         sitter.UntilIdle("Room");
         sitter.UntilUncovered();
         if (!isTimed)
+        {
+            sitter.PassGreetings();
             return;
+        }
         Figure.Print("start_to_title_ms", toTitle.TotalMilliseconds);
         Figure.Print("title_to_room_ms", Stopwatch.GetElapsedTime(tapped).TotalMilliseconds);
     }
@@ -93,7 +96,7 @@ static class Runs
             sitter.Frame();
         Figure.Print("room_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - before) / IdleFrames);
 
-        sitter.Tap(sitter.UntilTappable("メニュー"));
+        PopupManager.Instance.ShowInfoPopup("こんにちは", null);
         var frames = Enumerable.Range(0, IdleFrames).Select(_ => sitter.Frame().Whole.TotalMilliseconds).ToList();
         Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("popup_frame_worst_ms", frames.Max());
@@ -102,6 +105,9 @@ static class Runs
 
     static void Walk(Sitter sitter, string scene, Action<int> walkToSide)
     {
+        sitter.Hurries = false;
+        // The first paced frame makes up for the time spent hurrying.
+        sitter.Frame();
         sitter.Wait(SettleSeconds);
         List<double> updates = [],
             frames = [];
@@ -129,7 +135,6 @@ static class Runs
 
     static void Growth(Sitter sitter)
     {
-        sitter.Hurries = true;
         var early = (Process: 0L, Managed: 0L);
         for (var round = 1; round <= Rounds; round++)
         {

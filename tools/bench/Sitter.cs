@@ -7,9 +7,9 @@ namespace Tavik.Bench;
 /// <summary>Sits at the game's window: runs its frames, taps, and waits for scenes.</summary>
 sealed class Sitter(GameWindow window)
 {
-    const int FramesBetweenHurriedPaints = 8;
+    const int FramesBetweenHurriedPaints = 15;
 
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>Runs the game's clock as fast as its work allows, and paints only now and then.</summary>
     public bool Hurries { get; set; }
@@ -57,6 +57,20 @@ sealed class Sitter(GameWindow window)
         Input.FeedPointerMove(point);
         Input.FeedPointerDown(point);
         Input.FeedPointerUp(point);
+    }
+
+    /// <summary>Taps through the login bonus and whatever else greets a new player.</summary>
+    public void PassGreetings()
+    {
+        const double Reaction = 1;
+        while (true)
+        {
+            Wait(Reaction);
+            Until("a greeting", () => Arrival.IsAtRest || Arrival.NextButton() != null);
+            if (Arrival.NextButton() is not { } button)
+                return;
+            Tap(UntilTappable(button));
+        }
     }
 
     public void Go(string scene, Dictionary<string, object?>? info = null)

@@ -9,6 +9,7 @@ static class Stage
     public const string GameSwitch = "--game";
     public const string BotRoom = "bots";
 
+    const int EveningHour = 19;
     const int RoomItems = 200;
     const int OtherPlayers = 19;
     const int LargeItems = 20;
@@ -56,7 +57,8 @@ static class Stage
         }
 
         using var server = new TestServer(options => options with { ContentPath = ContentBuilder.EnsureBuilt() });
-        server.Clock.Now = DateTimeOffset.UtcNow;
+        // The plaza is at its dearest in the dark, with its lighting on.
+        server.Clock.Now = DateTime.Today.AddHours(EveningHour);
         Play(Runs.SignUp, home, server, group == "room" ? id => Furnish(server, id) : null);
         using var done = new CancellationTokenSource();
         var crowd = group == "plaza" ? Crowd(server, done.Token) : Task.CompletedTask;

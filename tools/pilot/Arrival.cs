@@ -15,7 +15,8 @@ sealed class Arrival(Flight flight, Hand hand)
 
     static readonly string[] Buttons = ["BtnBonusOk", "BtnBonusClose", "BtnNaviNext"];
 
-    static bool IsAtRest => IdleTaskManager.IsEmpty() && IdleTaskManager.Instance.GetFsm()?.ActiveStateName == "Idle";
+    public static bool IsAtRest =>
+        IdleTaskManager.IsEmpty() && IdleTaskManager.Instance.GetFsm()?.ActiveStateName == "Idle";
 
     static bool IsMenuPointedAt => Finder.Objects($"{MenuSwitch}/UINaviFinger").Any();
 
@@ -44,7 +45,7 @@ sealed class Arrival(Flight flight, Hand hand)
     }
 
     // A card takes a tap while it is being stamped, but is not ready to be left.
-    static string? NextButton() =>
+    public static string? NextButton() =>
         Array.Find(Buttons, name =>
             Finder.Objects(name).Any(button => button.GetInParent<Wendala.BasePopup>()?.IsIdel != false)
             && Finder.TapPoint(name) != null

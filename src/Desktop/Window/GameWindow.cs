@@ -7,6 +7,9 @@ public sealed unsafe class GameWindow : IDisposable
 {
     const int PausedPollMilliseconds = 100;
     const float ShareOfDisplay = 0.9f;
+
+    // By then the scene that was left has let go of its pictures.
+    const int TidyingDelayFrames = 3;
     const int MinHeight = 320;
 
     static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
@@ -17,6 +20,7 @@ public sealed unsafe class GameWindow : IDisposable
     readonly Stopwatch clock = new();
     TimeSpan lastFrame;
     double due;
+    int framesUntilTidying;
 
     /// <param name="height">In the display's own units; without it the window is sized to fit the display.</param>
     public GameWindow(string title, int? height = null)
@@ -38,6 +42,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
         SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
         input = new WindowInput(window);
+        Scenes.Loaded += _ => framesUntilTidying = TidyingDelayFrames;
         App.UrlRequested += url => SDL_OpenURL(url.AbsoluteUri);
     }
 
@@ -106,6 +111,11 @@ public sealed unsafe class GameWindow : IDisposable
         paint(canvas, area.Width, area.Height);
         canvas.Restore();
         surface.End();
+        if (framesUntilTidying > 0 && --framesUntilTidying == 0)
+        {
+            surface.Tidy();
+            NativeHeap.Trim();
+        }
     }
 
     public void Dispose()

@@ -7,7 +7,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
 
     const uint Rgba8 = 0x8058;
 
-    // A plaza full of avatars holds twenty sheets of 16 MB, which must not be uploaded again each frame.
+    // In a large window each avatar of a plaza has a sheet of 16 MB, which must not be uploaded again each frame.
     const long TextureBudget = 768L << 20;
     const long UnusedTextureMilliseconds = 20_000;
     const int FramesBetweenPurges = 300;
@@ -59,6 +59,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         if (++frames % FramesBetweenPurges == 0)
             context.PurgeUnusedResources(UnusedTextureMilliseconds);
     }
+
+    public void Tidy() => context.PurgeUnlockedResources(scratchResourcesOnly: true);
 
     public void Dispose()
     {

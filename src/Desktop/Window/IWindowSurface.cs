@@ -7,4 +7,7 @@ interface IWindowSurface : IDisposable
     SKCanvas? Begin(int width, int height);
 
     void End();
+
+    /// <summary>Frees what the device keeps of pictures that are gone.</summary>
+    void Tidy() { }
 }
