@@ -20,6 +20,7 @@ sealed unsafe class Speaker : IDisposable
     /// <summary>Null where there is no sound device; the game then plays in silence.</summary>
     public static Speaker? Open()
     {
+        SilenceAlsa();
         var format = new SDL_AudioSpec
         {
             format = SDL_AUDIO_F32,
@@ -39,6 +40,20 @@ sealed unsafe class Speaker : IDisposable
     {
         App.PauseChanged -= Pause;
         SDL_DestroyAudioStream(stream);
+    }
+
+    // Without a sound card ALSA prints a screenful to the terminal; the log's one line says the same.
+    static void SilenceAlsa()
+    {
+        if (
+            OperatingSystem.IsLinux()
+            && NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler)
+        )
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&Ignore);
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        static void Ignore() { }
     }
 
     void Pause(bool paused) => _ = paused ? SDL_PauseAudioStreamDevice(stream) : SDL_ResumeAudioStreamDevice(stream);

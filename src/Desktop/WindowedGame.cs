@@ -30,6 +30,7 @@ public sealed class WindowedGame : IDisposable
                     Console.Error.WriteLine(message);
             };
             host.StartGame();
+            Window.SetIcon(Resources.Load<Sprite>("Images/Icons/room"));
         }
         catch
         {

@@ -62,6 +62,24 @@ public sealed unsafe class GameWindow : IDisposable
             );
     }
 
+    public void SetIcon(Sprite sprite)
+    {
+        var (width, height) = ((int)sprite.Rect.Width, (int)sprite.Rect.Height);
+        fixed (Pixel* pixels = sprite.Texture.GetPixels((int)sprite.Rect.X, (int)sprite.Rect.Y, width, height))
+        {
+            var icon = SDL_CreateSurfaceFrom(
+                width,
+                height,
+                SDL_PIXELFORMAT_RGBA32,
+                (nint)pixels,
+                width * sizeof(Pixel)
+            );
+            SDL_FlipSurface(icon, SDL_FlipMode.SDL_FLIP_VERTICAL);
+            SDL_SetWindowIcon(window, icon);
+            SDL_DestroySurface(icon);
+        }
+    }
+
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {

@@ -34,6 +34,8 @@ sealed class TextLayout
     // Widths come back through rectangles and anchors with rounding errors, which must not wrap a line.
     public const float Tolerance = 0.1f;
 
+    const int MinLastLine = 4;
+
     float baseSize;
 
     public List<Letter> Letters { get; } = [];
@@ -94,6 +96,7 @@ sealed class TextLayout
             if (x <= width + Tolerance || i == start || LineBreaking.IsSpace(character))
                 continue;
             var end = lastBreak > start ? lastBreak : i;
+            end = AvoidStub(letters, start, end);
             AddLine(start, end, spacing, wrapped: true);
             (start, x, i) = (end, 0, end - 1);
         }
@@ -138,6 +141,20 @@ sealed class TextLayout
         var line = new Line(start, end, Width(start, inked), top, size);
         Lines.Add(line);
         Size = new(Math.Max(Size.X, line.Width), top + line.Height);
+    }
+
+    // A paragraph should not end in a line of a letter or two, so a long line above hands down a few more.
+    static int AvoidStub(ReadOnlySpan<Letter> letters, int start, int end)
+    {
+        var stop = end;
+        while (stop < letters.Length && stop - end < MinLastLine && letters[stop].Character != '\n')
+            stop++;
+        var earlier = stop - MinLastLine;
+        return
+            earlier - start >= 2 * MinLastLine
+            && LineBreaking.CanBreakBetween(letters[earlier - 1].Character, letters[earlier].Character)
+            ? earlier
+            : end;
     }
 
     static bool IsInvisible(Rune rune) =>

@@ -56,6 +56,19 @@ public class ControlTests : UITest
     }
 
     [Fact]
+    public void TabGoesRoundTheFieldsThatCanBeEdited()
+    {
+        InputField[] fields = [new(), new() { Interactable = false }, new(), new()];
+        Array.ForEach(fields, field => FocusedField(field));
+        fields[0].Activate();
+        Hit(Key.Tab);
+        Assert.True(fields[2].IsFocused);
+        Hit(Key.Shift, Key.Tab);
+        Hit(Key.Shift, Key.Tab);
+        Assert.True(fields[3].IsFocused);
+    }
+
+    [Fact]
     public void ComposedWordsAreShownAtOnceButCountOnlyWhenCommitted()
     {
         var field = FocusedField(new());

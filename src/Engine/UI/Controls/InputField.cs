@@ -156,6 +156,11 @@ public partial class InputField : ValueControl<string>, IPointerClickHandler, ID
                 OnSubmit?.Invoke(Value);
                 submits.Raise(Value);
                 break;
+            case Key.Tab when IsInteractable:
+                var fields = Array.FindAll(SceneObject.FindAllOfType<InputField>(), field => field.IsInteractable);
+                fields[(Array.IndexOf(fields, this) + fields.Length + (stroke.Shift ? -1 : 1)) % fields.Length]
+                    .Activate();
+                break;
             case Key.Escape:
                 Input.Consume(Key.Escape);
                 Deactivate();

@@ -20,7 +20,9 @@ public static class Theme
     public static readonly Color Berry = Color.Hex(0xE0485A);
 
     public static readonly Color Shadow = Ink.WithAlpha(0.25f);
-    public static readonly Color Cover = Color.Hex(0x3A2620, 0.5f);
+
+    // A dusk violet: brown or black over the pastels turns them to mud.
+    public static readonly Color Cover = Color.Hex(0x45337A, 0.45f);
 
     public const float Small = 32;
     public const float Body = 42;
