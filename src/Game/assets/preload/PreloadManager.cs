@@ -106,6 +106,8 @@ public sealed partial class PreloadManager : SceneSingleton<PreloadManager>
     public void GoBackMyRoom()
     {
         Log.Debug("Load Invalid. Go Back MyRoom.");
+        // The failed load will never report its end, and the way home must not wait for it.
+        loadingTerm = null;
         // Neither the scene that failed nor the one that loads it is a place to come back to.
         var scenes = SceneManager.Instance;
         scenes.CancelLoad();
