@@ -1,3 +1,5 @@
+using System.Runtime.Loader;
+
 namespace Tavik.Desktop;
 
 /// <summary>The game started in its window, with its host and its sound, and ready for its first frame.</summary>
@@ -11,6 +13,9 @@ public sealed class WindowedGame : IDisposable
         try
         {
             var host = Keep(new GameHost(home, profile, link));
+            // A spare core compiles ahead what the last run needed, so the main thread seldom stops to do it.
+            AssemblyLoadContext.Default.SetProfileOptimizationRoot(App.CachePath);
+            AssemblyLoadContext.Default.StartProfileOptimization("start-up.jit");
             GameWindow.RequireDisplay();
             GameHost.BuildContent();
             // Opening the window and starting the server take about as long, and need nothing of each other.

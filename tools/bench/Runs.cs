@@ -81,6 +81,10 @@ static class Runs
             sitter.PassGreetings();
             return;
         }
+        Figure.Print(
+            "start_compiling_ms",
+            System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds
+        );
         Figure.Print("start_to_title_ms", toTitle.TotalMilliseconds);
         Figure.Print("title_to_room_ms", Stopwatch.GetElapsedTime(tapped).TotalMilliseconds);
     }
