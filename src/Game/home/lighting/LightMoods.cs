@@ -9,9 +9,9 @@ public static class LightMoods
         Morning = Mood(13, "朝", Color.Hex(0xFFF3E4)),
         Day = Mood(14, "昼", Color.White),
         Afternoon = Mood(15, "昼下がり", Color.Hex(0xFFF1D8)),
-        Sunset = Mood(16, "夕焼け", Color.Hex(0xFFD2B0)),
-        Dusk = Mood(17, "たそがれ", Color.Hex(0xDDB5D2)),
-        Evening = Mood(18, "宵", Color.Hex(0xBDB5EA)),
+        Sunset = Mood(16, "夕焼け", Color.Hex(0xFFE2CC)),
+        Dusk = Mood(17, "たそがれ", Color.Hex(0xE6D2F0)),
+        Evening = Mood(18, "宵", Color.Hex(0xC4C2F0)),
         Night = Mood(19, "夜", Color.Hex(0xA8ACE6));
 
     /// <summary>On, then off.</summary>

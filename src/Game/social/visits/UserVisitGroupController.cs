@@ -164,6 +164,8 @@ public class UserVisitGroupController : SceneComponent
             Log.Warning("nextVistorController == null");
             yield break;
         }
+        // The press on the bell also counts as a tap, after which the camera follows an avatar that is leaving its seat.
+        CameraMoveManager.Instance.PlayerCamera.Stop();
         visitorGroupControllers.ExpelVisiterFromRange(-Entrance, Entrance, -Entrance, Entrance, ExpelRange);
         VesmarGAUtil.LogEventWithCustomDim(
             VesmarGAEvent.Category.Icon,

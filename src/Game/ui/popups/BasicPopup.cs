@@ -4,6 +4,7 @@ namespace Tavik.Wendala;
 public partial class BasicPopup : UIComponent
 {
     const float LoweredCloseButtonY = -628;
+    const float SmallestText = 32;
 
     public Text? txtPopup;
     public Transform container = null!;
@@ -47,6 +48,7 @@ public partial class BasicPopup : UIComponent
         {
             buttonAtlas.CreateMap();
             txtPopup?.Value = text ?? "";
+            KeepLinesWhole();
             id = InstanceId.ToString();
             _cover = PopupCover.Instance;
             _cover.Show(id);
@@ -106,6 +108,16 @@ public partial class BasicPopup : UIComponent
     }
 
     protected override void OnDestroyed() => _cover.OrNull()?.Hide(id);
+
+    // Messages come with their own line breaks, which read better a little smaller than wrapped a second time.
+    void KeepLinesWhole()
+    {
+        if (txtPopup is not { PreferredWidth: > Theme.ContentWidth } label)
+            return;
+        var fitting = MathF.Floor(label.FontSize * Theme.ContentWidth / label.PreferredWidth);
+        if (fitting >= SmallestText)
+            label.FontSize = fitting;
+    }
 
     void AddButton(ButtonInfo info)
     {
