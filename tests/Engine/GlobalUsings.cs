@@ -6,3 +6,4 @@ global using static Tavik.Engine.Build;
 
 // There is one world in a process.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Tavik.Tests.ByName", "Wendala.EngineTests")]

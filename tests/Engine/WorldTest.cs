@@ -6,11 +6,14 @@ public abstract class WorldTest : IDisposable
     /// <summary>A test that expects an exception asserts on this list and clears it.</summary>
     protected readonly List<string> Exceptions = [];
 
+    static int stalled;
+
     readonly string home = Directory.CreateTempSubdirectory("wendala-test-").FullName;
 
     protected WorldTest()
     {
         GameLoop.Reset();
+        Rng.Seed(1);
         App.DataPath = Path.Combine(home, "data");
         App.CachePath = Path.Combine(home, "cache");
         Log.Written += Collect;
@@ -26,10 +29,22 @@ public abstract class WorldTest : IDisposable
         Assert.True(Exceptions.Count == 0, string.Join('\n', Exceptions));
     }
 
+    /// <summary>Each frame waits for background work, except for work that has been stalled on purpose.</summary>
     protected static void Frames(int count = 1)
     {
         for (var i = 0; i < count; i++)
+        {
+            stalled = Math.Min(stalled, Background.InFlight);
+            if (Background.InFlight > stalled)
+                AwaitWork();
             GameLoop.Step();
+        }
+
+        static void AwaitWork()
+        {
+            if (!SpinWait.SpinUntil(() => Background.InFlight <= stalled, TimeSpan.FromSeconds(5)))
+                stalled = Background.InFlight;
+        }
     }
 
     protected static void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60));

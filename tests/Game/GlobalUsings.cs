@@ -13,3 +13,4 @@ global using Tavik.Wendala.Util;
 
 // There is one world in a process.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Tavik.Tests.ByName", "Wendala.GameTests")]

@@ -21,8 +21,8 @@ public class LevelUpTests : UserDataTest
         Close("新しいアイテム", "OK", "levelup-items");
         Assert.Equal(0, finished);
         Close("お庭の新しいアイテム", "あとで", "levelup-garden");
+        RunUntil(() => finished == 1);
         Seconds(1);
-        Assert.Equal(1, finished);
         Assert.Null(SceneObject.FindOfType<LevelUp>());
     }
 
