@@ -13,6 +13,15 @@ public class ClosetJourney : Journey
     const long Wings = 100851;
 
     [Fact]
+    public void TheRoomOpensAgainAfterADayHasTurnedInTheCloset()
+    {
+        var p = LaunchSignedUp().Start().Do("go AvatarItem").WaitIdle("AvatarItem").Wait(4).Do("pause");
+        Skip(TimeSpan.FromDays(2));
+
+        p.Do("resume").WaitScene("Title").Start();
+    }
+
+    [Fact]
     public void ALookIsTriedOnSavedAndKeptOverARestart()
     {
         var p = LaunchSignedUp();

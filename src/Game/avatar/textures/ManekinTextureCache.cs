@@ -25,6 +25,7 @@ public sealed class ManekinTextureCache : SceneComponent
     bool skipDestroyCache32;
     bool checkAvatarTextureWait;
     bool checkAvatarTextureGet;
+    APIManager? askedQueue;
 
     public static ManekinTextureCache Instance =>
         instance = instance.OrNull() ?? Templates.Instantiate<ManekinTextureCache>(TemplatePath);
@@ -152,9 +153,10 @@ public sealed class ManekinTextureCache : SceneComponent
     public bool CheckAvatarTextureWait()
     {
         checkAvatarTextureWait &= !UserSettings.IsDummy();
-        if (checkAvatarTextureWait && !checkAvatarTextureGet)
+        // A request ends unanswered with its scene's queue, and the next scene would wait for it for ever.
+        if (checkAvatarTextureWait && !(checkAvatarTextureGet && askedQueue.IsAlive()))
         {
-            checkAvatarTextureGet = true;
+            (checkAvatarTextureGet, askedQueue) = (true, APIManager.Instance);
             new UserAvatarTextureDao().LoadSelf(
                 true,
                 _ => checkAvatarTextureWait = false,
