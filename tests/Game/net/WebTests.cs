@@ -21,6 +21,30 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
+    public void OnlyWebAddressesLeaveForTheBrowser()
+    {
+        var opened = new List<Uri>();
+        App.UrlRequested += opened.Add;
+        string[] links =
+        [
+            "webview://launch-browser?url=file%3A%2F%2F%2Fetc%2Fpasswd",
+            "webview://launch-browser?url=javascript%3Aalert(1)",
+            "webview://launch-browser?url=vesmar%3A%2F%2Froom",
+            "webview://launch-browser",
+            "webview://launch-browser?url=https%3A%2F%2Fexample.test%2Fa%3Fb%3D1",
+        ];
+        foreach (var link in links)
+            UrlSchemeUtil.Execute(link, () => Heard.Add("finished"));
+        Popups.CreateWebView(Url("/help"), null);
+        RunUntil(() => Reads("はじめに"));
+        Popups.currentWebView!.OnReceivedMessage(WebMessage.Parse("webview://launch-browser?url=file%3A%2F%2F%2Fx"));
+        App.UrlRequested -= opened.Add;
+
+        Assert.Equal([new Uri("https://example.test/a?b=1")], opened);
+        Assert.Empty(Heard);
+    }
+
+    [Fact]
     public void QueriesAreReadAndOnlyDebugPreferencesAreWritten()
     {
         var query = UrlSchemeUtil.ParseQueryParameter("vesmar://x?a=1&a=2&UID=7&x=a=b&t=a+b");
