@@ -68,6 +68,30 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
+    public void AnOutsideLinkOpensOnlyTheServicesPagesAndNoLinkLogsItsPassword()
+    {
+        var log = new System.Collections.Concurrent.ConcurrentBag<string>();
+        void Collect(LogLevel level, string line) => log.Add(line);
+        Log.Verbose = true;
+        Log.Written += Collect;
+        var receiver = new CustomSchemeReciever();
+        Spawn(Node("Receiver", receiver), Frame.Low.Transform);
+        receiver.OnRecieveCustomScheme("webview://link?url=http%3A%2F%2Fexample.test%2Fhelp");
+        Frames(2);
+        Assert.False(Popups.IsWebViewShow);
+        receiver.OnRecieveCustomScheme("vesmar://social-signup?uid=1&n=name&p=guessme");
+        UrlSchemeUtil.Execute("vesmar://prefs-controll?DebugCurrentPassword=letmein", null);
+        RunUntil(() => Reads("ログインできませんでした"));
+        Answer("ログインできませんでした");
+
+        receiver.OnRecieveCustomScheme("webview://link?url=%2Fhelp");
+        RunUntil(() => Reads("はじめに"));
+        Log.Written -= Collect;
+        Assert.Equal("letmein", Prefs.GetString("DebugCurrentPassword"));
+        Assert.DoesNotContain(log, line => line.Contains("guessme") || line.Contains("letmein"));
+    }
+
+    [Fact]
     public void ATokenThatIsAlwaysRefusedEndsInAnErrorAndOneClose()
     {
         Server.Faults.Refuse("/help", ErrorCode.expired_token);
