@@ -64,11 +64,12 @@ public class WebJourney : Journey
     }
 
     [Fact]
-    public void ANewLetterOpensByItselfOnce()
+    public void ANewLetterOpensByItselfOnceAndItsLinkLeadsToTheShop()
     {
         var player = LaunchSignedUp();
         Skip(TimeSpan.FromDays(8));
         player.WaitScene("Title").Start().WaitText("もようがえのすすめ").Wait(1).Shot("web-news");
         Assert.Equal("", player.Client.Get("/api/users/@me/startup")["news"]!.ToString());
+        player.Tap("家具を見にいく").WaitIdle("InteriorItemShop");
     }
 }
