@@ -2,11 +2,15 @@ namespace Tavik.Server;
 
 /// <summary>
 /// What the game and the service must both know. They are generated into a world's keys.json at its first start;
-/// WENDALA_SIGN_KEY, WENDALA_CLIENT_ID and WENDALA_CLIENT_SECRET override the file.
+/// WENDALA_SIGN_KEY, WENDALA_CLIENT_ID and WENDALA_CLIENT_SECRET override the file; WENDALA_SUPPORT_MAIL names the
+/// address to which players without an account write.
 /// </summary>
 public sealed class ServerKeys(string signKey, string clientId, string clientSecret)
 {
     const string FileName = "keys.json";
+
+    // A world on this machine has no mail service of its own, so questions go to the machine's mailbox.
+    const string LocalSupportMail = "support@localhost";
 
     public string SignKey => signKey;
     public string ClientId => clientId;
@@ -24,6 +28,9 @@ public sealed class ServerKeys(string signKey, string clientId, string clientSec
             ["ApiSignSecretKey"] = SignKey,
             ["ClientId"] = ClientId,
             ["ClientSecret"] = ClientSecret,
+            ["SupportMailAddress"] = Environment.GetEnvironmentVariable("WENDALA_SUPPORT_MAIL") is { Length: > 0 } mail
+                ? mail
+                : LocalSupportMail,
         };
 
     public static ServerKeys Load(string worldPath)

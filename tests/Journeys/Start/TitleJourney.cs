@@ -102,9 +102,11 @@ public class TitleJourney : Journey
     }
 
     [Fact]
-    public void AFirstBootPlaysTheMovieOnlyOnce()
+    public void AFirstBootAsksByMailAndPlaysTheMovieOnlyOnce()
     {
-        var p = Launch().WaitIdle("Title").Tap("BtnStart").Wait(3).Shot("title-movie");
+        var p = Launch().WaitIdle("Title").Tap("お問い合わせ");
+        Assert.StartsWith("mailto:support@localhost?subject=", p.Ask("asked").Single());
+        p.Tap("BtnStart").Wait(3).Shot("title-movie");
         Server.Faults.Stall("/api/caches");
         p.WaitText("初期データをダウンロードしています").Wait(1).Shot("title-first-download").Quit();
 
