@@ -23,6 +23,31 @@ public class PointerTriggerTests : UITest
     }
 
     [Fact]
+    public void OnTheDesktopTheTouchIsThePointer()
+    {
+        List<(TouchUtil.TouchInfo, Vector3)> seen = [];
+        Streams
+            .EveryFrame()
+            .TakeUntilDestroyed(pad)
+            .Subscribe(_ => seen.Add((TouchUtil.GetTouch(), TouchUtil.GetTouchPosition())));
+        var to = Middle + new Vector2(100, 50);
+        Press(Middle);
+        MoveTo(to);
+        Release();
+        Frames();
+        Assert.True(TouchUtil.IsPC);
+        Assert.Equal(
+            [
+                (TouchUtil.TouchInfo.Began, new Vector3(Middle, 0)),
+                (TouchUtil.TouchInfo.Moved, new Vector3(to, 0)),
+                (TouchUtil.TouchInfo.Ended, new Vector3(to, 0)),
+                (TouchUtil.TouchInfo.None, Vector3.Zero),
+            ],
+            seen.TakeLast(4)
+        );
+    }
+
+    [Fact]
     public void OnlyAFastDragIsAFlickAndOneThatTakesNoTimeIsNot()
     {
         var flicks = Record(pad.OnFlickEventAsObservable());

@@ -19,44 +19,43 @@ public sealed class SplashScreenBrain : Component
             fsm.IsIdle()
         );
 
+    // With the frame of every scene, so that a message that comes up this early has its popups and cover.
     [SceneTemplate(nameof(SceneName.Splash))]
-    static SceneObject[] Scene() =>
-        [
+    static SceneObject[] Scene()
+    {
+        var frame = new SceneFrame();
+        frame.Low.With(
+            Node("Paper", new Image { Color = Color.White }).Stretched(),
+            Node(
+                "Mark",
+                new ClipPlayer
+                {
+                    PlayOnEnable = true,
+                    Clips = [new AnimationClip("appear", WrapMode.Once).Scale("", (0, 0.6f), (0.35f, 1, Ease.OutBack))],
+                },
+                Node("Picture", new Image { Sprite = Resources.Load<Sprite>("Images/Title/studio") })
+                    .Sized(300, 300)
+                    .At(0, 80),
+                Node(
+                        "Name",
+                        new Text
+                        {
+                            Value = ApplicationVariables.companyName,
+                            FontSize = 88,
+                            Bold = true,
+                            Color = Theme.Ink,
+                        }
+                    )
+                    .Sized(600, 120)
+                    .At(0, -160)
+            )
+        );
+        return frame.Roots(
             Node(
                 "SplashBrain",
                 new SplashScreenBrain(),
                 new StateMachine().State("Show").Wait(ShowSeconds).Then("Idle").State("Idle")
-            ),
-            Node(
-                "Canvas",
-                new Canvas(),
-                Node("Paper", new Image { Color = Color.White }).Stretched(),
-                Node(
-                    "Mark",
-                    new ClipPlayer
-                    {
-                        PlayOnEnable = true,
-                        Clips =
-                        [
-                            new AnimationClip("appear", WrapMode.Once).Scale("", (0, 0.6f), (0.35f, 1, Ease.OutBack)),
-                        ],
-                    },
-                    Node("Picture", new Image { Sprite = Resources.Load<Sprite>("Images/Title/studio") })
-                        .Sized(300, 300)
-                        .At(0, 80),
-                    Node(
-                            "Name",
-                            new Text
-                            {
-                                Value = ApplicationVariables.companyName,
-                                FontSize = 88,
-                                Bold = true,
-                                Color = Theme.Ink,
-                            }
-                        )
-                        .Sized(600, 120)
-                        .At(0, -160)
-                )
-            ),
-        ];
+            )
+        );
+    }
 }

@@ -2,10 +2,10 @@ namespace Tavik.Wendala.Managers;
 
 public partial class PopupManager
 {
-    static LoginBonusPopupController loginBonusPopupPrefab => LoginBonusCard(LoginBonusTemplates.NormalPath);
-    static LoginBonusPopupController eventLoginBonusPopupPrefab => LoginBonusCard(LoginBonusTemplates.EventPath);
-    static LoginBonusPopupController beginnerLoginBonusPopupPrefab => LoginBonusCard(LoginBonusTemplates.BeginnerPath);
-    static LoginBonusPopupController weeklyLoginBonusPopupPrefab => LoginBonusCard(LoginBonusTemplates.WeeklyPath);
+    static LoginBonusPopupController loginBonusPopupPrefabNormal => LoginBonusCard(LoginBonusTemplates.NormalPath);
+    static LoginBonusPopupController loginBonusPopupPrefabEvent => LoginBonusCard(LoginBonusTemplates.EventPath);
+    static LoginBonusPopupController loginBonusPopupPrefabBeginner => LoginBonusCard(LoginBonusTemplates.BeginnerPath);
+    static LoginBonusPopupController loginBonusPopupPrefabWeekly => LoginBonusCard(LoginBonusTemplates.WeeklyPath);
 
     /// <summary>A series that has brought nothing today shows nothing, and counts as closed at once.</summary>
     public LoginBonusPopupController? CreateLoginBonusPopup(LoginBonusResult info, Action? onClosedAction)
@@ -16,10 +16,10 @@ public partial class PopupManager
             return null;
         }
         var card =
-            info.IsEvent ? eventLoginBonusPopupPrefab
-            : info.IsBeginner ? beginnerLoginBonusPopupPrefab
-            : info.IsWeekly ? weeklyLoginBonusPopupPrefab
-            : loginBonusPopupPrefab;
+            info.IsEvent ? loginBonusPopupPrefabEvent
+            : info.IsBeginner ? loginBonusPopupPrefabBeginner
+            : info.IsWeekly ? loginBonusPopupPrefabWeekly
+            : loginBonusPopupPrefabNormal;
         return Create(card).Apply(popup => popup.SetInfo(info, onClosedAction));
     }
 
