@@ -136,6 +136,22 @@ public sealed class LendingTests : AvatarTest
     }
 
     [Fact]
+    public void ASheetThatArrivesAfterTheSceneChangedFreesItsSlotForTheNextScene()
+    {
+        var (done, failed) = (false, false);
+        Pool.player.Put(Stage());
+        Pool.player.SetOwnedUserData(UserOutfit.IDX_M, () => done = true, _ => failed = true);
+        Assert.True(Sheets.GetSelf().loading);
+        Sheets.UpdateLoadOrder();
+        RunUntil(() => !Sheets.GetSelf().loading);
+        Frames(3);
+        Assert.False(done || failed || Sheets.GetSelf().loaded);
+
+        Assert.Null(ShowPlayer());
+        Assert.True(Clothes.Show && Sheets.GetSelf().loaded);
+    }
+
+    [Fact]
     public void ACancelledLoadCannotLandInAReusedSlot()
     {
         var (slot, stopped) = (new ManekinTextureCacheData(), false);

@@ -186,6 +186,24 @@ public class ClosetJourney : Journey
         Assert.Equal((true, false), (Worn(p).Contains(Hat), Worn(p).Contains(Glasses)));
     }
 
+    [Fact]
+    public void AJumpToAnItemOfAnEmptyShelfOpensItsCategoryAtTheTop()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call =>
+        {
+            var rows = JsonNode.Parse(call.Master.Json(call, "items/avatar")!.Text)!.AsArray();
+            rows.Single(row => (long)row!["id"]! == Glasses)!["subCategory"] = "nowhere";
+            call.Master.Provide("items/avatar", _ => rows);
+        });
+
+        Open(p.Start(), $"AvatarShop itemId={Glasses}").Shot("fashion-shop-empty-shelf");
+        // The item's own shelf is empty, so its category opens on its first shelf, at the top.
+        var targets = p.Ask("targets");
+        Assert.Contains(targets, target => target.Contains("row:accessory/accessory-head"));
+        Assert.Contains(targets, target => target.EndsWith("/" + NameOf(Hat)));
+    }
+
     static Player Open(Player p, string sceneAndParameters) =>
         p.Do($"go {sceneAndParameters}").WaitIdle(sceneAndParameters.Split(' ')[0]).Wait(2);
 
