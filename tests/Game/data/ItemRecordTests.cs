@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tavik.Tests;
 
 public sealed class ItemRecordTests : WorldTest
@@ -14,6 +16,23 @@ public sealed class ItemRecordTests : WorldTest
 
     [Fact]
     public void EmptyPartsBecomeNullAndTheRestSurvivesTheCache()
+    {
+        // A device that writes decimals with a comma reads the server's rows all the same.
+        var culture = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            ReadEveryPart();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    static void ReadEveryPart()
     {
         var bare = Read<ItemModelTerritory>(
             "{'placement':{'type':''},'effect':{'particleName1':''},'iconPivot':{},'specialDispType':[],'attributes':null}"

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>Where an item's icon is anchored.</summary>
@@ -14,7 +16,12 @@ public class IconPivotModel : IJsonHooks
     public float Y => _y;
     public bool HasValue { get; internal set; }
 
-    public void OnBeforeSerialize() => (x, y) = (_x.ToString(), _y.ToString());
+    // The rows are written on the server, so a device's own decimal comma must not read "1.5" as 15.
+    public void OnBeforeSerialize() =>
+        (x, y) = (_x.ToString(CultureInfo.InvariantCulture), _y.ToString(CultureInfo.InvariantCulture));
 
-    public void OnAfterDeserialize() => HasValue = float.TryParse(x, out _x) | float.TryParse(y, out _y);
+    public void OnAfterDeserialize() => HasValue = Read(x, out _x) | Read(y, out _y);
+
+    static bool Read(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 }
