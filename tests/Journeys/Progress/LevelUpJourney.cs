@@ -16,7 +16,8 @@ public class LevelUpJourney : Journey
         p.Hold("BtnPatrol", 2).WaitText("友だち巡かいモード").Tap("OK").Tap("BtnPatrol");
         p.WaitText("ドラッグ").Tap("BtnClose");
         p.Do("wait object LevelUpEffect(Clone)").Wait(1.4).Shot("levelup-visit");
-        p.WaitText("を受け取りました").Tap("OK").WaitText("新しいアイテム").Tap("OK");
+        p.WaitText("を受け取りました").Wait(0.5).Shot("levelup-diamonds").Tap("OK");
+        p.WaitText("新しいアイテム").Wait(0.5).Shot("levelup-items").Tap("OK");
         p.Tap("ショップへ").WaitIdle("GardenShop");
     }
 }
