@@ -45,6 +45,20 @@ public class ShopJourney : Journey
         Assert.Equal([(500003, 2)], Bought(p));
     }
 
+    [Fact]
+    public void APurchaseKeepsItsCostAndItsItemAfterARestartAndAWipedCache()
+    {
+        var p = LaunchSignedUp().Start("GardenShop").Wait(1);
+        p.Tap("レンガの花壇").WaitText("所持：300").Tap("交換する").WaitText("交換が完了しました").Tap("あとで");
+        p.Quit();
+        Directory.Delete(Path.Combine(p.Folder, "cache"), recursive: true);
+
+        p = Launch().Start("GardenShop").Wait(1).Tap("レンガの花壇").WaitText("所持：200");
+        p.Wait(0.5).Shot("shop-bought-after-wipe");
+        Assert.True(p.Sees("交換数: 1/2") && p.Sees("所持数: 3") && p.Sees("所持：09"));
+        Assert.Equal([(400001, 1)], Bought(p));
+    }
+
     List<(long, long)> Bought(Player p) =>
         StoredList<(long, long)>(
             "SELECT item_id, quantity FROM purchases WHERE user_id = @Id ORDER BY item_id",
