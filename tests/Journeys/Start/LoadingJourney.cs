@@ -19,6 +19,23 @@ public class LoadingJourney : Journey
     }
 
     [Fact]
+    public void TheFirstDownloadShowsHowFarItHasComeUnderChangingTips()
+    {
+        var player = Launch().Do("wait state TitleBrain Idle");
+        Server.Faults.Stall("/api/caches/items/garden");
+        player.Tap("BtnStart").Wait(1).Back().WaitText("ゲームデータのダウンロード中").Wait(1).Shot("loading-first");
+        // The tables before the stalled one are in, and those after it are not.
+        Assert.InRange(Gauge(player), 1, 99);
+        player.Wait(8).Shot("loading-first-later");
+
+        Server.Faults.Clear();
+        player.WaitScene("AvatarSelectSimple");
+    }
+
+    static int Gauge(Player player) =>
+        player.Texts.Where(text => text.EndsWith('%')).Select(text => int.Parse(text.TrimEnd('%'))).Last();
+
+    [Fact]
     public void ALoadThatWaitsBehindACancelledRequestEnds()
     {
         Server.Faults.Drop("/startup");
