@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tavik.ContentBuild;
 using Tavik.Server;
 using ItemKind = Tavik.Wendala.Model.ItemKind;
 
@@ -9,11 +10,16 @@ public sealed class MasterDataTests : WorldTest
     const string Index = "GET /api/caches",
         Bulk = "POST /api/v2/caches/bulk";
 
-    readonly TestServer server = new();
+    // Built before the server reads it, or a first run on a new checkout serves half-written tables.
+    static readonly Lazy<string> Content = new(ContentBuilder.EnsureBuilt);
+
+    readonly TestServer server;
     int seen;
 
     public MasterDataTests()
     {
+        App.ContentPath = Content.Value;
+        server = new();
         Templates.Register(typeof(APIManager).Assembly);
         foreach (var (key, value) in server.ClientSettings)
             App.Settings[key] = value;
