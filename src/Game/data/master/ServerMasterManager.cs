@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Tavik.Wendala.Managers;
@@ -260,7 +261,7 @@ public sealed partial class ServerMasterManager : AppSingleton<ServerMasterManag
                 StoreBulkTable(entry, Array.Find(tables, table => table.apiPath == entry.apiPath));
             }
             // Recorded only now: an entry that ran ahead of its file would make the old file pass as current.
-            entry.upDateTime = Time.LocalNow.ToString("yyyy-MM-dd HH:mm:ss");
+            entry.upDateTime = Time.LocalNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
             entry.filepath = LocalCache.GetFilePath(entry.apiPath);
             Rdb.Instance.RegistrationDataAtLocalDB(entry);
             run.Progress.NotifyNext();
