@@ -125,13 +125,24 @@ public class RealtimeTests : WorldTest
     {
         var view = EnterWithWalker();
         var me = Realtime.LocalPlayer!;
+        // An object of the scene, whose id is given once it is there, belongs to whoever is the master.
+        var train = Spawn(Node("Train", new NetworkView(), new Listener())).Require<NetworkView>();
+        train.ViewId = 102;
         var (other, otherId) = Other();
         other.Send(new Join("a", true, null));
-        RunUntilHeard(() => Realtime.Players.Count == 2);
+        other.Send(Call(102, "Move", Vector3.One));
+        other.Send(Call(102, "Say", "aboard"));
+        RunUntilHeard(() => heard.Count > 0);
+        Assert.Equal([$"aboard from {otherId}"], heard);
+
         var them = Realtime.Players[1];
         Assert.True(Realtime.HandMasterTo(them));
         RunUntilHeard(() => Realtime.Master == them);
-        Assert.False(Realtime.IsMaster || Realtime.HandMasterTo(me) || view.Owner != me);
+        Assert.False(Realtime.IsMaster || Realtime.HandMasterTo(me) || view.Owner != me || train.IsMine);
+        other.Send(Call(102, "Move", Vector3.One));
+        RunUntilHeard(() => heard.Count > 1);
+        Assert.Equal($"moved to {Vector3.One}", heard[1]);
+        heard.Clear();
 
         view.Call("Say", Receivers.Master, "to the master");
         view.Call("Say", me, "to myself");
