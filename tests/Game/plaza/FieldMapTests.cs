@@ -51,6 +51,27 @@ public class FieldMapTests : NetTest
         Assert.Equal(["The download has stalled."], Heard);
     }
 
+    [Fact]
+    public void ASlowTileIsWaitedForWhileItsBytesKeepComing()
+    {
+        var (bytes, waited) = (0L, false);
+        using var wait = FieldMapDownloader
+            .UntilDoneOrStalled(() => false, () => bytes)
+            .ToStream()
+            .Subscribe(_ => { }, () => waited = true);
+        for (var second = 0; second < 100; second += 20)
+        {
+            bytes++;
+            Frames();
+            Time.Skip(20);
+            Frames();
+        }
+        Assert.False(waited);
+        Time.Skip(31);
+        Frames();
+        Assert.True(waited);
+    }
+
     [Theory]
     [InlineData(262144, 5.12f)]
     [InlineData(131072, 5.12f * 1.2277644f)]

@@ -121,6 +121,89 @@ public class RealtimeTests : WorldTest
     }
 
     [Fact]
+    public void TheMasterHandsOverAndOnlyChangesAreTold()
+    {
+        var view = EnterWithWalker();
+        var me = Realtime.LocalPlayer!;
+        // An object of the scene, whose id is given once it is there, belongs to whoever is the master.
+        var train = Spawn(Node("Train", new NetworkView(), new Listener())).Require<NetworkView>();
+        train.ViewId = 102;
+        var (other, otherId) = Other();
+        other.Send(new Join("a", true, null));
+        other.Send(Call(102, "Move", Vector3.One));
+        other.Send(Call(102, "Say", "aboard"));
+        RunUntilHeard(() => heard.Count > 0);
+        Assert.Equal([$"aboard from {otherId}"], heard);
+
+        var them = Realtime.Players[1];
+        Assert.True(Realtime.HandMasterTo(them));
+        RunUntilHeard(() => Realtime.Master == them);
+        Assert.False(Realtime.IsMaster || Realtime.HandMasterTo(me) || view.Owner != me || train.IsMine);
+        other.Send(Call(102, "Move", Vector3.One));
+        RunUntilHeard(() => heard.Count > 1);
+        Assert.Equal($"moved to {Vector3.One}", heard[1]);
+        heard.Clear();
+
+        view.Call("Say", Receivers.Master, "to the master");
+        view.Call("Say", me, "to myself");
+        Realtime.SetPlayerProperties(new() { ["hat"] = 1, ["shoes"] = 2 });
+        Realtime.SetPlayerProperties(new() { ["hat"] = 1, ["shoes"] = 3 });
+        RunUntil(() => Equals(me.Properties.GetValueOrDefault("shoes"), 3));
+        Assert.Equal([$"to myself from {me.UserId}"], heard);
+
+        var told = Until(other, messages => messages.OfType<SetProperties>().Count() == 2);
+        Assert.Equal(
+            ["to the master"],
+            told.OfType<Post>().Where(post => post.Kind == PostKind.Call).Select(post => Argument(post.Values))
+        );
+        Assert.Equal(
+            ["hat shoes", "shoes"],
+            told.OfType<SetProperties>().Select(set => string.Join(' ', set.Changes.Keys.Order()))
+        );
+        Assert.Contains(told, message => message is SetMaster { Actor: var actor } && actor == them.Actor);
+        Assert.Equal(otherId, them.UserId);
+    }
+
+    [Fact]
+    public void ForgottenCallsAreNotKeptAndMessagesWaitForTheNextScene()
+    {
+        var view = EnterWithWalker();
+        view.CallBuffered("Say", Receivers.Others, "forgotten");
+        view.ForgetBufferedCalls();
+        view.CallBuffered("Say", Receivers.Others, "kept");
+        Realtime.SetRoomProperties(new() { ["step"] = 1 });
+        RunUntil(() => Realtime.RoomProperties.ContainsKey("step"));
+
+        // The service's clock runs on with the game's, between its answers too.
+        var (then, serverThen) = (Realtime.ServerTime, unchecked((int)Environment.TickCount64));
+        Assert.InRange(unchecked(then - serverThen), -30_000, 30_000);
+        Time.Skip(10);
+        Assert.InRange(unchecked(Realtime.ServerTime - then), 9_999, 10_001);
+
+        var (late, lateId) = Other();
+        late.Send(new Join("a", true, null));
+        var told = Until(late, messages => messages.SkipWhile(message => message is not Joined).Any(m => m is Done));
+        Assert.Equal(
+            [Template, "kept"],
+            told.OfType<Post>().Select(post => post.Kind == PostKind.Call ? Argument(post.Values) : post.Name)
+        );
+
+        List<object?> events = [];
+        open.Add(Realtime.OnEvent.Subscribe(e => events.Add(e.Content)));
+        Realtime.PauseMessagesUntilSceneLoads();
+        late.Send(new Post(PostKind.Event, 3, "", RemoteValues.Encode("after the load")));
+        RunUntil(() => late.IsSettled);
+        Frames(5);
+        Assert.Empty(events);
+        open.Add(Scenes.Register("Empty", () => []));
+        Scenes.LoadAsync("Empty");
+        RunUntilHeard(() => events.Count > 0);
+        Assert.Equal(["after the load"], events);
+        Assert.False(Realtime.MessagesPaused);
+        Assert.Equal(lateId, Realtime.Players[^1].UserId);
+    }
+
+    [Fact]
     public async Task NoiseAndStrangersAreShutOut()
     {
         EnterWithWalker();
@@ -148,10 +231,42 @@ public class RealtimeTests : WorldTest
             );
         Frames();
         Assert.True(Realtime.InRoom);
+
+        // A flood closes the flooder's connection, and the room goes on without it.
+        var (flooder, _) = Other();
+        flooder.Send(new Join("a", true, null));
+        for (var i = 0; i < 300; i++)
+            flooder.Send(new Join("a", true, null));
+        RunUntil(() => flooder.IsClosed);
+        Assert.InRange(Drain(flooder).Count(message => message is Refused), 0, 100);
+        RunUntilHeard(() => Realtime.Players.Count == 1);
+        Assert.True(Realtime.InRoom);
     }
 
     static Post Call(int view, string method, params object?[] arguments) =>
         new(PostKind.Call, view, method, RemoteValues.Encode(arguments));
+
+    static string? Argument(byte[] values) =>
+        RemoteValues.TryDecode(values, out var decoded) && decoded is object?[] { Length: > 0 } arguments
+            ? arguments[0] as string
+            : null;
+
+    /// <summary>Everything that a bare connection hears until the condition holds on it.</summary>
+    static List<RoomMessage> Until(RoomConnection connection, Func<List<RoomMessage>, bool> condition)
+    {
+        List<RoomMessage> messages = [];
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    messages.AddRange(Drain(connection));
+                    return condition(messages);
+                },
+                TimeSpan.FromMinutes(1)
+            )
+        );
+        return messages;
+    }
 
     static List<RoomMessage> Drain(RoomConnection connection)
     {

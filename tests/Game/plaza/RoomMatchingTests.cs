@@ -5,6 +5,7 @@ namespace Tavik.Tests;
 public class RoomMatchingTests : NetTest
 {
     [Theory]
+    [InlineData(0, "1", "mine", false, "mine")]
     [InlineData(1, "1", null, false, "bots")]
     [InlineData(1, "1", "gone", false, "bots")]
     [InlineData(1, "1", "bots", true, "bots")]

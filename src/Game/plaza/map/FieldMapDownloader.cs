@@ -173,14 +173,18 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         }
     }
 
-    static IEnumerator UntilDoneOrStalled(HttpCall call)
+    static IEnumerator UntilDoneOrStalled(HttpCall call) =>
+        UntilDoneOrStalled(() => call.IsDone, () => call.BytesReceived);
+
+    /// <summary>A download may take as long as it likes, as long as no 30 seconds pass without a byte.</summary>
+    internal static IEnumerator UntilDoneOrStalled(Func<bool> isDone, Func<long> bytesReceived)
     {
         var (received, movedAt) = (0L, Time.RealSeconds);
-        while (!call.IsDone && (Time.RealSeconds - movedAt) * 1000 < TIMEOUT_MILLIS)
+        while (!isDone() && (Time.RealSeconds - movedAt) * 1000 < TIMEOUT_MILLIS)
         {
             yield return null;
-            if (call.BytesReceived != received)
-                (received, movedAt) = (call.BytesReceived, Time.RealSeconds);
+            if (bytesReceived() != received)
+                (received, movedAt) = (bytesReceived(), Time.RealSeconds);
         }
     }
 
