@@ -39,6 +39,24 @@ public class FirstRunJourney : Journey
     }
 
     [Fact]
+    public void AFailedSignUpLeavesTheOtherScreensWithinReach()
+    {
+        var p = Launch().ReachCarousel().Tap("BtnChoice");
+        p.Tap("InputName").Type("そら").Tap("BtnNext").Tap("ToggleAgree");
+        Server.Faults.Fail("/api/users", times: 1);
+        p.Tap("BtnEntry").Tap("CANCEL").Tap("なおす").Tap("もどる").Tap("BtnFree").WaitIdle("AvatarSelectFree");
+        p.Tap("BtnCover")
+            .Tap("BtnCover")
+            .Tap("BtnDecide")
+            .Tap("InputName")
+            .Type("そら")
+            .Tap("BtnNext")
+            .Tap("ToggleAgree")
+            .Tap("BtnEntry")
+            .WaitIdle("Room");
+    }
+
+    [Fact]
     public void TheShortestWayLeadsIntoTheRoom() => Launch().PlayFirstRun("もも").WaitText("もも");
 
     HashSet<long> ReadyMade(int index)

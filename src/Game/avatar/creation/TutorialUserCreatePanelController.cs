@@ -186,23 +186,30 @@ public partial class TutorialUserCreatePanelController : UIComponent
         );
         view.LoadingTextEnabled = true;
         view.SetProgressMessage("アバターを作成しています");
+        // The gauge's term is also the preload's, so a failure must end it, or the next scene would wait for ever.
         if (createDummy)
-            CreateDummies();
+            CreateDummies(() => isLoading = false);
         else
-            Send(txtName.Value, Finish, OnFailed);
+            Send(txtName.Value, Finish, Fail);
 
         void Finish()
         {
             isLoading = onFinishedAction is null;
             onFinishedAction?.Invoke();
         }
+
+        void Fail(Exception error)
+        {
+            isLoading = false;
+            OnFailed(error);
+        }
     }
 
-    void CreateDummies()
+    void CreateDummies(Action onFailed)
     {
         var replies = 0;
         for (var i = 0; i < DummyCount; i++)
-            Send($"Dummy_{i}", Count, (Action<Exception>)(_ => Count()) + OnFailed);
+            Send($"Dummy_{i}", Count, (Action<Exception>)(_ => Count()) + (_ => onFailed()) + OnFailed);
 
         void Count()
         {
