@@ -72,6 +72,17 @@ public class EditorJourney : Journey
     }
 
     [Fact]
+    public void AWallWhosePictureFailedCanStillBeSwappedBack()
+    {
+        Server.Faults.Fail($"interior_{SkyWall}_prefab");
+        var p = Edit(LaunchSignedUp().Start());
+        p.Tap("wallfloor").Tap("そらいろストライプの壁").Wait(1).Tap("ミルクストライプの壁").Wait(1);
+        Save(p);
+        Assert.Contains(Room(p), row => row.ItemId == Wall);
+        Assert.DoesNotContain(Room(p), row => row.ItemId == SkyWall);
+    }
+
+    [Fact]
     public void ABadPlaceIsRefusedAndLevelsHaveLimits()
     {
         // The stool cannot bear the bear that hangs over it.
