@@ -6,6 +6,7 @@ public class VisitJourney : Journey
 {
     const long Apple = 700001;
     const long Painting = 200054;
+    const long Door = 200021;
     const string Idle = "wait state OtherRoomBrain Idle";
 
     [Fact]
@@ -100,6 +101,18 @@ public class VisitJourney : Journey
         var waiting = Run(p, call => Visits.Of(call, onlyUnconfirmed: true));
         p.Tap("Interphone").Tap("とじる").Tap("Interphone").WaitText(waiting[1].VisitorMessage).Wait(4);
         Assert.Equal(waiting.Count - 1, Run(p, call => Visits.Of(call, onlyUnconfirmed: true)).Count);
+    }
+
+    [Fact]
+    public void WhenNoCallerCanComeInTheDoorStillLeadsOut()
+    {
+        var p = LaunchSignedUp("もも", "momo");
+        Server.Faults.Refuse("/others/", ErrorCode.subnormality, "読みこめません。");
+        p.Start().Do("drag 700,900 to 200,1100").Wait(8).Shot("visits-nobody-at-door");
+        Assert.NotEmpty(Run(p, call => Visits.Of(call, onlyUnconfirmed: true)));
+        Assert.DoesNotContain(p.Ask("targets"), line => line.EndsWith("/Interphone"));
+        var door = p.Ask("targets").First(line => line.Contains($"/{Door}_")).Split('\t')[0];
+        p.Tap(door).WaitText("準備中");
     }
 
     [Fact]
