@@ -116,6 +116,19 @@ public class VisitJourney : Journey
     }
 
     [Fact]
+    public void AGreetingAnsweredWithoutItsResultStillEnds()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
+        Server.Faults.Garbage("/greet/room", """{"entry":{}}""");
+        p.Do($"go OtherRoom roomHostUserId={host} roomTerritoryId=0").Do(Idle);
+        var before = Run(p, Wallet.Of);
+        p.Tap("BtnGreeting").Do(Idle).Wait(4).Shot("visits-greeting-no-result");
+        Assert.Equal(before, Run(p, Wallet.Of));
+        p.Tap("BtnGreeting").WaitText("すでに、あいさつを");
+    }
+
+    [Fact]
     public void ANewLikeLevelIsCelebratedAtHome()
     {
         var p = LaunchSignedUp("もも", "momo").Start().Wait(1);
