@@ -7,6 +7,7 @@ public class VisitJourney : Journey
     const long Apple = 700001;
     const long Painting = 200054;
     const long Door = 200021;
+    const long Vase = 200067;
     const string Idle = "wait state OtherRoomBrain Idle";
 
     [Fact]
@@ -126,6 +127,21 @@ public class VisitJourney : Journey
         p.Tap("BtnGreeting").Do(Idle).Wait(4).Shot("visits-greeting-no-result");
         Assert.Equal(before, Run(p, Wallet.Of));
         p.Tap("BtnGreeting").WaitText("すでに、あいさつを");
+    }
+
+    [Fact]
+    public void AHostWithNoRoomBesideThemIsGreetedInPlace()
+    {
+        var hostId = Server.SignUp("はな").Id;
+        var fence =
+            from x in Enumerable.Range(-1, 5)
+            from y in Enumerable.Range(-1, 5)
+            where (x, y) != (1, 1)
+            select new PlannedItem(ItemId: Vase, X: x, Y: y);
+        Server.World.Run(hostId, call => Homes.Furnish(call, [.. fence], []));
+        var p = LaunchSignedUp("もも", "momo").Start();
+        p.Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0").WaitText("はな の部屋").Do(Idle);
+        p.Tap("BtnGreeting").Do(Idle).WaitText("1/10").Shot("visits-greeting-in-place");
     }
 
     [Fact]
