@@ -51,6 +51,21 @@ public class EditorJourney : Journey
     }
 
     [Fact]
+    public void WhatIsSavedIsWhatAVisitorSees()
+    {
+        var host = Edit(Furnished((Table, -4, -2, 0), (Teddy, 0, 3, 0)).Start(), Teddy);
+        Save(host.Tap("しまう").Wait(1));
+        var hostId = host.Id;
+        host.Quit();
+
+        var guest = LaunchSignedUp("はな", "hana").Start();
+        guest.Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0").Do("wait state OtherRoomBrain Idle");
+        var seen = guest.Wait(4).Shot("editor-saved-visited").Ask("tree HierarchyManager");
+        Assert.Contains(seen, line => line.Contains($"interior_{Table}"));
+        Assert.DoesNotContain(seen, line => line.Contains($"interior_{Teddy}"));
+    }
+
+    [Fact]
     public void TheBagSwapsTheShellAndCountsWhatIsLeft()
     {
         var p = Edit(LaunchSignedUp().Start()).Shot("editor-bag");
