@@ -9,7 +9,7 @@ static class Program
 
           engine    1,500 sprites through the engine, and through a bare Skia loop
           start     from the start of the process to the title, and from there to the room
-          room      an avatar walking among 200 items
+          room      an avatar walking among 200 items, and route searches there and in an open garden
           plaza     twenty players walking
           growth    memory over thirty rounds of room, closet, shop and plaza
           content   the content build from nothing, and with nothing changed

@@ -105,6 +105,7 @@ static class Runs
         Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("popup_frame_worst_ms", frames.Max());
         sitter.Picture("popup");
+        Routes.Measure();
     }
 
     static void Walk(Sitter sitter, string scene, Action<int> walkToSide)

@@ -33,6 +33,18 @@ public sealed class RouteTests : GridTest
     }
 
     [Fact]
+    public void ASearchReadsTheFieldAsItWasWhenItStarted()
+    {
+        Queue<IsometricPosition>? route = null;
+        var search = new ANodeLogic().RouteSearchAsync(Grid, IsometricPosition.zero, At("3,0"), 0, found =>
+            route = found
+        );
+        Put("Wardrobe@1,0");
+        search.MoveNext();
+        Assert.Equal("0,0 1,0 2,0 3,0", Show(route!));
+    }
+
+    [Fact]
     public void OnlyTheNewestOrderIsWalked()
     {
         var (walker, ends) = Walker();

@@ -58,6 +58,15 @@ public class FurnitureTests : ScreenTest
         Assert.Equal(1, LeafAfter("close", 1), 0.01f);
     }
 
+    [Fact]
+    public void ADoorWithoutItsMotionsLetsThemThroughAtOnce()
+    {
+        var bare = Spawn(Node("Door", new InteriorController())).Require<InteriorController>();
+        var unanimated = Spawn(Node("Door", new InteriorController(), Node("Leaf", new SkeletonAnimation())));
+        foreach (var door in new[] { bare, unanimated.Require<InteriorController>() })
+            Assert.False(door.Swing(open: true).MoveNext());
+    }
+
     [Theory]
     [InlineData(Vase, 1, 1, 3, false, null)]
     [InlineData(Rug, 0, 0, 0, false, null)]

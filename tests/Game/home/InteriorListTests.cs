@@ -75,6 +75,22 @@ public class InteriorListTests : UserDataTest
     }
 
     [Fact]
+    public void ALayoutThatNeverReachedTheServerIsTakenBackWithItsPlacedPieces()
+    {
+        Sync();
+        var saved = User.GetRoom();
+        var piece = saved.First(row => row.GetMaster()?.IsRoomBase() == false).ownedIdentifiedItemId;
+        Rdb.Instance.ReplaceAll(saved.Where(row => row.ownedIdentifiedItemId != piece));
+        User.RefreshRoom();
+        Assert.False(User.IsRoomItemUsed(piece));
+
+        GridItemGroupEditController<UserRoom>.Restore(saved);
+        Assert.True(User.IsRoomItemUsed(piece));
+        Assert.Equal(saved.Count, User.GetRoom().Count);
+        Settle();
+    }
+
+    [Fact]
     public void NoEvolutionIsEverUnderWay()
     {
         ItemEvolutionStatus[]? running = null;

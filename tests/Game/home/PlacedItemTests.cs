@@ -132,6 +132,27 @@ public class PlacedItemTests : GridTest
     }
 
     [Fact]
+    public void AnIdleVisitToFurnitureThatIsNotThereEndsAtOnce()
+    {
+        var player = PlayerBase.Create<PlayerBase>();
+        Spawn(player.SceneObject);
+        player.sorting = player.gridWalk.Require<ManekinSorting>();
+        player.AnimationGridItemList.Add(Record(Kind.Table, "0,0"));
+        var lots = ManekinActionParam.Instance.IdlePlayer;
+        var weights = lots.lotArray;
+        try
+        {
+            lots.lotArray = [0, 0, 1];
+            player.StartIdleAction(PlayerManager.Instance);
+        }
+        finally
+        {
+            lots.lotArray = weights;
+        }
+        Assert.False(PlayerManager.Instance.IsIdlingMotionStop(0));
+    }
+
+    [Fact]
     public void TheStandaloneWalkerWalksToThePressedCell()
     {
         var walker = new PlayerController { gridTileData = GridTemplates.TileData(), speed = 5 };

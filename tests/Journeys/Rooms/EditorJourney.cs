@@ -51,6 +51,21 @@ public class EditorJourney : Journey
     }
 
     [Fact]
+    public void WhatIsSavedIsWhatAVisitorSees()
+    {
+        var host = Edit(Furnished((Table, -4, -2, 0), (Teddy, 0, 3, 0)).Start(), Teddy);
+        Save(host.Tap("しまう").Wait(1));
+        var hostId = host.Id;
+        host.Quit();
+
+        var guest = LaunchSignedUp("はな", "hana").Start();
+        guest.Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0").Do("wait state OtherRoomBrain Idle");
+        var seen = guest.Wait(4).Shot("editor-saved-visited").Ask("tree HierarchyManager");
+        Assert.Contains(seen, line => line.Contains($"interior_{Table}"));
+        Assert.DoesNotContain(seen, line => line.Contains($"interior_{Teddy}"));
+    }
+
+    [Fact]
     public void TheBagSwapsTheShellAndCountsWhatIsLeft()
     {
         var p = Edit(LaunchSignedUp().Start()).Shot("editor-bag");
@@ -69,6 +84,17 @@ public class EditorJourney : Journey
         Save(p);
         Assert.Equal([SkyWall, Floor, SkyDoor], Room(p).Select(row => row.ItemId).Order());
         Assert.Equal((10, -5), (Placed(p, SkyDoor).X, Placed(p, SkyDoor).Y));
+    }
+
+    [Fact]
+    public void AWallWhosePictureFailedCanStillBeSwappedBack()
+    {
+        Server.Faults.Fail($"interior_{SkyWall}_prefab");
+        var p = Edit(LaunchSignedUp().Start());
+        p.Tap("wallfloor").Tap("そらいろストライプの壁").Wait(1).Tap("ミルクストライプの壁").Wait(1);
+        Save(p);
+        Assert.Contains(Room(p), row => row.ItemId == Wall);
+        Assert.DoesNotContain(Room(p), row => row.ItemId == SkyWall);
     }
 
     [Fact]

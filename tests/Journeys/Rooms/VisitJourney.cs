@@ -6,6 +6,8 @@ public class VisitJourney : Journey
 {
     const long Apple = 700001;
     const long Painting = 200054;
+    const long Door = 200021;
+    const long Vase = 200067;
     const string Idle = "wait state OtherRoomBrain Idle";
 
     [Fact]
@@ -100,6 +102,46 @@ public class VisitJourney : Journey
         var waiting = Run(p, call => Visits.Of(call, onlyUnconfirmed: true));
         p.Tap("Interphone").Tap("とじる").Tap("Interphone").WaitText(waiting[1].VisitorMessage).Wait(4);
         Assert.Equal(waiting.Count - 1, Run(p, call => Visits.Of(call, onlyUnconfirmed: true)).Count);
+    }
+
+    [Fact]
+    public void WhenNoCallerCanComeInTheDoorStillLeadsOut()
+    {
+        var p = LaunchSignedUp("もも", "momo");
+        Server.Faults.Refuse("/others/", ErrorCode.subnormality, "読みこめません。");
+        p.Start().Do("drag 700,900 to 200,1100").Wait(8).Shot("visits-nobody-at-door");
+        Assert.NotEmpty(Run(p, call => Visits.Of(call, onlyUnconfirmed: true)));
+        Assert.DoesNotContain(p.Ask("targets"), line => line.EndsWith("/Interphone"));
+        var door = p.Ask("targets").First(line => line.Contains($"/{Door}_")).Split('\t')[0];
+        p.Tap(door).WaitText("準備中");
+    }
+
+    [Fact]
+    public void AGreetingAnsweredWithoutItsResultStillEnds()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
+        Server.Faults.Garbage("/greet/room", """{"entry":{}}""");
+        p.Do($"go OtherRoom roomHostUserId={host} roomTerritoryId=0").Do(Idle);
+        var before = Run(p, Wallet.Of);
+        p.Tap("BtnGreeting").Do(Idle).Wait(4).Shot("visits-greeting-no-result");
+        Assert.Equal(before, Run(p, Wallet.Of));
+        p.Tap("BtnGreeting").WaitText("すでに、あいさつを");
+    }
+
+    [Fact]
+    public void AHostWithNoRoomBesideThemIsGreetedInPlace()
+    {
+        var hostId = Server.SignUp("はな").Id;
+        var fence =
+            from x in Enumerable.Range(-1, 5)
+            from y in Enumerable.Range(-1, 5)
+            where (x, y) != (1, 1)
+            select new PlannedItem(ItemId: Vase, X: x, Y: y);
+        Server.World.Run(hostId, call => Homes.Furnish(call, [.. fence], []));
+        var p = LaunchSignedUp("もも", "momo").Start();
+        p.Do($"go OtherRoom roomHostUserId={hostId} roomTerritoryId=0").WaitText("はな の部屋").Do(Idle);
+        p.Tap("BtnGreeting").Do(Idle).WaitText("1/10").Shot("visits-greeting-in-place");
     }
 
     [Fact]

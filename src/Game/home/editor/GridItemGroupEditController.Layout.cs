@@ -95,7 +95,7 @@ public abstract partial class GridItemGroupEditController<T>
     }
 
     /// <summary>Takes back a layout that the server never got. A piece that has evolved meanwhile stays evolved.</summary>
-    static void Restore(List<T> backup)
+    internal static void Restore(List<T> backup)
     {
         foreach (var row in backup)
             row.itemId = OwnedItemManager.Instance.GetIdentifiedItemById(row.ownedIdentifiedItemId)?.itemId

@@ -36,7 +36,7 @@ public partial class PlayerBase
         }
     }
 
-    void StartIdleAction(PlayerManager locks)
+    internal void StartIdleAction(PlayerManager locks)
     {
         var action = (
             subAction is null ? ManekinActionParam.Instance.IdlePlayer : ManekinActionParam.Instance.IdlePlayerSub

@@ -10,7 +10,7 @@ public static class DoorSwing
     {
         var motion = open ? "open" : "close";
         if (
-            door.GetInChildren<SkeletonAnimation>() is not { State: not null } leaf
+            door.GetInChildren<SkeletonAnimation>() is not { IsInitialized: true } leaf
             || !leaf.GetAnimations([motion]).Any()
         )
             yield break;
