@@ -1,0 +1,86 @@
+using System.Security.Cryptography;
+
+namespace Tavik.Tests;
+
+public class PlatformTests : WorldTest
+{
+    readonly List<string> errors = [];
+
+    public PlatformTests() => Log.Written += Collect;
+
+    public override void Dispose()
+    {
+        Log.Written -= Collect;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void PreferencesOutliveTheRunAndADamagedFileStartsAnew()
+    {
+        var data = App.DataPath;
+        Prefs.SetString("name", "もも");
+        Prefs.SetFloat("volume", 0.25f);
+        Frames();
+        var file = Path.Combine(data, "preferences.json");
+        Assert.Equal([file], Directory.GetFiles(data));
+
+        // Another profile's folder is another set of preferences; coming back reads the file again.
+        App.DataPath = Path.Combine(data, "other");
+        Assert.False(Prefs.HasKey("name"));
+        App.DataPath = data;
+        Assert.Equal(
+            ("もも", 0.25f, 7),
+            (Prefs.GetString("name"), Prefs.GetFloat("volume"), Prefs.GetInt("absent", 7))
+        );
+
+        File.WriteAllText(file, "{\"name\": ");
+        App.DataPath = Path.Combine(data, "other");
+        Assert.False(Prefs.HasKey("name"));
+        App.DataPath = data;
+        Assert.False(Prefs.HasKey("name"));
+        Assert.Contains("unreadable", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void ASavedFileIsSealedAndADamagedOneIsRefused()
+    {
+        var path = Path.Combine(App.DataPath, "saves", "story.dat");
+        Assert.Null(SaveFile.Read(path, encrypted: true));
+
+        SaveFile.Write(path, "ももの秘密", encrypt: true);
+        var stored = File.ReadAllBytes(path);
+        Assert.DoesNotContain("ももの秘密", System.Text.Encoding.UTF8.GetString(stored));
+        Assert.Equal("ももの秘密", SaveFile.Read(path, encrypted: true));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(
+                UnixFileMode.UserRead | UnixFileMode.UserWrite,
+                File.GetUnixFileMode(Path.Combine(App.DataPath, "save.key"))
+            );
+
+        stored[^1] ^= 1;
+        File.WriteAllBytes(path, stored);
+        Assert.Throws<AuthenticationTagMismatchException>(() => SaveFile.Read(path, encrypted: true));
+        File.WriteAllBytes(path, stored[..5]);
+        Assert.Throws<CryptographicException>(() => SaveFile.Read(path, encrypted: true));
+    }
+
+    [Fact]
+    public void TheLogGoesToAFileAndKeepsThePreviousRun()
+    {
+        var path = Path.Combine(App.DataPath, "game.log");
+        Log.OpenFile(path);
+        Log.Info("first run");
+        Log.OpenFile(path);
+        Log.Error("second run");
+
+        Assert.Contains("Info first run", File.ReadAllText(Path.Combine(App.DataPath, "game.previous.log")));
+        Assert.Contains("Error second run", File.ReadAllText(path));
+        Assert.Equal(["second run"], errors);
+    }
+
+    void Collect(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+            errors.Add(message);
+    }
+}
