@@ -65,6 +65,36 @@ public class PlatformTests : WorldTest
     }
 
     [Fact]
+    public void AReplyWaitsForALaterFrameAndACancelledCallSaysNothing()
+    {
+        var path = Path.Combine(Directory.CreateDirectory(App.DataPath).FullName, "page.txt");
+        File.WriteAllText(path, "こんにちは");
+        var address = new Uri(path).AbsoluteUri;
+        var heard = new List<string>();
+
+        Http.Get(address).Subscribe(reply => heard.Add(reply.Text), error => heard.Add(error.Message));
+        Assert.True(SpinWait.SpinUntil(() => Background.InFlight == 0, TimeSpan.FromSeconds(30)));
+        Assert.Empty(heard);
+        Frames();
+        Assert.Equal(["こんにちは"], heard);
+
+        var cancelled = new HttpCall(address);
+        cancelled.Finished += () => heard.Add("cancelled call finished");
+        cancelled.Dispose();
+        var waited = new HttpCall($"{address}.missing");
+        var routine = new SceneObject().Add<Probe>().StartRoutine(Await(waited));
+        Frames(2);
+        Assert.Equal(("Cancelled", true), (cancelled.Error?.Error, routine.IsDone));
+        Assert.Single(heard, text => text.Contains("missing"));
+
+        IEnumerator Await(HttpCall call)
+        {
+            yield return call;
+            heard.Add(call.Error!.Message);
+        }
+    }
+
+    [Fact]
     public void TheLogGoesToAFileAndKeepsThePreviousRun()
     {
         var path = Path.Combine(App.DataPath, "game.log");
