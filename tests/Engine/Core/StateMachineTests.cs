@@ -58,4 +58,35 @@ public class StateMachineTests : WorldTest
             steps.Add("ended");
         }
     }
+
+    [Fact]
+    public void ASecondEventInOneFrameMeetsTheNewStateAndAnEntryCanWaitForItsSender()
+    {
+        string? chosen = null;
+        var fsm = new StateMachine()
+            .State("Idle")
+            .On("CHECK", "Busy")
+            .On("POSITIVE", "Open")
+            .State("Busy")
+            .Do(() => steps.Add("check"))
+            .On("IDLE", "Idle")
+            .State("Open")
+            .NextFrame()
+            .Do(() => steps.Add($"open {chosen}"));
+        Spawn(Node("machine", fsm));
+
+        fsm.SendEvent("CHECK");
+        fsm.SendEvent("CHECK");
+        Assert.Equal("Busy", fsm.ActiveStateName);
+        Assert.Equal(["check"], steps);
+
+        fsm.SendEvent("IDLE");
+        fsm.SendEvent("POSITIVE");
+        chosen = "banner";
+        Assert.Equal("Open", fsm.ActiveStateName);
+        Assert.Equal(["check"], steps);
+        Frames();
+        Assert.Equal(["check", "open banner"], steps);
+        Assert.Contains(fsm, StateMachine.All);
+    }
 }
