@@ -161,6 +161,26 @@ public class ObjectTests : WorldTest
     }
 
     [Fact]
+    public void AnAdditiveSceneJoinsTheActiveOneAndUnloadsAlone()
+    {
+        using var main = Scenes.Register("Main", () => [Node("main")]);
+        using var overlay = Scenes.Register("Overlay", () => [Node("overlay")]);
+        Scenes.LoadAsync("Main");
+        Frames(2);
+
+        var load = Scenes.LoadAsync("Overlay", additive: true);
+        Frames(2);
+        Assert.True(load.IsDone);
+        Assert.Equal("Main", Scenes.ActiveName);
+        Assert.NotNull(SceneObject.Find("main"));
+        Assert.NotNull(SceneObject.Find("overlay"));
+
+        Scenes.Unload("Overlay");
+        Assert.NotNull(SceneObject.Find("main"));
+        Assert.Null(SceneObject.Find("overlay"));
+    }
+
+    [Fact]
     public void AQuietFrameAllocatesNothing()
     {
         var host = new SceneObject().Add(new StateMachine().State("Idle").Wait(1000));
