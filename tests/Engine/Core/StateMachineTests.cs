@@ -89,4 +89,24 @@ public class StateMachineTests : WorldTest
         Assert.Equal(["check", "open banner"], steps);
         Assert.Contains(fsm, StateMachine.All);
     }
+
+    [Fact]
+    public void ACopiedMachineCallsTheCopysOwnComponents()
+    {
+        var counter = new Counter();
+        var template = Node("popup", counter, new StateMachine().State("Idle").Do(counter.Count).On("AGAIN", "Idle"));
+
+        var first = Instantiate(template);
+        var second = Instantiate(template);
+        second.Require<StateMachine>().SendEvent("AGAIN");
+
+        Assert.Equal((0, 1, 2), (counter.Calls, first.Require<Counter>().Calls, second.Require<Counter>().Calls));
+    }
+
+    sealed class Counter : Component
+    {
+        public int Calls;
+
+        public void Count() => Calls++;
+    }
 }
