@@ -14,15 +14,9 @@ public static class Maths
     /// <summary>Interpolates with t held between 0 and 1.</summary>
     public static float Lerp(float from, float to, float t) => from + (to - from) * Clamp01(t);
 
-    public static float InverseLerp(float from, float to, float value) =>
-        from == to ? 0 : Clamp01((value - from) / (to - from));
-
     public static float Repeat(float value, float length) => value - MathF.Floor(value / length) * length;
 
     public static float PingPong(float value, float length) => length - MathF.Abs(Repeat(value, 2 * length) - length);
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(a - b) <= MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-12f);
 
     public static int RoundToInt(float value) => (int)MathF.Round(value);
 

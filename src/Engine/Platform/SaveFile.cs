@@ -67,11 +67,11 @@ public static class SaveFile
     {
         var path = Path.Combine(App.DataPath, "save.key");
         if (!File.Exists(path))
-        {
-            AtomicFile.Write(path, RandomNumberGenerator.GetHexString(PasswordLength));
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
+            AtomicFile.Write(
+                path,
+                Encoding.UTF8.GetBytes(RandomNumberGenerator.GetHexString(PasswordLength)),
+                privately: true
+            );
         return File.ReadAllText(path);
     }
 }

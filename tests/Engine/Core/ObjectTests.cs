@@ -39,6 +39,55 @@ public class ObjectTests : WorldTest
     }
 
     [Fact]
+    public void DestructionComesLaterAtOnceOrForOneComponentAndEndsWhatIsBoundToIt()
+    {
+        var (later, now, host) = (Spawn(Node("later")), Spawn(Node("now")), Spawn(Node("host", new Probe())));
+        var probe = host.Require<Probe>();
+        var routine = probe.StartRoutine(Forever());
+        var seen = new List<string>();
+        later.WhenDestroyed(() => seen.Add("later"));
+        later.Destroy(delay: 0.5f);
+
+        now.DestroyNow();
+        Assert.False(now.IsAlive());
+        Seconds(0.45);
+        Assert.True(later.IsAlive());
+        Seconds(0.1);
+        Assert.False(later.IsAlive());
+        Assert.Equal(["later"], seen);
+
+        probe.Destroy();
+        Frames();
+        Assert.True(host.IsAlive() && !probe.IsAlive() && routine.IsDone);
+        Assert.Null(host.Get<Probe>());
+        Assert.False(((Probe?)null).IsAlive());
+        Assert.Null(probe.OrNull());
+
+        static IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+    }
+
+    [Fact]
+    public void ObjectsAreFoundByNamePathTagTypeAndInterface()
+    {
+        var hidden = Node("hidden", new Marked());
+        var root = Spawn(Node("root", Node("panel", Node("button", new Probe())), hidden.Inactive()));
+        root.Transform.GetChild(0).SceneObject.Tag = "Panel";
+
+        Assert.Equal("button", SceneObject.Find("root/panel/button")?.Name);
+        Assert.Equal("button", SceneObject.Find("panel/button")?.Name);
+        Assert.Null(SceneObject.Find("/panel"));
+        Assert.Null(SceneObject.Find("hidden"));
+        Assert.Equal("panel", SceneObject.FindWithTag("Panel")?.Name);
+        Assert.Equal("button", SceneObject.FindOfType<Probe>()?.Name);
+        Assert.Null(SceneObject.FindOfType<IMarked>());
+        Assert.Equal([hidden.Require<Marked>()], SceneObject.FindAllOfType<IMarked>(includeInactive: true));
+    }
+
+    [Fact]
     public void ACopyPointsIntoItselfAndLeavesRunningStateBehind()
     {
         var outside = new SceneObject("outside");
@@ -112,6 +161,26 @@ public class ObjectTests : WorldTest
     }
 
     [Fact]
+    public void AnAdditiveSceneJoinsTheActiveOneAndUnloadsAlone()
+    {
+        using var main = Scenes.Register("Main", () => [Node("main")]);
+        using var overlay = Scenes.Register("Overlay", () => [Node("overlay")]);
+        Scenes.LoadAsync("Main");
+        Frames(2);
+
+        var load = Scenes.LoadAsync("Overlay", additive: true);
+        Frames(2);
+        Assert.True(load.IsDone);
+        Assert.Equal("Main", Scenes.ActiveName);
+        Assert.NotNull(SceneObject.Find("main"));
+        Assert.NotNull(SceneObject.Find("overlay"));
+
+        Scenes.Unload("Overlay");
+        Assert.NotNull(SceneObject.Find("main"));
+        Assert.Null(SceneObject.Find("overlay"));
+    }
+
+    [Fact]
     public void AQuietFrameAllocatesNothing()
     {
         var host = new SceneObject().Add(new StateMachine().State("Idle").Wait(1000));
@@ -128,6 +197,10 @@ public class ObjectTests : WorldTest
                 yield return null;
         }
     }
+
+    interface IMarked;
+
+    sealed class Marked : Component, IMarked;
 
     sealed class Holder : Component
     {

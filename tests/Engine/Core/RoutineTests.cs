@@ -66,4 +66,27 @@ public class RoutineTests : WorldTest
             }
         }
     }
+
+    [Fact]
+    public void GameSecondsStandWhileTheGameIsStoppedAndRealSecondsRunOn()
+    {
+        var host = new SceneObject().Add<Probe>();
+        var game = host.StartRoutine(Waiting(Wait.Seconds(1)));
+        var real = host.StartRoutine(Waiting(Wait.RealSeconds(1)));
+        var frames = host.StartRoutine(Waiting(Wait.Frames(3)));
+        Time.Scale = 0;
+
+        Frames(3);
+        Assert.Equal((false, false, true), (game.IsDone, real.IsDone, frames.IsDone));
+        Seconds(1);
+        Assert.Equal((false, true), (game.IsDone, real.IsDone));
+        Time.Scale = 1;
+        Seconds(1);
+        Assert.True(game.IsDone);
+
+        static IEnumerator Waiting(Wait wait)
+        {
+            yield return wait;
+        }
+    }
 }

@@ -58,4 +58,55 @@ public class StateMachineTests : WorldTest
             steps.Add("ended");
         }
     }
+
+    [Fact]
+    public void ASecondEventInOneFrameMeetsTheNewStateAndAnEntryCanWaitForItsSender()
+    {
+        string? chosen = null;
+        var fsm = new StateMachine()
+            .State("Idle")
+            .On("CHECK", "Busy")
+            .On("POSITIVE", "Open")
+            .State("Busy")
+            .Do(() => steps.Add("check"))
+            .On("IDLE", "Idle")
+            .State("Open")
+            .NextFrame()
+            .Do(() => steps.Add($"open {chosen}"));
+        Spawn(Node("machine", fsm));
+
+        fsm.SendEvent("CHECK");
+        fsm.SendEvent("CHECK");
+        Assert.Equal("Busy", fsm.ActiveStateName);
+        Assert.Equal(["check"], steps);
+
+        fsm.SendEvent("IDLE");
+        fsm.SendEvent("POSITIVE");
+        chosen = "banner";
+        Assert.Equal("Open", fsm.ActiveStateName);
+        Assert.Equal(["check"], steps);
+        Frames();
+        Assert.Equal(["check", "open banner"], steps);
+        Assert.Contains(fsm, StateMachine.All);
+    }
+
+    [Fact]
+    public void ACopiedMachineCallsTheCopysOwnComponents()
+    {
+        var counter = new Counter();
+        var template = Node("popup", counter, new StateMachine().State("Idle").Do(counter.Count).On("AGAIN", "Idle"));
+
+        var first = Instantiate(template);
+        var second = Instantiate(template);
+        second.Require<StateMachine>().SendEvent("AGAIN");
+
+        Assert.Equal((0, 1, 2), (counter.Calls, first.Require<Counter>().Calls, second.Require<Counter>().Calls));
+    }
+
+    sealed class Counter : Component
+    {
+        public int Calls;
+
+        public void Count() => Calls++;
+    }
 }

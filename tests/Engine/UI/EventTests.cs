@@ -25,6 +25,18 @@ public class EventTests : UITest
     }
 
     [Fact]
+    public void APressReachesTheUiBeforeTheFrameCodeOfTheSameFrame()
+    {
+        var order = new List<string>();
+        Show(Box("pad", new Pad(order)));
+        order.Clear();
+
+        Press(Middle);
+
+        Assert.Equal([$"down {Time.FrameCount}", $"frame {Time.FrameCount}"], order);
+    }
+
+    [Fact]
     public void HitsComeFrontFirstAcrossOverlaysCameraCanvasesAndColliders()
     {
         var camera = Spawn(Node("Camera", new Camera(), new PhysicsRaycaster())).Require<Camera>();
@@ -118,5 +130,12 @@ public class EventTests : UITest
         );
         Assert.Equal(["OK"], ScreenReader.Texts().Select(text => text.Value));
         Assert.Equal([("front", "OK")], ScreenReader.Targets().Select(target => (target.Object.Name, target.Label)));
+    }
+
+    sealed class Pad(List<string> order) : Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEvent e) => order.Add($"down {Time.FrameCount}");
+
+        protected override void OnFrame() => order.Add($"frame {Time.FrameCount}");
     }
 }

@@ -18,6 +18,22 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("/tmp", "neither a command nor a link")]
     public void AWrongArgumentGetsOneLine(string arguments, string expected) => AssertOneLine(arguments, expected);
 
+    [Fact]
+    public void AMissingDisplayGetsOneLine() =>
+        AssertOneLine("", "no display", new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+    [Fact]
+    public void AMissingFontGetsOneLine()
+    {
+        // A font configuration that knows no folder of fonts at all.
+        var config = Path.Combine(home.FullName, "fonts.conf");
+        File.WriteAllText(
+            config,
+            $"<?xml version=\"1.0\"?><fontconfig><dir>{home.FullName}/none</dir><cachedir>{home.FullName}/fc</cachedir></fontconfig>"
+        );
+        AssertOneLine("", "No Japanese font", new() { ["FONTCONFIG_FILE"] = config, ["DISPLAY"] = null });
+    }
+
     [Theory]
     [InlineData("world.db", 0, true)]
     [InlineData("world.db", 0.5, true)]
@@ -40,11 +56,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }
 
-    void AssertOneLine(string arguments, string expected)
+    void AssertOneLine(string arguments, string expected, Dictionary<string, string?>? environment = null)
     {
-        using var game = Process.Start(
-            Programs.StartInfo(typeof(GameHost).Assembly, [.. arguments.Split(' '), "--home", home.FullName])
-        )!;
+        var start = Programs.StartInfo(
+            typeof(GameHost).Assembly,
+            [.. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--home", home.FullName]
+        );
+        foreach (var (name, value) in environment ?? [])
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        using var game = Process.Start(start)!;
         var lines = game.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         game.WaitForExit();
 

@@ -174,12 +174,6 @@ public sealed unsafe partial class Texture
         return file.ToArray();
     }
 
-    public byte[] EncodeJpeg(int quality = 90)
-    {
-        using var file = Image.Encode(SKEncodedImageFormat.Jpeg, quality);
-        return file.ToArray();
-    }
-
     public Color GetPixel(int x, int y) => Straighten(Row(x, y, 1)[0]).ToColor();
 
     public void SetPixel(int x, int y, Color color) => SetPixels(x, y, 1, 1, [color]);
