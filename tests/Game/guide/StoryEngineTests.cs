@@ -156,6 +156,33 @@ public sealed class StoryEngineTests : UserDataTest
         Assert.Equal([3], takenAt);
     }
 
+    [Fact]
+    public void TheClockRunsOnWhileTheBonusPopupsTakeTheirTurns()
+    {
+        var clock = DateTimeManager.Instance;
+        clock.Init();
+        RunUntil(clock.IsInit);
+        var done = false;
+        new StartUpDao().Request(() => done = true, error => throw error);
+        var seen = new List<DateTime>();
+        while (!done)
+        {
+            RunUntil(() => done || SceneObject.Find("BtnBonusOk") is { ActiveInHierarchy: true }, 60);
+            if (done)
+                break;
+            Seconds(20);
+            clock.GetTime(seen.Add);
+            foreach (var button in new[] { "BtnBonusOk", "BtnBonusClose" })
+            {
+                RunUntil(() => SceneObject.Find(button) is { ActiveInHierarchy: true });
+                Tap(ScreenReader.TapPoint(SceneObject.Find(button)!)!.Value);
+                Seconds(1);
+            }
+        }
+        Assert.Equal(2, seen.Count);
+        Assert.True(seen[1] - seen[0] >= TimeSpan.FromSeconds(20), $"{seen[0]:O} then {seen[1]:O}");
+    }
+
     [Theory]
     [InlineData(30, 5, 1)]
     [InlineData(30, 12, 0.6f)]
