@@ -55,6 +55,9 @@ public sealed class MasterCheck : ContentStep
                 check.Problem(row, "a row with an end needs repeatDays, or an old world would lose it for good.");
             foreach (var bundle in PicturesOf(row))
                 check.RequireBundle(row, bundle);
+            // The shops show a negative stock as endless, and the server refuses every purchase of it.
+            if (Named(row.Json, "stocks").SelectMany(stocks => Under(stocks, "quantity")).Any(IsNegative))
+                check.Problem(row, "a stock cannot be negative.");
         }
         CheckOrder(
             check,
@@ -135,6 +138,19 @@ public sealed class MasterCheck : ContentStep
             if (row.Number(key) <= before.Number(key))
                 check.Problem(row, rule);
     }
+
+    static bool IsNegative(string number) => long.TryParse(number, out var value) && value < 0;
+
+    /// <summary>The nodes that a key has at any depth.</summary>
+    static IEnumerable<JsonNode?> Named(JsonNode? node, string key) =>
+        node switch
+        {
+            JsonObject members => members.SelectMany(member =>
+                member.Key == key ? [member.Value] : Named(member.Value, key)
+            ),
+            JsonArray elements => elements.SelectMany(element => Named(element, key)),
+            _ => [],
+        };
 
     /// <summary>The values, other than empty texts, that a key has at any depth; a list counts as its elements.</summary>
     static IEnumerable<string> Under(JsonNode? node, string key, bool found = false) =>

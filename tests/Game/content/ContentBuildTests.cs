@@ -64,6 +64,17 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void AShopStockCannotBeNegative()
+    {
+        Write(
+            "content/master/shop/like_level/x/shelf.json",
+            """[{"shopItems": [{"itemId": 0, "stocks": [{"levelCapacity": 1, "quantity": -1}]}]}]"""
+        );
+        var problems = new ContentBuilder(paths, [new MasterStep(), new MasterCheck()]).Run().Problems;
+        Assert.Contains("a stock cannot be negative", Assert.Single(problems));
+    }
+
+    [Fact]
     public void PicturesCanBeRecolouredSplitAndMeasured()
     {
         var file = SvgFile.Parse("art", """

@@ -92,7 +92,7 @@ public sealed class StoryEngineTests : UserDataTest
         RunUntil(() => Scenes.ActiveName == Stage);
         NaviComponent[] anchors = [Anchor("low"), Anchor("high"), Anchor("hidden"), Anchor("inactive")];
         anchors[3].SceneObject.SetActive(false);
-        Stories.IsStartShinka = true;
+        Stories.isStartShinka = true;
         Play("greet", Finger("low", 3), Finger("high", 5), Finger("hidden", 7, "start_shinka"), Finger("inactive", 9));
         Assert.Equal("high", Shown());
 
@@ -154,6 +154,33 @@ public sealed class StoryEngineTests : UserDataTest
         while (++presses <= 4)
             EventSystem.Send<IPointerDownHandler>(target, handler => handler.OnPointerDown(new()));
         Assert.Equal([3], takenAt);
+    }
+
+    [Fact]
+    public void TheClockRunsOnWhileTheBonusPopupsTakeTheirTurns()
+    {
+        var clock = DateTimeManager.Instance;
+        clock.Init();
+        RunUntil(clock.IsInit);
+        var done = false;
+        new StartUpDao().Request(() => done = true, error => throw error);
+        var seen = new List<DateTime>();
+        while (!done)
+        {
+            RunUntil(() => done || SceneObject.Find("BtnBonusOk") is { ActiveInHierarchy: true }, 60);
+            if (done)
+                break;
+            Seconds(20);
+            clock.GetTime(seen.Add);
+            foreach (var button in new[] { "BtnBonusOk", "BtnBonusClose" })
+            {
+                RunUntil(() => SceneObject.Find(button) is { ActiveInHierarchy: true });
+                Tap(ScreenReader.TapPoint(SceneObject.Find(button)!)!.Value);
+                Seconds(1);
+            }
+        }
+        Assert.Equal(2, seen.Count);
+        Assert.True(seen[1] - seen[0] >= TimeSpan.FromSeconds(20), $"{seen[0]:O} then {seen[1]:O}");
     }
 
     [Theory]

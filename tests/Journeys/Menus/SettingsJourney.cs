@@ -19,7 +19,8 @@ public class SettingsJourney : Journey
         player.Tap("通知").Tap("Switch_news").Tap("OK").Wait(1);
         Assert.False(Stored<bool>("SELECT mutes_game FROM preferences"));
 
-        player.Tap("公式サイト");
+        player.Tap("公式サイト").Wait(0.5);
+        Assert.Contains(player.Ask("asked"), address => new Uri(address).AbsolutePath == "/");
         (string Row, string Words)[] pages =
         [
             ("つうちょう", "はじめてのプレゼント"),

@@ -59,6 +59,23 @@ public sealed class BadgeRouteTests : IDisposable
         Assert.Equal(before, $"{player.Get(Me + "/brows-status").Entry}");
     }
 
+    [Fact]
+    public void TheBrowseStatusAndTheFlagsAnswerCallsThatArriveTogether()
+    {
+        string[] keys = ["avataritem", "interioritem", "gardeniten", "friend", "friendreceived", "commodityitem"];
+        var before = player.Get(Me + "/brows-status").Entry!.AsObject();
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        Parallel.For(0, keys.Length * 4, i =>
+        {
+            if (i % 2 == 0)
+                player.PostUnsigned($"{Me}/brows-status/{keys[i / 2 % keys.Length]}").Ok();
+            else
+                Assert.Equal(12, player.Get("/api/v2/users/@me/new-notification").Entry!.AsObject().Count);
+        });
+        var after = player.Get(Me + "/brows-status").Entry!.AsObject();
+        Assert.All(keys, key => Assert.NotEqual($"{before[key]}", $"{after[key]}"));
+    }
+
     string[] Lit() =>
         [
             .. server

@@ -176,12 +176,12 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
         void Story()
         {
-            if (!VesmarUtil.IsScene(SceneName.Room) || stories.IsCheckAlreadyEndStory)
+            if (!VesmarUtil.IsScene(SceneName.Room) || stories.isCheckAlreadyEndStory)
             {
                 stories.NormalStoryCheck(() => Finish(ref storyDone, OnNormalStoryComplete), Fail);
                 return;
             }
-            stories.IsCheckAlreadyEndStory = true;
+            stories.isCheckAlreadyEndStory = true;
             stories.CheckAlreadyEndStory(Story);
         }
 

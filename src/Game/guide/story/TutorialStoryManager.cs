@@ -11,10 +11,10 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     StoryModel? current;
 
     public StoryModel? CurrentStory => current;
-    public bool IsShowFlowerbed { get; set; }
-    public bool IsStartShinka { get; set; }
-    public bool IsCheckAlreadyEndStory { get; set; }
-    public bool IsUserVisit { get; set; }
+    public bool isShowFlowerbed;
+    public bool isStartShinka;
+    public bool isCheckAlreadyEndStory;
+    public bool isUserVisit;
 
     /// <summary>The step that waits for its key, if there is one.</summary>
     public StoryPackageModel? OpenPackage => current is { IsComplete: false } ? current.GetCurrentPackage() : null;
@@ -212,9 +212,9 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     /// <summary>Gives the momentary stories a turn in which they know that somebody is at the door.</summary>
     public static void QueueVisitStory() => Queue(IdleTaskManager.Priority.Momentary, done =>
         {
-            Instance.IsUserVisit = true;
+            Instance.isUserVisit = true;
             Instance.MomentaryStoryCheck(done, _ => done());
-            Instance.IsUserVisit = false;
+            Instance.isUserVisit = false;
         });
 
     static void Queue(IdleTaskManager.Priority priority, Action<Action> task)

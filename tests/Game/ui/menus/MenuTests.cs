@@ -91,6 +91,33 @@ public class MenuTests : HudTest
     }
 
     [Fact]
+    public void OneResendRunsAtATimeAndEndsWhenTheQueueDropsItsRequests()
+    {
+        OpenHud();
+        string[] receipts = ["order-1", "order-2"];
+        Assert.All(receipts, name => Assert.True(ReceiptFiles.Write(name, "{}")));
+        Server.Faults.Garbage("/purchase/confirm", """{"entry": {"totalDiamond": 400}}""");
+        var manager = PurchaseManager.Instance;
+        NewRequests();
+        var (first, second) = (
+            manager.StartRoutine(manager.ResendAllUncompletedReceipt()),
+            manager.StartRoutine(manager.ResendAllUncompletedReceipt())
+        );
+        RunUntil(() => first.IsDone && second.IsDone);
+        Assert.Equal(2, NewRequests().Count(path => path.EndsWith("/purchase/confirm", StringComparison.Ordinal)));
+        Assert.Empty(ReceiptFiles.Names());
+
+        Server.Faults.Clear();
+        Assert.All(receipts, name => Assert.True(ReceiptFiles.Write(name, "{}")));
+        // Declining the retry of the first confirmation drops the second, which must end the run all the same.
+        Server.Faults.Fail("/purchase/confirm");
+        var third = manager.StartRoutine(manager.ResendAllUncompletedReceipt());
+        Answer("リトライしますか");
+        RunUntil(() => third.IsDone);
+        Assert.Equal(receipts, ReceiptFiles.Names().Order());
+    }
+
+    [Fact]
     public void AForcedTextsTimerLeavesANewerTextAlone()
     {
         OpenHud();
