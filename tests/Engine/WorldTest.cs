@@ -63,6 +63,19 @@ public abstract class WorldTest : IDisposable
         }
     }
 
+    /// <summary>What another player causes arrives in real time, which frames do not count.</summary>
+    protected static void RunUntilHeard(Func<bool> condition) =>
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Frames();
+                    return condition();
+                },
+                TimeSpan.FromMinutes(1)
+            )
+        );
+
     void Collect(LogLevel level, string message)
     {
         if (level == LogLevel.Exception)

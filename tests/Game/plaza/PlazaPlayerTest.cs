@@ -33,19 +33,6 @@ public abstract class PlazaPlayerTest : AvatarTest
         base.Dispose();
     }
 
-    /// <summary>What another player causes arrives in real time, which frames do not count.</summary>
-    protected static void RunUntilHeard(Func<bool> condition) =>
-        Assert.True(
-            SpinWait.SpinUntil(
-                () =>
-                {
-                    Frames();
-                    return condition();
-                },
-                TimeSpan.FromMinutes(1)
-            )
-        );
-
     /// <summary>Lets a bot in, and gives its avatar a body.</summary>
     protected (PlazaBot Bot, OutingPlayerController Avatar) Meet(float x = 3)
     {

@@ -276,19 +276,6 @@ public class RealtimeTests : WorldTest
         return messages;
     }
 
-    /// <summary>What another player causes arrives in real time, which frames do not count.</summary>
-    static void RunUntilHeard(Func<bool> condition) =>
-        Assert.True(
-            SpinWait.SpinUntil(
-                () =>
-                {
-                    Frames();
-                    return condition();
-                },
-                TimeSpan.FromMinutes(1)
-            )
-        );
-
     (RoomConnection, long UserId) Other()
     {
         var account = server.SignUp();

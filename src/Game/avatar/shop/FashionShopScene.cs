@@ -46,17 +46,7 @@ static class FashionShopScene
 
     static TextPopup PurchasedPopup()
     {
-        var popup = new TextPopup();
-        var toCloset = MainButton("お着がえへ", "closet").Named("BtnCloset").ButtonOf(popup);
-        Popup(
-            null,
-            popup,
-            Icon("bag", 180),
-            Paragraph().Pick(out Text text),
-            ButtonRow(CancelButton("あとで").ButtonOf(popup), toCloset),
-            CloseButton().ButtonOf(popup)
-        );
-        popup.texts = [text];
+        TextPopup.Onward(out var popup, Icon("bag", 180), "お着がえへ", "closet", "BtnCloset");
         return popup;
     }
 }

@@ -51,18 +51,6 @@ static class GardenShopScene
     }
 
     [Template(BuyEndPopupPath)]
-    static SceneObject BuyEndPopup()
-    {
-        var popup = new TextPopup();
-        var place = MainButton("配置する", "garden").Named("BtnPlace").ButtonOf(popup);
-        return Popup(
-                null,
-                popup,
-                Icon("Images/Punyu/happy", 220),
-                Paragraph().Pick(out Text message),
-                ButtonRow(CancelButton("あとで").ButtonOf(popup), place),
-                CloseButton().ButtonOf(popup)
-            )
-            .Apply(_ => popup.texts = [message]);
-    }
+    static SceneObject BuyEndPopup() =>
+        TextPopup.Onward(out _, Icon("Images/Punyu/happy", 220), "配置する", "garden", "BtnPlace");
 }

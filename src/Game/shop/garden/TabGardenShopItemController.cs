@@ -92,7 +92,11 @@ public class TabGardenShopItemController : TabShopItemController<GardenShopItem>
             .DefaultIfEmpty()
             .Max();
         recommendItemArgs.Clear();
-        recommendItemArgs.AddRange(PickRecommended(recommend).Select(CreateDictionary));
+        // What the player does not own yet is recommended before what they have.
+        recommendItemArgs.AddRange(
+            PickRecommended(recommend, RecommendCount, entry => !OwnedItemManager.Instance.HasItem(entry.itemId))
+                .Select(CreateDictionary)
+        );
 
         static void List(IEnumerable<GardenShopItem> entries, string key)
         {
@@ -155,24 +159,5 @@ public class TabGardenShopItemController : TabShopItemController<GardenShopItem>
             );
         if (buyable && !isLockedOut)
             clickSound = normalClickSound;
-    }
-
-    /// <summary>Three at random, taking what the player does not own before what they do.</summary>
-    static List<GardenShopItem> PickRecommended(List<GardenShopItem> recommend)
-    {
-        var picked = recommend.FindAll(entry => !OwnedItemManager.Instance.HasItem(entry.itemId));
-        var owned = recommend.Except(picked).ToList();
-        while (picked.Count > RecommendCount)
-            Draw(picked);
-        while (picked.Count < RecommendCount && owned.Count > 0)
-            picked.Add(Draw(owned));
-        return picked;
-
-        static GardenShopItem Draw(List<GardenShopItem> entries)
-        {
-            var entry = entries[Rng.Range(0, entries.Count)];
-            entries.Remove(entry);
-            return entry;
-        }
     }
 }

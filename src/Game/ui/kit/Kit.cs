@@ -31,19 +31,12 @@ public static partial class Kit
         Color? color = null,
         Vector2? align = null
     ) =>
-        Hugging(
-            "Text",
-            new Text
+        Label(text, size, color ?? Color.White, align)
+            .Apply(node =>
             {
-                Value = text,
-                FontSize = size,
-                Color = color ?? Color.White,
-                Alignment = align ?? Anchor.Center,
-                Bold = true,
-                OutlineColor = Theme.Ink,
-                OutlineWidth = Math.Clamp(size / 9, 4, 8),
-            }
-        );
+                var words = node.Require<Text>();
+                (words.Bold, words.OutlineColor, words.OutlineWidth) = (true, Theme.Ink, Math.Clamp(size / 9, 4, 8));
+            });
 
     public static SceneObject Paragraph(
         string text = "",

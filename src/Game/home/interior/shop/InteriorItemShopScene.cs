@@ -50,17 +50,13 @@ static class InteriorItemShopScene
 
     static TextPopup MovePopup()
     {
-        var popup = new TextPopup();
-        var place = MainButton("配置する", "furniture").Named("BtnOk").ButtonOf(popup);
-        Popup(
-            null,
-            popup,
+        TextPopup.Onward(
+            out var popup,
             Confirmation.Stage(Icon("Images/Punyu/happy", 240)),
-            Paragraph().Pick(out Text words),
-            ButtonRow(CancelButton("あとで").ButtonOf(popup), place),
-            CloseButton().ButtonOf(popup)
+            "配置する",
+            "furniture",
+            "BtnOk"
         );
-        popup.texts = [words];
         return popup;
     }
 }

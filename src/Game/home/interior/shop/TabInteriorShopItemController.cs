@@ -86,25 +86,8 @@ public class TabInteriorShopItemController : TabShopItemController<InteriorItem>
     }
 
     /// <summary>What the player can look forward to comes first; the rest is left to chance.</summary>
-    static List<InteriorItem> ChooseRecommended(List<InteriorItem> entries)
-    {
-        if (entries.Count <= RecommendCount)
-            return entries;
-        var (chosen, reserve) = (
-            entries.FindAll(entry => !entry.IsLevelEnough()),
-            entries.FindAll(entry => entry.IsLevelEnough())
-        );
-        while (chosen.Count > RecommendCount)
-            Draw(chosen);
-        while (chosen.Count < RecommendCount)
-            chosen.Add(Draw(reserve));
-        return chosen;
-
-        static InteriorItem Draw(List<InteriorItem> pile)
-        {
-            var entry = pile[Rng.Range(0, pile.Count)];
-            pile.Remove(entry);
-            return entry;
-        }
-    }
+    static List<InteriorItem> ChooseRecommended(List<InteriorItem> entries) =>
+        entries.Count <= RecommendCount
+            ? entries
+            : PickRecommended(entries, RecommendCount, entry => !entry.IsLevelEnough());
 }

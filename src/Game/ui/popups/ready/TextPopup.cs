@@ -13,6 +13,32 @@ public class TextPopup : BasePopup
             text.Value = messages.ElementAtOrDefault(i) ?? "";
     }
 
+    /// <summary>
+    /// After a purchase: a picture over a few lines, a button that goes on to use what was bought and one that leaves
+    /// it for later. Its buttons bind in the order onward, later, close.
+    /// </summary>
+    public static SceneObject Onward(
+        out TextPopup popup,
+        SceneObject picture,
+        string label,
+        string icon,
+        string buttonName
+    )
+    {
+        popup = new TextPopup();
+        var onward = MainButton(label, icon).Named(buttonName).ButtonOf(popup);
+        var root = Popup(
+            null,
+            popup,
+            picture,
+            Paragraph().Pick(out Text words),
+            ButtonRow(CancelButton("あとで").ButtonOf(popup), onward),
+            CloseButton().ButtonOf(popup)
+        );
+        popup.texts = [words];
+        return root;
+    }
+
     [Template(TemplatePath)]
     static SceneObject Template() =>
         Popup(
