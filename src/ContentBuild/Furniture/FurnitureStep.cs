@@ -18,6 +18,19 @@ public sealed class FurnitureStep : ContentStep
             );
     }
 
+    /// <summary>A seat or bed whose motion the avatar lacks would leave its sitter standing.</summary>
+    public override void Check(ContentCheck check)
+    {
+        var motions = check.MasterRows("manekin-motion").Select(row => row.Text("motion")).ToHashSet();
+        var actions = new FurnitureCatalogue(check)
+            .Items.Values.SelectMany(item => item.Drawing)
+            .Where(line => line.Command == "action")
+            .DistinctBy(line => line.Where);
+        foreach (var action in actions)
+        foreach (var motion in action.Word(3).Split(',').Where(motion => !motions.Contains(motion)))
+            check.Problem(action.Where, $"there is no motion \"{motion}\".");
+    }
+
     public override void Sheets(ContactSheets sheets)
     {
         var catalogue = new FurnitureCatalogue(sheets);

@@ -75,6 +75,25 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void AMotionThatASeatNamesMustExist()
+    {
+        Write(
+            "content/furniture/seats.model",
+            """
+            item 200031 いす furniture-chair 1x1x2
+              box coral 1 9 1 9 0 6
+              action 5 5 6 Chair_In,Chair_Nap
+            """
+        );
+        Assert.Equal(
+            [$"{Path.Combine("content", "furniture", "seats.model")}:3: there is no motion \"Chair_Nap\"."],
+            new ContentBuilder(paths, [new FurnitureStep(), new SitMotion()])
+                .Run()
+                .Problems.Where(problem => problem.Contains("motion"))
+        );
+    }
+
+    [Fact]
     public void PicturesCanBeRecolouredSplitAndMeasured()
     {
         var file = SvgFile.Parse("art", """
@@ -102,6 +121,13 @@ public sealed class ContentBuildTests : IDisposable
             Assert.Throws<InvalidDataException>(() => BundleFile.Read(bytes[..i]));
             Assert.Throws<InvalidDataException>(() => BundleFile.Read([.. bytes[..i], (byte)~bytes[i], .. bytes[(i + 1)..]]));
         }
+    }
+
+    /// <summary>The avatar's motions, of which there is only one here.</summary>
+    sealed class SitMotion : ContentStep
+    {
+        public override void Plan(BuildPlan plan) =>
+            plan.Job("motions", [], output => output.MasterRows("manekin-motion", "avatar", [new { motion = "Chair_In" }]));
     }
 
     BuildResult Build() => new ContentBuilder(paths, [new ResourceStep(), new BundleStep(), new TemplateCheck()]).Run();
