@@ -14,6 +14,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--profile", "needs a value")]
     [InlineData("--profile ../other", "profile's name")]
     [InlineData("serve --port 70000", "--port")]
+    [InlineData("serve --address anywhere", "--address")]
     [InlineData("sevre", "neither a command nor a link")]
     [InlineData("/tmp", "neither a command nor a link")]
     public void AWrongArgumentGetsOneLine(string arguments, string expected) => AssertOneLine(arguments, expected);
@@ -54,6 +55,33 @@ public sealed class CommandLineTests : IDisposable
 
         AssertOneLine("serve --port 0", $"{name} is damaged.");
         Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void TheServerListensOnLoopbackUnlessGivenAnAddress()
+    {
+        Assert.StartsWith("http://127.0.0.1:", OriginServed("serve --port 0"));
+        Assert.StartsWith("http://[::1]:", OriginServed("serve --port 0 --address ::1"));
+    }
+
+    string OriginServed(string arguments)
+    {
+        using var server = Process.Start(
+            Programs.StartInfo(typeof(GameHost).Assembly, [.. arguments.Split(' '), "--home", home.FullName])
+        )!;
+        try
+        {
+            var line = "";
+            while (!line.StartsWith("Serving "))
+                line = server.StandardOutput.ReadLine()
+                    ?? throw new Xunit.Sdk.XunitException(server.StandardError.ReadToEnd());
+            return line.Split(" at ")[^1].Split(' ')[0].TrimEnd('.');
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
     }
 
     void AssertOneLine(string arguments, string expected, Dictionary<string, string?>? environment = null)
