@@ -32,6 +32,19 @@ public sealed class NavigatorStep : ContentStep
         }
     }
 
+    public override void Sheets(ContactSheets sheets)
+    {
+        foreach (var file in sheets.Files("guide", "*.svg"))
+            sheets.Write(
+                $"navigator-{file.Name}",
+                SkeletonStep.Frames(
+                    file.ReadSvg()
+                        .Pictures[0]
+                        .ToSkeleton(Skeleton, file.Sibling($"{file.Name}.json").ReadJson<JsonObject>())
+                )
+            );
+    }
+
     static bool HasMotion(List<AssetEntry> assets, string name) =>
         new AssetBundle("", assets).Load<SkeletonDataAsset>(Skeleton)?.Data.FindAnimation(name) != null;
 }

@@ -30,7 +30,7 @@ public sealed class SkeletonStep : ContentStep
         file.ReadSvg()
             .Pictures.Select(picture => picture.ToSkeleton(picture.Name, AnimationsOf(file).ReadJson<JsonObject>()));
 
-    static IEnumerable<(string, SKBitmap)> Frames(AssetEntry[] assets)
+    internal static IEnumerable<(string, SKBitmap)> Frames(AssetEntry[] assets)
     {
         var skeleton = new Skeleton(new AssetBundle("", assets).Load<SkeletonDataAsset>(assets[0].Name)!.Data);
         var rest = skeleton.Bounds;
