@@ -81,6 +81,23 @@ public sealed class BannerStep : ContentStep
         }
     }
 
+    public override void Sheets(ContactSheets sheets)
+    {
+        foreach (var list in sheets.Files(Folder, "*.json"))
+            sheets.Write(
+                $"banners-{list.Name}",
+                list.ReadJson<Banner[]>()
+                    .Select(banner =>
+                        BundleFile.Read(
+                            File.ReadAllBytes(
+                                Path.Combine(sheets.Paths.Output, JobOutput.BundleFolder, BundleOf(banner))
+                            )
+                        )
+                    )
+                    .Select(assets => (assets[0].Name, SKBitmap.Decode(assets[0].Data)))
+            );
+    }
+
     static string BundleOf(Banner banner) => $"banner_{banner.Name}_png";
 
     static byte[] Paint(Banner banner, Dictionary<string, SvgPicture> pictures, Skeleton punyu, AvatarStudio studio)
