@@ -33,4 +33,19 @@ public class SceneStackTests : ScreenTest
         Assert.Equal("AvatarItem Room field", Stack);
         Assert.Equal("field", scenes.currentScene.info![SceneManager.NextSceneKey]);
     }
+
+    [Theory]
+    [InlineData("Room", SceneName.Room, "Room")]
+    [InlineData("nowhere", SceneName.NONE, "nowhere")]
+    [InlineData("room", SceneName.NONE, "room")]
+    [InlineData("", SceneName.NONE, "NONE")]
+    public void AnEntryKeepsTheNameItWasLoadedByAndAnEmptyOneGoesByItsIdentifier(
+        string name,
+        SceneName identifier,
+        string text
+    )
+    {
+        var entry = new Scene(name, null);
+        Assert.Equal((identifier, text), (entry.sceneName, entry.SceneName));
+    }
 }
