@@ -97,9 +97,9 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
     protected virtual void OnStartUpCheckComplete() { }
 
-    protected override void OnAppPaused(bool paused)
+    protected override void OnAppPaused(bool pauseStatus)
     {
-        if (paused)
+        if (pauseStatus)
             RecordPause();
         else if (SceneManager.Instance.currentScene is { } scene && WasPausedLong())
             Reopen(scene);
