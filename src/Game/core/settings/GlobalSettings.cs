@@ -48,7 +48,7 @@ public static class GlobalSettings
     public static string SupportMailAddress => Setting(Group);
 
     public static string ApplicationVersion => VesmarPluginUtil.GetBundleVersion();
-    public static string RealtimeRoomVersion => "23.0";
+    public static string PlazaRoomVersion => "23.0";
     public static string StoreURL => ApiEndPointUrl + "/update/android";
     public static bool IsStaging => env != Env.Production;
     public static bool IsBeta => false;

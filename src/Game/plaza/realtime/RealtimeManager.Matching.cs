@@ -8,7 +8,7 @@ public sealed partial class RealtimeManager
     bool hasRenewedToken;
 
     /// <summary>Only games that give the same text meet.</summary>
-    public string ServiceVersion => $"{appId}/{GlobalSettings.RealtimeRoomVersion}";
+    public string ServiceVersion => $"{appId}/{GlobalSettings.PlazaRoomVersion}";
 
     static Uri ServiceAddress => new("ws" + GlobalSettings.ApiEndPointUrl["http".Length..] + "/realtime");
 
