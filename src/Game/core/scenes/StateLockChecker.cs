@@ -15,10 +15,12 @@ public sealed class StateLockChecker : Component
     int checkFrame;
     float passed_sec;
     string[]? checkStateAdd;
+    List<StateLockData> listData = [];
+    bool checkEnable;
 
     public static StateLockChecker? Instance => inst.OrNull();
-    public List<StateLockData> ListData { get; private set; } = [];
-    public bool CheckEnable { get; private set; }
+    public List<StateLockData> ListData => listData;
+    public bool CheckEnable => checkEnable;
 
     public static StateLockChecker Create() =>
         inst = Instance
@@ -57,17 +59,17 @@ public sealed class StateLockChecker : Component
 
     public void ActiveCheck()
     {
-        if (!CheckEnable)
-            (CheckEnable, checkFrame) = (true, IntervalFrame);
+        if (!checkEnable)
+            (checkEnable, checkFrame) = (true, IntervalFrame);
     }
 
-    public void DisableCheck() => CheckEnable = false;
+    public void DisableCheck() => checkEnable = false;
 
     public void RefleshData()
     {
-        if (!CheckEnable || passed_sec <= 0)
+        if (!checkEnable || passed_sec <= 0)
             return;
-        ListData.ForEach(data => data.sec = 0);
+        listData.ForEach(data => data.sec = 0);
         passed_sec = 0;
     }
 
@@ -91,18 +93,18 @@ public sealed class StateLockChecker : Component
 
     protected override void OnFixedStep()
     {
-        if (CheckEnable)
+        if (checkEnable)
             passed_sec += Time.FixedDelta;
     }
 
     protected override void OnFrame()
     {
-        if (!CheckEnable || checkFrame-- > 0)
+        if (!checkEnable || checkFrame-- > 0)
             return;
-        ListData = GetNewList(ListData, CheckTargetFsm);
-        if (!UpdateList(ListData, passed_sec))
+        listData = GetNewList(listData, CheckTargetFsm);
+        if (!UpdateList(listData, passed_sec))
             DisableCheck();
-        else if (ListData.Find(data => data.sec >= timeoutSec && CheckTargetState(data.state)) is { } stuck)
+        else if (listData.Find(data => data.sec >= timeoutSec && CheckTargetState(data.state)) is { } stuck)
         {
             Log.Warning($"CheckState timeout. state={stuck.state} fsm={stuck.fsm.Name}");
             OpenTimeoutPopup();
