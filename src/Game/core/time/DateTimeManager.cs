@@ -6,6 +6,8 @@ public sealed class DateTimeManager : AppSingleton<DateTimeManager>
     const double FreshSeconds = 3600;
     const float ResyncDelay = 1;
 
+    static readonly DateTime epochStart = DateTime.UnixEpoch;
+
     public bool isInit;
 
     readonly Subject<bool> pauses = new();
@@ -80,7 +82,7 @@ public sealed class DateTimeManager : AppSingleton<DateTimeManager>
     public DateTime SafeGetManagedTime() => isInit ? GetManagedTime() : Time.LocalNow;
 
     public long SafeGetManageTimestampMillis() =>
-        (long)(SafeGetManagedTime().ToUniversalTime() - DateTime.UnixEpoch).TotalMilliseconds;
+        (long)(SafeGetManagedTime().ToUniversalTime() - epochStart).TotalMilliseconds;
 
     public DateTime GetScaledTime(float timeScale) => appStartTime.AddSeconds(Time.RealSeconds * timeScale);
 
