@@ -6,6 +6,8 @@ public sealed class Timer
     public Action? FireCheckDelegate;
     public Action? FireLimitDelegate;
 
+    bool isEnable = true;
+
     public float CurrentTime { get; private set; }
     public float CurrentTotalTime { get; private set; }
     public float CheckSpanTime { get; set; }
@@ -14,19 +16,19 @@ public sealed class Timer
 
     public bool IsEnable
     {
-        get;
+        get => isEnable;
         set
         {
-            field = value;
+            isEnable = value;
             if (!value)
                 CurrentTime = 0;
         }
-    } = true;
+    }
 
     /// <summary>True when the limit fired.</summary>
     public bool Update()
     {
-        if (!IsEnable)
+        if (!isEnable)
             return false;
         CurrentTotalTime += Time.Delta;
         if (CurrentTotalTime >= LimitTime && FireLimitDelegate != null)
