@@ -16,6 +16,7 @@ public sealed class CpkFileManager : Component
     public bool sameSize;
     public BindStatus bindStatus;
 
+    static string remoteUrl => $"{GlobalSettings.CdnUrl}/cpk/";
     string localCpkPath = "";
     string remoteCpkPath = "";
     long remoteSize;
@@ -27,7 +28,7 @@ public sealed class CpkFileManager : Component
     public void Initialize(string cpkFileName)
     {
         localCpkPath = Path.Combine(App.DataPath, cpkFileName);
-        remoteCpkPath = $"{GlobalSettings.CdnUrl}/cpk/{cpkFileName}";
+        remoteCpkPath = remoteUrl + cpkFileName;
     }
 
     public void CheckSize() => StartRoutine(ReadRemoteSize());
