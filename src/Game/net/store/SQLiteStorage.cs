@@ -25,9 +25,12 @@ public sealed class SQLiteConfigDefault : ISQLiteConfig
 }
 
 /// <summary>One database file: the path asked for, and the file that is really opened.</summary>
-public sealed record SQLiteStorage(string SourceStoragePath, string RealStoragePath)
+public sealed class SQLiteStorage(string sourceStoragePath, string realStoragePath)
 {
     static readonly SQLiteConfigDefault config = new();
+
+    public string SourceStoragePath { get; } = sourceStoragePath;
+    public string RealStoragePath { get; } = realStoragePath;
 
     public RecordConnection SQLiteOpenForRead() => new(RealStoragePath, config.OpenFlagsForRead);
 
