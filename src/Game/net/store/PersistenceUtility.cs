@@ -21,14 +21,18 @@ public static class PersistenceUtility
     /// <summary>The folder of what must survive.</summary>
     public static string GetAbsolutePersistentDataPath()
     {
-        var (path, old) = ($"{persistentDataPath}/{Folder}", $"{persistentDataPath}/.{Folder}");
+        var path = $"{persistentDataPath}/{Folder}";
         Directory.CreateDirectory(path);
-        if (!HasCredentials(path) && HasCredentials(old))
+        if (!HasCredentials(path) && GetOldPersistentDataPath() is { } old)
             MoveData(old, path);
         return path;
-
-        static bool HasCredentials(string folder) => File.Exists($"{folder}/{UserSettings.PERSONAL_DATA_SAVE_KEY}");
     }
+
+    /// <summary>The folder where an older version kept the credentials, or null when there is none.</summary>
+    static string? GetOldPersistentDataPath() =>
+        $"{persistentDataPath}/.{Folder}" is var old && HasCredentials(old) ? old : null;
+
+    static bool HasCredentials(string folder) => File.Exists($"{folder}/{UserSettings.PERSONAL_DATA_SAVE_KEY}");
 
     /// <summary>False when the file could not be written; the error is logged and the old content stays.</summary>
     public static bool ESWrite<T>(T data, string path, bool encryptOn = false)
