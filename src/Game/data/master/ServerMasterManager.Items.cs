@@ -16,6 +16,10 @@ public sealed partial class ServerMasterManager
     readonly List<IslandRequirement> islandRequirement = [];
     readonly List<LoadingViewModel> loadingViews = [];
     readonly List<SystemConfigurationModel> systemConfig = [];
+    readonly List<ManekinMotionModel> manekinMotion = [];
+    readonly List<NaturalObjectModel> naturalObject = [];
+    readonly List<InitialChoiceModel> initialChoice = [];
+    List<AssetBundlePlaceInfo> assetBundlePlaceInfo = [];
 
     public List<long> itemIds { get; private set; } = [];
     public List<ItemModelAvatar> Avatar { get; set; } = [];
@@ -30,11 +34,15 @@ public sealed partial class ServerMasterManager
     public List<ItemModelAvailable> Piece { get; } = [];
     public List<ItemModelLimited> Gesture { get; } = [];
     public List<ItemTagModel> Itemtag { get; } = [];
-    public List<ManekinMotionModel> ManekinMotion { get; } = [];
-    public List<NaturalObjectModel> NaturalObject { get; } = [];
-    public List<InitialChoiceModel> InitialChoice { get; } = [];
+    public List<ManekinMotionModel> ManekinMotion => manekinMotion;
+    public List<NaturalObjectModel> NaturalObject => naturalObject;
+    public List<InitialChoiceModel> InitialChoice => initialChoice;
     public List<Stamp> Stamps { get; set; } = [];
-    public List<AssetBundlePlaceInfo> mAssetBundlePlaceInfo { get; set; } = [];
+    public List<AssetBundlePlaceInfo> mAssetBundlePlaceInfo
+    {
+        get => assetBundlePlaceInfo;
+        set => assetBundlePlaceInfo = value;
+    }
     public bool itemsDownCheck;
     public SystemConfigurationModel SystemConfig => systemConfig.FirstOrDefault() ?? new();
 
@@ -107,8 +115,8 @@ public sealed partial class ServerMasterManager
             AddMapData(table);
         itemIds = [.. mapItemModel.Keys];
         itemTagMap = Index(Itemtag, tag => tag.GroupName);
-        motionMap = Group(ManekinMotion, motion => motion.Key);
-        naturalObjectMap = Index(NaturalObject, model => model.ItemId);
+        motionMap = Group(manekinMotion, motion => motion.Key);
+        naturalObjectMap = Index(naturalObject, model => model.ItemId);
         disableDefaultOutfitMap = [];
         foreach (var item in Avatar.Where(item => item.DisableDefaultOutfitLayers.Count > 0))
             disableDefaultOutfitMap[item.id] = item.DisableDefaultOutfitLayers;
@@ -124,8 +132,8 @@ public sealed partial class ServerMasterManager
     /// <summary>Of two places that list a bundle, the later one serves it.</summary>
     public void RefreshAssetBundleMap()
     {
-        mAssetBundlePlaceInfo.ForEach(place => place.SetBaseUrl());
-        assetBundleInfomation = [.. Enumerable.Reverse(mAssetBundlePlaceInfo).SelectMany(place => place.bundles)];
+        assetBundlePlaceInfo.ForEach(place => place.SetBaseUrl());
+        assetBundleInfomation = [.. Enumerable.Reverse(assetBundlePlaceInfo).SelectMany(place => place.bundles)];
         assetBundleMap = Index(Enumerable.Reverse(assetBundleInfomation), info => info.bundleId);
     }
 

@@ -26,7 +26,7 @@ public sealed partial class ServerMasterManager
         Once(itemExchangeSeries);
         Once(itemExchangeSeriesCatalog);
         Once(itemEvolutionTree);
-        Always<AssetBundlePlaceInfo>(rows => mAssetBundlePlaceInfo = rows, AssetBundlePlaceInfo.GetPlatformName());
+        Always<AssetBundlePlaceInfo>(rows => assetBundlePlaceInfo = rows, AssetBundlePlaceInfo.GetPlatformName());
         Once(naturalObjectRemoveRequirement);
         Once(islandRequirement);
         Once(fashionItemShowcase, "/normal");
@@ -42,8 +42,8 @@ public sealed partial class ServerMasterManager
         Once(fieldObject);
         Once(fields);
         Once(Itemtag);
-        Once(NaturalObject);
-        Once(ManekinMotion);
+        Once(naturalObject);
+        Once(manekinMotion);
         Items(() => Avatar, "/avatar");
         Items(() => Garden, "/garden");
         Items(() => Interior, "/interior");
@@ -58,7 +58,7 @@ public sealed partial class ServerMasterManager
         // These three are read together by LoadStoryDatas.
         foreach (var path in new[] { PathOf<StoryModel>(), PathOf<FingerInfoModel>(), PathOf<CharacterInfoModel>() })
             loaderMap[path] = () => { };
-        Once(InitialChoice, sortBy: row => row.displayOrder);
+        Once(initialChoice, sortBy: row => row.displayOrder);
         foreach (
             var place in Enum.GetValues<BannerModel.Placement>()
                 .Where(place => place != BannerModel.Placement.how_to_play)
