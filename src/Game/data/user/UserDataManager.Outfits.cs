@@ -5,10 +5,11 @@ public partial class UserDataManager
 {
     List<UserOutfit> outfit = [];
     List<UserDefaultOutfit> defaultOutfit = [];
+    UserOutfit? defaultUserOutfit;
     bool defaultUserOutfitLoad;
 
     /// <summary>The avatar in nothing but its default items; null until <see cref="CreateDefaultUserOutfit"/> has finished.</summary>
-    public UserOutfit? DefaultUserOutfit { get; private set; }
+    public UserOutfit? DefaultUserOutfit => defaultUserOutfit;
 
     public bool HasSubAvatar => outfit.Count > UserOutfit.IDX_S;
     public bool IsActiveSubAvatar => UserOutfit.IsEnableSubAvatar(outfit);
@@ -46,7 +47,7 @@ public partial class UserDataManager
 
     public void CreateDefaultUserOutfit()
     {
-        if (DefaultUserOutfit == null && !defaultUserOutfitLoad && defaultOutfit is [{ } entry, ..])
+        if (defaultUserOutfit == null && !defaultUserOutfitLoad && defaultOutfit is [{ } entry, ..])
             StartRoutine(BuildDefaultOutfit(entry));
     }
 
@@ -78,7 +79,7 @@ public partial class UserDataManager
                 waiting = false;
             }
         }
-        DefaultUserOutfit = built;
+        defaultUserOutfit = built;
         defaultUserOutfitLoad = false;
     }
 }

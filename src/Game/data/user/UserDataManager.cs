@@ -117,7 +117,7 @@ public partial class UserDataManager : AppSingleton<UserDataManager>
         LocalCache.Remove("/api/users/");
         UserStatus.ClearStoredWeeklyLikeCount();
         QuestModel.SetQuests(null);
-        (currentLevel, nextLevel, DefaultUserOutfit) = (null, null, null);
+        (currentLevel, nextLevel, defaultUserOutfit) = (null, null, null);
         isDirty = isReLoadAll = true;
     }
 
