@@ -108,16 +108,16 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
                 _ => listMovePos[0],
             };
             waitSec = RunUpSeconds;
-            yield return GridMove(first, anim_reset: true, keep_anim: at == ActionType.CHAIR);
+            yield return StartGridMove(first, anim_reset: true, keep_anim: at == ActionType.CHAIR);
             yield return at switch
             {
                 ActionType.MIRROR => PlayAtItem($"Kigae{Rng.Range(1, 6)}"),
                 ActionType.WINDOW => PlayAtItem(VesmarUtil.Random() ? "Taiki_StandSleep" : "Taiki_Nobi&Akubi"),
                 ActionType.BEAR => PlayAtItem("Animal_Normal"),
-                ActionType.LAG => Dance(),
-                ActionType.BED => Bounce(),
-                ActionType.CHAIR => MusicalChairs(listMovePos.IndexOf(first)),
-                _ => WatchTv(),
+                ActionType.LAG => UpdateLag(),
+                ActionType.BED => UpdateBed(),
+                ActionType.CHAIR => UpdateChair(listMovePos.IndexOf(first)),
+                _ => UpdateTv(),
             };
             sorting.Initialize();
             gridWalk.RandomWalk(LeavingRange);
@@ -131,7 +131,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
     }
 
     /// <summary>Walks to the cell; a walk that ends elsewhere ends the whole action.</summary>
-    IEnumerator GridMove(IsometricPosition pos, bool anim_reset, bool keep_anim, Func<bool>? interrupted = null)
+    IEnumerator StartGridMove(IsometricPosition pos, bool anim_reset, bool keep_anim, Func<bool>? interrupted = null)
     {
         sorting.isStopSorting = false;
         gridWalk.GoTo(pos, animReset: anim_reset, quitKeepAnim: keep_anim);
@@ -169,13 +169,13 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         return Motion(motion, WAIT_SEC_NORMAL);
     }
 
-    IEnumerator Dance()
+    IEnumerator UpdateLag()
     {
         TurnTowardsPlayer();
         return Motion(Rng.Pick(Dances), WAIT_SEC_NORMAL);
     }
 
-    IEnumerator WatchTv()
+    IEnumerator UpdateTv()
     {
         yield return PlayAtItem("SitDown1");
         gridWalk.sk.SetAnimation("SitDown2", loop: true);
@@ -194,7 +194,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         return true;
     }
 
-    IEnumerator Bounce()
+    IEnumerator UpdateBed()
     {
         var items = RendouItemManager.Instance;
         if (!UsedForceAp())
@@ -218,7 +218,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         }
     }
 
-    IEnumerator MusicalChairs(int ringIndex)
+    IEnumerator UpdateChair(int ringIndex)
     {
         var items = RendouItemManager.Instance;
         var isTimeToSit = () => OutsideStopPermit && waitSec <= 0;
@@ -233,7 +233,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
             if (gridWalk.sk.State.GetCurrent(0)?.Animation.Name != CirclingMotion)
                 gridWalk.sk.SetAnimation(CirclingMotion, loop: true);
             gridWalk.WalkSpeed = CirclingSpeed;
-            yield return GridMove(
+            yield return StartGridMove(
                 listMovePos[++ringIndex % listMovePos.Count],
                 anim_reset: false,
                 keep_anim: true,
@@ -252,7 +252,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         bool? hasSat = false;
         if (is_sitdown && GridWalkController.CanMove(targetAp!.GetStartCell()))
         {
-            yield return GridMove(targetAp.GetStartCell(), anim_reset: true, keep_anim: false);
+            yield return StartGridMove(targetAp.GetStartCell(), anim_reset: true, keep_anim: false);
             hasSat = null;
             items.Play(targetAp, gridWalk, isMine: false, result => hasSat = result);
             yield return Wait.Until(() => hasSat != null || !items.IsInMotion(gridWalk));
