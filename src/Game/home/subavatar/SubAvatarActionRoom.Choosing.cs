@@ -13,12 +13,14 @@ public sealed partial class SubAvatarActionRoom
     List<IsometricPosition> listMovePos = [];
     AnimationPoint? targetAp;
 
-    public GridItemController? TargetItem { get; private set; }
+    GridItemController? targetItem;
+
+    public GridItemController? TargetItem => targetItem;
 
     /// <summary>Each item that beats the one held so far becomes the target, so the last to do so wins.</summary>
     ActionType FindType()
     {
-        TargetItem = null;
+        targetItem = null;
         var found = ActionType.NONE;
         foreach (var item in interior!.gridItemControllers)
             if (item.IsInit && CheckType(item) is not ActionType.NONE and var type)
@@ -54,7 +56,7 @@ public sealed partial class SubAvatarActionRoom
     {
         if (list.Count == 0 || (TargetItem != null && !Beats(item, TargetItem)))
             return false;
-        (TargetItem, targetAp, listMovePos) = (item, item.GetInChildren<AnimationPoint>(), list);
+        (targetItem, targetAp, listMovePos) = (item, item.GetInChildren<AnimationPoint>(), list);
         return true;
     }
 

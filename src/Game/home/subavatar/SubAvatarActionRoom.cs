@@ -35,10 +35,13 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         VALUE = 8,
     }
 
-    public ActionType CurrentAction { get; private set; }
+    ActionType currentAction;
 
     /// <summary>It is circling a chair, and may be told to sit down.</summary>
-    public bool OutsideStopPermit { get; private set; }
+    bool outsideStopPermit;
+
+    public ActionType CurrentAction => currentAction;
+    public bool OutsideStopPermit => outsideStopPermit;
 
     public bool IsInit => interior != null;
     public bool IsBusy => CurrentAction != ActionType.NONE;
@@ -58,7 +61,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
     {
         if (IsBusy)
             return false;
-        TargetItem = null;
+        targetItem = null;
         return StartAction(CheckType(item));
     }
 
@@ -66,7 +69,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
     {
         if (at == ActionType.NONE || TargetItem is null)
             return false;
-        CurrentAction = at;
+        currentAction = at;
         targetRecord.Insert(0, TargetItem);
         if (targetRecord.Count > RememberedTargets)
             targetRecord.RemoveAt(RememberedTargets);
@@ -116,7 +119,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
                 ActionType.BEAR => PlayAtItem("Animal_Normal"),
                 ActionType.LAG => UpdateLag(),
                 ActionType.BED => UpdateBed(),
-                ActionType.CHAIR => UpdateChair(listMovePos.IndexOf(first)),
+                ActionType.CHAIR => UpdateChair((listMovePos.IndexOf(first) + 1) % listMovePos.Count),
                 _ => UpdateTv(),
             };
             sorting.Initialize();
@@ -124,7 +127,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         }
         finally
         {
-            (CurrentAction, OutsideStopPermit, TargetItem, targetAp) = (ActionType.NONE, false, null, null);
+            (currentAction, outsideStopPermit, targetItem, targetAp) = (ActionType.NONE, false, null, null);
             gridWalk.WalkSpeed = GridWalkController.speed;
             gridWalk.ResetAnimationFlags();
         }
@@ -218,7 +221,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         }
     }
 
-    IEnumerator UpdateChair(int ringIndex)
+    IEnumerator UpdateChair(int actionFlow)
     {
         var items = RendouItemManager.Instance;
         var isTimeToSit = () => OutsideStopPermit && waitSec <= 0;
@@ -226,19 +229,16 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
         {
             if (waitSec <= 0)
             {
-                OutsideStopPermit = true;
+                outsideStopPermit = true;
                 SetupChairAroundTime();
             }
             // Checked at every cell: a walker that was standing on the ring already sets off at a run.
             if (gridWalk.sk.State.GetCurrent(0)?.Animation.Name != CirclingMotion)
                 gridWalk.sk.SetAnimation(CirclingMotion, loop: true);
             gridWalk.WalkSpeed = CirclingSpeed;
-            yield return StartGridMove(
-                listMovePos[++ringIndex % listMovePos.Count],
-                anim_reset: false,
-                keep_anim: true,
-                isTimeToSit
-            );
+            var next = listMovePos[actionFlow];
+            actionFlow = (actionFlow + 1) % listMovePos.Count;
+            yield return StartGridMove(next, anim_reset: false, keep_anim: true, isTimeToSit);
         }
         yield return StopOutsideChair(is_sitdown: !items.UseAnimationPoint(targetAp!));
     }
@@ -246,7 +246,7 @@ public sealed partial class SubAvatarActionRoom : SceneComponent
     IEnumerator StopOutsideChair(bool is_sitdown)
     {
         var items = RendouItemManager.Instance;
-        (OutsideStopPermit, gridWalk.WalkSpeed) = (false, GridWalkController.speed);
+        (outsideStopPermit, gridWalk.WalkSpeed) = (false, GridWalkController.speed);
         gridWalk.QuitMove(resetAnim: false);
         gridWalk.ResetAnimationFlags();
         bool? hasSat = false;
