@@ -21,6 +21,7 @@ public sealed partial class OutingPlayerController
     int lockedSortingOrder;
     Tween? doScaleTweener;
     Vector3 scaleGoal;
+    bool isBlocking;
 
     public bool IsShow => manekinController != null;
     public SkeletonAnimation? BodySkeleton { get; private set; }
@@ -31,10 +32,10 @@ public sealed partial class OutingPlayerController
     /// <summary>Blocking hides the avatar for the rest of the scene.</summary>
     public bool IsBlocking
     {
-        get;
+        get => isBlocking;
         set
         {
-            field = value;
+            isBlocking = value;
             if (!value)
                 return;
             profilePopupCollider.Enabled = false;

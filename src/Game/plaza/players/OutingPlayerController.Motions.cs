@@ -7,17 +7,19 @@ public sealed partial class OutingPlayerController
 
     string? curStoredAnimation;
     bool curStoredAnimationLoop;
+    ManekinMotionModel? runAnimation;
+    ManekinMotionModel? standAnimation;
 
     public ManekinMotionModel? RunAnimation
     {
-        get => field ??= MotionOf(nameof(ManekinAnimationController.Key.Run));
-        set;
+        get => runAnimation ??= MotionOf(nameof(ManekinAnimationController.Key.Run));
+        set => runAnimation = value;
     }
 
     public ManekinMotionModel? StandAnimation
     {
-        get => field ??= MotionOf(nameof(ManekinAnimationController.Key.Stand));
-        set;
+        get => standAnimation ??= MotionOf(nameof(ManekinAnimationController.Key.Stand));
+        set => standAnimation = value;
     }
 
     TrackEntry? CurrentEntry => BodySkeleton.OrNull()?.State.GetCurrent(0);

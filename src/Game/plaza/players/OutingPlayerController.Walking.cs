@@ -31,6 +31,7 @@ public sealed partial class OutingPlayerController
     int currentAgentPathIndex;
     Tween? moveTweener;
     IDisposable? moveDelayDisposable;
+    bool stopWarpFlag;
 
     public Vector3 CurrentPosition
     {
@@ -45,7 +46,11 @@ public sealed partial class OutingPlayerController
     /// <summary>Where the present or the last walk ends.</summary>
     public Vector3 LastPosition => nextPosition;
     public bool IsMoving => (status & ST_MOVING) != 0;
-    public bool StopWarpFlag { get; set; }
+    public bool StopWarpFlag
+    {
+        get => stopWarpFlag;
+        set => stopWarpFlag = value;
+    }
 
     /// <summary>True when the target was reached or the walk was dropped; false when there was no way.</summary>
     public IObservable<bool> OnMoveEndAsObservable => onMoveEnd;
@@ -85,7 +90,7 @@ public sealed partial class OutingPlayerController
 
     public void WarpManekin(Vector3 position)
     {
-        if (StopWarpFlag)
+        if (stopWarpFlag)
             Log.Debug($"Cannot Warp {position}");
         else
             ForceWarpManekin(position);
