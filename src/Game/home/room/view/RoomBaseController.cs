@@ -8,12 +8,15 @@ public class RoomBaseController : SceneComponent
 
     readonly Surface floor = new(new(0, 0.01f, 0), new(1.559f, 1.296f, 1));
     readonly Surface wall = new(Vector3.Zero, new(1.6f, 1.653f, 1));
+    RoomBaseItemController? m_floorController;
+    RoomBaseItemController? m_wallController;
 
     /// <summary>The floor on show. It lags behind the floor's record until the new picture has arrived.</summary>
     public ItemModelTerritory? floorMaster => floor.Master;
     public ItemModelTerritory? wallMaster => wall.Master;
-    public RoomBaseItemController floorController => floorSpirte.Require<RoomBaseItemController>();
-    public RoomBaseItemController wallController => wallSprite.Require<RoomBaseItemController>();
+    public RoomBaseItemController floorController =>
+        m_floorController ??= floorSpirte.Require<RoomBaseItemController>();
+    public RoomBaseItemController wallController => m_wallController ??= wallSprite.Require<RoomBaseItemController>();
 
     /// <summary>Of several floors or walls, the first is shown.</summary>
     public void Initialize(params IEnumerable<UserRoom> models)
@@ -26,9 +29,9 @@ public class RoomBaseController : SceneComponent
     {
         var master = userRoom.GetMaster();
         if (master?.IsFloor() == true)
-            floor.Set(userRoom, master, floorSpirte);
+            floor.Set(userRoom, master, floorSpirte, floorController);
         else if (master?.IsWall() == true)
-            wall.Set(userRoom, master, wallSprite);
+            wall.Set(userRoom, master, wallSprite, wallController);
     }
 
     /// <summary>The floor or the wall. A picture that comes scaled was drawn small, and is fitted to the room.</summary>
@@ -39,13 +42,13 @@ public class RoomBaseController : SceneComponent
 
         public ItemModelTerritory? Master { get; private set; }
 
-        public void Set(UserRoom record, ItemModelTerritory master, SpriteRenderer anchor)
+        public void Set(UserRoom record, ItemModelTerritory master, SpriteRenderer anchor, RoomBaseItemController item)
         {
             // Also when going back to the picture on show, or the one under way would replace it.
             loader.OrNull()?.DestroyNow();
             if (Master?.id != master.id)
                 Load(master, anchor);
-            anchor.Require<RoomBaseItemController>().InitAsMoveableItem(record);
+            item.InitAsMoveableItem(record);
         }
 
         void Load(ItemModelTerritory master, SpriteRenderer anchor)
