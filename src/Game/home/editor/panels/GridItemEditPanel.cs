@@ -30,7 +30,13 @@ public partial class GridItemEditPanel : UIComponent
     bool displayUpDownButton;
     Vector2 upDownArrowLocalPosition;
 
-    public ModeKind CurrentMode { get; set; }
+    ModeKind currentMode;
+
+    public ModeKind CurrentMode
+    {
+        get => currentMode;
+        set => currentMode = value;
+    }
 
     public void Initialize(
         Action placeAction,
@@ -68,7 +74,7 @@ public partial class GridItemEditPanel : UIComponent
         SetMode(displayUpDownButton || master.IsStairItem() ? ModeKind.Slide : ModeKind.Cross);
     }
 
-    public void OnModeChange() => SetMode(CurrentMode == ModeKind.Updown ? ModeKind.Slide : ModeKind.Updown);
+    public void OnModeChange() => SetMode(currentMode == ModeKind.Updown ? ModeKind.Slide : ModeKind.Updown);
 
     public void DisplayUpDownButton(bool isDisplay)
     {
@@ -100,7 +106,7 @@ public partial class GridItemEditPanel : UIComponent
     void SetMode(ModeKind mode)
     {
         var isVertical = mode == ModeKind.Updown;
-        CurrentMode = mode;
+        currentMode = mode;
         modeButton.imgButton.Sprite = mode == ModeKind.Slide ? slideModeButtonSprite : upDownModeButtonSprite;
         editArrow.Enabled = mode != ModeKind.Cross;
         editArrow.Transform.LocalEulerAngles = new(0, 0, isVertical ? 90 : 0);
