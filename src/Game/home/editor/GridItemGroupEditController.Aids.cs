@@ -99,6 +99,8 @@ public abstract partial class GridItemGroupEditController<T>
     void StartUpdateCameraPosition()
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
+        // Scrolling starts when the finger leaves this inner area.
+        var rcScreenCorner = (Min: screen * ScrollMargin, Max: screen * (1 - ScrollMargin));
         var prevDragCameraMoveTime = Time.RealNow;
         Tween? scroll = null;
         this.OnFrameAsObservable()
@@ -112,7 +114,7 @@ public abstract partial class GridItemGroupEditController<T>
                 if (Time.RealNow - prevDragCameraMoveTime < ScrollInterval)
                     return;
                 var pointer = Input.PointerPosition;
-                var overshoot = pointer - Vector2.Clamp(pointer, screen * ScrollMargin, screen * (1 - ScrollMargin));
+                var overshoot = pointer - Vector2.Clamp(pointer, rcScreenCorner.Min, rcScreenCorner.Max);
                 isCameraMoving = overshoot != Vector2.Zero;
                 if (!isCameraMoving)
                     return;
