@@ -10,20 +10,24 @@ public class UserOutfitItemData
         Master = ServerMasterManager.Instance.GetItemModel<ItemModelCategorized>(itemId);
         if (Master?.placement is not { } placement)
             return;
-        PlaceType = Array.IndexOf(PlaceTypes, placement.type) + 1;
-        IsNew = placement.type switch
+        placeType = Array.IndexOf(PlaceTypes, placement.type) + 1;
+        flagNew = placement.type switch
         {
             "gacha" => placement.IsNewGachaItem(now),
             "exchange" => placement.IsNewExchangeItem(now),
             _ => false,
         };
-        IsPeriod = placement.IsPeriod(now);
+        flagPeriod = placement.IsPeriod(now);
     }
 
+    readonly bool flagNew;
+    readonly bool flagPeriod;
+    readonly int placeType;
+
     public ItemModelCategorized? Master { get; }
-    public bool IsNew { get; }
-    public bool IsPeriod { get; }
+    public bool IsNew => flagNew;
+    public bool IsPeriod => flagPeriod;
 
     /// <summary>Where the item comes from: 0 unknown, then event, shop, gacha, exchange and other.</summary>
-    public int PlaceType { get; }
+    public int PlaceType => placeType;
 }
