@@ -13,11 +13,25 @@ public sealed partial class ManekinProfileController
     public bool isLoadManekinFinished { get; set; }
     public bool isLoadManekinFinishedSub { get; set; }
     public bool isShowingManekin { get; set; }
-    public bool DefaultShowManekinSub { get; set; } = true;
-    public Vector3 ManekinBasePosRec { get; private set; }
+    bool defaultShowManekinSub = true;
+    Vector3 manekinBasePosRec;
 
     /// <summary>Places the main avatar even while a scene is loading, once.</summary>
-    public bool ForceManekinLoad { get; set; }
+    bool forceManekinLoad;
+
+    public bool DefaultShowManekinSub
+    {
+        get => defaultShowManekinSub;
+        set => defaultShowManekinSub = value;
+    }
+
+    public Vector3 ManekinBasePosRec => manekinBasePosRec;
+
+    public bool ForceManekinLoad
+    {
+        get => forceManekinLoad;
+        set => forceManekinLoad = value;
+    }
 
     bool CanPlace => !isAvalable && manekinBaseTrans.IsAlive() && !SceneManager.Instance.isSceneLoading;
 
@@ -97,8 +111,8 @@ public sealed partial class ManekinProfileController
 
     public void FinishLoadAvatar(UserOutfit outfit)
     {
-        var canPlace = CanPlace || (ForceManekinLoad && !isAvalable);
-        ForceManekinLoad = false;
+        var canPlace = CanPlace || (forceManekinLoad && !isAvalable);
+        forceManekinLoad = false;
         if (!canPlace || manekinController is not { } main)
             return;
         main.Put(manekinBaseTrans, true, manekinSortingLayerName, manekinSortingOrder);
@@ -143,13 +157,13 @@ public sealed partial class ManekinProfileController
         void Place()
         {
             manekinBaseTrans.SetParent(parent);
-            manekinBaseTrans.LocalPosition = ManekinBasePosRec = manekinPosition;
+            manekinBaseTrans.LocalPosition = manekinBasePosRec = manekinPosition;
             When(() => manekinSub == null || isLoadManekinFinishedSub, End);
         }
 
         void End()
         {
-            SetShowManekinSub(DefaultShowManekinSub);
+            SetShowManekinSub(defaultShowManekinSub);
             if (showingTime == null)
                 return;
             (isShowingManekin, showingTime) = (true, null);
