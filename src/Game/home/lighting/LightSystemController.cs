@@ -19,6 +19,7 @@ public class LightSystemController : SceneComponent
     public Material addMaterial = Material.Additive;
     public RawImage? renderImage;
 
+    SpriteLighting? lightKet;
     Color color = Color.White;
     bool isLightEnabled;
     Routine? fade;
@@ -28,7 +29,7 @@ public class LightSystemController : SceneComponent
     public static int Layer => GameLayers.LightSystem;
 
     public Dictionary<string, Sprite?> SpriteSheet { get; } = [];
-    public SpriteLighting LightKet => Require<SpriteLighting>();
+    public SpriteLighting LightKet => lightKet ??= Require<SpriteLighting>();
     public RawImage? RenderImage =>
         renderImage = renderImage.OrNull() ?? SceneObject.FindWithTag(LightRenderImageTag)?.Get<RawImage>();
 
