@@ -15,7 +15,13 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
     IDisposable? leavingTap;
 
     /// <summary>Called whenever the player's avatar is sent to a point.</summary>
-    public Action? ActionTapPlay { get; set; }
+    Action? actionTapPlay;
+
+    public Action? ActionTapPlay
+    {
+        get => actionTapPlay;
+        set => actionTapPlay = value;
+    }
 
     public bool IsOnWayToItem => isOnWayToItem;
 
@@ -51,7 +57,7 @@ public class RendouItemManager : SceneSingleton<RendouItemManager>
         isOnWayToItem = true;
         walker.isMoving = false;
         // Only once the route is known can a follower see where it leads.
-        walker.GoTo(animationPoint.GetStartCell(), ActionTapPlay);
+        walker.GoTo(animationPoint.GetStartCell(), actionTapPlay);
         currentOnMoveEndDisposable = walker
             .OnMoveEndAsObservable.Take(1)
             .Subscribe(_ => OnArrived(animationPoint, player))
