@@ -13,17 +13,18 @@ public sealed class GestureBalloonController : UIComponent, ILockable
     IOpenableAndClosable? openAndCloseMotion;
     IDisposable? canExecuteConfirmCancellation;
     IDisposable? posSyncCancellation;
+    bool isLock;
 
     public bool Opened { get; private set; }
     public IObservable<bool> OnLockAsObservable => onLock;
 
     public bool IsLock
     {
-        get;
+        get => isLock;
         set
         {
-            if (field != value)
-                onLock.OnNext(field = value);
+            if (isLock != value)
+                onLock.OnNext(isLock = value);
             iconList.SetInteractable(!value);
         }
     }
