@@ -16,7 +16,13 @@ public sealed partial class OutingBrain
     public IObservable<string> OnFsmSendEventAsObserale { get; set; } = Observable.Never<string>();
 
     /// <summary>What the avatar is walking to.</summary>
-    public TapObjectKind TapedObjectKind { get; set; }
+    TapObjectKind tapedObjectKind;
+
+    public TapObjectKind TapedObjectKind
+    {
+        get => tapedObjectKind;
+        set => tapedObjectKind = value;
+    }
 
     // TODO(tasks): OnTapTaskObject, OnTapNonTaskObject, OnTapRecoveryButton, OnTapRaid and the task, equipment and raid actions.
     // TODO(tutorial): UpdateTutorial, and greeting the guide in OnTapGreetingBalloon and OnGreet.
