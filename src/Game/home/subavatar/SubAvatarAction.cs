@@ -21,22 +21,25 @@ public sealed class SubAvatarAction : SceneComponent
     bool isFollow;
     bool actionEnable;
     bool playAnim;
+    bool actionForceStop;
     float updateTime;
+    GridWalkController gridWalkTarget = null!;
+    SubAvatarActionRoom? actionRoom;
 
     public ManekinController Manekin { get; private set; } = null!;
     public GridWalkController GridWalk { get; private set; } = null!;
     public GridWalkController GridWalkMain { get; private set; } = null!;
-    public GridWalkController GridWalkTarget { get; private set; } = null!;
-    public SubAvatarActionRoom? ActionRoom { get; private set; }
+    public GridWalkController GridWalkTarget => gridWalkTarget;
+    public SubAvatarActionRoom? ActionRoom => actionRoom;
     public bool IsInit => Manekin != null;
 
     /// <summary>Set by a scene to freeze the sub avatar, and to make it deaf to touches.</summary>
     public bool ActionForceStop
     {
-        get;
+        get => actionForceStop;
         set
         {
-            field = value;
+            actionForceStop = value;
             colliderSelf?.Enabled = !value;
         }
     }
@@ -83,10 +86,10 @@ public sealed class SubAvatarAction : SceneComponent
 
     public void Init(ManekinController manekin, GridWalkController gridWalk, GridWalkController gridWalkMain)
     {
-        (Manekin, GridWalk, GridWalkMain, GridWalkTarget) = (manekin, gridWalk, gridWalkMain, gridWalkMain);
+        (Manekin, GridWalk, GridWalkMain, gridWalkTarget) = (manekin, gridWalk, gridWalkMain, gridWalkMain);
         sorting = gridWalk.Require<ManekinSorting>();
         if (SceneObject.FindOfType<InteriorGroupController>() is { } room)
-            (ActionRoom = GetOrAdd<SubAvatarActionRoom>()).Init(gridWalk, room);
+            (actionRoom = GetOrAdd<SubAvatarActionRoom>()).Init(gridWalk, room);
         colliderSelf = gridWalk.GetInChildren<Collider>();
         colliderSelf?.Enabled = true;
     }
@@ -95,7 +98,7 @@ public sealed class SubAvatarAction : SceneComponent
     {
         StopAllRoutines();
         ActionRoom?.FinishAction();
-        (Manekin, GridWalk, GridWalkMain, GridWalkTarget, sorting) = (null!, null!, null!, null!, null!);
+        (Manekin, GridWalk, GridWalkMain, gridWalkTarget, sorting) = (null!, null!, null!, null!, null!);
         isFollow = playAnim = false;
     }
 
@@ -154,7 +157,7 @@ public sealed class SubAvatarAction : SceneComponent
     {
         if (!CanFollow(target))
             return false;
-        GridWalkTarget = target;
+        gridWalkTarget = target;
         StartRoutine(FollowPos(path_sub, pos_add));
         return true;
     }
