@@ -16,6 +16,12 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     public bool isCheckAlreadyEndStory;
     public bool isUserVisit;
 
+    /// <summary>Marks that an evolution has started.</summary>
+    public bool IsStartShinka
+    {
+        set => isStartShinka = value;
+    }
+
     /// <summary>The step that waits for its key, if there is one.</summary>
     public StoryPackageModel? OpenPackage => current is { IsComplete: false } ? current.GetCurrentPackage() : null;
 

@@ -42,7 +42,7 @@ public class ShinkaPopup : BasePopup
 
         if (btnOK.Interactable)
             btnOK.SceneObject.PointedAt($"execute_{itemId}");
-        SetAction((() => TutorialStoryManager.Instance.isStartShinka = true) + positive, negative);
+        SetAction((() => TutorialStoryManager.Instance.IsStartShinka = true) + positive, negative);
         SetCoverClickedAction(negative);
         Open();
     }
