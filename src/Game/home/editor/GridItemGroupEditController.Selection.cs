@@ -178,22 +178,26 @@ public abstract partial class GridItemGroupEditController<T>
     IEnumerator SmoothSelect()
     {
         var item = Selected!;
-        item.dragAdjustment = PointerInWorld - IsometricUtil.IsometricToWorldPoint(item.gridTile.Min);
-        var left = TapPointToItem.Y;
-        while (left >= LiftTolerance)
+        var tapPoint = PointerInWorld;
+        item.dragAdjustment = tapPoint - IsometricUtil.IsometricToWorldPoint(item.gridTile.Min);
+        var moveVector = Vector3.UnitY * TapPointToItem.Y;
+        var (interpolateMove, beforeInterpolateMove) = (Vector3.Zero, Vector3.Zero);
+        while (Vector3.Distance(interpolateMove, moveVector) >= LiftTolerance)
         {
             yield return null;
             if (Lifted != item)
                 yield break;
-            Shift(left * LiftEasing);
+            Shift(Vector3.Lerp(interpolateMove, moveVector, LiftEasing));
         }
-        Shift(left);
+        Shift(moveVector);
 
-        void Shift(float step)
+        void Shift(Vector3 to)
         {
-            left -= step;
-            Camera.Main!.Transform.Position -= Vector3.UnitY * step;
-            item.dragAdjustment.Y -= step;
+            interpolateMove = to;
+            var step = interpolateMove - beforeInterpolateMove;
+            Camera.Main!.Transform.Position -= step;
+            item.dragAdjustment -= step;
+            beforeInterpolateMove = interpolateMove;
         }
     }
 
