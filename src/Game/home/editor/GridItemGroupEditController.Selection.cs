@@ -213,6 +213,7 @@ public abstract partial class GridItemGroupEditController<T>
         int beforeRotation = ic.gridTile.Rotation;
         bool needUpdatePosition;
         bool beforeIsDrag;
+        int hierarchyNumber = Grid.FieldRange.GetHierarchyNumber(ic.gridTile.Min.z);
 
         public void Follow()
         {
@@ -239,8 +240,12 @@ public abstract partial class GridItemGroupEditController<T>
         void OnMoved(IsometricPosition origin)
         {
             editor.PlacePanel(origin);
-            if (fieldRange.GetHierarchyNumber(origin.z) != fieldRange.GetHierarchyNumber(currentPosition.z))
+            var currentHierarchyNumber = fieldRange.GetHierarchyNumber(origin.z);
+            if (currentHierarchyNumber != hierarchyNumber)
+            {
                 editor.ChangeHierarchy(ic);
+                hierarchyNumber = currentHierarchyNumber;
+            }
             if (origin.z != currentPosition.z)
                 editor.DrawHeightTerritory(ic);
             editor.RestoreBeyond(removeLength);
