@@ -114,4 +114,22 @@ public class WidgetTests : ScreenTest
 
         Assert.Equal((1, owner.Position), (taps, name.Transform.Position));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AMessagePlateStaysInViewAndKeepsItsTipUnderItsBody(int side)
+    {
+        var owner = new SceneObject("Owner").Transform;
+        var plate = PlayerBalloonManager.Instance.CreateMessagePlate("ようこそ、いちご色のお部屋へ！", owner);
+        var view = Frame.MainCamera.WorldRect;
+        owner.Position = new(view.Center.X + side * (view.Width / 2 + 0.5f), view.Center.Y, 0);
+        Seconds(0.1f);
+
+        var (body, tip) = (plate.body.WorldRect, plate.tip.WorldRect);
+        Assert.True(body.XMin >= view.XMin && body.XMax <= view.XMax, $"{body} is not within {view}");
+        Assert.True(tip.XMin >= body.XMin && tip.XMax <= body.XMax, $"the tip {tip} is not under {body}");
+        Assert.Equal(side == 0, Math.Abs(tip.Center.X - owner.Position.X) < 0.01f);
+    }
 }

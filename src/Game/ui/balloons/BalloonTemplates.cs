@@ -105,9 +105,13 @@ public static class BalloonTemplates
         InWorld(
             "MessagePlate",
             plate,
-            Body().AsRow(0, new(28, 22)).With(Paragraph(width: 400, size: 32).Pick(out plate.txtMessage)),
-            Tip()
+            Body()
+                .AsRow(0, new(28, 22))
+                .With(Paragraph(width: 400, size: 32).Pick(out plate.txtMessage))
+                .As(out var body),
+            Tip().As(out var tip)
         );
+        (plate.body, plate.tip) = (body.Transform, tip.Transform);
         plate.GetInChildren<Shape>(includeInactive: true)!.RaycastTarget = false;
         return plate;
     }
