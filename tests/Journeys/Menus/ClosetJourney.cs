@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -90,6 +91,8 @@ public class ClosetJourney : Journey
         Pick(p, Hat).Tap("all").Wait(2).Shot("closet-sub");
         p.Tap("BtnSave").Tap("BtnFlipMain").Shot("closet-album").Tap("BtnAlbumClose").Tap("BtnMain");
         p.Tap("BtnSave").Tap("BtnAlbumSave").Tap("OK").WaitIdle("Room").Wait(2).Shot("closet-pair-at-home");
+        // The sub avatar has stepped out of the main one, rather than standing inside it.
+        Assert.InRange(Math.Abs(Feet(p, "SubWalker") - Feet(p, "Walker")), SideBySide, float.MaxValue);
         Open(p, "AvatarItem").Tap("BtnSave").Tap("BtnMember").Tap("BtnAlbumSave").Tap("OK").WaitIdle("Room");
 
         Assert.Equal((true, false), (Worn(p).Contains(Dress), Worn(p).Contains(Hat)));
@@ -203,6 +206,17 @@ public class ClosetJourney : Journey
         Assert.Contains(targets, target => target.Contains("row:accessory/accessory-head"));
         Assert.Contains(targets, target => target.EndsWith("/" + NameOf(Hat)));
     }
+
+    // Screen pixels between the feet of two avatars that stand side by side.
+    const float SideBySide = 100;
+
+    /// <summary>Where across the screen a walker of the room stands.</summary>
+    static float Feet(Player p, string walker) =>
+        p.Ask($"tree {walker}")
+            .Select(line => Regex.Match(line, $@"^{walker} @(-?\d+),(-?\d+)"))
+            .Where(at => at.Success && int.Parse(at.Groups[2].Value) is >= 0 and <= 1920)
+            .Select(at => float.Parse(at.Groups[1].Value))
+            .First();
 
     static Player Open(Player p, string sceneAndParameters) =>
         p.Do($"go {sceneAndParameters}").WaitIdle(sceneAndParameters.Split(' ')[0]).Wait(2);

@@ -148,6 +148,9 @@ public class GridWalkController : SceneComponent
 
     public void RandomWalk(int range) => WalkToAny(range, null);
 
+    /// <summary>Walks to a reachable cell that meets the condition; stays when there is none.</summary>
+    public void RandomWalk(int range, MovementRangeLogic.Condition condition) => WalkToAny(range, condition);
+
     /// <summary>Walks to a reachable cell that is not inside a rectangle measured from here.</summary>
     public void RandomWalkExceptRange(int fromX, int toX, int fromY, int toY, int maxRange) =>
         WalkToAny(maxRange, (cell, _) =>

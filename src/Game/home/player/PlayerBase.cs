@@ -216,7 +216,7 @@ public partial class PlayerBase : SceneComponent
         else if (pos_set)
         {
             gridWalkSub.SetPosition(gridWalk.CurrentPosition, false);
-            gridWalkSub.RandomWalk(SubFirstWalkRange);
+            SubAvatarAction.StepAside(gridWalkSub, SubFirstWalkRange);
         }
         else
         {

@@ -14,6 +14,9 @@ public sealed class SubAvatarAction : SceneComponent
     const int JustBehind = 2;
     const int AtTheGoal = 1;
 
+    // Side by side, avatars overlap on screen unless their cells differ by this much more along one axis than the other.
+    const int ApartSteps = 2;
+
     static readonly string[] animArray = ["ComeOn", "Glad", "Jump", "MagicWand_Guruguru", "Thanks"];
 
     ManekinSorting sorting = null!;
@@ -62,6 +65,19 @@ public sealed class SubAvatarAction : SceneComponent
                     }
                 )
             );
+
+    /// <summary>
+    /// A sub avatar that appears on its main avatar's cell walks a few steps out, to a cell where the two no longer
+    /// stand inside each other; in a room too cramped for that, anywhere within reach.
+    /// </summary>
+    public static void StepAside(GridWalkController walker, int range)
+    {
+        var from = walker.CurrentPosition;
+        // How far apart two cells are across the screen goes with the difference of their steps along x and along y.
+        walker.RandomWalk(range, (cell, _) => Math.Abs(cell.x - from.x - (cell.y - from.y)) >= ApartSteps);
+        if (!walker.IsSearch)
+            walker.RandomWalk(range);
+    }
 
     public static void DisableCollider(GridWalkController walker) => walker.GetInChildren<Collider>()?.Enabled = false;
 

@@ -141,7 +141,7 @@ public partial class VisitorBase : SceneComponent
             manekinSub.Manekin.Transform.LocalScale = outfits[UserOutfit.IDX_S].ScaleVec;
             Bind(gridWalkSub, manekinSub);
             if (initPos == null)
-                gridWalkSub.RandomWalk(SubFirstWalkRange);
+                SubAvatarAction.StepAside(gridWalkSub, SubFirstWalkRange);
             (subAction ??= gridWalkSub.SceneObject.Add<SubAvatarAction>()).Init(manekinSub, gridWalkSub, gridWalk);
         }
         else
