@@ -69,6 +69,8 @@ public class RoomJourney : Journey
 
         var storeys = string.Join('\n', p.Ask("tree HierarchyManager")).Split("[SortingGroup contents_high:");
         Assert.Contains("Walker", storeys.Single(storey => storey.Contains($"{Block}_")));
+        // Up there the name is over the head, clear of the block's edge under the feet.
+        Assert.InRange(Height(p, "PlayerName(Clone)/Pixels/Words") - Height(p, "Walker"), AvatarHeight, 600);
     }
 
     [Fact]
@@ -109,6 +111,17 @@ public class RoomJourney : Journey
         Assert.Contains(items, line => line.Contains($"interior_{Bed}"));
         Assert.DoesNotContain(items, line => line.Contains($"interior_{Sofa}"));
     }
+
+    // Screen pixels from an avatar's feet to the top of its head.
+    const float AvatarHeight = 300;
+
+    /// <summary>How high on the screen the first object of that name stands.</summary>
+    static float Height(Player p, string path) =>
+        p.Ask($"tree {path}")
+            .Select(line => Regex.Match(line, @"^\S+ @(-?\d+),(-?\d+)"))
+            .Where(at => at.Success && int.Parse(at.Groups[2].Value) is >= 0 and <= 1920)
+            .Select(at => float.Parse(at.Groups[2].Value))
+            .First();
 
     static Player Use(Player p, long item) => p.Tap($"interior_{item}(Clone)/AnimationPoint(Clone)").Wait(5);
 

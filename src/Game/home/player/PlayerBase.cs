@@ -6,6 +6,9 @@ public partial class PlayerBase : SceneComponent
     const string ShownLayer = "contents_high";
     const string HiddenLayer = "background";
     const float SeatedNameDrop = 0.5f;
+
+    // Up on a floor block or a stair, a name under the feet would lie across the edge below them; it goes over the head.
+    const float RaisedNameLift = 3.1f;
     const int SubFirstWalkRange = 3;
 
     public GridWalkController gridWalk = null!;
@@ -27,6 +30,7 @@ public partial class PlayerBase : SceneComponent
     Vector3? manekinInitPos;
     List<GridItem> animationItemList = [];
     bool isManekinVisibled = true;
+    bool isSeated;
 
     public SubAvatarAction? SubAction => subAction;
     public bool IsInitSub => isInitSub;
@@ -110,9 +114,25 @@ public partial class PlayerBase : SceneComponent
         GridManager.Instance.FindStandablePosition(Camera.Main!.ScreenToWorldPoint(Input.PointerPosition), 0);
 
     /// <summary>On furniture, the name plate moves down out of the way of dangling feet.</summary>
-    public void SetSeated(bool isSeated) => nameAnchor?.SetLocalPositionY(isSeated ? -SeatedNameDrop : 0);
+    public void SetSeated(bool isSeated)
+    {
+        this.isSeated = isSeated;
+        PlaceName();
+    }
 
     public void PlayRendouSub() => subAction?.FollowToItem();
+
+    protected override void OnLateFrame() => PlaceName();
+
+    void PlaceName()
+    {
+        var height =
+            isSeated ? -SeatedNameDrop
+            : gridWalk.CurrentPosition.z > 0 ? RaisedNameLift
+            : 0;
+        if (nameAnchor != null && nameAnchor.LocalPosition.Y != height)
+            nameAnchor.SetLocalPositionY(height);
+    }
 
     static void SetLayer(ManekinController? avatar, string layer)
     {
