@@ -1,3 +1,5 @@
+using System.Drawing;
+using System.Text.RegularExpressions;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -28,6 +30,9 @@ public class VisitJourney : Journey
         var host = Assert.Single(Run(p, call => Courtesies.Today(call, Courtesy.Visit)));
         Assert.True(Run(p, call => Friends.IsFriend(call, host)));
         p.Drag("Food1", "DropArea").Wait(1).Shot("visits-shared").Do(Idle).Wait(1).Shot("visits-room");
+        // The guest stops beside the side buttons, and their name stays readable next to them.
+        var name = Rects(p, "PlayerName(Clone)").First(rect => rect.Text == "もも").Rect;
+        Assert.DoesNotContain(Rects(p, "AddContainer"), part => part.Rect.IntersectsWith(name));
         Assert.Equal(4, Run(p, call => Inventory.Count(call, Apple)));
 
         p.Tap("BtnGreeting").Do(Idle).Wait(0.5).Shot("visits-greeting").WaitText("1/10").Wait(4);
@@ -161,4 +166,20 @@ public class VisitJourney : Journey
     }
 
     T Run<T>(Player player, Func<Call, T> work) => Server.World.Run(player.Id, work);
+
+    /// <summary>The screen rectangles of an object and all below it, with the text that each shows.</summary>
+    static IEnumerable<(RectangleF Rect, string Text)> Rects(Player p, string path) =>
+        p.Ask($"tree {path}")
+            .Select(line => Regex.Match(line, @"@(-?\d+),(-?\d+) (\d+)x(\d+)(?:.*?Text ""([^""]*)"")?"))
+            .Where(at => at.Success)
+            .Select(at =>
+            {
+                var (x, y, w, h) = (
+                    int.Parse(at.Groups[1].Value),
+                    int.Parse(at.Groups[2].Value),
+                    int.Parse(at.Groups[3].Value),
+                    int.Parse(at.Groups[4].Value)
+                );
+                return (new RectangleF(x - w / 2f, y - h / 2f, w, h), at.Groups[5].Value);
+            });
 }

@@ -119,7 +119,12 @@ public static class BalloonTemplates
     static WorldPlayerNameController NamePlate()
     {
         var plate = new WorldPlayerNameController();
-        InWorld("PlayerName", plate, Shadowed(32, out plate.txtNormal, out plate.txtShadow).At(0, -40));
+        InWorld(
+            "PlayerName",
+            plate,
+            Shadowed(32, out plate.txtNormal, out plate.txtShadow).At(0, -40).As(out var words)
+        );
+        plate.words = words.Transform;
         return plate;
     }
 

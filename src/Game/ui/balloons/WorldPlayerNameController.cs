@@ -3,6 +3,9 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>A player's name, which follows their avatar.</summary>
 public class WorldPlayerNameController : UIComponent
 {
+    // Screen pixels kept between a name and the side menus; the counters on their buttons stick out this far.
+    const float MenuGap = 44;
+
     public Color normalColor = Color.White;
     public Color friendColor = Theme.Butter;
     public Text txtNormal = null!;
@@ -10,6 +13,9 @@ public class WorldPlayerNameController : UIComponent
     public Color defaultTxtShadowColor;
     public bool isFriend;
     public Transform? synchroTransform;
+
+    /// <summary>Both texts, which slide sideways out from under the side menus.</summary>
+    public Transform words = null!;
 
     public static WorldPlayerNameController Create(
         WorldPlayerNameController template,
@@ -45,5 +51,44 @@ public class WorldPlayerNameController : UIComponent
     {
         if (synchroTransform.IsAlive() && Transform.Position != synchroTransform.Position)
             Transform.Position = synchroTransform.Position;
+        KeepClearOfMenus();
+    }
+
+    // An avatar may stand behind the buttons down the sides of the screen; its name stays readable beside them,
+    // but never more than its own width away from the avatar.
+    void KeepClearOfMenus()
+    {
+        if (words.AnchoredPosition.X != 0)
+            words.AnchoredPosition = words.AnchoredPosition with { X = 0 };
+        if (Menu.Current is not { } menu || Camera.Main is not { } camera || words.Parent is not { } pixels)
+            return;
+        var name = OnScreen(txtNormal.Transform, camera);
+        var shift = 0f;
+        if (OnScreen(menu.leftMenu.objButtons) is { } left && Beside(left, name))
+            shift = Math.Max(shift, left.XMax + MenuGap - name.XMin);
+        if (OnScreen(menu.rightMenu.addContainer) is { } right && Beside(right, name))
+            shift = Math.Min(shift, right.XMin - MenuGap - name.XMax);
+        if (shift == 0 || Math.Abs(shift) > name.Width)
+            return;
+        var unitsPerPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
+        words.AnchoredPosition = words.AnchoredPosition with { X = shift * unitsPerPixel };
+    }
+
+    static bool Beside(Rect menu, Rect name) =>
+        menu.Width > 0
+        && name.YMax > menu.YMin
+        && name.YMin < menu.YMax
+        && name.XMax > menu.XMin
+        && name.XMin < menu.XMax;
+
+    static Rect? OnScreen(Transform part) =>
+        part.SceneObject.ActiveInHierarchy ? OnScreen(part, part.GetInParent<Canvas>()?.RootCanvas.EventCamera) : null;
+
+    static Rect OnScreen(Transform part, Camera? camera)
+    {
+        var rect = part.WorldRect;
+        return camera is null
+            ? rect
+            : Rect.Between(camera.WorldToScreenPoint(rect.Min), camera.WorldToScreenPoint(rect.Max));
     }
 }
