@@ -12,9 +12,10 @@ public sealed class Faults
     readonly List<string> requests = [];
     int stalled;
 
-    sealed class Rule(string path, int times, Func<HttpContext, RequestDelegate, Task> act)
+    sealed class Rule(string path, int times, Func<HttpContext, RequestDelegate, Task> act, int after = 0)
     {
         public readonly string Path = path;
+        public int PassesLeft = after;
         public readonly Func<HttpContext, RequestDelegate, Task> Act = act;
         public readonly TaskCompletionSource Lifted = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public int TimesLeft = times;
@@ -39,8 +40,9 @@ public sealed class Faults
     public void Refuse(string path, ErrorCode code, string message = "", int times = Always) =>
         Add(path, times, (http, _) => Exchange.Refuse(http.Response, new Refusal(message, code)));
 
-    public void Garbage(string path, string body = "<html>{\"entry\"", int times = Always) =>
-        Add(path, times, (http, _) => http.Response.WriteAsync(body));
+    /// <summary>Spoils the replies, after letting the first few matching requests through.</summary>
+    public void Garbage(string path, string body = "<html>{\"entry\"", int times = Always, int after = 0) =>
+        Add(path, times, (http, _) => http.Response.WriteAsync(body), after);
 
     /// <summary>Cuts the connection, as a dead server would.</summary>
     public void Drop(string path, int times = Always) => Add(path, times, (http, _) =>
@@ -97,14 +99,19 @@ public sealed class Faults
         {
             requests.Add($"{http.Request.Method} {path}");
             rule = rules.Find(rule => rule.TimesLeft > 0 && path.Contains(rule.Path));
+            if (rule?.PassesLeft > 0)
+            {
+                rule.PassesLeft--;
+                rule = null;
+            }
             rule?.TimesLeft -= 1;
         }
         return rule == null ? next(http) : rule.Act(http, next);
     }
 
-    Rule Add(string path, int times, Func<HttpContext, RequestDelegate, Task> act)
+    Rule Add(string path, int times, Func<HttpContext, RequestDelegate, Task> act, int after = 0)
     {
-        var rule = new Rule(path, times, act);
+        var rule = new Rule(path, times, act, after);
         lock (gate)
             rules.Add(rule);
         return rule;

@@ -215,6 +215,18 @@ public class EditorJourney : Journey
         p.WaitIdle("InteriorItemShop");
     }
 
+    [Fact]
+    public void AnEditorWhoseDataFailedToLoadGivesUpOnceAndLeadsToTheTitle()
+    {
+        var p = Furnished().Start("InteriorItemShop");
+        p.Tap("ハートのチェア").Tap("購入する").WaitText("配置する");
+        // The first request of the load passes, so that a second loader of the same data would fail and answer too.
+        Server.Faults.Garbage("/api/users/@me", times: 1, after: 1);
+        p.Tap("配置する").WaitText("リトライしますか").Tap("キャンセル").WaitIdle("Title").Wait(1);
+        Assert.Equal("Title", p.Scene);
+        Edit(p.Start()).Back().WaitIdle("Room");
+    }
+
     static Player Buy(Player p) => p.Tap("購入する").Tap("配置する").WaitIdle("RoomEdit").Wait(1.5);
 
     static void Save(Player p) => p.Tap("ほぞん").WaitIdle("Room");

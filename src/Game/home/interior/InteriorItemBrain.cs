@@ -34,12 +34,7 @@ public class InteriorItemBrain : SceneSingleton<InteriorItemBrain>
 
     public IEnumerator OnInit()
     {
-        if (!Support.CheckDataManagersInit())
-        {
-            Support.Instance.InitDataManagers(reload: false, _ => SceneManager.Instance.Back());
-            yield return Wait.Until(Support.CheckDataManagersInit);
-            Support.RefreshDataManagers();
-        }
+        // The editor brings the data up and answers its failure; a second answer of the bag's own would race it.
         yield return Wait.Until(() => RoomEditBrain.Instance.IsInitialized);
 
         arranged = Editor.arrangeItemIds;
