@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Tavik.Server;
 
@@ -69,8 +70,27 @@ public class SubAvatarJourney : Journey
         {
             Assert.True(Enumerable.Range(0, Patience).Any(_ => Plays(p.Wait(0.4), "SubWalker", motion)), motion);
             p.Shot($"sub-avatar-{motion}");
+            BellLeavesTheHeadFree(p);
         }
     }
+
+    // A visitor who came with the starting room rings, and the door is out of view: the bell must not sit on the avatar.
+    static void BellLeavesTheHeadFree(Player p)
+    {
+        var tree = p.Ask("tree");
+        if (Place(tree, "Interphone") is not { } bell)
+            return;
+        var feet = tree.Select(line => Place([line], "Walker")).OfType<Vector2>().First(at => at.Y < 1920);
+        var (across, up) = (Math.Abs(bell.X - feet.X), bell.Y - feet.Y);
+        Assert.False(across < 150 && up is > 0 and < 600, $"bell at {bell}, avatar at {feet}");
+    }
+
+    static Vector2? Place(IEnumerable<string> tree, string name) =>
+        tree.Select(line => Regex.Match(line, $@"^ *{name} @(-?\d+),(-?\d+)"))
+            .Where(found => found.Success)
+            .Select(found => new Vector2(float.Parse(found.Groups[1].Value), float.Parse(found.Groups[2].Value)))
+            .Cast<Vector2?>()
+            .FirstOrDefault();
 
     static bool Plays(Player p, string walker, string motion) =>
         p.Ask($"tree {walker}").Any(line => Regex.IsMatch(line, $@"SkeletonAnimation \S*{motion}"));

@@ -7,6 +7,8 @@ public class UserVisitGroupController : SceneComponent
     const float OpenDelay = 0.5f;
     const float RingDelay = 1;
     const float IconRadius = 0.65f;
+    const float AvatarHalfWidth = 0.8f;
+    const float AvatarHeight = 2.9f;
     const int Entrance = 2;
     const int ExpelRange = 8;
     static readonly Vector3 HiddenPosition = new(0, 10000, 0);
@@ -113,9 +115,25 @@ public class UserVisitGroupController : SceneComponent
             camera.ViewportToWorldPoint(OpenView.Min.WithZ()),
             camera.ViewportToWorldPoint(OpenView.Max.WithZ())
         );
-        visitIcon.Transform.Position = Vector2
-            .Clamp(Transform.TransformPoint(iconPlace).XY(), low.XY(), high.XY())
-            .WithZ();
+        var place = Transform.TransformPoint(iconPlace).XY();
+        var shown = Vector2.Clamp(place, low.XY(), high.XY());
+        if (shown != place)
+            shown = ClearOfPlayer(shown, place.X > shown.X, low.X, high.X);
+        visitIcon.Transform.Position = shown.WithZ();
+    }
+
+    // Held at the edge of the view, the bell can land on the player's own head and read as the avatar's.
+    // It then stands beside the head, on the door's side where the view has room.
+    static Vector2 ClearOfPlayer(Vector2 bell, bool doorOnRight, float left, float right)
+    {
+        if (MyRoomPlayer.Existing?.gridWalk.OrNull()?.pivot is not { } pivot)
+            return bell;
+        var feet = pivot.Transform.Position.XY();
+        var aside = AvatarHalfWidth + IconRadius;
+        if (Math.Abs(bell.X - feet.X) >= aside || bell.Y < feet.Y || bell.Y > feet.Y + AvatarHeight + 2 * IconRadius)
+            return bell;
+        var (towards, away) = doorOnRight ? (feet.X + aside, feet.X - aside) : (feet.X - aside, feet.X + aside);
+        return bell with { X = towards >= left && towards <= right ? towards : Math.Clamp(away, left, right) };
     }
 
     IEnumerator InnerInit(Action? onFinish)
