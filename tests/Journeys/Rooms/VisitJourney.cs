@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Tavik.Server;
 
@@ -76,10 +77,21 @@ public class VisitJourney : Journey
             .WaitText("遊びに来たよ！")
             .Wait(0.5)
             .Shot("visits-caller");
+        // The camera has brought the door to the middle, where the caller stands with their sub avatar at their side.
+        var tree = host.Ask("tree");
+        var caller = Places(tree, "Walker").MinBy(at => Math.Abs(at.X - 540));
+        Assert.All(Places(tree, "SubWalker"), at =>
+            Assert.True(Vector2.Distance(at, caller) > 60, $"{at} on {caller}")
+        );
         host.WaitGone("遊びに来たよ！").Wait(4).Shot("visits-stays");
         Assert.Empty(Run(host, call => Visits.Of(call, onlyUnconfirmed: true)));
         host.WaitText($"{Run(host, Wallet.Of).Candy}");
     }
+
+    static IEnumerable<Vector2> Places(IEnumerable<string> tree, string name) =>
+        tree.Select(line => Regex.Match(line, $@"^ *{name} @(-?\d+),(-?\d+)"))
+            .Where(found => found.Success)
+            .Select(found => new Vector2(float.Parse(found.Groups[1].Value), float.Parse(found.Groups[2].Value)));
 
     [Fact]
     public void AGuestComesInByADoorOnTheLeftWallAndAsksAboutTheFurniture()

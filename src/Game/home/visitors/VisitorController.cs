@@ -14,6 +14,9 @@ public class VisitorController : VisitorBase
     const float DonationInterval = 0.3f;
     const int MostDonationsShown = 10;
 
+    // Cells apart across the screen, nearest first.
+    static readonly (int x, int y)[] SideSteps = [(1, -1), (-1, 1), (2, 0), (0, -2), (-2, 0), (0, 2), (2, -2), (-2, 2)];
+
     public Collider touchTarget = null!;
     public bool canStartIdlingMotion;
     public UserVisit? model;
@@ -58,13 +61,19 @@ public class VisitorController : VisitorBase
                 group.SortingLayer = layer;
             avatar.OptionController.Enable = isVisible;
             if (isVisible && visibleSetPos is { } cell)
-                (avatar == manekin ? gridWalk : gridWalkSub).SetPosition(cell);
+                (avatar == manekin ? gridWalk : gridWalkSub).SetPosition(avatar == manekin ? cell : Beside(cell));
         }
         if (isVisible)
             visibleSetPos = null;
         nameController?.SceneObject.SetActive(isVisible);
         isManekinVisibled = isVisible;
     }
+
+    // Two avatars on one cell are drawn as one muddle, so the sub avatar comes in at its main avatar's side.
+    static IsometricPosition Beside(IsometricPosition cell) =>
+        SideSteps
+            .Select(step => cell with { x = cell.x + step.x, y = cell.y + step.y })
+            .FirstOrDefault(GridWalkController.CanMove, cell);
 
     public void EnableTouch() => touchTarget.Enabled = true;
 
