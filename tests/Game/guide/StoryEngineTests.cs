@@ -92,7 +92,7 @@ public sealed class StoryEngineTests : UserDataTest
         RunUntil(() => Scenes.ActiveName == Stage);
         NaviComponent[] anchors = [Anchor("low"), Anchor("high"), Anchor("hidden"), Anchor("inactive")];
         anchors[3].SceneObject.SetActive(false);
-        Stories.isStartShinka = true;
+        Stories.IsStartShinka = true;
         Play("greet", Finger("low", 3), Finger("high", 5), Finger("hidden", 7, "start_shinka"), Finger("inactive", 9));
         Assert.Equal("high", Shown());
 

@@ -176,12 +176,12 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
         void Story()
         {
-            if (!VesmarUtil.IsScene(SceneName.Room) || stories.isCheckAlreadyEndStory)
+            if (!VesmarUtil.IsScene(SceneName.Room) || stories.IsCheckAlreadyEndStory)
             {
                 stories.NormalStoryCheck(() => Finish(ref storyDone, OnNormalStoryComplete), Fail);
                 return;
             }
-            stories.isCheckAlreadyEndStory = true;
+            stories.IsCheckAlreadyEndStory = true;
             stories.CheckAlreadyEndStory(Story);
         }
 

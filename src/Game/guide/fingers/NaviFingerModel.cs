@@ -40,7 +40,7 @@ public class NaviFingerModel
     static bool IsHidden(string key)
     {
         var (stories, owned) = (TutorialStoryManager.Instance, OwnedItemManager.Instance);
-        bool IsFlowerbedDone() => stories.isShowFlowerbed && owned.GetCommodityItemCount(Tutorial.TutorialFlower) <= 1;
+        bool IsFlowerbedDone() => stories.IsShowFlowerbed && owned.GetCommodityItemCount(Tutorial.TutorialFlower) <= 1;
 
         if (key.Contains(StoryModel.TermUsed))
             return StoryModel.NumberOf(key, StoryModel.TermUsed) is { } itemId
@@ -48,7 +48,7 @@ public class NaviFingerModel
         return key.Contains(StoryModel.TermPut) ? IsPlaced(StoryModel.NumberOf(key, StoryModel.TermPut))
             : key.Contains(StoryModel.TermShowFlowerbed) ? IsFlowerbedDone()
             : key.Contains(StoryModel.TermHideFlowerbed) ? !IsFlowerbedDone()
-            : key.Contains(StoryModel.TermStartShinka) && stories.isStartShinka;
+            : key.Contains(StoryModel.TermStartShinka) && stories.IsStartShinka;
     }
 
     /// <summary>Whether the layout that is being edited holds the item.</summary>

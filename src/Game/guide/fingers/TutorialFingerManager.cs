@@ -73,7 +73,7 @@ public sealed class TutorialFingerManager : SceneSingleton<TutorialFingerManager
                 CameraMoveManager.Instance.Move(target.Transform.Position.XY(), FocusSeconds);
         }
         else if (key.Contains(EventKeyShowFlowerbed))
-            TutorialStoryManager.Instance.isShowFlowerbed = true;
+            TutorialStoryManager.Instance.IsShowFlowerbed = true;
         else if (key.Contains(EventKeyTutorial))
         {
             // TODO(tutorial): OutingBrain.UpdateTutorial() in the plaza and GardenBrain.UpdateTutorial(false) in the garden.

@@ -69,7 +69,7 @@ public partial class StoryModel
             TermQuest => Holds(IsCleared(quest => quest.GetQuestNumber() == NumberOf(term, TermQuest))),
             TermPatrol => Holds(
                 IsIn(SceneName.Room)
-                    && (BrowsStatusManager.Instance.GreetingActivityStatus || TutorialStoryManager.Instance.isUserVisit)
+                    && (BrowsStatusManager.Instance.GreetingActivityStatus || TutorialStoryManager.Instance.IsUserVisit)
             ),
             TermCoordinateAlbum => Holds(IsIn(SceneName.Room) && BrowsStatusManager.Instance.CoordinateAlbumStatus),
             TermTutorial => JudgeTutorial(NumberOf(term, TermTutorial)),

@@ -11,15 +11,37 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     StoryModel? current;
 
     public StoryModel? CurrentStory => current;
-    public bool isShowFlowerbed;
-    public bool isStartShinka;
-    public bool isCheckAlreadyEndStory;
-    public bool isUserVisit;
+    bool isShowFlowerbed;
+    bool isStartShinka;
+    bool isCheckAlreadyEndStory;
+    bool isUserVisit;
 
-    /// <summary>Marks that an evolution has started.</summary>
+    /// <summary>The flower bed has been pointed out.</summary>
+    public bool IsShowFlowerbed
+    {
+        get => isShowFlowerbed;
+        set => isShowFlowerbed = value;
+    }
+
+    /// <summary>An evolution has started.</summary>
     public bool IsStartShinka
     {
+        get => isStartShinka;
         set => isStartShinka = value;
+    }
+
+    /// <summary>The first room of the run has already looked for stories that are over.</summary>
+    public bool IsCheckAlreadyEndStory
+    {
+        get => isCheckAlreadyEndStory;
+        set => isCheckAlreadyEndStory = value;
+    }
+
+    /// <summary>Somebody is at the door while the momentary stories take their turn.</summary>
+    public bool IsUserVisit
+    {
+        get => isUserVisit;
+        set => isUserVisit = value;
     }
 
     /// <summary>The step that waits for its key, if there is one.</summary>
@@ -218,9 +240,9 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
     /// <summary>Gives the momentary stories a turn in which they know that somebody is at the door.</summary>
     public static void QueueVisitStory() => Queue(IdleTaskManager.Priority.Momentary, done =>
         {
-            Instance.isUserVisit = true;
+            Instance.IsUserVisit = true;
             Instance.MomentaryStoryCheck(done, _ => done());
-            Instance.isUserVisit = false;
+            Instance.IsUserVisit = false;
         });
 
     static void Queue(IdleTaskManager.Priority priority, Action<Action> task)
