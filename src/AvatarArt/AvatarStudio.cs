@@ -41,7 +41,11 @@ public sealed class AvatarStudio
 
     /// <summary>The layers that an item's bundle declares.</summary>
     public long[] LayersOf(long itemId) =>
-        [.. ReadBundle($"{itemId}").Select(entry => long.Parse(entry.Name.Split('_')[0])).Distinct()];
+        [
+            .. ReadBundle($"{itemId}")
+                .Select(entry => long.Parse(entry.Name.Split('_')[0], CultureInfo.InvariantCulture))
+                .Distinct(),
+        ];
 
     /// <summary>Puts items on in turn, each displacing what it overlaps, and fills up with the default outfit.</summary>
     public List<WornItem> Wear(params IEnumerable<long> itemIds)

@@ -1,3 +1,4 @@
+global using System.Globalization;
 global using System.Numerics;
 global using System.Text.Json;
 global using System.Text.Json.Nodes;

@@ -1,3 +1,4 @@
+global using System.Globalization;
 global using System.Numerics;
 global using SDL;
 global using static SDL.SDL3;

@@ -1,5 +1,6 @@
 global using System.Collections;
 global using System.Diagnostics.CodeAnalysis;
+global using System.Globalization;
 global using System.Numerics;
 global using System.Reactive;
 global using System.Reactive.Disposables;

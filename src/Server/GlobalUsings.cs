@@ -1,3 +1,4 @@
+global using System.Globalization;
 global using System.Text;
 global using System.Text.Json;
 global using Microsoft.AspNetCore.Builder;

@@ -1,4 +1,5 @@
 global using System.Collections;
+global using System.Globalization;
 global using System.Numerics;
 global using System.Reactive.Linq;
 global using Tavik.Engine;

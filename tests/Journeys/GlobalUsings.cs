@@ -1,2 +1,3 @@
+global using System.Globalization;
 global using Tavik.Engine;
 global using Tavik.Server;

@@ -64,7 +64,10 @@ static class Runs
 
     static void EnterRoom(Sitter sitter, bool isTimed)
     {
-        var launched = long.Parse(Environment.GetEnvironmentVariable(LaunchTimeVariable)!);
+        var launched = long.Parse(
+            Environment.GetEnvironmentVariable(LaunchTimeVariable)!,
+            CultureInfo.InvariantCulture
+        );
         sitter.UntilIdle("Title");
         var button = sitter.UntilTappable("BtnStart");
         var toTitle = Stopwatch.GetElapsedTime(launched);

@@ -87,7 +87,7 @@ static class Stage
         game.WaitForExit();
         if (game.ExitCode != 0)
             throw new LaunchException($"The run \"{run}\" failed.");
-        onAccount?.Invoke(long.Parse(game.StandardOutput.ReadToEnd()));
+        onAccount?.Invoke(long.Parse(game.StandardOutput.ReadToEnd(), CultureInfo.InvariantCulture));
     }
 
     static string[] HostArguments() =>

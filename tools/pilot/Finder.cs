@@ -48,10 +48,13 @@ static partial class Finder
     static Vector2? Pick(string target, Func<SceneObject, Vector2?> pointOf)
     {
         if (Coordinates().Match(target) is { Success: true } point)
-            return new(float.Parse(point.Groups[1].Value), float.Parse(point.Groups[2].Value));
+            return new(
+                float.Parse(point.Groups[1].Value, CultureInfo.InvariantCulture),
+                float.Parse(point.Groups[2].Value, CultureInfo.InvariantCulture)
+            );
         var numbered = Numbered().Match(target);
         var (name, number) = numbered.Success
-            ? (numbered.Groups[1].Value, int.Parse(numbered.Groups[2].Value))
+            ? (numbered.Groups[1].Value, int.Parse(numbered.Groups[2].Value, CultureInfo.InvariantCulture))
             : (target, 1);
 
         var texts = ScreenReader.Texts().ToList();

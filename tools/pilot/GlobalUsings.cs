@@ -1,3 +1,4 @@
+global using System.Globalization;
 global using System.Numerics;
 global using Tavik.Desktop;
 global using Tavik.Engine;

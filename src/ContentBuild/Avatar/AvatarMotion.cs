@@ -21,7 +21,7 @@ public sealed class AvatarMotion(string name, Pose options)
 
     /// <summary>A motion key that draws this motion, besides the key of its own name.</summary>
     string? Key => options.GetValueOrDefault("key");
-    int Rate => int.Parse(options.GetValueOrDefault("rate", "1"));
+    int Rate => int.Parse(options.GetValueOrDefault("rate", "1"), CultureInfo.InvariantCulture);
     string[] Needs => options.GetValueOrDefault("needs")?.Split(',') ?? [];
 
     public static List<AvatarMotion> Read(IEnumerable<SourceFile> files)
@@ -73,20 +73,23 @@ public sealed class AvatarMotion(string name, Pose options)
                 motions[^1]
                     .steps.AddRange([
                         .. Enumerable
-                            .Repeat(motions[^1].steps[^int.Parse(count)..], int.Parse(times))
+                            .Repeat(
+                                motions[^1].steps[^int.Parse(count, CultureInfo.InvariantCulture)..],
+                                int.Parse(times, CultureInfo.InvariantCulture)
+                            )
                             .SelectMany(run => run),
                     ]);
                 break;
             case [var seconds, .. var rest]:
                 var steps = motions[^1].steps;
                 var ease = rest is ["in" or "out" or "back" or "linear", ..] ? rest[0] : "smooth";
-                if (steps.Count == 0 && float.Parse(seconds) > 0)
+                if (steps.Count == 0 && float.Parse(seconds, CultureInfo.InvariantCulture) > 0)
                     steps.Add(new(0, ease, []));
                 var pose = Compose(
                     rest.Where(word => word != ease && word != "+"),
                     rest.Contains("+") ? steps[^1].Pose : null
                 );
-                steps.Add(new(float.Parse(seconds), ease, pose));
+                steps.Add(new(float.Parse(seconds, CultureInfo.InvariantCulture), ease, pose));
                 break;
         }
     }
@@ -134,7 +137,11 @@ public sealed class AvatarMotion(string name, Pose options)
             );
             float Value(Pose pose) =>
                 rest
-                + factor * weights.Sum(weight => weight.Value * float.Parse(pose.GetValueOrDefault(weight.Key, "0")));
+                + factor
+                    * weights.Sum(weight =>
+                        weight.Value
+                        * float.Parse(pose.GetValueOrDefault(weight.Key, "0"), CultureInfo.InvariantCulture)
+                    );
             float Lagged(float time) => time == 0 ? 0 : Math.Min(duration, time + weights.GetValueOrDefault("lag"));
             Add(path, timed.Select(key => $"{Lagged(key.Time):0.###}:{Value(key.Step.Pose):0.###}:{key.Step.Ease}"));
         }

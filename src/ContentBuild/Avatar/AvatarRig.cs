@@ -36,7 +36,7 @@ public sealed record AvatarRig(
     {
         /// <summary>The name without its folder: the name of the picture in an item's bundle.</summary>
         public string Key => Name[(Name.IndexOf('/') + 1)..];
-        public long Layer => long.Parse(Key.Split('_')[0]);
+        public long Layer => long.Parse(Key.Split('_')[0], CultureInfo.InvariantCulture);
         public string Group => Key.Split('_', 2)[1];
         public IEnumerable<string> Regions => Pictures ?? [Name];
     }

@@ -107,7 +107,8 @@ sealed class FashionArt(AvatarRig rig, FashionItem item, SvgPicture drawing)
         canvas.ClipRoundRect(inside, antialias: true);
     }
 
-    int OrderOf(string group) => int.Parse(drawing.Data("order", group) ?? $"{FrontmostOrder}");
+    int OrderOf(string group) =>
+        int.Parse(drawing.Data("order", group) ?? $"{FrontmostOrder}", CultureInfo.InvariantCulture);
 
     (AvatarOptionPart Part, AssetEntry Sprite) Accessory(string group)
     {

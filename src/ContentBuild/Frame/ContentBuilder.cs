@@ -190,7 +190,7 @@ public sealed class ContentBuilder(ContentPaths paths, IReadOnlyList<ContentStep
         var text = new StringBuilder(CodeFingerprint.Whole);
         foreach (var folder in new[] { paths.Sources, paths.GameCode }.Where(Directory.Exists))
         foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories))
-            text.Append($"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}\n");
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
 

@@ -14,7 +14,7 @@ public static class SkeletonArt
     /// <param name="animations">The "animations" object of the skeleton text.</param>
     public static AssetEntry[] ToSkeleton(this SvgPicture picture, string name, JsonNode? animations)
     {
-        var density = float.Parse(picture.Data("scale") ?? "1");
+        var density = float.Parse(picture.Data("scale") ?? "1", CultureInfo.InvariantCulture);
         var toPixels = picture.Size.X / picture.ViewBox.Width;
         var toSkeleton = new Vector2(1, -1) * SkeletonPixelsPerUnit / picture.PixelsPerUnit;
         string[] groups = [.. picture.Groups];
@@ -23,7 +23,10 @@ public static class SkeletonArt
         Vector2 PivotOf(string bone) =>
             bone == Root ? new Vector2(picture.Pivot.X, 1 - picture.Pivot.Y) * picture.Size
             : picture.Data("pivot", bone)?.Split(' ') is [var x, var y]
-                ? new Vector2(float.Parse(x) - picture.ViewBox.Left, float.Parse(y) - picture.ViewBox.Top) * toPixels
+                ? new Vector2(
+                    float.Parse(x, CultureInfo.InvariantCulture) - picture.ViewBox.Left,
+                    float.Parse(y, CultureInfo.InvariantCulture) - picture.ViewBox.Top
+                ) * toPixels
             : throw new InvalidDataException($"\"{bone}\" needs a data-pivot of x and y to be a bone.");
         string ParentOf(string id) => picture.Data("parent", id) ?? Root;
         string BoneOf(string slot) => bones.Contains(slot) ? slot : ParentOf(slot);
@@ -108,7 +111,7 @@ public static class SkeletonArt
         {
             ["atlas"] = atlas,
             ["page"] = $"{name}_page",
-            ["mix"] = float.Parse(picture.Data("mix") ?? "0"),
+            ["mix"] = float.Parse(picture.Data("mix") ?? "0", CultureInfo.InvariantCulture),
         };
         return
         [

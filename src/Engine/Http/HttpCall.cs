@@ -17,6 +17,7 @@ public sealed class HttpCall : IWaitable, IDisposable
     static readonly HttpClient remote = NewClient(useProxy: true);
     static readonly HttpClient loopback = NewClient(useProxy: false);
 
+    [SuppressMessage("Reliability", "CA2213", Justification = "The download may still watch it after Dispose.")]
     readonly CancellationTokenSource cancel = new();
     readonly IDisposable watch;
     long received,

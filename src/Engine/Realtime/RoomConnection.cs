@@ -13,6 +13,12 @@ public sealed class RoomConnection : IDisposable
     readonly Channel<byte[]> outbox = Channel.CreateUnbounded<byte[]>();
     readonly ConcurrentQueue<RoomMessage> inbox = [];
     readonly Queue<IDisposable> unanswered = [];
+
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "The reading and writing tasks still watch it after Dispose."
+    )]
     readonly CancellationTokenSource closing = new();
     volatile bool closed;
 

@@ -132,7 +132,11 @@ static class SkeletonReader
                     events =
                     [
                         .. Words(value)
-                            .Select(key => new SkeletonEvent(float.Parse(key[0]), key[1], string.Join(':', key[2..]))),
+                            .Select(key => new SkeletonEvent(
+                                float.Parse(key[0], CultureInfo.InvariantCulture),
+                                key[1],
+                                string.Join(':', key[2..])
+                            )),
                     ];
                 else if (dot < 0 || !Enum.TryParse(path[(dot + 1)..], ignoreCase: true, out SkeletonChannel channel))
                     throw new FormatException($"\"{path}\" in animation \"{name}\" is not a bone or slot channel.");
@@ -161,7 +165,7 @@ static class SkeletonReader
             .ToList();
         if (keys.Count == 0 || keys.Any(key => key.Length < 2))
             throw new FormatException($"Keys are written \"time:value\", not \"{text}\".");
-        return keys.OrderBy(key => float.Parse(key[0]));
+        return keys.OrderBy(key => float.Parse(key[0], CultureInfo.InvariantCulture));
     }
 
     static SkeletonKey ReadKey(string[] words, SkeletonChannel channel, float scale)
@@ -169,13 +173,16 @@ static class SkeletonReader
         var ease = KeyEase.Smooth;
         if (words.Length > 2 && !Enum.TryParse(words[2], ignoreCase: true, out ease))
             throw new FormatException($"There is no ease \"{words[2]}\".");
-        var key = new SkeletonKey(float.Parse(words[0]), ease);
+        var key = new SkeletonKey(float.Parse(words[0], CultureInfo.InvariantCulture), ease);
         return channel switch
         {
             SkeletonChannel.Attachment => key with { Attachment = AttachmentName(words[1]), Ease = KeyEase.Step },
             SkeletonChannel.Color => key with { Color = ParseColor(words[1]) },
-            SkeletonChannel.X or SkeletonChannel.Y => key with { Value = float.Parse(words[1]) * scale },
-            _ => key with { Value = float.Parse(words[1]) },
+            SkeletonChannel.X or SkeletonChannel.Y => key with
+            {
+                Value = float.Parse(words[1], CultureInfo.InvariantCulture) * scale,
+            },
+            _ => key with { Value = float.Parse(words[1], CultureInfo.InvariantCulture) },
         };
     }
 

@@ -3,6 +3,7 @@ using System.Collections.ObjectModel;
 namespace Tavik.Engine;
 
 /// <summary>A list that reports its changes as streams, each after the change is made.</summary>
+[SuppressMessage("Reliability", "CA2213", Justification = "Completed, not disposed: a late subscriber hears the end.")]
 public sealed class ReactiveCollection<T> : Collection<T>, IDisposable
 {
     readonly Subject<(int Index, T Value)> added = new();

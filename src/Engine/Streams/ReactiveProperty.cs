@@ -9,6 +9,11 @@ public interface IReadOnlyReactiveProperty<out T> : IObservable<T>
 /// <summary>A value that tells each subscriber what it is now and then every change.</summary>
 public sealed class ReactiveProperty<T>(T initial) : IReadOnlyReactiveProperty<T>, IDisposable
 {
+    [SuppressMessage(
+        "Reliability",
+        "CA2213",
+        Justification = "Completed, not disposed: a late subscriber hears the end."
+    )]
     readonly Subject<T> changes = new();
     T current = initial;
     IDisposable? feed;

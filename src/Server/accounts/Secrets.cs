@@ -22,7 +22,10 @@ public static class Secrets
 
     public static bool IsPassword(string password, string? hash) =>
         hash?.Split('$') is [var iterations, var salt, _]
-        && Same(hash, HashPassword(password, int.Parse(iterations), Convert.FromHexString(salt)));
+        && Same(
+            hash,
+            HashPassword(password, int.Parse(iterations, CultureInfo.InvariantCulture), Convert.FromHexString(salt))
+        );
 
     static string HashPassword(string password, int iterations, byte[] salt)
     {

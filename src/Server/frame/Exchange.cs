@@ -89,7 +89,9 @@ sealed class Exchange(World world, Route route, HttpContext http)
                 ? null
                 : throw Untrusted("the route needs a signature");
 
-        var user = call.IsSignedIn ? call.UserId.ToString() : request.Headers[UserIdHeader].ToString();
+        var user = call.IsSignedIn
+            ? call.UserId.ToString(CultureInfo.InvariantCulture)
+            : request.Headers[UserIdHeader].ToString();
         if (!signed.IsValid(user, request.Headers.UserAgent.ToString(), target, world.Keys.SignKey))
             throw Untrusted("the signature is wrong");
 

@@ -54,6 +54,7 @@ public sealed class ServerLink : IDisposable
     {
         closing.Cancel();
         standby?.Join();
+        closing.Dispose();
         Server?.Dispose();
     }
 

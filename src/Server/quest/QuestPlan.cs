@@ -35,7 +35,7 @@ public sealed record QuestPlan(long Id, string Name, string On, long Amount = 1)
             || !Where.All(test => $"{Member(test.Key)}".Equals($"{test.Value}", StringComparison.OrdinalIgnoreCase))
         )
             return 0;
-        return Count == null ? 1 : Convert.ToInt64(Member(Count));
+        return Count == null ? 1 : Convert.ToInt64(Member(Count), CultureInfo.InvariantCulture);
 
         object? Member(string name) =>
             happening

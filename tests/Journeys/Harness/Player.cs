@@ -71,7 +71,7 @@ public sealed class Player
     public string Scene => Ask("scene").Single();
     public IReadOnlyList<string> Texts => Ask("texts");
 
-    public long Id => long.Parse(Ask("account").Single());
+    public long Id => long.Parse(Ask("account").Single(), CultureInfo.InvariantCulture);
 
     /// <summary>Speaks to the server as this player, behind the game's back.</summary>
     public TestClient Client => new(server!) { Credentials = new(Id, "", "") };
@@ -165,7 +165,7 @@ public sealed class Player
             }
             if (line.StartsWith(Protocol.Done, StringComparison.Ordinal))
             {
-                CatchUp(DateTimeOffset.Parse(line[Protocol.Done.Length..]));
+                CatchUp(DateTimeOffset.Parse(line[Protocol.Done.Length..], CultureInfo.InvariantCulture));
                 server?.ThrowErrors();
                 return lines;
             }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Tavik.Desktop;
@@ -13,6 +14,8 @@ public abstract class ProcessJourney : IDisposable
 
     // This server's clock is the real one, and its day must not end in the middle of a journey.
     readonly string zoneAtNoon = $"Etc/GMT{DateTime.UtcNow.Hour - 12:+0;-0}";
+
+    [SuppressMessage("Reliability", "CA2213", Justification = "Dispose kills the server, which disposes it.")]
     Process? server;
     Task<string>? complaints;
 
@@ -51,6 +54,7 @@ public abstract class ProcessJourney : IDisposable
         victim.Kill();
         victim.WaitForExit();
         ServerOutput += victim.StandardOutput.ReadToEnd() + complaints!.Result;
+        victim.Dispose();
     }
 
     protected long Stored(string sql)

@@ -214,8 +214,8 @@ public class ClosetJourney : Journey
     static float Feet(Player p, string walker) =>
         p.Ask($"tree {walker}")
             .Select(line => Regex.Match(line, $@"^{walker} @(-?\d+),(-?\d+)"))
-            .Where(at => at.Success && int.Parse(at.Groups[2].Value) is >= 0 and <= 1920)
-            .Select(at => float.Parse(at.Groups[1].Value))
+            .Where(at => at.Success && int.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture) is >= 0 and <= 1920)
+            .Select(at => float.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture))
             .First();
 
     static Player Open(Player p, string sceneAndParameters) =>

@@ -141,6 +141,9 @@ public class PlazaPlayersJourney : PlazaCompanyJourney
     static Vector2 Place(Player p, string path)
     {
         var at = Regex.Match(p.Ask($"tree {path}")[0], @"@(-?\d+),(-?\d+)").Groups;
-        return new(float.Parse(at[1].Value), float.Parse(at[2].Value));
+        return new(
+            float.Parse(at[1].Value, CultureInfo.InvariantCulture),
+            float.Parse(at[2].Value, CultureInfo.InvariantCulture)
+        );
     }
 }

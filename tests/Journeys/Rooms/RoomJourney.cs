@@ -91,7 +91,7 @@ public class RoomJourney : Journey
         p.Wait(10).Shot("room-crowded");
         var cost = p.Ask("measure 30");
         Assert.Equal(197, p.Ask("tree HierarchyManager").Count(line => line.Contains("InteriorController")));
-        Assert.InRange(long.Parse(cost[1].Split(' ')[1]), 0, 4096);
+        Assert.InRange(long.Parse(cost[1].Split(' ')[1], CultureInfo.InvariantCulture), 0, 4096);
     }
 
     [Fact]
@@ -119,8 +119,8 @@ public class RoomJourney : Journey
     static float Height(Player p, string path) =>
         p.Ask($"tree {path}")
             .Select(line => Regex.Match(line, @"^\S+ @(-?\d+),(-?\d+)"))
-            .Where(at => at.Success && int.Parse(at.Groups[2].Value) is >= 0 and <= 1920)
-            .Select(at => float.Parse(at.Groups[2].Value))
+            .Where(at => at.Success && int.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture) is >= 0 and <= 1920)
+            .Select(at => float.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture))
             .First();
 
     static Player Use(Player p, long item) => p.Tap($"interior_{item}(Clone)/AnimationPoint(Clone)").Wait(5);
@@ -130,7 +130,8 @@ public class RoomJourney : Journey
 
     static int Order(Player p, string path) => FirstOrder(p.Ask($"tree {path}")[0]);
 
-    static int FirstOrder(string line) => int.Parse(Regex.Match(line, @"contents_high:(-?\d+)").Groups[1].Value);
+    static int FirstOrder(string line) =>
+        int.Parse(Regex.Match(line, @"contents_high:(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
 
     long Light(Player p) => Stored<long>("SELECT light FROM territories WHERE user_id = @Id AND is_room", new { p.Id });
 

@@ -88,7 +88,10 @@ public class SubAvatarJourney : Journey
     static Vector2? Place(IEnumerable<string> tree, string name) =>
         tree.Select(line => Regex.Match(line, $@"^ *{name} @(-?\d+),(-?\d+)"))
             .Where(found => found.Success)
-            .Select(found => new Vector2(float.Parse(found.Groups[1].Value), float.Parse(found.Groups[2].Value)))
+            .Select(found => new Vector2(
+                float.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture),
+                float.Parse(found.Groups[2].Value, CultureInfo.InvariantCulture)
+            ))
             .Cast<Vector2?>()
             .FirstOrDefault();
 

@@ -91,7 +91,10 @@ public class VisitJourney : Journey
     static IEnumerable<Vector2> Places(IEnumerable<string> tree, string name) =>
         tree.Select(line => Regex.Match(line, $@"^ *{name} @(-?\d+),(-?\d+)"))
             .Where(found => found.Success)
-            .Select(found => new Vector2(float.Parse(found.Groups[1].Value), float.Parse(found.Groups[2].Value)));
+            .Select(found => new Vector2(
+                float.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture),
+                float.Parse(found.Groups[2].Value, CultureInfo.InvariantCulture)
+            ));
 
     [Fact]
     public void AGuestComesInByADoorOnTheLeftWallAndAsksAboutTheFurniture()
@@ -187,10 +190,10 @@ public class VisitJourney : Journey
             .Select(at =>
             {
                 var (x, y, w, h) = (
-                    int.Parse(at.Groups[1].Value),
-                    int.Parse(at.Groups[2].Value),
-                    int.Parse(at.Groups[3].Value),
-                    int.Parse(at.Groups[4].Value)
+                    int.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture),
+                    int.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture),
+                    int.Parse(at.Groups[3].Value, CultureInfo.InvariantCulture),
+                    int.Parse(at.Groups[4].Value, CultureInfo.InvariantCulture)
                 );
                 return (new RectangleF(x - w / 2f, y - h / 2f, w, h), at.Groups[5].Value);
             });

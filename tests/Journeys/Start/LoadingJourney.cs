@@ -33,7 +33,10 @@ public class LoadingJourney : Journey
     }
 
     static int Gauge(Player player) =>
-        player.Texts.Where(text => text.EndsWith('%')).Select(text => int.Parse(text.TrimEnd('%'))).Last();
+        player
+            .Texts.Where(text => text.EndsWith('%'))
+            .Select(text => int.Parse(text.TrimEnd('%'), CultureInfo.InvariantCulture))
+            .Last();
 
     [Fact]
     public void ALoadThatWaitsBehindACancelledRequestEnds()

@@ -30,8 +30,8 @@ public sealed partial class AssetBundleInfo
         return Create(
             $"{Value("bundleId")}",
             $"{Value("hash")}",
-            Convert.ToInt64(Value("size")),
-            Convert.ToInt32(Value("version"))
+            Convert.ToInt64(Value("size"), CultureInfo.InvariantCulture),
+            Convert.ToInt32(Value("version"), CultureInfo.InvariantCulture)
         );
     }
 
@@ -50,7 +50,7 @@ public sealed partial class AssetBundleInfo
 
     public int GetVersion() => version;
 
-    public string GetRevisionCode() => version.ToString();
+    public string GetRevisionCode() => version.ToString(CultureInfo.InvariantCulture);
 
     public string GetLineText() => $"{bundleId},{hash},{size},{version}";
 

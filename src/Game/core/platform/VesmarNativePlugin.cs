@@ -25,7 +25,10 @@ public static class VesmarNativePlugin
                 ReleaseImage(texId);
                 images[texId] = texture;
                 foreach (var component in SceneObject.Find(objectName)?.Components ?? [])
-                    component.GetType().GetMethod(methodName, [typeof(string)])?.Invoke(component, [texId.ToString()]);
+                    component
+                        .GetType()
+                        .GetMethod(methodName, [typeof(string)])
+                        ?.Invoke(component, [texId.ToString(CultureInfo.InvariantCulture)]);
             },
             error => Log.Error($"Image {texId} could not be decoded: {error.Message}")
         );

@@ -189,7 +189,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             // Asked every frame, because a late reply may change the items while the scene waits.
             if (HasStaleItems())
                 OwnedItemManager.Instance.RefreshOnBackground();
-            if (IsReadyFor(name))
+            if (IsReadyFor())
                 break;
             yield return null;
         }
@@ -211,7 +211,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             yield return null;
     }
 
-    bool IsReadyFor(string name)
+    bool IsReadyFor()
     {
         if (PreloadManager.Instance.IsLoading)
             return false;

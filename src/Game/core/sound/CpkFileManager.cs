@@ -40,7 +40,8 @@ public sealed class CpkFileManager : Component
         StartRoutine(Extract(pathInCpk, toPath, onComplete));
 
     /// <summary>Notes the pack as installed, so that it is not fetched again.</summary>
-    public void RecordSize() => SaveFile.Write(RecordedSizePath, remoteSize.ToString(), encrypt: false);
+    public void RecordSize() =>
+        SaveFile.Write(RecordedSizePath, remoteSize.ToString(CultureInfo.InvariantCulture), encrypt: false);
 
     /// <summary>Notes that no usable pack is installed, so that it is fetched again.</summary>
     public static void ForgetSize() => PersistenceUtility.EsDelete(RecordedSizePath);
@@ -70,7 +71,9 @@ public sealed class CpkFileManager : Component
             Log.Info($"[CPK] Remote Size=>{remoteSize}");
         // Reading the installed pack is what finds out that it is damaged.
         SoundLibrary.EnsureRegistered();
-        sameSize = remoteSize < 0 || SaveFile.Read(RecordedSizePath, encrypted: false) == remoteSize.ToString();
+        sameSize =
+            remoteSize < 0
+            || SaveFile.Read(RecordedSizePath, encrypted: false) == remoteSize.ToString(CultureInfo.InvariantCulture);
         isChecked = true;
     }
 

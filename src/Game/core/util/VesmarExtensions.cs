@@ -128,5 +128,5 @@ public static partial class VesmarExtensions
     public static Routine Wait(this Component component, float delay, Action action) =>
         component.StartRoutine(RoutineCommon.After(Engine.Wait.Seconds(delay), action));
 
-    static T Chain<T, TValue>(T target, TValue assigned) => target;
+    static T Chain<T, TValue>(T target, TValue _) => target;
 }

@@ -41,8 +41,8 @@ public class ItemModelCategorized : ItemModelAvailable
     /// <summary>What tabs filter on: the category's key, then one key a tag.</summary>
     public List<string> GetTabKeys() =>
         tabKeys ??= [
-            string.Format(TabFormat, category, subCategory),
-            .. groupInfos.Select(g => string.Format(TabFormat, g.groupName, g.tagName)),
+            string.Format(CultureInfo.InvariantCulture, TabFormat, category, subCategory),
+            .. groupInfos.Select(g => string.Format(CultureInfo.InvariantCulture, TabFormat, g.groupName, g.tagName)),
         ];
 
     public GroupInfoModel? GetColorInfo() => groupInfos.Find(g => g.IsColor);

@@ -8,7 +8,7 @@ public abstract class UserTableDao<TRecord>(string pathFormat) : GetDao<List<TRe
 {
     protected const string Me = "@me";
 
-    protected override string ApiEndpointUrl => string.Format(pathFormat, Me);
+    protected override string ApiEndpointUrl => string.Format(CultureInfo.InvariantCulture, pathFormat, Me);
 
     /// <summary>Fetches the player's list. Without <paramref name="onNext"/> it replaces the local table.</summary>
     public void Download(Action<List<TRecord>>? onNext, Action<Exception>? onError = null, Action? onComplete = null) =>
@@ -20,5 +20,5 @@ public abstract class UserTableDao<TRecord>(string pathFormat) : GetDao<List<TRe
             records ?? throw new JsonException($"The reply holds no list of {typeof(TRecord).Name}.")
         );
 
-    protected string UrlOf(object user) => Url(string.Format(pathFormat, user));
+    protected string UrlOf(object user) => Url(string.Format(CultureInfo.InvariantCulture, pathFormat, user));
 }

@@ -23,7 +23,7 @@ public sealed class LoginBonusPanelController : UIComponent
         this.info = info;
         imgGetIcon.SetActive(info.ordering < getItemOrdering);
         var item = info.ShowIn(imgDiamond, imgCandy, imgItem);
-        imgDay?.LoadFromAssetBundle(string.Format(DayImageBundleIdFormat, info.ordering));
+        imgDay?.LoadFromAssetBundle(string.Format(CultureInfo.InvariantCulture, DayImageBundleIdFormat, info.ordering));
         dayNumber?.Value = $"{info.ordering}日目";
         var (name, description, count) = info switch
         {

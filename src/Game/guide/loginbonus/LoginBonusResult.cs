@@ -27,7 +27,7 @@ public class LoginBonusResult
     public bool IsWeekly => Is(Kind.Weekly);
 
     public string GetLoginBonusBundleId() =>
-        IsEvent ? string.Format(EventBackgroundBundleIdFormat, id)
+        IsEvent ? string.Format(CultureInfo.InvariantCulture, EventBackgroundBundleIdFormat, id)
         : IsBeginner ? "loginbonus_back_welcome_png"
         : IsWeekly ? "loginbonus_back_weekly_png"
         : !Is(Kind.Normal) ? ""

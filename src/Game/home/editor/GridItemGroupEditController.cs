@@ -82,7 +82,7 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
             gridItems.ForEach(item => item.AddGridState());
         if (bought != null)
             CreateFromShop(id, bought, createOnly: true);
-        CreateGridItems(gridItems, id, itemId, createFromShop: bought != null, gridStateSet: takesOldPlace);
+        CreateGridItems(gridItems, itemId, createFromShop: bought != null, gridStateSet: takesOldPlace);
         creation = StartRoutine(CreateItems(id, itemId));
 
         if (!isListening)
@@ -185,7 +185,7 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
         cameraTweener = CameraMoveManager.Instance.MoveOnTarget(item.Transform, FocusOffset, FocusSeconds);
     }
 
-    void CreateGridItems(List<T> gridItems, long ownedItemId, long itemId, bool createFromShop, bool gridStateSet)
+    void CreateGridItems(List<T> gridItems, long itemId, bool createFromShop, bool gridStateSet)
     {
         gridItems.Sort(new GridItemCreateCompare(upper: true));
         var shopMaster = createFromShop ? MasterOf(itemId) : null;

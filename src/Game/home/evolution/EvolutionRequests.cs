@@ -4,7 +4,12 @@ namespace Tavik.Wendala.Dao;
 public class ItemEvolveResponseDao() : PostDao<ItemEvolveResponse>("/api/users/@me/items/{0}/evolve")
 {
     public void RequestEvolve(GridItem gridItem, Action<ItemEvolveResponse> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), gridItem.ownedIdentifiedItemId) + Query(gridItem.itemId), onNext, onError);
+        Download(
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), gridItem.ownedIdentifiedItemId)
+                + Query(gridItem.itemId),
+            onNext,
+            onError
+        );
 
     static string Query(long itemId) =>
         ServerMasterManager.Instance.GetEvolutionTree(itemId)?.StepFrom(itemId) is { } step
@@ -24,7 +29,7 @@ public class EvolutionPromoteResponseDao()
 {
     public void RequestPromote(long ownedId, Action<EvolutionPromoteResponse> onNext, Action<Exception>? onError) =>
         Download(
-            string.Format(GetUrl(), ownedId),
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), ownedId),
             reply =>
             {
                 reply.Execute();
@@ -39,19 +44,23 @@ public class EvolutionConfirmResponseDao()
     : PostDao<ItemEvolutionConfirmResponse>("/api/users/@me/items/{0}/confirm-evolution")
 {
     public void RequestConfirm(long ownedId, Action<ItemEvolutionConfirmResponse> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), ownedId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), ownedId), onNext, onError);
 }
 
 /// <summary>Calls a timed evolution off.</summary>
 public class EvolutionCancelResponseDao() : PostDao<BlankResponse>("/api/users/@me/items/{0}/cancel")
 {
     public void RequestCancel(long ownedId, Action<BlankResponse> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), ownedId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), ownedId), onNext, onError);
 }
 
 /// <summary>Fetches a player's evolutions that are under way.</summary>
 public class UserItemEvolutionStatusDao() : GetDao<ItemEvolutionStatus[]>("/api/users/{0}/items/evolution-status")
 {
     public void Request(long userId, Action<ItemEvolutionStatus[]> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), userId == UserSettings.GetId() ? "@me" : userId), onNext, onError);
+        Download(
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), userId == UserSettings.GetId() ? "@me" : userId),
+            onNext,
+            onError
+        );
 }

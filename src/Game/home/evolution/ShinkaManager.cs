@@ -13,7 +13,6 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
 
     SceneObject? _evolutionAnim;
     SoundManager? _evolutioningSound;
-    SoundManager? _evolutionCompletionSound;
 
     public static List<UserRoom> ConvertToRoom(List<GridItem> gridItems) => [.. gridItems.Cast<UserRoom>()];
 
@@ -97,7 +96,7 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
             yield return UpdateRoom(gridItemController, piece, ConvertToRoom(rows), onUnsaved);
 
         StopStartEffect();
-        _evolutionCompletionSound = Play(evolutionCompletionSound, null);
+        Play(evolutionCompletionSound, null);
         var effect = Instantiate(shinkaCompleteParticlesTemplates[effectIndex]);
         effect.Transform.Position = position;
         foreach (var particles in effect.GetAllInChildren<ParticleSystem>())

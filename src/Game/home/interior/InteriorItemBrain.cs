@@ -17,7 +17,6 @@ public class InteriorItemBrain : SceneSingleton<InteriorItemBrain>
     public Scrollbar scrollItem = null!;
 
     StateMachine fsm = null!;
-    TabGroupCellController? selectedCategoryTab;
     List<long> arranged = [];
     string _parent = TabBaseItemController.AllKey;
     string _name = TabBaseItemController.NewKey;
@@ -27,8 +26,7 @@ public class InteriorItemBrain : SceneSingleton<InteriorItemBrain>
     public bool IsIdle => fsm.IsIdle();
 
     public bool IsShowArrange =>
-        (selectedCategoryTab = categoryTabs.Current as TabGroupCellController)?.CurrentIndex?.key
-        == TabBaseItemController.ArrangedKey;
+        (categoryTabs.Current as TabGroupCellController)?.CurrentIndex?.key == TabBaseItemController.ArrangedKey;
 
     static InteriorGroupEditController Editor => RoomEditBrain.Instance.interiorGroupEditController;
 
@@ -113,7 +111,7 @@ public class InteriorItemBrain : SceneSingleton<InteriorItemBrain>
     {
         categoryTabs.onTabChange.RemoveListener(OnTabChange);
         if (categoryTabs.tabs.Find(tab => tab.key == _parent) is TabGroupCellController category)
-            (selectedCategoryTab = category).ShowAndSetTab(categoryTabs, $"{_parent}-{_name}");
+            category.ShowAndSetTab(categoryTabs, $"{_parent}-{_name}");
         else
             categoryTabs.SetTab(categoryTabs.tabs[0].key);
         categoryTabs.onTabChange.AddListener(OnTabChange);

@@ -4,5 +4,5 @@ namespace Tavik.Wendala.Dao;
 public class OtherUserRoomDao() : GetDao<UserRoom[]>("/api/users/{0}/rooms/{1}")
 {
     public void Download(long userId, long territoryId, Action<UserRoom[]> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), userId, territoryId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), userId, territoryId), onNext, onError);
 }

@@ -118,7 +118,8 @@ public static partial class ApiUtil
 
     public static void BackToTitle() => SceneManager.Instance.Load(SceneName.Title, [], SceneAnimation.None);
 
-    internal static string Bearer(string? accessToken) => string.Format(ACCESS_TOKEN_FORMAT, "bearer", accessToken);
+    internal static string Bearer(string? accessToken) =>
+        string.Format(CultureInfo.InvariantCulture, ACCESS_TOKEN_FORMAT, "bearer", accessToken);
 
     static IObservable<HttpReply> WithHeader(
         bool isRequireAuth,

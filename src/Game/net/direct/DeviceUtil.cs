@@ -12,6 +12,7 @@ public static class DeviceUtil
     /// <summary>The time stamp is in Unix seconds; 0 means now.</summary>
     public static string CreateUserAgent(long timestamp = 0) =>
         string.Format(
+                CultureInfo.InvariantCulture,
                 USER_AGENT_FORMAT,
                 GlobalSettings.ApplicationName,
                 GlobalSettings.ApplicationVersion,

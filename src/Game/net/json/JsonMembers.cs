@@ -129,6 +129,6 @@ sealed class JsonMembers(bool forRecords) : IJsonTypeInfoResolver
                 : throw new JsonException($"Not a {type.Name}.");
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
-            writer.WriteNumberValue(Convert.ToInt64(value));
+            writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
     }
 }

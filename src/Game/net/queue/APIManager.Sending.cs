@@ -15,7 +15,12 @@ public sealed partial class APIManager
         && getToken.Alive()
         && UserSettings.GetRefreshToken() is { } refreshToken
         && refreshToken.Alive()
-            ? string.Format(AccessTokenFormat, getToken.token_type, refreshToken.access_token)
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                AccessTokenFormat,
+                getToken.token_type,
+                refreshToken.access_token
+            )
             : null;
 
     /// <summary>The time stamp is in Unix seconds; 0 means now.</summary>

@@ -6,6 +6,8 @@ namespace Tavik.Wendala;
 public sealed class RecordConnection : IDisposable
 {
     readonly SqliteConnection connection;
+
+    [SuppressMessage("Reliability", "CA2213", Justification = "The block that begins a transaction disposes it.")]
     SqliteTransaction? transaction;
 
     public RecordConnection(string path, SqliteOpenMode mode)

@@ -44,7 +44,7 @@ public sealed class TableMapping
             null => DBNull.Value,
             DateTime date => date.Ticks,
             TimeSpan span => span.Ticks,
-            Enum member => Convert.ToInt64(member),
+            Enum member => Convert.ToInt64(member, CultureInfo.InvariantCulture),
             _ => value,
         };
 
@@ -67,6 +67,6 @@ public sealed class TableMapping
             : plain == typeof(DateTime) ? new DateTime((long)stored)
             : plain == typeof(TimeSpan) ? new TimeSpan((long)stored)
             : plain.IsEnum ? Enum.ToObject(plain, stored)
-            : Convert.ChangeType(stored, plain);
+            : Convert.ChangeType(stored, plain, CultureInfo.InvariantCulture);
     }
 }

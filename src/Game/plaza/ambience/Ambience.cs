@@ -57,8 +57,8 @@ sealed record Ambience(
             get
             {
                 for (
-                    var time = TimeSpan.Parse(From);
-                    time < TimeSpan.Parse(To);
+                    var time = TimeSpan.Parse(From, CultureInfo.InvariantCulture);
+                    time < TimeSpan.Parse(To, CultureInfo.InvariantCulture);
                     time += TimeSpan.FromSeconds(Math.Max(Every, 1))
                 )
                     yield return time;

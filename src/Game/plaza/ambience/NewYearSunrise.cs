@@ -45,8 +45,8 @@ public sealed class NewYearSunrise : SceneComponent
         /// <summary>The height of the arc above the straight line.</summary>
         public float Top = 20;
 
-        public DateTime StartTime => DateTime.Parse(StartAt);
-        public DateTime EndTime => DateTime.Parse(EndAt);
+        public DateTime StartTime => DateTime.Parse(StartAt, CultureInfo.InvariantCulture);
+        public DateTime EndTime => DateTime.Parse(EndAt, CultureInfo.InvariantCulture);
         public double MoveTime => (EndTime - StartTime).TotalMilliseconds;
         public Vector3 MovePos => EndPos - StartPos;
     }

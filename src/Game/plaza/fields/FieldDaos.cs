@@ -8,7 +8,7 @@ public class FieldInitDao() : PostDao<FieldInitInfoResult>("/api/v2/users/@me/fi
         Action<FieldInitInfoResult> onNext,
         Action<Exception>? onError,
         Action? onComplete = null
-    ) => Download(string.Format(GetUrl(), fieldId), onNext, onError, onComplete);
+    ) => Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), fieldId), onNext, onError, onComplete);
 }
 
 /// <summary>Fetches the plazas that the player has been to.</summary>

@@ -4,5 +4,5 @@ namespace Tavik.Wendala.Dao;
 public class QuestHistoryDao() : GetDao<QuestModel>("/api/users/@me/quest/{0}")
 {
     public void DownloadByQuestHistoryId(long questId, Action<QuestModel> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), questId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), questId), onNext, onError);
 }

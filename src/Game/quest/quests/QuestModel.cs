@@ -169,7 +169,7 @@ public class QuestModel
 
     public string GetPercentText() => $"{current}/{amount}";
 
-    public string GetEndString() => End.ToString("yyyy年MM月dd日 HH:mmまで");
+    public string GetEndString() => End.ToString("yyyy年MM月dd日 HH:mmまで", CultureInfo.InvariantCulture);
 
     public ListCategoryIndex GetCategoryIndex() =>
         routineType switch

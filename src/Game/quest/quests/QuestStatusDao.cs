@@ -6,5 +6,5 @@ public class QuestStatusDao() : GetDao<QuestStatusModel>("/api/users/@me/quest/{
     static readonly QuestStatusDao Shared = new();
 
     public static void Send(long questId, Action<QuestStatusModel> onNext, Action<Exception>? onError) =>
-        Shared.Download(string.Format(Shared.GetUrl(), questId), onNext, onError);
+        Shared.Download(string.Format(CultureInfo.InvariantCulture, Shared.GetUrl(), questId), onNext, onError);
 }

@@ -52,7 +52,8 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
         txtRequiredLevel.Value = $"交換可能レベル：{info.GetRequiremntLevel()}〜";
         var bought = UserDataManager.Instance.GetItemPurchasedCount(info.itemId, info.shopItemId);
         long? limit = info.GetCurrentStock() is { quantity: >= 0 } step ? step.quantity : null;
-        txtItemCount.Value = $"交換数: {bought}/{limit?.ToString() ?? "∞"}\n所持数: {info.GetItemCount()}";
+        txtItemCount.Value =
+            $"交換数: {bought}/{limit?.ToString(CultureInfo.InvariantCulture) ?? "∞"}\n所持数: {info.GetItemCount()}";
         maxExchangeCount = (int)Math.Clamp(limit - bought ?? MAX_EXCHANGE_COUNT, 1, MAX_EXCHANGE_COUNT);
         objQuantityPerUnit.SetActive(showQuantityPerUnit);
         txtQuantityPerUnit.Value = $"{Math.Max(info.quantityPerUnit, 1)}個";

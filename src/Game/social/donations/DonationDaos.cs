@@ -14,5 +14,11 @@ public class DonateResponseDao() : PostDao<DonateResponse>("/api/users/@me/frien
         long itemId,
         Action<DonateResponse> onNext,
         Action<Exception>? onError
-    ) => Download(string.Format(GetUrl(), donateAccountId), new() { ["itemId"] = itemId }, onNext, onError);
+    ) =>
+        Download(
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), donateAccountId),
+            new() { ["itemId"] = itemId },
+            onNext,
+            onError
+        );
 }

@@ -10,12 +10,16 @@ public class OtherUserInformationDao() : GetDao<OtherUserInformation>("/api/user
         Action<OtherUserInformation> onNext,
         Action<Exception>? onError,
         Action? onComplete = null
-    ) => Download(string.Format(GetUrl(), userId), onNext, onError, onComplete);
+    ) => Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), userId), onNext, onError, onComplete);
 
     /// <summary>The same outside the queue, for screens that cannot wait for their turn.</summary>
     public IObservable<OtherUserInformation> GetProfileAsObservable(long userId) =>
         ApiUtil
-            .GetWWWErrorHandling(string.Format(GetUrl(), userId), isRequireAuth: true, DirectTimeoutSeconds)
+            .GetWWWErrorHandling(
+                string.Format(CultureInfo.InvariantCulture, GetUrl(), userId),
+                isRequireAuth: true,
+                DirectTimeoutSeconds
+            )
             .Select(reply =>
                 reply.Entry<OtherUserInformation?>()
                 ?? throw new InvalidDataException($"The reply holds no user {userId}.")

@@ -4,5 +4,5 @@ namespace Tavik.Wendala.Dao;
 public class UserOutfitDao() : GetDao<OtherUserOutfits>("/api/users/@me/friends/{0}/outfit")
 {
     public void GetUserOutfit(long userId, Action<OtherUserOutfits> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), userId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), userId), onNext, onError);
 }

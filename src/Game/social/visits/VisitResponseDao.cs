@@ -4,5 +4,5 @@ namespace Tavik.Wendala.Dao;
 public class VisitResponseDao() : PostDao<VisitResponse>("/api/users/@me/friends/{0}/visit")
 {
     public void RequestVisit(long visiteeAccountId, Action<VisitResponse> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), visiteeAccountId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), visiteeAccountId), onNext, onError);
 }

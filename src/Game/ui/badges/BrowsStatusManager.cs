@@ -60,7 +60,7 @@ public sealed partial class BrowsStatusManager : AppSingleton<BrowsStatusManager
             return DateTime.MaxValue;
         // A time that is missing or unreadable counts as seen now.
         if (!DateTime.TryParse(datas.GetValueOrDefault(TextOf(key)), out var seen))
-            seen = DateTime.Parse(datas[TextOf(key)] = TextOf(Time.LocalNow));
+            seen = DateTime.Parse(datas[TextOf(key)] = TextOf(Time.LocalNow), CultureInfo.InvariantCulture);
         return seen;
     }
 

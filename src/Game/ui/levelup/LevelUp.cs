@@ -17,7 +17,11 @@ public class LevelUp : Component
         levelUpSound?.PlayCopy();
         if (Milestones.Contains(level))
             ReportMilestone(level);
-        foreach (var (image, digit) in imgNumbers.Zip(Math.Min(level, HighestShown).ToString("000")))
+        foreach (
+            var (image, digit) in imgNumbers.Zip(
+                Math.Min(level, HighestShown).ToString("000", CultureInfo.InvariantCulture)
+            )
+        )
         {
             image.Set(digit - '0', true);
             if (level < 100)

@@ -21,7 +21,7 @@ public class BasePopup : UIComponent, IPointerDownHandler
 
     public virtual PopupCover? cover { get; set; }
     public virtual bool isUIOverlay => false;
-    public virtual string CoverName => _coverName ??= InstanceId.ToString();
+    public virtual string CoverName => _coverName ??= InstanceId.ToString(CultureInfo.InvariantCulture);
     public List<IDisposable> ListDispose => listDispose;
     public bool IsIdel => fsm.IsIdle();
 

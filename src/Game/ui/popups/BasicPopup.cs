@@ -49,7 +49,7 @@ public partial class BasicPopup : UIComponent
             buttonAtlas.CreateMap();
             txtPopup?.Value = text ?? "";
             KeepLinesWhole();
-            id = InstanceId.ToString();
+            id = InstanceId.ToString(CultureInfo.InvariantCulture);
             _cover = PopupCover.Instance;
             _cover.Show(id);
             _cover.onCoverTapAction = () => InsertAction(closedButtonAction);

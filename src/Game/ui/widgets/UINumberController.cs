@@ -34,7 +34,7 @@ public class UINumberController : UIComponent
     {
         if (images is not { Length: >= 10 } || value < 0)
             return;
-        var digits = value.ToString();
+        var digits = value.ToString(CultureInfo.InvariantCulture);
         foreach (var (i, slot) in numbers.Index())
         {
             slot.gameObject.SetActive(i < digits.Length);

@@ -5,8 +5,8 @@ public class CollectTests : HudTest
     public CollectTests() => OpenHud();
 
     static CollectibleManager Collector => CollectibleManager.Instance;
-    static long ShownCandy => long.Parse(Menus.topMenu.candy.candyValue.Value);
-    static long ShownDiamonds => long.Parse(Menus.topMenu.diamond.diamondValue.Value);
+    static long ShownCandy => long.Parse(Menus.topMenu.candy.candyValue.Value, CultureInfo.InvariantCulture);
+    static long ShownDiamonds => long.Parse(Menus.topMenu.diamond.diamondValue.Value, CultureInfo.InvariantCulture);
 
     [Fact]
     public void AGainIsStoredAtOnceAndCountedOnceWhenItLands()

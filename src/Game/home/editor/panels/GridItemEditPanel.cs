@@ -82,7 +82,8 @@ public partial class GridItemEditPanel : UIComponent
         downButton.SceneObject.SetActive(isDisplay);
     }
 
-    public void DisplayPosition(int x, int y, int z) => textPosition.Value = string.Format(TEXT_POSITION, z);
+    public void DisplayPosition(int x, int y, int z) =>
+        textPosition.Value = string.Format(CultureInfo.InvariantCulture, TEXT_POSITION, z);
 
     public void DisplayHideObject(bool isDisplay) => hideObjectList.ForEach(part => part.SetActive(isDisplay));
 

@@ -8,5 +8,5 @@ public class UserRoomDao() : GetDao<OtherUserRoomResponse>("/api/v3/users/{0}/ro
         long territoryId,
         Action<OtherUserRoomResponse> onNext,
         Action<Exception>? onError
-    ) => Download(string.Format(GetUrl(), userId, territoryId), onNext, onError);
+    ) => Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), userId, territoryId), onNext, onError);
 }

@@ -92,7 +92,7 @@ static class GestureLooks
         );
     }
 
-    public static SceneObject Overhead(Look look, Sprite sprite)
+    public static SceneObject Overhead(Look _, Sprite sprite)
     {
         var bob = new AnimationClip("bob", WrapMode.PingPong).AnchoredY("", (0, 0), (0.6f, 12, Ease.InOutSine));
         return BalloonTemplates.InWorld(

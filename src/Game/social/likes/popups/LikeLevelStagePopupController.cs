@@ -26,8 +26,14 @@ public class LikeLevelStagePopupController : LikeLevelPopup
         ShowMedal(medalImage, likeLevelModel);
         messageText.Value =
             nextLikeLevelModel is { } next
-                ? string.Format(MessageFormat, next.name, next.likeCount - status.weeklyLikeCount)
-            : likeLevelModel != null ? string.Format(MessageFormatComplete, likeLevelModel.name)
+                ? string.Format(
+                    CultureInfo.InvariantCulture,
+                    MessageFormat,
+                    next.name,
+                    next.likeCount - status.weeklyLikeCount
+                )
+            : likeLevelModel != null
+                ? string.Format(CultureInfo.InvariantCulture, MessageFormatComplete, likeLevelModel.name)
             : "イイネランクはまだありません";
         OpenFor(onClose);
     }

@@ -19,7 +19,7 @@ public class CandyRewardGetEffectSpawner : RewardGetEffectSpawner
     {
         var text = Instantiate(messageTextTemplate, messageContainer);
         Instantiate(effectTemplate).Transform.Position = text.Transform.Position = PointerInWorld();
-        (text.Value, text.Bold) = (string.Format(messageFormat, amount), true);
+        (text.Value, text.Bold) = (string.Format(CultureInfo.InvariantCulture, messageFormat, amount), true);
         new Sequence(text)
             .Append(text.Transform.PunchScale(punch, punchDuration, 1, 1))
             .Append(Tweens.Value(0, 1, fadeDuration, Fade))
