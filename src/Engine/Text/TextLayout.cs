@@ -36,6 +36,9 @@ sealed class TextLayout
 
     const int MinLastLine = 4;
 
+    // A line may end at the last phrase break rather than at the last letter that fits, if it stays this full.
+    const float PhraseFill = 0.5f;
+
     float baseSize;
 
     public List<Letter> Letters { get; } = [];
@@ -79,8 +82,10 @@ sealed class TextLayout
         Size = default;
         var letters = CollectionsMarshal.AsSpan(Letters);
         int start = 0,
-            lastBreak = 0;
-        var x = 0f;
+            lastBreak = 0,
+            lastPhrase = 0;
+        float x = 0,
+            phraseX = 0;
         for (var i = 0; i < letters.Length; i++)
         {
             var character = letters[i].Character;
@@ -91,11 +96,18 @@ sealed class TextLayout
                 continue;
             }
             if (i > start && LineBreaking.CanBreakBetween(letters[i - 1].Character, character))
+            {
                 lastBreak = i;
+                if (LineBreaking.IsPhraseEnd(letters[i - 1].Character, character, CharacterAt(letters, i + 1)))
+                    (lastPhrase, phraseX) = (i, x);
+            }
             x += letters[i].Advance;
             if (x <= width + Tolerance || i == start || LineBreaking.IsSpace(character))
                 continue;
-            var end = lastBreak > start ? lastBreak : i;
+            var end =
+                lastPhrase > start && phraseX >= width * PhraseFill ? lastPhrase
+                : lastBreak > start ? lastBreak
+                : i;
             end = AvoidStub(letters, start, end);
             AddLine(start, end, spacing, wrapped: true);
             (start, x, i) = (end, 0, end - 1);
@@ -143,19 +155,28 @@ sealed class TextLayout
         Size = new(Math.Max(Size.X, line.Width), top + line.Height);
     }
 
-    // A paragraph should not end in a line of a letter or two, so a long line above hands down a few more.
+    // A paragraph should not end in a line of a letter or two, so a long line above hands down a few more, from a
+    // phrase break in its second half; one that has none keeps its letters rather than splitting a word.
     static int AvoidStub(ReadOnlySpan<Letter> letters, int start, int end)
     {
         var stop = end;
         while (stop < letters.Length && stop - end < MinLastLine && letters[stop].Character != '\n')
             stop++;
-        var earlier = stop - MinLastLine;
-        return
-            earlier - start >= 2 * MinLastLine
-            && LineBreaking.CanBreakBetween(letters[earlier - 1].Character, letters[earlier].Character)
-            ? earlier
-            : end;
+        var least = Math.Max(start + 2 * MinLastLine, (start + end + 1) / 2);
+        for (var earlier = stop - MinLastLine; earlier < end && earlier >= least; earlier--)
+            if (
+                LineBreaking.IsPhraseEnd(
+                    letters[earlier - 1].Character,
+                    letters[earlier].Character,
+                    CharacterAt(letters, earlier + 1)
+                )
+            )
+                return earlier;
+        return end;
     }
+
+    static int CharacterAt(ReadOnlySpan<Letter> letters, int index) =>
+        index < letters.Length ? letters[index].Character : '\n';
 
     static bool IsInvisible(Rune rune) =>
         rune.Value is >= 0xFE00 and <= 0xFE0F

@@ -19,6 +19,21 @@ public class TextTests : UITest
     }
 
     [Theory]
+    [InlineData("みんなに呼ばれるニックネームを入力してね。", 16, "みんなに呼ばれるニックネームを|入力してね。")]
+    [InlineData("左右にスライドして、すきなアバターをえらぶ", 12, "左右にスライドして、|すきなアバターをえらぶ")]
+    [InlineData("アイテムをタップするとお着がえできるよ。", 16, "アイテムをタップすると|お着がえできるよ。")]
+    [InlineData("あいうえおかきくけこさしすせそた。", 15, "あいうえおかきくけこさしすせそ|た。")]
+    [InlineData("あいうえおかきくけこさし、すせそた。", 15, "あいうえおかきくけこさし、|すせそた。")]
+    [InlineData("あなたの部屋をかざろう", 7, "あなたの|部屋をかざろう")]
+    public void LinesEndBetweenPhrasesAndLeaveNoStubInsideAWord(string text, int letters, string expected)
+    {
+        var layout = new TextLayout();
+        layout.Shape(text, 10, bold: false, markup: false);
+        layout.Break(letters * 10 + 1, 1);
+        Assert.Equal(expected, string.Join('|', layout.Lines.Select(line => layout.PlainText[line.Start..line.End])));
+    }
+
+    [Theory]
     [InlineData("<color=#ff0000ff>あ</color><size=60><b>い</b></size>", true, "あい")]
     [InlineData("<color=\"#ff0000\">あ</color><color=blue>い", true, "あい")]
     [InlineData("(>_<) <size=1e9></b>", true, "(>_<) <size=1e9></b>")]
