@@ -13,7 +13,9 @@ public class DiamondJourney : Journey
     {
         var p = LaunchSignedUp().Start("ShopTop");
         p.Tap("BtnDiamond").Shot("diamond-age").Back().Tap("20歳以上").Wait(1).Shot("diamond-packages");
-        p.Tap("diamond_400").WaitText("お金は一切かかりません").Wait(0.5).Shot("diamond-store").Tap("キャンセル");
+        p.Tap("diamond_400").WaitText("お金は一切かかりません").Wait(0.5).Shot("diamond-store");
+        Assert.False(p.Sees("失敗させる"));
+        p.Tap("キャンセル").Do("verbose");
         ReachStore(p).Tap("失敗させる").WaitText(Failure).Tap("BtnClose");
 
         Server.Faults.Garbage("/purchase/prepare", """{"entry": {"developerPayload": "../escape"}}""", times: 1);

@@ -49,7 +49,7 @@ public class GuideJourney : Journey
     {
         var p = LaunchSignedUp();
         p.Client.Get("/api/users/@me/startup");
-        p.Arrive().WaitText("おかえり");
+        p.Arrive().WaitText("ようこそ");
         Assert.False(p.Sees("説明するね"));
         p.WaitText("説明するね")
             .Shot("story-page")

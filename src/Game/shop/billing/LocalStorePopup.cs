@@ -4,6 +4,7 @@ namespace Tavik.Wendala;
 public class LocalStorePopup : BasePopup
 {
     const string TemplatePath = "Shop/LocalStorePopup";
+    const int FailButton = 2;
 
     public Text txtProduct = null!;
 
@@ -16,6 +17,8 @@ public class LocalStorePopup : BasePopup
             : product.Title;
         Action cancel = () => answer(StoreFailure.UserCancelled);
         popup.SetAction(() => answer(null), cancel, () => answer(StoreFailure.PaymentDeclined));
+        // A declined payment is for trying the failing path on a staging build; a player sees only buy and cancel.
+        popup.buttons[FailButton].SceneObject.SetActive(GlobalSettings.IsStaging);
         popup.SetCoverClickedAction(cancel);
         popup.Open();
     }
