@@ -29,7 +29,6 @@ public sealed class BrowsStatus : Feature
         routes.Post(UserIndex.Me + "/brows-status/{key}", Check).Unsigned();
     }
 
-    // TODO(gifts): See(call, Present) when the present box is listed.
     public static void See(Call call, string key) =>
         call.Db.Execute(
             "INSERT OR REPLACE INTO brows_status VALUES (@UserId, @key, @Now)",

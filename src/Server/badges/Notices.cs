@@ -15,11 +15,9 @@ public sealed class Notices(Quests quests) : Feature
     static readonly TimeSpan TicketWarning = TimeSpan.FromDays(3);
 
     /// <summary>The game has no screen yet that would put these out, and a badge must not nag for ever.</summary>
-    // TODO(gifts), TODO(friends), TODO(quests): take each flag off this list once its screen exists.
+    // TODO(friends), TODO(quests): take each flag off this list once its screen exists.
     static readonly string[] withheld =
     [
-        "present",
-        "hasTicketNearDeadline",
         "friend",
         "friendStatus",
         "friendReceiveStatus",

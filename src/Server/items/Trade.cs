@@ -78,8 +78,8 @@ public sealed class Trade(Call call, string reason)
         return this;
     }
 
-    /// <summary>Gives an item of any kind.</summary>
-    public Trade Give(long itemId, long quantity = 1)
+    /// <summary>Gives an item of any kind. A piece that came as a gift keeps the gift's id.</summary>
+    public Trade Give(long itemId, long quantity = 1, long giftId = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(quantity);
         var item = call.Item(itemId);
@@ -88,7 +88,7 @@ public sealed class Trade(Call call, string reason)
 
         var each = Enumerable.Repeat(item, (int)Math.Min(quantity, Wallet.Limit));
         if (item.IsIdentified)
-            Pieces.AddRange(each.Select(_ => Inventory.AddPiece(call, item)));
+            Pieces.AddRange(each.Select(_ => Inventory.AddPiece(call, item, giftId)));
         else if (item.Kind == ItemKind.Ticket)
             Tickets.AddRange(each.Select(_ => Inventory.AddTicket(call, item)));
         else

@@ -1,6 +1,6 @@
 namespace Tavik.Server;
 
-/// <summary>The bank book and the list of presents received.</summary>
+/// <summary>The bank book, and the list of presents and gifts.</summary>
 sealed class RecordPages : Feature
 {
     const int ShownCount = 100;
@@ -56,26 +56,48 @@ sealed class RecordPages : Feature
 
     static IResult Gifts(Call call)
     {
-        // TODO(gifts): also the gifts sent to and received from friends, and presents that have been opened.
-        var lines = Presents
+        var waiting = Presents
             .Of(call)
             .TakeLast(ShownCount)
             .Reverse()
-            .Select(present =>
-                Line(
+            .Select(present => PresentLine(present, "とどいています"));
+        var opened = Presents.Opened(call, ShownCount).Select(present => PresentLine(present, "受け取りました"));
+        var gifts = Tavik
+            .Server.Gifts.Of(call, ShownCount)
+            .Select(gift =>
+            {
+                var sent = gift.SenderId == call.UserId;
+                var other = Accounts.Nickname(call, sent ? gift.ReceiverId : gift.SenderId);
+                return Line(
                     call,
-                    present.Description,
-                    present.DistributedAt,
-                    Html.Of($"<b>{Name(present)}</b> ×{present.Point:N0}")
-                )
+                    sent ? $"{other}さんへ送りました" : $"{other}さんからもらいました",
+                    gift.SentAt,
+                    Html.Of($"<b>{call.Master.Item(gift.ItemId)?.Name}</b>")
+                );
+            });
+        return Html.Page(
+            "ギフト履歴",
+            $"""
+            {Html.Lead("present", "あなたにとどいた贈りものと、友だちとのプレゼントです。")}
+            <h2>プレゼントボックス</h2>{Table(waiting)}
+            <h2>受け取ったもの</h2>{Table(opened)}
+            <h2>友だちとのプレゼント</h2>{Table(gifts)}
+            """
+        );
+
+        Html PresentLine(Present present, string state) =>
+            Line(
+                call,
+                $"{present.Description}（{state}）",
+                present.DistributedAt,
+                Html.Of($"<b>{Name(present)}</b> ×{present.Point:N0}")
             );
-        return Html.Page("ギフト履歴", $"{Html.Lead("present", "あなたにとどいた贈りものです。")}{Table(lines)}");
 
         string? Name(Present present) =>
             present.Kind switch
             {
-                "candy" => "キャンディ",
-                "diamond" => "ダイヤ",
+                Reward.Candy => "キャンディ",
+                Reward.Diamond => "ダイヤ",
                 _ => call.Master.Item(present.ItemId)?.Name,
             };
     }

@@ -32,7 +32,7 @@ sealed class PlayerStatus : Feature
             friendCount = Friends.Of(call).Count,
             likes.OutfitLikeCount,
             firstPurchasedAt = balance.FirstPurchasedAt is { } at ? Wire.Time(at) : "",
-            canSendGift = true,
+            canSendGift = Gifts.CanSend(call),
             likes.WeeklyLikeCount,
             likes.LikeLevelId,
             likes.BestLikeLevelId,

@@ -35,7 +35,7 @@ public sealed class BadgeRouteTests : IDisposable
         var sent = player.Get("/api/v2/users/@me/new-notification").Entry!.AsObject();
         Assert.Equal(12, sent.Count);
         Assert.Equal(
-            ["room", "stamp"],
+            ["room", "present", "stamp"],
             sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news"])
         );
         Assert.Contains(
@@ -47,6 +47,8 @@ public sealed class BadgeRouteTests : IDisposable
             player.PostUnsigned($"{Me}/brows-status/{key}").Ok();
         server.Clock.Advance(TimeSpan.FromHours(13));
         Assert.Equal(["room", "present", "hasTicketNearDeadline"], Lit());
+        player.Get(Me + "/presents").Ok();
+        Assert.Equal(["room", "hasTicketNearDeadline"], Lit());
     }
 
     [Fact]
