@@ -21,7 +21,7 @@ public sealed class LoginBonusPopupController : BasePopup
 
     public void SetInfo(LoginBonusResult info, Action? onClosedAction)
     {
-        // TODO(gifts): PresentManager.Instance.IsNeedUpdate = true;
+        PresentManager.Instance.IsNeedUpdate = true;
         (this.info, this.onClosedAction) = (info, onClosedAction);
         if (info.GetLoginBonusBundleId() is { Length: > 0 } background)
             imgPanel.LoadFromAssetBundle(background, isSyncLoadIfPossible: true);

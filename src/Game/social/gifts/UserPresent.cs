@@ -71,5 +71,6 @@ public class UserPresent
 
     public bool IsPeriod(DateTime now) => Indifinite || ExpiredAt > now;
 
-    // TODO(gifts): public bool IsNewPresent() => BrowsStatusManager.Get(Present) < DistributedAt;
+    /// <summary>Handed out since the player last opened the box.</summary>
+    public bool IsNewPresent() => BrowsStatusManager.Instance.Get(BrowsStatusManager.Key.Present) < DistributedAt;
 }

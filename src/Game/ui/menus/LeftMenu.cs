@@ -79,8 +79,8 @@ public partial class LeftMenu : UIComponent
             StartUpdatePresentSpecialNotice(false);
     }
 
-    // TODO(gifts): PresentPopupManager.ShowPresentPopup(onClosedAction).
-    public void ShowPresentPopup(Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    public void ShowPresentPopup(Action? onClosedAction) =>
+        PresentPopupManager.Instance.ShowPresentPopup(onClosedAction);
 
     public bool IsTutorialFinish()
     {
