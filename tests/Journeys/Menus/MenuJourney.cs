@@ -24,7 +24,9 @@ public class MenuJourney : Journey
         // Looking puts every badge out: nothing is left that the player could not have seen.
         p.Tap("Item").Do("wait object BtnFashion/Notice").Tap("BtnFashion").WaitIdle("AvatarItem");
         p.Back().WaitIdle("ItemTop").Back().WaitIdle("Room");
-        p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").Tap("OK").WaitGone("Notice").Shot("menus-panel");
+        p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").Tap("OK");
+        p.Tap("Present").WaitText("プレゼントボックス").Tap("BtnClose").WaitGone("プレゼントボックス");
+        p.WaitGone("Notice").Shot("menus-panel");
 
         p.Tap("Hide").Wait(1).Shot("menus-hidden");
         Assert.False(p.Sees("ショップ") || p.Sees("クエスト") || p.Sees("せってい"));
