@@ -6,25 +6,18 @@ namespace Tavik.Desktop;
 
 static class Program
 {
-    const string Usage = """
-        Usage: ./play [--profile NAME] [--home DIR] [--server URL] [LINK]
-               ./play serve [--home DIR] [--port N] [--address IP]
-
-          --profile NAME   play as another player, with folders of their own
-          --home DIR       keep the world and the profiles in DIR instead of your user's folders
-          --server URL     use the server at URL instead of the local one
-          LINK             an app link to follow once the game has started
-          serve            run the local server alone, until Ctrl+C
-          --port N         the port to serve on; 0 takes any free one
-          --address IP     the address to serve on instead of this machine's loopback, such as
-                           192.168.1.5 for a home network; see docs/server.md before you do
-        """;
+    // ./play prints the same file for --help, so that asking for help needs no build.
+    static string Usage()
+    {
+        using var file = new StreamReader(typeof(Program).Assembly.GetManifestResourceStream("usage.txt")!);
+        return file.ReadToEnd();
+    }
 
     static int Main(string[] arguments)
     {
         if (CommandLine.AsksForHelp(arguments))
         {
-            Console.WriteLine(Usage);
+            Console.Write(Usage());
             return 0;
         }
         return LaunchException.Report(() =>

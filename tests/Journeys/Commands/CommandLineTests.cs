@@ -35,6 +35,26 @@ public sealed class CommandLineTests : IDisposable
         AssertOneLine("", "No Japanese font", new() { ["FONTCONFIG_FILE"] = config, ["DISPLAY"] = null });
     }
 
+    [Fact]
+    public void PlayGivesItsHelpWithoutBuilding()
+    {
+        // With nothing but these on the path, a build would fail for want of dotnet.
+        var tools = home.CreateSubdirectory("tools");
+        foreach (var tool in new[] { "cat", "dirname" })
+            File.CreateSymbolicLink(Path.Combine(tools.FullName, tool), $"/usr/bin/{tool}");
+        var start = new ProcessStartInfo("/bin/bash", [Path.Combine(App.FindRepository(), "play"), "--help"])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["PATH"] = tools.FullName },
+        };
+        using var play = Process.Start(start)!;
+        var help = play.StandardOutput.ReadToEnd();
+        play.WaitForExit();
+
+        Assert.Equal(0, play.ExitCode);
+        Assert.StartsWith("Usage: ./play", help);
+    }
+
     [Theory]
     [InlineData("world.db", 0, true)]
     [InlineData("world.db", 0.5, true)]
