@@ -6,6 +6,7 @@ public static class GameMain
     public static void Start()
     {
         Templates.Register(typeof(GameMain).Assembly);
+        UnopenedPage.Watch();
         Scenes.LoadAsync(nameof(SceneName.Splash));
     }
 }

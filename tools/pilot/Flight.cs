@@ -28,7 +28,12 @@ sealed class Flight
 
     public Flight()
     {
-        App.UrlRequested += address => Opened.Add($"{address}");
+        App.UrlRequested += address =>
+        {
+            Opened.Add($"{address}");
+            if (!HasBrowser)
+                App.ReportUrlNotOpened(address);
+        };
         Log.Written += (level, message) =>
         {
             if (level == LogLevel.Exception || (FailsOnWatchdog && message.StartsWith("CheckState timeout")))
@@ -39,6 +44,9 @@ sealed class Flight
                 recent.TryDequeue(out _);
         };
     }
+
+    /// <summary>Without one, the system answers each address with a failure, as a desktop with no browser does.</summary>
+    public bool HasBrowser { get; set; } = true;
 
     /// <summary>The addresses that the game has handed to the system.</summary>
     public List<string> Opened { get; } = [];

@@ -39,6 +39,7 @@ static class Program
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
           asked                           the addresses that the game has had the system open, and "quit" if it has
+          nobrowser                       from here on the system has nothing to open an address with
           verbose                         from here on the log has every line, as on a staging build
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
           popup TEMPLATE                  the same for a popup that needs only a close action

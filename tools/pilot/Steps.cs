@@ -28,6 +28,7 @@ sealed class Steps(Flight flight)
             ("tap", not "") => () => hand.Tap(rest),
             ("poke", not "") => () => hand.Poke(rest),
             ("verbose", "") => BeVerbose,
+            ("nobrowser", "") => () => flight.HasBrowser = false,
             ("asked", "") => () => Print(App.IsQuitRequested ? [.. flight.Opened, "quit"] : flight.Opened),
             ("stay", "") => App.DeclineQuit,
             ("fail", _) => throw new StepException(rest),

@@ -43,7 +43,7 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
         input = new WindowInput(window);
         Scenes.Loaded += _ => framesUntilTidying = TidyingDelayFrames;
-        App.UrlRequested += url => SDL_OpenURL(url.AbsoluteUri);
+        App.UrlRequested += SystemBrowser.Open;
     }
 
     public static void RequireDisplay()

@@ -12,6 +12,9 @@ public static class App
     /// <summary>The host opens the address in the system's browser.</summary>
     public static event Action<Uri>? UrlRequested;
 
+    /// <summary>Raised on the game's thread when the system had nothing to open an address with.</summary>
+    public static event Action<Uri>? UrlNotOpened;
+
     /// <summary>The profile's folder for what must survive.</summary>
     public static string DataPath { get; set; } = Path.Combine(scratch, "data");
 
@@ -44,6 +47,9 @@ public static class App
         UrlRequested?.Invoke(uri);
         return true;
     }
+
+    /// <summary>For the host, from any thread.</summary>
+    public static void ReportUrlNotOpened(Uri address) => GameLoop.Post(() => UrlNotOpened?.Invoke(address));
 
     /// <summary>Opens a draft in the system's mail program.</summary>
     public static void ComposeMail(string to, string subject, string body) =>

@@ -50,6 +50,16 @@ public class WebJourney : Journey
     }
 
     [Fact]
+    public void WithoutABrowserThePlayerIsGivenTheAddress()
+    {
+        var p = LaunchSignedUp().Start().Do("nobrowser");
+        p.Tap("メニュー").Tap("せってい").Tap("公式サイト").WaitText("ページを開けませんでした").Shot("web-no-browser");
+        var address = Assert.Single(p.Ask("asked"));
+        Assert.True(p.Sees(address));
+        p.Tap("とじる").WaitGone("ページを開けませんでした").Tap("公式サイト").WaitText("ページを開けませんでした");
+    }
+
+    [Fact]
     public void ALinkFromOutsideWaitsForTheRoomAndCannotReplaceTheAccount()
     {
         var player = LaunchSignedUp().Start();
