@@ -12,7 +12,10 @@ public class DiamondJourney : Journey
     public void TheStoreSellsOnlyWhenThePlayerBuys()
     {
         var p = LaunchSignedUp().Start("ShopTop");
-        p.Tap("BtnDiamond").Shot("diamond-age").Back().Tap("20歳以上").Wait(1).Shot("diamond-packages");
+        // The back key closes the popup, and only a second press leaves the shop.
+        p.Tap("BtnDiamond").Shot("diamond-age").Back().WaitGone("年齢の確認").Shot("diamond-age-closed");
+        Assert.Equal("ShopTop", p.Scene);
+        p.Tap("BtnDiamond").Tap("20歳以上").Wait(1).Shot("diamond-packages");
         p.Tap("diamond_400").WaitText("お金は一切かかりません").Wait(0.5).Shot("diamond-store");
         Assert.False(p.Sees("失敗させる"));
         p.Tap("キャンセル").Do("verbose");

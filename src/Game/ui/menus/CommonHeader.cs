@@ -16,7 +16,7 @@ public class CommonHeader : UIComponent
     /// <summary>Runs the action if the back key went down in this frame and may act.</summary>
     public static bool CheckBackButton(Action? action, Func<bool>? term)
     {
-        if (action is null || !Input.KeyPressed(Key.Escape) || term?.Invoke() == false)
+        if (action is null || !Input.KeyPressed(Key.Escape) || PopupEscape.IsPopupShown || term?.Invoke() == false)
             return false;
         if (Tutorial.IsNewGachaTutorial() || Tutorial.IsNewFieldTutorial())
             return false;

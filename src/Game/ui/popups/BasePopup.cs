@@ -16,6 +16,8 @@ public class BasePopup : UIComponent, IPointerDownHandler
     [NotCopied]
     string? _coverName;
 
+    static int openings;
+
     readonly List<IDisposable> listDispose = [];
     bool callDispose;
 
@@ -24,6 +26,9 @@ public class BasePopup : UIComponent, IPointerDownHandler
     public virtual string CoverName => _coverName ??= InstanceId.ToString(CultureInfo.InvariantCulture);
     public List<IDisposable> ListDispose => listDispose;
     public bool IsIdel => fsm.IsIdle();
+
+    /// <summary>Grows with each popup that opens, so that the latest is known to be on top.</summary>
+    public int OpenedAt { get; private set; }
 
     public static T Create<T>(T template, Transform? parent)
         where T : Entity =>
@@ -39,11 +44,14 @@ public class BasePopup : UIComponent, IPointerDownHandler
     public virtual void Open()
     {
         (cover = GetCover()).Show(CoverName);
+        StampOpening();
         fsm.WhenOpened(() => isOpened = true);
         fsm.SendEvent("OPEN");
     }
 
     public virtual void Close() => fsm.SendEvent("CLOSE");
+
+    protected void StampOpening() => OpenedAt = ++openings;
 
     /// <summary>Closes for the pending action. An override may refuse with false, and is asked again the next frame.</summary>
     public virtual bool CloseSelf()

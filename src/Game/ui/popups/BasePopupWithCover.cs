@@ -5,7 +5,11 @@ public class BasePopupWithCover : BasePopup
 {
     public Image coverImage = null!;
 
-    public override void Open() => fsm.SendEvent("OPEN");
+    public override void Open()
+    {
+        StampOpening();
+        fsm.SendEvent("OPEN");
+    }
 
     public override void SetCoverClickedAction(Action? action)
     {
