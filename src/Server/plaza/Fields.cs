@@ -4,7 +4,7 @@ namespace Tavik.Server;
 public sealed record FieldEntered(long FieldId) : Happening;
 
 /// <summary>Tells what a plaza is made of, and keeps each player's last visit of it.</summary>
-sealed class Fields(MasterTables master, RoomService rooms) : Feature
+sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects) : Feature
 {
     const string Visit = "/api/v2/users/@me/field/{id:long}";
     const int MaxRoomName = 64;
@@ -70,8 +70,8 @@ sealed class Fields(MasterTables master, RoomService rooms) : Feature
                     urls = map.Tiles.Select(call.ContentUrl).ToArray(),
                 },
                 matchingRoomKey = $"{map.Id}",
-                // TODO(tasks): the field's objects, event points, bosses and event areas.
-                mappedFieldObjects = Array.Empty<object>(),
+                mappedFieldObjects = objects.Describe(call, map.Id),
+                // TODO(raids): the field's bosses. TODO(events): event points and event areas.
                 eventPointTotal = 0,
                 bosses = Array.Empty<object>(),
                 additionalAreas = Array.Empty<object>(),

@@ -9,8 +9,10 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 
     public Vector3 startPosition;
     public GestureServiceController gestureServiceController = null!;
+    public TaskObjectGroupController taskObjectGroupController = null!;
 
-    // TODO(tasks): the task, non-task, decoration, raid, vote and view groups, and outingShopController.
+    // TODO(tasks): the non-task, decoration and view groups, and outingShopController.
+    // TODO(raids): the raid and vote groups.
     SceneRootReferences? sceneRootReferences;
     string? matchingRoomKey = "";
     string? roomId;
@@ -31,7 +33,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     /// <summary>Fills the plaza, once the player is in a room.</summary>
     public void Initialize(FieldInitInfoResult initInfo)
     {
-        // TODO(tasks): taskObjectGroupController.Load(mappedFieldObjects), the raid bosses, the vote and view groups.
+        taskObjectGroupController.Load(initInfo.result?.mappedFieldObjects ?? []);
+        // TODO(raids): the raid bosses and the vote group.
+        // TODO(tasks): the view group.
         // TODO(quests): the quest character's GetAutoPlayPos() in place of startPosition while ThunksAutoFlag is set.
         Players.Create(startPosition);
         ListenToField();
@@ -82,8 +86,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
             SoundManager.CleaningPlayBgm(music.audioName, music);
         StartRoutine(Alert.ShowAlert("お出かけ広場へ入場中...", () => false, AlertManager.ShowAnchor.CenterTop));
 
-        // TODO(tasks): wait for taskObjectGroupController.IsInit as well.
-        yield return Wait.Until(() => Realtime.InRoom);
+        yield return Wait.Until(() => Realtime.InRoom && taskObjectGroupController.IsInit);
         // The news of playing alone has to be read before the welcome replaces it.
         if (Realtime.IsOffline)
             yield return Wait.While(() => Alert.isAlerting);

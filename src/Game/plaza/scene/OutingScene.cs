@@ -19,13 +19,14 @@ static class OutingScene
         LightSystemController.AddTo(frame, outdoors: true);
         frame.AddPlayers(frame.AddHud());
         brain.gestureServiceController = frame.AddGestures();
+        brain.taskObjectGroupController = frame.AddTaskObjects();
         CommonCanvasManager.AddTo(frame);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
         frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));
         return frame.Roots(brain.Root(SceneName.field, States(brain)));
     }
 
-    // TODO(tasks): the states of tasks, equipment ("PlayAthletic") and raids.
+    // TODO(tasks): the states of equipment ("PlayAthletic"). TODO(raids): the states of raids.
     static StateMachine States(OutingBrain brain)
     {
         var machine = brain.States().Global("LOAD_SCENE", "GoHome");
@@ -34,14 +35,40 @@ static class OutingScene
             .Do(brain.OnIdle)
             .On("TAP_FIELD", "TapField")
             .On("TAP_GREET", "Approach")
+            .On("TAP_TASK_OBJECT", "TapTaskObject")
+            .On("TAP_RECOVERY_BUTTON", "Recovery")
             .On("MOVE_END", "MoveEnd");
+        machine
+            .State("TapTaskObject")
+            .Do(brain.OnTapTaskObject)
+            .On("TASK", "ConfirmRequirement")
+            .On("MOVE_END", "MoveEnd")
+            .On("MOVE_CANCEL", "MoveCancel");
+        machine
+            .State("ConfirmRequirement")
+            .Do(brain.OnConfirmRequirement)
+            .On("START", "TaskStart")
+            .On("JOIN", "TaskJoin");
+        machine.State("TaskStart").Do(brain.OnTaskStart).On("PLAY", "TaskPlay");
+        machine.State("TaskJoin").Do(brain.OnTaskJoin).On("PLAY", "TaskPlay");
+        machine
+            .State("TaskPlay")
+            .Do(brain.OnTaskPlay)
+            .On("SUCCESS", "TaskSuccess")
+            .On("FAIL", "TaskFail")
+            .On("ABORT", "TaskAbort");
+        machine.State("TaskSuccess").Do(brain.OnTaskSuccess).On("END", "TaskEnd");
+        machine.State("TaskFail").Do(brain.OnTaskFail).On("END", "TaskEnd");
+        machine.State("TaskAbort").Do(brain.OnTaskAbort).On("END", "TaskEnd");
+        machine.State("TaskEnd").Do(brain.OnTaskEnd);
+        machine.State("Recovery").Do(brain.OnTapRecoveryButton);
         machine.State("TapField").Do(brain.OnTapField);
         machine
             .State("Approach")
             .Do(brain.OnTapGreetingBalloon)
             .On("MOVE_END", "MoveEnd")
             .On("MOVE_CANCEL", "MoveCancel");
-        machine.State("MoveEnd").Do(brain.OnMoveEnd).On("GREET", "Greet");
+        machine.State("MoveEnd").Do(brain.OnMoveEnd).On("GREET", "Greet").On("TASK", "ConfirmRequirement");
         machine.State("MoveCancel").Do(brain.OnMoveCancel).On("GREET", "Greet");
         machine.State("Greet").Do(brain.OnGreet);
         machine.State("GoHome").Do(brain.OnLoadScene);

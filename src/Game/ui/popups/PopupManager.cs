@@ -8,8 +8,6 @@ public partial class PopupManager : SceneSingleton<PopupManager>
     public BasicPopupWithCover basicPopupWithCover = null!;
     public SimpleImageConfirmPopupController simpleImageConfirmPopupControllerPrefab = null!;
 
-    // TODO(tasks): in a partial of this class: taskAvailabilityPopup and CreateTaskAvailabilityPopup.
-
     /// <summary>The popup always lands on the global canvas; a container is only remembered, for <see cref="Attach"/>.</summary>
     public T Create<T>(T template, Transform? container = null)
         where T : Entity

@@ -83,6 +83,11 @@ public partial class ActionObjectBaseController : SceneComponent, ILockable
 
     public List<ParticipationInfo> ParticipationInfoList => participationInfoList;
 
+    /// <summary>A tap there is an object's, and not the ground's.</summary>
+    public static bool IsObjectAt(Vector2 screenPoint) =>
+        EventSystem.RaycastAll(screenPoint) is [var top, ..]
+        && top.SceneObject.GetInParent<ActionObjectBaseController>() != null;
+
     protected virtual void PlayAnimation(
         OutingPlayerController player,
         ParticipationInfo participationInfo,

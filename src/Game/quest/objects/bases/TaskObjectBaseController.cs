@@ -72,6 +72,9 @@ public partial class TaskObjectBaseController : ActionObjectBaseController, IMis
     public virtual bool Multiple => AdditionalRequiredNum > 0;
     public virtual DateTime ExpiredAt { get; set; }
 
+    /// <summary>The object has no further use and is leaving the plaza.</summary>
+    public bool IsLost => RecastTime?.endTime == DateTime.MinValue;
+
     /// <summary>
     /// Whether the task is opened on the server before it runs and ended with accomplish, fail or abort; otherwise it
     /// runs here and a success is settled with one resolve.
@@ -280,6 +283,13 @@ public partial class TaskObjectBaseController : ActionObjectBaseController, IMis
     }
 
     public virtual void OnTaskPrepare(FieldTaskPrepareResponse prepare) { }
+
+    /// <summary>Lists the unmet conditions of a gated object.</summary>
+    public virtual void OnAvailabilityStatus(AvailabilityStatusResponse status)
+    {
+        if (!status.IsAllCheckSuccess)
+            PopupManager.Instance.CreateTaskAvailabilityPopup(status, null);
+    }
 
     public virtual void OnTaskStart(FieldTaskStartingInfo startingInfo)
     {

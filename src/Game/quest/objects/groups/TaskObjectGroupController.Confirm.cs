@@ -1,0 +1,247 @@
+using System.Globalization;
+
+namespace Tavik.Wendala.Controllers;
+
+// Before a task runs: is the attraction open, and will the player pay for it or hand over what it needs.
+public sealed partial class TaskObjectGroupController
+{
+    public static readonly string[] ConfirmRequiredItemTexts = ["キャンディ", "ダイヤ", "ポイント"];
+
+    public static readonly string[] ConfirmRequiredTexts1 =
+    [
+        "{0}を消費して\nアトラクションを行いますか？",
+        "<color=\"#ff0000\">{0}が不足しています</color>",
+    ];
+
+    public static readonly string[] ConfirmRequiredTexts2 = ["必要数：{0}個", "必要数：{0}個", "必要ポイント：{0}pt"];
+
+    const string ConsumeLabel = "消費:";
+
+    /// <summary>Quest-gated objects are told of their quest as if it were this kind.</summary>
+    const TaskAvailabilityType QuestGate = TaskAvailabilityType.PoolJumper;
+
+    /// <summary>Ends in exactly one of the two: whether the player joins a running task, or the cancel.</summary>
+    public void ConfirmRequirement(Action<bool> onNext, Action onCancel)
+    {
+        if (currentTaskObject is not { } taskObject)
+        {
+            onCancel();
+            return;
+        }
+        if (taskObject.HasRequiredQuest() || taskObject.AvailabilityType != TaskAvailabilityType.None)
+            ConfirmAvailability(taskObject, () => ConfirmRequirementItem(taskObject, onNext, onCancel), onCancel);
+        else
+            ConfirmRequirementItem(taskObject, onNext, onCancel);
+    }
+
+    static void ConfirmAvailability(TaskObjectBaseController taskObject, Action onNext, Action onCancel)
+    {
+        if (taskObject.HasRequiredQuest())
+        {
+            QuestStatusDao.Send(
+                taskObject.RequiredQuestId,
+                quest =>
+                {
+                    if (quest.result)
+                        taskObject.IsVerifiedRequiredQuest = true;
+                    var status = new AvailabilityStatusResponse
+                    {
+                        checkList = [new() { name = quest.name, result = quest.result }],
+                        isAvailableDate = true,
+                        AvailabilityType = QuestGate,
+                    };
+                    status.IsAllCheckSuccess = status.checkList.All(check => check.result);
+                    if (quest.result)
+                        onNext();
+                    else
+                        onCancel();
+                    taskObject.OnAvailabilityStatus(status);
+                },
+                _ => onCancel()
+            );
+            return;
+        }
+        AvailabilityStatusDao.Send(
+            taskObject.AvailabilityType,
+            status =>
+            {
+                status.AvailabilityType = taskObject.AvailabilityType;
+                status.IsAllCheckSuccess = status.checkList.All(check => check.result);
+                if (status.IsAvailable)
+                    onNext();
+                else
+                    onCancel();
+                taskObject.OnAvailabilityStatus(status);
+            },
+            _ => onCancel()
+        );
+    }
+
+    void ConfirmRequirementItem(TaskObjectBaseController taskObject, Action<bool> onNext, Action onCancel)
+    {
+        if (taskObject.HasCandyOrDiamondOrPointRequirement())
+            ConfirmConsumeCandyOrDiamondOrPoint(taskObject, onNext, onCancel);
+        else if (taskObject.HasRequiredItem())
+            ConfirmConsumeRequiredItem(taskObject, onNext, onCancel);
+        else if (taskObject.HasOutfitRequirement())
+            ConfirmOutfitRequirement(taskObject, onNext, onCancel);
+        else
+        {
+            onNext(IsJoinable());
+            return;
+        }
+        taskObject.ExecuteTaskRequiredItemConfirmationAsObservable();
+    }
+
+    void ConfirmConsumeCandyOrDiamondOrPoint(TaskObjectBaseController taskObject, Action<bool> onNext, Action onCancel)
+    {
+        if (taskObject.HasPointRequirement())
+        {
+            var used = taskObject.MappedInfo.requiredEventPoint!.amount;
+            FieldTaskPrepareDao.Send(
+                taskObject.InstanceId,
+                prepare =>
+                {
+                    if (!prepare.canExecute && taskObject.DisablePointErrorPopup)
+                    {
+                        onCancel();
+                        taskObject.OnTaskPrepare(prepare);
+                        return;
+                    }
+                    var owned = prepare.canExecute ? long.MaxValue : 0;
+                    ShowConsumeCandyOrDiamondOrPointPopup(ConsumeKind.Point, used, owned, onNext, onCancel);
+                    taskObject.OnTaskPrepare(prepare);
+                },
+                _ => onCancel()
+            );
+            return;
+        }
+        var status = UserDataManager.Instance.GetStatus();
+        if (taskObject.GetCandyRequirement() > 0)
+            ShowConsumeCandyOrDiamondOrPointPopup(
+                ConsumeKind.Candy,
+                taskObject.GetCandyRequirement(),
+                status.candy,
+                onNext,
+                onCancel
+            );
+        else
+            ShowConsumeCandyOrDiamondOrPointPopup(
+                ConsumeKind.Diamond,
+                taskObject.GetDiamondRequirment(),
+                status.diamond,
+                onNext,
+                onCancel
+            );
+    }
+
+    public enum ConsumeKind
+    {
+        Candy = 0,
+        Diamond = 1,
+        Point = 2,
+        Other = 3,
+    }
+
+    /// <summary>The two lines of the cost question; the first turns into a red shortfall when the player lacks it.</summary>
+    public static (string First, string Second) ConsumeTexts(ConsumeKind kind, long used, long owned)
+    {
+        var available = owned >= used;
+        var first = string.Format(
+            CultureInfo.InvariantCulture,
+            ConfirmRequiredTexts1[available ? 0 : 1],
+            ConfirmRequiredItemTexts[(int)kind]
+        );
+        return (first, string.Format(CultureInfo.InvariantCulture, ConfirmRequiredTexts2[(int)kind], used));
+    }
+
+    public void ShowConsumeCandyOrDiamondOrPointPopup(
+        ConsumeKind kind,
+        long used,
+        long owned,
+        Action<bool> onNext,
+        Action onCancel
+    )
+    {
+        var available = owned >= used;
+        var (first, second) = ConsumeTexts(kind, used, owned);
+        var popup = PopupManager.Instance.Create<SimpleImageConfirmPopupController>(simpleImageConfirmPopupTemplate);
+        popup.Transform.LocalScale = Vector3.Zero;
+        popup.SetInfo(
+            first,
+            second,
+            null,
+            (int)kind,
+            -1,
+            () =>
+            {
+                if (!available)
+                {
+                    onCancel();
+                    return;
+                }
+                onNext(IsJoinable());
+                LogConsume(kind.ToString());
+            },
+            onCancel
+        );
+    }
+
+    static void LogConsume(string what) =>
+        VesmarGAUtil.LogEventWithCustomDim(
+            nameof(VesmarGAEvent.Category.Act),
+            nameof(VesmarGAEvent.Action.Consume),
+            ConsumeLabel + what
+        );
+
+    void ConfirmConsumeRequiredItem(TaskObjectBaseController taskObject, Action<bool> onNext, Action onCancel)
+    {
+        var isJoin = IsJoinable();
+        var itemId = taskObject.GetRequiredItemId();
+        var balloon = PlayerBalloonManager.Instance.CreateConsumeRquriedItemBalloon(
+            taskObject.BalloonPoint,
+            itemId,
+            onCancel
+        );
+        if (balloon is null)
+        {
+            Log.Warning("RequiredItemMaster Is Not Found");
+            onCancel();
+            return;
+        }
+        balloon
+            .OnDragButtonObservable.Merge(balloon.OnClickButtonObservable)
+            .Take(1)
+            .Subscribe(button =>
+            {
+                balloon.SceneObject.Destroy();
+                if (button.IsRemovable)
+                {
+                    CameraMoveManager.Instance.stopCameraMove = false;
+                    onNext(isJoin);
+                    LogConsume(itemId.ToString(CultureInfo.InvariantCulture));
+                    return;
+                }
+                if (taskObject.Get<IBehaviorInItemsNotEnough>() is { } behaviour)
+                {
+                    behaviour.Invoke(button.master, onCancel);
+                    return;
+                }
+                // TODO(attractions): offer the item in the plaza shop (OutingShopController.Show), then ask again; an
+                // item not on sale goes where it is sold, or to its event page for an object with a UrlComponent.
+                Unbuilt.Show(onCancel);
+            })
+            .AddTo(this);
+    }
+
+    void ConfirmOutfitRequirement(TaskObjectBaseController taskObject, Action<bool> onNext, Action onCancel)
+    {
+        if (taskObject.MappedInfo.outfitRequirement?.isSatisfied == true)
+        {
+            onNext(IsJoinable());
+            return;
+        }
+        // TODO(gacha): the worn-item popup (OutfitRequirementPopup) that leads to the gachas of the required items.
+        Unbuilt.Show(onCancel);
+    }
+}
