@@ -123,6 +123,7 @@ public sealed class MasterCheck : ContentStep
         row.Table switch
         {
             "item-tags" => Under(row.Json, "bundleId"),
+            "field-objects" => Under(row.Json, "bundleId").Select(bundle => bundle + "_prefab"),
             "stamp" => Under(row.Json, "assetBundleId"),
             "gacha/series" or "item-exchange/series" => Under(row.Json, "imageUrl")
                 .Concat(Under(row.Json, "backgroundImageUrl")),

@@ -16,6 +16,7 @@ sealed class MasterSource
             natural-object-remove-requirements islands/requirements shop/fashion/normal shop/fashion/new_arrival
             shop/interior/normal shop/interior/new_arrival shop/interior/recommend shop/garden/garden
             shop/garden/athletic shop/garden/gardening shop/garden/recommend shop/garden/event field-objects fields
+            field-placements
             item-tags natural-object manekin-motion items/avatar items/garden items/interior items/food items/flower
             items/seed items/gardening items/athletics items/ticket items/piece items/gesture navi/story
             navi/finger-info navi/character-info item/avatar/initial-choices banners/shop_top banners/item_top

@@ -50,8 +50,9 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
     {
         routes.Post(ObjectPath + "start", Start);
         routes.Post(ObjectPath + "prepare", Prepare);
-        routes.Post(ObjectPath + "resolve", Resolve);
-        routes.Post(ObjectPath + "mogura", Resolve);
+        // The game sends these beside its queue, without a signature.
+        routes.Post(ObjectPath + "resolve", Resolve).Unsigned();
+        routes.Post(ObjectPath + "mogura", Resolve).Unsigned();
         routes.Post(ObjectPath + "check", Check);
         routes.Get(ObjectPath + "recast", RecastPrice);
         routes.Post(ObjectPath + "recast", Recast);
