@@ -102,13 +102,18 @@ public sealed record AvatarRig(
             {
                 HiddenBy = slot.HiddenBy,
             };
-        // The table is read from its end, so an item's own layer comes last and is tried first.
+        // A row names only a spare place: an item takes the first that is free, and its own layer when none is.
         var overlaps =
             from alternative in Slots
             where alternative.AlternativeOf != null
             let own = ItemSlots.Single(slot => slot.Layer == alternative.AlternativeOf)
-            from slot in new[] { alternative, own }
-            select new AvatarOverlap(slot.Name, own.Key, own.Layer, slot.Layer, own.Layer - slot.Layer);
+            select new AvatarOverlap(
+                alternative.Name,
+                own.Key,
+                own.Layer,
+                alternative.Layer,
+                own.Layer - alternative.Layer
+            );
         return new([.. regions], [.. overlaps], Disabling, DefaultOutfit);
     }
 

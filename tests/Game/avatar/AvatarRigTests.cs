@@ -50,12 +50,20 @@ public sealed class AvatarRigTests : WorldTest
         var worn = studio.Wear(Dress, Skirt, HairPin, HairPin);
         Assert.DoesNotContain(worn, item => item.ItemId == Dress);
         Assert.Contains(worn, item => item.Layers.Contains(33));
-        Assert.Equal([16, 15], worn.Where(item => item.ItemId == HairPin).SelectMany(item => item.Layers));
+        // A pin takes the spare place while it is free, and a second one the pin's own.
+        Assert.Equal([15, 16], worn.Where(item => item.ItemId == HairPin).SelectMany(item => item.Layers));
+        Assert.Equal([15], studio.Wear(HairPin).Single(item => item.ItemId == HairPin).Layers);
 
         using var avatar = studio.Dress(worn);
         Assert.Equal(PixelsOf(avatar.Sheet, 16), PixelsOf(avatar.Sheet, 15));
         Assert.Contains(PixelsOf(avatar.Sheet, 15), pixel => pixel.A > 0);
         Assert.Null(avatar.Skeleton.FindSlot("item/014_hat")!.Shown);
+
+        // An outfit saved while a lone pin went to its own place still shows it there.
+        using var saved = studio.Dress([.. studio.Wear(), new WornItem(HairPin, [16])]);
+        Assert.Contains(PixelsOf(saved.Sheet, 16), pixel => pixel.A > 0);
+        Assert.DoesNotContain(PixelsOf(saved.Sheet, 15), pixel => pixel.A > 0);
+        Assert.NotNull(saved.Skeleton.FindSlot("item/016_hair_accessory")!.Shown);
     }
 
     [Theory]
