@@ -87,6 +87,24 @@ public sealed class ThumbnailTests : AvatarTest
         Assert.False(cache.Contains(urls[1]));
     }
 
+    [Theory]
+    [InlineData(180, 180, false)]
+    [InlineData(200, 400, true)]
+    public void AnIconShowsACirclePictureAsItIsAndAPlainOneAtTwiceItsSizeUnderTheMask(
+        int side,
+        float shown,
+        bool masked
+    )
+    {
+        var icon = AvatarCircleThumbnailController.Create(Slot(0, 500));
+        icon.SetAvatarThumbnailImage(new Texture(side, side));
+        Frames();
+        var picture = icon.imageRectTransform;
+        Assert.Equal(new Vector2(shown), picture.SizeDelta * new Vector2(picture.LocalScale.X, picture.LocalScale.Y));
+        Assert.Equal(Vector2.Zero, picture.AnchoredPosition);
+        Assert.Equal(masked, icon.maskNode.Get<Mask>() != null);
+    }
+
     [Fact]
     public void ThePlayersThumbnailAndIconShowANewLookOnceItIsSaved()
     {

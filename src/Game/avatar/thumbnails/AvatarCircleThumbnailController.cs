@@ -8,12 +8,6 @@ public sealed class AvatarCircleThumbnailController : AvatarThumbnailBase
     public const uint ATTR_FRIEND_ICON = 2;
     public const uint ATTR_ALL_ICON = ATTR_FRIEND_ICON;
 
-    /// <summary>How far above the middle of a full-length thumbnail the face is, as a part of its height.</summary>
-    const float FaceLift = 0.11f;
-
-    /// <summary>How tall a full-length thumbnail is drawn, for its head to fill the circle.</summary>
-    const float CroppedHeight = 420;
-
     public SceneObject maskNode = null!;
     public SceneObject friendMarkNode = null!;
     public Transform imageRectTransform = null!;
@@ -99,11 +93,8 @@ public sealed class AvatarCircleThumbnailController : AvatarThumbnailBase
 
     protected override void Fit(Texture shown, bool isMaskedThumb)
     {
-        var size = new Vector2(shown.Width, shown.Height) * (isMaskedThumb ? 1 : 2);
-        imageRectTransform.SizeDelta = size;
-        var scale = isMaskedThumb ? 1 : CroppedHeight / size.Y;
-        imageRectTransform.LocalScale = new(scale, scale, 1);
-        imageRectTransform.AnchoredPosition = new(0, isMaskedThumb ? 0 : -CroppedHeight * FaceLift);
+        // A plain picture is shown at twice its size, and the circle keeps only its middle.
+        imageRectTransform.SizeDelta = new Vector2(shown.Width, shown.Height) * (isMaskedThumb ? 1 : 2);
         if (isMaskedThumb)
             mask?.DestroyNow();
         mask = isMaskedThumb ? null : mask ?? maskNode.Add<Mask>();
