@@ -13,6 +13,15 @@ public class ShopWidgetTests : UserDataTest
             GardenShopPopupMaterialCellController.Wrap(new('花', length)).Split('\n').Select(line => line.Length)
         );
 
+    [Theory]
+    [InlineData(9, 5, "2027年01月02日09時05分まで")]
+    [InlineData(15, 30, "2027年01月02日15時30分まで")]
+    public void TheRouletteNoticeGivesTheCampaignsEndInTwentyFourHourTime(int hour, int minute, string expected) =>
+        Assert.Equal(
+            expected,
+            Wendala.Brains.ShopTopBrain.CampaignNotice("<date>まで", new DateTime(2027, 1, 2, hour, minute, 0))
+        );
+
     [Fact]
     public void CampaignBonusesFillRowsOfThree()
     {

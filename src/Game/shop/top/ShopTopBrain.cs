@@ -72,13 +72,17 @@ public partial class ShopTopBrain : TopPageBrain<ShopTopBrain>
         foreach (var button in buttons.Skip(rouletteCampaignPosNum).Where(button => !button.Name.Contains("Recycle")))
             button.Transform.SetAsLastSibling();
         Array.ForEach(elementBottoms, element => element.Transform.SetAsLastSibling());
-        rouletteCampaignText.Value = rouletteCampaignText.Value.Replace("<date>", $"{endAt:yyyy年MM月dd日HH時mm分}");
+        rouletteCampaignText.Value = CampaignNotice(rouletteCampaignText.Value, endAt);
         rouletteCampaignRoot.SetActive(true);
         var holder = rouletteCampaignRoot.Transform.Parent!;
         holder.Require<LayoutElement>().MinHeight += rouletteCampaignSpaceY;
         holder.AddHeight(rouletteCampaignSpaceY);
         holder.Find("Background")!.AnchoredPosition = new(0, -rouletteCampaignSpaceY / 2);
     }
+
+    /// <summary>The notice with the campaign's end in 24-hour time, since the text has no morning or afternoon.</summary>
+    internal static string CampaignNotice(string text, DateTime? endAt) =>
+        text.Replace("<date>", $"{endAt:yyyy年MM月dd日HH時mm分}");
 
     void ShowDated(DateTime now)
     {
