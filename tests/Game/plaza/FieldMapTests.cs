@@ -33,6 +33,31 @@ public class FieldMapTests : NetTest
     }
 
     [Fact]
+    public void AnIndexOfAddressesKeepsTheMapAndTheQuickCheckLooksAtTheFirstTileOnly()
+    {
+        var map = Serve("a.png", "b.png", "c.png");
+        Assert.Equal("done", Download(map));
+        var folder = FieldMapDownloader.GetLocalImageDirectory(Plaza.IdName);
+        var entries = map.backgroundImageInfo!.urls.Select(
+            (url, tile) =>
+                $"\"{FieldMapDownloader.GetLocalImageFileName(tile)}\": "
+                + $"{{\"isETC2\": false, \"urlHash\": \"{FieldMapDownloader.CalcStringHash(url)}\"}}"
+        );
+        File.WriteAllText(Path.Combine(folder, "metas_v2.json"), $"{{{string.Join(", ", entries)}}}");
+        File.Delete(Path.Combine(folder, "map002"));
+        Fetched();
+        Assert.False(new FieldMapDownloader(Plaza, map).LazyCheckModified());
+        Assert.Equal("", Download(map));
+        Assert.Empty(Fetched());
+
+        // Once the first address changes, the run fetches that tile and the one whose file is gone.
+        var moved = Serve("d.png", "b.png", "c.png");
+        Assert.True(new FieldMapDownloader(Plaza, moved).LazyCheckModified());
+        Assert.Equal("done", Download(moved));
+        Assert.Equal(["d.png", "c.png"], Fetched().Select(request => request.Split('/')[^1]).Order().Reverse());
+    }
+
+    [Fact]
     public void AStalledTileIsGivenUpWithAReasonAfterFourTries()
     {
         Server.Faults.Stall("/tiles/");
@@ -150,16 +175,17 @@ public class FieldMapTests : NetTest
             .InstantiateScene()[0]
             .Require<SceneRootReferences>();
 
+    /// <summary>The run's outcome; a run that ends without one, as when the map is whole, gives the empty text.</summary>
     static string Download(FieldInitInfo map)
     {
-        string? outcome = null;
+        var (outcome, ended) = ((string?)null, false);
         using var run = new FieldMapDownloader(Plaza, map)
             .StartDownloadMapImage(new(), () => outcome = "done", error => outcome = error)
             .ToStream()
-            .Subscribe();
-        RunUntil(() => outcome != null);
+            .Subscribe(_ => { }, () => ended = true);
+        RunUntil(() => outcome != null || ended);
         Frames(10);
-        return outcome!;
+        return outcome ?? "";
     }
 
     string[] Fetched() => [.. NewRequests().Where(request => request.Contains("/tiles/"))];

@@ -6,7 +6,10 @@ using TileIndex = System.Collections.Generic.Dictionary<string, Tavik.Wendala.Mo
 
 namespace Tavik.Wendala;
 
-/// <summary>Brings the tiles of a plaza's map into the cache. A tile is fetched again only when its address changes or its file is damaged.</summary>
+/// <summary>
+/// Brings the tiles of a plaza's map into the cache. A tile is fetched again when its address changes or its file is
+/// gone, and on the next visit after the map could not show it.
+/// </summary>
 public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
 {
     public const int MAP_DOWNLOAD_RETRY_MAX = 3;
@@ -48,7 +51,7 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
     }
 
     public static bool CheckModified(string url, string path, MapImageCacheInfo? entry) =>
-        entry is null || !File.Exists(path) || CalcStringHash(url) != entry.urlHash || IsDamaged(path, entry);
+        entry is null || !File.Exists(path) || CalcStringHash(url) != entry.urlHash;
 
     public static string CalcStringHash(string text) => BytesToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
@@ -155,9 +158,6 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         }
     }
 
-    static bool IsDamaged(string path, MapImageCacheInfo entry) =>
-        !File.Exists(path) || DigestUtil.CalcMd5(path) != entry.fileHash;
-
     static string IndexPath(string idName) => Path.Combine(GetLocalImageDirectory(idName), IndexFile);
 
     // The index only saves downloads, so the plaza opens even when it cannot be written.
@@ -196,16 +196,12 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
             SaveInflateImage(path, body, Path.GetFileNameWithoutExtension(downloadName));
         else
             File.WriteAllBytes(path, body);
-        return new()
-        {
-            urlHash = CalcStringHash(url),
-            isETC2 = isZip,
-            fileHash = DigestUtil.CalcMd5(path),
-        };
+        return new() { urlHash = CalcStringHash(url), isETC2 = isZip };
     }
 
     string TilePath(int tile) => Path.Combine(GetLocalImageDirectory(), GetLocalImageFileName(tile));
 
+    // It runs while the plaza's load is put together, so it reads the index and looks at one file only.
     bool LazyCheckModified(TileIndex index)
     {
         if (index.Count != tiles.urls.Length)
@@ -213,13 +209,7 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
         else if (!index.TryGetValue(GetLocalImageFileName(0), out var first))
             Log.Debug("first map download info not found...");
         else
-            return CheckModified(tiles.GetUrlAt(0), TilePath(0), first)
-                || Enumerable
-                    .Range(1, index.Count - 1)
-                    .Any(tile =>
-                        !index.TryGetValue(GetLocalImageFileName(tile), out var entry)
-                        || IsDamaged(TilePath(tile), entry)
-                    );
+            return CheckModified(tiles.GetUrlAt(0), TilePath(0), first);
         return true;
     }
 }

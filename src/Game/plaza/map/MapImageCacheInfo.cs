@@ -4,6 +4,5 @@ namespace Tavik.Wendala.Model;
 public class MapImageCacheInfo
 {
     public string urlHash = "";
-    public string fileHash = "";
     public bool isETC2;
 }
