@@ -34,9 +34,6 @@ public class QuestManager : AppSingleton<QuestManager>
     public const string WelcomeScenePath = "/WelcomeQuestScenePopup";
     public const string HowToPlayScenePath = "/HowToPlayScenePopup";
 
-    // TODO(quests): remove this. While no list shows what is open, one tap puts the notice out for good.
-    const string NoticeDismissedKey = "quest_notice_dismissed";
-
     readonly HashSet<long> startQuestId = [];
     readonly Dictionary<string, List<QuestModel>> noticeQuestData = [];
 
@@ -103,7 +100,7 @@ public class QuestManager : AppSingleton<QuestManager>
     public void CheckNoticeQuestButton()
     {
         if (Menu.Current?.leftMenu?.btnQuest is { SceneObject.ActiveSelf: true } button)
-            button.ShowNotice = HasNotice && !Prefs.HasKey(NoticeDismissedKey);
+            button.ShowNotice = HasNotice;
     }
 
     public void RemoveNoticeQuest(long questId)
@@ -172,8 +169,6 @@ public class QuestManager : AppSingleton<QuestManager>
     {
         // TODO(quests): QuestScenePath with Init(onClosedAction, showQuestModel), or Init(onClosedAction, Welcome, Daily).
         Unbuilt.Show(onClosedAction);
-        Prefs.SetInt(NoticeDismissedKey, 1);
-        CheckNoticeQuestButton();
         if (Menu.Current?.leftMenu?.btnQuest is not { specialNotice: not null } button)
             return;
         button.ShowSpecialNotice = false;

@@ -67,6 +67,24 @@ public class MenuTests : HudTest
     }
 
     [Fact]
+    public void TheQuestNoticeStaysOnWhileAQuestIsOpenAfterTheListIsOpened()
+    {
+        OpenHud();
+        Dictionary<string, List<QuestModel>?>? lists = null;
+        QuestManager.Instance.RequestQuestList(reply => lists = reply);
+        RunUntil(() => lists != null);
+        var button = Menus.leftMenu.btnQuest;
+        Assert.True(QuestManager.Instance.HasNotice && button.ShowNotice);
+
+        QuestManager.Instance.ShowQuestScenePopup(null);
+        Seconds(1);
+        Assert.True(button.ShowNotice);
+        QuestManager.Instance.RequestQuestList(_ => lists = null);
+        RunUntil(() => lists == null);
+        Assert.True(button.ShowNotice);
+    }
+
+    [Fact]
     public void TheBuyButtonLeavesTheSceneAloneDuringAnotherPurchase()
     {
         OpenHud();
