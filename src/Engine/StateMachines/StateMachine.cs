@@ -90,12 +90,15 @@ public sealed class StateMachine : Component
             return () => Time.FrameCount > frame && Time.Seconds >= due;
         });
 
-    public StateMachine Send(string eventName) =>
-        Step(machine =>
+    public StateMachine Send(string eventName)
+    {
+        Editing.Sent.Add(eventName);
+        return Step(machine =>
         {
             machine.SendEvent(eventName);
             return null;
         });
+    }
 
     /// <summary>Moves on to a state when the steps so far are done, unless an event that they sent leads elsewhere.</summary>
     public StateMachine Then(string state)
@@ -111,6 +114,32 @@ public sealed class StateMachine : Component
             return;
         events.Enqueue(eventName);
         Advance();
+    }
+
+    /// <summary>Whether some state, or every state, takes the event somewhere.</summary>
+    public bool Handles(string eventName) =>
+        globalTransitions.ContainsKey(eventName) || states.Any(state => state.Transitions.ContainsKey(eventName));
+
+    /// <summary>
+    /// What the machine's own wiring gets wrong, which at run time would be an event dropped or a state that is not
+    /// there: a transition to a state it lacks, and an event that one of its states sends and none takes.
+    /// </summary>
+    public IEnumerable<string> Problems()
+    {
+        var names = states.Select(state => state.Name).ToHashSet();
+        foreach (var (eventName, target) in globalTransitions)
+            if (!names.Contains(target))
+                yield return $"the event {eventName} leads to a state {target} that it lacks";
+        foreach (var state in states)
+        {
+            foreach (var (eventName, target) in state.Transitions)
+                if (!names.Contains(target))
+                    yield return $"in {state.Name}, the event {eventName} leads to a state {target} that it lacks";
+            if (state.Next is { } next && !names.Contains(next))
+                yield return $"{state.Name} goes on to a state {next} that it lacks";
+            foreach (var sent in state.Sent.Where(sent => !Handles(sent)))
+                yield return $"{state.Name} sends the event {sent}, which no state takes";
+        }
     }
 
     internal override void OnTreeAwake() => Advance();
@@ -198,6 +227,7 @@ public sealed class StateMachine : Component
         public readonly string Name = name;
         public readonly List<Func<StateMachine, Func<bool>?>> Steps = [];
         public readonly Dictionary<string, string> Transitions = [];
+        public readonly List<string> Sent = [];
         public string? Next;
     }
 }

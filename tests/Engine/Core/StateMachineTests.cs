@@ -31,6 +31,30 @@ public class StateMachineTests : WorldTest
     }
 
     [Fact]
+    public void AMachineNamesTheStatesItLacksAndTheEventsItSendsButNeverTakes()
+    {
+        var fsm = new StateMachine()
+            .State("Idle")
+            .On("GO", "Gone")
+            .Send("NEXT")
+            .Then("Later")
+            .State("Busy")
+            .Send("IDLE")
+            .Global("IDLE", "Idle")
+            .Global("HOME", "Home");
+        Assert.True(fsm.Handles("GO") && fsm.Handles("IDLE") && !fsm.Handles("NEXT"));
+        Assert.Equal(
+            [
+                "the event HOME leads to a state Home that it lacks",
+                "in Idle, the event GO leads to a state Gone that it lacks",
+                "Idle goes on to a state Later that it lacks",
+                "Idle sends the event NEXT, which no state takes",
+            ],
+            fsm.Problems()
+        );
+    }
+
+    [Fact]
     public void LeavingAStateDropsItsLaterStepsButNotItsRoutine()
     {
         var template = Node(

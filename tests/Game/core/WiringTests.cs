@@ -1,0 +1,265 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using Tavik.ContentBuild;
+
+namespace Tavik.Tests;
+
+/// <summary>
+/// Builds every scene and template of the game, and checks each state machine in them against itself and against the
+/// code of the components beside it: an event that nothing takes is dropped at run time, which looks like a dead button.
+/// </summary>
+public sealed class WiringTests : ScreenTest
+{
+    const BindingFlags Declared =
+        BindingFlags.Public
+        | BindingFlags.NonPublic
+        | BindingFlags.Instance
+        | BindingFlags.Static
+        | BindingFlags.DeclaredOnly;
+
+    static readonly Assembly Game = typeof(GameLayers).Assembly;
+
+    [Fact]
+    public void EveryMachineTakesTheEventsThatItsCodeSendsAndHasTheStatesItNames()
+    {
+        List<string> problems = [];
+        List<(string Where, SceneObject Root)> built = [.. Frame.Roots().Select(root => ("the scene frame", root))];
+        foreach (var method in Game.GetTypes().SelectMany(type => type.GetMethods(Declared)))
+        {
+            var isScene = method.GetCustomAttribute<SceneTemplateAttribute>() != null;
+            if (!isScene && (!method.IsDefined(typeof(TemplateAttribute)) || method.GetParameters().Length > 0))
+                continue;
+            var where = Code.Where(method, 0);
+            try
+            {
+                var made = method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [], null);
+                IEnumerable<SceneObject> roots = made is Entity entity
+                    ? [entity.SceneObject]
+                    : (IEnumerable<SceneObject>)made!;
+                built.AddRange(roots.Select(root => (where, root)));
+            }
+            catch (Exception error)
+            {
+                problems.Add($"{where}: it cannot be built: {error.Message}");
+            }
+        }
+
+        var machines = built
+            .SelectMany(tree => tree.Root.GetAllInChildren<StateMachine>(includeInactive: true))
+            .ToArray();
+        foreach (var (where, root) in built)
+        {
+            foreach (var machine in root.GetAllInChildren<StateMachine>(includeInactive: true))
+                problems.AddRange(machine.Problems().Select(problem => $"{where}: {machine.Name}: {problem}"));
+            foreach (var component in root.GetAllInChildren<Component>(includeInactive: true))
+            foreach (var sent in Code.SentBy(component.GetType()))
+            {
+                var own = sent.Machine?.DeclaringType?.IsInstanceOfType(component) == true ? sent.Machine : null;
+                var machine = own?.GetValue(component) as StateMachine ?? component.SceneObject.Get<StateMachine>();
+                var handled =
+                    own != null && machine != null
+                        ? machine.Handles(sent.Event)
+                        : machines.Any(m => m.Handles(sent.Event));
+                if (!handled)
+                    problems.Add(
+                        $"{sent.Where}: {component.GetType().Name} sends the event {sent.Event}, which "
+                            + (
+                                own != null && machine != null
+                                    ? $"no state of {machine.Name} takes"
+                                    : "no machine takes"
+                            )
+                    );
+            }
+        }
+        if (problems.Count > 0)
+            Assert.Fail(string.Join('\n', problems.Distinct().Order(StringComparer.Ordinal)));
+    }
+
+    /// <summary>Reads the game's compiled code: the events that its methods send, and where they are written.</summary>
+    static class Code
+    {
+        static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+            .GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(field => (OpCode)field.GetValue(null)!)
+            .ToDictionary(code => code.Value);
+
+        static readonly MethodInfo SendEvent = typeof(StateMachine).GetMethod(nameof(StateMachine.SendEvent))!;
+        static readonly Dictionary<Module, MetadataReaderProvider?> Symbols = [];
+        static readonly Dictionary<Type, List<Sent>> ByType = [];
+        static readonly Lazy<Dictionary<MethodBase, string[]>> Helpers = new(FindHelpers);
+
+        /// <summary>An event sent through a machine field, or through one that the code does not name.</summary>
+        public sealed record Sent(string Event, FieldInfo? Machine, string Where);
+
+        /// <summary>The events with a constant name that the type's own code sends, its base types and closures included.</summary>
+        public static List<Sent> SentBy(Type type)
+        {
+            if (ByType.TryGetValue(type, out var found))
+                return found;
+            List<Sent> sent = [];
+            if (type.BaseType is { } parent && parent.Assembly == Game)
+                sent.AddRange(SentBy(parent));
+            foreach (var method in MethodsOf(type))
+                sent.AddRange(
+                    Read(method, arg0IsMachine: false)
+                        .Select(send => new Sent(send.Event, send.Field, Where(method, send.Offset)))
+                );
+            return ByType[type] = sent;
+        }
+
+        /// <summary>The file and line of an instruction, from the symbols beside the assembly.</summary>
+        public static string Where(MethodBase method, int offset)
+        {
+            if (!Symbols.TryGetValue(method.Module, out var provider))
+            {
+                var path = Path.ChangeExtension(method.Module.Assembly.Location, ".pdb");
+                Symbols[method.Module] = provider = File.Exists(path)
+                    ? MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(path))
+                    : null;
+            }
+            var reader = provider?.GetMetadataReader();
+            var points = reader
+                ?.GetMethodDebugInformation(MetadataTokens.MethodDefinitionHandle(method.MetadataToken))
+                .GetSequencePoints()
+                .Where(point => !point.IsHidden)
+                .ToArray();
+            if (reader == null || points is not { Length: > 0 })
+                return $"{method.DeclaringType?.Name}.{method.Name}";
+            var point = points.LastOrDefault(point => point.Offset <= offset, points[0]);
+            var file = reader.GetString(reader.GetDocument(point.Document).Name);
+            return $"{Path.GetRelativePath(ContentPaths.Locate().Root, file)}:{point.StartLine}";
+        }
+
+        static IEnumerable<MethodBase> MethodsOf(Type type) =>
+            type.GetMethods(Declared)
+                .Cast<MethodBase>()
+                .Concat(type.GetConstructors(Declared))
+                .Concat(type.GetNestedTypes(BindingFlags.NonPublic).Where(IsGenerated).SelectMany(MethodsOf));
+
+        static bool IsGenerated(Type type) => type.Name.Contains('<');
+
+        /// <summary>Static methods that send constant events to the machine they are given, as <c>GoIdle</c> does.</summary>
+        static Dictionary<MethodBase, string[]> FindHelpers()
+        {
+            Dictionary<MethodBase, string[]> helpers = [];
+            var candidates = new[] { Game, typeof(StateMachine).Assembly }
+                .SelectMany(assembly => assembly.GetTypes())
+                .SelectMany(type => type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+                .Where(method =>
+                    method.GetParameters() is [{ ParameterType: var first }, ..] && first == typeof(StateMachine)
+                )
+                .ToArray();
+            // Twice, so that a helper that calls another one is found as well.
+            for (var pass = 0; pass < 2; pass++)
+                foreach (var method in candidates)
+                    if (
+                        Read(method, arg0IsMachine: true, helpers)
+                            .Where(send => send.Field == null)
+                            .Select(send => send.Event)
+                            .ToArray() is
+                        { Length: > 0 } events
+                    )
+                        helpers[method] = events;
+            return helpers;
+        }
+
+        static List<(string Event, FieldInfo? Field, int Offset)> Read(
+            MethodBase method,
+            bool arg0IsMachine,
+            Dictionary<MethodBase, string[]>? helpers = null
+        )
+        {
+            List<(string, FieldInfo?, int)> sent = [];
+            if (method.GetMethodBody()?.GetILAsByteArray() is not { } il)
+                return sent;
+            helpers ??= Helpers.Value;
+            var (module, typeArguments, methodArguments) = (
+                method.Module,
+                method.DeclaringType?.GetGenericArguments(),
+                method.IsGenericMethod ? method.GetGenericArguments() : null
+            );
+            FieldInfo? machine = null;
+            List<string> names = [];
+            for (var at = 0; at < il.Length; )
+            {
+                var offset = at;
+                short value = il[at++];
+                if (value == 0xFE)
+                    value = unchecked((short)(0xFE00 | il[at++]));
+                var code = OpCodesByValue[value];
+                var token = code.OperandType switch
+                {
+                    OperandType.InlineNone => 0,
+                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => il[at],
+                    OperandType.InlineVar => BitConverter.ToInt16(il, at),
+                    _ => BitConverter.ToInt32(il, at),
+                };
+                at += code.OperandType switch
+                {
+                    OperandType.InlineNone => 0,
+                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                    OperandType.InlineVar => 2,
+                    OperandType.InlineI8 or OperandType.InlineR => 8,
+                    OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+                    _ => 4,
+                };
+                if (code == OpCodes.Ldstr)
+                    names.Add(module.ResolveString(token));
+                else if (code == OpCodes.Ldarg_0 && arg0IsMachine)
+                    machine = null;
+                else if (code == OpCodes.Ldfld || code == OpCodes.Ldsfld)
+                {
+                    if (
+                        Resolve<FieldInfo>(() => module.ResolveField(token, typeArguments, methodArguments))
+                            is { } field
+                        && field.FieldType == typeof(StateMachine)
+                    )
+                        (machine, names) = (field, []);
+                }
+                else if (code == OpCodes.Call || code == OpCodes.Callvirt || code == OpCodes.Ldftn)
+                {
+                    var called = Resolve<MethodBase>(() => module.ResolveMethod(token, typeArguments, methodArguments));
+                    if (called == SendEvent)
+                        sent.AddRange(names.Select(name => (name, machine, offset)));
+                    else if (
+                        called != null
+                        && helpers.TryGetValue(
+                            called is MethodInfo { IsGenericMethod: true } generic
+                                ? generic.GetGenericMethodDefinition()
+                                : called,
+                            out var events
+                        )
+                    )
+                        sent.AddRange(events.Select(name => (name, machine, offset)));
+                    if (called is MethodInfo { ReturnType: var returned } && returned == typeof(StateMachine))
+                        machine = null;
+                    names = [];
+                }
+            }
+            return sent;
+        }
+
+        // Code that the game never runs on this machine may name what is not loaded here.
+        static T? Resolve<T>(Func<T?> resolve)
+            where T : class
+        {
+            try
+            {
+                return resolve();
+            }
+            catch (Exception error)
+                when (error
+                        is ArgumentException
+                            or TypeLoadException
+                            or FileNotFoundException
+                            or MissingMemberException
+                            or BadImageFormatException
+                )
+            {
+                return null;
+            }
+        }
+    }
+}
