@@ -56,7 +56,7 @@ public class TaskAvailabilityPopup : BasePopup
                                 16,
                                 Node(
                                     "Mark",
-                                    Icon("check", 64).Pick(out check.front),
+                                    Icon("ok", 64).Pick(out check.front),
                                     Icon("sparkle", 40).Pick(out check.clear)
                                 ),
                                 Paragraph(width: 420).Pick(out check.nameText)
