@@ -43,6 +43,9 @@ public sealed record FashionItem
     /// <summary>Colours of the drawing and what they become.</summary>
     public Dictionary<string, string> Swap { get; init; } = [];
 
+    /// <summary>Where an item that no shop sells is found, such as {"type": "gacha", "vendorId": 1}.</summary>
+    public JsonObject? Placement { get; init; }
+
     public object ToMasterRow(long[] layers)
     {
         Dictionary<string, string> tags = [];
@@ -71,6 +74,8 @@ public sealed record FashionItem
             },
             JsonSerializerOptions.Web
         )!;
+        if (Placement != null)
+            row["placement"] = Placement.DeepClone();
         if (Price > 0)
             row["offer"] = JsonSerializer.SerializeToNode(
                 new

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
@@ -184,6 +185,44 @@ public sealed class HostileInputTests : PlayerTest
         Assert.NotNull(Player.Get($"{Me}/others/{victim.Id}")["realtimeRoom"]);
         Server.World.Run(victim.Id, call => Friends.Block(call, Player.Id));
         Assert.Null(Player.Get($"{Me}/others/{victim.Id}")["realtimeRoom"]);
+    }
+
+    [Fact]
+    public void NoGiftIsDuplicatedSentWhileWornOrSentFromAnotherPlayersItems()
+    {
+        const long Stool = 200031;
+        Run(call => Friends.Befriend(call, victim.Id));
+        var (worn, placed, free) = Run(call =>
+            (
+                Outfits.Of(call)[0].Items[0].OwnedIdentifiedItemId,
+                Homes.Room(call)[^1].OwnedIdentifiedItemId,
+                new Trade(call, "").Give(Stool).Pieces[0].Id
+            )
+        );
+        TestReply Send(long piece) =>
+            Player.Post($"{Me}/gift/{victim.Id}/send", new { ownedIdentifiedItemId = piece, message = "" });
+
+        foreach (
+            var piece in new[]
+            {
+                worn,
+                placed,
+                long.Parse(victimsIds[3], CultureInfo.InvariantCulture),
+                long.Parse(victimsIds[4], CultureInfo.InvariantCulture),
+            }
+        )
+            Assert.True(Send(piece).IsRefused, $"{piece}");
+        var sent = new TestReply[8];
+        Parallel.For(0, sent.Length, i => sent[i] = Send(free));
+        Assert.Single(sent, reply => reply.Error == null);
+
+        var gifts = Server.World.Run(victim.Id, call => Presents.Of(call).FindAll(present => present.ItemId == Stool));
+        var box = new { presentBoxIds = $"[{Assert.Single(gifts).Id}]" };
+        Parallel.For(0, 4, _ => victim.Post(Me + "/presents", box));
+        Assert.Single(Server.World.Run(victim.Id, call => Inventory.Pieces(call, ItemKind.Interior)), p =>
+            p.ItemId == Stool && p.GiftId != 0
+        );
+        Assert.NotNull(Run(call => Inventory.Piece(call, worn)));
     }
 
     /// <summary>The value with each part in turn replaced; of a list, only the last item is gone into.</summary>

@@ -61,8 +61,7 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
 
     public override void OnBack() => GoScene(SceneName.ItemTop, null);
 
-    // TODO(gifts): GoScene(SceneName.SendGift, SendGiftBrain.PackSceneParam(true)) in place of Unbuilt.
-    public void OnSendGift() => Unbuilt.Show(GoIdle);
+    public void OnSendGift() => GoScene(SceneName.SendGift, SendGiftBrain.PackSceneParam([], true));
 
     // TODO(exchange): in place of Unbuilt, Leave(() => load ItemExchangeSeries with {"infos": the open series} or, for a
     // single one, ItemExchangeDetail with {"info": it, "Sorted": true}).

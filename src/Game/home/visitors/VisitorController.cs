@@ -24,6 +24,7 @@ public class VisitorController : VisitorBase
     public bool isManekinVisibled = true;
 
     bool isMessagePlateOff;
+    ObtainedGiftPopup? giftPopup;
 
     Vector3 CellPoint => IsometricUtil.IsometricToWorldPoint(gridWalk.CurrentPosition);
 
@@ -163,9 +164,12 @@ public class VisitorController : VisitorBase
             return;
         OtherUserDataManager.Instance.Get(
             UserId,
-            // TODO(gifts): instead open the obtained-gift popup for gifts[index] and the sender, with Next for its OK and its
-            // close. Keep it in a field giftPopup, and destroy it with this object.
-            _ => Unbuilt.Show(Next),
+            sender =>
+            {
+                giftPopup = ObtainedGiftPopup.ShowPopup(Next);
+                giftPopup.SetAction(Next);
+                giftPopup.SetInfo(new GiftItemModel(gifts[index].itemId, 0, false), sender, gifts[index].message ?? "");
+            },
             error =>
             {
                 Log.Error(error.Message);
@@ -210,5 +214,11 @@ public class VisitorController : VisitorBase
         yield return Wait.Until(() => canStartIdlingMotion && manekin != null);
         RestoreOpacity(manekin);
         yield return KeepIdling();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        giftPopup.OrNull()?.SceneObject.Destroy();
     }
 }

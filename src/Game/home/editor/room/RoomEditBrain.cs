@@ -47,8 +47,12 @@ public class RoomEditBrain : BaseBrain<RoomEditBrain>
         }
     }
 
-    // TODO(gifts): instead GoScene("部屋の変更は破棄されます。\nよろしいですか？", SceneName.SendGift, SendGiftBrain.PackSceneParam([], false)).
-    public void OnSendGift() => Unbuilt.Show(fsm.GoIdle);
+    public void OnSendGift() =>
+        GoScene(
+            "部屋の変更は破棄されます。\nよろしいですか？",
+            SceneName.SendGift,
+            SendGiftBrain.PackSceneParam([], false)
+        );
 
     public void ExitEditMode()
     {
