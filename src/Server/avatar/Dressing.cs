@@ -69,7 +69,7 @@ public sealed class Dressing : Feature
             : item;
 
     /// <summary>A look that is in the album already moves to its front, and earns nothing a second time.</summary>
-    static void Post(Call call, List<Outfit> outfits)
+    public static void Post(Call call, List<Outfit> outfits)
     {
         var entry = new
         {

@@ -15,15 +15,8 @@ public sealed class Notices(Quests quests) : Feature
     static readonly TimeSpan TicketWarning = TimeSpan.FromDays(3);
 
     /// <summary>The game has no screen yet that would put these out, and a badge must not nag for ever.</summary>
-    // TODO(friends), TODO(quests): take each flag off this list once its screen exists.
-    static readonly string[] withheld =
-    [
-        "friend",
-        "friendStatus",
-        "friendReceiveStatus",
-        "friendActivityStatus",
-        "quest",
-    ];
+    // TODO(quests): take each flag off this list once its screen exists.
+    static readonly string[] withheld = ["quest"];
 
     public override int Order => PlayerOrder.Tables;
 
@@ -42,7 +35,7 @@ public sealed class Notices(Quests quests) : Feature
     }
 
     // TODO(stamps): Raise(host, Notice.Stamp) at a new stamp.
-    // TODO(album): Raise(owner, Notice.OutfitAlbum) at a like or comment; Clear it when the owner lists the album.
+    // TODO(album): Raise(owner, Notice.OutfitAlbum) at a comment; Clear it when the owner lists the album.
     public static void Raise(Call call, Notice notice) =>
         call.Db.Execute("INSERT OR IGNORE INTO notices VALUES (@UserId, @notice)", new { call.UserId, notice });
 
@@ -85,14 +78,7 @@ public sealed class Notices(Quests quests) : Feature
             BrowsStatus.FriendReceived,
             "SELECT MAX(related_at) FROM relations WHERE other_id = @UserId AND status = @Pending"
         );
-        var friendActivityStatus = IsUnseen(
-            call,
-            BrowsStatus.FriendActivities,
-            """
-            SELECT MAX(visited_at) FROM visits JOIN relations ON user_id = host_id AND other_id = visitor_id
-            WHERE host_id = @UserId AND status = @Approved
-            """
-        );
+        var friendActivityStatus = Activities.Latest(call) > BrowsStatus.SeenAt(call, BrowsStatus.FriendActivities);
         return new()
         {
             ["room"] = raised.Contains(Notice.Room),

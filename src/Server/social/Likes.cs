@@ -16,7 +16,66 @@ public sealed class Likes : Feature
                 CREATE TABLE weekly_likes (
                     user_id INTEGER NOT NULL REFERENCES accounts, week INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (user_id, week))
                 """,
+            """
+                CREATE TABLE outfit_likes (
+                    user_id INTEGER NOT NULL REFERENCES accounts, album_id INTEGER NOT NULL, liked_at INTEGER NOT NULL,
+                    PRIMARY KEY (user_id, album_id))
+                """,
         ];
+
+    public override void Map(Routes routes)
+    {
+        routes.Post(UserIndex.Me + "/outfit-album/{albumId:long}/like", Like);
+        routes.Get(UserIndex.Me + "/likeCount", call =>
+        {
+            var standing = Of(call);
+            return new
+            {
+                totalLikeCount = standing.OutfitLikeCount,
+                standing.WeeklyLikeCount,
+                likeLevelId = CurrentLevel(call)?.Id ?? LowestLevelId,
+            };
+        });
+    }
+
+    /// <summary>The player's latest album entry, which others like, or null when they have posted none.</summary>
+    public static long? LatestEntry(Call call) =>
+        call.Db.First<long?>(
+            "SELECT id FROM outfit_album WHERE user_id = @UserId ORDER BY posted_at DESC, id DESC",
+            call.Me()
+        );
+
+    public static bool HasLiked(Call call, long albumId) =>
+        call.Db.Any(
+            "SELECT 1 FROM outfit_likes WHERE user_id = @UserId AND album_id = @albumId",
+            new { call.UserId, albumId }
+        );
+
+    /// <summary>One like an entry; the owner is credited for the week.</summary>
+    static object Like(Call call)
+    {
+        var albumId = call.Long("albumId", min: 1);
+        var owner = call.Db.First<long?>("SELECT user_id FROM outfit_album WHERE id = @albumId", new { albumId });
+        Refusal.Unless(
+            owner is { } id && id != call.UserId && !Friends.IsBlocked(call, id),
+            "このコーデにはイイネできません。"
+        );
+        Refusal.Unless(
+            call.Db.Execute(
+                "INSERT OR IGNORE INTO outfit_likes VALUES (@UserId, @albumId, @Now)",
+                new
+                {
+                    call.UserId,
+                    albumId,
+                    call.Now,
+                }
+            ) > 0,
+            "すでにイイネしています。"
+        );
+        Add(call.As(owner.Value));
+        Notices.Raise(call.As(owner.Value), Notice.OutfitAlbum);
+        return new { result = true, message = "" };
+    }
 
     /// <summary>Credits likes to the call's user.</summary>
     public static void Add(Call call, long count = 1) =>

@@ -90,6 +90,7 @@ public sealed class Profiles : Feature
             Likes.Of(other)
         );
         var picture = Outfits.Pictures(other).Find(picture => picture.Kind == AvatarPictures.SheetKind);
+        var album = Likes.LatestEntry(other);
         return new
         {
             userProfile = Of(other),
@@ -112,9 +113,10 @@ public sealed class Profiles : Feature
                     picture.Url,
                     picture.Hash,
                 },
-            // TODO(album): the id of their latest album entry, and "liked" or "none".
-            outfitAlbumId = 0,
-            outfitLikeStatus = "undefined",
+            outfitAlbumId = album ?? 0,
+            outfitLikeStatus = album is not { } entry ? "undefined"
+            : Likes.HasLiked(call, entry) ? "liked"
+            : "none",
             realtimeRoom = Friends.IsBlocked(call, userId) ? null : call.Get<Fields>().WhereIs(other),
             likes.OutfitLikeCount,
             likes.WeeklyLikeCount,

@@ -77,6 +77,8 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
         Outfits.SetDefaults(resident, Outfits.Main);
         if (plan.SubOutfit != null)
             SubAvatars.Dress(resident, plan.SubOutfit);
+        // Their look is in their album, so that players can like it.
+        Dressing.Post(resident, Outfits.Of(resident).FindAll(outfit => !outfit.Disabled));
         Homes.Furnish(resident, plan.Room ?? start.Room, plan.Garden ?? start.Garden);
 
         // A friend who has not moved in yet makes the friendship when it is their turn.

@@ -35,7 +35,7 @@ public sealed class BadgeRouteTests : IDisposable
         var sent = player.Get("/api/v2/users/@me/new-notification").Entry!.AsObject();
         Assert.Equal(12, sent.Count);
         Assert.Equal(
-            ["room", "present", "stamp"],
+            ["room", "present", "friend", "friendStatus", "friendActivityStatus", "stamp"],
             sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news"])
         );
         Assert.Contains(

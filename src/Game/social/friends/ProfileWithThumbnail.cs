@@ -4,10 +4,22 @@ namespace Tavik.Wendala.Model;
 public class ProfileWithThumbnail : RecordBase
 {
     public const string ReceivedKind = "approv";
+    public const string SentKind = "request";
 
     [PrimaryKey]
     public long userAccountId;
+
+    [Ignore]
+    public UserProfileForFriendSqliteOnRequest profile = new();
+
+    [Ignore]
+    public UserAvatarTextureSqliteForThumbOnRequest? thumb;
+
+    [Ignore]
+    public UserAvatarTextureSqliteForMaskedThumbOnRequest? maskedThumb;
     public string? kind;
 
-    // TODO(friends): profile, thumb and maskedThumb, with their side tables.
+    /// <summary>Whether the player has received requests waiting in the local store.</summary>
+    public static bool AnyReceived() =>
+        Rdb.Instance.GetCountSync<ProfileWithThumbnail>(row => row.kind == ReceivedKind) > 0;
 }

@@ -36,6 +36,7 @@ public sealed class Donations : Feature
             }
         );
         Visits.Leave(call, doneeId);
+        Activities.Record(call, doneeId, Activities.Donation, itemId);
     }
 
     /// <summary>Hands the player all that a visitor has brought.</summary>

@@ -49,7 +49,8 @@ public sealed class Visits : Feature
         );
 
     /// <summary>Leaves the player waiting at a host's door.</summary>
-    public static void Leave(Call call, long hostId) =>
+    public static void Leave(Call call, long hostId)
+    {
         call.Db.Execute(
             "INSERT OR REPLACE INTO visits VALUES (@hostId, @UserId, @VisitingMessage, @Now, 0)",
             new
@@ -60,6 +61,8 @@ public sealed class Visits : Feature
                 call.Now,
             }
         );
+        Activities.Record(call, hostId, Activities.Visit);
+    }
 
     /// <summary>Lets a visitor in; false when they were not waiting.</summary>
     public static bool TryConfirm(Call call, long visitorId) =>

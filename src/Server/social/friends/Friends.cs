@@ -40,6 +40,49 @@ public sealed class Friends : Feature
     public static bool IsBlocked(Call call, long otherId) =>
         Towards(call, otherId)?.Status == Blocked || Towards(call.As(otherId), call.UserId)?.Status == Blocked;
 
+    /// <summary>The players who have asked the player, or whom the player has asked, newest first.</summary>
+    public static List<long> Requests(Call call, bool received) =>
+        call.Db.List<long>(
+            received
+                ? "SELECT user_id FROM relations WHERE other_id = @UserId AND status = @Pending ORDER BY related_at DESC, user_id"
+                : "SELECT other_id FROM relations WHERE user_id = @UserId AND status = @Pending ORDER BY related_at DESC, other_id",
+            new { call.UserId, Pending }
+        );
+
+    /// <summary>The players whom the player has blocked.</summary>
+    public static List<long> BlockedBy(Call call) =>
+        call.Db.List<long>(
+            "SELECT other_id FROM relations WHERE user_id = @UserId AND status = @Blocked ORDER BY other_id",
+            new { call.UserId, Blocked }
+        );
+
+    /// <summary>The players whom the player must not meet: those blocked by the player, and those who blocked them.</summary>
+    public static HashSet<long> Hidden(Call call) =>
+        [
+            .. call.Db.List<long>(
+                """
+                SELECT other_id FROM relations WHERE user_id = @UserId AND status = @Blocked
+                UNION SELECT user_id FROM relations WHERE other_id = @UserId AND status = @Blocked
+                """,
+                new { call.UserId, Blocked }
+            ),
+        ];
+
+    /// <summary>Asks another player to be friends; a request is there already when they had asked first.</summary>
+    public static void Ask(Call call, long otherId) => Set(call, otherId, Pending);
+
+    /// <summary>Takes back a request of the player's, or turns down one the other made; false when there was none.</summary>
+    public static bool Withdraw(Call call, long fromId, long toId) =>
+        call.Db.Execute(
+            "DELETE FROM relations WHERE user_id = @fromId AND other_id = @toId AND status = @Pending",
+            new
+            {
+                fromId,
+                toId,
+                Pending,
+            }
+        ) > 0;
+
     public static void Befriend(Call call, long otherId)
     {
         Set(call, otherId, Approved);
