@@ -294,6 +294,9 @@ public sealed class HostileInputTests : PlayerTest
                     Presents.Of(call),
                     Inventory.Pieces(call, ItemKind.Interior),
                     AccountLinks.Of(call),
+                    Friends.Of(call),
+                    Friends.BlockedBy(call),
+                    Friends.Requests(call, received: false),
                 }
             )
         );

@@ -16,7 +16,6 @@ public partial class VisitorBase : SceneComponent
 
     SubAvatarAction? subAction;
 
-    // TODO(profile): the template otherProfilePopup.
     protected ManekinController? manekin;
     protected ManekinController? manekinSub;
     protected WorldPlayerNameController? nameController;
@@ -231,10 +230,10 @@ public partial class VisitorBase : SceneComponent
     {
         if (fsm?.IsIdle() != true)
             return;
+        if (OtherPlayerProfilePopup.Show(userId, fsm.GoIdle) is not { } popup)
+            return;
         fsm.GoBusy();
-        // TODO(profile): instead, unless one is open, create otherProfilePopup on the UI overlay for userId, with its block
-        // event calling ReportBlocked.
-        Unbuilt.Show(fsm.GoIdle);
+        popup.onBlock = _ => ReportBlocked();
     }
 
     public void ReportBlocked() => onBlock?.Invoke(userId);

@@ -17,6 +17,7 @@ public static class UrlSchemeUtil
     public const string WelcomeQuest = "vesmar://quest/welcome-quest";
     public const string HowToPlay = "vesmar://quest/how-to-play";
     public const string Friend = "vesmar://friend/invitation";
+    public const string FriendCopy = "vesmar://friend/copy/";
     public const string MyRoom = "vesmar://room";
     public const string Top = "vesmar://top";
     public const string SocialLinkResult = "vesmar://social-link";
@@ -136,16 +137,23 @@ public static class UrlSchemeUtil
         else if (IsWelcomeQuest(link) || IsHowToPlay(link))
             // TODO(quests): the welcome-quest popup with no cleared quest, or the how-to-play popup, closing with finish.
             Unbuilt.Show(finish);
+        else if (link.StartsWith(FriendCopy))
+            CopyFriendId(link[FriendCopy.Length..], finish);
         else if (IsFriendInvitation(link))
-            // TODO(friends): the friend list on its invitation page, with no issuer and no close action.
-            Unbuilt.Show(finish);
+        {
+            FriendListPopupController.ShowPopup(null).SetInvitationPageDefault(null);
+            finish();
+        }
         else if (link.StartsWith(SocialSignupResult))
             SignIn(link, fromPage);
         else if (link.StartsWith(SocialLinkResult))
             ShowLinkResult(link);
         else if (link.StartsWith(SocialPost))
-            // TODO(friends): the same, with the link's last path segment as the issuer; nothing when it has none.
-            Unbuilt.Show(finish);
+        {
+            if (link.TrimEnd('/').Split('/')[^1] is { Length: > 0 } issuer && issuer != SocialPost.Split('/')[^2])
+                FriendListPopupController.ShowPopup(null).SetInvitationPageDefault(issuer);
+            finish();
+        }
         else if (link.StartsWith(MyRoom))
             OpenRoom(link);
         else if (link.StartsWith(Top))
@@ -158,6 +166,13 @@ public static class UrlSchemeUtil
             OpenOutfitSnaps(link[CoordinateSnapWithSeries.Length..], finish);
         else
             finish();
+    }
+
+    // There is no other channel to invite by, so the friend ID goes where the player can paste it.
+    static void CopyFriendId(string friendId, Action finish)
+    {
+        Input.WriteClipboard(friendId);
+        ToastManager.Instance.Create($"友だちID {friendId} をコピーしました", 2, finish);
     }
 
     static void Open(SceneName scene, Dictionary<string, object?> info) =>

@@ -24,6 +24,7 @@ public sealed partial class OutingPlayerManager
     readonly Dictionary<long, IObservable<GreetingResponse>> greetingResponse = [];
     readonly GreetingResultDao greetingResultDao = new();
     OutingPlayerController? greetingPlayer;
+    CompactProfileController? compactProfileController;
 
     public void SetGreetingBalloon(OutingPlayerController player)
     {
@@ -112,26 +113,55 @@ public sealed partial class OutingPlayerManager
         Action? onClosedAction
     ) =>
         onTapOtherPlayer
-            .Where(player => condition?.Invoke(player) ?? true)
             .Subscribe(player =>
             {
                 var camera = CameraMoveManager.Instance;
                 camera.ConnectedPlayerTransform = player.manekinPlacementNode;
-                // TODO(profile): open compactProfileController for player.UserId whatever the condition. Its like runs
-                // player.LikeSync, its thumbnail connects the camera again, its close releases the camera, and its
-                // profile button does what follows, with the popup's like and block going to LikeSync and IsBlocking.
-                onOpenedAction?.Invoke();
-                ShowPlayerProfile(player.UserId, () =>
-                {
-                    camera.ConnectedPlayerTransform = null;
-                    camera.PlayerCamera.Move();
-                    onClosedAction?.Invoke();
-                });
+                var card = compactProfileController ??= CompactProfileController.Create(
+                    OverlayCanvasManager.Instance.Transform
+                );
+                card.Open(
+                    player.UserId,
+                    _ =>
+                    {
+                        if (condition?.Invoke(player) ?? true)
+                            OpenProfile(player, onOpenedAction, onClosedAction);
+                    },
+                    () => camera.ConnectedPlayerTransform = player.manekinPlacementNode,
+                    player.LikeSync,
+                    () =>
+                    {
+                        if (card.UserId == 0)
+                            camera.ConnectedPlayerTransform = null;
+                    }
+                );
             })
             .AddTo(SceneObject);
 
-    // TODO(profile): return PopupManager.Instance.CreateOnUIOverlay(otherProfilePopup), after SetInfo(userId, onClosedAction).
-    public void ShowPlayerProfile(long userId, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    void OpenProfile(OutingPlayerController player, Action? onOpenedAction, Action? onClosedAction)
+    {
+        var camera = CameraMoveManager.Instance;
+        onOpenedAction?.Invoke();
+        camera.ConnectedPlayerTransform = player.manekinPlacementNode;
+        var popup = ShowPlayerProfile(player.UserId, () =>
+        {
+            camera.ConnectedPlayerTransform = null;
+            camera.PlayerCamera.Move();
+            onClosedAction?.Invoke();
+        });
+        if (popup is null)
+            return;
+        popup.onLikeTo = player.LikeSync;
+        popup.onBlock = _ => player.IsBlocking = true;
+    }
+
+    public OtherPlayerProfilePopup? ShowPlayerProfile(long userId, Action? onClosedAction)
+    {
+        var popup = OtherPlayerProfilePopup.Show(userId, onClosedAction);
+        if (popup is null)
+            onClosedAction?.Invoke();
+        return popup;
+    }
 
     void CollectReward(long userId, Vector3 from)
     {

@@ -21,5 +21,5 @@ public class ProfileWithThumbnail : RecordBase
 
     /// <summary>Whether the player has received requests waiting in the local store.</summary>
     public static bool AnyReceived() =>
-        Rdb.Instance.GetCountSync<ProfileWithThumbnail>(row => row.kind == ReceivedKind) > 0;
+        Rdb.Instance.GetDataSync<ProfileWithThumbnail>(row => row.kind == ReceivedKind).Count > 0;
 }

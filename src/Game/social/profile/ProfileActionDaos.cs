@@ -13,7 +13,9 @@ public static class UserBlockDao
     const float AttemptSeconds = 3;
     const int Attempts = 2;
 
-    static readonly Lazy<string> address = new(() => GlobalSettings.ApiEndPointUrl + "/api/users/@me/friends/{0}/block");
+    static readonly Lazy<string> address = new(() =>
+        GlobalSettings.ApiEndPointUrl + "/api/users/@me/friends/{0}/block"
+    );
 
     public static IObservable<BlankResponse> BlockAsObservable(long userId) =>
         ApiUtil

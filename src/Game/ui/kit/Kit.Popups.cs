@@ -64,9 +64,9 @@ public static partial class Kit
         var motion = new PopupMotion { window = window.Named("Window").Transform };
         var machine = new StateMachine()
             .State("Closed")
-            .On("OPEN", "Opening")
+            .On("OPEN", "Open")
             .On("CLOSE", "Executing")
-            .State("Opening")
+            .State("Open")
             .Await(motion.Open)
             .Then(present is null ? "Idle" : "Presenting")
             .On("CLOSE", "Closing")

@@ -37,8 +37,7 @@ public partial class LeftMenu : UIComponent
         if (!SceneObject.ActiveInHierarchy)
             return;
         Bind(btnQuest, closed => QuestManager.Instance.ShowQuestScenePopup(closed));
-        // TODO(friends): FriendListPopupController.ShowPopup(closed).SetInvitationPageDefault(no issuer code).
-        Bind(btnFriend, Unbuilt.Show);
+        Bind(btnFriend, closed => FriendListPopupController.ShowPopup(closed).SetInvitationPageDefault(null));
         Bind(btnPresent, ShowPresentPopup);
         foreach (var banner in banners)
             banner.SetAction(onTouchedAction, onPopupClosedAction, onClickedTerm);

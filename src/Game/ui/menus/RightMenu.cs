@@ -118,14 +118,10 @@ public class RightMenu : UIComponent
         btnSwitch.ShowNotice = Status.MenuBellStatus;
     }
 
-    // TODO(friends): FriendListPopupController.ShowPopup in place of Unbuilt.
     void ShowFriends(Action closed) =>
-        Unbuilt.Show(() =>
+        FriendListPopupController.ShowPopup(() =>
         {
-            var requests = Rdb.Instance.GetDataSync<ProfileWithThumbnail>(row =>
-                row.kind == ProfileWithThumbnail.ReceivedKind
-            );
-            btnFriend.ShowNotice = requests.Any() || Status.MenuFriendStatus;
+            btnFriend.ShowNotice = ProfileWithThumbnail.AnyReceived() || Status.MenuFriendStatus;
             closed();
         });
 

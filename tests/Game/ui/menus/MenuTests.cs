@@ -61,8 +61,10 @@ public class MenuTests : HudTest
         Shot("hud-open");
 
         Press(right.btnFriend);
-        Tap("OK");
-        Seconds(1);
+        Seconds(2);
+        Assert.True(Sees("承認待ち"));
+        Press(SceneObject.FindOfType<FriendListPopupController>()!.header.btnBack);
+        Seconds(2);
         Assert.Equal(["touched", "closed"], Heard);
     }
 
