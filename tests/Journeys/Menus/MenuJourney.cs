@@ -24,7 +24,8 @@ public class MenuJourney : Journey
         // Looking puts every badge out: nothing is left that the player could not have seen.
         p.Tap("Item").Do("wait object BtnFashion/Notice").Tap("BtnFashion").WaitIdle("AvatarItem");
         p.Back().WaitIdle("ItemTop").Back().WaitIdle("Room");
-        p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").Tap("OK");
+        p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").WaitText("承認待ち");
+        p.Tap("Tabs/Row/Friend").Wait(1).Tap("Tabs/Row/History").Wait(1).Back().WaitGone("承認待ち");
         p.Tap("Present").WaitText("プレゼントボックス").Tap("BtnClose").WaitGone("プレゼントボックス");
         p.WaitGone("Notice").Shot("menus-panel");
 

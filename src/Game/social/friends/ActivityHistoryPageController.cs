@@ -317,7 +317,9 @@ public class HistoryThumbnailController : UIComponent
         History = history;
         nameText.Value = FriendThumbnailController.ShortName(history.profile.GetName());
         levelText.Value = $"Lv.{history.profile.level}";
-        timeText.Value = history.activity.actedAt.ToLocalTime().ToString("yyyy/MM/dd HH:mm:ss");
+        timeText.Value = history
+            .activity.actedAt.ToLocalTime()
+            .ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
         if (icon is null)
         {
             icon = AvatarCircleThumbnailController.Create(avatarNode, texCache);

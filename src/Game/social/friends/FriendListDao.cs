@@ -8,7 +8,7 @@ public class FriendListDao() : GetDao<FriendPageGroup>("/api/v2/users/@me/friend
         OrderMethod orderMethod,
         Action<FriendPageGroup> onNext,
         Action<Exception>? onError
-    ) => Download(string.Format(GetUrl(), page, orderMethod), onNext, onError);
+    ) => Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), page, orderMethod), onNext, onError);
 }
 
 /// <summary>Looks for friends whose name or ID holds a keyword.</summary>

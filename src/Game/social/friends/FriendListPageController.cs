@@ -121,7 +121,7 @@ public class FriendListPageController : TabSwitchContentsController
         if (list.TotalFriends != 0)
         {
             messageField.SetActive(false);
-            friendNum.Value = string.Format(FriendNumString, list.TotalFriends);
+            friendNum.Value = string.Format(CultureInfo.InvariantCulture, FriendNumString, list.TotalFriends);
         }
         else
         {

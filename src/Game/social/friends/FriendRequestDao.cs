@@ -17,10 +17,10 @@ public class FriendRequestDao() : GetDao<ProfileWithThumbnail[]>("/api/users/@me
     public const string TYPE_RECEIVED = "received";
 
     public void GetFriendRequestList(Action<ProfileWithThumbnail[]> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), TYPE_SENT), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), TYPE_SENT), onNext, onError);
 
     public void GetRecievedFriendRequestList(Action<ProfileWithThumbnail[]> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), TYPE_RECEIVED), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), TYPE_RECEIVED), onNext, onError);
 }
 
 /// <summary>Sends, cancels, approves, refuses or ends a friendship; one instance serves any number of calls.</summary>

@@ -15,7 +15,6 @@ public class LikeButtonController : UIComponent
     bool isApiWorking;
     IDisposable? prevObservable;
     long outfitAlbumId;
-    Func<bool>? onClickTerm;
     Action? onLikeClicked;
     string? location;
 
@@ -43,9 +42,8 @@ public class LikeButtonController : UIComponent
             onClickAnimation?.Sample(ClickClip, 0);
         if (IsWorking())
             return;
-        (this.outfitAlbumId, this.onClickTerm, this.onLikeCompleted, this.onLikeClicked, this.location) = (
+        (this.outfitAlbumId, this.onLikeCompleted, this.onLikeClicked, this.location) = (
             outfitAlbumId,
-            onClickTerm,
             onLikeCompleted,
             onLikeClicked,
             location

@@ -7,5 +7,11 @@ public class LikeCountDao() : GetDao<LikeCount>("/api/users/@me/likeCount");
 public class LikeOtherUserDao() : PostDao<BlankResponse>("/api/users/@me/outfit-album/{0}/like")
 {
     public void SendLikedInfo(long codeHistoryId, Action<Exception>? onError, Action? onComplete, HttpForm? param) =>
-        Download(string.Format(GetUrl(), codeHistoryId), param ?? [], null, onError, onComplete);
+        Download(
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), codeHistoryId),
+            param ?? [],
+            null,
+            onError,
+            onComplete
+        );
 }

@@ -89,7 +89,7 @@ public class CompactProfileController : UIComponent
     {
         if (otherUserInfo is not { } user)
             return;
-        levelText.Value = string.Format("Lv. {0,3}", user.userProfile.level);
+        levelText.Value = string.Format(CultureInfo.InvariantCulture, "Lv. {0,3}", user.userProfile.level);
         nameText.Value = user.userProfile.GetName() ?? "";
         biographyText.Value = user.userProfile.GetBiography();
         likeCountText.Value = $"{user.outfitLikeCount}";

@@ -27,11 +27,7 @@ public class ExpandProfilePopup : BasePopup
         backgroundBtn
             .OnClickAsObservable()
             .Where(_ => IsIdel && !showWait)
-            .Subscribe(_ =>
-            {
-                fsm.GoBusy();
-                StartRoutine(Close(bgTappedCallback));
-            })
+            .Subscribe(_ => StartRoutine(Close(bgTappedCallback)))
             .AddTo(this);
         GetCover();
         fsm.SendEvent("OPEN");

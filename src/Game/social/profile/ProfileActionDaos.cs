@@ -19,7 +19,7 @@ public static class UserBlockDao
 
     public static IObservable<BlankResponse> BlockAsObservable(long userId) =>
         ApiUtil
-            .PostWWW(string.Format(address.Value, userId))
+            .PostWWW(string.Format(CultureInfo.InvariantCulture, address.Value, userId))
             .Timeout(AttemptSeconds, realTime: true)
             .Retry(Attempts)
             .Select(reply => reply.Entry<BlankResponse?>() ?? new BlankResponse { result = true });
