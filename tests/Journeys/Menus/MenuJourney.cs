@@ -27,7 +27,10 @@ public class MenuJourney : Journey
         p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").WaitText("承認待ち");
         p.Tap("Tabs/Row/Friend").Wait(1).Tap("Tabs/Row/History").Wait(1).Back().WaitGone("承認待ち");
         p.Tap("Present").WaitText("プレゼントボックス").Tap("BtnClose").WaitGone("プレゼントボックス");
-        p.WaitGone("Notice").Shot("menus-panel");
+        p.WaitGone("Notice").WaitText("遊びに来ています").Shot("menus-panel");
+        // The ticker runs between the side columns, under none of their buttons.
+        var ticker = Bounds(p, "Message");
+        Assert.DoesNotContain(new[] { "News", "Quest", "Switch" }, button => Bounds(p, button).IntersectsWith(ticker));
 
         p.Tap("Hide").Wait(1).Shot("menus-hidden");
         Assert.False(p.Sees("ショップ") || p.Sees("クエスト") || p.Sees("せってい"));
@@ -40,5 +43,15 @@ public class MenuJourney : Journey
             .WaitText("せってい")
             .WaitText("遊びに来ています")
             .WaitGone("Notice");
+    }
+
+    /// <summary>The screen rectangle of the first object that has the name.</summary>
+    static System.Drawing.RectangleF Bounds(Player p, string name)
+    {
+        var at = System.Text.RegularExpressions.Regex.Match(p.Ask($"tree {name}")[0], @"@(-?\d+),(-?\d+) (\d+)x(\d+)");
+        var number = (int group) =>
+            int.Parse(at.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var (width, height) = (number(3), number(4));
+        return new(number(1) - width / 2f, number(2) - height / 2f, width, height);
     }
 }

@@ -6,6 +6,9 @@ public static partial class Hud
     const int BannerSlots = 2;
     const float ColumnX = SideMargin + SideButtonSize / 2;
 
+    // The ticker runs between the side columns, clear of the open menu panel's frame.
+    const float TickerWidth = VesmarConst.CanvasWidth - 2 * (SideMargin + SideButtonSize + 24);
+
     static SceneObject LeftColumn(LeftMenu left)
     {
         var buttons = Column(
@@ -45,7 +48,7 @@ public static partial class Hud
         left.txtMessage.Wrap = false;
         return Plate(Theme.Cream.WithAlpha(0.88f), 0)
             .Named("Message")
-            .Sized(VesmarConst.CanvasWidth, 56)
+            .Sized(TickerWidth, 56)
             .At(place.X, place.Y)
             .With(
                 left.objMessage = new CanvasGroup { Alpha = 0, BlocksRaycasts = false },

@@ -123,9 +123,11 @@ public partial class LeftMenu
     {
         var x = txtMessage.Transform.AnchoredPosition.X;
         var next = x - MessageSpeed * Time.Delta;
+        var (band, words) = (objMessage.Transform.Rect.Width, txtMessage.Transform.Rect.Width);
         if (messageMode == MenuMessageMode.ForceDisplay)
         {
-            var stop = (int)txtMessage.FontSize - VesmarConst.CanvasWidth;
+            // A text longer than the band stops with its end in view, rather than cut off.
+            var stop = Math.Min(txtMessage.FontSize - band, -(words + txtMessage.FontSize));
             if (x <= stop)
                 return;
             next = Math.Max(next, stop);
@@ -133,7 +135,7 @@ public partial class LeftMenu
             if (next == stop)
                 Streams.Timer(MessageForceDisplayHideTime).Subscribe(_ => EndMessage()).AddTo(messenger!);
         }
-        else if (Math.Abs(x) > txtMessage.Transform.Rect.Width + VesmarConst.CanvasWidth)
+        else if (Math.Abs(x) > words + band)
         {
             if (messageMode == MenuMessageMode.Default)
             {
