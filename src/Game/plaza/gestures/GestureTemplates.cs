@@ -8,7 +8,8 @@ public static class GestureTemplates
     const float Margin = 20;
 
     // A part of the seventh icon shows that the row goes on.
-    const float RowWidth = 6.45f * (IconSize + Gap);
+    const float PartIcon = 0.45f;
+    const float RowWidth = (6 + PartIcon) * (IconSize + Gap);
 
     public static GestureServiceController AddGestures(this SceneFrame frame)
     {
@@ -77,24 +78,68 @@ public static class GestureTemplates
         return icon;
     }
 
-    /// <summary>Keeps the balloon's size whatever the zoom, and slides its body along the tip to stay clear of the edges.</summary>
+    /// <summary>
+    /// Keeps the balloon's size whatever the zoom, slides its body along the tip to stay clear of the edges and of the
+    /// side menus beside it, and narrows the row where the room between those menus is less than its width.
+    /// </summary>
     sealed class StaysInView : Component
     {
         const float Edge = 12;
-        const float LeftMenuWidth = 168;
 
         public Transform pixels = null!;
         public Transform body = null!;
+
+        float fullWidth;
 
         protected override void OnLateFrame()
         {
             if (Camera.Main is not { } camera)
                 return;
             pixels.LocalScale = new(2 * camera.OrthographicSize / Screen.Height);
-            var (tip, half) = (camera.WorldToScreenPoint(Transform.Position).X, body.Size.X / 2);
-            var shift = Math.Clamp(tip, half + LeftMenuWidth, Screen.Width - half - Edge) - tip;
+            if (fullWidth == 0)
+                fullWidth = body.Size.X;
+            var world = body.WorldRect;
+            var (low, high) = (camera.WorldToScreenPoint(world.Min).Y, camera.WorldToScreenPoint(world.Max).Y);
+            var (left, right) = (Edge, Screen.Width - Edge);
+            foreach (var menu in Menus())
+            {
+                if (menu.Width <= 0 || menu.YMax < low || menu.YMin > high)
+                    continue;
+                if (menu.Center.X < Screen.Width / 2f)
+                    left = Math.Max(left, menu.XMax + Edge);
+                else
+                    right = Math.Min(right, menu.XMin - Edge);
+            }
+            var width = Math.Clamp(Narrowed(right - left), IconSize + 2 * Margin, fullWidth);
+            if (body.Size.X != width)
+                body.Size = body.Size with { X = width };
+            var (tip, half) = (camera.WorldToScreenPoint(Transform.Position).X, width / 2);
+            var shift = Math.Clamp(tip, left + half, Math.Max(left + half, right - half)) - tip;
             var reach = half - IconSize / 2;
             body.AnchoredPosition = body.AnchoredPosition with { X = Math.Clamp(shift, -reach, reach) };
+        }
+
+        // A narrowed row still ends in a part of an icon, which shows that it goes on.
+        static float Narrowed(float room)
+        {
+            var icons = MathF.Floor((room - 2 * Margin) / (IconSize + Gap) - PartIcon) + PartIcon;
+            return icons * (IconSize + Gap) + 2 * Margin;
+        }
+
+        static IEnumerable<Rect> Menus()
+        {
+            if (Menu.Current is not { } menu)
+                yield break;
+            foreach (
+                var part in new[]
+                {
+                    menu.leftMenu.objButtons,
+                    menu.rightMenu.buttonContainer.Transform,
+                    menu.rightMenu.addContainer,
+                }
+            )
+                if (part.SceneObject.ActiveInHierarchy)
+                    yield return RectUtility.ScreenRect(part);
         }
     }
 }

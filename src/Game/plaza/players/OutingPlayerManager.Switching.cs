@@ -37,7 +37,11 @@ public sealed partial class OutingPlayerManager
 
     public void RestartSwitchManekinCheck() => activeSwitchManekin = true;
 
-    protected override void OnFrame() => UpdateSwitchManekin();
+    protected override void OnFrame()
+    {
+        UpdateSwitchManekin();
+        StepAsideFromFirstComers();
+    }
 
     static bool IsDressed(OutingPlayerController player) =>
         player.manekinController?.TextureController.IsLoadComplete ?? false;

@@ -95,6 +95,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         new FieldEnterDao().Enter(FieldId);
         // TODO(tasks): CountDownManager.CountStart(), outside the tutorial.
         CameraMoveManager.Instance.term = () => !PopupCover.Instance.IsShow;
+        Players.NoteArrival();
         Players.StartSwitchManekin();
         onOutingStart.OnNext(this);
         Alert.UpdateMessage(EnteredMessage);

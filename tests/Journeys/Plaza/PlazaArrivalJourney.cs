@@ -1,0 +1,46 @@
+using System.Drawing;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tavik.Journeys;
+
+/// <summary>What a player finds on entering a plaza where someone stands already.</summary>
+public class PlazaArrivalJourney : PlazaCompanyJourney
+{
+    [Fact]
+    public void ANewcomerStepsAsideAndTheGesturesStayClearOfTheMenus()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        momo.Start("field FieldId=1").Wait(1);
+        sora.Start("field FieldId=1");
+        // Both games have to run for the one to hear of the other.
+        Until(sora, () => momo.Wait(0.25).Sees("そら") && sora.Sees("もも"));
+        Together(() => momo.Wait(3), () => sora.Wait(3));
+        sora.Shot("plaza-newcomer");
+        var names = Rects(sora, "WorldSpaceCanvas")
+            .Where(part => part.Text is "もも" or "そら")
+            .DistinctBy(part => part.Text)
+            .ToList();
+        Assert.Equal(2, names.Count);
+        Assert.False(names[0].Rect.IntersectsWith(names[1].Rect), "The two names cover each other.");
+        momo.Shot("plaza-newcomer-seen");
+
+        sora.Tap("メニュー").WaitText("せってい").Tap("MyPlayer/Body").Do("wait object gesture_hello").Wait(1);
+        sora.Shot("plaza-gesture-clear");
+        var row = Rects(sora, "GestureBalloon").First().Rect;
+        foreach (var menu in new[] { "Quest", "Present", "News", "Config" })
+            Assert.False(Rects(sora, menu).First().Rect.IntersectsWith(row), $"The gestures run under {menu}.");
+    }
+
+    /// <summary>The screen rectangles of an object and all below it, with the text that each shows.</summary>
+    static IEnumerable<(RectangleF Rect, string Text)> Rects(Player p, string path) =>
+        p.Ask($"tree {path}")
+            .Select(line => Regex.Match(line, @"@(-?\d+),(-?\d+) (\d+)x(\d+)(?:.*?Text ""([^""]*)"")?"))
+            .Where(at => at.Success)
+            .Select(at =>
+            {
+                var number = (int group) => int.Parse(at.Groups[group].Value, CultureInfo.InvariantCulture);
+                var (w, h) = (number(3), number(4));
+                return (new RectangleF(number(1) - w / 2f, number(2) - h / 2f, w, h), at.Groups[5].Value);
+            });
+}
