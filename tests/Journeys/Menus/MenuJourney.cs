@@ -27,10 +27,11 @@ public class MenuJourney : Journey
         p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").WaitText("承認待ち");
         p.Tap("Tabs/Row/Friend").Wait(1).Tap("Tabs/Row/History").Wait(1).Back().WaitGone("承認待ち");
         p.Tap("Present").WaitText("プレゼントボックス").Tap("BtnClose").WaitGone("プレゼントボックス");
-        p.WaitGone("Notice").WaitText("遊びに来ています").Shot("menus-panel");
         // The ticker runs between the side columns, under none of their buttons.
+        p.WaitText("遊びに来ています").Shot("menus-ticker");
         var ticker = Bounds(p, "Message");
         Assert.DoesNotContain(new[] { "News", "Quest", "Switch" }, button => Bounds(p, button).IntersectsWith(ticker));
+        p.WaitGone("Notice").Shot("menus-panel");
 
         p.Tap("Hide").Wait(1).Shot("menus-hidden");
         Assert.False(p.Sees("ショップ") || p.Sees("クエスト") || p.Sees("せってい"));
