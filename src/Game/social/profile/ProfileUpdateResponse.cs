@@ -10,5 +10,12 @@ public class ProfileUpdateResponse
 
     public bool IsSuccess() => string.Concat(name, biography, visitingMessage, hostingMessage).Length == 0;
 
-    // TODO(profile): SetValidationText(OwnedProfileController profile) writes the four messages under their fields.
+    /// <summary>Puts each field's message under it; an accepted field's text is cleared.</summary>
+    public void SetValidationText(OwnedProfileController profile) =>
+        (
+            profile.txtValidationName.Value,
+            profile.txtValidationBiography.Value,
+            profile.txtValidationVisit.Value,
+            profile.txtValidationComing.Value
+        ) = (name ?? "", biography ?? "", visitingMessage ?? "", hostingMessage ?? "");
 }

@@ -77,8 +77,15 @@ public class RightMenu : UIComponent
     public void AddContainer(SceneObject obj) =>
         StartRoutine(RoutineCommon.After(Wait.Frames(2), () => obj.MoveInto(addContainer)));
 
-    // TODO(profile): replace profileEditController with ProfileEditPopupController.CreatePopup; destroy it with this menu.
-    public void ShowProfileEditPopup(Action? onPopupClosedAction) => Unbuilt.Show(onPopupClosedAction);
+    ProfileEditPopupController? profileEditController;
+
+    public void ShowProfileEditPopup(Action? onPopupClosedAction)
+    {
+        profileEditController.OrNull()?.SceneObject.Destroy();
+        profileEditController = ProfileEditPopupController.CreatePopup(onPopupClosedAction);
+    }
+
+    protected override void OnDestroyed() => profileEditController.OrNull()?.SceneObject.Destroy();
 
     protected override void OnCreated()
     {
@@ -125,12 +132,19 @@ public class RightMenu : UIComponent
             closed();
         });
 
-    // TODO(profile): CreatePlayerProfilePopup() (popupTemplate, profilePopup; null, and no touched hook, until the avatar is
-    // ready), then SetInfo(popup, () => ShowProfileEditPopup(closed), this action); if that fails, warn and run closed.
-    void ShowProfile(Action closed) =>
-        Unbuilt.Show(() =>
+    void ShowProfile(Action closed)
+    {
+        Action shut = () =>
         {
             btnProfile.ShowNotice = Status.MenuProfileStatus;
             closed();
-        });
+        };
+        var popup = PlayerProfilePopup.Create();
+        if (!popup.SetInfo(() => ShowProfileEditPopup(shut), shut))
+        {
+            popup.SceneObject.Destroy();
+            Log.Warning("PlayerProfilePopup SetInfo failed");
+            closed();
+        }
+    }
 }
