@@ -153,6 +153,10 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         return uses >= kind.DailyLimit;
     }
 
+    /// <summary>The game asks for candy when an object costs candy, and for diamonds only when it does not.</summary>
+    static MasterRequirement? CostOf(FieldObjectKind kind) =>
+        kind.Requirement is { Candy: > 0 } both ? both with { Diamond = 0 } : kind.Requirement;
+
     static object Refused(string status) => new { result = new { status } };
 
     /// <summary>Ends the instance's cool-down window with a new one, as a used object does.</summary>
@@ -210,7 +214,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         )
             return Refused(TaskNotEmpty);
 
-        var trade = new Trade(call, kind.Name).Pay(kind.Requirement);
+        var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
         var prize = FieldObjectRules.Draw(kind.Prizes, call.Random);
         var expiredAt = call.Now.AddSeconds(Math.Max(1, kind.ExpireSeconds));
         var code = call.Db.Insert(
@@ -395,7 +399,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
             return new { status = NotYetReady };
         Refusal.Unless(kind.Allies == 0, "このアクションはひとりでは行えません。");
 
-        var trade = new Trade(call, kind.Name).Pay(kind.Requirement);
+        var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
         var prize = FieldObjectRules.Draw(kind.Prizes, call.Random);
         if (status == Accomplished && prize is not null)
             Grant(trade, prize);

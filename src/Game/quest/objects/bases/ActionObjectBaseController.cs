@@ -243,7 +243,8 @@ public partial class ActionObjectBaseController : SceneComponent, ILockable
             if (ap.playerSortingOrderOffset != 0)
                 player.LockSortingOrder(GetSortingOrder(ap.index) + ap.playerSortingOrderOffset);
         }
-        var scale = player.Transform.LocalScale;
+        // The avatar turns by the scale of its body, which is where it stands; its root may lie elsewhere.
+        var scale = player.GetScale();
         var flip = playerActionDirection switch
         {
             PlayerActionDirection.Flip => true,
@@ -251,7 +252,8 @@ public partial class ActionObjectBaseController : SceneComponent, ILockable
             PlayerActionDirection.JointPointToActionPoint => join.X < act.X,
             _ => false,
         };
-        player.Transform.LocalScale = scale with { X = flip ? -MathF.Abs(scale.X) : MathF.Abs(scale.X) };
+        // Our avatars are drawn facing left, so a turned one faces left and an unturned one right.
+        player.SetScale(scale with { X = flip ? MathF.Abs(scale.X) : -MathF.Abs(scale.X) });
     }
 
     public void ConfigurePlayerPositionAndDirection()

@@ -166,7 +166,6 @@ public sealed partial class TaskObjectGroupController
         var available = owned >= used;
         var (first, second) = ConsumeTexts(kind, used, owned);
         var popup = PopupManager.Instance.Create<SimpleImageConfirmPopupController>(simpleImageConfirmPopupTemplate);
-        popup.Transform.LocalScale = Vector3.Zero;
         popup.SetInfo(
             first,
             second,

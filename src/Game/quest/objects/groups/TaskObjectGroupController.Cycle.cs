@@ -65,6 +65,7 @@ public sealed partial class TaskObjectGroupController
                     }
                     else
                     {
+                        PayCost(taskObject);
                         BeginFinishStream(taskObject);
                         taskObject.OnTaskStart(body);
                         taskObject.ExecuteTaskStartAsObservable();
@@ -200,7 +201,7 @@ public sealed partial class TaskObjectGroupController
                 {
                     if (reply?.body is { } body)
                     {
-                        CountDownCost(currentTaskObject ?? kept);
+                        PayCost(currentTaskObject ?? kept);
                         kept.PrizeGroupCode = body.prizeGroupCode;
                     }
                     onComplete();
@@ -215,14 +216,24 @@ public sealed partial class TaskObjectGroupController
             .AddTo(this);
     }
 
-    static void CountDownCost(TaskObjectBaseController taskObject)
+    /// <summary>
+    /// The server has taken the cost, so the player's own figures take it too, or the next confirmation would count
+    /// candy that is gone; the counters on the screen go down with them.
+    /// </summary>
+    static void PayCost(TaskObjectBaseController taskObject)
     {
-        if (Menu.Current?.topMenu is not { } top || taskObject.FieldObject.requirement is not { } need)
+        if (taskObject.FieldObject.requirement is not { } need)
             return;
-        if (need.candy > 0)
-            top.AddCandy(-need.candy);
-        else if (need.diamond > 0)
-            top.AddDiamond(-need.diamond);
+        var cost = need.candy > 0 ? new Requirement { candy = need.candy } : new Requirement { diamond = need.diamond };
+        if (cost.candy == 0 && cost.diamond == 0)
+            return;
+        UserDataManager.Instance.ConsumeRequirement(cost);
+        if (Menu.Current?.topMenu is not { } top)
+            return;
+        if (cost.candy > 0)
+            top.AddCandy(-cost.candy);
+        else
+            top.AddDiamond(-cost.diamond);
     }
 
     public void TaskEnd(Action onComplete, Action<Exception> onError)

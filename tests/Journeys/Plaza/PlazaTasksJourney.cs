@@ -1,0 +1,59 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaTasksJourney : PlazaCompanyJourney
+{
+    const string Rabbit = "fieldobject_rabbit(Clone)";
+    const string Candy = "fieldobject_candy(Clone)";
+    const string Well = "fieldobject_well(Clone)";
+    const long Pudding = 700005;
+    const long Dango = 700006;
+    const long Cake = 700007;
+
+    [Fact]
+    public void AnimalsCandyAndAPaidWishAreUsedAndCooledDown()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1).Shot("plaza-tasks-arrival");
+        Assert.Equal(6, Stored<int>("SELECT count(*) FROM field_instances WHERE user_id = @Id", new { momo.Id }));
+
+        // The rabbit plays, then sleeps through its cool-down; an animal cannot be woken for diamonds.
+        var candy = Wallet(momo).Candy;
+        momo.Tap(Rabbit).Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-task-rabbit");
+        momo.Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+        momo.Tap(Rabbit).WaitText("あと").Wait(0.5).Shot("plaza-task-rabbit-asleep");
+        Assert.False(momo.Sees("今すぐ完成"));
+
+        // The candy basket's prize flies to the counter, and the basket goes half clear.
+        candy = Wallet(momo).Candy;
+        momo.Tap("1000,900").Wait(4);
+        momo.Tap(Candy).Do("wait state fieldBrain Idle").Wait(4).Shot("plaza-task-candy");
+        Assert.True(Wallet(momo).Candy > candy);
+        Until(momo, () => momo.Sees($"{Wallet(momo).Candy}"));
+
+        // Far along the path, the wishing well asks for candy first.
+        momo.Tap("120,820").Wait(4).Tap("200,760").Wait(4);
+        candy = Wallet(momo).Candy;
+        momo.Tap(Well).WaitText("アトラクションを行いますか？").Shot("plaza-task-well-cost");
+        momo.Tap("OK").WaitText("はじめてのアイテム！").Shot("plaza-task-well-prize");
+        Assert.Equal(candy - 30, Wallet(momo).Candy);
+        Assert.True(Owned(momo, Pudding) + Owned(momo, Dango) + Owned(momo, Cake) == 1);
+        momo.Tap("OK").Do("wait state fieldBrain Idle");
+        Until(momo, () => momo.Sees($"{candy - 30}"));
+
+        // Its cool-down can be finished now for diamonds, and then it asks again.
+        var diamonds = Wallet(momo).Diamond;
+        momo.Tap(Well).WaitText("今すぐ完成").Shot("plaza-task-well-bar");
+        momo.Tap("今すぐ完成").WaitText("今すぐ完成させますか？").Shot("plaza-task-well-promote");
+        momo.Tap("つかう").Do("wait state fieldBrain Idle").Wait(1.5);
+        Assert.Equal(diamonds - 5, Wallet(momo).Diamond);
+        Until(momo, () => momo.Sees($"{diamonds - 5}"));
+        momo.Tap(Well).WaitText("アトラクションを行いますか？").Tap("キャンセル").Do("wait state fieldBrain Idle");
+    }
+
+    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
+
+    long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
+}
