@@ -12,7 +12,10 @@ public class PlazaArrivalJourney : PlazaCompanyJourney
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
         momo.Start("field FieldId=1").Wait(1);
-        sora.Start("field FieldId=1");
+        // The words of entering wait for the loading card to go, rather than being printed over its picture.
+        sora.Start().Do("go field FieldId=1").WaitText("入場中");
+        Assert.False(Has(sora, "TipsCanvas"), "The loading card is still up.");
+        sora.Shot("plaza-entering").WaitIdle("field");
         // Both games have to run for the one to hear of the other.
         Until(sora, () => momo.Wait(0.25).Sees("そら") && sora.Sees("もも"));
         Together(() => momo.Wait(3), () => sora.Wait(3));

@@ -4,6 +4,7 @@ namespace Tavik.Wendala.Brains;
 public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 {
     const string EnteredMessage = "お出かけ広場に入りました";
+    const float CardFadeSeconds = 3;
 
     readonly Subject<OutingBrain> onOutingStart = new();
 
@@ -84,6 +85,10 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         PreloadManagerRoot.Instance.DisableTipsManager(true, true);
         if (sceneRootReferences != null && (sceneRootReferences.eventBGM ?? bgm) is { } music)
             SoundManager.CleaningPlayBgm(music.audioName, music);
+        // The loading card fades out first, so that the words are not printed over its picture.
+        var tips = PreloadManagerRoot.Instance.tipsManager.SceneObject;
+        for (var until = Time.RealNow + CardFadeSeconds; tips.ActiveSelf && Time.RealNow < until; )
+            yield return null;
         StartRoutine(Alert.ShowAlert("お出かけ広場へ入場中...", () => false, AlertManager.ShowAnchor.CenterTop));
 
         yield return Wait.Until(() => Realtime.InRoom && taskObjectGroupController.IsInit);
