@@ -25,7 +25,7 @@ public partial class GardenShopConfirmPopupController
         popup.itemTree[0].SceneObject.With(CellCount(out popup.txtQuantityPerUnit).As(out popup.objQuantityPerUnit));
         var exchange = MainButton("交換する", "exchange").Named("BtnExchange").ButtonOf(popup);
         exchange.Require<Graphic>().Material = Material.Greyscale;
-        return Popup(
+        var node = Popup(
             null,
             popup,
             Column(
@@ -58,19 +58,17 @@ public partial class GardenShopConfirmPopupController
                     Card(Heading(size: 64).Named("Count").Pick(out popup.numberText)).Sized(240, 112),
                     RoundButton("plus", Theme.Mint).Named("BtnPlus").Pick(out popup.plusButton)
                 ),
-                Paragraph(size: 34, color: Theme.SoftInk).Pick(out popup.txtDescription)
+                // Why the exchange cannot be made is said once, in the description's place, with a warning mark.
+                Row(
+                    12,
+                    Icon("warning", 48).Named("Toast").With(popup.toastMessageCanvas),
+                    Label(size: 34, color: Theme.SoftInk).Pick(out popup.txtDescription)
+                )
             ),
             ButtonRow(CancelButton().ButtonOf(popup), exchange),
-            CloseButton().ButtonOf(popup),
-            Plate(Theme.Berry, outlined: true)
-                .Named("Toast")
-                .AsRow(14, new(36, 14))
-                .With(
-                    popup.toastMessageCanvas,
-                    Icon("warning", 56),
-                    Heading(size: 36).Tinted(Color.White).Pick(out popup.toastMessageText)
-                )
-                .Floating(Anchor.Bottom, 0, -10)
+            CloseButton().ButtonOf(popup)
         );
+        popup.toastMessageText = popup.txtDescription;
+        return node;
     }
 }

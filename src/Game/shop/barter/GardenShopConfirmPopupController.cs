@@ -97,8 +97,7 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
         numberText.Value = $"{exchangeCount}";
         buttons[0].Interactable = allowed;
         buttons[0].Require<Graphic>().Material = allowed ? null : grayMaterial;
-        if (!allowed)
-            toastMessageText.Value = txtDescription.Value;
+        txtDescription.Color = allowed ? Theme.SoftInk : Theme.Berry;
         if (allowed == (numberText.Alpha == 1))
             return;
         numberText.Alpha = allowed ? 1 : 0.5f;
