@@ -26,6 +26,11 @@ public class VisitJourney : Journey
             .Tap("OK");
         var before = Run(p, Wallet.Of);
         p.Tap("BtnPatrol").WaitScene("OtherRoom").Do("wait object MessagePlate(Clone)").Wait(0.5).Shot("visits-door");
+        // The view takes in the host as well as the guest at the door.
+        var screen = new RectangleF(0, 0, 1080, 1920);
+        Assert.All(Rects(p, "PlayerName(Clone)").Where(part => part.Text != ""), part =>
+            Assert.True(screen.Contains(part.Rect), part.Text)
+        );
 
         p.WaitText("ドラッグ").Wait(0.5).Shot("visits-food");
         var host = Assert.Single(Run(p, call => Courtesies.Today(call, Courtesy.Visit)));

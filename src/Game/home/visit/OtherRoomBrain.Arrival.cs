@@ -6,6 +6,8 @@ public partial class OtherRoomBrain
     const float SubFollowDelay = 0.7f;
     const float WalkInSeconds = 2;
     const float RewardSeconds = 3.5f;
+    const float FrameSeconds = 0.6f;
+    const int SubStepsIn = 4;
     static readonly Vector3 OutOfSight = new(0, 10000, 0);
 
     /// <summary>The welcome: the door opens, the two wave, the guest walks up to the host and is rewarded.</summary>
@@ -25,7 +27,8 @@ public partial class OtherRoomBrain
         var arrival = middle + Inwards(1);
         if (Host.ManekinSub != null)
         {
-            Host.gridWalkSub.GoTo(middle + Inwards(2));
+            // Far enough in that it does not stand inside the guest, who appears one step in from the door.
+            Host.gridWalkSub.GoTo(middle + Inwards(SubStepsIn));
             yield return Wait.While(() => Host.gridWalkSub.IsBusy);
             Host.gridWalkSub.Turn(arrival);
         }
@@ -42,6 +45,8 @@ public partial class OtherRoomBrain
         var sub = isSubActive ? Guest.manekinControllerSub : null;
         Host.gridWalk.Turn(arrival);
         View.PlayerCamera.Stop();
+        // The view takes in both, so that the host is seen, and found, from the start.
+        View.MoveOnPlayer(Vector2.Lerp(PointOf(Host.gridWalk.CurrentPosition), PointOf(arrival), 0.5f), FrameSeconds);
         Guest.gridWalk.SetPosition(arrival);
         Guest.gridWalk.TurnHorizonal(isRotated);
         if (sub != null)
@@ -71,6 +76,9 @@ public partial class OtherRoomBrain
         View.MoveOnPlayer(PointOf(hostCell), WalkInSeconds);
         yield return Wait.While(() => Guest.gridWalk.IsBusy);
         yield return door.Swing(open: false);
+        // Once the guest stands before the host, the menus come back, in time to see the reward counted in.
+        if (Menu.Instance.IsShow)
+            Menu.Instance.SetVisibility(true);
 
         if (visitResponse?.result?.statusGain is { } reward)
             CollectibleManager.Instance.GetStatusGain(Guest.gridWalk.Transform.Position, reward);
@@ -85,8 +93,6 @@ public partial class OtherRoomBrain
             yield return Wait.Until(() => donateComplete);
         }
 
-        if (Menu.Instance.IsShow)
-            Menu.Instance.SetVisibility(true);
         InitActivityButtons();
         View.PlayerCamera.Move();
         interiorGroupController.SetDoorBehavior();
