@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -8,16 +11,12 @@ namespace Tavik.Server;
 public sealed class TestClient(TestServer server)
 {
     const string UserAgent = "vesmar/1.0.0/0 (android test/test)";
-    static readonly HttpClient Http = new(
-        new SocketsHttpHandler
-        {
-            UseProxy = false,
-            AllowAutoRedirect = false,
-            Expect100ContinueTimeout = TimeSpan.FromMinutes(1),
-        }
-    );
+    static readonly ConcurrentDictionary<IPAddress, HttpClient> Clients = [];
 
     long timestamp;
+
+    /// <summary>The loopback address that requests come from, such as 127.0.0.2 for another machine.</summary>
+    public IPAddress Source { get; set; } = IPAddress.Loopback;
 
     public Credentials? Credentials { get; set; }
     public long Id => Credentials?.UserAccountId ?? 0;
@@ -40,8 +39,9 @@ public sealed class TestClient(TestServer server)
     {
         var fields = Fields(form);
         var values = fields.OrderBy(field => field.Key, StringComparer.OrdinalIgnoreCase).Select(field => field.Value);
-        var text =
-            $"{Id}||{UserAgent}||{++timestamp}||{path}||{string.Join("||", values)}||{server.World.Keys.SignKey}";
+        // By the server's clock, as the game stamps its posts, and never twice the same.
+        timestamp = Math.Max(timestamp + 1, server.Clock.Now.ToUnixTimeMilliseconds());
+        var text = $"{Id}||{UserAgent}||{timestamp}||{path}||{string.Join("||", values)}||{server.World.Keys.SignKey}";
         fields["sign"] = Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(text)));
         fields["timestamp"] = $"{timestamp}";
         return fields;
@@ -58,6 +58,34 @@ public sealed class TestClient(TestServer server)
     static string FieldText(object? value) =>
         value is IConvertible plain ? plain.ToString(CultureInfo.InvariantCulture) : Wire.ToJson(value);
 
+    static HttpClient From(IPAddress source) =>
+        new(
+            new SocketsHttpHandler
+            {
+                UseProxy = false,
+                AllowAutoRedirect = false,
+                Expect100ContinueTimeout = TimeSpan.FromMinutes(1),
+                ConnectCallback = async (context, cancel) =>
+                {
+                    var socket = new Socket(source.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
+                    {
+                        NoDelay = true,
+                    };
+                    try
+                    {
+                        socket.Bind(new IPEndPoint(source, 0));
+                        await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                        return new NetworkStream(socket, ownsSocket: true);
+                    }
+                    catch
+                    {
+                        socket.Dispose();
+                        throw;
+                    }
+                },
+            }
+        );
+
     TestReply Send(HttpMethod method, string path, HttpContent? content)
     {
         using var request = new HttpRequestMessage(method, server.Origin + path) { Content = content };
@@ -67,7 +95,7 @@ public sealed class TestClient(TestServer server)
 
         // Asking first lets the server turn down a large body without the connection breaking under the sender.
         request.Headers.ExpectContinue = content?.Headers.ContentLength > ushort.MaxValue;
-        using var response = Http.Send(request);
+        using var response = Clients.GetOrAdd(Source, From).Send(request);
         server.ThrowErrors();
         return new TestReply(response, server.Warnings.LastOrDefault());
     }

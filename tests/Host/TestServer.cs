@@ -18,6 +18,8 @@ public sealed class TestServer : IDisposable
             Port = 0,
             Seed = 1,
             Clock = Clock,
+            // Tests make many accounts from one address; those of the limits ask for them.
+            Limits = RouteLimits.None,
             Middleware = Faults.Apply,
             OnWarning = Warnings.Enqueue,
             OnError = (request, error) =>

@@ -9,6 +9,9 @@ public sealed class Accounts : Feature
     const int UsernameLength = 20;
     const int PasswordLength = 32;
 
+    /// <summary>Players that one world holds; the limits on sign-ups take years to reach it.</summary>
+    const int MostPlayers = 100_000;
+
     public override int Order => int.MinValue;
 
     public override string[] Migrations =>
@@ -26,11 +29,17 @@ public sealed class Accounts : Feature
         routes
             .Post("/api/users/check-nickname", call => new { reason = Nicknames.Problems(call.Text("nickname")) })
             .Anonymous();
-        routes
-            .Post("/api/users", call =>
-                IssueCredentials(call, Create(call, call.Text("nickname"), isResident: false, form: null))
-            )
-            .Anonymous();
+        routes.Post("/api/users", SignUp).Anonymous().Limited();
+    }
+
+    static Credentials SignUp(Call call)
+    {
+        var secret = call.OutsideTurn(() => Secrets.NewPassword(PasswordLength));
+        Refusal.Unless(
+            call.Db.First<long>("SELECT count(*) FROM accounts WHERE NOT is_resident") < MostPlayers,
+            "ただいま新しいアカウントを作れません。"
+        );
+        return IssueCredentials(call, Create(call, call.Text("nickname"), isResident: false, form: null), secret);
     }
 
     /// <summary>Makes a resident as if it had signed up with the given form.</summary>
@@ -53,13 +62,19 @@ public sealed class Accounts : Feature
         call.Db.Execute("UPDATE accounts SET nickname = @nickname WHERE id = @UserId", new { nickname, call.UserId });
     }
 
-    /// <summary>Gives the account a new password and signs out every device that had the old one.</summary>
-    public static Credentials IssueCredentials(Call call, long userId)
+    /// <summary>
+    /// Gives the account a new password and signs out every device that had the old one. The password is hashed outside
+    /// the call's turn, so what the call has done until then is saved.
+    /// </summary>
+    public static Credentials IssueCredentials(Call call, long userId) =>
+        IssueCredentials(call, userId, call.OutsideTurn(() => Secrets.NewPassword(PasswordLength)));
+
+    static Credentials IssueCredentials(Call call, long userId, (string Password, string Hash) secret)
     {
-        var password = Secrets.NewHex(PasswordLength);
+        var (password, hash) = secret;
         var username = call.Db.First<string>(
             "UPDATE accounts SET password_hash = @hash WHERE id = @userId RETURNING username",
-            new { hash = Secrets.HashPassword(password), userId }
+            new { hash, userId }
         );
         Tokens.RevokeAll(call, userId);
         return new(userId, username ?? throw new Refusal("ユーザーが見つかりません。"), password);
@@ -71,13 +86,19 @@ public sealed class Accounts : Feature
     internal static bool IsActive(Call call) =>
         call.Db.First<bool>("SELECT is_active FROM accounts WHERE id = @UserId", new { call.UserId });
 
+    /// <summary>The password is checked outside the call's turn, so what the call has done until then is saved.</summary>
     internal static long? FindByPassword(Call call, string username, string password)
     {
         var (id, hash) = call.Db.First<(long, string?)>(
             "SELECT id, password_hash FROM accounts WHERE username = @username",
             new { username }
         );
-        return Secrets.IsPassword(password, hash) ? id : null;
+        if (!call.OutsideTurn(() => Secrets.IsPassword(password, hash)))
+            return null;
+        // A new password may have been issued meanwhile.
+        return call.Db.Any("SELECT 1 FROM accounts WHERE id = @id AND password_hash = @hash", new { id, hash })
+            ? id
+            : null;
     }
 
     static long Create(Call call, string nickname, bool isResident, IReadOnlyDictionary<string, string>? form)

@@ -20,12 +20,23 @@ public static class Secrets
     public static string HashPassword(string password) =>
         HashPassword(password, Iterations, RandomNumberGenerator.GetBytes(SaltBytes));
 
-    public static bool IsPassword(string password, string? hash) =>
-        hash?.Split('$') is [var iterations, var salt, _]
-        && Same(
-            hash,
-            HashPassword(password, int.Parse(iterations, CultureInfo.InvariantCulture), Convert.FromHexString(salt))
-        );
+    /// <summary>A new random password of so many hex digits, and its hash. The hash takes a while: make it outside a turn.</summary>
+    public static (string Password, string Hash) NewPassword(int length)
+    {
+        var password = NewHex(length);
+        return (password, HashPassword(password));
+    }
+
+    /// <summary>Takes as long without a hash as with one, so that the time does not tell whether an account exists.</summary>
+    public static bool IsPassword(string password, string? hash)
+    {
+        if (hash?.Split('$') is not [var iterations, var salt, _])
+        {
+            HashPassword(password, Iterations, new byte[SaltBytes]);
+            return false;
+        }
+        return Same(hash, HashPassword(password, int.Parse(iterations, CultureInfo.InvariantCulture), Convert.FromHexString(salt)));
+    }
 
     static string HashPassword(string password, int iterations, byte[] salt)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 
 namespace Tavik.Server;
@@ -15,13 +16,27 @@ sealed record SignedForm(List<KeyValuePair<string, string>> Fields, string Sign,
         return new(form[..at], form[at].Value, timestamp ?? "");
     }
 
-    IEnumerable<string> Values =>
-        Fields
-            .OrderBy(pair => pair.Key, StringComparer.OrdinalIgnoreCase)
-            .ThenBy(pair => pair.Key, StringComparer.Ordinal)
-            .Select(pair => pair.Value);
+    string[]? values;
 
-    /// <summary>Tells a repeat from a new request. The signature alone cannot: it sees all Japanese text as "?".</summary>
+    string[] Values =>
+        values ??= [
+            .. Fields
+                .OrderBy(pair => pair.Key, StringComparer.OrdinalIgnoreCase)
+                .ThenBy(pair => pair.Key, StringComparer.Ordinal)
+                .Select(pair => pair.Value),
+        ];
+
+    /// <summary>When the game first sent the post, in Unix milliseconds by the server's clock; null when unreadable.</summary>
+    public DateTimeOffset? Stamp =>
+        long.TryParse(Timestamp, NumberStyles.None, CultureInfo.InvariantCulture, out var milliseconds)
+        && milliseconds <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
+            ? DateTimeOffset.FromUnixTimeMilliseconds(milliseconds)
+            : null;
+
+    /// <summary>
+    /// Tells a repeat from a new request. The signature alone cannot: the game signs the text as ASCII, so that it sees
+    /// every other character as "?".
+    /// </summary>
     public string Identity => Secrets.Digest(string.Join("||", [Sign, .. Values]));
 
     public bool IsValid(string user, string userAgent, string target, string key)

@@ -22,6 +22,9 @@ public sealed partial class Call
     /// <summary>The service's address as the caller knows it. It can change between runs, so store paths only.</summary>
     public string Origin { get; }
 
+    /// <summary>The network address that the request came from; empty for work that no request started.</summary>
+    public string Address { get; internal init; } = "";
+
     public bool IsSignedIn => userId > 0;
 
     public long UserId
@@ -55,10 +58,20 @@ public sealed partial class Call
     /// <summary>Runs slow work once the changes are safe and other calls may proceed, before the reply is sent.</summary>
     public void AfterCommit(Action work) => afterCommit.Add(work);
 
+    /// <summary>
+    /// Runs slow work that reads and writes no data, such as hashing a password, while other calls take their turns.
+    /// What this call has changed until then is saved, and is not undone if it fails later.
+    /// </summary>
+    public T OutsideTurn<T>(Func<T> work) => World.OutsideTurn(work);
+
     /// <summary>The same transaction and moment, acting for another user.</summary>
     public Call As(long otherUserId, IReadOnlyDictionary<string, string>? otherParameters = null)
     {
-        var other = new Call(World, Origin, otherUserId, otherParameters ?? parameters) { Now = Now };
+        var other = new Call(World, Origin, otherUserId, otherParameters ?? parameters)
+        {
+            Now = Now,
+            Address = Address,
+        };
         AfterCommit(other.RunAfterCommit);
         return other;
     }

@@ -24,6 +24,7 @@ public sealed class Database : IDisposable
             // SQLite would take an emptied file for a new world, and meet other damage only in the middle of play.
             if (new FileInfo(path) is { Exists: true, Length: 0 })
                 throw Damaged(path);
+            KeepPrivate(path);
             connection.Open();
             Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
             if (First<string>("PRAGMA quick_check(1)") != "ok")
@@ -86,6 +87,45 @@ public sealed class Database : IDisposable
     }
 
     public void Dispose() => connection.Dispose();
+
+    /// <summary>
+    /// The world holds every player's data and the digests of their tokens, so only the owner of the folder may read
+    /// it. SQLite gives its journal files the database's own mode.
+    /// </summary>
+    static void KeepPrivate(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!File.Exists(path))
+        {
+            // Made whole under another name, since an empty file is taken for a damaged world.
+            var made = path + ".new";
+            File.Delete(made);
+            new FileStream(
+                made,
+                new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew,
+                    Access = FileAccess.Write,
+                    UnixCreateMode = Private,
+                }
+            ).Dispose();
+            using (
+                var first = new SqliteConnection(
+                    new SqliteConnectionStringBuilder { DataSource = made, Pooling = false }.ToString()
+                )
+            )
+            {
+                first.Open();
+                first.Execute("CREATE TABLE IF NOT EXISTS world (created_at INTEGER NOT NULL)");
+            }
+            File.Move(made, path);
+        }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~Private) != 0)
+                File.SetUnixFileMode(file, Private);
+    }
 
     static ServerStartException Damaged(string path) =>
         new($"{path} is damaged. Put a backup in its place, or move it away to begin a new world.");

@@ -11,6 +11,12 @@ sealed class Exchange(World world, Route route, HttpContext http)
     const int SmallestCompressedReply = 1024;
     const string UserIdHeader = "X-Vesmar-Id";
 
+    /// <summary>
+    /// How far a signed post's time may lie from the server's. The game stamps its posts by the server's clock, and a
+    /// repeat keeps the first stamp, so only a post held back for long or replayed later is outside it.
+    /// </summary>
+    internal static readonly TimeSpan StampWindow = TimeSpan.FromDays(1);
+
     readonly HttpRequest request = http.Request;
     readonly HttpResponse response = http.Response;
     readonly string target = http.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
@@ -19,11 +25,29 @@ sealed class Exchange(World world, Route route, HttpContext http)
     {
         try
         {
+            var address = http.Connection.RemoteIpAddress?.ToString() ?? "";
+            if (route.IsLimited && !world.Throttle.TryCall($"{route.Method} {route.Pattern}", address))
+                throw new Refusal(
+                    "ただいま混み合っています。しばらく待ってから、もう一度お試しください。",
+                    status: StatusCodes.Status429TooManyRequests
+                )
+                {
+                    Reason = $"{address} is over the route's limits",
+                };
             var form = await ReadForm();
             var signed = SignedForm.From(form);
             // Whatever follows a signature is diagnostics, and must not reach a handler as if it had been signed.
             var parameters = Parameters(signed?.Fields ?? form);
-            var reply = world.Run(0, $"{request.Scheme}://{request.Host}", parameters, call => Answer(call, signed));
+            // Checked before the call takes its turn, since a large form takes a while; most posts name their user.
+            var checkedFor = request.Headers[UserIdHeader].ToString();
+            var valid = signed?.IsValid(checkedFor, UserAgent, target, world.Keys.SignKey) ?? false;
+            var reply = world.Run(
+                0,
+                $"{request.Scheme}://{request.Host}",
+                parameters,
+                call => Answer(call, signed, checkedFor, valid),
+                address
+            );
             await (reply is IResult result ? result.ExecuteAsync(http) : Send((byte[])reply));
         }
         catch (Refusal refusal)
@@ -43,12 +67,16 @@ sealed class Exchange(World world, Route route, HttpContext http)
         return response.WriteAsync("""{"entry":null,"message":null}""");
     }
 
-    object Answer(Call call, SignedForm? signed)
+    string UserAgent => request.Headers.UserAgent.ToString();
+
+    object Answer(Call call, SignedForm? signed, string checkedFor, bool valid)
     {
         Authenticate(call);
-        var replayKey = CheckSignature(call, signed);
+        var replayKey = CheckSignature(call, signed, checkedFor, valid);
         if (replayKey != null && Replays.Find(call, replayKey) is { } earlier)
             return earlier;
+        if (replayKey != null && Replays.IsBeforeMemory(call, signed!.Stamp))
+            throw Untrusted("the post is older than any that the server still remembers");
 
         var entry = route.Handler(call);
         if (entry is IResult)
@@ -57,7 +85,7 @@ sealed class Exchange(World world, Route route, HttpContext http)
         var message = call.Messages.Count > 0 ? call.Messages : null;
         var body = JsonSerializer.SerializeToUtf8Bytes(new { entry, message }, Wire.Options);
         if (replayKey != null)
-            Replays.Store(call, replayKey, body);
+            Replays.Store(call, replayKey, signed!.Stamp, body);
         return body;
     }
 
@@ -80,7 +108,7 @@ sealed class Exchange(World world, Route route, HttpContext http)
     }
 
     /// <summary>Returns the key under which the reply is kept for a repeat, if it is to be kept.</summary>
-    string? CheckSignature(Call call, SignedForm? signed)
+    string? CheckSignature(Call call, SignedForm? signed, string checkedFor, bool valid)
     {
         if (route.Method != HttpMethods.Post)
             return null;
@@ -89,11 +117,12 @@ sealed class Exchange(World world, Route route, HttpContext http)
                 ? null
                 : throw Untrusted("the route needs a signature");
 
-        var user = call.IsSignedIn
-            ? call.UserId.ToString(CultureInfo.InvariantCulture)
-            : request.Headers[UserIdHeader].ToString();
-        if (!signed.IsValid(user, request.Headers.UserAgent.ToString(), target, world.Keys.SignKey))
+        var user = call.IsSignedIn ? call.UserId.ToString(CultureInfo.InvariantCulture) : checkedFor;
+        if (!(user == checkedFor ? valid : signed.IsValid(user, UserAgent, target, world.Keys.SignKey)))
             throw Untrusted("the signature is wrong");
+        // Without this, a post that somebody kept could be sent again once the server has forgotten its reply.
+        if (signed.Stamp is not { } stamp || (call.Now - stamp).Duration() > StampWindow)
+            throw Untrusted("the time stamp is too far from the server's clock");
 
         // Replies of open routes hold passwords and tokens, which are never stored.
         return route.AllowsAnonymous ? null : signed.Identity;

@@ -13,6 +13,7 @@ public sealed class Route
     internal bool AllowsUnsigned { get; private set; }
     internal bool AllowsInactive { get; private set; }
     internal bool TakesPairs { get; private set; }
+    internal bool IsLimited { get; private set; }
 
     /// <summary>Open without a token; one that is sent anyway must be good.</summary>
     public Route Anonymous() => With(() => AllowsAnonymous = true);
@@ -22,6 +23,12 @@ public sealed class Route
 
     /// <summary>Also reads /key/value segments after the path, which is how queued GETs carry their parameters.</summary>
     public Route WithPairs() => With(() => TakesPairs = true);
+
+    /// <summary>
+    /// For open routes that do heavy or lasting work, such as making an account: calls beyond the world's
+    /// <see cref="RouteLimits"/> are turned away before they are read.
+    /// </summary>
+    public Route Limited() => With(() => IsLimited = true);
 
     internal Route EvenIfInactive() => With(() => AllowsInactive = true);
 

@@ -14,6 +14,7 @@ public sealed class World : IDisposable
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         Files = new FileStore(Path.Combine(options.WorldPath, "files"));
         Db = new Database(Path.Combine(options.WorldPath, "world.db"));
+        Throttle = new Throttle(options.Limits, options.Clock);
     }
 
     public ServerOptions Options { get; }
@@ -30,6 +31,7 @@ public sealed class World : IDisposable
     public string Origin { get; internal set; } = "";
 
     internal Database Db { get; }
+    internal Throttle Throttle { get; }
     internal Random Random { get; }
     internal IReadOnlyList<Feature> Features { get; private set; } = [];
     internal Routes Routes { get; set; } = null!;
@@ -46,17 +48,44 @@ public sealed class World : IDisposable
             return true;
         });
 
-    internal T Run<T>(long userId, string origin, IReadOnlyDictionary<string, string> parameters, Func<Call, T> work)
+    internal T Run<T>(
+        long userId,
+        string origin,
+        IReadOnlyDictionary<string, string> parameters,
+        Func<Call, T> work,
+        string address = ""
+    )
     {
         Call call;
         T result;
         lock (turn)
         {
-            call = new Call(this, origin, userId, parameters);
+            call = new Call(this, origin, userId, parameters) { Address = address };
             result = Db.InTransaction(() => work(call));
         }
         call.RunAfterCommit();
         return result;
+    }
+
+    /// <summary>
+    /// Lets other calls take their turns while slow work runs that touches no data. What the call has changed so far
+    /// is saved first, and it goes on in a transaction of its own.
+    /// </summary>
+    internal T OutsideTurn<T>(Func<T> work)
+    {
+        if (!turn.IsHeldByCurrentThread)
+            return work();
+        Db.Execute("COMMIT");
+        turn.Exit();
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            turn.Enter();
+            Db.Execute("BEGIN IMMEDIATE");
+        }
     }
 
     internal void Adopt(IEnumerable<Feature> features) =>

@@ -18,6 +18,9 @@ public sealed record ServerOptions(string WorldPath, string ContentPath)
     /// <summary>Makes random draws repeatable.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>How often the routes that are marked as limited may be called.</summary>
+    public RouteLimits Limits { get; init; } = RouteLimits.Default;
+
     /// <summary>Features beyond those of this assembly.</summary>
     public IReadOnlyList<Feature> ExtraFeatures { get; init; } = [];
 

@@ -7,6 +7,10 @@ sealed class Inquiries : Feature
     const int ShownCount = 10;
     const string Feedback = "ご意見・ご感想";
 
+    /// <summary>The newest that are kept: so many of each player's questions, and of the opinions left without an account.</summary>
+    const int KeptPerPlayer = 100;
+    const int KeptAnonymous = 10_000;
+
     static readonly string[] Topics =
     [
         "遊びかたについて",
@@ -25,6 +29,7 @@ sealed class Inquiries : Feature
                     id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER REFERENCES accounts, topic TEXT NOT NULL,
                     body TEXT NOT NULL, sent_at INTEGER NOT NULL)
                 """,
+            "CREATE INDEX inquiries_by_user ON inquiries (user_id, id)",
         ];
 
     public override void Map(Routes routes)
@@ -34,7 +39,7 @@ sealed class Inquiries : Feature
             .Post("/inquiry", call => Receive(call, Topics[call.Int("topic", 0, Topics.Length - 1)], InquiryPage))
             .Unsigned();
         routes.Get("/feedback", call => FeedbackPage(call, null)).Anonymous();
-        routes.Post("/feedback", call => Receive(call, Feedback, FeedbackPage)).Anonymous();
+        routes.Post("/feedback", call => Receive(call, Feedback, FeedbackPage)).Anonymous().Limited();
     }
 
     static IResult Receive(Call call, string topic, Func<Call, string?, IResult> form)
@@ -42,15 +47,23 @@ sealed class Inquiries : Feature
         var body = Body(call);
         if (body.Length is 0 or > LongestText)
             return form(call, $"内容を1〜{LongestText}文字で入力してください。");
+        var user = call.IsSignedIn ? call.UserId : (long?)null;
         var id = call.Db.Insert(
             "INSERT INTO inquiries VALUES (NULL, @user, @topic, @body, @Now)",
             new
             {
-                user = call.IsSignedIn ? call.UserId : (long?)null,
+                user,
                 topic,
                 body,
                 call.Now,
             }
+        );
+        call.Db.Execute(
+            """
+            DELETE FROM inquiries WHERE user_id IS @user AND id <= (
+                SELECT id FROM inquiries WHERE user_id IS @user ORDER BY id DESC LIMIT 1 OFFSET @kept)
+            """,
+            new { user, kept = user is null ? KeptAnonymous : KeptPerPlayer }
         );
         var (way, label) = topic == Feedback ? ("/", "トップへ") : ("webview://close", "とじる");
         return Html.Page(

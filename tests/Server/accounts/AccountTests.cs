@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Tavik.Server;
 
 public sealed class AccountTests : IDisposable
@@ -76,5 +78,37 @@ public sealed class AccountTests : IDisposable
             visitor.Post("/api/users/check-nickname", new { nickname })["reason"].AsArray().Count == 0
         );
         Assert.Equal(accepted, !visitor.Post("/api/users", new { nickname }).IsRefused);
+    }
+}
+
+public sealed class SignUpLimitTests : IDisposable
+{
+    readonly TestServer server = new(options => options with { Limits = new(2, 6, 3, 6) });
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void SignUpsAndOpinionsAreLimitedByAddressAndInAll()
+    {
+        int SignUp(string from)
+        {
+            var visitor = server.Visitor();
+            visitor.Source = IPAddress.Parse(from);
+            return visitor.Post("/api/users", new { nickname = "テスト" }).Status;
+        }
+
+        Assert.Equal([200, 200, 429], new[] { "127.0.0.1", "127.0.0.1", "127.0.0.1" }.Select(SignUp));
+        Assert.Equal([200, 429], new[] { "127.0.0.2", "127.0.0.3" }.Select(SignUp));
+        server.Clock.Advance(TimeSpan.FromMinutes(10));
+        Assert.Equal([200, 429], new[] { "127.0.0.3", "127.0.0.3" }.Select(SignUp));
+        Assert.Equal(
+            4,
+            server.World.Run(0, call => call.Db.First<long>("SELECT count(*) FROM accounts WHERE NOT is_resident"))
+        );
+
+        var opinions = Enumerable
+            .Range(0, 3)
+            .Select(_ => server.Visitor().PostUnsigned("/feedback", new { body = "たのしい" }));
+        Assert.Equal([200, 200, 429], opinions.Select(reply => reply.Status));
     }
 }

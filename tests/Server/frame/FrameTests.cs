@@ -4,7 +4,10 @@ public sealed class FrameTests : IDisposable
 {
     const string Buy = "/api/users/@me/test/buy";
 
-    readonly TestServer server = new(options => options with { ExtraFeatures = [new Purse()] });
+    readonly Purse purse = new();
+    readonly TestServer server;
+
+    public FrameTests() => server = new(options => options with { ExtraFeatures = [purse] });
 
     sealed record Spent(int Coins) : Happening;
 
@@ -40,6 +43,12 @@ public sealed class FrameTests : IDisposable
                 .WithPairs()
                 .Anonymous();
             routes.Post("/test/note", call => call.Json<Note>("note")).Anonymous();
+            routes.Post("/test/slow", call =>
+            {
+                call.Db.Execute("UPDATE test_purses SET coins = 0 WHERE user_id = @UserId", new { call.UserId });
+                call.OutsideTurn(() => Slow?.Invoke() ?? 0);
+                throw new Refusal("あとからの失敗");
+            });
             routes.Post(Buy, call =>
             {
                 var coins = call.Int("coins", min: 1);
@@ -52,6 +61,8 @@ public sealed class FrameTests : IDisposable
                 return Read(call);
             });
         }
+
+        public Func<int>? Slow { get; set; }
 
         static Row Read(Call call) =>
             call.Db.First<Row>("SELECT * FROM test_purses WHERE user_id = @UserId", new { call.UserId })!;
@@ -99,6 +110,52 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void APostIsTrustedOnlyNearItsTimeAndItsRepeatsAreKnownForLonger()
+    {
+        var player = server.SignUp();
+        server.Clock.Advance(TimeSpan.FromDays(-365));
+        var old = player.Sign(Buy, new { coins = 1 });
+        server.Clock.Advance(TimeSpan.FromDays(365));
+        var kept = player.Sign(Buy, new { coins = 1 });
+
+        player.PostUnsigned(Buy, kept).Ok();
+        Assert.Equal(ErrorCode.invalid_client, player.PostUnsigned(Buy, old).Error);
+        server.Clock.Advance(TimeSpan.FromDays(8));
+        Assert.Equal(ErrorCode.invalid_client, player.PostUnsigned(Buy, kept).Error);
+        Assert.Equal(9, Coins(player));
+
+        // Past a player's number of remembered replies, a post older than all of them cannot be told from a repeat.
+        var first = player.Sign(Buy, new { coins = 1, memo = "first" });
+        player.PostUnsigned(Buy, first).Ok();
+        for (var i = 0; i < 1000; i++)
+            server.World.Run(player.Id, call => Replays.Store(call, $"{i}", call.Now + TimeSpan.FromSeconds(1), []));
+        Assert.Equal(ErrorCode.invalid_client, player.PostUnsigned(Buy, first).Error);
+        Assert.Equal(1000, server.World.Run(0, call => call.Db.First<long>("SELECT count(*) FROM replays")));
+        Assert.Equal(8, Coins(player));
+    }
+
+    [Fact]
+    public async Task SlowWorkOutsideTheTurnLetsOthersInAndKeepsWhatCameBefore()
+    {
+        var (slow, other) = (server.SignUp(), server.SignUp());
+        using var outside = new ManualResetEventSlim();
+        using var done = new ManualResetEventSlim();
+        purse.Slow = () =>
+        {
+            outside.Set();
+            done.Wait();
+            return 0;
+        };
+        var call = Task.Run(() => slow.Post("/test/slow"));
+        outside.Wait();
+
+        Assert.Equal(10, Coins(other));
+        done.Set();
+        Assert.Equal("あとからの失敗", (await call).ErrorMessage);
+        Assert.Equal(0, Coins(slow));
+    }
+
+    [Fact]
     public void PathPairsKeepEscapedCharacters()
     {
         var reply = server.Visitor().Get($"/test/echo/5/word/{Uri.EscapeDataString("a/b%2F?あ")}?id=6&f=Infinity");
@@ -132,6 +189,18 @@ public sealed class FrameTests : IDisposable
         );
         Assert.Throws<ServerStartException>(() =>
             server.Restart(options => options with { ExtraFeatures = [new Purse()] })
+        );
+    }
+
+    [Fact]
+    public void OnlyTheOwnerCanReadTheWorld()
+    {
+        server.SignUp();
+        Assert.All(["world.db", "world.db-wal", "keys.json"], name =>
+            Assert.Equal(
+                UnixFileMode.UserRead | UnixFileMode.UserWrite,
+                File.GetUnixFileMode(Path.Combine(server.Options.WorldPath, name))
+            )
         );
     }
 
@@ -182,6 +251,7 @@ public sealed class FrameTests : IDisposable
                 "..%5Ckeys.json",
                 "pictures",
                 $"{server.Options.WorldPath}/keys.json",
+                "build-state.json",
             ],
             path => Assert.Equal(404, visitor.Get($"/content/{path}").Status)
         );
