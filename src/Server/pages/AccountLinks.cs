@@ -3,16 +3,15 @@ using System.Text.RegularExpressions;
 namespace Tavik.Server;
 
 /// <summary>Links an account to an ID and password of the player's choosing, with which another device takes it over.</summary>
-public sealed partial class AccountLinks : Feature
+public sealed partial class AccountLinks(Guesses guesses) : Feature
 {
     const string Service = "wendala";
     const int ShortestPassword = 8;
     const int LongestField = 64;
-    const int MostFailures = 5;
+    const int KeptChanges = 20;
+    const string Wait = "しばらく待ってから、もう一度お試しください。";
 
-    static readonly TimeSpan LockedFor = TimeSpan.FromMinutes(10);
-
-    sealed record Link(long UserId, string PasswordHash, int Failures, DateTimeOffset? FailedAt);
+    sealed record Link(long UserId, string LoginId, string PasswordHash);
 
     public override string[] Migrations =>
         [
@@ -20,6 +19,13 @@ public sealed partial class AccountLinks : Feature
                 CREATE TABLE account_links (
                     user_id INTEGER PRIMARY KEY REFERENCES accounts, login_id TEXT NOT NULL UNIQUE COLLATE NOCASE,
                     password_hash TEXT NOT NULL, failures INTEGER NOT NULL, failed_at INTEGER)
+                """,
+            // Wrong passwords are now counted in memory, by where they come from as well as by the ID.
+            """
+                CREATE TABLE account_link_changes (
+                    user_id INTEGER NOT NULL REFERENCES accounts, login_id TEXT NOT NULL, address TEXT NOT NULL,
+                    changed_at INTEGER NOT NULL);
+                CREATE INDEX account_link_changes_by_user ON account_link_changes (user_id, changed_at);
                 """,
         ];
 
@@ -35,10 +41,25 @@ public sealed partial class AccountLinks : Feature
     public static object[] Of(Call call) =>
         LoginId(call) is { } id ? [new { snsServiceCode = Service, snsUserId = id }] : [];
 
-    static string? LoginId(Call call) =>
-        call.Db.First<string>("SELECT login_id FROM account_links WHERE user_id = @UserId", call.Me());
+    static string? LoginId(Call call) => Mine(call)?.LoginId;
 
-    static IResult Register(Call call)
+    static Link? Mine(Call call) =>
+        call.Db.First<Link>(
+            "SELECT user_id, login_id, password_hash FROM account_links WHERE user_id = @UserId",
+            call.Me()
+        );
+
+    static Link? Find(Call call, string id) =>
+        call.Db.First<Link>(
+            "SELECT user_id, login_id, password_hash FROM account_links WHERE login_id = @id",
+            new { id }
+        );
+
+    /// <summary>
+    /// A link that exists changes only with its password, so that a token alone cannot move the account to an ID of
+    /// someone else's choosing. Every change is recorded.
+    /// </summary>
+    IResult Register(Call call)
     {
         var (id, password) = (call.TextOr("loginId", "").Trim(), call.TextOr("password", ""));
         if (!ValidId().IsMatch(id))
@@ -50,56 +71,92 @@ public sealed partial class AccountLinks : Feature
         if (Find(call, id) is { } taken && taken.UserId != call.UserId)
             return Html.Forward("vesmar://social-link/failed?error=already_linked");
 
+        var earlier = Mine(call);
+        if (earlier != null)
+        {
+            if (guesses.IsHeld(call, earlier.LoginId))
+                return LinkPage(call, Wait);
+            var given = call.TextOr("current", "");
+            if (!call.OutsideTurn(() => Secrets.IsPassword(given, earlier.PasswordHash)))
+            {
+                guesses.Wrong(call, earlier.LoginId);
+                return LinkPage(call, "いまのパスワードが違います。");
+            }
+            guesses.Right(call, earlier.LoginId);
+        }
+        var hash = call.OutsideTurn(() => Secrets.HashPassword(password));
+        // Others have had their turns meanwhile.
+        if (Mine(call) != earlier || (Find(call, id) is { } claimed && claimed.UserId != call.UserId))
+            return LinkPage(call, "もう一度お試しください。");
+
         call.Db.Execute(
-            "INSERT OR REPLACE INTO account_links VALUES (@UserId, @id, @hash, 0, NULL)",
+            """
+            INSERT OR REPLACE INTO account_links VALUES (@UserId, @id, @hash, 0, NULL);
+            INSERT INTO account_link_changes VALUES (@UserId, @id, @Address, @Now);
+            DELETE FROM account_link_changes WHERE user_id = @UserId AND rowid NOT IN (
+                SELECT rowid FROM account_link_changes WHERE user_id = @UserId
+                ORDER BY changed_at DESC LIMIT @KeptChanges);
+            """,
             new
             {
                 call.UserId,
                 id,
-                hash = Secrets.HashPassword(password),
+                hash,
+                call.Address,
+                call.Now,
+                KeptChanges,
             }
         );
         return Html.Forward("vesmar://social-link?msg=" + Uri.EscapeDataString("ウェンダラIDと連携しました"));
     }
 
-    // A wrong password answers with a page, not a refusal, which would also undo the count of failures.
-    static IResult SignIn(Call call)
+    // Guesses are held back by where they come from as well as by the ID, so that a stranger cannot lock the owner out.
+    // An unknown ID costs the same work as a known one, so that the time does not tell which IDs exist.
+    IResult SignIn(Call call)
     {
-        var link = Find(call, call.TextOr("loginId", "").Trim());
-        var failures = link?.FailedAt + LockedFor > call.Now ? link!.Failures : 0;
-        if (failures >= MostFailures)
-            return SignInPage(call, "しばらく待ってから、もう一度お試しください。");
+        var id = call.TextOr("loginId", "").Trim();
+        if (guesses.IsHeld(call, id))
+            return SignInPage(call, Wait);
 
-        var accepted = Secrets.IsPassword(call.TextOr("password", ""), link?.PasswordHash);
-        call.Db.Execute(
-            "UPDATE account_links SET failures = @failures, failed_at = @Now WHERE user_id = @UserId",
-            new
-            {
-                link?.UserId,
-                call.Now,
-                failures = accepted ? 0 : failures + 1,
-            }
-        );
-        if (link is null || !accepted)
+        var link = Find(call, id);
+        var password = call.TextOr("password", "");
+        if (
+            !call.OutsideTurn(() => Secrets.IsPassword(password, link?.PasswordHash))
+            || link is null
+            || Find(call, id) != link
+        )
+        {
+            guesses.Wrong(call, id);
             return SignInPage(call, "IDまたはパスワードが違います。");
-        var (id, name, password) = Accounts.IssueCredentials(call, link.UserId);
-        return Html.Forward($"vesmar://social-signup?uid={id}&n={name}&p={password}");
+        }
+        guesses.Right(call, id);
+        var (userId, name, issued) = Accounts.IssueCredentials(call, link.UserId);
+        return Html.Forward($"vesmar://social-signup?uid={userId}&n={name}&p={issued}");
     }
-
-    static Link? Find(Call call, string id) =>
-        call.Db.First<Link>("SELECT * FROM account_links WHERE login_id = @id", new { id });
 
     static IResult LinkPage(Call call, string? problem)
     {
         var linked = LoginId(call);
+        var changedAt = call.Db.First<DateTimeOffset?>(
+            "SELECT max(changed_at) FROM account_link_changes WHERE user_id = @UserId",
+            call.Me()
+        );
         var lead = linked is null
             ? "IDとパスワードを決めておくと、ほかの端末にデータを引き継げます。"
             : $"ID「{linked}」と連携しています。登録しなおすと、IDやパスワードを変更できます。";
+        var current = linked is null
+            ? Html.None
+            : Html.Of(
+                $"""<label><b>いまのパスワード</b><input name="current" type="password" maxlength="{LongestField}" placeholder="連携中のIDのパスワード"></label>"""
+            );
+        var record = changedAt is { } at
+            ? Html.Of($"<p align=center><small>最後の変更：{Html.Time(call, at)}</small></p>")
+            : Html.None;
         return Html.Page(
             "アカウント連携",
             $"""
-            {Html.Lead("friends", lead)}{Html.Alert(problem)}
-            <section><form method="post" action="/social/link">
+            {Html.Lead("friends", lead)}{record}{Html.Alert(problem)}
+            <section><form method="post" action="/social/link">{current}
               <label><b>ウェンダラID</b><input name="loginId" maxlength="20" placeholder="半角英数字4〜20文字" value="{call.TextOr(
                 "loginId",
                 linked ?? ""

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.RegularExpressions;
 
 namespace Tavik.Server;
@@ -50,7 +51,7 @@ public sealed class PageTests : IDisposable
     }
 
     [Fact]
-    public void AnIdBelongsToOnePlayerAndGuessingItsPasswordLocksItForAWhile()
+    public void AnIdBelongsToOnePlayerAndAStrangersGuessesHoldBackOnlyTheStranger()
     {
         var link = new
         {
@@ -58,8 +59,10 @@ public sealed class PageTests : IDisposable
             password = "sakura-mochi",
             confirmation = "sakura-mochi",
         };
-        string SignIn(string password) =>
-            server.Visitor().PostUnsigned("/social/login", new { link.loginId, password }).Text;
+        var stranger = server.Visitor();
+        stranger.Source = IPAddress.Parse("127.0.0.2");
+        string SignIn(TestClient from, string password) =>
+            from.PostUnsigned("/social/login", new { link.loginId, password }).Text;
         var owner = server.SignUp("もも");
         owner.PostUnsigned("/social/link", link);
         Assert.Contains(
@@ -68,10 +71,40 @@ public sealed class PageTests : IDisposable
         );
 
         for (var guess = 0; guess < 5; guess++)
-            Assert.DoesNotContain("social-signup", SignIn($"guess{guess}"));
-        Assert.DoesNotContain("social-signup", SignIn(link.password));
+            Assert.Contains("IDまたはパスワードが違います。", SignIn(stranger, $"guess{guess}"));
+        Assert.Contains("しばらく待ってから", SignIn(stranger, link.password));
+        Assert.Contains($"social-signup?uid={owner.Id}&", SignIn(server.Visitor(), link.password));
         server.Clock.Advance(TimeSpan.FromMinutes(11));
-        Assert.Contains($"social-signup?uid={owner.Id}&", SignIn(link.password));
+        Assert.Contains($"social-signup?uid={owner.Id}&", SignIn(stranger, link.password));
+    }
+
+    [Fact]
+    public void ALinkIsChangedOnlyWithItsPasswordAndTheChangeIsShown()
+    {
+        var owner = server.SignUp("もも");
+        var mine = new
+        {
+            loginId = "momo",
+            password = "sakura-mochi",
+            confirmation = "sakura-mochi",
+            current = "",
+        };
+        var theirs = mine with { loginId = "thief", password = "kaitou-xx", confirmation = "kaitou-xx" };
+        string SignIn(string loginId, string password) =>
+            server.Visitor().PostUnsigned("/social/login", new { loginId, password }).Text;
+        owner.PostUnsigned("/social/link", mine).Ok();
+
+        // With the owner's token alone, as a thief would have it.
+        Assert.Contains("いまのパスワードが違います。", owner.PostUnsigned("/social/link", theirs).Text);
+        Assert.Contains(
+            "いまのパスワードが違います。",
+            owner.PostUnsigned("/social/link", theirs with { current = "guess" }).Text
+        );
+        Assert.DoesNotContain("social-signup", SignIn("thief", theirs.password));
+
+        owner.PostUnsigned("/social/link", theirs with { current = mine.password }).Ok();
+        Assert.Contains("最後の変更：2030/04/01", owner.Get("/social/link").Text);
+        Assert.Contains($"social-signup?uid={owner.Id}&", SignIn("thief", theirs.password));
     }
 
     [Fact]
