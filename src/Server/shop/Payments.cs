@@ -13,6 +13,15 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
     const string RevenueEvent = "rev001";
     const string Reason = "ダイヤの購入";
 
+    /// <summary>Orders that a player may hold open at once, whatever their age tier.</summary>
+    const int MostOpenOrders = 10;
+
+    /// <summary>
+    /// The local store answers at once and takes no money; an order not confirmed within this is dropped, so that one
+    /// given up in the store holds back no more than this.
+    /// </summary>
+    static readonly TimeSpan OrderLife = TimeSpan.FromHours(1);
+
     /// <summary>Yen a calendar month, by age tier.</summary>
     static readonly Dictionary<string, long> MonthlyLimits = new()
     {
@@ -40,7 +49,15 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
     }
 
     /// <summary>Holds the terms on which the purchase was begun, since its receipt may arrive much later.</summary>
-    sealed record PaymentOrder(long UserId, string ProductId, long Amount, Bonus Bonus, DateTimeOffset? ConfirmedAt);
+    sealed record PaymentOrder(
+        long UserId,
+        string ProductId,
+        long Price,
+        long Amount,
+        Bonus Bonus,
+        DateTimeOffset? ConfirmedAt,
+        DateTimeOffset PreparedAt
+    );
 
     sealed record Receipt(string Store, string ProductId, string DeveloperPayload);
 
@@ -53,6 +70,8 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
                 CREATE INDEX payment_orders_by_user ON payment_orders (user_id);
                 CREATE TABLE payment_tiers (user_id INTEGER PRIMARY KEY REFERENCES accounts, tier TEXT NOT NULL);
                 """,
+            // Unconfirmed orders from before the orders had a time count as expired.
+            "ALTER TABLE payment_orders ADD COLUMN prepared_at INTEGER NOT NULL DEFAULT 0",
         ];
 
     public override void Map(Routes routes)
@@ -65,8 +84,11 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
 
     static bool IsNewCustomer(Call call) => Wallet.Of(call).FirstPurchasedAt is null;
 
-    /// <summary>What may still be spent this month at the age that the player gave last.</summary>
-    static long Allowance(Call call)
+    /// <summary>
+    /// What may still be spent this month at the age that the player gave last. Orders still open count as spent when
+    /// a new one is opened, so that several opened together cannot pass the limit; at confirmation only what is paid does.
+    /// </summary>
+    static long Allowance(Call call, bool countOpen)
     {
         var tier = call.Db.First<string>("SELECT tier FROM payment_tiers WHERE user_id = @UserId", call.Me())
             ?? "tier1";
@@ -74,13 +96,22 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
         var since = new DateTimeOffset(today.Year, today.Month, 1, 0, 0, 0, today.Offset);
         return MonthlyLimits[tier]
             - call.Db.First<long>(
-                "SELECT coalesce(sum(price), 0) FROM payment_orders WHERE user_id = @UserId AND confirmed_at >= @since",
-                new { call.UserId, since }
+                """
+                SELECT coalesce(sum(price), 0) FROM payment_orders WHERE user_id = @UserId
+                AND (confirmed_at >= @since OR (@countOpen AND confirmed_at IS NULL AND prepared_at > @expired))
+                """,
+                new
+                {
+                    call.UserId,
+                    since,
+                    countOpen,
+                    expired = call.Now - OrderLife,
+                }
             );
     }
 
-    static bool CanBuy(Call call, Package package) =>
-        package.Price <= Allowance(call) && Wallet.Of(call).Diamond + package.Amount <= Wallet.Limit;
+    static bool CanBuy(Call call, Package package, bool countOpen = true) =>
+        package.Price <= Allowance(call, countOpen) && Wallet.Of(call).Diamond + package.Amount <= Wallet.Limit;
 
     object Confirm(Call call)
     {
@@ -91,11 +122,16 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
             order != null
                 && order.UserId == call.UserId
                 && order.ProductId == receipt.ProductId
-                && receipt.Store == Store,
+                && receipt.Store == Store
+                && (order.ConfirmedAt != null || order.PreparedAt > call.Now - OrderLife),
             "購入の記録を確認できませんでした。"
         );
         if (order.ConfirmedAt is null)
         {
+            Refusal.Unless(
+                CanBuy(call, new(0, order.ProductId, order.Price, order.Amount, ""), countOpen: false),
+                "購入できる上限をこえています。"
+            );
             // Of several orders opened as a new customer, only the first to be paid is a first purchase.
             if (
                 !IsNewCustomer(call)
@@ -161,12 +197,28 @@ sealed class Payments(MasterTables master, Banners banners) : Feature
         var productId = call.Text("productId", 100);
         var package = Packages(call).FirstOrDefault(row => row.ProductId == productId);
         Refusal.Unless(package != null, "この商品は現在販売していません。");
-        Refusal.Unless(CanBuy(call, package), "購入できる上限をこえています。");
+        var expired = call.Now - OrderLife;
+        call.Db.Execute(
+            "DELETE FROM payment_orders WHERE user_id = @UserId AND confirmed_at IS NULL AND prepared_at <= @expired",
+            new { call.UserId, expired }
+        );
+        Refusal.Unless(
+            CanBuy(call, package)
+                && call.Db.First<long>(
+                    "SELECT count(*) FROM payment_orders WHERE user_id = @UserId AND confirmed_at IS NULL",
+                    call.Me()
+                ) < MostOpenOrders,
+            "購入できる上限をこえています。"
+        );
         var developerPayload = Secrets.NewHex(32);
         call.Db.Execute(
-            "INSERT INTO payment_orders VALUES (@developerPayload, @UserId, @ProductId, @Price, @Amount, @bonus, NULL)",
+            """
+            INSERT INTO payment_orders (payload, user_id, product_id, price, amount, bonus, confirmed_at, prepared_at)
+            VALUES (@developerPayload, @UserId, @ProductId, @Price, @Amount, @bonus, NULL, @Now)
+            """,
             new
             {
+                call.Now,
                 developerPayload,
                 call.UserId,
                 package.ProductId,

@@ -48,6 +48,42 @@ public class PaymentTests : PlayerTest
     }
 
     [Fact]
+    public void OpenOrdersCountAgainstTheLimitWhichIsCheckedAgainWhenPaid()
+    {
+        // Six orders opened together would come to 18,000 yen against a limit of 5,000.
+        var first = Receipt("diamond_2500");
+        Assert.True(Prepare("diamond_2500").IsRefused);
+        Assert.Equal([120, 480, 960], Offered("tier1"));
+
+        // Opened while the limit was higher, paid after it fell.
+        Offered("tier3");
+        var later = Enumerable.Range(0, 5).Select(_ => Receipt("diamond_2500")).ToList();
+        Offered("tier1");
+        Confirm(Player, first).Ok();
+        Assert.All(later, receipt =>
+            Assert.Equal("購入できる上限をこえています。", Confirm(Player, receipt).ErrorMessage)
+        );
+        Assert.Equal(2500, Run(Wallet.Of).PaidDiamond);
+
+        // An order that is never paid lapses, and holds nothing back.
+        Server.Clock.Advance(TimeSpan.FromHours(2));
+        Offered("tier2");
+        var lapsed = Receipt("diamond_8000");
+        Server.Clock.Advance(TimeSpan.FromHours(2));
+        Assert.True(Confirm(Player, lapsed).IsRefused);
+        Confirm(Player, Receipt("diamond_8000")).Ok();
+        Assert.Equal(
+            0,
+            Run(call =>
+                call.Db.First<long>(
+                    "SELECT count(*) FROM payment_orders WHERE confirmed_at IS NULL AND prepared_at < @at",
+                    new { at = call.Now - TimeSpan.FromHours(1) }
+                )
+            )
+        );
+    }
+
+    [Fact]
     public void AnOrderCannotBePutAsideToGetTheFirstBonusTwice()
     {
         var (first, second) = (Receipt("diamond_400"), Receipt("diamond_400"));
