@@ -114,6 +114,11 @@ public static partial class Realtime
             case Lobby lobby:
                 ShowLobby(lobby);
                 break;
+            case LobbyChanges news when InLobby:
+                var named = news.Rooms.Select(room => room.Name).Concat(news.Gone).ToHashSet();
+                Rooms = [.. Rooms.Where(room => !named.Contains(room.Name)), .. news.Rooms.Select(ListingOf)];
+                roomsUpdated.OnNext(default);
+                break;
             case Joined joined:
                 Enter(joined);
                 break;
@@ -149,21 +154,16 @@ public static partial class Realtime
         var (wasInRoom, wasInLobby) = (InRoom, InLobby);
         ClearRoom();
         InLobby = true;
-        Rooms =
-        [
-            .. lobby.Rooms.Select(room => new RoomListing(
-                room.Name,
-                room.PlayerCount,
-                room.MaxPlayers,
-                Decode(room.Properties)
-            )),
-        ];
+        Rooms = [.. lobby.Rooms.Select(ListingOf)];
         if (wasInRoom)
             leftRoom.OnNext(default);
         if (!wasInLobby)
             joinedLobby.OnNext(default);
         roomsUpdated.OnNext(default);
     }
+
+    static RoomListing ListingOf(Listing room) =>
+        new(room.Name, room.PlayerCount, room.MaxPlayers, Decode(room.Properties));
 
     static void Enter(Joined joined)
     {

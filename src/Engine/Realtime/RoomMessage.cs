@@ -16,6 +16,7 @@ namespace Tavik.Engine.RoomWire;
 [Union(10, typeof(Refused))]
 [Union(11, typeof(Member))]
 [Union(12, typeof(MemberLeft))]
+[Union(13, typeof(LobbyChanges))]
 public abstract record RoomMessage
 {
     /// <summary>The most that a game may send at once, in bytes.</summary>
@@ -99,6 +100,10 @@ public sealed record Done(long ServerTime) : RoomMessage;
 
 [MessagePackObject(true)]
 public sealed record Lobby(Listing[] Rooms) : RoomMessage;
+
+/// <summary>What has changed in the lobby since the last word about it: rooms that are new or different, and those gone.</summary>
+[MessagePackObject(true)]
+public sealed record LobbyChanges(Listing[] Rooms, string[] Gone) : RoomMessage;
 
 [MessagePackObject(true)]
 public sealed record Listing(string Name, int PlayerCount, int MaxPlayers, Dictionary<string, byte[]> Properties);

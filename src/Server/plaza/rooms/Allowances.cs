@@ -4,7 +4,10 @@ using Tavik.Engine.RoomWire;
 
 namespace Tavik.Server;
 
-/// <summary>How much each account may still send. It is kept by account, so that connecting again does not refill it.</summary>
+/// <summary>
+/// How much each account may still send, counting what it makes the service send to others. It is kept by account, so
+/// that connecting again does not refill it.
+/// </summary>
 sealed class Allowances
 {
     const double Burst = 1000;
@@ -16,10 +19,12 @@ sealed class Allowances
     const int InstantiateCost = 10;
 
     readonly Dictionary<long, RateLimit> limits = [];
+    readonly Dictionary<long, long> owedBytes = [];
 
     /// <summary>False when the account sends faster than any player could.</summary>
     public bool TrySpend(long userId, RoomMessage message)
     {
+        owedBytes.Remove(userId, out var owed);
         if (!limits.TryGetValue(userId, out var limit))
             limits[userId] = limit = new(Burst, PerSecond);
         var cost = message switch
@@ -30,7 +35,10 @@ sealed class Allowances
         };
         return limit.TrySpend(
             Stopwatch.GetElapsedTime(0).TotalSeconds,
-            cost + message.ToBytes().Length / BytesPerPoint
+            cost + (message.ToBytes().Length + owed) / BytesPerPoint
         );
     }
+
+    /// <summary>Adds what a message made the service send to others, which the account's next message pays for.</summary>
+    public void Charge(long userId, long bytes) => owedBytes[userId] = owedBytes.GetValueOrDefault(userId) + bytes;
 }

@@ -12,10 +12,19 @@ sealed class RoomService(World world) : Feature
 
     static readonly TimeSpan HelloPatience = TimeSpan.FromSeconds(30);
 
+    /// <summary>The lobby hears of changes at most this often, all that happened meanwhile at once.</summary>
+    static readonly TimeSpan LobbyInterval = TimeSpan.FromMilliseconds(250);
+
     readonly Lock gate = new();
     readonly Allowances allowances = new();
     readonly Dictionary<long, Peer> peers = [];
     readonly Dictionary<(string Version, string Name), Room> rooms = [];
+
+    // What the lobby of each version was last told, and which versions have changed since.
+    readonly Dictionary<string, Dictionary<string, byte[]>> toldLobbies = [];
+    readonly HashSet<string> changedLobbies = [];
+    readonly HashSet<Peer> newInLobby = [];
+    Timer? lobbyTimer;
 
     public override void Map(Routes routes) => routes.Web.Map("/realtime", Serve);
 
@@ -80,7 +89,7 @@ sealed class RoomService(World world) : Feature
                     Welcome(peer, userId, ((Hello)message).Version);
                 }
                 else
-                    Take(peer, message);
+                    allowances.Charge(userId, Take(peer, message));
                 peer.Send(new Done(Environment.TickCount64));
             }
         }
@@ -108,10 +117,11 @@ sealed class RoomService(World world) : Feature
             Dismiss(earlier);
         (peer.UserId, peer.Version) = (userId, version);
         peers[userId] = peer;
-        peer.Send(LobbyOf(version));
+        ShowLobby(peer);
     }
 
-    void Take(Peer peer, RoomMessage message)
+    /// <summary>Returns the bytes that the message made the service send to others.</summary>
+    long Take(Peer peer, RoomMessage message)
     {
         if (message is Join join)
             Admit(peer, join);
@@ -119,10 +129,16 @@ sealed class RoomService(World world) : Feature
             LeaveRoom(peer);
         else if (peer.Room is { } room)
         {
-            room.Take(peer, message);
-            if (message is SetProperties { Actor: 0 })
-                RefreshLobby(peer.Version);
+            var listed = room.ListedChanges;
+            var sent = room.Take(peer, message);
+            if (room.ListedChanges == listed)
+                return sent;
+            ChangeLobby(peer.Version);
+            // Everybody in the lobby will hear of it.
+            var listing = room.Listing is { } shown ? new Lobby([shown]).ToBytes().Length : 0;
+            return sent + listing * peers.Values.Count(other => other.Room is null && other.Version == peer.Version);
         }
+        return 0;
     }
 
     void Admit(Peer peer, Join join)
@@ -153,7 +169,8 @@ sealed class RoomService(World world) : Feature
             return;
         }
         (rooms[(peer.Version, name)] = room ?? new(name, join.Create!)).Add(peer);
-        RefreshLobby(peer.Version);
+        newInLobby.Remove(peer);
+        ChangeLobby(peer.Version);
     }
 
     void LeaveRoom(Peer peer)
@@ -163,7 +180,9 @@ sealed class RoomService(World world) : Feature
         room.Remove(peer);
         if (room.IsEmpty)
             rooms.Remove((peer.Version, room.Name));
-        RefreshLobby(peer.Version);
+        ChangeLobby(peer.Version);
+        if (!peer.IsDropped)
+            ShowLobby(peer);
     }
 
     void Dismiss(Peer peer)
@@ -171,21 +190,59 @@ sealed class RoomService(World world) : Feature
         peer.Drop();
         if (peers.GetValueOrDefault(peer.UserId) == peer)
             peers.Remove(peer.UserId);
+        newInLobby.Remove(peer);
         LeaveRoom(peer);
     }
 
-    void RefreshLobby(string version)
+    /// <summary>A player who comes into the lobby is told all of it, and again with the next changes.</summary>
+    void ShowLobby(Peer peer)
     {
-        var lobby = LobbyOf(version).ToBytes();
-        foreach (var peer in peers.Values.Where(peer => peer.Room is null && peer.Version == version))
-            peer.Send(lobby);
+        peer.Send(new Lobby([.. Listings(peer.Version).Values]));
+        newInLobby.Add(peer);
     }
 
-    Lobby LobbyOf(string version) =>
-        new([
-            .. rooms
-                .Where(entry => entry.Key.Version == version)
-                .Select(entry => entry.Value.Listing)
-                .OfType<Listing>(),
-        ]);
+    void ChangeLobby(string version)
+    {
+        if (changedLobbies.Add(version) && changedLobbies.Count == 1)
+            (lobbyTimer ??= new(_ => TellLobbies())).Change(LobbyInterval, Timeout.InfiniteTimeSpan);
+    }
+
+    // A newcomer was told the lobby at some moment between two rounds, so the changes since the last are not enough.
+    void TellLobbies()
+    {
+        lock (gate)
+        {
+            foreach (var version in changedLobbies)
+            {
+                var now = Listings(version);
+                var told = toldLobbies.GetValueOrDefault(version) ?? [];
+                var packed = now.ToDictionary(entry => entry.Key, entry => new Lobby([entry.Value]).ToBytes());
+                var changes = new LobbyChanges(
+                    [
+                        .. now.Values.Where(room =>
+                            !told.TryGetValue(room.Name, out var was) || !was.SequenceEqual(packed[room.Name])
+                        ),
+                    ],
+                    [.. told.Keys.Where(name => !now.ContainsKey(name))]
+                );
+                toldLobbies[version] = packed;
+                var whole = new Lobby([.. now.Values]).ToBytes();
+                var news = changes is { Rooms: [], Gone: [] } ? null : changes.ToBytes();
+                foreach (var peer in peers.Values.Where(peer => peer.Room is null && peer.Version == version))
+                    if (newInLobby.Contains(peer))
+                        peer.Send(whole);
+                    else if (news != null)
+                        peer.Send(news);
+            }
+            changedLobbies.Clear();
+            newInLobby.Clear();
+        }
+    }
+
+    Dictionary<string, Listing> Listings(string version) =>
+        rooms
+            .Where(entry => entry.Key.Version == version)
+            .Select(entry => entry.Value.Listing)
+            .OfType<Listing>()
+            .ToDictionary(listing => listing.Name);
 }
