@@ -18,8 +18,10 @@ public sealed class TestServer : IDisposable
             Port = 0,
             Seed = 1,
             Clock = Clock,
-            // Tests make many accounts from one address; those of the limits ask for them.
+            // Tests make many accounts from one address, and move the clock where the game does not follow; those of
+            // the limits and of the time stamps ask for them.
             Limits = RouteLimits.None,
+            StampWindow = TimeSpan.MaxValue,
             Middleware = Faults.Apply,
             OnWarning = Warnings.Enqueue,
             OnError = (request, error) =>

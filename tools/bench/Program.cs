@@ -13,11 +13,12 @@ static class Program
           plaza     twenty players walking
           growth    memory over thirty rounds of room, closet, shop and plaza
           content   the content build from nothing, and with nothing changed
+          server    another player's lobby and status while one floods the rooms and the sign-ups
 
         The frames that were measured are pictured in artifacts/screens/bench-*.png.
         """;
 
-    static readonly string[] Groups = ["engine", "start", "room", "plaza", "growth", "content"];
+    static readonly string[] Groups = ["engine", "start", "room", "plaza", "growth", "content", "server"];
 
     static int Main(string[] arguments)
     {

@@ -39,6 +39,9 @@ static class Stage
             case "engine":
                 Play(group, home);
                 return;
+            case "server":
+                ServerLoad.Measure();
+                return;
             case "content":
                 var paths = ContentPaths.Locate() with { Output = Path.Combine(home, "content") };
                 foreach (var name in new[] { "content_build_ms", "content_unchanged_ms" })

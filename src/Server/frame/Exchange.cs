@@ -11,12 +11,6 @@ sealed class Exchange(World world, Route route, HttpContext http)
     const int SmallestCompressedReply = 1024;
     const string UserIdHeader = "X-Vesmar-Id";
 
-    /// <summary>
-    /// How far a signed post's time may lie from the server's. The game stamps its posts by the server's clock, and a
-    /// repeat keeps the first stamp, so only a post held back for long or replayed later is outside it.
-    /// </summary>
-    internal static readonly TimeSpan StampWindow = TimeSpan.FromDays(1);
-
     readonly HttpRequest request = http.Request;
     readonly HttpResponse response = http.Response;
     readonly string target = http.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
@@ -121,7 +115,7 @@ sealed class Exchange(World world, Route route, HttpContext http)
         if (!(user == checkedFor ? valid : signed.IsValid(user, UserAgent, target, world.Keys.SignKey)))
             throw Untrusted("the signature is wrong");
         // Without this, a post that somebody kept could be sent again once the server has forgotten its reply.
-        if (signed.Stamp is not { } stamp || (call.Now - stamp).Duration() > StampWindow)
+        if (signed.Stamp is not { } stamp || (call.Now - stamp).Duration() > world.Options.StampWindow)
             throw Untrusted("the time stamp is too far from the server's clock");
 
         // Replies of open routes hold passwords and tokens, which are never stored.

@@ -18,6 +18,13 @@ public sealed record ServerOptions(string WorldPath, string ContentPath)
     /// <summary>Makes random draws repeatable.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// How far a signed post's time may lie from the server's clock. The game stamps its posts by the server's clock, and
+    /// a repeat keeps the first stamp, so only a post held back for long or sent again later falls outside. Keep it
+    /// shorter than the week for which replies are remembered.
+    /// </summary>
+    public TimeSpan StampWindow { get; init; } = TimeSpan.FromDays(1);
+
     /// <summary>How often the routes that are marked as limited may be called.</summary>
     public RouteLimits Limits { get; init; } = RouteLimits.Default;
 

@@ -100,6 +100,21 @@ public class RealtimeTests : WorldTest
         Assert.True(Realtime.IsMaster && Realtime.LocalPlayer!.Properties.Count == 0);
     }
 
+    [Fact]
+    public void TheLobbyKeepsUpWithRoomsThatComeChangeAndGo()
+    {
+        Connect();
+        var (host, _) = Other();
+        host.Send(new Join("a", false, new(3, true, true, new() { ["field"] = RemoteValues.Encode("1") }, ["field"])));
+        RunUntilHeard(() => Realtime.Rooms.Count == 1);
+
+        host.Send(new SetProperties(0, new() { ["field"] = RemoteValues.Encode("2") }));
+        RunUntilHeard(() => Equals(Realtime.Rooms.Single().Properties["field"], "2"));
+        host.Send(new Leave());
+        RunUntilHeard(() => Realtime.Rooms.Count == 0);
+        Assert.True(Realtime.InLobby);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

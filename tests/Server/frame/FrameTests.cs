@@ -7,7 +7,8 @@ public sealed class FrameTests : IDisposable
     readonly Purse purse = new();
     readonly TestServer server;
 
-    public FrameTests() => server = new(options => options with { ExtraFeatures = [purse] });
+    public FrameTests() =>
+        server = new(options => options with { ExtraFeatures = [purse], StampWindow = TimeSpan.FromDays(1) });
 
     sealed record Spent(int Coins) : Happening;
 
