@@ -35,7 +35,10 @@ public static class Secrets
             HashPassword(password, Iterations, new byte[SaltBytes]);
             return false;
         }
-        return Same(hash, HashPassword(password, int.Parse(iterations, CultureInfo.InvariantCulture), Convert.FromHexString(salt)));
+        return Same(
+            hash,
+            HashPassword(password, int.Parse(iterations, CultureInfo.InvariantCulture), Convert.FromHexString(salt))
+        );
     }
 
     static string HashPassword(string password, int iterations, byte[] salt)

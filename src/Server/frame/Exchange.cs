@@ -114,12 +114,15 @@ sealed class Exchange(World world, Route route, HttpContext http)
         var user = call.IsSignedIn ? call.UserId.ToString(CultureInfo.InvariantCulture) : checkedFor;
         if (!(user == checkedFor ? valid : signed.IsValid(user, UserAgent, target, world.Keys.SignKey)))
             throw Untrusted("the signature is wrong");
+        // Replies of open routes hold passwords and tokens, which are never stored. Nor are their stamps checked: the
+        // game signs in before it knows the server's clock, and a post kept from an open route gives nothing that
+        // its own fields do not.
+        if (route.AllowsAnonymous)
+            return null;
         // Without this, a post that somebody kept could be sent again once the server has forgotten its reply.
         if (signed.Stamp is not { } stamp || (call.Now - stamp).Duration() > world.Options.StampWindow)
             throw Untrusted("the time stamp is too far from the server's clock");
-
-        // Replies of open routes hold passwords and tokens, which are never stored.
-        return route.AllowsAnonymous ? null : signed.Identity;
+        return signed.Identity;
     }
 
     static Refusal Untrusted(string reason) =>
