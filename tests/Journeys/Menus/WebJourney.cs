@@ -25,6 +25,14 @@ public class WebJourney : Journey
             .Tap("loginId")
             .Type("momo2030");
         first.Tap("password").Type("sakura-mochi").Tap("ログイン").WaitScene("Room");
+
+        // A link that exists changes only with its password.
+        first.Quit();
+        first = Launch(link: "webview://link?url=%2Fsocial%2Flink").WaitText("最後の変更");
+        first.Tap("password").Type("yomogi-mochi").Tap("confirmation").Type("yomogi-mochi").Tap("連携する");
+        first.WaitText("いまのパスワードが違います。").Tap("current").Type("sakura-mochi");
+        first.Tap("password").Type("yomogi-mochi").Tap("confirmation").Type("yomogi-mochi").Shot("web-relink");
+        first.Tap("連携する").WaitText("ウェンダラIDと連携しました");
     }
 
     [Fact]
