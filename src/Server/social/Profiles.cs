@@ -89,7 +89,8 @@ public sealed class Profiles : Feature
             Friends.Towards(other, call.UserId),
             Likes.Of(other)
         );
-        var picture = Outfits.Pictures(other).Find(picture => picture.Kind == AvatarPictures.SheetKind);
+        // The picture that screens show of them, not the sheet that their avatar is dressed from.
+        var picture = Outfits.Pictures(other).Find(picture => picture.Kind == AvatarPictures.ThumbnailKind);
         var album = Likes.LatestEntry(other);
         return new
         {

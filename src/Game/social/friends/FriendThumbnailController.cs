@@ -27,6 +27,14 @@ public class FriendThumbnailController : UIComponent
     public readonly Subject<OtherUserInformation> OnTapThumbnailAsObservable = new();
     public OtherUserInformation? UserInfo { get; set; }
 
+    /// <summary>A full-length picture made to fill the box it was put in, whose size it does not take by itself.</summary>
+    public static AvatarThumbnailController FittedThumbnail(Transform box, TextureCache? cache = null)
+    {
+        var picture = AvatarThumbnailController.Create(box, cache);
+        picture.SceneObject.Stretched();
+        return picture;
+    }
+
     /// <summary>A name of more than twelve units is cut, and ends in "…".</summary>
     public static string ShortName(string? name) =>
         name is { Length: > NameLength } ? name[..NameLength] + "…" : name ?? "";
@@ -44,7 +52,7 @@ public class FriendThumbnailController : UIComponent
         levelText.Value = $"Lv.{profile.level}";
         if (avatarThumbnailController is null)
         {
-            avatarThumbnailController = AvatarThumbnailController.Create(avatarThumbnailNode, texCache);
+            avatarThumbnailController = FittedThumbnail(avatarThumbnailNode, texCache);
             thumbnailButton
                 .btn.OnClickAsObservable()
                 .Where(_ => UserInfo is not null)

@@ -80,7 +80,7 @@ public class CompactProfileController : UIComponent
         UpdateView();
         card.SetActive(true);
         SetupAnimation(isOpen: true, isAnimate);
-        thumbnail ??= AvatarThumbnailController.Create(thumbnailNode);
+        thumbnail ??= FriendThumbnailController.FittedThumbnail(thumbnailNode);
         thumbnail.SceneObject.SetActive(true);
         thumbnail.Load(userInfo);
     }

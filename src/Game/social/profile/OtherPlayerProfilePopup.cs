@@ -123,7 +123,7 @@ public partial class OtherPlayerProfilePopup : BasePopup
         levelText.Value = $"Lv.{userProfile.level}";
         biographyText.Value = userProfile.GetBiography();
         RefreshLikeCount();
-        picture = AvatarThumbnailController.Create(avatarNode);
+        picture = FriendThumbnailController.FittedThumbnail(avatarNode);
         picture.Load(user);
 
         var album = ServerMasterManager.Instance.SystemConfig.outfitAlbum;

@@ -116,7 +116,7 @@ public class PlayerProfilePopup : BasePopup
             error => Log.Warning($"The like count could not be had: {error.Message}")
         );
         newMark.SetActive(BrowsStatusManager.Instance.CoordinateAlbumStatus);
-        thumbnail = AvatarThumbnailController.Create(imgAvatar);
+        thumbnail = FriendThumbnailController.FittedThumbnail(imgAvatar);
         thumbnail.Load(profile, data.GetUserTexture().Find(texture => texture.kind == UserAvatarTexture.ProfileKey));
 
         var hasTrophies = profile.trophies is not null || !string.IsNullOrEmpty(profile.troPhies);

@@ -70,7 +70,7 @@ public class ProfileEditPopupController : UIComponent
         profile.OnAnyChangeAsObservable().Subscribe(_ => CheckChange()).AddTo(this);
         CheckChange();
         var own = UserDataManager.Instance.GetProfile();
-        image = AvatarThumbnailController.Create(imageNode);
+        image = FriendThumbnailController.FittedThumbnail(imageNode);
         image.Load(own, UserDataManager.Instance.GetUserTexture().Find(t => t.kind == UserAvatarTexture.ProfileKey));
         isReady = true;
     }

@@ -31,7 +31,8 @@ public sealed class FriendActions : Feature
         routes.Post(friend + "/approve", Approve);
         routes.Post(friend + "/refuse", call => Answer(Friends.Withdraw(call, Other(call), call.UserId), Lost));
         routes.Post(friend + "/remove", Remove);
-        routes.Post(friend + "/block", Block);
+        // The game sends a block at once, beside its queue of signed requests.
+        routes.Post(friend + "/block", Block).Unsigned();
     }
 
     const string Lost = "申請が見つかりませんでした。";
