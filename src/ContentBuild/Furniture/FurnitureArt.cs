@@ -102,7 +102,13 @@ public sealed class FurnitureArt
         output.Bundle(
             $"{item.BundleId}_prefab",
             [
-                AssetEntry.Template(item.BundleId, isDoor ? "Items/Door" : "Items/Furniture", visual),
+                AssetEntry.Template(
+                    item.BundleId,
+                    isDoor ? "Items/Door"
+                        : item.Header.Has("flowerbed") ? "Items/FlowerBed"
+                        : "Items/Furniture",
+                    visual
+                ),
                 .. isDoor ? DoorSkeleton() : parts.Keys.Select(Sprite),
             ]
         );

@@ -43,9 +43,6 @@ public sealed class BrowsStatus : Feature
     /// <summary>What has never been looked at counts as seen when the account was made.</summary>
     public static DateTimeOffset SeenAt(Call call, string key)
     {
-        // TODO(garden): remove this once the garden's bag can be opened; until then nothing could put its badge out.
-        if (key == GardenItem)
-            return call.Now.AddYears(1);
         if (
             call.Db.First<DateTimeOffset?>(
                 "SELECT seen_at FROM brows_status WHERE user_id = @UserId AND key = @key",

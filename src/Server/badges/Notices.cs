@@ -39,7 +39,6 @@ public sealed class Notices(Quests quests) : Feature
     public static void Raise(Call call, Notice notice) =>
         call.Db.Execute("INSERT OR IGNORE INTO notices VALUES (@UserId, @notice)", new { call.UserId, notice });
 
-    // TODO(garden): Clear(call, Notice.Garden) when the player has collected their waterings.
     public static void Clear(Call call, Notice notice) =>
         call.Db.Execute(
             "DELETE FROM notices WHERE user_id = @UserId AND notice = @notice",

@@ -3,9 +3,6 @@ namespace Tavik.Server;
 /// <summary>Each player's room and garden: what stands where, for the player and for visitors.</summary>
 public sealed class Homes : Feature
 {
-    /// <summary>The game reads its largest date as "no timer".</summary>
-    const string Never = "9999-12-31T23:59:59.9999999";
-
     /// <summary>No room can be shown without these.</summary>
     internal static readonly string[] RoomEssentials = ["floor", "wall", "door"];
 
@@ -42,7 +39,6 @@ public sealed class Homes : Feature
         routes.GetShared("/islands/{territoryId:long}/natural-objects", call =>
             NaturalObjects(call).FindAll(row => row.TerritoryId == call.Long("territoryId"))
         );
-        routes.GetShared("/flower-beds", FlowerBeds);
     }
 
     public override void OnAccountCreated(Call call)
@@ -185,17 +181,4 @@ public sealed class Homes : Feature
         Refusal.Unless(call.Long("territoryId") == RoomId(host), "お部屋が見つかりません。");
         return new { layout = Room(host), setting = Settings(host) };
     }
-
-    // TODO(garden): keep what is sown in each bed; until then every owned bed is empty.
-    static object FlowerBeds(Call call) =>
-        Inventory
-            .Pieces(call, ItemKind.Garden)
-            .FindAll(piece => call.Master.Item(piece.ItemId)?.Attributes.Contains("flowerbed") == true)
-            .ConvertAll(piece => new
-            {
-                ownedIdentifiedItemId = piece.Id,
-                seedId = 0,
-                growingStatus = "nothing",
-                estimatedAt = Never,
-            });
 }

@@ -29,11 +29,13 @@ sealed class Greetings(RoomService rooms) : Feature
         routes.Post(Path + "field", call =>
             Greet(call, other => rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId), IsFoundInPlazas)
         );
-        // TODO(garden): count the day's waterings.
         routes.Get(UserIndex.Me + "/resource-gain-status", call => new
         {
             greeting = Caps(DiamondsToday(call, toFriends: true), DiamondsToday(call, toFriends: false)),
-            watering = Caps(0, 0),
+            watering = Caps(
+                Waterings.DiamondsToday(call, toFriends: true),
+                Waterings.DiamondsToday(call, toFriends: false)
+            ),
         });
     }
 

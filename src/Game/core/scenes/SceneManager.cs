@@ -114,7 +114,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     void LoadScene(string name, Func<float, bool>? gate)
     {
         Log.Debug("LoadScene: " + name);
-        // TODO(garden): if a GardenBrain exists, StopVisitorRoutine().
+        GardenBrain.StopVisitorCoroutine();
         StateLockChecker.Instance?.ClearCheckStateAdd();
         StateLockChecker.StartCheck();
         if (loadingSceneName == name)

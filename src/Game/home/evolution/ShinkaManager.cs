@@ -90,10 +90,10 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         rows.Find(row => row.ownedIdentifiedItemId == piece.id)?.itemId = piece.itemId;
         var (position, effectIndex) = (CentreOf(gridItemController), GetParticleSizeIndex(gridItemController));
 
-        // TODO(garden): in GardenEdit the same with ConvertToGarden, OwnedGardenItem, RefreshGarden, the garden's editor and
-        // bag, and the garden layout request sent to GetDefaultTerritoryId().
         if (VesmarUtil.IsScene(SceneName.RoomEdit))
             yield return UpdateRoom(gridItemController, piece, ConvertToRoom(rows), onUnsaved);
+        else if (VesmarUtil.IsScene(SceneName.GardenEdit))
+            yield return UpdateGarden(gridItemController, piece, ConvertToGarden(rows), onUnsaved);
 
         StopStartEffect();
         Play(evolutionCompletionSound, null);
@@ -147,6 +147,34 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         if (isSent == true)
             Log.Debug($"完了{rooms.Count}");
         else
+            onUnsaved?.Invoke();
+    }
+
+    static IEnumerator UpdateGarden(
+        GridItemController item,
+        OwnedIdentifiedItem piece,
+        List<UserGarden> garden,
+        Action? onUnsaved
+    )
+    {
+        bool? isSent = null;
+        new UserGardenUpdateDao().Request(GetDefaultTerritoryId(), garden, _ => isSent = true, _ => isSent = false);
+
+        Rdb.Instance.ReplaceAll(garden);
+        if (Rdb.Instance.GetDataByKey<OwnedGardenItem>(piece.id) is { } owned)
+        {
+            owned.itemId = piece.itemId;
+            Rdb.Instance.InsertDataOrReplace(owned);
+        }
+        UserDataManager.Instance.RefreshGarden();
+        OwnedItemManager.Instance.Refresh();
+        if (item.IsAlive())
+            GardenEditBrain.Instance.gardenGroupEditController.Change(item, piece.itemId);
+        GardenItemBrain.Instance.ReInitialize();
+        AlertManager.Instance.ShowAlert(AlertManager.AlertMessage.EVOLVED);
+
+        yield return Wait.Until(() => isSent != null);
+        if (isSent != true)
             onUnsaved?.Invoke();
     }
 

@@ -114,8 +114,10 @@ public partial class OtherRoomBrain
         if (otherUserInformation.isWatered)
             Decline("すでに、水やりを\n済ませております。", fsm.GoIdle);
         else
-            // TODO(garden): instead load OtherGarden with "watering" = "true" and "hostUserId" = roomHostUserId.
-            Unbuilt.Show(fsm.GoIdle);
+            SceneManager.Instance.Load(
+                SceneName.OtherGarden,
+                new() { ["watering"] = "true", ["hostUserId"] = roomHostUserId }
+            );
     }
 
     static void Decline(string why, Action? then)

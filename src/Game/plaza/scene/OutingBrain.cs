@@ -149,9 +149,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     {
         Menu.Instance.Init(fsm.GoBusy, fsm.GoIdle, () => CanTapMenu);
         // Buttons that open a popup need no leaving, and keep what the menus bound them to.
-        // TODO(garden): btnGarden too.
         var bottom = Menu.Instance.bottomMenu;
-        foreach (var button in new[] { bottom.btnItem, bottom.btnRoom, bottom.btnShop })
+        foreach (var button in new[] { bottom.btnItem, bottom.btnRoom, bottom.btnGarden, bottom.btnShop })
             button.SetAction(OnClickMenuButton, () => CanTapMenu);
 
         Players.SetRecievedGreetingCondition(_ => IsIdle);

@@ -94,8 +94,7 @@ public class GardenShopBrain : BaseBrain<GardenShopBrain>
         if (OwnedItemManager.Instance.GetUnusedIdentifiedItems(selectedEntry.itemId) is [.., var piece])
             (info["id"], info["itemId"], info["shop"]) = (piece.id, selectedEntry.itemId, true);
         PopupCover.Instance.Hide();
-        // TODO(garden): SceneManager.Instance.Load(SceneName.GardenEdit, info) in place of Unbuilt.
-        Unbuilt.Show(fsm.GoIdle);
+        SceneManager.Instance.Load(SceneName.GardenEdit, info);
     }
 
     public void UpdateTutorial()

@@ -15,11 +15,7 @@ public class ItemTopBrain : TopPageBrain<ItemTopBrain>
     public void LoadScene(UINoticeButton btn)
     {
         fsm.Positive();
-        // TODO(garden): let the garden button load its scene like the others.
-        if (btn.nextScene == SceneName.GardenEdit)
-            Unbuilt.Show(fsm.GoIdle);
-        else
-            btn.LoadScene();
+        btn.LoadScene();
     }
 
     public void OnIdle() { }

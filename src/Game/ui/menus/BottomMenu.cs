@@ -75,10 +75,8 @@ public class BottomMenu : UIComponent
     protected void InitNavigation(Action? touched, Action onOuting, Func<bool>? term)
     {
         onTouchedAction = touched;
-        foreach (var button in new[] { btnRoom, btnShop, btnItem })
+        foreach (var button in new[] { btnRoom, btnGarden, btnShop, btnItem })
             button?.SetAction(OnClickButton, term);
-        // TODO(garden): bind it to OnClickButton with the others.
-        btnGarden?.SetAction(_ => Unbuilt.Show(), term);
         btnTreasure?.SetAction(_ => onOuting(), term);
         SetNotice(false, false, false, false, false);
         StartRoutine(SetNotices());

@@ -24,6 +24,17 @@ static class ItemVisualTemplates
         return Finish(root, visual);
     }
 
+    /// <summary>A bed for flowers: the item itself is what a tap on the bed hits.</summary>
+    [Template("Items/FlowerBed")]
+    static SceneObject FlowerBed(TemplateArguments arguments)
+    {
+        var root = Furniture(arguments);
+        var bed = root.Add(new Kadan());
+        bed.kadanCollider = root.Get<PolygonCollider>()!;
+        bed.kadanRenderer = root.GetInChildren<Renderer>()!;
+        return root;
+    }
+
     [Template("Items/Door")]
     static SceneObject Door(TemplateArguments arguments)
     {

@@ -48,13 +48,9 @@ public class RoomToGarden : SceneComponent
 
     void Leave()
     {
-        // TODO(garden): instead load Garden with no parameters or, given a hostUserId, OtherGarden with "hostUserId".
-        Log.Debug($"The door leads to the garden of {hostUserId ?? UserSettings.GetId()}");
-        Unbuilt.Show(() =>
-        {
-            isOpen = false;
-            Require<SkeletonAnimation>().SetAnimation("close");
-            fsm?.GoIdle();
-        });
+        if (hostUserId is { } host)
+            SceneManager.Instance.Load(SceneName.OtherGarden, new() { ["hostUserId"] = host }, SceneAnimation.None);
+        else
+            SceneManager.Instance.Load(SceneName.Garden, [], SceneAnimation.None);
     }
 }

@@ -1,0 +1,207 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>One flower bed in a garden: its plant, its water drop, its timers and what a tap on it offers.</summary>
+public class Kadan : SceneComponent
+{
+    public const string NOTHING = "nothing",
+        SEED = "seed",
+        SAPLING = "sapling",
+        LEAVES = "leaves",
+        BLOOM = "bloom";
+
+    const float StepSeconds = 1;
+
+    public long ownedItemId;
+    public Collider kadanCollider = null!;
+    public Renderer kadanRenderer = null!;
+    public FlowerBed userFlowerBed = null!;
+    public Seed? seed;
+    public long seedId;
+    public string status = NOTHING;
+    public SceneObject? instanseWateringDrop;
+    public DateTime estimatedAt = DateTime.MaxValue;
+    public NaviComponent? navi;
+    public bool isStopKadanIntervalCheck;
+
+    IDisposable? harvestTouch;
+    IDisposable? orderFollower;
+    bool isInitialized;
+
+    static KadanManager Manager => KadanManager.Instance;
+
+    public void Initialize(FlowerBed bed)
+    {
+        isStopKadanIntervalCheck = false;
+        Refresh(bed);
+        if (isInitialized)
+            return;
+        isInitialized = true;
+        Manager.Add(this);
+        if (!VesmarUtil.IsOthersScene() && !VesmarUtil.IsEditScene())
+            this.OnInputMouseClickAsObservable()
+                .Where(_ =>
+                    UIUtil.GetPointerOverUIObject() is [var top, ..] && top.SceneObject == kadanCollider.SceneObject
+                )
+                .Subscribe(_ => OnTapped())
+                .AddTo(this);
+        Streams.Interval(StepSeconds).Subscribe(_ => Step()).AddTo(this);
+    }
+
+    /// <summary>Starts over from a record: the plant, the drop and the stage.</summary>
+    public void Refresh(FlowerBed? bed)
+    {
+        seed.OrNull()?.SceneObject.Destroy();
+        seed = null;
+        orderFollower?.Dispose();
+        if (bed != null)
+        {
+            userFlowerBed = bed;
+            if (VesmarUtil.IsMyScene())
+                UserDataManager.Instance.SetFlowerBed(bed, refresh: true);
+        }
+        if (bed is not { seedId: not 0 })
+        {
+            SetStatus(NOTHING);
+            estimatedAt = DateTime.MaxValue;
+            DestroyDrop();
+            return;
+        }
+        estimatedAt = bed.EstimatedAt;
+        var stage = bed.growingStatus == LEAVES && IsExpireEstimatedAt() ? BLOOM : bed.growingStatus;
+        SetStatus(stage);
+        StartRoutine(PlantWhenReady(bed, stage));
+    }
+
+    public void SetStatus(string text)
+    {
+        navi ??= GetOrAdd<NaviComponent>();
+        status = text;
+        switch (text)
+        {
+            case BLOOM:
+                if (!VesmarUtil.IsMyScene())
+                    break;
+                SubscribeHarvest();
+                seedId = userFlowerBed.seedId;
+                var flowerId = ServerMasterManager.Instance.GetItemModel<ItemModelPair>(seedId)?.pairItemId ?? 0;
+                navi.SetTargetId($"flower_{flowerId}");
+                TutorialStoryManager.Instance.ReceiveFlowerNotification(flowerId, null, null);
+                break;
+            case SEED:
+                seedId = userFlowerBed.seedId;
+                navi.SetTargetId($"icon_water_{seedId}");
+                SetWateringDrop();
+                break;
+            default:
+                seedId = 0;
+                navi.SetTargetId("");
+                break;
+        }
+    }
+
+    /// <summary>A time equal to now has not run out; an empty time long has.</summary>
+    public bool IsExpireEstimatedAt() =>
+        estimatedAt != DateTime.MaxValue && (estimatedAt - DateTimeManager.Instance.GetManagedTime()).TotalSeconds < 0;
+
+    public bool CanSeeding() => IsSceneIdle() && status == NOTHING && seed == null;
+
+    public bool CanWatering() => IsSceneIdle() && seed != null && status is SEED or LEAVES && HasDrop;
+
+    public bool CanHarvest() => IsSceneIdle() && status == BLOOM && IsExpireEstimatedAt();
+
+    public bool CanShowTimer() => IsSceneIdle() && status is SAPLING or LEAVES && !IsExpireEstimatedAt();
+
+    /// <summary>The watering effect has played: the drop goes, and a seed shows as the sapling that the reply will make it.</summary>
+    public void SetWatering()
+    {
+        DestroyDrop();
+        if (status == SEED)
+            seed?.SetStatus(SAPLING);
+    }
+
+    public void SetHarvest()
+    {
+        seed.OrNull()?.SceneObject.Destroy();
+        seed = null;
+    }
+
+    public void SetWateringDrop()
+    {
+        if (HasDrop || VesmarUtil.IsOthersScene() || Manager.kadanWateringDropTemplate is not { } template)
+            return;
+        instanseWateringDrop = Instantiate(template, Transform);
+        instanseWateringDrop.Name = "WateringDrop";
+        if (instanseWateringDrop.GetInChildren<SpriteRenderer>() is { } sprite)
+            sprite.SortingOrder = kadanRenderer.SortingOrder + 1;
+    }
+
+    bool HasDrop => instanseWateringDrop.IsAlive();
+
+    static bool IsSceneIdle() => VesmarUtil.GetCurrentBrainFsm()?.IsIdle() == true;
+
+    void DestroyDrop()
+    {
+        instanseWateringDrop.OrNull()?.Destroy();
+        instanseWateringDrop = null;
+    }
+
+    void OnTapped()
+    {
+        if (CanSeeding())
+            Manager.ShowKadanPopup(this);
+        else if (CanWatering())
+            Manager.ShowWateringPopup(this);
+        else if (CanShowTimer())
+            Manager.ShowTimerPopup(this, estimatedAt);
+    }
+
+    IEnumerator PlantWhenReady(FlowerBed bed, string stage)
+    {
+        var cache = Manager.seedTemplateCacheMap;
+        yield return Wait.Until(() => cache.ContainsKey(bed.seedId));
+        seed = Instantiate(cache[bed.seedId], Transform.Parent);
+        seed.SetStatus(stage);
+        seed.SetSortingOrder(kadanRenderer.SortingOrder);
+        var planted = seed;
+        orderFollower = this.ObserveEveryValueChanged(bed => bed.kadanRenderer.SortingOrder)
+            .Subscribe(order =>
+            {
+                planted.OrNull()?.SetSortingOrder(order);
+                if (instanseWateringDrop.OrNull()?.GetInChildren<SpriteRenderer>() is { } drop)
+                    drop.SortingOrder = order + 1;
+            });
+        orderFollower.AddTo(this);
+    }
+
+    void Step()
+    {
+        if (!IsExpireEstimatedAt() || seed == null || isStopKadanIntervalCheck)
+            return;
+        if (status == SAPLING)
+        {
+            SetStatus(LEAVES);
+            seed.SetStatus(LEAVES);
+            seed.SetSortingOrder(kadanRenderer.SortingOrder);
+            estimatedAt = DateTime.MaxValue;
+            SetWateringDrop();
+        }
+        else if (status == LEAVES)
+        {
+            SetStatus(BLOOM);
+            seed.SetStatus(BLOOM);
+            seed.SetSortingOrder(kadanRenderer.SortingOrder);
+        }
+    }
+
+    /// <summary>Follows the flower on show, which a refresh may replace.</summary>
+    void SubscribeHarvest()
+    {
+        harvestTouch ??= this.OnFrameAsObservable()
+            .Select(_ => status == BLOOM ? seed.OrNull()?.flowerTrigger.OrNull() : null)
+            .DistinctUntilChanged()
+            .Select(trigger => trigger?.OnRendererEnterAsObservable() ?? Observable.Never<Unit>())
+            .Switch()
+            .Subscribe(_ => Manager.Harvest(this))
+            .AddTo(this);
+    }
+}

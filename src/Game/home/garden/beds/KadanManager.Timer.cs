@@ -1,0 +1,92 @@
+namespace Tavik.Wendala.Managers;
+
+// The time that a growing bed has left, and finishing it at once for diamonds.
+public partial class KadanManager
+{
+    public TimeBarPopup? timeBarPopupTemplate;
+    public Transform? timerBarRect;
+    public DiamondConfirmPopupController? diamondConfirmPopupPrefab;
+    public TimeBarPopup? timeBarPopup;
+
+    /// <summary>Opens the bar at the touch; with a bar open, the tap only closes it.</summary>
+    public void ShowTimerPopup(Kadan kadan, DateTime estimatedAt)
+    {
+        if (!kadan.CanShowTimer())
+            return;
+        if (timeBarPopup.IsAlive())
+        {
+            CloseTimeBar();
+            return;
+        }
+        if (timeBarPopupTemplate == null || timerBarRect == null || Camera.Main is not { } camera)
+            return;
+        var start = Rdb.Instance.GetDataSync<FlowerBed>()
+            .Find(bed => bed.ownedIdentifiedItemId == kadan.ownedItemId)
+            ?.StartAt
+            ?? DateTimeManager.Instance.GetManagedTime();
+        var bar = timeBarPopup = Instantiate(timeBarPopupTemplate, timerBarRect);
+        bar.Transform.LocalScale = Vector3.One;
+        var world = camera.ScreenToWorldPoint(Input.PointerPosition).WithZ();
+        bar.Transform.LocalPosition = UIUtil.WorldToCanvasPoint(timerBarRect, world, UICamera ?? camera).WithZ();
+        bar.Initialize(start, estimatedAt, isCompletion: true);
+        bar.OnFrameAsObservable()
+            .Where(_ => Input.PointerPressed && !UIUtil.IsPointerOverUIObject())
+            .Take(1)
+            .Subscribe(_ => CloseTimeBar())
+            .AddTo(bar);
+        var ownedId = kadan.ownedItemId;
+        bar.OnPromteButtonClickObservable.Subscribe(_ => CreateDiamondConfirmPopup(ownedId, () => Promote(ownedId)))
+            .AddTo(bar);
+    }
+
+    /// <summary>Asks the price and lets the player confirm; after buying diamonds it asks again.</summary>
+    public void CreateDiamondConfirmPopup(long ownedIdentifiedItemId, Action onNext) =>
+        new PromoteRequirmentDao().GetResult(
+            ownedIdentifiedItemId,
+            requirement =>
+            {
+                if (requirement == null)
+                {
+                    Log.Error("Kadan Promote Requirment is Null");
+                    return;
+                }
+                PopupManager
+                    .Instance.Create(
+                        diamondConfirmPopupPrefab
+                            ?? Templates.Load<DiamondConfirmPopupController>(DiamondConfirmPopupController.TemplatePath)
+                    )
+                    .SetInfo(
+                        requirement.diamond,
+                        onNext,
+                        () => Log.Debug("Kadan Promote Cancel"),
+                        () => CreateDiamondConfirmPopup(ownedIdentifiedItemId, onNext)
+                    );
+            },
+            error => Log.Warning($"The price of finishing bed {ownedIdentifiedItemId} is unknown. {error.Message}")
+        );
+
+    void Promote(long ownedId) =>
+        new FlowerBedPromoteResponseDao().RequestPromote(
+            ownedId,
+            reply =>
+            {
+                if (reply?.requirement == null)
+                {
+                    Log.Error("Kadan Promote Response is Null");
+                    return;
+                }
+                UserDataManager.Instance.SetFlowerBed(reply.result.flowerBed, refresh: false);
+                kadans.Find(kadan => kadan.IsAlive() && kadan.ownedItemId == ownedId)?.Refresh(reply.result.flowerBed);
+                if (timeBarPopup.IsAlive())
+                    CloseTimeBar();
+            },
+            error => Log.Warning($"Bed {ownedId} could not be finished. {error.Message}")
+        );
+
+    void CloseTimeBar()
+    {
+        ShowAllAround();
+        timeBarPopup.OrNull()?.SceneObject.Destroy();
+        timeBarPopup = null;
+    }
+}
