@@ -10,7 +10,7 @@ public sealed class Waterings : Feature
     const long Exp = 3;
 
     // Residents who are the player's friends water the garden each day, a few of them.
-    const int ResidentWateringsPerDay = 4;
+    const int ResidentWateringsPerDay = 3;
 
     sealed record Unchecked(long Id, long ActorId, DateTimeOffset WateredAt);
 

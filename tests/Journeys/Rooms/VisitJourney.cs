@@ -138,7 +138,7 @@ public class VisitJourney : Journey
         Assert.NotEmpty(Run(p, call => Visits.Of(call, onlyUnconfirmed: true)));
         Assert.DoesNotContain(p.Ask("targets"), line => line.EndsWith("/Interphone"));
         var door = p.Ask("targets").First(line => line.Contains($"/{Door}_")).Split('\t')[0];
-        p.Tap(door).WaitText("準備中");
+        p.Tap(door).WaitScene("Garden");
     }
 
     [Fact]

@@ -187,6 +187,7 @@ public class KadanPopup : UIComponent
             return;
         isCloseArmed = true;
         this.OnFrameAsObservable()
+            .SkipWhile(_ => !Input.PointerPressed)
             .Where(_ => Input.PointerReleased && IsInputFree && !IsOwnButton(EventSystem.Selected))
             .Take(1)
             .Subscribe(_ =>

@@ -19,10 +19,11 @@ public class KadanWateringPopup : UIComponent
                 BalloonTemplates.Tip(),
                 Node("Can", can, new Image { Sprite = GardenArt.Picture("can"), PreserveAspect = true })
                     .Sized(170, 170)
+                    .At(0, 124)
                     .With(new DragObject().As(out can.dragObject))
             )
             .Sized(200, 200)
-            .Anchored(Anchor.Center, 0, -150);
+            .Anchored(Anchor.Center, 0, -250);
         return popup;
     }
 
@@ -42,7 +43,9 @@ public class KadanWateringPopup : UIComponent
             })
             .AddTo(this);
         manager.HideAllAround();
+        // The release of the tap that opened it is not one of these.
         this.OnFrameAsObservable()
+            .SkipWhile(_ => !Input.PointerPressed)
             .Where(_ => Input.PointerReleased && EventSystem.Selected?.Name != btnWatering.Name)
             .Take(1)
             .Subscribe(_ => Close())

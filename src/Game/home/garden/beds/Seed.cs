@@ -72,7 +72,7 @@ public class Seed : SceneComponent
                 }
             )
         );
-        return Node("Seed", seed, seed.sr);
+        return Node("Seed", seed, Node("Plant", seed.sr));
     }
 
     public void SetStatus(string? text)

@@ -1,0 +1,189 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+/// <summary>The player's own garden: the way in and out, the beds from seed to flower, the wild things and the islands.</summary>
+public class GardenJourney : Journey
+{
+    const long Bed = 400001;
+    const long Daisy = 600001;
+    const long DaisyFlower = 300001;
+    const long Sickle = 500003;
+    const string Idle = "wait state GardenBrain Idle";
+
+    [Fact]
+    public void TheRoomsDoorOpensOntoTheGardenAndTheHouseLeadsBack()
+    {
+        // With nobody at the door, the room gives the door to the player at once.
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => call.Db.Execute("UPDATE visits SET is_confirmed = 1 WHERE host_id = @UserId", call.Me()));
+        p.Start().Drag("800,800", "200,800").Wait(1);
+        p.Tap("interior_200021(Clone)").WaitScene("Garden").Do(Idle).Wait(1).Shot("garden-arrived");
+        Assert.Contains(p.Ask("tree Islands"), line => line.Contains("IslandBase(Clone)"));
+        // Friends' drops hold the player back until they are collected.
+        p.Hold("540,1000", 0.5).WaitText("ー9分").Wait(3);
+        p.Tap("garden_400009(Clone)").WaitScene("Room").Do("wait state RoomBrain Idle");
+    }
+
+    [Fact]
+    public void ASeedSweptOverFiveBedsSowsThreeThenTheyAreWateredTwiceAndPicked()
+    {
+        var p = Enter(beds: 5, seeds: 3);
+        var beds = BedsOnScreen(p);
+        p.Tap(beds[0]).Wait(1.5).Shot("garden-seeds");
+        beds = BedsOnScreen(p);
+        p.Do("press SeedButton/Button/ImageItem");
+        foreach (var bed in beds)
+            p.Do($"move {bed}");
+        p.Do("release").Wait(2).Do(Idle).Shot("garden-sown");
+        Assert.Equal(3, Stored<long>("SELECT COUNT(*) FROM flower_beds WHERE status = 'seed'"));
+        Assert.Equal(0, Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Daisy AND user_id = @Id", new { Daisy, p.Id }));
+
+        Water(p);
+        Assert.Equal(3, Stored<long>("SELECT COUNT(*) FROM flower_beds WHERE status = 'sapling'"));
+        Skip(TimeSpan.FromMinutes(4));
+        p.Wait(2).Shot("garden-leaves");
+        Water(p);
+        Assert.Equal(3, Stored<long>("SELECT COUNT(*) FROM flower_beds WHERE status = 'leaves'"));
+        Skip(TimeSpan.FromMinutes(7));
+        p.Wait(2).Shot("garden-bloom");
+
+        var before = Stored<long>("SELECT quantity FROM stacks WHERE item_id = @DaisyFlower AND user_id = @Id", new { DaisyFlower, p.Id });
+        // The flowers take no taps of their own: a finger that passes over them picks them.
+        var flowers = p.Ask("tree Field").Where(line => line.TrimStart().StartsWith("Flower @")).Select(At).ToList();
+        Assert.Equal(3, flowers.Count);
+        p.Do($"press {flowers[0]}");
+        foreach (var flower in flowers)
+            p.Do($"move {flower}");
+        p.Do("release").Wait(3).Do(Idle).Shot("garden-harvested");
+        Assert.Equal(0, Stored<long>("SELECT COUNT(*) FROM flower_beds"));
+        Assert.True(
+            Stored<long>("SELECT quantity FROM stacks WHERE item_id = @DaisyFlower AND user_id = @Id", new { DaisyFlower, p.Id }) >= before + 3
+        );
+    }
+
+    [Fact]
+    public void AGrowingBedTellsItsTimeAndIsFinishedForDiamonds()
+    {
+        var p = Enter(beds: 1, seeds: 1);
+        p.Tap(BedsOnScreen(p)[0]).Wait(1.5).Tap("SeedButton/Button").Wait(2).Do(Idle);
+        Water(p);
+        p.Tap(BedsOnScreen(p)[0]).Wait(1).Shot("garden-timer");
+        Assert.True(p.Sees("あと2分") || p.Sees("あと3分"));
+        p.Tap("BtnPromote").WaitText("今すぐ完成").Shot("garden-promote").Tap("つかう").Wait(2).Do(Idle);
+        Assert.Equal("bloom", Stored<string>("SELECT status FROM flower_beds"));
+        Assert.Contains(p.Ask("tree Field"), line => line.Contains("BloomFlower"));
+        p.WaitGone("今すぐ完成");
+    }
+
+    [Fact]
+    public void ATreeGoesWithItsToolAndARockWithoutOneOffersTheShop()
+    {
+        var p = LaunchSignedUp().Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        p.Hold("540,1000", 0.5).Wait(3);
+        p.Tap("tree_young").Wait(1).Shot("garden-tool");
+        var candy = Server.World.Run(p.Id, Wallet.Of).Candy;
+        p.Drag("NaturalObjectPopup(Clone)/Body/ItemButton", "tree_young").Wait(2).Do(Idle).Shot("garden-cleared");
+        Assert.Equal(1, Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Sickle AND user_id = @Id", new { Sickle, p.Id }));
+        Assert.Equal(0, Wilds(p, 1400001));
+        Assert.True(Server.World.Run(p.Id, Wallet.Of).Candy > candy);
+
+        p.Tap("stump").Wait(1);
+        p.Drag("NaturalObjectPopup(Clone)/Body/ItemButton", "stump").WaitText("お庭ショップで").Shot("garden-no-tool");
+        p.Tap("OK").WaitScene("GardenShop");
+        Assert.Equal(1, Wilds(p, 1400003));
+    }
+
+    [Fact]
+    public void AnIslandBoughtForCandyRisesAcrossTheSeaAndCanBeWalkedTo()
+    {
+        var p = LaunchSignedUp().Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        p.Hold("540,1000", 0.5).Wait(3);
+        p.Drag("300,1100", "1000,1100").Wait(1);
+        p.Tap("IslandConnectorUpLeft").WaitText("島を拡張しますか").Shot("garden-island-ask").Tap("拡張する");
+        p.Wait(1.2).Shot("garden-island-show").Wait(3).Do(Idle).Shot("garden-island");
+        var island = StoredList<Island>(
+            "SELECT territory_id, x, y FROM territories WHERE user_id = @Id AND NOT is_room ORDER BY territory_id",
+            new { p.Id }
+        );
+        Assert.Equal([(0L, 0L), (0L, 28L)], island.Select(row => (row.X, row.Y)));
+        Assert.Equal(100, Server.World.Run(p.Id, Wallet.Of).Candy);
+        Assert.Equal(2, p.Ask("tree Islands").Count(line => line.Contains("IslandBase(Clone)")));
+        Assert.True(
+            Stored<long>("SELECT COUNT(*) FROM natural_objects WHERE territory_id = @TerritoryId", island[1]) > 0
+        );
+    }
+
+    [Fact]
+    public void VisitorsWanderInAfterAWhileAndGreetTheGardener()
+    {
+        var p = LaunchSignedUp().Start().Tap("おにわ").WaitScene("Garden").Do(Idle);
+        p.Hold("540,1000", 0.5).Wait(2);
+        Assert.DoesNotContain(p.Ask("tree"), line => line.Contains("visitor_"));
+        p.Wait(16).Shot("garden-visitors");
+        var visitors = p.Ask("tree").Count(line => line.StartsWith("visitor_") || line.Contains(" visitor_"));
+        Assert.InRange(visitors, 1, 6);
+    }
+
+    /// <summary>Closes what is open with a tap on a bed, opens the can's popup on it, then sweeps it over every bed.</summary>
+    static void Water(Player p)
+    {
+        var beds = BedsOnScreen(p);
+        // A tap on the bed whose seed popup is open only closes that popup.
+        if (p.Ask("tree BedPopups").Count > 1)
+            p.Tap(beds[0]).Wait(1);
+        p.Tap(beds[0]).Wait(1.5);
+        beds = BedsOnScreen(p);
+        p.Do("press KadanWateringPopup(Clone)/Can");
+        foreach (var bed in beds)
+            p.Do($"move {bed}");
+        p.Do("release").Wait(3).Do(Idle);
+    }
+
+    long Wilds(Player p, long naturalObjectId) =>
+        Stored<long>(
+            "SELECT COUNT(*) FROM natural_objects JOIN territories USING (territory_id) WHERE user_id = @Id AND natural_object_id = @naturalObjectId",
+            new { p.Id, naturalObjectId }
+        );
+
+    /// <summary>The beds by name, so that a step finds each wherever the camera has moved it.</summary>
+    static string[] BedsOnScreen(Player p) =>
+        [
+            .. p.Ask("targets")
+                .Where(line => line.Contains($"/{Bed}_"))
+                .Select(line => line.Split('\t')[^1].Split('/')[^1])
+                .Order(),
+        ];
+
+    static string At(string line) =>
+        System.Text.RegularExpressions.Regex.Match(line, @"@(-?\d+,-?\d+)").Groups[1].Value;
+
+    /// <summary>Starts in the garden with a row of empty beds near the house and this many daisy seeds, the drops collected.</summary>
+    Player Enter(int beds, int seeds)
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call =>
+        {
+            var island = Homes.Islands(call)[0].TerritoryId;
+            var kept = Homes.Garden(call).Where(row => !call.Item(row.ItemId).Has("flowerbed"));
+            var row = Enumerable
+                .Range(0, beds)
+                .Select(i => new Placement(
+                    Inventory.AddPiece(call, call.Item(Bed)).Id,
+                    Bed,
+                    island,
+                    -9,
+                    -7 + 2 * i,
+                    0,
+                    0
+                ));
+            Homes.SetGarden(call, [.. kept, .. row]);
+            var owned = Inventory.Count(call, Daisy);
+            new Trade(call, "test").Take(Daisy, owned).Give(Daisy, seeds);
+            return true;
+        });
+        p.Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        p.Hold("540,1000", 0.5).Wait(3);
+        return p;
+    }
+}
