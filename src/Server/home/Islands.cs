@@ -41,9 +41,8 @@ public sealed class Islands(MasterTables master) : Feature
 
     object Buy(Call call)
     {
-        var (x, y) = (call.Long("x"), call.Long("y"));
+        var (x, y) = (call.Long("x", -Reach, Reach), call.Long("y", -Reach, Reach));
         var islands = Homes.Islands(call);
-        Refusal.Unless(Math.Max(Math.Abs(x), Math.Abs(y)) <= Reach, "これ以上お庭を広げられません。");
         Refusal.Unless(!islands.Exists(island => island.X == x && island.Y == y), "そこにはもう島があります。");
         Refusal.Unless(
             islands.Exists(island => Math.Abs(island.X - x) + Math.Abs(island.Y - y) == Span),

@@ -16,7 +16,9 @@ public class GardenJourney : Journey
     {
         // With nobody at the door, the room gives the door to the player at once.
         var p = LaunchSignedUp();
-        Server.World.Run(p.Id, call => call.Db.Execute("UPDATE visits SET is_confirmed = 1 WHERE host_id = @UserId", call.Me()));
+        Server.World.Run(p.Id, call =>
+            call.Db.Execute("UPDATE visits SET is_confirmed = 1 WHERE host_id = @UserId", call.Me())
+        );
         p.Start().Drag("800,800", "200,800").Wait(1);
         p.Tap("interior_200021(Clone)").WaitScene("Garden").Do(Idle).Wait(1).Shot("garden-arrived");
         Assert.Contains(p.Ask("tree Islands"), line => line.Contains("IslandBase(Clone)"));
@@ -37,7 +39,10 @@ public class GardenJourney : Journey
             p.Do($"move {bed}");
         p.Do("release").Wait(2).Do(Idle).Shot("garden-sown");
         Assert.Equal(3, Stored<long>("SELECT COUNT(*) FROM flower_beds WHERE status = 'seed'"));
-        Assert.Equal(0, Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Daisy AND user_id = @Id", new { Daisy, p.Id }));
+        Assert.Equal(
+            0,
+            Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Daisy AND user_id = @Id", new { Daisy, p.Id })
+        );
 
         Water(p);
         Assert.Equal(3, Stored<long>("SELECT COUNT(*) FROM flower_beds WHERE status = 'sapling'"));
@@ -48,7 +53,10 @@ public class GardenJourney : Journey
         Skip(TimeSpan.FromMinutes(7));
         p.Wait(2).Shot("garden-bloom");
 
-        var before = Stored<long>("SELECT quantity FROM stacks WHERE item_id = @DaisyFlower AND user_id = @Id", new { DaisyFlower, p.Id });
+        var before = Stored<long>(
+            "SELECT quantity FROM stacks WHERE item_id = @DaisyFlower AND user_id = @Id",
+            new { DaisyFlower, p.Id }
+        );
         // The flowers take no taps of their own: a finger that passes over them picks them.
         var flowers = p.Ask("tree Field").Where(line => line.TrimStart().StartsWith("Flower @")).Select(At).ToList();
         Assert.Equal(3, flowers.Count);
@@ -58,7 +66,11 @@ public class GardenJourney : Journey
         p.Do("release").Wait(3).Do(Idle).Shot("garden-harvested");
         Assert.Equal(0, Stored<long>("SELECT COUNT(*) FROM flower_beds"));
         Assert.True(
-            Stored<long>("SELECT quantity FROM stacks WHERE item_id = @DaisyFlower AND user_id = @Id", new { DaisyFlower, p.Id }) >= before + 3
+            Stored<long>(
+                "SELECT quantity FROM stacks WHERE item_id = @DaisyFlower AND user_id = @Id",
+                new { DaisyFlower, p.Id }
+            )
+                >= before + 3
         );
     }
 
@@ -70,7 +82,7 @@ public class GardenJourney : Journey
         Water(p);
         p.Tap(BedsOnScreen(p)[0]).Wait(1).Shot("garden-timer");
         Assert.True(p.Sees("あと2分") || p.Sees("あと3分"));
-        p.Tap("BtnPromote").WaitText("今すぐ完成").Shot("garden-promote").Tap("つかう").Wait(2).Do(Idle);
+        p.Tap("今すぐ完成").WaitText("ダイヤを消費して").Shot("garden-promote").Tap("つかう").Wait(2).Do(Idle);
         Assert.Equal("bloom", Stored<string>("SELECT status FROM flower_beds"));
         Assert.Contains(p.Ask("tree Field"), line => line.Contains("BloomFlower"));
         p.WaitGone("今すぐ完成");
@@ -84,7 +96,10 @@ public class GardenJourney : Journey
         p.Tap("tree_young").Wait(1).Shot("garden-tool");
         var candy = Server.World.Run(p.Id, Wallet.Of).Candy;
         p.Drag("NaturalObjectPopup(Clone)/Body/ItemButton", "tree_young").Wait(2).Do(Idle).Shot("garden-cleared");
-        Assert.Equal(1, Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Sickle AND user_id = @Id", new { Sickle, p.Id }));
+        Assert.Equal(
+            1,
+            Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Sickle AND user_id = @Id", new { Sickle, p.Id })
+        );
         Assert.Equal(0, Wilds(p, 1400001));
         Assert.True(Server.World.Run(p.Id, Wallet.Of).Candy > candy);
 

@@ -6,6 +6,7 @@ public static class GardenParts
     public const float CameraSize = 7;
 
     const string IslandLayer = "background";
+    const string BarArea = "WorldSpaceCanvas/High/Panel";
     const int IslandOrder = -40;
 
     // The five islands and the sea round them, with room for the camera zoomed right out.
@@ -73,13 +74,16 @@ public static class GardenParts
     {
         var popups = Node("BedPopups").Stretched();
         frame.Low.With(popups);
+        var bars = frame.CommonCanvas.Transform.Find(BarArea)
+            ?? throw new InvalidOperationException($"The garden has no {BarArea} for its time bars.");
+        bars.SceneObject.With(Node("TimeBars").Sized(0, 0).Pick(out Transform timeBars));
         beds = new KadanManager
         {
             kadanPopup = KadanPopup.Template(),
             kadanWateringPopup = KadanWateringPopup.Template(),
-            timeBarPopupTemplate = TimeBarPopup.Template(),
+            timeBarPopupTemplate = Templates.Load(TimeBarPopup.TemplatePath),
             popupRect = popups.Transform,
-            timerBarRect = popups.Transform,
+            timerBarRect = timeBars,
             UICamera = frame.UICamera,
             effectSowSeedTemplate = GardenEffects.Sowing(),
             effectWateringTemplate = GardenEffects.Watering(),

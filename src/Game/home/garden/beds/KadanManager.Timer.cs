@@ -3,7 +3,7 @@ namespace Tavik.Wendala.Managers;
 // The time that a growing bed has left, and finishing it at once for diamonds.
 public partial class KadanManager
 {
-    public TimeBarPopup? timeBarPopupTemplate;
+    public SceneObject? timeBarPopupTemplate;
     public Transform? timerBarRect;
     public DiamondConfirmPopupController? diamondConfirmPopupPrefab;
     public TimeBarPopup? timeBarPopup;
@@ -20,15 +20,18 @@ public partial class KadanManager
         }
         if (timeBarPopupTemplate == null || timerBarRect == null || Camera.Main is not { } camera)
             return;
+        var at = camera.ScreenToWorldPoint(Input.PointerPosition).WithZ(timerBarRect.Position.Z);
         var start = Rdb.Instance.GetDataSync<FlowerBed>()
             .Find(bed => bed.ownedIdentifiedItemId == kadan.ownedItemId)
             ?.StartAt
             ?? DateTimeManager.Instance.GetManagedTime();
-        var bar = timeBarPopup = Instantiate(timeBarPopupTemplate, timerBarRect);
-        bar.Transform.LocalScale = Vector3.One;
-        var world = camera.ScreenToWorldPoint(Input.PointerPosition).WithZ();
-        bar.Transform.LocalPosition = UIUtil.WorldToCanvasPoint(timerBarRect, world, UICamera ?? camera).WithZ();
+        var bar = timeBarPopup = Instantiate(timeBarPopupTemplate, timerBarRect).Require<TimeBarPopup>();
+        (bar.Transform.LocalScale, bar.Transform.LocalPosition) = (Vector3.One, Vector3.Zero);
+        timerBarRect.Position = at;
         bar.Initialize(start, estimatedAt, isCompletion: true);
+        HideAllAround();
+        // However the bar goes, even by running out, the garden round it comes back.
+        bar.OnDestroyedAsObservable().Subscribe(_ => ShowAllAround());
         bar.OnFrameAsObservable()
             .Where(_ => Input.PointerPressed && !UIUtil.IsPointerOverUIObject())
             .Take(1)
@@ -85,7 +88,6 @@ public partial class KadanManager
 
     void CloseTimeBar()
     {
-        ShowAllAround();
         timeBarPopup.OrNull()?.SceneObject.Destroy();
         timeBarPopup = null;
     }

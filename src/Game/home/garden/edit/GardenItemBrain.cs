@@ -17,7 +17,6 @@ public class GardenItemBrain : SceneSingleton<GardenItemBrain>
     public Scrollbar scrollItem = null!;
     public StateMachine fsm = null!;
 
-    TabGroupCellController? selectedCategoryTab;
     List<long> arranged = [];
     string _parent = TabBaseItemController.AllKey;
     string _name = TabBaseItemController.NewKey;
@@ -26,8 +25,7 @@ public class GardenItemBrain : SceneSingleton<GardenItemBrain>
     public bool IsIdle => fsm.IsIdle();
 
     public bool IsShowArrange =>
-        (selectedCategoryTab = categoryTabs.Current as TabGroupCellController)?.CurrentIndex?.key
-        == TabBaseItemController.ArrangedKey;
+        (categoryTabs.Current as TabGroupCellController)?.CurrentIndex?.key == TabBaseItemController.ArrangedKey;
 
     static GardenGroupEditController Editor => GardenEditBrain.Instance.gardenGroupEditController;
 
@@ -119,7 +117,7 @@ public class GardenItemBrain : SceneSingleton<GardenItemBrain>
     {
         categoryTabs.onTabChange.RemoveListener(OnTabChange);
         if (categoryTabs.tabs.Find(tab => tab.key == _parent) is TabGroupCellController category)
-            (selectedCategoryTab = category).ShowAndSetTab(categoryTabs, $"{_parent}-{_name}");
+            category.ShowAndSetTab(categoryTabs, $"{_parent}-{_name}");
         else
             categoryTabs.SetTab(categoryTabs.tabs[0].key);
         categoryTabs.onTabChange.AddListener(OnTabChange);

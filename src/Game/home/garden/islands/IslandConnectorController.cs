@@ -99,7 +99,11 @@ public class IslandConnectorController : SceneComponent
         if (showAlert)
             StartRoutine(
                 AlertManager.Instance.ShowAlert(
-                    string.Format(AlertManager.AlertMessage.LEVEL_ROCK, row.requirement.levelCapacity),
+                    string.Format(
+                        CultureInfo.InvariantCulture,
+                        AlertManager.AlertMessage.LEVEL_ROCK,
+                        row.requirement.levelCapacity
+                    ),
                     null,
                     AlertManager.ShowAnchor.CenterTop
                 )

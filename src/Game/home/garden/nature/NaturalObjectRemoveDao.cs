@@ -9,7 +9,8 @@ public class NaturalObjectRemoveDao() : PostDao<UserActivityResponse>("/api/user
         Action<Exception>? onError
     ) =>
         Download(
-            string.Format(GetUrl(), naturalObject.id) + Query(naturalObject.naturalObjectId),
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), naturalObject.id)
+                + Query(naturalObject.naturalObjectId),
             reply =>
             {
                 reply.Execute();

@@ -56,7 +56,7 @@ public class FlowerBedHarvestResponseDao() : PostDao<FlowerBedHarvestResponse>("
 public class PromoteRequirmentDao() : GetDao<Requirement>("/api/users/@me/flowerbeds/{0}/promote-bloom")
 {
     public void GetResult(long ownedIdentifiedItemId, Action<Requirement> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), ownedIdentifiedItemId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), ownedIdentifiedItemId), onNext, onError);
 }
 
 /// <summary>Finishes a bed now; the reply is applied before the caller hears of it.</summary>
@@ -69,7 +69,7 @@ public class FlowerBedPromoteResponseDao()
         Action<Exception>? onError
     ) =>
         Download(
-            string.Format(GetUrl(), ownedIdentifiedItemId),
+            string.Format(CultureInfo.InvariantCulture, GetUrl(), ownedIdentifiedItemId),
             reply =>
             {
                 reply.Execute();
@@ -96,5 +96,5 @@ public class WateringCheckDao() : PostDao<WateringCheckResponse>("/api/users/@me
 public class FriendWateringResponseDao() : PostDao<UserActivityResponse>("/api/users/@me/friends/{0}/water")
 {
     public void RequestWatering(long targetUserId, Action<UserActivityResponse> onNext, Action<Exception>? onError) =>
-        Download(string.Format(GetUrl(), targetUserId), onNext, onError);
+        Download(string.Format(CultureInfo.InvariantCulture, GetUrl(), targetUserId), onNext, onError);
 }
