@@ -34,7 +34,6 @@ public sealed class Notices(Quests quests) : Feature
         routes.Get(UserIndex.Me + "/gacha/trial", _ => new { trialResult = (object?)null });
     }
 
-    // TODO(stamps): Raise(host, Notice.Stamp) at a new stamp.
     // TODO(album): Raise(owner, Notice.OutfitAlbum) at a comment; Clear it when the owner lists the album.
     public static void Raise(Call call, Notice notice) =>
         call.Db.Execute("INSERT OR IGNORE INTO notices VALUES (@UserId, @notice)", new { call.UserId, notice });
