@@ -10,6 +10,9 @@ public static class RoutineCommon
 
     public static Routine WaitForOneFrame(Action act) => Host.StartRoutine(After(null, act));
 
+    /// <summary>Runs a routine that must go on after the object that started it has gone.</summary>
+    public static Routine Run(IEnumerator routine) => Host.StartRoutine(routine);
+
     public static Routine WaitForSeconds(float seconds, Action act) =>
         Host.StartRoutine(After(Wait.Seconds(seconds), act));
 

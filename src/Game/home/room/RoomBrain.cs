@@ -20,7 +20,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
     public RoomMenuePatrol? btnPatrol;
     public ResourceGainCapacityMenu? gainCapacityTemplate;
 
-    // TODO(stamps): the field stampEntrance.
+    public StampEntrance stampEntrance = null!;
     List<UserRoom> userRoomList = [];
 
     protected override bool IsAutoSupplyManekin => false;
@@ -142,7 +142,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
             if (scene.info?.GetValueOrDefault(QuestHistoryKey) is long questHistoryId)
                 yield return ShowQuestResult(questHistoryId);
         }
-        // TODO(stamps): stampEntrance.Init();
+        stampEntrance.Init();
         yield return Wait.While(() => PreloadManagerRoot.Instance.tipsManager.SceneObject.ActiveSelf);
         var isClosed = false;
         IdleTaskManager.AddAction(

@@ -17,7 +17,8 @@ static class RoomScene
         frame.Low.With(
             UILightButtonController.Create(out brain.btnLight).Inactive(),
             RoomMenuePatrol.Create(out brain.btnPatrol).Inactive(),
-            Node("ItemButtonNavi").Sized(0, 0).Anchored(Anchor.Bottom, 220, 300).Pick(out brain.itemButtonNaviPanel)
+            Node("ItemButtonNavi").Sized(0, 0).Anchored(Anchor.Bottom, 220, 300).Pick(out brain.itemButtonNaviPanel),
+            StampEntrance.Create(out brain.stampEntrance).Anchored(Anchor.Center)
         );
         return frame.Roots(
             GreetingBallGroupController.Create(out brain.greetingBallGroupController),

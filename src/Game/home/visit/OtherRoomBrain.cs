@@ -18,7 +18,7 @@ public partial class OtherRoomBrain : BaseBrain<OtherRoomBrain>
     public DonatePopup donatePopup = null!;
     public Transform recieveDanate = null!;
 
-    // TODO(stamps): the field stampEntrance.
+    public StampEntrance stampEntrance = null!;
 
     OtherRoomHostPlayer otherRoomHostPlayer = null!;
     MyRoomPlayer myRoomPlayerInstanse = null!;
@@ -99,7 +99,7 @@ public partial class OtherRoomBrain : BaseBrain<OtherRoomBrain>
 
     protected override IEnumerator EndOfReady()
     {
-        // TODO(stamps): stampEntrance.Init();
+        stampEntrance.Init(otherUserInformation);
         yield return VisitActivity();
         UpdateStoredHost(host => ref host.isVisited);
     }

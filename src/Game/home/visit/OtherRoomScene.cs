@@ -20,7 +20,8 @@ static class OtherRoomScene
         frame.Low.With(
             RoomNameplate.Create(out brain.nameplate).Anchored(Anchor.Top, 0, -320),
             UILightButtonController.Create(out brain.btnLight).Inactive(),
-            RoomMenuePatrol.Create(out brain.btnPatrol).Inactive()
+            RoomMenuePatrol.Create(out brain.btnPatrol).Inactive(),
+            StampEntrance.Create(out brain.stampEntrance).Anchored(Anchor.Center)
         );
         return frame.Roots(
             RoomParts.View(out brain.interiorGroupController),

@@ -115,7 +115,8 @@ public class RightMenu : UIComponent
         btnProfile.ShowNotice = Status.MenuProfileStatus;
         if (Status.MenuProfileStatus)
             Rdb.Instance.DeleteAll<OutfitAlbumResponse>();
-        // TODO(stamps): in the room, RoomBrain's stampEntrance.NoticeButton.ShowNotice = Status.MenuStampStatus.
+        if (Scenes.ActiveName == nameof(SceneName.Room) && SceneObject.FindOfType<RoomBrain>() is { } room)
+            room.stampEntrance.NoticeButton.ShowNotice = Status.MenuStampStatus;
     }
 
     void ShowNews(Action closed)

@@ -1,0 +1,48 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class StampBookJourney : Journey
+{
+    [Fact]
+    public void AVisitorStampsAFriendWritesAndTheOwnerDeletesFromTheirBook()
+    {
+        var owner = LaunchSignedUp("もも", "momo");
+        var visitor = LaunchSignedUp("そら", "sora");
+        var stranger = Server.SignUp("よそもの");
+        Server.World.Run(owner.Id, call =>
+        {
+            Friends.Befriend(call, visitor.Id);
+            call.Db.Execute("DELETE FROM stamp_entries");
+        });
+        stranger.Post($"{UserIndex.Me}/stamp-book/{owner.Id}/send", new { stampId = 3 }).Ok();
+
+        visitor.Start().Do($"go OtherRoom roomHostUserId={owner.Id} roomTerritoryId=0").WaitText("おすそ分け");
+        visitor.Tap("BtnClose").Do("wait state OtherRoomBrain Idle");
+        visitor.Tap("StampBook").WaitText("スタンプ帳").Wait(1).Shot("stamps-visited");
+        visitor.Tap("BtnStampMode").Wait(1).Shot("stamps-picker").Tap("stamp:1").Wait(1);
+        visitor.Tap("StampMessageField").Type("またあそびにくるね").Tap("BtnStampSend").WaitText("またあそびにくるね");
+        visitor.Shot("stamps-sent").Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state OtherRoomBrain Idle");
+        var entries = Server.World.Run(owner.Id, call =>
+            call.Db.List<(long, long, string)>(
+                "SELECT sender_id, stamp_id, message FROM stamp_entries WHERE owner_id = @UserId ORDER BY id",
+                call.Me()
+            )
+        );
+        Assert.Equal([(stranger.Id, 3L, ""), (visitor.Id, 1L, ""), (visitor.Id, 0L, "またあそびにくるね")], entries);
+
+        owner.Start().Do("wait object StampBook/Notice").Tap("StampBook").WaitText("またあそびにくるね").Wait(1);
+        owner
+            .Shot("stamps-own")
+            .Hold("またあそびにくるね", 1)
+            .Do("wait object BtnDelete")
+            .Shot("stamps-delete")
+            .Tap("BtnDelete");
+        owner
+            .WaitGone("またあそびにくるね")
+            .Tap("BtnStampClose")
+            .WaitGone("BtnStampClose")
+            .Do("wait state RoomBrain Idle");
+        Assert.Equal(2, Server.World.Run(owner.Id, call => call.Db.First<long>("SELECT count(*) FROM stamp_entries")));
+    }
+}
