@@ -101,6 +101,7 @@ public sealed class PageTests : IDisposable
             owner.PostUnsigned("/social/link", theirs with { current = "guess" }).Text
         );
         Assert.DoesNotContain("social-signup", SignIn("thief", theirs.password));
+        Assert.Contains($"social-signup?uid={owner.Id}&", SignIn("momo", mine.password));
 
         owner.PostUnsigned("/social/link", theirs with { current = mine.password }).Ok();
         Assert.Contains("最後の変更：2030/04/01", owner.Get("/social/link").Text);
