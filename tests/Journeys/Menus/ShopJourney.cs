@@ -8,7 +8,8 @@ public class ShopJourney : Journey
     public void TheShopTopLeadsToTheGardenShopWhichSellsByCountOrSaysWhyNot()
     {
         var p = LaunchSignedUp().Start().Tap("Shop").WaitIdle("ShopTop").Wait(1).Shot("shop-top");
-        p.Do("wheel -30 at 540,800").Wait(1).Shot("shop-top-end").Tap("色交換").WaitText("レベル10になると");
+        // The wheel over the banners scrolls the list under them too.
+        p.Do("wheel -30 at 540,1540").Wait(1).Shot("shop-top-end").Tap("色交換").WaitText("レベル10になると");
         p.Do("wheel 30 at 540,800").Wait(3).Tap("お庭ショップ").WaitIdle("GardenShop").Wait(1).Shot("shop-garden");
 
         p.Tap("ちいさな噴水").WaitText("レベルが足りません").Tap("キャンセル");

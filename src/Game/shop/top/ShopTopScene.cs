@@ -54,12 +54,15 @@ static class ShopTopScene
             BannerSlot(out brain.bottomBanner, BottomBannerSize),
             Spacer(320),
         ];
+        var wheel = new WheelRelay();
         frame.Low.With(
             PageBackground(Theme.Sky),
             BannerCarousel(out brain.fadeScroll, out brain.templateBanner, out brain.templatePointer, out brain.pager)
-                .Anchored(Anchor.Top, 0, -216),
+                .Anchored(Anchor.Top, 0, -216)
+                .With(wheel),
             ScrollView(Column(20, [.. fronts, .. brain.elementBottoms]).Pick(out brain.buttonsContainer))
                 .Named("Buttons")
+                .Apply(list => wheel.list = list.Require<ScrollRect>())
                 .WithScrollbar()
                 .Stretched(top: 610),
             PageHeader("ショップ", "shop", Theme.Sky, out brain.header),

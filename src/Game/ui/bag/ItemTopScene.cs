@@ -45,12 +45,15 @@ static class ItemTopScene
                     .Sized(1000, 316)
             )
             .Named("OutsitdeItemArea");
+        var wheel = new WheelRelay();
         frame.Low.With(
             PageBackground(Theme.Butter),
             BannerCarousel(out brain.fadeScroll, out brain.templateBanner, out brain.templatePointer, out brain.pager)
-                .Anchored(Anchor.Top, 0, -216),
+                .Anchored(Anchor.Top, 0, -216)
+                .With(wheel),
             ScrollView(Column(64, main, consumables).Padded(20, 16))
                 .Named("ItemMainMenu")
+                .Apply(list => wheel.list = list.Require<ScrollRect>())
                 .With(menu)
                 .Stretched(top: 604, bottom: 496),
             BannerSlot(out brain.bottomBanner, BottomBannerSize).Anchored(Anchor.Bottom, 0, 330),
