@@ -30,13 +30,9 @@ public class ShopJourney : Journey
     {
         var p = LaunchSignedUp();
         Server.World.Run(p.Id, call => Likes.Add(call, 5));
-        p.Start("ShopTop")
-            .Do("wheel -4 at 540,800")
-            .Wait(1)
-            .Tap("ステージショップ")
-            .WaitIdle("LikeLevelShop")
-            .Wait(1)
-            .Shot("shop-likes");
+        p.Start("ShopTop").Do("wheel -4 at 540,800").Wait(1);
+        var scrolled = ListPlace(p);
+        p.Tap("ステージショップ").WaitIdle("LikeLevelShop").Wait(1).Shot("shop-likes");
         p.Tap("620,1620").WaitText("イイネランク").Tap("とじる");
         p.Tap("ぞうさんじょうろ").WaitText("交換できるステージランクに達していません").Tap("キャンセル");
 
@@ -44,7 +40,13 @@ public class ShopJourney : Journey
         p.Tap("草かりガマ").Tap("交換する").WaitText("いまは交換できません").Tap("BtnClose").WaitIdle("LikeLevelShop");
         p.Tap("草かりガマ").Tap("BtnPlus").Tap("交換する").WaitText("交換しました").Tap("OK").WaitText("02/05");
         Assert.Equal([(500003, 2)], Bought(p));
+
+        // Going back finds the shop top's list where it was left.
+        p.Back().WaitIdle("ShopTop").Wait(1).Shot("shop-top-back");
+        Assert.Equal(scrolled, ListPlace(p));
     }
+
+    static string ListPlace(Player p) => p.Ask("tree Buttons").First(line => line.TrimStart().StartsWith("Container "));
 
     [Fact]
     public void APurchaseKeepsItsCostAndItsItemAfterARestartAndAWipedCache()

@@ -42,7 +42,10 @@ public sealed class SceneManager : AppSingleton<SceneManager>
         if (entry.sceneName == SceneName.NONE)
             Log.Warning($"{sceneName} is not one of the scene names.");
         if (currentScene != null && currentScene.SceneName != sceneName)
+        {
+            ListPlaces.Keep(currentScene);
             stack.Push(currentScene);
+        }
         currentScene = entry;
         LoadScene(sceneName, gate);
     }
@@ -58,6 +61,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
         currentScene.info?.Remove(CreatedManekinKey);
         currentScene.info = info ?? currentScene.info;
         LoadScene(currentScene.SceneName, null);
+        StartRoutine(ListPlaces.Restore(currentScene));
     }
 
     public void Back(SceneName name, Dictionary<string, object?>? info = null) => Back([name], info);
