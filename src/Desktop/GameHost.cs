@@ -37,6 +37,9 @@ public sealed class GameHost : IDisposable
 
     internal static void BuildContent() => App.ContentPath = ContentBuilder.EnsureBuilt();
 
+    /// <summary>Holds the proof of the debug menu's password; without it the menu stays locked.</summary>
+    public const string DebugLockVariable = "WENDALA_DEBUG_PASSWORD_HASH";
+
     internal void FindServer(string? serverUrl, Func<ServerOptions, ServerOptions>? configure = null)
     {
         var options = new ServerOptions(home.World, App.ContentPath)
@@ -55,6 +58,9 @@ public sealed class GameHost : IDisposable
         {
             foreach (var (key, value) in server.Settings)
                 App.Settings[key] = value;
+            // The debug lock opens only on a build that was given the proof of its password.
+            if (Environment.GetEnvironmentVariable(DebugLockVariable) is { Length: > 0 } proof)
+                App.Settings[Wendala.Brains.DebugMainBrain.PasswordHashSetting] = proof;
         }
     }
 

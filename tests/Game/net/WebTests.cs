@@ -50,9 +50,29 @@ public class WebTests : UserDataTest
         var query = UrlSchemeUtil.ParseQueryParameter("vesmar://x?a=1&a=2&UID=7&x=a=b&t=a+b");
         Assert.Equal(("1,2", "7", null, "a b"), (query["a"], query["uid"], query["x"], query["t"]));
 
-        UrlSchemeUtil.Execute("vesmar://prefs-controll?type=int&DebugLogging=1&DebugEnvironment=x&PowerSave=1", null);
-        Assert.Equal(1, Prefs.GetInt("DebugLogging"));
-        Assert.False(Prefs.HasKey("DebugEnvironment") || Prefs.HasKey("PowerSave"));
+        const string Link = "vesmar://prefs-controll?type=int&DebugLogging=1&DebugEnvironment=x&PowerSave=1";
+        // A production build takes no developer switch from a link.
+        UrlSchemeUtil.Execute(Link, null);
+        Assert.False(Prefs.HasKey("DebugLogging"));
+
+        GlobalSettings.DebugSetEnvironment(GlobalSettings.Env.Staging);
+        try
+        {
+            UrlSchemeUtil.Execute(Link, null);
+            Assert.Equal(1, Prefs.GetInt("DebugLogging"));
+            Assert.False(Prefs.HasKey("DebugEnvironment") || Prefs.HasKey("PowerSave"));
+
+            // A password from a link is kept only as its proof.
+            UrlSchemeUtil.Execute("vesmar://prefs-controll?DebugCurrentPassword=letmein", null);
+            Assert.Equal(
+                Tavik.Wendala.Brains.DebugMainBrain.CalcStringHash("letmein"),
+                Prefs.GetString("DebugCurrentPassword")
+            );
+        }
+        finally
+        {
+            GlobalSettings.DebugSetEnvironment(GlobalSettings.Env.Production);
+        }
     }
 
     [Fact]
@@ -87,7 +107,7 @@ public class WebTests : UserDataTest
         receiver.OnRecieveCustomScheme("webview://link?url=%2Fhelp");
         RunUntil(() => Reads("はじめに"));
         Log.Written -= Collect;
-        Assert.Equal("letmein", Prefs.GetString("DebugCurrentPassword"));
+        Assert.False(Prefs.HasKey("DebugCurrentPassword"));
         Assert.DoesNotContain(log, line => line.Contains("guessme") || line.Contains("letmein"));
     }
 

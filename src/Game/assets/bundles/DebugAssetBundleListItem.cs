@@ -1,6 +1,5 @@
 namespace Tavik.Wendala.Controllers;
 
-// TODO(debug): the scene "DebugAssetBundle" that lists these rows, and DebugLoadDebugAssetBundlePrefExecutor to open it.
 /// <summary>A row of the bundle browser. It holds its bundle's picture only while it is on the screen.</summary>
 public class DebugAssetBundleListItem : Component
 {

@@ -52,7 +52,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
         PreloadManagerRoot.Instance.DisableLodingPunyu();
         if (UserSettings.CreatedUser() && Support.IsStoryScene)
             QueueReadyTasks();
-        // TODO(debug): FieldDebugger.Startup().
+        FieldDebugger.Startup();
         ApiLoadingManager.Instance.Hide(Name);
         yield return EndOfReady();
 

@@ -72,12 +72,27 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
 
     public void GoIdle() => fsm.GoIdle();
 
+    /// <summary>A developer's stored switches, then the account that the plaza settings take over.</summary>
+    static void ApplyDebugSettings()
+    {
+        try
+        {
+            DebugMainBrain.ExecuteAll();
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"The debug switches could not be applied: {error.Message}");
+        }
+        if (FieldWorker.Working && FieldWorker.Instance is { TakeOverUser: true } settings)
+            UserSettings.UpdateUserInfo(settings.TakeOverUserId, settings.TakeOverName, settings.TakeOverPassword);
+    }
+
     protected override void OnCreated()
     {
         PrepareGlyphs();
         Log.Verbose = GlobalSettings.IsStaging;
         Time.TargetFrameRate = SceneManager.FullFrameRate;
-        // TODO(debug): DebugMainBrain.ExecuteAll(), and the account that the plaza worker tool holds.
+        ApplyDebugSettings();
         Prefs.DeleteKey(SaveKeys.MainMenuState);
         base.OnCreated();
 

@@ -274,12 +274,23 @@ public static class UrlSchemeUtil
             App.OpenUrl(url);
     }
 
+    /// <summary>
+    /// Developer switches from a link, taken only outside production. A password arrives as typed and is kept only
+    /// as the proof that the debug lock compares.
+    /// </summary>
     static void WritePreferences(NameValueCollection query)
     {
+        if (!GlobalSettings.IsStaging)
+        {
+            Log.Warning("A link asked to change the developer switches, which a production build does not take.");
+            return;
+        }
         foreach (var key in query.AllKeys.OfType<string>().Intersect(DebugKeys))
         {
             var (type, value) = (query["type"], query[key] ?? "");
-            if (type is not ("int" or "float"))
+            if (key == DebugMainBrain.PREF_KEY_DebugCurrentPassword)
+                Prefs.SetString(key, DebugMainBrain.CalcStringHash(value));
+            else if (type is not ("int" or "float"))
                 Prefs.SetString(key, value);
             else if (type == "int" && int.TryParse(value, out var whole))
                 Prefs.SetInt(key, whole);

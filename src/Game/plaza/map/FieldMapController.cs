@@ -23,6 +23,8 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
     /// <summary>Ends when the tiles in view are shown; the others follow.</summary>
     public IEnumerator InitializeMap(string idName, FieldInitInfo info)
     {
+        if (FieldWorker.Working && FieldWorker.Instance is { LongPressJump: true })
+            EnableLongPressJump();
         yield return null;
         if (eventAreaNode != null)
             foreach (var area in info.additionalAreas ?? [])
@@ -46,7 +48,12 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
 
     public void MoveToTapPosition() => OutingPlayerManager.Instance.Move(tapedFieldPosition);
 
-    // TODO(debug): the long-press jump of FieldWorker.Instance.LongPressJump.
+    /// <summary>A tester's shortcut: a long press on the ground puts the player there.</summary>
+    void EnableLongPressJump() =>
+        this.OnLongPointerDownAsObservable()
+            .Where(press => !OutingPlayerManager.IsAvatarAt(press.Position))
+            .Subscribe(_ => OutingPlayerManager.Instance.Warp(IsometricUtil.GetPointerWorldPoint().WithZ(0)))
+            .AddTo(this);
 
     public void InitializeObstacles()
     {

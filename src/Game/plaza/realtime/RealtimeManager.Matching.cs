@@ -21,7 +21,8 @@ public sealed partial class RealtimeManager
 
     public IEnumerator ConnectAndJoinCoroutine(IObserver<Unit> observer, string? roomKey, bool forceJoin)
     {
-        // TODO(debug): FieldWorker.Instance.ClosedRoom, when set, replaces roomKey.
+        if (FieldWorker.Working && FieldWorker.Instance is { ClosedRoom.Length: > 0 } tester)
+            roomKey = tester.ClosedRoom;
         if (Realtime.IsConnected)
         {
             var ended = Realtime.OnDisconnected.Take(1).ToWaitable();

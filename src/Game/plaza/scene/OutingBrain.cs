@@ -47,7 +47,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     protected override IEnumerator EndOfInitialize()
     {
         // TODO(minigames): PandaCatcher.PlayCheck() on creation, and PandaCatcher.Init() before onOutingStart.
-        // TODO(debug): FieldWorker's start position, DirectPanda and ReplaceFieldName.
+        // TODO(minigames): FieldWorker's DirectPanda leads to the panda game's plaza, once that exists.
         Log.Debug("OutingBrain Start EndOfInitialize....");
         DateTimeManager.Instance.Init();
         var fields = ServerMasterManager.Instance.GetField();
@@ -60,6 +60,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         FieldId = parameters.GetValueOrDefault(RealtimeUtil.FieldId) as long? ?? fields[0].id;
         roomId = parameters.GetValueOrDefault(RealtimeUtil.RoomId) as string;
         startPosition = parameters.GetValueOrDefault(RealtimeUtil.PlayerPositionKey) as Vector3? ?? startPosition;
+        if (FieldWorker.Working && FieldWorker.Instance is { ChangeOutingStartPosition: true } tester)
+            startPosition = tester.OutingStartPosition.WithZ();
         CameraMoveManager.Instance.SetPlayerCameraPosition(startPosition);
         CameraMoveManager.Instance.term = () => false;
 
@@ -132,7 +134,11 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 
     IEnumerator LoadAdditiveScene(FieldInitInfo info, List<SceneObject> roots)
     {
-        var scenery = SingleAssetBundleManager.Instance.Load<AssetBundle>(info.ForegroundSceneBundleId).ToWaitable();
+        var foreground =
+            FieldWorker.Working && FieldWorker.Instance is { ReplaceFieldName.Length: > 0 } tester
+                ? tester.ReplaceFieldName
+                : info.ForegroundSceneBundleId;
+        var scenery = SingleAssetBundleManager.Instance.Load<AssetBundle>(foreground).ToWaitable();
         yield return scenery;
         if (scenery is { HasError: false, Result: { } bundle })
         {
@@ -140,7 +146,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
             yield return null;
             yield break;
         }
-        OnError(scenery.Error ?? new InvalidDataException($"{info.ForegroundSceneBundleId} holds no scenery."));
+        OnError(scenery.Error ?? new InvalidDataException($"{foreground} holds no scenery."));
         // Nothing more may start in a plaza that is being left.
         yield return Wait.While(this.IsAlive);
     }
