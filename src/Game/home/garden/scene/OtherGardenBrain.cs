@@ -5,6 +5,7 @@ public class OtherGardenBrain : BaseBrain<OtherGardenBrain>
 {
     const float MenuDelaySeconds = 1.2f;
     const float HomeLoadGate = 0.89f;
+    const int GuestDistance = 3;
 
     public IslandBaseParentController islandBaseParent = null!;
     public GardenGroupController gardenGroupController = null!;
@@ -59,7 +60,7 @@ public class OtherGardenBrain : BaseBrain<OtherGardenBrain>
         otherUserInformation = Parameter<OtherUserInformation>("otherUserInformation");
         userVisits = Parameter<List<UserVisit>>("userVisits") ?? [];
         usersFlowerBedMap = Parameter<Dictionary<long, FlowerBed>>("usersFlowerBedMap") ?? [];
-        isAutoWaterning = sceneParams.GetValueOrDefault("watering") as string == "true";
+        isAutoWaterning = sceneParams.GetValueOrDefault("watering") is "true" or true;
     }
 
     protected override IEnumerator EndOfInitialize()
@@ -97,10 +98,9 @@ public class OtherGardenBrain : BaseBrain<OtherGardenBrain>
                 progress > HomeLoadGate
             );
         gardenPlayer.Initialize(isManekinVisibled: true);
-        gardenPlayer.gridWalk.SetPosition(
-            grid.SearchStandablePosition(centre, inCludeCenter: false) ?? centre,
-            cameraMove: true
-        );
+        // A few steps in front of the host, so that the two never share a spot.
+        var beside = grid.SearchStandablePosition(centre with { x = centre.x - GuestDistance }) ?? centre;
+        gardenPlayer.gridWalk.SetPosition(beside, cameraMove: true);
         PreloadManagerRoot.Instance.DisableTipsManager(isAnimate: true, isForceFinished: true);
         PreloadManagerRoot.Instance.DisableLodingPunyu();
         yield return Wait.Until(() =>

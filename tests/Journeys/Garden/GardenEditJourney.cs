@@ -1,0 +1,67 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+/// <summary>The garden editor: placing from the bag, a new house, saving, taking everything off, and the shop's purchases.</summary>
+public class GardenEditJourney : Journey
+{
+    const long Fence = 400003;
+    const long Bed = 400001;
+    const long House = 400009;
+    const long BlueHouse = 400010;
+    const string Idle = "wait state GardenEditBrain Idle";
+
+    [Fact]
+    public void ItemsFromTheBagAndANewHouseAreSavedForVisitorsAndRemoveAllKeepsTheHouse()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => new Trade(call, "test").Give(Fence).Give(BlueHouse));
+        Edit(p.Start());
+        var oldHouse = Placed(p).Single(row => row.ItemId == House);
+
+        p.Tap("お庭").Wait(1).Shot("garden-edit-bag").Tap("しろい柵").Wait(1).Tap("おく").Wait(1);
+        p.Tap("お庭").Wait(1).Tap("あおい屋根のおうち").Wait(2).Shot("garden-edit-house");
+        p.Tap("ほぞん").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1).Shot("garden-edit-saved");
+
+        var saved = Placed(p);
+        Assert.Contains(saved, row => row.ItemId == Fence);
+        var house = Assert.Single(saved, row => row.ItemId is House or BlueHouse);
+        Assert.Equal(
+            (BlueHouse, oldHouse.X, oldHouse.Y, oldHouse.TerritoryId),
+            (house.ItemId, house.X, house.Y, house.TerritoryId)
+        );
+
+        // What is saved is what the garden shows after a restart.
+        p.Quit();
+        p = Launch().Start().Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle");
+        Assert.Contains(p.Ask("tree HierarchyManager"), line => line.Contains($"garden_{BlueHouse}"));
+        Assert.Contains(p.Ask("tree HierarchyManager"), line => line.Contains($"garden_{Fence}"));
+
+        p.Hold("540,1000", 0.5).Wait(1);
+        Edit(p);
+        p.Tap("全はずし").Tap("OK").Wait(2).Do(Idle).Shot("garden-edit-cleared");
+        p.Tap("ほぞん").WaitScene("Garden").Do("wait state GardenBrain Idle");
+        Assert.Equal([BlueHouse], Placed(p).Select(row => row.ItemId));
+    }
+
+    [Fact]
+    public void AGardenShopPurchaseLandsInTheEditorPlacedAndIsKeptOnSave()
+    {
+        var p = LaunchSignedUp().Start("GardenShop").Wait(1);
+        p.Tap("レンガの花壇").Tap("交換する").WaitText("交換が完了しました").Shot("garden-shop-bought");
+        p.Tap("配置する").WaitScene("GardenEdit").Do(Idle).Wait(2).Shot("garden-shop-edit");
+        p.Tap("おく").Wait(1).Tap("ほぞん").WaitScene("Garden").Do("wait state GardenBrain Idle");
+        Assert.Equal(3, Placed(p).Count(row => row.ItemId == Bed));
+    }
+
+    /// <summary>Opens the editor with a long press on the letterbox, which is then put down again.</summary>
+    static void Edit(Player p)
+    {
+        if (p.Scene != "Garden")
+            p.Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1).Hold("540,1000", 0.5).Wait(3);
+        var post = p.Ask("targets").First(line => line.Contains("/400004_")).Split('\t')[^1].Split('/')[^1];
+        p.Hold(post, 1.5).WaitScene("GardenEdit").Do(Idle).Wait(2).Tap("おく").Wait(1);
+    }
+
+    List<Placement> Placed(Player p) => Server.World.Run(p.Id, Homes.Garden);
+}

@@ -1,0 +1,55 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+/// <summary>Another player's garden: watered once a visit, and the owner collecting the drops.</summary>
+public class GardenVisitJourney : Journey
+{
+    const string Idle = "wait state OtherGardenBrain Idle";
+
+    [Fact]
+    public void AFriendWatersOnceAndTheOwnerPopsTheDropsForTheTimeSaved()
+    {
+        var owner = LaunchSignedUp("はな", "hana").Start();
+        var ownerId = owner.Id;
+        owner.Quit();
+        var guest = LaunchSignedUp("もも", "momo").Start();
+        Server.World.Run(guest.Id, call =>
+        {
+            Friends.Befriend(call, ownerId);
+            return true;
+        });
+        guest.Do($"go OtherGarden hostUserId={ownerId}").Do(Idle).Wait(2).Shot("garden-visit");
+        Assert.Contains(guest.Ask("tree Islands"), line => line.Contains("IslandBase(Clone)"));
+        guest.Tap("BtnWatering").Wait(4).Do(Idle).Shot("garden-visit-watered");
+        Assert.True(Server.World.Run(guest.Id, call => Courtesies.IsDone(call, Courtesy.Watering, ownerId)));
+        guest.Tap("BtnWatering").WaitText("すでに、水やりを");
+        Assert.Equal(1, Stored<long>("SELECT COUNT(*) FROM waterings WHERE actor_id = @Id", new { guest.Id }));
+        guest.Quit();
+
+        // Three residents and the friend have watered: four drops, three minutes each.
+        owner = Launch("hana").Start().Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1);
+        owner.Shot("garden-drops");
+        Assert.Equal(4, owner.Ask("tree WateringDrops").Count(line => line.TrimStart().StartsWith("FriendDrop")));
+        owner.Hold("540,1000", 0.5).WaitText("ー12分").Shot("garden-drops-popped");
+        owner.Wait(2);
+        Assert.Equal(
+            0,
+            Stored<long>(
+                "SELECT COUNT(*) FROM waterings WHERE host_id = @Id AND NOT is_confirmed",
+                new { Id = ownerId }
+            )
+        );
+    }
+
+    [Fact]
+    public void TheHostsRoomSendsTheGuestToWaterTheGardenAndItsHouseLeadsBack()
+    {
+        var guest = LaunchSignedUp("もも", "momo").Start();
+        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
+        guest.Do($"go OtherGarden hostUserId={host} watering=true").Do(Idle).Wait(4).Shot("garden-visit-auto");
+        Assert.True(Server.World.Run(guest.Id, call => Courtesies.IsDone(call, Courtesy.Watering, host)));
+        Assert.True(guest.Sees("おへや"));
+        guest.Tap("garden_400009(Clone)").WaitScene("OtherRoom");
+    }
+}
