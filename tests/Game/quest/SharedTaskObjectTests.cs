@@ -1,0 +1,84 @@
+using Tavik.Engine.RoomWire;
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+/// <summary>A shared task object in a real room, told things by bare connections that speak for other players.</summary>
+public class SharedTaskObjectTests : WorldTest
+{
+    const string Version = "test";
+    const int ViewId = 10004;
+    const long Code = 77;
+
+    readonly TestServer server = new();
+    readonly List<IDisposable> open = [];
+
+    public SharedTaskObjectTests() => RealtimeUtil.RegisterCustomType();
+
+    public override void Dispose()
+    {
+        open.ForEach(connection => connection.Dispose());
+        GameLoop.Reset();
+        server.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void OnlyAPlayerSpeaksForThemselvesAndOnlyParticipantsEndTheirOwnTask()
+    {
+        Realtime.Connect(new(server.Origin.Replace("http", "ws") + "/realtime"), server.SignUp().FreshToken(), Version);
+        RunUntil(() => Realtime.InLobby);
+        Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 4));
+        RunUntil(() => Realtime.InRoom);
+        var task = Spawn(Node("Turnip", new NetworkView { ViewId = ViewId }, new SharedTask())).Require<SharedTask>();
+        var me = Realtime.LocalPlayer!;
+        var (ally, allyActor) = Other();
+        var (bystander, _) = Other();
+        List<FinishTaskStatus> finished = [];
+        open.Add(task.OnFinishTaskAsObservable.Subscribe(finished.Add));
+        var point = new ActionPoint(0, new(1, 0, 0), new(1, 0, 0), new(2, 0, 0), 0);
+
+        // A player cannot add, remove or host for someone else.
+        ally.Send(Call("AddParticipationRpc", Info(point, me.Actor)));
+        ally.Send(Call("TaskInfoRpc", Code, 1, -1L, 2, Info(point, allyActor), me.Actor));
+        ally.Send(Call("TaskInfoRpc", Code, 1, -1L, 2, Info(point, allyActor), allyActor));
+        RunUntilHeard(() => task.TaskCode == Code);
+        Assert.Equal([allyActor], task.ParticipationInfoList.Select(info => info.player.Actor));
+        Assert.True(task.IsHost(allyActor));
+        Assert.Equal(1, task.JoinCount);
+
+        task.View.Call("AddParticipationRpc", Receivers.AllViaServer, new ParticipationInfo(point, me));
+        RunUntilHeard(() => task.JoinCount == 2);
+        ally.Send(Call("RemoveParticipationRpc", me.Actor));
+
+        // A finish must name this task and come from one of its players.
+        ally.Send(Call("FinishNotifyRpc", Code + 1, true));
+        bystander.Send(Call("FinishNotifyRpc", Code, true));
+        ally.Send(Call("FinishNotifyRpc", Code, false));
+        RunUntilHeard(() => finished.Count > 0);
+        Frames(10);
+        Assert.Equal([new FinishTaskStatus(false, "accomplished")], finished);
+        Assert.Equal(2, task.ParticipationInfoList.Count);
+    }
+
+    static ParticipationInfo Info(ActionPoint point, int actor) =>
+        new(point, Realtime.PlayerOf(actor) ?? new RoomPlayer(actor, 0));
+
+    static Post Call(string method, params object?[] arguments) =>
+        new(PostKind.Call, ViewId, method, RemoteValues.Encode(arguments));
+
+    (RoomConnection Connection, int Actor) Other()
+    {
+        var known = Realtime.Players.Select(player => player.Actor).ToHashSet();
+        var connection = new RoomConnection(
+            new(server.Origin.Replace("http", "ws") + "/realtime"),
+            new(server.SignUp().FreshToken(), Version)
+        );
+        open.Add(connection);
+        connection.Send(new Join("a", true, null));
+        RunUntilHeard(() => Realtime.Players.Count > known.Count);
+        return (connection, Realtime.Players.First(player => !known.Contains(player.Actor)).Actor);
+    }
+
+    sealed class SharedTask : SceneTaskObjectBaseController;
+}

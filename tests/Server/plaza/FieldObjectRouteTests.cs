@@ -1,0 +1,156 @@
+using System.Text.Json.Nodes;
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+public sealed class FieldObjectRouteTests : IDisposable
+{
+    const string Me = "/api/users/@me";
+    const long Rabbit = 10001,
+        Candy = 10002,
+        Well = 10003,
+        Turnip = 10004;
+
+    readonly TestServer server = new();
+    readonly TestClient player;
+
+    public FieldObjectRouteTests() => player = server.SignUp("あおい");
+
+    public void Dispose() => server.Dispose();
+
+    JsonObject Placement(TestClient who, long mappedId) =>
+        who.Post("/api/v2/users/@me/field/1")["result"]!["mappedFieldObjects"]!
+            .AsArray()
+            .Select(row => row!.AsObject())
+            .Single(row => (long)row["mappedFieldObjectId"]! == mappedId);
+
+    static long InstanceOf(JsonObject placement) => (long)placement["fieldObjectInstanceId"]!;
+
+    TestReply Resolve(TestClient who, long instance) =>
+        who.PostUnsigned(
+            $"{Me}/field-objects/{instance}/resolve",
+            new { fieldObjectInstanceId = instance, status = "accomplished" }
+        );
+
+    Balance Wallet(TestClient who) => server.World.Run(who.Id, Tavik.Server.Wallet.Of);
+
+    [Fact]
+    public void EveryPlayerSeesTheSamePlacesWithInstancesOfTheirOwn()
+    {
+        var other = server.SignUp("ひかり");
+        var (mine, theirs) = (Placement(player, Rabbit), Placement(other, Rabbit));
+        Assert.Equal((float)mine["x"]!, (float)theirs["x"]!);
+        Assert.NotEqual(InstanceOf(mine), InstanceOf(theirs));
+        // Ready at once: no cool-down is a window that ends where it starts.
+        Assert.Equal((string)mine["lastActionedAt"]!, (string)mine["recastAt"]!);
+        Assert.NotNull(mine["now"]);
+        Assert.True(Resolve(other, InstanceOf(mine)).IsRefused);
+    }
+
+    [Fact]
+    public void AResolveSentAgainAnswersTheSameAndGrantsOnce()
+    {
+        var instance = InstanceOf(Placement(player, Rabbit));
+        var candy = Wallet(player).Candy;
+        var first = Resolve(player, instance).Entry;
+        var again = Resolve(player, instance).Entry;
+        Assert.Equal(first.ToJsonString(), again.ToJsonString());
+        var gained = (long)first["body"]!["statusGain"]!["candy"]!;
+        Assert.True(gained > 0);
+        Assert.Equal(candy + gained, Wallet(player).Candy);
+        Assert.InRange((int)first["body"]!["prizeGroupCode"]!, 1, 3);
+
+        // The new instance cools down for its duration, and is ready again after it.
+        var renewed = (long)first["body"]!["fieldObjectInstance"]!["id"]!;
+        Assert.Equal(renewed, InstanceOf(Placement(player, Rabbit)));
+        Assert.Equal("not_yet_ready", (string?)Resolve(player, renewed).Entry["status"]);
+        server.Clock.Advance(TimeSpan.FromSeconds(90));
+        Assert.Equal("success", (string?)Resolve(player, renewed).Entry["status"]);
+    }
+
+    [Fact]
+    public void ACostIsCheckedAndTakenByTheServer()
+    {
+        var instance = InstanceOf(Placement(player, Well));
+        var spare = Wallet(player).Candy - 10;
+        server.World.Run(player.Id, call => Tavik.Server.Wallet.Spend(call, spare, 0, "test"));
+        Assert.True(player.Post($"{Me}/field-objects/{instance}/start").IsRefused);
+
+        server.World.Run(player.Id, call => Tavik.Server.Wallet.Earn(call, new(Candy: 100), "test"));
+        var start = player.Post($"{Me}/field-objects/{instance}/start").Entry;
+        Assert.Equal("success", (string?)start["result"]!["status"]);
+        Assert.Equal(80, Wallet(player).Candy);
+        var code = (long)start["result"]!["body"]!["taskCode"]!;
+        var end = player.Post($"{Me}/field-tasks/{code}/accomplish").Entry;
+        Assert.Single(end["result"]!["obtainedCommodities"]!.AsArray());
+        // A second end answers the first and gives nothing more.
+        Assert.Equal(
+            end["result"]!.ToJsonString(),
+            player.Post($"{Me}/field-tasks/{code}/accomplish").Entry["result"]!.ToJsonString()
+        );
+        Assert.Equal(80, Wallet(player).Candy);
+    }
+
+    [Fact]
+    public void OnlyAPlayerInTheHostsRoomJoinsAndTheTaskPaysOnlyWhenFull()
+    {
+        var ally = server.SignUp("ひかり");
+        var stranger = server.SignUp("そら");
+        using var hostBot = new PlazaBot(server, player, default, room: "plaza");
+        using var allyBot = new PlazaBot(server, ally, default, room: "plaza");
+        using var strangerBot = new PlazaBot(server, stranger, default, room: "elsewhere");
+
+        var code = (long)
+            player.Post($"{Me}/field-objects/{InstanceOf(Placement(player, Turnip))}/start").Entry["result"]!["body"]![
+                "taskCode"
+            ]!;
+        string? Join(TestClient who) => (string?)who.Post($"{Me}/field-tasks/{code}/join").Entry["result"]!["status"];
+        Assert.Equal("task_not_empty", Join(stranger));
+        Assert.Equal("task_not_empty", Join(player));
+        Assert.Equal("success", Join(ally));
+        Assert.Equal("task_not_empty", Join(ally));
+
+        var candy = Wallet(ally).Candy;
+        var paid = player.Post($"{Me}/field-tasks/{code}/accomplish").Entry["result"]!;
+        Assert.True((long)paid["statusGain"]!["candy"]! > 0);
+        ally.Post($"{Me}/field-tasks/{code}/accomplish");
+        Assert.True(Wallet(ally).Candy > candy);
+    }
+
+    [Fact]
+    public void ATaskThatNoAllyJoinedIsNotPaid()
+    {
+        using var hostBot = new PlazaBot(server, player, default, room: "plaza");
+        var code = (long)
+            player.Post($"{Me}/field-objects/{InstanceOf(Placement(player, Turnip))}/start").Entry["result"]!["body"]![
+                "taskCode"
+            ]!;
+        var candy = Wallet(player).Candy;
+        var result = player.Post($"{Me}/field-tasks/{code}/accomplish").Entry["result"]!;
+        Assert.Equal(0, (long)result["statusGain"]!["candy"]!);
+        Assert.Equal(candy, Wallet(player).Candy);
+    }
+
+    [Fact]
+    public void ACoolDownIsFinishedForDiamondsExceptForAnimalsAndDailyThings()
+    {
+        var well = InstanceOf(Placement(player, Well));
+        var code = (long)player.Post($"{Me}/field-objects/{well}/start").Entry["result"]!["body"]!["taskCode"]!;
+        var renewed = (long)
+            player.Post($"{Me}/field-tasks/{code}/accomplish").Entry["result"]!["fieldObjectInstance"]!["id"]!;
+        Assert.Equal(5, (long)player.Get($"{Me}/field-objects/{renewed}/recast").Entry["diamond"]!);
+
+        var diamonds = Wallet(player).Diamond;
+        var recovered = player.Post($"{Me}/field-objects/{renewed}/recast").Entry;
+        Assert.Equal(diamonds - 5, Wallet(player).Diamond);
+        Assert.Equal((string)recovered["result"]!["now"]!, (string)recovered["result"]!["recastAt"]!);
+        Assert.Equal("success", (string?)player.Post($"{Me}/field-objects/{renewed}/start").Entry["result"]!["status"]);
+
+        var rabbit = (long)
+            Resolve(player, InstanceOf(Placement(player, Rabbit))).Entry["body"]!["fieldObjectInstance"]!["id"]!;
+        Assert.True(player.Get($"{Me}/field-objects/{rabbit}/recast").IsRefused);
+        var basket = (long)
+            Resolve(player, InstanceOf(Placement(player, Candy))).Entry["body"]!["fieldObjectInstance"]!["id"]!;
+        Assert.True(player.Post($"{Me}/field-objects/{basket}/recast").IsRefused);
+    }
+}
