@@ -53,6 +53,21 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         momo.Tap(Well).WaitText("アトラクションを行いますか？").Tap("キャンセル").Do("wait state fieldBrain Idle");
     }
 
+    [Fact]
+    public void LeftIdleThePlayerIsCountedDownAndSentHome()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start()
+            .Tap("おでかけ")
+            .WaitIdle("field")
+            .Wait(26)
+            .Do("wait object CountDown(Clone)")
+            .Shot("plaza-countdown");
+        momo.Tap("540,700").WaitGone("CountDown(Clone)").Wait(20);
+        Assert.Equal("field", momo.Scene);
+        momo.Do("wait object CountDown(Clone)").WaitScene("Room");
+    }
+
     Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 
     long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));

@@ -5,6 +5,8 @@ public static class TaskObjectTemplates
 {
     const string LabelArea = "WorldSpaceCanvas/Low/Panel";
     const string BarArea = "WorldSpaceCanvas/High/Panel";
+    const string CountDownSkeleton = "Skeletons/plaza/countdown";
+    const float CountDownScale = 1.4f;
 
     public static TaskObjectGroupController AddTaskObjects(this SceneFrame frame)
     {
@@ -26,7 +28,18 @@ public static class TaskObjectTemplates
         var bars = frame.CommonCanvas.Transform.Find(BarArea)
             ?? throw new InvalidOperationException($"The plaza has no {BarArea} for its time bars.");
         bars.SceneObject.With(Node("TimeBars").Sized(0, 0).Pick(out recast.rectTimerBar));
+        var countDown = new CountDownManager
+        {
+            countDownPrefab = Node(
+                    "CountDown",
+                    new SkeletonRenderer { SortingLayer = "world_ui_high" },
+                    new SkeletonAnimation { DataAsset = Resources.Load<SkeletonDataAsset>(CountDownSkeleton) }
+                )
+                .Scaled(CountDownScale),
+            dispCamera = frame.MainCamera,
+        };
         frame.Managers.With(
+            Node("CountDownManager", countDown),
             Node("FieldTaskManager", new FieldTaskManager()),
             Node("RecastTimeManager", recast),
             Node("AppearanceChanceManager", new AppearanceChanceManager())

@@ -100,7 +100,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 
         PlayAnotherBgm();
         new FieldEnterDao().Enter(FieldId);
-        // TODO(tasks): CountDownManager.CountStart(), outside the tutorial.
+        // TODO(debug): no idle count-down while the plaza debug settings hide it.
+        if (!Tutorial.IsNewFieldTutorial() && !Tutorial.Is(Tutorial.GuidedStory))
+            CountDownManager.Instance.CountStart();
         CameraMoveManager.Instance.term = () => !PopupCover.Instance.IsShow;
         Players.NoteArrival();
         Players.StartSwitchManekin();
@@ -163,7 +165,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         Players.SetTapOtherPlayerCondition(_ => IsIdle, fsm.GoBusy, fsm.GoIdle);
         RealtimeManager.Instance.Initialize(roomId);
         OutingObjectMasterManager.Instance.Initialize();
-        // TODO(tasks): CountDownManager.Inisialize(() => IsIdle, send "LOAD_SCENE"); the non-task and decoration groups' Initialize.
+        CountDownManager.Instance.Inisialize(_ => IsIdle, () => fsm.SendEvent("LOAD_SCENE"));
+        // TODO(tasks): the non-task and decoration groups' Initialize.
         // TODO(quests): PunyuQuestController.Initialize().
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tavik.Wendala.Dao;
 
 /// <summary>Fills the ids of a field request's path; ids are 64-bit and written in full.</summary>

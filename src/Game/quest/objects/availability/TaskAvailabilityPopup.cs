@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>Lists what the player must still clear before a gated attraction opens.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tavik.Wendala.Controllers;
 
 // Before a task runs: is the attraction open, and will the player pay for it or hand over what it needs.

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tavik.Wendala.Controllers;
 
 // The task on the current object, from its start or join with the server to its rewards and its cool-down.
