@@ -3,6 +3,8 @@ namespace Tavik.Wendala.Util;
 /// <summary>Tints and fades sprites and skeletons alike.</summary>
 public static class RendererUtil
 {
+    const float DisplayGamma = 2.2f;
+
     public static void SetColor(Renderer? renderer, float value)
     {
         if (renderer.IsAlive() && !TryTint(renderer, new(value, value, value)))
@@ -10,6 +12,12 @@ public static class RendererUtil
     }
 
     public static void RestColor(Renderer? renderer) => SetColor(renderer, 1);
+
+    /// <summary>
+    /// The tint that dims a picture to a brightness of light. Pictures are drawn in display colours, where multiplying by
+    /// the brightness itself would darken them far more, and turn a yellow armchair olive.
+    /// </summary>
+    public static float DimmedTo(float brightness) => MathF.Pow(Math.Clamp(brightness, 0, 1), 1 / DisplayGamma);
 
     public static void SetAlpha(Renderer renderer, float value)
     {

@@ -107,7 +107,7 @@ public abstract class MoveableItem<TSelf> : SceneComponent
             return;
         isLowerBrightness = brightnessValue > Brightest || isLowerBrightness && brightnessValue >= Dimmest;
         brightnessValue += isLowerBrightness ? -Time.Delta : Time.Delta;
-        SetBrightness(brightnessValue);
+        SetBrightness(RendererUtil.DimmedTo(brightnessValue));
     }
 
     void Shift(IsometricPosition cell)

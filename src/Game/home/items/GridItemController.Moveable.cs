@@ -123,6 +123,6 @@ public partial class GridItemController
             brightnessValue += isLowerBrightness ? -Time.Delta : Time.Delta;
         }
         foreach (var part in rendererArray)
-            RendererUtil.SetColor(part, IsEdit ? brightnessValue : 1);
+            RendererUtil.SetColor(part, IsEdit ? RendererUtil.DimmedTo(brightnessValue) : 1);
     }
 }
