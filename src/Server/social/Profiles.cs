@@ -30,6 +30,9 @@ public sealed class Profiles : Feature
     const int MaxBiography = 200;
     const int MaxMessage = 50;
     const int SmallestFriendId = 100_000_000;
+    const int PopularFriends = 10;
+    const long LikedLikes = 30;
+    const long SeasonedLevel = 10;
 
     sealed record Texts(string? Name, string? Biography, string? VisitingMessage, string? HostingMessage);
 
@@ -70,14 +73,35 @@ public sealed class Profiles : Feature
             "SELECT user_id AS user_account_id, nickname AS name, profiles.* FROM profiles JOIN accounts ON id = user_id WHERE id = @UserId",
             call.Me()
         )!;
+        var level = Wallet.Level(call);
         return row with
         {
-            Level = Wallet.Level(call),
+            Level = level,
             HomeId = Homes.RoomId(call),
             LikeLevelId = likes.LikeLevelId,
             WeeklyLikeCount = likes.WeeklyLikeCount,
+            Trophies = Trophies(call.UserId, Friends.Of(call).Count, likes.OutfitLikeCount, level),
         };
     }
+
+    /// <summary>The trophies that a player has earned by what they have done, with the bundles of their icons.</summary>
+    public static object[] Trophies(long userId, int friends, long likes, long level) =>
+        [
+            .. new (bool Earned, string Name, string Icon)[]
+            {
+                (friends >= 1, "はじめての友だち", "friend"),
+                (friends >= PopularFriends, "人気者", "popular"),
+                (likes >= LikedLikes, "イイネ名人", "like"),
+                (level >= SeasonedLevel, "ベテラン", "level"),
+            }
+                .Where(trophy => trophy.Earned)
+                .Select(trophy => new
+                {
+                    userAccountId = userId,
+                    name = trophy.Name,
+                    bundleId = $"trophy_{trophy.Icon}_png",
+                }),
+        ];
 
     /// <summary>Another user as the player sees them.</summary>
     public static object Describe(Call call, long userId)
