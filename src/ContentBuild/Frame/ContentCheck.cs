@@ -23,6 +23,9 @@ public sealed class ContentCheck(ContentPaths paths, IEnumerable<string> outputs
 
     public void Problem(object where, string what) => report($"{where}: {what}");
 
+    /// <summary>A file of the checkout by its path from the checkout's root, as problems name it.</summary>
+    public string Relative(string file) => Path.IsPathRooted(file) ? Path.GetRelativePath(Paths.Root, file) : file;
+
     public void RequireBundle(object where, string id)
     {
         if (!HasBundle(id))

@@ -8,12 +8,12 @@ public static class Resources
 
     static readonly Dictionary<string, object> Loaded = [];
 
-    public static T Load<T>(string path)
+    public static T Load<T>([ResourcePath] string path)
         where T : class =>
         Find<T>(path) ?? throw new FileNotFoundException($"There is no {typeof(T).Name} resource \"{path}\".");
 
     /// <summary>The resource, or null when there is none of that path and type.</summary>
-    public static T? Find<T>(string path)
+    public static T? Find<T>([ResourcePath] string path)
         where T : class
     {
         if (!Loaded.TryGetValue(path, out var asset))

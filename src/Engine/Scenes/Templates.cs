@@ -33,7 +33,7 @@ public static class Templates
     public static bool Exists(string path) => builders.ContainsKey(path);
 
     /// <summary>Builds a new dormant tree, named after the end of the path: to nest in another template, or to spawn.</summary>
-    public static SceneObject Create(string path, TemplateArguments? arguments = null)
+    public static SceneObject Create([TemplatePath] string path, TemplateArguments? arguments = null)
     {
         if (!builders.TryGetValue(path, out var builder))
             throw new KeyNotFoundException($"There is no template {path}.");
@@ -46,20 +46,20 @@ public static class Templates
     }
 
     /// <summary>The shared dormant original, to keep in a field and copy with <see cref="Build.Instantiate"/>.</summary>
-    public static SceneObject Load(string path) =>
+    public static SceneObject Load([TemplatePath] string path) =>
         originals.TryGetValue(path, out var original) ? original : originals[path] = Create(path);
 
-    public static T Load<T>(string path)
+    public static T Load<T>([TemplatePath] string path)
         where T : class => Load(path).Require<T>();
 
-    public static SceneObject Instantiate(string path, Transform? parent = null)
+    public static SceneObject Instantiate([TemplatePath] string path, Transform? parent = null)
     {
         var built = Create(path);
         built.Name += CloneSuffix;
         return Build.Spawn(built, parent);
     }
 
-    public static T Instantiate<T>(string path, Transform? parent = null)
+    public static T Instantiate<T>([TemplatePath] string path, Transform? parent = null)
         where T : class => Instantiate(path, parent).Require<T>();
 
     internal static bool IsShareable(string path) =>

@@ -77,6 +77,26 @@ public sealed class WiringTests : ScreenTest
             Assert.Fail(string.Join('\n', problems.Distinct().Order(StringComparer.Ordinal)));
     }
 
+    [Fact]
+    public void EveryConstantPathThatTheCodeAsksForExists()
+    {
+        Templates.Register(Game);
+        var problems = Code.ConstantPaths()
+            .Where(found =>
+                found.Mark == typeof(TemplatePathAttribute)
+                    ? !Templates.Exists(found.Path)
+                    : !File.Exists(Path.Combine(App.ContentPath, Resources.Folder, found.Path + Resources.Extension))
+            )
+            .Select(found =>
+                $"{found.Where}: there is no {(found.Mark == typeof(TemplatePathAttribute) ? "template" : "resource")} \"{found.Path}\""
+            )
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        if (problems.Length > 0)
+            Assert.Fail(string.Join('\n', problems));
+    }
+
     /// <summary>Reads the game's compiled code: the events that its methods send, and where they are written.</summary>
     static class Code
     {
@@ -172,39 +192,12 @@ public sealed class WiringTests : ScreenTest
         )
         {
             List<(string, FieldInfo?, int)> sent = [];
-            if (method.GetMethodBody()?.GetILAsByteArray() is not { } il)
-                return sent;
             helpers ??= Helpers.Value;
-            var (module, typeArguments, methodArguments) = (
-                method.Module,
-                method.DeclaringType?.GetGenericArguments(),
-                method.IsGenericMethod ? method.GetGenericArguments() : null
-            );
+            var (module, typeArguments, methodArguments) = Context(method);
             FieldInfo? machine = null;
             List<string> names = [];
-            for (var at = 0; at < il.Length; )
+            foreach (var (offset, code, token) in Decode(method))
             {
-                var offset = at;
-                short value = il[at++];
-                if (value == 0xFE)
-                    value = unchecked((short)(0xFE00 | il[at++]));
-                var code = OpCodesByValue[value];
-                var token = code.OperandType switch
-                {
-                    OperandType.InlineNone => 0,
-                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => il[at],
-                    OperandType.InlineVar => BitConverter.ToInt16(il, at),
-                    _ => BitConverter.ToInt32(il, at),
-                };
-                at += code.OperandType switch
-                {
-                    OperandType.InlineNone => 0,
-                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                    OperandType.InlineVar => 2,
-                    OperandType.InlineI8 or OperandType.InlineR => 8,
-                    OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                    _ => 4,
-                };
                 if (code == OpCodes.Ldstr)
                     names.Add(module.ResolveString(token));
                 else if (code == OpCodes.Ldarg_0 && arg0IsMachine)
@@ -240,6 +233,152 @@ public sealed class WiringTests : ScreenTest
             }
             return sent;
         }
+
+        static (Module, Type[]?, Type[]?) Context(MethodBase method) =>
+            (
+                method.Module,
+                method.DeclaringType?.GetGenericArguments(),
+                method.IsGenericMethod ? method.GetGenericArguments() : null
+            );
+
+        static List<(int Offset, OpCode Code, int Token)> Decode(MethodBase method)
+        {
+            List<(int, OpCode, int)> instructions = [];
+            if (method.GetMethodBody()?.GetILAsByteArray() is not { } il)
+                return instructions;
+            for (var at = 0; at < il.Length; )
+            {
+                var offset = at;
+                short value = il[at++];
+                if (value == 0xFE)
+                    value = unchecked((short)(0xFE00 | il[at++]));
+                var code = OpCodesByValue[value];
+                var token = code.OperandType switch
+                {
+                    OperandType.InlineNone => 0,
+                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => il[at],
+                    OperandType.InlineVar => BitConverter.ToInt16(il, at),
+                    _ => BitConverter.ToInt32(il, at),
+                };
+                at += code.OperandType switch
+                {
+                    OperandType.InlineNone => 0,
+                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                    OperandType.InlineVar => 2,
+                    OperandType.InlineI8 or OperandType.InlineR => 8,
+                    OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+                    _ => 4,
+                };
+                instructions.Add((offset, code, token));
+            }
+            return instructions;
+        }
+
+        /// <summary>
+        /// Each constant text that the game passes straight to a parameter marked as a resource or template path, with
+        /// the mark and where the call is. Text that goes through a branch or a variable first is left out.
+        /// </summary>
+        public static IEnumerable<(string Path, Type Mark, string Where)> ConstantPaths()
+        {
+            foreach (
+                var method in Game.GetTypes()
+                    .SelectMany(type =>
+                        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared))
+                    )
+            )
+            {
+                var instructions = Decode(method);
+                var (module, typeArguments, methodArguments) = Context(method);
+                for (var i = 0; i < instructions.Count; i++)
+                {
+                    if (instructions[i].Code != OpCodes.Ldstr)
+                        continue;
+                    // How many values lie above the text on the stack, until a call takes it.
+                    var above = 0;
+                    for (var j = i + 1; j < instructions.Count; j++)
+                    {
+                        var (offset, code, token) = instructions[j];
+                        if (
+                            code.FlowControl
+                            is FlowControl.Branch
+                                or FlowControl.Cond_Branch
+                                or FlowControl.Return
+                                or FlowControl.Throw
+                        )
+                            break;
+                        var called =
+                            code.FlowControl == FlowControl.Call && code != OpCodes.Calli
+                                ? Resolve<MethodBase>(() => module.ResolveMethod(token, typeArguments, methodArguments))
+                                : null;
+                        if (code.FlowControl == FlowControl.Call && called == null)
+                            break;
+                        var (pops, pushes) = called != null ? Effect(code, called) : Effect(code);
+                        if (pops < 0)
+                            break;
+                        if (pops > above)
+                        {
+                            if (called == null)
+                                break;
+                            var parameters = called.GetParameters();
+                            var argument = pops - 1 - above - (called.IsStatic || code == OpCodes.Newobj ? 0 : 1);
+                            if (argument >= 0 && argument < parameters.Length)
+                                foreach (
+                                    var mark in new[] { typeof(ResourcePathAttribute), typeof(TemplatePathAttribute) }
+                                )
+                                    if (parameters[argument].IsDefined(mark))
+                                        yield return (
+                                            module.ResolveString(instructions[i].Token),
+                                            mark,
+                                            Where(method, offset)
+                                        );
+                            break;
+                        }
+                        above += pushes - pops;
+                    }
+                }
+            }
+        }
+
+        static (int Pops, int Pushes) Effect(OpCode code, MethodBase called)
+        {
+            var pops = called.GetParameters().Length + (called.IsStatic || code == OpCodes.Newobj ? 0 : 1);
+            var returns =
+                code == OpCodes.Newobj || called is MethodInfo { ReturnType: var type } && type != typeof(void);
+            return (pops, returns ? 1 : 0);
+        }
+
+        /// <summary>What a plain instruction takes from the stack and puts on it; -1 for what this does not follow.</summary>
+        static (int Pops, int Pushes) Effect(OpCode code) =>
+            (
+                code.StackBehaviourPop switch
+                {
+                    StackBehaviour.Pop0 => 0,
+                    StackBehaviour.Pop1 or StackBehaviour.Popi or StackBehaviour.Popref => 1,
+                    StackBehaviour.Pop1_pop1
+                    or StackBehaviour.Popi_pop1
+                    or StackBehaviour.Popi_popi
+                    or StackBehaviour.Popi_popi8
+                    or StackBehaviour.Popi_popr4
+                    or StackBehaviour.Popi_popr8
+                    or StackBehaviour.Popref_pop1
+                    or StackBehaviour.Popref_popi => 2,
+                    StackBehaviour.Popi_popi_popi
+                    or StackBehaviour.Popref_popi_popi
+                    or StackBehaviour.Popref_popi_popi8
+                    or StackBehaviour.Popref_popi_popr4
+                    or StackBehaviour.Popref_popi_popr8
+                    or StackBehaviour.Popref_popi_popref
+                    or StackBehaviour.Popref_popi_pop1 => 3,
+                    _ => -1,
+                },
+                code.StackBehaviourPush switch
+                {
+                    StackBehaviour.Push0 => 0,
+                    StackBehaviour.Push1_push1 => 2,
+                    StackBehaviour.Varpush => -1,
+                    _ => 1,
+                }
+            );
 
         // Code that the game never runs on this machine may name what is not loaded here.
         static T? Resolve<T>(Func<T?> resolve)

@@ -93,7 +93,9 @@ static class LoadingScreen
         );
     }
 
-    static Texture Art(string name) => Resources.Load<Texture>($"Images/Loading/{name}");
+    static readonly ResourceFamily<Texture> Pictures = new("Images/Loading", ["background", "wipe"]);
+
+    static Texture Art(string name) => Pictures.Load(name);
 
     static SceneObject Screen(string name, int order, params IEnumerable<Entity?> parts) =>
         SceneFrame.CameraCanvas(name, "Overlap", "ui_high", order).With(parts).OnLayer("Overlap");

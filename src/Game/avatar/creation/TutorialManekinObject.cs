@@ -10,11 +10,14 @@ public class TutorialManekinObject : ListingScriptableObject<TutorialManekinObje
 
     public bool IsInit => _init;
 
+    /// <summary>The sheets of the ready-made avatars, by their index in Creation/ReadyMade.</summary>
+    static readonly ResourceFamily<TextAsset> Sheets = new("Creation/Sheets", ["0", "1", "2", "3", "4", "5"]);
+
     public static TutorialManekinObject Load()
     {
         var asset = ReplyJson.Read<TutorialManekinObject>(Resources.Load<TextAsset>("Creation/ReadyMade").Text)!;
         foreach (var row in asset.datas)
-            row.binary = Resources.Load<TextAsset>($"Creation/Sheets/{row.index}").Bytes;
+            row.binary = Sheets.Load($"{row.index}").Bytes;
         asset.Init();
         return asset;
     }

@@ -16,9 +16,10 @@ public class NaviMessageObject : ListingScriptableObject<NaviMessageModel>
         }
     }
 
+    static readonly ResourceFamily<TextAsset> Files = new("Data/Navi", ["first_meeting"]);
+
     /// <summary>Reads one of the files in the resource folder Data/Navi.</summary>
-    public static NaviMessageObject Load(string name) =>
-        RecordJson.Read<NaviMessageObject>(Resources.Load<TextAsset>($"Data/Navi/{name}").Text)!;
+    public static NaviMessageObject Load(string name) => RecordJson.Read<NaviMessageObject>(Files.Load(name).Text)!;
 
     public bool IsComplete() => Step >= 0;
 

@@ -48,7 +48,9 @@ static class AmbienceEffects
             Prewarm = true,
         };
 
-    static Sprite Art(string name) => Resources.Load<Sprite>("Images/Outing/Sky/" + name);
+    static readonly ResourceFamily<Sprite> Sky = new("Images/Outing/Sky", ["drop", "flake", "leaf", "petal", "sun"]);
+
+    static Sprite Art(string name) => Sky.Load(name);
 
     [Template(NewYearSunrise.SunPath)]
     static SceneObject Sun() =>

@@ -33,7 +33,9 @@ public static class OutingPlayerTemplates
         return manager;
     }
 
-    static Sprite Art(string name) => Resources.Load<Sprite>("Images/Players/" + name);
+    static readonly ResourceFamily<Sprite> Pictures = new("Images/Players", ["ball", "shadow"]);
+
+    static Sprite Art(string name) => Pictures.Load(name);
 
     static SceneObject Effect(string name, Sprite sprite) =>
         Node(name, new SpriteRenderer { Sprite = sprite, SortingLayer = EffectLayer });

@@ -33,7 +33,13 @@ public class DiamondBonusController : UIComponent
         static SceneObject Step(out Image image) => Picture(GetDiamondImage(0), 104, 104).Pick(out image);
     }
 
-    public static Sprite GetDiamondImage(int level) => Resources.Load<Sprite>("Sprite/DiaBonus/diabonus_icon_" + level);
+    /// <summary>The picture of each step, the first for none reached.</summary>
+    static readonly ResourceFamily<Sprite> StepImages = new(
+        "Sprite/DiaBonus",
+        [.. Enumerable.Range(0, 5).Select(level => $"diabonus_icon_{level}")]
+    );
+
+    public static Sprite GetDiamondImage(int level) => StepImages.Load($"diabonus_icon_{level}");
 
     protected override void OnStarted()
     {

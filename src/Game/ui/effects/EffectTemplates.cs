@@ -46,7 +46,24 @@ public static class EffectTemplates
         return Node("Effect", new AnimationController { animationPrefab = animation.Require<ClipPlayer>() });
     }
 
-    public static Sprite Art(string name) => Resources.Load<Sprite>($"Images/Widgets/{name}");
+    static readonly ResourceFamily<Sprite> Widgets = new(
+        "Images/Widgets",
+        [
+            "choice_off",
+            "choice_on",
+            "confetti",
+            "medal",
+            "puff",
+            "rays",
+            "ribbon",
+            "switch_off",
+            "switch_on",
+            "tip",
+            "tip_bordered",
+        ]
+    );
+
+    public static Sprite Art(string name) => Widgets.Load(name);
 
     static SceneObject Burst(Sprite sprite, Spread size, float seconds) =>
         Node(

@@ -31,7 +31,25 @@ public static partial class Hud
         return menu;
     }
 
-    internal static Sprite Art(string name) => Resources.Load<Sprite>($"Images/Menu/{name}");
+    static readonly ResourceFamily<Sprite> Parts = new(
+        "Images/Menu",
+        [
+            "balloon",
+            "dock",
+            "drop_lilac",
+            "drop_mint",
+            "gauge",
+            "gauge_gain",
+            "level_star",
+            "lollipop",
+            "notice",
+            "pill",
+            "swing_seat",
+            "ticket_warning",
+        ]
+    );
+
+    internal static Sprite Art(string name) => Parts.Load(name);
 
     /// <summary>A currency's icon on the left end of a pill that holds its amount.</summary>
     internal static SceneObject Balance(

@@ -19,7 +19,7 @@ public partial class PopupManager : SceneSingleton<PopupManager>
     public T Create<T>(SceneObject template, Transform? container = null)
         where T : Component => Create(template.Require<T>(), container);
 
-    public T Create<T>(string templatePath)
+    public T Create<T>([TemplatePath] string templatePath)
         where T : Component => Create(Templates.Load<T>(templatePath));
 
     public T Attach<T>(T popup, Transform? container = null)

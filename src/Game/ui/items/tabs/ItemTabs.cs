@@ -8,7 +8,7 @@ public static class ItemTabs
     static readonly JsonSerializerOptions commented = new() { ReadCommentHandling = JsonCommentHandling.Skip };
     static readonly string[] tagGroups = Enum.GetNames<GroupInfoModel.Name>();
 
-    static Dictionary<string, string> Captions => field ??= Read<Dictionary<string, string>>("Data/tab_captions");
+    static Dictionary<string, string> Captions => field ??= Read<Dictionary<string, string>>(CaptionTable);
 
     /// <summary>
     /// The category "all" with the given sub-tabs and the tag tabs, then each category of an item table ("avatar",
@@ -20,12 +20,12 @@ public static class ItemTabs
     /// <summary>Each category of an item table, with some sub-tabs ahead of its own.</summary>
     public static string Categories(string table, params string[] leading) =>
         string.Concat(
-            Read<Dictionary<string, Dictionary<string, string[]>>>("Data/categories")[table]
+            Read<Dictionary<string, Dictionary<string, string[]>>>(CategoryTable)[table]
                 .Select(category => Group(category.Key, [.. leading, .. category.Value]))
         );
 
     public static IEnumerable<string> CategoryKeys(string table) =>
-        Read<Dictionary<string, Dictionary<string, string[]>>>("Data/categories")[table].Keys;
+        Read<Dictionary<string, Dictionary<string, string[]>>>(CategoryTable)[table].Keys;
 
     /// <summary>Categories without sub-tabs, each of which shows the list of its own name.</summary>
     public static string Plain(params string[] keys) => string.Concat(keys.Select(key => $"{key},,\n"));
@@ -47,5 +47,8 @@ public static class ItemTabs
 
     static string[] Names(string category, string sub) => sub == "" ? [category] : [$"{category}_{sub}", sub];
 
-    static T Read<T>(string path) => JsonSerializer.Deserialize<T>(Resources.Load<TextAsset>(path).Text, commented)!;
+    static readonly Resource<TextAsset> CaptionTable = new("Data/tab_captions");
+    static readonly Resource<TextAsset> CategoryTable = new("Data/categories");
+
+    static T Read<T>(Resource<TextAsset> table) => JsonSerializer.Deserialize<T>(table.Load().Text, commented)!;
 }

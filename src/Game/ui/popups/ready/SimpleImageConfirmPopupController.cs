@@ -9,6 +9,7 @@ public class SimpleImageConfirmPopupController : BasePopup
     const long NoItem = -1;
 
     public static readonly string[] ItemImageFiles = ["candy", "diamond", "point", ""];
+    static readonly ResourceFamily<Sprite> ItemImages = new("Images/UI", ItemImageFiles[..ItemType]);
 
     public Text text1 = null!;
     public Text text2 = null!;
@@ -42,7 +43,7 @@ public class SimpleImageConfirmPopupController : BasePopup
     {
         (this.text1.Value, this.text2.Value, this.text3.Value) = (text1 ?? "", text2 ?? "", text3 ?? "");
         if (itemType != ItemType)
-            imageItem?.SetSpriteImage(Resources.Load<Sprite>("Images/UI/" + ItemImageFiles[itemType]));
+            imageItem?.SetSpriteImage(ItemImages.Load(ItemImageFiles[itemType]));
         else if (imageItemId != NoItem)
             imageItem?.LoadDispFromItemMaster(imageItemId);
         this.Ask(positiveAction, cancelAction);
