@@ -19,15 +19,20 @@ public class FieldMapTests : NetTest
         Assert.Equal("done", Download(map));
         Assert.False(new FieldMapDownloader(Plaza, map).LazyCheckModified());
 
+        // The look for damaged tiles, which runs off the main thread, finds a file that is not what was saved.
+        var folder = FieldMapDownloader.GetLocalImageDirectory(Plaza.IdName);
+        File.WriteAllBytes(Path.Combine(folder, "map000"), [1, 2, 3]);
+        Assert.Equal(["map000"], Damaged(map));
+        File.Delete(Path.Combine(folder, "map000"));
+        Assert.Equal("done", Download(map));
+        Assert.Empty(Damaged(map));
+
         Fetched();
         FieldMapDownloader.ForgetTile(Plaza.IdName, "map001");
         Assert.Equal("done", Download(map));
         Assert.Contains("b.png", Assert.Single(Fetched()));
 
-        File.WriteAllText(
-            Path.Combine(FieldMapDownloader.GetLocalImageDirectory(Plaza.IdName), "metas_v2.json"),
-            "{\"map0"
-        );
+        File.WriteAllText(Path.Combine(folder, "metas_v2.json"), "{\"map0");
         Assert.Equal("done", Download(map));
         Assert.Equal(3, Fetched().Length);
     }
@@ -47,6 +52,7 @@ public class FieldMapTests : NetTest
         File.Delete(Path.Combine(folder, "map002"));
         Fetched();
         Assert.False(new FieldMapDownloader(Plaza, map).LazyCheckModified());
+        Assert.Equal(["map002"], Damaged(map));
         Assert.Equal("", Download(map));
         Assert.Empty(Fetched());
 
@@ -186,6 +192,14 @@ public class FieldMapTests : NetTest
         RunUntil(() => outcome != null || ended);
         Frames(10);
         return outcome ?? "";
+    }
+
+    static string[] Damaged(FieldInitInfo map)
+    {
+        string[]? found = null;
+        using var look = new FieldMapDownloader(Plaza, map).FindDamagedTiles().Subscribe(names => found = names);
+        RunUntil(() => found != null);
+        return found!;
     }
 
     string[] Fetched() => [.. NewRequests().Where(request => request.Contains("/tiles/"))];

@@ -21,7 +21,8 @@ public class MenuJourney : Journey
         Assert.Contains($"{wallet.Candy}", p.Texts);
         Assert.Contains($"{wallet.Diamond}", p.Texts);
 
-        // Looking puts every badge out: nothing is left that the player could not have seen.
+        // Looking puts every badge out: nothing is left that the player could not have seen. The quest button keeps
+        // its mark while a quest is open.
         p.Tap("Item").Do("wait object BtnFashion/Notice").Tap("BtnFashion").WaitIdle("AvatarItem");
         p.Back().WaitIdle("ItemTop").Back().WaitIdle("Room");
         p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").WaitText("承認待ち");
@@ -31,19 +32,23 @@ public class MenuJourney : Journey
         p.WaitText("遊びに来ています").Shot("menus-ticker");
         var ticker = Bounds(p, "Message");
         Assert.DoesNotContain(new[] { "News", "Quest", "Switch" }, button => Bounds(p, button).IntersectsWith(ticker));
-        p.WaitGone("Notice").Shot("menus-panel");
+        OnlyOpenQuestsAreMarked(p).Shot("menus-panel");
 
         p.Tap("Hide").Wait(1).Shot("menus-hidden");
         Assert.False(p.Sees("ショップ") || p.Sees("クエスト") || p.Sees("せってい"));
         p.Tap("Hide").WaitText("ショップ").Tap("Hide").Quit();
 
         // Each run begins with the menus out, and the panel as it was left.
-        Launch("momo")
-            .Start()
-            .WaitText("ショップ")
-            .WaitText("せってい")
-            .WaitText("遊びに来ています")
-            .WaitGone("Notice");
+        OnlyOpenQuestsAreMarked(
+            Launch("momo").Start().WaitText("ショップ").WaitText("せってい").WaitText("遊びに来ています")
+        );
+    }
+
+    static Player OnlyOpenQuestsAreMarked(Player p)
+    {
+        foreach (var button in new[] { "Switch", "Item", "Present", "Friend", "News", "Profile", "Config", "Shop" })
+            p.WaitGone($"{button}/Notice");
+        return p.Do("wait object Quest/Notice");
     }
 
     /// <summary>The screen rectangle of the first object that has the name.</summary>

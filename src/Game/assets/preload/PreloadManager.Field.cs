@@ -194,12 +194,36 @@ public sealed partial class PreloadManager
         public void Start(PreloadManager manager)
         {
             if (isModified)
-                manager.StartRoutine(
-                    downloader.StartDownloadMapImage(Context, Finish, _ => manager.OnOutingFieldLoadError())
+            {
+                Download(manager);
+                return;
+            }
+            // The quick check trusts the files; they are looked at off the main thread, and only damaged ones fetched.
+            downloader
+                .FindDamagedTiles()
+                .Subscribe(
+                    damaged =>
+                    {
+                        if (damaged.Length == 0 || !manager.IsAlive())
+                        {
+                            Finish();
+                            return;
+                        }
+                        downloader.ForgetTiles(damaged);
+                        Download(manager);
+                    },
+                    error =>
+                    {
+                        Log.Warning($"The map's tiles could not be looked at: {error.Message}");
+                        Finish();
+                    }
                 );
-            else
-                Finish();
         }
+
+        void Download(PreloadManager manager) =>
+            manager.StartRoutine(
+                downloader.StartDownloadMapImage(Context, Finish, _ => manager.OnOutingFieldLoadError())
+            );
 
         void Finish() => (IsDownloaded, Progress) = (true, 1);
     }

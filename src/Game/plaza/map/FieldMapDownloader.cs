@@ -7,8 +7,8 @@ using TileIndex = System.Collections.Generic.Dictionary<string, Tavik.Wendala.Mo
 namespace Tavik.Wendala;
 
 /// <summary>
-/// Brings the tiles of a plaza's map into the cache. A tile is fetched again when its address changes or its file is
-/// gone, and on the next visit after the map could not show it.
+/// Brings the tiles of a plaza's map into the cache. A tile is fetched again when its address changes, when its file is
+/// gone or damaged, and on the next visit after the map could not show it.
 /// </summary>
 public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
 {
@@ -67,6 +67,33 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
     }
 
     public string GetLocalImageDirectory() => GetLocalImageDirectory(field.IdName);
+
+    /// <summary>
+    /// The tiles whose file is gone or differs from what was saved, hashed off the main thread. A file whose entry has
+    /// no hash, as an index written elsewhere may lack, is taken as it is.
+    /// </summary>
+    public IObservable<string[]> FindDamagedTiles()
+    {
+        var (index, folder) = (LoadMapImageCacheInfo(field.IdName), GetLocalImageDirectory());
+        return Streams.InBackground(() =>
+            index
+                .Where(entry =>
+                    Path.Combine(folder, entry.Key) is var path && !File.Exists(path)
+                    || entry.Value.fileHash != "" && DigestUtil.CalcMd5(path) != entry.Value.fileHash
+                )
+                .Select(entry => entry.Key)
+                .ToArray()
+        );
+    }
+
+    /// <summary>Makes the next run fetch these tiles again.</summary>
+    public void ForgetTiles(IEnumerable<string> names)
+    {
+        var index = LoadMapImageCacheInfo(field.IdName);
+        foreach (var name in names)
+            index.Remove(name);
+        SaveMapImageCacheInfo(index);
+    }
 
     public long GetMaxProgressValue() => (long)tiles.rownum * tiles.colnum;
 
@@ -196,7 +223,12 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
             SaveInflateImage(path, body, Path.GetFileNameWithoutExtension(downloadName));
         else
             File.WriteAllBytes(path, body);
-        return new() { urlHash = CalcStringHash(url), isETC2 = isZip };
+        return new()
+        {
+            urlHash = CalcStringHash(url),
+            isETC2 = isZip,
+            fileHash = DigestUtil.CalcMd5(path),
+        };
     }
 
     string TilePath(int tile) => Path.Combine(GetLocalImageDirectory(), GetLocalImageFileName(tile));
