@@ -152,7 +152,11 @@ public class MenuTests : HudTest
         left.SetText("ふたつめ", false);
         Seconds(5);
         Assert.True(Sees("ふたつめ"));
-        Assert.Equal(left.txtMessage.FontSize - 1080, left.txtMessage.Transform.AnchoredPosition.X);
+        // A short text stops at the ticker's left end, which lies between the side columns.
+        Assert.Equal(
+            left.txtMessage.FontSize - left.objMessage.Transform.Rect.Width,
+            left.txtMessage.Transform.AnchoredPosition.X
+        );
         Seconds(3);
         Assert.Equal(0, left.objMessage.Alpha);
     }
