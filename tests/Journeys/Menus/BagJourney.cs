@@ -21,7 +21,13 @@ public class BagJourney : Journey
 
         player.Tap("BtnBack").Do("wait state ItemTopBrain Idle");
         player.Tap("BtnAthletic").Do("wait state ItemConsumeBrain Idle").WaitText("×4").WaitGone("New");
-        player.Back().Do("wait state ItemTopBrain Idle").Tap("BtnGarden").WaitIdle("GardenEdit").Wait(1).Shot("bag-garden");
+        player
+            .Back()
+            .Do("wait state ItemTopBrain Idle")
+            .Tap("BtnGarden")
+            .WaitIdle("GardenEdit")
+            .Wait(1)
+            .Shot("bag-garden");
         player.Back().WaitIdle("ItemTop");
         player.Tap("Pointer #2").Tap("540,1530").WaitIdle("InteriorItemShop").Back().WaitIdle("ItemTop");
         player.Tap("BtnBack").WaitScene("Room");
