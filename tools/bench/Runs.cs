@@ -17,6 +17,8 @@ static class Runs
     const int IdleFrames = 180;
     const int FramesBetweenWalks = 90;
     const int RoomReach = 4;
+    const int GardenReach = 5;
+    const double VisitorSeconds = 40;
     const double SettleSeconds = 5;
     const int EarlyRounds = 5;
     const int Rounds = 30;
@@ -58,6 +60,9 @@ static class Runs
                 break;
             case "growth":
                 Growth(sitter);
+                break;
+            case "garden":
+                Garden(sitter);
                 break;
         }
     }
@@ -109,6 +114,23 @@ static class Runs
         Figure.Print("popup_frame_worst_ms", frames.Max());
         sitter.Picture("popup");
         Routes.Measure();
+    }
+
+    /// <summary>The friends' drops are collected, and the visitors have all come before the walk is measured.</summary>
+    static void Garden(Sitter sitter)
+    {
+        sitter.Go("Garden");
+        sitter.Wait(1);
+        while (Finder.Objects("FriendDrop(Clone)").Any())
+            sitter.Hold(new(270, 500));
+        sitter.Wait(VisitorSeconds);
+        Walk(sitter, "garden", side =>
+            GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
+        );
+        Figure.Print(
+            "garden_visitors",
+            Tavik.Wendala.Brains.GardenBrain.Instance.visitorGroupController?.Visitors.Count ?? 0
+        );
     }
 
     static void Walk(Sitter sitter, string scene, Action<int> walkToSide)

@@ -59,6 +59,18 @@ sealed class Sitter(GameWindow window)
         Input.FeedPointerUp(point);
     }
 
+    /// <summary>Holds a finger down for half a second.</summary>
+    public void Hold(Vector2 point)
+    {
+        const int HeldFrames = 30;
+        Input.FeedPointerMove(point);
+        Input.FeedPointerDown(point);
+        for (var frame = 0; frame < HeldFrames; frame++)
+            Frame();
+        Input.FeedPointerUp(point);
+        Frame();
+    }
+
     /// <summary>Taps through the login bonus and whatever else greets a new player.</summary>
     public void PassGreetings()
     {

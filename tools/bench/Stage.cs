@@ -14,6 +14,8 @@ static class Stage
     const int OtherPlayers = 19;
     const int LargeItems = 20;
     const int RoomReach = 9;
+    const long GardenBed = 400001;
+    const int BedsPerIsland = 8;
 
     public static readonly Vector2 PlazaCentre = new(55, -35);
     static readonly Vector2 CrowdSize = new(8, 10);
@@ -62,7 +64,17 @@ static class Stage
         using var server = new TestServer(options => options with { ContentPath = ContentBuilder.EnsureBuilt() });
         // The plaza is at its dearest in the dark, with its lighting on.
         server.Clock.Now = DateTime.Today.AddHours(EveningHour);
-        Play(Runs.SignUp, home, server, group == "room" ? id => Furnish(server, id) : null);
+        Play(
+            Runs.SignUp,
+            home,
+            server,
+            group switch
+            {
+                "room" => id => Furnish(server, id),
+                "garden" => id => Plant(server, id),
+                _ => null,
+            }
+        );
         using var done = new CancellationTokenSource();
         var crowd = group == "plaza" ? Crowd(server, done.Token) : Task.CompletedTask;
         Play(group, home, server);
@@ -119,6 +131,36 @@ static class Stage
                 rows.Add(new(Inventory.AddPiece(call, item).Id, item.Id, Homes.RoomId(call), at.X, at.Y, 0, 0));
             }
             Homes.SetRoom(call, rows);
+            return true;
+        });
+
+    /// <summary>Five islands, each with a block of beds in flower, and six callers waiting to wander in.</summary>
+    static void Plant(TestServer server, long player) => server.World.Run(player, call =>
+        {
+            foreach (var (x, y) in new[] { (28, 0), (0, 28), (-28, 0), (0, -28) })
+                Homes.AddIsland(call, x, y);
+            var rows = Homes.Garden(call);
+            var bed = call.Item(GardenBed);
+            var seeds = call.Master.Items.Where(item => item.Kind == ItemKind.Seed).ToList();
+            foreach (var island in Homes.Islands(call))
+                for (var i = 0; i < BedsPerIsland; i++)
+                {
+                    var (x, y) = (island.X - 12 + i % 4 * 2, island.Y + 3 + i / 4 * 2);
+                    var piece = Inventory.AddPiece(call, bed).Id;
+                    rows.Add(new(piece, bed.Id, island.TerritoryId, x, y, 0, 0));
+                    call.Db.Execute(
+                        "INSERT INTO flower_beds VALUES (@piece, @seed, 'bloom', @Now, @Now)",
+                        new
+                        {
+                            piece,
+                            seed = seeds[(int)(piece % seeds.Count)].Id,
+                            call.Now,
+                        }
+                    );
+                }
+            Homes.SetGarden(call, rows);
+            foreach (var resident in call.Db.List<long>("SELECT user_id FROM residents ORDER BY user_id LIMIT 6"))
+                Visits.Leave(call.As(resident), player);
             return true;
         });
 
