@@ -61,6 +61,37 @@ public class SharedTaskObjectTests : WorldTest
         Assert.Equal(2, task.ParticipationInfoList.Count);
     }
 
+    [Fact]
+    public void TheHostTellsTheRoomOnceItsAllyHasJoined()
+    {
+        Realtime.Connect(new(server.Origin.Replace("http", "ws") + "/realtime"), server.SignUp().FreshToken(), Version);
+        RunUntil(() => Realtime.InLobby);
+        Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 4));
+        RunUntil(() => Realtime.InRoom);
+        var task = Spawn(Node("Turnip", new NetworkView { ViewId = ViewId }, new TogetherTaskObjectController()))
+            .Require<TogetherTaskObjectController>();
+        var me = Realtime.LocalPlayer!;
+        var (ally, allyActor) = Other();
+        List<FinishTaskStatus> finished = [];
+        open.Add(task.OnFinishTaskAsObservable.Subscribe(finished.Add));
+        var point = new ActionPoint(0, new(1, 0, 0), new(1, 0, 0), new(2, 0, 0), 0);
+
+        task.View.Call(
+            "TaskInfoRpc",
+            Receivers.AllViaServer,
+            Code,
+            1,
+            -1L,
+            2,
+            new ParticipationInfo(point, me),
+            me.Actor
+        );
+        RunUntilHeard(() => task.TaskCode == Code);
+        ally.Send(Call("AddParticipationRpc", Info(point, allyActor)));
+        RunUntilHeard(() => finished.Count > 0);
+        Assert.Equal([new FinishTaskStatus(true, "accomplished")], finished);
+    }
+
     static ParticipationInfo Info(ActionPoint point, int actor) =>
         new(point, Realtime.PlayerOf(actor) ?? new RoomPlayer(actor, 0));
 

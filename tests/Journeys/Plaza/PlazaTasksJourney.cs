@@ -7,6 +7,7 @@ public class PlazaTasksJourney : PlazaCompanyJourney
     const string Rabbit = "fieldobject_rabbit(Clone)";
     const string Candy = "fieldobject_candy(Clone)";
     const string Well = "fieldobject_well(Clone)";
+    const string Turnip = "fieldobject_turnip(Clone)";
     const long Pudding = 700005;
     const long Dango = 700006;
     const long Cake = 700007;
@@ -66,6 +67,44 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         momo.Tap("540,700").WaitGone("CountDown(Clone)").Wait(20);
         Assert.Equal("field", momo.Scene);
         momo.Do("wait object CountDown(Clone)").WaitScene("Room");
+    }
+
+    [Fact]
+    public void TwoPlayersPullTheTurnipTogetherAndBothArePaid()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        Together(() => ToTheTurnip(momo), () => ToTheTurnip(sora));
+        var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
+
+        momo.Tap(Turnip).WaitText("あと1人").Wait(0.5).Shot("plaza-task-turnip-help");
+        Until(sora, () => sora.Sees("あと1人"));
+        sora.Shot("plaza-task-turnip-asked").Tap("outing_help");
+        // Each game runs only while it is driven, so both go on together until the turnip is out.
+        Together(
+            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-task-turnip-together"),
+            () => sora.Do("wait state fieldBrain TaskSuccess")
+        );
+        Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
+        Assert.True(Wallet(momo).Candy > momoCandy);
+        Assert.True(Wallet(sora).Candy > soraCandy);
+        Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+    }
+
+    [Fact]
+    public void WithoutAnAllyTheTurnipGivesUpWhenItsTimeIsOut()
+    {
+        var momo = LaunchSignedUp();
+        ToTheTurnip(momo);
+        var candy = Wallet(momo).Candy;
+        momo.Tap(Turnip).WaitText("あと1人").Wait(46).Do("wait state fieldBrain Idle").Shot("plaza-task-turnip-alone");
+        Assert.Equal(candy, Wallet(momo).Candy);
+        Assert.Equal(1, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'fail'"));
+    }
+
+    static void ToTheTurnip(Player p)
+    {
+        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        p.Tap("1000,600").Wait(4).Tap("1000,600").Wait(4);
     }
 
     Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);

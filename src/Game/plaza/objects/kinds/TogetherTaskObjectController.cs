@@ -17,6 +17,13 @@ public class TogetherTaskObjectController : SceneTaskObjectBaseController
 
     public SkeletonAnimation SkeletonAnimation => skeletonAnimation ??= Require<SkeletonAnimation>();
 
+    /// <summary>Each player takes the nearest point that nobody holds, so that allies stand around the turnip.</summary>
+    public override void SetCurrentActionPoint(Vector3 worldPos)
+    {
+        if (OutingPlayerManager.Instance.PlayerController is { } me)
+            actionPoints.SetCurrentByNearest(me.CurrentPosition, ParticipationInfoList.Select(info => info.JoinIndex));
+    }
+
     protected override void PlayAnimation(
         OutingPlayerController player,
         ParticipationInfo participationInfo,
