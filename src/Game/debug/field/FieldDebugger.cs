@@ -10,7 +10,8 @@ namespace Tavik.Wendala.Controllers;
 public sealed class FieldDebugger : UIComponent
 {
     public const string TemplatePath = "FieldDebugger";
-    const string ShortDate = "yyyy-MM-dd HH:mm(ddd)";
+    const string ShortDate = "yyyy-MM-dd HH:mm";
+    const string JapaneseDays = "日月火水木金土";
 
     static FieldDebugger? instance;
     static DebugParamaterManager? fps;
@@ -88,9 +89,7 @@ public sealed class FieldDebugger : UIComponent
         settings.Env = GlobalSettings.GetEnvironment();
         settings.Version = GlobalSettings.ApplicationVersion;
         settings.PlazaRoomVersion = GlobalSettings.PlazaRoomVersion;
-        settings.NowTime = DateTimeManager
-            .Instance.SafeGetManagedTime()
-            .ToString(ShortDate, CultureInfo.GetCultureInfo("ja-JP"));
+        settings.NowTime = NowText(DateTimeManager.Instance.SafeGetManagedTime());
         settings.UsedMemory = $"{VesmarPluginUtil.GetUsedMemoryMB()}[MB]";
         settings.Fsm = StateMachine.All.FirstOrDefault(machine => machine.Name.Contains("Brain"))?.ActiveStateName
             ?? "Fsm NotFound!!";
@@ -106,6 +105,10 @@ public sealed class FieldDebugger : UIComponent
         fields.ForEach(row => row.Show());
         view.SetActive(true);
     }
+
+    /// <summary>The server time with the weekday's Japanese name, whatever the device's culture.</summary>
+    public static string NowText(DateTime now) =>
+        $"{now.ToString(ShortDate, CultureInfo.InvariantCulture)}({JapaneseDays[(int)now.DayOfWeek]})";
 
     public void CloseView()
     {
@@ -133,6 +136,13 @@ public sealed class FieldDebugger : UIComponent
 
     public void OpenLogan() => Templates.Instantiate<FieldLogan>(FieldLogan.TemplatePath).OpenView();
 
+    /// <summary>In the plaza, the tool that fills it with stand-in avatars.</summary>
+    public void OpenNpcTool()
+    {
+        if (VesmarUtil.IsFieldScene() && SceneObject.FindOfType<NPCPlayerInitter>() == null)
+            Templates.Instantiate<NPCPlayerInitter>(NPCPlayerInitter.TemplatePath);
+    }
+
     public void ResetMission()
     {
         // TODO(tutorial): MissionManager.ResetAll(), once the event missions exist.
@@ -153,12 +163,15 @@ public sealed class FieldDebugger : UIComponent
                     "View",
                     new Image { Color = new(1, 1, 1, 0.94f) },
                     ScrollView(Column(8).Named("Fields").Padded(20, 12).Pick(out overlay.fieldParent))
-                        .Stretched(top: 60, bottom: 220),
-                    Row(
-                            20,
-                            SubButton("もどす", "trash", 300).OnTap(overlay.ResetData),
-                            SubButton("ログ", "search", 300).OnTap(overlay.OpenLogan),
-                            MainButton("とじる", "ok", 300).OnTap(overlay.CloseView)
+                        .Stretched(top: 60, bottom: 320),
+                    GridOf(
+                            2,
+                            new(440, 110),
+                            16,
+                            SubButton("もどす", "trash", 420).OnTap(overlay.ResetData),
+                            SubButton("ログ", "search", 420).OnTap(overlay.OpenLogan),
+                            SubButton("NPC", "friends", 420).OnTap(overlay.OpenNpcTool),
+                            MainButton("とじる", "ok", 420).OnTap(overlay.CloseView)
                         )
                         .Anchored(Anchor.Bottom, 0, 60)
                 )

@@ -19,7 +19,6 @@ public sealed class FieldWorker
 
     static bool isInit;
     static bool working;
-    static string savePath = "";
     static FieldWorker? instance;
 
     static readonly JsonSerializerOptions Json = new()
@@ -127,6 +126,7 @@ public sealed class FieldWorker
     }
 
     static string SaveFolder => App.DataPath;
+    static string savePath => Path.Combine(SaveFolder, FileName);
     static string TakeOverPath => Path.Combine(SaveFolder, TakeOverFileName);
 
     /// <summary>The settings a new device starts with.</summary>
@@ -162,7 +162,6 @@ public sealed class FieldWorker
             return;
         isInit = true;
         working = Prefs.GetInt(WorkingKey) == 1;
-        savePath = Path.Combine(SaveFolder, FileName);
     }
 
     static void Load()

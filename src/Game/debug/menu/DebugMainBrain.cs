@@ -75,6 +75,12 @@ public sealed partial class DebugMainBrain : BaseBrain<DebugMainBrain>
         OnBackButton();
     }
 
+    public static void OpenSoundTest() => Scenes.LoadAsync(DebugSoundScene.SceneName);
+
+    public static void OpenJsonTest() => Scenes.LoadAsync(JsonUtilityTest.SceneName);
+
+    public static void OpenSamples() => Scenes.LoadAsync(DebugSamplesScene.SceneName);
+
     /// <summary>Shows the rows when the lock is open; otherwise changes nothing.</summary>
     public bool ShowContents()
     {

@@ -35,11 +35,18 @@ static class DebugMainScene
                 "Contents",
                 rows,
                 Row(
+                        24,
+                        PillButton("サウンド", "music", Theme.Butter, 300, 88).OnTap(DebugMainBrain.OpenSoundTest),
+                        PillButton("JSON", "search", Theme.Butter, 300, 88).OnTap(DebugMainBrain.OpenJsonTest),
+                        PillButton("サンプル", "help", Theme.Butter, 300, 88).OnTap(DebugMainBrain.OpenSamples)
+                    )
+                    .At(0, -400),
+                Row(
                         40,
                         SubButton("リセット", "trash", 400).OnTap(brain.OnResetButton),
                         MainButton("タイトルへ", "back", 400).OnTap(brain.OnBackButton)
                     )
-                    .At(0, -520)
+                    .At(0, -560)
             )
             .Stretched();
         frame.Low.With(

@@ -94,6 +94,14 @@ public sealed partial class OutingPlayerManager : SceneSingleton<OutingPlayerMan
         }
     }
 
+    /// <summary>A developer's stand-in avatar of a user who is not in the room: dressed as that user, and not synced.</summary>
+    public void AddNonPlayer(OutingPlayerController npc) =>
+        OtherUserDataManager.Instance.Get(
+            npc.UserId,
+            user => Register(npc, user),
+            error => Log.Error($"The stand-in of {npc.UserId} stays a shadow: {error.Message}")
+        );
+
     public void RemoveOtherPlayer(OutingPlayerController player)
     {
         player.RemoveOtherManekin();
