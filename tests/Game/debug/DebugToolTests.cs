@@ -22,7 +22,8 @@ public class DebugToolTests : ScreenTest
         base.Dispose();
     }
 
-    static void Configure() => App.Settings[DebugMainBrain.PasswordHashSetting] = DebugMainBrain.CalcStringHash(Password);
+    static void Configure() =>
+        App.Settings[DebugMainBrain.PasswordHashSetting] = DebugMainBrain.CalcStringHash(Password);
 
     [Fact]
     public void TheLockOpensOnlyForTheConfiguredPasswordAndKeepsNoPasswordInTheClear()

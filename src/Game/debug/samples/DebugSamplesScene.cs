@@ -13,7 +13,12 @@ static class DebugSamplesScene
         frame.Low.With(
             PageBackground(Theme.Sky),
             Paragraph("矢印キーで星が回ります。").Anchored(Anchor.Top, 0, -260),
-            HeaderBar("サンプル", "help", Theme.Sky, BackButton().OnTap(static () => Scenes.LoadAsync(DebugMainBrain.SceneName)))
+            HeaderBar(
+                "サンプル",
+                "help",
+                Theme.Sky,
+                BackButton().OnTap(static () => Scenes.LoadAsync(DebugMainBrain.SceneName))
+            )
         );
         return frame.Roots(
             Node("Turning", new Explain(), new Edit.NOEditInspector())

@@ -11,9 +11,15 @@ public sealed class SimpleMovement : SceneComponent
     {
         var (v, h) = (InputAxes.Vertical, InputAxes.Horizontal);
         if (v != 0)
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(v * -DegreesPerFrame));
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(
+                Vector3.UnitX,
+                float.DegreesToRadians(v * -DegreesPerFrame)
+            );
         if (h != 0)
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(h * DegreesPerFrame));
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(
+                Vector3.UnitY,
+                float.DegreesToRadians(h * DegreesPerFrame)
+            );
     }
 }
 
@@ -41,7 +47,9 @@ public sealed class MyBezier : SceneComponent
     {
         while (true)
         {
-            var point = new Vector3(Random.Shared.NextSingle(), Random.Shared.NextSingle(), Random.Shared.NextSingle()) * 2 - Vector3.One;
+            var point =
+                new Vector3(Random.Shared.NextSingle(), Random.Shared.NextSingle(), Random.Shared.NextSingle()) * 2
+                - Vector3.One;
             if (point.LengthSquared() <= 1)
                 return point;
         }

@@ -7,7 +7,14 @@ public sealed class DebugSoundScene : SceneComponent
     const string ButtonPath = "Object templates/Debug/SoundButton";
     const float ButtonWidth = 330;
 
-    static readonly HashSet<string> Jingles = ["QuestGeneration", "LevelUp", "QuestClear", "Evolution_Open", "Gacha_GetItem_Sr"];
+    static readonly HashSet<string> Jingles =
+    [
+        "QuestGeneration",
+        "LevelUp",
+        "QuestClear",
+        "Evolution_Open",
+        "Gacha_GetItem_Sr",
+    ];
 
     public SceneObject buttonTemplate = null!;
     public Transform bgmContainer = null!;
@@ -73,7 +80,12 @@ public sealed class DebugSoundScene : SceneComponent
                         .Padded(20, 20)
                 )
                 .Stretched(top: 220, bottom: 20),
-            HeaderBar("サウンドテスト", "settings", Theme.Sky, BackButton().OnTap(static () => Scenes.LoadAsync(DebugMainBrain.SceneName)))
+            HeaderBar(
+                "サウンドテスト",
+                "settings",
+                Theme.Sky,
+                BackButton().OnTap(static () => Scenes.LoadAsync(DebugMainBrain.SceneName))
+            )
         );
         return frame.Roots(Node("DebugSoundScene", scene));
     }

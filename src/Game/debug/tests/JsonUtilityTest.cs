@@ -46,10 +46,7 @@ public sealed class JsonUtilityTest : SceneComponent
     static SceneObject[] Scene()
     {
         var frame = new SceneFrame();
-        frame.Low.With(
-            PageBackground(Theme.Mint),
-            PopupWindow("JSONの読み書き", Paragraph("結果はログに出ます。"))
-        );
+        frame.Low.With(PageBackground(Theme.Mint), PopupWindow("JSONの読み書き", Paragraph("結果はログに出ます。")));
         return frame.Roots(Node(SceneName, new JsonUtilityTest()));
     }
 }
@@ -82,8 +79,7 @@ public sealed class DateTimeTest : TestIF
             ? DateTime.MinValue
             : DateTime.ParseExact(value, "yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture);
 
-    public override string ToString() =>
-        $"[DateTimeTest] value = [{_value.ToString(CultureInfo.InvariantCulture)}]";
+    public override string ToString() => $"[DateTimeTest] value = [{_value.ToString(CultureInfo.InvariantCulture)}]";
 }
 
 public sealed class NullableTest : TestIF
@@ -93,8 +89,7 @@ public sealed class NullableTest : TestIF
     public override string TestJson => "{\"value\": 100}";
     public override string TestJsonNull => "{\"value\": null}";
 
-    public override string ToString() =>
-        $"[NullableTest] value = [{value?.ToString(CultureInfo.InvariantCulture)}]";
+    public override string ToString() => $"[NullableTest] value = [{value?.ToString(CultureInfo.InvariantCulture)}]";
 }
 
 public sealed class NullableTest2 : TestIF
@@ -110,8 +105,7 @@ public sealed class NullableTest2 : TestIF
     public override void OnAfterDeserialize() =>
         _value = string.IsNullOrEmpty(value) ? null : int.Parse(value, CultureInfo.InvariantCulture);
 
-    public override string ToString() =>
-        $"[NullableTest2] value = [{_value?.ToString(CultureInfo.InvariantCulture)}]";
+    public override string ToString() => $"[NullableTest2] value = [{_value?.ToString(CultureInfo.InvariantCulture)}]";
 }
 
 public sealed class ClassMemberTest : TestIF
@@ -137,7 +131,8 @@ public sealed class ListTest : TestIF
 {
     public List<ClassMemberTest>? values;
 
-    public override string TestJson => "{\"values\": [{\"member\": {\"value\": 111}}, {\"member\": {\"value\": 222}}] }";
+    public override string TestJson =>
+        "{\"values\": [{\"member\": {\"value\": 111}}, {\"member\": {\"value\": 222}}] }";
     public override string TestJsonNull => "{\"values\":null}";
 
     public override void OnBeforeSerialize() { }

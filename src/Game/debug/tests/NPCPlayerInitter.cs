@@ -82,7 +82,10 @@ public sealed class NPCPlayerInitter : SceneComponent
     static SceneObject Template()
     {
         // The first residents of a new world.
-        var tool = new NPCPlayerInitter { settings = [.. Enumerable.Range(1, 5).Select(id => new NPCSetting { userId = id })] };
+        var tool = new NPCPlayerInitter
+        {
+            settings = [.. Enumerable.Range(1, 5).Select(id => new NPCSetting { userId = id })],
+        };
         var canvas = SceneFrame.CameraCanvas("NPCPlayerInitter", "Overlap", "ui_high", 104);
         return canvas.With(
             tool,
