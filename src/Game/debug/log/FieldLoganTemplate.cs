@@ -12,8 +12,8 @@ static class FieldLoganTemplate
         var window = new FieldLogan();
         var kinds = new Text[Kinds.Length];
         var cell = new FieldLoganScrollItem();
-        var cellNode = Node("Line", new Image().As(out cell.backImage))
-            .With(cell, Label(size: 24, align: Anchor.TopLeft).Stretched(12, 6, 12, 6).Pick(out cell.logText))
+        var cellNode = Node("Line", new Image().As(out cell.backImage), new RectMask())
+            .With(cell, Label(size: 22, align: Anchor.TopLeft).Stretched(12, 6, 12, 6).Pick(out cell.logText))
             .Anchored(Anchor.Top)
             .Sized(1000, LineHeight);
         window.loganScroll = new() { cellTemplate = cellNode.Require<FieldLoganScrollItem>(), showCount = 12 };
@@ -22,7 +22,7 @@ static class FieldLoganTemplate
         var canvas = SceneFrame.CameraCanvas("FieldLogan", "Overlap", "ui_high", 110);
         return canvas.With(
             window,
-            Node("Back", new Image { Color = new(1, 1, 1, 0.92f) }).Stretched(),
+            Node("Back", new Image { Color = Theme.Cream }).Stretched(),
             Row(12, Kinds.Select((kind, i) => KindTab(kind, i, window, kinds))).Anchored(Anchor.Top, 0, -60),
             TextField("さがす", out window.searchBox, width: 1000).Anchored(Anchor.Top, 0, -180),
             ListView().With(window.loganScroll).Stretched(top: 300, bottom: 200),

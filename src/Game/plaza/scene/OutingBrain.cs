@@ -100,8 +100,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 
         PlayAnotherBgm();
         new FieldEnterDao().Enter(FieldId);
-        // TODO(debug): no idle count-down while the plaza debug settings hide it.
-        if (!Tutorial.IsNewFieldTutorial() && !Tutorial.Is(Tutorial.GuidedStory))
+        var hidden = FieldWorker.Working && FieldWorker.Instance is { HideCountDown: true };
+        if (!hidden && !Tutorial.IsNewFieldTutorial() && !Tutorial.Is(Tutorial.GuidedStory))
             CountDownManager.Instance.CountStart();
         CameraMoveManager.Instance.term = () => !PopupCover.Instance.IsShow;
         Players.NoteArrival();
