@@ -46,7 +46,8 @@ public class FriendsJourney : Journey
     public void AFriendIsVisitedFromTheListAndAStrangerIsReportedAndBlocked()
     {
         var p = LaunchSignedUp("もも", "momo").Start();
-        OpenFriends(p).WaitText("現在の友だちの数");
+        // What the residents did for the newcomer may open the history first.
+        OpenFriends(p).Tap("Tabs/Row/Friend").WaitText("現在の友だちの数");
         p.Tap("friend:0/Avatar").WaitText("プロフィール").Wait(2).Shot("friends-profile");
         p.Tap("友だち解除").WaitText("友だち解除をしますか").Tap("キャンセル").Wait(0.5);
         p.Tap("BtnClose").WaitGone("プロフィール");
