@@ -10,6 +10,7 @@ public class GiftFriendScroller : MinimumScroll<FriendThumbnailSimpleController>
     const int ShortestKeyword = 2;
 
     public readonly List<GiftUserModel> giftUsers = [];
+    public NarrowingHeaderController narrowingHeader = null!;
     public Transform narrowingHeaderNode = null!;
     public Transform narrowingHeaderDropdownNode = null!;
     public Text friendTotalText = null!;
@@ -84,6 +85,8 @@ public class GiftFriendScroller : MinimumScroll<FriendThumbnailSimpleController>
 
     protected override void OnDestroyed()
     {
+        if (isSetUp)
+            narrowingHeader.Dispose();
         ClearAll();
         onSelectSubscriber.Dispose();
     }
@@ -91,8 +94,14 @@ public class GiftFriendScroller : MinimumScroll<FriendThumbnailSimpleController>
     void SetUp()
     {
         isSetUp = true;
-        // TODO(friends): make the shared list header under narrowingHeaderNode, its panel under
-        // narrowingHeaderDropdownNode, with no filters, and bind its search and order actions to OnSearch and OnOrder.
+        narrowingHeader.SetDropDownParent(narrowingHeaderDropdownNode);
+        narrowingHeader.sortButton.SetFilterEnabled(null);
+        narrowingHeader.sortButton.SetOrderEnabled([
+            OrderMethod.name,
+            OrderMethod.relatedAtDesc,
+            OrderMethod.relatedAtAsc,
+        ]);
+        narrowingHeader.SetAction(OnSearch, OnOrder, null);
     }
 
     IEnumerator Reload()

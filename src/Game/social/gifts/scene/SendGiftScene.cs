@@ -207,7 +207,10 @@ static class SendGiftScene
                         Node("HeaderNode")
                             .Sized(960, 110)
                             .Anchored(Anchor.Top, 0, -130)
-                            .Pick(out scroller.narrowingHeaderNode),
+                            .Pick(out scroller.narrowingHeaderNode)
+                            .With(
+                                NarrowingHeaderController.Create(out scroller.narrowingHeader).Anchored(Anchor.Center)
+                            ),
                         Label("", Theme.Small, Theme.SoftInk, Anchor.Right)
                             .Pick(out scroller.friendTotalText)
                             .Sized(900, 48)
