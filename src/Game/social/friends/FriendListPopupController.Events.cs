@@ -284,9 +284,15 @@ public partial class FriendListPopupController
         if (entry?.History is null)
             return;
         Idle = false;
-        // TODO(gifts): the received-gift popup with the activity's item (owned id 0), the sender, their picture and the
-        // message, whose close and positive actions set Idle again.
-        Unbuilt.Show(() => Idle = true);
+        var history = entry.History;
+        var popup = GiftRecievedItemPopup.ShowPopup(() => Idle = true);
+        popup.SetAction(() => Idle = true);
+        popup.SetInfo(
+            new GiftItemModel(history.activity.donatedItemId, 0, true),
+            history.profile,
+            history.thumb,
+            history.activity.message ?? ""
+        );
     }
 
     public void OnWarp(RealtimeRoom? room)

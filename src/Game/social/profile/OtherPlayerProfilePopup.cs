@@ -156,8 +156,19 @@ public partial class OtherPlayerProfilePopup : BasePopup
             );
         ChooseRelationButtons();
         SetupVisitButton();
-        // TODO(stamps): the stamp book of this user, of type Profile, with isFriend and this popup as its owner.
-        btnStamp.SetAction(_ => Unbuilt.Show(), () => fsm.IsIdle());
+        btnStamp.SetAction(
+            _ =>
+            {
+                // The popup draws over the interface, so it steps aside while the book is open over it.
+                Transform.LocalScale = Vector3.Zero;
+                StampView
+                    .Create()
+                    .Open(StampViewType.Profile, user.userProfile.userAccountId, user.IsFriend, this, () =>
+                        this.OrNull()?.Transform.LocalScale = Vector3.One
+                    );
+            },
+            () => fsm.IsIdle()
+        );
 
         onComplete = onCancelAction;
         onCancel = () =>

@@ -4,6 +4,7 @@ namespace Tavik.Wendala.Controllers;
 public class StampProfile : UIComponent
 {
     public StampView view = null!;
+    OtherPlayerProfilePopup? popup;
     string scene = "";
 
     public void Init(StampView stampView)
@@ -23,18 +24,19 @@ public class StampProfile : UIComponent
 
     public void Open(long userId)
     {
-        if (view.Loading.IsRunning)
+        if (view.Loading.IsRunning || popup.IsAlive())
             return;
         OpenPopup(userId, null);
     }
 
     public void OpenPopup(long userId, Action? onComplete)
     {
-        // TODO(friends): create OtherPlayerProfilePopup on the UI overlay at scale zero, keep it in a field popup (and ignore
-        // Open while it is alive), set its
-        // StampView to this view, reload the book (view.BookScroll.RefreshBook) on its onBlock, and SetInfo(userId) with a
-        // cancel that empties popup and runs onComplete. Until it exists, the name leads to the standard notice.
-        Unbuilt.Show(onComplete);
-        _ = userId;
+        popup = OtherPlayerProfilePopup.Show(userId, () =>
+        {
+            popup = null;
+            onComplete?.Invoke();
+        });
+        // A block from the popup takes that user's entries out of the book.
+        popup?.onBlock = _ => view.BookScroll.RefreshBook();
     }
 }

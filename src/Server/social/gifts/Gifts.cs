@@ -90,6 +90,7 @@ public sealed class Gifts : Feature
             $"{sender}さんからのプレゼント",
             giftId: giftId
         );
+        Activities.Record(call, receiverId, Activities.Gift, item.Id, message);
         call.Report(new GiftSent(giftId, receiverId, item.Id));
         return new { };
     }
