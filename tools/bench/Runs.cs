@@ -52,11 +52,14 @@ static class Runs
         switch (run)
         {
             case "room":
-                Room(sitter);
+                Room(sitter, game.Window);
                 break;
             case "plaza":
                 EnterPlaza(sitter);
-                Walk(sitter, "plaza", side => OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach));
+                var frame = Walk(sitter, "plaza", side =>
+                    OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach)
+                );
+                CompareWithFloor(game.Window, "plaza", frame);
                 break;
             case "growth":
                 Growth(sitter);
@@ -99,19 +102,27 @@ static class Runs
 
     static void EnterPlaza(Sitter sitter) => sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = Stage.BotRoom });
 
-    static void Room(Sitter sitter)
+    static void Room(Sitter sitter, GameWindow window)
     {
-        Walk(sitter, "room", side => MyRoomPlayer.Instance.WalkTo(new(side * RoomReach, -side * RoomReach)));
+        var walking = Walk(sitter, "room", side =>
+            MyRoomPlayer.Instance.WalkTo(new(side * RoomReach, -side * RoomReach))
+        );
+        var floor = CompareWithFloor(window, "room", walking);
         sitter.Wait(SettleSeconds);
         var before = GC.GetTotalAllocatedBytes(precise: true);
+        var processor = Environment.CpuUsage.TotalTime;
         for (var frame = 0; frame < IdleFrames; frame++)
             sitter.Frame();
+        var restProcessor = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / IdleFrames;
         Figure.Print("room_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - before) / IdleFrames);
+        Figure.Print("room_rest_cpu_ms", restProcessor);
+        Figure.Print("room_rest_cpu_ratio", restProcessor / floor.Processor);
 
         PopupManager.Instance.ShowInfoPopup("こんにちは", null);
         var frames = Enumerable.Range(0, IdleFrames).Select(_ => sitter.Frame().Whole.TotalMilliseconds).ToList();
         Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("popup_frame_worst_ms", frames.Max());
+        Figure.Print("popup_vs_floor_ratio", Figure.Percentile(frames, 50) / floor.Milliseconds);
         sitter.Picture("popup");
         Routes.Measure();
     }
@@ -133,7 +144,23 @@ static class Runs
         );
     }
 
-    static void Walk(Sitter sitter, string scene, Action<int> walkToSide)
+    /// <summary>Prints how a frame compares with the window's floor and with a replay of its own draw commands.</summary>
+    static (double Milliseconds, double Processor) CompareWithFloor(GameWindow window, string scene, double frame)
+    {
+        var floor = Floor.Kept(window);
+        window.Frame.Records = true;
+        window.RunFrame();
+        var replay = Floor.Replay(window, window.Frame.Recording!);
+        Figure.Print("floor_frame_ms", floor.Milliseconds);
+        Figure.Print("floor_frame_cpu_ms", floor.Processor);
+        Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
+        Figure.Print($"{scene}_replay_ms", replay);
+        Figure.Print($"{scene}_vs_replay_ratio", frame / replay);
+        return floor;
+    }
+
+    /// <summary>Walks to and fro, and gives the median time of a frame.</summary>
+    static double Walk(Sitter sitter, string scene, Action<int> walkToSide)
     {
         sitter.Hurries = false;
         // The first paced frame makes up for the time spent hurrying.
@@ -161,6 +188,7 @@ static class Runs
         );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
         sitter.Picture(scene);
+        return Figure.Percentile(frames, 50);
     }
 
     static void Growth(Sitter sitter)

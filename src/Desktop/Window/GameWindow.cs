@@ -18,6 +18,7 @@ public sealed unsafe class GameWindow : IDisposable
     readonly WindowInput input;
     readonly SDL_Window* window;
     readonly Stopwatch clock = new();
+    readonly Action<SKCanvas, float, float> paintFrame;
     TimeSpan lastFrame;
     double due;
     int framesUntilTidying;
@@ -42,6 +43,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
         SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
         input = new WindowInput(window);
+        paintFrame = Frame.Paint;
         Scenes.Loaded += _ => framesUntilTidying = TidyingDelayFrames;
         App.UrlRequested += SystemBrowser.Open;
     }
@@ -61,6 +63,9 @@ public sealed unsafe class GameWindow : IDisposable
                 "There is no display to open the window on. (tools/pilot/pilot plays without one.)"
             );
     }
+
+    /// <summary>The frame kept between frames, which each frame paints only where something changed.</summary>
+    public RetainedFrame Frame { get; } = new();
 
     public void SetIcon(Sprite sprite)
     {
@@ -103,7 +108,7 @@ public sealed unsafe class GameWindow : IDisposable
         GameLoop.Step(elapsed);
         input.FollowTextField();
         var update = clock.Elapsed - start;
-        Present(FramePainter.Paint);
+        Present(paintFrame);
         var whole = clock.Elapsed - start;
 
         // Counting from the last deadline keeps the cap from fighting the display's own rhythm.
@@ -138,6 +143,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     public void Dispose()
     {
+        Frame.Dispose();
         surface.Dispose();
         SDL_DestroyWindow(window);
         SDL_Quit();

@@ -33,11 +33,21 @@ public sealed class BlurEffect : Component
         SKSurface Create() => context == null ? SKSurface.Create(Small) : SKSurface.Create(context, false, Small);
     }
 
-    internal void End(SKCanvas target, Vector2 size)
+    /// <summary>Whether a blurred picture is kept from before on the target's device.</summary>
+    internal static bool IsKeptFor(SKCanvas target) => surfaces?.Context == (target.Context?.Handle ?? 0);
+
+    /// <summary>Blurs what was drawn on the canvas that <see cref="Begin"/> gave.</summary>
+    internal void Make()
     {
         var (_, scene, smeared) = surfaces!.Value;
         Smear(scene, smeared, Vector2.UnitX);
         Smear(smeared, scene, Vector2.UnitY);
+    }
+
+    /// <summary>Shows the blurred picture last made, stretched over the screen.</summary>
+    internal static void Show(SKCanvas target, Vector2 size)
+    {
+        var (_, scene, _) = surfaces!.Value;
         target.Save();
         target.Scale(size.X / Small.Width, size.Y / Small.Height);
         target.DrawSurface(scene, 0, 0, Linear);

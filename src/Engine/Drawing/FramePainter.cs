@@ -5,36 +5,15 @@ public static class FramePainter
 {
     static readonly List<Entry> queue = [];
 
-    /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size.</summary>
-    public static void Paint(SKCanvas canvas, float width, float height)
-    {
-        var size = new Vector2(width, height);
-        var cameras = Camera.All;
-        BlurEffect? blur = null;
-        var (firstShown, firstSharp) = (0, 0);
-        for (var i = 0; i < cameras.Count; i++)
-            if (cameras[i].TargetTexture != null)
-                cameras[i].Render();
-            else
-            {
-                if (cameras[i].Clear)
-                    (firstShown, firstSharp, blur) = (i, i, null);
-                if (cameras[i].Get<BlurEffect>() is { Enabled: true } effect)
-                    (firstSharp, blur) = (i + 1, effect);
-            }
+    /// <summary>The view being painted, in the device's pixels.</summary>
+    internal static SKRect ViewBounds { get; private set; }
 
-        canvas.Save();
-        canvas.ClipRect(new SKRect(0, 0, width, height));
-        canvas.Clear(SKColors.Black);
-        if (blur != null)
-        {
-            PaintCameras(BlurEffect.Begin(canvas), BlurEffect.Size, firstShown, firstSharp);
-            blur.End(canvas, size);
-        }
-        PaintCameras(canvas, size, firstSharp, cameras.Count);
-        PaintView(canvas, size, null);
-        canvas.Restore();
-    }
+    /// <summary>Set while a kept frame goes over what would be painted, to learn what changed.</summary>
+    internal static FrameSurvey? Survey { get; set; }
+
+    /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size.</summary>
+    public static void Paint(SKCanvas canvas, float width, float height) =>
+        PaintScreen(canvas, new(width, height), Arrange(renderTargets: true), remakeBlur: true);
 
     /// <summary>A picture of the frame.</summary>
     public static Texture Capture(int width = Screen.Width, int height = Screen.Height)
@@ -44,13 +23,65 @@ public static class FramePainter
         return picture;
     }
 
+    /// <summary>Which screen cameras show and which of them are blurred, after drawing the texture cameras if asked.</summary>
+    internal static ScreenLayout Arrange(bool renderTargets)
+    {
+        var cameras = Camera.All;
+        BlurEffect? blur = null;
+        var (firstShown, firstSharp) = (0, 0);
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null)
+            {
+                if (renderTargets)
+                    cameras[i].Render();
+            }
+            else
+            {
+                if (cameras[i].Clear)
+                    (firstShown, firstSharp, blur) = (i, i, null);
+                if (cameras[i].Get<BlurEffect>() is { Enabled: true } effect)
+                    (firstSharp, blur) = (i + 1, effect);
+            }
+        return new(firstShown, firstSharp, blur);
+    }
+
+    /// <summary>Paints what the screen cameras and the overlay show; the blur behind is made again only if asked.</summary>
+    internal static void PaintScreen(SKCanvas canvas, Vector2 size, ScreenLayout layout, bool remakeBlur)
+    {
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, size.X, size.Y));
+        canvas.Clear(SKColors.Black);
+        if (layout.Blur is { } blur)
+        {
+            if (remakeBlur)
+            {
+                PaintCameras(BlurEffect.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+                blur.Make();
+            }
+            BlurEffect.Show(canvas, size);
+        }
+        PaintCameras(canvas, size, layout.FirstSharp, Camera.All.Count);
+        PaintView(canvas, size, null);
+        canvas.Restore();
+    }
+
     internal static void PaintView(SKCanvas canvas, Vector2 size, Camera? camera)
     {
         var view = camera?.WorldRect ?? Screen.Rect;
         if (camera is { Clear: true })
-            canvas.Clear(
-                camera.BackgroundColor.WithAlpha(camera.TargetTexture == null ? 1 : camera.BackgroundColor.A).ToSkia()
+        {
+            var background = camera.BackgroundColor.WithAlpha(
+                camera.TargetTexture == null ? 1 : camera.BackgroundColor.A
             );
+            if (Survey is { } survey)
+            {
+                var state = new DrawState();
+                state.Add(background);
+                survey.Cover(RetainedFrame.IdOf(camera, null), state.Digest);
+            }
+            else
+                canvas.Clear(background.ToSkia());
+        }
 
         Camera.Current = camera;
         queue.Clear();
@@ -64,19 +95,23 @@ public static class FramePainter
         queue.Sort();
 
         var scale = size / view.Size;
+        ViewBounds = canvas.TotalMatrix.MapRect(SKRect.Create(size.X, size.Y));
         var outer = canvas.Save();
         canvas.Concat(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -view.X * scale.X, view.YMax * scale.Y));
         foreach (var (_, renderer) in queue)
         {
             var saved = canvas.Save();
-            try
-            {
-                renderer.DrawOn(canvas);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
+            if (Survey is { } survey)
+                RetainedFrame.Survey(survey, canvas, renderer);
+            else
+                try
+                {
+                    renderer.DrawOn(canvas);
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception);
+                }
             canvas.RestoreToCount(saved);
         }
         canvas.RestoreToCount(outer);
@@ -84,7 +119,7 @@ public static class FramePainter
         Camera.Current = null;
     }
 
-    static void PaintCameras(SKCanvas canvas, Vector2 size, int from, int to)
+    internal static void PaintCameras(SKCanvas canvas, Vector2 size, int from, int to)
     {
         var cameras = Camera.All;
         for (var i = from; i < to; i++)
@@ -97,3 +132,6 @@ public static class FramePainter
         public int CompareTo(Entry other) => Key.CompareTo(other.Key);
     }
 }
+
+/// <summary>The screen cameras from the last that clears, and the blur that the ones before the sharp ones are under.</summary>
+internal readonly record struct ScreenLayout(int FirstShown, int FirstSharp, BlurEffect? Blur);

@@ -42,6 +42,12 @@ public abstract class Renderer : Sorted
 
     internal void DrawOn(SKCanvas canvas) => Draw(canvas);
 
+    /// <summary>
+    /// Adds all that decides what <see cref="Draw"/> paints, besides the camera; false when that cannot be told, so that
+    /// it is painted again every frame.
+    /// </summary>
+    internal virtual bool AddState(ref DrawState state) => false;
+
     protected override void OnEnabled()
     {
         slot = active.Count;

@@ -23,6 +23,19 @@ public sealed class SpriteRenderer : Renderer
             ? Matrix4x4.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1, 1) * Transform.LocalToWorld
             : Transform.LocalToWorld;
 
+    internal override bool AddState(ref DrawState state)
+    {
+        state.Add(Sprite);
+        state.Add(Color);
+        state.Add(FlipX);
+        state.Add(FlipY);
+        state.Add(Size.HasValue);
+        state.Add(Size.GetValueOrDefault());
+        state.Add(Material);
+        state.Add(Transform.LocalToWorld);
+        return true;
+    }
+
     protected override void Draw(SKCanvas canvas)
     {
         if (Sprite == null)

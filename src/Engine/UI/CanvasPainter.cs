@@ -13,10 +13,28 @@ static class CanvasPainter
     {
         var m = target.TotalMatrix;
         var view = new Matrix3x2(m.ScaleX, m.SkewY, m.SkewX, m.ScaleY, m.TransX, m.TransY);
-        Paint(target, canvas, canvas.Transform, view, Color.White, CanvasGroup.AlphaAt(canvas.Transform.Parent));
+        Paint(
+            target,
+            canvas,
+            canvas.Transform,
+            view,
+            Color.White,
+            CanvasGroup.AlphaAt(canvas.Transform.Parent),
+            FramePainter.ViewBounds
+        );
     }
 
-    static void Paint(SKCanvas target, Canvas canvas, Transform node, Matrix3x2 view, Color tint, float alpha)
+    // What lies outside the view and the masks is skipped. The test is the canvas's own, not the device's, so that a
+    // kept frame, which paints again only inside what changed, skips exactly what a whole frame would.
+    static void Paint(
+        SKCanvas target,
+        Canvas canvas,
+        Transform node,
+        Matrix3x2 view,
+        Color tint,
+        float alpha,
+        SKRect inView
+    )
     {
         Graphic? graphic = null;
         Mask? mask = null;
@@ -52,12 +70,25 @@ static class CanvasPainter
         }
 
         var local = node.LocalToWorld2D * view;
+        var survey = FramePainter.Survey;
+        var (outside, softClips) = (survey?.Context ?? 0, survey?.SoftClips ?? default);
         var unfaded = fade < 1 ? BeginFade(target, node, local, fade) : 0;
+        if (survey is not null && fade < 1)
+        {
+            survey.Context = Within(outside, target, node.Rect, fade);
+            survey.SoftClips = Union(
+                softClips,
+                target.TotalMatrix.MapRect(SKRect.Inflate(node.Rect.ToSkia(), ControlOverhang, ControlOverhang))
+            );
+        }
         var shown = tint.WithAlpha(tint.A * Maths.Clamp01(alpha));
         if (graphic is not null && mask is not { ShowGraphic: false } && shown.A * graphic.Alpha > 0)
         {
             Enter(target, local);
-            if (!target.QuickReject(graphic.PaintedArea.ToSkia()))
+            var isOut = !Overlaps(target.TotalMatrix.MapRect(graphic.PaintedArea.ToSkia()), inView);
+            if (!isOut && survey is not null)
+                RetainedFrame.Survey(survey, target, graphic, shown);
+            else if (!isOut)
                 graphic.PaintTinted(target, shown);
         }
 
@@ -66,20 +97,72 @@ static class CanvasPainter
         var saved = clips
             ? BeginClip(target, node, local, rectMask, mask is null ? null : graphic as Shape, stencil is not null)
             : 0;
+        if (clips)
+            inView = SKRect.Intersect(inView, target.TotalMatrix.MapRect(node.Rect.ToSkia()));
+        if (survey is not null && clips)
+        {
+            survey.Context = Clipped(survey.Context, target, node.Rect, rectMask, mask is null ? null : graphic);
+            if (mask is not null || rectMask is { Radius: > 0 })
+                survey.SoftClips = Union(softClips, target.TotalMatrix.MapRect(node.Rect.ToSkia()));
+        }
         if (!clips || !target.IsClipEmpty)
             foreach (var child in node.children)
                 if (child.SceneObject.ActiveSelf)
-                    Paint(target, canvas, child, view, tint, alpha);
+                    Paint(target, canvas, child, view, tint, alpha, inView);
         if (stencil is not null)
         {
             Enter(target, local);
-            target.SaveLayer(maskPaint);
-            stencil.PaintAsStencil(target);
+            if (survey is not null)
+                RetainedFrame.SurveyStencil(survey, target, stencil, maskPaint);
+            else
+            {
+                target.SaveLayer(maskPaint);
+                stencil.PaintAsStencil(target);
+            }
         }
         if (clips)
             target.RestoreToCount(saved);
         if (fade < 1)
             target.RestoreToCount(unfaded);
+        if (survey is not null)
+            (survey.Context, survey.SoftClips) = (outside, softClips);
+    }
+
+    static SKRectI Union(SKRectI clips, SKRect area)
+    {
+        var reach = SKRectI.Ceiling(area, outwards: true);
+        return clips.IsEmpty ? reach : SKRectI.Union(clips, reach);
+    }
+
+    // As the device's own test does, the bounds are widened by a pixel, for anti-aliased edges.
+    static bool Overlaps(SKRect area, SKRect shown) =>
+        area.Left < shown.Right + 1
+        && area.Right > shown.Left - 1
+        && area.Top < shown.Bottom + 1
+        && area.Bottom > shown.Top - 1;
+
+    // What a kept frame must know of a fade around the draws inside it.
+    static ulong Within(ulong outside, SKCanvas target, Rect area, float fade)
+    {
+        var state = new DrawState();
+        state.Add(outside);
+        state.Add(target.TotalMatrix);
+        state.Add(area);
+        state.Add(fade);
+        return state.Digest;
+    }
+
+    // What a kept frame must know of a clip around the draws inside it: its place, and the shape that it cuts.
+    static ulong Clipped(ulong outside, SKCanvas target, Rect area, RectMask? rectMask, Graphic? shape)
+    {
+        var state = new DrawState();
+        state.Add(outside);
+        state.Add(target.TotalMatrix);
+        state.Add(area);
+        state.Add(rectMask?.Radius ?? -1);
+        if (shape is not null && !shape.AddState(ref state))
+            state.Add(DrawState.NewStamp());
+        return state.Digest;
     }
 
     // A switched-off control fades as one picture, or its shadow and outlines would show through it.

@@ -18,6 +18,8 @@ public sealed class Sprite(
     public string Name { get; set; } = texture.Name;
     public Texture Texture { get; } = texture;
 
+    internal long Stamp { get; } = DrawState.NewStamp();
+
     /// <summary>In pixels from the texture's bottom-left corner.</summary>
     public Rect Rect { get; init; } = rect;
 

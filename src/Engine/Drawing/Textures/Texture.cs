@@ -54,6 +54,9 @@ public sealed unsafe partial class Texture
     public TextureFormat Format { get; }
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Changes with every write, so that a kept frame knows to paint the texture again.</summary>
+    internal long Stamp { get; private set; } = DrawState.NewStamp();
+
     /// <summary>False shows the nearest pixel instead of blending neighbours.</summary>
     public bool Smooth
     {
@@ -266,6 +269,7 @@ public sealed unsafe partial class Texture
 
     void Changed()
     {
+        Stamp = DrawState.NewStamp();
         shader?.Dispose();
         image?.Dispose();
         (shader, image) = (null, null);

@@ -21,6 +21,20 @@ public abstract class Graphic : Component
     /// <summary>Whether the graphic hides whatever is behind its rectangle.</summary>
     internal virtual bool IsOpaque => false;
 
+    /// <summary>
+    /// Adds all that decides what the graphic paints, besides the tint and place that the canvas gives it; false when
+    /// that cannot be told, so that it is painted again every frame. A graphic of another kind tells its own.
+    /// </summary>
+    internal virtual bool AddState(ref DrawState state) => false;
+
+    /// <summary>What every graphic's painting reads.</summary>
+    private protected void AddCommonState(ref DrawState state)
+    {
+        state.Add(Color);
+        state.Add(Material);
+        state.Add(Transform.Rect);
+    }
+
     /// <summary>Paints with the tint that comes from the groups and controls above.</summary>
     internal virtual void PaintTinted(SKCanvas canvas, Color inherited) => Paint(canvas, Color * inherited);
 

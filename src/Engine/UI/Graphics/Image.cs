@@ -54,6 +54,19 @@ public class Image : Graphic
             Transform.Size = sprite.Bounds.Size * PixelsPerUnit;
     }
 
+    internal override bool AddState(ref DrawState state)
+    {
+        AddCommonState(ref state);
+        state.Add(ShownSprite);
+        state.Add((int)Type);
+        state.Add(PreserveAspect);
+        state.Add(FillAmount);
+        state.Add((int)FillMethod);
+        state.Add(FillReversed);
+        state.Add(BorderScale);
+        return GetType() == typeof(Image);
+    }
+
     internal void PaintAsStencil(SKCanvas canvas) => Paint(canvas, Color.White);
 
     protected override void Paint(SKCanvas canvas, Color tint)

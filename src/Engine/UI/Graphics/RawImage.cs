@@ -10,6 +10,14 @@ public class RawImage : Graphic
 
     public void SetNativeSize() => Transform.Size = Texture?.Size * UvRect.Size ?? Transform.Size;
 
+    internal override bool AddState(ref DrawState state)
+    {
+        AddCommonState(ref state);
+        state.Add(Texture);
+        state.Add(UvRect);
+        return GetType() == typeof(RawImage);
+    }
+
     protected override void Paint(SKCanvas canvas, Color tint)
     {
         if (Texture is { } texture)

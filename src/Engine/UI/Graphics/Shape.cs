@@ -78,6 +78,25 @@ public class Shape : Graphic
     /// <summary>The part inside the outline.</summary>
     internal SKRoundRect Interior() => Contour(Grow(Transform.Rect, -OutlineWidth), OutlineWidth);
 
+    internal override bool AddState(ref DrawState state)
+    {
+        AddCommonState(ref state);
+        state.Add(Fill);
+        state.Add(FillBottom);
+        state.Add(Radius);
+        state.Add((int)Corners);
+        state.Add(Ellipse);
+        state.Add(OutlineWidth);
+        state.Add(OutlineColor);
+        state.Add(ShadeHeight);
+        state.Add(ShadeColor);
+        state.Add(Gloss);
+        state.Add(ShadowColor);
+        state.Add(ShadowBlur);
+        state.Add(ShadowOffset);
+        return GetType() == typeof(Shape);
+    }
+
     protected override void Paint(SKCanvas canvas, Color tint)
     {
         var rect = Transform.Rect;

@@ -81,6 +81,27 @@ public class Text : Graphic, ILayoutSource
     internal override void PaintTinted(SKCanvas canvas, Color inherited) =>
         Paint(canvas, inherited.WithAlpha(inherited.A * Alpha));
 
+    // A field's cursor blinks on a clock of its own, so an edited text is painted every frame.
+    internal override bool AddState(ref DrawState state)
+    {
+        AddCommonState(ref state);
+        state.Add(Value);
+        state.Add(FontSize);
+        state.Add(Bold);
+        state.Add(Alignment);
+        state.Add(Wrap);
+        state.Add(Markup);
+        state.Add(LineSpacing);
+        state.Add(ShrinkToFit);
+        state.Add(MinFontSize);
+        state.Add(Truncate);
+        state.Add(OutlineWidth);
+        state.Add(OutlineColor);
+        state.Add(ShadowOffset);
+        state.Add(ShadowColor);
+        return Editor is null && GetType() == typeof(Text);
+    }
+
     protected override void Paint(SKCanvas canvas, Color tint)
     {
         var (lines, ink) = (Block, Resolve(Color.WithAlpha(1) * tint));

@@ -1,0 +1,253 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// Goes over a frame as it would be painted, without painting it, and finds where its pixels may differ from the last
+/// frame's: wherever a draw appeared, went, changed or moved in the order among the others.
+/// </summary>
+sealed class FrameSurvey : IDisposable
+{
+    // Anti-aliased edges may reach into the pixel beyond what a draw's geometry covers.
+    const int EdgeMargin = 1;
+
+    // Each area is painted in a pass of its own; beyond this many, they are painted as one.
+    const int MaxAreas = 3;
+
+    readonly SKPictureRecorder recorder = new();
+    Dictionary<long, int> byId = [];
+    Dictionary<long, int> lastById = [];
+    readonly List<int> matched = [];
+    readonly List<int> tails = [];
+    readonly List<int> links = [];
+    List<Item> items = [];
+    List<Item> last = [];
+    bool[] seen = [];
+    SKRectI screen;
+    int measuring = -1;
+
+    // While a view is only summed up, its draws go into one digest instead of the list.
+    DrawState sequence;
+    bool inSequence;
+    bool sequenceVolatile;
+
+    /// <summary>
+    /// Where the frame's pixels may have changed since the last survey: rectangles apart from each other, each of which
+    /// holds whole every draw that may not be cut.
+    /// </summary>
+    public List<SKRectI> Damage { get; } = [];
+
+    /// <summary>What the draws of a canvas lie within, besides their own state: the fades and clips around them.</summary>
+    public ulong Context { get; set; }
+
+    /// <summary>
+    /// Where the anti-aliased clips and the faded layers that the draws of a canvas lie within reach, in pixels; empty
+    /// when there are none. A draw in one is painted again with all of it: cut, they come out a shade different.
+    /// </summary>
+    public SKRectI SoftClips { get; set; }
+
+    /// <summary>Starts the survey of a frame of the given size in pixels. A frame of another size is wholly new.</summary>
+    public void Begin(SKSizeI size, bool isWhollyNew)
+    {
+        Damage.Clear();
+        if (isWhollyNew || screen.Size != size)
+        {
+            screen = SKRectI.Create(size);
+            last.Clear();
+            lastById.Clear();
+            Add(screen);
+        }
+        items.Clear();
+        byId.Clear();
+        if (seen.Length < last.Count)
+            seen = new bool[last.Count * 2];
+        Array.Clear(seen);
+        Context = 0;
+    }
+
+    /// <summary>
+    /// Adds a draw at the canvas's present matrix and clip. A draw that is not <paramref name="isCuttable"/> is painted
+    /// again whole or not at all: where a clip cuts through them, anti-aliased edges come out a shade different from
+    /// what the same edges look like uncut.
+    /// </summary>
+    /// <returns>
+    /// A canvas to paint the draw on once, so that its extent is known, or null when that is known already.
+    /// Call <see cref="EndDraw"/> after painting.
+    /// </returns>
+    public SKCanvas? Draw(long id, in DrawState state, bool isTracked, bool isCuttable, SKCanvas at)
+    {
+        var digest = state.Digest;
+        if (inSequence)
+        {
+            sequence.Add(id);
+            sequence.Add(digest);
+            sequenceVolatile |= !isTracked;
+            return null;
+        }
+
+        var item = new Item(id, digest, isTracked, isCuttable && SoftClips.IsEmpty, default);
+        if (!lastById.TryGetValue(id, out var before) || byId.ContainsKey(id))
+            before = -1;
+        else
+            seen[before] = true;
+        var index = items.Count;
+        byId.TryAdd(id, index);
+        if (before >= 0 && isTracked && last[before] is { IsTracked: true } old && old.Digest == digest)
+        {
+            items.Add(item with { Bounds = old.Bounds });
+            matched.Add(before);
+            return null;
+        }
+        if (before >= 0)
+            Add(last[before].Bounds);
+        items.Add(item);
+        measuring = index;
+        var canvas = recorder.BeginRecording(screen, useRTree: true);
+        canvas.ClipRect(at.DeviceClipBounds);
+        canvas.SetMatrix(at.TotalMatrix);
+        return canvas;
+    }
+
+    /// <summary>Takes the extent of what was painted on the canvas that <see cref="Draw"/> gave.</summary>
+    /// <param name="reach">In pixels, where the draw's own anti-aliased clips reach beyond what it paints.</param>
+    public void EndDraw(SKRectI reach = default, bool failed = false)
+    {
+        using var picture = recorder.EndRecording();
+        var ink = picture.CullRect;
+        var bounds =
+            failed || !float.IsFinite(ink.Left + ink.Top + ink.Right + ink.Bottom) ? screen
+            : ink.IsEmpty ? default
+            : SKRectI.Intersect(
+                new SKRectI(
+                    (int)MathF.Max(MathF.Floor(ink.Left) - EdgeMargin, int.MinValue / 2),
+                    (int)MathF.Max(MathF.Floor(ink.Top) - EdgeMargin, int.MinValue / 2),
+                    (int)MathF.Min(MathF.Ceiling(ink.Right) + EdgeMargin, int.MaxValue / 2),
+                    (int)MathF.Min(MathF.Ceiling(ink.Bottom) + EdgeMargin, int.MaxValue / 2)
+                ),
+                screen
+            );
+        foreach (var clip in (stackalloc[] { reach, SoftClips }))
+            if (!bounds.IsEmpty && !clip.IsEmpty)
+                bounds = SKRectI.Intersect(SKRectI.Union(bounds, clip), screen);
+        items[measuring] = items[measuring] with { Bounds = bounds };
+        Add(bounds);
+        measuring = -1;
+    }
+
+    /// <summary>Adds a draw that covers the whole frame: a clear, or a blurred picture of what lies behind.</summary>
+    public void Cover(long id, ulong digest)
+    {
+        if (inSequence)
+        {
+            sequence.Add(id);
+            sequence.Add(digest);
+            return;
+        }
+        if (!lastById.TryGetValue(id, out var before) || byId.ContainsKey(id))
+            before = -1;
+        else
+            seen[before] = true;
+        byId.TryAdd(id, items.Count);
+        items.Add(new(id, digest, true, true, screen));
+        if (before >= 0 && last[before] is { IsTracked: true } old && old.Digest == digest)
+            matched.Add(before);
+        else
+            Add(screen);
+    }
+
+    /// <summary>From here until <see cref="EndSequence"/>, draws are summed up in one digest instead.</summary>
+    public void BeginSequence() => (inSequence, sequence, sequenceVolatile) = (true, default, false);
+
+    /// <summary>The digest of the draws since <see cref="BeginSequence"/>, and whether one of them could not tell its state.</summary>
+    public (ulong Digest, bool IsVolatile) EndSequence()
+    {
+        inSequence = false;
+        return (sequence.Digest, sequenceVolatile);
+    }
+
+    /// <summary>Ends the frame's survey; <see cref="Damage"/> then holds all that must be painted again.</summary>
+    public void End()
+    {
+        for (var i = 0; i < last.Count; i++)
+            if (!seen[i])
+                Add(last[i].Bounds);
+
+        // Draws that kept their state but not their place in the order: all but the longest run in order move.
+        MarkLongestRun();
+        for (var i = 0; i < matched.Count; i++)
+            if (matched[i] >= 0)
+                Add(last[matched[i]].Bounds);
+        matched.Clear();
+
+        Settle();
+
+        (items, last) = (last, items);
+        (byId, lastById) = (lastById, byId);
+    }
+
+    public void Dispose()
+    {
+        recorder.Dispose();
+    }
+
+    void Add(SKRectI bounds)
+    {
+        if (!bounds.IsEmpty)
+            Damage.Add(bounds);
+    }
+
+    // Joins the areas that touch, and takes in whole each draw that may not be cut that an area reaches into, until
+    // neither changes anything.
+    void Settle()
+    {
+        for (var changed = Damage.Count > 0; changed; )
+        {
+            changed = false;
+            for (var i = 0; i < Damage.Count; i++)
+            for (var j = Damage.Count - 1; j > i; j--)
+                if (Damage[i].IntersectsWith(Damage[j]) || Damage.Count > MaxAreas)
+                {
+                    Damage[i] = SKRectI.Union(Damage[i], Damage[j]);
+                    Damage.RemoveAt(j);
+                    changed = true;
+                }
+            for (var i = 0; i < Damage.Count; i++)
+                foreach (var item in items)
+                    if (!item.IsCuttable && Damage[i].IntersectsWith(item.Bounds))
+                    {
+                        if (!Damage[i].Contains(item.Bounds))
+                        {
+                            Damage[i] = SKRectI.Union(Damage[i], item.Bounds);
+                            changed = true;
+                        }
+                    }
+        }
+    }
+
+    // Patience sorting over the old places of the draws that kept their state: those in the longest increasing run
+    // are set to -1, and the others stay as they are, to be painted again.
+    void MarkLongestRun()
+    {
+        tails.Clear();
+        links.Clear();
+        for (var i = 0; i < matched.Count; i++)
+        {
+            var (low, high) = (0, tails.Count);
+            while (low < high)
+            {
+                var middle = (low + high) / 2;
+                if (matched[tails[middle]] < matched[i])
+                    low = middle + 1;
+                else
+                    high = middle;
+            }
+            links.Add(low > 0 ? tails[low - 1] : -1);
+            if (low == tails.Count)
+                tails.Add(i);
+            else
+                tails[low] = i;
+        }
+        for (var i = tails.Count > 0 ? tails[^1] : -1; i >= 0; i = links[i])
+            matched[i] = -1;
+    }
+
+    readonly record struct Item(long Id, ulong Digest, bool IsTracked, bool IsCuttable, SKRectI Bounds);
+}

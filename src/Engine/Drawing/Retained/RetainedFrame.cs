@@ -1,0 +1,264 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// The frame, kept between frames: each frame paints again only where something changed, and then shows the whole.
+/// What it shows is the same, pixel for pixel, as what <see cref="FramePainter.Paint"/> paints from nothing.
+/// </summary>
+public sealed class RetainedFrame : IDisposable
+{
+    const long BlurId = long.MaxValue;
+    const uint StencilFlag = 1u << 31;
+
+    readonly FrameSurvey survey = new();
+    readonly Dictionary<int, (ulong Digest, long Stamp)> views = [];
+    readonly HashSet<int> viewsSeen = [];
+    readonly Dictionary<SKSizeI, SKNoDrawCanvas> surveyors = [];
+    SKSurface? kept;
+    nint device;
+    SKSizeI keptSize;
+    ulong blurDigest;
+
+    /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
+    public bool Records { get; set; }
+
+    /// <summary>What the last recording frame painted on the kept picture.</summary>
+    public SKPicture? Recording { get; private set; }
+
+    /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size in whole pixels.</summary>
+    public void Paint(SKCanvas target, float width, float height)
+    {
+        var size = new SKSizeI(Math.Max(1, (int)MathF.Ceiling(width)), Math.Max(1, (int)MathF.Ceiling(height)));
+        var isNew = Prepare(target, size);
+        var layout = FramePainter.Arrange(renderTargets: false);
+        RenderChangedViews();
+
+        survey.Begin(size, isNew);
+        var remakeBlur = false;
+        FramePainter.Survey = survey;
+        try
+        {
+            var canvas = Surveyor(size);
+            if (layout.Blur is { } blur)
+            {
+                survey.BeginSequence();
+                FramePainter.PaintCameras(
+                    Surveyor(ToSize(BlurEffect.Size)),
+                    BlurEffect.Size,
+                    layout.FirstShown,
+                    layout.FirstSharp
+                );
+                var (digest, isVolatile) = survey.EndSequence();
+                var state = new DrawState();
+                state.Add(digest);
+                state.Add(blur.Radius);
+                state.Add(isVolatile ? DrawState.NewStamp() : 0);
+                remakeBlur = isNew || state.Digest != blurDigest || !BlurEffect.IsKeptFor(kept!.Canvas);
+                blurDigest = state.Digest;
+                survey.Cover(BlurId, state.Digest);
+            }
+            else
+                blurDigest = 0;
+            FramePainter.PaintCameras(canvas, new(width, height), layout.FirstSharp, Camera.All.Count);
+            FramePainter.PaintView(canvas, new(width, height), null);
+        }
+        finally
+        {
+            FramePainter.Survey = null;
+        }
+        survey.End();
+
+        if (Records)
+        {
+            using var recorder = new SKPictureRecorder();
+            PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, remakeBlur);
+            Recording?.Dispose();
+            Recording = recorder.EndRecording();
+            Records = false;
+            Replay(target, Recording);
+            return;
+        }
+        PaintDamage(kept!.Canvas, new(width, height), layout, remakeBlur);
+        target.DrawSurface(kept!, 0, 0);
+    }
+
+    /// <summary>Paints recorded commands on the kept picture and shows it, as a frame would with nothing else to do.</summary>
+    public void Replay(SKCanvas target, SKPicture commands)
+    {
+        kept!.Canvas.DrawPicture(commands);
+        target.DrawSurface(kept, 0, 0);
+    }
+
+    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, bool remakeBlur)
+    {
+        foreach (var area in survey.Damage)
+        {
+            canvas.Save();
+            canvas.ClipRect(area);
+            FramePainter.PaintScreen(canvas, size, layout, remakeBlur);
+            canvas.Restore();
+            remakeBlur = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        Recording?.Dispose();
+        kept?.Dispose();
+        survey.Dispose();
+        foreach (var surveyor in surveyors.Values)
+            surveyor.Dispose();
+    }
+
+    /// <summary>The key by which a draw is known from one frame to the next: what draws it, and through which camera.</summary>
+    internal static long IdOf(Camera? camera, Entity? drawer, bool isStencil = false) =>
+        (long)(camera?.InstanceId ?? 0) << 32 | (uint)(drawer?.InstanceId ?? 0) | (isStencil ? StencilFlag : 0);
+
+    /// <summary>Adds a renderer's draw, or those of a canvas's graphics, to the survey.</summary>
+    internal static void Survey(FrameSurvey survey, SKCanvas canvas, Renderer renderer)
+    {
+        if (renderer.GetType() == typeof(Canvas))
+        {
+            try
+            {
+                renderer.DrawOn(canvas);
+            }
+            catch (Exception)
+            {
+                // The painting logs it; until then, nothing that the canvas drew is trusted.
+                survey.Cover(IdOf(Camera.Current, renderer), (ulong)DrawState.NewStamp());
+            }
+            return;
+        }
+        var state = new DrawState();
+        state.Add(canvas.TotalMatrix);
+        var isTracked = renderer.AddState(ref state);
+        var isCuttable = isTracked && renderer is SpriteRenderer && IsUpright(renderer.Transform.LocalToWorld.ToSkia());
+        if (survey.Draw(IdOf(Camera.Current, renderer), state, isTracked, isCuttable, canvas) is { } measure)
+            Measure(survey, (renderer, measure), static draw => draw.renderer.DrawOn(draw.measure));
+    }
+
+    /// <summary>Adds a graphic's draw at the canvas's present place and clip to the survey.</summary>
+    internal static void Survey(FrameSurvey survey, SKCanvas canvas, Graphic graphic, Color tint)
+    {
+        var state = new DrawState();
+        state.Add(survey.Context);
+        state.Add(canvas.TotalMatrix);
+        state.Add(tint);
+        var isTracked = graphic.AddState(ref state);
+        var isCuttable =
+            isTracked
+            && graphic is RawImage or Image { Type: not ImageType.Filled } or HitArea
+            && IsUpright(canvas.TotalMatrix);
+        if (survey.Draw(IdOf(Camera.Current, graphic), state, isTracked, isCuttable, canvas) is not { } measure)
+            return;
+        // A filled image is cut by a clip of its own, a wedge or a bar, that reaches beyond its picture's ink.
+        var reach = graphic is Image { Type: ImageType.Filled } image
+            ? SKRectI.Ceiling(
+                canvas.TotalMatrix.MapRect(
+                    Rect.Around(image.Transform.Rect.Center, new(image.Transform.Rect.Size.Length())).ToSkia()
+                ),
+                outwards: true
+            )
+            : default;
+        Measure(
+            survey,
+            (graphic, measure, tint),
+            static draw => draw.graphic.PaintTinted(draw.measure, draw.tint),
+            reach
+        );
+    }
+
+    /// <summary>Adds the stencil that a mask lays over what it holds.</summary>
+    internal static void SurveyStencil(FrameSurvey survey, SKCanvas canvas, Image stencil, SKPaint paint)
+    {
+        var state = new DrawState();
+        state.Add(survey.Context);
+        state.Add(canvas.TotalMatrix);
+        var isTracked = stencil.AddState(ref state);
+        if (survey.Draw(IdOf(Camera.Current, stencil, isStencil: true), state, isTracked, false, canvas) is { } measure)
+            Measure(survey, (stencil, measure, paint), static draw =>
+            {
+                draw.measure.SaveLayer(draw.paint);
+                draw.stencil.PaintAsStencil(draw.measure);
+                draw.measure.Restore();
+            });
+    }
+
+    // A picture drawn upright has edges that are not anti-aliased, and each pixel samples it the same however much of it
+    // is painted. Turned, the samples are stepped from where the painted part begins.
+    static bool IsUpright(in SKMatrix m) => m is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 };
+
+    static void Measure<T>(FrameSurvey survey, T state, Action<T> draw, SKRectI reach = default)
+    {
+        // Anything drawn inside is measured with the rest; it is not a draw of its own.
+        FramePainter.Survey = null;
+        var failed = false;
+        try
+        {
+            draw(state);
+        }
+        catch (Exception)
+        {
+            // The painting logs it; the draw is taken to cover the whole frame.
+            failed = true;
+        }
+        FramePainter.Survey = survey;
+        survey.EndDraw(reach, failed);
+    }
+
+    bool Prepare(SKCanvas target, SKSizeI size)
+    {
+        var context = target.Context;
+        var handle = context?.Handle ?? 0;
+        if (kept != null && device == handle && keptSize == size)
+            return false;
+        keptSize = size;
+        kept?.Dispose();
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        device = handle;
+        return true;
+    }
+
+    // A texture camera draws again only when what it sees has changed, or when something else drew on its texture.
+    void RenderChangedViews()
+    {
+        viewsSeen.Clear();
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i] is not { TargetTexture: { } target } camera)
+                continue;
+            survey.BeginSequence();
+            FramePainter.Survey = survey;
+            try
+            {
+                FramePainter.PaintView(Surveyor(ToSize(target.Size)), target.Size, camera);
+            }
+            finally
+            {
+                FramePainter.Survey = null;
+            }
+            var (digest, isVolatile) = survey.EndSequence();
+            viewsSeen.Add(camera.InstanceId);
+            if (!isVolatile && views.TryGetValue(camera.InstanceId, out var view) && view == (digest, target.Stamp))
+                continue;
+            camera.Render();
+            views[camera.InstanceId] = (digest, target.Stamp);
+        }
+        foreach (var id in views.Keys)
+            if (!viewsSeen.Contains(id))
+                views.Remove(id);
+    }
+
+    SKCanvas Surveyor(SKSizeI size)
+    {
+        if (!surveyors.TryGetValue(size, out var canvas))
+            surveyors[size] = canvas = new SKNoDrawCanvas(size.Width, size.Height);
+        canvas.RestoreToCount(1);
+        canvas.ResetMatrix();
+        return canvas;
+    }
+
+    static SKSizeI ToSize(Vector2 size) => new((int)size.X, (int)size.Y);
+}

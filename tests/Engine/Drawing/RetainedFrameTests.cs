@@ -1,0 +1,433 @@
+using SkiaSharp;
+
+namespace Tavik.Tests;
+
+/// <summary>
+/// A kept frame that paints only what changed must show exactly what a frame painted from nothing shows. Random scenes
+/// of sprites, lines, cameras, texture cameras, blurs and canvases are changed at random, and both ways are compared
+/// pixel for pixel after every change.
+/// </summary>
+public class RetainedFrameTests : WorldTest
+{
+    const int Scenes = 60;
+    const int ChangesPerScene = 20;
+    const int Width = 216;
+    const int Height = 384;
+
+    static readonly string[] Words = ["", "あ", "こんにちは", "広場へ行こう", "Wendala 12", "長い長い文章が折り返す"];
+
+    readonly List<Transform> sprites = [];
+    readonly List<Transform> widgets = [];
+    readonly List<Texture> textures = [];
+    readonly List<Camera> cameras = [];
+    Random random = new(0);
+    Transform? overlay;
+
+    [Fact]
+    public void AKeptFramePaintsWhatAFreshOnePaints()
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var scene = 0; scene < Scenes; scene++)
+        {
+            GameLoop.Reset();
+            (random, overlay) = (new Random(scene), null);
+            sprites.Clear();
+            widgets.Clear();
+            textures.Clear();
+            cameras.Clear();
+            using var frame = new RetainedFrame();
+            Arrange();
+            for (var step = 0; step <= ChangesPerScene; step++)
+            {
+                if (step > 0)
+                    for (var changes = random.Next(1, 4); changes > 0; changes--)
+                        Change();
+                Frames();
+                frame.Paint(kept.Canvas, Width, Height);
+                if (step % 2 == 0)
+                    FramePainter.Paint(fresh.Canvas, Width, Height);
+                else
+                    FramePainter.PaintScreen(
+                        fresh.Canvas,
+                        new(Width, Height),
+                        FramePainter.Arrange(renderTargets: false),
+                        remakeBlur: true
+                    );
+                RequireSame(kept, fresh, $"scene {scene}, after change {step}");
+            }
+        }
+    }
+
+    [Fact]
+    public void AStillFramePaintsNothingAndATextureCameraDrawsOnlyWhenWhatItSeesChanges()
+    {
+        var film = new Texture(24, 24);
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }, new BlurEffect()));
+        Spawn(Node("Front", new Camera { Clear = false, Depth = 1 }));
+        Spawn(Node("Lights", new Camera { TargetTexture = film, OrthographicSize = 2 }).At(40, 0));
+        var lamp = Spawn(Node("Lamp", new SpriteRenderer { Sprite = new(Texture.White) }).At(40, 0));
+        Spawn(
+            Node(
+                "Canvas",
+                new Canvas(),
+                Node("Panel", new Shape { Fill = Color.Red, Radius = 20 }).Sized(300, 200),
+                Node("Label", new Text { Value = "こんにちは" }).Sized(300, 60),
+                Node("Light", new RawImage { Texture = film, Material = Material.Multiply }).Sized(540, 960)
+            )
+        );
+        using var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+
+        int Paint()
+        {
+            Frames();
+            frame.Records = true;
+            frame.Paint(surface.Canvas, Width, Height);
+            return frame.Recording!.ApproximateOperationCount;
+        }
+
+        Assert.True(Paint() > 0);
+        var drawn = film.Stamp;
+        Assert.Equal(0, Paint());
+        Assert.Equal(drawn, film.Stamp);
+
+        lamp.Transform.LocalPosition += Vector3.UnitX;
+        Assert.True(Paint() > 0);
+        Assert.NotEqual(drawn, film.Stamp);
+    }
+
+    void Arrange()
+    {
+        var main = Spawn(
+            Node("Camera", new Camera { OrthographicSize = 4 + random.NextSingle() * 4, BackgroundColor = AnyColor() })
+        );
+        cameras.Add(main.Require<Camera>());
+        if (random.Next(3) == 0)
+            main.Add(new BlurEffect { Radius = 6 + random.Next(12) });
+        if (random.Next(2) == 0)
+        {
+            var front = Spawn(
+                Node(
+                    "Front",
+                    new Camera
+                    {
+                        Clear = false,
+                        Depth = 1,
+                        CullingMask = 1 << 1,
+                    }
+                )
+            );
+            cameras.Add(front.Require<Camera>());
+        }
+
+        for (var i = 0; i < 3; i++)
+            textures.Add(Patterned(8 + random.Next(24), 8 + random.Next(24)));
+        for (var i = 0; i < 10 + random.Next(20); i++)
+            AddSprite();
+        Spawn(
+            Node(
+                "Line",
+                new LineRenderer
+                {
+                    Points = [AnyPoint(), AnyPoint(), AnyPoint()],
+                    StartWidth = 0.3f,
+                    StartColor = AnyColor(),
+                }
+            )
+        );
+
+        Texture? film = null;
+        if (random.Next(2) == 0)
+        {
+            film = new Texture(24, 24);
+            var studio = Spawn(
+                Node(
+                        "Studio",
+                        new Camera
+                        {
+                            TargetTexture = film,
+                            OrthographicSize = 2,
+                            BackgroundColor = AnyColor(),
+                        }
+                    )
+                    .At(40, 0)
+            );
+            cameras.Add(studio.Require<Camera>());
+            sprites.Add(Spawn(Sprite().At(40 + random.NextSingle() - 0.5f, 0)).Transform);
+        }
+
+        overlay = Spawn(Node("Canvas", new Canvas())).Transform;
+        for (var i = 0; i < 6 + random.Next(10); i++)
+            AddWidget(random.Next(3) == 0 && widgets.Count > 0 ? widgets[random.Next(widgets.Count)] : overlay);
+        if (film != null)
+            widgets.Add(
+                Spawn(
+                    Node(
+                            "Photo",
+                            new RawImage { Texture = film, Material = random.Next(2) == 0 ? Material.Multiply : null }
+                        )
+                        .Sized(200, 200)
+                        .At(random.Next(540), random.Next(960)),
+                    overlay
+                ).Transform
+            );
+    }
+
+    void AddSprite()
+    {
+        var parent = random.Next(4) == 0 && sprites.Count > 0 ? sprites[random.Next(sprites.Count)] : null;
+        var node = Sprite().At(AnyPoint().X, AnyPoint().Y, random.NextSingle() - 0.5f);
+        if (random.Next(4) == 0)
+            node.Layer = 1;
+        if (random.Next(5) == 0)
+            node.Add(new SortingGroup { SortingOrder = random.Next(-3, 4) });
+        sprites.Add(Spawn(node, parent).Transform);
+    }
+
+    SceneObject Sprite() =>
+        Node(
+                "Sprite",
+                new SpriteRenderer
+                {
+                    Sprite = AnySprite(),
+                    Color = AnyColor(),
+                    SortingOrder = random.Next(-5, 6),
+                    FlipX = random.Next(4) == 0,
+                    Size = random.Next(4) == 0 ? new Vector2(1 + random.Next(4), 1 + random.Next(4)) : null,
+                    Material = AnyMaterial(),
+                }
+            )
+            .Rotated(random.Next(4) == 0 ? random.Next(360) : 0)
+            .Scaled(0.5f + random.NextSingle() * 2);
+
+    void AddWidget(Transform parent)
+    {
+        Entity graphic = random.Next(5) switch
+        {
+            0 => new Shape
+            {
+                Fill = AnyColor(),
+                Radius = random.Next(40),
+                OutlineWidth = random.Next(6),
+                ShadowColor = random.Next(2) == 0 ? new(0, 0, 0, 0.3f) : Color.Clear,
+            },
+            1 => new Image
+            {
+                Sprite = AnySprite(),
+                Color = AnyColor(),
+                Type = (ImageType)random.Next(4),
+                FillMethod = (FillMethod)random.Next(3),
+                FillAmount = random.NextSingle(),
+            },
+            2 => new Text
+            {
+                Value = Words[random.Next(Words.Length)],
+                FontSize = 20 + random.Next(40),
+                Color = AnyColor(),
+                OutlineWidth = random.Next(3),
+                ShadowOffset = new(random.Next(4), -random.Next(4)),
+            },
+            3 => new Image { Color = AnyColor() },
+            _ => new HitArea(),
+        };
+        var node = Node("Widget", graphic).Sized(40 + random.Next(300), 30 + random.Next(200));
+        switch (random.Next(6))
+        {
+            case 0:
+                node.Add(new RectMask { Radius = random.Next(20) });
+                break;
+            case 1 when graphic is Shape or Image:
+                node.Add(new Mask { ShowGraphic = random.Next(3) > 0 });
+                break;
+            case 2:
+                node.Add(new CanvasGroup { Alpha = random.NextSingle() });
+                break;
+            case 3:
+                node.Add(new Button { Interactable = random.Next(2) == 0 });
+                break;
+        }
+        var at = parent == overlay ? new Vector2(random.Next(540), random.Next(960)) : AnyOffset(100);
+        widgets.Add(Spawn(node.At(at.X, at.Y), parent).Transform);
+    }
+
+    void Change()
+    {
+        var sprite = sprites.Count > 0 ? sprites[random.Next(sprites.Count)] : null;
+        var widget = widgets.Count > 0 ? widgets[random.Next(widgets.Count)] : null;
+        var camera = cameras[random.Next(cameras.Count)];
+        switch (random.Next(24))
+        {
+            case 0 when sprite != null:
+                sprite.LocalPosition += new Vector3(AnyOffset(1), 0);
+                break;
+            case 1 when sprite != null:
+                sprite.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.NextSingle() * 6);
+                break;
+            case 2 when sprite != null:
+                sprite.Require<SpriteRenderer>().Color = AnyColor();
+                break;
+            case 3 when sprite != null:
+                sprite.Require<SpriteRenderer>().SortingOrder = random.Next(-5, 6);
+                break;
+            case 4 when sprite != null:
+                sprite.SceneObject.SetActive(!sprite.SceneObject.ActiveSelf);
+                break;
+            case 5 when sprite != null:
+                var parent = random.Next(2) == 0 ? null : sprites[random.Next(sprites.Count)];
+                for (var above = parent; above != null; above = above.Parent)
+                    if (above == sprite)
+                        parent = null;
+                sprite.SetParent(parent);
+                break;
+            case 6 when sprite != null:
+                sprite.Require<SpriteRenderer>().Sprite = AnySprite();
+                break;
+            case 7 when sprite?.Get<SpriteRenderer>() is { Material: { } material } renderer:
+                var copy = material.Copy();
+                copy.Color = AnyColor();
+                renderer.Material = copy;
+                break;
+            case 8:
+                var texture = textures[random.Next(textures.Count)];
+                texture.SetPixel(random.Next(texture.Width), random.Next(texture.Height), AnyColor());
+                break;
+            case 9 when sprite != null:
+                sprite.Require<SpriteRenderer>().Enabled ^= true;
+                break;
+            case 10:
+                AddSprite();
+                break;
+            case 11 when sprite != null:
+                sprites.Remove(sprite);
+                sprite.SceneObject.Destroy();
+                break;
+            case 12:
+                camera.Transform.LocalPosition += new Vector3(AnyOffset(0.5f), 0);
+                break;
+            case 13:
+                camera.OrthographicSize *= 0.8f + random.NextSingle() * 0.4f;
+                break;
+            case 14:
+                camera.BackgroundColor = AnyColor();
+                break;
+            case 15 when cameras[0].Get<BlurEffect>() is { } blur:
+                blur.Enabled ^= true;
+                break;
+            case 16 when Find<LineRenderer>() is { } line:
+                line.Points[random.Next(line.Points.Length)] = AnyPoint();
+                break;
+            case 17 when widget != null:
+                widget.LocalPosition += new Vector3(AnyOffset(40), 0);
+                break;
+            case 18 when widget != null:
+                widget.SceneObject.SetActive(!widget.SceneObject.ActiveSelf);
+                break;
+            case 19 when widget?.Get<Graphic>() is { } graphic:
+                ChangeGraphic(graphic);
+                break;
+            case 20 when widget?.Get<CanvasGroup>() is { } group:
+                group.Alpha = random.NextSingle();
+                break;
+            case 21 when widget?.Get<Button>() is { } button:
+                button.Interactable ^= true;
+                break;
+            case 22 when widget != null && overlay != null:
+                AddWidget(random.Next(2) == 0 ? overlay : widget);
+                break;
+            case 23 when widget != null:
+                widget.Size += AnyOffset(30);
+                break;
+        }
+    }
+
+    void ChangeGraphic(Graphic graphic)
+    {
+        switch (graphic)
+        {
+            case Text text when random.Next(2) == 0:
+                text.Value = Words[random.Next(Words.Length)];
+                break;
+            case Shape shape:
+                shape.Fill = AnyColor();
+                break;
+            case Image image when random.Next(2) == 0:
+                image.FillAmount = random.NextSingle();
+                break;
+            case Image image when image.Sprite != null:
+                image.Sprite = AnySprite();
+                break;
+            default:
+                graphic.Color = AnyColor();
+                break;
+        }
+    }
+
+    T? Find<T>()
+        where T : Renderer => Renderer.Active.OfType<T>().FirstOrDefault();
+
+    Texture Patterned(int width, int height)
+    {
+        var texture = new Texture(width, height);
+        var pixels = new Pixel[width * height];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = i % 7 == 0 ? default : AnyColor();
+        texture.SetPixels(pixels);
+        return texture;
+    }
+
+    Sprite AnySprite()
+    {
+        var texture = textures.Count > 0 ? textures[random.Next(textures.Count)] : Texture.White;
+        return new(texture) { PixelsPerUnit = 4 + random.Next(12), Border = new(random.Next(3)) };
+    }
+
+    Material? AnyMaterial() =>
+        random.Next(6) switch
+        {
+            0 => Material.Additive,
+            1 => Material.Greyscale,
+            2 => new Material { Color = AnyColor(), Dissolve = random.NextSingle() / 2 },
+            _ => null,
+        };
+
+    Color AnyColor() =>
+        new(
+            random.NextSingle(),
+            random.NextSingle(),
+            random.NextSingle(),
+            random.Next(3) == 0 ? random.NextSingle() : 1
+        );
+
+    Vector2 AnyPoint() => new(random.NextSingle() * 10 - 5, random.NextSingle() * 16 - 8);
+
+    Vector2 AnyOffset(float reach) => new((random.NextSingle() * 2 - 1) * reach, (random.NextSingle() * 2 - 1) * reach);
+
+    static void RequireSame(SKSurface kept, SKSurface fresh, string when)
+    {
+        using var a = kept.Snapshot();
+        using var b = fresh.Snapshot();
+        using var pa = a.PeekPixels();
+        using var pb = b.PeekPixels();
+        var bytesA = pa.GetPixelSpan();
+        var bytesB = pb.GetPixelSpan();
+        if (bytesA.SequenceEqual(bytesB))
+            return;
+        var differ = 0;
+        var (left, top, right, bottom) = (Width, Height, 0, 0);
+        for (var i = 0; i < bytesA.Length; i += 4)
+            if (!bytesA.Slice(i, 4).SequenceEqual(bytesB.Slice(i, 4)))
+            {
+                var (x, y) = (i / 4 % Width, i / 4 / Width);
+                (left, top, right, bottom) = (
+                    Math.Min(left, x),
+                    Math.Min(top, y),
+                    Math.Max(right, x),
+                    Math.Max(bottom, y)
+                );
+                differ++;
+            }
+        Assert.Fail($"{differ} pixels differ in ({left}, {top}) to ({right}, {bottom}), {when}.");
+    }
+}

@@ -1,0 +1,51 @@
+using SkiaSharp;
+
+namespace Tavik.Bench;
+
+/// <summary>
+/// What the window costs when the game adds nothing of its own: the frame on show kept as one image and presented
+/// again, and the frame's own draw commands replayed on the same surface.
+/// </summary>
+static class Floor
+{
+    const int Frames = 120;
+
+    /// <summary>The median time and the mean processor time, over all threads, of presenting a kept frame.</summary>
+    public static (double Milliseconds, double Processor) Kept(GameWindow window)
+    {
+        SKImage? kept = null;
+        window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
+        var result = Present(window, (canvas, _, _) =>
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(kept!, 0, 0, SKSamplingOptions.Default);
+            canvas.Restore();
+        });
+        kept!.Dispose();
+        return result;
+    }
+
+    /// <summary>The median time of replaying a frame's recorded draw commands, as the window presents them.</summary>
+    public static double Replay(GameWindow window, SKPicture commands) =>
+        Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands)).Milliseconds;
+
+    static SKImage Snapshot(SKCanvas canvas, float width, float height)
+    {
+        FramePainter.Paint(canvas, width, height);
+        return canvas.Surface!.Snapshot();
+    }
+
+    static (double Milliseconds, double Processor) Present(GameWindow window, Action<SKCanvas, float, float> paint)
+    {
+        List<double> times = [];
+        var processor = Environment.CpuUsage.TotalTime;
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            window.Present(paint);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return (Figure.Percentile(times, 50), (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / Frames);
+    }
+}
