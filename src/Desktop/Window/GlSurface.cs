@@ -60,7 +60,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             context.PurgeUnusedResources(UnusedTextureMilliseconds);
     }
 
-    public void Tidy() => context.PurgeUnlockedResources(scratchResourcesOnly: true);
+    // The scene that was left has let go of its pictures, and the next one uploads what it draws.
+    public void Tidy() => context.PurgeUnlockedResources(scratchResourcesOnly: false);
 
     public void Dispose()
     {

@@ -8,6 +8,9 @@ public static class FramePainter
     /// <summary>The view being painted, in the device's pixels.</summary>
     internal static SKRect ViewBounds { get; private set; }
 
+    /// <summary>Set while a kept frame paints one area again: draws that its survey found elsewhere are skipped.</summary>
+    internal static (FrameSurvey Survey, SKRectI Area)? Pass { get; set; }
+
     /// <summary>Set while a kept frame goes over what would be painted, to learn what changed.</summary>
     internal static FrameSurvey? Survey { get; set; }
 
@@ -100,6 +103,12 @@ public static class FramePainter
         canvas.Concat(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -view.X * scale.X, view.YMax * scale.Y));
         foreach (var (_, renderer) in queue)
         {
+            if (
+                Pass is var (painted, area)
+                && renderer.GetType() != typeof(Canvas)
+                && !painted.MayPaintIn(RetainedFrame.IdOf(camera, renderer), area)
+            )
+                continue;
             var saved = canvas.Save();
             if (Survey is { } survey)
                 RetainedFrame.Survey(survey, canvas, renderer);

@@ -88,7 +88,13 @@ static class CanvasPainter
             var isOut = !Overlaps(target.TotalMatrix.MapRect(graphic.PaintedArea.ToSkia()), inView);
             if (!isOut && survey is not null)
                 RetainedFrame.Survey(survey, target, graphic, shown);
-            else if (!isOut)
+            else if (
+                !isOut
+                && (
+                    FramePainter.Pass is not var (painted, area)
+                    || painted.MayPaintIn(RetainedFrame.IdOf(Camera.Current, graphic), area)
+                )
+            )
                 graphic.PaintTinted(target, shown);
         }
 

@@ -10,7 +10,10 @@ sealed class FrameSurvey : IDisposable
     const int EdgeMargin = 1;
 
     // Each area is painted in a pass of its own; beyond this many, they are painted as one.
-    const int MaxAreas = 3;
+    const int MaxAreas = 6;
+
+    // Beyond this share of the frame, it is painted whole in one pass.
+    const float MostOfTheFrame = 0.6f;
 
     readonly SKPictureRecorder recorder = new();
     Dictionary<long, int> byId = [];
@@ -18,6 +21,7 @@ sealed class FrameSurvey : IDisposable
     readonly List<int> matched = [];
     readonly List<int> tails = [];
     readonly List<int> links = [];
+    readonly HashSet<long> repeated = [];
     List<Item> items = [];
     List<Item> last = [];
     bool[] seen = [];
@@ -30,8 +34,8 @@ sealed class FrameSurvey : IDisposable
     bool sequenceVolatile;
 
     /// <summary>
-    /// Where the frame's pixels may have changed since the last survey: rectangles apart from each other, each of which
-    /// holds whole every draw that may not be cut.
+    /// Where the frame's pixels may have changed since the last survey: rectangles, each of which holds whole every draw
+    /// that may not be cut and that reaches into it. Each is painted in full, so they may overlap.
     /// </summary>
     public List<SKRectI> Damage { get; } = [];
 
@@ -57,6 +61,7 @@ sealed class FrameSurvey : IDisposable
         }
         items.Clear();
         byId.Clear();
+        repeated.Clear();
         if (seen.Length < last.Count)
             seen = new bool[last.Count * 2];
         Array.Clear(seen);
@@ -72,7 +77,15 @@ sealed class FrameSurvey : IDisposable
     /// A canvas to paint the draw on once, so that its extent is known, or null when that is known already.
     /// Call <see cref="EndDraw"/> after painting.
     /// </returns>
-    public SKCanvas? Draw(long id, in DrawState state, bool isTracked, bool isCuttable, SKCanvas at)
+    /// <param name="extent">Where the draw paints, in pixels, when that is known without painting it.</param>
+    public SKCanvas? Draw(
+        long id,
+        in DrawState state,
+        bool isTracked,
+        bool isCuttable,
+        SKCanvas at,
+        SKRect? extent = null
+    )
     {
         var digest = state.Digest;
         if (inSequence)
@@ -89,7 +102,8 @@ sealed class FrameSurvey : IDisposable
         else
             seen[before] = true;
         var index = items.Count;
-        byId.TryAdd(id, index);
+        if (!byId.TryAdd(id, index))
+            repeated.Add(id);
         if (before >= 0 && isTracked && last[before] is { IsTracked: true } old && old.Digest == digest)
         {
             items.Add(item with { Bounds = old.Bounds });
@@ -98,6 +112,13 @@ sealed class FrameSurvey : IDisposable
         }
         if (before >= 0)
             Add(last[before].Bounds);
+        if (extent is { } known)
+        {
+            var bounds = SKRectI.Intersect(ToPixels(known), at.DeviceClipBounds);
+            items.Add(item with { Bounds = bounds });
+            Add(bounds);
+            return null;
+        }
         items.Add(item);
         measuring = index;
         var canvas = recorder.BeginRecording(screen, useRTree: true);
@@ -111,19 +132,7 @@ sealed class FrameSurvey : IDisposable
     public void EndDraw(SKRectI reach = default, bool failed = false)
     {
         using var picture = recorder.EndRecording();
-        var ink = picture.CullRect;
-        var bounds =
-            failed || !float.IsFinite(ink.Left + ink.Top + ink.Right + ink.Bottom) ? screen
-            : ink.IsEmpty ? default
-            : SKRectI.Intersect(
-                new SKRectI(
-                    (int)MathF.Max(MathF.Floor(ink.Left) - EdgeMargin, int.MinValue / 2),
-                    (int)MathF.Max(MathF.Floor(ink.Top) - EdgeMargin, int.MinValue / 2),
-                    (int)MathF.Min(MathF.Ceiling(ink.Right) + EdgeMargin, int.MaxValue / 2),
-                    (int)MathF.Min(MathF.Ceiling(ink.Bottom) + EdgeMargin, int.MaxValue / 2)
-                ),
-                screen
-            );
+        var bounds = failed ? screen : ToPixels(picture.CullRect);
         foreach (var clip in (stackalloc[] { reach, SoftClips }))
             if (!bounds.IsEmpty && !clip.IsEmpty)
                 bounds = SKRectI.Intersect(SKRectI.Union(bounds, clip), screen);
@@ -145,7 +154,8 @@ sealed class FrameSurvey : IDisposable
             before = -1;
         else
             seen[before] = true;
-        byId.TryAdd(id, items.Count);
+        if (!byId.TryAdd(id, items.Count))
+            repeated.Add(id);
         items.Add(new(id, digest, true, true, screen));
         if (before >= 0 && last[before] is { IsTracked: true } old && old.Digest == digest)
             matched.Add(before);
@@ -178,6 +188,14 @@ sealed class FrameSurvey : IDisposable
         matched.Clear();
 
         Settle();
+        var painted = 0L;
+        foreach (var area in Damage)
+            painted += Area(area);
+        if (painted > MostOfTheFrame * Area(screen))
+        {
+            Damage.Clear();
+            Damage.Add(screen);
+        }
 
         (items, last) = (last, items);
         (byId, lastById) = (lastById, byId);
@@ -188,14 +206,28 @@ sealed class FrameSurvey : IDisposable
         recorder.Dispose();
     }
 
+    /// <summary>The pixels that an extent touches, on the frame.</summary>
+    SKRectI ToPixels(SKRect ink) =>
+        !float.IsFinite(ink.Left + ink.Top + ink.Right + ink.Bottom) ? screen
+        : ink.IsEmpty ? default
+        : SKRectI.Intersect(
+            new SKRectI(
+                (int)MathF.Max(MathF.Floor(ink.Left) - EdgeMargin, int.MinValue / 2),
+                (int)MathF.Max(MathF.Floor(ink.Top) - EdgeMargin, int.MinValue / 2),
+                (int)MathF.Min(MathF.Ceiling(ink.Right) + EdgeMargin, int.MaxValue / 2),
+                (int)MathF.Min(MathF.Ceiling(ink.Bottom) + EdgeMargin, int.MaxValue / 2)
+            ),
+            screen
+        );
+
     void Add(SKRectI bounds)
     {
         if (!bounds.IsEmpty)
             Damage.Add(bounds);
     }
 
-    // Joins the areas that touch, and takes in whole each draw that may not be cut that an area reaches into, until
-    // neither changes anything.
+    // Drops the areas inside others, joins areas while there are too many, and takes in whole each draw that may not
+    // be cut that an area reaches into, until none of it changes anything.
     void Settle()
     {
         for (var changed = Damage.Count > 0; changed; )
@@ -203,12 +235,27 @@ sealed class FrameSurvey : IDisposable
             changed = false;
             for (var i = 0; i < Damage.Count; i++)
             for (var j = Damage.Count - 1; j > i; j--)
-                if (Damage[i].IntersectsWith(Damage[j]) || Damage.Count > MaxAreas)
+                if (Damage[i].Contains(Damage[j]) || Damage[j].Contains(Damage[i]))
                 {
                     Damage[i] = SKRectI.Union(Damage[i], Damage[j]);
                     Damage.RemoveAt(j);
                     changed = true;
                 }
+            // Too many areas: the two whose joining paints the least more are joined.
+            while (Damage.Count > MaxAreas)
+            {
+                var (best, bestI, bestJ) = (long.MaxValue, 0, 1);
+                for (var i = 0; i < Damage.Count; i++)
+                for (var j = i + 1; j < Damage.Count; j++)
+                    if (
+                        Area(SKRectI.Union(Damage[i], Damage[j])) - Area(Damage[i]) - Area(Damage[j]) is var more
+                        && more < best
+                    )
+                        (best, bestI, bestJ) = (more, i, j);
+                Damage[bestI] = SKRectI.Union(Damage[bestI], Damage[bestJ]);
+                Damage.RemoveAt(bestJ);
+                changed = true;
+            }
             for (var i = 0; i < Damage.Count; i++)
                 foreach (var item in items)
                     if (!item.IsCuttable && Damage[i].IntersectsWith(item.Bounds))
@@ -221,6 +268,12 @@ sealed class FrameSurvey : IDisposable
                     }
         }
     }
+
+    static long Area(SKRectI r) => (long)r.Width * r.Height;
+
+    /// <summary>Whether the draw so known may paint inside the area; true when that cannot be told.</summary>
+    public bool MayPaintIn(long id, SKRectI area) =>
+        !lastById.TryGetValue(id, out var index) || repeated.Contains(id) || last[index].Bounds.IntersectsWith(area);
 
     // Patience sorting over the old places of the draws that kept their state: those in the longest increasing run
     // are set to -1, and the others stay as they are, to be painted again.

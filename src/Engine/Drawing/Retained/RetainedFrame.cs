@@ -90,13 +90,21 @@ public sealed class RetainedFrame : IDisposable
 
     void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, bool remakeBlur)
     {
-        foreach (var area in survey.Damage)
+        try
         {
-            canvas.Save();
-            canvas.ClipRect(area);
-            FramePainter.PaintScreen(canvas, size, layout, remakeBlur);
-            canvas.Restore();
-            remakeBlur = false;
+            foreach (var area in survey.Damage)
+            {
+                canvas.Save();
+                canvas.ClipRect(area);
+                FramePainter.Pass = (survey, area);
+                FramePainter.PaintScreen(canvas, size, layout, remakeBlur);
+                canvas.Restore();
+                remakeBlur = false;
+            }
+        }
+        finally
+        {
+            FramePainter.Pass = null;
         }
     }
 
@@ -133,7 +141,12 @@ public sealed class RetainedFrame : IDisposable
         state.Add(canvas.TotalMatrix);
         var isTracked = renderer.AddState(ref state);
         var isCuttable = isTracked && renderer is SpriteRenderer && IsUpright(renderer.Transform.LocalToWorld.ToSkia());
-        if (survey.Draw(IdOf(Camera.Current, renderer), state, isTracked, isCuttable, canvas) is { } measure)
+        // A sprite paints inside its bounds, so it need not be painted to be measured.
+        var extent =
+            isTracked && renderer is SpriteRenderer
+                ? canvas.TotalMatrix.MapRect(renderer.Bounds.ToSkia())
+                : (SKRect?)null;
+        if (survey.Draw(IdOf(Camera.Current, renderer), state, isTracked, isCuttable, canvas, extent) is { } measure)
             Measure(survey, (renderer, measure), static draw => draw.renderer.DrawOn(draw.measure));
     }
 
