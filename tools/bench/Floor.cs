@@ -30,6 +30,39 @@ static class Floor
     public static double Replay(GameWindow window, SKPicture commands) =>
         Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands)).Milliseconds;
 
+    /// <summary>
+    /// Paints the kept frame on the window, then the frame from nothing over it, and counts the pixels that differ: a
+    /// stale pixel that the kept frame failed to paint again.
+    /// </summary>
+    public static int StalePixels(GameWindow window)
+    {
+        var stale = 0;
+        window.Present(
+            (canvas, width, height) =>
+            {
+                window.Frame.Paint(canvas, width, height);
+                using var kept = canvas.Surface!.Snapshot();
+                FramePainter.Paint(canvas, width, height);
+                using var fresh = canvas.Surface!.Snapshot();
+                stale = Differing(kept, fresh);
+            }
+        );
+        return stale;
+    }
+
+    static int Differing(SKImage a, SKImage b)
+    {
+        using var first = SKBitmap.FromImage(a);
+        using var second = SKBitmap.FromImage(b);
+        var x = first.GetPixelSpan();
+        var y = second.GetPixelSpan();
+        var differ = 0;
+        for (var i = 0; i + 4 <= x.Length; i += 4)
+            if (!x.Slice(i, 4).SequenceEqual(y.Slice(i, 4)))
+                differ++;
+        return differ;
+    }
+
     static SKImage Snapshot(SKCanvas canvas, float width, float height)
     {
         FramePainter.Paint(canvas, width, height);

@@ -16,6 +16,7 @@ static class Runs
     const double MeasuredSeconds = 15;
     const int IdleFrames = 180;
     const int FramesBetweenWalks = 90;
+    const int FramesBetweenChecks = 30;
     const int RoomReach = 4;
     const int GardenReach = 5;
     const double VisitorSeconds = 40;
@@ -120,6 +121,7 @@ static class Runs
 
         PopupManager.Instance.ShowInfoPopup("こんにちは", null);
         var frames = Enumerable.Range(0, IdleFrames).Select(_ => sitter.Frame().Whole.TotalMilliseconds).ToList();
+        Figure.Print("popup_stale_pixels", Floor.StalePixels(window));
         Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("popup_frame_worst_ms", frames.Max());
         Figure.Print("popup_vs_floor_ratio", Figure.Percentile(frames, 50) / floor.Milliseconds);
@@ -170,13 +172,24 @@ static class Runs
             frames = [];
         var processor = Environment.CpuUsage.TotalTime;
         var end = Time.RealSeconds + MeasuredSeconds;
-        for (var frame = 0; Time.RealSeconds < end; frame++)
+        var (stale, checks) = (0, 0);
+        var (checking, checkingProcessor) = (TimeSpan.Zero, TimeSpan.Zero);
+        for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
             if (frame % FramesBetweenWalks == 0)
                 walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
             var (update, whole) = sitter.Frame();
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
+            if (frame % FramesBetweenChecks == 0)
+            {
+                // Not a frame of its own, and not counted.
+                var (started, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
+                stale += Floor.StalePixels(sitter.Window) > 0 ? 1 : 0;
+                checks++;
+                checking += Stopwatch.GetElapsedTime(started);
+                checkingProcessor += Environment.CpuUsage.TotalTime - used;
+            }
         }
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
         Figure.Print($"{scene}_frame_ms", Figure.Percentile(frames, 50));
@@ -184,9 +197,11 @@ static class Runs
         // Over all threads, the driver's among them: this one holds up on a busy machine.
         Figure.Print(
             $"{scene}_frame_cpu_ms",
-            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames.Count
+            (Environment.CpuUsage.TotalTime - processor - checkingProcessor).TotalMilliseconds / frames.Count
         );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
+        Figure.Print($"{scene}_stale_frames", stale);
+        Figure.Print($"{scene}_checked_frames", checks);
         sitter.Picture(scene);
         return Figure.Percentile(frames, 50);
     }

@@ -7,6 +7,8 @@ namespace Tavik.Bench;
 /// <summary>Sits at the game's window: runs its frames, taps, and waits for scenes.</summary>
 sealed class Sitter(GameWindow window)
 {
+    public GameWindow Window => window;
+
     const int FramesBetweenHurriedPaints = 15;
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

@@ -109,7 +109,7 @@ static class CanvasPainter
         {
             survey.Context = Clipped(survey.Context, target, node.Rect, rectMask, mask is null ? null : graphic);
             if (mask is not null || rectMask is { Radius: > 0 })
-                survey.SoftClips = Union(softClips, target.TotalMatrix.MapRect(node.Rect.ToSkia()));
+                survey.SoftClips = Union(survey.SoftClips, target.TotalMatrix.MapRect(node.Rect.ToSkia()));
         }
         if (!clips || !target.IsClipEmpty)
             foreach (var child in node.children)

@@ -27,6 +27,8 @@ sealed class FrameSurvey : IDisposable
     bool[] seen = [];
     SKRectI screen;
     int measuring = -1;
+    int changed;
+    bool isWhollyNewFrame;
 
     // While a view is only summed up, its draws go into one digest instead of the list.
     DrawState sequence;
@@ -48,6 +50,15 @@ sealed class FrameSurvey : IDisposable
     /// </summary>
     public SKRectI SoftClips { get; set; }
 
+    /// <summary>
+    /// Whether the survey learns where the draws that changed paint. Without, each is taken to cover the whole frame,
+    /// which is then painted whole.
+    /// </summary>
+    public bool Measures { get; set; } = true;
+
+    /// <summary>The share of the frame's draws that changed or are new; those of a wholly new frame are not counted.</summary>
+    public float ChangedShare { get; private set; }
+
     /// <summary>Starts the survey of a frame of the given size in pixels. A frame of another size is wholly new.</summary>
     public void Begin(SKSizeI size, bool isWhollyNew)
     {
@@ -62,6 +73,7 @@ sealed class FrameSurvey : IDisposable
         items.Clear();
         byId.Clear();
         repeated.Clear();
+        (changed, isWhollyNewFrame) = (0, isWhollyNew || last.Count == 0);
         if (seen.Length < last.Count)
             seen = new bool[last.Count * 2];
         Array.Clear(seen);
@@ -112,6 +124,13 @@ sealed class FrameSurvey : IDisposable
         }
         if (before >= 0)
             Add(last[before].Bounds);
+        changed++;
+        if (!Measures)
+        {
+            items.Add(item with { Bounds = screen });
+            Add(screen);
+            return null;
+        }
         if (extent is { } known)
         {
             var bounds = SKRectI.Intersect(ToPixels(known), at.DeviceClipBounds);
@@ -160,7 +179,10 @@ sealed class FrameSurvey : IDisposable
         if (before >= 0 && last[before] is { IsTracked: true } old && old.Digest == digest)
             matched.Add(before);
         else
+        {
             Add(screen);
+            changed++;
+        }
     }
 
     /// <summary>From here until <see cref="EndSequence"/>, draws are summed up in one digest instead.</summary>
@@ -197,6 +219,7 @@ sealed class FrameSurvey : IDisposable
             Damage.Add(screen);
         }
 
+        ChangedShare = isWhollyNewFrame || items.Count == 0 ? 0 : (float)changed / items.Count;
         (items, last) = (last, items);
         (byId, lastById) = (lastById, byId);
     }

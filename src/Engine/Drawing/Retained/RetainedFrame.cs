@@ -9,6 +9,10 @@ public sealed class RetainedFrame : IDisposable
     const long BlurId = long.MaxValue;
     const uint StencilFlag = 1u << 31;
 
+    // When the camera moves nearly everything changes: such a frame is painted straight on the window, without the
+    // cost of measuring each draw and of copying the kept picture.
+    const float BusyShare = 0.5f;
+
     readonly FrameSurvey survey = new();
     readonly Dictionary<int, (ulong Digest, long Stamp)> views = [];
     readonly HashSet<int> viewsSeen = [];
@@ -17,6 +21,9 @@ public sealed class RetainedFrame : IDisposable
     nint device;
     SKSizeI keptSize;
     ulong blurDigest;
+    bool isBusy;
+    bool isKeptStale;
+    bool recordedDirectly;
 
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
@@ -28,10 +35,12 @@ public sealed class RetainedFrame : IDisposable
     public void Paint(SKCanvas target, float width, float height)
     {
         var size = new SKSizeI(Math.Max(1, (int)MathF.Ceiling(width)), Math.Max(1, (int)MathF.Ceiling(height)));
-        var isNew = Prepare(target, size);
+        var isNew = Prepare(target, size) || isKeptStale && !isBusy;
+        isKeptStale &= isBusy;
         var layout = FramePainter.Arrange(renderTargets: false);
         RenderChangedViews();
 
+        survey.Measures = !isBusy;
         survey.Begin(size, isNew);
         var remakeBlur = false;
         FramePainter.Survey = survey;
@@ -67,13 +76,20 @@ public sealed class RetainedFrame : IDisposable
         }
         survey.End();
 
+        if (isBusy)
+        {
+            isBusy = survey.ChangedShare > BusyShare;
+            isKeptStale = true;
+            PaintDirectly(target, new(width, height), layout);
+            return;
+        }
+        isBusy = survey.ChangedShare > BusyShare;
         if (Records)
         {
             using var recorder = new SKPictureRecorder();
             PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, remakeBlur);
             Recording?.Dispose();
-            Recording = recorder.EndRecording();
-            Records = false;
+            (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
             Replay(target, Recording);
             return;
         }
@@ -84,8 +100,32 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>Paints recorded commands on the kept picture and shows it, as a frame would with nothing else to do.</summary>
     public void Replay(SKCanvas target, SKPicture commands)
     {
+        if (recordedDirectly)
+        {
+            target.DrawPicture(commands);
+            return;
+        }
         kept!.Canvas.DrawPicture(commands);
         target.DrawSurface(kept, 0, 0);
+    }
+
+    void PaintDirectly(SKCanvas target, Vector2 size, ScreenLayout layout)
+    {
+        if (!Records)
+        {
+            FramePainter.PaintScreen(target, size, layout, remakeBlur: true);
+            return;
+        }
+        using var recorder = new SKPictureRecorder();
+        FramePainter.PaintScreen(
+            recorder.BeginRecording(SKRect.Create(size.X, size.Y)),
+            size,
+            layout,
+            remakeBlur: true
+        );
+        Recording?.Dispose();
+        (Recording, recordedDirectly, Records) = (recorder.EndRecording(), true, false);
+        target.DrawPicture(Recording);
     }
 
     void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, bool remakeBlur)
