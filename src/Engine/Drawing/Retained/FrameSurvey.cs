@@ -77,7 +77,8 @@ sealed class FrameSurvey : IDisposable
         if (seen.Length < last.Count)
             seen = new bool[last.Count * 2];
         Array.Clear(seen);
-        Context = 0;
+        matched.Clear();
+        (Context, SoftClips, inSequence) = (0, default, false);
     }
 
     /// <summary>

@@ -170,9 +170,10 @@ public sealed class RetainedFrame : IDisposable
             {
                 renderer.DrawOn(canvas);
             }
-            catch (Exception)
+            catch (Exception exception)
             {
-                // The painting logs it; until then, nothing that the canvas drew is trusted.
+                // Nothing that the canvas drew is trusted: the whole frame is painted again.
+                Log.Exception(exception);
                 survey.Cover(IdOf(Camera.Current, renderer), (ulong)DrawState.NewStamp());
             }
             return;
@@ -250,9 +251,10 @@ public sealed class RetainedFrame : IDisposable
         {
             draw(state);
         }
-        catch (Exception)
+        catch (Exception exception)
         {
-            // The painting logs it; the draw is taken to cover the whole frame.
+            // The draw is taken to cover the whole frame.
+            Log.Exception(exception);
             failed = true;
         }
         FramePainter.Survey = survey;
