@@ -31,8 +31,8 @@ static class Floor
         Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands)).Milliseconds;
 
     /// <summary>
-    /// Paints the kept frame on the window, then the frame from nothing over it, and counts the pixels that differ: a
-    /// stale pixel that the kept frame failed to paint again.
+    /// Paints the kept frame, and the frame from nothing on a picture of the same kind on the same device, and counts
+    /// the pixels that differ: stale pixels that the kept frame failed to paint again.
     /// </summary>
     public static int StalePixels(GameWindow window)
     {
@@ -41,10 +41,24 @@ static class Floor
             (canvas, width, height) =>
             {
                 window.Frame.Paint(canvas, width, height);
-                using var kept = canvas.Surface!.Snapshot();
-                FramePainter.Paint(canvas, width, height);
-                using var fresh = canvas.Surface!.Snapshot();
+                // A frame painted straight on the window is painted from nothing.
+                if (!window.Frame.ShowsKept)
+                    return;
+                var info = new SKImageInfo((int)width, (int)height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var surface = SKSurface.Create(canvas.Context!, false, info);
+                FramePainter.Paint(surface.Canvas, width, height);
+                using var kept = window.Frame.Snapshot();
+                using var fresh = surface.Snapshot();
                 stale = Differing(kept, fresh);
+                if (
+                    stale > 0
+                    && Environment.GetEnvironmentVariable("STALE_DUMP") is { } dump
+                    && !File.Exists(dump + "-kept.png")
+                )
+                {
+                    File.WriteAllBytes(dump + "-kept.png", kept.Encode().ToArray());
+                    File.WriteAllBytes(dump + "-fresh.png", fresh.Encode().ToArray());
+                }
             }
         );
         return stale;

@@ -109,6 +109,12 @@ public sealed class RetainedFrame : IDisposable
         target.DrawSurface(kept, 0, 0);
     }
 
+    /// <summary>Whether the last frame was shown from the kept picture, rather than painted straight on the target.</summary>
+    public bool ShowsKept => !isKeptStale;
+
+    /// <summary>The kept picture as it stands, for comparing with a frame painted from nothing.</summary>
+    public SKImage Snapshot() => kept!.Snapshot();
+
     void PaintDirectly(SKCanvas target, Vector2 size, ScreenLayout layout)
     {
         if (!Records)
@@ -135,7 +141,7 @@ public sealed class RetainedFrame : IDisposable
             foreach (var area in survey.Damage)
             {
                 canvas.Save();
-                canvas.ClipRect(area);
+                Clip(canvas, area);
                 FramePainter.Pass = (survey, area);
                 FramePainter.PaintScreen(canvas, size, layout, remakeBlur);
                 canvas.Restore();
@@ -146,6 +152,18 @@ public sealed class RetainedFrame : IDisposable
         {
             FramePainter.Pass = null;
         }
+    }
+
+    // A graphics device crops what it draws to a clip that is a rectangle, and a cropped picture is sampled a shade
+    // differently. A clip of any other shape is tested pixel by pixel instead: so the area is given a second, empty
+    // piece outside the frame.
+    void Clip(SKCanvas canvas, SKRectI area)
+    {
+        using var builder = new SKPathBuilder();
+        builder.AddRect(area);
+        builder.AddRect(SKRect.Create(-2, -2, 1, 1));
+        using var path = builder.Detach();
+        canvas.ClipPath(path, antialias: false);
     }
 
     public void Dispose()
