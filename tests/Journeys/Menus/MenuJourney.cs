@@ -24,6 +24,8 @@ public class MenuJourney : Journey
         // Looking puts every badge out: nothing is left that the player could not have seen. The quest button keeps
         // its mark while a quest is open.
         p.Tap("Item").Do("wait object BtnFashion/Notice").Tap("BtnFashion").WaitIdle("AvatarItem");
+        // The flowerbed counts as seen once the garden editor has shown the garden's things.
+        p.Back().WaitIdle("ItemTop").Tap("BtnGarden").WaitIdle("GardenEdit");
         p.Back().WaitIdle("ItemTop").Back().WaitIdle("Room");
         p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").WaitText("承認待ち");
         p.Tap("Tabs/Row/Friend").Wait(1).Tap("Tabs/Row/History").Wait(1).Back().WaitGone("承認待ち");

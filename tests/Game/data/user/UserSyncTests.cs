@@ -156,7 +156,7 @@ public sealed class UserSyncTests : UserDataTest
         Assert.Same(heard[0], heard[1]);
         Assert.True(
             heard[0]
-                is { IsFriend: true, outfit: [{ IsMain: true }], userAvatarImage.kind: UserAvatarTexture.NormalKey }
+                is { IsFriend: true, outfit: [{ IsMain: true }], userAvatarImage.kind: UserAvatarTexture.ProfileKey }
         );
 
         (OtherUserRoomResponse? room, List<UserGarden>? garden, VisitResponse? visit) = (null, null, null);
