@@ -130,14 +130,28 @@ public class GardenJourney : Journey
     }
 
     [Fact]
-    public void VisitorsWanderInAfterAWhileAndGreetTheGardener()
+    public void VisitorsWanderInAfterAWhileAndATapOnOneOpensTheirProfile()
     {
         var p = LaunchSignedUp().Start().Tap("おにわ").WaitScene("Garden").Do(Idle);
         p.Hold("540,1000", 0.5).Wait(2);
-        Assert.DoesNotContain(p.Ask("tree"), line => line.Contains("visitor_"));
-        p.Wait(16).Shot("garden-visitors");
-        var visitors = p.Ask("tree").Count(line => line.StartsWith("visitor_") || line.Contains(" visitor_"));
-        Assert.InRange(visitors, 1, 6);
+        Assert.DoesNotContain(p.Ask("tree"), line => line.StartsWith("visitor_"));
+        p.Wait(28).Shot("garden-visitors");
+        Assert.InRange(p.Ask("tree").Count(line => line.StartsWith("visitor_")), 1, 6);
+
+        // The player's own avatar answers no tap, so trying each avatar finds a visitor.
+        var avatars = p.Ask("tree Field").Where(line => line.TrimStart().StartsWith("TouchTarget @")).Select(At);
+        foreach (
+            var avatar in avatars.Where(at =>
+                int.Parse(at.Split(',')[1], CultureInfo.InvariantCulture) is > 300 and < 1600
+            )
+        )
+        {
+            p.Tap(avatar).Wait(1.5);
+            if (p.Sees("お部屋へ"))
+                break;
+        }
+        Assert.True(p.Sees("お部屋へ"));
+        p.Shot("garden-visitor-profile");
     }
 
     /// <summary>Closes what is open with a tap on a bed, opens the can's popup on it, then sweeps it over every bed.</summary>
