@@ -9,9 +9,6 @@ public sealed class Waterings : Feature
     const long Candy = 10;
     const long Exp = 3;
 
-    // Residents who are the player's friends water the garden each day, a few of them.
-    const int ResidentWateringsPerDay = 3;
-
     sealed record Unchecked(long Id, long ActorId, DateTimeOffset WateredAt);
 
     public override int Order => PlayerOrder.Tables;
@@ -39,16 +36,6 @@ public sealed class Waterings : Feature
             Greetings.DiamondsPerDay,
             Courtesies.Today(call, Courtesy.Watering).Count(id => Friends.IsFriend(call, id) == toFriends)
         );
-
-    public override void OnHappened(Call call, Happening happening)
-    {
-        if (happening is PlayerSyncing && !Accounts.IsResident(call, call.UserId))
-            foreach (var resident in ResidentFriends(call).Take(ResidentWateringsPerDay))
-                TryWater(call.As(resident), call.UserId);
-    }
-
-    static IEnumerable<long> ResidentFriends(Call call) =>
-        Friends.Of(call).Where(id => Accounts.IsResident(call, id)).Order();
 
     /// <summary>Leaves a watering in someone's garden; false when they have had today's from this player.</summary>
     static bool TryWater(Call call, long hostId)

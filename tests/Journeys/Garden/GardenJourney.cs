@@ -22,8 +22,6 @@ public class GardenJourney : Journey
         p.Start().Drag("800,800", "200,800").Wait(1);
         p.Tap("interior_200021(Clone)").WaitScene("Garden").Do(Idle).Wait(1).Shot("garden-arrived");
         Assert.Contains(p.Ask("tree Islands"), line => line.Contains("IslandBase(Clone)"));
-        // Friends' drops hold the player back until they are collected.
-        p.Hold("540,1000", 0.5).WaitText("ー9分").Wait(3);
         p.Tap("garden_400009(Clone)").WaitScene("Room").Do("wait state RoomBrain Idle");
     }
 

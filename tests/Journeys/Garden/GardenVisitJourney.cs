@@ -27,11 +27,11 @@ public class GardenVisitJourney : Journey
         Assert.Equal(1, Stored<long>("SELECT COUNT(*) FROM waterings WHERE actor_id = @Id", new { guest.Id }));
         guest.Quit();
 
-        // Three residents and the friend have watered: four drops, three minutes each.
+        // The friend has watered: one drop, three minutes.
         owner = Launch("hana").Start().Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1);
         owner.Shot("garden-drops");
-        Assert.Equal(4, owner.Ask("tree WateringDrops").Count(line => line.TrimStart().StartsWith("FriendDrop")));
-        owner.Hold("540,1000", 0.5).WaitText("ー12分").Shot("garden-drops-popped");
+        Assert.Equal(1, owner.Ask("tree WateringDrops").Count(line => line.TrimStart().StartsWith("FriendDrop")));
+        owner.Hold("540,1000", 0.5).WaitText("ー3分").Shot("garden-drops-popped");
         owner.Wait(2);
         Assert.Equal(
             0,
