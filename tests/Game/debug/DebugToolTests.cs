@@ -202,6 +202,19 @@ public class DebugToolTests : ScreenTest
             NPCPlayerInitter.Places(6, 5).ToArray()
         );
 
+        var pulse = new GetDropTransform();
+        var sizes = Enumerable
+            .Range(0, 600)
+            .Select(_ =>
+            {
+                pulse.Step(1f / 60);
+                return pulse.time;
+            })
+            .ToArray();
+        Assert.InRange(sizes.Min(), 0.99f, 1.0f);
+        Assert.InRange(sizes.Max(), 1.08f, 1.09f);
+        Assert.Equal([new(0, 0), new(1, 0), new(0, 0)], ColliderDebugger.Outline([new(0, 0), new(1, 0)]));
+
         FieldLogan.Init();
         Log.Warning("Error in the plaza");
         Assert.Single(FieldLogan.FilterLogs[2]);

@@ -12,7 +12,7 @@ static class DebugSamplesScene
         frame.AddMovingCamera();
         frame.Low.With(
             PageBackground(Theme.Sky),
-            Paragraph("矢印キーで星が回ります。").Anchored(Anchor.Top, 0, -260),
+            Paragraph("矢印キーで星が回ります。\nEscでゲームを終了します。").Anchored(Anchor.Top, 0, -260),
             HeaderBar(
                 "サンプル",
                 "help",
@@ -21,10 +21,19 @@ static class DebugSamplesScene
             )
         );
         return frame.Roots(
-            Node("Turning", new Explain(), new Edit.NOEditInspector())
+            Node("Turning", new Explain(), new Edit.NOEditInspector(), new QuitOnEscapeOrBack())
                 .With(Node("Star", new SpriteRenderer { Sprite = IconSprite("star") }, new SimpleMovement()))
                 .At(0, 1),
-            Node("Running", new SpriteRenderer { Sprite = IconSprite("heart") }, new MyBezier()).Scaled(0.6f)
+            Node("Running", new SpriteRenderer { Sprite = IconSprite("heart") }, new MyBezier(), new GetDropTransform())
+                .Scaled(0.6f),
+            Node(
+                    "Outlined",
+                    new PolygonCollider { Points = [new(-1, -0.5f), new(1, -0.5f), new(0, 1)] },
+                    new LineRenderer { StartColor = Theme.Ink, EndColor = Theme.Ink },
+                    new ColliderDebugger(),
+                    new TrackMouseMovement()
+                )
+                .At(0, -2.5f)
         );
     }
 }
