@@ -27,7 +27,7 @@ static class FieldObjectTemplates
     static SceneObject Together(TemplateArguments arguments) =>
         Build(arguments, new TogetherTaskObjectController()).With(new NetworkView());
 
-    static SceneObject Build(TemplateArguments arguments, TaskObjectBaseController controller)
+    internal static SceneObject Build(TemplateArguments arguments, TaskObjectBaseController controller)
     {
         var look = arguments.Values.Deserialize<Look>(JsonSerializerOptions.Web)!;
         var root = Node(look.Name ?? "FieldObject", controller);

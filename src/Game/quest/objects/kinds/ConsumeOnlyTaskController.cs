@@ -1,0 +1,27 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>
+/// An object that nobody taps: a game that charges for taking part resolves it when it starts, which settles the
+/// entry cost with the server.
+/// </summary>
+public class ConsumeOnlyTaskController : TaskObjectBaseController
+{
+    public override IObservable<ActionPoint> OnTapAsObservalbe => Observable.Empty<ActionPoint>();
+
+    /// <summary>Charges one entry; the next game can charge again because the kept result is forgotten.</summary>
+    public void Consume()
+    {
+        if (FieldObject.id == 0)
+            return;
+        var instanceId = InstanceId;
+        FieldTaskManager
+            .Instance.Resolve(instanceId, FieldTaskStatus.Accomplished, false)
+            .Subscribe(response =>
+            {
+                FieldTaskManager.Instance.RemoveResultCache(instanceId);
+                if (response.body?.fieldObjectInstance is { } next)
+                    SetInstance(next);
+            })
+            .AddTo(this);
+    }
+}
