@@ -22,7 +22,7 @@ public class PlazaKindsJourney : PlazaCompanyJourney
 
         // The dandelions are blown, each user by their own game.
         candy = Wallet(momo).Candy;
-        momo.Tap("60,640").Wait(4);
+        momo.Tap("200,420").Wait(3);
         momo.Tap(Dandelion).Wait(0.8).Shot("plaza-kind-dandelion").Do("wait state fieldBrain Idle");
         Assert.True(Wallet(momo).Candy > candy);
         momo.Tap(Rock).Wait(1).Shot("plaza-kind-rock-alone");
