@@ -11,7 +11,6 @@ static class DebugSamplesScene
         var frame = new SceneFrame();
         frame.AddMovingCamera();
         frame.Low.With(
-            PageBackground(Theme.Sky),
             Paragraph("矢印キーで星が回ります。\nEscでゲームを終了します。").Anchored(Anchor.Top, 0, -260),
             HeaderBar(
                 "サンプル",
