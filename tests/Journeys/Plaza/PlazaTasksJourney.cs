@@ -77,7 +77,14 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         momo.Tap(Turnip).WaitText("あと1人").Wait(0.5).Shot("plaza-task-turnip-help");
-        Until(sora, () => sora.Sees("あと1人"));
+        // The ally stands idle while the call comes in over the room, so its idle count-down may start meanwhile:
+        // a step along the way to the turnip puts it away, as a player waiting there would.
+        Until(sora, () =>
+        {
+            if (Count(sora, "CountDown") > 0)
+                sora.Tap("CountDown(Clone)");
+            return sora.Sees("あと1人");
+        });
         sora.Shot("plaza-task-turnip-asked").Tap("outing_help");
         // Each game runs only while it is driven, so both go on together until the turnip is out.
         Together(
