@@ -13,7 +13,8 @@ public sealed class CommonCanvasManager : SceneSingleton<CommonCanvasManager>
         commonCanvasInfo.Find(info => info.CanvasAccessKey == canvasAccessKey);
 
     /// <summary>The plaza's two areas: one in the world for timing gauges, one at the right edge for an event's buttons.</summary>
-    public static void AddTo(SceneFrame frame)
+    /// <summary>With a menu, the column of the left menu's buttons too, where an effect's panel shows.</summary>
+    public static void AddTo(SceneFrame frame, Menu? menu = null)
     {
         const string WorldPanel = "WorldSpaceCanvas/Low/Panel";
         frame
@@ -30,6 +31,9 @@ public sealed class CommonCanvasManager : SceneSingleton<CommonCanvasManager>
                 [
                     new("WorldSpaceCanvas.Low.Panel.TimingGuageCanvas", gauges),
                     new("UICanvas.Low.Panel.EventUI.RightButton", buttons),
+                    .. menu?.leftMenu.objButtons is { } left
+                        ? [new CommonCanvasInfo("UICanvas.Low.Panel.Menue.Container.LeftMenue.Container", left)]
+                        : Array.Empty<CommonCanvasInfo>(),
                 ],
             }
         );

@@ -17,10 +17,11 @@ static class OutingScene
         frame.MainCamera.BackgroundColor = Lawn;
         frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
         LightSystemController.AddTo(frame, outdoors: true);
-        frame.AddPlayers(frame.AddHud());
+        var menu = frame.AddHud();
+        frame.AddPlayers(menu);
         brain.gestureServiceController = frame.AddGestures();
         brain.taskObjectGroupController = frame.AddTaskObjects();
-        CommonCanvasManager.AddTo(frame);
+        CommonCanvasManager.AddTo(frame, menu);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
         frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));
         return frame.Roots(brain.Root(SceneName.field, States(brain)));

@@ -1,0 +1,134 @@
+using System.Text.Json;
+
+namespace Tavik.Wendala;
+
+/// <summary>
+/// A plaza object that switches a shared effect on when a player finishes its task: the ticker and a panel tell the
+/// plaza, and tokens gather around the player who switched it on for as long as it lasts.
+/// </summary>
+static class SystemEffectTemplates
+{
+    const string TokenLayer = "contents_high";
+    const float PanelWidth = 330;
+    const float PanelHeight = 96;
+
+    [Template("Outing/Objects/EffectTask")]
+    static SceneObject EffectTask(TemplateArguments arguments)
+    {
+        var setting = arguments.Values.Deserialize<Setting>(JsonSerializerOptions.Web)!;
+        var effect = setting.Effect;
+        var controller = new SimpleTaskObjectController
+        {
+            playerAnimationName = setting.Motion ?? "",
+            playDuration = setting.Duration,
+            isMoveNecessary = true,
+            adventPointOffset = new(0, setting.Advent, 0),
+        };
+        var root = FieldObjectTemplates.Build(arguments, controller);
+        var activator = new SystemEffectActivator { kind = effect.Kind };
+        root.With(
+            activator,
+            new TaskSystemEffectActivatorInput { inFinish = true },
+            new SystemEffectActivatorNotification
+            {
+                activatingMessage = effect.Activating,
+                endMessage = effect.End,
+                requiredLevel = effect.TickerLevel,
+            },
+            new SystemEffectActivationIndividualNotificaton
+            {
+                notificationObjectTemplate = Panel(arguments, effect),
+                requiredLevel = effect.PanelLevel,
+                isDebug = false,
+            },
+            new SpawnerDuringExistActivatedUser
+            {
+                spawnTemplate = Token(arguments, effect.Follower, new(0.9f, 2.3f, 0)),
+                spawnPosition = new(0, setting.Advent, 0),
+                buffer = effect.Buffer,
+                duration = effect.Travel,
+            }
+        );
+        foreach (var (place, index) in effect.Spawners.Select((place, index) => (place, index)))
+            root.With(
+                Node(
+                        $"Spawner{index}",
+                        new SpawnerDuringActivation
+                        {
+                            activator = activator,
+                            spawnTemplate = Token(
+                                arguments,
+                                effect.Token,
+                                new(index % 2 == 0 ? -0.8f : 0.8f, 2.6f + 0.35f * (index / 2), 0)
+                            ),
+                            buffer = effect.Buffer,
+                            duration = effect.Travel,
+                        }
+                    )
+                    .At(place[0], place[1])
+            );
+        return root;
+    }
+
+    /// <summary>A token that floats at its spawner until it sets off, then stays beside the avatar's head.</summary>
+    static SceneObject Token(TemplateArguments arguments, string sprite, Vector3 offset) =>
+        Node(
+            "Token",
+            new SpriteRenderer { Sprite = arguments.Assets.Load<Sprite>(sprite), SortingLayer = TokenLayer },
+            new HomingLiner { offset = offset }
+        );
+
+    static SceneObject Panel(TemplateArguments arguments, Effect effect)
+    {
+        var panel = new SystemEffectPanel { kind = effect.Kind };
+        return Card(
+                Row(
+                    10,
+                    Picture(arguments.Assets.Load<Sprite>(effect.Token), 72, 72),
+                    Column(
+                        2,
+                        Heading(effect.Panel, Theme.Body),
+                        Label("", Theme.Small, Theme.Ink).Pick(out panel.until)
+                    )
+                )
+            )
+            .Named("SystemEffectPanel")
+            .Sized(PanelWidth, PanelHeight)
+            .With(panel);
+    }
+
+    sealed record Setting(string? Motion, float Duration, float Advent, Effect Effect);
+
+    /// <param name="Token">The picture of the tokens that wait at the spawners; Follower, of the one that comes along.</param>
+    /// <param name="Buffer">Seconds before a token sets off; Travel, how long its way takes.</param>
+    sealed record Effect(
+        string Kind,
+        string Activating,
+        string End,
+        string Panel,
+        string Token,
+        string Follower,
+        float[][] Spawners,
+        float Buffer = 1,
+        float Travel = 1,
+        int TickerLevel = 10,
+        int PanelLevel = 20
+    );
+}
+
+/// <summary>The panel of a running effect: its name and when it ends, popping in when shown.</summary>
+public sealed class SystemEffectPanel : SceneComponent, ISystemEffectActivationNotify
+{
+    const float PopSeconds = 0.25f;
+
+    public string kind = "";
+    public Text until = null!;
+
+    public void Notify()
+    {
+        if (SystemEffectActivationManager.GetState(kind).Value is { result: true } state)
+            until.Value = string.Format(CultureInfo.InvariantCulture, "{0:HH:mm}まで", state.effectEndAt);
+        Transform.LocalScale = new(0.6f);
+        Transform.TweenScale(1, PopSeconds);
+    }
+}

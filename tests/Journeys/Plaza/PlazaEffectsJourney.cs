@@ -1,0 +1,67 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaEffectsJourney : PlazaCompanyJourney
+{
+    const string Lantern = "fieldobject_nekofugu(Clone)";
+
+    [Fact]
+    public void ALanternLightedByOneCallsTheCatFishForTheWholePlaza()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        RaiseToLevel(momo, 20);
+        RaiseToLevel(sora, 20);
+        Together(() => ToTheLantern(momo), () => ToTheLantern(sora));
+        momo.Shot("plaza-effect-lantern");
+
+        // Lighting the lantern is a short task; its end switches the effect on for everybody.
+        momo.Tap(Lantern).Do("wait state fieldBrain TaskSuccess").Do("wait state fieldBrain Idle");
+        Until(momo, () => Stored<int>("SELECT count(*) FROM system_effects WHERE user_id = @Id", new { momo.Id }) == 1);
+        Until(sora, () => sora.Sees("ネコふぐタイム！"));
+        Until(sora, () => Count(sora, "Token") >= 3);
+        sora.Wait(2).Shot("plaza-effect-others-ticker");
+        momo.Wait(1).Shot("plaza-effect-tokens");
+        Assert.True(sora.Sees("ネコふぐタイム"), "The other player sees the effect's panel.");
+
+        // A second lighting while it lasts asks nothing of the server.
+        momo.Tap(Lantern).Wait(1);
+        Assert.Equal(1, Stored<int>("SELECT count(*) FROM system_effects"));
+
+        // Both games read the state again when it is due to end, and say so.
+        Together(
+            () => AwakeUntil(momo, () => momo.Sees("ネコふぐタイムがおわりました")),
+            () => AwakeUntil(sora, () => sora.Sees("ネコふぐタイムがおわりました"))
+        );
+        sora.Shot("plaza-effect-ended");
+        Assert.Equal(0, Count(momo, "Token"));
+        Assert.Equal(0, Count(sora, "Token"));
+    }
+
+    static void ToTheLantern(Player p)
+    {
+        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        p.Tap("1000,760").Wait(5);
+    }
+
+    /// <summary>
+    /// Waits in the plaza until the condition holds, touching the level gauge now and then so that the idle count-down
+    /// never starts.
+    /// </summary>
+    static void AwakeUntil(Player p, Func<bool> condition)
+    {
+        for (var waited = 0; !condition(); waited++)
+        {
+            if (waited > 150)
+                p.Do("fail The effect never ended.");
+            if (waited % 10 == 0)
+                p.Tap("200,70");
+            p.Wait(1);
+        }
+    }
+
+    void RaiseToLevel(Player p, int level) =>
+        Server.World.Run(p.Id, call =>
+            Wallet.Earn(call, new(Exp: call.Master.Levels.First(row => row.Level == level).Exp), "テスト")
+        );
+}
