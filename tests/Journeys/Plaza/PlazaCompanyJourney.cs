@@ -24,6 +24,22 @@ public abstract class PlazaCompanyJourney : Journey
                 p.Do("fail What the others did was never seen.");
     }
 
+    /// <summary>
+    /// Waits in the plaza until the condition holds, touching the level gauge now and then so that the idle count-down
+    /// never starts.
+    /// </summary>
+    protected static void AwakeUntil(Player p, Func<bool> condition, int seconds = 150)
+    {
+        for (var waited = 0; !condition(); waited++)
+        {
+            if (waited > seconds)
+                p.Do("fail What was waited for never came.");
+            if (waited % 10 == 0)
+                p.Tap("200,70");
+            p.Wait(1);
+        }
+    }
+
     /// <summary>How many active objects have a name that matches the pattern.</summary>
     protected static int Count(Player p, string name) =>
         p.Ask("tree").Count(line => Regex.IsMatch(line, $@"^ *{name}(\(Clone\))? (?!\(inactive)"));

@@ -44,22 +44,6 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
         p.Tap("1000,760").Wait(5);
     }
 
-    /// <summary>
-    /// Waits in the plaza until the condition holds, touching the level gauge now and then so that the idle count-down
-    /// never starts.
-    /// </summary>
-    static void AwakeUntil(Player p, Func<bool> condition)
-    {
-        for (var waited = 0; !condition(); waited++)
-        {
-            if (waited > 150)
-                p.Do("fail The effect never ended.");
-            if (waited % 10 == 0)
-                p.Tap("200,70");
-            p.Wait(1);
-        }
-    }
-
     void RaiseToLevel(Player p, int level) =>
         Server.World.Run(p.Id, call =>
             Wallet.Earn(call, new(Exp: call.Master.Levels.First(row => row.Level == level).Exp), "テスト")

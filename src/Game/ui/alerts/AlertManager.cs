@@ -47,6 +47,12 @@ public partial class AlertManager : SceneComponent
             StartHideAlert();
     }
 
+    public void ShowAlert(string message, ShowAnchor anchor)
+    {
+        if (StartShowAlert(message, anchor))
+            StartHideAlert();
+    }
+
     /// <summary>Keeps the alert up until the condition holds or <see cref="HideAlert"/> is called.</summary>
     public IEnumerator ShowAlert(string message, Func<bool>? hideTerm, ShowAnchor anchor = ShowAnchor.CenterMiddle)
     {

@@ -48,6 +48,10 @@ static class FieldObjectTemplates
         root.With(new BoxCollider { Size = Pair(look.Size), Offset = new(0, look.Size[1] / 2) });
         if (look.Obstacle is [var width, var depth])
             root.With(new NavObstacle { Outline = NavShape.Ellipse(new(width / 2, depth / 2)) });
+        if (look.Appearance is { } appearance)
+            root.With(
+                new SceneTaskAppearanceSwitcher { taskObject = controller, disableWaitTime = appearance.DisableWait }
+            );
         controller.balloonPoint = new(0, look.Balloon, 0);
         controller.isMoveNeccessary = !look.Moveless;
         controller.actionPoints.offsetActionPoints =
@@ -78,6 +82,10 @@ static class FieldObjectTemplates
         float[]? Obstacle,
         float Balloon,
         bool Moveless,
-        float[][] Points
+        float[][] Points,
+        Appearance? Appearance
     );
+
+    /// <summary>An object that appears by chance, for the whole room; it fades this many seconds after it leaves.</summary>
+    sealed record Appearance(float DisableWait);
 }

@@ -1,0 +1,39 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaObjectsJourney : PlazaCompanyJourney
+{
+    const string Telescope = "fieldobject_telescope(Clone)";
+    const string Chick = "fieldobject_chick(Clone)";
+
+    [Fact]
+    public void TheTelescopeOpensAtNightAndTheChickComesByChance()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+
+        // The lost chick is not there at first; a draw every ten seconds brings it out for a while.
+        Assert.DoesNotContain(momo.Ask("targets"), target => target.EndsWith(Chick, StringComparison.Ordinal));
+        momo.Tap("540,300").Wait(4);
+        AwakeUntil(momo, () => momo.Ask("targets").Any(target => target.EndsWith(Chick, StringComparison.Ordinal)));
+        momo.Shot("plaza-chick-appeared");
+        var candy = Wallet(momo).Candy;
+        momo.Tap(Chick).Do("wait state fieldBrain TaskSuccess").Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+
+        // By day the telescope is closed and says so.
+        momo.Tap("1040,1400").Wait(5).Tap("1040,1400").Wait(5);
+        momo.Tap(Telescope).WaitText("現在は利用できません...").Shot("plaza-telescope-closed");
+        momo.Do("wait state fieldBrain Idle");
+
+        // At seven in the evening it opens.
+        momo.Do("skip 32400").Wait(2);
+        candy = Wallet(momo).Candy;
+        momo.Tap(Telescope).Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-telescope-night");
+        momo.Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+    }
+
+    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
+}
