@@ -98,6 +98,25 @@ public class FriendsJourney : Journey
     }
 
     [Fact]
+    public void AFriendsDonationInTheHistoryOffersAVisitToTheirRoom()
+    {
+        const long Apple = 700001;
+        var p = LaunchSignedUp("もも", "momo");
+        var donor = Server.SignUp("こむぎ");
+        Server.World.Run(donor.Id, call =>
+        {
+            call.Db.Execute("DELETE FROM activities");
+            Friends.Befriend(call, p.Id);
+            Activities.Record(call, p.Id, Activities.Donation, Apple);
+        });
+
+        OpenFriends(p.Start()).Tap("Tabs/Row/History").WaitText("おすそ分けをくれました").Wait(1);
+        p.Shot("friends-history").Tap("historiy:0/Item").WaitText("お部屋にあそびに行きますか？").Wait(0.5);
+        p.Shot("friends-donation").Tap("キャンセル").WaitGone("お部屋にあそびに行きますか？");
+        p.Tap("historiy:0/Item").Tap("あそびに行く").WaitScene("OtherRoom").WaitText("こむぎ");
+    }
+
+    [Fact]
     public void TheInvitationPageCopiesTheFriendId()
     {
         var p = LaunchSignedUp("もも", "momo").Start();
