@@ -20,7 +20,9 @@ public class CompactCardJourney : PlazaCompanyJourney
         Assert.Equal(1, Stored<int>("SELECT count(*) FROM outfit_likes"));
         p.Shot("card-liked");
 
-        p.Tap("プロフィール").WaitText("ブロック").Wait(1).Shot("card-profile");
-        p.Tap("BtnClose").WaitGone("ブロック");
+        p.Tap("プロフィール").WaitText("ブロック").Wait(2).Shot("card-profile");
+        // Once the live avatar stands there, a tap on it shows it larger.
+        p.Tap("Sky").Do("wait object ExpandProfilePopup(Clone)").Wait(1).Shot("card-profile-enlarged");
+        p.Tap("タップでもどる").WaitGone("ExpandProfilePopup(Clone)").Tap("BtnClose").WaitGone("ブロック");
     }
 }
