@@ -25,7 +25,7 @@ public partial class QuestScenePopupController
             .Named("RoutineTabs");
         popup.tabList = [welcome, normal, events];
         popup.routineTabList = [daily, weekly, once];
-        var lists = Node("Lists").Stretched(40, 40, Theme.HeaderHeight + 520, 40);
+        var lists = Node("Lists").Stretched(40, Theme.HeaderHeight + 520, 40, 40);
         foreach (var name in (string[])["Daily", "Weekly", "Once"])
         {
             var container = Column(20).Named("Container").Aligned(Anchor.Top).Padded(0, 12);

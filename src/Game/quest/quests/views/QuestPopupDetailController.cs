@@ -54,7 +54,8 @@ public class QuestPopupDetailController : UIComponent
             return;
         isAnimation = true;
         SetSwitchLabel(showAll);
-        btnSwitch?.Transform.TweenRotate(new Vector3(0, 0, showAll ? 180 : 0), AnimatedSeconds);
+        // Only the arrow turns, so that the label stays readable.
+        btnSwitch?.Transform.Find("Icon")?.TweenRotate(new Vector3(0, 0, showAll ? 180 : 0), AnimatedSeconds);
         StartRoutine(InnerShowHint(showAll, isInstant ? -1 : AnimatedSeconds));
     }
 

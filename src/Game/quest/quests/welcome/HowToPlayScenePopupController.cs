@@ -34,7 +34,6 @@ public class HowToPlayScenePopupController : UIComponent
     IEnumerator Opening()
     {
         yield return null;
-        PopupCover.Instance.blurTarget = BlurManager.State.Overlap;
         Open();
         canvasGroup.Alpha = 1;
         yield return Wait.Until(IsIdle);
@@ -69,7 +68,6 @@ public class HowToPlayScenePopupController : UIComponent
 
     public void OnEnd()
     {
-        PopupCover.Instance.blurTarget = BlurManager.State.UI;
         onClosedAction?.Invoke();
         Dispose();
         SceneObject.Destroy();

@@ -111,7 +111,6 @@ public class WelcomeQuestScenePopupController : UIComponent
                 panel.PlayClearAnimation(fsm.GoNext, AfterClear, IsIdle);
         }
         listCell = made;
-        PopupCover.Instance.blurTarget = BlurManager.State.Overlap;
         Open();
         canvasGroup.Alpha = 1;
         if (showQuest is not { } shown)
@@ -188,7 +187,6 @@ public class WelcomeQuestScenePopupController : UIComponent
 
     public void OnEnd()
     {
-        PopupCover.Instance.blurTarget = BlurManager.State.UI;
         onClosedAction?.Invoke();
         Dispose();
         SceneObject.Destroy();
