@@ -29,6 +29,7 @@ public class ProfileJourney : Journey
         // Writing the profile is the first welcome quest, whose board shows the clear and the next quest.
         p.WaitText("クエストクリア！").Tap("OK").WaitText("きがえてみよう").Tap("やってみる");
         p.WaitGone("クリア条件").Tap("とじる").Do("wait gone WelcomeQuestScenePopup");
+        p.WaitText("きがえてみよう").Tap("やってみる").WaitGone("クリア条件");
 
         p.Tap("おでかけ").WaitIdle("field").WaitText("ももこ");
     }

@@ -214,9 +214,8 @@ public sealed class PlayerStateTests : PlayerTest
 
         var first = Visit(0);
         Assert.True((long)first["result"]["statusGain"]!["exp"]! > 0);
-        Assert.Contains(
-            first.Message!["inProgressQuests"]!.AsArray(),
-            entry => $"{entry!["name"]}" == quest.Name && (long)entry["current"]! == 1
+        Assert.Contains(first.Message!["inProgressQuests"]!.AsArray(), entry =>
+            $"{entry!["name"]}" == quest.Name && (long)entry["current"]! == 1
         );
         var again = Visit(0);
         Assert.Equal(0, (long)again["result"]["statusGain"]!["exp"]!);
