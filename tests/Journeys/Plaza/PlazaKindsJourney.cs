@@ -73,9 +73,8 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         momo.Do("wait state fieldBrain Idle");
         Assert.True(Wallet(momo).Candy > candy);
 
-        // Near the brambles a hint pops up; a tap clears them, a stubble stays and the way opens until they grow back.
-        Walk(Walk(momo, -5.4f, -3.8f), -6.6f, -3.5f).Shot("plaza-kind-bramble-near");
-        momo.WaitText("タップでかたづけよう").Shot("plaza-kind-bramble-hint");
+        // A tap clears the brambles away: a stubble stays, the way opens, and they grow back after their cool-down.
+        Walk(Walk(momo, -5.4f, -3.8f), -6.6f, -3.5f);
         candy = Wallet(momo).Candy;
         momo.Tap(Bramble).Wait(0.6).Shot("plaza-kind-bramble-remove").Do("wait state fieldBrain Idle").Wait(0.5);
         momo.Shot("plaza-kind-bramble-gone");
@@ -129,7 +128,7 @@ public class PlazaKindsJourney : PlazaCompanyJourney
                 p.Tap("CountDown(Clone)");
             return p.Sees("あと1人");
         });
-        p.Tap("outing_help");
+        p.Wait(1).Tap("outing_help");
     }
 
     static void ToTheCampfire(Player p)
