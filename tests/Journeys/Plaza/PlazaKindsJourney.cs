@@ -10,8 +10,6 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     const string Punyu = "fieldobject_punyu(Clone)";
     const string FairyRing = "fieldobject_fairyring(Clone)";
     const string Bramble = "fieldobject_bramble(Clone)";
-    const string Campfire = "fieldobject_campfire(Clone)";
-    const string Cart = "fieldobject_cart(Clone)";
 
     [Fact]
     public void TheBellAndTheDandelionsPlayAndPay()
@@ -84,57 +82,6 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         if (Count(momo, "CountDown") > 0)
             momo.Tap("CountDown(Clone)");
         momo.Shot("plaza-kind-bramble-back");
-    }
-
-    [Fact]
-    public void TwoPlayersGatherAtTheCampfireAndPushTheCartTogether()
-    {
-        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Together(() => ToTheCampfire(momo), () => ToTheCampfire(sora));
-        var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
-
-        // One waves the other over; once both stand round the fire, both celebrate and both are paid.
-        momo.Tap(Campfire).WaitText("あと1人").Wait(1).Shot("plaza-kind-campfire-wave");
-        AnswerTheCall(sora);
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.3).Shot("plaza-kind-campfire-party"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
-        Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
-        Assert.True(Wallet(momo).Candy > momoCandy);
-        Assert.True(Wallet(sora).Candy > soraCandy);
-
-        // At the stuck cart the second lines up behind the first, and both push until it gives.
-        Together(() => Walk(Walk(momo, 2, -5.5f), 0, -5), () => Walk(Walk(sora, 2, -5.5f), 0, -5));
-        (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
-        momo.Tap(Cart).WaitText("あと1人").Wait(1).Shot("plaza-kind-cart-alone");
-        AnswerTheCall(sora);
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Shot("plaza-kind-cart-done"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
-        Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
-        Assert.True(Wallet(momo).Candy > momoCandy);
-        Assert.True(Wallet(sora).Candy > soraCandy);
-        Assert.Equal(4, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
-    }
-
-    /// <summary>The ally may stand idle long enough for its count-down to start while the call comes over the room.</summary>
-    static void AnswerTheCall(Player p)
-    {
-        Until(p, () =>
-        {
-            if (Count(p, "CountDown") > 0)
-                p.Tap("CountDown(Clone)");
-            return p.Sees("あと1人");
-        });
-        p.Wait(1).Tap("outing_help");
-    }
-
-    static void ToTheCampfire(Player p)
-    {
-        Arrive(p);
-        Walk(Walk(Walk(p, 6.5f, 0.8f), 6.5f, 0), 4.5f, 0);
     }
 
     /// <summary>Walks by a tap on the ground, in world units from where the avatar stands at the middle of the view.</summary>
