@@ -20,6 +20,8 @@ static class OutingScene
         frame.AddPlayers(frame.AddHud());
         brain.gestureServiceController = frame.AddGestures();
         brain.taskObjectGroupController = frame.AddTaskObjects();
+        brain.outingShopController = frame.AddOutingShop();
+        frame.AddCat();
         CommonCanvasManager.AddTo(frame);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
         frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));
