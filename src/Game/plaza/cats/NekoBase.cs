@@ -42,6 +42,12 @@ public class NekoBase : SceneComponent
     {
         if (!_Animation.IsAlive())
             yield break;
+        // A hidden body has no clock to play by; what it would have played is over at once.
+        if (!_Animation.SceneObject.ActiveInHierarchy)
+        {
+            callback?.Invoke();
+            yield break;
+        }
         SetSortingOrder();
         if (!IsPalyWaitAnimation())
             while (IsPlaying())

@@ -44,14 +44,14 @@ public static class NekoTemplates
         NekoGrassPosDatas =
         [
             new(new(49.8f, -29.6f), NekoGrass.EnterExitType.RightBottom),
-            new(new(61.0f, -41.4f), NekoGrass.EnterExitType.LeftTop),
-            new(new(44.6f, -33.0f), NekoGrass.EnterExitType.RightTop),
+            new(new(64.6f, -40.2f), NekoGrass.EnterExitType.LeftTop),
+            new(new(48.2f, -35.2f), NekoGrass.EnterExitType.RightTop),
         ],
         FeedWaitMessage = "いまはおなかいっぱいだニャ",
         TouchWaitMessage = ["ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…"],
-        MessageOffset = new(0, 2.3f, 0),
+        MessageOffset = new(0, 4.5f, 0),
         MessageCloseTime = 3,
-        RecastTimeOffset = new(0, 2.9f, 0),
+        RecastTimeOffset = new(0, 3.3f, 0),
         FavoriteFishingBonusPairList =
         [
             new(20, "つり堀で魚がかかりやすくなるよ", "好感度60で、限定魚にも会えるかも"),
