@@ -35,3 +35,13 @@ build() {
     echo "$output" >&2
     return 1
 }
+
+# Publishes a program compiled ahead of time into a folder; if that cannot be done here, a plain build goes there.
+publish() {
+    local output
+    output=$(dotnet publish "$1" -p:PublishReadyToRun=true -o "$2" -v q -nodeReuse:false 2>&1) && return
+    echo "Compiling ahead of time failed; building plainly." >&2
+    output=$(dotnet publish "$1" -o "$2" -v q -nodeReuse:false 2>&1) && return
+    echo "$output" >&2
+    return 1
+}

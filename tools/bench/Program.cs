@@ -12,6 +12,7 @@ static class Program
           room      an avatar walking among 200 items, and route searches there and in an open garden
           plaza     twenty players walking
           garden    an avatar walking in a garden of five islands, its beds in flower and six visitors about
+          friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
           growth    memory over thirty rounds of room, closet, shop and plaza
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups
@@ -19,7 +20,18 @@ static class Program
         The frames that were measured are pictured in artifacts/screens/bench-*.png.
         """;
 
-    static readonly string[] Groups = ["engine", "start", "room", "plaza", "garden", "growth", "content", "server"];
+    static readonly string[] Groups =
+    [
+        "engine",
+        "start",
+        "room",
+        "plaza",
+        "garden",
+        "friends",
+        "growth",
+        "content",
+        "server",
+    ];
 
     static int Main(string[] arguments)
     {

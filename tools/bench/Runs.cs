@@ -68,6 +68,9 @@ static class Runs
             case "garden":
                 Garden(sitter);
                 break;
+            case "friends":
+                Friends(sitter, game.Window);
+                break;
         }
     }
 
@@ -144,6 +147,63 @@ static class Runs
             "garden_visitors",
             Tavik.Wendala.Brains.GardenBrain.Instance.visitorGroupController?.Visitors.Count ?? 0
         );
+    }
+
+    /// <summary>
+    /// Opens the friend list as a player does and turns the wheel over it, down to the last of its pages and up again,
+    /// as a frame of the room is measured.
+    /// </summary>
+    static void Friends(Sitter sitter, GameWindow window)
+    {
+        const int Friends = 200;
+        const float NotchesPerFrame = -0.5f;
+        const double ScrollSeconds = 30;
+        sitter.Tap(sitter.UntilTappable("Switch"));
+        sitter.Tap(sitter.UntilTappable("ともだち"));
+        sitter.Tap(sitter.UntilTappable("Tabs/Row/Friend"));
+        sitter.Until("the friend count", () => Finder.Shows($"現在の友だちの数：{Friends}人"));
+        var list = sitter.UntilTappable("FriendPage/List");
+        var scroll = Finder.Objects("FriendPage/List").Single().Get<ScrollRect>()!;
+        sitter.Hurries = false;
+        sitter.Frame();
+        sitter.Wait(SettleSeconds);
+
+        var lastRow = $"friend:{Friends - 1}";
+        List<double> frames = [];
+        var (stale, checks, turns) = (0, 0, 0);
+        var direction = 1f;
+        var processor = Environment.CpuUsage.TotalTime;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var checkingProcessor = TimeSpan.Zero;
+        for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
+        {
+            Input.FeedPointerMove(list);
+            Input.FeedWheel(new(0, NotchesPerFrame * direction));
+            frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+            if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
+                (direction, turns) = (-1, turns + 1);
+            else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
+                (direction, turns) = (1, turns + 1);
+            if (frames.Count % FramesBetweenChecks == 0)
+            {
+                var used = Environment.CpuUsage.TotalTime;
+                stale += Floor.StalePixels(window) > 0 ? 1 : 0;
+                checks++;
+                checkingProcessor += Environment.CpuUsage.TotalTime - used;
+            }
+        }
+        Figure.Print("friends_turns", turns);
+        Figure.Print("friends_frame_ms", Figure.Percentile(frames, 50));
+        Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print(
+            "friends_frame_cpu_ms",
+            (Environment.CpuUsage.TotalTime - processor - checkingProcessor).TotalMilliseconds / frames.Count
+        );
+        Figure.Print("friends_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
+        Figure.Print("friends_stale_frames", stale);
+        Figure.Print("friends_checked_frames", checks);
+        sitter.Picture("friends");
+        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50));
     }
 
     /// <summary>Prints how a frame compares with the window's floor and with a replay of its own draw commands.</summary>

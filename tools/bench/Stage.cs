@@ -16,6 +16,7 @@ static class Stage
     const int RoomReach = 9;
     const long GardenBed = 400001;
     const int BedsPerIsland = 8;
+    const int Friends = 200;
 
     public static readonly Vector2 PlazaCentre = new(55, -35);
     static readonly Vector2 CrowdSize = new(8, 10);
@@ -72,6 +73,7 @@ static class Stage
             {
                 "room" => id => Furnish(server, id),
                 "garden" => id => Plant(server, id),
+                "friends" => id => Befriend(server, id),
                 _ => null,
             }
         );
@@ -163,6 +165,18 @@ static class Stage
                 Visits.Leave(call.As(resident), player);
             return true;
         });
+
+    /// <summary>As many friends as the list will ever hold, and none of the residents'.</summary>
+    static void Befriend(TestServer server, long player)
+    {
+        var friends = Enumerable.Range(1, Friends).Select(i => server.SignUp($"なかま{i:000}").Id).ToList();
+        server.World.Run(player, call =>
+        {
+            call.Db.Execute("DELETE FROM relations");
+            friends.ForEach(id => Tavik.Server.Friends.Befriend(call, id));
+            return true;
+        });
+    }
 
     static IEnumerable<(int X, int Y)> Cells(MasterItem item, (int X, int Y) first) =>
         from x in Enumerable.Range(first.X, item.TerritoryModel!.Width)

@@ -14,10 +14,6 @@ public sealed class Notices(Quests quests) : Feature
 {
     static readonly TimeSpan TicketWarning = TimeSpan.FromDays(3);
 
-    /// <summary>The game has no screen yet that would put these out, and a badge must not nag for ever.</summary>
-    // TODO(quests): take each flag off this list once its screen exists.
-    static readonly string[] withheld = ["quest"];
-
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
@@ -27,9 +23,7 @@ public sealed class Notices(Quests quests) : Feature
 
     public override void Map(Routes routes)
     {
-        routes.Get("/api/v2/users/@me/new-notification", call =>
-            Unseen(call).ToDictionary(flag => flag.Key, flag => flag.Value && !withheld.Contains(flag.Key))
-        );
+        routes.Get("/api/v2/users/@me/new-notification", Unseen);
         // TODO(gacha): move this to the gacha, and answer with the player's reserved trial draw.
         routes.Get(UserIndex.Me + "/gacha/trial", _ => new { trialResult = (object?)null });
     }

@@ -9,6 +9,10 @@ public sealed class Waterings : Feature
     const long Candy = 10;
     const long Exp = 3;
 
+    // From the day after moving in, a few resident friends water the garden each morning. Theirs are drops only: the
+    // friends' history keeps the players' own kindnesses.
+    const int ResidentWateringsPerDay = 3;
+
     sealed record Unchecked(long Id, long ActorId, DateTimeOffset WateredAt);
 
     public override int Order => PlayerOrder.Tables;
@@ -21,7 +25,27 @@ public sealed class Waterings : Feature
                     actor_id INTEGER NOT NULL REFERENCES accounts, watered_at INTEGER NOT NULL, is_confirmed INTEGER NOT NULL);
                 CREATE INDEX waterings_by_host ON waterings (host_id, is_confirmed);
                 """,
+            "CREATE TABLE resident_watering_days (user_id INTEGER PRIMARY KEY REFERENCES accounts, day INTEGER NOT NULL)",
         ];
+
+    // The day of moving in has no residents' drops, so that the first garden opens free to walk.
+    public override void OnAccountCreated(Call call) => TryBeginDay(call);
+
+    public override void OnHappened(Call call, Happening happening)
+    {
+        if (happening is PlayerSyncing && !Accounts.IsResident(call, call.UserId) && TryBeginDay(call))
+            foreach (var resident in ResidentFriends(call).Take(ResidentWateringsPerDay))
+                LeaveWatering(call.As(resident), call.UserId);
+    }
+
+    static bool TryBeginDay(Call call) =>
+        call.Db.Execute(
+            "INSERT INTO resident_watering_days VALUES (@UserId, @day) ON CONFLICT DO UPDATE SET day = @day WHERE day < @day",
+            new { call.UserId, day = Calendar.Day(call) }
+        ) > 0;
+
+    static IEnumerable<long> ResidentFriends(Call call) =>
+        Friends.Of(call).Where(id => Accounts.IsResident(call, id) && !Friends.IsBlocked(call, id)).Order();
 
     public override void Map(Routes routes)
     {
@@ -42,6 +66,13 @@ public sealed class Waterings : Feature
     {
         if (!Courtesies.TryDo(call, Courtesy.Watering, hostId))
             return false;
+        LeaveWatering(call, hostId);
+        return true;
+    }
+
+    /// <summary>A drop in the host's garden from the call's user, and the badge that tells the host.</summary>
+    static void LeaveWatering(Call call, long hostId)
+    {
         call.Db.Execute(
             "INSERT INTO waterings VALUES (NULL, @hostId, @UserId, @Now, 0)",
             new
@@ -51,7 +82,7 @@ public sealed class Waterings : Feature
                 call.Now,
             }
         );
-        return true;
+        Notices.Raise(call.As(hostId), Notice.Garden);
     }
 
     static object Water(Call call)

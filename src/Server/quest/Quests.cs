@@ -9,6 +9,8 @@ public sealed class Quests(PlayerContent content) : Feature
     /// <summary>The game shows this year as "no deadline".</summary>
     static readonly DateTimeOffset NoDeadline = new(2099, 7, 1, 0, 0, 0, TimeSpan.Zero);
 
+    const string Beginner = "beginner";
+
     public override int Order => PlayerOrder.Tables;
 
     public override string[] Migrations =>
@@ -23,7 +25,7 @@ public sealed class Quests(PlayerContent content) : Feature
     public override void Map(Routes routes)
     {
         routes.Get(UserIndex.Me + "/quest", call => List(call, _ => true));
-        routes.Get(UserIndex.Me + "/welcome-quest", call => List(call, quest => quest.Kind == "beginner"));
+        routes.Get(UserIndex.Me + "/welcome-quest", call => List(call, quest => quest.Kind == Beginner));
         routes.Get(UserIndex.Me + "/quest/{id:long}", call => Describe(call, Find(call.Long("id"))));
         routes.Get(UserIndex.Me + "/quest/{id:long}/status", call => new
         {
@@ -86,8 +88,13 @@ public sealed class Quests(PlayerContent content) : Feature
 
     bool IsOpen(Call call, QuestPlan quest) => quest.After is not { } earlier || IsClear(call, earlier);
 
+    // The welcome quests are all listed from the start, so that the welcome board can show those still to come.
     List<object> List(Call call, Func<QuestPlan, bool> wanted) =>
-        [.. content.Quests.Where(quest => wanted(quest) && IsOpen(call, quest)).Select(quest => Describe(call, quest))];
+        [
+            .. content
+                .Quests.Where(quest => wanted(quest) && (quest.Kind == Beginner || IsOpen(call, quest)))
+                .Select(quest => Describe(call, quest)),
+        ];
 
     /// <summary>The day or week that progress belongs to; that of an earlier round counts for nothing.</summary>
     static int Round(Call call, QuestPlan quest) =>

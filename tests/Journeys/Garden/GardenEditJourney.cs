@@ -54,6 +54,36 @@ public class GardenEditJourney : Journey
         Assert.Equal(3, Placed(p).Count(row => row.ItemId == Bed));
     }
 
+    [Fact]
+    public void AHydrangeaEvolvesInTheEditorWithItsMaterialsAndStaysEvolvedOnSave()
+    {
+        const long Hydrangea = 400016,
+            InBloom = 400018,
+            Leaves = 300001;
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call =>
+            new Trade(call, "test").Take(Leaves, Inventory.Count(call, Leaves)).Give(Leaves, 2)
+        );
+        p.Start().Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1).Hold("540,1000", 0.5);
+        var bush = p.Ask("targets").First(line => line.Contains($"/{Hydrangea}_")).Split('\t')[^1].Split('/')[^1];
+        var before = Placed(p).Single(row => row.ItemId == Hydrangea) with { ItemId = InBloom };
+        p.Hold(bush, 1.5).WaitScene("GardenEdit").Do(Idle).Wait(2);
+        p.Tap("しんか").Shot("garden-evolution-popup").Tap("進化する").WaitText("進化完了").Wait(0.2);
+        p.Shot("garden-evolution-done");
+        Assert.Equal(before, Assert.Single(Placed(p), row => row.ItemId == InBloom));
+        Assert.Equal(
+            0,
+            Stored<long>(
+                "SELECT coalesce(sum(quantity), 0) FROM stacks WHERE item_id = @Leaves AND user_id = @Id",
+                new { Leaves, p.Id }
+            )
+        );
+
+        p.Do(Idle).Tap("ほぞん").WaitScene("Garden").Do("wait state GardenBrain Idle");
+        Assert.Contains(p.Ask("tree HierarchyManager"), line => line.Contains($"garden_{InBloom}"));
+        Assert.Equal(before, Assert.Single(Placed(p), row => row.ItemId == InBloom));
+    }
+
     /// <summary>Opens the editor with a long press on the letterbox, which is then put down again.</summary>
     static void Edit(Player p)
     {

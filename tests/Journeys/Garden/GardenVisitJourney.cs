@@ -27,11 +27,25 @@ public class GardenVisitJourney : Journey
         Assert.Equal(1, Stored<long>("SELECT COUNT(*) FROM waterings WHERE actor_id = @Id", new { guest.Id }));
         guest.Quit();
 
-        // The friend has watered: one drop, three minutes.
+        // Next morning three resident friends have watered too: four drops, three minutes each. The time saved is
+        // told only once the server has taken them; a failure given up says so and leaves the drops for next time.
+        Skip(TimeSpan.FromDays(1));
         owner = Launch("hana").Start().Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1);
         owner.Shot("garden-drops");
-        Assert.Equal(1, owner.Ask("tree WateringDrops").Count(line => line.TrimStart().StartsWith("FriendDrop")));
-        owner.Hold("540,1000", 0.5).WaitText("ー3分").Shot("garden-drops-popped");
+        Assert.Equal(4, owner.Ask("tree WateringDrops").Count(line => line.TrimStart().StartsWith("FriendDrop")));
+        Server.Faults.Garbage("/api/users/@me/waterings", times: 1);
+        owner.Hold("540,1000", 0.5).WaitText("リトライしますか").Tap("CANCEL").WaitText("通信に失敗しました");
+        Assert.False(owner.Sees("ー12分"));
+        Assert.Equal(
+            4,
+            Stored<long>(
+                "SELECT COUNT(*) FROM waterings WHERE host_id = @Id AND NOT is_confirmed",
+                new { Id = ownerId }
+            )
+        );
+        owner.Tap("garden_400009(Clone)").WaitScene("Room").Do("wait state RoomBrain Idle");
+        owner.Tap("おにわ").WaitScene("Garden").Do("wait state GardenBrain Idle").Wait(1);
+        owner.Hold("540,1000", 0.5).WaitText("ー12分").Shot("garden-drops-popped");
         owner.Wait(2);
         Assert.Equal(
             0,

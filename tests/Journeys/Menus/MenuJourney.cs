@@ -27,7 +27,13 @@ public class MenuJourney : Journey
         // The flowerbed counts as seen once the garden editor has shown the garden's things.
         p.Back().WaitIdle("ItemTop").Tap("BtnGarden").WaitIdle("GardenEdit");
         p.Back().WaitIdle("ItemTop").Back().WaitIdle("Room");
-        p.Tap("クエスト").Tap("OK").Tap("メニュー").Tap("ともだち").WaitText("承認待ち");
+        p.Tap("クエスト")
+            .WaitText("はじめて")
+            .Tap("BtnBack")
+            .WaitGone("はじめて")
+            .Tap("メニュー")
+            .Tap("ともだち")
+            .WaitText("承認待ち");
         p.Tap("Tabs/Row/Friend").Wait(1).Tap("Tabs/Row/History").Wait(1).Back().WaitGone("承認待ち");
         p.Tap("Present").WaitText("プレゼントボックス").Tap("BtnClose").WaitGone("プレゼントボックス");
         // The ticker runs between the side columns, under none of their buttons.

@@ -7,6 +7,9 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     const string Bell = "fieldobject_bell(Clone)";
     const string Dandelion = "fieldobject_dandelion(Clone)";
     const string Rock = "fieldobject_rock(Clone)";
+    const string Punyu = "fieldobject_punyu(Clone)";
+    const string FairyRing = "fieldobject_fairyring(Clone)";
+    const string Bramble = "fieldobject_bramble(Clone)";
 
     [Fact]
     public void TheBellAndTheDandelionsPlayAndPay()
@@ -46,6 +49,47 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         Assert.True(Wallet(momo).Candy > momoCandy);
         Assert.True(Wallet(sora).Candy > soraCandy);
         Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+    }
+
+    [Fact]
+    public void APunyuIsCaughtAFairyRingCelebratedAndABrambleClearedAway()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        Walk(Walk(momo, 6.5f, 0.8f), 6.5f, 0).Shot("plaza-kind-promenade");
+
+        // The punyu is caught: the avatar reacts, the creature does a trick and is gone.
+        var candy = Wallet(momo).Candy;
+        momo.Tap(Punyu).Do("wait state fieldBrain TaskSuccess").Wait(0.8).Shot("plaza-kind-punyu");
+        momo.Do("wait state fieldBrain Idle").Wait(3.5).Shot("plaza-kind-punyu-gone");
+        Assert.True(Wallet(momo).Candy > candy);
+
+        // Alone in the fairy ring, the avatar celebrates at once.
+        candy = Wallet(momo).Candy;
+        Walk(momo, 6.6f, -4.4f);
+        momo.Tap(FairyRing).Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-kind-fairy-ring");
+        momo.Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+
+        // A tap clears the brambles away: a stubble stays, the way opens, and they grow back after their cool-down.
+        Walk(Walk(momo, -5.4f, -3.8f), -6.6f, -3.5f);
+        candy = Wallet(momo).Candy;
+        momo.Tap(Bramble).Wait(0.6).Shot("plaza-kind-bramble-remove").Do("wait state fieldBrain Idle").Wait(0.5);
+        momo.Shot("plaza-kind-bramble-gone");
+        Assert.True(Wallet(momo).Candy > candy);
+        Skip(TimeSpan.FromSeconds(95));
+        momo.Wait(1.5);
+        if (Count(momo, "CountDown") > 0)
+            momo.Tap("CountDown(Clone)");
+        momo.Shot("plaza-kind-bramble-back");
+    }
+
+    /// <summary>Walks by a tap on the ground, in world units from where the avatar stands at the middle of the view.</summary>
+    static Player Walk(Player p, float dx, float dy)
+    {
+        const float TapsPerUnit = 68;
+        var (x, y) = (540 + dx * TapsPerUnit, 920 + dy * TapsPerUnit);
+        return p.Tap(FormattableString.Invariant($"{x:0},{y:0}")).Wait(MathF.Sqrt(dx * dx + dy * dy) / 3 + 0.8);
     }
 
     static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);

@@ -43,6 +43,33 @@ public class FriendsJourney : Journey
     }
 
     [Fact]
+    public void ARequestIsRefusedAnotherCancelledAndAFriendRemovedEachSayingSo()
+    {
+        var p = LaunchSignedUp("もも", "momo");
+        var (asker, asked, friend) = (Server.SignUp("ばなな"), Server.SignUp("りんご"), Server.SignUp("みかん"));
+        Server.World.Run(p.Id, call =>
+        {
+            call.Db.Execute("DELETE FROM relations");
+            Friends.Ask(call, asked.Id);
+            Friends.Ask(call.As(asker.Id), call.UserId);
+            Friends.Befriend(call, friend.Id);
+        });
+
+        OpenFriends(p.Start()).WaitText("承認を待っている相手。").WaitText("ばなな").Tap("Btn_close");
+        p.WaitText("拒否しますか")
+            .Tap("OK")
+            .WaitText("拒否完了。")
+            .Tap("OK")
+            .WaitText("承認を待っている相手はいません。");
+        p.Tap("Tabs/Row/Request").WaitText("りんご").Tap("Btn_close").WaitText("取り消しますか").Tap("OK");
+        p.WaitText("取り消し完了。").Tap("OK").WaitText("申請を送っている相手はいません。");
+        p.Tap("Tabs/Row/Friend").WaitText("現在の友だちの数：1人").Tap("friend:0/Avatar").WaitText("みかん");
+        p.Tap("友だち解除").WaitText("友だち解除をしますか").Tap("OK").WaitText("解除完了").Tap("OK");
+        p.WaitText("友だち申請").Tap("BtnClose").WaitGone("プロフィール").WaitText("友だちがいません。");
+        Assert.Empty(StoredList<long>($"SELECT other_id FROM relations WHERE user_id = {p.Id} OR other_id = {p.Id}"));
+    }
+
+    [Fact]
     public void AFriendIsVisitedFromTheListAndAStrangerIsReportedAndBlocked()
     {
         var p = LaunchSignedUp("もも", "momo").Start();
@@ -95,6 +122,25 @@ public class FriendsJourney : Journey
         var asked = ListRequests;
         p.Wait(2);
         Assert.Equal(asked, ListRequests);
+    }
+
+    [Fact]
+    public void AFriendsDonationInTheHistoryOffersAVisitToTheirRoom()
+    {
+        const long Apple = 700001;
+        var p = LaunchSignedUp("もも", "momo");
+        var donor = Server.SignUp("こむぎ");
+        Server.World.Run(donor.Id, call =>
+        {
+            call.Db.Execute("DELETE FROM activities");
+            Friends.Befriend(call, p.Id);
+            Activities.Record(call, p.Id, Activities.Donation, Apple);
+        });
+
+        OpenFriends(p.Start()).Tap("Tabs/Row/History").WaitText("おすそ分けをくれました").Wait(1);
+        p.Shot("friends-history").Tap("historiy:0/Item").WaitText("お部屋にあそびに行きますか？").Wait(0.5);
+        p.Shot("friends-donation").Tap("キャンセル").WaitGone("お部屋にあそびに行きますか？");
+        p.Tap("historiy:0/Item").Tap("あそびに行く").WaitScene("OtherRoom").WaitText("こむぎ");
     }
 
     [Fact]

@@ -26,6 +26,11 @@ public class ProfileJourney : Journey
         Assert.Equal("ももこ", Server.World.Run(p.Id, call => Profiles.Of(call).Name));
         p.WaitText("ももこ").Shot("profile-renamed");
 
+        // Writing the profile is the first welcome quest, whose board shows the clear and the next quest.
+        p.WaitText("クエストクリア！").Tap("OK").WaitText("きがえてみよう").Tap("やってみる");
+        p.WaitGone("クリア条件").Tap("とじる").Do("wait gone WelcomeQuestScenePopup");
+        p.WaitText("きがえてみよう").Tap("やってみる").WaitGone("クリア条件");
+
         p.Tap("おでかけ").WaitIdle("field").WaitText("ももこ");
     }
 }

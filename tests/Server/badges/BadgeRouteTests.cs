@@ -36,8 +36,10 @@ public sealed class BadgeRouteTests : IDisposable
         Assert.Equal(12, sent.Count);
         Assert.Equal(
             ["room", "present", "friend", "friendStatus", "friendActivityStatus", "stamp"],
-            sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news"])
+            sent.Where(flag => (bool)flag.Value!).Select(flag => flag.Key).Except(["news", "quest"])
         );
+        // A newcomer has welcome quests to do, which light the quest button.
+        Assert.True((bool)sent["quest"]!);
         Assert.Contains(
             "ひかりさんが遊びに来ています！",
             player.Get(Me + "/messages")["messages"]!.AsArray().Select(text => $"{text}")

@@ -123,6 +123,38 @@ public sealed class GardenTests : PlayerTest
     }
 
     [Fact]
+    public void ResidentFriendsWaterEachDayAfterTheFirstWithoutFillingTheFriendsHistory()
+    {
+        long ResidentDrops() =>
+            Run(call =>
+                call.Db.First<long>(
+                    "SELECT COUNT(*) FROM waterings JOIN residents ON actor_id = user_id WHERE host_id = @UserId AND NOT is_confirmed",
+                    call.Me()
+                )
+            );
+        Player.Get(Me).Ok();
+        Assert.Equal(0, ResidentDrops());
+
+        Server.Clock.Advance(TimeSpan.FromDays(1));
+        Player.Get(Me).Ok();
+        Player.Get(Me).Ok();
+        Assert.Equal(3, ResidentDrops());
+        Assert.Equal(
+            0,
+            Run(call =>
+                call.Db.First<long>(
+                    "SELECT COUNT(*) FROM activities WHERE user_id = @UserId AND kind = @Watering",
+                    new { call.UserId, Activities.Watering }
+                )
+            )
+        );
+        Assert.True((bool)Player.Get($"/api/v2/users/@me/new-notification").Entry["garden"]!);
+        Assert.All(Player.Get($"{Me}/waterings").Entry.AsArray(), row =>
+            Assert.True(Run(call => Friends.IsFriend(call, (long)row!["actorId"]!)))
+        );
+    }
+
+    [Fact]
     public void IslandsAreBoughtNextToOthersForCandyUpToFive()
     {
         Run(call => new Trade(call, "test").Earn(candy: 5000));

@@ -214,7 +214,9 @@ public sealed class PlayerStateTests : PlayerTest
 
         var first = Visit(0);
         Assert.True((long)first["result"]["statusGain"]!["exp"]! > 0);
-        Assert.Equal([1], Column(first.Message!["inProgressQuests"], "current"));
+        Assert.Contains(first.Message!["inProgressQuests"]!.AsArray(), entry =>
+            $"{entry!["name"]}" == quest.Name && (long)entry["current"]! == 1
+        );
         var again = Visit(0);
         Assert.Equal(0, (long)again["result"]["statusGain"]!["exp"]!);
         Assert.Null(again.Message);

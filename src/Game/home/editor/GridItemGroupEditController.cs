@@ -35,6 +35,9 @@ public abstract partial class GridItemGroupEditController<T> : SceneComponent
     Tween? cameraTweener;
     bool isListening;
 
+    /// <summary>Whether a saved layout is still on its way to the server.</summary>
+    public bool IsSending { get; protected set; }
+
     /// <summary>Where new items go; 0 leaves it to <see cref="GetDefaultTerritoryId"/>.</summary>
     public long TerritoryId { get; set; }
 

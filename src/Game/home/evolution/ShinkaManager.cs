@@ -123,58 +123,72 @@ public class ShinkaManager : AppSingleton<ShinkaManager>
         OwnedIdentifiedItem piece,
         List<UserRoom> rooms,
         Action? onUnsaved
-    )
-    {
-        bool? isSent = null;
-        new UserRoomUpdateDao().Request(rooms, _ => isSent = true, _ => isSent = false);
-
-        Rdb.Instance.ReplaceAll(rooms);
-        if (Rdb.Instance.GetDataByKey<OwnedInteriorItem>(piece.id) is { } owned)
-        {
-            owned.itemId = piece.itemId;
-            Rdb.Instance.InsertDataOrReplace(owned);
-        }
-        UserDataManager.Instance.RefreshRoom();
-        OwnedItemManager.Instance.Refresh();
-
-        // A door may have been swapped out while the server was answering.
-        if (item.IsAlive())
-            RoomEditBrain.Instance.interiorGroupEditController.Change(item, piece.itemId);
-        InteriorItemBrain.Instance.ReInitialize();
-        AlertManager.Instance.ShowAlert(AlertManager.AlertMessage.EVOLVED);
-
-        yield return Wait.Until(() => isSent != null);
-        if (isSent == true)
-            Log.Debug($"完了{rooms.Count}");
-        else
-            onUnsaved?.Invoke();
-    }
+    ) =>
+        Store<UserRoom, OwnedInteriorItem>(
+            item,
+            piece,
+            rooms,
+            sent => new UserRoomUpdateDao().Request(rooms, _ => sent(true), _ => sent(false)),
+            () => UserDataManager.Instance.RefreshRoom(),
+            RoomEditBrain.Instance.interiorGroupEditController,
+            () => InteriorItemBrain.Instance.ReInitialize(),
+            onUnsaved
+        );
 
     static IEnumerator UpdateGarden(
         GridItemController item,
         OwnedIdentifiedItem piece,
         List<UserGarden> garden,
         Action? onUnsaved
+    ) =>
+        Store<UserGarden, OwnedGardenItem>(
+            item,
+            piece,
+            garden,
+            sent =>
+                new UserGardenUpdateDao().Request(GetDefaultTerritoryId(), garden, _ => sent(true), _ => sent(false)),
+            () => UserDataManager.Instance.RefreshGarden(),
+            GardenEditBrain.Instance.gardenGroupEditController,
+            () => GardenItemBrain.Instance.ReInitialize(),
+            onUnsaved
+        );
+
+    // The layout with the evolved item goes to the server while the device's records, the editor and its bag take it.
+    static IEnumerator Store<TRecord, TOwned>(
+        GridItemController item,
+        OwnedIdentifiedItem piece,
+        List<TRecord> rows,
+        Action<Action<bool>> send,
+        Action refreshUserData,
+        GridItemGroupEditController<TRecord> editor,
+        Action reInitializeBag,
+        Action? onUnsaved
     )
+        where TRecord : GridItem, new()
+        where TOwned : OwnedIdentifiedItem, new()
     {
         bool? isSent = null;
-        new UserGardenUpdateDao().Request(GetDefaultTerritoryId(), garden, _ => isSent = true, _ => isSent = false);
+        send(sent => isSent = sent);
 
-        Rdb.Instance.ReplaceAll(garden);
-        if (Rdb.Instance.GetDataByKey<OwnedGardenItem>(piece.id) is { } owned)
+        Rdb.Instance.ReplaceAll(rows);
+        if (Rdb.Instance.GetDataByKey<TOwned>(piece.id) is { } owned)
         {
             owned.itemId = piece.itemId;
             Rdb.Instance.InsertDataOrReplace(owned);
         }
-        UserDataManager.Instance.RefreshGarden();
+        refreshUserData();
         OwnedItemManager.Instance.Refresh();
+
+        // A door or a house may have been swapped out while the server was answering.
         if (item.IsAlive())
-            GardenEditBrain.Instance.gardenGroupEditController.Change(item, piece.itemId);
-        GardenItemBrain.Instance.ReInitialize();
+            editor.Change(item, piece.itemId);
+        reInitializeBag();
         AlertManager.Instance.ShowAlert(AlertManager.AlertMessage.EVOLVED);
 
         yield return Wait.Until(() => isSent != null);
-        if (isSent != true)
+        if (isSent == true)
+            Log.Debug($"完了{rows.Count}");
+        else
             onUnsaved?.Invoke();
     }
 

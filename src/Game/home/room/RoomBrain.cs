@@ -218,7 +218,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
             questHistoryId,
             quest =>
             {
-                // TODO(quests): start a ResponseMessageAchievedQuest's Execute() on { "achievedQuests": [quest] }.
+                StartRoutine(ResponseMessageAchievedQuest.Replay(quest));
                 isAnswered = true;
             },
             _ => isAnswered = true

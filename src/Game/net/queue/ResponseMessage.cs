@@ -22,8 +22,12 @@ public sealed class ResponseMessage(JsonNode? message)
 
     IEnumerator InnerExecute(Component host)
     {
-        // TODO(quests): new ResponseMessageAchievedQuest().Execute(dict), then ResponseMessageUnlockedQuest, then ResponceMessageInProgressQuest
-        IEnumerator[] kinds = [];
+        IEnumerator[] kinds =
+        [
+            new ResponseMessageAchievedQuest().Execute(dict),
+            new ResponseMessageUnlockedQuest().Execute(dict),
+            new ResponceMessageInProgressQuest().Execute(dict),
+        ];
 
         // Each kind is a routine of its own, so that one that throws does not hold up the others.
         foreach (var kind in kinds)

@@ -134,9 +134,10 @@ public static class UrlSchemeUtil
             EnterPlaza(GetFieldId(link), finish);
         else if (IsWebView(link))
             OpenPage(link, finish);
-        else if (IsWelcomeQuest(link) || IsHowToPlay(link))
-            // TODO(quests): the welcome-quest popup with no cleared quest, or the how-to-play popup, closing with finish.
-            Unbuilt.Show(finish);
+        else if (IsWelcomeQuest(link))
+            QuestManager.Instance.ShowWelcomeQuestScenePopup(finish);
+        else if (IsHowToPlay(link))
+            QuestManager.Instance.ShowHowToPlayScenePopup(finish);
         else if (link.StartsWith(FriendCopy))
             CopyFriendId(link[FriendCopy.Length..], finish);
         else if (IsFriendInvitation(link))

@@ -194,8 +194,16 @@ public partial class WebViewController : Component
             PopupManager.Instance.ShowInfoPopup("招待メッセージを投稿しました");
         }
         else if (long.TryParse(questId, out var id))
-            // TODO(quests): run ResponseMessageAchievedQuest with the quest that arrives, before closing.
-            new QuestHistoryDao().DownloadByQuestHistoryId(id, _ => Close(), _ => Close());
+            new QuestHistoryDao().DownloadByQuestHistoryId(
+                id,
+                quest =>
+                {
+                    // The clear outlives the page, which closes at once.
+                    QuestManager.Instance.StartRoutine(ResponseMessageAchievedQuest.Replay(quest));
+                    Close();
+                },
+                _ => Close()
+            );
     }
 
     void OnReceivedKeyCode(int code)

@@ -25,6 +25,7 @@ public class ItemMoveSceneController : SceneComponent
                 .AddTo(this);
     }
 
-    // TODO(tasks): OutingBrain.Instance.outingShopController.Show(itemId) in place of Unbuilt.
-    public virtual void ShowPopup(Action onClickedAction, Action onFinishAction) => Unbuilt.Show();
+    /// <summary>The plaza's busy and idle signals are not run: the shop's popup holds the screen by itself.</summary>
+    public virtual void ShowPopup(Action onClickedAction, Action onFinishAction) =>
+        OutingBrain.Instance.outingShopController.Show(itemId);
 }

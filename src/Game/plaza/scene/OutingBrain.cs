@@ -11,8 +11,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public Vector3 startPosition;
     public GestureServiceController gestureServiceController = null!;
     public TaskObjectGroupController taskObjectGroupController = null!;
+    public OutingShopController outingShopController = null!;
 
-    // TODO(tasks): the non-task, decoration and view groups, and outingShopController.
+    // TODO(tasks): the non-task, decoration and view groups.
     // TODO(raids): the raid and vote groups.
     SceneRootReferences? sceneRootReferences;
     string? matchingRoomKey = "";

@@ -21,6 +21,8 @@ static class OutingScene
         frame.AddPlayers(menu);
         brain.gestureServiceController = frame.AddGestures();
         brain.taskObjectGroupController = frame.AddTaskObjects();
+        brain.outingShopController = frame.AddOutingShop();
+        frame.AddCat();
         CommonCanvasManager.AddTo(frame, menu);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
         frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));

@@ -52,15 +52,17 @@ public class QuestManager : AppSingleton<QuestManager>
 
     public static bool IsFieldScene() => Scenes.ActiveName == "field";
 
+    /// <summary>The banner that shows a step made in a quest; it lives as long as the manager.</summary>
+    public QuestProgressController? QuestProgress { get; private set; }
+
     public void Init()
     {
-        // TODO(quests): QuestProgress = QuestProgressController.Create(Transform); load the template at QuestScenePath.
+        if (!QuestProgress.IsAlive())
+            QuestProgress = QuestProgressController.Create(Transform);
+        Templates.Load<QuestScenePopupController>(QuestScenePath);
     }
 
-    public void Hide()
-    {
-        // TODO(quests): QuestProgress.OrNull()?.Hide(), without a fade.
-    }
+    public void Hide() => QuestProgress.OrNull()?.Hide(true);
 
     /// <summary>Fetches both lists and hands them over under their keys; the welcome list is null once it is done with.</summary>
     public void RequestQuestList(
@@ -134,8 +136,17 @@ public class QuestManager : AppSingleton<QuestManager>
 
         void ShowNormalClear()
         {
-            // TODO(quests): in the room, outside the first-gacha and first-plaza tutorials and with no list open, ShowQuestScenePopup(() => { }, quest).
-            if (IsRoom() || onClosedAction != null)
+            if (IsRoom())
+            {
+                if (
+                    !Tutorial.IsNewGachaTutorial()
+                    && !Tutorial.IsNewFieldTutorial()
+                    && !QuestScenePopupController.IsExistsInstance()
+                )
+                    ShowQuestScenePopup(() => { }, quest);
+                ShowQuestClearPopup(quest, onClosedAction);
+            }
+            else if (onClosedAction != null)
                 ShowQuestClearPopup(quest, onClosedAction);
             if (GetRoutineType(quest) == RoutineType.Once)
                 return;
@@ -156,19 +167,44 @@ public class QuestManager : AppSingleton<QuestManager>
 
     public bool IsShowStartAnimation(long questId) => startQuestId.Contains(questId);
 
-    // TODO(quests): play the effect at ResourcesWelcomeQuest + WelcomeCompleteAnimationPath, then onComplete.
-    public void ShowWelcomeQuestCompleteAnimation(Action? onComplete) => onComplete?.Invoke();
+    public void ShowWelcomeQuestCompleteAnimation(Action? onComplete) =>
+        EffectManager
+            .Instance.Create(
+                Templates.Load<WelcomeQuestCompleteAnimationController>(
+                    ResourcesWelcomeQuest + WelcomeCompleteAnimationPath
+                )
+            )
+            .Play(onComplete);
 
-    // TODO(quests): create POPUP_CLEAR_PATH and SetInfo(quest, onClosedAction, displayBackground: !IsFieldScene()); return it.
-    public void ShowQuestClearPopup(QuestModel quest, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    public QuestClearPopupController ShowQuestClearPopup(QuestModel quest, Action? onClosedAction)
+    {
+        var popup = PopupManager.Instance.Create<QuestClearPopupController>(POPUP_CLEAR_PATH);
+        popup.SetInfo(quest, onClosedAction, displayBackground: !IsFieldScene());
+        return popup;
+    }
 
-    // TODO(quests): WelcomeDetailPath for a beginner quest, else POPUP_DETAIL_PATH with SetInfo(quest, onClosedAction, null).
-    public void ShowDetail(QuestModel quest, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    public void ShowDetail(QuestModel quest, Action? onClosedAction)
+    {
+        if (quest.IsBeginnerQuest)
+            PopupManager
+                .Instance.Create<WelcomeQuestDetailPopupController>(ResourcesWelcomeQuest + WelcomeDetailPath)
+                .SetInfo(quest, onClosedAction);
+        else
+            PopupManager
+                .Instance.Create<QuestDetailPopupController>(POPUP_DETAIL_PATH)
+                .SetInfo(quest, onClosedAction, null);
+    }
 
     public void ShowQuestScenePopup(Action? onClosedAction, QuestModel? showQuestModel = null)
     {
-        // TODO(quests): QuestScenePath with Init(onClosedAction, showQuestModel), or Init(onClosedAction, Welcome, Daily).
-        Unbuilt.Show(onClosedAction);
+        var popup = Templates.Instantiate<QuestScenePopupController>(
+            QuestScenePath,
+            OverlayCanvasManager.Instance.Transform
+        );
+        if (showQuestModel != null)
+            popup.Init(onClosedAction, showQuestModel);
+        else
+            popup.Init(onClosedAction, QuestType.Welcome, RoutineType.Daily);
         if (Menu.Current?.leftMenu?.btnQuest is not { specialNotice: not null } button)
             return;
         button.ShowSpecialNotice = false;
@@ -176,20 +212,30 @@ public class QuestManager : AppSingleton<QuestManager>
         Prefs.Save();
     }
 
-    // TODO(quests): WelcomeScenePath, shown on clearQuest when one is given.
     public void ShowWelcomeQuestScenePopup(Action? onClosedAction, QuestModel? clearQuest = null) =>
-        Unbuilt.Show(onClosedAction);
+        WelcomeQuestScenePopupController.Create().Show(clearQuest, onClosedAction);
 
-    // TODO(quests): WelcomeScenePath, opened on the quest's detail.
     public void ShowWelcomeQuestScenePopupWithDetail(QuestModel quest, Action? onClosedAction) =>
-        Unbuilt.Show(onClosedAction);
+        WelcomeQuestScenePopupController.Create().ShowWithQuestDetail(quest, onClosedAction);
 
-    // TODO(quests): WelcomeAboutPath with the welcome quests.
-    public void ShowWelcomeQuestAbout(List<QuestModel> infos, Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    public void ShowWelcomeQuestAbout(List<QuestModel> infos, Action? onClosedAction) =>
+        PopupManager
+            .Instance.Create<WelcomeQuestAboutPopupController>(ResourcesWelcomeQuest + WelcomeAboutPath)
+            .SetInfo(infos, onClosedAction);
 
-    // TODO(quests): WelcomeCompletePath; its first button calls PresentPopupManager.ShowPresentPopup(onFinishedAction).
-    public void ShowWelcomeQuestCompletePopup(Action? onFinishedAction) => Unbuilt.Show(onFinishedAction);
+    public void ShowWelcomeQuestCompletePopup(Action? onFinishedAction)
+    {
+        var popup = PopupManager.Instance.Create<BasePopup>(ResourcesWelcomeQuest + WelcomeCompletePath);
+        popup.SetAction(() => PresentPopupManager.Instance.ShowPresentPopup(onFinishedAction), onFinishedAction);
+        popup.SetCoverClickedAction(onFinishedAction);
+        popup.Open();
+    }
 
-    // TODO(quests): HowToPlayScenePath with Init(onClosedAction).
-    public void ShowHowToPlayScenePopup(Action? onClosedAction) => Unbuilt.Show(onClosedAction);
+    public void ShowHowToPlayScenePopup(Action? onClosedAction) =>
+        Templates
+            .Instantiate<HowToPlayScenePopupController>(
+                ResourcesWelcomeQuest + HowToPlayScenePath,
+                OverlayCanvasManager.Instance.Transform
+            )
+            .Init(onClosedAction);
 }

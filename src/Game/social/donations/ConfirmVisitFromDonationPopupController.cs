@@ -1,6 +1,6 @@
 namespace Tavik.Wendala.Controllers;
 
-/// <summary>Offers a visit to a friend who has shared food with the player.</summary>
+/// <summary>Offers a visit to a friend who has shared food with the player; the friend history opens it for a donation.</summary>
 public class ConfirmVisitFromDonationPopupController : BasePopup
 {
     public const string TemplatePath = "Prefabs/Common/ConfirmVisitFromDonationPopup";
@@ -11,7 +11,6 @@ public class ConfirmVisitFromDonationPopupController : BasePopup
 
     AvatarCircleThumbnailController? avatarCircleThumbnailController;
 
-    // TODO(friends): the activity history opens this for a donation.
     public void SetInfo(
         UserProfile profile,
         Sprite? itemSprite,

@@ -192,21 +192,15 @@ public class FriendApprovalListPageController : FriendRequestPageBase
 }
 
 /// <summary>One pending request: the other's icon, name, level and words, and two buttons.</summary>
-public class FriendRequestRow : UIComponent
+public class FriendRequestRow : UserCardRow
 {
-    public Transform avatarNode = null!;
-    public Text nameText = null!;
-    public Text biographyText = null!;
-    public Text levelText = null!;
     public UICommonButton firstButton = null!;
     public UICommonButton secondButton = null!;
-    AvatarCircleThumbnailController? icon;
     ProfileWithThumbnail? record;
-    readonly Subject<UserProfile> onTapThumbnail = new();
 
-    public IObservable<UserProfile> OnTapThumbnailAsObservable => onTapThumbnail;
     public IObservable<ProfileWithThumbnail> OnTapFirstAsObservable => Taps(firstButton);
     public IObservable<ProfileWithThumbnail> OnTapSecondAsObservable => Taps(secondButton);
+    protected override UserProfile? ShownProfile => record?.profile;
 
     IObservable<ProfileWithThumbnail> Taps(UICommonButton button) =>
         button.btn.OnClickAsObservable().Where(_ => record is not null).Select(_ => record!);
@@ -214,16 +208,8 @@ public class FriendRequestRow : UIComponent
     public void SetInfos(ProfileWithThumbnail shown)
     {
         record = shown;
-        var profile = shown.profile;
-        nameText.Value = FriendThumbnailController.ShortName(profile.GetName());
-        biographyText.Value = profile.biography ?? "";
-        levelText.Value = $"Lv.{profile.level}";
-        if (icon is null)
-        {
-            icon = AvatarCircleThumbnailController.Create(avatarNode);
-            icon.image.RaycastTarget = true;
-            icon.OnShortPointerClickAsObservable().Subscribe(_ => onTapThumbnail.OnNext(record!.profile)).AddTo(this);
-        }
+        ShowProfile(shown.profile);
+        Icon();
         Refresh();
     }
 
@@ -243,26 +229,7 @@ public class FriendRequestRow : UIComponent
         var made = new[] { first, second }
             .Select(button => PillButton(button.Label, button.Icon, button.Tone, 250, 96).Named($"Btn_{button.Icon}"))
             .ToArray();
-        Card(
-                Node("Avatar").Sized(180, 180).Anchored(Anchor.Left, 40, 0).Pick(out row.avatarNode),
-                Column(
-                        6,
-                        Row(
-                                14,
-                                Chip("Lv.1", Theme.Butter).Pick(out row.levelText),
-                                Heading(size: 42, align: Anchor.Left).Sized(420, 54).Pick(out row.nameText)
-                            )
-                            .Aligned(Anchor.Left)
-                            .Sized(560, 58),
-                        Label("", 30, Theme.SoftInk, Anchor.TopLeft).Sized(560, 80).Pick(out row.biographyText)
-                    )
-                    .Aligned(Anchor.TopLeft)
-                    .Anchored(Anchor.Left, 250, 40),
-                Row(16, made).Anchored(Anchor.BottomRight, -30, 24)
-            )
-            .Named("RequestRow")
-            .Sized(1000, 280)
-            .With(row);
+        UserCard(row, Row(16, made)).Named("RequestRow").Sized(1000, 280).With(row);
         (row.firstButton, row.secondButton) = (made[0].Require<UICommonButton>(), made[1].Require<UICommonButton>());
         return row;
     }

@@ -345,19 +345,13 @@ public class UserThumbnailListController : MinimumScroll<UserThumbnailController
 }
 
 /// <summary>One found user: icon, name, level and words, with a visit and a friend-request button.</summary>
-public class UserThumbnailController : UIComponent
+public class UserThumbnailController : UserCardRow
 {
-    public Transform avatarNode = null!;
-    public Text nameText = null!;
-    public Text biographyText = null!;
-    public Text levelText = null!;
     public UICommonButton visitButton = null!;
     public UICommonButton requestButton = null!;
-    AvatarCircleThumbnailController? icon;
     UserSearchResult? shown;
-    readonly Subject<UserProfile> onTapThumbnail = new();
 
-    public IObservable<UserProfile> OnTapThumbnailAsObservable => onTapThumbnail;
+    protected override UserProfile? ShownProfile => shown?.userProfile;
     public IObservable<UserProfile> OnTapVisitButtonAsObservable =>
         visitButton
             .btn.OnClickAsObservable()
@@ -377,55 +371,28 @@ public class UserThumbnailController : UIComponent
             return;
         }
         shown = result;
-        if (icon is null)
-        {
-            icon = AvatarCircleThumbnailController.Create(avatarNode, texCache);
-            icon.image.RaycastTarget = true;
-            icon.OnShortPointerClickAsObservable()
-                .Subscribe(_ => onTapThumbnail.OnNext(shown!.userProfile))
-                .AddTo(this);
-        }
-        icon.Load(
-            result.userProfile,
-            AvatarCircleThumbnailController.ATTR_FRIEND_ICON,
-            result.maskedThumb,
-            result.thumb
-        );
+        Icon(texCache)
+            .Load(
+                result.userProfile,
+                AvatarCircleThumbnailController.ATTR_FRIEND_ICON,
+                result.maskedThumb,
+                result.thumb
+            );
         var canAsk = !result.IsFriend && !result.IsRecieved && !result.IsRequesting;
         requestButton.btn.Interactable = canAsk;
         requestButton.SceneObject.Toned(canAsk ? Theme.Coral : Theme.Stone);
-        nameText.Value = FriendThumbnailController.ShortName(result.userProfile.GetName());
-        biographyText.Value = result.userProfile.biography ?? "";
-        levelText.Value = $"Lv.{result.userProfile.level}";
+        ShowProfile(result.userProfile);
     }
 
     public static UserThumbnailController Create(float height)
     {
         var row = new UserThumbnailController();
-        Card(
-                Node("Avatar").Sized(180, 180).Anchored(Anchor.Left, 40, 0).Pick(out row.avatarNode),
-                Column(
-                        6,
-                        Row(
-                                14,
-                                Chip("Lv.1", Theme.Butter).Pick(out row.levelText),
-                                Heading(size: 42, align: Anchor.Left).Sized(420, 54).Pick(out row.nameText)
-                            )
-                            .Aligned(Anchor.Left)
-                            .Sized(560, 58),
-                        Label("", 30, Theme.SoftInk, Anchor.TopLeft).Sized(560, 80).Pick(out row.biographyText)
-                    )
-                    .Aligned(Anchor.TopLeft)
-                    .Anchored(Anchor.Left, 250, 40),
-                Row(
-                        16,
-                        PillButton("お部屋へ", "room", Theme.Mint, 250, 96).Named("BtnVisit").Pick(out row.visitButton),
-                        PillButton("友だち申請", "friends", Theme.Coral, 280, 96)
-                            .Named("BtnRequest")
-                            .Pick(out row.requestButton)
-                    )
-                    .Anchored(Anchor.BottomRight, -30, 24)
-            )
+        var buttons = Row(
+            16,
+            PillButton("お部屋へ", "room", Theme.Mint, 250, 96).Named("BtnVisit").Pick(out row.visitButton),
+            PillButton("友だち申請", "friends", Theme.Coral, 280, 96).Named("BtnRequest").Pick(out row.requestButton)
+        );
+        UserCard(row, buttons)
             .Named("UserThumbnail")
             .Sized(1000, height - 16)
             .Anchored(Anchor.Top)

@@ -25,7 +25,7 @@ public class ThumbnailConfirmPopupController : BasePopup
     {
         var icon = avatarCircleThumbnailController ??= AvatarCircleThumbnailController.Create(avatarThumbImageNode);
         icon.Load(profile, maskedThumb: uaTexture, isFriend: isFriend);
-        ThumbnailConfirm.Fill(this, mainText, subText, underText, this.mainText, this.subText, this.underText);
+        ThumbnailConfirm.Say(this, this.mainText, this.subText, this.underText, (mainText, subText, underText));
         this.Ask(positiveAction, cancelAction);
     }
 
@@ -68,7 +68,7 @@ public class ThumbnailConfirmPopupControllerWithCover : BasePopupWithCover
         icon.Load(profile, AvatarCircleThumbnailController.ATTR_NO_LOAD_THUMB, isFriend: isFriend);
         if (thumbTexture != null)
             icon.SetAvatarThumbnailImage(thumbTexture);
-        ThumbnailConfirm.Fill(this, mainText, subText, underText, this.mainText, this.subText, this.underText);
+        ThumbnailConfirm.Say(this, this.mainText, this.subText, this.underText, (mainText, subText, underText));
         this.Ask(positiveAction, cancelAction);
     }
 
@@ -89,18 +89,16 @@ static class ThumbnailConfirm
 {
     const float IconScale = 1.3f;
 
-    public static void Fill(
+    /// <summary>Says the words over the shared cover's layer; the line under them shows only when it has any.</summary>
+    public static void Say(
         BasePopup popup,
-        string main,
-        string sub,
-        string? under,
         Text mainText,
         Text subText,
-        Text underText
+        Text underText,
+        (string Main, string Sub, string? Under) words
     )
     {
-        (mainText.Value, subText.Value) = (main, sub);
-        underText.Value = under ?? underText.Value;
+        Confirmation.Say(mainText, subText, underText, words.Main, words.Sub, words.Under);
         underText.SceneObject.SetActive(underText.Value != "");
         popup.SceneObject.OnLayer("UI");
     }
@@ -113,16 +111,12 @@ static class ThumbnailConfirm
         out Text under,
         out Button ok
     ) =>
-        Popup(
-            null,
+        Confirmation.Window(
             popup,
-            Heading().Sized(Theme.ContentWidth, 0).Pick(out main),
-            Confirmation.Stage(Node("Icon").Sized(0, 0).Scaled(IconScale).Pick(out iconNode)),
-            Column(
-                12,
-                Paragraph().Pick(out sub),
-                Paragraph("", size: Theme.Small, color: Theme.SoftInk).Pick(out under)
-            ),
-            Confirmation.Buttons(popup, out ok)
+            Node("Icon").Sized(0, 0).Scaled(IconScale).Pick(out iconNode),
+            out main,
+            out sub,
+            out under,
+            out ok
         );
 }

@@ -29,4 +29,23 @@ public class TaskKindTests : WorldTest
         task.RecastTime = new RecastTime(Start, Start, false);
         Assert.Equal([false, false], heard);
     }
+
+    // A list's last entry is never drawn, so a list of three gives only its first two; one of one gives its only entry.
+    [Fact]
+    public void APunyuDrawsItsTricksFromAllButTheLastEntry()
+    {
+        var drawn = Enumerable.Range(0, 200).Select(_ => PunyuTaskObjectController.Draw(["a", "b", "c"])).ToHashSet();
+        Assert.Equal(["a", "b"], drawn.Order());
+        Assert.Equal("only", PunyuTaskObjectController.Draw(["only"]));
+        Assert.Null(PunyuTaskObjectController.Draw([]));
+    }
+
+    [Theory]
+    [InlineData(3, "super")]
+    [InlineData(2, "rare")]
+    [InlineData(1, "normal")]
+    [InlineData(0, "normal")]
+    [InlineData(7, "normal")]
+    public void TheGatheredCelebrateByThePrizeWon(int prizeGroup, string motion) =>
+        Assert.Equal(motion, GatherMotions.ByPrize(prizeGroup, "normal", "rare", "super"));
 }

@@ -13,9 +13,6 @@ public class InteriorGroupEditController : GridItemGroupEditController<UserRoom>
     public UICommonButton? floorEvolutionButton;
     public UISlidePanel slidePanel = null!;
 
-    /// <summary>Whether a saved layout is still on its way to the server.</summary>
-    public bool IsSending { get; private set; }
-
     public override IsometricPosition? FindPutablePosition(ItemTerritoryModel territoryModel, ItemModelTerritory master)
     {
         var (grid, size) = (GridManager.Instance, master.territoryModel);

@@ -3,8 +3,6 @@ namespace Tavik.Wendala.Brains;
 /// <summary>The room with the editor's header, drawer, bag and footer over it.</summary>
 static class RoomEditScene
 {
-    const float FooterHeight = 180;
-    const float FooterButton = 128;
     const float DrawerSpeed = 2000;
 
     // Low enough to show the floor above the raised bag.
@@ -37,74 +35,21 @@ static class RoomEditScene
         frame.Low.With(
             UILightButtonController.Create(out brain.btnLight).Anchored(Anchor.TopLeft, 28, -226),
             Drawer(editor),
-            Bag(bag),
-            Footer(brain),
+            LayoutEditScene.Bag(bag, "interior", new TabInteriorItemController()),
+            LayoutEditScene.Footer(
+                brain,
+                LayoutEditScene.Key("BtnGift", "ギフト", "present").Pick(out brain.sendGiftButton)
+            ),
             PageHeader("もようがえ", "furniture", Theme.Mint, out brain.header)
         );
 
-        // csharpier-ignore
-        var states = brain.States()
-            .State("Idle").Do(brain.OnIdle).On("TAP_BACK", "Leaving").On("ASK", "Asking")
-            .State("Leaving")
-            .State("Asking");
-        // csharpier-ignore
-        var bagStates = new StateMachine()
-            .State("Start").NextFrame().Run(bag.OnInit)
-            .State("Idle").Do(bag.OnIdle).On("TAP_ITEM", "Placing")
-            .State("Placing")
-            .Global("IDLE", "Idle");
         return frame.Roots(
             editor.Root(frame),
-            brain.Root(SceneName.RoomEdit, states),
-            Node("InteriorItem", bag, bagStates),
+            brain.Root(SceneName.RoomEdit, LayoutEditScene.States(brain)),
+            LayoutEditScene.BagBrain("InteriorItem", bag),
             Node("InteriorPut", new InteriorPutBrain(), new StateMachine().State("Idle"))
         );
     }
-
-    static SceneObject Bag(InteriorItemBrain bag)
-    {
-        const float CellSize = 170;
-        var table = TabbedItems(
-            out bag.categoryTabs,
-            out bag.itemContainer,
-            ItemTabs.Of("interior", "new", "arrange"),
-            new TabInteriorItemController().Template(CellSize),
-            perLine: 3,
-            horizontal: true,
-            Theme.Mint
-        );
-        bag.scrollItem = bag.itemContainer.scroll.HorizontalScrollbar!;
-        bag.itemContainer.SceneObject.With(ArrowObjectController.Template(out bag.arrowItem).Stretched(44, 0, 44, 0));
-        bag.categoryTabs.SceneObject.Band(0, InteriorItemBrain.RaisedHeight - FooterHeight)
-            .Pivoted(0.5f, 1)
-            .At(0, InteriorItemBrain.RaisedHeight);
-        return table;
-    }
-
-    static SceneObject Footer(RoomEditBrain brain) =>
-        Node(
-                "Footer",
-                new Shape
-                {
-                    Fill = Theme.Cream,
-                    FillBottom = Theme.Sand,
-                    Radius = 0,
-                },
-                Plate(Theme.Ink, 0).Band(1, Theme.Outline),
-                Row(
-                        34,
-                        Key("BtnReset", "リセット", EditorParts.Art("undo")).Pick(out brain.resetButton),
-                        Key("BtnRemoveAll", "全はずし", "trash").Pick(out brain.removeButton),
-                        Key("BtnExchange", "こうかん", "exchange").Pick(out brain.exchangeButton),
-                        Key("BtnGift", "ギフト", "present").Pick(out brain.sendGiftButton)
-                    )
-                    .Anchored(Anchor.Left, 36, 6),
-                MainButton("ほぞん", "save", 350)
-                    .Named("BtnSave")
-                    .Anchored(Anchor.Right, -28)
-                    .Pick(out brain.saveButton)
-            )
-            .Band(0, FooterHeight);
 
     static SceneObject Drawer(InteriorGroupEditController editor)
     {
@@ -121,9 +66,11 @@ static class RoomEditScene
                         Panel().Stretched(right: -Theme.Radius),
                         Row(
                                 44,
-                                Key("BtnEvolveWall", "かべ進化", EditorParts.Art("evolve"))
+                                LayoutEditScene
+                                    .Key("BtnEvolveWall", "かべ進化", EditorParts.Art("evolve"))
                                     .Pick(out editor.wallEvolutionButton),
-                                Key("BtnEvolveFloor", "ゆか進化", EditorParts.Art("evolve"))
+                                LayoutEditScene
+                                    .Key("BtnEvolveFloor", "ゆか進化", EditorParts.Art("evolve"))
                                     .Pick(out editor.floorEvolutionButton)
                             )
                             .At(4, 14)
@@ -135,7 +82,4 @@ static class RoomEditScene
             .Sized(400, 210)
             .Anchored(Anchor.TopRight, 0, -216);
     }
-
-    static SceneObject Key(string name, string label, string icon) =>
-        MenuButton(label, icon, size: FooterButton).Named(name);
 }

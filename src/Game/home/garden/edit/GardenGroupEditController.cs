@@ -14,9 +14,6 @@ public class GardenGroupEditController : GridItemGroupEditController<UserGarden>
 
     public bool IsChangeHouseBusy => changeHouseBusy;
 
-    /// <summary>Whether a saved layout is still on its way to the server.</summary>
-    public bool IsSending { get; private set; }
-
     /// <summary>Near the island whose origin is closest to the middle of the view, then the next nearest.</summary>
     public override IsometricPosition? FindPutablePosition(ItemTerritoryModel territoryModel, ItemModelTerritory master)
     {

@@ -1,36 +1,14 @@
 namespace Tavik.Wendala.Brains;
 
-/// <summary>The garden editor's bag. It sinks out of the way while an item is lifted, and rises at a tap on a tab.</summary>
-public class GardenItemBrain : SceneSingleton<GardenItemBrain>
+/// <summary>The garden editor's bag. A house taken from it takes the place of the one in the garden.</summary>
+public class GardenItemBrain : ItemBagBrain<GardenItemBrain, UserGarden>
 {
-    public const float RaisedHeight = 1040;
-    public const float LoweredHeight = 304;
-
-    const float SlideSeconds = 0.25f;
-    const float ArrowSeconds = 0.1f;
-    const float ScrollEnd = 0.01f;
-    const int SelectionPollFrames = 5;
-
-    public TabGroupController categoryTabs = null!;
-    public TabLineItemContainerController itemContainer = null!;
-    public ArrowObjectController arrowItem = null!;
-    public Scrollbar scrollItem = null!;
-    public StateMachine fsm = null!;
-
-    List<long> arranged = [];
-    string _parent = TabBaseItemController.AllKey;
-    string _name = TabBaseItemController.NewKey;
-    float targetHeight = RaisedHeight;
-
-    public bool IsIdle => fsm.IsIdle();
-
-    public bool IsShowArrange =>
-        (categoryTabs.Current as TabGroupCellController)?.CurrentIndex?.key == TabBaseItemController.ArrangedKey;
-
     static GardenGroupEditController Editor => GardenEditBrain.Instance.gardenGroupEditController;
 
+    protected override GridItemGroupEditController<UserGarden> Layout => Editor;
+
     /// <summary>Waits for the editor's layout, which may hold nothing but the house or be empty.</summary>
-    public IEnumerator OnInit()
+    public override IEnumerator OnInit()
     {
         yield return null;
         if (!Support.CheckDataManagersInit())
@@ -46,54 +24,7 @@ public class GardenItemBrain : SceneSingleton<GardenItemBrain>
         itemContainer.Init<TabGardenItemController>(TabGardenItemController.itemArgs, OnTapItem, fsm.IsIdle, OpenTab);
     }
 
-    public void ReInitialize()
-    {
-        if (
-            itemContainer.GetCurrentKey().Split('-', StringSplitOptions.RemoveEmptyEntries)
-            is [var parent, var name, ..]
-        )
-            (_parent, _name) = (parent, name);
-        StartRoutine(OnInit());
-    }
-
-    public void Refresh()
-    {
-        if (!itemContainer.IsInit())
-            return;
-        TabGardenItemController.CreateArrangedData(arranged);
-        itemContainer.Refresh();
-    }
-
-    public void OnIdle() => Refresh();
-
-    public void SetContainerPosition(bool show)
-    {
-        var height = show ? RaisedHeight : LoweredHeight;
-        if (height == targetHeight)
-            return;
-        categoryTabs.Transform.KillTweens();
-        categoryTabs.Transform.TweenAnchored(new(0, targetHeight = height), SlideSeconds);
-    }
-
-    public float GetCurrentContainerPosition() => categoryTabs.Transform.AnchoredPosition.Y;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        fsm = Require<StateMachine>();
-        categoryTabs.Init(fsm.IsIdle);
-        arrowItem.Init(
-            () => scrollItem.SceneObject.ActiveSelf,
-            () => scrollItem.Value < 1 - ScrollEnd,
-            () => scrollItem.Value > ScrollEnd,
-            ArrowSeconds
-        );
-        Streams
-            .IntervalFrames(SelectionPollFrames)
-            .Where(_ => Editor.Selected != null)
-            .Subscribe(_ => SetContainerPosition(false))
-            .AddTo(this);
-    }
+    protected override void UpdateArranged() => TabGardenItemController.CreateArrangedData(arranged);
 
     void OnTapItem(TabGardenItemController cell)
     {
@@ -111,22 +42,5 @@ public class GardenItemBrain : SceneSingleton<GardenItemBrain>
         if (Tutorial.IsNewFieldTutorial())
             TutorialFingerManager.Instance.RefreshFingerStatus();
         fsm.GoIdle();
-    }
-
-    void OpenTab()
-    {
-        categoryTabs.onTabChange.RemoveListener(OnTabChange);
-        if (categoryTabs.tabs.Find(tab => tab.key == _parent) is TabGroupCellController category)
-            category.ShowAndSetTab(categoryTabs, $"{_parent}-{_name}");
-        else
-            categoryTabs.SetTab(categoryTabs.tabs[0].key);
-        categoryTabs.onTabChange.AddListener(OnTabChange);
-        fsm.GoIdle();
-    }
-
-    void OnTabChange(TabBaseCellController tab)
-    {
-        if (Editor.TryPutOn())
-            SetContainerPosition(true);
     }
 }

@@ -85,11 +85,11 @@ public class UncheckedWateringDao() : GetDao<Watering[]>("/api/users/@me/waterin
 /// <summary>Collects waterings, which hurries the beds.</summary>
 public class WateringCheckDao() : PostDao<WateringCheckResponse>("/api/users/@me/waterings")
 {
-    /// <summary>A failure is only logged: the drops are gone either way, and the beds keep their times.</summary>
-    public void Request(IReadOnlyList<long> wateringIds, Action<WateringCheckResponse> onNext) =>
-        Download(GetUrl(), new() { ["wateringIds"] = ReplyJson.Write(wateringIds) }, onNext, error =>
-            Log.Warning($"The waterings could not be collected. {error.Message}")
-        );
+    public void Request(
+        IReadOnlyList<long> wateringIds,
+        Action<WateringCheckResponse> onNext,
+        Action<Exception> onError
+    ) => Download(GetUrl(), new() { ["wateringIds"] = ReplyJson.Write(wateringIds) }, onNext, onError);
 }
 
 /// <summary>Waters another player's garden.</summary>

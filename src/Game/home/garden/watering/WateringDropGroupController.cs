@@ -20,19 +20,37 @@ public class WateringDropGroupController : SceneComponent
 
     public bool IsTouchedAllComplete() => wateringDropList.TrueForAll(drop => drop.isTouched);
 
-    /// <summary>Collects the waterings once a scene, and redraws the beds that they hurried.</summary>
+    /// <summary>
+    /// Collects the waterings once a scene. The time saved is told, the beds that they hurried are stored and redrawn
+    /// and the badge goes out only once the server has taken them; after a failure the drops come back next time.
+    /// </summary>
     public void CheckWatering()
     {
         if (isCheckWateringRequestRunning || waterings == null)
             return;
         isCheckWateringRequestRunning = true;
-        new WateringCheckDao().Request([.. waterings.Select(watering => watering.id)], reply =>
-        {
-            var hurried = reply.result.flowerBeds.ToDictionary(bed => bed.ownedIdentifiedItemId);
-            foreach (var kadan in KadanManager.Instance.kadans.Where(kadan => kadan.IsAlive()))
-                if (hurried.TryGetValue(kadan.ownedItemId, out var bed))
-                    kadan.Refresh(bed);
-        });
+        var minutes = waterings.Count * MinutesPerDrop;
+        new WateringCheckDao().Request(
+            [.. waterings.Select(watering => watering.id)],
+            reply =>
+            {
+                if (KadanManager.IsExistsInstance())
+                    KadanManager.Instance.RefreshKadan(reply.result.flowerBeds);
+                else
+                    foreach (var bed in reply.result.flowerBeds)
+                    {
+                        Rdb.Instance.RegistrationDataAtLocalDB(bed);
+                        UserDataManager.Instance.SetFlowerBed(bed, refresh: true);
+                    }
+                AlertManager.Instance.ShowAlert($"ー{minutes}分");
+                Menu.Current?.bottomMenu.btnGarden.OrNull()?.ShowNotice = false;
+            },
+            error =>
+            {
+                Log.Warning($"The waterings could not be collected. {error.Message}");
+                AlertManager.Instance.ShowAlert(AlertManager.AlertMessage.NETWORK_ERROR);
+            }
+        );
     }
 
     IEnumerator SetUp()
@@ -76,8 +94,6 @@ public class WateringDropGroupController : SceneComponent
         if (IsTouchedAllComplete())
         {
             CheckWatering();
-            AlertManager.Instance.ShowAlert($"ー{wateringDropList.Count * MinutesPerDrop}分");
-            Menu.Current?.bottomMenu.btnGarden.OrNull()?.ShowNotice = false;
             Lock(false);
         }
         index++;

@@ -8,7 +8,7 @@ namespace Tavik.Wendala;
 /// </summary>
 static class FieldObjectTemplates
 {
-    const string StandingLayer = "contents_high";
+    internal const string StandingLayer = "contents_high";
 
     [Template("Outing/Objects/Animal")]
     static SceneObject Animal(TemplateArguments arguments) => Build(arguments, new OutingAnimalController());

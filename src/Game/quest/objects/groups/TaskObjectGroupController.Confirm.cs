@@ -14,6 +14,8 @@ public sealed partial class TaskObjectGroupController
     public static readonly string[] ConfirmRequiredTexts2 = ["必要数：{0}個", "必要数：{0}個", "必要ポイント：{0}pt"];
 
     const string ConsumeLabel = "消費:";
+    const string NotOwnedText = "を持っていません";
+    const string EventPageText = "イベントの説明ページに\n移動しますか？";
 
     /// <summary>Quest-gated objects are told of their quest as if it were this kind.</summary>
     const TaskAvailabilityType QuestGate = TaskAvailabilityType.PoolJumper;
@@ -224,11 +226,57 @@ public sealed partial class TaskObjectGroupController
                     behaviour.Invoke(button.master, onCancel);
                     return;
                 }
-                // TODO(attractions): offer the item in the plaza shop (OutingShopController.Show), then ask again; an
-                // item not on sale goes where it is sold, or to its event page for an object with a UrlComponent.
-                Unbuilt.Show(onCancel);
+                if (button.master is not { IsAthleticsItem: true } and not { IsGardeningItem: true })
+                {
+                    onCancel();
+                    return;
+                }
+                // Bought, failed or cancelled, the balloon comes back with the count the player has now.
+                OutingBrain.Instance.outingShopController.Show(
+                    itemId,
+                    () => ConfirmConsumeRequiredItem(taskObject, onNext, onCancel),
+                    () => OfferElsewhere(taskObject, button.master, onCancel)
+                );
+                LogConsume(itemId.ToString(CultureInfo.InvariantCulture));
             })
             .AddTo(this);
+    }
+
+    /// <summary>An item that the plaza does not sell now: where it is sold, or the event page of the object.</summary>
+    void OfferElsewhere(TaskObjectBaseController taskObject, ItemModel item, Action onCancel)
+    {
+        if (taskObject.Get<UrlComponent>() is { } link)
+        {
+            PopupManager
+                .Instance.Create<SimpleImageConfirmPopupController>(simpleImageConfirmPopupTemplate)
+                .SetInfo(
+                    item.GetItemName() + NotOwnedText,
+                    EventPageText,
+                    null,
+                    item.id,
+                    () => UrlSchemeUtil.Execute(link.GetUrl(), onCancel),
+                    onCancel
+                );
+            return;
+        }
+        PopupManager
+            .Instance.Create<ConsumeItemMoveableItemPopupController>(moveableItemPopupTemplate)
+            .Init(item.id, () => GoWhereSold(item), onCancel, true);
+    }
+
+    static void GoWhereSold(ItemModel item)
+    {
+        Realtime.Disconnect();
+        DateTimeManager.Instance.GetTime(
+            now =>
+            {
+                if ((item as ItemModelAvailable)?.GetPlacement()?.MoveScene(item.GetItemKind(), now, item.id) == true)
+                    return;
+                Log.Debug("強制シーン遷移");
+                SceneManager.Instance.Load(SceneName.GardenShop, new() { ["itemId"] = item.id });
+            },
+            _ => SceneManager.Instance.Load(SceneName.GardenShop, new() { ["itemId"] = item.id })
+        );
     }
 
     void ConfirmOutfitRequirement(TaskObjectBaseController taskObject, Action<bool> onNext, Action onCancel)

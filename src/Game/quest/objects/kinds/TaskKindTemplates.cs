@@ -37,8 +37,173 @@ static class TaskKindTemplates
     static SceneObject Push(TemplateArguments arguments) =>
         FieldObjectTemplates.Build(arguments, new PushTaskObjectController()).With(new NetworkView());
 
+    [Template("Outing/Objects/Gather")]
+    static SceneObject Gather(TemplateArguments arguments)
+    {
+        var party = arguments.Values.Deserialize<Party>(JsonSerializerOptions.Web)!;
+        var controller = new GatherTaskObjectController
+        {
+            playerAchievedAnimations = party.Achieved,
+            playerNormalSuccessAnimation = party.Normal,
+            playerRareSuccessAnimation = party.Rare,
+            playerSuperRareSuccessAnimation = party.SuperRare,
+            delay = party.Delay,
+            adventPointOffset = new(0, party.Advent, 0),
+        };
+        if (party.Motion is { } motion)
+            controller.playerGatherAnimation = motion;
+        return FieldObjectTemplates.Build(arguments, controller).With(new NetworkView());
+    }
+
+    [Template("Outing/Objects/GatherSolo")]
+    static SceneObject GatherSolo(TemplateArguments arguments)
+    {
+        var party = arguments.Values.Deserialize<Party>(JsonSerializerOptions.Web)!;
+        return FieldObjectTemplates.Build(
+            arguments,
+            new GatherSoloTaskObjectController
+            {
+                playerAchievedAnimations = party.Achieved,
+                playerNormalSuccessAnimation = party.Normal,
+                playerRareSuccessAnimation = party.Rare,
+                playerSuperRareSuccessAnimation = party.SuperRare,
+                delay = party.Delay,
+                adventPointOffset = new(0, party.Advent, 0),
+            }
+        );
+    }
+
+    [Template("Outing/Objects/Align")]
+    static SceneObject Align(TemplateArguments arguments)
+    {
+        var line = arguments.Values.Deserialize<Line>(JsonSerializerOptions.Web)!;
+        var controller = new AlignTaskObjectController
+        {
+            ownerActionAnimation = line.Owner,
+            helperActionAnimation = line.Helper,
+            ownerSuccessAnimation = line.OwnerSuccess,
+            helperSuccessAnimation = line.HelperSuccess,
+            lonelySuccessAnimation = line.Lonely,
+            isHorizontalJoin = line.Horizontal,
+            delay = line.Delay,
+            adventPointOffset = new(0, line.Advent, 0),
+        };
+        var root = FieldObjectTemplates.Build(arguments, controller).With(new NetworkView());
+        // Everyone stands in the line where they join it, and acts from there.
+        controller.actionPoints.IsSamePoint = true;
+        return root;
+    }
+
+    [Template("Outing/Objects/Expand")]
+    static SceneObject Expand(TemplateArguments arguments)
+    {
+        var clearing = arguments.Values.Deserialize<Clearing>(JsonSerializerOptions.Web)!;
+        var controller = new ExpandTaskObjectController
+        {
+            effectParticlePrefab = Leaves(clearing.Burst),
+            effectSound = SoundManager.Cue(SoundManager.AudioName.Athletic_CutTree),
+        };
+        var root = FieldObjectTemplates.Build(arguments, controller);
+        root.With(controller.effectSound.SceneObject);
+        if (clearing.Substitute is { } substitute)
+        {
+            var stump = new SpriteRenderer
+            {
+                Sprite = arguments.Assets.Load<Sprite>(substitute),
+                SortingLayer = FieldObjectTemplates.StandingLayer,
+                Enabled = false,
+            };
+            root.With(Node("Substitute", stump));
+            controller.exchangeRenderer = stump;
+        }
+        if (clearing.Hint is { } hint)
+            root.With(
+                new ExpandHintMessage
+                {
+                    message = new() { text = hint },
+                    offset = new(0, clearing.HintHeight, 0),
+                    isAutoInit = true,
+                }
+            );
+        return root;
+    }
+
+    [Template("Outing/Objects/Punyu")]
+    static SceneObject Punyu(TemplateArguments arguments)
+    {
+        var moves = arguments.Values.Deserialize<Tricks>(JsonSerializerOptions.Web)!;
+        var controller = new PunyuTaskObjectController
+        {
+            moveAnimations = moves.Moves,
+            actionAnimations = moves.Actions,
+        };
+        return FieldObjectTemplates.Build(arguments, controller);
+    }
+
+    /// <summary>Leaves and twigs that fly out of a bush as it is cleared, a little above its foot.</summary>
+    static SceneObject Leaves(float height) =>
+        Node(
+                "Leaves",
+                new ParticleSystem
+                {
+                    Sprite = ParticleShapes.Sparkle,
+                    SortingLayer = FieldObjectTemplates.StandingLayer,
+                    SortingOrder = LeavesInFront,
+                    Loop = false,
+                    Duration = 1.2f,
+                    Burst = 26,
+                    Radius = 0.5f,
+                    Direction = (30, 150),
+                    StartSpeed = (2, 5),
+                    StartLifetime = (0.6f, 1.1f),
+                    StartSize = (0.12f, 0.26f),
+                    StartRotation = (0, 360),
+                    Spin = (-300, 300),
+                    Drag = 1.5f,
+                    Gravity = new(0, -6),
+                    Colors = [Theme.Mint, Theme.Butter, Color.White],
+                    WorldSpace = true,
+                }
+            )
+            .At(0, height);
+
+    const int LeavesInFront = 30000;
+
     /// <param name="Motion">The avatar's motion while using the object.</param>
     /// <param name="Duration">Seconds of play before success, or of wait after the motion.</param>
     /// <param name="Advent">Height above the object where its rewards appear.</param>
     sealed record Play(string? Motion, float Duration, bool Moveless, float Advent);
+
+    /// <param name="Achieved">The motions that every participant plays in turn once enough have gathered.</param>
+    /// <param name="Normal">The last motion for an ordinary prize; then for a rare and a super rare one.</param>
+    sealed record Party(
+        string? Motion,
+        List<string>? Achieved,
+        string Normal = "Glad",
+        string Rare = "Glad",
+        string SuperRare = "Glad",
+        float Delay = 0,
+        float Advent = 0
+    );
+
+    /// <param name="Owner">The first participant's motion; the helpers' after it.</param>
+    /// <param name="Lonely">The first participant's success when nobody else has come.</param>
+    sealed record Line(
+        string Owner,
+        string Helper,
+        string OwnerSuccess,
+        string HelperSuccess,
+        string Lonely,
+        bool Horizontal,
+        float Delay,
+        float Advent
+    );
+
+    /// <param name="Substitute">The picture left where the object stood while it is away.</param>
+    /// <param name="Burst">Height of the burst of leaves above the object's foot.</param>
+    sealed record Clearing(string? Substitute, float Burst, string? Hint, float HintHeight);
+
+    /// <param name="Moves">Idle moves, drawn at random; the last entry is never drawn.</param>
+    /// <param name="Actions">The tricks played once caught, drawn the same way.</param>
+    sealed record Tricks(List<string>? Moves, List<string>? Actions);
 }

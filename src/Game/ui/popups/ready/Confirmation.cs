@@ -26,9 +26,17 @@ static class Confirmation
         popup.Open();
     }
 
-    public static SceneObject WithImage(
+    /// <summary>The words of a confirmation; the line under the question keeps its text unless it is given a new one.</summary>
+    public static void Say(Text mainText, Text subText, Text underText, string main, string sub, string? under)
+    {
+        (mainText.Value, subText.Value) = (main, sub);
+        underText.Value = under ?? underText.Value;
+    }
+
+    /// <summary>A title, a picture on the stage, a question with a line under it, and cancel and OK.</summary>
+    public static SceneObject Window(
         BasePopup popup,
-        out Image image,
+        SceneObject picture,
         out Text main,
         out Text sub,
         out Text under,
@@ -38,8 +46,17 @@ static class Confirmation
             null,
             popup,
             Heading().Sized(Theme.ContentWidth, 0).Pick(out main),
-            Stage(Picture(IconSprite("outing"), 220, 220).Pick(out image)),
+            Stage(picture),
             Column(12, Paragraph().Pick(out sub), Paragraph(size: Theme.Small, color: Theme.SoftInk).Pick(out under)),
             Buttons(popup, out ok)
         );
+
+    public static SceneObject WithImage(
+        BasePopup popup,
+        out Image image,
+        out Text main,
+        out Text sub,
+        out Text under,
+        out Button ok
+    ) => Window(popup, Picture(IconSprite("outing"), 220, 220).Pick(out image), out main, out sub, out under, out ok);
 }

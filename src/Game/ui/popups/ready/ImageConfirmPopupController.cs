@@ -27,8 +27,7 @@ public class ImageConfirmPopupController : BasePopup
             this.image.Sprite = image;
             this.image.SetNativeSize();
         }
-        (this.mainText.Value, this.subText.Value) = (mainText, subText);
-        this.underText.Value = underText ?? this.underText.Value;
+        Confirmation.Say(this.mainText, this.subText, this.underText, mainText, subText, underText);
         this.Ask(positiveAction, cancelAction);
     }
 

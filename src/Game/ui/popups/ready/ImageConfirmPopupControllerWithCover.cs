@@ -25,8 +25,7 @@ public class ImageConfirmPopupControllerWithCover : BasePopupWithCover
         this.image.Sprite = image ?? this.image.Sprite;
         if (gray)
             this.image.Material = grayScale;
-        (this.mainText.Value, this.subText.Value) = (mainText, subText);
-        this.underText.Value = underText ?? this.underText.Value;
+        Confirmation.Say(this.mainText, this.subText, this.underText, mainText, subText, underText);
         this.Ask(positiveAction, cancelAction);
     }
 

@@ -1,0 +1,45 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>All the welcome quests in a list, each with its first reward.</summary>
+public class WelcomeQuestAboutPopupController : BasePopup
+{
+    public SceneObject rowTemplate = null!;
+    public Transform container = null!;
+
+    public void SetInfo(List<QuestModel> infos, Action? onClosedAction)
+    {
+        foreach (var quest in infos.Where(quest => quest.GetQuestNumber() >= 1))
+        {
+            var row = Build.Instantiate(rowTemplate, container).Require<WelcomeQuestAboutCellController>();
+            row.SceneObject.SetActive(true);
+            row.Transform.LocalScale = new Vector3(1, 1, 0);
+            row.SetInfo(quest);
+        }
+        SetAction(onClosedAction, onClosedAction);
+        SetCoverClickedAction(onClosedAction);
+        Open();
+    }
+
+    [Template(QuestManager.ResourcesWelcomeQuest + QuestManager.WelcomeAboutPath)]
+    static SceneObject Template()
+    {
+        var popup = new WelcomeQuestAboutPopupController
+        {
+            rowTemplate = WelcomeQuestAboutCellController.Template().Inactive(),
+        };
+        return Popup(
+            "はじめてクエスト",
+            popup,
+            Well(
+                    Column(10)
+                        .Named("Rows")
+                        .Aligned(Anchor.Left)
+                        .Pick(out popup.container)
+                        .Anchored(Anchor.TopLeft, 30, -24)
+                )
+                .Sized(Theme.ContentWidth, 1000),
+            OkButton().ButtonOf(popup),
+            CloseButton().ButtonOf(popup)
+        );
+    }
+}

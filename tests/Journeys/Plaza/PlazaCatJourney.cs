@@ -1,0 +1,92 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaCatJourney : PlazaCompanyJourney
+{
+    const string Box = "NekoCardboard";
+    const string Grass = "NekoGrass";
+    const long CatFood = 700009;
+
+    [Fact]
+    public void TheHungryCatIsFedWithFoodBoughtOnTheSpot()
+    {
+        var momo = LaunchSignedUp();
+        ReachLevel(momo, 2);
+        momo.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Box}").Wait(3).Shot("plaza-cat-box");
+        var candy = Wallet(momo).Candy;
+
+        momo.Tap(Box).WaitText("ミケはおなかがすいている").Wait(0.5).Shot("plaza-cat-feeding");
+        momo.Tap("ごはん").WaitText("交換する").Shot("plaza-cat-shop");
+        momo.Tap("交換する").Wait(0.3).Tap("ごはん").WaitText("しばらくお待ちください");
+        Assert.Equal(1, Owned(momo, CatFood));
+        Assert.Equal(candy - 20, Wallet(momo).Candy);
+
+        momo.Wait(1.6).Tap("ごはん");
+        Until(momo, () => momo.Sees("おみやげ") || momo.Sees("好感度アップ"));
+        if (momo.Sees("おみやげ"))
+            momo.Wait(0.5).Shot("plaza-cat-present").Tap("OK");
+        momo.WaitText("好感度アップ").Wait(0.8).Shot("plaza-cat-fed");
+        Assert.Equal(0, Owned(momo, CatFood));
+        var (heart, fullness) = Server.World.Run(momo.Id, call =>
+            call.Db.First<(double, double)>(
+                "SELECT heart, fullness FROM cat_moods WHERE user_id = @UserId",
+                new { call.UserId }
+            )
+        );
+        Assert.True(heart > 0 && fullness > 0.4);
+        momo.Tap("OK").Do("wait state fieldBrain Idle");
+
+        // Fed once, the cat waits out its cool-down; the bar and a word say so, and nothing is sent.
+        momo.Tap(Box).WaitText("ミケ").Shot("plaza-cat-cooling").Tap("とじる").Wait(0.5).Shot("plaza-cat-cooling-bar");
+        momo.WaitText("いまはおなかいっぱいだニャ");
+    }
+
+    [Fact]
+    public void AFullCatInTheGrassIsStrokedAndTwoPlayersSeeItInOnePlace()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        ReachLevel(momo, 2);
+        ReachLevel(sora, 2);
+        // A full cat naps in the grass rather than wait by its bowl.
+        Server.World.Run(momo.Id, call => FillUp(call));
+        Server.World.Run(sora.Id, call => FillUp(call));
+        momo.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Grass}").Do("wheel -9").Wait(2);
+        sora.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Grass}").Do("wheel -9").Wait(2);
+        Assert.Equal(Spot(momo), Spot(sora));
+
+        ComeNear(momo, Grass);
+        momo.Tap(Grass).WaitText("好感度アップ").Wait(0.6).Shot("plaza-cat-stroked");
+        momo.Tap("OK").Do("wait state fieldBrain Idle");
+        var strokes = Stored<long>("SELECT COUNT(*) FROM cat_moods WHERE last_stroke_at IS NOT NULL");
+        Assert.Equal(1, strokes);
+        momo.Tap(Grass).Wait(0.5).Shot("plaza-cat-resting");
+        Assert.Contains(new[] { "ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…" }, momo.Sees);
+    }
+
+    /// <summary>Walks towards an object that lies beyond the screen, as a player would before touching it.</summary>
+    static void ComeNear(Player p, string name)
+    {
+        var at = p.Ask($"tree {name}").First().Split(' ')[1].TrimStart('@').Split(',').Select(int.Parse).ToArray();
+        if (at[0] is > 60 and < 1020 && at[1] is > 300 and < 1700)
+            return;
+        p.Tap($"{Math.Clamp(at[0], 120, 960)},{Math.Clamp(at[1], 400, 1500)}").Wait(4);
+    }
+
+    static object FillUp(Call call) =>
+        call.Db.Execute(
+            "INSERT INTO cat_moods (user_id, cat_id, fullness, mood, heart, at) VALUES (@UserId, 1, 1, 0.9, 10, @Now)",
+            new { call.UserId, call.Now }
+        );
+
+    static string Spot(Player p) => p.Ask($"tree {Grass}").First().Split(' ')[1];
+
+    void ReachLevel(Player p, int level) =>
+        Server.World.Run(p.Id, call =>
+            Tavik.Server.Wallet.Earn(call, new(Exp: Server.World.Get<MasterTables>().Levels[level - 1].Exp), "")
+        );
+
+    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
+
+    long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
+}

@@ -1,0 +1,56 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+/// <summary>The quest list, and the welcome quests from the first to the completion and its presents.</summary>
+public class QuestJourney : Journey
+{
+    const string Board = "WelcomeQuestScenePopup";
+
+    [Fact]
+    public void TheWelcomeQuestsAreClearedOneByOneAndEndInThePresentBox()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        p.Do("wait object Quest/Notice").Tap("クエスト").WaitText("はじめて").Wait(1).Shot("quests-welcome");
+        var texts = p.Texts;
+        Assert.Contains("プロフィールを書こう", texts);
+        p.Tap("プロフィールを書こう").WaitText("クリア条件").Shot("quests-welcome-detail").Tap("やってみる");
+        p.WaitGone("クリア条件").Tap("いつもの").WaitText("3人のお部屋に行こう").Shot("quests-daily");
+        p.Tap("まいしゅう").WaitText("アイテムを5つ買おう").Tap("いちど").WaitText("レベル5になろう");
+        p.Tap("BtnBack").WaitGone("いつもの");
+
+        // The first welcome quest is cleared in the game: the board uncovers its panel and leads to the next one.
+        p.Tap("メニュー").Tap("プロフ").Tap("編集する").WaitText("プロフィール編集");
+        p.Tap("自己紹介/TextField").Do("erase").Type("よろしくね").Do("wheel -20 at 自己紹介");
+        p.Tap("保存する").WaitGone("プロフィール編集");
+        p.Do($"wait object {Board}").WaitText("クエストクリア！").Wait(1).Shot("quests-welcome-clear");
+        p.Tap("OK").WaitText("きがえてみよう").Shot("quests-welcome-next").Tap("やってみる");
+        p.WaitGone("クリア条件").Wait(1).Shot("quests-welcome-board").Tap("とじる").Do($"wait gone {Board}");
+        Assert.Single(Server.World.Run(p.Id, Presents.Of), present => present.Description.Contains("プロフィール"));
+
+        // The middle ones as the server hears of them; the last by watering a resident's garden.
+        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
+        Server.World.Run(p.Id, call =>
+        {
+            call.Report(new OutfitChanged(0, 0));
+            call.Report(new ItemBought(100201, ItemKind.Avatar, 0, 1));
+            call.Report(new LayoutSaved("room", 0));
+            call.Report(new FieldEntered(1));
+            call.Report(new HomeVisited(host));
+            call.Report(new CourtesyDone(Courtesy.Greeting, host));
+            call.Report(new LayoutSaved("islands", 0));
+            return true;
+        });
+        p.Do($"go OtherGarden hostUserId={host} watering=true").Do($"wait object {Board}");
+        p.WaitText("クエストクリア！").Tap("OK").WaitText("ぜんぶクリア！").Shot("quests-all-clear");
+        p.WaitText("はじめてクエストをぜんぶクリアしました！").Shot("quests-complete").Tap("プレゼントを見る");
+        p.WaitText("プレゼントボックス")
+            .Shot("quests-presents")
+            .Tap("BtnGetAll")
+            .WaitText("プレゼントをすべて受け取りました");
+        Assert.Empty(Server.World.Run(p.Id, Presents.Of));
+        Assert.All(Enumerable.Range(1, 9), id =>
+            Assert.True(Server.World.Run(p.Id, call => call.Get<Quests>().IsClear(call, id)))
+        );
+    }
+}
