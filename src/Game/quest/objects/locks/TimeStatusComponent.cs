@@ -71,6 +71,3 @@ public class TimeBuilder : SceneComponent
         && start <= now
         && now <= end;
 }
-
-/// <summary>A daily window with the clips that play during it.</summary>
-public sealed record TimeSpanAnimationsPair(SerializableDateTimeSpan timeSpan, string[] animationName);
