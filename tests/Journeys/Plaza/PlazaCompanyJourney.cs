@@ -30,9 +30,11 @@ public abstract class PlazaCompanyJourney : Journey
     /// </summary>
     protected static void AwakeUntil(Player p, Func<bool> condition, int seconds = 150)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var waited = 0; !condition(); waited++)
         {
-            if (waited > seconds)
+            // What others do arrives in real time, so the game's own time alone does not end the wait.
+            if (waited > seconds && clock.Elapsed > TimeSpan.FromSeconds(30))
                 p.Do("fail What was waited for never came.");
             if (waited % 10 == 0)
                 p.Tap("200,70");

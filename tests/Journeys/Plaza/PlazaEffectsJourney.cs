@@ -17,9 +17,11 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
 
         // Lighting the lantern is a short task; its end switches the effect on for everybody.
         momo.Tap(Lantern).Do("wait state fieldBrain TaskSuccess").Do("wait state fieldBrain Idle");
-        Until(momo, () => Stored<int>("SELECT count(*) FROM system_effects WHERE user_id = @Id", new { momo.Id }) == 1);
-        Until(sora, () => sora.Sees("ネコふぐタイム！"));
-        Until(sora, () => Count(sora, "Token") >= 3);
+        AwakeUntil(momo, () =>
+            Stored<int>("SELECT count(*) FROM system_effects WHERE user_id = @Id", new { momo.Id }) == 1
+        );
+        AwakeUntil(sora, () => sora.Sees("ネコふぐタイム！"));
+        AwakeUntil(sora, () => Count(sora, "Token") >= 3);
         sora.Wait(2).Shot("plaza-effect-others-ticker");
         momo.Wait(1).Shot("plaza-effect-tokens");
         Assert.True(sora.Sees("ネコふぐタイム"), "The other player sees the effect's panel.");
