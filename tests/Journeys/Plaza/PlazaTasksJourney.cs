@@ -17,7 +17,7 @@ public class PlazaTasksJourney : PlazaCompanyJourney
     {
         var momo = LaunchSignedUp();
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1).Shot("plaza-tasks-arrival");
-        Assert.Equal(15, Stored<int>("SELECT count(*) FROM field_instances WHERE user_id = @Id", new { momo.Id }));
+        Assert.Equal(17, Stored<int>("SELECT count(*) FROM field_instances WHERE user_id = @Id", new { momo.Id }));
 
         // The rabbit plays, then sleeps through its cool-down; an animal cannot be woken for diamonds.
         var candy = Wallet(momo).Candy;
