@@ -1,15 +1,5 @@
 namespace Tavik.Wendala.Controllers;
 
-/// <summary>A prop and the point of the avatar's body it hangs on.</summary>
-public sealed class ItemAttachPointPair
-{
-    public string attachmentId = "";
-    public SceneObject? itemTemplate;
-    public Vector3 positionOffset;
-    public Vector3 rotation;
-    public int orderOffset;
-}
-
 /// <summary>
 /// Hangs props on an avatar each time the task object plays its animation for them, and takes them off when that
 /// player leaves the object. Every prop is also listed for the whole plaza, which drops them all on leaving the room.
