@@ -8,6 +8,7 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
 {
     const string Visit = "/api/v2/users/@me/field/{id:long}";
     const int MaxRoomName = 64;
+    const string Areas = "field-areas";
 
     /// <summary>Friends offer to follow a player until the time of exit that they were told.</summary>
     static readonly TimeSpan LikelyStay = TimeSpan.FromMinutes(30);
@@ -71,10 +72,14 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
                 },
                 matchingRoomKey = $"{map.Id}",
                 mappedFieldObjects = objects.Describe(call, map.Id),
-                // TODO(raids): the field's bosses. TODO(events): event points and event areas.
+                // TODO(raids): the field's bosses. TODO(events): event points and the areas of events.
                 eventPointTotal = 0,
                 bosses = Array.Empty<object>(),
-                additionalAreas = Array.Empty<object>(),
+                additionalAreas = master
+                    .Rows<FieldArea>(call, Areas)
+                    .Where(area => area.FieldId == map.Id)
+                    .Select(area => new { area.AreaKey, area.BundleId })
+                    .ToArray(),
             },
         };
     }
@@ -112,6 +117,9 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
     }
 
     sealed record FieldMap(long Id, string Scene, int Rows, int Columns, string[] Tiles);
+
+    /// <summary>A part of a plaza that the game loads into it, such as its play equipment.</summary>
+    sealed record FieldArea(long FieldId, string AreaKey, string BundleId);
 
     sealed record FieldVisit(long FieldId, string RoomName, DateTimeOffset ExitAt);
 }

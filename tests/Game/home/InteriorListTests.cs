@@ -57,21 +57,29 @@ public class InteriorListTests : UserDataTest
     public void APiecesButtonIsOffWhileThePieceIsPlaced()
     {
         Sync();
-        var button = new InteriorItemBagButton();
-        Spawn(
-            Picture(null, 200, 200)
-                .Pick(out button.imgBackground)
-                .Tappable(button)
-                .With(ItemPicture(160).Pick(out button.imgItem), Label().Pick(out button.txtItemId))
-        );
-        var (piece, placed) = (User.GetInteriorItem()[0], new List<long>());
-        button.Init(InteriorItemBagButton.CreateData(placed, piece));
-        Assert.True(button.btn.Interactable);
-
-        placed.Add(piece.id);
-        button.Refresh();
-        Assert.False(button.btn.Interactable);
+        IsOffWhilePlaced(new InteriorItemBagButton(), User.GetInteriorItem()[0]);
+        IsOffWhilePlaced(new GardenItemBagButton(), User.GetGardenItem()[0]);
         Settle();
+
+        static void IsOffWhilePlaced<T>(ItemBagButton<T> button, T piece)
+            where T : OwnedIdentifiedItem
+        {
+            Spawn(
+                Picture(null, 200, 200)
+                    .Pick(out button.imgBackground)
+                    .Tappable(button)
+                    .With(ItemPicture(160).Pick(out button.imgItem), Label().Pick(out button.txtItemId))
+            );
+            var placed = new List<long>();
+            button.Init(ItemBagButton<T>.CreateData(placed, piece));
+            Assert.True(button.btn.Interactable);
+            Assert.Equal(Color.White, button.imgBackground.Color);
+
+            placed.Add(piece.id);
+            button.Refresh();
+            Assert.False(button.btn.Interactable);
+            Assert.NotEqual(Color.White, button.imgBackground.Color);
+        }
     }
 
     [Fact]

@@ -37,6 +37,13 @@ public class GardenEditJourney : Journey
         Assert.Contains(p.Ask("tree HierarchyManager"), line => line.Contains($"garden_{BlueHouse}"));
         Assert.Contains(p.Ask("tree HierarchyManager"), line => line.Contains($"garden_{Fence}"));
 
+        // And it is what a visitor sees.
+        var visitor = LaunchSignedUp("そら", "second").Start();
+        visitor.Do($"go OtherGarden hostUserId={p.Id}").Do("wait state OtherGardenBrain Idle");
+        Assert.Contains(visitor.Ask("tree HierarchyManager"), line => line.Contains($"garden_{BlueHouse}"));
+        Assert.Contains(visitor.Ask("tree HierarchyManager"), line => line.Contains($"garden_{Fence}"));
+        visitor.Quit();
+
         p.Hold("540,1000", 0.5).Wait(1);
         Edit(p);
         p.Tap("全はずし").Tap("OK").Wait(2).Do(Idle).Shot("garden-edit-cleared");

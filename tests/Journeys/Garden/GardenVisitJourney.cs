@@ -64,6 +64,12 @@ public class GardenVisitJourney : Journey
         guest.Do($"go OtherGarden hostUserId={host} watering=true").Do(Idle).Wait(4).Shot("garden-visit-auto");
         Assert.True(Server.World.Run(guest.Id, call => Courtesies.IsDone(call, Courtesy.Watering, host)));
         Assert.True(guest.Sees("おへや"));
-        guest.Tap("garden_400009(Clone)").WaitScene("OtherRoom");
+        guest.Tap("garden_400009(Clone)").WaitScene("OtherRoom").Do("wait state OtherRoomBrain Idle").Wait(1);
+
+        // And the host's door leads back into the host's garden.
+        guest.Drag("200,800", "900,800").Wait(1);
+        var door = guest.Ask("targets").First(line => line.Contains("/200022_")).Split('\t')[^1].Split('/')[^1];
+        guest.Tap(door).WaitScene("OtherGarden").Do(Idle);
+        Assert.Contains(guest.Ask("tree Islands"), line => line.Contains("IslandBase(Clone)"));
     }
 }

@@ -1,6 +1,5 @@
 namespace Tavik.Wendala;
 
-// TODO(tasks): NonTaskActionController implements this, and calls the components' three operations.
 /// <summary>What an action needs of the piece of play equipment that it belongs to.</summary>
 public interface IOutingActionOwner
 {

@@ -10,6 +10,7 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
     public SceneObject[] staticObstacles = [];
     public SceneObject obstaclePlacementNode = null!;
     public SceneObject? eventAreaNode;
+    public NonTaskObjectGroupController? nonTaskObjectGroupController;
     public Vector3 tapedFieldPosition;
 
     public bool IsInit { get; private set; }
@@ -29,7 +30,8 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
         if (eventAreaNode != null)
             foreach (var area in info.additionalAreas ?? [])
                 yield return LoadArea(area, eventAreaNode);
-        // TODO(tasks): take the NonTaskObjectGroupController, and move the areas' NonTaskObjectBaseControllers under it in sibling order.
+        if (eventAreaNode != null && nonTaskObjectGroupController != null)
+            GatherNonTaskObjects(eventAreaNode, nonTaskObjectGroupController);
         yield return Wait.EndOfFrame;
         InitializeObstacles();
         // The first question works out the walkable ground, which would otherwise hold up the first step.
@@ -99,6 +101,13 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
     {
         if (dynamicObstacleMap.Remove(oldId, out var obstacle))
             dynamicObstacleMap.Add(newId, obstacle);
+    }
+
+    // The group numbers its objects by their places among its children, which are thus the same in every game.
+    static void GatherNonTaskObjects(SceneObject areas, NonTaskObjectGroupController group)
+    {
+        foreach (var each in areas.GetAllInChildren<NonTaskObjectBaseController>())
+            each.Transform.SetParent(group.Transform, keepWorld: true);
     }
 
     static IEnumerator LoadArea(AdditionalArea area, SceneObject parent)

@@ -19,10 +19,16 @@ static class FieldScenery
         var firstTile = bounds.Min + new Vector2(FieldMapTileController.TILE_SIZE / 2);
         var obstacles = Node("Obstacles")
             .With(layout.Obstacles.Select(outline => Node("Obstacle", new NavObstacle { Outline = Points(outline) })));
-        var map = new FieldMapController { staticObstacles = [obstacles], mapTileTemplate = Tile() };
+        var freePlay = new NonTaskObjectGroupController();
+        var map = new FieldMapController
+        {
+            staticObstacles = [obstacles],
+            mapTileTemplate = Tile(),
+            nonTaskObjectGroupController = freePlay,
+        };
         return Node(
             "Scenery",
-            new SceneRootReferences { fieldMapController = map },
+            new SceneRootReferences { fieldMapController = map, nonTaskObjectGroupController = freePlay },
             new ViewLimits { bounds = bounds },
             Node(
                 "FieldMap",
@@ -35,7 +41,8 @@ static class FieldScenery
             Node("Ground")
                 .With(layout.Areas.Select(outline => Node("Area", new NavArea { Outline = Points(outline) }))),
             Node("Props").With(layout.Props.Select(prop => Standing(prop, arguments.Assets))),
-            layout.Ambience?.Build(DateTimeManager.Instance.GetManagedTime().Year)
+            layout.Ambience?.Build(DateTimeManager.Instance.GetManagedTime().Year),
+            Node("NonTaskObjectGroup", new NetworkView { ViewId = (int)CustomEventViewId.NonTaskObjectGroup }, freePlay)
         );
     }
 

@@ -24,9 +24,11 @@ public sealed partial class OutingBrain
         set => tapedObjectKind = value;
     }
 
-    // TODO(tasks): OnTapNonTaskObject and the equipment actions.
     // TODO(raids): OnTapRaid and the raid actions.
     // TODO(tutorial): UpdateTutorial, and greeting the guide in OnTapGreetingBalloon and OnGreet.
+
+    /// <summary>Leaves play equipment that the player may leave at will, at the next event after the use began.</summary>
+    Action? pendingBreakAway;
 
     const string CrowdedMessage = "混み合っています";
     const string CancelQuestion = "アクションを中止しますか？";
@@ -103,6 +105,49 @@ public sealed partial class OutingBrain
         FieldMapController.Instance.MoveToTapPosition();
     }
 
+    /// <summary>Walks to the tapped piece of play equipment.</summary>
+    public void OnTapNonTaskObject()
+    {
+        TapedObjectKind = TapObjectKind.NonTaskObject;
+        nonTaskObjectGroupController?.MoveToObject();
+    }
+
+    /// <summary>
+    /// Takes the place at the equipment. One that the player leaves at will lets the plaza go idle at once, and is left
+    /// at the next tap; another is left when it says that it is done.
+    /// </summary>
+    public void OnPlayAthletic()
+    {
+        if (nonTaskObjectGroupController is not { CurrentObject: { } current } group || !group.Participate())
+        {
+            fsm.GoIdle();
+            return;
+        }
+        if (group.Cancellation())
+        {
+            var id = current.Id;
+            pendingBreakAway = () => group.BreakAway(id);
+            fsm.GoIdle();
+            return;
+        }
+        (group.OnFinishAsObservable ?? Observable.Never<NonTaskObjectBaseController>())
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                fsm.GoIdle();
+                group.BreakAway();
+            })
+            .AddTo(this);
+    }
+
+    // Leaving the equipment comes first, so that the walk which the same tap starts is not undone by it.
+    void SendFieldEvent(string name)
+    {
+        (var leave, pendingBreakAway) = (pendingBreakAway, null);
+        leave?.Invoke();
+        fsm.SendEvent(name);
+    }
+
     public void OnTapGreetingBalloon()
     {
         TapedObjectKind = TapObjectKind.GreetingBalloon;
@@ -114,8 +159,11 @@ public sealed partial class OutingBrain
         fsm.SendEvent(
             TapedObjectKind switch
             {
-                // TODO(tasks): "NONTASK" at a free-play object's join point. TODO(raids): "RAID".
+                // TODO(raids): "RAID".
                 TapObjectKind.TaskObject => TaskArrival(),
+                TapObjectKind.NonTaskObject => nonTaskObjectGroupController?.IsJoinablePoint() == true
+                    ? "NONTASK"
+                    : "IDLE",
                 TapObjectKind.GreetingBalloon => "GREET",
                 _ => "IDLE",
             }
@@ -146,8 +194,12 @@ public sealed partial class OutingBrain
     {
         IObservable<string>[] sources =
         [
-            // TODO(tasks): "TAP_NONTASK_OBJECT" after the task objects. TODO(raids): "TAP_RAID" last.
+            // TODO(raids): "TAP_RAID" last.
             taskObjectGroupController.OnTapObjectAsObservable(_ => IsIdle).Select(_ => "TAP_TASK_OBJECT"),
+            (
+                nonTaskObjectGroupController?.OnTapObjectAsObservable(_ => IsIdle)
+                ?? Observable.Never<NonTaskObjectBaseController>()
+            ).Select(_ => "TAP_NONTASK_OBJECT"),
             Players.OnTapGreetingBalloonAsObservable(_ => IsIdle).Select(_ => "TAP_GREET"),
             Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL"),
             FieldMapController
@@ -158,6 +210,6 @@ public sealed partial class OutingBrain
                 .Select(_ => "TAP_RECOVERY_BUTTON"),
         ];
         OnFsmSendEventAsObserale = sources.Merge().Publish().RefCount();
-        OnFsmSendEventAsObserale.Subscribe(fsm.SendEvent).AddTo(this);
+        OnFsmSendEventAsObserale.Subscribe(SendFieldEvent).AddTo(this);
     }
 }

@@ -13,9 +13,10 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public TaskObjectGroupController taskObjectGroupController = null!;
     public OutingShopController outingShopController = null!;
 
-    // TODO(tasks): the non-task, decoration and view groups.
+    // TODO(tasks): the decoration and view groups.
     // TODO(raids): the raid and vote groups.
     SceneRootReferences? sceneRootReferences;
+    NonTaskObjectGroupController? nonTaskObjectGroupController;
     string? matchingRoomKey = "";
     string? roomId;
 
@@ -41,8 +42,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         // TODO(quests): the quest character's GetAutoPlayPos() in place of startPosition while ThunksAutoFlag is set.
         Players.Create(startPosition);
         ListenToField();
-        // TODO(tasks): gestures also wait while nonTaskObjectGroupController.IsParticipating.
-        gestureServiceController.Initialize(Players.PlayerController!, () => IsIdle);
+        gestureServiceController.Initialize(Players.PlayerController!, () =>
+            IsIdle && nonTaskObjectGroupController is not { IsParticipating: true }
+        );
     }
 
     protected override IEnumerator EndOfInitialize()
@@ -167,7 +169,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         RealtimeManager.Instance.Initialize(roomId);
         OutingObjectMasterManager.Instance.Initialize();
         CountDownManager.Instance.Inisialize(_ => IsIdle, () => fsm.SendEvent("LOAD_SCENE"));
-        // TODO(tasks): the non-task and decoration groups' Initialize.
+        nonTaskObjectGroupController = sceneRootReferences?.nonTaskObjectGroupController;
+        nonTaskObjectGroupController?.Initialize();
+        // TODO(tasks): the decoration group's Initialize.
         // TODO(quests): PunyuQuestController.Initialize().
     }
 

@@ -29,7 +29,7 @@ static class OutingScene
         return frame.Roots(brain.Root(SceneName.field, States(brain)));
     }
 
-    // TODO(tasks): the states of equipment ("PlayAthletic"). TODO(raids): the states of raids.
+    // TODO(raids): the states of raids.
     static StateMachine States(OutingBrain brain)
     {
         var machine = brain.States().Global("LOAD_SCENE", "GoHome");
@@ -39,6 +39,7 @@ static class OutingScene
             .On("TAP_FIELD", "TapField")
             .On("TAP_GREET", "Approach")
             .On("TAP_TASK_OBJECT", "TapTaskObject")
+            .On("TAP_NONTASK_OBJECT", "TapNonTaskObject")
             .On("TAP_RECOVERY_BUTTON", "Recovery")
             .On("MOVE_END", "MoveEnd");
         machine
@@ -64,6 +65,12 @@ static class OutingScene
         machine.State("TaskFail").Do(brain.OnTaskFail).On("END", "TaskEnd");
         machine.State("TaskAbort").Do(brain.OnTaskAbort).On("END", "TaskEnd");
         machine.State("TaskEnd").Do(brain.OnTaskEnd);
+        machine
+            .State("TapNonTaskObject")
+            .Do(brain.OnTapNonTaskObject)
+            .On("MOVE_END", "MoveEnd")
+            .On("MOVE_CANCEL", "MoveCancel");
+        machine.State("PlayAthletic").Do(brain.OnPlayAthletic);
         machine.State("Recovery").Do(brain.OnTapRecoveryButton);
         machine.State("TapField").Do(brain.OnTapField);
         machine
@@ -71,7 +78,12 @@ static class OutingScene
             .Do(brain.OnTapGreetingBalloon)
             .On("MOVE_END", "MoveEnd")
             .On("MOVE_CANCEL", "MoveCancel");
-        machine.State("MoveEnd").Do(brain.OnMoveEnd).On("GREET", "Greet").On("TASK", "ConfirmRequirement");
+        machine
+            .State("MoveEnd")
+            .Do(brain.OnMoveEnd)
+            .On("GREET", "Greet")
+            .On("TASK", "ConfirmRequirement")
+            .On("NONTASK", "PlayAthletic");
         machine.State("MoveCancel").Do(brain.OnMoveCancel).On("GREET", "Greet");
         machine.State("Greet").Do(brain.OnGreet);
         machine.State("GoHome").Do(brain.OnLoadScene);

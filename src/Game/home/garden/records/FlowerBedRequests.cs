@@ -21,14 +21,10 @@ public class FlowerBedSeedingResponseDao() : PostDao<FlowerBedSeedingResponse>("
         );
 }
 
-public class FlowerBedWateringResponseDao()
-    : PostDao<FlowerBedWateringResponse>("/api/v2/users/@me/flowerbeds/watering")
+/// <summary>Does one thing to each of the beds, in the order they were reached.</summary>
+public abstract class FlowerBedsDao<T>(string path) : PostDao<T>(path)
 {
-    public void RequestWatering(
-        IReadOnlyList<long> ownedIdentifiedItemIds,
-        Action<FlowerBedWateringResponse> onNext,
-        Action<Exception>? onError
-    ) =>
+    protected void Post(IReadOnlyList<long> ownedIdentifiedItemIds, Action<T> onNext, Action<Exception>? onError) =>
         Download(
             GetUrl(),
             new() { ["ownedIdentifiedItemIds"] = ReplyJson.Write(ownedIdentifiedItemIds) },
@@ -37,19 +33,24 @@ public class FlowerBedWateringResponseDao()
         );
 }
 
-public class FlowerBedHarvestResponseDao() : PostDao<FlowerBedHarvestResponse>("/api/v2/users/@me/flowerbeds/harvest")
+public class FlowerBedWateringResponseDao()
+    : FlowerBedsDao<FlowerBedWateringResponse>("/api/v2/users/@me/flowerbeds/watering")
+{
+    public void RequestWatering(
+        IReadOnlyList<long> ownedIdentifiedItemIds,
+        Action<FlowerBedWateringResponse> onNext,
+        Action<Exception>? onError
+    ) => Post(ownedIdentifiedItemIds, onNext, onError);
+}
+
+public class FlowerBedHarvestResponseDao()
+    : FlowerBedsDao<FlowerBedHarvestResponse>("/api/v2/users/@me/flowerbeds/harvest")
 {
     public void RequestHarvest(
         IReadOnlyList<long> ownedIdentifiedItemIds,
         Action<FlowerBedHarvestResponse> onNext,
         Action<Exception>? onError
-    ) =>
-        Download(
-            GetUrl(),
-            new() { ["ownedIdentifiedItemIds"] = ReplyJson.Write(ownedIdentifiedItemIds) },
-            onNext,
-            onError
-        );
+    ) => Post(ownedIdentifiedItemIds, onNext, onError);
 }
 
 /// <summary>Asks what finishing a bed now would cost.</summary>

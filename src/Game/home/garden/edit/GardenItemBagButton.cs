@@ -1,0 +1,4 @@
+namespace Tavik.Wendala;
+
+/// <summary>A button for one owned garden piece.</summary>
+public class GardenItemBagButton : ItemBagButton<OwnedGardenItem>;

@@ -1,0 +1,145 @@
+using System.Text.Json;
+
+namespace Tavik.Wendala;
+
+/// <summary>
+/// A plaza's play equipment, loaded as one of its areas: benches to sit on, rides, things to carry and spots to jump
+/// from. The plaza moves each piece under its free-play group, whose children are numbered alike in every game.
+/// </summary>
+static class FreePlayTemplates
+{
+    const string StandingLayer = "contents_high";
+    const float OrdersPerUnit = -100;
+    const long CarryMillis = 20000;
+
+    [Template("Outing/FreePlay/Area")]
+    static SceneObject Area(TemplateArguments arguments)
+    {
+        var area = arguments.Values.Deserialize<AreaSource>(JsonSerializerOptions.Web)!;
+        return Node("FreePlay").With(area.Objects.Select(piece => Piece(piece, arguments.Assets)));
+    }
+
+    static SceneObject Piece(PieceSource piece, IAssetSource assets)
+    {
+        var built = piece.Kind switch
+        {
+            "bench" => Bench(piece, assets),
+            "ride" => Ride(piece, assets),
+            "carry" => Carry(piece, assets),
+            "jump" => Jump(piece, assets),
+            _ => throw new InvalidDataException($"There is no kind of play equipment called \"{piece.Kind}\"."),
+        };
+        var controller = built.Require<NonTaskObjectBaseController>();
+        controller.actionPoints.offsetActionPoints = [.. piece.Points.Select(Point)];
+        if (piece.Obstacle is [var width, var depth])
+            built.With(new NavObstacle { Outline = NavShape.Ellipse(new(width / 2, depth / 2)) });
+        return built.At(piece.X, piece.Y);
+    }
+
+    static SceneObject Bench(PieceSource piece, IAssetSource assets) =>
+        Node(
+            piece.Name,
+            Picture(piece.Sprite, piece, assets),
+            Tappable(piece),
+            new SimpleNonTaskObjectController { manekinAnimation = [.. piece.Motions] }
+        );
+
+    static SceneObject Ride(PieceSource piece, IAssetSource assets)
+    {
+        // From rest and back to it, so that a stopped ride hangs straight.
+        var swing = new AnimationClip("swing", WrapMode.Loop).Rotation(
+            "",
+            (0, 0),
+            (piece.Period / 4, piece.Swing),
+            (piece.Period * 3 / 4, -piece.Swing),
+            (piece.Period, 0)
+        );
+        var ride = new Rider
+        {
+            playerAnimes = [.. piece.Motions],
+            eventSE = SoundManager.Cue(SoundManager.AudioName.Swing_Swing),
+        };
+        var clip = new ClipPlayer { Clips = [swing] };
+        var rider = Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), ride);
+        rider.With(
+            Node("Machine", clip)
+                .At(0, piece.Pivot)
+                .Pick(out ride.machine)
+                .With(Node("Seat", Picture(piece.Moving!, piece, assets, 1)).At(0, piece.Seat - piece.Pivot))
+        );
+        ride.defaultAnimes = [clip];
+        return rider;
+    }
+
+    static SceneObject Carry(PieceSource piece, IAssetSource assets)
+    {
+        var carried = Node("Carried")
+            .With(
+                Node(
+                        piece.Moving!,
+                        new SpriteRenderer { Sprite = assets.Load<Sprite>(piece.Moving!), SortingLayer = StandingLayer }
+                    )
+                    .At(piece.Hand[0], piece.Hand[1])
+            );
+        var actions = piece
+            .Points.Select(_ => new OutingPlayerAttachmentAction
+            {
+                attachmentObject = carried,
+                durationMillis = CarryMillis,
+            })
+            .ToArray();
+        var cart = new NonTaskActionController { onPlayingAction = actions };
+        return Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), cart)
+            .With(actions)
+            .With(Node("Templates").With(carried).Inactive());
+    }
+
+    static SceneObject Jump(PieceSource piece, IAssetSource assets) =>
+        Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), new Jumper());
+
+    static SpriteRenderer Picture(string sprite, PieceSource piece, IAssetSource assets, int inFront = 0) =>
+        new()
+        {
+            Sprite = assets.Load<Sprite>(sprite),
+            SortingLayer = StandingLayer,
+            SortingOrder = (int)(OrdersPerUnit * piece.Y) + inFront,
+        };
+
+    static BoxCollider Tappable(PieceSource piece) =>
+        new() { Size = new(piece.Size[0], piece.Size[1]), Offset = new(0, piece.Size[1] / 2) };
+
+    static ActionPoint Point(float[] point, int index) =>
+        new(
+            index,
+            new(point[0], point[1], 0),
+            new(point[2], point[3], 0),
+            new(point[4], point[5], 0),
+            point.Length > 6 ? (int)point[6] : 0
+        );
+
+    sealed record AreaSource(PieceSource[] Objects);
+
+    /// <param name="Points">Each point's join, action and end positions, x then y, and its drawing-order offset.</param>
+    /// <param name="Moving">The ride's moving part, or the thing carried.</param>
+    /// <param name="Pivot">Height of the point that a ride swings about.</param>
+    /// <param name="Seat">Height of a ride's seat at rest.</param>
+    /// <param name="Swing">Degrees a ride swings to each side.</param>
+    /// <param name="Hand">Where a carried thing hangs, from the carrier's feet.</param>
+    sealed record PieceSource(
+        string Kind,
+        string Name,
+        string Sprite,
+        float X,
+        float Y,
+        float[] Size,
+        float[]? Obstacle,
+        float[][] Points,
+        string[] Motions,
+        string? Moving,
+        float Pivot,
+        float Seat,
+        float Swing,
+        float Period,
+        float[] Hand
+    );
+}

@@ -1,0 +1,194 @@
+using System.Text.Json;
+
+namespace Tavik.Wendala.Steps;
+
+/// <summary>The plaza objects whose use is an authored script of steps.</summary>
+static class StepTemplates
+{
+    const string StandingLayer = "contents_high";
+    const string LeafLeft = "LeafL";
+    const string LeafRight = "LeafR";
+    const float SwungLeaf = 0.18f;
+
+    /// <summary>
+    /// A garden gate: it swings open for the player, who steps through to the flowers behind, is glad there, and comes
+    /// back as the gate closes. Everyone in the room sees the gate move.
+    /// </summary>
+    [Template("Outing/Objects/Gate")]
+    static SceneObject Gate(TemplateArguments arguments)
+    {
+        var gate = arguments.Values.Deserialize<GateLook>(JsonSerializerOptions.Web)!;
+        var controller = new SequenceTaskObjectController();
+        var root = FieldObjectTemplates.Build(arguments, controller).With(new SortingGroup());
+        var clips = new ClipPlayer
+        {
+            Clips =
+            [
+                new AnimationClip("open")
+                    .ScaleX(LeafLeft, (0, 1), (0.5f, SwungLeaf, Ease.OutCubic))
+                    .ScaleX(LeafRight, (0, 1), (0.5f, SwungLeaf, Ease.OutCubic))
+                    .Event<ClipPlayer>(0.35f, player => player.GetInChildren<ParticleSystem>()?.Play()),
+                new AnimationClip("close")
+                    .ScaleX(LeafLeft, (0, SwungLeaf), (0.45f, 1, Ease.OutBack))
+                    .ScaleX(LeafRight, (0, SwungLeaf), (0.45f, 1, Ease.OutBack)),
+            ],
+        };
+        root.With(clips);
+        var (hinge, leafY) = (gate.Hinge, gate.LeafY);
+        root.With(
+            Leaf(arguments, LeafLeft, "gate_leaf_left", -hinge, leafY),
+            Leaf(arguments, LeafRight, "gate_leaf_right", hinge, leafY),
+            Node(
+                    "Sparkle",
+                    new ParticleSystem
+                    {
+                        Sprite = arguments.Assets.Load<Sprite>("gate_petal")!,
+                        SortingLayer = StandingLayer,
+                        SortingOrder = 3,
+                        PlayOnEnable = false,
+                        Loop = false,
+                        Duration = 0.9f,
+                        Burst = 18,
+                        Radius = 0.5f,
+                        Direction = (40, 140),
+                        StartSpeed = (1.2f, 2.6f),
+                        StartLifetime = (0.7f, 1.1f),
+                        StartSize = (0.18f, 0.3f),
+                        StartRotation = (0, 360),
+                        Spin = (-180, 180),
+                        Gravity = new(0, -1.6f),
+                        AlphaOverLife = [1, 1, 0.8f, 0],
+                    }
+                )
+                .At(0, gate.LeafY + 0.6f)
+        );
+        var beyond = Node("Beyond").At(gate.Beyond[0], gate.Beyond[1]);
+        var front = Node("Front").At(gate.Front[0], gate.Front[1]);
+        var obstacle = new NavObstacle { Outline = NavShape.Ellipse(new(gate.Obstacle[0] / 2, gate.Obstacle[1] / 2)) };
+        root.With(beyond, front, Node("GateObstacle", obstacle));
+
+        // The steps: opening and closing go to the whole room through the synchronised animator.
+        var main = new ActionObjectConnector { type = ActionObjectConnector.EventType.ActionPlay };
+        var opened = Step(
+            "Open",
+            new ClipAnimation
+            {
+                animation = clips,
+                anime = "open",
+                isSync = true,
+            }
+        );
+        var closed = Step(
+            "Close",
+            new ClipAnimation
+            {
+                animation = clips,
+                anime = "close",
+                isSync = true,
+            }
+        );
+        var gateSound = Step("Creak", new SoundPlayer { sound = SoundManager.Cue(AudioName.LabyrinthGate) });
+        var walkway = Step("Walkway", new ObstacleEnabler { obstacle = obstacle });
+        var open = new Door
+        {
+            isOpen = true,
+            openAnime = opened.Step,
+            closeObstacles = [walkway.Step],
+            openCloseSound = gateSound.Step,
+        };
+        var close = new Door
+        {
+            isOpen = false,
+            closeAnime = closed.Step,
+            closeObstacles = [walkway.Step],
+            openCloseSound = gateSound.Step,
+        };
+        var script = new Art
+        {
+            surrealisms =
+            [
+                open,
+                new Wait { second = gate.Pause, isAwait = true },
+                new Teleporter
+                {
+                    target = beyond.Transform,
+                    actionObjectConnector = main,
+                    isAwait = true,
+                },
+                new PlayerAnimation
+                {
+                    anime = gate.Motion,
+                    isSync = true,
+                    actionObjectConnector = main,
+                    isAwait = true,
+                },
+                new Teleporter
+                {
+                    target = front.Transform,
+                    actionObjectConnector = main,
+                    isAwait = true,
+                },
+                close,
+                new Wait { second = gate.Pause, isAwait = true },
+            ],
+        };
+        main.surrealisms = [script];
+        controller.sequence = script;
+        var steps = Node(
+            "Steps",
+            Node("Main", main),
+            Node("Script", script),
+            Node("Opening", open),
+            Node("Closing", close),
+            opened.Node,
+            closed.Node,
+            gateSound.Node,
+            walkway.Node
+        );
+        // The closed gate is registered on the field map as the plaza opens.
+        steps.With(
+            Node(
+                "Closed",
+                new ActionObjectConnector
+                {
+                    type = ActionObjectConnector.EventType.Start,
+                    surrealisms = [Step("Shut", new ObstacleEnabler { obstacle = obstacle, enable = true }).Step],
+                }
+            )
+        );
+        foreach (var (index, member) in script.surrealisms.OfType<Surrealism>().Index().Skip(1).SkipLast(1))
+            if (member is not Door)
+                steps.With(Node($"{index} {member.GetType().Name}", member));
+        steps.With(Node("Rest", script.surrealisms[^1]));
+        return root.With(steps);
+    }
+
+    static SceneObject Leaf(TemplateArguments arguments, string name, string sprite, float x, float y) =>
+        Node(
+                name,
+                new SpriteRenderer
+                {
+                    Sprite = arguments.Assets.Load<Sprite>(sprite)!,
+                    SortingLayer = StandingLayer,
+                    SortingOrder = 1,
+                }
+            )
+            .At(x, y);
+
+    static (SceneObject Node, T Step) Step<T>(string name, T step)
+        where T : Surrealism => (Node(name, step), step);
+
+    /// <param name="Hinge">How far from the middle each leaf hangs.</param>
+    /// <param name="Beyond">Where the player stands behind the gate.</param>
+    /// <param name="Front">Where the player comes back to.</param>
+    /// <param name="Pause">Seconds that the gate stays open before the player steps through, and after closing.</param>
+    sealed record GateLook(
+        float Hinge,
+        float LeafY,
+        float[] Beyond,
+        float[] Front,
+        float[] Obstacle,
+        string Motion,
+        float Pause
+    );
+}

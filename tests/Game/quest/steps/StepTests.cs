@@ -1,0 +1,175 @@
+using Tavik.Wendala.Steps;
+
+namespace Tavik.Tests;
+
+public class StepTests : WorldTest
+{
+    /// <summary>A step that succeeds when told to.</summary>
+    sealed class Held : Surrealism
+    {
+        public int Runs;
+
+        public override void Execute()
+        {
+            base.Execute();
+            Runs++;
+        }
+    }
+
+    static T Placed<T>(T step)
+        where T : Component => Spawn(Node(typeof(T).Name, step)).Require<T>();
+
+    [Fact]
+    public void ASequenceWaitsOnlyOnItsAwaitedMembersAndAGroupSucceedsOnceOnTheLastOne()
+    {
+        var (first, second) = (Placed(new Held { isAwait = true }), Placed(new Held()));
+        var art = Placed(new Art { surrealisms = [first, null, second] });
+        art.Execute();
+        Frames(2);
+        Assert.Equal((1, 0), (first.Runs, second.Runs));
+        first.Success();
+        Frames(2);
+        Assert.Equal(SurrealismStatus.Success, art.Status);
+        Assert.Equal(3, art.GetExecutionIdx());
+
+        var empty = Placed(new Art());
+        empty.Execute();
+        Assert.Equal(SurrealismStatus.Success, empty.Status);
+
+        var (a, b) = (new Held(), new Held());
+        var group = Spawn(Node("Group", new Fusion { surrealisms = [a, b] }, Node("A", a), Node("B", b)))
+            .Require<Fusion>();
+        var succeeded = 0;
+        group.OnSuccess += () => succeeded++;
+        group.Execute();
+        b.Success();
+        Assert.Equal(0, succeeded);
+        a.Success();
+        a.Success();
+        Assert.Equal(1, succeeded);
+    }
+
+    [Fact]
+    public void ARandomChoiceOfAllRunsEachMemberOnceAndAFailingMemberCountsAsDone()
+    {
+        var members = new[] { new Held(), new Held(), new Held() };
+        var failing = new Broken();
+        var choice = Spawn(
+                Node(
+                    "Choice",
+                    new RandomChoice { choiceType = RandomChoiceType.All, surrealisms = [.. members, failing] },
+                    Node("A", members[0]),
+                    Node("B", members[1]),
+                    Node("C", members[2]),
+                    Node("D", failing)
+                )
+            )
+            .Require<RandomChoice>();
+        choice.Execute();
+        Assert.All(members, member => Assert.Equal(1, member.Runs));
+        Assert.Equal(-1, choice.GetExecutionIdx());
+        Assert.Equal(SurrealismStatus.Success, failing.Status);
+        foreach (var member in members)
+            member.Success();
+        Assert.Equal(SurrealismStatus.Success, choice.Status);
+    }
+
+    sealed class Broken : Surrealism
+    {
+        public override void Execute() => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void AConnectorForThePlayersOwnEventRunsNothingForAnothersOrForNone()
+    {
+        var step = new Held();
+        var connector = Spawn(
+                Node(
+                    "Connector",
+                    new ActionObjectConnector
+                    {
+                        type = ActionObjectConnector.EventType.MyActionJoin,
+                        surrealisms = [step],
+                    },
+                    Node("Step", step)
+                )
+            )
+            .Require<ActionObjectConnector>();
+        connector.OnEvent(null, false);
+        Assert.Equal(0, step.Runs);
+        Assert.Equal(SurrealismStatus.Success, connector.Status);
+
+        connector.type = ActionObjectConnector.EventType.None;
+        connector.Execute();
+        Assert.Equal(1, step.Runs);
+        var disconnector = Placed(new ActionObjectDisconnector { actionObjectConnector = connector });
+        disconnector.Execute();
+        Assert.Equal(SurrealismStatus.Success, disconnector.Status);
+    }
+
+    [Fact]
+    public void AnAreaFollowsOnlyItsLatestTargetAndMeasuresItsShape()
+    {
+        var circle = Placed(new CircleAreaInput());
+        circle.SetRadius(2, 1);
+        Assert.True(circle.IsInArea(new(2, 0, 0)));
+        Assert.True(circle.IsInArea(new(0, 1, 0)));
+        Assert.False(circle.IsInArea(new(1.5f, 0.8f, 0)));
+
+        var (first, second) = (Spawn(Node("First")).At(0, 0), Spawn(Node("Second")).At(9, 9));
+        circle.Enable(first.Transform);
+        circle.Enable(second.Transform);
+        Assert.False(circle.InArea.Value);
+        circle.Disable();
+        first.Transform.Position = new(5, 5, 0);
+        Frames(2);
+        first.Transform.Position = Vector3.Zero;
+        Frames(2);
+        // The first tracking ended with the second Enable, so nothing writes the flag any more.
+        Assert.False(circle.InArea.Value);
+
+        var box = Placed(new BoxAreaInput { size = new(2, 2) });
+        var other = Spawn(Node("Other", new BoxAreaInput { size = new(2, 2) })).At(2, 0).Require<BoxAreaInput>();
+        Assert.False(box.IsInArea(other));
+        other.Transform.Position = new(1.99f, 0, 0);
+        Assert.True(box.IsInArea(other));
+    }
+
+    [Fact]
+    public void EachSetOfAStepPathHasOneMissAndItsDrawingIsStoredByTheObjectsKind()
+    {
+        var task = Spawn(Node("Path", new StepTaskObjectController())).Require<StepTaskObjectController>();
+        task.FieldObject = new() { id = 11 };
+        foreach (var count in new[] { 1, 3 })
+        {
+            var set = Spawn(Node("Set", new StepItemSetController())).Require<StepItemSetController>();
+            for (var i = 0; i < count; i++)
+                set.stepItems.Add(Spawn(Node("Item", new StepItemController())).Require<StepItemController>());
+            task.stepItemSets.Add(set);
+        }
+        task.SetRandomResultCase();
+        Assert.Equal([StepResultCase.Hit], task.stepItemSets[0].GetResultCase());
+        Assert.Single(task.stepItemSets[1].GetResultCase(), result => result == StepResultCase.Miss);
+
+        task.stepItemSets[1].SetResultCase([StepResultCase.Miss, StepResultCase.Hit, StepResultCase.Hit]);
+        task.SaveResultCase(false);
+        Assert.Contains("{\"value\":[0,1,1]}", PersistenceUtility.ESRead(task.GetSavePath()));
+        task.stepItemSets[1].SetResultCase([StepResultCase.Hit, StepResultCase.Hit, StepResultCase.Miss]);
+        Assert.True(task.LoadResultCase());
+        Assert.Equal(StepResultCase.Miss, task.stepItemSets[1].stepItems[0].AssignedResult);
+    }
+
+    [Fact]
+    public void AChainOfFiltersGivesTheLastAnswerAndNothingWhenNoneAnswered()
+    {
+        var (a, b) = (new TaskObjectBaseController(), new TaskObjectBaseController());
+        var swap = new ConvertTaskFilter(unit => Observable.Return(new FilteringTaskUnit(unit.Pre, b)));
+        var silent = new ConvertTaskFilter(_ => Observable.Empty<FilteringTaskUnit>());
+        List<FilteringTaskUnit> heard = [];
+        new CompositeTaskFilter([swap, silent]).Filter(a).Subscribe(heard.Add);
+        Assert.Equal([new FilteringTaskUnit(a, b)], heard);
+        heard.Clear();
+        new CompositeTaskFilter().Filter(a).Subscribe(heard.Add);
+        Assert.Empty(heard);
+    }
+}

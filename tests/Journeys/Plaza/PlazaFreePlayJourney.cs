@@ -1,0 +1,78 @@
+namespace Tavik.Journeys;
+
+public class PlazaFreePlayJourney : PlazaCompanyJourney
+{
+    [Fact]
+    public void ThePlayerJumpsAndCarriesABalloon()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+
+        // The mushroom throws the avatar off its cap, and the plaza waits for the landing.
+        momo.Tap("650,300").Wait(6).Tap("650,400").Wait(6);
+        momo.Tap("MushroomPad").Do("wait state fieldBrain PlayAthletic").Wait(1).Shot("plaza-freeplay-jump");
+        momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-freeplay-landed");
+
+        // A balloon goes along while the player walks, and is let go after a while.
+        momo.Tap("BalloonCart").Do("wait object balloon_held").Wait(0.5);
+        momo.Tap("400,800").Wait(3).Shot("plaza-freeplay-balloon");
+        momo.Do("wait state fieldBrain PlayAthletic").Wait(20).Do("wait state fieldBrain Idle");
+        Assert.Equal(0, Count(momo, "balloon_held"));
+    }
+
+    [Fact]
+    public void ThePlayerSitsAndRidesAndALaterPlayerSeesTheRide()
+    {
+        var momo = LaunchSignedUp("もも", "momo");
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        // Sitting lasts until the player taps elsewhere; meanwhile the plaza is idle.
+        momo.Tap("250,850").Wait(5).Tap("250,850").Wait(5);
+        momo.Tap("LogBench").Wait(3).Do("wait state fieldBrain Idle").Shot("plaza-freeplay-bench");
+        Assert.Contains("SitDown2", string.Join('\n', momo.Ask("tree MyPlayer")));
+        momo.Tap("300,300").Wait(5);
+        Assert.DoesNotContain("SitDown", string.Join('\n', momo.Ask("tree MyPlayer")));
+        momo.Tap("Swing").Wait(5).Shot("plaza-freeplay-swing");
+        Assert.True(Rides(momo));
+
+        var sora = LaunchSignedUp("そら", "sora");
+        sora.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
+        // The master tells the newcomer who rides, so both games run while it does.
+        Both(momo, sora, () => Rides(sora));
+        sora.Shot("plaza-freeplay-swing-seen");
+
+        // Getting off is seen by everyone.
+        momo.Tap("800,600").Wait(3);
+        Both(momo, sora, () => !Rides(sora));
+        Assert.False(Rides(momo));
+    }
+
+    static void Both(Player one, Player other, Func<bool> condition)
+    {
+        for (var rounds = 0; !condition(); rounds++)
+        {
+            if (rounds > 240)
+                other.Do("fail What the others did was never seen.");
+            foreach (var p in new[] { one, other })
+            {
+                if (Count(p, "CountDown") > 0)
+                    p.Tap("CountDown(Clone)");
+                p.Wait(0.25);
+            }
+        }
+    }
+
+    // An avatar on the swing hangs from its moving part.
+    static bool Rides(Player p)
+    {
+        var tree = p.Ask("tree");
+        var at = tree.ToList().FindIndex(line => line.TrimStart().StartsWith("Machine "));
+        if (at < 0)
+            return false;
+        var depth = Indent(tree[at]);
+        return tree.Skip(at + 1)
+            .TakeWhile(line => Indent(line) > depth)
+            .Any(line => Indent(line) == depth + 2 && line.TrimStart().StartsWith("Body "));
+    }
+
+    static int Indent(string line) => line.Length - line.TrimStart().Length;
+}

@@ -1,0 +1,81 @@
+namespace Tavik.Journeys;
+
+public class PlazaStepsJourney : PlazaCompanyJourney
+{
+    const string Gate = "fieldobject_gate(Clone)";
+    const string Stones = "fieldobject_stones(Clone)";
+    const int Rows = 3;
+
+    [Fact]
+    public void TheRoseGateOpensForThePlayerAndTheOtherGameSeesItSwing()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        Together(() => ToTheGate(momo), () => ToTheGate(sora));
+        var candy = Wallet(momo).Candy;
+
+        // The gate swings open, the player steps through to the roses, is glad there and comes back as it shuts.
+        momo.Tap(Gate);
+        Together(
+            () => momo.Wait(1.4).Shot("plaza-steps-gate-through"),
+            () => sora.Wait(1.4).Shot("plaza-steps-gate-seen")
+        );
+        momo.Do("wait state fieldBrain Idle").Wait(1).Shot("plaza-steps-gate-shut");
+        Assert.True(Wallet(momo).Candy > candy);
+        momo.Tap(Gate).WaitText("あと").Wait(0.5);
+    }
+
+    [Fact]
+    public void AcrossTheStonesOneInEachRowSinksAndTheOthersCarryThePlayerOver()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("330,900").Wait(4).Shot("plaza-steps-pond");
+        var candy = Wallet(momo).Candy;
+
+        // Which stone sinks is drawn once for the visit, so a slip shows the way for the next try.
+        var known = new int[Rows];
+        var slips = 0;
+        momo.Tap(Stones).Wait(3);
+        for (var row = 0; row < Rows; )
+        {
+            candy = Wallet(momo).Candy;
+            momo.Tap($"Stone{row}{known[row]}").Wait(1.6);
+            // Past the last row the player lands on the far bank and is paid, and the plaza is idle again.
+            if (!IsIdle(momo) || Wallet(momo).Candy > candy)
+            {
+                row++;
+                continue;
+            }
+            if (slips++ == 0)
+                momo.Shot("plaza-steps-slipped");
+            known[row] = 1 - known[row];
+            PutAwayLevelUp(momo);
+            momo.Tap(Stones).Wait(3);
+            PutAwayLevelUp(momo);
+            for (var passed = 0; passed < row; passed++)
+                momo.Tap($"Stone{passed}{known[passed]}").Wait(1.6);
+            PutAwayLevelUp(momo);
+        }
+        Assert.True(slips <= Rows);
+        momo.Do("wait state fieldBrain Idle").Wait(1).Shot("plaza-steps-across");
+        Assert.True(Wallet(momo).Candy > candy);
+    }
+
+    static void ToTheGate(Player p)
+    {
+        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        p.Tap("1060,1100").Wait(5);
+    }
+
+    // A newcomer's first tries may lift them a level, and the reward is shown before they go on.
+    static void PutAwayLevelUp(Player p)
+    {
+        p.Wait(1);
+        while (p.Ask("targets").Any(line => line.Contains("LevelUp")))
+            p.Tap("BtnClose").Wait(1);
+    }
+
+    static bool IsIdle(Player p) => p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle"));
+
+    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
+}
