@@ -43,7 +43,7 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
     static void ToTheLantern(Player p)
     {
         p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-        p.Tap("1000,760").Wait(5);
+        p.Tap("1000,500").Wait(5);
     }
 
     void RaiseToLevel(Player p, int level) =>

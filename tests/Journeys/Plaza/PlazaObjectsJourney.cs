@@ -23,7 +23,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         Assert.True(Wallet(momo).Candy > candy);
 
         // By day the telescope is closed and says so.
-        momo.Tap("1040,1400").Wait(5).Tap("900,1300").Wait(5);
+        momo.Tap("1040,960").Wait(5);
         momo.Tap(Telescope).WaitText("現在は利用できません...").Shot("plaza-telescope-closed");
         momo.Do("wait state fieldBrain Idle");
 
