@@ -8,7 +8,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
     const string Chick = "fieldobject_chick(Clone)";
 
     [Fact]
-    public void TheTelescopeOpensAtNightAndTheChickComesByChance()
+    public void TheChickComesByChanceTheMushroomsRestTogetherAndTheTelescopeOpensAtNight()
     {
         var momo = LaunchSignedUp();
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
@@ -22,8 +22,16 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         momo.Tap(Chick).Do("wait state fieldBrain TaskSuccess").Do("wait state fieldBrain Idle");
         Assert.True(Wallet(momo).Candy > candy);
 
+        // The singing mushrooms are one object: after one has sung, all three rest together.
+        candy = Wallet(momo).Candy;
+        momo.Tap("100,760").Wait(5);
+        momo.Tap("mushroom_sky").Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-mushrooms-sing");
+        momo.Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+        momo.Tap("mushroom_red").WaitText("あと").Shot("plaza-mushrooms-resting");
+
         // By day the telescope is closed and says so.
-        momo.Tap("1040,960").Wait(5);
+        momo.Tap("1040,1000").Wait(5).Tap("1040,1000").Wait(5);
         momo.Tap(Telescope).WaitText("現在は利用できません...").Shot("plaza-telescope-closed");
         momo.Do("wait state fieldBrain Idle");
 

@@ -262,13 +262,22 @@ public partial class TaskObjectBaseController : ActionObjectBaseController, IMis
     public virtual void ExecuteTaskRequiredItemConfirmationAsObservable() =>
         onTaskRequiredItemConfirmation?.OnNext(this);
 
-    public virtual void ExecuteTaskStartAsObservable() => onTaskStart?.OnNext(this);
+    public virtual void ExecuteTaskStartAsObservable() => PublishTaskStart(this);
 
-    public virtual void ExecuteTaskSuccessAsObservable() => onTaskSuccess?.OnNext(this);
+    public virtual void ExecuteTaskSuccessAsObservable() => PublishTaskSuccess(this);
 
-    public virtual void ExecuteTaskFailAsObservable() => onTaskFail?.OnNext(this);
+    public virtual void ExecuteTaskFailAsObservable() => PublishTaskFail(this);
 
-    public virtual void ExecuteTaskEndAsObservable() => onTaskEnd?.OnNext(this);
+    public virtual void ExecuteTaskEndAsObservable() => PublishTaskEnd(this);
+
+    /// <summary>Tells the watchers of a stage of the task which object it concerns; a composite names its member.</summary>
+    protected void PublishTaskStart(TaskObjectBaseController target) => onTaskStart?.OnNext(target);
+
+    protected void PublishTaskSuccess(TaskObjectBaseController target) => onTaskSuccess?.OnNext(target);
+
+    protected void PublishTaskFail(TaskObjectBaseController target) => onTaskFail?.OnNext(target);
+
+    protected void PublishTaskEnd(TaskObjectBaseController target) => onTaskEnd?.OnNext(target);
 
     public virtual void Participate()
     {
