@@ -87,6 +87,7 @@ sealed class FieldMap
                 spray = Numbers(prop.Picture.Data("spray") ?? "").Cast<float?>().FirstOrDefault(),
                 glows = Numbers(prop.Picture.Data("glow") ?? ""),
                 pulses = prop.Picture.Data("pulse") != null,
+                link = prop.Picture.Data("link"),
             }),
             Source.Ambience,
         };

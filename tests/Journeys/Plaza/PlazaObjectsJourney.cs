@@ -43,5 +43,13 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         Assert.True(Wallet(momo).Candy > candy);
     }
 
+    [Fact]
+    public void TheNoticeBoardOpensThePlazasHelp()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("noticeboard").WaitText("ほかのプレイヤーといっしょに").Wait(1).Shot("plaza-noticeboard-page");
+    }
+
     Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

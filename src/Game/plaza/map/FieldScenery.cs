@@ -20,6 +20,7 @@ static class FieldScenery
         var obstacles = Node("Obstacles")
             .With(layout.Obstacles.Select(outline => Node("Obstacle", new NavObstacle { Outline = Points(outline) })));
         var freePlay = new NonTaskObjectGroupController();
+        var views = new ViewObjectGroupController();
         var map = new FieldMapController
         {
             staticObstacles = [obstacles],
@@ -28,7 +29,12 @@ static class FieldScenery
         };
         return Node(
             "Scenery",
-            new SceneRootReferences { fieldMapController = map, nonTaskObjectGroupController = freePlay },
+            new SceneRootReferences
+            {
+                fieldMapController = map,
+                nonTaskObjectGroupController = freePlay,
+                viewObjectGroupController = views,
+            },
             new ViewLimits { bounds = bounds },
             Node(
                 "FieldMap",
@@ -40,7 +46,7 @@ static class FieldScenery
             ),
             Node("Ground")
                 .With(layout.Areas.Select(outline => Node("Area", new NavArea { Outline = Points(outline) }))),
-            Node("Props").With(layout.Props.Select(prop => Standing(prop, arguments.Assets))),
+            Node("Props", views).With(layout.Props.Select(prop => Standing(prop, arguments.Assets))),
             layout.Ambience?.Build(DateTimeManager.Instance.GetManagedTime().Year),
             Node("NonTaskObjectGroup", new NetworkView { ViewId = (int)CustomEventViewId.NonTaskObjectGroup }, freePlay)
         );
@@ -68,7 +74,10 @@ static class FieldScenery
                     SortingOrder = OrderOf(prop),
                 },
                 prop.Spray is { } height ? Jet(prop).At(0, height) : null,
-                prop.Pulses ? new Bubble_GetItem() : null
+                prop.Pulses ? new Bubble_GetItem() : null,
+                prop.Link is { } link ? new UrlComponent { placement = link } : null,
+                prop.Link is null ? null : new ViewObjectController(),
+                prop.Link is null ? null : LinkArea(assets.Load<Sprite>(prop.Sprite)!)
             )
             .With(prop.Glows.Chunk(3).Select(glow => LightObjectController.Create(LampGlow, Point(glow), glow[2])))
             .At(prop.X, prop.Y);
@@ -78,6 +87,13 @@ static class FieldScenery
         var spray = AmbienceEffects.Spray();
         (spray.SortingLayer, spray.SortingOrder) = (StandingLayer, OrderOf(prop) + 1);
         return Node("Spray", spray);
+    }
+
+    /// <summary>The whole picture of a link takes taps.</summary>
+    static SceneObject LinkArea(Sprite sprite)
+    {
+        var size = sprite.Rect.Size / sprite.PixelsPerUnit;
+        return Node("LinkArea", new BoxCollider { Size = size, Offset = (new Vector2(0.5f) - sprite.Pivot) * size });
     }
 
     static int OrderOf(Prop prop) => (int)(OrdersPerUnit * prop.Y);
@@ -96,7 +112,17 @@ static class FieldScenery
     );
 
     /// <param name="Glows">The x, y and size of each glow in turn.</param>
-    sealed record Prop(string Sprite, float X, float Y, bool Mirrored, float? Spray, float[] Glows, bool Pulses);
+    /// <param name="Link">The banner placement whose link the prop opens when tapped.</param>
+    sealed record Prop(
+        string Sprite,
+        float X,
+        float Y,
+        bool Mirrored,
+        float? Spray,
+        float[] Glows,
+        bool Pulses,
+        string? Link
+    );
 
     /// <summary>Keeps the camera on the map.</summary>
     sealed class ViewLimits : Component

@@ -13,7 +13,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public TaskObjectGroupController taskObjectGroupController = null!;
     public OutingShopController outingShopController = null!;
 
-    // TODO(tasks): the decoration and view groups.
+    // TODO(tasks): the decoration group.
     // TODO(raids): the raid and vote groups.
     SceneRootReferences? sceneRootReferences;
     NonTaskObjectGroupController? nonTaskObjectGroupController;
@@ -38,7 +38,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     {
         taskObjectGroupController.Load(initInfo.result?.mappedFieldObjects ?? []);
         // TODO(raids): the raid bosses and the vote group.
-        // TODO(tasks): the view group.
+        sceneRootReferences?.viewObjectGroupController?.Initialize(() => IsIdle, fsm.GoBusy, fsm.GoIdle);
         // TODO(quests): the quest character's GetAutoPlayPos() in place of startPosition while ThunksAutoFlag is set.
         Players.Create(startPosition);
         ListenToField();

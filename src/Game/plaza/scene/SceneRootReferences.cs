@@ -3,8 +3,9 @@ namespace Tavik.Wendala;
 /// <summary>What a field's scenery hands to the plaza's controller.</summary>
 public sealed class SceneRootReferences : SceneSingleton<SceneRootReferences>
 {
-    // TODO(tasks): decorationGroupController, viewObjectGroupController. TODO(raids): voteGroupController.
+    // TODO(tasks): decorationGroupController. TODO(raids): voteGroupController.
     public FieldMapController? fieldMapController;
+    public ViewObjectGroupController? viewObjectGroupController;
     public NonTaskObjectGroupController? nonTaskObjectGroupController;
 
     /// <summary>Plays in place of the plaza's usual music.</summary>
