@@ -40,12 +40,15 @@ public class PlazaStepsJourney : PlazaCompanyJourney
         {
             candy = Wallet(momo).Candy;
             momo.Tap($"Stone{row}{known[row]}").Wait(1.6);
-            // Past the last row the player lands on the far bank and is paid, and the plaza is idle again.
-            if (!IsIdle(momo) || Wallet(momo).Candy > candy)
+            // A hit carries the player on; past the last row they land on the far bank and are paid.
+            var paid = Wallet(momo).Candy > candy;
+            if (row < Rows - 1 ? !IsIdle(momo) : paid)
             {
+                Assert.False(row < Rows - 1 && paid);
                 row++;
                 continue;
             }
+            Assert.False(paid);
             if (slips++ == 0)
                 momo.Shot("plaza-steps-slipped");
             known[row] = 1 - known[row];

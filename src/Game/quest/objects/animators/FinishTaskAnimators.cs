@@ -49,11 +49,13 @@ public class FinishTaskAnimator : Component
     public IObservable<SceneObject> Instantiate()
     {
         var made = instance = FinishEffects.Make(animationTemplate!, Transform, Vector3.Zero);
+        made.Get<ClipPlayer>()?.Play();
         return FinishEffects.WhenStopped(made, () => FinishEffects.IsStill(made));
     }
 }
 
 /// <summary>A clip chosen by the number of players who took part.</summary>
+[CopiedWithOwner]
 public sealed class ParticipationCountAnimationNamePair
 {
     public int count;
@@ -98,6 +100,7 @@ public class FinishTaskByParticipateAnimator : SceneComponent
 }
 
 /// <summary>Where one participant's effect shows, by the point they used.</summary>
+[CopiedWithOwner]
 public sealed class MultiFinishTaskAnimatorSetting
 {
     public int actionPointIndex;

@@ -276,6 +276,23 @@ public class Popup : Surrealism
     public ButtonType buttonType;
     public Surrealism? onOk;
     public Surrealism? onCancel;
+    Action? onOkClick;
+    Action? onCancelClick;
+
+    /// <summary>Each button runs its step, then the popup step has succeeded.</summary>
+    protected override void OnCreated()
+    {
+        onOkClick = () =>
+        {
+            onOk?.Execute();
+            Success();
+        };
+        onCancelClick = () =>
+        {
+            onCancel?.Execute();
+            Success();
+        };
+    }
 
     public override void Execute()
     {
@@ -285,30 +302,18 @@ public class Popup : Surrealism
         {
             ButtonType.OK => popups.CreateBasicPopup(
                 message,
-                OnOkClick,
-                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK, OnOkClick)
+                onOkClick,
+                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK, onOkClick)
             ),
             ButtonType.OK_CANCEL => popups.CreateBasicPopup(
                 message,
-                OnCancelClick,
-                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.CANCEL, OnCancelClick),
-                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK, OnOkClick)
+                onCancelClick,
+                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.CANCEL, onCancelClick),
+                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK, onOkClick)
             ),
             _ => null,
         };
         shown?.AdjustCloseButtonPosition();
-    }
-
-    void OnOkClick()
-    {
-        onOk?.Execute();
-        Success();
-    }
-
-    void OnCancelClick()
-    {
-        onCancel?.Execute();
-        Success();
     }
 }
 

@@ -10,6 +10,9 @@ static class StepTemplates
     const string LeafRight = "LeafR";
     const float SwungLeaf = 0.18f;
 
+    // In front of every part of the avatar's body.
+    const int InFrontOfTheBody = 300;
+
     /// <summary>
     /// A garden gate: it swings open for the player, who steps through to the flowers behind, is glad there, and comes
     /// back as the gate closes. Everyone in the room sees the gate move.
@@ -160,6 +163,53 @@ static class StepTemplates
             if (member is not Door)
                 steps.With(Node($"{index} {member.GetType().Name}", member));
         steps.With(Node("Rest", script.surrealisms[^1]));
+        // While at the gate the player wears a crown of its roses, and a rose blooms over the gate when it is done.
+        var crown = Node(
+            "RoseCrown",
+            new SpriteRenderer
+            {
+                Sprite = arguments.Assets.Load<Sprite>("gate_crown")!,
+                SortingLayer = ManekinController.DefaultSortingLayer,
+            }
+        );
+        var bloom = Node(
+            "Bloom",
+            new ClipPlayer
+            {
+                PlayOnEnable = true,
+                Clips =
+                [
+                    new AnimationClip("bloom")
+                        .Scale("", (0, 0.2f), (0.35f, 1.1f, Ease.OutBack), (0.9f, 1), (1.3f, 1.2f))
+                        .Y("", (0, 1.6f), (1.3f, 2.6f, Ease.OutCubic))
+                        .Alpha("", (0, 0), (0.15f, 1), (0.9f, 1), (1.3f, 0)),
+                ],
+            },
+            new SpriteRenderer
+            {
+                Sprite = arguments.Assets.Load<Sprite>("gate_bloom")!,
+                SortingLayer = StandingLayer,
+                SortingOrder = 4,
+            }
+        );
+        root.With(
+            new TaskItemAttacher
+            {
+                taskObject = controller,
+                itemAttachPointPairList =
+                [
+                    new()
+                    {
+                        attachmentId = gate.CrownBone,
+                        itemTemplate = crown,
+                        positionOffset = new(0, gate.CrownRise, 0),
+                        orderOffset = InFrontOfTheBody,
+                    },
+                ],
+            },
+            new FinishTaskAnimator { animationTemplate = bloom },
+            Node("Templates", crown, bloom).Inactive()
+        );
         return root.With(steps);
     }
 
@@ -181,6 +231,7 @@ static class StepTemplates
     /// <param name="Hinge">How far from the middle each leaf hangs.</param>
     /// <param name="Beyond">Where the player stands behind the gate.</param>
     /// <param name="Front">Where the player comes back to.</param>
+    /// <param name="CrownBone">The attachment point of the avatar that wears the crown.</param>
     /// <param name="Pause">Seconds that the gate stays open before the player steps through, and after closing.</param>
     sealed record GateLook(
         float Hinge,
@@ -189,6 +240,8 @@ static class StepTemplates
         float[] Front,
         float[] Obstacle,
         string Motion,
-        float Pause
+        float Pause,
+        string CrownBone,
+        float CrownRise
     );
 }

@@ -56,6 +56,7 @@ public class StepItemSetController : SceneComponent, ISwitchNotifier
 }
 
 /// <summary>What an item of a step path does for one result.</summary>
+[CopiedWithOwner]
 public sealed class StepResultAction
 {
     public StepResultCase resultCase = StepResultCase.Hit;
@@ -99,6 +100,7 @@ public class StepItemController : SceneComponent
 }
 
 /// <summary>A hint for a set: marks shown by the item chosen in the set before.</summary>
+[CopiedWithOwner]
 public sealed class StepMarkSet
 {
     public StepItemController? stepItem;

@@ -28,21 +28,52 @@ static class StepTaskTemplates
         };
         controller.taskObjectSetting.SetAllObstacle = true;
         var root = FieldObjectTemplates.Build(arguments, controller).With(new SortingGroup());
+        // A tap anywhere on the pond or its sign starts the path.
+        var tap = root.Require<BoxCollider>();
+        (tap.Offset, tap.Size) = (new(path.Tap[0], path.Tap[1]), new(path.Tap[2], path.Tap[3]));
         var stone = arguments.Assets.Load<Sprite>(path.Stone)!;
         root.With(
             Node("Water", new NavObstacle { Outline = NavShape.Ellipse(new(path.Water[2], path.Water[3])) })
                 .At(path.Water[0], path.Water[1])
         );
+        var ripple = arguments.Assets.Load<Sprite>(path.Ripple)!;
+        StepItemController[] before = [];
         foreach (var (row, stones) in path.Sets.Index())
         {
             var set = new StepItemSetController();
             var node = Node($"Row{row}", set);
+            List<SceneObject> ripples = [];
             foreach (var (index, at) in stones.Index())
             {
                 var item = Stone(stone, $"Stone{row}{index}").At(at[0], at[1]);
                 set.stepItems.Add(item.Require<StepItemController>());
-                node.With(item);
+                var mark = Node(
+                        "Ripple",
+                        new SpriteRenderer
+                        {
+                            Sprite = ripple,
+                            SortingLayer = StandingLayer,
+                            SortingOrder = 1,
+                        }
+                    )
+                    .Inactive();
+                ripples.Add(mark);
+                node.With(item.With(mark));
             }
+            // The row to tap next ripples, whichever stone of the row before carried the player.
+            SceneObject[] marks = [.. ripples];
+            node.With(
+                new StepTaskMarker
+                {
+                    stepTaskObjectController = controller,
+                    stepMarkSets =
+                        row == 0
+                            ? [new() { marks = marks }]
+                            : [.. before.Select(previous => new StepMarkSet { stepItem = previous, marks = marks })],
+                }
+            );
+            before = [.. set.stepItems];
+            controller.stepItemSets.Add(set);
             root.With(node);
         }
         var landing = new OutingPlayerJumpAction
@@ -100,7 +131,7 @@ static class StepTaskTemplates
             {
                 Sprite = picture,
                 SortingLayer = StandingLayer,
-                SortingOrder = 1,
+                SortingOrder = 2,
             },
             new BoxCollider { Size = new(0.75f, 0.45f) },
             clips,
@@ -111,9 +142,19 @@ static class StepTaskTemplates
         );
     }
 
+    /// <param name="Tap">The middle and the size of the box that takes taps.</param>
     /// <param name="Water">The pond's middle and its two radii, which nobody walks through.</param>
     /// <param name="Sets">Each row's stones, by their positions from the sign.</param>
     /// <param name="Fail">Where a player who slipped is put back.</param>
     /// <param name="Landing">Where the far bank is.</param>
-    sealed record StepLook(string Stone, float[] Water, float[][][] Sets, float[] Fail, float[] Landing, string Motion);
+    sealed record StepLook(
+        string Stone,
+        string Ripple,
+        float[] Tap,
+        float[] Water,
+        float[][][] Sets,
+        float[] Fail,
+        float[] Landing,
+        string Motion
+    );
 }
