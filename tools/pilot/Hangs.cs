@@ -10,7 +10,10 @@ static class Hangs
 {
     /// <summary>Null for a scene that is at rest, or that is waiting for the player.</summary>
     public static string? Find(List<TapTarget> targets) =>
-        App.IsQuitRequested || targets.Any(target => IsQuestion(target.Object)) ? null : Obstacle();
+        App.IsQuitRequested || targets.Any(target => IsQuestion(target.Object)) || IsTalking() ? null : Obstacle();
+
+    // The punyu's lines wait for a tap anywhere.
+    static bool IsTalking() => PunyuQuestController.Instance is { IsPlay: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing.
     static bool IsQuestion(SceneObject target) =>

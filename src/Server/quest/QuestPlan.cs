@@ -18,6 +18,9 @@ public sealed record QuestPlan(long Id, string Name, string On, long Amount = 1)
     public QuestHint[] Hints { get; init; } = [];
     public Reward[] Presents { get; init; } = [];
 
+    /// <summary>For the punyu's quests: the garden item that it asks to have placed.</summary>
+    public long RequiredItemId { get; init; }
+
     /// <summary>The quest that has to be clear before this one opens.</summary>
     public long? After { get; init; }
 

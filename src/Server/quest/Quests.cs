@@ -10,6 +10,8 @@ public sealed class Quests(PlayerContent content) : Feature
     static readonly DateTimeOffset NoDeadline = new(2099, 7, 1, 0, 0, 0, TimeSpan.Zero);
 
     const string Beginner = "beginner";
+    const string Punyu = "punyu";
+    const string PunyuBeacon = "punyuquest";
 
     public override int Order => PlayerOrder.Tables;
 
@@ -27,6 +29,7 @@ public sealed class Quests(PlayerContent content) : Feature
         routes.Get(UserIndex.Me + "/quest", call => List(call, _ => true));
         routes.Get(UserIndex.Me + "/welcome-quest", call => List(call, quest => quest.Kind == Beginner));
         routes.Get(UserIndex.Me + "/quest/{id:long}", call => Describe(call, Find(call.Long("id"))));
+        routes.Get(UserIndex.Me + "/punyu-quest", OfferPunyu);
         routes.Get(UserIndex.Me + "/quest/{id:long}/status", call => new
         {
             result = IsClear(call, call.Long("id")),
@@ -42,7 +45,11 @@ public sealed class Quests(PlayerContent content) : Feature
     public override void OnHappened(Call call, Happening happening)
     {
         // Chosen first, so that a quest that this happening unlocks does not count it too.
-        var advanced = content.Quests.Where(quest => quest.StepsFor(happening) > 0 && IsOpen(call, quest)).ToList();
+        var advanced = content
+            .Quests.Where(quest =>
+                quest.StepsFor(happening) > 0 && IsOpen(call, quest) && (quest.Kind != Punyu || IsMet(call, quest))
+            )
+            .ToList();
         foreach (var quest in advanced.Where(quest => !IsClear(call, quest.Id)))
             Advance(call, quest, quest.StepsFor(happening));
     }
@@ -82,6 +89,31 @@ public sealed class Quests(PlayerContent content) : Feature
             call.AddMessage("unlockedQuests", Describe(call, next));
         call.Report(new QuestCleared(quest.Id, quest.Kind, quest.RoutineType));
     }
+
+    /// <summary>The punyu's next request: the first of its quests that is open and not yet clear.</summary>
+    object OfferPunyu(Call call) =>
+        content.Quests.FirstOrDefault(quest => quest.Kind == Punyu && IsOpen(call, quest) && !IsClear(call, quest.Id))
+            is { } quest
+            ? new { quest.RequiredItemId, quest = (object?)Describe(call, quest) }
+            : new { RequiredItemId = 0L, quest = (object?)null };
+
+    /// <summary>
+    /// A punyu quest counts a garden saved with the item in it, once the player has heard the request, which the
+    /// punyu's beacon marks.
+    /// </summary>
+    static bool IsMet(Call call, QuestPlan quest) =>
+        call.Db.Any(
+            "SELECT 1 FROM beacons WHERE user_id = @UserId AND command = @PunyuBeacon",
+            new { call.UserId, PunyuBeacon }
+        )
+        && call.Db.Any(
+            """
+            SELECT 1 FROM placements JOIN pieces ON pieces.id = placements.piece_id
+            JOIN territories ON territories.territory_id = placements.territory_id
+            WHERE pieces.user_id = @UserId AND pieces.item_id = @RequiredItemId AND NOT territories.is_room
+            """,
+            new { call.UserId, quest.RequiredItemId }
+        );
 
     QuestPlan Find(long id) =>
         Array.Find(content.Quests, quest => quest.Id == id) ?? throw new Refusal("クエストが見つかりません。");

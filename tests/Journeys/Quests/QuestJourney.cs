@@ -16,7 +16,7 @@ public class QuestJourney : Journey
         Assert.Contains("プロフィールを書こう", texts);
         p.Tap("プロフィールを書こう").WaitText("クリア条件").Shot("quests-welcome-detail").Tap("やってみる");
         p.WaitGone("クリア条件").Tap("いつもの").WaitText("3人のお部屋に行こう").Shot("quests-daily");
-        p.Tap("まいしゅう").WaitText("アイテムを5つ買おう").Tap("いちど").WaitText("レベル5になろう");
+        p.Tap("まいしゅう").WaitText("アイテムを10個買おう").Tap("いちど").WaitText("レベル5になろう");
         p.Tap("BtnBack").WaitGone("いつもの");
 
         // The first welcome quest is cleared in the game: the board uncovers its panel and leads to the next one.

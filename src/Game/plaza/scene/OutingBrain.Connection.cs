@@ -91,7 +91,7 @@ public sealed partial class OutingBrain
         // A player who chooses to leave while a reload is due is not brought back.
         reloadTimer?.Dispose();
         Realtime.Disconnect();
-        // TODO(quests): PunyuQuestController.Shutdown().
+        PunyuQuestController.Shutdown();
         Players.EndSwitchManekinCheck();
     }
 }

@@ -39,8 +39,12 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         taskObjectGroupController.Load(initInfo.result?.mappedFieldObjects ?? []);
         // TODO(raids): the raid bosses and the vote group.
         sceneRootReferences?.viewObjectGroupController?.Initialize(() => IsIdle, fsm.GoBusy, fsm.GoIdle);
-        // TODO(quests): the quest character's GetAutoPlayPos() in place of startPosition while ThunksAutoFlag is set.
-        Players.Create(startPosition);
+        // Back from placing the punyu's item, the player stands beside it to be thanked.
+        Players.Create(
+            PunyuQuestRecord.Instance.ThunksAutoFlag && PunyuQuestController.Instance is { } punyu
+                ? punyu.GetAutoPlayPos()
+                : startPosition
+        );
         ListenToField();
         gestureServiceController.Initialize(Players.PlayerController!, () =>
             IsIdle && nonTaskObjectGroupController is not { IsParticipating: true }
@@ -172,7 +176,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         nonTaskObjectGroupController = sceneRootReferences?.nonTaskObjectGroupController;
         nonTaskObjectGroupController?.Initialize();
         // TODO(tasks): the decoration group's Initialize.
-        // TODO(quests): PunyuQuestController.Initialize().
+        PunyuQuestController.Initialize();
     }
 
     void PlayAnotherBgm()

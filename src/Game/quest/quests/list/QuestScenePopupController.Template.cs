@@ -102,6 +102,7 @@ public partial class QuestScenePopupController
                 new CanvasGroup { Alpha = 0, BlocksRaycasts = false },
                 window
             )
-            .Stretched();
+            .Stretched()
+            .OnLayer("Overlap");
     }
 }

@@ -63,9 +63,10 @@ public class QuestDetailPopupController : BasePopup
             null,
             popup,
             [
-                Picture(null, 560, 120)
+                Picture(null, 560, 110)
                     .Named("Top")
                     .With(
+                        OutlinedLabel("クエスト", Theme.Large).Anchored(Anchor.Center, 0, 4),
                         popup.imgTop = new ImageSelector
                         {
                             sprites = [QuestArt.Get("tab_normal"), QuestArt.Get("tab_event")],

@@ -3,7 +3,7 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>One quest in the list: its status stamp, state and first reward. A tap opens it.</summary>
 public class QuestCellController : UICommonButton
 {
-    public const float Height = 230;
+    public const float Height = 250;
 
     public ImageSelector imgStatus = null!;
     public QuestStateController state = null!;

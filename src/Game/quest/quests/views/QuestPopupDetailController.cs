@@ -121,7 +121,7 @@ public class QuestPopupDetailController : UIComponent
     {
         var made = detail = new QuestPopupDetailController
         {
-            hintIconTemplate = ItemPicture(180).Named("HintIcon").Inactive(),
+            hintIconTemplate = ItemPicture(140).Named("HintIcon").Inactive(),
             presentTemplate = QuestPresentCellController.Template().Inactive(),
         };
         SceneObject? switchRow = null;

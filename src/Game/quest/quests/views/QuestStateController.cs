@@ -61,7 +61,7 @@ public class QuestStateController : UIComponent
             colors = [Theme.Coral.Darker(0.4f), Theme.Sky.Darker(0.6f), Theme.Lilac.Darker(0.6f)],
         };
         return Node("State", state)
-            .Sized(width, 190)
+            .Sized(width, 220)
             .With(
                 Picture(null, 150, 52)
                     .Named("Category")

@@ -167,6 +167,7 @@ public class HowToPlayScenePopupController : UIComponent
                 DimCover(),
                 window
             )
-            .Stretched();
+            .Stretched()
+            .OnLayer("Overlap");
     }
 }

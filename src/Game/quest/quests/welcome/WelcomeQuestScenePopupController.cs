@@ -284,6 +284,7 @@ public class WelcomeQuestScenePopupController : UIComponent
                 DimCover(),
                 window
             )
-            .Stretched();
+            .Stretched()
+            .OnLayer("Overlap");
     }
 }

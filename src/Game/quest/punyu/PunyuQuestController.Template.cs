@@ -1,0 +1,96 @@
+namespace Tavik.Wendala.Controllers;
+
+public partial class PunyuQuestController
+{
+    const float MessageWidth = 960;
+
+    [Template(TemplatePath)]
+    static SceneObject Template()
+    {
+        var controller = new PunyuQuestController
+        {
+            firstTextArray = ["やあ、ぼくはぷにゅ！<nl>ひろばのおせわをしているんだ。"],
+            messageArray =
+            [
+                "じつはね、おねがいがあるの。",
+                "きみのお庭に<item>がおいてあるところを見てみたいな！",
+                "<item>をおいてくれたら、おれいをするね。",
+            ],
+            nextTextArray = ["もっているアイテムをお庭においてみよう！", "まずはお庭ショップで手に入れよう！"],
+            shopTextArray = ["素材かお金が足りないみたい……。", "レベル<level>になったら買えるよ！"],
+            thunksTextArray = ["<item_ct>をおいてくれてありがとう！<nl>とってもすてきなお庭だね。"],
+            completeTextArray = ["おかげで、ぼくのおねがいはぜんぶかなったよ。<nl>また遊びに来てね！"],
+            tutorialTextArray = ["お庭づくり、おつかれさま！<nl>これからもお庭を育ててね。"],
+            hintArray =
+            [
+                new() { id = 501, text = "ガーデンチェアはおすすめの棚にあるよ！" },
+                new() { id = 502, text = "花壇にはお花の種をまけるよ！" },
+                new() { id = 503, text = "ことりのポストはレベル5から買えるよ！" },
+            ],
+            // The request window is taller than a note, so it stands in the middle of the screen.
+            offsetQuestWindow = Vector3.Zero,
+            punyuTemplate = Punyu().Inactive(),
+            uiTemplate = Interface().Inactive(),
+        };
+        return Node("PunyuQuest", controller);
+    }
+
+    static SceneObject Punyu() =>
+        Node(
+            "Punyu",
+            new SkeletonRenderer { SortingLayer = "contents_high" },
+            new SkeletonAnimation
+            {
+                DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/punyu"),
+                AnimationName = "Idle",
+                Loop = true,
+            },
+            new BoxCollider { Size = new(1.4f, 1.5f), Offset = new(0, 0.7f) }
+        );
+
+    static SceneObject Interface()
+    {
+        var bubble = new UICommonButton();
+        return Node(
+            "PunyuQuestUi",
+            Panel()
+                .Named("RootMessage")
+                .Sized(MessageWidth, 300)
+                .With(
+                    Label("ぷにゅ", Theme.Body, Theme.Coral.Darker(0.6f), Anchor.Left)
+                        .Sized(400, 56)
+                        .Anchored(Anchor.TopLeft, 48, -24),
+                    Label("", Theme.Body, align: Anchor.TopLeft)
+                        .Named("Message")
+                        .Sized(MessageWidth - 96, 170)
+                        .Anchored(Anchor.TopLeft, 48, -90),
+                    Icon("arrow_down", 48).Anchored(Anchor.BottomRight, -40, 24)
+                ),
+            Panel()
+                .Named("ShopMessage")
+                .Sized(820, 200)
+                .With(Paragraph("", 760, Theme.Body).Named("Note").Anchored(Anchor.Center)),
+            BalloonTemplates
+                .InWorld(
+                    "RootFukidashi",
+                    new CanvasGroup(),
+                    Node(
+                            "Window",
+                            new Shape
+                            {
+                                Fill = Color.White,
+                                Radius = 40,
+                                OutlineWidth = 4,
+                                OutlineColor = Theme.Ink,
+                            }
+                        )
+                        .Sized(170, 170)
+                        .With(
+                            ItemPicture(140).Named("Item"),
+                            Icon("ok", 56).Named("ItemHave").Floating(Anchor.TopRight, -12, -12)
+                        )
+                )
+                .Apply(node => node.Transform.Find("Pixels")!.SceneObject.Tappable(bubble))
+        );
+    }
+}

@@ -1,0 +1,41 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+/// <summary>The punyu in the plaza asks for a garden item, and thanks the player once it stands in their garden.</summary>
+public class PunyuQuestJourney : Journey
+{
+    const long Chair = 400002;
+    const string Plaza = "wait state fieldBrain Idle";
+
+    [Fact]
+    public void TheItemAskedForIsPlacedInTheGardenAndThePunyuSaysThanks()
+    {
+        var p = LaunchSignedUp("もも", "momo");
+        Server.World.Run(p.Id, call => new Trade(call, "test").Give(Chair));
+        p.Start().Tap("おでかけ").Do(Plaza).Wait(1).Shot("punyu-waiting");
+        p.Tap("Punyu(Clone)").WaitText("やあ、ぼくはぷにゅ！").Wait(1.5).Shot("punyu-talk");
+        foreach (
+            var line in (string[])
+                ["じつはね、おねがいがあるの。", "おいてあるところを見てみたいな！", "おれいをするね。"]
+        )
+            p.Tap("540,960").Wait(1.5);
+        p.Tap("540,960").WaitText("まかせて！").Shot("punyu-request");
+        Assert.Contains("もっているアイテムをお庭においてみよう！", p.Texts);
+
+        p.Tap("まかせて！")
+            .WaitScene("GardenEdit")
+            .Do("wait state GardenEditBrain Idle")
+            .Wait(2)
+            .Shot("punyu-garden-edit");
+        p.Tap("おく").Wait(1).Tap("ほぞん").WaitScene("Garden");
+        p.WaitText("クエストクリア！").Shot("punyu-clear").Tap("OK");
+        p.WaitText("レンガの花壇を1個").Shot("punyu-next").Tap("とじる");
+
+        // The garden hands the player back to the plaza, where the punyu thanks them by itself.
+        p.WaitScene("field").WaitText("ガーデンチェアをおいてくれてありがとう！").Wait(1.5);
+        p.Shot("punyu-thanks").Tap("540,960").Wait(1).Do(Plaza);
+        Assert.True(Server.World.Run(p.Id, call => call.Get<Quests>().IsClear(call, 501)));
+        Assert.Contains(Server.World.Run(p.Id, Presents.Of), present => present.Description.Contains("ガーデンチェア"));
+    }
+}
