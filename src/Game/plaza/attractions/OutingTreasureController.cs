@@ -44,7 +44,8 @@ public class OutingTreasureController : OutingFoodController
 
     IEnumerator Hide()
     {
-        if (randomPoints.Count == 0 || collider is null || particleTemplate is null)
+        // A template filled in late gets a frame to finish.
+        if (randomPoints.Count == 0)
             yield return null;
         Reposition();
         particleInstance = Instantiate(particleTemplate, Transform);
