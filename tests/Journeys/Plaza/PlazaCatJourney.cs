@@ -55,22 +55,13 @@ public class PlazaCatJourney : PlazaCompanyJourney
         sora.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Grass}").Do("wheel -9").Wait(2);
         Assert.Equal(Spot(momo), Spot(sora));
 
-        ComeNear(momo, Grass);
+        PlazaWalks.ComeNear(momo, Grass);
         momo.Tap(Grass).WaitText("好感度アップ").Wait(0.6).Shot("plaza-cat-stroked");
         momo.Tap("OK").Do("wait state fieldBrain Idle");
         var strokes = Stored<long>("SELECT COUNT(*) FROM cat_moods WHERE last_stroke_at IS NOT NULL");
         Assert.Equal(1, strokes);
         momo.Tap(Grass).Wait(0.5).Shot("plaza-cat-resting");
         Assert.Contains(new[] { "ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…" }, momo.Sees);
-    }
-
-    /// <summary>Walks towards an object that lies beyond the screen, as a player would before touching it.</summary>
-    static void ComeNear(Player p, string name)
-    {
-        var at = p.Ask($"tree {name}").First().Split(' ')[1].TrimStart('@').Split(',').Select(int.Parse).ToArray();
-        if (at[0] is > 60 and < 1020 && at[1] is > 300 and < 1700)
-            return;
-        p.Tap($"{Math.Clamp(at[0], 120, 960)},{Math.Clamp(at[1], 400, 1500)}").Wait(4);
     }
 
     static object FillUp(Call call) =>

@@ -49,7 +49,8 @@ public sealed record FieldPlacement(
     int Rotation,
     double ChanceToAppear,
     float AppearingDuration,
-    long EventPoint
+    long EventPoint,
+    bool IsRandomLocation = false
 );
 
 /// <summary>The drawing and the cool-down rules of plaza objects, which the routes share.</summary>

@@ -93,6 +93,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
             ["rotation"] = placement.Rotation,
             ["chanceToAppear"] = placement.ChanceToAppear,
             ["appearingDuration"] = placement.AppearingDuration,
+            ["isRandomLocation"] = placement.IsRandomLocation,
             ["now"] = Wire.Time(call.Now),
             ["lastActionedAt"] = Wire.Time(instance.LastActionedAt),
         };

@@ -1,0 +1,34 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaShopJourney : PlazaCompanyJourney
+{
+    const string Target = "fieldobject_target(Clone)";
+    const long Ball = 800001;
+    const long Tulip = 300002;
+
+    [Fact]
+    public void ATaskItemThatIsNotOwnedIsBoughtOnTheSpotAndThenHandedOver()
+    {
+        var momo = LaunchSignedUp();
+        Server.World.Run(momo.Id, call =>
+            new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp - Tavik.Server.Wallet.Of(call).Exp).Give(Tulip, 2)
+        );
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("1000,600").Wait(4).Tap("1000,600").Wait(4).Tap("1000,400").Wait(4);
+
+        var tulips = Owned(momo, Tulip);
+        momo.Tap(Target).Do("wait object ItemButton").Wait(0.5).Shot("plaza-shop-balloon");
+        momo.Tap("ItemButton").WaitText("交換する").Shot("plaza-shop-ball");
+        momo.Tap("交換する").Do("wait object ItemButton").Wait(0.5).Shot("plaza-shop-balloon-again");
+        Assert.Equal(1, Owned(momo, Ball));
+        Assert.Equal(tulips - 2, Owned(momo, Tulip));
+
+        // The target takes the ball as it starts.
+        momo.Tap("ItemButton");
+        Until(momo, () => Owned(momo, Ball) == 0);
+    }
+
+    long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
+}

@@ -1,0 +1,32 @@
+namespace Tavik.Journeys;
+
+/// <summary>Walks in the plaza as a player does, towards what they mean to touch.</summary>
+static class PlazaWalks
+{
+    /// <summary>Taps land this far below an object, on the ground in front of it rather than on it.</summary>
+    const int Below = 260;
+
+    /// <summary>Where an object is drawn, in the pilot's screen pixels from the bottom left.</summary>
+    public static int[] ScreenOf(Player p, string name) =>
+        [.. p.Ask($"tree {name}").First().Split(' ')[1].TrimStart('@').Split(',').Select(int.Parse)];
+
+    /// <summary>Taps the field towards an object until it is well on the screen.</summary>
+    public static void ComeNear(Player p, string name, int steps = 4)
+    {
+        for (var step = 0; step < steps; step++)
+        {
+            var at = ScreenOf(p, name);
+            if (at[0] is > 200 and < 880 && at[1] is > 500 and < 1500)
+                return;
+            p.Tap($"{Math.Clamp(at[0], 120, 960)},{Math.Clamp(at[1] - Below, 400, 1500)}").Wait(4);
+        }
+    }
+
+    /// <summary>Walks up to just in front of an object.</summary>
+    public static void WalkUpTo(Player p, string name)
+    {
+        ComeNear(p, name, steps: 8);
+        var at = ScreenOf(p, name);
+        p.Tap($"{at[0]},{Math.Max(at[1] - Below, 300)}").Wait(4);
+    }
+}
