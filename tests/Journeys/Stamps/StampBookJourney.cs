@@ -42,4 +42,23 @@ public class StampBookJourney : Journey
         owner.Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state RoomBrain Idle");
         Assert.Equal(2, Server.World.Run(owner.Id, call => call.Db.First<long>("SELECT count(*) FROM stamp_entries")));
     }
+
+    [Fact]
+    public void AStrangerFindsTheWelcomeMayStampButNotWriteAndCannotTouchTheBookOnceBlocked()
+    {
+        var owner = Server.SignUp("もも");
+        var stranger = LaunchSignedUp("よそもの", "yoso");
+        Server.World.Run(owner.Id, call => call.Db.Execute("DELETE FROM stamp_entries"));
+
+        stranger.Start().Do($"go OtherRoom roomHostUserId={owner.Id} roomTerritoryId=0");
+        stranger.Do("wait state OtherRoomBrain Idle").Tap("StampBook").WaitText("まだスタンプがありません").Wait(1);
+        stranger.Shot("stamps-welcome").Tap("BtnStampMode").WaitText("友だちになるとメッセージも送れます").Wait(1);
+        stranger.Shot("stamps-stranger").Tap("stamp:1").WaitGone("まだスタンプがありません");
+        stranger.Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state OtherRoomBrain Idle");
+        Assert.Equal(1, Stored<long>($"SELECT count(*) FROM stamp_entries WHERE owner_id = {owner.Id}"));
+
+        Server.World.Run(owner.Id, call => Friends.Block(call, stranger.Id));
+        stranger.Tap("StampBook").WaitText("よそもの").Tap("BtnStampMode").WaitText("このスタンプ帳には書きこめません");
+        stranger.Shot("stamps-closed");
+    }
 }
