@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -21,7 +22,7 @@ public class StampBookJourney : Journey
         visitor.Tap("BtnClose").Do("wait state OtherRoomBrain Idle");
         visitor.Tap("StampBook").WaitText("スタンプ帳").Wait(1).Shot("stamps-visited");
         visitor.Tap("BtnStampMode").Wait(1).Shot("stamps-picker").Tap("stamp:1").Wait(1);
-        visitor.Tap("StampMessageField").Type("またあそびにくるね").Tap("BtnStampSend").WaitText("またあそびにくるね");
+        visitor.Tap("StampMessageField").Type("またね").Tap("BtnStampSend").WaitText("またね");
         visitor.Shot("stamps-sent").Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state OtherRoomBrain Idle");
         var entries = Server.World.Run(owner.Id, call =>
             call.Db.List<(long, long, string)>(
@@ -29,20 +30,35 @@ public class StampBookJourney : Journey
                 call.Me()
             )
         );
-        Assert.Equal([(stranger.Id, 3L, ""), (visitor.Id, 1L, ""), (visitor.Id, 0L, "またあそびにくるね")], entries);
+        Assert.Equal([(stranger.Id, 3L, ""), (visitor.Id, 1L, ""), (visitor.Id, 0L, "またね")], entries);
 
-        owner.Start().Do("wait object StampBook/Notice").Tap("StampBook").WaitText("またあそびにくるね").Wait(1);
-        owner
-            .Shot("stamps-own")
-            .Hold("またあそびにくるね", 1)
-            .Do("wait object BtnDelete")
-            .Shot("stamps-delete")
-            .Tap("BtnDelete");
-        owner
-            .WaitGone("またあそびにくるね")
-            .Tap("BtnStampClose")
-            .WaitGone("BtnStampClose")
-            .Do("wait state RoomBrain Idle");
+        owner.Start().Do("wait object StampBook/Notice").Tap("StampBook").WaitText("またね").Wait(1);
+        owner.Shot("stamps-own").Hold("またね", 1).Do("wait object BtnDelete").Shot("stamps-delete").Tap("BtnDelete");
+        // A press held on what a visitor wrote is the owner's to delete; their name leads to their profile.
+        owner.WaitGone("またね").Wait(1);
+        // Each entry left shows its one time, none left over from a row that held the message.
+        Assert.Equal(2, owner.Texts.Count(text => Regex.IsMatch(text, @"^\d\d:\d\d$")));
+        owner.Tap("そら").WaitText("プロフィール").Tap("BtnClose").WaitGone("プロフィール");
+        owner.Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state RoomBrain Idle");
         Assert.Equal(2, Server.World.Run(owner.Id, call => call.Db.First<long>("SELECT count(*) FROM stamp_entries")));
+    }
+
+    [Fact]
+    public void AStrangerFindsTheWelcomeMayStampButNotWriteAndCannotTouchTheBookOnceBlocked()
+    {
+        var owner = Server.SignUp("もも");
+        var stranger = LaunchSignedUp("よそもの", "yoso");
+        Server.World.Run(owner.Id, call => call.Db.Execute("DELETE FROM stamp_entries"));
+
+        stranger.Start().Do($"go OtherRoom roomHostUserId={owner.Id} roomTerritoryId=0");
+        stranger.Do("wait state OtherRoomBrain Idle").Tap("StampBook").WaitText("まだスタンプがありません").Wait(1);
+        stranger.Shot("stamps-welcome").Tap("BtnStampMode").WaitText("友だちになるとメッセージも送れます").Wait(1);
+        stranger.Shot("stamps-stranger").Tap("stamp:1").WaitGone("まだスタンプがありません");
+        stranger.Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state OtherRoomBrain Idle");
+        Assert.Equal(1, Stored<long>($"SELECT count(*) FROM stamp_entries WHERE owner_id = {owner.Id}"));
+
+        Server.World.Run(owner.Id, call => Friends.Block(call, stranger.Id));
+        stranger.Tap("StampBook").WaitText("よそもの").Tap("BtnStampMode").WaitText("このスタンプ帳には書きこめません");
+        stranger.Shot("stamps-closed");
     }
 }

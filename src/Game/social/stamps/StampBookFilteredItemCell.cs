@@ -3,8 +3,6 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>A cell of the exchange between the player and one user: the player's own entries sit on the right.</summary>
 public class StampBookFilteredItemCell : StampBookItemCell
 {
-    const float RowWidth = VesmarConst.CanvasWidth;
-
     bool isInit;
     readonly List<(Transform Part, Vector2 Anchor, Vector2 Pivot, Vector2 Position)> defaults = [];
 
@@ -61,6 +59,5 @@ public class StampBookFilteredItemCell : StampBookItemCell
             part.AnchoredPosition = new(-position.X, position.Y);
         }
         name.Alignment = Anchor.Right;
-        _ = RowWidth;
     }
 }

@@ -36,6 +36,9 @@ public class StampBookItemCell : StampCellBase
         };
     }
 
+    /// <summary>The sender's name leads where their icon does.</summary>
+    public void OnTapName() => profile.btn.Click();
+
     public override void UpdateParam(int idx)
     {
         var row = view.BookScroll.ScrollData[idx];
@@ -62,6 +65,7 @@ public class StampBookItemCell : StampCellBase
         message.SceneObject.SetActive(isMessage);
         stamp.SceneObject.SetActive(!isMessage);
         stampTime.SceneObject.SetActive(!isMessage);
+        messageTime.SceneObject.SetActive(isMessage);
         var canDelete = StampConst.IsRoom(view.Type) || StampConst.IsFiltered(view.Type) || row.IsOwn;
         messageDelete.SceneObject.SetActive(canDelete && isMessage);
         stampDelete.SceneObject.SetActive(canDelete && !isMessage);
@@ -167,12 +171,14 @@ public class StampBookItemCell : StampCellBase
                             .As(out cell.thumbnailFriend)
                     )
                     .As(out cell.thumbnail),
-                Node("Profile").Sized(420, 180).Anchored(Anchor.TopLeft, 20, -20).Tappable(cell.profile = new()),
+                // Over the icon alone, so that a press on the stamp or the words stays the book's own.
+                Node("Profile").Sized(160, 160).Anchored(Anchor.TopLeft, 22, -30).Tappable(cell.profile = new()),
                 OutlinedLabel("", Theme.Small, Theme.Ink)
                     .Pick(out cell.name)
                     .Sized(480, 48)
                     .Anchored(Anchor.TopLeft, 196, -14)
-                    .Apply(n => n.Require<Text>().Alignment = Anchor.Left),
+                    .Apply(n => n.Require<Text>().Alignment = Anchor.Left)
+                    .OnTap(cell.OnTapName),
                 bubble,
                 Node(
                         "Stamp",
