@@ -90,6 +90,7 @@ sealed class FieldMap
                 link = prop.Picture.Data("link"),
             }),
             Source.Ambience,
+            Source.Footprints,
         };
 
     static Vector2 ToWorld(SKPoint point) => new Vector2(point.X, -point.Y) / PixelsPerUnit;

@@ -2,14 +2,15 @@ using System.Text.Json.Nodes;
 
 namespace Tavik.ContentBuild;
 
-/// <summary>A field.json. Props are listed by picture; the ambience goes to the game as it stands.</summary>
+/// <summary>A field.json. Props are listed by picture; the ambience and whether walkers leave prints go to the game as they stand.</summary>
 sealed record FieldSource(
     long Id,
     string Name,
     long LevelCapacity,
     string Scene,
     Dictionary<string, string[]> Props,
-    JsonObject? Ambience
+    JsonObject? Ambience,
+    bool Footprints = false
 )
 {
     /// <summary>Reads "x,y" and the row "x,y>x,y*count", in world units; a leading "~" mirrors the picture.</summary>

@@ -15,7 +15,9 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
 
         // The lost chick is not there at first; a draw every ten seconds brings it out for a while.
         Assert.DoesNotContain(momo.Ask("targets"), target => target.EndsWith(Chick, StringComparison.Ordinal));
-        momo.Tap("540,300").Wait(4);
+        // The walker leaves footprints that fade behind her.
+        momo.Tap("540,300").Wait(1.2).Shot("plaza-footprints").Wait(3);
+        Assert.Equal(8, Count(momo, "Print"));
         AwakeUntil(momo, () => momo.Ask("targets").Any(target => target.EndsWith(Chick, StringComparison.Ordinal)));
         momo.Shot("plaza-chick-appeared");
         var candy = Wallet(momo).Candy;

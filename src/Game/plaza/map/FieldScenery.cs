@@ -48,8 +48,32 @@ static class FieldScenery
                 .With(layout.Areas.Select(outline => Node("Area", new NavArea { Outline = Points(outline) }))),
             Node("Props", views).With(layout.Props.Select(prop => Standing(prop, arguments.Assets))),
             layout.Ambience?.Build(DateTimeManager.Instance.GetManagedTime().Year),
+            layout.Footprints ? Node("Footprinter", new Footprinter { footPrintTemplate = FootPrintRing() }) : null,
             Node("NonTaskObjectGroup", new NetworkView { ViewId = (int)CustomEventViewId.NonTaskObjectGroup }, freePlay)
         );
+    }
+
+    const int PrintsInRing = 8;
+    static readonly Resource<Sprite> Print = new("Images/Outing/Footprints/footprint");
+
+    /// <summary>Prints lie on the ground, over the tiles and under everything that stands.</summary>
+    static SceneObject FootPrintRing()
+    {
+        var ring = new FootPrint();
+        var root = Node("FootPrint", ring);
+        for (var i = 0; i < PrintsInRing; i++)
+        {
+            var print = new SpriteRenderer
+            {
+                Sprite = Print.Load(),
+                Color = Color.White with { A = 0 },
+                SortingLayer = GlobalSettings.BackgroundSortingLayer,
+                SortingOrder = short.MaxValue,
+            };
+            ring.sprites.Add(print);
+            root.With(Node("Print", print));
+        }
+        return root;
     }
 
     static SceneObject Tile() =>
@@ -108,7 +132,8 @@ static class FieldScenery
         float[][] Areas,
         float[][] Obstacles,
         Prop[] Props,
-        Ambience? Ambience
+        Ambience? Ambience,
+        bool Footprints
     );
 
     /// <param name="Glows">The x, y and size of each glow in turn.</param>

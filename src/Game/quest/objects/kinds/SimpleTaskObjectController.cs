@@ -1,7 +1,7 @@
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>A task of one player: the avatar plays one motion for a while, then the task succeeds.</summary>
-public class SimpleTaskObjectController : TaskObjectBaseController
+public class SimpleTaskObjectController : TaskObjectBaseController, IRecastNotifier
 {
     public bool requiredStart;
     public string playerAnimationName = "";
