@@ -23,7 +23,70 @@ static class FreePlayTemplates
         var pieces = area.Objects.Select(piece => (piece, built: Piece(piece, arguments.Assets))).ToList();
         foreach (var (piece, built) in pieces.Where(each => each.piece.To != null))
             Pair(built, pieces.Find(other => other.piece.Name == piece.To).built, piece.To!);
-        return Node("FreePlay").With(pieces.Select(each => each.built));
+        return Node("FreePlay")
+            .With(pieces.Select(each => each.built))
+            .With((area.Decorations ?? []).Select(each => Decoration(each, arguments.Assets)));
+    }
+
+    static SceneObject Decoration(DecorationSource decoration, IAssetSource assets) =>
+        decoration.Kind switch
+        {
+            "stages" => Node(
+                    decoration.Name,
+                    new DecorationBundleController
+                    {
+                        bundles =
+                        [
+                            .. decoration.Stages!.Select(stage => new DecorationBundleInfo
+                            {
+                                threshold = stage.Threshold,
+                                id = stage.Id,
+                            }),
+                        ],
+                    }
+                )
+                .At(decoration.X, decoration.Y),
+            "nearby" => Nearby(decoration, assets),
+            _ => throw new InvalidDataException($"There is no kind of decoration called \"{decoration.Kind}\"."),
+        };
+
+    // Something that peeks out while the player is near, and hides again when the player has gone.
+    static SceneObject Nearby(DecorationSource decoration, IAssetSource assets)
+    {
+        var peek = new AnimationClip("peek").Scale("", (0, 0), (0.35f, 1, Ease.OutBack));
+        var rest = new AnimationClip("rest", WrapMode.PingPong).ScaleY("", (0, 1), (0.8f, 0.94f, Ease.InOutSine));
+        var hide = new AnimationClip("hide").Scale("", (0, 1), (0.3f, 0, Ease.InBack));
+        var clips = new ClipPlayer { Clips = [peek, rest, hide] };
+        var at = decoration.At!;
+        var sprite = new SpriteRenderer
+        {
+            Sprite = assets.Load<Sprite>(decoration.Sprite!),
+            SortingLayer = StandingLayer,
+            SortingOrder = (int)(OrdersPerUnit * at[1]) + 1,
+        };
+        var peeker = Node(
+            decoration.Sprite!,
+            sprite,
+            clips,
+            new LifecycleBaseAnimation
+            {
+                lifecycleAnimation = clips,
+                openAnimationName = peek.Name,
+                defaultAnimationName = rest.Name,
+                closeAnimationName = hide.Name,
+            }
+        );
+        var spot = Node(decoration.Name).At(decoration.X, decoration.Y);
+        return spot.With(
+            new DistanceInitializer
+            {
+                origin = spot,
+                initObjectPrefab = peeker,
+                distance = decoration.Distance,
+                initPosition = new(at[0], at[1], 0),
+            },
+            Node("Templates").With(peeker).Inactive()
+        );
     }
 
     // A warp hole leads into the hole of the other name.
@@ -150,7 +213,23 @@ static class FreePlayTemplates
             point.Length > 6 ? (int)point[6] : 0
         );
 
-    sealed record AreaSource(PieceSource[] Objects);
+    sealed record AreaSource(PieceSource[] Objects, DecorationSource[]? Decorations);
+
+    /// <param name="Stages">The stages of a staged decoration, by the plaza's event points.</param>
+    /// <param name="At">Where the thing that peeks out stands.</param>
+    /// <param name="Distance">How near the player brings it out.</param>
+    sealed record DecorationSource(
+        string Kind,
+        string Name,
+        float X,
+        float Y,
+        StageSource[]? Stages,
+        string? Sprite,
+        float[]? At,
+        float Distance = 2
+    );
+
+    sealed record StageSource(long Threshold, string Id);
 
     /// <param name="Points">Each point's join, action and end positions, x then y, and its drawing-order offset.</param>
     /// <param name="Moving">The ride's moving part, or the thing carried.</param>
