@@ -40,7 +40,7 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
         var momo = LaunchSignedUp("もも", "momo");
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
         // Sitting lasts until the player taps elsewhere; meanwhile the plaza is idle.
-        momo.Tap("250,850").Wait(5).Tap("250,850").Wait(5);
+        momo.Tap("200,1040").Wait(5).Tap("200,1040").Wait(5);
         momo.Tap("LogBench").Wait(3).Do("wait state fieldBrain Idle").Shot("plaza-freeplay-bench");
         Assert.Contains("SitDown2", string.Join('\n', momo.Ask("tree MyPlayer")));
         momo.Tap("300,300").Wait(5);

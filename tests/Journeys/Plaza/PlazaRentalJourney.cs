@@ -29,6 +29,6 @@ public class PlazaRentalJourney : PlazaCompanyJourney
     static void ToTheStand(Player p)
     {
         p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-        p.Tap("250,850").Wait(5);
+        p.Tap("200,1040").Wait(5);
     }
 }
