@@ -37,6 +37,9 @@ public class GardenJourney : Journey
             p.Do($"move {bed}");
         p.Do("release").Wait(2).Do(Idle).Shot("garden-sown");
         Assert.Equal(3, Stored<long>("SELECT COUNT(*) FROM flower_beds WHERE status = 'seed'"));
+        // The popup that stays open counts what is left.
+        Assert.Contains("0", p.Texts);
+        Assert.DoesNotContain("3", p.Texts);
         Assert.Equal(
             0,
             Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Daisy AND user_id = @Id", new { Daisy, p.Id })

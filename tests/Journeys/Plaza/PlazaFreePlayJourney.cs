@@ -21,12 +21,26 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void AWarpHoleTakesThePlayerToItsPairAcrossThePlaza()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("1000,800").Wait(5).Tap("1000,800").Wait(5).Tap("1000,700").Wait(5);
+        momo.Tap("WarpHoleEast").Do("wait state fieldBrain PlayAthletic").Wait(1.5).Shot("plaza-freeplay-warp-fall");
+        momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-freeplay-warp-out");
+        // The player stands at the western hole, and can walk on from there.
+        var targets = string.Join('\n', momo.Ask("targets"));
+        Assert.Contains("/WarpHoleWest", targets);
+        Assert.DoesNotContain("/WarpHoleEast", targets);
+    }
+
+    [Fact]
     public void ThePlayerSitsAndRidesAndALaterPlayerSeesTheRide()
     {
         var momo = LaunchSignedUp("もも", "momo");
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
         // Sitting lasts until the player taps elsewhere; meanwhile the plaza is idle.
-        momo.Tap("250,850").Wait(5).Tap("250,850").Wait(5);
+        momo.Tap("200,1040").Wait(5).Tap("200,1040").Wait(5);
         momo.Tap("LogBench").Wait(3).Do("wait state fieldBrain Idle").Shot("plaza-freeplay-bench");
         Assert.Contains("SitDown2", string.Join('\n', momo.Ask("tree MyPlayer")));
         momo.Tap("300,300").Wait(5);

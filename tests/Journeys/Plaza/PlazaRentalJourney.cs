@@ -12,6 +12,9 @@ public class PlazaRentalJourney : PlazaCompanyJourney
         ToTheStand(momo);
         momo.Tap(Stand).Do("wait object 035_body/ukiwa").Do("wait state fieldBrain Idle").Wait(0.5);
         momo.Do("wheel 12").Wait(0.5).Shot("plaza-rental-ring");
+        // A frog peeks out of the pond by the stand while somebody stands near.
+        Until(momo, () => Has(momo, "frog"));
+        momo.Do("wheel -12").Wait(1).Shot("plaza-rental-frog");
         Assert.Equal(1, Count(momo, Ring));
         Assert.Equal(1, Stored<int>("SELECT count(*) FROM field_instances WHERE resolved IS NOT NULL"));
 
@@ -26,6 +29,6 @@ public class PlazaRentalJourney : PlazaCompanyJourney
     static void ToTheStand(Player p)
     {
         p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-        p.Tap("250,850").Wait(5);
+        p.Tap("200,1040").Wait(5);
     }
 }

@@ -19,7 +19,7 @@ static class FieldScenery
         var firstTile = bounds.Min + new Vector2(FieldMapTileController.TILE_SIZE / 2);
         var obstacles = Node("Obstacles")
             .With(layout.Obstacles.Select(outline => Node("Obstacle", new NavObstacle { Outline = Points(outline) })));
-        var freePlay = new NonTaskObjectGroupController();
+        var (freePlay, decorations) = (new NonTaskObjectGroupController(), new DecorationGroupController());
         var views = new ViewObjectGroupController();
         var map = new FieldMapController
         {
@@ -34,7 +34,9 @@ static class FieldScenery
                 fieldMapController = map,
                 nonTaskObjectGroupController = freePlay,
                 viewObjectGroupController = views,
+                decorationGroupController = decorations,
             },
+            decorations,
             new ViewLimits { bounds = bounds },
             Node(
                 "FieldMap",

@@ -13,7 +13,6 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public TaskObjectGroupController taskObjectGroupController = null!;
     public OutingShopController outingShopController = null!;
 
-    // TODO(tasks): the decoration group.
     // TODO(raids): the raid and vote groups.
     SceneRootReferences? sceneRootReferences;
     NonTaskObjectGroupController? nonTaskObjectGroupController;
@@ -82,6 +81,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 
         // TODO(tutorial): the tutorial's visit: the guide, the dressed-down menus, the apple tree and an offline room in place of Join.
         yield return InternalLoadAdditiveScene(field, initInfo.result);
+        sceneRootReferences?.decorationGroupController?.Initialize(initInfo.result);
         StartServices();
         Join(initInfo, parameters.ContainsKey(RealtimeUtil.ForceJoinFlag));
         yield return Wait.EndOfFrame;
@@ -175,7 +175,6 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         CountDownManager.Instance.Inisialize(_ => IsIdle, () => fsm.SendEvent("LOAD_SCENE"));
         nonTaskObjectGroupController = sceneRootReferences?.nonTaskObjectGroupController;
         nonTaskObjectGroupController?.Initialize();
-        // TODO(tasks): the decoration group's Initialize.
         PunyuQuestController.Initialize();
     }
 

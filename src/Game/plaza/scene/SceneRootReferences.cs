@@ -3,10 +3,13 @@ namespace Tavik.Wendala;
 /// <summary>What a field's scenery hands to the plaza's controller.</summary>
 public sealed class SceneRootReferences : SceneSingleton<SceneRootReferences>
 {
-    // TODO(tasks): decorationGroupController. TODO(raids): voteGroupController.
+    // TODO(raids): voteGroupController.
     public FieldMapController? fieldMapController;
     public ViewObjectGroupController? viewObjectGroupController;
     public NonTaskObjectGroupController? nonTaskObjectGroupController;
+
+    /// <summary>Reaches every staged decoration of the field, those of its loaded areas too.</summary>
+    public DecorationGroupController? decorationGroupController;
 
     /// <summary>Plays in place of the plaza's usual music.</summary>
     public SoundManager? eventBGM;

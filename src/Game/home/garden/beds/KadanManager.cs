@@ -353,6 +353,8 @@ public partial class KadanManager : SceneSingleton<KadanManager>
         {
             Log.Debug($"{action}: {reply.result.Count} beds");
             reply.Execute();
+            if (action == SEEDING)
+                openKadanPopup.OrNull()?.ShowSeedsLeft();
             Finish();
         }
 

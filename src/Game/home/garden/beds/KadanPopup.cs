@@ -75,6 +75,9 @@ public class KadanPopup : UIComponent
         this.WaitOneFrame(SetUp);
     }
 
+    /// <summary>The counts after a sowing; a seed that is used up stays in its place until the next opening.</summary>
+    public void ShowSeedsLeft() => seedButtonList.ForEach(button => button.ShowLeft());
+
     /// <summary>Turns the page, wrapping round at either end.</summary>
     public void Slide(bool toRight)
     {

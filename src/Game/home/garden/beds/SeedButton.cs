@@ -52,6 +52,17 @@ public class SeedButton : UIComponent
         });
     }
 
+    /// <summary>Shows what is left once a sowing has been answered; the next gesture may use that many.</summary>
+    public void ShowLeft()
+    {
+        if (ownedSeed == null)
+            return;
+        var left = UserDataManager.Instance.GetFlowerSeed().Find(seed => seed.itemId == ownedSeed.itemId)?.quantity
+            ?? 0;
+        countText.Value = $"{left}";
+        innerCounter = left;
+    }
+
     public void InitNonButton()
     {
         ownedSeed = null;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tavik.Wendala.Steps;
 
 namespace Tavik.Wendala;
 
@@ -12,11 +13,90 @@ static class FreePlayTemplates
     const float OrdersPerUnit = -100;
     const long CarryMillis = 20000;
 
+    /// <summary>Seconds in which the avatar is seen falling before it moves.</summary>
+    const float WarpDelay = 0.5f;
+
     [Template("Outing/FreePlay/Area")]
     static SceneObject Area(TemplateArguments arguments)
     {
         var area = arguments.Values.Deserialize<AreaSource>(JsonSerializerOptions.Web)!;
-        return Node("FreePlay").With(area.Objects.Select(piece => Piece(piece, arguments.Assets)));
+        var pieces = area.Objects.Select(piece => (piece, built: Piece(piece, arguments.Assets))).ToList();
+        foreach (var (piece, built) in pieces.Where(each => each.piece.To != null))
+            Pair(built, pieces.Find(other => other.piece.Name == piece.To).built, piece.To!);
+        return Node("FreePlay")
+            .With(pieces.Select(each => each.built))
+            .With((area.Decorations ?? []).Select(each => Decoration(each, arguments.Assets)));
+    }
+
+    static SceneObject Decoration(DecorationSource decoration, IAssetSource assets) =>
+        decoration.Kind switch
+        {
+            "stages" => Node(
+                    decoration.Name,
+                    new DecorationBundleController
+                    {
+                        bundles =
+                        [
+                            .. decoration.Stages!.Select(stage => new DecorationBundleInfo
+                            {
+                                threshold = stage.Threshold,
+                                id = stage.Id,
+                            }),
+                        ],
+                    }
+                )
+                .At(decoration.X, decoration.Y),
+            "nearby" => Nearby(decoration, assets),
+            _ => throw new InvalidDataException($"There is no kind of decoration called \"{decoration.Kind}\"."),
+        };
+
+    // Something that peeks out while the player is near, and hides again when the player has gone.
+    static SceneObject Nearby(DecorationSource decoration, IAssetSource assets)
+    {
+        var peek = new AnimationClip("peek").Scale("", (0, 0), (0.35f, 1, Ease.OutBack));
+        var rest = new AnimationClip("rest", WrapMode.PingPong).ScaleY("", (0, 1), (0.8f, 0.94f, Ease.InOutSine));
+        var hide = new AnimationClip("hide").Scale("", (0, 1), (0.3f, 0, Ease.InBack));
+        var clips = new ClipPlayer { Clips = [peek, rest, hide] };
+        var at = decoration.At!;
+        var sprite = new SpriteRenderer
+        {
+            Sprite = assets.Load<Sprite>(decoration.Sprite!),
+            SortingLayer = StandingLayer,
+            SortingOrder = (int)(OrdersPerUnit * at[1]) + 1,
+        };
+        var peeker = Node(
+            decoration.Sprite!,
+            sprite,
+            clips,
+            new LifecycleBaseAnimation
+            {
+                lifecycleAnimation = clips,
+                openAnimationName = peek.Name,
+                defaultAnimationName = rest.Name,
+                closeAnimationName = hide.Name,
+            }
+        );
+        var spot = Node(decoration.Name).At(decoration.X, decoration.Y);
+        return spot.With(
+            new DistanceInitializer
+            {
+                origin = spot,
+                initObjectPrefab = peeker,
+                distance = decoration.Distance,
+                initPosition = new(at[0], at[1], 0),
+            },
+            Node("Templates").With(peeker).Inactive()
+        );
+    }
+
+    // A warp hole leads into the hole of the other name.
+    static void Pair(SceneObject from, SceneObject? to, string name)
+    {
+        var warp = from.Require<AliceInWarp>();
+        warp.endpoint = (
+            to ?? throw new InvalidDataException($"There is no warp hole called \"{name}\".")
+        ).Require<AliceInWarp>();
+        warp.teleporter.target = to.Transform;
     }
 
     static SceneObject Piece(PieceSource piece, IAssetSource assets)
@@ -27,6 +107,7 @@ static class FreePlayTemplates
             "ride" => Ride(piece, assets),
             "carry" => Carry(piece, assets),
             "jump" => Jump(piece, assets),
+            "warp" => Warp(piece, assets),
             _ => throw new InvalidDataException($"There is no kind of play equipment called \"{piece.Kind}\"."),
         };
         var controller = built.Require<NonTaskObjectBaseController>();
@@ -97,6 +178,21 @@ static class FreePlayTemplates
     static SceneObject Jump(PieceSource piece, IAssetSource assets) =>
         Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), new Jumper());
 
+    static SceneObject Warp(PieceSource piece, IAssetSource assets)
+    {
+        var warp = new AliceInWarp();
+        var open = new AnimationClip(warp.holeOpenAnime).Scale("", (0, 1), (0.2f, 1.3f, Ease.OutBack)).Lasting(0.6f);
+        var close = new AnimationClip(warp.holeCloseAnime).Scale("", (0, 1.3f), (0.3f, 1, Ease.InOutSine));
+        return Node(
+            piece.Name,
+            Tappable(piece),
+            warp,
+            Node("Hole", Picture(piece.Sprite, piece, assets), new ClipPlayer { Clips = [open, close] })
+                .Pick(out warp.hole),
+            Node("Teleporter", new Teleporter { delay = WarpDelay }.As(out warp.teleporter))
+        );
+    }
+
     static SpriteRenderer Picture(string sprite, PieceSource piece, IAssetSource assets, int inFront = 0) =>
         new()
         {
@@ -117,7 +213,23 @@ static class FreePlayTemplates
             point.Length > 6 ? (int)point[6] : 0
         );
 
-    sealed record AreaSource(PieceSource[] Objects);
+    sealed record AreaSource(PieceSource[] Objects, DecorationSource[]? Decorations);
+
+    /// <param name="Stages">The stages of a staged decoration, by the plaza's event points.</param>
+    /// <param name="At">Where the thing that peeks out stands.</param>
+    /// <param name="Distance">How near the player brings it out.</param>
+    sealed record DecorationSource(
+        string Kind,
+        string Name,
+        float X,
+        float Y,
+        StageSource[]? Stages,
+        string? Sprite,
+        float[]? At,
+        float Distance = 2
+    );
+
+    sealed record StageSource(long Threshold, string Id);
 
     /// <param name="Points">Each point's join, action and end positions, x then y, and its drawing-order offset.</param>
     /// <param name="Moving">The ride's moving part, or the thing carried.</param>
@@ -125,6 +237,7 @@ static class FreePlayTemplates
     /// <param name="Seat">Height of a ride's seat at rest.</param>
     /// <param name="Swing">Degrees a ride swings to each side.</param>
     /// <param name="Hand">Where a carried thing hangs, from the carrier's feet.</param>
+    /// <param name="To">The warp hole that this one leads to.</param>
     sealed record PieceSource(
         string Kind,
         string Name,
@@ -140,6 +253,7 @@ static class FreePlayTemplates
         float Seat,
         float Swing,
         float Period,
-        float[] Hand
+        float[] Hand,
+        string? To
     );
 }
