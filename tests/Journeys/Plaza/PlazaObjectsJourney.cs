@@ -27,6 +27,8 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         // The singing mushrooms are one object: after one has sung, all three rest together.
         candy = Wallet(momo).Candy;
         momo.Tap("100,760").Wait(5);
+        if (!momo.Ask("targets").Any(target => target.EndsWith("mushroom_sky", StringComparison.Ordinal)))
+            momo.Tap("100,900").Wait(5);
         momo.Tap("mushroom_sky").Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-mushrooms-sing");
         momo.Do("wait state fieldBrain Idle");
         Assert.True(Wallet(momo).Candy > candy);
