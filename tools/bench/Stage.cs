@@ -74,6 +74,7 @@ static class Stage
                 "room" => id => Furnish(server, id),
                 "garden" => id => Plant(server, id),
                 "friends" => id => Befriend(server, id),
+                "plaza" => id => Celebrate(server, id),
                 _ => null,
             }
         );
@@ -111,6 +112,15 @@ static class Stage
         Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? [typeof(Stage).Assembly.Location] : [];
 
     /// <summary>Packs the floor from the back with furniture and ornaments, but for a lane across its middle.</summary>
+    /// <summary>The player has lit the cat-fish lantern, so that its tokens fly to them and gather round them all along.</summary>
+    static void Celebrate(TestServer server, long player) =>
+        server.World.Run(player, call =>
+            call.Db.Execute(
+                "INSERT INTO system_effects (kind, user_id, effect_end_at, next_at) VALUES ('nekofugu', @player, @end, @end)",
+                new { player, end = call.Now.AddHours(1) }
+            )
+        );
+
     static void Furnish(TestServer server, long player) => server.World.Run(player, call =>
         {
             var rows = Homes.Room(call).Where(row => call.Item(row.ItemId).Attributes.Length > 0).ToList();
