@@ -26,10 +26,7 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         Assert.True(Wallet(sora).Candy > soraCandy);
 
         // At the stuck cart the second lines up behind the first, and both push until it gives.
-        Together(
-            () => Walk(Walk(Walk(momo, 2, -5.5f), 0, -5), -2, -3),
-            () => Walk(Walk(Walk(sora, 2, -5.5f), 0, -5), -2, -3)
-        );
+        Together(() => ToTheCart(momo), () => ToTheCart(sora));
         (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
         momo.Tap(Cart).WaitText("あと1人").Wait(1).Shot("plaza-kind-cart-alone");
         AnswerTheCall(sora, Cart);
@@ -54,6 +51,8 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         });
         p.Wait(1).Shot("plaza-kind-ally-called").Tap(target);
     }
+
+    static void ToTheCart(Player p) => Walk(Walk(p, 2, -5.5f), 0, -5);
 
     static void ToTheCampfire(Player p, float dx, float dy)
     {
