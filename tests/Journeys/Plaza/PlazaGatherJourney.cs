@@ -11,7 +11,7 @@ public class PlazaGatherJourney : PlazaCompanyJourney
     public void TwoPlayersGatherAtTheCampfireAndPushTheCartTogether()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Together(() => ToTheCampfire(momo, 4.5f, 0), () => ToTheCampfire(sora, 3, -2.5f));
+        Together(() => ToTheCampfire(momo, 4.5f, 0), () => ToTheCampfire(sora, 5, -2.5f));
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         // One waves the other over; once both stand round the fire, both celebrate and both are paid.
