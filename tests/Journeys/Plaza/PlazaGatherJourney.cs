@@ -11,7 +11,7 @@ public class PlazaGatherJourney : PlazaCompanyJourney
     public void TwoPlayersGatherAtTheCampfireAndPushTheCartTogether()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Together(() => ToTheCampfire(momo, 4.5f, 0), () => ToTheCampfire(sora, 5, -2.5f));
+        Together(() => ToTheCampfire(momo, 4.5f, -0.5f), () => ToTheCampfire(sora, 5, -1.3f));
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         // One waves the other over; once both stand round the fire, both celebrate and both are paid.
@@ -57,7 +57,8 @@ public class PlazaGatherJourney : PlazaCompanyJourney
     static void ToTheCampfire(Player p, float dx, float dy)
     {
         Arrive(p);
-        Walk(Walk(Walk(p, 6.5f, 0.8f), 6.5f, 0), dx, dy);
+        // Below the rose gate and the punyu, which would take the taps.
+        Walk(Walk(Walk(p, 6.5f, 0.8f), 6.5f, -2.2f), dx, dy);
     }
 
     /// <summary>Walks by a tap on the ground, in world units from where the avatar stands at the middle of the view.</summary>
