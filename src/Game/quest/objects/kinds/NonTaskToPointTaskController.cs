@@ -22,7 +22,8 @@ public class NonTaskToPointTaskController : TaskObjectBaseController
             return;
         (mappedFieldObject.x, mappedFieldObject.y) = (Away, Away);
         base.Initialize(parent, fieldObject, mappedFieldObject);
-        var name = replaceNonTaskNames[Rng.Range(0, replaceNonTaskNames.Count)];
+        // A draw of its own, so that the scene's seeded draws stay as they were.
+        var name = replaceNonTaskNames[Random.Shared.Next(replaceNonTaskNames.Count)];
         Log.Debug("ReplaceNonTaskName: " + name);
         // The play equipment is an area of its own, which may load after the tasks.
         Streams
