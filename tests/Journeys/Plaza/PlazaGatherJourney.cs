@@ -26,7 +26,9 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         Assert.True(Wallet(sora).Candy > soraCandy);
 
         // At the stuck cart the second lines up behind the first, and both push until it gives.
-        Together(() => ToTheCart(momo), () => ToTheCart(sora));
+        // One after the other, and side by side, so that no tap on the ground lands on the other avatar.
+        ToTheCart(momo, 2);
+        ToTheCart(sora, 0.5f);
         (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
         momo.Tap(Cart).WaitText("あと1人").Wait(1).Shot("plaza-kind-cart-alone");
         AnswerTheCall(sora, Cart);
@@ -52,7 +54,7 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         p.Wait(1).Shot("plaza-kind-ally-called").Tap(target);
     }
 
-    static void ToTheCart(Player p) => Walk(Walk(p, 2, -5.5f), 0, -5);
+    static void ToTheCart(Player p, float dx) => Walk(Walk(p, dx, -5.5f), 0, -5);
 
     static void ToTheCampfire(Player p, float dx, float dy)
     {
