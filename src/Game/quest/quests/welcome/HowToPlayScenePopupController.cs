@@ -203,16 +203,6 @@ public class HowToPlayScenePopupController : UIComponent
             .Then("End")
             .State("End")
             .Do(popup.OnEnd);
-        return Node(
-                "HowToPlayScenePopup",
-                popup,
-                popup.fsm,
-                motion,
-                new CanvasGroup { Alpha = 0, BlocksRaycasts = false }.As(out popup.canvasGroup),
-                DimCover(),
-                window
-            )
-            .Stretched()
-            .OnLayer("Overlap");
+        return OverlapBoard.Root("HowToPlayScenePopup", popup, popup.fsm, motion, out popup.canvasGroup, window);
     }
 }
