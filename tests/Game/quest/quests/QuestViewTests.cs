@@ -98,6 +98,15 @@ public class QuestViewTests : ScreenTest
         Assert.Equal("3人のお部屋に行こう\n達成！", banner.textMessage.Value);
     }
 
+    [Fact]
+    public void ARewardOfDiamondsShowsItsCountWithTheDiamondPicture()
+    {
+        var view = Instantiate(RewardItemView.Template()).Require<RewardItemView>();
+        view.SetInfo(new QuestReward { itemId = 0, value = 50 });
+        Assert.Equal(("ダイヤ", "50個"), (view.txtName.Value, view.txtValue.Value));
+        Assert.Same(view.spriteDiamond, view.spriteImage.Sprite);
+    }
+
     static QuestModel Quest(int number) => Quest(number, 0);
 
     static QuestModel Quest(int number, long current) =>
