@@ -90,9 +90,12 @@ public static class FramePainter
         queue.Clear();
         foreach (var renderer in Renderer.Active)
             if (
-                camera == null
-                    ? renderer.IsOverlay
-                    : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(view)
+                !renderer.IsCulled
+                && (
+                    camera == null
+                        ? renderer.IsOverlay
+                        : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(view)
+                )
             )
                 queue.Add(new(DrawKey.Of(renderer, camera), renderer));
         queue.Sort();

@@ -14,6 +14,12 @@ public abstract class Renderer : Sorted
     /// <summary>The area covered, in world units. What lies outside a camera's view is not drawn.</summary>
     public virtual Rect Bounds => Everywhere;
 
+    /// <summary>
+    /// Left out of drawing by the game, which has found it out of view; unlike <see cref="Component.Enabled"/>, it
+    /// keeps its other work and says nothing of whether the game shows it.
+    /// </summary>
+    public bool IsCulled { get; set; }
+
     /// <summary>An overlay is drawn after all cameras, and its world units are screen pixels.</summary>
     public virtual bool IsOverlay => false;
 
@@ -22,6 +28,8 @@ public abstract class Renderer : Sorted
     {
         get
         {
+            if (IsCulled)
+                return false;
             if (!IsActiveAndEnabled || IsOverlay)
                 return IsActiveAndEnabled;
             var cameras = Camera.All;

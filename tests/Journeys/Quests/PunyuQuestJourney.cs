@@ -30,7 +30,7 @@ public class PunyuQuestJourney : Journey
             .Shot("punyu-garden-edit");
         p.Tap("おく").Wait(1).Tap("ほぞん").WaitScene("Garden");
         p.WaitText("クエストクリア！").Shot("punyu-clear").Tap("OK");
-        p.WaitText("レンガの花壇を1個").Shot("punyu-next").Tap("とじる");
+        p.WaitText("こかげのベンチを1個").Shot("punyu-next").Tap("とじる");
 
         // The garden hands the player back to the plaza, where the punyu thanks them by itself.
         p.WaitScene("field").WaitText("ガーデンチェアをおいてくれてありがとう！").Wait(1.5);

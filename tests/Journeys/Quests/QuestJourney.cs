@@ -53,4 +53,19 @@ public class QuestJourney : Journey
             Assert.True(Server.World.Run(p.Id, call => call.Get<Quests>().IsClear(call, id)))
         );
     }
+
+    [Fact]
+    public void HowToPlayOpensFromItsLinkAndItsPicturesComeRound()
+    {
+        LaunchSignedUp().Start().Quit();
+        var p = Launch(link: "vesmar://quest/how-to-play").Start();
+        const string First =
+            "お部屋では、ゆかをタップして歩いたり、家具にすわったりできるよ。もようがえで自分らしいお部屋にしよう！";
+        p.WaitText(First).Wait(1).Shot("quests-how-to-play");
+        for (var page = 0; page < 4; page++)
+            p.Do("drag 900,1100 to 200,1100 for 0.4").Wait(1);
+        p.WaitText("クエストをクリアすると、ごほうびがプレゼントボックスに届くよ。").Shot("quests-how-to-play-last");
+        p.Do("drag 900,1100 to 200,1100 for 0.4").Wait(1).WaitText(First);
+        p.Tap("とじる").WaitGone(First);
+    }
 }

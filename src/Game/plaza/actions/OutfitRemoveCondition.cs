@@ -5,6 +5,6 @@ public class OutfitRemoveCondition : PlayerBasedRemoveCondition
 {
     public List<long>? itemIds;
 
-    public override bool IsSatisfy(OutingPlayerController player, SceneComponent? removable) =>
+    public override bool IsSatisfy(OutingPlayerController player, RemovableObstacle? removable) =>
         itemIds is null or [] || (player.Outfit?.items.Any(item => itemIds.Contains(item.itemId)) ?? false);
 }

@@ -16,6 +16,7 @@ static class OutingScene
         var frame = new SceneFrame();
         frame.MainCamera.BackgroundColor = Lawn;
         frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
+        frame.MainCamera.SceneObject.Add(new CullingCheckManager());
         LightSystemController.AddTo(frame, outdoors: true);
         var menu = frame.AddHud();
         frame.AddPlayers(menu);

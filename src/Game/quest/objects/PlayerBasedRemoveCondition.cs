@@ -3,6 +3,5 @@ namespace Tavik.Wendala;
 /// <summary>Something that the player's avatar must satisfy for an obstacle to go.</summary>
 public abstract class PlayerBasedRemoveCondition : SceneComponent
 {
-    // TODO(tasks): the second parameter is the RemovableObstacle.
-    public abstract bool IsSatisfy(OutingPlayerController player, SceneComponent? removable);
+    public abstract bool IsSatisfy(OutingPlayerController player, RemovableObstacle? removable);
 }

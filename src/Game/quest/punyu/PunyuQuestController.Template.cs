@@ -24,8 +24,8 @@ public partial class PunyuQuestController
             hintArray =
             [
                 new() { id = 501, text = "ガーデンチェアはおすすめの棚にあるよ！" },
-                new() { id = 502, text = "花壇にはお花の種をまけるよ！" },
-                new() { id = 503, text = "ことりのポストはレベル5から買えるよ！" },
+                new() { id = 502, text = "こかげのベンチはレベル3から買えるよ！" },
+                new() { id = 503, text = "しろい柵はレベル2から買えるよ！" },
             ],
             // The request window is taller than a note, so it stands in the middle of the screen.
             offsetQuestWindow = Vector3.Zero,

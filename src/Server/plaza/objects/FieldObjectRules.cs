@@ -29,13 +29,15 @@ public sealed record FieldObjectKind(
 }
 
 /// <summary>One of the prizes an object draws from; the group tells the game how rare it was.</summary>
+/// <param name="EventPoint">Points of the running event, shown to the player as they are got.</param>
 public sealed record FieldPrize(
     int Group,
     int Weight,
     long Candy,
     long Diamond,
     long Exp,
-    MasterRequirement.Material[]? Items
+    MasterRequirement.Material[]? Items,
+    long EventPoint = 0
 );
 
 /// <summary>Where a kind stands in a plaza, the same for every player.</summary>

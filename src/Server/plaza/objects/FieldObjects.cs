@@ -416,7 +416,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
                 obtainedCommodities = trade.Commodities,
                 obtainedIdentifiedItems = trade.Pieces,
                 obtainedMessageItems = trade.Gestures,
-                obtainedEventPoint = 0,
+                obtainedEventPoint = status == Accomplished ? prize?.EventPoint ?? 0 : 0,
                 callbackURLPath = "",
             },
         };

@@ -16,12 +16,20 @@ public class ConsumeOnlyTaskController : TaskObjectBaseController
         var instanceId = InstanceId;
         FieldTaskManager
             .Instance.Resolve(instanceId, FieldTaskStatus.Accomplished, false)
-            .Subscribe(response =>
-            {
-                FieldTaskManager.Instance.RemoveResultCache(instanceId);
-                if (response.body?.fieldObjectInstance is { } next)
-                    SetInstance(next);
-            })
+            .Subscribe(
+                response =>
+                {
+                    FieldTaskManager.Instance.RemoveResultCache(instanceId);
+                    if (response.body?.fieldObjectInstance is { } next)
+                        SetInstance(next);
+                },
+                // The request layer has said what went wrong; the object keeps its instance for the next game.
+                error =>
+                {
+                    FieldTaskManager.Instance.RemoveResultCache(instanceId);
+                    Log.Warning($"The entry of {instanceId} could not be charged: {error.Message}");
+                }
+            )
             .AddTo(this);
     }
 }

@@ -140,6 +140,17 @@ static class TaskKindTemplates
         return FieldObjectTemplates.Build(arguments, controller);
     }
 
+    /// <summary>Hidden points ride on play equipment; the task itself has nothing to show or tap.</summary>
+    [Template("Outing/Objects/HiddenPoint")]
+    static SceneObject HiddenPoint(TemplateArguments arguments)
+    {
+        var hiding = arguments.Values.Deserialize<Hiding>(JsonSerializerOptions.Web)!;
+        return FieldObjectTemplates.Build(
+            arguments,
+            new NonTaskToPointTaskController { replaceNonTaskNames = hiding.Within ?? [] }
+        );
+    }
+
     /// <summary>Leaves and twigs that fly out of a bush as it is cleared, a little above its foot.</summary>
     static SceneObject Leaves(float height) =>
         Node(
@@ -205,5 +216,8 @@ static class TaskKindTemplates
 
     /// <param name="Moves">Idle moves, drawn at random; the last entry is never drawn.</param>
     /// <param name="Actions">The tricks played once caught, drawn the same way.</param>
+    /// <param name="Within">The names of the play equipment that the points may hide in.</param>
+    sealed record Hiding(List<string>? Within);
+
     sealed record Tricks(List<string>? Moves, List<string>? Actions);
 }

@@ -7,6 +7,9 @@ public class HowToPlayScenePopupController : UIComponent
     const float TouchBlockSeconds = 0.5f;
     const int Holders = 3;
     static readonly Vector2 PageSize = new(Theme.ContentWidth, 1000);
+    const float WindowHeight = 1700;
+    const float SettledDistance = 0.5f;
+    const float SettleRate = 12;
 
     static readonly ResourceFamily<Sprite> Banners = new(
         "Images/Quest/HowToPlay",
@@ -19,6 +22,10 @@ public class HowToPlayScenePopupController : UIComponent
     public CanvasGroup canvasGroup = null!;
     public StateMachine fsm = null!;
     public SceneObject? leftImage;
+    public Text txtCaption = null!;
+
+    /// <summary>What each picture says, by carousel index.</summary>
+    public string[] captions = [];
 
     Action? onClosedAction;
     bool callDispose;
@@ -56,6 +63,7 @@ public class HowToPlayScenePopupController : UIComponent
         leftImage?.SetActive(true);
         wrapedScroll.maxCount = bannerImages.Count;
         wrapedScroll.SetUpdateAction(Fill);
+        wrapedScroll.onCenterChange = ShowCaption;
         wrapedScroll.ForceUpdate();
         fsm.SendEvent("IDLE");
     }
@@ -65,6 +73,8 @@ public class HowToPlayScenePopupController : UIComponent
         if (item.GetInChildren<Image>() is { } image && index >= 0 && index < bannerImages.Count)
             image.Sprite = bannerImages[index];
     }
+
+    void ShowCaption(int index) => txtCaption.Value = index >= 0 && index < captions.Length ? captions[index] : "";
 
     public void OnEnd()
     {
@@ -85,7 +95,30 @@ public class HowToPlayScenePopupController : UIComponent
         Transform.SiblingIndex = Transform.Parent?.Children.Count - 1 ?? 0;
     }
 
-    protected override void OnStarted() => fsm.GoNext();
+    protected override void OnStarted()
+    {
+        wrapedScroll.scrollRect.Inertia = false;
+        fsm.GoNext();
+    }
+
+    // A swipe lets go between two pictures; the carousel settles on the nearer one.
+    protected override void OnFrame()
+    {
+        var scroll = wrapedScroll.scrollRect;
+        if (scroll.IsDragging || wrapedScroll.maxCount == 0)
+            return;
+        var at = scroll.Content.AnchoredPosition;
+        var page = MathF.Round(at.X / PageSize.X) * PageSize.X;
+        if (MathF.Abs(at.X - page) < SettledDistance)
+            return;
+        scroll.StopMovement();
+        scroll.Content.AnchoredPosition = new(
+            MathF.Abs(at.X - page) < 2 * SettledDistance
+                ? page
+                : at.X + (page - at.X) * Maths.Clamp01(SettleRate * Time.Delta),
+            at.Y
+        );
+    }
 
     protected override void OnDisabled()
     {
@@ -102,6 +135,14 @@ public class HowToPlayScenePopupController : UIComponent
         var popup = new HowToPlayScenePopupController
         {
             bannerImages = [.. Banners.Names.Select(Banners.Load)],
+            captions =
+            [
+                "お部屋では、ゆかをタップして歩いたり、家具にすわったりできるよ。もようがえで自分らしいお部屋にしよう！",
+                "クローゼットで着がえて「ほぞん」すると、みんなにそのすがたが見えるよ。",
+                "おでかけボタンでひろばへ！ほかの人にあいさつしたり、ひろばのお手伝いをしたりしよう。",
+                "お庭の花だんにお花の種をまいて育てよう。友だちのお庭には水やりをしてあげてね。",
+                "クエストをクリアすると、ごほうびがプレゼントボックスに届くよ。",
+            ],
             wrapedScroll = new()
             {
                 cellSize = PageSize,
@@ -121,10 +162,14 @@ public class HowToPlayScenePopupController : UIComponent
             );
         var window = Panel()
             .Named("Window")
-            .Sized(Theme.PopupWidth, 1420)
+            .Sized(Theme.PopupWidth, WindowHeight)
             .With(
                 Ribbon("あそびかた", Theme.Sky).Floating(Anchor.Top, 0, -2),
                 pages.Anchored(Anchor.Top, 0, -130),
+                Paragraph("", Theme.ContentWidth, Theme.Body)
+                    .Pick(out popup.txtCaption)
+                    .Named("Caption")
+                    .Anchored(Anchor.Bottom, 0, 300),
                 Row(
                         12,
                         Icon("arrow_left", 56),
@@ -158,16 +203,6 @@ public class HowToPlayScenePopupController : UIComponent
             .Then("End")
             .State("End")
             .Do(popup.OnEnd);
-        return Node(
-                "HowToPlayScenePopup",
-                popup,
-                popup.fsm,
-                motion,
-                new CanvasGroup { Alpha = 0, BlocksRaycasts = false }.As(out popup.canvasGroup),
-                DimCover(),
-                window
-            )
-            .Stretched()
-            .OnLayer("Overlap");
+        return OverlapBoard.Root("HowToPlayScenePopup", popup, popup.fsm, motion, out popup.canvasGroup, window);
     }
 }

@@ -8,16 +8,18 @@ public class WelcomeQuestCompleteAnimationController : UIComponent
     const float StaySeconds = 1.6f;
 
     public ClipPlayer player = null!;
+    public string openAnimation = OpenClip;
+    public string closeAnimation = CloseClip;
 
     public void Play(Action? onComplete) => StartRoutine(Playing(onComplete));
 
     IEnumerator Playing(Action? onComplete)
     {
         SceneObject.SetLayerRecursive(SceneObject.Layer);
-        player.Play(OpenClip);
+        player.Play(openAnimation);
         yield return Wait.While(() => player.IsPlaying);
         yield return Wait.Seconds(StaySeconds);
-        player.Play(CloseClip);
+        player.Play(closeAnimation);
         yield return Wait.While(() => player.IsPlaying);
         onComplete?.Invoke();
         SceneObject.Destroy();

@@ -275,16 +275,6 @@ public class WelcomeQuestScenePopupController : UIComponent
             .Then("End")
             .State("End")
             .Do(popup.OnEnd);
-        return Node(
-                "WelcomeQuestScenePopup",
-                popup,
-                popup.fsm,
-                motion,
-                new CanvasGroup { Alpha = 0, BlocksRaycasts = false }.As(out popup.canvasGroup),
-                DimCover(),
-                window
-            )
-            .Stretched()
-            .OnLayer("Overlap");
+        return OverlapBoard.Root("WelcomeQuestScenePopup", popup, popup.fsm, motion, out popup.canvasGroup, window);
     }
 }

@@ -1,0 +1,82 @@
+namespace Tavik.Wendala;
+
+/// <summary>
+/// Leaves out of drawing whatever of the plaza lies outside the camera's view. It touches only the renderers' own
+/// culling flag, so what the game has hidden stays hidden, and everything keeps its logic and its timing.
+/// </summary>
+public class CullingCheckManager : Component
+{
+    /// <summary>Check objects added in one frame, so that a plaza with many drawn things does not stall.</summary>
+    public const int AdditionsPerFrame = 61;
+
+    readonly List<CullingCheckObject> _cullingCheckObjects = [];
+    Camera? _camera;
+    Rect _lastView;
+    bool _isStart;
+
+    public IReadOnlyList<CullingCheckObject> Checked => _cullingCheckObjects;
+
+    protected override void OnStarted()
+    {
+        if (OutingBrain.IsExistsInstance())
+            OutingBrain.Instance.OnOutingStart.Take(1).Subscribe(_ => Begin()).AddTo(this);
+    }
+
+    /// <summary>Checks the drawn things under the given root, from the next frame on.</summary>
+    public void Begin(SceneObject? root = null)
+    {
+        root ??= SceneRootReferences.Instance.SceneObject;
+        var renderers = root.GetAllInChildren<Renderer>().Where(each => each.SceneObject.ActiveInHierarchy).ToArray();
+        Streams.FromRoutine(() => addComponentCullingCheckObj(renderers)).Subscribe().AddTo(this);
+        _camera = Get<Camera>();
+        _isStart = true;
+        Log.Debug($"Culling {renderers.Length} drawn objects of the plaza.");
+    }
+
+    public IEnumerator addComponentCullingCheckObj(Renderer[] renderers)
+    {
+        var added = 0;
+        foreach (var each in renderers)
+        {
+            if (!each.IsAlive())
+                continue;
+            _cullingCheckObjects.Add(each.SceneObject.Add(new CullingCheckObject { _renderer = each }));
+            if (++added % AdditionsPerFrame == 0)
+                yield return null;
+        }
+    }
+
+    // The view follows the camera's zoom as well as its place; the things that move are checked as they move.
+    protected override void OnLateFrame()
+    {
+        if (!_isStart || _camera is not { } camera)
+            return;
+        var view = camera.WorldRect;
+        var moved = view != _lastView;
+        _lastView = view;
+        foreach (var each in _cullingCheckObjects)
+            if (moved || each.HasMoved)
+                each.Check(view);
+    }
+}
+
+/// <summary>One drawn thing under the culling check; its rectangle is where its renderer draws now.</summary>
+public class CullingCheckObject : Component
+{
+    public Renderer? _renderer;
+
+    Rect? lastBounds;
+
+    /// <summary>Whether it has moved or changed its size since it was last checked.</summary>
+    public bool HasMoved => _renderer.IsAlive() && _renderer!.Bounds != lastBounds;
+
+    public bool isRendering(Rect cameraRect) => _renderer?.Bounds.Overlaps(cameraRect) ?? false;
+
+    public void Check(Rect cameraRect)
+    {
+        if (!_renderer.IsAlive())
+            return;
+        lastBounds = _renderer!.Bounds;
+        _renderer.IsCulled = !isRendering(cameraRect);
+    }
+}

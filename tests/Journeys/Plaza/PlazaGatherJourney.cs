@@ -1,0 +1,77 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaGatherJourney : PlazaCompanyJourney
+{
+    const string Campfire = "fieldobject_campfire(Clone)";
+    const string Cart = "fieldobject_cart(Clone)";
+
+    [Fact]
+    public void TwoPlayersGatherAtTheCampfireAndPushTheCartTogether()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        Together(() => ToTheCampfire(momo, 4.5f, -0.5f), () => ToTheCampfire(sora, 5, -1.3f));
+        var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
+
+        // One waves the other over; once both stand round the fire, both celebrate and both are paid.
+        momo.Tap(Campfire).WaitText("あと1人").Wait(1).Shot("plaza-kind-campfire-wave");
+        AnswerTheCall(sora, Campfire);
+        Together(
+            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.3).Shot("plaza-kind-campfire-party"),
+            () => sora.Do("wait state fieldBrain TaskSuccess")
+        );
+        Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
+        Assert.True(Wallet(momo).Candy > momoCandy);
+        Assert.True(Wallet(sora).Candy > soraCandy);
+
+        // At the stuck cart the second lines up behind the first, and both push until it gives.
+        // One after the other, and side by side, so that no tap on the ground lands on the other avatar.
+        ToTheCart(momo, 2);
+        ToTheCart(sora, 0.5f);
+        (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
+        momo.Tap(Cart).WaitText("あと1人").Wait(1).Shot("plaza-kind-cart-alone");
+        AnswerTheCall(sora, Cart);
+        Together(
+            () => momo.Do("wait state fieldBrain TaskSuccess").Shot("plaza-kind-cart-done"),
+            () => sora.Do("wait state fieldBrain TaskSuccess")
+        );
+        Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
+        Assert.True(Wallet(momo).Candy > momoCandy);
+        Assert.True(Wallet(sora).Candy > soraCandy);
+        Assert.Equal(4, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+    }
+
+    /// <summary>The ally may stand idle long enough for its count-down to start while the call comes over the room.</summary>
+    static void AnswerTheCall(Player p, string target)
+    {
+        Until(p, () =>
+        {
+            if (Count(p, "CountDown") > 0)
+                p.Tap("CountDown(Clone)");
+            return p.Sees("あと1人");
+        });
+        p.Wait(1).Shot("plaza-kind-ally-called").Tap(target);
+    }
+
+    static void ToTheCart(Player p, float dx) => Walk(Walk(p, dx, -5.5f), 0, -5);
+
+    static void ToTheCampfire(Player p, float dx, float dy)
+    {
+        Arrive(p);
+        // Below the rose gate and the punyu, which would take the taps.
+        Walk(Walk(Walk(p, 6.5f, 0.8f), 6.5f, -2.2f), dx, dy);
+    }
+
+    /// <summary>Walks by a tap on the ground, in world units from where the avatar stands at the middle of the view.</summary>
+    static Player Walk(Player p, float dx, float dy)
+    {
+        const float TapsPerUnit = 68;
+        var (x, y) = (540 + dx * TapsPerUnit, 920 + dy * TapsPerUnit);
+        return p.Tap(FormattableString.Invariant($"{x:0},{y:0}")).Wait(MathF.Sqrt(dx * dx + dy * dy) / 3 + 0.8);
+    }
+
+    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+
+    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
+}
