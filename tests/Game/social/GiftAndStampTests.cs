@@ -73,4 +73,41 @@ public class GiftAndStampTests : UserDataTest
         Assert.Equal(rows, string.Join(" ", shown));
         Assert.Equal((100L, BookType.Stamp), (view.BookScroll.FirstStampBookId, view.BookScroll.FirstStampBookType));
     }
+
+    [Fact]
+    public void ABookThatEndsInARankingNoticeAnchorsItsLaterPagesOnTheNotice()
+    {
+        var view = StampView.Create();
+        view.Open(StampViewType.Room, UserSettings.GetId(), false, null, null);
+        var at = DateTime.Parse("2030-02-10T10:00", CultureInfo.InvariantCulture);
+        view.BookScroll.SetBook(
+            new()
+            {
+                isEnabled = true,
+                total = 2,
+                page = 1,
+                oldestStampedAt = at.AddHours(-1),
+                result =
+                [
+                    new()
+                    {
+                        systemMessageType = "snap",
+                        systemMessageId = 77,
+                        message = "ランキングに入りました",
+                        stampedAt = at,
+                    },
+                    new()
+                    {
+                        stampBookId = 5,
+                        stampId = 1,
+                        stampedAt = at.AddHours(-1),
+                    },
+                ],
+            }
+        );
+        Assert.Equal(
+            (77L, BookType.CoordinateSnapRankIn),
+            (view.BookScroll.FirstStampBookId, view.BookScroll.FirstStampBookType)
+        );
+    }
 }
