@@ -64,5 +64,28 @@ public class TaskSystemEffectActivatorInput : SceneComponent, ISystemEffectActiv
     }
 }
 
-// TODO(freeplay): NonTaskSystemEffectActivatorInput, which asks at the end of a free-play object's play (when it may not be
-// left early) or when the player joins it, once the free-play objects exist.
+/// <summary>
+/// Asks for its object's effect when the player's free play on the object ends, for an object that cannot be left
+/// early; otherwise when the player joins it.
+/// </summary>
+public class NonTaskSystemEffectActivatorInput : SceneComponent, ISystemEffectActivatorInput
+{
+    public NonTaskObjectBaseController? target;
+    public bool inFinish;
+
+    public bool InFinish => inFinish && target is { Cancellation: false };
+
+    public IObservable<Unit> OnRequestTriggerAsObservable
+    {
+        get
+        {
+            if ((target ??= Get<NonTaskObjectBaseController>()) is not { } play)
+                return Observable.Empty<Unit>();
+            return InFinish
+                ? (play.OnFinishAsObservable ?? Observable.Empty<NonTaskObjectBaseController>())
+                    .Where(_ => play.IsParticipating)
+                    .AsUnit()
+                : play.OnIncreaseParticipationAsObservable().Where(info => info.IsMine).AsUnit();
+        }
+    }
+}
