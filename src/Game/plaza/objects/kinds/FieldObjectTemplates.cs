@@ -54,9 +54,14 @@ static class FieldObjectTemplates
             );
         controller.balloonPoint = new(0, look.Balloon, 0);
         controller.isMoveNeccessary = !look.Moveless;
-        controller.actionPoints.offsetActionPoints =
+        controller.actionPoints.offsetActionPoints = Points(look.Points);
+        return root;
+    }
+
+    /// <summary>Each point's join, action and end positions, x then y, and its drawing-order offset if given.</summary>
+    internal static List<ActionPoint> Points(float[][] points) =>
         [
-            .. look.Points.Select(
+            .. points.Select(
                 (point, index) =>
                     new ActionPoint(
                         index,
@@ -67,8 +72,6 @@ static class FieldObjectTemplates
                     )
             ),
         ];
-        return root;
-    }
 
     static Vector2 Pair(float[] pair) => new(pair[0], pair[1]);
 

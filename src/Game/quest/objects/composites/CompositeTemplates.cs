@@ -26,19 +26,7 @@ static class CompositeTemplates
                     adventPointOffset = new(0, member.Balloon, 0),
                     balloonPoint = new(0, member.Balloon, 0),
                 };
-                controller.actionPoints.offsetActionPoints =
-                [
-                    .. member.Points.Select(
-                        (point, index) =>
-                            new ActionPoint(
-                                index,
-                                new(point[0], point[1], 0),
-                                new(point[2], point[3], 0),
-                                new(point[4], point[5], 0),
-                                0
-                            )
-                    ),
-                ];
+                controller.actionPoints.offsetActionPoints = FieldObjectTemplates.Points(member.Points);
                 root.With(
                     Node(
                             member.Sprite,
