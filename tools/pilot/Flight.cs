@@ -9,7 +9,12 @@ sealed class Flight
     const double Frame = 1 / 60.0;
     const int KeptLogLines = 40;
 
-    static readonly TimeSpan WorkPatience = TimeSpan.FromMinutes(2);
+    // Generous, for a machine many times oversubscribed, yet shorter than a driver's patience between signs of life.
+    static readonly TimeSpan WorkPatience = TimeSpan.FromMinutes(4);
+
+    static readonly TimeSpan AliveInterval = TimeSpan.FromSeconds(10);
+
+    long lastAlive = Stopwatch.GetTimestamp();
 
     // What another player sends is not counted as work, so a wait also allows it some real time.
     static readonly TimeSpan PeerPatience = TimeSpan.FromSeconds(3);
@@ -22,6 +27,9 @@ sealed class Flight
 
     /// <summary>The same for a server in this process, whose count does not lag.</summary>
     public int StalledHere;
+
+    /// <summary>Whether a driver is told now and then that frames are still running.</summary>
+    public bool TellsAlive { get; init; }
 
     /// <summary>Whether the watchdog's firing counts as a failure, like an exception.</summary>
     public bool FailsOnWatchdog { get; init; }
@@ -61,6 +69,11 @@ sealed class Flight
         else
             GameLoop.Step(Frame);
         ThrowLogged();
+        if (TellsAlive && Stopwatch.GetElapsedTime(lastAlive) > AliveInterval)
+        {
+            lastAlive = Stopwatch.GetTimestamp();
+            Console.WriteLine(Protocol.Alive);
+        }
     }
 
     public void Run(double seconds)

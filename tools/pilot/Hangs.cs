@@ -15,11 +15,14 @@ static class Hangs
     // The punyu's lines wait for a tap anywhere.
     static bool IsTalking() => PunyuQuestController.Instance is { IsPlay: true };
 
-    // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing.
+    // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
+    // book and the friend list hold the scene busy while they are open, and wait for the player like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
-            : target.GetInParent<TutorialUserCreatePanelController>() != null;
+            : target.GetInParent<TutorialUserCreatePanelController>() != null
+                || target.GetInParent<StampView>() != null
+                || target.GetInParent<FriendListPopupController>() != null;
 
     static string? Obstacle()
     {

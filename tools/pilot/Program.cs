@@ -87,7 +87,11 @@ static class Program
             throw new LaunchException("--clock needs a time such as 2030-04-01T12:00+09:00.");
         Time.UseVirtualClock(start.UtcDateTime);
 
-        var flight = new Flight { FailsOnWatchdog = seed != null && line[Protocol.Switch] is null };
+        var flight = new Flight
+        {
+            FailsOnWatchdog = seed != null && line[Protocol.Switch] is null,
+            TellsAlive = line[Protocol.Switch] != null,
+        };
         var script = monkey?.Play(Number(line, "--steps") ?? 2000)
             ?? ReadAhead(line.Argument == null ? Console.In : File.OpenText(line.Argument), flight);
         using var host = new GameHost(home, line["--profile"], line["--link"]);

@@ -9,6 +9,9 @@ public static class Protocol
     public const string Done = "\u0006";
     public const string Failed = "\u0015";
 
+    /// <summary>From the pilot now and then while a long step runs frames, so that a slow machine is not taken for a hung game.</summary>
+    public const string Alive = "\u0016";
+
     /// <summary>To the pilot at any moment, followed by the number of requests that the server is holding on purpose.</summary>
     public const string Stalled = "stalled ";
 }

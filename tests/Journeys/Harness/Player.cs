@@ -9,6 +9,7 @@ public sealed class Player
 {
     const int StallPollMilliseconds = 5;
 
+    // How long a step may go without a sign of life: the pilot tells while it runs frames, however slowly.
     static readonly TimeSpan StepPatience = TimeSpan.FromMinutes(5);
 
     readonly TestServer? server;
@@ -153,6 +154,11 @@ public sealed class Player
                 throw new StepException($"The game ended during: {step}\n{errors.Result}");
             if (!output.TryTake(out var line, StallPollMilliseconds))
                 continue;
+            if (line == Protocol.Alive)
+            {
+                waited.Restart();
+                continue;
+            }
             if (line == Protocol.Failed)
             {
                 server?.ThrowErrors();
