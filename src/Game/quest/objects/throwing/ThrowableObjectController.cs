@@ -276,19 +276,12 @@ public class ThrowableObjectController : TaskObjectBaseController
     public override void OnTaskEnd()
     {
         base.OnTaskEnd();
+        // The ball lies ready for the next game; after a hit the thrown one stays in the goal.
+        orgThrowObject.Transform.LocalPosition = Vector3.Zero;
+        Sort(orgThrowObject, RestLayer);
+        orgThrowObject.Enabled = true;
         if (!isSuccess)
-        {
-            orgThrowObject.Transform.LocalPosition = Vector3.Zero;
-            Sort(orgThrowObject, RestLayer);
-            orgThrowObject.Enabled = true;
             throwObject.OrNull()?.SceneObject.Destroy();
-        }
-        else
-        {
-            orgThrowObject.Transform.LocalPosition = Vector3.Zero;
-            Sort(orgThrowObject, RestLayer);
-            orgThrowObject.Enabled = true;
-        }
         Me?.SetAnimationKeySync("Stand", true);
         (isThrowing, isSuccess) = (false, false);
         CameraMoveManager.Instance.FixPostion(false, default, CameraSeconds);
