@@ -38,7 +38,8 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         momo.Tap(Rock).WaitText("あと1人").Wait(1).Shot("plaza-kind-rock-help");
-        Until(sora, () => sora.Sees("あと1人"));
+        // Sora stands idle while the news arrives, so the idle count-down is kept away.
+        AwakeUntil(sora, () => sora.Sees("あと1人"));
         sora.Tap("outing_help");
         Together(
             () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.7).Shot("plaza-kind-rock-slide"),
