@@ -173,3 +173,105 @@ public class StepTests : WorldTest
         Assert.Empty(heard);
     }
 }
+
+public class TaskItemAttacherTests : WorldTest
+{
+    [Fact]
+    public void OnlyTheLeaversPropsComeOffAndALateAttacherLeavesTheOthersProps()
+    {
+        TaskItemAttacher.Clear();
+        var (first, second) = (Attacher(), Attacher());
+        var (mine, yours, theirs) = (Spawn(Node("Mine")), Spawn(Node("Yours")), Spawn(Node("Theirs")));
+        first.Hold(1, [mine]);
+        first.Hold(2, [yours]);
+        second.Hold(3, [theirs]);
+
+        first.Release(2);
+        Frames();
+        Assert.True(mine.IsAlive());
+        Assert.False(yours.IsAlive());
+
+        // An attacher that goes takes only what it hung.
+        first.SceneObject.Destroy();
+        Frames();
+        Assert.False(mine.IsAlive());
+        Assert.True(theirs.IsAlive());
+        Assert.Equal([theirs], TaskItemAttacher.ManagedItems);
+
+        // Leaving the room takes everything off.
+        TaskItemAttacher.Clear();
+        Frames();
+        Assert.False(theirs.IsAlive());
+    }
+
+    static TaskItemAttacher Attacher() => Spawn(Node("Attacher", new TaskItemAttacher())).Require<TaskItemAttacher>();
+}
+
+public class SceneStepTests : WorldTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADoorShowsOneSideAndHidesTheOther(bool isOpen)
+    {
+        var (closedLook, openLook) = (new SpriteRenderer(), new SpriteRenderer());
+        var (closeSprite, openSprite) = (new Enabler { renderer = closedLook }, new Enabler { renderer = openLook });
+        var door = Spawn(
+                Node(
+                    "Door",
+                    new Door
+                    {
+                        isOpen = isOpen,
+                        closeSprites = [closeSprite],
+                        openSprites = [openSprite],
+                    },
+                    Node("Closed", closedLook, closeSprite),
+                    Node("Open", openLook, openSprite)
+                )
+            )
+            .Require<Door>();
+        door.Execute();
+        Assert.Equal((!isOpen, isOpen), (closedLook.Enabled, openLook.Enabled));
+        Assert.Equal(SurrealismStatus.Success, door.Status);
+    }
+
+    [Fact]
+    public void UniqueClipsAreNotPlayedTwiceUntilAStepOfTheirKindIsMade()
+    {
+        var clips = new ClipPlayer { Clips = [new("a"), new("b"), new("c")] };
+        var (first, second) = (
+            new UniqueRandomAnimation { animeNames = ["a", "b", "c"], anime = clips },
+            new UniqueRandomAnimation { animeNames = ["a", "b", "c"], anime = clips }
+        );
+        Spawn(Node("Clips", clips, first, second));
+        List<string> played = [];
+        foreach (var step in new[] { first, second, first })
+        {
+            step.Execute();
+            played.Add(step.PlayedAnimeName);
+        }
+        Assert.Equal(3, played.Distinct().Count());
+        Assert.Throws<InvalidOperationException>(second.Execute);
+    }
+
+    [Fact]
+    public void TheSynchronisedAnimatorKeysPlayersByIdAndTimesItsCallbackByTheLastEntry()
+    {
+        var animator = SyncAnimator.Instance;
+        var clips = new ClipPlayer { Clips = [new AnimationClip("wave").Lasting(1)] };
+        Spawn(Node("Clips", clips));
+        animator.Register("clips", clips);
+        Assert.Throws<ArgumentException>(() => animator.Register("clips", clips));
+
+        animator.SetPlayer(new OutingPlayerController { UserId = 42 }, "Glad", false);
+        Assert.Equal(new SyncAnimator.Anime(SyncAnimator.Type.Player, "42", "Glad"), animator.Queue[0]);
+        var done = 0;
+        animator.SetSkeleton("missing", "idle", true).SetAnimation("clips", "wave").Play(() => done++);
+        Assert.Empty(animator.Queue);
+        Seconds(0.9);
+        Assert.Equal(0, done);
+        Seconds(0.3);
+        Assert.Equal(1, done);
+        animator.Unregister(clips).Register("clips", clips);
+    }
+}

@@ -49,14 +49,7 @@ public class TaskItemAttacher : SceneComponent
             .OnPlayAnimationAsObservable()
             .Subscribe(played => StartRoutine(AttachCol(played.Player, played.Participation)))
             .AddTo(this);
-        taskObject
-            .OnDecreaseParticipationAsObservable()
-            .Subscribe(left =>
-            {
-                if (ownItems.Remove(left.player.Actor, out var items))
-                    Drop(items);
-            })
-            .AddTo(this);
+        taskObject.OnDecreaseParticipationAsObservable().Subscribe(left => Release(left.player.Actor)).AddTo(this);
     }
 
     public IEnumerator AttachCol(OutingPlayerController? player, ParticipationInfo participation)
@@ -67,9 +60,6 @@ public class TaskItemAttacher : SceneComponent
             yield return null;
         if (!player.IsAlive() || !participation.IsIn(taskObject!))
             yield break;
-        var actor = participation.player.Actor;
-        if (ownItems.Remove(actor, out var earlier))
-            Drop(earlier);
         List<SceneObject> items = [];
         foreach (var pair in itemAttachPointPairList)
         {
@@ -87,9 +77,23 @@ public class TaskItemAttacher : SceneComponent
             foreach (var drawn in item.Components.OfType<Renderer>())
                 drawn.SortingOrder += order;
             items.Add(item);
-            managedItems.Add(item);
         }
+        Hold(participation.player.Actor, items);
+    }
+
+    /// <summary>The player's props from now on, in place of any they held from this object before.</summary>
+    internal void Hold(int actor, List<SceneObject> items)
+    {
+        Release(actor);
         ownItems[actor] = items;
+        managedItems.AddRange(items);
+    }
+
+    /// <summary>Takes off the props that this attacher hung on one player.</summary>
+    internal void Release(int actor)
+    {
+        if (ownItems.Remove(actor, out var items))
+            Drop(items);
     }
 
     static void Drop(List<SceneObject> items)
