@@ -106,6 +106,25 @@ static class StepTemplates
             closeObstacles = [walkway.Step],
             openCloseSound = gateSound.Step,
         };
+        // Behind the gate the player reacts in one of a few ways, for at least a moment.
+        PlayerAnimation[] reactions =
+        [
+            .. gate.Motions.Select(motion => new PlayerAnimation
+            {
+                anime = motion,
+                isSync = true,
+                actionObjectConnector = main,
+                isAwait = true,
+            }),
+        ];
+        var reaction = new RandomChoice
+        {
+            choiceType = RandomChoiceType.One,
+            surrealisms = reactions,
+            isAwait = true,
+        };
+        var linger = new Wait { second = gate.Linger, isAwait = true };
+        var delight = new Fusion { surrealisms = [reaction, linger], isAwait = true };
         var script = new Art
         {
             surrealisms =
@@ -118,13 +137,7 @@ static class StepTemplates
                     actionObjectConnector = main,
                     isAwait = true,
                 },
-                new PlayerAnimation
-                {
-                    anime = gate.Motion,
-                    isSync = true,
-                    actionObjectConnector = main,
-                    isAwait = true,
-                },
+                delight,
                 new Teleporter
                 {
                     target = front.Transform,
@@ -146,7 +159,9 @@ static class StepTemplates
             opened.Node,
             closed.Node,
             gateSound.Node,
-            walkway.Node
+            walkway.Node,
+            Node("Delight", delight, Node("Reaction", reaction), Node("Linger", linger)),
+            Node("Reactions", [.. reactions.Select(each => Node(each.anime, each))])
         );
         // The closed gate is registered on the field map as the plaza opens.
         steps.With(
@@ -160,7 +175,7 @@ static class StepTemplates
             )
         );
         foreach (var (index, member) in script.surrealisms.OfType<Surrealism>().Index().Skip(1).SkipLast(1))
-            if (member is not Door)
+            if (member is not (Door or Fusion))
                 steps.With(Node($"{index} {member.GetType().Name}", member));
         steps.With(Node("Rest", script.surrealisms[^1]));
         // While at the gate the player wears a crown of its roses, and a rose blooms over the gate when it is done.
@@ -231,6 +246,8 @@ static class StepTemplates
     /// <param name="Hinge">How far from the middle each leaf hangs.</param>
     /// <param name="Beyond">Where the player stands behind the gate.</param>
     /// <param name="Front">Where the player comes back to.</param>
+    /// <param name="Motions">The reactions behind the gate, one drawn each time.</param>
+    /// <param name="Linger">Seconds that the player stays behind the gate at the least.</param>
     /// <param name="CrownBone">The attachment point of the avatar that wears the crown.</param>
     /// <param name="Pause">Seconds that the gate stays open before the player steps through, and after closing.</param>
     sealed record GateLook(
@@ -239,7 +256,8 @@ static class StepTemplates
         float[] Beyond,
         float[] Front,
         float[] Obstacle,
-        string Motion,
+        string[] Motions,
+        float Linger,
         float Pause,
         string CrownBone,
         float CrownRise

@@ -165,7 +165,7 @@ public class StepTaskObjectController : TaskObjectBaseController
         onComplete();
         if (OutingPlayerManager.Instance.PlayerController is not { } me)
             return;
-        me.SetStandAnimation(true);
+        me.SetAnimationKeySync(nameof(ManekinAnimationController.Key.Stand), true);
         if (actionPoints.IsSamePoint)
             return;
         var back = failTransform.IsAlive() ? failTransform.Position : GetCurrentJoinPoint();
