@@ -29,7 +29,7 @@ public class PlazaStepsJourney : PlazaCompanyJourney
     {
         var momo = LaunchSignedUp();
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-        momo.Tap("330,900").Wait(4).Shot("plaza-steps-pond");
+        momo.Tap("400,720").Wait(4).Shot("plaza-steps-pond");
         var candy = Wallet(momo).Candy;
 
         // Which stone sinks is drawn once for the visit, so a slip shows the way for the next try.

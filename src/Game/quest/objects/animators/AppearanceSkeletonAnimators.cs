@@ -1,14 +1,5 @@
 namespace Tavik.Wendala.Controllers;
 
-/// <summary>An appearing object that also says where it comes from, and whether its task was done meanwhile.</summary>
-public interface IDirectedAppearance : IAppearanceSwitchable
-{
-    /// <summary>Only y counts: above 0 the object comes up and goes down, otherwise it comes down and goes up.</summary>
-    Vector3 AppearanceDirection { get; }
-
-    bool IsFinishTaskDuringCurrentAppearance { get; }
-}
-
 static class AppearanceSkeletons
 {
     public static string? RandomDefault(string[] defaults) =>
@@ -28,9 +19,6 @@ static class AppearanceSkeletons
         sk.State.ClearTrack(0);
         sk.State.SetAnimation(0, name, false);
     }
-
-    public static T? Find<T>(Component on)
-        where T : class => on.SceneObject.Components.OfType<T>().FirstOrDefault();
 }
 
 /// <summary>Drives the skeleton of an object that appears now and then: in after a random wait, rest, out, success.</summary>
@@ -47,7 +35,7 @@ public class SimpleAppearanceTaskSkeletonAnimator : SceneComponent
     protected override void OnStarted()
     {
         var task = Get<TaskObjectBaseController>();
-        var switcher = AppearanceSkeletons.Find<IAppearanceSwitchable>(this);
+        var switcher = Get<TaskAppearanceSwitcher>();
         if (task == null || switcher == null || sk == null)
             return;
         var skeleton = sk;
@@ -114,7 +102,7 @@ public class AppearanceTaskSkeletonAnimator : SceneComponent
     protected override void OnStarted()
     {
         var task = Get<TaskObjectBaseController>();
-        var switcher = AppearanceSkeletons.Find<IDirectedAppearance>(this);
+        var switcher = Get<TaskAppearanceSwitcher>();
         if (task == null || switcher == null || sk == null)
             return;
         var s = sk;

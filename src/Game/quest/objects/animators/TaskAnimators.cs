@@ -53,13 +53,19 @@ public class DefaultNonTaskAnimator : SceneComponent
     public string playAnimation = "";
     public float finishDelay;
 
-    // TODO(freeplay): take the free-play object on this object and play playAnimation on each of its participation
-    // animations, as DefaultTaskAnimator does for tasks.
     protected override void OnStarted()
     {
         animation ??= GetInChildren<ClipPlayer>();
-        if (animation != null && !string.IsNullOrEmpty(defaultAnimation))
-            animation.Play(defaultAnimation);
+        if (Get<NonTaskObjectBaseController>() is not { } freePlay || animation == null)
+            return;
+        var clips = animation;
+        if (!string.IsNullOrEmpty(defaultAnimation))
+            clips.Play(defaultAnimation);
+        if (!string.IsNullOrEmpty(playAnimation))
+            freePlay
+                .OnPlayAnimationAsObservable()
+                .Subscribe(_ => FinishingClips.Play(this, clips, playAnimation, defaultAnimation, finishDelay))
+                .AddTo(this);
     }
 
     public void StopToDefault()

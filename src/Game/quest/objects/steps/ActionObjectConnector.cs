@@ -29,6 +29,7 @@ public class ActionObjectConnector : Surrealism
     IDisposable? eventer;
     ActionObjectBaseController? actionObject;
     TaskObjectBaseController? taskObject;
+    NonTaskObjectBaseController? nonTaskObject;
     ParticipationInfo? participation;
     OutingPlayerController? player;
     bool isSwitchManekin;
@@ -42,8 +43,7 @@ public class ActionObjectConnector : Surrealism
     public IDisposable? Eventer => eventer;
     public ActionObjectBaseController? ActionObject => actionObject;
     public TaskObjectBaseController? TaskObject => taskObject;
-
-    // TODO(freeplay): NonTaskObject, the same object when it is a free-play object; its leave also counts as a finish.
+    public NonTaskObjectBaseController? NonTaskObject => nonTaskObject;
 
     public ParticipationInfo? Participation => participation;
     public OutingPlayerController? Player => player;
@@ -55,6 +55,7 @@ public class ActionObjectConnector : Surrealism
             ?? GetInParent<ActionObjectBaseController>()
             ?? GetInChildren<ActionObjectBaseController>();
         taskObject = actionObject as TaskObjectBaseController;
+        nonTaskObject = actionObject as NonTaskObjectBaseController;
         switch (type)
         {
             case EventType.Start:
@@ -77,8 +78,10 @@ public class ActionObjectConnector : Surrealism
             case EventType.ActionLeave or EventType.MyActionLeave:
                 eventer = actionObject?.OnDecreaseParticipationAsObservable().Subscribe(left => OnEvent(left, false));
                 break;
+            // A free-play object has no finish of its own: a player leaving it has finished with it.
             case EventType.ActionFinish or EventType.MyActionFinish:
-                eventer = taskObject?.OnFinishTaskAsObservable.Subscribe(_ => OnEventWithout());
+                eventer = taskObject?.OnFinishTaskAsObservable.Subscribe(_ => OnEventWithout())
+                    ?? nonTaskObject?.OnDecreaseParticipationAsObservable().Subscribe(left => OnEvent(left, false));
                 break;
             case EventType.TaskStart:
                 eventer = taskObject?.OnTaskStartAsObservable.Subscribe(_ => OnEventWithout());
