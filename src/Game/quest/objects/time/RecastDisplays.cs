@@ -83,7 +83,7 @@ public class RecastTimeController : SceneComponent
 
     IDisposable? endWatch;
 
-    static DateTime Now => DateTime.Now;
+    static DateTime Now => Time.LocalNow;
 
     public void Initialize()
     {
