@@ -11,8 +11,22 @@ sealed class FlakyServer(int seed, Flight flight)
 
     readonly ConcurrentDictionary<string, int> seen = [];
 
+    /// <summary>Off while the pilot sets up the player's account, which is no part of the run being tested.</summary>
+    public bool Armed
+    {
+        get => Volatile.Read(ref armed);
+        set => Volatile.Write(ref armed, value);
+    }
+
+    bool armed;
+
     public async Task Apply(HttpContext http, RequestDelegate next)
     {
+        if (!Armed)
+        {
+            await next(http);
+            return;
+        }
         var path = http.Request.Path.Value ?? "";
         var random = new Random(
             path.Aggregate(seed, (hash, c) => hash * 31 + c) * 7919

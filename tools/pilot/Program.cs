@@ -94,6 +94,7 @@ static class Program
         };
         var script = monkey?.Play(Number(line, "--steps") ?? 2000)
             ?? ReadAhead(line.Argument == null ? Console.In : File.OpenText(line.Argument), flight);
+        var flaky = line["--faults"] is null ? null : new FlakyServer(seed ?? 0, flight);
         using var host = new GameHost(home, line["--profile"], line["--link"]);
         host.Connect(line["--server"], server =>
             server with
@@ -101,11 +102,13 @@ static class Program
                 Port = 0,
                 Clock = new GameClock(),
                 Seed = seed,
-                Middleware = line["--faults"] is null ? null : new FlakyServer(seed ?? 0, flight).Apply,
+                Middleware = flaky == null ? null : flaky.Apply,
             }
         );
         if (line["--account"] is { } nickname)
             Account.Ensure(nickname);
+        if (flaky != null)
+            flaky.Armed = true;
         Log.Guard(host.StartGame);
 
         var steps = new Steps(flight);
