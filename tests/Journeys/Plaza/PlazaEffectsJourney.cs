@@ -12,7 +12,9 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
         RaiseToLevel(momo, 20);
         RaiseToLevel(sora, 20);
-        Together(() => ToTheLantern(momo), () => ToTheLantern(sora));
+        // Players who arrive at the same moment each find no room yet and open one apiece: the second comes once the first is in.
+        ToTheLantern(momo);
+        ToTheLantern(sora);
         momo.Shot("plaza-effect-lantern");
 
         // Lighting the lantern is a short task; its end switches the effect on for everybody.

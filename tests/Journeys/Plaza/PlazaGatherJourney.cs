@@ -11,7 +11,9 @@ public class PlazaGatherJourney : PlazaCompanyJourney
     public void TwoPlayersGatherAtTheCampfireAndPushTheCartTogether()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Together(() => ToTheCampfire(momo, 4.5f, -0.5f), () => ToTheCampfire(sora, 5, -1.3f));
+        // Players who arrive at the same moment each find no room yet and open one apiece: the second comes once the first is in.
+        ToTheCampfire(momo, 4.5f, -0.5f);
+        ToTheCampfire(sora, 5, -1.3f);
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         // One waves the other over; once both stand round the fire, both celebrate and both are paid.

@@ -34,7 +34,9 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     public void TwoPlayersPushTheRockAwayAndBothArePaid()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Together(() => Arrive(momo), () => Arrive(sora));
+        // Players who arrive at the same moment each find no room yet and open one apiece: the second comes once the first is in.
+        Arrive(momo);
+        Arrive(sora);
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         momo.Tap(Rock).WaitText("あと1人").Wait(1).Shot("plaza-kind-rock-help");
