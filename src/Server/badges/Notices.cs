@@ -21,12 +21,7 @@ public sealed class Notices(Quests quests) : Feature
             "CREATE TABLE notices (user_id INTEGER NOT NULL REFERENCES accounts, notice INTEGER NOT NULL, PRIMARY KEY (user_id, notice))",
         ];
 
-    public override void Map(Routes routes)
-    {
-        routes.Get("/api/v2/users/@me/new-notification", Unseen);
-        // TODO(gacha): move this to the gacha, and answer with the player's reserved trial draw.
-        routes.Get(UserIndex.Me + "/gacha/trial", _ => new { trialResult = (object?)null });
-    }
+    public override void Map(Routes routes) => routes.Get("/api/v2/users/@me/new-notification", Unseen);
 
     // TODO(album): Raise(owner, Notice.OutfitAlbum) at a comment; Clear it when the owner lists the album.
     public static void Raise(Call call, Notice notice) =>

@@ -4,8 +4,7 @@ namespace Tavik.Wendala.Model;
 public class GachaReservedTrialResultResponse
 {
     public GachaTrialResult? trialResult;
-
-    // TODO(gacha): identifiedPrizeResults.
+    public List<GachaIdentifiedPrizeResult> identifiedPrizeResults = [];
 }
 
 /// <summary>A trial draw whose prizes can be bought until it expires.</summary>
