@@ -10,16 +10,19 @@ public sealed class Gacha : Feature
     const string Reason = "ガチャ";
     const long DefaultRarity = 1;
 
+    public override int Order => PlayerOrder.Tables;
+
+    public override string[] Migrations =>
+        [
+            "CREATE TABLE gacha_fittings (user_id INTEGER NOT NULL REFERENCES accounts, item_id INTEGER NOT NULL, PRIMARY KEY (user_id, item_id))",
+        ];
+
     public override void Map(Routes routes)
     {
         routes.Post(Draws + "diamond", DrawByDiamond);
         routes.Post(Draws + "gachaTicket", DrawByTicket);
-        // TODO(gacha): the trial draw, its reservation and its purchase.
-        routes.Get(UserIndex.Me + "/gacha/trial", _ => new
-        {
-            trialResult = (object?)null,
-            identifiedPrizeResults = Array.Empty<PrizeResult>(),
-        });
+        routes.Post(UserIndex.Me + "/gacha/fitting", TriedOn).Unsigned();
+        routes.Post(UserIndex.Me + "/dialogue", Dialogue).Unsigned();
     }
 
     /// <summary>The series with this id while it is on sale, or a refusal.</summary>
@@ -103,6 +106,32 @@ public sealed class Gacha : Feature
         var trade = new Trade(call, Reason).TakeTicket(ticket.OwnedGachaTicketId);
         return Reply(call, trade, [Give(call, trade, series.SeriesId, prize.PrizeItemId)]);
     }
+
+    /// <summary>Counts how often each prize is tried on, once a player.</summary>
+    static object TriedOn(Call call)
+    {
+        foreach (var itemId in call.Longs("itemIds", maxCount: 100).Distinct())
+            if (call.Master.Item(itemId)?.IsIdentified == true)
+                call.Db.Execute(
+                    "INSERT OR IGNORE INTO gacha_fittings VALUES (@UserId, @itemId)",
+                    new { call.UserId, itemId }
+                );
+        return Wire.Blank;
+    }
+
+    /// <summary>The navigator's words over the gacha popups: how many draws the player has made so far.</summary>
+    static object Dialogue(Call call)
+    {
+        if (call.Text("key", 100) != "gachaCountBonus")
+            return new { body = "" };
+        var total = GachaDraws.Count(call);
+        if (!call.Has("args"))
+            return new { body = total > 0 ? $"これまでに{total}回まわしたよ！" : "はじめてのガチャ、なにが出るかな？" };
+        var count = call.Json<DrawCount>("args").GachaCount;
+        return new { body = count > 0 ? $"{count}回まわして、これで{total}回目！" : "" };
+    }
+
+    sealed record DrawCount(long GachaCount);
 
     static Refusal NoPrizes() => new("このガチャには景品がありません。");
 

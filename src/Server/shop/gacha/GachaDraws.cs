@@ -43,6 +43,9 @@ public sealed class GachaDraws : Feature
         call.Report(new GachaDrawn(seriesId, prize.Id, prize.Kind));
     }
 
+    public static long Count(Call call) =>
+        call.Db.First<long>("SELECT count(*) FROM gacha_draws WHERE user_id = @UserId", call.Me());
+
     /// <summary>Newest first. Fashion items are "avatar" and interior items "interior", as the game reads them.</summary>
     static List<Entry> History(Call call) =>
         call
