@@ -55,7 +55,10 @@ public sealed class Dressing : Feature
             }
         );
         Outfits.Save(call, outfits[Outfits.Main], outfits.ElementAtOrDefault(Outfits.Sub));
-        Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled));
+        if (call.Has("outfitAlbumId"))
+            OutfitAlbums.Redate(call, call.Long("outfitAlbumId"));
+        else
+            Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled));
         return Outfits.Pictures(call);
     }
 
@@ -91,5 +94,6 @@ public sealed class Dressing : Feature
             """,
             entry
         );
+        OutfitAlbums.Trim(call);
     }
 }

@@ -23,7 +23,7 @@ public sealed class Notices(Quests quests) : Feature
 
     public override void Map(Routes routes) => routes.Get("/api/v2/users/@me/new-notification", Unseen);
 
-    // TODO(album): Raise(owner, Notice.OutfitAlbum) at a comment; Clear it when the owner lists the album.
+    /// <summary>The outfit album's notice goes up at others' likes and comments, and down when its owner lists it.</summary>
     public static void Raise(Call call, Notice notice) =>
         call.Db.Execute("INSERT OR IGNORE INTO notices VALUES (@UserId, @notice)", new { call.UserId, notice });
 
@@ -37,6 +37,8 @@ public sealed class Notices(Quests quests) : Feature
     {
         if (happening is CourtesyDone { Kind: Courtesy.Greeting or Courtesy.Watering } done)
             Raise(call.As(done.OtherId), done.Kind == Courtesy.Greeting ? Notice.Room : Notice.Garden);
+        if (happening is AlbumCommented commented && commented.OwnerId != call.UserId)
+            Raise(call.As(commented.OwnerId), Notice.OutfitAlbum);
     }
 
     static bool IsUnseen(Call call, string key, string latestTimeQuery) =>

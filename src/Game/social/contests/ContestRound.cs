@@ -20,5 +20,14 @@ public class ContestRound
 
     public bool IsExistAggregation() => VoteEndAt < ResultStartAt;
 
+    /// <summary>The phase at a time; each boundary instant already belongs to the later phase.</summary>
+    public ContestPhase GetPhase(DateTime time) =>
+        time.Ticks < EntryStartAt.Ticks ? ContestPhase.Preparation
+        : time.Ticks < VoteStartAt.Ticks ? ContestPhase.Entry
+        : time.Ticks < VoteEndAt.Ticks ? ContestPhase.Vote
+        : time.Ticks < ResultStartAt.Ticks ? ContestPhase.Aggregation
+        : time.Ticks < ResultEndAt.Ticks ? ContestPhase.Result
+        : ContestPhase.End;
+
     DateTime Date(string? text) => MasterDates.Parse(text, $"Contest round {contestRoundId}");
 }

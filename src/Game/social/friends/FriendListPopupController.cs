@@ -90,7 +90,7 @@ public partial class FriendListPopupController : UIComponent
         rdb.DeleteAll<UserProfileForFriendSqlite>();
         rdb.DeleteAll<UserAvatarTextureOtherUserInformation>();
         rdb.DeleteAll<UserOutfitForSqlite>();
-        // TODO(album): the stored contest entries go too, once they have a table.
+        rdb.DeleteAll<OutfitAlbumResponse.ContestEntry>();
         rdb.DeleteAll<FriendPageGroup>();
     }
 

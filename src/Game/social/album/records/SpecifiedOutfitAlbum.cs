@@ -1,15 +1,5 @@
 namespace Tavik.Wendala.Model;
 
-/// <summary>One outfit of an album entry, with the pictures of it.</summary>
-public class SpecifiedOutfitTextures
-{
-    public string? url;
-    public long outfitAlbumId;
-    public string? compressedUrl;
-    public string? kind;
-    public UserOutfit outfit = new();
-}
-
 /// <summary>An album entry of another player, as the galleries of everyone's outfits show it.</summary>
 public class SpecifiedOutfitAlbum
 {
@@ -30,5 +20,5 @@ public class SpecifiedOutfitAlbum
     public void CountDownLikeCount() => totalLikeCount--;
 
     /// <summary>Whether the entry shows a sub avatar beside the main one.</summary>
-    public bool HasSub => UserOutfit.IsEnableSubAvatar([.. outfitsWithTextures.Select(textures => textures.outfit)]);
+    public bool HasSub => SpecifiedOutfitTextures.IsEnableSubAvatar(outfitsWithTextures);
 }
