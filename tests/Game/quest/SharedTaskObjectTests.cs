@@ -4,32 +4,15 @@ using Tavik.Server;
 namespace Tavik.Tests;
 
 /// <summary>A shared task object in a real room, told things by bare connections that speak for other players.</summary>
-public class SharedTaskObjectTests : WorldTest
+public class SharedTaskObjectTests : RoomTest
 {
-    const string Version = "test";
     const int ViewId = 10004;
     const long Code = 77;
-
-    readonly TestServer server = new();
-    readonly List<IDisposable> open = [];
-
-    public SharedTaskObjectTests() => RealtimeUtil.RegisterCustomType();
-
-    public override void Dispose()
-    {
-        open.ForEach(connection => connection.Dispose());
-        GameLoop.Reset();
-        server.Dispose();
-        base.Dispose();
-    }
 
     [Fact]
     public void OnlyAPlayerSpeaksForThemselvesAndOnlyParticipantsEndTheirOwnTask()
     {
-        Realtime.Connect(new(server.Origin.Replace("http", "ws") + "/realtime"), server.SignUp().FreshToken(), Version);
-        RunUntil(() => Realtime.InLobby);
-        Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 4));
-        RunUntil(() => Realtime.InRoom);
+        EnterRoom();
         var task = Spawn(Node("Turnip", new NetworkView { ViewId = ViewId }, new SharedTask())).Require<SharedTask>();
         var me = Realtime.LocalPlayer!;
         var (ally, allyActor) = Other();
@@ -64,10 +47,7 @@ public class SharedTaskObjectTests : WorldTest
     [Fact]
     public void TheHostTellsTheRoomOnceItsAllyHasJoined()
     {
-        Realtime.Connect(new(server.Origin.Replace("http", "ws") + "/realtime"), server.SignUp().FreshToken(), Version);
-        RunUntil(() => Realtime.InLobby);
-        Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 4));
-        RunUntil(() => Realtime.InRoom);
+        EnterRoom();
         var task = Spawn(Node("Turnip", new NetworkView { ViewId = ViewId }, new TogetherTaskObjectController()))
             .Require<TogetherTaskObjectController>();
         var me = Realtime.LocalPlayer!;
@@ -97,19 +77,6 @@ public class SharedTaskObjectTests : WorldTest
 
     static Post Call(string method, params object?[] arguments) =>
         new(PostKind.Call, ViewId, method, RemoteValues.Encode(arguments));
-
-    (RoomConnection Connection, int Actor) Other()
-    {
-        var known = Realtime.Players.Select(player => player.Actor).ToHashSet();
-        var connection = new RoomConnection(
-            new(server.Origin.Replace("http", "ws") + "/realtime"),
-            new(server.SignUp().FreshToken(), Version)
-        );
-        open.Add(connection);
-        connection.Send(new Join("a", true, null));
-        RunUntilHeard(() => Realtime.Players.Count > known.Count);
-        return (connection, Realtime.Players.First(player => !known.Contains(player.Actor)).Actor);
-    }
 
     sealed class SharedTask : SceneTaskObjectBaseController;
 }

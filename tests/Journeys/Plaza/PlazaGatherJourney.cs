@@ -29,9 +29,7 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
     }
 
-    [Fact(
-        Skip = "The second pusher does not always reach its place in the line behind the first; the cart then waits until it expires."
-    )]
+    [Fact]
     public void TwoPlayersPushTheCartTogether()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));

@@ -4,24 +4,11 @@ using Tavik.Server;
 namespace Tavik.Tests;
 
 /// <summary>The play equipment of a plaza in a real room, told things by bare connections that speak for other players.</summary>
-public class NonTaskObjectGroupTests : WorldTest
+public class NonTaskObjectGroupTests : RoomTest
 {
-    const string Version = "test";
     const int ViewId = (int)CustomEventViewId.NonTaskObjectGroup;
 
-    readonly TestServer server = new();
-    readonly List<IDisposable> open = [];
     readonly ActionPoint point = new(0, new(1, 0, 0), new(1, 0, 0), new(2, 0, 0), 0);
-
-    public NonTaskObjectGroupTests() => RealtimeUtil.RegisterCustomType();
-
-    public override void Dispose()
-    {
-        open.ForEach(connection => connection.Dispose());
-        GameLoop.Reset();
-        server.Dispose();
-        base.Dispose();
-    }
 
     [Fact]
     public void EachPlayerSpeaksOnlyForThemselvesAndOnlyTheMasterBriefsANewcomer()
@@ -70,10 +57,7 @@ public class NonTaskObjectGroupTests : WorldTest
 
     (NonTaskObjectGroupController Group, Counted Bench, Counted Swing) Plaza()
     {
-        Realtime.Connect(new(server.Origin.Replace("http", "ws") + "/realtime"), server.SignUp().FreshToken(), Version);
-        RunUntil(() => Realtime.InLobby);
-        Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 4));
-        RunUntil(() => Realtime.InRoom);
+        EnterRoom();
         var root = Spawn(
             Node(
                 "NonTaskObjectGroup",
@@ -95,19 +79,6 @@ public class NonTaskObjectGroupTests : WorldTest
 
     static Post Call(string method, params object?[] arguments) =>
         new(PostKind.Call, ViewId, method, RemoteValues.Encode(arguments));
-
-    (RoomConnection Connection, int Actor) Other()
-    {
-        var known = Realtime.Players.Select(player => player.Actor).ToHashSet();
-        var connection = new RoomConnection(
-            new(server.Origin.Replace("http", "ws") + "/realtime"),
-            new(server.SignUp().FreshToken(), Version)
-        );
-        open.Add(connection);
-        connection.Send(new Join("a", true, null));
-        RunUntilHeard(() => Realtime.Players.Count > known.Count);
-        return (connection, Realtime.Players.First(player => !known.Contains(player.Actor)).Actor);
-    }
 
     sealed class Counted : NonTaskObjectBaseController
     {

@@ -48,4 +48,31 @@ public class TaskKindTests : WorldTest
     [InlineData(7, "normal")]
     public void TheGatheredCelebrateByThePrizeWon(int prizeGroup, string motion) =>
         Assert.Equal(motion, GatherMotions.ByPrize(prizeGroup, "normal", "rare", "super"));
+
+    // Each ally keeps their own place in the line, however many have joined since; a newcomer walks to its end.
+    [Fact]
+    public void AlliesStandInTheLineInTheOrderTheyJoined()
+    {
+        var cart = new AlignTaskObjectController();
+        Spawn(Node("Cart", cart).At(10, 5));
+        ActionPoint Point() => new(0, new(0, -1, 0), Vector3.Zero, new(0, -2, 0), 0);
+        cart.actionPoints.offsetActionPoints = [Point()];
+        var line = Enumerable
+            .Range(1, 3)
+            .Select(actor => new ParticipationInfo(Point(), new RoomPlayer(actor, 0)))
+            .ToList();
+        line.ForEach(cart.AddParticipation);
+
+        var step = IsometricUtil.Width * 1.1f;
+        float[] places = [.. line.Select(info => cart.GetWorldJoinPoint(info.actionPoint).Y)];
+        Assert.Equal([4, 4 - step, 4 - 2 * step], places, new Near());
+        Assert.Equal(4 - 3 * step, cart.GetCurrentJoinPoint().Y, 4);
+    }
+
+    sealed class Near : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) < 1e-4f;
+
+        public int GetHashCode(float obj) => 0;
+    }
 }

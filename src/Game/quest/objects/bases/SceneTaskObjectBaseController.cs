@@ -196,6 +196,27 @@ public abstract class SceneTaskObjectBaseController : TaskObjectBaseController
             joinCount--;
     }
 
+    /// <summary>Where a newcomer walks to when allies queue behind the first participant: the end of the line.</summary>
+    protected Vector3 GetQueueJoinPoint(bool horizontal) =>
+        ParticipationInfoList.Count == 0
+            ? base.GetWorldJoinPoint(GetCurrentActionPoint())
+            : QueuePoint(ParticipationInfoList.Count, horizontal);
+
+    /// <summary>
+    /// Where the participant who holds the point stands in the queue. Each participation carries a point of its own, so
+    /// the point tells whose place is asked for; a point that nobody holds yet is the newest participant's.
+    /// </summary>
+    protected Vector3 GetQueueWorldJoinPoint(ActionPoint ap, bool horizontal)
+    {
+        var place = ParticipationInfoList.FindIndex(info => ReferenceEquals(info.actionPoint, ap));
+        if (place < 0)
+            place = ParticipationInfoList.Count - 1;
+        return place < 1 ? base.GetWorldJoinPoint(ap) : QueuePoint(place, horizontal);
+    }
+
+    Vector3 QueuePoint(int place, bool horizontal) =>
+        horizontal ? GetHorizontalLinkJoinPoint(place) : GetLinkJoinPoint(place);
+
     /// <summary>Where the n-th ally stands, lined up behind the first participant.</summary>
     protected Vector3 GetLinkJoinPoint(int participationCount) => LinkPoint(participationCount, halveRise: false);
 

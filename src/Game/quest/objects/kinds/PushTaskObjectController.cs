@@ -44,16 +44,10 @@ public class PushTaskObjectController : SceneTaskObjectBaseController
 
     public override void SetColor(Color color, int index) => Body.Skeleton.Color = color;
 
-    public override Vector3 GetCurrentJoinPoint() =>
-        ParticipationInfoList.Count == 0 ? base.GetCurrentJoinPoint() : QueuePoint(ParticipationInfoList.Count);
+    /// <summary>A newcomer walks to the end of the queue.</summary>
+    public override Vector3 GetCurrentJoinPoint() => GetQueueJoinPoint(isHorizontalJoin);
 
-    public override Vector3 GetWorldJoinPoint(ActionPoint ap)
-    {
-        var place = ParticipationInfoList.Count - 1;
-        return place < 1 ? base.GetWorldJoinPoint(ap) : QueuePoint(place);
-    }
-
-    Vector3 QueuePoint(int place) => isHorizontalJoin ? GetHorizontalLinkJoinPoint(place) : GetLinkJoinPoint(place);
+    public override Vector3 GetWorldJoinPoint(ActionPoint ap) => GetQueueWorldJoinPoint(ap, isHorizontalJoin);
 
     protected override void PlayAnimation(
         OutingPlayerController player,
