@@ -88,7 +88,7 @@ public sealed class Contests : Feature
         const string Contest = UserIndex.Me + "/contest/{roundId:long}/";
         routes.Post(Contest + "entry", Enter);
         routes.Post(Contest + "entry-cancel", Withdraw);
-        routes.Post(Contest + "new-arrival", NewArrivals);
+        routes.Post(Contest + "new-arrival", NewArrivals).Unsigned();
         routes.Get(UserIndex.Me + "/vote/prepare/{roundId:long}", call => Check(call, call.Long("roundId", min: 1)));
         routes.Post(UserIndex.Me + "/vote/prepare", Prepare);
         routes.Post(UserIndex.Me + "/vote", Vote);

@@ -1,0 +1,6 @@
+namespace Tavik.Wendala.Model;
+
+public class VotePrepareResponse
+{
+    public VotePrepareResult result = new();
+}
