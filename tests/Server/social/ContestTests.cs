@@ -62,7 +62,7 @@ public class ContestTests : PlayerTest
         var residents = Run(call => Residents.All(call).Count);
         Assert.Equal(residents + 1, (long)arrivals["total"]!);
         Assert.Equal(Player.Id, (long)arrivals["result"]![0]!["userAccountId"]!);
-        Assert.Equal("thumb", (string)arrivals["result"]![0]!["textures"]![0]!["kind"]!);
+        Assert.EndsWith("-thumb.png", (string)arrivals["result"]![0]!["textures"]![0]!["url"]!);
 
         At(2.5);
         StartUp();

@@ -1,5 +1,3 @@
-using Tavik.AvatarArt;
-
 namespace Tavik.Server;
 
 /// <summary>The phases of a contest round, as the game numbers them.</summary>
@@ -240,7 +238,10 @@ public sealed class Contests : Feature
         var hidden = Friends.Hidden(call);
         var ids = call
             .Db.List<(long Id, long UserId)>(
-                "SELECT id, user_id FROM contest_entries WHERE round_id = @ContestRoundId AND cycle = @Cycle ORDER BY entered_at DESC, id DESC",
+                """
+                SELECT id, user_id FROM contest_entries WHERE round_id = @ContestRoundId AND cycle = @Cycle
+                    AND album_id IN (SELECT id FROM outfit_album) ORDER BY entered_at DESC, id DESC
+                """,
                 new { round.ContestRoundId, round.Cycle }
             )
             .Where(entry => !hidden.Contains(entry.UserId))
@@ -258,49 +259,18 @@ public sealed class Contests : Feature
     /// <summary>An entry as the lists and the picking view show it; a vote hides whose it is.</summary>
     static object Describe(Call call, long entryId, bool named)
     {
-        var (userId, albumId) = call.Db.First<(long, long)>(
-            "SELECT user_id, album_id FROM contest_entries WHERE id = @entryId",
-            new { entryId }
-        );
-        var (title, outfits) = call.Db.First<(string?, string)>(
-            "SELECT NULL, outfits FROM outfit_album WHERE id = @albumId",
-            new { albumId }
-        );
+        var albumId = call.Db.First<long>("SELECT album_id FROM contest_entries WHERE id = @entryId", new { entryId });
+        var album = OutfitAlbums.Find(call, albumId);
         return new
         {
             contestEntryId = entryId,
-            userAccountId = named ? userId : 0,
-            nickname = named ? Accounts.Nickname(call, userId) : "",
-            title = title ?? "",
+            userAccountId = named ? album.UserId : 0,
+            nickname = named ? Accounts.Nickname(call, album.UserId) : "",
+            album.Title,
             url = "",
-            textures = Thumbnails(call, userId, Wire.FromJson<Outfit[]>(outfits)),
+            textures = OutfitAlbums.Thumbnails(call, album),
         };
     }
-
-    /// <summary>The main avatar's thumbnail first, then the sub's, which the game leaves out when it is disabled.</summary>
-    static IEnumerable<object> Thumbnails(Call call, long ownerId, Outfit[] outfits) =>
-        outfits.Select(outfit =>
-        {
-            var url = call.Get<AvatarPictures>()
-                .Of(
-                    call,
-                    ownerId,
-                    outfit.AvatarId,
-                    [.. outfit.Items.Select(item => new WornItem(item.ItemId, item.Layers))]
-                )
-                .First(picture => picture.Kind == AvatarPictures.ThumbnailKind)
-                .Url;
-            return (object)
-                new
-                {
-                    avatarId = outfit.AvatarId,
-                    kind = AvatarPictures.ThumbnailKind,
-                    url,
-                    disabled = outfit.Disabled,
-                    isXFlip = outfit.IsXFlip,
-                    scale = outfit.Scale ?? "",
-                };
-        });
 
     static (long Id, long[] Entries)? Prepared(Call call, MasterContestRound round) =>
         call.Db.First<(long, string)?>(
@@ -345,7 +315,15 @@ public sealed class Contests : Feature
             result = new
             {
                 contestVoteId = prepared?.Id ?? 0,
-                entries = (prepared?.Entries ?? []).Select(id => Describe(call, id, named: false)),
+                // An entry whose outfit its owner has deleted since leaves the vote.
+                entries = (prepared?.Entries ?? [])
+                    .Where(id =>
+                        call.Db.Any(
+                            "SELECT 1 FROM contest_entries WHERE id = @id AND album_id IN (SELECT id FROM outfit_album)",
+                            new { id }
+                        )
+                    )
+                    .Select(id => Describe(call, id, named: false)),
                 requirement = new MasterRequirement { RequiredItems = [new(contest.TicketItemId, TicketsPerVote)] },
             },
         };
@@ -383,7 +361,10 @@ public sealed class Contests : Feature
         var hidden = Friends.Hidden(call);
         var others = call
             .Db.List<(long Id, long UserId)>(
-                "SELECT id, user_id FROM contest_entries WHERE round_id = @ContestRoundId AND cycle = @Cycle AND user_id != @UserId",
+                """
+                SELECT id, user_id FROM contest_entries WHERE round_id = @ContestRoundId AND cycle = @Cycle
+                    AND user_id != @UserId AND album_id IN (SELECT id FROM outfit_album)
+                """,
                 new
                 {
                     round.ContestRoundId,

@@ -11,4 +11,15 @@ public class VoteEntryThumbnail
     public string? scale;
 
     public float Scale => scale == "small" ? UserOutfit.SmallScale : UserOutfit.NormalScale;
+
+    /// <summary>Takes an album picture's fields, for an entry shown from the album.</summary>
+    public void Copy(OutfitResponseThumbnail source)
+    {
+        avatarId = source.avatarId;
+        kind = source.kind;
+        url = source.url;
+        disabled = source.disabled;
+        isXFlip = source.isXFlip;
+        scale = source.scale;
+    }
 }
