@@ -15,6 +15,7 @@ public sealed class AvatarMotion(string name, Pose options)
 
     readonly List<Step> steps = [];
     readonly List<float> blinks = [];
+    readonly List<string> events = [];
 
     public string Name => name;
     public bool Loop => options.ContainsKey("loop");
@@ -68,6 +69,9 @@ public sealed class AvatarMotion(string name, Pose options)
                 break;
             case ["blink", .. var times]:
                 motions[^1].blinks.AddRange(times.Select(float.Parse));
+                break;
+            case ["events", .. var marks]:
+                motions[^1].events.AddRange(marks);
                 break;
             case ["repeat", var times, var count]:
                 motions[^1]
@@ -126,6 +130,8 @@ public sealed class AvatarMotion(string name, Pose options)
         var duration = 0f;
         var timed = steps.Select(step => (Time: duration += step.Seconds, Step: step)).ToList();
         var result = new Dictionary<string, object> { ["duration"] = MathF.Round(duration, 3) };
+        if (events.Count > 0)
+            result["events"] = string.Join(' ', events);
         void Add(string path, IEnumerable<string> keys) => result[path] = string.Join(' ', keys);
 
         foreach (var (path, weights) in rig.Timelines.Where(timeline => timeline.Value.Keys.Any(controls.Contains)))

@@ -25,6 +25,15 @@ static class AttractionTemplates
         return root;
     }
 
+    [Template("Outing/Objects/Trampoline")]
+    static SceneObject Trampoline(TemplateArguments arguments)
+    {
+        var trampoline = new OutingTrampolineController();
+        var root = FieldObjectTemplates.Build(arguments, trampoline).With(new NetworkView());
+        trampoline.skeleton = root.Require<SkeletonAnimation>();
+        return root;
+    }
+
     /// <summary>Glints that rise from the ground where a treasure is buried.</summary>
     static SceneObject Sparkle() =>
         Node(

@@ -58,6 +58,17 @@ public sealed record FieldPlacement(
 /// <summary>The drawing and the cool-down rules of plaza objects, which the routes share.</summary>
 public static class FieldObjectRules
 {
+    /// <summary>The prize group that a status such as "fieldobject61_status02" names for its own object, if it does.</summary>
+    public static int? JudgedGroup(string status, long kindId)
+    {
+        var prefix = $"fieldobject{kindId}_status";
+        return status.StartsWith(prefix, StringComparison.Ordinal)
+            && int.TryParse(status[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var group)
+            && group > 0
+            ? group
+            : null;
+    }
+
     /// <summary>Draws a prize by weight; null for an object that gives none.</summary>
     public static FieldPrize? Draw(FieldPrize[]? prizes, Random random)
     {

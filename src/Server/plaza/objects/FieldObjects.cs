@@ -401,7 +401,13 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         Refusal.Unless(kind.Allies == 0, "このアクションはひとりでは行えません。");
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
-        var prize = FieldObjectRules.Draw(kind.Prizes, call.Random);
+        // An attraction whose play the game judges names the prize group in its status.
+        var judged = FieldObjectRules.JudgedGroup(status, kind.Id);
+        var prize = judged is { } group
+            ? kind.Prizes?.FirstOrDefault(row => row.Group == group)
+            : FieldObjectRules.Draw(kind.Prizes, call.Random);
+        if (judged != null)
+            status = Accomplished;
         if (status == Accomplished && prize is not null)
             Grant(trade, prize);
         var entry = new
