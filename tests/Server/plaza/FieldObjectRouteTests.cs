@@ -9,7 +9,8 @@ public sealed class FieldObjectRouteTests : IDisposable
     const long Rabbit = 10001,
         Candy = 10002,
         Well = 10003,
-        Turnip = 10004;
+        Turnip = 10004,
+        Trampoline = 10401;
 
     readonly TestServer server = new();
     readonly TestClient player;
@@ -26,11 +27,8 @@ public sealed class FieldObjectRouteTests : IDisposable
 
     static long InstanceOf(JsonObject placement) => (long)placement["fieldObjectInstanceId"]!;
 
-    TestReply Resolve(TestClient who, long instance) =>
-        who.PostUnsigned(
-            $"{Me}/field-objects/{instance}/resolve",
-            new { fieldObjectInstanceId = instance, status = "accomplished" }
-        );
+    TestReply Resolve(TestClient who, long instance, string status = "accomplished") =>
+        who.PostUnsigned($"{Me}/field-objects/{instance}/resolve", new { fieldObjectInstanceId = instance, status });
 
     Balance Wallet(TestClient who) => server.World.Run(who.Id, Tavik.Server.Wallet.Of);
 
@@ -152,5 +150,19 @@ public sealed class FieldObjectRouteTests : IDisposable
         var basket = (long)
             Resolve(player, InstanceOf(Placement(player, Candy))).Entry["body"]!["fieldObjectInstance"]!["id"]!;
         Assert.True(player.Post($"{Me}/field-objects/{basket}/recast").IsRefused);
+    }
+
+    [Fact]
+    public void AJudgedPlayPaysThePrizeOfItsOwnGroupAndAnotherObjectsJudgementPaysNothing()
+    {
+        var candy = Wallet(player).Candy;
+        var rare = Resolve(player, InstanceOf(Placement(player, Trampoline)), "fieldobject401_status02").Entry;
+        Assert.Equal(2, (int)rare["body"]!["prizeGroupCode"]!);
+        Assert.Equal(candy + 20, Wallet(player).Candy);
+
+        server.Clock.Advance(TimeSpan.FromSeconds(90));
+        var foreign = Resolve(player, InstanceOf(Placement(player, Trampoline)), "fieldobject60_status03").Entry;
+        Assert.Equal(0, (int)foreign["body"]!["prizeGroupCode"]!);
+        Assert.Equal(candy + 20, Wallet(player).Candy);
     }
 }

@@ -74,21 +74,17 @@ public class OutingTrampolineController : SceneTaskObjectBaseController
         skeleton.State.SetAnimation(0, AnimeStart, false);
         if (player.BodySkeleton is not { } body)
             return;
-        body.SetAnimationEx(
-            AnimeStart,
-            onCompleted: () =>
-            {
-                skeleton.State.SetAnimation(0, AnimeBound, true);
-                body.State.SetAnimation(0, AnimeBound, true);
-                if (info.IsMine)
-                    StartBouncing(body.State);
-            }
-        );
+        body.SetAnimationEx(AnimeStart, onCompleted: () =>
+        {
+            skeleton.State.SetAnimation(0, AnimeBound, true);
+            body.State.SetAnimation(0, AnimeBound, true);
+            if (info.IsMine)
+                StartBouncing(body.State);
+        });
     }
 
     void StartBouncing(SkeletonState body)
     {
-        Log.Debug("TRAMPOLINE_BOUNCE");
         (isJumping, trigger, jumpTime, jumpAnime) = (true, null, Time.Now, null);
         (listened = body).Event += OnUpdateTrigger;
         this.OnInputMouseClickAsObservable().Take(1).Subscribe(_ => OnClickScreen()).AddTo(this);
@@ -96,15 +92,16 @@ public class OutingTrampolineController : SceneTaskObjectBaseController
 
     protected override void OnFrame()
     {
-        if (ParticipationInfoList.Count == 0 && skeleton.State.GetCurrent(0) is { } entry && entry.Animation.Name != AnimeDefault)
+        if (
+            ParticipationInfoList.Count == 0
+            && skeleton.State.GetCurrent(0) is { } entry
+            && entry.Animation.Name != AnimeDefault
+        )
             skeleton.State.SetAnimation(0, AnimeDefault, false);
     }
 
-    void OnUpdateTrigger(TrackEntry entry, SkeletonEvent e)
-    {
-        Log.Debug("TRAMPOLINE_EVENT " + e.Name);
+    void OnUpdateTrigger(TrackEntry entry, SkeletonEvent e) =>
         OnUpdateTrigger(e.Text.Length > 0 ? e.Text : e.Name, Time.Now);
-    }
 
     /// <summary>A bounce without a tap for a while jumps the normal jump by itself.</summary>
     public void OnUpdateTrigger(string phase, float now)
@@ -123,7 +120,6 @@ public class OutingTrampolineController : SceneTaskObjectBaseController
 
     public void OnClickScreen()
     {
-        Log.Debug("TRAMPOLINE_CLICK " + trigger);
         var index = Array.IndexOf(Triggers, trigger);
         jumpAnime = JumpResults[Math.Max(index, 0)].Anime;
         if (jumpAnime == AnimeJumpSSR)
@@ -148,14 +144,13 @@ public class OutingTrampolineController : SceneTaskObjectBaseController
     [Remote]
     public void OnJumpTrampoline(string anime, RemoteCall call)
     {
-        Log.Debug($"TRAMPOLINE_RPC {anime} {call.Sender.Actor} {string.Join(",", ParticipationInfoList.Select(i => i.player.Actor))}");
+        // Only a player on the trampoline makes it jump, and only with a jump that it knows.
         if (ParticipationInfoList.Any(info => info.player == call.Sender) && JumpResults.Any(row => row.Anime == anime))
             OnFinishTrampoline(true, anime);
     }
 
     void OnFinishTrampoline(bool success, string anime)
     {
-        Log.Debug($"TRAMPOLINE_FINISH {success} {anime} {finisher is null}");
         skeleton.State.SetAnimation(0, anime, false);
         if (finisher is null)
             return;
@@ -163,16 +158,11 @@ public class OutingTrampolineController : SceneTaskObjectBaseController
         finisher = null;
         var status = StatusOf(anime, Id);
         if (GetMyPlayer() != null && OutingPlayerManager.Instance.PlayerController is { } me)
-            me.SetAnimationKeyExSync(
-                anime,
-                false,
-                () =>
-                {
-                    Log.Debug($"TRAMPOLINE_LANDED {success} {IsParticipating}");
-                    if (success)
-                        FinishNotify(true, status);
-                }
-            );
+            me.SetAnimationKeyExSync(anime, false, () =>
+            {
+                if (success)
+                    FinishNotify(true, status);
+            });
         if (!success)
             FinishNotify(true, status);
     }
@@ -183,18 +173,6 @@ public class OutingTrampolineController : SceneTaskObjectBaseController
             JumpResults.FirstOrDefault(row => row.Anime == anime, JumpResults[0]).Status,
             id
         );
-
-    public override void FinishNotify(bool isSuccess, string statusValue)
-    {
-        Log.Debug($"TRAMPOLINE_NOTIFY {isSuccess} {statusValue} {IsParticipating} {FieldTaskManager.Instance.IsJoining(TaskCode)} {OutingBrain.Instance.fsm.ActiveStateName}");
-        base.FinishNotify(isSuccess, statusValue);
-    }
-
-    public override void OnTaskStart()
-    {
-        Log.Debug("TRAMPOLINE_TASKSTART");
-        base.OnTaskStart();
-    }
 
     ParticipationInfo? GetMyPlayer() => ParticipationInfoList.FirstOrDefault(info => info.IsMine);
 }
