@@ -123,7 +123,8 @@ public partial class NekoGameMain2
     /// <summary>Walks up to the cat, then to its nearer side; a tap on the field meanwhile gives up.</summary>
     IEnumerator MoveTargetPosition(Vector3 target, NekoBase cat)
     {
-        // TODO(freeplay): leave a free-play object first (NonTaskObjectGroupController.BreakAway).
+        // A player sitting on a bench gets up before walking over.
+        Plaza.LeaveEquipment();
         var (left, right) = (cat.LeftPos, cat.RightPos);
         Players.Move(target);
         var me = Players.PlayerController!;

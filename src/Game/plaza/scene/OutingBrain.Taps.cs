@@ -143,9 +143,15 @@ public sealed partial class OutingBrain
     // Leaving the equipment comes first, so that the walk which the same tap starts is not undone by it.
     void SendFieldEvent(string name)
     {
+        LeaveEquipment();
+        fsm.SendEvent(name);
+    }
+
+    /// <summary>Gets off the play equipment that the player may leave at will, when they are on one.</summary>
+    public void LeaveEquipment()
+    {
         (var leave, pendingBreakAway) = (pendingBreakAway, null);
         leave?.Invoke();
-        fsm.SendEvent(name);
     }
 
     public void OnTapGreetingBalloon()
