@@ -62,7 +62,8 @@ public static class FieldObjectRules
     public static int? JudgedGroup(string status, long kindId)
     {
         var prefix = $"fieldobject{kindId}_status";
-        return status.StartsWith(prefix, StringComparison.Ordinal)
+        return
+            status.StartsWith(prefix, StringComparison.Ordinal)
             && int.TryParse(status[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var group)
             && group > 0
             ? group
