@@ -63,9 +63,25 @@ public sealed partial class AvatarItemBrain : OwnAvatarBrain<AvatarItemBrain>
 
     public void OnSendGift() => GoScene(SceneName.SendGift, SendGiftBrain.PackSceneParam([], true));
 
-    // TODO(exchange): in place of Unbuilt, Leave(() => load ItemExchangeSeries with {"infos": the open series} or, for a
-    // single one, ItemExchangeDetail with {"info": it, "Sorted": true}).
-    public void OnLoadExchangeScene() => Unbuilt.Show(GoIdle);
+    /// <summary>Opens the exchange of the owned items: the one series that takes them, or the list of those that do.</summary>
+    public void OnLoadExchangeScene()
+    {
+        var now = DateTimeManager.Instance.SafeGetManagedTime();
+        var open = ServerMasterManager
+            .Instance.GetItemExchangeSeries()
+            .FindAll(series => series.IsMoveEnable(now, elements));
+        if (open.Count == 0)
+        {
+            GoIdle();
+            return;
+        }
+        Dictionary<string, object?> parameters = open is [var only]
+            ? new() { ["info"] = only, ["Sorted"] = true }
+            : new() { ["infos"] = open };
+        parameters["elements"] = elements;
+        var scene = open.Count == 1 ? SceneName.ItemExchangeDetail : SceneName.ItemExchangeSeries;
+        Leave(() => SceneManager.Instance.Load(scene, parameters));
+    }
 
     /// <summary>Goes back to the scene if it is on the stack, or else opens it.</summary>
     public void GoScene(SceneName scene, Dictionary<string, object?>? parameters) =>

@@ -22,7 +22,7 @@ public partial class ShopTopBrain : TopPageBrain<ShopTopBrain>
     {
         fsm.GoBusy();
         // TODO(gacha), TODO(exchange): take each scene off this list once it exists.
-        if (btn.nextScene is SceneName.GachaSeries or SceneName.GachaRecycle or SceneName.ItemExchangeSeries)
+        if (btn.nextScene is SceneName.GachaSeries or SceneName.GachaRecycle)
             Unbuilt.Show(fsm.GoIdle);
         else
             btn.LoadScene();

@@ -1,0 +1,43 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class ExchangeJourney : Journey
+{
+    const long BlackBunny = 100729,
+        PinkBunny = 100730,
+        LevelTen = 930;
+    const string PinkBunnyName = "うさみみカチューシャ さくらいろ";
+
+    [Fact]
+    public void ThreeCopiesOfAPrizeBecomeItsOtherColourAfterTheCountsSayWhetherTheyAreEnough()
+    {
+        var p = LaunchSignedUp();
+        var id = p.Id;
+        Give(id, 1);
+        p.Start().Do("go ItemExchangeSeries").WaitIdle("ItemExchangeSeries").Wait(1).Shot("exchange-series");
+        p.Tap("SeriesBanner").WaitIdle("ItemExchangeDetail").Wait(1).Shot("exchange-detail");
+        p.Tap(PinkBunnyName).WaitText("交換に必要なアイテムの数が足りません").Shot("exchange-too-few");
+        Assert.Equal(["03", "01", "00"], p.Texts.Where(text => text.Length == 2 && text.All(char.IsAsciiDigit)));
+        p.Tap("BtnClose").WaitIdle("ItemExchangeDetail").Tap("BtnSort").WaitText("所持アイテム表示中");
+        p.Back().WaitIdle("ItemExchangeSeries").Back().WaitIdle("Room");
+        p.Quit();
+
+        // From level 10 the closet leads to the one series that takes its items, with the owned ones shown.
+        Give(id, 2);
+        Server.World.Run(id, call => new Trade(call, "").Earn(exp: LevelTen));
+        p = Launch().Start().Do("go AvatarItem").WaitIdle("AvatarItem").Tap("BtnExchange");
+        p.WaitIdle("ItemExchangeDetail").WaitText("所持アイテム表示中").Tap(PinkBunnyName).WaitText("03");
+        p.Shot("exchange-enough").Tap("BtnExchange").WaitText("このアイテムに交換しますか？").Shot("exchange-check");
+        p.Tap("BtnExchange").WaitText("交換しました！").Shot("exchange-done").Tap("BtnOk");
+        p.WaitIdle("ItemExchangeDetail").Wait(1).Shot("exchange-after");
+        Assert.Equal(0, Count(p, BlackBunny));
+        Assert.Equal(1, Count(p, PinkBunny));
+    }
+
+    void Give(long player, int copies) =>
+        Server.World.Run(player, call => new Trade(call, "").Give(BlackBunny, copies));
+
+    long Count(Player p, long itemId) =>
+        Stored<long>($"SELECT count(*) FROM pieces WHERE user_id = {p.Id} AND item_id = {itemId}");
+}
