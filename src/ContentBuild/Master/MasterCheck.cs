@@ -7,19 +7,20 @@ public sealed class MasterCheck : ContentStep
 {
     const string ItemTables = "items/";
 
-    static readonly Dictionary<string, (long First, long Last)> IdRanges = new()
+    // Roulette tickets are athletics items of their own hundred, taken from the pieces' range.
+    static readonly Dictionary<string, (long First, long Last)[]> IdRanges = new()
     {
-        ["avatar"] = (100001, 199999),
-        ["interior"] = (200001, 299999),
-        ["flower"] = (300001, 399999),
-        ["garden"] = (400001, 499999),
-        ["gardening"] = (500001, 599999),
-        ["seed"] = (600001, 699999),
-        ["food"] = (700001, 799999),
-        ["athletics"] = (800001, 800099),
-        ["piece"] = (800100, 899999),
-        ["ticket"] = (900001, 949999),
-        ["gesture"] = (950000, 999999),
+        ["avatar"] = [(100001, 199999)],
+        ["interior"] = [(200001, 299999)],
+        ["flower"] = [(300001, 399999)],
+        ["garden"] = [(400001, 499999)],
+        ["gardening"] = [(500001, 599999)],
+        ["seed"] = [(600001, 699999)],
+        ["food"] = [(700001, 799999)],
+        ["athletics"] = [(800001, 800099), (810001, 810099)],
+        ["piece"] = [(800100, 810000), (810100, 899999)],
+        ["ticket"] = [(900001, 949999)],
+        ["gesture"] = [(950000, 999999)],
     };
 
     static readonly string[] EndKeys = ["endAt", "closeAt"];
@@ -79,9 +80,12 @@ public sealed class MasterCheck : ContentStep
     static void CheckItem(ContentCheck check, MasterRow item)
     {
         var family = item.Table[ItemTables.Length..];
-        var (first, last) = IdRanges.GetValueOrDefault(family);
-        if (item.Id < first || item.Id > last)
-            check.Problem(item, $"ids of {family} items run from {first} to {last}.");
+        var ranges = IdRanges.GetValueOrDefault(family) ?? [];
+        if (!ranges.Any(range => item.Id >= range.First && item.Id <= range.Last))
+            check.Problem(
+                item,
+                $"ids of {family} items run {string.Join(" and ", ranges.Select(range => $"from {range.First} to {range.Last}"))}."
+            );
         if (item.Text("name") == "")
             check.Problem(item, "the item has no name.");
         if (family != "gesture")

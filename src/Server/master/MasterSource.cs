@@ -51,6 +51,19 @@ sealed class MasterSource
             foreach (var item in rows)
                 Expand(item, kind);
         }
+        PlacePrizes();
+    }
+
+    /// <summary>A gacha prize that no shop sells and its source places nowhere is had from the first series that holds it.</summary>
+    void PlacePrizes()
+    {
+        var series = Tables["gacha/series/catalogs"]
+            .Where(prize => prize["prizeItemId"] is not null && prize["seriesId"] is not null)
+            .GroupBy(prize => (long)prize["prizeItemId"]!)
+            .ToDictionary(group => group.Key, group => (long)group.First()["seriesId"]!);
+        foreach (var item in Under("items/").SelectMany(table => table.Value))
+            if (series.TryGetValue((long)item["id"]!, out var vendorId))
+                item["placement"] ??= Node(new { type = "gacha", vendorId });
     }
 
     /// <summary>The rows by the table's path below /api/caches/.</summary>
