@@ -9,6 +9,9 @@ public class RecycleTests : PlayerTest
         CatTail = 100858, // a gacha's, of three stars
         Stool = 200031; // sold in the shop
 
+    // The roulette campaign runs in the second half of each four weeks.
+    public RecycleTests() => Server.Clock.Advance(TimeSpan.FromDays(15));
+
     TestReply Post(params long[] spent) =>
         Player.Post(Recycle, new { spentOwnedIdentifiedItemIds = Wire.ToJson(spent) });
 
