@@ -10,19 +10,28 @@ static class Hangs
 {
     /// <summary>Null for a scene that is at rest, or that is waiting for the player.</summary>
     public static string? Find(List<TapTarget> targets) =>
-        App.IsQuitRequested || targets.Any(target => IsQuestion(target.Object)) || IsTalking() ? null : Obstacle();
+        App.IsQuitRequested || targets.Any(target => IsQuestion(target.Object)) || IsTalking() || IsStepping()
+            ? null
+            : Obstacle();
 
     // The punyu's lines wait for a tap anywhere.
     static bool IsTalking() => PunyuQuestController.Instance is { IsPlay: true };
 
+    // A path of stepping stones, once begun, waits for the player to pick the next stone; a miss or the last stone ends it.
+    static bool IsStepping() =>
+        SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject
+            is StepTaskObjectController { IsParticipating: true };
+
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
-    // book and the friend list hold the scene busy while they are open, and wait for the player like a popup.
+    // book, the friend list and the profile's editor hold the scene busy while they are open, and wait for the player
+    // like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
             : target.GetInParent<TutorialUserCreatePanelController>() != null
                 || target.GetInParent<StampView>() != null
-                || target.GetInParent<FriendListPopupController>() != null;
+                || target.GetInParent<FriendListPopupController>() != null
+                || target.GetInParent<ProfileEditPopupController>() != null;
 
     static string? Obstacle()
     {

@@ -52,9 +52,10 @@ public class MenuJourney : Journey
         );
     }
 
+    // The shop keeps its mark for as long as a free trial draw is on offer and not taken, which looking does not change.
     static Player OnlyOpenQuestsAreMarked(Player p)
     {
-        foreach (var button in new[] { "Switch", "Item", "Present", "Friend", "News", "Profile", "Config", "Shop" })
+        foreach (var button in new[] { "Switch", "Item", "Present", "Friend", "News", "Profile", "Config" })
             p.WaitGone($"{button}/Notice");
         return p.Do("wait object Quest/Notice");
     }

@@ -33,14 +33,16 @@ public class StampBookJourney : Journey
         Assert.Equal([(stranger.Id, 3L, ""), (visitor.Id, 1L, ""), (visitor.Id, 0L, "またね")], entries);
 
         owner.Start().Do("wait object StampBook/Notice").Tap("StampBook").WaitText("またね").Wait(1);
+        // A resident friend may drop by as the owner comes in, and leave a stamp of their own.
+        var kept = Stored<long>($"SELECT count(*) FROM stamp_entries WHERE owner_id = {owner.Id}") - 1;
         owner.Shot("stamps-own").Hold("またね", 1).Do("wait object BtnDelete").Shot("stamps-delete").Tap("BtnDelete");
         // A press held on what a visitor wrote is the owner's to delete; their name leads to their profile.
         owner.WaitGone("またね").Wait(1);
         // Each entry left shows its one time, none left over from a row that held the message.
-        Assert.Equal(2, owner.Texts.Count(text => Regex.IsMatch(text, @"^\d\d:\d\d$")));
+        Assert.Equal(kept, owner.Texts.Count(text => Regex.IsMatch(text, @"^\d\d:\d\d$")));
         owner.Tap("そら").WaitText("プロフィール").Tap("BtnClose").WaitGone("プロフィール");
         owner.Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state RoomBrain Idle");
-        Assert.Equal(2, Server.World.Run(owner.Id, call => call.Db.First<long>("SELECT count(*) FROM stamp_entries")));
+        Assert.Equal(kept, Stored<long>($"SELECT count(*) FROM stamp_entries WHERE owner_id = {owner.Id}"));
     }
 
     [Fact]
