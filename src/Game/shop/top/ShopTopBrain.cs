@@ -21,8 +21,8 @@ public partial class ShopTopBrain : TopPageBrain<ShopTopBrain>
     public void LoadScene(UINoticeButton btn)
     {
         fsm.GoBusy();
-        // TODO(gacha), TODO(exchange): take each scene off this list once it exists.
-        if (btn.nextScene is SceneName.GachaSeries or SceneName.GachaRecycle)
+        // TODO(gacha): take the gacha list off here once it exists.
+        if (btn.nextScene is SceneName.GachaSeries)
             Unbuilt.Show(fsm.GoIdle);
         else
             btn.LoadScene();
@@ -37,9 +37,14 @@ public partial class ShopTopBrain : TopPageBrain<ShopTopBrain>
     protected override IEnumerator EndOfInitialize()
     {
         buttons.ForEach(Bind);
-        // TODO(gacha): wait for RecycleRouletteManager.CheckCampaign and use its CampaignEndAt.
-        if (Master.GetRecycleRouletteCampaign(DateTimeManager.Instance.SafeGetManagedTime()) is { } campaign)
-            AnnounceRoulette(campaign.EndAt);
+        var campaignChecked = false;
+        RecycleRouletteManager.Instance.CheckCampaign(running =>
+        {
+            if (running && this.IsAlive())
+                AnnounceRoulette(RecycleRouletteManager.Instance.CampaignEndAt);
+            campaignChecked = true;
+        });
+        yield return Wait.Until(() => campaignChecked);
         InitPage(BannerModel.Placement.shop_top);
         yield return null;
 
