@@ -6,6 +6,9 @@ public sealed class BlurEffect : Component
     // The scene is drawn small to begin with, so a blurred frame costs less than a sharp one.
     const int Shrink = 6;
 
+    // How far the blur reaches, in deviations.
+    const int Deviations = 3;
+
     static readonly SKImageInfo Small = new(Screen.Width / Shrink, Screen.Height / Shrink, SKColorType.Rgba8888);
     static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
     static readonly SKPaint paint = new();
@@ -15,6 +18,9 @@ public sealed class BlurEffect : Component
     public float Radius { get; set; } = 12;
 
     internal static Vector2 Size => new(Small.Width, Small.Height);
+
+    /// <summary>How many pixels of the small picture a pixel's colour may be smeared over, either way along each axis.</summary>
+    internal int Reach => (int)MathF.Ceiling(Deviations * Radius / Shrink) + 2;
 
     /// <summary>The canvas on which to draw what is to be blurred, on the same device as the target.</summary>
     internal static SKCanvas Begin(SKCanvas target)
@@ -58,7 +64,6 @@ public sealed class BlurEffect : Component
     // the processor stands in for a graphics card.
     void Smear(SKSurface from, SKSurface to, Vector2 axis)
     {
-        const int Deviations = 3;
         var deviation = Radius / Shrink;
         var total = 0f;
         Mix(0, 1);

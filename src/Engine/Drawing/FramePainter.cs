@@ -14,6 +14,20 @@ public static class FramePainter
     /// <summary>Set while a kept frame goes over what would be painted, to learn what changed.</summary>
     internal static FrameSurvey? Survey { get; set; }
 
+    /// <summary>Set while a kept frame paints a frame that a graphic covers whole: what lies behind it is skipped.</summary>
+    internal static Backdrop? Backdrop { get; set; }
+
+    /// <summary>Whether the screen being painted has not yet reached its backdrop, so that nothing painted shows.</summary>
+    internal static bool IsHidden { get; private set; }
+
+    /// <summary>Called as a canvas reaches a graphic: false while it lies behind the backdrop, which ends the hiding.</summary>
+    internal static bool Shows(Graphic graphic)
+    {
+        if (IsHidden && Backdrop?.Graphic == graphic)
+            IsHidden = false;
+        return !IsHidden;
+    }
+
     /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size.</summary>
     public static void Paint(SKCanvas canvas, float width, float height) =>
         PaintScreen(canvas, new(width, height), Arrange(renderTargets: true), remakeBlur: true);
@@ -54,7 +68,8 @@ public static class FramePainter
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, size.X, size.Y));
         canvas.Clear(SKColors.Black);
-        if (layout.Blur is { } blur)
+        IsHidden = Backdrop is not null;
+        if (layout.Blur is { } blur && !IsHidden)
         {
             if (remakeBlur)
             {
@@ -65,13 +80,18 @@ public static class FramePainter
         }
         PaintCameras(canvas, size, layout.FirstSharp, Camera.All.Count);
         PaintView(canvas, size, null);
+        if (IsHidden)
+            Log.Error("The frame's backdrop was not painted.");
+        IsHidden = false;
         canvas.Restore();
     }
 
     internal static void PaintView(SKCanvas canvas, Vector2 size, Camera? camera)
     {
+        if (IsHidden && Backdrop?.Camera != camera)
+            return;
         var view = camera?.WorldRect ?? Screen.Rect;
-        if (camera is { Clear: true })
+        if (camera is { Clear: true } && !IsHidden)
         {
             var background = camera.BackgroundColor.WithAlpha(
                 camera.TargetTexture == null ? 1 : camera.BackgroundColor.A
@@ -106,6 +126,8 @@ public static class FramePainter
         canvas.Concat(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -view.X * scale.X, view.YMax * scale.Y));
         foreach (var (_, renderer) in queue)
         {
+            if (IsHidden && renderer != Backdrop?.Canvas)
+                continue;
             if (
                 Pass is var (painted, area)
                 && renderer.GetType() != typeof(Canvas)

@@ -90,6 +90,7 @@ static class CanvasPainter
                 RetainedFrame.Survey(survey, target, graphic, shown);
             else if (
                 !isOut
+                && FramePainter.Shows(graphic)
                 && (
                     FramePainter.Pass is not var (painted, area)
                     || painted.MayPaintIn(RetainedFrame.IdOf(Camera.Current, graphic), area)
@@ -120,7 +121,7 @@ static class CanvasPainter
             Enter(target, local);
             if (survey is not null)
                 RetainedFrame.SurveyStencil(survey, target, stencil, maskPaint);
-            else
+            else if (!FramePainter.IsHidden)
             {
                 target.SaveLayer(maskPaint);
                 stencil.PaintAsStencil(target);

@@ -4,7 +4,7 @@ namespace Tavik.Tests;
 
 /// <summary>
 /// A kept frame that paints only what changed must show exactly what a frame painted from nothing shows. Random scenes
-/// of sprites, lines, cameras, texture cameras, blurs and canvases are changed at random, and both ways are compared
+/// of sprites, lines, cameras, texture cameras, blurs, canvases and backdrops are changed at random, and both ways are compared
 /// pixel for pixel after every change.
 /// </summary>
 public class RetainedFrameTests : WorldTest
@@ -98,6 +98,39 @@ public class RetainedFrameTests : WorldTest
         Assert.NotEqual(drawn, film.Stamp);
     }
 
+    [Fact]
+    public void WhatAnOpaqueBackdropCoversIsNotPainted()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }, new BlurEffect()));
+        var walker = Spawn(Node("Walker", new SpriteRenderer { Sprite = new(Texture.White) }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var backdrop = Spawn(
+            Node("Backdrop", new Shape { Fill = Color.Red, FillBottom = new Color(0, 0, 1, 1) }).Stretched(),
+            canvas
+        );
+        Spawn(Node("Label", new Text { Value = "こんにちは" }).Sized(300, 60), canvas);
+        using var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+
+        int Paint()
+        {
+            Frames();
+            frame.Records = true;
+            frame.Paint(surface.Canvas, Width, Height);
+            return frame.Recording!.ApproximateOperationCount;
+        }
+
+        Paint();
+        walker.Transform.LocalPosition += Vector3.UnitX;
+        Assert.Equal(0, Paint());
+
+        // Moved a little, it no longer covers the screen, and what it covered shows again.
+        backdrop.Transform.LocalPosition += new Vector3(4, 0, 0);
+        Assert.True(Paint() > 0);
+        walker.Transform.LocalPosition += Vector3.UnitX;
+        Assert.True(Paint() > 0);
+    }
+
     void Arrange()
     {
         var main = Spawn(
@@ -159,8 +192,13 @@ public class RetainedFrameTests : WorldTest
         }
 
         overlay = Spawn(Node("Canvas", new Canvas())).Transform;
+        var backdropAt = random.Next(2) == 0 ? random.Next(8) : -1;
         for (var i = 0; i < 6 + random.Next(10); i++)
+        {
+            if (i == backdropAt)
+                AddBackdrop();
             AddWidget(random.Next(3) == 0 && widgets.Count > 0 ? widgets[random.Next(widgets.Count)] : overlay);
+        }
         if (film != null)
             widgets.Add(
                 Spawn(
@@ -252,12 +290,31 @@ public class RetainedFrameTests : WorldTest
         widgets.Add(Spawn(node.At(at.X, at.Y), parent).Transform);
     }
 
+    // Something that may cover the whole screen, opaque or not quite, in front of the cameras and of some widgets.
+    void AddBackdrop()
+    {
+        Graphic cover = random.Next(3) switch
+        {
+            0 => new Image { Color = AnyColor() },
+            1 => new Shape
+            {
+                Fill = AnyColor(),
+                Radius = random.Next(2) * 10,
+                OutlineWidth = random.Next(2) * 4,
+                OutlineColor = AnyColor(),
+            },
+            _ => new Shape { Fill = AnyColor(), FillBottom = AnyColor() },
+        };
+        var node = Node("Backdrop", cover).Sized(540 + random.Next(-10, 40), 960 + random.Next(-10, 40));
+        widgets.Add(Spawn(node.At(270 + random.Next(-8, 9), 480 + random.Next(-8, 9)), overlay).Transform);
+    }
+
     void Change()
     {
         var sprite = sprites.Count > 0 ? sprites[random.Next(sprites.Count)] : null;
         var widget = widgets.Count > 0 ? widgets[random.Next(widgets.Count)] : null;
         var camera = cameras[random.Next(cameras.Count)];
-        switch (random.Next(24))
+        switch (random.Next(25))
         {
             case 0 when sprite != null:
                 sprite.LocalPosition += new Vector3(AnyOffset(1), 0);
@@ -300,7 +357,7 @@ public class RetainedFrameTests : WorldTest
                 AddSprite();
                 break;
             case 11 when sprite != null:
-                sprites.Remove(sprite);
+                sprites.RemoveAll(other => other.IsChildOf(sprite));
                 sprite.SceneObject.Destroy();
                 break;
             case 12:
@@ -338,6 +395,9 @@ public class RetainedFrameTests : WorldTest
                 break;
             case 23 when widget != null:
                 widget.Size += AnyOffset(30);
+                break;
+            case 24 when overlay != null:
+                AddBackdrop();
                 break;
         }
     }

@@ -30,6 +30,10 @@ sealed class FrameSurvey : IDisposable
     int changed;
     bool isWhollyNewFrame;
 
+    // The draws before the backdrop, and the matches among them, which nothing on the screen shows.
+    int hiddenItems;
+    int hiddenMatches;
+
     // While a view is only summed up, its draws go into one digest instead of the list.
     DrawState sequence;
     bool inSequence;
@@ -56,6 +60,15 @@ sealed class FrameSurvey : IDisposable
     /// </summary>
     public bool Measures { get; set; } = true;
 
+    /// <summary>
+    /// The frontmost draw that paints the whole frame opaque, found by <see cref="BeginBackdrop"/>: nothing drawn before
+    /// it shows, so nothing drawn before it is painted.
+    /// </summary>
+    public Backdrop? Backdrop { get; private set; }
+
+    /// <summary>The frame's pixels.</summary>
+    public SKRectI Frame => screen;
+
     /// <summary>The share of the frame's draws that changed or are new; those of a wholly new frame are not counted.</summary>
     public float ChangedShare { get; private set; }
 
@@ -79,6 +92,22 @@ sealed class FrameSurvey : IDisposable
         Array.Clear(seen);
         matched.Clear();
         (Context, SoftClips, inSequence) = (0, default, false);
+        (Backdrop, hiddenItems, hiddenMatches) = (null, 0, 0);
+    }
+
+    /// <summary>
+    /// Called before the draw of a graphic that paints every pixel of the frame opaque: what was drawn before it is
+    /// hidden, so neither its changes nor its place count.
+    /// </summary>
+    public void BeginBackdrop(Backdrop backdrop)
+    {
+        if (inSequence)
+            return;
+        Backdrop = backdrop;
+        (hiddenItems, hiddenMatches, changed) = (items.Count, matched.Count, 0);
+        Damage.Clear();
+        if (isWhollyNewFrame)
+            Add(screen);
     }
 
     /// <summary>
@@ -161,6 +190,22 @@ sealed class FrameSurvey : IDisposable
         measuring = -1;
     }
 
+    /// <summary>Whether graphics that hide the whole frame are looked for; see <see cref="Backdrop"/>.</summary>
+    public bool SeeksBackdrop { get; init; }
+
+    /// <summary>
+    /// Adds a draw that covers the whole frame and keeps its state, but whose pixels changed in the given areas: a
+    /// blurred picture of what lies behind.
+    /// </summary>
+    public void Cover(long id, ulong digest, IEnumerable<SKRectI> changed)
+    {
+        Cover(id, digest);
+        if (inSequence)
+            return;
+        foreach (var area in changed)
+            Add(area);
+    }
+
     /// <summary>Adds a draw that covers the whole frame: a clear, or a blurred picture of what lies behind.</summary>
     public void Cover(long id, ulong digest)
     {
@@ -199,6 +244,15 @@ sealed class FrameSurvey : IDisposable
     /// <summary>Ends the frame's survey; <see cref="Damage"/> then holds all that must be painted again.</summary>
     public void End()
     {
+        if (hiddenItems > 0)
+        {
+            items.RemoveRange(0, hiddenItems);
+            matched.RemoveRange(0, hiddenMatches);
+            byId.Clear();
+            for (var i = 0; i < items.Count; i++)
+                if (!byId.TryAdd(items[i].Id, i))
+                    repeated.Add(items[i].Id);
+        }
         for (var i = 0; i < last.Count; i++)
             if (!seen[i])
                 Add(last[i].Bounds);
@@ -328,3 +382,6 @@ sealed class FrameSurvey : IDisposable
 
     readonly record struct Item(long Id, ulong Digest, bool IsTracked, bool IsCuttable, SKRectI Bounds);
 }
+
+/// <summary>A graphic that paints the whole frame opaque, the canvas that draws it, and the camera that shows that.</summary>
+readonly record struct Backdrop(Camera? Camera, Renderer Canvas, Graphic Graphic);

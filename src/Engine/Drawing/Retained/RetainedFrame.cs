@@ -13,7 +13,13 @@ public sealed class RetainedFrame : IDisposable
     // cost of measuring each draw and of copying the kept picture.
     const float BusyShare = 0.5f;
 
-    readonly FrameSurvey survey = new();
+    // The canvas whose graphics are being surveyed.
+    static Renderer? surveyed;
+
+    readonly FrameSurvey survey = new() { SeeksBackdrop = true };
+
+    // What the blurred cameras show, on the small picture that is blurred.
+    readonly FrameSurvey blurSurvey = new();
     readonly Dictionary<int, (ulong Digest, long Stamp)> views = [];
     readonly HashSet<int> viewsSeen = [];
     readonly Dictionary<SKSizeI, SKNoDrawCanvas> surveyors = [];
@@ -49,21 +55,21 @@ public sealed class RetainedFrame : IDisposable
             var canvas = Surveyor(size);
             if (layout.Blur is { } blur)
             {
-                survey.BeginSequence();
-                FramePainter.PaintCameras(
-                    Surveyor(ToSize(BlurEffect.Size)),
-                    BlurEffect.Size,
-                    layout.FirstShown,
-                    layout.FirstSharp
-                );
-                var (digest, isVolatile) = survey.EndSequence();
                 var state = new DrawState();
-                state.Add(digest);
+                state.Add(blur.InstanceId);
                 state.Add(blur.Radius);
-                state.Add(isVolatile ? DrawState.NewStamp() : 0);
-                remakeBlur = isNew || state.Digest != blurDigest || !BlurEffect.IsKeptFor(kept!.Canvas);
+                state.Add(layout.FirstShown);
+                state.Add(layout.FirstSharp);
+                var isNewBlur = isNew || state.Digest != blurDigest || !BlurEffect.IsKeptFor(kept!.Canvas);
                 blurDigest = state.Digest;
-                survey.Cover(BlurId, state.Digest);
+                var small = ToSize(BlurEffect.Size);
+                blurSurvey.Begin(small, isNewBlur);
+                FramePainter.Survey = blurSurvey;
+                FramePainter.PaintCameras(Surveyor(small), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+                FramePainter.Survey = survey;
+                blurSurvey.End();
+                remakeBlur = blurSurvey.Damage.Count > 0;
+                survey.Cover(BlurId, 0, BlurredDamage(blur, size));
             }
             else
                 blurDigest = 0;
@@ -75,26 +81,37 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Survey = null;
         }
         survey.End();
+        if (survey.Backdrop is not null)
+            // The blur is hidden and not made: it is made afresh once it shows again.
+            (blurDigest, remakeBlur) = (0, false);
 
-        if (isBusy)
+        FramePainter.Backdrop = survey.Backdrop;
+        try
         {
+            if (isBusy)
+            {
+                isBusy = survey.ChangedShare > BusyShare;
+                isKeptStale = true;
+                PaintDirectly(target, new(width, height), layout);
+                return;
+            }
             isBusy = survey.ChangedShare > BusyShare;
-            isKeptStale = true;
-            PaintDirectly(target, new(width, height), layout);
-            return;
+            if (Records)
+            {
+                using var recorder = new SKPictureRecorder();
+                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, remakeBlur);
+                Recording?.Dispose();
+                (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
+                Replay(target, Recording);
+                return;
+            }
+            PaintDamage(kept!.Canvas, new(width, height), layout, remakeBlur);
+            target.DrawSurface(kept!, 0, 0);
         }
-        isBusy = survey.ChangedShare > BusyShare;
-        if (Records)
+        finally
         {
-            using var recorder = new SKPictureRecorder();
-            PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, remakeBlur);
-            Recording?.Dispose();
-            (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
-            Replay(target, Recording);
-            return;
+            FramePainter.Backdrop = null;
         }
-        PaintDamage(kept!.Canvas, new(width, height), layout, remakeBlur);
-        target.DrawSurface(kept!, 0, 0);
     }
 
     /// <summary>Paints recorded commands on the kept picture and shows it, as a frame would with nothing else to do.</summary>
@@ -154,6 +171,27 @@ public sealed class RetainedFrame : IDisposable
         }
     }
 
+    // Where the blurred picture changed, on the frame: a changed pixel of the small picture is smeared as far as the
+    // blur reaches, and then stretched over the pixels that sample it.
+    IEnumerable<SKRectI> BlurredDamage(BlurEffect blur, SKSizeI size)
+    {
+        var reach = blur.Reach + 1;
+        var scale = new Vector2(size.Width, size.Height) / BlurEffect.Size;
+        foreach (var area in blurSurvey.Damage)
+            yield return SKRectI.Intersect(
+                SKRectI.Ceiling(
+                    new SKRect(
+                        (area.Left - reach) * scale.X,
+                        (area.Top - reach) * scale.Y,
+                        (area.Right + reach) * scale.X,
+                        (area.Bottom + reach) * scale.Y
+                    ),
+                    outwards: true
+                ),
+                SKRectI.Create(size)
+            );
+    }
+
     // A graphics device crops what it draws to a clip that is a rectangle, and a cropped picture is sampled a shade
     // differently. A clip of any other shape is tested pixel by pixel instead: so the area is given a second, empty
     // piece outside the frame.
@@ -171,6 +209,7 @@ public sealed class RetainedFrame : IDisposable
         Recording?.Dispose();
         kept?.Dispose();
         survey.Dispose();
+        blurSurvey.Dispose();
         foreach (var surveyor in surveyors.Values)
             surveyor.Dispose();
     }
@@ -186,6 +225,7 @@ public sealed class RetainedFrame : IDisposable
         {
             try
             {
+                surveyed = renderer;
                 renderer.DrawOn(canvas);
             }
             catch (Exception exception)
@@ -193,6 +233,10 @@ public sealed class RetainedFrame : IDisposable
                 // Nothing that the canvas drew is trusted: the whole frame is painted again.
                 Log.Exception(exception);
                 survey.Cover(IdOf(Camera.Current, renderer), (ulong)DrawState.NewStamp());
+            }
+            finally
+            {
+                surveyed = null;
             }
             return;
         }
@@ -217,6 +261,8 @@ public sealed class RetainedFrame : IDisposable
         state.Add(canvas.TotalMatrix);
         state.Add(tint);
         var isTracked = graphic.AddState(ref state);
+        if (survey.SeeksBackdrop && surveyed is { } owner && HidesTheFrame(survey, canvas, graphic, tint))
+            survey.BeginBackdrop(new(Camera.Current, owner, graphic));
         var isCuttable =
             isTracked
             && graphic is RawImage or Image { Type: not ImageType.Filled } or HitArea
@@ -255,6 +301,17 @@ public sealed class RetainedFrame : IDisposable
                 draw.measure.Restore();
             });
     }
+
+    // Whether a graphic paints every pixel of the frame opaque, with no fade or clip around it.
+    static bool HidesTheFrame(FrameSurvey survey, SKCanvas canvas, Graphic graphic, Color tint) =>
+        tint.A >= 1
+        && survey.Context == 0
+        && survey.SoftClips.IsEmpty
+        && graphic.OpaqueArea is { Width: > 0, Height: > 0 } opaque
+        && canvas.TotalMatrix is var matrix
+        && IsUpright(matrix)
+        && matrix.MapRect(opaque.ToSkia()).Contains(survey.Frame)
+        && canvas.DeviceClipBounds.Contains(survey.Frame);
 
     // A picture drawn upright has edges that are not anti-aliased, and each pixel samples it the same however much of it
     // is painted. Turned, the samples are stepped from where the painted part begins.

@@ -21,6 +21,9 @@ public abstract class Graphic : Component
     /// <summary>Whether the graphic hides whatever is behind its rectangle.</summary>
     internal virtual bool IsOpaque => false;
 
+    /// <summary>A local rectangle in which every pixel is painted fully opaque, at a tint of full alpha; empty if none.</summary>
+    internal virtual Rect OpaqueArea => default;
+
     /// <summary>
     /// Adds all that decides what the graphic paints, besides the tint and place that the canvas gives it; false when
     /// that cannot be told, so that it is painted again every frame. A graphic of another kind tells its own.

@@ -48,6 +48,9 @@ public class Image : Graphic
 
     internal override bool IsOpaque => ShownSprite is null && Type != ImageType.Filled && Alpha >= 1;
 
+    internal override Rect OpaqueArea =>
+        IsOpaque && !PreserveAspect && Material is null && GetType() == typeof(Image) ? Transform.Rect : default;
+
     public void SetNativeSize()
     {
         if (ShownSprite is { } sprite)

@@ -61,6 +61,15 @@ public class Shape : Graphic
 
     internal override bool IsOpaque => !Ellipse && Alpha * Fill.A * (FillBottom?.A ?? 1) >= 1;
 
+    // The outline may be see-through, and the corners are cut by at most the radius.
+    internal override Rect OpaqueArea =>
+        IsOpaque && Material is null && GetType() == typeof(Shape)
+            ? Grow(
+                Transform.Rect,
+                -OutlineWidth - Math.Min(Radius, Math.Min(Transform.Rect.Width, Transform.Rect.Height) / 2)
+            )
+            : default;
+
     /// <summary>A shared rounded rectangle, good until the next call.</summary>
     internal static SKRoundRect Rounded(Rect area, float radius, Corners corners = Corners.All)
     {
