@@ -19,7 +19,8 @@ static class Runs
     const int FramesBetweenChecks = 30;
     const int RoomReach = 4;
     const int GardenReach = 5;
-    const double VisitorSeconds = 40;
+    const double VisitorSeconds = 120;
+    const int MostVisitors = 6;
     const double SettleSeconds = 5;
     const int EarlyRounds = 5;
     const int Rounds = 30;
@@ -132,21 +133,22 @@ static class Runs
         Routes.Measure();
     }
 
-    /// <summary>The friends' drops are collected, and the visitors have all come before the walk is measured.</summary>
+    /// <summary>The friends' drops are collected, and all six visitors have come before the walk is measured.</summary>
     static void Garden(Sitter sitter)
     {
         sitter.Go("Garden");
         sitter.Wait(1);
         while (Finder.Objects("FriendDrop(Clone)").Any())
             sitter.Hold(new(270, 500));
-        sitter.Wait(VisitorSeconds);
+        // They come one by one, some seconds apart.
+        for (var end = Time.RealSeconds + VisitorSeconds; Visitors() < MostVisitors && Time.RealSeconds < end; )
+            sitter.Frame();
         Walk(sitter, "garden", side =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
         );
-        Figure.Print(
-            "garden_visitors",
-            Tavik.Wendala.Brains.GardenBrain.Instance.visitorGroupController?.Visitors.Count ?? 0
-        );
+        Figure.Print("garden_visitors", Visitors());
+
+        static int Visitors() => Tavik.Wendala.Brains.GardenBrain.Instance.visitorGroupController?.Visitors.Count ?? 0;
     }
 
     /// <summary>
