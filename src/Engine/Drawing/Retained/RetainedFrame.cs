@@ -193,13 +193,13 @@ public sealed class RetainedFrame : IDisposable
     }
 
     // A graphics device crops what it draws to a clip that is a rectangle, and a cropped picture is sampled a shade
-    // differently. A clip of any other shape is tested pixel by pixel instead: so the area is given a second, empty
-    // piece outside the frame.
+    // differently. A clip of any other shape is tested pixel by pixel instead: so the area is given a second piece, a
+    // pixel in its own corner, which leaves the clip's bounds, and so what the device goes over, those of the area.
     void Clip(SKCanvas canvas, SKRectI area)
     {
         using var builder = new SKPathBuilder();
         builder.AddRect(area);
-        builder.AddRect(SKRect.Create(-2, -2, 1, 1));
+        builder.AddRect(SKRect.Create(area.Left, area.Top, 1, 1));
         using var path = builder.Detach();
         canvas.ClipPath(path, antialias: false);
     }
