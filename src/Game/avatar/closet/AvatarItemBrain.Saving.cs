@@ -85,7 +85,7 @@ public sealed partial class AvatarItemBrain
         foreach (var (saved, worn) in outfit.Zip(Avatars.Select(avatar => avatar.outfit)))
             (saved.isXFlip, saved.scale, saved.disabled) = (worn.isXFlip, worn.scale, worn.disabled);
         ShowOutfit();
-        // TODO(album): CoordinateAlbumOkigae.outfitAlbumIdRec = 0.
+        CoordinateAlbumOkigae.outfitAlbumIdRec = 0;
         LocalCache.DeleteLocalSaveFileOfCache("OutfitAlbumResponse.db", null, null);
         UserDataManager.Instance.Invalidate();
 

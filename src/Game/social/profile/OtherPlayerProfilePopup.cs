@@ -59,6 +59,9 @@ public partial class OtherPlayerProfilePopup : BasePopup
 
     public override bool isUIOverlay => true;
     public Action? onComplete { get; private set; }
+
+    /// <summary>The album comes up once this popup has gone.</summary>
+    const float OtherAlbumDelay = 0.8f;
     public NaviComponent NaviVisit => naviVisit ??= btnVisit.GetOrAdd<NaviComponent>();
     public NaviComponent NaviFriend => naviFriend ??= btnFriendRequest.GetOrAdd<NaviComponent>();
     public ManekinProfileController? ManekinProfile => manekinProfile;
@@ -294,13 +297,16 @@ public partial class OtherPlayerProfilePopup : BasePopup
                 if (!CloseSelf())
                     return;
                 onShowCoordinatePopup?.Invoke();
-                // TODO(album): open the other player's outfit album for userProfile after 0.8 s, closing with
-                // onComplete and then onCloseCoordinatePopup.
-                Unbuilt.Show(() =>
-                {
-                    onComplete?.Invoke();
-                    onCloseCoordinatePopup?.Invoke();
-                });
+                var closed = onComplete;
+                CoordinateAlbumPopupController.ShowPopup(
+                    userProfile,
+                    () =>
+                    {
+                        closed?.Invoke();
+                        onCloseCoordinatePopup?.Invoke();
+                    },
+                    OtherAlbumDelay
+                );
             },
             () => fsm.IsIdle()
         );

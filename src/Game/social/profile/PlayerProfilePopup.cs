@@ -28,6 +28,9 @@ public class PlayerProfilePopup : BasePopup
     ManekinProfileController? manekinProfileController;
     LikeLevelLabelController? likeLevelLabelController;
     bool showWait;
+
+    /// <summary>The album comes up once this popup has gone.</summary>
+    const float OwnAlbumDelay = 0.5f;
     bool isCameraStopped;
 
     public override bool isUIOverlay => true;
@@ -135,8 +138,18 @@ public class PlayerProfilePopup : BasePopup
             manekinProfileController?.ReleaseManekinTexture();
         };
         if (ServerMasterManager.Instance.SystemConfig.outfitAlbum)
-            // TODO(album): open the player's outfit album with onClosedAction, 0.5 s later, and close this popup.
-            coordeAlbumButton.SetAction(_ => Unbuilt.Show(), () => fsm.IsIdle() && !showWait);
+            coordeAlbumButton.SetAction(
+                _ =>
+                {
+                    CoordinateAlbumPopupController.ShowPopup(
+                        UserDataManager.Instance.GetProfile(),
+                        onClosedAction,
+                        OwnAlbumDelay
+                    );
+                    Close();
+                },
+                () => fsm.IsIdle() && !showWait
+            );
         else
             coordeAlbumButton.SceneObject.SetActive(false);
         likeLevelDetailButton.SetAction(

@@ -155,6 +155,7 @@ public sealed class OutfitAlbums : Feature
             isNewComment = isOwn && comments.Latest > entry.CommentsSeenAt,
             lastCommentedAt = comments.Latest ?? DateTimeOffset.UnixEpoch,
             textures = thumbnails,
+            contestEntry = Contests.StandingOf(viewer, entry.Id),
         };
     }
 

@@ -1,0 +1,315 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>
+/// A player's outfit album, full screen. The own album shows its stored copy at once and stores the fresh reply for the
+/// next opening; another player's album comes from the server each time.
+/// </summary>
+public partial class CoordinateAlbumPopupController : UIComponent
+{
+    public const string TemplatePath = "Common/CoordinateAlbumPopup";
+    public const string PREF_KEY_COORDINATEALBUM_SHOWN = "CoordinateAlbumBrain$Shown";
+    public const string HELP_PATH = "/help/14";
+    public const int MAX_LOCK = 10;
+    const string SlideClip = "slideright_animation";
+
+    public CommonHeader commonHeader = null!;
+    public CoordinateListController coordinateListController = null!;
+    public CoordinateAlbumHeaderController albumHeaderController = null!;
+    public SceneObject emptyItemNode = null!;
+    public UIImageButton[] goCoordinateHelpButtons = [];
+    public ClipPlayer openCloseAnimation = null!;
+
+    CoordinateContestModel? activeContest;
+    CoordinateModel? contestEntryCoordinateModel;
+    UserProfile userProfile = new();
+    List<CoordinateModel>? currentCoordinateAlbumModels;
+    CoordinateAlbumModelComparer.SortType currentSortType = CoordinateAlbumModelComparer.SortType.Date;
+    bool isHostUser;
+    bool isInitialized;
+    bool isCameraStopped;
+    bool isClosing;
+
+    public Action? onCloseAction { get; set; }
+
+    public bool IsHostUser => isHostUser;
+    public IReadOnlyList<CoordinateModel> Models => currentCoordinateAlbumModels ?? [];
+
+    /// <summary>Opens a user's album, at once or after a delay in which the opening popup closes.</summary>
+    public static CoordinateAlbumPopupController ShowPopup(
+        UserProfile userProfile,
+        Action? onCloseAction,
+        float delayShowSecounds
+    )
+    {
+        var popup = Templates.Instantiate<CoordinateAlbumPopupController>(TemplatePath);
+        popup.SceneObject.SetActive(false);
+        popup.Transform.SetParent(OverlayCanvasManager.Instance.Transform, keepWorld: false);
+        (popup.Transform.LocalScale, popup.Transform.LocalPosition) = (Vector3.One, Vector3.Zero);
+        (popup.userProfile, popup.onCloseAction) = (userProfile, onCloseAction);
+        if (delayShowSecounds > 0)
+            Tweens.After(delayShowSecounds, () => popup.OrNull()?.SceneObject.SetActive(true));
+        else
+            popup.SceneObject.SetActive(true);
+        SceneObject.FindOfType<StampView>()?.Close();
+        return popup;
+    }
+
+    static bool CanAct() => APIManager.Instance.IsIdle() && !CoordinateAlbumOkigae.IsBusyOkigae();
+
+    protected override void OnStarted()
+    {
+        if (CameraMoveManager.IsExistsInstance() && !CameraMoveManager.Instance.stopCameraMove)
+            (CameraMoveManager.Instance.stopCameraMove, isCameraStopped) = (true, true);
+        BrowsStatusManager.Instance.CoordinateAlbumStatus = false;
+        commonHeader.Init(StartClose, CanAct);
+        activeContest = FindActiveContestModel();
+        isHostUser = userProfile.userAccountId == UserSettings.GetId();
+        albumHeaderController.SetUserInfo(userProfile, null);
+        SetupAnimation(true);
+        openCloseAnimation.Play(SlideClip);
+        if (Prefs.HasKey(PREF_KEY_COORDINATEALBUM_SHOWN))
+            StartInitCoordinateAlbum();
+        else
+        {
+            Prefs.SetInt(PREF_KEY_COORDINATEALBUM_SHOWN, 1);
+            ShowHelpView(StartInitCoordinateAlbum);
+        }
+    }
+
+    protected override void OnDestroyed() => ReleaseCamera();
+
+    /// <summary>The first round of the running contest that is neither before its entry nor over.</summary>
+    public static CoordinateContestModel? FindActiveContestModel()
+    {
+        var now = DateTimeManager.Instance.GetManagedTime();
+        if (ServerMasterManager.Instance.GetContest(now) is not { } contest)
+            return null;
+        return contest.contestRound.FirstOrDefault(round =>
+            round.GetPhase(now) is not (ContestPhase.Preparation or ContestPhase.End)
+        )
+            is { } open
+            ? new CoordinateContestModel(contest, open, 0, 0)
+            : null;
+    }
+
+    void ShowHelpView(Action? onClose)
+    {
+        if (CoordinateAlbumProfile.Instance is { } profile && profile.IsBusy())
+            return;
+        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + HELP_PATH, onClose);
+    }
+
+    void ShowHelp() => ShowHelpView(null);
+
+    void StartInitCoordinateAlbum()
+    {
+        var isOthers = userProfile.userAccountId != UserDataManager.Instance.GetProfile().userAccountId;
+        var storeWasEmpty = true;
+        if (!isOthers)
+        {
+            var stored = Rdb.Instance.GetDataSync<OutfitAlbumResponse>();
+            storeWasEmpty = stored.Count == 0;
+            if (!storeWasEmpty)
+                CoordinateFromSqliteSetting([.. stored.OrderByDescending(row => row.changedAt)]);
+        }
+        new OutfitAlbumDao().Execute(
+            userProfile.userAccountId,
+            entries =>
+            {
+                if (!this.IsAlive())
+                    return;
+                if (isOthers)
+                {
+                    CoordinateFromSqliteSetting(entries);
+                    return;
+                }
+                InsertSqlite(entries);
+                if (storeWasEmpty)
+                    CoordinateFromSqliteSetting(entries);
+            },
+            // A failed load closes the album, rather than leaving the scene below it.
+            _ => this.OrNull()?.Close(),
+            () => { }
+        );
+    }
+
+    void CoordinateFromSqliteSetting(IEnumerable<OutfitAlbumResponse> datas)
+    {
+        currentSortType = CoordinateAlbumModelComparer.SortType.Date;
+        currentCoordinateAlbumModels = [];
+        var thumbnails = Rdb.Instance.GetDataSync<OutfitResponseThumbnail>();
+        foreach (var data in datas)
+        {
+            if (Rdb.Instance.GetDataByKey<OutfitAlbumResponse.ContestEntry>(data.outfitAlbumId) is { } entry)
+                data.contestEntry = entry;
+            if (thumbnails.FindAll(row => row.outfitAlbumId == data.outfitAlbumId) is { Count: > 0 } stored)
+                data.textures = stored;
+            var model = new CoordinateModel(data);
+            currentCoordinateAlbumModels.Add(model);
+            if (model.HasActiveContestEntry)
+                contestEntryCoordinateModel = model;
+        }
+        if (isInitialized)
+            UpdateControllers(currentSortType, false, false);
+        else
+        {
+            isInitialized = true;
+            StartRoutine(InnerInitControllers());
+        }
+    }
+
+    static void InsertSqlite(OutfitAlbumResponse[] responses)
+    {
+        var rdb = Rdb.Instance;
+        foreach (var response in responses)
+            rdb.InsertDataOrReplace(response);
+        var thumbnails = rdb.GetDataSync<OutfitResponseThumbnail>();
+        foreach (var response in responses)
+        {
+            if (thumbnails.Exists(row => row.outfitAlbumId == response.outfitAlbumId))
+                rdb.DeleteByColAndVal<OutfitResponseThumbnail>(
+                    nameof(OutfitResponseThumbnail.outfitAlbumId),
+                    response.outfitAlbumId
+                );
+            foreach (var thumbnail in response.textures ?? [])
+            {
+                thumbnail.outfitAlbumId = response.outfitAlbumId;
+                rdb.InsertDataAll([thumbnail]);
+            }
+        }
+        foreach (var response in responses)
+        {
+            if (response.contestEntry is { } entry)
+            {
+                entry.outfitAlbumId = response.outfitAlbumId;
+                rdb.InsertDataOrReplace(entry);
+            }
+            else if (rdb.GetDataByKey<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId) is { outfitAlbumId: > 0 })
+                rdb.Delete<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId);
+        }
+    }
+
+    IEnumerator InnerInitControllers()
+    {
+        while (currentCoordinateAlbumModels is null)
+            yield return null;
+        foreach (var button in goCoordinateHelpButtons)
+            button.SetAction(_ => ShowHelp());
+        if (CheckAndShowCoodinateEmpty())
+            yield break;
+        UpdateControllers(currentSortType, false, true);
+        albumHeaderController.OnSortButtonClick.Subscribe(OnSort).AddTo(this);
+        var list = coordinateListController;
+        list.OnListItemRemoving.Subscribe(OnRemoving).AddTo(this);
+        list.OnListItemLockChanging.Subscribe(OnLockChanging).AddTo(this);
+        list.OnListItemTitleChanging.Subscribe(OnTitleChanging).AddTo(this);
+        list.OnListItemLiked.Subscribe(OnLiked).AddTo(this);
+        list.OnContestEntry.Subscribe(OnContestEntry).AddTo(this);
+        list.OnDropContestEntry.Subscribe(OnDropContestEntry).AddTo(this);
+    }
+
+    bool CheckAndShowCoodinateEmpty()
+    {
+        if (!isHostUser || currentCoordinateAlbumModels is { Count: > 0 })
+            return false;
+        emptyItemNode.SetActive(true);
+        return true;
+    }
+
+    void OnSort(CoordinateAlbumHeaderController.ButtonKind kind)
+    {
+        if (kind is < CoordinateAlbumHeaderController.ButtonKind.Date or > CoordinateAlbumHeaderController.ButtonKind.NewAndLastCommentDate)
+            return;
+        var sortType = (CoordinateAlbumModelComparer.SortType)kind;
+        if (sortType == CoordinateAlbumModelComparer.SortType.NewAndLastCommentDate || sortType != currentSortType)
+            UpdateControllers(sortType, false, false);
+    }
+
+    /// <summary>Re-sorts by force when the list is in this order; dress again calls it after re-dating an entry.</summary>
+    public void SortCurrent(CoordinateAlbumModelComparer.SortType sortType)
+    {
+        if (sortType == currentSortType)
+            UpdateControllers(sortType, false, true);
+    }
+
+    public void UpdateAlbumModelDate(long outfitAlbumId, DateTime date)
+    {
+        if (currentCoordinateAlbumModels?.Find(model => model.id == outfitAlbumId) is { } model)
+            model.changedAt = date;
+    }
+
+    public void Reload() => StartRoutine(InnerReload());
+
+    void UpdateControllers(CoordinateAlbumModelComparer.SortType newSortType, bool holdScrollPosition, bool forceSort)
+    {
+        Sort(newSortType, forceSort);
+        coordinateListController.BindModel(
+            isHostUser,
+            currentCoordinateAlbumModels ?? [],
+            activeContest,
+            holdScrollPosition
+        );
+    }
+
+    void Sort(CoordinateAlbumModelComparer.SortType newSortType, bool forceSort)
+    {
+        if (
+            newSortType != CoordinateAlbumModelComparer.SortType.NewAndLastCommentDate
+            && !forceSort
+            && (newSortType == currentSortType || currentCoordinateAlbumModels is null)
+        )
+            return;
+        currentCoordinateAlbumModels?.Sort(new CoordinateAlbumModelComparer(newSortType));
+        currentSortType = newSortType;
+    }
+
+    IEnumerator InnerReload()
+    {
+        while (APIManager.Instance.IsIdle())
+            yield return null;
+        coordinateListController.ClearAllView();
+        StartInitCoordinateAlbum();
+    }
+
+    void StartClose()
+    {
+        if (CoordinateAlbumProfile.DestroyWithOut())
+            return;
+        UserAvatarTextureManager.Instance.ReloadSelfTexture(_ => Close(), _ => { });
+    }
+
+    void Close()
+    {
+        if (isClosing)
+            return;
+        isClosing = true;
+        onCloseAction?.Invoke();
+        ReleaseCamera();
+        SetupAnimation(false);
+        openCloseAnimation.PlayReversed(SlideClip);
+        CoordinateAlbumListItemDetailBase.ClearAlbumDetail();
+        StartRoutine(DestroyOnAnimationEnd());
+    }
+
+    void ReleaseCamera()
+    {
+        if (!isCameraStopped)
+            return;
+        isCameraStopped = false;
+        if (CameraMoveManager.IsExistsInstance())
+            CameraMoveManager.Instance.stopCameraMove = false;
+    }
+
+    void SetupAnimation(bool isOpen)
+    {
+        openCloseAnimation.Stop();
+        openCloseAnimation.Sample(SlideClip, isOpen ? 0 : openCloseAnimation.GetClip(SlideClip)?.Length ?? 0);
+    }
+
+    IEnumerator DestroyOnAnimationEnd()
+    {
+        while (SceneObject.IsAlive() && openCloseAnimation.IsPlaying)
+            yield return Wait.Seconds(1);
+        SceneObject.OrNull()?.Destroy();
+    }
+}
