@@ -3,7 +3,8 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>The album's header while an outfit of it is entered in the open round: its picture, state and buttons.</summary>
 public class CoordinateListItemContestEntry : CoordinateListItem
 {
-    const string UseContestBind = "use Bind(bool isHostUser, CoordinateModel model, CoordinateContestModel activeContest)";
+    const string UseContestBind =
+        "use Bind(bool isHostUser, CoordinateModel model, CoordinateContestModel activeContest)";
     const string GoToPlazaQuestion = "コンテスト会場のある広場に\nおでかけしますか？";
 
     public ContestEntryViewData[] viewDatas = [];
@@ -50,7 +51,8 @@ public class CoordinateListItemContestEntry : CoordinateListItem
             InitializeForActive(isHostUser, model, activeContest);
     }
 
-    public ContestEntryViewData? ViewDataAt(ContestPhase phase) => viewDatas.FirstOrDefault(view => view.Phase == phase);
+    public ContestEntryViewData? ViewDataAt(ContestPhase phase) =>
+        viewDatas.FirstOrDefault(view => view.Phase == phase);
 
     public void InitializeForActive(bool isHostUser, CoordinateModel model, CoordinateContestModel activeContest)
     {

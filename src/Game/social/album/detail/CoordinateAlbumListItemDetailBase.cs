@@ -131,7 +131,9 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
         [
             .. (layerIds ?? "")
                 .Split(',', StringSplitOptions.RemoveEmptyEntries)
-                .Select(part => long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0),
+                .Select(part =>
+                    long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0
+                ),
         ];
 
     public static void PutinSqlite(OutfitAlbumDetialResponse res)

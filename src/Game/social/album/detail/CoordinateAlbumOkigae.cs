@@ -91,8 +91,7 @@ public class CoordinateAlbumOkigae : UIComponent
         var owned =
             CheckOwned(textures[UserOutfit.IDX_M].outfit, outfitOkigae, null)
             && (
-                outfitOkigaeSub is null
-                || CheckOwned(textures[UserOutfit.IDX_S].outfit, outfitOkigaeSub, outfitOkigae)
+                outfitOkigaeSub is null || CheckOwned(textures[UserOutfit.IDX_S].outfit, outfitOkigaeSub, outfitOkigae)
             );
         if (owned)
             PopupManager.Instance.CreateBasicPopup(
@@ -165,7 +164,12 @@ public class CoordinateAlbumOkigae : UIComponent
         );
     }
 
-    void SetupManekin(ManekinController manekin, ManekinController? manekinSub, UserOutfit outfit, UserOutfit? overrideSub)
+    void SetupManekin(
+        ManekinController manekin,
+        ManekinController? manekinSub,
+        UserOutfit outfit,
+        UserOutfit? overrideSub
+    )
     {
         var cache = ManekinTextureCache.Instance;
         cache.ReleaseSelf();
@@ -188,17 +192,14 @@ public class CoordinateAlbumOkigae : UIComponent
                     subSlot.Release();
                     manekinSub.TextureController.SetManekinTexture(subSlot);
                     manekinSub.TextureController.SkipInitIgnore = true;
-                    manekinSub.TextureController.InitPlayer(
-                        sub,
-                        () =>
+                    manekinSub.TextureController.InitPlayer(sub, () =>
+                    {
+                        if (sub.disabled)
                         {
-                            if (sub.disabled)
-                            {
-                                manekinSub.TextureController.Show = false;
-                                SetSubAvatarDisable(true);
-                            }
+                            manekinSub.TextureController.Show = false;
+                            SetSubAvatarDisable(true);
                         }
-                    );
+                    });
                     manekinSub.Manekin.Transform.LocalScale = sub.ScaleVec;
                     SetSubAvatarDisable(false);
                 }

@@ -28,7 +28,12 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
     public static CoordinateAlbumProfile? Instance => inst.IsAlive() ? inst : null;
 
     /// <summary>Opens the view of an entry from a copy of its row; a view already open stays as it is.</summary>
-    public static CoordinateAlbumProfile Create(long outfitAlbumId, SceneObject? part, SceneObject? snap, bool? isOwn = null)
+    public static CoordinateAlbumProfile Create(
+        long outfitAlbumId,
+        SceneObject? part,
+        SceneObject? snap,
+        bool? isOwn = null
+    )
     {
         if (Instance is { } open)
             return open;
@@ -125,12 +130,11 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
             {
                 if (!this.IsAlive())
                     return;
-                avatarPopup = PopupManager
-                    .Instance.CreateOnUIOverlay(
-                        Templates.Load<AvatarItemPlacementConfirmPopupController>(
-                            AvatarItemPlacementConfirmPopupController.TemplatePath
-                        )
-                    );
+                avatarPopup = PopupManager.Instance.CreateOnUIOverlay(
+                    Templates.Load<AvatarItemPlacementConfirmPopupController>(
+                        AvatarItemPlacementConfirmPopupController.TemplatePath
+                    )
+                );
                 avatarPopup.SetInfo(master.id, () => moveWait = true, CloseAvaterItemPopup, now);
             },
             _ => Log.Error("OpenAvaterItemPopup GetTime() error")

@@ -24,7 +24,10 @@ static class CoordinateAlbumProfileTemplate
         var slideOut = new AnimationClip("SubMenu_Slide_Out")
             .AnchoredX("Root", (0, 0), (0.3f, VesmarConst.CanvasWidth, Ease.InQuad))
             .Lasting(0.3f);
-        var root = Node("Root", view.rootAnimation = new ClipPlayer { Clips = [slideIn, slideOut], PlayOnEnable = true })
+        var root = Node(
+                "Root",
+                view.rootAnimation = new ClipPlayer { Clips = [slideIn, slideOut], PlayOnEnable = true }
+            )
             .Stretched()
             .With(
                 PageBackground(Theme.Lilac),
@@ -41,15 +44,13 @@ static class CoordinateAlbumProfileTemplate
                             .Stretched(20, 100, 20, 20)
                             .Pick(out view.scrollRect)
                     ),
-                HeaderBar(
-                    "コーデ",
-                    "album",
-                    Theme.Lilac,
-                    BackButton().Named("BtnBack").OnTap(view.Close)
-                )
+                HeaderBar("コーデ", "album", Theme.Lilac, BackButton().Named("BtnBack").OnTap(view.Close))
             );
         view.rootObject = root;
-        return Node("CoordinateAlbumProfile", view, new CanvasGroup(), new HitArea()).Stretched().With(root).OnLayer("UI");
+        return Node("CoordinateAlbumProfile", view, new CanvasGroup(), new HitArea())
+            .Stretched()
+            .With(root)
+            .OnLayer("UI");
     }
 
     [Template("Prefabs/Common/" + CoordinateAlbumProfile.OutfitItemListName)]

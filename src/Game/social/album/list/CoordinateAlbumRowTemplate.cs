@@ -6,7 +6,8 @@ static class CoordinateAlbumRowTemplate
     public const float CardWidth = 1010;
     public const float CardHeight = 580;
     public const float AvatarSize = 400;
-    const float PartHeight = 150;
+    const float PartHeight = 240;
+    const float TitleWidth = 480;
     const float HeartSize = 64;
 
     static readonly ResourceFamily<Sprite> Hearts = new(
@@ -45,7 +46,10 @@ static class CoordinateAlbumRowTemplate
             .Stretched()
             .With(
                 Card(Theme.Cream),
-                Node("PartPlacement").Sized(CardWidth, CardHeight).Anchored(Anchor.Center).Pick(out item.partPlacementNode),
+                Node("PartPlacement")
+                    .Sized(CardWidth, CardHeight)
+                    .Anchored(Anchor.Center)
+                    .Pick(out item.partPlacementNode),
                 PillButton("エントリー", "crown", Theme.Butter, 280, 92)
                     .Named("BtnContestEntry")
                     .Tappable(item.entryButton = new UIImageButton())
@@ -78,8 +82,10 @@ static class CoordinateAlbumRowTemplate
         {
             avatarImageLoadingTemplate = BusyDots().Named("Loading").Anchored(new(0.25f, 0.55f)),
         };
-        var field = TextField("", out part.titleText, CoordinateListItemAvatarPart.TitleLimit, 480, lines: 3).Named("Title");
-        part.titleText.MultiLine = true;
+        var field = TextField("", out part.titleText, CoordinateListItemAvatarPart.TitleLimit, TitleWidth, lines: 3)
+            .Named("Title");
+        // A title is one line that wraps in its balloon: enter ends the edit.
+        part.titleText.MultiLine = false;
         var node = Node("AvatarPart", part)
             .Stretched()
             .With(
@@ -89,12 +95,15 @@ static class CoordinateAlbumRowTemplate
                     .Anchored(Anchor.TopLeft, 44, -24)
                     .Pick(out part.headerText),
                 Node("RootAvatar")
-                    .Sized(AvatarSize + 40, AvatarSize + 20)
-                    .Anchored(Anchor.Left, 20, 40)
+                    .Sized(AvatarSize + 40, AvatarSize)
+                    .Anchored(Anchor.Left, 20, 0)
                     .Pick(out part.RootAvatar)
                     .With(
-                        Plate(Theme.Lilac.Lighter(0.55f), 40).Named("Stage").Sized(AvatarSize + 20, AvatarSize).At(0, 0),
-                        Plate(Theme.Mint.Lighter(0.35f), outlined: true).Named("Lawn").Sized(300, 56).At(0, -150),
+                        Plate(Theme.Lilac.Lighter(0.55f), 40)
+                            .Named("Stage")
+                            .Sized(AvatarSize + 20, AvatarSize - 20)
+                            .At(0, -10),
+                        Plate(Theme.Mint.Lighter(0.35f), outlined: true).Named("Lawn").Sized(300, 56).At(0, -140),
                         Node("Main", part.avatarImage = new RawImage { Enabled = false })
                             .Sized(AvatarSize, AvatarSize)
                             .Tappable(new UIImageButton()),
@@ -104,9 +113,9 @@ static class CoordinateAlbumRowTemplate
                     ),
                 Icon("Images/Album/album_balloon_tail", 64)
                     .Named("BalloonTail")
-                    .Anchored(Anchor.Right, -490, 60)
+                    .Anchored(Anchor.TopRight, -36 - TitleWidth + 6, -120)
                     .As(out part.titleTextBaroon),
-                field.Anchored(Anchor.Right, -36, 60)
+                field.Anchored(Anchor.TopRight, -36, -84)
             );
         return node.Require<CoordinateListItemAvatarPart>();
     }
@@ -115,7 +124,10 @@ static class CoordinateAlbumRowTemplate
     public static CoordinateListItemUIPart UIPart()
     {
         var part = new CoordinateListItemUIPart { heartImageSprites = [.. Hearts.Names.Select(Hearts.Load)] };
-        var hearts = Enumerable.Range(0, 5).Select(i => Picture(Hearts.Load("album_heart_0"), HeartSize, HeartSize).Named($"Heart{i}")).ToArray();
+        var hearts = Enumerable
+            .Range(0, 5)
+            .Select(i => Picture(Hearts.Load("album_heart_0"), HeartSize, HeartSize).Named($"Heart{i}"))
+            .ToArray();
         var comment = PillButton("コメント：0", "chat", Theme.Sky, 300, 96).Named("BtnComment");
         comment.Tappable(part.commentButton = new UIImageButton());
         comment.Pick(out part.commentCountText);
@@ -123,32 +135,35 @@ static class CoordinateAlbumRowTemplate
             .Sized(CardWidth, PartHeight)
             .Anchored(Anchor.Bottom, 0, 10)
             .With(
-                Row(8, hearts).Named("Hearts").Anchored(Anchor.Center, -300, 22).As(out part.heartImagesParent),
+                Row(8, hearts)
+                    .Named("Hearts")
+                    .Anchored(Anchor.Center, CoordinateListItemUIPart.OwnerHeartsX, 60)
+                    .As(out part.heartImagesParent),
                 Label("", Theme.Small, Theme.SoftInk)
                     .Named("LikeCount")
-                    .Sized(520, 44)
-                    .Anchored(Anchor.Center, -90, -40)
+                    .Sized(480, 44)
+                    .Anchored(Anchor.Center, CoordinateListItemUIPart.OwnerHeartsX, 6)
                     .Pick(out part.likeCountText),
-                Node("LikeButton").Sized(120, 120).Anchored(Anchor.Center, -20, 10).Pick(out part.likeButtonNode),
+                Node("LikeButton").Sized(120, 120).Anchored(Anchor.Center, 20, -60).Pick(out part.likeButtonNode),
                 Node("CommentSlot")
                     .Sized(300, 96)
-                    .Anchored(Anchor.Center, 240, 0)
+                    .Anchored(Anchor.Center, 230, -60)
                     .With(comment, NewBadge().Named("NewComment").Scaled(0.7f).Inactive().As(out part.commentNewImg)),
                 RoundButton("menu", Theme.Butter, 100)
                     .Named("BtnOption")
                     .Tappable(part.optionMenuBtn = new UIImageButton())
-                    .Anchored(Anchor.Center, 440, 0)
+                    .Anchored(Anchor.Center, 445, -60)
                     .Inactive(),
-                Node("OptionMenuPos").Sized(0, 0).Anchored(Anchor.Center, 300, 200).Pick(out part.optionMenuPos),
-                Icon("lock", 76).Named("Lock").Anchored(Anchor.Center, 440, 110).Inactive().As(out part.lockImage),
+                Node("OptionMenuPos").Sized(0, 0).Anchored(Anchor.Center, 290, 110).Pick(out part.optionMenuPos),
+                Icon("lock", 76).Named("Lock").Anchored(Anchor.Center, 445, 60).Inactive().As(out part.lockImage),
                 PillButton("着替える", "closet", Theme.Coral, 280, 96)
                     .Named("BtnOkigae")
                     .Tappable(part.okigaeButton = new UIImageButton())
-                    .Anchored(Anchor.Center, 250, 150)
+                    .Anchored(Anchor.Center, -270, -60)
                     .Inactive(),
                 PillButton("着替える", "closet", Theme.Stone, 280, 96)
                     .Named("OkigaeOff")
-                    .Anchored(Anchor.Center, 250, 150)
+                    .Anchored(Anchor.Center, -270, -60)
                     .Pick(out part.okigaeOff)
                     .Inactive()
             );
@@ -190,7 +205,10 @@ static class CoordinateAlbumRowTemplate
             .Stretched()
             .With(
                 Card(Theme.Butter.Lighter(0.5f)),
-                Node("AvatarPlacement").Sized(CardWidth, CardHeight).Anchored(Anchor.Center).Pick(out item.avatarPlacementNode),
+                Node("AvatarPlacement")
+                    .Sized(CardWidth, CardHeight)
+                    .Anchored(Anchor.Center)
+                    .Pick(out item.avatarPlacementNode),
                 RoundButton("outing", Theme.Mint, 120)
                     .Named("BtnContestAction")
                     .Tappable(item.actionButton = new UIImageButton())
@@ -283,13 +301,10 @@ static class CoordinateAlbumRowTemplate
                 Card(Theme.Butter.Lighter(0.5f)),
                 Icon("crown", 160).Anchored(Anchor.TopLeft, 60, -50),
                 Paragraph("", 700, Theme.Large)
-                    .Named("Title")
+                    .Named("ContestTitle")
                     .Anchored(Anchor.TopLeft, 250, -60)
                     .Pick(out item.title),
-                Paragraph("", 860, Theme.Body)
-                    .Named("Body")
-                    .Anchored(Anchor.Center, 0, -30)
-                    .Pick(out item.body),
+                Paragraph("", 860, Theme.Body).Named("Body").Anchored(Anchor.Center, 0, -30).Pick(out item.body),
                 RoundButton("outing", Theme.Mint, 130)
                     .Named("BtnContest")
                     .Tappable(item.button = new UIImageButton())
@@ -315,7 +330,11 @@ static class CoordinateAlbumRowTemplate
         var content = caption.Transform.Parent!.SceneObject;
         content.With(
             OutlinedLabel("削除保護", Theme.Body).Named("Lock").Sized(180, 60).As(out menu.lockMsgObj),
-            OutlinedLabel("保護解除", Theme.Body).Named("Unlock").Sized(180, 60).Inactive().As(out menu.releaseLockMsgObj)
+            OutlinedLabel("保護解除", Theme.Body)
+                .Named("Unlock")
+                .Sized(180, 60)
+                .Inactive()
+                .As(out menu.releaseLockMsgObj)
         );
         var delete = PillButton("削除する", "trash", Theme.Coral, 300, 96).Named("BtnDelete");
         delete.Tappable(menu.deleteBtn = new UIImageButton());

@@ -35,18 +35,37 @@ public class CoordinateListController : MinimumScroll<CoordinateListItemAlbumCel
         cellSize = RowHeight;
     }
 
-    protected override void OnStarted()
+    protected override void OnStarted() => listContentNode = Scroll.Content.SceneObject;
+
+    // The album may bind its first rows before the list has had its first frame.
+    TextureCache TexCache
     {
-        texCache = SceneObject.Add(new TextureCache());
-        texCache.SetMaxCacheCount(TextureCacheSize);
-        listContentNode = Scroll.Content.SceneObject;
+        get
+        {
+            if (texCache is null)
+            {
+                texCache = SceneObject.Add(new TextureCache());
+                texCache.SetMaxCacheCount(TextureCacheSize);
+            }
+            return texCache;
+        }
     }
 
     protected override void OnDestroyed()
     {
         texCache?.ClearAll();
         texCache?.Destroy();
-        foreach (var subject in new IDisposable[] { OnListItemLockChanging, OnListItemRemoving, OnListItemTitleChanging, OnListItemLiked, OnContestEntry, OnDropContestEntry })
+        foreach (
+            var subject in new IDisposable[]
+            {
+                OnListItemLockChanging,
+                OnListItemRemoving,
+                OnListItemTitleChanging,
+                OnListItemLiked,
+                OnContestEntry,
+                OnDropContestEntry,
+            }
+        )
             subject.Dispose();
     }
 
@@ -142,7 +161,7 @@ public class CoordinateListController : MinimumScroll<CoordinateListItemAlbumCel
             var item = cell.EntryHeaderItem;
             cell.Kind = CoordinateListItemAlbumCell.ItemKind.EntryHeader;
             item.Bind(isHostUser, entriedModel, activeContest);
-            item.AvatarPart!.StartLoadAvatarImage(texCache!, null);
+            item.AvatarPart!.StartLoadAvatarImage(TexCache, null);
             if (!item.HasDropSubscriber)
                 item.OnDropContestEntryClick.Subscribe(header => OnDropContestEntry.OnNext(header.Model!))
                     .AddTo(item.AvatarPart);
@@ -172,7 +191,9 @@ public class CoordinateListController : MinimumScroll<CoordinateListItemAlbumCel
                 })
                 .AddTo(item);
             ui.OnDeleteClick.Subscribe(part => OnListItemRemoving.OnNext(part.Model!)).AddTo(item);
-            avatar.OnTitleEdit.Subscribe(edit => OnListItemTitleChanging.OnNext((edit.Part.Model!, edit.Title))).AddTo(item);
+            avatar
+                .OnTitleEdit.Subscribe(edit => OnListItemTitleChanging.OnNext((edit.Part.Model!, edit.Title)))
+                .AddTo(item);
             ui.OnLiked.Subscribe(part =>
                 {
                     OnListItemLiked.OnNext((part.Model!, part.Model!.likeCount + 1));
@@ -182,6 +203,6 @@ public class CoordinateListController : MinimumScroll<CoordinateListItemAlbumCel
             item.OnContestEntryButtonClick.Subscribe(album => OnContestEntry.OnNext(album.Model!)).AddTo(item);
             ui.HideCommentButton(true);
         }
-        avatar.StartLoadAvatarImage(texCache!, boundBefore ? null : () => ui.OrNull()?.HideCommentButton(false));
+        avatar.StartLoadAvatarImage(TexCache, boundBefore ? null : () => ui.OrNull()?.HideCommentButton(false));
     }
 }

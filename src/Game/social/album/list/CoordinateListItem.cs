@@ -11,11 +11,7 @@ public abstract class CoordinateListItem : UIComponent
     public virtual void Bind(bool isHostUser, CoordinateModel model, Transform? parent)
     {
         Model = model;
-        if (AvatarPart is null)
-        {
-            AvatarPart = Instantiate(avatarPartTemplate, parent ?? Transform);
-            AvatarPart.Transform.LocalPosition = Vector3.Zero;
-        }
+        AvatarPart ??= Instantiate(avatarPartTemplate, parent ?? Transform);
         AvatarPart.Bind(isHostUser, model);
     }
 

@@ -3,7 +3,8 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>An album row: the entry's picture and title, its buttons, and its contest state or entry button.</summary>
 public class CoordinateListItemAlbum : CoordinateListItem
 {
-    const string UseContestBind = "use Bind(bool isHostUser, CoordinateModel model, CoordinateContestModel activeContest)";
+    const string UseContestBind =
+        "use Bind(bool isHostUser, CoordinateModel model, CoordinateContestModel activeContest)";
 
     public CoordinateListItemUIPart uiPartTemplate = null!;
     public Transform partPlacementNode = null!;
@@ -26,11 +27,7 @@ public class CoordinateListItemAlbum : CoordinateListItem
     public void Bind(bool isHostUser, CoordinateModel model, CoordinateContestModel? activeContest)
     {
         base.Bind(isHostUser, model, partPlacementNode);
-        if (UIPart is null)
-        {
-            UIPart = Instantiate(uiPartTemplate, partPlacementNode);
-            UIPart.Transform.LocalPosition = Vector3.Zero;
-        }
+        UIPart ??= Instantiate(uiPartTemplate, partPlacementNode);
         UIPart.Bind(isHostUser, model);
         (this.isHostUser, this.activeContest) = (isHostUser, activeContest);
         entryButton.SetAction(_ => contestEntryClicks.OnNext(this), () => true);

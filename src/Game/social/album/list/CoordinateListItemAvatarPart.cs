@@ -20,7 +20,7 @@ public class CoordinateListItemAvatarPart : UIComponent
     public InputField titleText = null!;
     public SceneObject titleTextBaroon = null!;
     public float titleTextHeightBase = 120;
-    public float titleTextHeightMax = 295;
+    public float titleTextHeightMax = 240;
     Transform? titleTextRcTrans;
     bool isTitleTextFocused;
     bool isHostUser;
@@ -93,7 +93,9 @@ public class CoordinateListItemAvatarPart : UIComponent
     void ListenToTitle(CoordinateListItemAvatarPart target) =>
         titleText
             .OnEndEditAsObservable()
-            .Where(title => title != (model?.title ?? "") && !(string.IsNullOrEmpty(model?.title) && title == UntitledText))
+            .Where(title =>
+                title != (model?.title ?? "") && !(string.IsNullOrEmpty(model?.title) && title == UntitledText)
+            )
             .Subscribe(title =>
             {
                 ResizeTitleInput();
@@ -172,21 +174,17 @@ public class CoordinateListItemAvatarPart : UIComponent
         {
             avatarImageSub.Enabled = false;
             var arrived = false;
-            texCache!.Get(
-                SceneObject,
-                subUrl,
-                texture =>
+            texCache!.Get(SceneObject, subUrl, texture =>
+            {
+                arrived = true;
+                if (avatarImagelUrlSub == subUrl)
                 {
-                    arrived = true;
-                    if (avatarImagelUrlSub == subUrl)
-                    {
-                        avatarImageSub.Texture = texture;
-                        thumbSub = model?.textures?.ElementAtOrDefault(UserOutfit.IDX_S);
-                    }
-                    else
-                        texCache.Release(subUrl);
+                    avatarImageSub.Texture = texture;
+                    thumbSub = model?.textures?.ElementAtOrDefault(UserOutfit.IDX_S);
                 }
-            );
+                else
+                    texCache.Release(subUrl);
+            });
             while (!arrived)
                 yield return null;
             if (avatarImagelUrlSub != subUrl)

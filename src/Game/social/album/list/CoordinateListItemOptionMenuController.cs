@@ -57,7 +57,9 @@ public class CoordinateListItemOptionMenuController : UIComponent
     public void ShowWindow()
     {
         canvasGroup.Alpha = 0;
-        Tweens.To(() => canvasGroup.Alpha, alpha => canvasGroup.Alpha = alpha, 1, FadeSeconds, this).Eased(Ease.OutCubic);
+        Tweens
+            .To(() => canvasGroup.Alpha, alpha => canvasGroup.Alpha = alpha, 1, FadeSeconds, this)
+            .Eased(Ease.OutCubic);
     }
 
     public void DestroySelf() => SceneObject.Destroy();

@@ -8,7 +8,9 @@ public class CoordinateListItemUIPart : UIComponent
 {
     const string LikeCountFormat = "イイネを押された回数：{0,4}";
     const string CommentCountFormat = "コメント：{0}";
-    const float OwnerHeartsX = -90;
+
+    /// <summary>The owner's hearts stand over the like count, right of the picture.</summary>
+    public const float OwnerHeartsX = 150;
     static readonly Vector3 HeartPunch = new(1.01f, 1.01f, 0);
     const float HeartPunchSeconds = 0.4f;
 
@@ -40,6 +42,7 @@ public class CoordinateListItemUIPart : UIComponent
 
     public CoordinateModel? Model => model;
     public bool IsHostUser => isHostUser;
+
     public bool IsBusy() => likeButtonBusy;
 
     public bool CommentNewImage

@@ -64,17 +64,14 @@ public class CoordinateAlbumHeaderController : UIComponent
         );
         if (banner is null)
             return;
-        bannerPicture.LoadFromAssetBundle(
-            banner.GetBundleId(),
-            callback: () =>
-            {
-                if (!this.IsAlive() || bannerPicture.spriteImage.Sprite is null)
-                    return;
-                bannerImage.SceneObject.SetActive(true);
-                if (contentLayoutElement is not null && bannerImage.Get<LayoutElement>() is { } own)
-                    contentLayoutElement.PreferredHeight -= own.PreferredHeight;
-            }
-        );
+        bannerPicture.LoadFromAssetBundle(banner.GetBundleId(), callback: () =>
+        {
+            if (!this.IsAlive() || bannerPicture.spriteImage.Sprite is null)
+                return;
+            bannerImage.SceneObject.SetActive(true);
+            if (contentLayoutElement is not null && bannerImage.Get<LayoutElement>() is { } own)
+                contentLayoutElement.PreferredHeight -= own.PreferredHeight;
+        });
     }
 
     public void SetUserInfo(UserProfile userProfile, Texture? thumbTexture)

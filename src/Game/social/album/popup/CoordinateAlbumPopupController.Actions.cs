@@ -8,7 +8,8 @@ public partial class CoordinateAlbumPopupController
     const string TitleRefused = "タイトルを変更できませんでした\n";
     const string ChangeEntryQuestion = "コンテストのエントリーを\nこのコーデに変更しますか？";
     const string DropEntryQuestion = "このコーデのエントリーを\n解除しますか？";
-    const string EntryFailed = "コンテストにエントリーできませんでした。\nイベントページにて、参加条件をご確認ください。";
+    const string EntryFailed =
+        "コンテストにエントリーできませんでした。\nイベントページにて、参加条件をご確認ください。";
     const string AlbumCacheFile = "OutfitAlbumResponse.db";
 
     void OnRemoving(CoordinateModel entry) =>
@@ -119,17 +120,11 @@ public partial class CoordinateAlbumPopupController
             PopupManager.Instance.CreateBasicCoverPopup(
                 ChangeEntryQuestion,
                 () => { },
-                [
-                    new(BasicPopup.ButtonType.CANCEL, null),
-                    new(
-                        BasicPopup.ButtonType.OK,
-                        () =>
-                        {
-                            LocalCache.DeleteLocalSaveFileOfCache(AlbumCacheFile, null, null);
-                            ExecuteContestEntry(entry);
-                        }
-                    ),
-                ]
+                [new(BasicPopup.ButtonType.CANCEL, null), new(BasicPopup.ButtonType.OK, () =>
+                    {
+                        LocalCache.DeleteLocalSaveFileOfCache(AlbumCacheFile, null, null);
+                        ExecuteContestEntry(entry);
+                    })]
             );
             return;
         }
@@ -172,21 +167,17 @@ public partial class CoordinateAlbumPopupController
             () => { },
             [
                 new(BasicPopup.ButtonType.CANCEL, null),
-                new(
-                    BasicPopup.ButtonType.OK,
-                    () =>
-                        new ContestEntryCancelDao().Execute(
-                            entered.RoundId,
-                            _ =>
-                            {
-                                ForgetStoredAlbum();
-                                entry.contestEntryModel = null;
-                                contestEntryCoordinateModel = null;
-                                UpdateControllers(currentSortType, false, false);
-                            },
-                            _ => { }
-                        )
-                ),
+                new(BasicPopup.ButtonType.OK, () => new ContestEntryCancelDao().Execute(
+                        entered.RoundId,
+                        _ =>
+                        {
+                            ForgetStoredAlbum();
+                            entry.contestEntryModel = null;
+                            contestEntryCoordinateModel = null;
+                            UpdateControllers(currentSortType, false, false);
+                        },
+                        _ => { }
+                    )),
             ]
         );
     }

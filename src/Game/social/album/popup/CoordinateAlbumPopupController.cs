@@ -28,6 +28,10 @@ public partial class CoordinateAlbumPopupController : UIComponent
     bool isInitialized;
     bool isCameraStopped;
     bool isClosing;
+    WebViewController? helpView;
+
+    // The back key that closes the help page is still down when the header looks in the same frame.
+    int helpClosedFrame = -1;
 
     public Action? onCloseAction { get; set; }
 
@@ -54,7 +58,11 @@ public partial class CoordinateAlbumPopupController : UIComponent
         return popup;
     }
 
-    static bool CanAct() => APIManager.Instance.IsIdle() && !CoordinateAlbumOkigae.IsBusyOkigae();
+    bool CanAct() =>
+        APIManager.Instance.IsIdle()
+        && !CoordinateAlbumOkigae.IsBusyOkigae()
+        && !helpView.IsAlive()
+        && helpClosedFrame != Time.FrameCount;
 
     protected override void OnStarted()
     {
@@ -84,10 +92,11 @@ public partial class CoordinateAlbumPopupController : UIComponent
         var now = DateTimeManager.Instance.GetManagedTime();
         if (ServerMasterManager.Instance.GetContest(now) is not { } contest)
             return null;
-        return contest.contestRound.FirstOrDefault(round =>
-            round.GetPhase(now) is not (ContestPhase.Preparation or ContestPhase.End)
-        )
-            is { } open
+        return
+            contest.contestRound.FirstOrDefault(round =>
+                round.GetPhase(now) is not (ContestPhase.Preparation or ContestPhase.End)
+            )
+                is { } open
             ? new CoordinateContestModel(contest, open, 0, 0)
             : null;
     }
@@ -96,7 +105,11 @@ public partial class CoordinateAlbumPopupController : UIComponent
     {
         if (CoordinateAlbumProfile.Instance is { } profile && profile.IsBusy())
             return;
-        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + HELP_PATH, onClose);
+        helpView = PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + HELP_PATH, () =>
+        {
+            helpClosedFrame = Time.FrameCount;
+            onClose?.Invoke();
+        });
     }
 
     void ShowHelp() => ShowHelpView(null);
@@ -184,7 +197,9 @@ public partial class CoordinateAlbumPopupController : UIComponent
                 entry.outfitAlbumId = response.outfitAlbumId;
                 rdb.InsertDataOrReplace(entry);
             }
-            else if (rdb.GetDataByKey<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId) is { outfitAlbumId: > 0 })
+            else if (
+                rdb.GetDataByKey<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId) is { outfitAlbumId: > 0 }
+            )
                 rdb.Delete<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId);
         }
     }
@@ -218,7 +233,11 @@ public partial class CoordinateAlbumPopupController : UIComponent
 
     void OnSort(CoordinateAlbumHeaderController.ButtonKind kind)
     {
-        if (kind is < CoordinateAlbumHeaderController.ButtonKind.Date or > CoordinateAlbumHeaderController.ButtonKind.NewAndLastCommentDate)
+        if (
+            kind
+            is < CoordinateAlbumHeaderController.ButtonKind.Date
+                or > CoordinateAlbumHeaderController.ButtonKind.NewAndLastCommentDate
+        )
             return;
         var sortType = (CoordinateAlbumModelComparer.SortType)kind;
         if (sortType == CoordinateAlbumModelComparer.SortType.NewAndLastCommentDate || sortType != currentSortType)

@@ -69,7 +69,10 @@ public partial class CoordinateAlbumPopupController
                     .Sized(560, 64)
                     .Anchored(Anchor.TopLeft, 250, -40)
                     .Pick(out header.nameText),
-                Chip("Lv.1", Theme.Butter).Named("Level").Anchored(Anchor.TopLeft, 250, -116).Pick(out header.levelText),
+                Chip("Lv.1", Theme.Butter)
+                    .Named("Level")
+                    .Anchored(Anchor.TopLeft, 250, -116)
+                    .Pick(out header.levelText),
                 Label("", Theme.Small, Theme.SoftInk, Anchor.Left)
                     .Named("Points")
                     .Sized(400, 50)

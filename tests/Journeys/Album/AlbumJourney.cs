@@ -1,0 +1,72 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class AlbumJourney : Journey
+{
+    /// <summary>Entries of the player's current outfit under looks of their own, an hour apart, the last one newest.</summary>
+    long[] Post(long userId, int count) => Server.World.Run(userId, call => Enumerable
+                .Range(0, count)
+                .Select(index =>
+                    call.Db.Insert(
+                        """
+                        INSERT INTO outfit_album (user_id, look, outfits, score, posted_at, title)
+                        VALUES (@UserId, @look, @outfits, 0, @at, @title) RETURNING id
+                        """,
+                        new
+                        {
+                            call.UserId,
+                            look = $"look-{index}",
+                            outfits = Wire.ToJson(Outfits.Of(call)),
+                            at = call.Now.AddHours(index - count),
+                            title = index == 0 ? "はじめてのコーデ" : "",
+                        }
+                    )
+                )
+                .ToArray());
+
+    [Fact]
+    public void TheOwnAlbumListsLocksRetitlesAndDeletesAndKeepsItAcrossARestart()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        var ids = Post(p.Id, 3);
+        p.Tap("メニュー").Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ");
+        // The first opening shows how the album works, and the list comes once the page is closed.
+        p.WaitText("コーデアルバム").Wait(1).Shot("album-help").Do("key escape");
+        p.WaitText("お着替えしたよ。").Wait(1).Shot("album-own");
+        p.Do("wheel -6 at AlbumList").Wait(1).Shot("album-scrolled").Do("wheel 12 at AlbumList").Wait(1);
+
+        // The newest entry is locked from its menu, and then its delete is refused.
+        p.Tap("BtnOption").WaitText("削除保護").Shot("album-menu").Tap("削除保護").WaitGone("削除保護");
+        Until(p, () => Stored<bool>("SELECT locked FROM outfit_album WHERE id = @id", new { id = ids[2] }));
+        p.Wait(1).Shot("album-locked");
+        p.Tap("BtnOption").WaitText("保護解除").Tap("削除する").Wait(1);
+        Assert.DoesNotContain(p.Ask("texts"), line => line.Contains("コーデを削除してもよろしいでしょうか？"));
+        p.Tap("ScreenMask").WaitGone("保護解除");
+
+        // A title is typed into the balloon, and the server keeps it.
+        p.Tap("AvatarPart/Title").Do("erase").Type("おでかけコーデ").Do("key enter");
+        Until(p, () =>
+            Stored<string>("SELECT title FROM outfit_album WHERE id = @id", new { id = ids[2] }) == "おでかけコーデ"
+        );
+        p.WaitText("おでかけコーデ").Shot("album-retitled");
+
+        // The second entry goes, after a question, with a fade.
+        p.Do("wheel -3 at AlbumList").Wait(1);
+        p.Tap("BtnOption #2").Tap("削除する").WaitText("コーデを削除してもよろしいでしょうか？").Tap("OK");
+        Until(p, () => Stored<long>("SELECT COUNT(*) FROM outfit_album WHERE user_id = @id", new { id = p.Id }) == 2);
+        p.Wait(1).Shot("album-deleted");
+
+        // All of it is still there when the album is opened again.
+        // Closing the album leads back to the menu that the profile was opened from.
+        p.Tap("BtnBack").WaitGone("コーデアルバム").WaitText("プロフ").Tap("プロフ").Tap("コーデ");
+        p.WaitText("おでかけコーデ").WaitText("はじめてのコーデ").Wait(1).Shot("album-reopened");
+    }
+
+    static void Until(Player p, Func<bool> condition)
+    {
+        for (var i = 0; i < 40 && !condition(); i++)
+            p.Wait(0.25);
+        Assert.True(condition());
+    }
+}
