@@ -29,4 +29,27 @@ public class RecycleJourney : Journey
             Stored<long>($"SELECT count(*) FROM pieces WHERE user_id = {id} AND item_id IN ({BlackBunny}, {PinkBunny})")
         );
     }
+
+    [Fact]
+    public void InACampaignATicketSpinsTheRouletteWhoseSlotsStopAndLeaveTheirEffectsTimeCounting()
+    {
+        Server.Clock.Now += TimeSpan.FromDays(15);
+        var p = LaunchSignedUp();
+        var id = p.Id;
+        Server.World.Run(id, call => new Trade(call, "").Give(RouletteCampaign.TicketId));
+        p.Start("ShopTop").Wait(1).Shot("recycle-shop-campaign");
+        Assert.Contains(p.Texts, text => text.Contains("ルーレット開催中！") && text.Contains("00時00分まで"));
+        p.Tap("リサイクル").WaitText("リサイクルルーレット開催中！").Wait(0.5).Shot("recycle-notice");
+        p.Tap("BtnOk").WaitGone("リサイクルルーレット開催中！").Tap("BtnRoulette").WaitText("リサイクルルーレット");
+        p.Shot("recycle-roulette").Tap("BtnRoulette").WaitText("チケット 1枚").Shot("recycle-ticket").Tap("BtnOk");
+        p.Do("wait object BtnStop").Wait(0.3).Shot("recycle-spinning").Tap("BtnStop");
+        p.Do("wait object BtnRetry").Wait(0.5).Shot("recycle-stopped");
+        p.Tap("BtnRetry").WaitText("チケットがありません").Tap("BtnBad").Tap("BtnOk").WaitGone("BtnRetry");
+        p.WaitText("ルーレットの効果 のこり").Wait(1).Shot("recycle-effect");
+        Assert.Contains(p.Texts, text => text.StartsWith("00:5"));
+        Assert.Equal(
+            0,
+            Stored<long>($"SELECT count(*) FROM stacks WHERE user_id = {id} AND item_id = 810001 AND quantity > 0")
+        );
+    }
 }

@@ -243,10 +243,12 @@ public class RecycleRouletteController : SceneComponent
         slot.image.Sprite = sprite;
         var empty = sprite == spriteDefault;
         slot.image.Type = empty ? ImageType.Sliced : ImageType.Simple;
-        if (empty)
-            slot.image.Transform.Size = spriteDefaultSize;
-        else
-            slot.image.SetNativeSize();
+        // A banner is wider than a slot, so it is fitted to the slot's width rather than drawn at its own size.
+        var width = slot.image.Transform.Parent!.Size.X;
+        slot.image.Transform.Size =
+            empty || sprite is not { Rect.Width: > 0 } banner
+                ? spriteDefaultSize
+                : new(width, width * banner.Rect.Height / banner.Rect.Width);
         slot.image.Transform.Parent!.LocalScale = Vector3.One * (empty ? 1 : seriesImageScale);
         slot.button.btn.Interactable = !empty;
         slot.text.Enabled = empty;

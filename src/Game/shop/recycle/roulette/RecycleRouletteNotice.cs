@@ -26,14 +26,10 @@ public class RecycleRouletteNotice : SceneComponent
             return false;
         noticeDispFlag = false;
         authored ??= textNotice.Value;
-        textNotice.Value = NoticeText(authored, RecycleRouletteManager.Instance.CampaignEndAt);
+        textNotice.Value = ShopTopBrain.CampaignNotice(authored, RecycleRouletteManager.Instance.CampaignEndAt);
         StartRoutine(Opening(waitSec, openCallback));
         return true;
     }
-
-    /// <summary>The end in 24-hour time, as the shop top writes it: the text has no morning or afternoon.</summary>
-    public static string NoticeText(string text, DateTime end) =>
-        text.Replace("<date>", end.ToString("yyyy年MM月dd日HH時mm分", CultureInfo.InvariantCulture));
 
     public void Close() => StartRoutine(Closing());
 
