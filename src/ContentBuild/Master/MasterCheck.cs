@@ -7,7 +7,7 @@ public sealed class MasterCheck : ContentStep
 {
     const string ItemTables = "items/";
 
-    // Roulette tickets are athletics items of their own hundred, taken from the pieces' range.
+    // Roulette tickets and the train's tickets are athletics items of their own blocks, taken from the pieces' range.
     static readonly Dictionary<string, (long First, long Last)[]> IdRanges = new()
     {
         ["avatar"] = [(100001, 199999)],
@@ -17,8 +17,8 @@ public sealed class MasterCheck : ContentStep
         ["gardening"] = [(500001, 599999)],
         ["seed"] = [(600001, 699999)],
         ["food"] = [(700001, 799999)],
-        ["athletics"] = [(800001, 800099), (810001, 810099)],
-        ["piece"] = [(800100, 810000), (810100, 899999)],
+        ["athletics"] = [(800001, 800099), (800150, 800199), (810001, 810099)],
+        ["piece"] = [(800100, 800149), (800200, 810000), (810100, 899999)],
         ["ticket"] = [(900001, 949999)],
         ["gesture"] = [(950000, 999999)],
     };
