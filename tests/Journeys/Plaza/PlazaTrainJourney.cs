@@ -1,0 +1,37 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaTrainJourney : PlazaCompanyJourney
+{
+    const string Gate = "StationGate";
+    const string Train = "Train";
+    const long Ticket = 800157;
+
+    [Fact]
+    public void ARiderPassesTheGateBoardsWithATicketAndArrivesInTheVillage()
+    {
+        var momo = LaunchSignedUp();
+        Server.World.Run(momo.Id, call =>
+        {
+            Wallet.Earn(call, new(Exp: Server.World.Get<MasterTables>().Levels[2].Exp), "");
+            new Trade(call, "test").Give(Ticket);
+            return 0;
+        });
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("540,1750").Wait(4);
+
+        // The first time, the gate shows its conditions before it lets the player in.
+        momo.Tap(Gate).WaitText("レベル3になる").Wait(0.5).Shot("plaza-train-conditions");
+        momo.Tap("OK").WaitText("どうぞ、おとおりください").Wait(3);
+        momo.WaitText("電車がまいりました").Wait(1).Shot("plaza-train-arrival");
+
+        momo.Tap(Train).Wait(3).Shot("plaza-train-ticket");
+        momo.Tap("ItemButton(Clone)").Wait(1).Shot("plaza-train-aboard");
+        momo.WaitScene("field");
+        Until(momo, () => Stored<int>("SELECT count(*) FROM train_rides WHERE user_id = @Id", new { momo.Id }) == 1);
+        momo.Do("wait state fieldBrain Idle").Wait(2).Shot("plaza-train-village");
+        // The fare is taken only when the ride's game closes it.
+        Assert.Equal(1, Server.World.Run(momo.Id, call => Inventory.Count(call, Ticket)));
+    }
+}
