@@ -16,6 +16,28 @@ public abstract class PlazaCompanyJourney : Journey
         Skip(now.Date.AddDays(1).AddHours(10) - now);
     }
 
+    /// <summary>A newcomer's first tries may lift them a level, and the reward is shown before they go on.</summary>
+    protected static void PutAwayLevelUp(Player p)
+    {
+        p.Wait(1);
+        while (p.Ask("targets").Any(line => line.Contains("LevelUp")))
+            p.Tap("BtnClose").Wait(1);
+    }
+
+    /// <summary>Waits for the plaza to be idle again after a task, putting away a level's reward on the way.</summary>
+    protected static void IdleAfterTask(Player p)
+    {
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; p.Wait(0.5))
+        {
+            if (p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle")))
+                return;
+            if (p.Ask("targets").Any(line => line.Contains("LevelUp")))
+                p.Tap("BtnClose");
+            if (waited.Elapsed > TimeSpan.FromSeconds(90))
+                p.Do("fail The plaza never came back to idle.");
+        }
+    }
+
     /// <summary>What others do arrives in real time, which a pilot's own waits do not count.</summary>
     protected static void Until(Player p, Func<bool> condition)
     {

@@ -21,7 +21,8 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         AwakeUntil(momo, () => momo.Ask("targets").Any(target => target.EndsWith(Chick, StringComparison.Ordinal)));
         momo.Shot("plaza-chick-appeared");
         var candy = Wallet(momo).Candy;
-        momo.Tap(Chick).Do("wait state fieldBrain TaskSuccess").Do("wait state fieldBrain Idle");
+        momo.Tap(Chick).Do("wait state fieldBrain TaskSuccess");
+        IdleAfterTask(momo);
         Assert.True(Wallet(momo).Candy > candy);
 
         // The singing mushrooms are one object: after one has sung, all three rest together.
@@ -30,7 +31,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         if (!momo.Ask("targets").Any(target => target.EndsWith("mushroom_sky", StringComparison.Ordinal)))
             momo.Tap("100,900").Wait(5);
         momo.Tap("mushroom_sky").Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-mushrooms-sing");
-        momo.Do("wait state fieldBrain Idle");
+        IdleAfterTask(momo);
         Assert.True(Wallet(momo).Candy > candy);
         momo.Tap("mushroom_red").WaitText("あと").Shot("plaza-mushrooms-resting");
 
@@ -43,7 +44,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         momo.Do("skip 32400").Wait(2);
         candy = Wallet(momo).Candy;
         momo.Tap(Telescope).Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-telescope-night");
-        momo.Do("wait state fieldBrain Idle");
+        IdleAfterTask(momo);
         Assert.True(Wallet(momo).Candy > candy);
     }
 

@@ -72,14 +72,6 @@ public class PlazaStepsJourney : PlazaCompanyJourney
         p.Tap("1060,1100").Wait(5);
     }
 
-    // A newcomer's first tries may lift them a level, and the reward is shown before they go on.
-    static void PutAwayLevelUp(Player p)
-    {
-        p.Wait(1);
-        while (p.Ask("targets").Any(line => line.Contains("LevelUp")))
-            p.Tap("BtnClose").Wait(1);
-    }
-
     static bool IsIdle(Player p) => p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle"));
 
     Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
