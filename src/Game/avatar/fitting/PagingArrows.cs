@@ -19,10 +19,9 @@ public static class PagingArrows
     public static void FollowTabRow(this ArrowObjectController arrows, ScrollRect row) =>
         arrows.Follow(row, () => row.Content.Rect.Width > TabRowWidth);
 
-    /// <summary>Adds arrows over the sub-tabs of a <see cref="Kit.TabbedItems"/>.</summary>
+    /// <summary>Adds arrows over the sub-tabs of a <see cref="Kit.TabbedItems"/>, or over its one row when it has no sub-tabs.</summary>
     public static ScrollRect AddToTabRow(TabGroupController tabs, out ArrowObjectController arrows) =>
-        tabs
-            .Transform.Find("Level:2")!
+        (tabs.Transform.Find("Level:2") ?? tabs.Transform.Find("Level:1"))!
             .SceneObject.With(ArrowObjectController.Template(out arrows).Stretched(28, 0, 28, 0))
             .Require<ScrollRect>();
 }

@@ -110,7 +110,8 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
 
     protected override void OnCreated()
     {
-        // TODO(gacha): GachaListSortRecord.Delete();
+        // Home is a fresh start: the series list opens at the top in its first order again.
+        GachaListSortRecord.Delete();
         base.OnCreated();
     }
 

@@ -20,6 +20,16 @@ public class ShopManager : SceneSingleton<ShopManager>
     public void Exchange(ItemExchangeSeriesCatalog catalog, Action? onComplete, Action<Exception>? onError) =>
         new ItemExchangeRequestDao().Request(catalog, null, onError, onComplete);
 
-    // TODO(gacha): Gacha(series, rollType, onComplete, onError) sends GachaResultDao.
-    // TODO(gacha): PurchaseTrialGachaItem(trialResult, onComplete, onError) sends GachaTrialItemPurchaseDao.
+    public void Gacha(
+        GachaSeries series,
+        GachaRollType rollType,
+        Action<GachaResultResponse>? onComplete,
+        Action<Exception>? onError
+    ) => new GachaResultDao().Request(series, rollType, onComplete, onError);
+
+    public void PurchaseTrialGachaItem(
+        GachaTrialResult trialResult,
+        Action<GachaTrialItemPurchaseResponse>? onComplete,
+        Action<Exception>? onError
+    ) => new GachaTrialItemPurchaseDao().Request(trialResult, onComplete, onError);
 }

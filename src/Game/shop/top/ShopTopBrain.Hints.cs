@@ -27,10 +27,35 @@ public partial class ShopTopBrain
         base.OnMomentaryStoryComplete();
         if (User.GetStory(Tutorial.GachaStory).PackageId != UserStoryModel.NotStarted || !IsBeginner || IsGuided)
             return;
-        // TODO(gacha): the gacha hint, unless SaveKeys.GachaSeriesNavi exists: with an empty GachaHistoryDao list, put the overlay
-        // gachaNaviName under uiCanvasHighPanel, store "FINISH", and give the "Gacha" button the argument beginner_navi = "gacha".
-        // TODO(gacha): the item hint, when SaveKeys.GachaDetailDisplayKey exists and SaveKeys.ItemGuidKey does not. Between
+        ShowGachaHint();
+        // TODO(guide): the item hint, when SaveKeys.GachaDetailDisplayKey exists and SaveKeys.ItemGuidKey does not. Between
         // ButtonActive(false) and (true): 2 album outfits or a "room" layout change store "FINISH"; else a draw shows ItemButtonNavi.
+    }
+
+    /// <summary>A player who has never drawn is shown the way to the gacha, once.</summary>
+    void ShowGachaHint()
+    {
+        if (Prefs.HasKey(SaveKeys.GachaSeriesNavi))
+            return;
+        new GachaHistoryDao().Download(draws =>
+        {
+            if (draws.Length > 0 || IsGuided || !this.IsAlive())
+                return;
+            var overlay = Instantiate(Templates.Load(GachaSeriesNaviController.TemplatePath), uiCanvasHighPanel);
+            overlay.Transform.LocalScale = Vector3.One;
+            overlay.Transform.LocalPosition = Vector3.Zero;
+            Prefs.SetString(SaveKeys.GachaSeriesNavi, "FINISH");
+            buttons
+                .Find(button => button.Name.StartsWith("Gacha"))
+                ?.args.Add(
+                    new()
+                    {
+                        send = UINoticeButton.KeyAndValue.Send.STRING,
+                        key = "beginner_navi",
+                        valueString = "gacha",
+                    }
+                );
+        });
     }
 
     protected override void HighlightForTutorial()

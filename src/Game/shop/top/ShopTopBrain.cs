@@ -21,11 +21,7 @@ public partial class ShopTopBrain : TopPageBrain<ShopTopBrain>
     public void LoadScene(UINoticeButton btn)
     {
         fsm.GoBusy();
-        // TODO(gacha): take the gacha list off here once it exists.
-        if (btn.nextScene is SceneName.GachaSeries)
-            Unbuilt.Show(fsm.GoIdle);
-        else
-            btn.LoadScene();
+        btn.LoadScene();
     }
 
     protected override void OnCreated()

@@ -286,7 +286,14 @@ public sealed partial class TaskObjectGroupController
             onNext(IsJoinable());
             return;
         }
-        // TODO(gacha): the worn-item popup (OutfitRequirementPopup) that leads to the gachas of the required items.
-        Unbuilt.Show(onCancel);
+        PopupManager
+            .Instance.Create<OutfitRequirementPopup>(OutfitRequirementPopup.TemplatePath)
+            .SetInfo(
+                taskObject.MappedInfo,
+                Realtime.Disconnect,
+                onCancel,
+                null,
+                DateTimeManager.Instance.SafeGetManagedTime()
+            );
     }
 }

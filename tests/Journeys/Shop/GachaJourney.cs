@@ -1,0 +1,70 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class GachaJourney : Journey
+{
+    [Fact]
+    public void APlayerTriesAPrizeOnDrawsWithDiamondsAndATicketAndKeepsTheSortOnTheWayBack()
+    {
+        var p = LaunchSignedUp().Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1).Shot("gacha-series");
+        p.Tap("BtnSort").Tap("人気順").Tap("SortCover").WaitText("人気順");
+
+        p.Tap("Series_3011").WaitIdle("GachaDetail").Wait(4).Shot("gacha-detail");
+        p.Tap("ガラスのくつ").WaitText("ガラスのくつ").Wait(0.5).Shot("gacha-tryon");
+        p.Tap("BtnGacha").WaitText("どちらでまわしますか？").Shot("gacha-confirm").Tap("ダイヤでまわす");
+        p.WaitText("タップしてね")
+            .Shot("gacha-reveal")
+            .Tap("540,900")
+            .WaitText("ガチャ結果")
+            .Wait(0.5)
+            .Shot("gacha-result");
+        Assert.True(p.Sees("NEW!") || p.Sees("GET!"));
+        p.Tap("とじる").WaitIdle("GachaDetail");
+
+        // The new player's one ticket pays for the next draw, and leaves the diamonds alone.
+        p.Tap("BtnGacha")
+            .Tap("チケットでまわす")
+            .WaitText("タップしてね")
+            .Tap("540,900")
+            .WaitText("ガチャ結果")
+            .Tap("とじる");
+        Assert.Equal(2, StoredList<long>("SELECT item_id FROM gacha_draws WHERE user_id = @Id", new { p.Id }).Count);
+        Assert.Equal(0, Server.World.Run(p.Id, call => Wallet.Of(call).Diamond));
+        Assert.Empty(Server.World.Run(p.Id, Inventory.Tickets));
+
+        p.Back().WaitIdle("GachaSeries").WaitText("人気順");
+        p.Back().WaitIdle("ShopTop");
+    }
+
+    [Fact]
+    public void ATrialIsKeptForTheDayAndBoughtOnReturn()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => Wallet.AddPaidDiamonds(call, 1000, "journey"));
+        p.Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1);
+        p.Tap("Series_3012").WaitIdle("GachaDetail").Wait(1);
+        p.Tap("BtnGacha").Tap("おためし３連").WaitText("タップしてね");
+        p.Tap("540,900").Wait(1.2).Tap("540,900").Wait(1.2).Tap("540,900");
+        p.WaitText("360 ダイヤで購入しますか？")
+            .WaitText("期限：本日 23:59まで")
+            .Shot("gacha-trial-reserved")
+            .Tap("あとで");
+        Assert.Empty(StoredList<long>("SELECT item_id FROM gacha_draws WHERE user_id = @Id", new { p.Id }));
+
+        p.Back().WaitIdle("GachaSeries").Tap("Series_3012").WaitIdle("GachaDetail").Wait(1);
+        p.Tap("BtnGacha").WaitText("期限：本日 23:59まで").Shot("gacha-trial-kept").Tap("おためし結果を見る");
+        p.WaitText("360 ダイヤで購入しますか？")
+            .Tap("購入する")
+            .WaitText("購入しました")
+            .Wait(0.5)
+            .Shot("gacha-trial-bought");
+        p.Tap("とじる").WaitIdle("GachaDetail");
+        Assert.Equal(3, StoredList<long>("SELECT item_id FROM gacha_draws WHERE user_id = @Id", new { p.Id }).Count);
+        Assert.Equal(1150 - 360, Server.World.Run(p.Id, call => Wallet.Of(call).Diamond));
+
+        // Bought, the reservation hides the trial for the rest of the day.
+        p.Tap("BtnGacha").WaitText("ダイヤでまわす");
+        Assert.False(p.Sees("おためし３連") || p.Sees("おためし結果を見る"));
+    }
+}
