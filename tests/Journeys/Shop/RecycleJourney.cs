@@ -21,13 +21,19 @@ public class RecycleJourney : Journey
         p.Tap("うさみみカチューシャ くろうさぎ").WaitText("このアイテムをリサイクルガチャの").Tap("これにする");
         p.Wait(0.5).Shot("recycle-first").Tap("SecondSlot").Tap("うさみみカチューシャ さくらいろ").Tap("これにする");
         p.Wait(0.5).Shot("recycle-both").Tap("BtnExec").WaitText("リサイクルしますか").Shot("recycle-confirm");
-        p.Tap("BtnOk").WaitText("リサイクル中").Wait(0.5).Shot("recycle-animation");
+        // While the request waits on a slow server, the exec button answers no tap, so the items go once.
+        Server.Faults.Stall("/gacha/recycle");
+        p.Tap("BtnOk").WaitGone("リサイクルしますか").Do("poke BtnExec").Wait(1);
+        Assert.False(p.Sees("リサイクルしますか"));
+        Server.Faults.Clear();
+        p.WaitText("リサイクル中").Wait(0.5).Shot("recycle-animation");
         p.WaitText("リサイクル結果").Wait(0.5).Shot("recycle-result").Tap("BtnOk").WaitIdle("GachaRecycle");
         p.Wait(1).Shot("recycle-after");
         Assert.Equal(
             0,
             Stored<long>($"SELECT count(*) FROM pieces WHERE user_id = {id} AND item_id IN ({BlackBunny}, {PinkBunny})")
         );
+        Assert.Equal(1, Stored<long>($"SELECT count(*) FROM gacha_draws WHERE user_id = {id}"));
     }
 
     [Fact]
