@@ -87,6 +87,30 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         momo.Shot("plaza-kind-bramble-back");
     }
 
+    [Fact]
+    public void PointsHiddenInThePlayEquipmentAreFoundByUsingIt()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        momo.Tap("650,300").Wait(6).Tap("650,400").Wait(6);
+
+        // The points hide in the mushroom or in the balloon cart; whichever holds them gives them once.
+        momo.Tap("MushroomPad").Do("wait state fieldBrain PlayAthletic").Wait(0.4);
+        if (Found(momo) == 0)
+        {
+            momo.Do("wait state fieldBrain Idle").Wait(0.5);
+            momo.Tap("BalloonCart").Do("wait object balloon_held");
+        }
+        momo.WaitText("10pt").Shot("plaza-kind-hidden-points");
+        Assert.Equal(1, Found(momo));
+    }
+
+    int Found(Player p) =>
+        Stored<int>(
+            "SELECT count(*) FROM field_instances WHERE mapped_id = 10025 AND resolved IS NOT NULL AND user_id = @Id",
+            new { p.Id }
+        );
+
     /// <summary>Walks by a tap on the ground, in world units from where the avatar stands at the middle of the view.</summary>
     static Player Walk(Player p, float dx, float dy)
     {
