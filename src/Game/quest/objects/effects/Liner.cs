@@ -97,3 +97,35 @@ public class HomingLiner : Liner
 
     protected override void OnDestroyed() => canncellationToken?.Dispose();
 }
+
+/// <summary>Several followers moved as one: each follows the same target, and the group tells each arrival.</summary>
+public class GroupLiner : Liner
+{
+    public Liner[] childLiners = [];
+
+    public override IObservable<Transform> Invoke(Transform target, float duration, bool stopOnFinished)
+    {
+        var arrivals = new Subject<Transform>();
+        childLiners.Select(child => child.Invoke(target, duration, stopOnFinished)).Merge().Subscribe(arrivals);
+        return arrivals;
+    }
+
+    public override void Stop()
+    {
+        foreach (var child in childLiners)
+            child.Stop();
+    }
+
+    public override void SetSortingOrder(int order)
+    {
+        foreach (var child in childLiners)
+            child.SetSortingOrder(order);
+    }
+
+    public override void Destroy()
+    {
+        foreach (var child in childLiners)
+            child.Destroy();
+        SceneObject.Destroy();
+    }
+}

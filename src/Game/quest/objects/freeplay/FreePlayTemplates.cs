@@ -10,6 +10,8 @@ namespace Tavik.Wendala;
 static class FreePlayTemplates
 {
     const string StandingLayer = "contents_high";
+    const string GroundLayer = "contents_low";
+    const int AboveEverything = 30000;
     const float OrdersPerUnit = -100;
     const long CarryMillis = 20000;
 
@@ -47,6 +49,11 @@ static class FreePlayTemplates
                 )
                 .At(decoration.X, decoration.Y),
             "nearby" => Nearby(decoration, assets),
+            "crossing" => Crossing(decoration, assets),
+            "garden" => Garden(decoration, assets),
+            "barrier" => Barrier(decoration, assets),
+            "hop" => Hop(decoration, assets),
+            "springboard" => Springboard(decoration, assets),
             _ => throw new InvalidDataException($"There is no kind of decoration called \"{decoration.Kind}\"."),
         };
 
@@ -58,16 +65,26 @@ static class FreePlayTemplates
         var hide = new AnimationClip("hide").Scale("", (0, 1), (0.3f, 0, Ease.InBack));
         var clips = new ClipPlayer { Clips = [peek, rest, hide] };
         var at = decoration.At!;
+        var order = (int)(OrdersPerUnit * at[1]) + 1;
+        // It comes out of nowhere: from clear to its own colours, with a puff of sparkles and a bubble that floats off.
         var sprite = new SpriteRenderer
         {
             Sprite = assets.Load<Sprite>(decoration.Sprite!),
             SortingLayer = StandingLayer,
-            SortingOrder = (int)(OrdersPerUnit * at[1]) + 1,
+            SortingOrder = order,
+            Material = new() { Color = Color.White.WithAlpha(0) },
         };
         var peeker = Node(
             decoration.Sprite!,
             sprite,
             clips,
+            new ColorTweener
+            {
+                playOnStart = true,
+                targetRenderer = sprite,
+                endColor = Color.White,
+                duration = 0.4f,
+            },
             new LifecycleBaseAnimation
             {
                 lifecycleAnimation = clips,
@@ -75,6 +92,54 @@ static class FreePlayTemplates
                 defaultAnimationName = rest.Name,
                 closeAnimationName = hide.Name,
             }
+        );
+        var puff = new ParticleSystem
+        {
+            Sprite = ParticleShapes.Sparkle,
+            SortingLayer = StandingLayer,
+            SortingOrder = order + 1,
+            PlayOnEnable = false,
+            Loop = false,
+            Duration = 0.3f,
+            Burst = 12,
+            Radius = 0.3f,
+            StartSpeed = (0.6f, 1.6f),
+            StartLifetime = (0.4f, 0.8f),
+            StartSize = (0.08f, 0.18f),
+            Colors = [Theme.Butter, Theme.Mint, Color.White],
+            WorldSpace = true,
+        };
+        peeker.With(
+            Node(
+                    "Puff",
+                    puff,
+                    new Controllers.ParticlePlayer
+                    {
+                        sysytem = puff,
+                        playOnStart = true,
+                        autoDestroy = true,
+                    }
+                )
+                .At(0, 0.3f),
+            Node(
+                    "Bubble",
+                    new SpriteRenderer
+                    {
+                        Sprite = ParticleShapes.Disc,
+                        SortingLayer = StandingLayer,
+                        SortingOrder = order + 2,
+                        Color = Theme.Sky.WithAlpha(0.7f),
+                    },
+                    new MoveTweener
+                    {
+                        playOnStart = true,
+                        autoDestroy = true,
+                        endPosition = new(at[0] + 0.35f, at[1] + 1.6f, 0),
+                        duration = 1.4f,
+                    }
+                )
+                .At(0.2f, 0.5f)
+                .Scaled(0.35f)
         );
         var spot = Node(decoration.Name).At(decoration.X, decoration.Y);
         return spot.With(
@@ -87,6 +152,195 @@ static class FreePlayTemplates
             },
             Node("Templates").With(peeker).Inactive()
         );
+    }
+
+    // Something small that crosses the plaza now and then, high above the heads.
+    static SceneObject Crossing(DecorationSource decoration, IAssetSource assets)
+    {
+        var to = decoration.To!;
+        var flier = Node(
+            decoration.Sprite!,
+            new SpriteRenderer
+            {
+                Sprite = assets.Load<Sprite>(decoration.Sprite!),
+                SortingLayer = StandingLayer,
+                SortingOrder = AboveEverything,
+            },
+            new RepeatMoveBetweenTwoPositions
+            {
+                playOnStart = true,
+                endPosition = new(to[0], to[1], 0),
+                speed = decoration.Speed,
+                periodMin = decoration.Pause![0],
+                periodMax = decoration.Pause[1],
+            }
+        );
+        return Node(decoration.Name).At(decoration.X, decoration.Y).With(flier);
+    }
+
+    // A ring of flowers: inside it fireflies come out and the ring glows in and out, and a tap outside offers the way out.
+    static SceneObject Garden(DecorationSource decoration, IAssetSource assets)
+    {
+        var radius = decoration.Radius!;
+        var ring = new SpriteRenderer
+        {
+            Sprite = assets.Load<Sprite>(decoration.Sprite!),
+            SortingLayer = GroundLayer,
+            SortingOrder = 1,
+        };
+        var fireflies = Node(
+                "Fireflies",
+                new ParticleSystem
+                {
+                    Sprite = ParticleShapes.Glow,
+                    SortingLayer = StandingLayer,
+                    SortingOrder = AboveEverything,
+                    Rate = 10,
+                    Area = new(radius[0] * 1.6f, radius[1] * 1.6f),
+                    Direction = (60, 120),
+                    StartSpeed = (0.1f, 0.35f),
+                    StartLifetime = (1.6f, 2.8f),
+                    StartSize = (0.16f, 0.3f),
+                    Sway = 0.4f,
+                    Colors = [Theme.Butter, Color.White, Theme.Mint],
+                    AlphaOverLife = [0, 1, 1, 0],
+                    WorldSpace = true,
+                }
+            )
+            .At(0, 0.6f);
+        var exit = decoration.Exit!;
+        return Node(
+                decoration.Name,
+                new CircleAreaInput { xRadius = radius[0], yRadius = radius[1] },
+                new AreaEscape { confirmText = decoration.Message!, escapePosition = new(exit[0], exit[1], 0) },
+                new AreaActiveSwitcher { targets = [fireflies] },
+                new AreaAlphaTweener
+                {
+                    targetRenderers = [ring],
+                    EffectAlpha = 0.45f,
+                    EffectEase = Ease.InOutSine,
+                }
+            )
+            .At(decoration.X, decoration.Y)
+            .With(Node("Ring", ring), fireflies);
+    }
+
+    // A hedge of vines across a path, which unwinds for the player who comes close, and only on their map.
+    static SceneObject Barrier(DecorationSource decoration, IAssetSource assets)
+    {
+        var size = decoration.Obstacle!;
+        var sprite = new SpriteRenderer
+        {
+            Sprite = assets.Load<Sprite>(decoration.Sprite!),
+            SortingLayer = StandingLayer,
+            SortingOrder = (int)(OrdersPerUnit * decoration.Y),
+        };
+        var obstacle = new NavObstacle { Outline = NavShape.Ellipse(new(size[0] / 2, size[1] / 2)) };
+        return Node(
+                decoration.Name,
+                sprite,
+                obstacle,
+                new RemovableObstacle
+                {
+                    isAutoInit = true,
+                    navMeshObstacle = obstacle,
+                    conditions = [new DistanceRemoveCondition { distance = decoration.Distance }],
+                    removeEffects =
+                    [
+                        new FadeRemoveObstacleEffect { obstacleSprite = sprite },
+                        new MessageRemoveObstacleEffect { message = decoration.Message! },
+                    ],
+                }
+            )
+            .At(decoration.X, decoration.Y);
+    }
+
+    // A springy stone: tapped while the player stands on the bank before it, it throws the avatar onto the island, and
+    // a tap off the island brings it back.
+    static SceneObject Hop(DecorationSource decoration, IAssetSource assets)
+    {
+        var (from, to) = (decoration.From!, decoration.Island!);
+        var glint = new AnimationClip("glint").Scale("Glint", (0, 0), (0.3f, 1.2f, Ease.OutBack), (0.6f, 1));
+        var clips = new ClipPlayer { Clips = [glint] };
+        var tap = new BoxCollider { Size = new(1.1f, 0.7f), Offset = new(0, 0.25f) };
+        var (bank, island) = (Rectangle("Bank", from), Rectangle("Island", to));
+        return Node(
+                decoration.Name,
+                new SpriteRenderer
+                {
+                    Sprite = assets.Load<Sprite>(decoration.Sprite!),
+                    SortingLayer = GroundLayer,
+                    SortingOrder = 2,
+                },
+                tap,
+                clips,
+                new WarpComponent
+                {
+                    warpObject = tap,
+                    effectAnimation = clips,
+                    warpFromArea = bank,
+                    warpToArea = island,
+                    sendPositions = [.. decoration.Send!.Select(at => new Vector3(at[0], at[1], 0))],
+                    returnPositions = [.. decoration.Back!.Select(at => new Vector3(at[0], at[1], 0))],
+                }
+            )
+            .At(decoration.X, decoration.Y)
+            .With(Node("Bank", bank), Node("Island", island))
+            .With(
+                Node(
+                        "HopStage",
+                        new SpriteRenderer
+                        {
+                            Sprite = assets.Load<Sprite>(decoration.Stage!),
+                            SortingLayer = GroundLayer,
+                            SortingOrder = 2,
+                        }
+                    )
+                    .At(to[0] - decoration.X, to[1] - decoration.Y)
+            )
+            .With(
+                Node(
+                        "Glint",
+                        new SpriteRenderer
+                        {
+                            Sprite = ParticleShapes.Sparkle,
+                            SortingLayer = StandingLayer,
+                            SortingOrder = AboveEverything,
+                            Color = Theme.Butter,
+                        }
+                    )
+                    .At(0.3f, 0.5f)
+                    .Scaled(0)
+            );
+    }
+
+    // A flower that flings whoever taps it to one of its landing places, the view flying along.
+    static SceneObject Springboard(DecorationSource decoration, IAssetSource assets) =>
+        Node(
+                decoration.Name,
+                new SpriteRenderer
+                {
+                    Sprite = assets.Load<Sprite>(decoration.Sprite!),
+                    SortingLayer = StandingLayer,
+                    SortingOrder = (int)(OrdersPerUnit * decoration.Y),
+                },
+                new BoxCollider { Size = new(1.2f, 1.4f), Offset = new(0, 0.6f) },
+                new WarpSwitchComponent
+                {
+                    sendPositions = [.. decoration.Send!.Select(at => new Vector3(at[0], at[1], 0))],
+                }
+            )
+            .At(decoration.X, decoration.Y);
+
+    /// <summary>An upright rectangle of the plaza, given by its middle and size in world units, as two triangles.</summary>
+    static PlayingArea Rectangle(string code, float[] box)
+    {
+        var (x, y, w, h) = (box[0], box[1], box[2] / 2, box[3] / 2);
+        Vector2 a = new(x - w, y - h),
+            b = new(x + w, y - h),
+            c = new(x + w, y + h),
+            d = new(x - w, y + h);
+        return new PlayingArea { code = code, trianglePartsList = [new(a, b, c), new(a, c, d)] };
     }
 
     // A warp hole leads into the hole of the other name.
@@ -218,6 +472,15 @@ static class FreePlayTemplates
     /// <param name="Stages">The stages of a staged decoration, by the plaza's event points.</param>
     /// <param name="At">Where the thing that peeks out stands.</param>
     /// <param name="Distance">How near the player brings it out.</param>
+    /// <param name="To">Where a crossing thing flies to, from where it starts.</param>
+    /// <param name="Pause">The shortest and the longest wait between two crossings, in whole seconds.</param>
+    /// <param name="Radius">A garden's two radii.</param>
+    /// <param name="Exit">Where the way out of a garden leads.</param>
+    /// <param name="Message">The question of a garden's way out, or the words of an opened barrier.</param>
+    /// <param name="Obstacle">The width and depth of the ground a barrier closes.</param>
+    /// <param name="From">The bank that a hop starts from, and the island it lands on: middle and size.</param>
+    /// <param name="Send">Where a hop may land on the island, and where it may come back to.</param>
+    /// <param name="Stage">The picture of a hop's island.</param>
     sealed record DecorationSource(
         string Kind,
         string Name,
@@ -226,7 +489,19 @@ static class FreePlayTemplates
         StageSource[]? Stages,
         string? Sprite,
         float[]? At,
-        float Distance = 2
+        float Distance = 2,
+        float[]? To = null,
+        float Speed = 1,
+        int[]? Pause = null,
+        float[]? Radius = null,
+        float[]? Exit = null,
+        string? Message = null,
+        float[]? Obstacle = null,
+        float[]? From = null,
+        float[]? Island = null,
+        float[][]? Send = null,
+        float[][]? Back = null,
+        string? Stage = null
     );
 
     sealed record StageSource(long Threshold, string Id);

@@ -32,6 +32,7 @@ public class RemovableObstacle : SceneComponent
             .EveryFrame()
             .Where(_ => FieldMapController.Instance.IsInit)
             .Take(1)
+            .Do(_ => KeepOnTheMap())
             .SelectMany(_ => Streams.Interval(checkIntervalSecond))
             .Where(_ => OutingPlayerManager.Instance.PlayerController != null && IsSatisfyConditions())
             .Take(1)
@@ -50,13 +51,22 @@ public class RemovableObstacle : SceneComponent
         return true;
     }
 
+    /// <summary>The map blocks the way with its own copy of the barrier, kept under the barrier object's id.</summary>
+    void KeepOnTheMap()
+    {
+        var field = FieldMapController.Instance;
+        if (_navMeshObstacle is { } obstacle && field.GetDynamicObstacle(ObstacleId) == null)
+            field.UpdateObstacle(ObstacleId, obstacle);
+    }
+
+    int ObstacleId => (_navMeshObstacle ?? navMeshObstacle)?.SceneObject.InstanceId ?? SceneObject.InstanceId;
+
     public void Remove()
     {
         _disposable?.Dispose();
         IsRemoved = true;
         PlayAllEffect();
-        var id = (_navMeshObstacle ?? navMeshObstacle)?.SceneObject.InstanceId ?? SceneObject.InstanceId;
-        FieldMapController.Instance.RemoveObstacle(id);
+        FieldMapController.Instance.RemoveObstacle(ObstacleId);
     }
 
     public void PlayAllEffect()
