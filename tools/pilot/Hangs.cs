@@ -17,21 +17,24 @@ static class Hangs
     // The punyu's lines wait for a tap anywhere.
     static bool IsTalking() => PunyuQuestController.Instance is { IsPlay: true };
 
-    // A path of stepping stones, once begun, waits for the player to pick the next stone; a miss or the last stone ends it.
+    // A path of stepping stones, once begun, waits for the player to pick the next stone, and a ball in hand for the
+    // flick that throws it; a miss, the last stone or the throw ends them.
     static bool IsStepping() =>
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject
-            is StepTaskObjectController { IsParticipating: true };
+            is StepTaskObjectController { IsParticipating: true }
+                or ThrowableObjectController { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
-    // book, the friend list and the profile's editor hold the scene busy while they are open, and wait for the player
-    // like a popup.
+    // book, the friend list, the profile's editor and the outfit album hold the scene busy while they are open, and
+    // wait for the player like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
             : target.GetInParent<TutorialUserCreatePanelController>() != null
                 || target.GetInParent<StampView>() != null
                 || target.GetInParent<FriendListPopupController>() != null
-                || target.GetInParent<ProfileEditPopupController>() != null;
+                || target.GetInParent<ProfileEditPopupController>() != null
+                || target.GetInParent<CoordinateAlbumPopupController>() != null;
 
     static string? Obstacle()
     {
