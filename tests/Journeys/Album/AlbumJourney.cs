@@ -63,6 +63,75 @@ public class AlbumJourney : Journey
         p.WaitText("おでかけコーデ").WaitText("はじめてのコーデ").Wait(1).Shot("album-reopened");
     }
 
+    /// <summary>An entry of the current outfit with one more item, owned or not.</summary>
+    long PostWith(long userId, long itemId, bool owned, string title) => Server.World.Run(userId, call =>
+        {
+            var pieceId = owned ? Inventory.AddPiece(call, call.Item(itemId)).Id : 0;
+            var outfits = Outfits.Of(call);
+            var main = outfits[Outfits.Main];
+            var worn = Outfits.Compose(call, [.. main.Items.Select(item => item.ItemId), itemId]);
+            outfits[Outfits.Main] = main with
+            {
+                Items =
+                [
+                    .. worn.Select(item => new WornPiece(
+                        item.ItemId == itemId
+                            ? pieceId
+                            : main.Items.First(piece => piece.ItemId == item.ItemId).OwnedIdentifiedItemId,
+                        item.ItemId,
+                        [.. item.Layers]
+                    )),
+                ],
+            };
+            return call.Db.Insert(
+                """
+                INSERT INTO outfit_album (user_id, look, outfits, score, posted_at, title)
+                VALUES (@UserId, @look, @outfits, 0, @Now, @title) RETURNING id
+                """,
+                new
+                {
+                    call.UserId,
+                    look = $"look-{itemId}",
+                    outfits = Wire.ToJson(outfits),
+                    call.Now,
+                    title,
+                }
+            );
+        });
+
+    [Fact]
+    public void AnEntryOpensLargeWithItsItemsAndDressesThePlayerAgain()
+    {
+        const long Hat = 100701,
+            Dress = 100401;
+        var p = LaunchSignedUp("もも", "momo").Start();
+        Post(p.Id, 1);
+        PostWith(p.Id, Dress, owned: false, "ワンピース");
+        Skip(TimeSpan.FromMinutes(1));
+        var hat = PostWith(p.Id, Hat, owned: true, "ぼうし");
+        // The hat came after the game read what the player owns, so the game is started again.
+        p.Quit();
+        p = Launch("momo").Start();
+        p.Tap("メニュー").Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ");
+        p.WaitText("コーデアルバム").Wait(1).Do("key escape").WaitText("ぼうし").Wait(1);
+
+        p.Tap("Main").Do("wait object CoordinateAlbumProfile(Clone)").WaitText("着ているアイテム").Wait(2);
+        p.Shot("album-detail");
+        p.Tap("着替える").WaitText("このコーデに着替えますか？").Tap("OK");
+        Until(p, () => Worn(p).Contains(Hat));
+        p.Wait(2).Shot("album-dressed");
+        // The entry moved to the top of the list sorted by date, and dressing again made no new entry.
+        Assert.Equal(
+            hat,
+            Stored<long>("SELECT id FROM outfit_album WHERE user_id = @id ORDER BY posted_at DESC", new { id = p.Id })
+        );
+        p.Tap("BtnBack").WaitGone("着ているアイテム").Wait(1);
+
+        p.Do("wheel -5 at AlbumList").Wait(1).Tap("Main #2").WaitText("着ているアイテム").Wait(2);
+        p.Tap("着替える").WaitText("見つからないアイテムがあります").Shot("album-not-owned").Tap("OK");
+        p.Tap("BtnBack").WaitGone("着ているアイテム");
+    }
+
     static void Until(Player p, Func<bool> condition)
     {
         for (var i = 0; i < 40 && !condition(); i++)

@@ -107,6 +107,29 @@ public class CoordinateAlbumOkigae : UIComponent
             );
     }
 
+    /// <summary>A tap on the button while it is off says so when an item is missing; otherwise it does nothing.</summary>
+    public void ExplainNotOwned(long albumId) =>
+        CoordinateAlbumListItemDetailBase.GetAlbumDetail(
+            albumId,
+            true,
+            detail =>
+            {
+                var textures = detail.outfitsWithTextures;
+                if (okigaeBusy || textures.Count == 0)
+                    return;
+                var main = textures[UserOutfit.IDX_M].outfit.CreateCopy();
+                var owned =
+                    CheckOwned(textures[UserOutfit.IDX_M].outfit, main, null)
+                    && (
+                        textures.Count <= UserOutfit.IDX_S || CheckOwned(textures[UserOutfit.IDX_S].outfit, null, main)
+                    );
+                if (!owned)
+                    PopupManager.Instance.ShowOkPopup(notOwnedMessage);
+            },
+            null,
+            null
+        );
+
     public void OkOkigae()
     {
         okigaeBusy = true;

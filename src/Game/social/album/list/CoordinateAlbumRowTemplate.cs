@@ -164,7 +164,7 @@ static class CoordinateAlbumRowTemplate
                 PillButton("着替える", "closet", Theme.Stone, 280, 96)
                     .Named("OkigaeOff")
                     .Anchored(Anchor.Center, -270, -60)
-                    .Pick(out part.okigaeOff)
+                    .As(out part.okigaeOff)
                     .Inactive()
             );
         part.heartImages = [.. hearts.Select(heart => heart.Require<Image>())];

@@ -27,7 +27,7 @@ public class CoordinateListItemUIPart : UIComponent
     public SceneObject lockImage = null!;
     public Transform likeButtonNode = null!;
     public UIImageButton okigaeButton = null!;
-    public Image okigaeOff = null!;
+    public SceneObject okigaeOff = null!;
     public readonly Subject<CoordinateListItemUIPart> OnLockClick = new();
     public readonly Subject<CoordinateListItemUIPart> OnDeleteClick = new();
     public readonly Subject<CoordinateListItemUIPart> OnLiked = new();
@@ -282,7 +282,16 @@ public class CoordinateListItemUIPart : UIComponent
         if (!isHostUser)
             return;
         okigaeButton.SceneObject.SetActive(enable);
-        okigaeOff.SceneObject.SetActive(!enable);
+        okigaeOff.SetActive(!enable);
+        if (!enable && okigaeOff.Get<UICommonButton>() is { } off)
+            off.SetAction(
+                _ =>
+                {
+                    if (!CoordinateAlbumOkigae.IsBusyOkigae() && model is not null)
+                        CoordinateAlbumOkigae.Instance.ExplainNotOwned(model.id);
+                },
+                IsIdle
+            );
         if (enable)
             okigaeButton.SetAction(
                 _ =>
