@@ -132,6 +132,27 @@ public class AlbumJourney : Journey
         p.Tap("BtnBack").WaitGone("着ているアイテム");
     }
 
+    [Fact]
+    public void AFriendsAlbumIsLikedOnceAndItsHeartsFill()
+    {
+        var p = LaunchSignedUp("もも", "momo").Start();
+        (p.Sees("ともだち") ? p : p.Tap("メニュー")).Tap("ともだち").Do("wait object FriendListPopup(Clone)").Wait(1);
+        p.Tap("Tabs/Row/Friend").WaitText("現在の友だちの数").Tap("friend:0/Avatar").WaitText("プロフィール").Wait(2);
+        p.Tap("コーデ").WaitText("コーデアルバム").Wait(1).Do("key escape").Do("wait object AlbumItem").Wait(2);
+        p.Shot("album-friend");
+        // A visitor sees no menu and cannot retitle; the like button stands beside the hearts.
+        Assert.DoesNotContain(p.Ask("targets"), line => line.Contains("BtnOption"));
+        var before = Stored<long>("SELECT COUNT(*) FROM outfit_likes WHERE user_id = @id", new { id = p.Id });
+        p.Tap("LikeButton(Clone)/Button").Wait(2).Shot("album-friend-liked");
+        Until(p, () =>
+            Stored<long>("SELECT COUNT(*) FROM outfit_likes WHERE user_id = @id", new { id = p.Id }) == before + 1
+        );
+        Assert.DoesNotContain(p.Ask("targets"), line => line.Contains("LikeButton(Clone)/Button"));
+        p.Tap("Main").WaitText("着ているアイテム").Wait(2).Shot("album-friend-detail");
+        Assert.DoesNotContain(p.Ask("texts"), line => line.Contains("着替える"));
+        p.Tap("BtnBack").WaitGone("着ているアイテム").Tap("BtnBack").WaitGone("コーデアルバム");
+    }
+
     static void Until(Player p, Func<bool> condition)
     {
         for (var i = 0; i < 40 && !condition(); i++)

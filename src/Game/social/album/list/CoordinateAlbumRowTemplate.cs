@@ -86,6 +86,8 @@ static class CoordinateAlbumRowTemplate
             .Named("Title");
         // A title is one line that wraps in its balloon: enter ends the edit.
         part.titleText.MultiLine = false;
+        // A visitor reads the title as the owner wrote it, not dimmed.
+        part.titleText.DisabledTint = Color.White;
         var node = Node("AvatarPart", part)
             .Stretched()
             .With(
