@@ -39,7 +39,7 @@ static class AssetReaders
     [AssetReader(AssetEntry.TextureType)]
     static Texture ReadTexture(AssetEntry entry, AssetBundle _)
     {
-        var texture = Texture.Decode(entry.Data);
+        var texture = Texture.FromFile(entry.Data);
         texture.Name = entry.Name;
         return texture;
     }

@@ -63,6 +63,61 @@ public class TextureTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    public void AKeptFileDrawsAsItsDecodedPictureAndDrawnSmallKeepsOnlyTheSmallCopy(float scale)
+    {
+        const int Side = 96;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Teal.WithAlpha(200), IsAntialias = true };
+            canvas.DrawCircle(30, 40, 20, paint);
+        });
+        var file = art.EncodePng();
+        var (decoded, kept) = (Texture.Decode(file), Texture.FromFile(file));
+
+        Assert.Equal(Drawn(decoded), Drawn(kept));
+        Assert.Equal(scale > 0.5f, kept.HoldsPixels);
+        Assert.Equal(decoded.GetPixels(), kept.GetPixels());
+
+        // A file that breaks off after its header draws nothing, and says so, instead of failing.
+        var broken = Texture.FromFile(file[..(file.Length / 2)]);
+        Assert.All(broken.GetPixels(), pixel => Assert.Equal(0, pixel.A));
+
+        Pixel[] Drawn(Texture texture)
+        {
+            var target = new Texture(Side, Side);
+            target.Paint(canvas =>
+            {
+                canvas.Scale(scale);
+                canvas.DrawTexture(texture, new(0, 0, Side, Side), new(0, Side, Side, -Side), Color.White);
+            });
+            return target.GetPixels();
+        }
+    }
+
+    [Fact]
+    public void APackedTextureLetsGoOfItsPixelsUnlessTheyWereWritten()
+    {
+        var art = Texture.Filled(Color.Red, 8, 8);
+        art.SetPixel(1, 2, new Color(0, 1, 0, 1));
+        var blocks = art.EncodeEtc2();
+        var (packed, written) = (Texture.FromPackedEtc2(8, 8, blocks), Texture.FromPackedEtc2(8, 8, blocks));
+        var pixels = packed.GetPixels();
+        written.SetPixel(0, 0, Color.White);
+
+        packed.Pack();
+        written.Pack();
+
+        Assert.False(packed.HoldsPixels);
+        Assert.Equal(pixels, packed.GetPixels());
+        Assert.True(written.HoldsPixels);
+        Assert.Equal(Color.White, written.GetPixel(0, 0));
+    }
+
     [Fact]
     public void MultiplyingDarkensByAsMuchAsThePictureShows()
     {

@@ -29,6 +29,11 @@ public sealed unsafe partial class Texture
         {
             if (coverage != null)
                 return coverage;
+            if (pixels == null && encoded != null)
+            {
+                using var _ = DecodeFile();
+                return coverage!;
+            }
             var ink = new Coverage(Width, Height);
             ink.Add(MemoryMarshal.Cast<Pixel, uint>(Memory), 0);
             return coverage = ink;
@@ -69,6 +74,13 @@ public sealed unsafe partial class Texture
         if (Levels[level] is { } made)
             return made;
         var larger = Array.FindLastIndex(Levels, level, static image => image != null);
+        if (larger < 0 && pixels == null && encoded != null)
+        {
+            // The whole picture is decoded for the while that it takes to shrink it.
+            using var decoded = DecodeFile();
+            using var whole = SKImage.FromPixels(Info, decoded);
+            return Levels[level] = Shrink(whole, level);
+        }
         if (larger < 0 && pixels == null)
         {
             larger = Math.Min(level, SmallestStripLevel);

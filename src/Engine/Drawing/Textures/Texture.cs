@@ -32,6 +32,9 @@ public sealed unsafe partial class Texture
     // Premultiplied rows from the top down. Images share this memory and keep it alive.
     SKData? pixels;
     byte[]? packed;
+
+    // The PNG or JPEG file that the pixels are decoded from when they are first needed.
+    byte[]? encoded;
     SKImage? image;
     SKShader? shader;
 
@@ -53,6 +56,9 @@ public sealed unsafe partial class Texture
     public Vector2 Size => new(Width, Height);
     public TextureFormat Format { get; }
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Whether the whole picture is held in memory, rather than packed or as a file.</summary>
+    internal bool HoldsPixels => pixels != null;
 
     /// <summary>Changes with every write, so that a kept frame knows to paint the texture again.</summary>
     internal long Stamp { get; private set; } = DrawState.NewStamp();
@@ -87,7 +93,7 @@ public sealed unsafe partial class Texture
 
     internal SKShader Shader => shader ??= Image.ToShader(Tiling, Tiling, Sampling);
 
-    SKData Data => pixels ??= Unpack(0);
+    SKData Data => pixels ??= encoded != null ? DecodeFile() : Unpack(0);
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
     SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
     Span<Pixel> Memory => new((void*)Data.Data, Width * Height);
@@ -120,6 +126,40 @@ public sealed unsafe partial class Texture
         return null;
     }
 
+    /// <summary>
+    /// Keeps a PNG or JPEG file and decodes it only when it is first drawn. Drawn at half its size or smaller, only the
+    /// smaller copy is kept; the whole picture is decoded again if its pixels are read or it is drawn larger.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes do not begin a picture.</exception>
+    public static Texture FromFile(byte[] file)
+    {
+        using var encoded = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(encoded);
+        if (codec is not { Info: { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info })
+            throw new InvalidDataException("The data is not a readable picture.");
+        return new(info.Width, info.Height, file, TextureFormat.Rgba32);
+    }
+
+    Texture(int width, int height, byte[] file, TextureFormat format) =>
+        (Width, Height, Format, encoded) = (width, height, format, file);
+
+    /// <summary>Decodes the kept file, and learns where its ink lies. A damaged file gives a transparent picture.</summary>
+    SKData DecodeFile()
+    {
+        var decoded = SKData.Create(Info.BytesSize);
+        using (var file = SKData.CreateCopy(encoded))
+        using (var codec = SKCodec.Create(file))
+            if (codec?.GetPixels(Info, decoded.Data) is not SKCodecResult.Success)
+            {
+                Log.Error($"The picture {Name} cannot be decoded.");
+                new Span<byte>((void*)decoded.Data, Info.BytesSize).Clear();
+            }
+        var ink = new Coverage(Width, Height);
+        ink.Add(new ReadOnlySpan<uint>((void*)decoded.Data, Width * Height), 0);
+        coverage = ink;
+        return decoded;
+    }
+
     /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and no change, when it is unreadable.</summary>
     public bool LoadImage(ReadOnlySpan<byte> file)
     {
@@ -134,7 +174,7 @@ public sealed unsafe partial class Texture
     {
         other.Changed();
         Adopt(other);
-        (other.pixels, other.packed) = (new Texture(1, 1).pixels, null);
+        (other.pixels, other.packed, other.encoded) = (new Texture(1, 1).pixels, null, null);
         (other.Width, other.Height, other.IsDestroyed) = (1, 1, true);
     }
 
@@ -208,7 +248,7 @@ public sealed unsafe partial class Texture
             for (var i = 0; i < width; i++)
                 target[i] = Premultiply(block[row * width + i]);
         }
-        Changed();
+        Written();
     }
 
     /// <summary>Puts another texture's bottom-left corner at a pixel, over what is there or in place of it.</summary>
@@ -224,13 +264,29 @@ public sealed unsafe partial class Texture
     {
         using var surface = SKSurface.Create(Info, Data.Data);
         draw(surface.Canvas);
-        Changed();
+        Written();
     }
 
     public void Clear(Color color = default)
     {
         Memory.Fill(Premultiply(color));
-        Changed();
+        Written();
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a texture that keeps its compressed blocks or its file, while it is out of sight; they
+    /// are unpacked again when next needed. A texture that was written to keeps its pixels.
+    /// </summary>
+    public void Pack()
+    {
+        if (pixels == null || (packed == null && encoded == null))
+            return;
+        shader?.Dispose();
+        image?.Dispose();
+        (shader, image) = (null, null);
+        DropLevels();
+        pixels.Dispose();
+        pixels = null;
     }
 
     public Texture Copy()
@@ -258,13 +314,27 @@ public sealed unsafe partial class Texture
     {
         Changed();
         pixels?.Dispose();
-        (pixels, packed, Width, Height, IsDestroyed) = (other.pixels, other.packed, other.Width, other.Height, false);
+        (pixels, packed, encoded, Width, Height, IsDestroyed) = (
+            other.pixels,
+            other.packed,
+            other.encoded,
+            other.Width,
+            other.Height,
+            false
+        );
     }
 
     static void RequireEtc2Size(int width, int height, ReadOnlySpan<byte> blocks)
     {
         if (blocks.Length != Etc2.SizeOf(width, height))
             throw new InvalidDataException($"{blocks.Length} bytes are not a compressed {width} x {height} texture.");
+    }
+
+    // Once written, the pixels are no longer those of the blocks or the file that they came from.
+    void Written()
+    {
+        (packed, encoded) = (null, null);
+        Changed();
     }
 
     void Changed()

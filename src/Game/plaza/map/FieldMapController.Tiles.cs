@@ -104,7 +104,7 @@ public sealed partial class FieldMapController
             if (!isETC2)
                 return Texture.Decode(bytes);
             isUseV3Scale = bytes.Length != TILE_RGBA_BYTES;
-            return Texture.FromEtc2(
+            return Texture.FromPackedEtc2(
                 Edge,
                 Edge,
                 isUseV3Scale ? [.. bytes.Chunk(ColorBlockBytes).SelectMany(OpaqueAlphaBlock.Concat)] : bytes

@@ -1,6 +1,6 @@
 namespace Tavik.Wendala.Controllers;
 
-/// <summary>One tile of a plaza's ground. It owns its texture, and is drawn only near the view.</summary>
+/// <summary>One tile of a plaza's ground. It owns its texture, and is drawn and unpacked only near the view.</summary>
 public sealed class FieldMapTileController : SceneComponent
 {
     public const float TILE_SIZE = 5.12f;
@@ -42,7 +42,12 @@ public sealed class FieldMapTileController : SceneComponent
     protected override void OnFrame()
     {
         if (targetCamera.IsAlive() && OrthographicBounds(targetCamera, 0).Overlaps(rendererBounds) != isVisibled)
+        {
             meshRenderer!.Enabled = isVisibled = !isVisibled;
+            // Out of sight, the tile keeps only its compressed picture.
+            if (!isVisibled)
+                texture?.Pack();
+        }
     }
 
     protected override void OnDestroyed() => texture?.Destroy();
