@@ -13,6 +13,7 @@ static class Program
           plaza     twenty players walking
           garden    an avatar walking in a garden of five islands, its beds in flower and six visitors about
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
+          gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
           growth    memory over thirty rounds of room, closet, shop and plaza
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups
@@ -28,6 +29,7 @@ static class Program
         "plaza",
         "garden",
         "friends",
+        "gacha",
         "growth",
         "content",
         "server",

@@ -72,6 +72,9 @@ static class Runs
             case "friends":
                 Friends(sitter, game.Window);
                 break;
+            case "gacha":
+                Gacha(sitter, game.Window);
+                break;
         }
     }
 
@@ -206,6 +209,37 @@ static class Runs
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
         CompareWithFloor(window, "friends", Figure.Percentile(frames, 50));
+    }
+
+    /// <summary>
+    /// Draws from a fashion series with diamonds and times every frame from the tap on the draw to the prize standing
+    /// revealed: the machine's intro, the capsule's drop, its opening and the rays of a rare prize.
+    /// </summary>
+    static void Gacha(Sitter sitter, GameWindow window)
+    {
+        const long Series = 3011;
+        const double DrawSeconds = 12;
+        sitter.Go("GachaDetail", new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(Series) });
+        sitter.UntilIdle("GachaDetail");
+        sitter.Tap(sitter.UntilTappable("BtnGacha"));
+        var diamond = sitter.UntilTappable("ダイヤでまわす");
+        sitter.Hurries = false;
+        sitter.Frame();
+        sitter.Wait(SettleSeconds);
+        sitter.Tap(diamond);
+        List<double> frames = [];
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        for (var end = Time.RealSeconds + DrawSeconds; Time.RealSeconds < end && !Finder.Shows("タップしてね"); )
+            frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+        Figure.Print("gacha_draw_frames", frames.Count);
+        Figure.Print("gacha_draw_frame_ms", Figure.Percentile(frames, 50));
+        Figure.Print("gacha_draw_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print(
+            "gacha_draw_alloc_bytes",
+            (GC.GetTotalAllocatedBytes(precise: true) - allocated) / Math.Max(frames.Count, 1)
+        );
+        sitter.Picture("gacha");
+        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50));
     }
 
     /// <summary>Prints how a frame compares with the window's floor and with a replay of its own draw commands.</summary>

@@ -17,6 +17,7 @@ static class Stage
     const long GardenBed = 400001;
     const int BedsPerIsland = 8;
     const int Friends = 200;
+    const long GachaDiamonds = 3000;
 
     public static readonly Vector2 PlazaCentre = new(55, -35);
     static readonly Vector2 CrowdSize = new(8, 10);
@@ -63,8 +64,10 @@ static class Stage
         }
 
         using var server = new TestServer(options => options with { ContentPath = ContentBuilder.EnsureBuilt() });
-        // The plaza is at its dearest in the dark, with its lighting on.
-        server.Clock.Now = DateTime.Today.AddHours(EveningHour);
+        // The plaza is at its dearest in the dark, with its lighting on. The gacha's sales start with the world, so
+        // its clock stays where the world began.
+        if (group != "gacha")
+            server.Clock.Now = DateTime.Today.AddHours(EveningHour);
         Play(
             Runs.SignUp,
             home,
@@ -75,6 +78,7 @@ static class Stage
                 "garden" => id => Plant(server, id),
                 "friends" => id => Befriend(server, id),
                 "plaza" => id => Celebrate(server, id),
+                "gacha" => id => server.World.Run(id, call => Wallet.AddPaidDiamonds(call, GachaDiamonds, "bench")),
                 _ => null,
             }
         );

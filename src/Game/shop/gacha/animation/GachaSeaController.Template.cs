@@ -29,9 +29,7 @@ public partial class GachaSeaController
             trialClips = [.. Enumerable.Range(1, Rarities).Select(Short)],
             gachaBgm = SoundManager.Cue(AudioName.Bgm_Gacha, loop: true),
         };
-        var stars = Enumerable
-            .Range(0, Rarities)
-            .Select(i => Icon("star", 92).Named($"Star_{i}").At((i - (Rarities - 1) / 2f) * 104, 0).Inactive());
+        var stars = Enumerable.Range(0, Rarities).Select(i => Icon("star", 92).Named($"Star_{i}").Inactive());
         var bubbles = Enumerable
             .Range(0, 7)
             .Select(i =>
@@ -55,7 +53,7 @@ public partial class GachaSeaController
                     .Sized(300, 340)
                     .Scaled(1.6f),
                 ItemPicture(ItemSize).Named("Item").Pick(out sea.imgItem).Scaled(0),
-                Node("Stars", stars).At(0, -400).Sized(0, 0),
+                Row(12, stars).Named("Stars").At(0, -400),
                 Node("Sparkles", Enumerable.Range(0, 6).Select(Sparkle)).Sized(0, 0).Inactive(),
                 OutlinedLabel("タップしてね", 46).Named("Hint").At(0, -700).Inactive().As(out sea.hint)
             )
