@@ -49,6 +49,23 @@ public sealed class GachaTests : PlayerTest
     }
 
     [Fact]
+    public void TheOddsPageShowsEveryPrizesShareOfItsSeries()
+    {
+        var page = Server.Visitor().Get("/help/7?index=2").Text;
+        foreach (var series in new[] { Starry, Princess })
+        {
+            var prizes = Run(call => Gacha.Prizes(call, series));
+            var total = (double)prizes.Sum(prize => prize.Weight);
+            foreach (var prize in prizes)
+                Assert.Contains(
+                    $"{Run(call => call.Item(prize.PrizeItemId)).Name}：{GachaOdds.Share(prize.Weight / total)}",
+                    page
+                );
+        }
+        Assert.Contains("ガチャの提供割合", page);
+    }
+
+    [Fact]
     public void ADiamondDrawChargesItsPriceGivesOnePrizeAndIsKeptInTheHistory()
     {
         GiveDiamonds(1000);
