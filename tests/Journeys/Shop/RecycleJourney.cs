@@ -26,7 +26,7 @@ public class RecycleJourney : Journey
         p.Tap("BtnOk").WaitGone("リサイクルしますか").Do("poke BtnExec").Wait(1);
         Assert.False(p.Sees("リサイクルしますか"));
         Server.Faults.Clear();
-        p.WaitText("リサイクル中").Wait(0.5).Shot("recycle-animation");
+        p.WaitText("リサイクル中").Wait(0.5).Shot("recycle-animation").WaitText("できあがり！");
         p.WaitText("リサイクル結果").Wait(0.5).Shot("recycle-result").Tap("BtnOk").WaitIdle("GachaRecycle");
         p.Wait(1).Shot("recycle-after");
         Assert.Equal(
@@ -46,7 +46,10 @@ public class RecycleJourney : Journey
         p.Start("ShopTop").Wait(1).Shot("recycle-shop-campaign");
         Assert.Contains(p.Texts, text => text.Contains("ルーレット開催中！") && text.Contains("00時00分まで"));
         p.Tap("リサイクル").WaitText("リサイクルルーレット開催中！").Wait(0.5).Shot("recycle-notice");
-        p.Tap("BtnOk").WaitGone("リサイクルルーレット開催中！").Tap("BtnRoulette").WaitText("リサイクルルーレット");
+        // The back key closes the notice first; only then does it leave the scene.
+        p.Back().WaitGone("リサイクルルーレット開催中！");
+        Assert.Equal("GachaRecycle", p.Scene);
+        p.Tap("BtnRoulette").WaitText("リサイクルルーレット");
         p.Shot("recycle-roulette").Tap("BtnRoulette").WaitText("チケット 1枚").Shot("recycle-ticket").Tap("BtnOk");
         p.Do("wait object BtnStop").Wait(0.3).Shot("recycle-spinning").Tap("BtnStop");
         p.Do("wait object BtnRetry").Wait(0.5).Shot("recycle-stopped");

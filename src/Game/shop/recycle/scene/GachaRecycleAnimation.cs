@@ -39,7 +39,8 @@ static class GachaRecycleAnimation
                                         NewBadge().As(out controller.objFirstGet)
                                     )
                             ),
-                        Heading("リサイクル中…", 60).Named("Caption").Anchored(Anchor.Top, 0, -320)
+                        Heading("リサイクル中…", 60).Named("Working").Anchored(Anchor.Top, 0, -320),
+                        Heading("できあがり！", 72).Named("Done").Anchored(Anchor.Top, 0, -310).Inactive()
                     )
             );
     }

@@ -19,10 +19,12 @@ static class GachaRecycleSceneClips
                         .Scale("Stage/Second", (0, 1), (0.8f, 0.2f))
                         .Active("Stage/First", (0, true), (0.85f, false))
                         .Active("Stage/Second", (0, true), (0.85f, false))
-                        .Scale("Stage/Flash", (0.7f, 0), (1.1f, 2.2f + 0.3f * rarity, Ease.OutCubic), (1.5f, 1.4f))
+                        .Scale("Stage/Flash", (0.7f, 0), (1.1f, 2.2f + 0.3f * rarity, Ease.OutCubic), (1.5f, 2))
                         .Rotation("Stage/Flash", (0.7f, 0), (ClipSeconds, 90 * rarity))
                         .Alpha("Stage/Flash", (0.7f, 0), (1, 1))
                         .Scale("Stage/Prize", (0, 0), (1.1f, 0), (1.6f, 1.15f, Ease.OutBack), (2, 1))
+                        .Active("Working", (0, true), (1.1f, false))
+                        .Active("Done", (0, false), (1.1f, true))
                         .Lasting(ClipSeconds)
                 ),
         ];
