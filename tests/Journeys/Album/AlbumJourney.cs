@@ -153,6 +153,48 @@ public class AlbumJourney : Journey
         p.Tap("BtnBack").WaitGone("着ているアイテム").Tap("BtnBack").WaitGone("コーデアルバム");
     }
 
+    [Fact]
+    public void AnOutfitIsEnteredSwappedAndWithdrawnAndItsRankShowsAtTheResult()
+    {
+        // The seasonal contest's second round takes entries from the fourth day of the world.
+        Skip(TimeSpan.FromDays(3.1));
+        var p = LaunchSignedUp("もも", "momo").Start();
+        var ids = Post(p.Id, 2);
+        long? Entered() => Stored<long?>("SELECT album_id FROM contest_entries WHERE user_id = @id", new { id = p.Id });
+        p.Tap("メニュー").Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ");
+        p.WaitText("コーデアルバム")
+            .Wait(1)
+            .Do("key escape")
+            .WaitText("エントリー受付中")
+            .Wait(2)
+            .Shot("album-contest-open");
+
+        p.Tap("エントリー");
+        Until(p, () => Entered() == ids[1]);
+        p.WaitText("エントリー解除").Wait(2).Shot("album-contest-entered");
+
+        p.Do("wheel -6 at AlbumList").Wait(1).Tap("エントリー");
+        p.WaitText("コンテストのエントリーを\\nこのコーデに変更しますか？").Tap("OK");
+        Until(p, () => Entered() == ids[0]);
+        p.Do("wheel 12 at AlbumList").Wait(1).Shot("album-contest-swapped");
+
+        p.Tap("エントリー解除").WaitText("このコーデのエントリーを\\n解除しますか？").Tap("OK");
+        Until(p, () => Entered() is null);
+        p.WaitText("エントリー受付中").Tap("エントリー");
+        Until(p, () => Entered() == ids[1]);
+        p.Quit();
+
+        // At the result the entered outfit heads the album with its votes and its place.
+        Skip(TimeSpan.FromDays(2.2));
+        p = Launch("momo").Start();
+        OpenAlbum(p).WaitText("投票された数：0").Wait(2).Shot("album-contest-result");
+        Assert.Contains(p.Ask("texts"), line => line.Contains("結果：第"));
+    }
+
+    // The side menu stays open as it was left.
+    static Player OpenAlbum(Player p) =>
+        (p.Sees("プロフ") ? p : p.Tap("メニュー")).Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ");
+
     static void Until(Player p, Func<bool> condition)
     {
         for (var i = 0; i < 40 && !condition(); i++)

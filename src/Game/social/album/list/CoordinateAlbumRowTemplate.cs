@@ -57,8 +57,8 @@ static class CoordinateAlbumRowTemplate
                     .Inactive(),
                 Plate(Theme.Butter.Lighter(0.4f), 30, outlined: true)
                     .Named("ContestResult")
-                    .Sized(330, 150)
-                    .Anchored(Anchor.TopRight, -60, -30)
+                    .Sized(330, 130)
+                    .Anchored(Anchor.TopRight, -60, -18)
                     .With(Paragraph("", 300, Theme.Small, align: Anchor.Center).Stretched(12, 8, 12, 8))
                     .Pick(out item.resultText)
                     .As(out item.resultTextNode)
@@ -66,7 +66,7 @@ static class CoordinateAlbumRowTemplate
                 Plate(Theme.Mint.Lighter(0.3f), 30, outlined: true)
                     .Named("ContestEntried")
                     .Sized(330, 110)
-                    .Anchored(Anchor.TopRight, -60, -36)
+                    .Anchored(Anchor.TopRight, -60, -28)
                     .With(Paragraph("", 300, Theme.Small, align: Anchor.Center).Stretched(12, 8, 12, 8))
                     .Pick(out item.entriedText)
                     .As(out item.entriedTextNode)
@@ -115,9 +115,9 @@ static class CoordinateAlbumRowTemplate
                     ),
                 Icon("Images/Album/album_balloon_tail", 64)
                     .Named("BalloonTail")
-                    .Anchored(Anchor.TopRight, -36 - TitleWidth + 6, -120)
+                    .Anchored(Anchor.TopRight, -36 - TitleWidth + 6, -186)
                     .As(out part.titleTextBaroon),
-                field.Anchored(Anchor.TopRight, -36, -84)
+                field.Anchored(Anchor.TopRight, -36, -150)
             );
         return node.Require<CoordinateListItemAvatarPart>();
     }
@@ -183,7 +183,7 @@ static class CoordinateAlbumRowTemplate
                 new()
                 {
                     phase = ContestPhase.Entry,
-                    titleFormat = "{0} {2} エントリー中",
+                    titleFormat = "{2}　エントリー中",
                     actionButtonImage = IconSprite("outing"),
                     isDropButtonVisibled = true,
                     isDropButtonTextVisibled = true,
@@ -191,14 +191,14 @@ static class CoordinateAlbumRowTemplate
                 new()
                 {
                     phase = ContestPhase.Vote,
-                    titleFormat = "{0} {2} 投票受付中",
+                    titleFormat = "{2}　投票受付中",
                     actionButtonImage = IconSprite("outing"),
                 },
-                new() { phase = ContestPhase.Aggregation, titleFormat = "{0} {2} 集計中" },
+                new() { phase = ContestPhase.Aggregation, titleFormat = "{2}　集計中" },
                 new()
                 {
                     phase = ContestPhase.Result,
-                    titleFormat = "{0} {2} 結果発表",
+                    titleFormat = "{2}　結果発表",
                     actionButtonImage = IconSprite("outing"),
                 },
             ],
@@ -236,8 +236,8 @@ static class CoordinateAlbumRowTemplate
                     .Inactive(),
                 Plate(Theme.Cream, 30, outlined: true)
                     .Named("ContestResult")
-                    .Sized(360, 220)
-                    .Anchored(Anchor.Right, -50, 40)
+                    .Sized(380, 210)
+                    .Anchored(Anchor.Bottom, 110, 36)
                     .With(
                         Paragraph("", 330, Theme.Small, align: Anchor.Center).Named("Rank").Stretched(14, 10, 14, 60),
                         Label("", Theme.Small).Named("Score").Band(0, 50, 10)
