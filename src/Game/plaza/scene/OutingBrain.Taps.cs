@@ -192,6 +192,23 @@ public sealed partial class OutingBrain
 
     public void OnIdle() => StartMoveCamera();
 
+    /// <summary>The vote boxes come with an area of the field, so they are looked for once the areas are in.</summary>
+    void InitializeVoteGroup()
+    {
+        if (sceneRootReferences is not { } scenery)
+            return;
+        if ((scenery.voteGroupController ??= scenery.GetInChildren<VoteGroupController>()) is not { } votes)
+            return;
+        votes.Initialize();
+        votes.OnTapVoteObjectAsObservable().Where(_ => IsIdle).Subscribe(OnTapVoteObject).AddTo(this);
+    }
+
+    void OnTapVoteObject(IVoteObjectController tapped)
+    {
+        fsm.GoBusy();
+        sceneRootReferences!.voteGroupController!.ShowVoteScenePopup(tapped.ContestId, fsm.GoIdle);
+    }
+
     public void StopMoveCamera() => CameraMoveManager.Instance.stopCameraMove = true;
 
     public void StartMoveCamera() => CameraMoveManager.Instance.stopCameraMove = false;

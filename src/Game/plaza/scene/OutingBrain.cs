@@ -13,7 +13,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public TaskObjectGroupController taskObjectGroupController = null!;
     public OutingShopController outingShopController = null!;
 
-    // TODO(raids): the raid and vote groups.
+    // TODO(raids): the raid group.
     SceneRootReferences? sceneRootReferences;
     NonTaskObjectGroupController? nonTaskObjectGroupController;
     string? matchingRoomKey = "";
@@ -36,7 +36,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public void Initialize(FieldInitInfoResult initInfo)
     {
         taskObjectGroupController.Load(initInfo.result?.mappedFieldObjects ?? []);
-        // TODO(raids): the raid bosses and the vote group.
+        // TODO(raids): the raid bosses.
         sceneRootReferences?.viewObjectGroupController?.Initialize(() => IsIdle, fsm.GoBusy, fsm.GoIdle);
         // Back from placing the punyu's item, the player stands beside it to be thanked.
         Players.Create(
@@ -45,6 +45,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
                 : startPosition
         );
         ListenToField();
+        InitializeVoteGroup();
         gestureServiceController.Initialize(Players.PlayerController!, () =>
             IsIdle && nonTaskObjectGroupController is not { IsParticipating: true }
         );

@@ -3,7 +3,8 @@ namespace Tavik.Wendala;
 /// <summary>What a field's scenery hands to the plaza's controller.</summary>
 public sealed class SceneRootReferences : SceneSingleton<SceneRootReferences>
 {
-    // TODO(raids): voteGroupController.
+    /// <summary>The field's vote boxes, which come with one of its areas.</summary>
+    public VoteGroupController? voteGroupController;
     public FieldMapController? fieldMapController;
     public ViewObjectGroupController? viewObjectGroupController;
     public NonTaskObjectGroupController? nonTaskObjectGroupController;

@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>While votes are counted: when the result will be announced.</summary>
+public class VoteSummaryViewController : UIComponent
+{
+    public const string openAnimation = "open";
+    public const string closeAnimation = "close";
+    const string ContentFormat = "現在、投票数の集計を行っております。\n結果発表は、{0}からです。";
+
+    static readonly CultureInfo Japanese = CultureInfo.GetCultureInfo("ja-JP");
+
+    public ClipPlayer popupAnimation = null!;
+    public UICommonButton backButton = null!;
+    public UICommonButton helpButton = null!;
+    public Text titleText = null!;
+    public Text subtitleText = null!;
+    public Text contentText = null!;
+    public Image endLine = null!;
+    public string helpURL = "";
+
+    public void Initialize(ContestState state, Action? onClose, VoteSettingComponent setting, string helpURL)
+    {
+        var round = state.round!;
+        titleText.Value = state.contest.contestName;
+        this.helpURL = helpURL;
+        subtitleText.Value = string.Format(
+            CultureInfo.InvariantCulture,
+            "第{0}回 {1}",
+            round.round,
+            round.contestRoundName
+        );
+        subtitleText.Color = setting.StageNameResultColor;
+        endLine.Color = setting.SeparatorLineColor;
+        contentText.Value = string.Format(CultureInfo.InvariantCulture, ContentFormat, ResultTime(round.ResultStartAt));
+        // The contest's page tells how the contest goes; closing the summary does not wait for it.
+        helpButton.SetAction(_ => UrlSchemeUtil.Execute(this.helpURL, null));
+        helpButton.SceneObject.SetActive(helpURL.Length > 0);
+    }
+
+    /// <summary>The weekday and the time on the 24-hour clock, so that an afternoon is never read as the morning.</summary>
+    public static string ResultTime(DateTime at) => at.ToString("ddddのHH：mm", Japanese);
+
+    public void Open(Action? onClose)
+    {
+        backButton.SetAction(_ => Close(onClose));
+        popupAnimation.Play(openAnimation);
+    }
+
+    public void Close(Action? onClose)
+    {
+        backButton.SetAction(null);
+        popupAnimation.Play(closeAnimation);
+        StartRoutine(VoteTargetListViewController.AfterPlaying(popupAnimation, () =>
+            {
+                onClose?.Invoke();
+                SceneObject.Destroy();
+            }));
+    }
+}

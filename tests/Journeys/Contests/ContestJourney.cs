@@ -1,0 +1,65 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+/// <summary>The plaza's vote boxes: one contest takes entries and the other takes votes on the player's first day.</summary>
+public class ContestJourney : PlazaCompanyJourney
+{
+    const string EntryBox = "VoteBox1";
+    const string VoteBox = "VoteBox2";
+    const long Ticket = 800050;
+    const long Doughnut = 700004;
+
+    static void Enter(Player p)
+    {
+        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+    }
+
+    /// <summary>Both boxes stand on the paving right of the fountain, the voting one further up.</summary>
+    static void UseBox(Player p, string box)
+    {
+        p.Tap(box == EntryBox ? "820,700" : "660,1000").Wait(4);
+        p.Tap(box);
+    }
+
+    [Fact]
+    public void TheEntriesAreListedAndAVoteOfThreePicksSpendsABoughtTicket()
+    {
+        var momo = LaunchSignedUp();
+        Enter(momo);
+        momo.Shot("contest-boxes");
+
+        // From afar a box only says to come closer.
+        momo.Tap(EntryBox).Wait(1);
+        Assert.False(momo.Sees("エントリー中のコーデ"));
+        UseBox(momo, EntryBox);
+        momo.WaitText("エントリー中のコーデ").Wait(1).Shot("contest-entries");
+        var residents = Server.World.Run(momo.Id, call =>
+            Residents.All(call).Select(id => Accounts.Nickname(call, id)).ToList()
+        );
+        Assert.Contains(momo.Texts, text => residents.Contains(text));
+        momo.Do("wheel -6 at List").Wait(1).Shot("contest-entries-scrolled");
+        momo.Tap("BtnClose").Do("wait state fieldBrain Idle");
+
+        // No ticket yet: the plaza's shop sells one, and the vote follows on.
+        UseBox(momo, VoteBox);
+        momo.WaitText("交換する").Shot("contest-ticket-shop");
+        momo.Tap("交換する").WaitText("投票券が１枚消費されます。").Shot("contest-ticket-use");
+        Assert.Equal(1, Owned(momo, Ticket));
+        momo.Tap("OK").WaitText("1/3").Wait(1).Shot("contest-pick-1");
+        momo.Tap("これにする").WaitText("2/3").Wait(0.5).Shot("contest-pick-2");
+        momo.Tap("これにする").WaitText("3/3").Wait(0.5);
+        momo.Tap("これにする").Do("wait state fieldBrain Idle").Wait(1).Shot("contest-voted");
+        Assert.Equal(0, Owned(momo, Ticket));
+        Assert.Contains(Server.World.Run(momo.Id, Presents.Of), present => present.ItemId == Doughnut);
+        Assert.Equal(
+            1,
+            Stored<long>(
+                "SELECT count(*) FROM contest_votes WHERE user_id = @Id AND cast_at IS NOT NULL",
+                new { momo.Id }
+            )
+        );
+    }
+
+    long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
+}
