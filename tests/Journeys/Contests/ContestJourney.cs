@@ -15,10 +15,12 @@ public class ContestJourney : PlazaCompanyJourney
         p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
     }
 
-    /// <summary>Both boxes stand on the paving right of the fountain, the voting one further up.</summary>
+    /// <summary>Stands on the ground to the left of the box and a little in front of it, within its reach, and taps it.</summary>
     static void UseBox(Player p, string box)
     {
-        p.Tap(box == EntryBox ? "820,700" : "660,1000").Wait(4);
+        PlazaWalks.ComeNear(p, box);
+        var at = PlazaWalks.ScreenOf(p, box);
+        p.Tap($"{at[0] - 150},{at[1] - 200}").Wait(4);
         p.Tap(box);
     }
 
@@ -59,6 +61,28 @@ public class ContestJourney : PlazaCompanyJourney
                 new { momo.Id }
             )
         );
+    }
+
+    [Fact]
+    public void WhileVotesAreCountedTheBoxSaysWhenTheResultComesAndThenShowsIt()
+    {
+        // Someone came by while the second contest took votes, and the residents entered and voted then. Voting ended
+        // at midnight; the result is announced at six.
+        Server.SignUp("そら").Get(UserIndex.Me + "/startup").Ok();
+        Skip(TimeSpan.FromHours(15));
+        var momo = LaunchSignedUp();
+        Enter(momo);
+        UseBox(momo, VoteBox);
+        momo.WaitText("現在、投票数の集計を行っております。").Wait(1).Shot("contest-counting");
+        Assert.True(momo.Sees("06：00からです。"));
+        momo.Tap("もどる").Do("wait state fieldBrain Idle");
+
+        // The box's sign changes when the result is out, and the box opens the ranking.
+        Skip(TimeSpan.FromHours(6));
+        momo.Do("skip 21600").Wait(2).Tap("200,70").Wait(1);
+        Assert.Equal(1, Count(momo, "sign_result"));
+        UseBox(momo, VoteBox);
+        momo.WaitText("1位").Wait(1).Shot("contest-result");
     }
 
     long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));

@@ -340,7 +340,7 @@ public sealed class Contests : Feature
         if (Prepared(call, round) is { } known)
             return Reply(call, contest, known);
         Refusal.Unless(Inventory.Count(call, contest.TicketItemId) >= TicketsPerVote, "投票券がありません。");
-        var offered = Offer(call, round);
+        var offered = Offer(call, round, call.Random);
         Refusal.Unless(offered.Length >= FewestOffered, "投票できるコーデがまだ集まっていません。");
         var id = call.Db.Insert(
             "INSERT INTO contest_votes (round_id, cycle, user_id, entries, prepared_at) VALUES (@ContestRoundId, @Cycle, @UserId, @entries, @Now)",
@@ -356,7 +356,7 @@ public sealed class Contests : Feature
         return Reply(call, contest, (id, offered));
     }
 
-    static long[] Offer(Call call, MasterContestRound round)
+    static long[] Offer(Call call, MasterContestRound round, Random random)
     {
         var hidden = Friends.Hidden(call);
         var others = call
@@ -375,7 +375,7 @@ public sealed class Contests : Feature
             .Where(entry => !hidden.Contains(entry.UserId))
             .Select(entry => entry.Id)
             .ToArray();
-        call.Random.Shuffle(others);
+        random.Shuffle(others);
         return others[..Math.Min(OfferedCount, others.Length)];
     }
 
@@ -421,7 +421,12 @@ public sealed class Contests : Feature
     /// <summary>A resident picks three of the entries without a ticket, so that a round with few players still ranks.</summary>
     static void ResidentVote(Call call, MasterContestRound round)
     {
-        var offered = Offer(call, round);
+        // A draw of its own, so that residents voting at every start-up leave the world's draws as they were.
+        var offered = Offer(
+            call,
+            round,
+            new Random(unchecked((int)(round.ContestRoundId * 7919 + round.Cycle * 31 + call.UserId)))
+        );
         if (offered.Length == 0)
             return;
         var picks = offered[..Math.Min(PicksPerVote, offered.Length)];
@@ -458,7 +463,7 @@ public sealed class Contests : Feature
         var rows = ranked.Select(
             (entry, index) =>
                 Html.Of(
-                    $"<tr><th width=\"20%\">{index + 1}位</th><td>{Accounts.Nickname(call, entry.UserId)}</td><td align=\"right\">{entry.Score}票</td></tr>"
+                    $"<tr><th width=\"20%\">{index + 1}位</th><td width=\"56%\">{Accounts.Nickname(call, entry.UserId)}</td><td width=\"24%\" align=\"right\">{entry.Score}票</td></tr>"
                 )
         );
         var table =

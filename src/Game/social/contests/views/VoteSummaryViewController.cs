@@ -9,7 +9,7 @@ public class VoteSummaryViewController : UIComponent
     public const string closeAnimation = "close";
     const string ContentFormat = "現在、投票数の集計を行っております。\n結果発表は、{0}からです。";
 
-    static readonly CultureInfo Japanese = CultureInfo.GetCultureInfo("ja-JP");
+    static readonly string[] Weekdays = ["日曜日", "月曜日", "火曜日", "水曜日", "木曜日", "金曜日", "土曜日"];
 
     public ClipPlayer popupAnimation = null!;
     public UICommonButton backButton = null!;
@@ -40,7 +40,8 @@ public class VoteSummaryViewController : UIComponent
     }
 
     /// <summary>The weekday and the time on the 24-hour clock, so that an afternoon is never read as the morning.</summary>
-    public static string ResultTime(DateTime at) => at.ToString("ddddのHH：mm", Japanese);
+    public static string ResultTime(DateTime at) =>
+        Weekdays[(int)at.DayOfWeek] + "の" + at.ToString("HH：mm", CultureInfo.InvariantCulture);
 
     public void Open(Action? onClose)
     {
