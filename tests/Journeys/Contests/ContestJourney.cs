@@ -20,7 +20,7 @@ public class ContestJourney : PlazaCompanyJourney
     {
         PlazaWalks.ComeNear(p, box);
         var at = PlazaWalks.ScreenOf(p, box);
-        p.Tap($"{at[0] - 150},{at[1] - 200}").Wait(4);
+        p.Tap($"{at[0] - 170},{at[1] - 130}").Wait(4);
         p.Tap(box);
     }
 
