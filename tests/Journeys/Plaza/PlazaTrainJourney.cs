@@ -33,5 +33,20 @@ public class PlazaTrainJourney : PlazaCompanyJourney
         momo.Do("wait state fieldBrain Idle").Wait(2).Shot("plaza-train-village");
         // The fare is taken only when the ride's game closes it.
         Assert.Equal(1, Server.World.Run(momo.Id, call => Inventory.Count(call, Ticket)));
+
+        // The ball game: how to play while the riders gather, a count-down, then balls for eighty seconds.
+        momo.WaitText("今準備してるよ").Wait(6).Shot("panda-loading");
+        momo.WaitText("残り あと").Wait(8).Shot("panda-playing");
+        Until(momo, () => momo.Sees("けっか"));
+        momo.Wait(1).Shot("panda-result");
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM train_rides WHERE user_id = @Id AND finished_at IS NOT NULL", new { momo.Id })
+        );
+        Assert.Equal(0, Server.World.Run(momo.Id, call => Inventory.Count(call, Ticket)));
+
+        // Back at the station the ride left from, inside it.
+        momo.Tap("OK").WaitScene("field").Do("wait state fieldBrain Idle").Wait(2).Shot("plaza-train-back");
+        Assert.True(momo.Sees("もも"));
     }
 }

@@ -28,7 +28,8 @@ public sealed partial class OutingPlayerManager
 
     public void SetGreetingBalloon(OutingPlayerController player)
     {
-        // TODO(minigames): no balloon while PandaCatcher.IsPlayable.
+        if (PandaCatcher.IsPlayable)
+            return;
         var balloon = player.greetingBalloonController = PlayerBalloonManager.Instance.CreateGreetingBalloon();
         balloon.OnTapBalloonObservable.Subscribe(_ => onTapGreetingBalloon.OnNext(player));
         player.Carry(balloon.SceneObject, player.Overhead, balloon.SetPosition);

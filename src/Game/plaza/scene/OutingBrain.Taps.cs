@@ -157,7 +157,7 @@ public sealed partial class OutingBrain
     public void OnTapGreetingBalloon()
     {
         TapedObjectKind = TapObjectKind.GreetingBalloon;
-        // TODO(minigames): in the labyrinth, greet on the spot.
+        // TODO(raids): in the labyrinth, greet on the spot.
         Players.MoveToGreetingPlayer();
     }
 

@@ -53,9 +53,16 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
 
     protected override IEnumerator EndOfInitialize()
     {
-        // TODO(minigames): PandaCatcher.PlayCheck() on creation, and PandaCatcher.Init() before onOutingStart.
-        // TODO(minigames): FieldWorker's DirectPanda leads to the panda game's plaza, once that exists.
         Log.Debug("OutingBrain Start EndOfInitialize....");
+        var parameters = SceneManager.Instance.currentScene?.info ?? [];
+        // A tester may go straight to the ball game's field.
+        if (
+            FieldWorker.Working
+            && FieldWorker.Instance is { DirectPanda: true }
+            && !parameters.ContainsKey(RealtimeUtil.FieldId)
+        )
+            parameters[RealtimeUtil.FieldId] = Pandata.PandaFieldId;
+        PandaCatcher.PlayCheck();
         DateTimeManager.Instance.Init();
         var fields = ServerMasterManager.Instance.GetField();
         if (fields.Count == 0)
@@ -63,11 +70,14 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
             Log.Error("Field Count Zero");
             yield break;
         }
-        var parameters = SceneManager.Instance.currentScene?.info ?? [];
         FieldId = parameters.GetValueOrDefault(RealtimeUtil.FieldId) as long? ?? fields[0].id;
         roomId = parameters.GetValueOrDefault(RealtimeUtil.RoomId) as string;
         startPosition = parameters.GetValueOrDefault(RealtimeUtil.PlayerPositionKey) as Vector3? ?? startPosition;
-        if (FieldWorker.Working && FieldWorker.Instance is { ChangeOutingStartPosition: true } tester)
+        if (
+            !PandaCatcher.IsPlayable
+            && FieldWorker.Working
+            && FieldWorker.Instance is { ChangeOutingStartPosition: true } tester
+        )
             startPosition = tester.OutingStartPosition.WithZ();
         CameraMoveManager.Instance.SetPlayerCameraPosition(startPosition);
         CameraMoveManager.Instance.term = () => false;
@@ -109,11 +119,14 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         PlayAnotherBgm();
         new FieldEnterDao().Enter(FieldId);
         var hidden = FieldWorker.Working && FieldWorker.Instance is { HideCountDown: true };
-        if (!hidden && !Tutorial.IsNewFieldTutorial() && !Tutorial.Is(Tutorial.GuidedStory))
+        // The ball game keeps its players standing about; it is over well before anyone is sent home.
+        if (!hidden && !PandaCatcher.IsPlayable && !Tutorial.IsNewFieldTutorial() && !Tutorial.Is(Tutorial.GuidedStory))
             CountDownManager.Instance.CountStart();
         CameraMoveManager.Instance.term = () => !PopupCover.Instance.IsShow;
         Players.NoteArrival();
         Players.StartSwitchManekin();
+        if (PandaCatcher.IsPlayable)
+            PandaCatcher.Init();
         onOutingStart.OnNext(this);
         Alert.UpdateMessage(EnteredMessage);
         Alert.HideAlert(isAnimate: true);
@@ -176,7 +189,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         CountDownManager.Instance.Inisialize(_ => IsIdle, () => fsm.SendEvent("LOAD_SCENE"));
         nonTaskObjectGroupController = sceneRootReferences?.nonTaskObjectGroupController;
         nonTaskObjectGroupController?.Initialize();
-        PunyuQuestController.Initialize();
+        if (!PandaCatcher.IsPlayable)
+            PunyuQuestController.Initialize();
     }
 
     void PlayAnotherBgm()

@@ -167,7 +167,7 @@ static class TrainTemplates
             afterConfirmedNotSuccessMessage = "じょうけんをクリアしたら、また来てね",
             leaveStationMessage = "またのりに来てね",
             errorMessage = "いまは通れません。すこし待ってね",
-            offsetBalloonPosition = new(0, 2.4f, 0),
+            offsetBalloonPosition = new(0, 1.8f, 0),
             balloonCloseTime = 1.5f,
             playerMoveDuration = 1,
         };
@@ -185,7 +185,7 @@ static class TrainTemplates
                     SortingLayer = StandingLayer,
                     SortingOrder = (int)(OrdersPerUnit * at.Y),
                 },
-                new BoxCollider { Size = new(4.6f, 2.2f), Offset = new(0, 1.1f) },
+                new BoxCollider { Size = new(4.6f, 1.5f), Offset = new(0, 0.75f) },
                 new NavObstacle { Outline = NavShape.Ellipse(new(2.3f, 0.35f)) }
             )
             .At(at.X, at.Y);

@@ -37,7 +37,7 @@ public sealed class NonTaskObjectGroupController : SceneComponent
             each.Id = each.Transform.SiblingIndex;
             nonTaskObjectMap[each.Id] = each;
         }
-        // TODO(minigames): Labyrinth.Init() once the labyrinth exists.
+        // TODO(raids): Labyrinth.Init() once the labyrinth exists.
         OutingPlayerManager
             .Instance.OnOutingPlayerConnectedAsObservable.Where(_ => Realtime.IsMaster)
             .Select(avatar => avatar.GetOwner())

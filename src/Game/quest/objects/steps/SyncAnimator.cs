@@ -31,7 +31,7 @@ public class SyncAnimator : SceneComponent
         get
         {
             if (!instance.IsAlive())
-                // TODO(minigames): the labyrinth carries the animator on its own view, and is made here.
+                // TODO(raids): the labyrinth carries the animator on its own view, and is made here.
                 instance = Spawn(
                         Node(
                             nameof(SyncAnimator),

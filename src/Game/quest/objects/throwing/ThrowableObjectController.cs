@@ -266,7 +266,7 @@ public class ThrowableObjectController : TaskObjectBaseController
 
     public override void OnTaskSuccess(Action onComplete)
     {
-        // TODO(minigames): the labyrinth's status becomes Clear, once the labyrinth exists.
+        // TODO(raids): the labyrinth's status becomes Clear, once the labyrinth exists.
         if (Me is { } me)
             me.SetAnimationKeySync(successAnime, false, onComplete);
         else

@@ -24,6 +24,6 @@ public static class QuestMessageGate
             || user.GetStory(PlazaStory).packageId >= PlazaShownPackage;
     }
 
-    // TODO(minigames): drop achieved quests while the panda game is playable (PandaCatcher.IsPlayable).
-    public static bool MayShowClear() => IsInTutorial() ? IsShownInTutorial() : true;
+    /// <summary>The ball game's players see no clears; the quests are reported all the same.</summary>
+    public static bool MayShowClear() => !PandaCatcher.IsPlayable && (IsInTutorial() ? IsShownInTutorial() : true);
 }
