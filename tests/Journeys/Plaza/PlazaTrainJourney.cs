@@ -41,7 +41,10 @@ public class PlazaTrainJourney : PlazaCompanyJourney
         momo.Wait(1).Shot("panda-result");
         Assert.Equal(
             1,
-            Stored<int>("SELECT count(*) FROM train_rides WHERE user_id = @Id AND finished_at IS NOT NULL", new { momo.Id })
+            Stored<int>(
+                "SELECT count(*) FROM train_rides WHERE user_id = @Id AND finished_at IS NOT NULL",
+                new { momo.Id }
+            )
         );
         Assert.Equal(0, Server.World.Run(momo.Id, call => Inventory.Count(call, Ticket)));
 

@@ -110,7 +110,7 @@ public class PandaCannon : SceneComponent
         if (chargeTime > 0 || !Realtime.IsMaster)
             return;
         var ballType = PandaUtil.DrawLotsFor100(BallDrawPers);
-        var fallIdx = Random.Shared.Next(fallArea.FallPoints.Length);
+        var fallIdx = Rng.Range(0, fallArea.FallPoints.Length);
         chargeTime = ChargeTime;
         if (Pandata.DebugBall0_2 != -1)
             ballType = Pandata.DebugBall0_2;
@@ -161,15 +161,11 @@ public class PandaFallArea : SceneComponent
         var across = Vector2.Distance(ovalRight.Position.XY(), ovalLeft.Position.XY());
         var down = Vector2.Distance(ovalTop.Position.XY(), ovalBottom.Position.XY());
         fallVerticalRatio = down > 0 ? across / down : 1;
-        return
-        [
-            fallPointParent.Position,
-            .. fallPointParent
-                .SceneObject.GetAllInChildren<Transform>()
-                .Where(t => t != fallPointParent)
-                .Select(t => t.Position),
-        ];
+        return [.. Below(fallPointParent).Select(point => point.Position)];
     }
+
+    /// <summary>The node and everything under it, in the order of the hierarchy.</summary>
+    static IEnumerable<Transform> Below(Transform node) => node.Children.SelectMany(Below).Prepend(node);
 
     public float CalculateMaxFallDistance(Vector3 basePos) =>
         FallPoints.Max(point => PandaUtil.Distance(basePos, point, FallVerticalRatio));

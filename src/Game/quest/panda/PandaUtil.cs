@@ -60,7 +60,7 @@ public static class PandaUtil
     }
 
     /// <summary>The first index whose running sum of chances passes a draw of 0 to 99.</summary>
-    public static int DrawLotsFor100(int[] pers) => DrawLotsFor100(pers, Random.Shared.Next(100));
+    public static int DrawLotsFor100(int[] pers) => DrawLotsFor100(pers, Rng.Range(0, 100));
 
     public static int DrawLotsFor100(int[] pers, int draw)
     {

@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Tavik.Server;
+
+namespace Tavik.Tests;
+
+public sealed class TrainRouteTests : IDisposable
+{
+    const string Start = "/api/users/@me/train/1/start";
+    const string Finish = "/api/users/@me/train/finish";
+    const long Fare = 800157;
+    const long Basket = 800159;
+
+    readonly TestServer server = new();
+    readonly TestClient player;
+
+    public TrainRouteTests()
+    {
+        player = server.SignUp("あおい");
+        server.World.Run(player.Id, call => Wallet.Earn(call, new(Exp: call.Master.Levels[2].Exp), ""));
+    }
+
+    public void Dispose() => server.Dispose();
+
+    void Give(long itemId) => server.World.Run(player.Id, call => new Trade(call, "").Give(itemId));
+
+    long Count(long itemId) => server.World.Run(player.Id, call => Inventory.Count(call, itemId));
+
+    long Candy => server.World.Run(player.Id, Wallet.Of).Candy;
+
+    static string Result(long txId, object? subReward, long candy, long single, long team, long ticket = 0) =>
+        JsonSerializer.Serialize(
+            new
+            {
+                trainTxId = txId,
+                subReward,
+                candy,
+                obtainedPoint = new[] { new { kind = "single", point = single }, new { kind = "team", point = team } },
+                supportTicketId = ticket,
+            }
+        );
+
+    [Fact]
+    public void ARideNeedsTheFareAndIsClosedOnceTakingItWithTheBasketTicket()
+    {
+        Assert.True(player.PostUnsigned(Start).IsRefused);
+        Give(Fare);
+        Give(Basket);
+        var ride = player.PostUnsigned(Start).Entry;
+        var txId = (long)ride["trainTxId"]!;
+        var offered = ride["subReward"]!;
+        var candy = Candy;
+
+        var closed = player.PostUnsigned(
+            Finish,
+            new
+            {
+                result = Result(
+                    txId,
+                    new { itemId = (long)offered["itemId"]!, amount = (int)offered["amount"]! },
+                    40,
+                    360,
+                    600,
+                    Basket
+                ),
+            }
+        );
+        Assert.False(closed.IsRefused);
+        var ranks = closed.Entry["result"]!.AsArray();
+        Assert.Equal(["single", "team"], ranks.Select(entry => (string)entry!["kind"]!));
+        Assert.Equal(["B", "C"], ranks.Select(entry => (string)entry!["rank"]!));
+        Assert.All(ranks, entry => Assert.True((bool)entry!["isNewRecord"]!));
+        Assert.Equal(0, Count(Fare));
+        Assert.Equal(0, Count(Basket));
+        Assert.Equal(candy + 40, Candy);
+
+        // The same ride cannot be paid twice.
+        Assert.True(player.PostUnsigned(Finish, new { result = Result(txId, null, 0, 0, 0) }).IsRefused);
+    }
+
+    [Theory]
+    // What the ride did not offer, a ticket that is not the line's, and a basket ticket the player does not hold.
+    [InlineData(true, 0)]
+    [InlineData(false, 900001)]
+    [InlineData(false, Basket)]
+    public void ClaimsThatTheRideCannotBackAreRefusedAndTakeNothing(bool forgedItem, long ticket)
+    {
+        Give(Fare);
+        var txId = (long)player.PostUnsigned(Start).Entry["trainTxId"]!;
+        object? item = forgedItem ? new { itemId = 100001L, amount = 99 } : null;
+
+        Assert.True(player.PostUnsigned(Finish, new { result = Result(txId, item, 0, 10, 10, ticket) }).IsRefused);
+        Assert.Equal(1, Count(Fare));
+        Assert.False(player.PostUnsigned(Finish, new { result = Result(txId, null, 0, 10, 10) }).IsRefused);
+    }
+
+    [Fact]
+    public void PointsAndCandyBeyondReachAreHeldToIt()
+    {
+        Give(Fare);
+        var txId = (long)player.PostUnsigned(Start).Entry["trainTxId"]!;
+        var candy = Candy;
+        var closed = player.PostUnsigned(Finish, new { result = Result(txId, null, 100_000, long.MaxValue, -5) }).Entry;
+        var ranks = closed["result"]!.AsArray().Select(entry => (string)entry!["rank"]!);
+        // The team is never below its own player, and the candy stops at the ride's most.
+        Assert.Equal(["A", "A"], ranks);
+        Assert.Equal(candy + 100, Candy);
+    }
+}
