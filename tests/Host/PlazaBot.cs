@@ -99,6 +99,17 @@ public sealed class PlazaBot : IDisposable
         return found!;
     }
 
+    /// <summary>Gives the master's part to a player who enters, other than those named; false while none has.</summary>
+    public bool HandMasterToNewcomer(IReadOnlySet<int> except)
+    {
+        while (connection.TryReceive(out var message))
+            heard.Add(message);
+        if (heard.OfType<Member>().FirstOrDefault(member => !except.Contains(member.Actor)) is not { } newcomer)
+            return false;
+        Send(new SetMaster(newcomer.Actor));
+        return true;
+    }
+
     /// <summary>Forgets what has arrived; a connection that is never read is closed in the end.</summary>
     public void Drain()
     {

@@ -11,6 +11,7 @@ static class Program
           start     from the start of the process to the title, and from there to the room
           room      an avatar walking among 200 items, and route searches there and in an open garden
           plaza     twenty players walking
+          panda     twenty players in the ball game, with its balls in the air
           garden    an avatar walking in a garden of five islands, its beds in flower and six visitors about
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
@@ -27,6 +28,7 @@ static class Program
         "start",
         "room",
         "plaza",
+        "panda",
         "garden",
         "friends",
         "gacha",

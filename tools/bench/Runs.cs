@@ -28,6 +28,7 @@ static class Runs
 
     static readonly Vector3 PlazaCentre = new(Stage.PlazaCentre, 0);
     static readonly Vector3 PlazaReach = new(2.5f, 1, 0);
+    static readonly Vector3 PandaCentre = new(Stage.PandaCentre, 0);
 
     public static void Play(string run, Home home, string? server)
     {
@@ -62,6 +63,14 @@ static class Runs
                     OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach)
                 );
                 CompareWithFloor(game.Window, "plaza", frame);
+                break;
+            case "panda":
+                sitter.Go("field", new() { ["FieldId"] = 2L, ["RoomId"] = Stage.PandaRoom });
+                sitter.Until("the ball game", () => PandaCatcher.IsPlaying);
+                var playing = Walk(sitter, "panda", side =>
+                    OutingPlayerManager.Instance.Move(PandaCentre + side * PlazaReach)
+                );
+                CompareWithFloor(game.Window, "panda", playing);
                 break;
             case "growth":
                 Growth(sitter);

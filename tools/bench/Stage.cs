@@ -8,6 +8,7 @@ static class Stage
 {
     public const string GameSwitch = "--game";
     public const string BotRoom = "bots";
+    public const string PandaRoom = "panda-bots";
 
     const int EveningHour = 19;
     const int RoomItems = 200;
@@ -20,6 +21,7 @@ static class Stage
     const long GachaDiamonds = 3000;
 
     public static readonly Vector2 PlazaCentre = new(55, -35);
+    public static readonly Vector2 PandaCentre = new(55.5f, -33);
     static readonly Vector2 CrowdSize = new(8, 10);
     static readonly TimeSpan BetweenWalks = TimeSpan.FromMilliseconds(80);
 
@@ -77,13 +79,18 @@ static class Stage
                 "room" => id => Furnish(server, id),
                 "garden" => id => Plant(server, id),
                 "friends" => id => Befriend(server, id),
-                "plaza" => id => Celebrate(server, id),
+                "plaza" or "panda" => id => Celebrate(server, id),
                 "gacha" => id => server.World.Run(id, call => Wallet.AddPaidDiamonds(call, GachaDiamonds, "bench")),
                 _ => null,
             }
         );
         using var done = new CancellationTokenSource();
-        var crowd = group == "plaza" ? Crowd(server, done.Token) : Task.CompletedTask;
+        var crowd = group switch
+        {
+            "plaza" => Crowd(server, done.Token, BotRoom, PlazaCentre, handsOver: false),
+            "panda" => Crowd(server, done.Token, PandaRoom, PandaCentre, handsOver: true),
+            _ => Task.CompletedTask,
+        };
         Play(group, home, server);
         done.Cancel();
         crowd.Wait();
@@ -197,17 +204,22 @@ static class Stage
         from y in Enumerable.Range(first.Y, item.TerritoryModel.Depth)
         select (x, y);
 
-    /// <summary>The other players enter at once, and then keep walking about within the game's view.</summary>
-    static Task Crowd(TestServer server, CancellationToken done)
+    /// <summary>
+    /// The other players enter at once, and then keep walking about within the game's view. In the ball game the
+    /// first of them, the room's master, hands the room over to the game, which then fires the balls.
+    /// </summary>
+    static Task Crowd(TestServer server, CancellationToken done, string room, Vector2 centre, bool handsOver)
     {
         var random = new Random(1);
         var bots = Enumerable
             .Range(1, OtherPlayers)
-            .Select(i => new PlazaBot(server, $"ゲスト{i}", Somewhere(), BotRoom))
+            .Select(i => new PlazaBot(server, $"ゲスト{i}", Somewhere(), room))
             .ToList();
         return Task.Factory.StartNew(
             () =>
             {
+                var ours = bots.Select(bot => bot.Actor).ToHashSet();
+                while (handsOver && !bots[0].HandMasterToNewcomer(ours) && !done.WaitHandle.WaitOne(BetweenWalks)) { }
                 for (var turn = 0; !done.WaitHandle.WaitOne(BetweenWalks); turn++)
                 {
                     bots[turn % bots.Count].Drain();
@@ -218,7 +230,6 @@ static class Stage
             TaskCreationOptions.LongRunning
         );
 
-        Vector2 Somewhere() =>
-            PlazaCentre + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * CrowdSize;
+        Vector2 Somewhere() => centre + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * CrowdSize;
     }
 }
