@@ -131,7 +131,14 @@ public class PandaBall : SceneComponent
             cannon.FallVerticalRatio
         );
         var flight = Pandata.BallFlyBaseTimes[type] + Pandata.BallFlyDeltaTime * distance / cannon.MaxFallDistance;
-        rigidbodyParabola.AddForce(shadow.Transform.Position, flight, Pandata.BallFlyGravities[type], MissBall);
+        rigidbodyParabola.AddForce(
+            shadow.Transform.Position,
+            flight,
+            1,
+            Pandata.BallFlyGravities[type],
+            true,
+            MissBall
+        );
         shadow.Launch(Transform.Position, flight);
         (sq, time) = (Sq.Throwing, 0);
     }
@@ -195,6 +202,8 @@ public class PandaBall : SceneComponent
     public void DeleteBall(bool isCatchSuccess)
     {
         sq = Sq.None;
+        // A caught ball is not missed when its flight would have ended.
+        rigidbodyParabola.onMotionEnd = null;
         rigidbodyParabola.Stop();
         BlinkBall(false);
         shadow.OrNull()?.SceneObject.Destroy();

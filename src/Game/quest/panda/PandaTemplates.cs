@@ -252,7 +252,7 @@ static class PandaTemplates
                 },
             },
         };
-        return Node($"PandaBall{i}", ball, ball.rigidbodyParabola, ball.ballArea)
+        return Node($"PandaBall{i}", ball, new Body { IsKinematic = true }, ball.rigidbodyParabola, ball.ballArea)
             .With(
                 Node("Ball", ball.ballSprite),
                 Node("Blink", ball.blinkSprite).Scaled(BallSizes[i]),
