@@ -8,7 +8,8 @@ public static class SkeletonArt
     const int Margin = 2;
     const float SkeletonPixelsPerUnit = 100;
 
-    sealed record Part(string Id, string Slot, SKBitmap Whole, SKRectI Area);
+    /// <param name="Skin">The skin that shows this part in its slot, under the attachment name of its slot.</param>
+    sealed record Part(string Id, string Slot, SKBitmap Whole, SKRectI Area, string? Skin = null);
 
     /// <summary>The skeleton, which loads as a <see cref="SkeletonDataAsset"/>, followed by its picture.</summary>
     /// <param name="animations">The "animations" object of the skeleton text.</param>
@@ -42,7 +43,8 @@ public static class SkeletonArt
                 at.Y,
             };
         }
-        object DescribePicture(Part part)
+        object DescribePicture(Part part) => DescribeRegion(part, region: null);
+        object DescribeRegion(Part part, string? region)
         {
             var size = new Vector2(part.Area.Width, part.Area.Height) / density;
             var at =
@@ -50,6 +52,7 @@ public static class SkeletonArt
                 * toSkeleton;
             return new
             {
+                region,
                 at.X,
                 at.Y,
                 width = size.X * toSkeleton.X,
@@ -59,7 +62,13 @@ public static class SkeletonArt
         Part Cut(string id)
         {
             var whole = picture.Only(id).Render(density);
-            return new(id, picture.Data("slot", id) ?? id, whole, SKRectI.Inflate(whole.DrawnBounds(), Margin, Margin));
+            return new(
+                id,
+                picture.Data("slot", id) ?? id,
+                whole,
+                SKRectI.Inflate(whole.DrawnBounds(), Margin, Margin),
+                picture.Data("skin", id)
+            );
         }
 
         var parts = groups.Select(Cut).ToList();
@@ -77,13 +86,25 @@ public static class SkeletonArt
                     bone = BoneOf(slot.Key),
                     attachment = groups.Contains(slot.Key) ? slot.Key : "-",
                 }),
-                skins = new
-                {
-                    @default = slots.ToDictionary(
-                        slot => slot.Key,
-                        slot => slot.ToDictionary(part => part.Id, DescribePicture)
+                // A part of a named skin stands in for its slot's own part, which the default skin holds.
+                skins = parts
+                    .GroupBy(part => part.Skin ?? SkeletonData.DefaultSkinName)
+                    .ToDictionary(
+                        skin => skin.Key,
+                        skin =>
+                            skin.GroupBy(part => part.Slot)
+                                .ToDictionary(
+                                    slot => slot.Key,
+                                    slot =>
+                                        slot.ToDictionary(
+                                            part => part.Skin == null ? part.Id : part.Slot,
+                                            part =>
+                                                part.Skin == null
+                                                    ? DescribePicture(part)
+                                                    : DescribeRegion(part, part.Id)
+                                        )
+                                )
                     ),
-                },
                 animations,
             },
             JsonSerializerOptions.Web
