@@ -14,6 +14,7 @@ static class Program
           panda     twenty players in the ball game, with its balls in the air
           garden    an avatar walking in a garden of five islands, its beds in flower and six visitors about
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
+          album     the own outfit album of 200 entries scrolled to its end and back
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
           growth    memory over thirty rounds of room, closet, shop and plaza
           content   the content build from nothing, and with nothing changed
@@ -31,6 +32,7 @@ static class Program
         "panda",
         "garden",
         "friends",
+        "album",
         "gacha",
         "growth",
         "content",

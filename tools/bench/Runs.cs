@@ -81,6 +81,9 @@ static class Runs
             case "friends":
                 Friends(sitter, game.Window);
                 break;
+            case "album":
+                Album(sitter, game.Window);
+                break;
             case "gacha":
                 Gacha(sitter, game.Window);
                 break;
@@ -218,6 +221,54 @@ static class Runs
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
         CompareWithFloor(window, "friends", Figure.Percentile(frames, 50));
+    }
+
+    /// <summary>Opens the own album from the profile and turns the wheel over it, down to its last entry and up again.</summary>
+    static void Album(Sitter sitter, GameWindow window)
+    {
+        // A row is three times as tall as a friend's, so the wheel turns faster to cover the album in as many frames.
+        const float NotchesPerFrame = -1.5f;
+        const double ScrollSeconds = 60;
+        sitter.Tap(sitter.UntilTappable("Switch"));
+        sitter.Tap(sitter.UntilTappable("プロフ"));
+        var album = sitter.UntilTappable("コーデ");
+        // The profile takes taps once it has come up.
+        sitter.Wait(SettleSeconds);
+        sitter.Tap(album);
+        // The first opening shows the album's help page, which closes before the list comes.
+        sitter.Tap(sitter.UntilTappable("BtnWebBack"));
+        var list = sitter.UntilTappable("AlbumList");
+        var scroll = Finder.Objects("AlbumList").Single().Get<ScrollRect>()!;
+        var controller = Finder.Objects("AlbumList").Single().Get<CoordinateListController>()!;
+        sitter.Until("the album's entries", () => controller.Models.Count == Stage.AlbumEntries);
+        sitter.Hurries = false;
+        sitter.Frame();
+        sitter.Wait(SettleSeconds);
+
+        List<double> frames = [];
+        var (turns, direction) = (0, 1f);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var processor = Environment.CpuUsage.TotalTime;
+        for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
+        {
+            Input.FeedPointerMove(list);
+            Input.FeedWheel(new(0, NotchesPerFrame * direction));
+            frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+            if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
+                (direction, turns) = (-1, turns + 1);
+            else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
+                (direction, turns) = (1, turns + 1);
+        }
+        Figure.Print("album_turns", turns);
+        Figure.Print("album_frame_ms", Figure.Percentile(frames, 50));
+        Figure.Print("album_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print(
+            "album_frame_cpu_ms",
+            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames.Count
+        );
+        Figure.Print("album_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
+        sitter.Picture("album");
+        CompareWithFloor(window, "album", Figure.Percentile(frames, 50));
     }
 
     /// <summary>

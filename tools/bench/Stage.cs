@@ -18,6 +18,7 @@ static class Stage
     const long GardenBed = 400001;
     const int BedsPerIsland = 8;
     const int Friends = 200;
+    public const int AlbumEntries = OutfitAlbums.MaxEntries;
     const long GachaDiamonds = 3000;
 
     public static readonly Vector2 PlazaCentre = new(55, -35);
@@ -79,6 +80,7 @@ static class Stage
                 "room" => id => Furnish(server, id),
                 "garden" => id => Plant(server, id),
                 "friends" => id => Befriend(server, id),
+                "album" => id => FillAlbum(server, id),
                 "plaza" or "panda" => id => Celebrate(server, id),
                 "gacha" => id => server.World.Run(id, call => Wallet.AddPaidDiamonds(call, GachaDiamonds, "bench")),
                 _ => null,
@@ -184,6 +186,24 @@ static class Stage
             Homes.SetGarden(call, rows);
             foreach (var resident in call.Db.List<long>("SELECT user_id FROM residents ORDER BY user_id LIMIT 6"))
                 Visits.Leave(call.As(resident), player);
+            return true;
+        });
+
+    /// <summary>As many entries as an album keeps, a minute apart, all of the player's one outfit.</summary>
+    static void FillAlbum(TestServer server, long player) => server.World.Run(player, call =>
+        {
+            var outfits = Wire.ToJson(Outfits.Of(call));
+            for (var i = 0; i < AlbumEntries; i++)
+                call.Db.Execute(
+                    "INSERT INTO outfit_album (user_id, look, outfits, score, posted_at) VALUES (@UserId, @look, @outfits, 0, @at)",
+                    new
+                    {
+                        call.UserId,
+                        look = $"bench-{i}",
+                        outfits,
+                        at = call.Now.AddMinutes(-i),
+                    }
+                );
             return true;
         });
 
