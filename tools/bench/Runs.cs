@@ -19,8 +19,7 @@ static class Runs
     const int FramesBetweenChecks = 30;
     const int RoomReach = 4;
     const int GardenReach = 5;
-    const double VisitorSeconds = 120;
-    const int MostVisitors = 6;
+    const double VisitorSeconds = 75;
     const double SettleSeconds = 5;
     const int EarlyRounds = 5;
     const int Rounds = 30;
@@ -148,16 +147,15 @@ static class Runs
         Routes.Measure();
     }
 
-    /// <summary>The friends' drops are collected, and all six visitors have come before the walk is measured.</summary>
+    /// <summary>The friends' drops are collected, and all the visits have come before the walk is measured.</summary>
     static void Garden(Sitter sitter)
     {
         sitter.Go("Garden");
         sitter.Wait(1);
         while (Finder.Objects("FriendDrop(Clone)").Any())
             sitter.Hold(new(270, 500));
-        // They come one by one, some seconds apart.
-        for (var end = Time.RealSeconds + VisitorSeconds; Visitors() < MostVisitors && Time.RealSeconds < end; )
-            sitter.Frame();
+        // They come one by one, 5 and then 10 s apart; when the avatars run short, the first to come make room.
+        sitter.Wait(VisitorSeconds);
         Walk(sitter, "garden", side =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
         );

@@ -22,6 +22,7 @@ public sealed unsafe class GameWindow : IDisposable
     TimeSpan lastFrame;
     double due;
     int framesUntilTidying;
+    int sceneStart;
 
     /// <param name="height">In the display's own units; without it the window is sized to fit the display.</param>
     public GameWindow(string title, int? height = null)
@@ -44,7 +45,7 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
         input = new WindowInput(window);
         paintFrame = Frame.Paint;
-        Scenes.Loaded += _ => framesUntilTidying = TidyingDelayFrames;
+        Scenes.Loaded += _ => (framesUntilTidying, sceneStart) = (TidyingDelayFrames, Time.FrameCount);
         App.UrlRequested += SystemBrowser.Open;
     }
 
@@ -136,6 +137,10 @@ public sealed unsafe class GameWindow : IDisposable
         surface.End();
         if (framesUntilTidying > 0 && --framesUntilTidying == 0)
         {
+            // What the scene that was left alone drew goes back to its compressed form, and off the graphics device;
+            // the sounds that it played, to their encoded form.
+            Texture.PackUndrawnSince(sceneStart);
+            Sound.ReleaseUnplayed();
             surface.Tidy();
             NativeHeap.Trim();
         }

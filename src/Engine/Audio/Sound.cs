@@ -41,6 +41,9 @@ public static class Sound
         Mixer.Add(voice);
     }
 
+    /// <summary>Lets the decoded sound of every clip that is not playing go, as a scene that played them ends.</summary>
+    public static void ReleaseUnplayed() => SoundClip.ReleaseAllBut(voices.Select(voice => voice.Clip).ToHashSet());
+
     // Voices keep time by the game's clock, so that they behave alike with and without a sound device.
     static void Advance()
     {

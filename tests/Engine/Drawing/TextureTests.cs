@@ -100,7 +100,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void APackedTextureLetsGoOfItsPixelsUnlessTheyWereWritten()
+    public void APackedTextureLetsGoOfItsPixelsUnlessTheyWereWrittenOrAreInUse()
     {
         var art = Texture.Filled(Color.Red, 8, 8);
         art.SetPixel(1, 2, new Color(0, 1, 0, 1));
@@ -116,6 +116,17 @@ public class TextureTests
         Assert.Equal(pixels, packed.GetPixels());
         Assert.True(written.HoldsPixels);
         Assert.Equal(Color.White, written.GetPixel(0, 0));
+
+        // As a scene ends, what it alone drew lets go of its pixels.
+        var file = art.EncodePng();
+        var (drawn, left) = (Texture.FromFile(file), Texture.FromFile(file));
+        (_, _) = (drawn.Image, left.Image);
+        Time.Advance(0);
+        var sceneStart = Time.FrameCount;
+        _ = drawn.Image;
+        Texture.PackUndrawnSince(sceneStart);
+        Assert.True(drawn.HoldsPixels);
+        Assert.False(left.HoldsPixels);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed unsafe partial class Texture
         RequireEtc2Size(width, height, blocks);
         var texture = new Texture(width, height, blocks);
         texture.Prepare(packedLevel);
-        return texture;
+        return Remember(texture);
     }
 
     /// <summary>How often the picture can be halved and still have a pixel for each of the screen's.</summary>
@@ -62,6 +62,7 @@ public sealed unsafe partial class Texture
     /// <summary>The picture halved so many times. An odd edge is rounded up, so the scale stays exact.</summary>
     internal SKImage Level(int level)
     {
+        drawnInFrame = Time.FrameCount;
         if (packed != null)
             packedLevel = Math.Min(level, SmallestStripLevel);
         return Prepare(level);

@@ -35,6 +35,12 @@ public sealed unsafe partial class Texture
 
     // The PNG or JPEG file that the pixels are decoded from when they are first needed.
     byte[]? encoded;
+
+    // The textures that can let go of their pixels, which are unpacked or decoded again when needed.
+    static readonly List<WeakReference<Texture>> repacked = [];
+
+    // The frame in which the texture was last drawn.
+    int drawnInFrame = -1;
     SKImage? image;
     SKShader? shader;
 
@@ -86,12 +92,26 @@ public sealed unsafe partial class Texture
     }
 
     /// <summary>The pixels as Skia sees them, top row first. Valid until the next write.</summary>
-    public SKImage Image => image ??= SKImage.FromPixels(Info, Data);
+    public SKImage Image
+    {
+        get
+        {
+            drawnInFrame = Time.FrameCount;
+            return image ??= SKImage.FromPixels(Info, Data);
+        }
+    }
 
     public SKSamplingOptions Sampling =>
         Smooth ? new(SKFilterMode.Linear, SKMipmapMode.Nearest) : new(SKFilterMode.Nearest);
 
-    internal SKShader Shader => shader ??= Image.ToShader(Tiling, Tiling, Sampling);
+    internal SKShader Shader
+    {
+        get
+        {
+            drawnInFrame = Time.FrameCount;
+            return shader ??= Image.ToShader(Tiling, Tiling, Sampling);
+        }
+    }
 
     SKData Data => pixels ??= encoded != null ? DecodeFile() : Unpack(0);
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
@@ -137,11 +157,35 @@ public sealed unsafe partial class Texture
         using var codec = SKCodec.Create(encoded);
         if (codec is not { Info: { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info })
             throw new InvalidDataException("The data is not a readable picture.");
-        return new(info.Width, info.Height, file, TextureFormat.Rgba32);
+        return Remember(new(info.Width, info.Height, file, TextureFormat.Rgba32));
     }
 
     Texture(int width, int height, byte[] file, TextureFormat format) =>
         (Width, Height, Format, encoded) = (width, height, format, file);
+
+    static Texture Remember(Texture texture)
+    {
+        lock (repacked)
+            repacked.Add(new(texture));
+        return texture;
+    }
+
+    /// <summary>
+    /// Lets every texture that keeps its blocks or its file, and that has not been drawn since the given frame, go of
+    /// its pixels: what a scene that has ended drew.
+    /// </summary>
+    public static void PackUndrawnSince(int frame)
+    {
+        lock (repacked)
+            repacked.RemoveAll(weak =>
+            {
+                if (!weak.TryGetTarget(out var texture) || texture is { packed: null, encoded: null })
+                    return true;
+                if (texture.drawnInFrame < frame)
+                    texture.Pack();
+                return false;
+            });
+    }
 
     /// <summary>Decodes the kept file, and learns where its ink lies. A damaged file gives a transparent picture.</summary>
     SKData DecodeFile()
@@ -279,13 +323,13 @@ public sealed unsafe partial class Texture
     /// </summary>
     public void Pack()
     {
-        if (pixels == null || (packed == null && encoded == null))
+        if (packed == null && encoded == null)
             return;
         shader?.Dispose();
         image?.Dispose();
         (shader, image) = (null, null);
         DropLevels();
-        pixels.Dispose();
+        pixels?.Dispose();
         pixels = null;
     }
 
