@@ -106,7 +106,14 @@ public class GachaTests : UserDataTest
         );
     }
 
+    // The princess series exchanges its dress, three for one, but not its hair.
     [Fact]
     public void APrizeWithoutAnExchangeOfItsSeriesSaysNothingOfExchanging() =>
-        Assert.Null(GachaResultPopupController.ExchangeShortfall(Princess, 100424));
+        Assert.Equal(
+            ((long?)null, (long?)3),
+            (
+                GachaResultPopupController.ExchangeShortfall(Princess, 100171),
+                GachaResultPopupController.ExchangeShortfall(Princess, 100424)
+            )
+        );
 }
