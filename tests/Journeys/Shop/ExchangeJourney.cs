@@ -35,6 +35,17 @@ public class ExchangeJourney : Journey
         Assert.Equal(1, Count(p, PinkBunny));
     }
 
+    [Fact]
+    public void TheGachaLeadsToTheExchangeOfItsPrizes()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => new Trade(call, "").Earn(exp: LevelTen));
+        p.Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Tap("Series_3011").WaitIdle("GachaDetail");
+        p.Tap("BtnExchange").WaitIdle("ItemExchangeDetail").WaitText("表示アイテムなし").Shot("exchange-from-gacha");
+        p.Tap("BtnCancel").WaitText("全アイテム表示中").Do("wait object プリンセスドレス ミント");
+        p.Back().WaitIdle("GachaDetail");
+    }
+
     void Give(long player, int copies) =>
         Server.World.Run(player, call => new Trade(call, "").Give(BlackBunny, copies));
 

@@ -65,9 +65,10 @@ static class ItemExchangeDetailScene
             .Named("BtnSort")
             .Tappable(brain.btnSort = new())
             .With(
-                Plate(Theme.Coral, Shape.Pill, outlined: true)
+                PillButton("持っているもの", "search", Theme.Coral, 400, 104)
                     .Named("Pressed")
-                    .Stretched()
+                    .Apply(Inert)
+                    .Anchored(Anchor.Center)
                     .As(out brain.imgPressed)
                     .Inactive()
             );
@@ -84,6 +85,13 @@ static class ItemExchangeDetailScene
                     .Tappable(brain.btnMove = new())
                     .Anchored(Anchor.Right, 0)
             );
+    }
+
+    /// <summary>A face that only shows: the tap goes to the button under it.</summary>
+    static void Inert(SceneObject face)
+    {
+        face.Require<Button>().Enabled = false;
+        VesmarUtil.SetRaycast(false, face.Transform);
     }
 
     static SceneObject Cell()

@@ -278,14 +278,26 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
                         if (level < ExchangeLevel)
                             AlertManager.Instance.ShowAlert("レベル１０になると\n色交換できるようになるよ");
                         else
-                            // TODO(exchange): ItemExchangeDetail with {"info", "Sorted": true} for one series, else ItemExchangeSeries with {"infos"}.
-                            Unbuilt.Show(GoIdle);
+                            OpenExchange(offered);
                     },
                     () => IsIdle
                 );
                 exchangeChecked = true;
             },
             OnError
+        );
+    }
+
+    /// <summary>The one exchange of these prizes with the owned ones shown, or the list of those that take them.</summary>
+    void OpenExchange(List<ItemExchangeSeries> offered)
+    {
+        fsm.GoBusy();
+        Dictionary<string, object?> parameters = offered is [var only]
+            ? new() { ["info"] = only, ["Sorted"] = true }
+            : new() { ["infos"] = offered };
+        SceneManager.Instance.Load(
+            offered.Count == 1 ? SceneName.ItemExchangeDetail : SceneName.ItemExchangeSeries,
+            parameters
         );
     }
 
