@@ -107,66 +107,70 @@ static class RecycleRouletteViews
     {
         var view = new RecycleRouletteConfirm();
         confirm = view;
-        return Node("RecycleRouletteConfirm", view)
-            .Stretched()
-            .With(
-                Node("Root", GachaRecycleSceneClips.Popup())
-                    .Stretched()
-                    .As(out view.root)
-                    .Inactive()
-                    .With(
-                        DimCover().Tappable(view.buttonCover = new()),
-                        PopupWindow(
-                                "ルーレット",
-                                Icon("ticket", 180),
-                                Heading("チケット <num>枚", 48).Pick(out view.textTicketCount),
-                                Paragraph("チケットを1枚つかって\nルーレットをまわしますか？", align: Anchor.Center)
-                                    .As(out view.textOk),
-                                Paragraph(
-                                        "チケットがありません。\nキャンペーン中にリサイクルするともらえます。",
-                                        align: Anchor.Center
-                                    )
-                                    .As(out view.textBad)
-                                    .Inactive(),
-                                MainButton("まわす", "ticket").Named("BtnOk").Tappable(view.buttonOk = new()),
-                                SubButton("OK", "ok").Named("BtnBad").Tappable(view.buttonBad = new()).Inactive(),
-                                CloseButton().Tappable(view.buttonClose = new())
-                            )
-                            .Named("Window")
-                            .Anchored(Anchor.Center)
-                    )
-            );
+        return Overlay(
+            view,
+            out view.root,
+            out view.buttonCover,
+            PopupWindow(
+                "ルーレット",
+                Icon("ticket", 180),
+                Heading("チケット <num>枚", 48).Pick(out view.textTicketCount),
+                Paragraph("チケットを1枚つかって\nルーレットをまわしますか？", align: Anchor.Center)
+                    .As(out view.textOk),
+                Paragraph("チケットがありません。\nキャンペーン中にリサイクルするともらえます。", align: Anchor.Center)
+                    .As(out view.textBad)
+                    .Inactive(),
+                MainButton("まわす", "ticket").Named("BtnOk").Tappable(view.buttonOk = new()),
+                SubButton("OK", "ok").Named("BtnBad").Tappable(view.buttonBad = new()).Inactive(),
+                CloseButton().Tappable(view.buttonClose = new())
+            )
+        );
     }
 
     public static SceneObject Notice(out RecycleRouletteNotice notice)
     {
         var view = new RecycleRouletteNotice();
         notice = view;
-        return Node("RecycleRouletteNotice", view)
+        return Overlay(
+            view,
+            out view.root,
+            out view.buttonCover,
+            PopupWindow(
+                "キャンペーン",
+                Icon("ticket", 180),
+                Paragraph("リサイクルルーレット開催中！\n<date>まで", align: Anchor.Center).Pick(out view.textNotice),
+                Paragraph(
+                    "キャンペーン中にリサイクルすると\nルーレットチケットがもらえます。",
+                    color: Theme.SoftInk,
+                    align: Anchor.Center
+                ),
+                OkButton().Tappable(view.buttonOk = new()),
+                CloseButton().Tappable(view.buttonClose = new())
+            )
+        );
+    }
+
+    /// <summary>
+    /// A view of the recycle gacha's own over the whole screen: a root that starts hidden and carries the open and close
+    /// clips, a cover that answers taps, and the window in the middle.
+    /// </summary>
+    public static SceneObject Overlay(
+        SceneComponent view,
+        out SceneObject root,
+        out UICommonButton cover,
+        SceneObject window
+    )
+    {
+        var button = new UICommonButton();
+        cover = button;
+        return Node(view.GetType().Name, view)
             .Stretched()
             .With(
                 Node("Root", GachaRecycleSceneClips.Popup())
                     .Stretched()
-                    .As(out view.root)
+                    .As(out root)
                     .Inactive()
-                    .With(
-                        DimCover().Tappable(view.buttonCover = new()),
-                        PopupWindow(
-                                "キャンペーン",
-                                Icon("ticket", 180),
-                                Paragraph("リサイクルルーレット開催中！\n<date>まで", align: Anchor.Center)
-                                    .Pick(out view.textNotice),
-                                Paragraph(
-                                    "キャンペーン中にリサイクルすると\nルーレットチケットがもらえます。",
-                                    color: Theme.SoftInk,
-                                    align: Anchor.Center
-                                ),
-                                OkButton().Tappable(view.buttonOk = new()),
-                                CloseButton().Tappable(view.buttonClose = new())
-                            )
-                            .Named("Window")
-                            .Anchored(Anchor.Center)
-                    )
+                    .With(DimCover().Tappable(button), window.Named("Window").Anchored(Anchor.Center))
             );
     }
 }

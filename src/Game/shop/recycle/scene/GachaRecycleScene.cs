@@ -245,18 +245,6 @@ static class GachaRecycleScene
             OkButton().Tappable(popup.buttonOk = new()),
             CloseButton().Tappable(popup.buttonClose = new())
         );
-        return Node("GachaRecycleResultPopup", popup)
-            .Stretched()
-            .OnLayer("UI")
-            .With(
-                Node("Root", GachaRecycleSceneClips.Popup())
-                    .Stretched()
-                    .As(out popup.root)
-                    .Inactive()
-                    .With(
-                        DimCover().Tappable(popup.buttonCover = new()),
-                        window.Named("Window").Anchored(Anchor.Center)
-                    )
-            );
+        return RecycleRouletteViews.Overlay(popup, out popup.root, out popup.buttonCover, window).OnLayer("UI");
     }
 }
