@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tavik.Engine;
 using Tavik.Engine.RoomWire;
@@ -20,8 +21,8 @@ public sealed class PlazaBot : IDisposable
     readonly RoomConnection connection;
     readonly List<RoomMessage> heard = [];
 
-    /// <summary>Enters the named room of the main plaza, which it makes if need be, and stands at a point.</summary>
-    public PlazaBot(TestServer server, TestClient account, Vector2 position, string room = "bots")
+    /// <summary>Enters the named room of a plaza, the main one unless told, which it makes if need be, and stands at a point.</summary>
+    public PlazaBot(TestServer server, TestClient account, Vector2 position, string room = "bots", long field = 1)
     {
         (Account, Position) = (account, position);
         connection = new(new("ws" + server.Origin["http".Length..] + "/realtime"), new(account.FreshToken(), Version));
@@ -29,15 +30,21 @@ public sealed class PlazaBot : IDisposable
             new Join(
                 room,
                 MayExist: true,
-                new(Places, true, true, new() { [RoomKey] = RemoteValues.Encode("1") }, [RoomKey])
+                new(
+                    Places,
+                    true,
+                    true,
+                    new() { [RoomKey] = RemoteValues.Encode(field.ToString(CultureInfo.InvariantCulture)) },
+                    [RoomKey]
+                )
             )
         );
         Actor = Await<Joined>().Actor;
         Appear();
     }
 
-    public PlazaBot(TestServer server, string nickname, Vector2 position, string room = "bots")
-        : this(server, server.SignUp(nickname), position, room) { }
+    public PlazaBot(TestServer server, string nickname, Vector2 position, string room = "bots", long field = 1)
+        : this(server, server.SignUp(nickname), position, room, field) { }
 
     public TestClient Account { get; }
     public int Actor { get; }

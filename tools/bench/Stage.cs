@@ -233,7 +233,7 @@ static class Stage
         var random = new Random(1);
         var bots = Enumerable
             .Range(1, OtherPlayers)
-            .Select(i => new PlazaBot(server, $"ゲスト{i}", Somewhere(), room))
+            .Select(i => new PlazaBot(server, $"ゲスト{i}", Somewhere(), room, handsOver ? 2 : 1))
             .ToList();
         return Task.Factory.StartNew(
             () =>

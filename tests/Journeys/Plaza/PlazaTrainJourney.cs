@@ -28,6 +28,14 @@ public class PlazaTrainJourney : PlazaCompanyJourney
 
         momo.Tap(Train).Wait(3).Shot("plaza-train-ticket");
         momo.Tap("ItemButton(Clone)").Wait(1).Shot("plaza-train-aboard");
+        // On the way, the present in the coach is picked up with three taps.
+        momo.WaitScene("Preload")
+            .Do("wait object RidePresent")
+            .Tap("RidePresent")
+            .Tap("RidePresent")
+            .Shot("plaza-train-ride");
+        momo.Tap("RidePresent").WaitText("プレゼントをGETしました");
+        momo.WaitText("プレゼントをGETしました").Shot("plaza-train-present");
         momo.WaitScene("field");
         Until(momo, () => Stored<int>("SELECT count(*) FROM train_rides WHERE user_id = @Id", new { momo.Id }) == 1);
         momo.Do("wait state fieldBrain Idle").Wait(2).Shot("plaza-train-village");

@@ -11,6 +11,11 @@ public class TrainLoadingGameController : SceneComponent, IPlayableOnSceneLoadin
     public float minGameSeconds = 4;
     public Image? background;
     public float doAlphaDuration = 0.6f;
+    public SceneObject? present;
+    public Text? note;
+
+    const string TakenNote = "プレゼントをGETしました！";
+    const string NoPresentNote = "しゅっぱつしんこう！";
 
     public IObservable<IPlayableOnSceneLoading> Play(Dictionary<string, object?> sceneParam)
     {
@@ -21,7 +26,14 @@ public class TrainLoadingGameController : SceneComponent, IPlayableOnSceneLoadin
             background.Color = Color.White with { A = 0 };
             background.TweenFade(1, doAlphaDuration);
         }
-        if (sceneParam.GetValueOrDefault(TrainStartResult.SCENE_PARAM_TRAIN_START_RESULT) is TrainStartResult ride)
+        var ride = sceneParam.GetValueOrDefault(TrainStartResult.SCENE_PARAM_TRAIN_START_RESULT) as TrainStartResult;
+        if (ride is { subReward: null } or null)
+        {
+            // Nothing to pick up on this ride.
+            present.OrNull()?.SetActive(false);
+            note?.Value = NoPresentNote;
+        }
+        if (ride != null)
             Collect(ride);
         return Streams.Timer(minGameSeconds).Select(_ => (IPlayableOnSceneLoading)this);
     }
@@ -31,7 +43,14 @@ public class TrainLoadingGameController : SceneComponent, IPlayableOnSceneLoadin
         if (ride.subReward is { } item && GetInChildren<IItemRewardTaker>() is { } itemTaker)
         {
             itemTaker.SetItemReward(item);
-            itemTaker.OnTakeItemAsObservable.Subscribe(_ => ride.IsTakeItem = true).AddTo(this);
+            itemTaker
+                .OnTakeItemAsObservable.Subscribe(_ =>
+                {
+                    ride.IsTakeItem = true;
+                    present.OrNull()?.SetActive(false);
+                    note?.Value = TakenNote;
+                })
+                .AddTo(this);
         }
         if (GetInChildren<ICandyRewardTaker>() is { } candyTaker)
         {

@@ -64,6 +64,7 @@ static class TrainTemplates
                 fieldId = source.FieldId,
                 ticketId = source.TicketId,
                 maxPassenger = source.MaxPassenger,
+                loadingBundleId = source.LoadingGame,
             },
         };
         var mover = new TrainMoveOperator
@@ -191,7 +192,59 @@ static class TrainTemplates
             .At(at.X, at.Y);
     }
 
+    /// <summary>The coach seen from inside while the far field loads: the country slides past, and a present waits to be tapped.</summary>
+    [Template("Outing/Train/LoadingGame")]
+    static SceneObject LoadingGame(TemplateArguments arguments)
+    {
+        var source = arguments.Values.Deserialize<LoadingSource>(JsonSerializerOptions.Web)!;
+        var game = new TrainLoadingGameController { minGameSeconds = source.MinGameSeconds };
+        var taker = new TapItemRewardTaker { tapCount = source.Taps };
+        var slide = new AnimationClip("slide", WrapMode.Loop).AnchoredX(
+            "Window/Landscape",
+            (0, 540),
+            (LandscapeSeconds, -540)
+        );
+        var present = Node(
+                "RidePresent",
+                new Image { Sprite = arguments.Assets.Load<Sprite>("ride_present"), RaycastTarget = true }
+            )
+            .Sized(260, 260)
+            .At(0, -380);
+        taker.tapTarget = present;
+        game.present = present;
+        return Node(
+                "TrainLoadingGame",
+                new Canvas { SortingLayer = "ui_high", SortingOrder = LoadingGameOrder },
+                game,
+                taker,
+                new ClipPlayer { Clips = [slide], PlayOnEnable = true }
+            )
+            .With(
+                Node("Window", new RectMask())
+                    .Sized(980, 760)
+                    .At(0, 220)
+                    .With(
+                        Node("Landscape", new Image { Sprite = arguments.Assets.Load<Sprite>("ride_landscape") })
+                            .Sized(2160, 900)
+                    ),
+                Node(
+                        "Coach",
+                        new Image { Sprite = arguments.Assets.Load<Sprite>("ride_coach") }.As(out game.background)
+                    )
+                    .Stretched(),
+                present,
+                OutlinedLabel("プレゼントを3回タップしてね", Theme.Large).Sized(900, 90).At(0, -620).Pick(out game.note)
+            )
+            .Stretched();
+    }
+
+    /// <summary>Over the loading screen's own pictures, under the popups.</summary>
+    const int LoadingGameOrder = 920;
+    const float LandscapeSeconds = 6;
+
     static Vector3 Point(float[] pair) => new(pair[0], pair[1], 0);
+
+    sealed record LoadingSource(float MinGameSeconds, int Taps);
 
     /// <param name="Station">The platform's box: left, bottom, right, top.</param>
     /// <param name="ArrivalDistance">How near the platform the train slows for it.</param>
@@ -209,6 +262,7 @@ static class TrainTemplates
         float Speed,
         float StopSeconds,
         float SecondsByLoad,
-        float ArrivalDistance
+        float ArrivalDistance,
+        string? LoadingGame
     );
 }
