@@ -36,6 +36,7 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
     readonly HashSet<long> fittingIds = [];
     GachaItemSelectNavi? gachaItemSelectNavi;
     bool exchangeChecked;
+    bool isInteriorShown;
 
     static UserDataManager User => UserDataManager.Instance;
 
@@ -70,10 +71,14 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
             header.Refresh();
         });
 
+    /// <summary>
+    /// The avatar's stage, or the interior prizes' one: the same shop, with the tapped prize standing in the middle
+    /// instead of the avatar.
+    /// </summary>
     public void SetActiveAnimFocus(bool active)
     {
         manekin.Show = active && initComplete;
-        animFocus.SceneObject.SetActive(active);
+        isInteriorShown = !active;
         interiorShowcase.SceneObject.SetActive(!active && interiorShowcase.spriteImage.Sprite != null);
     }
 
@@ -189,7 +194,7 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
 
     protected override IEnumerator EndOfReady()
     {
-        if (animFocus.SceneObject.ActiveSelf)
+        if (!isInteriorShown)
             yield return Appear("Appeared_Gacha&Shop");
         else
             animationEnable = true;

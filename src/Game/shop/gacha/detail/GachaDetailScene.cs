@@ -33,7 +33,7 @@ static class GachaDetailScene
             ItemPicture(460)
                 .Named("InteriorShowcase")
                 .Pick(out brain.interiorShowcase)
-                .Anchored(Anchor.Top, 0, -420)
+                .Anchored(Anchor.Top, 0, -560)
                 .Inactive(),
             ItemPicture(0)
                 .Named("Background")
