@@ -67,4 +67,14 @@ public class GachaJourney : Journey
         p.Tap("BtnGacha").WaitText("ダイヤでまわす");
         Assert.False(p.Sees("おためし３連") || p.Sees("おためし結果を見る"));
     }
+
+    [Fact]
+    public void AnInteriorPrizeStandsOnTheStageAndTheSceneTakesTapsAgain()
+    {
+        var p = LaunchSignedUp().Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1);
+        p.Tap("Series_3001").WaitIdle("GachaDetail").Wait(4);
+        p.Tap("みかづきのベッド").WaitText("みかづきのベッド").Wait(0.5).Shot("gacha-interior");
+        p.Tap("くものソファ").WaitText("くものソファ");
+        p.Tap("BtnGacha").WaitText("ダイヤでまわす").Tap("キャンセル").WaitIdle("GachaDetail");
+    }
 }
