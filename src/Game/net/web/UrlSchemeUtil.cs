@@ -54,7 +54,7 @@ public static class UrlSchemeUtil
     {
         try
         {
-            Route(link, () => DoAction(onFinishedAction), fromPage);
+            Route(link, () => DoAction(onFinishedAction), fromPage, fromMenu);
         }
         catch (UriFormatException)
         {
@@ -119,7 +119,7 @@ public static class UrlSchemeUtil
         link.Contains(SocialSignupResult, StringComparison.OrdinalIgnoreCase)
         || link.Contains(PrefsControll, StringComparison.OrdinalIgnoreCase);
 
-    static void Route(string link, Action finish, string? fromPage)
+    static void Route(string link, Action finish, string? fromPage, bool fromMenu)
     {
         if (IsGacha(link))
             OpenGacha(link.Replace(GachaSeries, ""), finish);
@@ -164,7 +164,7 @@ public static class UrlSchemeUtil
         else if (link.StartsWith(OpenUrl))
             OpenBrowser(ToWebViewUrl(link));
         else if (link.StartsWith(CoordinateSnapWithSeries))
-            OpenOutfitSnaps(link[CoordinateSnapWithSeries.Length..], finish);
+            OpenOutfitSnaps(link[CoordinateSnapWithSeries.Length..], finish, fromMenu);
         else
             finish();
     }
@@ -301,7 +301,7 @@ public static class UrlSchemeUtil
         Prefs.Save();
     }
 
-    static void OpenOutfitSnaps(string series, Action finish)
+    static void OpenOutfitSnaps(string series, Action finish, bool fromMenu)
     {
         var id =
             series == "new" ? NewestAvatarSeries()
@@ -310,8 +310,10 @@ public static class UrlSchemeUtil
         Log.Debug("everyonesOutfitPopup:" + id);
         if (id <= 0)
             finish();
+        else if (fromMenu && CoordeSnapMenu.Instance is { } menu)
+            menu.Open(id, finish);
         else
-            // TODO(album): with Execute's fromMenu, the outfit-snap menu; without, Popup/EveryonesOutfitPopup on the popup overlay.
+            // TODO(album): Popup/EveryonesOutfitPopup of the series on the popup overlay.
             Unbuilt.Show(finish);
 
         static long NewestAvatarSeries() =>

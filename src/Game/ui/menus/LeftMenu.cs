@@ -111,10 +111,15 @@ public partial class LeftMenu : UIComponent
             );
     }
 
+    /// <summary>The banner that leads to the outfit snaps gets the little menu that opens beside it.</summary>
     public void CreateCoordeSnapMenu(SingleBannerController banner)
     {
-        // TODO(album): without a CoordeSnapMenu, and when an entry of banner.infos has an actionUrl that starts with
-        // "vesmar://coordinate-snap/", CoordeSnapMenu.Create under this menu, following banner.Transform.
+        if (
+            CoordeSnapMenu.Instance is null
+            && banner.infos.ElementAtOrDefault(banner.index)?.actionUrl is { } link
+            && link.StartsWith(UrlSchemeUtil.CoordinateSnapWithSeries)
+        )
+            CoordeSnapMenu.Create(Transform, banner.Transform);
     }
 
     protected override void OnCreated()

@@ -13,14 +13,16 @@ public sealed class OutfitRankings : Feature
     public const long PointsPerLike = 10;
 
     /// <summary>Rows before the player's own that the page around it starts with.</summary>
-    const int AroundLead = 4;
+    const int AroundLead = 2;
 
     const string Ranking = "/api/v2/users/@me/outfit-album/ranking";
 
     public override void Map(Routes routes)
     {
         routes.Post(Ranking, call => Page(call, Ranked(call), 0));
-        routes.Post(Ranking + "/friend", call => Page(call, Among(Ranked(call), [.. Friends.Of(call), call.UserId]), 0));
+        routes.Post(Ranking + "/friend", call =>
+            Page(call, Among(Ranked(call), [.. Friends.Of(call), call.UserId]), 0)
+        );
         routes.Post(Ranking + "/around", call =>
         {
             var ranked = Ranked(call);

@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>One row of the outfit ranking: place and score, who, the outfit's pictures and title, and a like.</summary>
+public class CoordeSnapTwoCell : UIComponent
+{
+    public const string TemplatePath = "Common/CoordeSnapTwoCell";
+
+    public RawImage imageAvatar = null!;
+    public RawImage imageAvatarSub = null!;
+    public UICommonButton buttonAvatar = null!;
+    public Shape imageBg = null!;
+    public Color[] bgColors = [];
+    public int stepBgRank = 10;
+    public Text textName = null!;
+    public Text textRankScore = null!;
+    public Text textLikeCount = null!;
+    public Text textTitle = null!;
+    public Transform nodeLike = null!;
+    public string strRankScoreFormat = "{0}位　{1}pt";
+    public string strLikeCountHead = "イイネ ";
+    public Text textUserName = null!;
+    public LikeButtonController? likeButton;
+    public long outfitAlbumId;
+    public bool nonLiked;
+    Action? likedAction;
+    OutfitAlbumRanking? rankingData;
+    VoteEntryThumbnails? pictures;
+
+    public OutfitAlbumRanking? RankingData => rankingData;
+    public int RankSelf { get; private set; }
+
+    VoteEntryThumbnails Pictures => pictures ??= new(imageAvatar, imageAvatarSub);
+
+    public void Setup(OutfitAlbumRanking data, int rank)
+    {
+        textName.Value = data.name ?? "";
+        SetupLikeCount(data);
+        textRankScore.Value = string.Format(CultureInfo.InvariantCulture, strRankScoreFormat, data.rank, data.score);
+        textTitle.Value = string.IsNullOrEmpty(data.title) ? VoteEntryThumbnails.Untitled : data.title;
+        SetupBg((int)Math.Clamp((data.rank - 1) / stepBgRank, 0, Math.Max(0, bgColors.Length - 1)));
+        var isOwn = data.userAccountId == UserSettings.GetId();
+        SetupButton(data.outfitAlbumId, data.IsNonLiked() && !isOwn, data.SetStatusLiked);
+        (rankingData, RankSelf) = (data, rank);
+        (textUserName.Transform.Parent ?? textUserName.Transform).SceneObject.SetActive(isOwn);
+        if (isOwn)
+            textUserName.Value = UserDataManager.Instance.GetProfile().GetName() ?? "";
+        // A cell that moves to another row gives up the pictures of the one before.
+        Pictures.Release();
+        Pictures.Show(new VoteEntry { textures = [.. data.textures.Select(Picture)] });
+    }
+
+    static VoteEntryThumbnail Picture(OutfitResponseThumbnail source)
+    {
+        var picture = new VoteEntryThumbnail();
+        picture.Copy(source);
+        return picture;
+    }
+
+    public void SetupLikeCount(OutfitAlbumRanking data) =>
+        textLikeCount.Value = strLikeCountHead + data.totalLikeCount.ToString(CultureInfo.InvariantCulture);
+
+    public void SetupBg(int num)
+    {
+        if (bgColors.Length > 0)
+            imageBg.Fill = bgColors[num % bgColors.Length];
+    }
+
+    public void SetupButton(long outfitAlbumId, bool nonLiked, Action likedAction)
+    {
+        (this.outfitAlbumId, this.nonLiked, this.likedAction) = (outfitAlbumId, nonLiked, likedAction);
+        likeButton ??= LikeButtonController.CreateLikeButton(nodeLike);
+        likeButton.SetInfo(outfitAlbumId, nonLiked, null, OnLiked, null, null);
+        buttonAvatar.SetAction(
+            _ => CoordinateAlbumProfile.Create(outfitAlbumId, null, null, isOwn: false),
+            () => CoordinateAlbumProfile.Instance is null
+        );
+    }
+
+    void OnLiked(Exception? error)
+    {
+        if (error is not null)
+            return;
+        likedAction?.Invoke();
+        if (rankingData is { } shown)
+            SetupLikeCount(shown);
+        nonLiked = false;
+    }
+
+    protected override void OnDestroyed() => pictures?.Release();
+}

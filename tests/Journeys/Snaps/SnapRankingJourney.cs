@@ -1,0 +1,38 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class SnapRankingJourney : Journey
+{
+    /// <summary>The left menu's second banner, the outfit snaps.</summary>
+    const string SnapBanner = "100,800";
+
+    [Fact]
+    public void TheSnapBannerLeadsToTheRankingOfEveryoneFriendsAndThePlayer()
+    {
+        var momo = LaunchSignedUp();
+        Server.World.Run(momo.Id, call => Dressing.Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled)));
+        momo.Start().Wait(1).Tap(SnapBanner).WaitText("ランキング").Shot("snap-menu");
+
+        // The first time, the ranking opens with its help.
+        momo.Tap("ランキング")
+            .Do("wait object BtnWebClose")
+            .Tap("BtnWebClose")
+            .WaitText("1位")
+            .Wait(1)
+            .Shot("snap-ranking-all");
+        var top = Server.World.Run(momo.Id, call => Accounts.Nickname(call, OutfitRankings.Ranked(call)[0].UserId));
+        Assert.True(momo.Sees(top));
+        momo.Do("wheel -12 at AllList").Wait(1).Shot("snap-ranking-scrolled");
+
+        momo.Tap("友だち").Wait(1).Shot("snap-ranking-friends");
+        // The stretch around the player's own place holds the player's entry, marked with their name.
+        var own = Server.World.Run(momo.Id, call =>
+            OutfitRankings.Ranked(call).Find(row => row.UserId == call.UserId)!.Rank
+        );
+        momo.Tap("じぶん").WaitText($"{own}位　").Wait(1).Shot("snap-ranking-self");
+
+        momo.Tap("BtnBack").WaitGone("じぶん").Do("wait state RoomBrain Idle");
+        Assert.False(momo.Sees("みんなのコーデ"));
+    }
+}
