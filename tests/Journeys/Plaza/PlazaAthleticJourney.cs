@@ -23,6 +23,47 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         );
     }
 
+    [Fact]
+    public void ThePlayerSwingsJumpsOffSlidesAndSitsOnTheBench()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+
+        // A seat is taken by a tap on it; a tap on the screen while swinging ends the ride.
+        PlazaWalks.ComeNear(momo, "SwingSet");
+        // Out of the way of the seats first, so that the avatar does not stand in front of them.
+        momo.Tap("950,500").Wait(4).Shot("plaza-swing-near");
+        momo.Tap("Tap2");
+        momo.Do("wait state fieldBrain PlayAthletic").Wait(2.6).Shot("plaza-swing-ride");
+        Assert.True(Rides(momo, "Ride2"));
+        momo.Tap("540,1500").Wait(0.2).Shot("plaza-swing-ending");
+        Assert.False(Rides(momo, "Ride2"));
+        momo.Wait(0.4).Shot("plaza-swing-landing");
+        momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-swing-off");
+
+        PlazaWalks.ComeNear(momo, "Slide", steps: 8);
+        momo.Tap("Slide").Do("wait state fieldBrain PlayAthletic").Wait(1.6).Shot("plaza-slide-climb");
+        momo.Wait(1.0).Shot("plaza-slide-down");
+        momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-slide-off");
+
+        PlazaWalks.ComeNear(momo, "ParkBench", steps: 12);
+        momo.Tap("ParkBench").Wait(4).Shot("plaza-bench");
+        Assert.Contains("SitDown2", string.Join('\n', momo.Ask("tree MyPlayer")));
+    }
+
+    // The avatar on a swing hangs from its seat.
+    static bool Rides(Player p, string seat)
+    {
+        var tree = p.Ask("tree SwingSet").ToList();
+        var at = tree.FindIndex(line => line.TrimStart().StartsWith(seat + " "));
+        var depth = Indent(tree[at]);
+        return tree.Skip(at + 1)
+            .TakeWhile(line => Indent(line) > depth)
+            .Any(line => line.TrimStart().StartsWith("Body "));
+    }
+
+    static int Indent(string line) => line.Length - line.TrimStart().Length;
+
     static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
 
     Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
