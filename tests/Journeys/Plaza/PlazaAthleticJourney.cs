@@ -3,6 +3,7 @@ namespace Tavik.Journeys;
 public class PlazaAthleticJourney : PlazaCompanyJourney
 {
     const string Trampoline = "fieldobject_trampoline(Clone)";
+    const string Wand = "fieldobject_wand(Clone)";
 
     [Fact]
     public void TheTrampolineBouncesJumpsAtATapAndPays()
@@ -11,6 +12,8 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         Arrive(momo);
         var candy = Wallet(momo).Candy;
 
+        // The trampoline stands in front of the swings, by the fence.
+        PlazaWalks.ComeNear(momo, "SwingSet");
         momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Do("wait state fieldBrain TaskPlay").Wait(2.5);
         momo.Shot("plaza-trampoline-bounce");
         // The tap picks the jump, which starts at the bounce's next low point.
@@ -49,6 +52,26 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         PlazaWalks.ComeNear(momo, "ParkBench", steps: 12);
         momo.Tap("ParkBench").Wait(4).Shot("plaza-bench");
         Assert.Contains("SitDown2", string.Join('\n', momo.Ask("tree MyPlayer")));
+    }
+
+    [Fact]
+    public void TheWandMakesThePunyuJumpByTheOutfitAndTheGauge()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        var candy = Wallet(momo).Candy;
+
+        PlazaWalks.ComeNear(momo, Wand, steps: 8);
+        momo.Tap(Wand).Do("wait object TimingGuage").Wait(1.2).Shot("plaza-wand-charge");
+        // The tap stops the gauge; the punyu jumps by the outfit's score times the gauge's result.
+        momo.Tap("540,1500").Wait(0.8).Shot("plaza-wand-jump");
+        momo.Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10402 AND resolved IS NOT NULL")
+        );
+        Assert.Equal(0, Count(momo, "MagicWand"));
     }
 
     // The avatar on a swing hangs from its seat.

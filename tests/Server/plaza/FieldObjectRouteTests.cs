@@ -10,7 +10,8 @@ public sealed class FieldObjectRouteTests : IDisposable
         Candy = 10002,
         Well = 10003,
         Turnip = 10004,
-        Trampoline = 10401;
+        Trampoline = 10401,
+        Wand = 10402;
 
     readonly TestServer server = new();
     readonly TestClient player;
@@ -164,5 +165,10 @@ public sealed class FieldObjectRouteTests : IDisposable
         var foreign = Resolve(player, InstanceOf(Placement(player, Trampoline)), "fieldobject60_status03").Entry;
         Assert.Equal(0, (int)foreign["body"]!["prizeGroupCode"]!);
         Assert.Equal(candy + 20, Wallet(player).Candy);
+
+        // The wand reports the name of the punyu's jump, which its prizes name.
+        var big = Resolve(player, InstanceOf(Placement(player, Wand)), "big").Entry;
+        Assert.Equal(3, (int)big["body"]!["prizeGroupCode"]!);
+        Assert.Equal(candy + 60, Wallet(player).Candy);
     }
 }

@@ -30,6 +30,7 @@ public sealed record FieldObjectKind(
 
 /// <summary>One of the prizes an object draws from; the group tells the game how rare it was.</summary>
 /// <param name="EventPoint">Points of the running event, shown to the player as they are got.</param>
+/// <param name="Status">The outcome that the game reports for a play that earns this prize, for objects whose play it judges.</param>
 public sealed record FieldPrize(
     int Group,
     int Weight,
@@ -37,7 +38,8 @@ public sealed record FieldPrize(
     long Diamond,
     long Exp,
     MasterRequirement.Material[]? Items,
-    long EventPoint = 0
+    long EventPoint = 0,
+    string? Status = null
 );
 
 /// <summary>Where a kind stands in a plaza, the same for every player.</summary>
@@ -58,10 +60,15 @@ public sealed record FieldPlacement(
 /// <summary>The drawing and the cool-down rules of plaza objects, which the routes share.</summary>
 public static class FieldObjectRules
 {
-    /// <summary>The prize group that a status such as "fieldobject61_status02" names for its own object, if it does.</summary>
-    public static int? JudgedGroup(string status, long kindId)
+    /// <summary>
+    /// The prize group that a status names for its own object, if it does: "fieldobject61_status02" for object 61, or
+    /// the outcome that one of the object's prizes names.
+    /// </summary>
+    public static int? JudgedGroup(string status, FieldObjectKind kind)
     {
-        var prefix = $"fieldobject{kindId}_status";
+        if (kind.Prizes?.FirstOrDefault(prize => prize.Status == status) is { } named)
+            return named.Group;
+        var prefix = $"fieldobject{kind.Id}_status";
         return
             status.StartsWith(prefix, StringComparison.Ordinal)
             && int.TryParse(status[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var group)

@@ -402,7 +402,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
         // An attraction whose play the game judges names the prize group in its status.
-        var judged = FieldObjectRules.JudgedGroup(status, kind.Id);
+        var judged = FieldObjectRules.JudgedGroup(status, kind);
         var prize = judged is { } group
             ? kind.Prizes?.FirstOrDefault(row => row.Group == group)
             : FieldObjectRules.Draw(kind.Prizes, call.Random);
