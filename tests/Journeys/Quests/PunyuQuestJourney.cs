@@ -38,4 +38,23 @@ public class PunyuQuestJourney : Journey
         Assert.True(Server.World.Run(p.Id, call => call.Get<Quests>().IsClear(call, 501)));
         Assert.Contains(Server.World.Run(p.Id, Presents.Of), present => present.Description.Contains("ガーデンチェア"));
     }
+
+    [Fact]
+    public void APlayerWithoutTheItemBuysItInThePlazaAndGoesToPlaceIt()
+    {
+        var p = LaunchSignedUp("そら", "sora");
+        p.Start().Tap("おでかけ").Do(Plaza).Wait(1);
+        p.Tap("Punyu(Clone)").WaitText("やあ、ぼくはぷにゅ！").Wait(1.5);
+        for (var line = 0; line < 4; line++)
+            p.Tap("540,960").Wait(1.5);
+        p.WaitText("まかせて！");
+        Assert.Contains("まずはお庭ショップで手に入れよう！", p.Texts);
+
+        // The garden shop opens over the plaza, and the punyu's hint comes a moment later.
+        p.Tap("まかせて！").WaitText("交換する").Wait(1.5).Shot("punyu-shop");
+        Assert.Contains("ガーデンチェアはおすすめの棚にあるよ！", p.Texts);
+        p.Tap("540,300").Wait(0.5).Tap("交換する").WaitScene("GardenEdit").Do("wait state GardenEditBrain Idle");
+        p.Shot("punyu-bought");
+        Assert.Equal(1, Stored<int>("SELECT count(*) FROM pieces WHERE item_id = @Chair", new { Chair }));
+    }
 }

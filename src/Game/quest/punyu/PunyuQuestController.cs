@@ -60,6 +60,13 @@ public partial class PunyuQuestController : Component
     long putItemId;
     QuestDetailPopupController? popupQuest;
     BasePopup? popupShop;
+    SceneObject? objShopMessage;
+    bool animTapErase;
+    bool notEnoughLevel;
+    float noteShownAt;
+
+    /// <summary>How long a note that a button brings stays over the shop.</summary>
+    const float NoteSeconds = 2.5f;
 
     static PunyuQuestRecord Record => PunyuQuestRecord.Instance;
 
@@ -270,6 +277,7 @@ public partial class PunyuQuestController : Component
         }
         else if (messagePlay)
             UpdateMessage();
+        UpdateShopMessage();
     }
 
     IEnumerator StartMessage()
@@ -436,11 +444,113 @@ public partial class PunyuQuestController : Component
             );
     }
 
+    /// <summary>Buys the item in the garden shop without leaving the plaza, with the punyu's notes over the popup.</summary>
     void SetupShopWindow()
     {
-        // TODO(attractions): buy it in the plaza's garden shop (OutingShopController.ShowGarden) with the punyu's
-        // notes over its confirm popup, then go to the garden; until then the talk ends here.
-        Unbuilt.Show(FinishPunyu);
+        if (Plaza is not { outingShopController: { } shop })
+        {
+            FinishPunyu();
+            return;
+        }
+        shop.ShowGarden(
+            putItemId,
+            PurchaseComplete,
+            FinishPunyu,
+            () =>
+            {
+                Log.Error("PurchaseError. putItem = " + putItemId.ToString(CultureInfo.InvariantCulture));
+                FinishPunyu();
+            },
+            popup =>
+            {
+                SetupShopButton(popup);
+                popupShop = popup;
+                StartRoutine(SetupShopMessage(popup));
+            }
+        );
+    }
+
+    /// <summary>A player who cannot buy is told why by the buy button and the missing materials, not met by a dead button.</summary>
+    void SetupShopButton(GardenShopConfirmPopupController popup)
+    {
+        var requirementFailed = false;
+        if (popup.info.requirement is { } need && !need.IsBuyable(1))
+        {
+            requirementFailed = true;
+            for (var i = 0; i < Math.Min(popup.materials.Length, need.requiredItems.Count); i++)
+                if (!need.requiredItems[i].IsBuyable(1))
+                    popup
+                        .materials[i]
+                        .OnClickAsObservable()
+                        .Subscribe(_ => ShowShopMessage(ShopNote(0, popup), false))
+                        .AddTo(popup.SceneObject);
+        }
+        notEnoughLevel = popup.info.requirement?.IsLevelEnough() == false;
+        if (!requirementFailed && !notEnoughLevel || popup.buttons.Length == 0 || popup.ListDispose.Count == 0)
+            return;
+        popup.ListDispose[0].Dispose();
+        popup.ListDispose[0] = popup
+            .buttons[0]
+            .OnClickAsObservable()
+            .Subscribe(_ => ShowShopMessage(ShopNote(notEnoughLevel ? 1 : 0, popup), false));
+        popup.buttons[0].Interactable = true;
+    }
+
+    string ShopNote(int index, GardenShopConfirmPopupController popup) =>
+        index < shopTextArray.Length
+            ? shopTextArray[index]
+                .Replace(
+                    "<level>",
+                    popup.info.GetRequiremntLevel().ToString(CultureInfo.InvariantCulture),
+                    StringComparison.Ordinal
+                )
+            : "";
+
+    void PurchaseComplete()
+    {
+        putItem = UserDataManager.Instance.GetGardenItem().Find(owned => owned.itemId == putItemId);
+        MoveGarden();
+    }
+
+    IEnumerator SetupShopMessage(GardenShopConfirmPopupController popup)
+    {
+        if (rootShopMessage == null)
+            yield break;
+        var note = Instantiate(rootShopMessage, popup.Transform);
+        note.SetActive(false);
+        var hint = currentQuest is { } quest ? hintArray.Find(entry => entry.id == quest.id) : null;
+        if (hint == null)
+        {
+            objShopMessage = note;
+            yield break;
+        }
+        yield return Wait.Seconds(hintDispWaitSec);
+        objShopMessage = note;
+        ShowShopMessage(hint.text, true);
+    }
+
+    /// <summary>
+    /// Shows a note over the shop popup, unless one is shown already. A hint stays until the next press; a note that a
+    /// button brings goes by itself after a while.
+    /// </summary>
+    void ShowShopMessage(string text, bool tapErase)
+    {
+        if (!objShopMessage.IsAlive() || objShopMessage!.ActiveSelf)
+            return;
+        objShopMessage.SetActive(true);
+        if (objShopMessage.GetInChildren<Text>() is { } label)
+            label.Value = text;
+        animTapErase = tapErase;
+        noteShownAt = Time.Now;
+    }
+
+    /// <summary>Hides a shown note: a hint at the next press, any other once it has been read.</summary>
+    void UpdateShopMessage()
+    {
+        if (!objShopMessage.IsAlive() || !objShopMessage!.ActiveSelf)
+            return;
+        if (animTapErase ? TouchUtil.GetTouch() == TouchUtil.TouchInfo.Began : Time.Now - noteShownAt >= NoteSeconds)
+            objShopMessage.SetActive(false);
     }
 
     void FinishPunyu()
