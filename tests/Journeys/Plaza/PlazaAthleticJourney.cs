@@ -45,6 +45,8 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-swing-off");
 
         PlazaWalks.ComeNear(momo, "Slide", steps: 8);
+        momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-slide-near");
+        // The walk over may already have ended on the slide; once idle, a tap on it climbs it again.
         momo.Tap("Slide").Do("wait state fieldBrain PlayAthletic").Wait(1.6).Shot("plaza-slide-climb");
         momo.Wait(1.0).Shot("plaza-slide-down");
         momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-slide-off");

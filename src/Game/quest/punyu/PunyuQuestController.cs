@@ -479,11 +479,7 @@ public partial class PunyuQuestController : Component
             requirementFailed = true;
             for (var i = 0; i < Math.Min(popup.materials.Length, need.requiredItems.Count); i++)
                 if (!need.requiredItems[i].IsBuyable(1))
-                    popup
-                        .materials[i]
-                        .OnClickAsObservable()
-                        .Subscribe(_ => ShowShopMessage(ShopNote(0, popup), false))
-                        .AddTo(popup.SceneObject);
+                    popup.materials[i].SetAction(_ => ShowShopMessage(ShopNote(0, popup), false));
         }
         notEnoughLevel = popup.info.requirement?.IsLevelEnough() == false;
         if (!requirementFailed && !notEnoughLevel || popup.buttons.Length == 0 || popup.ListDispose.Count == 0)
