@@ -45,7 +45,8 @@ public class TrainConfirmAvailabilityController : NonTaskObjectBaseController
         taps ??= base
             .OnTapAsObservalbe.Merge(
                 FieldMapController
-                    .Instance.OnTapFieldAsObservable(_ => OutingBrain.Instance.IsIdle)
+                    // A tap on the train, or on anything else that takes taps, is that thing's and crosses nothing.
+                    .Instance.OnTapFieldAsObservable(point => OutingBrain.Instance.IsIdle && !IsObjectAt(point.XY()))
                     .DelayFrames(1)
                     .Where(point => stationArea.IsInArea(point.XY()) != InStation)
                     .Select(point =>
