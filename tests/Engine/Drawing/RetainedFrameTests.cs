@@ -79,14 +79,7 @@ public class RetainedFrameTests : WorldTest
         );
         using var frame = new RetainedFrame();
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
-
-        int Paint()
-        {
-            Frames();
-            frame.Records = true;
-            frame.Paint(surface.Canvas, Width, Height);
-            return frame.Recording!.ApproximateOperationCount;
-        }
+        int Paint() => PaintedOperations(frame, surface);
 
         Assert.True(Paint() > 0);
         var drawn = film.Stamp;
@@ -111,14 +104,7 @@ public class RetainedFrameTests : WorldTest
         Spawn(Node("Label", new Text { Value = "こんにちは" }).Sized(300, 60), canvas);
         using var frame = new RetainedFrame();
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
-
-        int Paint()
-        {
-            Frames();
-            frame.Records = true;
-            frame.Paint(surface.Canvas, Width, Height);
-            return frame.Recording!.ApproximateOperationCount;
-        }
+        int Paint() => PaintedOperations(frame, surface);
 
         Paint();
         walker.Transform.LocalPosition += Vector3.UnitX;
@@ -129,6 +115,15 @@ public class RetainedFrameTests : WorldTest
         Assert.True(Paint() > 0);
         walker.Transform.LocalPosition += Vector3.UnitX;
         Assert.True(Paint() > 0);
+    }
+
+    // Paints a frame, and gives how many drawing operations it took.
+    int PaintedOperations(RetainedFrame frame, SKSurface surface)
+    {
+        Frames();
+        frame.Records = true;
+        frame.Paint(surface.Canvas, Width, Height);
+        return frame.Recording!.ApproximateOperationCount;
     }
 
     void Arrange()
