@@ -66,4 +66,30 @@ public sealed class SkeletonAnimationExtensionsTests : WorldTest
         Assert.True(Vector3.Distance(new(-0.2f, 0.8f, 0), root!.Transform.Find("body/ear")!.Position) < 0.001f);
         Assert.True(Vector2.Distance(new(0, 0.55f), animation.Skeleton.Bounds.Center) < 0.001f);
     }
+
+    // A part drawn for a skin stands in for its slot's own part while that skin is worn, under the slot's name.
+    [Fact]
+    public void APartOfASkinReplacesItsSlotsPartWhenTheSkinIsWorn()
+    {
+        const string Paper = """
+            <svg viewBox="0 0 100 100" data-pivot="50 100">
+              <g id="sheet" data-pivot="50 100"><rect x="10" y="10" width="80" height="90"/></g>
+              <g id="mark" data-parent="sheet"><circle cx="50" cy="50" r="10"/></g>
+              <g id="mark_gold" data-slot="mark" data-skin="gold" data-parent="sheet"><circle cx="50" cy="50" r="30"/></g>
+            </svg>
+            """;
+        var picture = SvgFile.Parse("paper", Paper, StyleSheet.Of(ContentPaths.Locate())).Pictures[0];
+        var bundle = new AssetBundle("paper", picture.ToSkeleton("paper", null));
+        var paper = new SceneObject().Add(
+            new SkeletonAnimation { DataAsset = bundle.Load<SkeletonDataAsset>("paper") }
+        );
+        var mark = paper.Skeleton.FindSlot("mark")!;
+        Assert.Equal("mark", mark.Attachment!.Region.Name);
+
+        paper.InitialSkinName = "gold";
+        paper.Initialize(overwrite: true);
+        mark = paper.Skeleton.FindSlot("mark")!;
+        Assert.Equal(("mark", "mark_gold"), (mark.Attachment!.Name, mark.Attachment.Region.Name));
+        Assert.Equal("sheet", paper.Skeleton.FindSlot("sheet")!.Attachment!.Region.Name);
+    }
 }

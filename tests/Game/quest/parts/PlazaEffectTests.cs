@@ -131,4 +131,18 @@ public class PlazaEffectTests : WorldTest
         Seconds(0.5);
         Assert.Equal(["LeftParent", "RightParent"], arrived.Order());
     }
+
+    [Fact]
+    public void AnAnimationFinishesOnTheFirstFrameItNoLongerPlays()
+    {
+        var clips = new ClipPlayer { Clips = [new AnimationClip("pop").Scale("", (0, 0), (0.5f, 1))] };
+        var pop = new AsyncAnimationComponent { animationClip = clips };
+        Spawn(Node("Pop", clips, pop));
+        var finished = 0;
+        pop.Invoke(() => finished++);
+        Seconds(0.3);
+        Assert.Equal(0, finished);
+        Seconds(0.4);
+        Assert.Equal(1, finished);
+    }
 }
