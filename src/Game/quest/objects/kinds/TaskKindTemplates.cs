@@ -52,8 +52,55 @@ static class TaskKindTemplates
         };
         if (party.Motion is { } motion)
             controller.playerGatherAnimation = motion;
-        return FieldObjectTemplates.Build(arguments, controller).With(new NetworkView());
+        var root = FieldObjectTemplates.Build(arguments, controller).With(new NetworkView());
+        if (party.Rabbit is { } rabbit && party.Rabbits is { Length: > 0 } spots)
+            root.With(Dancers(arguments.Assets.Load<Sprite>(rabbit)!, spots));
+        return root;
     }
+
+    /// <summary>Rabbits that stand round the object and dance whenever its task is over.</summary>
+    static IEnumerable<Entity> Dancers(Sprite rabbit, float[][] spots)
+    {
+        var dance = new AnimationClip(RabbitDance)
+            .Y(
+                "Body",
+                (0, 0),
+                (0.2f, 0.25f, Ease.OutQuad),
+                (0.4f, 0),
+                (0.6f, 0.25f, Ease.OutQuad),
+                (0.8f, 0),
+                (1.2f, 0.3f, Ease.OutQuad),
+                (1.6f, 0)
+            )
+            .Rotation("Body", (0, 0), (0.4f, -12), (0.8f, 12), (1.2f, -8), (1.6f, 0));
+        var rest = new AnimationClip(RabbitRest, WrapMode.Loop).Rotation(
+            "Body",
+            (0, 0),
+            (0.8f, -4),
+            (1.6f, 0),
+            (2.4f, 4),
+            (3.2f, 0)
+        );
+        var template = Node(
+                "BonRabbit",
+                new SortingGroup { SortingLayer = FieldObjectTemplates.StandingLayer },
+                new ClipPlayer { Clips = [rest, dance], PlayOnEnable = true },
+                Node("Body", new SpriteRenderer { Sprite = rabbit, SortingLayer = FieldObjectTemplates.StandingLayer })
+            )
+            .Inactive();
+        var points = spots.Select((at, index) => Node($"RabbitSpot{index}").At(at[0], at[1])).ToArray();
+        var dancers = new SummerFestivalRabbit
+        {
+            rabbitTemplate = template,
+            rabbitInitDatas = [.. points.Select(point => new RabbitInitData { initiPoint = point.Transform })],
+            ANIMATION_NAME_ACHIEVED = RabbitDance,
+            ANIMATION_NAME_DEFAULT = RabbitRest,
+        };
+        return [dancers, Node("Templates").With(template).Inactive(), .. points];
+    }
+
+    const string RabbitDance = "rabbit_bonDance";
+    const string RabbitRest = "rabbit_bonDance_default";
 
     [Template("Outing/Objects/GatherSolo")]
     static SceneObject GatherSolo(TemplateArguments arguments)
@@ -187,6 +234,7 @@ static class TaskKindTemplates
 
     /// <param name="Achieved">The motions that every participant plays in turn once enough have gathered.</param>
     /// <param name="Normal">The last motion for an ordinary prize; then for a rare and a super rare one.</param>
+    /// <param name="Rabbit">The picture of the rabbits that dance round the object, at the places of <paramref name="Rabbits"/>.</param>
     sealed record Party(
         string? Motion,
         List<string>? Achieved,
@@ -194,7 +242,9 @@ static class TaskKindTemplates
         string Rare = "Glad",
         string SuperRare = "Glad",
         float Delay = 0,
-        float Advent = 0
+        float Advent = 0,
+        string? Rabbit = null,
+        float[][]? Rabbits = null
     );
 
     /// <param name="Owner">The first participant's motion; the helpers' after it.</param>

@@ -38,6 +38,7 @@ public class SummerFestivalRabbit : SceneComponent
 }
 
 /// <summary>Where one rabbit stands, and at what scale.</summary>
+[CopiedWithOwner]
 public class RabbitInitData
 {
     public Transform initiPoint = null!;
