@@ -60,7 +60,11 @@ public class AlbumJourney : Journey
         // All of it is still there when the album is opened again.
         // Closing the album leads back to the menu that the profile was opened from.
         p.Tap("BtnBack").WaitGone("コーデアルバム").WaitText("プロフ").Tap("プロフ").Tap("コーデ");
-        p.WaitText("おでかけコーデ").WaitText("はじめてのコーデ").Wait(1).Shot("album-reopened");
+        p.WaitText("おでかけコーデ")
+            .Do("wheel -4 at AlbumList")
+            .WaitText("はじめてのコーデ")
+            .Wait(1)
+            .Shot("album-reopened");
     }
 
     /// <summary>An entry of the current outfit with one more item, owned or not.</summary>

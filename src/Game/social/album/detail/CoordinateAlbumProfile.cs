@@ -53,6 +53,13 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
 
     public override bool IsBusy() => base.IsBusy() || moveWait;
 
+    /// <summary>The live avatar stands on the stage in place of the picture, and the picture's lawn goes with it.</summary>
+    protected override void AvatarRootManekinEnabled(bool enable)
+    {
+        if (albumPart?.GetInChildren<CoordinateListItemAvatarPart>() is { } copy)
+            copy.RootAvatar.Find("Lawn")?.SceneObject.SetActive(enable);
+    }
+
     void Init(long outfitAlbumId, SceneObject? part, SceneObject? snap, bool isOwn)
     {
         SetupCanvas();

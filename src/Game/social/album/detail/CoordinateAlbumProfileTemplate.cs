@@ -13,7 +13,7 @@ static class CoordinateAlbumProfileTemplate
     {
         var view = new CoordinateAlbumProfile
         {
-            posManekin = new(-285, -540, 0),
+            posManekin = new(-285, -470, 0),
             posAvatarTex = new(0, 40),
             sizeAvatarTex = new(CoordinateAlbumRowTemplate.AvatarSize, CoordinateAlbumRowTemplate.AvatarSize),
             minAnchorPart = new(0.5f, 0.5f),
