@@ -65,6 +65,7 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
 
         PlazaWalks.ComeNear(momo, Wand, steps: 8);
         momo.Tap(Wand).Do("wait object TimingGuage").Wait(1.2).Shot("plaza-wand-charge");
+        momo.Do("wheel 12").Wait(0.3).Shot("plaza-wand-close").Do("wheel -12");
         // The tap stops the gauge; the punyu jumps by the outfit's score times the gauge's result.
         momo.Tap("540,1500").Wait(0.8).Shot("plaza-wand-jump");
         momo.Do("wait state fieldBrain Idle");
