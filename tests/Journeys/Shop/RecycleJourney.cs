@@ -53,6 +53,22 @@ public class RecycleJourney : Journey
         p.Shot("recycle-roulette").Tap("BtnRoulette").WaitText("チケット 1枚").Shot("recycle-ticket").Tap("BtnOk");
         p.Do("wait object BtnStop").Wait(0.3).Shot("recycle-spinning").Tap("BtnStop");
         p.Do("wait object BtnRetry").Wait(0.5).Shot("recycle-stopped");
+        // A stopped slot opens its series' prizes; a prize opens large, and while it shows the back key does nothing.
+        p.Tap("SlotButton_0").WaitText("ラインナップ").Wait(0.8).Shot("recycle-series-catalog");
+        // The first prize, the rarest.
+        p.Tap("230,880").Wait(0.8).Shot("recycle-series-prize");
+        Assert.Contains("アイテム", p.Texts);
+        p.Back().Wait(0.6);
+        Assert.Contains("アイテム", p.Texts);
+        p.Tap("BtnOk").Wait(0.6);
+        Assert.DoesNotContain("アイテム", p.Texts);
+        p.Back().WaitGone("ラインナップ");
+        Assert.True(p.Sees("リサイクルルーレット"));
+        // The info button lists the campaign's series; a banner opens the same prizes.
+        p.Tap("BtnSeriesInfo").WaitText("ガチャをえらぶと").Wait(0.6).Shot("recycle-series-list");
+        p.Tap("SeriesButton").WaitText("ラインナップ").Wait(0.8).Shot("recycle-series-list-catalog");
+        p.Back().WaitGone("ラインナップ").Tap("BtnBack").WaitGone("ガチャをえらぶと");
+        Assert.True(p.Sees("リサイクルルーレット"));
         p.Tap("BtnRetry").WaitText("チケットがありません").Tap("BtnBad").Tap("BtnOk").WaitGone("BtnRetry");
         p.WaitText("ルーレットの効果 のこり").Wait(1).Shot("recycle-effect");
         Assert.Contains(p.Texts, text => text.StartsWith("00:5"));

@@ -45,6 +45,8 @@ public class RecycleRouletteController : SceneComponent
     Sprite[] spritesArray = [];
     Action? rouletteCallback;
     ClipPlayer? animRoot;
+    SeriesCatalogPopupController? catalogPopup;
+    SeriesCatalogListController? catalogList;
 
     static RecycleRouletteManager Manager => RecycleRouletteManager.Instance;
 
@@ -161,15 +163,28 @@ public class RecycleRouletteController : SceneComponent
         return pick;
     }
 
-    // TODO(gacha): the series catalogue popup (SeriesCatalogPopupController) of the slot's series, and the series
-    // catalogue list (SeriesCatalogListController) from the info button.
+    /// <summary>Opens the prizes of the series that a slot shows; the slot's index ends its button's name.</summary>
     public void OpenSeriesCatalog(UICommonButton btn)
     {
         var parts = btn.SceneObject.Name.Split('_');
         if (parts.Length < 2 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var index))
             return;
-        if (index < currentSeries.Count)
-            Unbuilt.Show(null);
+        if (index < currentSeries.Count && listSeries.ElementAtOrDefault(currentSeries[index]) is { } data)
+            CreateSeriesCatalog(data);
+    }
+
+    public void CreateSeriesCatalog(RecycleRouletteSeriesData data)
+    {
+        if (catalogPopup != null)
+            return;
+        catalogPopup = SeriesCatalogPopupController.Create(() => catalogPopup = null);
+        catalogPopup.Open(data.series, data.sprite);
+    }
+
+    public void OpenSeriesList()
+    {
+        catalogList ??= SeriesCatalogListController.Create();
+        catalogList.Open();
     }
 
     public void LoadGachaImage() => StartRoutine(LoadingImages());
@@ -181,6 +196,7 @@ public class RecycleRouletteController : SceneComponent
         foreach (var button in Buttons)
             button.Dispose();
         confirm.Dispose();
+        catalogList?.Dispose();
         Manager.ReleaseListSeries();
     }
 
@@ -189,6 +205,7 @@ public class RecycleRouletteController : SceneComponent
         foreach (var button in Buttons)
             button.ReleaseImages();
         confirm.ReleaseImages();
+        catalogList?.ReleaseImages();
     }
 
     IEnumerable<UICommonButton> Buttons =>
@@ -208,9 +225,9 @@ public class RecycleRouletteController : SceneComponent
         buttonRetry.SetAction(_ => confirm.Open(Manager.RouletteTicketCount, ConfirmOk), () => !IsBusy());
         buttonStop.SetAction(_ => StopShuffle(), () => shuffleBusy);
         buttonOk.SetAction(_ => Close(), () => !IsBusy());
-        buttonClose.SetAction(_ => Close(), () => !IsBusy());
-        buttonCover.SetAction(_ => Close(), () => !IsBusy());
-        buttonSeriesInfo.SetAction(_ => Unbuilt.Show(null), () => !IsBusy());
+        buttonClose.SetAction(_ => Close(), CanClose);
+        buttonCover.SetAction(_ => Close(), CanClose);
+        buttonSeriesInfo.SetAction(_ => OpenSeriesList(), () => !IsBusy());
         for (var i = 0; i < SlotCount; i++)
             if (Slot(i) is { } slot)
                 slot.button.SetAction(OpenSeriesCatalog, () => !IsBusy() && currentSeries.Count > 0);
@@ -220,8 +237,11 @@ public class RecycleRouletteController : SceneComponent
     protected override void OnFrame()
     {
         if (IsActive())
-            CommonHeader.CheckBackButton(Close, () => !IsBusy());
+            CommonHeader.CheckBackButton(Close, CanClose);
     }
+
+    // A catalogue over the screen takes the back key for itself, so the screen stays while it closes.
+    bool CanClose() => !IsBusy() && catalogList?.IsOpen != true && catalogPopup == null;
 
     record SlotParts(Image image, UICommonButton button, Text text, ClipPlayer animation, AnimationEventSimple relay);
 

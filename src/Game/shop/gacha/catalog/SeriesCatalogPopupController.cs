@@ -1,0 +1,127 @@
+namespace Tavik.Wendala.Controllers;
+
+/// <summary>The banner of a series above a grid of all its prizes, rarest first; a prize opens large.</summary>
+public class SeriesCatalogPopupController : SceneComponent
+{
+    public const string TemplatePath = "Prefabs/Common/SeriesCatalogPopup";
+    public const string ItemListPath = "Prefabs/Common/SeriesCatalogItemList";
+    public const string CloseClip = "popup_close";
+
+    public SceneObject root = null!;
+    public UICommonButton buttonOk = null!;
+    public UICommonButton buttonClose = null!;
+    public UICommonButton buttonCover = null!;
+    public Image imageSeries = null!;
+    public ScrollRect underItemScroll = null!;
+    public Transform itemLayout = null!;
+
+    Action? destroyCallback;
+    OutfitItemList? itemList;
+    bool closeWait;
+    SeriesCatalogItemPopupController? itemPopup;
+
+    public static SeriesCatalogPopupController Create(Action? onDestroy)
+    {
+        var popup = PopupManager.Instance.CreateOnUIOverlay(
+            Templates.Load(TemplatePath).Require<SeriesCatalogPopupController>()
+        );
+        popup.destroyCallback = onDestroy;
+        return popup;
+    }
+
+    public void SetDestroyCallback(Action? onDestroy) => destroyCallback = onDestroy;
+
+    public OutfitItemList? ItemList => itemList;
+
+    public SeriesCatalogItemPopupController? ItemPopup => itemPopup;
+
+    public bool IsBusy() => itemPopup?.IsBusy() == true || closeWait;
+
+    public void Open(GachaSeries series, Sprite? image)
+    {
+        if (itemList != null)
+            return;
+        itemList = OutfitItemList.CreateSeries(
+            ItemListPath,
+            series,
+            itemLayout,
+            OpenItem,
+            () => !IsBusy(),
+            RecycleRouletteManager.Instance.SpecifyKind
+        );
+        (imageSeries.Sprite, imageSeries.Enabled) = (image, image != null);
+        StartRoutine(FinishLayout());
+    }
+
+    public void Close()
+    {
+        if (closeWait)
+            return;
+        closeWait = true;
+        buttonOk.Dispose();
+        buttonClose.Dispose();
+        buttonCover.Dispose();
+        itemList?.Dispose();
+        itemPopup?.Dispose();
+        StartRoutine(Closing());
+    }
+
+    protected override void OnStarted()
+    {
+        buttonOk.SetAction(_ => Close(), () => !IsBusy());
+        buttonClose.SetAction(_ => Close(), () => !IsBusy());
+        buttonCover.SetAction(_ => Close(), () => !IsBusy());
+    }
+
+    protected override void OnFrame()
+    {
+        if (root.ActiveSelf)
+            CommonHeader.CheckBackButton(Close, () => !IsBusy());
+    }
+
+    protected override void OnDisabled()
+    {
+        buttonOk.ReleaseImages();
+        buttonClose.ReleaseImages();
+        buttonCover.ReleaseImages();
+        itemList?.ReleaseImages();
+        itemPopup?.ReleaseImages();
+        imageSeries.Sprite = null;
+    }
+
+    void OpenItem(TabBaseItemController cell)
+    {
+        if (itemPopup == null || cell.master is not { } master)
+            return;
+        itemPopup.Open(master.id, cell.imgItem.spriteImage.Sprite, dontDestroy: true);
+    }
+
+    IEnumerator FinishLayout()
+    {
+        yield return null;
+        // The scroll reaches down to the last line of prizes and one cell below that line's top.
+        if (itemList?.GetLineLast() is { } last)
+        {
+            var content = underItemScroll.Content;
+            Layout.Rebuild(content);
+            var grid = itemList.Transform;
+            var gridTop = (1 - grid.Pivot.Y) * grid.Size.Y;
+            var lineTop = last.Transform.LocalPosition.Y + (1 - last.Transform.Pivot.Y) * last.Transform.Size.Y;
+            content.SizeDelta = content.SizeDelta with { Y = Math.Abs(gridTop - lineTop) + itemList.itemSize.Y };
+        }
+        itemPopup ??= SeriesCatalogItemPopupController.Create();
+        root.SetActive(true);
+    }
+
+    IEnumerator Closing()
+    {
+        var anim = root.GetInChildren<ClipPlayer>(includeInactive: true);
+        if (anim != null && anim.Play(CloseClip))
+            while (anim.IsPlaying)
+                yield return null;
+        destroyCallback?.Invoke();
+        destroyCallback = null;
+        itemPopup?.SceneObject.Destroy();
+        SceneObject.Destroy();
+    }
+}
