@@ -43,6 +43,7 @@ static class Program
           verbose                         from here on the log has every line, as on a staging build
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
           popup TEMPLATE                  the same for a popup that needs only a close action
+          walk X,Y                        in the plaza, walks the player to a point of the field
 
         The exit code is 1 after a failed step or a logged exception.
         """;

@@ -1,3 +1,5 @@
+using Tavik.Wendala.Managers;
+
 namespace Tavik.Pilot;
 
 /// <summary>Carries out the lines of a script.</summary>
@@ -61,6 +63,7 @@ sealed class Steps(Flight flight)
             ("open", not "") => () => Open(rest),
             ("popup", not "") => () => OpenPopup(rest),
             ("spawn", not "") => () => Spawn(rest),
+            ("walk", not "") => () => Walk(rest),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
 
@@ -195,6 +198,23 @@ sealed class Steps(Flight flight)
         var open = popup.GetType().GetMethod("SetInfo", [typeof(Action)])
             ?? throw new StepException("This popup needs more than a close action to open.");
         open.Invoke(popup, [null]);
+    }
+
+    // As a tap on the ground there would, but unmoved by the camera's zoom and by what stands in the way of a tap.
+    void Walk(string point)
+    {
+        var parts = point.Split(',');
+        if (
+            parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+        )
+            throw new StepException("walk needs a point of the plaza, such as 44.5,-41.5.");
+        if (!OutingPlayerManager.IsExistsInstance() || OutingPlayerManager.Instance.PlayerController is null)
+            throw new StepException("Only a player in the plaza walks.");
+        if (!OutingPlayerManager.Instance.Move(new(x, y, 0)))
+            throw new StepException($"There is no way to {point}.");
+        flight.Step();
     }
 
     void Spawn(string words)

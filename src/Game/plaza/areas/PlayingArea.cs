@@ -7,6 +7,17 @@ public class PlayingArea : SceneComponent
     public string memo = "";
     public List<TriangleParts> trianglePartsList = [];
 
+    /// <summary>An upright rectangle of the plaza, given by its middle and size in world units, as two triangles.</summary>
+    public static PlayingArea Rectangle(string code, float[] box)
+    {
+        var (x, y, w, h) = (box[0], box[1], box[2] / 2, box[3] / 2);
+        Vector2 a = new(x - w, y - h),
+            b = new(x + w, y - h),
+            c = new(x + w, y + h),
+            d = new(x - w, y + h);
+        return new PlayingArea { code = code, trianglePartsList = [new(a, b, c), new(a, c, d)] };
+    }
+
     public bool IsInArea(Vector2 position) => trianglePartsList.Any(triangle => triangle.IsInArea(position));
 
     /// <summary>The lines of the triangles' edges; an edge that two triangles list alike is left out.</summary>
