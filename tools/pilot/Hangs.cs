@@ -14,8 +14,10 @@ static class Hangs
             ? null
             : Obstacle();
 
-    // The punyu's lines wait for a tap anywhere.
-    static bool IsTalking() => PunyuQuestController.Instance is { IsPlay: true };
+    // The punyu's lines, and a drawn prize that says "タップしてね", wait for a tap anywhere.
+    static bool IsTalking() =>
+        PunyuQuestController.Instance is { IsPlay: true }
+        || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true };
 
     // A path of stepping stones, once begun, waits for the player to pick the next stone, and a ball in hand for the
     // flick that throws it; a miss, the last stone or the throw ends them.
