@@ -31,6 +31,7 @@ public class CoordeSnapTwoPopup : UIComponent
     public UICommonButton buttonHelp = null!;
     public CanvasGroup group = null!;
     bool closing;
+    bool helpOpen;
     Action? onFinishedAction;
     readonly OutfitAlbumRankingDao daoRanking = new();
     readonly OutfitAlbumRankingSelfDao daoRankingSelf = new();
@@ -127,7 +128,11 @@ public class CoordeSnapTwoPopup : UIComponent
     {
         if (HELP_PATH.Length == 0 || CoordinateAlbumProfile.Instance is { } profile && profile.IsBusy())
             return;
-        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + HELP_PATH, null);
+        helpOpen = true;
+        // The key that closes the help is still down for this frame, and must not close the ranking too.
+        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + HELP_PATH, () =>
+            RoutineCommon.WaitForOneFrame(() => helpOpen = false)
+        );
     }
 
     void CreateCell(CoordeSnapTwoTabType key)
@@ -206,7 +211,7 @@ public class CoordeSnapTwoPopup : UIComponent
 
     protected override void OnFrame()
     {
-        if (CommonHeader.CheckBackButton(CloseAction, null))
+        if (CommonHeader.CheckBackButton(CloseAction, () => !helpOpen))
             return;
         UpdateListPos();
     }
