@@ -342,17 +342,7 @@ public sealed class Contests : Feature
         Refusal.Unless(Inventory.Count(call, contest.TicketItemId) >= TicketsPerVote, "投票券がありません。");
         var offered = Offer(call, round, call.Random);
         Refusal.Unless(offered.Length >= FewestOffered, "投票できるコーデがまだ集まっていません。");
-        var id = call.Db.Insert(
-            "INSERT INTO contest_votes (round_id, cycle, user_id, entries, prepared_at) VALUES (@ContestRoundId, @Cycle, @UserId, @entries, @Now)",
-            new
-            {
-                round.ContestRoundId,
-                round.Cycle,
-                call.UserId,
-                entries = Wire.ToJson(offered),
-                call.Now,
-            }
-        );
+        var id = PrepareVote(call, round, offered);
         return Reply(call, contest, (id, offered));
     }
 
@@ -412,6 +402,19 @@ public sealed class Contests : Feature
         };
     }
 
+    static long PrepareVote(Call call, MasterContestRound round, long[] offered) =>
+        call.Db.Insert(
+            "INSERT INTO contest_votes (round_id, cycle, user_id, entries, prepared_at) VALUES (@ContestRoundId, @Cycle, @UserId, @entries, @Now)",
+            new
+            {
+                round.ContestRoundId,
+                round.Cycle,
+                call.UserId,
+                entries = Wire.ToJson(offered),
+                call.Now,
+            }
+        );
+
     static void Count(Call call, long voteId, long[] picks)
     {
         call.Db.Execute("UPDATE contest_votes SET cast_at = @Now WHERE id = @voteId", new { call.Now, voteId });
@@ -430,17 +433,7 @@ public sealed class Contests : Feature
         if (offered.Length == 0)
             return;
         var picks = offered[..Math.Min(PicksPerVote, offered.Length)];
-        var voteId = call.Db.Insert(
-            "INSERT INTO contest_votes (round_id, cycle, user_id, entries, prepared_at) VALUES (@ContestRoundId, @Cycle, @UserId, @entries, @Now)",
-            new
-            {
-                round.ContestRoundId,
-                round.Cycle,
-                call.UserId,
-                entries = Wire.ToJson(offered),
-                call.Now,
-            }
-        );
+        var voteId = PrepareVote(call, round, offered);
         Count(call, voteId, picks);
     }
 
