@@ -139,21 +139,8 @@ public class PandaBasketOthers : SceneComponent
     IEnumerator Watch()
     {
         yield return Wait.Until(() => PandaCatcher.IsLoading);
-        foreach (var player in Realtime.Players)
-            StartRoutine(WaitFor(player, player.Properties));
-        Realtime
-            .OnPropertiesChanged.Where(change => change.Player != null)
-            .Subscribe(change => StartRoutine(WaitFor(change.Player!, change.Player!.Properties)))
-            .AddTo(this);
+        PandaUtil.WatchOtherPlayers(this, PandaBasket.BasketTypePropertyKey, OnOtherPlayerBasketChanged);
     }
-
-    IEnumerator WaitFor(RoomPlayer player, IReadOnlyDictionary<string, object?> properties) =>
-        PandaUtil.WaitForOtherPlayerShowOnPlayerPropertyChanged(
-            PandaBasket.BasketTypePropertyKey,
-            player,
-            properties,
-            OnOtherPlayerBasketChanged
-        );
 
     public void OnOtherPlayerBasketChanged(object? property, OutingPlayerController player)
     {

@@ -112,25 +112,12 @@ public class PandaRankBonus : SceneComponent
     IEnumerator Listen()
     {
         yield return Wait.Until(() => PandaCatcher.IsLoading);
-        foreach (var player in Realtime.Players)
-            StartRoutine(WaitFor(player, player.Properties));
-        Realtime
-            .OnPropertiesChanged.Where(change => change.Player != null)
-            .Subscribe(change => StartRoutine(WaitFor(change.Player!, change.Player!.Properties)))
-            .AddTo(this);
+        PandaUtil.WatchOtherPlayers(this, RankBonusPropertyKey, OnOtherPlayerRankBonusChanged);
         var percent = OwnPercent();
         if (OutingPlayerManager.Instance.PlayerController is { } me)
             me.speed *= 1 + percent / 100f;
         PandaUtil.ChangePlayerProperty(RankBonusPropertyKey, percent);
     }
-
-    IEnumerator WaitFor(RoomPlayer player, IReadOnlyDictionary<string, object?> properties) =>
-        PandaUtil.WaitForOtherPlayerShowOnPlayerPropertyChanged(
-            RankBonusPropertyKey,
-            player,
-            properties,
-            OnOtherPlayerRankBonusChanged
-        );
 
     /// <summary>The bonus of a like level; without one, the first.</summary>
     public static int PercentOf(long? likeLevelId)
@@ -165,6 +152,30 @@ public class PandaRankBonus : SceneComponent
             );
         player.speed *= 1 + percent / 100f;
     }
+}
+
+/// <summary>Tells the player how much faster their like level lets them walk in this game.</summary>
+public class PandaRankBonusUIViewer : UIComponent
+{
+    const float GrowSeconds = 0.4f;
+
+    public Text bonus = null!;
+    public string bonusTextFormat = "{0}ボーナス：あるく速さ +{1}%";
+
+    protected override void OnStarted() =>
+        Pandata.LoadPandata(_ =>
+        {
+            Transform.LocalScale = Vector3.Zero;
+            var level = UserDataManager.Instance.GetStatus().GetCurrentLikeLevel();
+            // Without a like level the first rank's bonus holds, under the plain word for it.
+            bonus.Value = string.Format(
+                CultureInfo.InvariantCulture,
+                bonusTextFormat,
+                level?.name ?? "いいね",
+                PandaRankBonus.PercentOf(level?.id)
+            );
+            Tweens.To(() => Transform.LocalScale.X, s => Transform.LocalScale = new(s), 1, GrowSeconds, this);
+        });
 }
 
 /// <summary>The ranks and prizes of a finished game. It brings the player's own items and status in line with the server's.</summary>

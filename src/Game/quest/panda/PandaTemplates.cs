@@ -182,10 +182,18 @@ static class PandaTemplates
                 "PandaHud",
                 board,
                 mine,
-                Column(10, counters, balls).Anchored(Anchor.Top, 0, -250),
+                Column(10, counters, balls, RankBonus()).Anchored(Anchor.Top, 0, -270),
                 offer.Anchored(Anchor.BottomRight, -190, 260)
             )
             .Stretched();
+    }
+
+    static SceneObject RankBonus()
+    {
+        var viewer = new PandaRankBonusUIViewer();
+        return Node("RankBonus", viewer, new Shape { Fill = Theme.Ink.WithAlpha(0.6f), Radius = 24 })
+            .Sized(520, 48)
+            .With(Label("", Theme.Small, Color.White).Named("Bonus").Sized(500, 44).Pick(out viewer.bonus));
     }
 
     static SceneObject Counter(string title, Color tone, PandaPoint point) =>

@@ -11,7 +11,11 @@ public static class PandaUtil
         Realtime.SetRoomProperties(new() { [propertyKey] = property });
 
     /// <summary>Each change of the key's value, for as long as the component lives.</summary>
-    public static void RegisterRoomPropertyChanged(Component component, string propertyKey, Action<object?> onChanged)
+    public static void RegisterRoomPropertyChanged(
+        Component component,
+        string propertyKey,
+        Action<object?> onRoomPropertyChanged
+    )
     {
         object? last = null;
         Realtime
@@ -22,7 +26,7 @@ public static class PandaUtil
                 if (Equals(value, last))
                     return;
                 last = value;
-                onChanged(value);
+                onRoomPropertyChanged(value);
             })
             .AddTo(component);
     }
@@ -45,6 +49,31 @@ public static class PandaUtil
             yield return null;
         }
         onPlayerPropertyChanged(value, avatar);
+    }
+
+    /// <summary>Hands on every other player's value of the key, now and after each change, once their avatar shows.</summary>
+    public static void WatchOtherPlayers(
+        Component owner,
+        string propertyKey,
+        Action<object?, OutingPlayerController> onPlayerPropertyChanged
+    )
+    {
+        foreach (var player in Realtime.Players)
+            Wait(player);
+        Realtime
+            .OnPropertiesChanged.Where(change => change.Player != null)
+            .Subscribe(change => Wait(change.Player!))
+            .AddTo(owner);
+
+        void Wait(RoomPlayer player) =>
+            owner.StartRoutine(
+                WaitForOtherPlayerShowOnPlayerPropertyChanged(
+                    propertyKey,
+                    player,
+                    player.Properties,
+                    onPlayerPropertyChanged
+                )
+            );
     }
 
     public static OutingMessenger? MessageOnlyTimer(int count, string message, Action? onComplete) =>
