@@ -27,7 +27,7 @@ public class VoteRulesTests
     [InlineData(null, 1f)]
     [InlineData("large", 1f)]
     public void OnlyASmallThumbnailIsScaledDown(string? scale, float expected) =>
-        Assert.Equal(expected, new VoteEntryThumbnail { scale = scale }.Scale);
+        Assert.Equal(expected, new OutfitResponseThumbnail { scale = scale }.Scale);
 
     [Fact]
     public void TheResultPageIsTheRoundsOwnAddressInTheViewersLink()

@@ -48,14 +48,7 @@ public class CoordeSnapTwoCell : UIComponent
             textUserName.Value = UserDataManager.Instance.GetProfile().GetName() ?? "";
         // A cell that moves to another row gives up the pictures of the one before.
         Pictures.Release();
-        Pictures.Show(new VoteEntry { textures = [.. data.textures.Select(Picture)] });
-    }
-
-    static VoteEntryThumbnail Picture(OutfitResponseThumbnail source)
-    {
-        var picture = new VoteEntryThumbnail();
-        picture.Copy(source);
-        return picture;
+        Pictures.Show(new VoteEntry { textures = data.textures });
     }
 
     public void SetupLikeCount(OutfitAlbumRanking data) =>
