@@ -44,6 +44,12 @@ catch (Exception error) when (error is InvalidDataException or IOException)
 
 static int Build(ContentPaths paths)
 {
+    // Pictures with words in them are drawn with the installed Japanese face: without one they would spell boxes.
+    if (Tavik.Engine.Fonts.MissingMessage is { } missing)
+    {
+        Console.Error.WriteLine(missing);
+        return 1;
+    }
     var result = new ContentBuilder(paths, ContentStep.All()).Run();
     foreach (var problem in result.Problems)
         Console.Error.WriteLine(problem);

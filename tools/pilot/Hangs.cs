@@ -14,10 +14,12 @@ static class Hangs
             ? null
             : Obstacle();
 
-    // The punyu's lines, and a drawn prize that says "タップしてね", wait for a tap anywhere.
+    // The punyu's lines, and a drawn prize that says "タップしてね", wait for a tap anywhere; a drawn fortune waits for
+    // a tap on its paper.
     static bool IsTalking() =>
         PunyuQuestController.Instance is { IsPlay: true }
-        || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true };
+        || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true }
+        || SceneObject.FindAllOfType<NewYearPray>().Any(shrine => shrine.Drawn != null);
 
     // A path of stepping stones, once begun, waits for the player to pick the next stone, and a ball in hand for the
     // flick that throws it; a miss, the last stone or the throw ends them.
