@@ -43,6 +43,9 @@ static class Hangs
 
     static string? Obstacle()
     {
+        // A scene that is leaving is busy until the next one opens, so the one that does not open is the cause.
+        if (SceneManager.Instance.currentScene is { } next && next.SceneName != Scenes.ActiveName)
+            return $"{next.SceneName} does not open";
         if (SceneObject.Find($"/{Scenes.ActiveName}Brain")?.Get<StateMachine>() is { } brain && !brain.IsIdle())
             return $"The scene stays in the state {brain.ActiveStateName}";
         if (SceneObject.FindAllOfType<PopupCover>().Any(cover => cover.IsShow || cover.ClearCoverEnable))
@@ -51,8 +54,6 @@ static class Hangs
             return "The touch gate stays shut";
         if (SceneObject.FindOfType<ApiLoadingManager>() is { IsShow: true })
             return "The game goes on waiting for the server";
-        if (SceneManager.Instance.currentScene is { } next && next.SceneName != Scenes.ActiveName)
-            return $"{next.SceneName} does not open";
         return Scenes.ActiveName is "Room" or "OtherRoom" or "field" ? Lock() : null;
     }
 
