@@ -91,6 +91,10 @@ public sealed class PlazaBot : IDisposable
     /// <summary>Calls a method of any actor's avatar, whether or not that is allowed.</summary>
     public void CallOn(int actor, string method, params object[] arguments) => Send(NewCall(actor, method, arguments));
 
+    /// <summary>Calls a method of a shared object's view, whether or not that is allowed.</summary>
+    public void CallView(int view, string method, params object[] arguments) =>
+        Send(new Post(PostKind.Call, view, method, RemoteValues.Encode(arguments)));
+
     /// <summary>Takes the first such message that has arrived or arrives.</summary>
     public T Await<T>(Func<T, bool>? matches = null)
         where T : RoomMessage

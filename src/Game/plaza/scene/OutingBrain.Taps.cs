@@ -157,7 +157,12 @@ public sealed partial class OutingBrain
     public void OnTapGreetingBalloon()
     {
         TapedObjectKind = TapObjectKind.GreetingBalloon;
-        // TODO(raids): in the labyrinth, greet on the spot.
+        // In the maze the other player may be round a hedge, so the greeting is made from where one stands.
+        if (Labyrinth.Status == LabyrinthStatus.Playing)
+        {
+            fsm.SendEvent("GREET");
+            return;
+        }
         Players.MoveToGreetingPlayer();
     }
 

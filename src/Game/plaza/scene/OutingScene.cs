@@ -77,6 +77,7 @@ static class OutingScene
         machine
             .State("Approach")
             .Do(brain.OnTapGreetingBalloon)
+            .On("GREET", "Greet")
             .On("MOVE_END", "MoveEnd")
             .On("MOVE_CANCEL", "MoveCancel");
         machine

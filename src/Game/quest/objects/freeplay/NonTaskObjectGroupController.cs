@@ -37,7 +37,7 @@ public sealed class NonTaskObjectGroupController : SceneComponent
             each.Id = each.Transform.SiblingIndex;
             nonTaskObjectMap[each.Id] = each;
         }
-        // TODO(raids): Labyrinth.Init() once the labyrinth exists.
+        Labyrinth.Instance.Init();
         OutingPlayerManager
             .Instance.OnOutingPlayerConnectedAsObservable.Where(_ => Realtime.IsMaster)
             .Select(avatar => avatar.GetOwner())

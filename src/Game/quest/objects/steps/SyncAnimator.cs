@@ -25,22 +25,14 @@ public class SyncAnimator : SceneComponent
     readonly List<Anime> animes = [];
     NetworkView? networkView;
 
-    /// <summary>The plaza's animator; the first one asked for is made on the room's fixed view.</summary>
+    /// <summary>The plaza's animator, which the maze carries on its fixed view; asking for it makes the maze.</summary>
     public static SyncAnimator Instance
     {
         get
         {
             if (!instance.IsAlive())
-                // TODO(raids): the labyrinth carries the animator on its own view, and is made here.
-                instance = Spawn(
-                        Node(
-                            nameof(SyncAnimator),
-                            new NetworkView { ViewId = (int)CustomEventViewId.Labyrinth },
-                            new SyncAnimator()
-                        )
-                    )
-                    .Require<SyncAnimator>();
-            return instance;
+                Labyrinth.CreateLabyrinthAndSyncAnimatorInstance();
+            return instance!;
         }
         set => instance = value;
     }

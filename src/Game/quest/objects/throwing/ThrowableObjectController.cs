@@ -266,7 +266,8 @@ public class ThrowableObjectController : TaskObjectBaseController
 
     public override void OnTaskSuccess(Action onComplete)
     {
-        // TODO(raids): the labyrinth's status becomes Clear, once the labyrinth exists.
+        // The goal of the maze is a throw: reaching it ends the player's way through.
+        Labyrinth.Status = LabyrinthStatus.Clear;
         if (Me is { } me)
             me.SetAnimationKeySync(successAnime, false, onComplete);
         else
