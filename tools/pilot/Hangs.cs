@@ -23,7 +23,7 @@ static class Hangs
 
     // A path of stepping stones, once begun, waits for the player to pick the next stone, and a ball in hand for the
     // flick that throws it; a miss, the last stone or the throw ends them.
-    static bool IsStepping() =>
+    public static bool IsStepping() =>
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject
             is StepTaskObjectController { IsParticipating: true }
                 or ThrowableObjectController { IsParticipating: true };

@@ -101,6 +101,13 @@ sealed partial class Monkey(int seed)
             yield return "key escape";
             foreach (var target in ScreenReader.Targets())
                 yield return $"tap {At(target.Point)}";
+            // On a path of stones the way on is the next stone, which a pan may have taken off the screen.
+            if (Hangs.IsStepping() && Finder.Place("Body/TapArea") is { } me)
+            {
+                var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+                var edge = Vector2.Clamp(me, Vector2.Zero, new(Screen.Width - 1, Screen.Height - 1));
+                yield return $"drag {At(edge)} to {At(centre)}";
+            }
         }
         yield return "fail Nothing on this screen leads anywhere.";
     }

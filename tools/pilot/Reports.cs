@@ -1,3 +1,6 @@
+using Tavik.Framework;
+using Tavik.Wendala.Controllers;
+
 namespace Tavik.Pilot;
 
 /// <summary>What the pilot tells of the game's state.</summary>
@@ -39,6 +42,11 @@ static class Reports
                 $"texts: {string.Join(" | ", Texts())}",
                 $"targets: {string.Join(" | ", ScreenReader.Targets().Select(target => target.Object.Name))}",
                 $"states: {string.Join(" | ", StateMachine.All.Select(machine => $"{machine.Name}: {machine.ActiveStateName}"))}",
+                .. (
+                    SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is SceneComponent task
+                        ? [$"task: {task.SceneObject.Name} ({task.GetType().Name}) at {task.Transform.Position}"]
+                        : Array.Empty<string>()
+                ),
                 .. flight
                     .RecentLog.Where(line => line.Level >= LogLevel.Warning)
                     .TakeLast(8)
