@@ -193,7 +193,7 @@ public sealed class Profiles : Feature
     }
 
     // Angle brackets would be read as rich-text tags on other players' screens.
-    static string Problem(string text, int maxLength) =>
+    public static string Problem(string text, int maxLength) =>
         text.Length > maxLength ? $"{maxLength}文字以内で入力してください。"
         : text.Any(c =>
             c is '<' or '>'

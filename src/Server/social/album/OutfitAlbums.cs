@@ -196,12 +196,19 @@ public sealed class OutfitAlbums : Feature
         return new
         {
             outfitAlbumId = entry.Id,
-            outfitsWithTextures = entry.Worn.Select(outfit =>
+            outfitsWithTextures = OutfitsWithTextures(call, entry, AvatarPictures.SheetKind),
+        };
+    }
+
+    /// <summary>Each avatar of an entry with what it wore and its pictures; <paramref name="pictureKind"/> is the one it leads with.</summary>
+    public static List<object> OutfitsWithTextures(Call call, Entry entry, string pictureKind) =>
+        entry.Worn.ConvertAll(
+            object (outfit) =>
             {
                 var pictures = Pictures(call, entry, outfit);
                 return new
                 {
-                    url = pictures.First(picture => picture.Kind == AvatarPictures.SheetKind).Url,
+                    url = pictures.First(picture => picture.Kind == pictureKind).Url,
                     outfitAlbumId = entry.Id,
                     compressedUrl = pictures.First(picture => picture.Kind == AvatarPictures.CompressedKind).Url,
                     kind = outfit.Kind ?? "main",
@@ -211,9 +218,8 @@ public sealed class OutfitAlbums : Feature
                     },
                     textures = pictures,
                 };
-            }),
-        };
-    }
+            }
+        );
 
     static object Delete(Call call)
     {
