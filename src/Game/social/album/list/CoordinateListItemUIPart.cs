@@ -266,8 +266,12 @@ public class CoordinateListItemUIPart : UIComponent
 
     public void ShowAlbumCommentPopup(Action? onCommentPopupDisplayed)
     {
-        // TODO(snap): OutfitAlbumCommentPopup.Create().SetInfo(model, Transform.Parent, isHostUser, onCommentPopupDisplayed).
-        Unbuilt.Show(onCommentPopupDisplayed);
+        if (Transform.Parent?.SceneObject is not { } cell || model is null)
+        {
+            onCommentPopupDisplayed?.Invoke();
+            return;
+        }
+        OutfitAlbumCommentPopup.Create().SetInfo(model, cell, isHostUser, onCommentPopupDisplayed);
         model!.isNewComment = false;
         commentNewImg.SetActive(false);
     }

@@ -27,7 +27,7 @@ public partial class CoordinateAlbumPopupController
             _ =>
             {
                 CoordinateAlbumProfile.DestroyWithOut();
-                // TODO(snap): OutfitAlbumCommentPopup.CloseIfExist().
+                OutfitAlbumCommentPopup.CloseIfExist();
                 currentCoordinateAlbumModels?.Remove(entry);
                 CheckAndShowCoodinateEmpty();
                 Rdb.Instance.Delete<OutfitAlbumResponse>(entry.id);

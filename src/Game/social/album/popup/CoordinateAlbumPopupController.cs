@@ -62,6 +62,7 @@ public partial class CoordinateAlbumPopupController : UIComponent
         APIManager.Instance.IsIdle()
         && !CoordinateAlbumOkigae.IsBusyOkigae()
         && !helpView.IsAlive()
+        && OutfitAlbumCommentPopup.Instance is null
         && helpClosedFrame != Time.FrameCount;
 
     protected override void OnStarted()
