@@ -313,8 +313,7 @@ public static class UrlSchemeUtil
         else if (fromMenu && CoordeSnapMenu.Instance is { } menu)
             menu.Open(id, finish);
         else
-            // TODO(album): Popup/EveryonesOutfitPopup of the series on the popup overlay.
-            Unbuilt.Show(finish);
+            EveryonesOutiftPopup.Show(id, finish);
 
         static long NewestAvatarSeries() =>
             ServerMasterManager

@@ -40,9 +40,10 @@ public class CoordeSnapMenu : UIComponent
         buttonSnap.SetAction(_ =>
         {
             Close();
-            // TODO(album): Popup/EveryonesOutfitPopup of seriesId on the popup overlay, whose cancel puts the player's
-            // own avatar texture back and then runs finishedAction.
-            Unbuilt.Show(Finish);
+            // Others' outfits replace the avatar pictures in memory, so the player's own come back afterwards.
+            EveryonesOutiftPopup.Show(seriesId, () =>
+                UserAvatarTextureManager.Instance.ReloadSelfTexture(_ => Finish(), _ => Finish())
+            );
         });
         buttonSnap2.SetAction(_ =>
         {

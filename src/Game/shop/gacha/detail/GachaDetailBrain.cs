@@ -113,8 +113,16 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
         tabCategory.onTabChange.AddListener(OnTabChange);
         btnGacha.SetAction(_ => TapDraw(), () => IsIdle);
         btnTicket.SetAction(_ => ShowTickets(), () => IsIdle);
-        // TODO(album): the popup of other players' outfits with this series.
-        btnCoordeSnap.SetAction(_ => Unbuilt.Show(GoIdle), () => IsIdle);
+        btnCoordeSnap.SetAction(_ => ShowOutfitSamples(), () => IsIdle && series is not null);
+    }
+
+    /// <summary>Other players' outfits with this series; the player's own pictures come back once it closes.</summary>
+    void ShowOutfitSamples()
+    {
+        if (series is { } shown)
+            EveryonesOutiftPopup.Show(shown.seriesId, () =>
+                UserAvatarTextureManager.Instance.ReloadSelfTexture(_ => GoIdle(), _ => GoIdle())
+            );
     }
 
     protected override IEnumerator EndOfInitialize()
