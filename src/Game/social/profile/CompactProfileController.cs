@@ -30,6 +30,7 @@ public class CompactProfileController : UIComponent
     Action? onTapThumbnailAction;
     LikeButtonController? likeButtonController;
     AvatarThumbnailController? thumbnail;
+    MiniCoordinateAlbumPopupController? miniAlbum;
 
     public long UserId => userId;
 
@@ -129,6 +130,21 @@ public class CompactProfileController : UIComponent
         likeLevelLabelController.LoadLikeLevelLabel(user.GetCurrentLikeLevel());
     }
 
+    /// <summary>Their album in small; one that was open already gives way to it.</summary>
+    void ShowMiniAlbum()
+    {
+        if (otherUserInfo is not { } user)
+            return;
+        miniAlbum.OrNull()?.Close();
+        var popup = miniAlbum = MiniCoordinateAlbumPopupController.CreatePopup(null);
+        popup.onCloseAction = () =>
+        {
+            if (miniAlbum == popup)
+                miniAlbum = null;
+        };
+        popup.Open(user, OnLike);
+    }
+
     void OnLike(long albumId)
     {
         if (otherUserInfo is { } user && albumId == user.outfitAlbumId && !user.IsLiked)
@@ -199,8 +215,7 @@ public class CompactProfileController : UIComponent
             () => otherUserInfo is not null && onShowPlayerPopupAction is not null
         );
         closeButton.SetAction(_ => Close());
-        // TODO(album): a small outfit album popup for otherUserInfo, whose likes come back through OnLike.
-        coordinateButton.SetAction(_ => Unbuilt.Show());
+        coordinateButton.SetAction(_ => ShowMiniAlbum(), () => otherUserInfo is not null);
         thumbnailButton.SetAction(_ => onTapThumbnailAction?.Invoke(), () => onTapThumbnailAction is not null);
     }
 
