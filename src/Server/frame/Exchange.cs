@@ -75,6 +75,11 @@ sealed class Exchange(World world, Route route, HttpContext http)
         var entry = route.Handler(call);
         if (entry is IResult)
             return entry;
+        // Posts outside the game's queue are not read for their messages, so those wait for a reply that is.
+        if (call.IsSignedIn && route.AllowsUnsigned && signed == null)
+            HeldMessages.Hold(call);
+        else if (call.IsSignedIn)
+            HeldMessages.Release(call);
 
         var message = call.Messages.Count > 0 ? call.Messages : null;
         var body = JsonSerializer.SerializeToUtf8Bytes(new { entry, message }, Wire.Options);

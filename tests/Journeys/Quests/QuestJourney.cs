@@ -26,15 +26,25 @@ public class QuestJourney : Journey
         p.Do($"wait object {Board}").WaitText("クエストクリア！").Wait(1).Shot("quests-welcome-clear");
         p.Tap("OK").WaitText("きがえてみよう").Shot("quests-welcome-next").Tap("やってみる");
         p.WaitGone("クリア条件").Wait(1).Shot("quests-welcome-board").Tap("とじる").Do($"wait gone {Board}");
+        p.WaitText("きがえてみよう").Tap("やってみる").WaitGone("クリア条件");
         Assert.Single(Server.World.Run(p.Id, Presents.Of), present => present.Description.Contains("プロフィール"));
 
-        // The middle ones as the server hears of them; the last by watering a resident's garden.
+        // The middle ones by doing what each asks, in the order that the board opens them.
+        p.Tap("アイテム").WaitIdle("ItemTop").Tap("BtnFashion").WaitIdle("AvatarItem").Wait(2);
+        p.Tap("accessory").Tap("accessory-head").Tap("デイジーのヘアピン");
+        p.Tap("BtnSave").WaitText("コーデポイント").Tap("OK").WaitIdle("Room");
+        Cleared(p, "お買い物をしよう");
+
+        p.Tap("ショップ").WaitIdle("ShopTop").Tap("インテリア").WaitIdle("InteriorItemShop").Wait(1);
+        p.Tap("ハートのチェア").Tap("購入する").Tap("配置する").WaitIdle("RoomEdit").Wait(1.5);
+        Cleared(p, "お部屋をもようがえしよう");
+        p.Tap("ほぞん").WaitIdle("Room");
+        Cleared(p, "ひろばにおでかけしよう");
+
+        // The rest of the middle ones as the server hears of them; the last by watering a resident's garden.
         var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
         Server.World.Run(p.Id, call =>
         {
-            call.Report(new OutfitChanged(0, 0));
-            call.Report(new ItemBought(100201, ItemKind.Avatar, 0, 1));
-            call.Report(new LayoutSaved("room", 0));
             call.Report(new FieldEntered(1));
             call.Report(new HomeVisited(host));
             call.Report(new CourtesyDone(Courtesy.Greeting, host));
@@ -67,5 +77,16 @@ public class QuestJourney : Journey
         p.WaitText("クエストをクリアすると、ごほうびがプレゼントボックスに届くよ。").Shot("quests-how-to-play-last");
         p.Do("drag 900,1100 to 200,1100 for 0.4").Wait(1).WaitText(First);
         p.Tap("とじる").WaitGone(First);
+    }
+
+    /// <summary>
+    /// A quest just cleared: the board shows its clear and the next quest's detail, and once it is put away the next
+    /// quest is announced as open.
+    /// </summary>
+    static void Cleared(Player p, string next)
+    {
+        p.Do($"wait object {Board}").WaitText("クエストクリア！").Tap("OK").WaitText(next).Tap("やってみる");
+        p.WaitGone("クリア条件").Tap("とじる").Do($"wait gone {Board}");
+        p.WaitText(next).Tap("やってみる").WaitGone("クリア条件");
     }
 }

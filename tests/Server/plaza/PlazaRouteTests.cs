@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tavik.Server;
 
 namespace Tavik.Tests;
@@ -61,6 +62,29 @@ public sealed class PlazaRouteTests : IDisposable
             Assert.Equal(1, (long)Use(Cracker).Entry["spentMessageItem"]!["quantity"]!);
         Assert.True(Use(Cracker).IsRefused && Use(Daisy).IsRefused);
     }
+
+    [Fact]
+    public void AQuestClearedByEnteringAPlazaIsToldInTheNextReplyThatIsRead()
+    {
+        // The report of entering is posted outside the queue, whose replies the game does not read.
+        TestReply Enter() =>
+            player.PostUnsigned(
+                "/api/v2/users/@me/field/1/enter",
+                new Dictionary<string, string> { ["realtimeRoomName"] = "1" }
+            );
+        const long Daily = 204;
+        for (var i = 0; i < 4; i++)
+            Assert.Null(Enter().Ok().Message);
+        Assert.Null(Enter().Ok().Message);
+
+        var next = player.Get(Me + "/quest");
+        Assert.Contains(Daily, Column(next.Message!["achievedQuests"], "id"));
+        Assert.Equal([1, 2, 3, 4], Column(next.Message!["inProgressQuests"], "current"));
+        Assert.Null(player.Get(Me + "/quest").Message);
+    }
+
+    static IEnumerable<long> Column(JsonNode? list, string name) =>
+        list!.AsArray().Select(entry => (long)entry![name]!);
 
     TestReply Greet(long userId, string place) => player.Post($"{Me}/friends/{userId}/greet/{place}");
 }
