@@ -4,7 +4,7 @@ namespace Tavik.Server;
 public sealed record FieldEntered(long FieldId) : Happening;
 
 /// <summary>Tells what a plaza is made of, and keeps each player's last visit of it.</summary>
-sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects) : Feature
+sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects, RaidBosses raids) : Feature
 {
     const string Visit = "/api/v2/users/@me/field/{id:long}";
     const int MaxRoomName = 64;
@@ -72,9 +72,9 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
                 },
                 matchingRoomKey = $"{map.Id}",
                 mappedFieldObjects = objects.Describe(call, map.Id),
-                // TODO(raids): the field's bosses. TODO(events): event points and the areas of events.
+                // TODO(events): event points and the areas of events.
                 eventPointTotal = 0,
-                bosses = Array.Empty<object>(),
+                bosses = raids.Describe(call, map.Id),
                 additionalAreas = master
                     .Rows<FieldArea>(call, Areas)
                     .Where(area => area.FieldId == map.Id)
