@@ -24,7 +24,10 @@ public sealed class RaidBossRouteTests : IDisposable
     JsonObject FirstBoss() => Init(player)["bosses"]!.AsArray()[0]!.AsObject();
 
     TestReply Poll(TestClient who, long id, object count) =>
-        who.PostUnsigned($"{Me}/boss/{id}", new Dictionary<string, string> { ["count"] = Convert.ToString(count, CultureInfo.InvariantCulture)! });
+        who.PostUnsigned(
+            $"{Me}/boss/{id}",
+            new Dictionary<string, string> { ["count"] = Convert.ToString(count, CultureInfo.InvariantCulture)! }
+        );
 
     JsonObject Result(TestClient who, long id, int count) => Poll(who, id, count)["result"]!.AsObject();
 
@@ -43,20 +46,44 @@ public sealed class RaidBossRouteTests : IDisposable
         var objects = init["mappedFieldObjects"]!.AsArray().Select(row => (long)row!["mappedFieldObjectId"]!).ToList();
         Assert.All(objects, id => Assert.InRange(id, 1, RaidSchedule.FirstViewId - 1));
         Assert.All(views, view => Assert.True(view >= RaidSchedule.FirstViewId && view != MazeView));
-        Assert.All(
-            bosses,
-            boss =>
-            {
-                Assert.NotEmpty(boss["movingPath"]!.AsArray());
-                Assert.True((long)boss["countToAchieve"]! > 0);
-                Assert.True(At((string)boss["appearingAt"]!) < At((string)boss["disappearingAt"]!));
-            }
-        );
+        Assert.All(bosses, boss =>
+        {
+            Assert.NotEmpty(boss["movingPath"]!.AsArray());
+            Assert.True((long)boss["countToAchieve"]! > 0);
+            Assert.True(At((string)boss["appearingAt"]!) < At((string)boss["disappearingAt"]!));
+        });
         // Nothing that a visit does not have is found, whatever its halves say.
-        var kind = new RaidBossKind(1, 1, "", "", 20, 0, 8, 10, 3, [[0, 0]], 0, 0, 0);
+        var kind = new RaidBossKind(
+            1,
+            1,
+            "",
+            "",
+            20,
+            0,
+            8,
+            10,
+            3,
+            [
+                [0, 0],
+            ],
+            0,
+            0,
+            0
+        );
         var real = RaidSchedule.InstanceIdOf(1, 1_234_567);
         Assert.Equal(1_234_567, RaidSchedule.Find([kind], real)!.Occurrence);
-        foreach (var forged in new[] { 0, 1, -1, real + 1, real ^ (1L << 40), (2L << 32) | (RaidSchedule.FirstViewId + 1L), long.MinValue })
+        foreach (
+            var forged in new[]
+            {
+                0,
+                1,
+                -1,
+                real + 1,
+                real ^ (1L << 40),
+                (2L << 32) | (RaidSchedule.FirstViewId + 1L),
+                long.MinValue,
+            }
+        )
             Assert.Null(RaidSchedule.Find([kind], forged));
     }
 
@@ -117,7 +144,8 @@ public sealed class RaidBossRouteTests : IDisposable
         Assert.True(Poll(player, id + 1, 0).IsRefused);
         Assert.True(Poll(player, id, -1).IsRefused);
         Assert.True(Poll(player, id, "many").IsRefused);
-        var later = Init(player)["bosses"]!.AsArray()
+        var later = Init(player)["bosses"]!
+            .AsArray()
             .Select(boss => boss!.AsObject())
             .First(boss => At((string)boss["appearingAt"]!) > server.Clock.Now.AddMinutes(1));
         Assert.True(Poll(player, (long)later["instanceId"]!, 1).IsRefused);

@@ -24,7 +24,28 @@ public sealed partial class OutingBrain
         set => tapedObjectKind = value;
     }
 
-    // TODO(raids): OnTapRaid and the raid actions.
+    /// <summary>Walks to the tapped boss. The walk starts here, after the plaza knows what it walks to, because a player
+    /// who already stands at the boss arrives at once.</summary>
+    public void OnTapRaid()
+    {
+        TapedObjectKind = TapObjectKind.Raid;
+        if (raidGroupController.TapedRaid is { } raid)
+            raidGroupController.MoveToRaid(raid);
+        else
+            fsm.GoIdle();
+    }
+
+    /// <summary>Taps the boss that the player has walked to; the plaza is busy until the boss's pause is over.</summary>
+    public void OnRaid()
+    {
+        if (!raidGroupController.IsExist())
+        {
+            fsm.GoIdle();
+            return;
+        }
+        raidGroupController.TryAddCount(_ => fsm.GoIdle());
+    }
+
     // TODO(tutorial): UpdateTutorial, and greeting the guide in OnTapGreetingBalloon and OnGreet.
 
     /// <summary>Leaves play equipment that the player may leave at will, at the next event after the use began.</summary>
@@ -170,7 +191,7 @@ public sealed partial class OutingBrain
         fsm.SendEvent(
             TapedObjectKind switch
             {
-                // TODO(raids): "RAID".
+                TapObjectKind.Raid => "RAID",
                 TapObjectKind.TaskObject => TaskArrival(),
                 TapObjectKind.NonTaskObject => nonTaskObjectGroupController?.IsJoinablePoint() == true
                     ? "NONTASK"
@@ -222,7 +243,6 @@ public sealed partial class OutingBrain
     {
         IObservable<string>[] sources =
         [
-            // TODO(raids): "TAP_RAID" last.
             taskObjectGroupController.OnTapObjectAsObservable(_ => IsIdle).Select(_ => "TAP_TASK_OBJECT"),
             (
                 nonTaskObjectGroupController?.OnTapObjectAsObservable(_ => IsIdle)
@@ -231,11 +251,16 @@ public sealed partial class OutingBrain
             Players.OnTapGreetingBalloonAsObservable(_ => IsIdle).Select(_ => "TAP_GREET"),
             Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL"),
             FieldMapController
-                .Instance.OnTapFieldAsObservable(point => IsIdle && !ActionObjectBaseController.IsObjectAt(point.XY()))
+                .Instance.OnTapFieldAsObservable(point =>
+                    IsIdle
+                    && !ActionObjectBaseController.IsObjectAt(point.XY())
+                    && !RaidBaseController.IsBossAt(point.XY())
+                )
                 .Select(_ => "TAP_FIELD"),
             RecastTimeManager
                 .Instance.OnTapPromoteButtonAsObservable.Where(_ => IsIdle)
                 .Select(_ => "TAP_RECOVERY_BUTTON"),
+            raidGroupController.OnTapRaidAsObservable(_ => IsIdle).Select(_ => "TAP_RAID"),
         ];
         OnFsmSendEventAsObserale = sources.Merge().Publish().RefCount();
         OnFsmSendEventAsObserale.Subscribe(SendFieldEvent).AddTo(this);

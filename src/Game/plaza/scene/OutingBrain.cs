@@ -13,7 +13,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public TaskObjectGroupController taskObjectGroupController = null!;
     public OutingShopController outingShopController = null!;
 
-    // TODO(raids): the raid group.
+    public RaidGroupController raidGroupController = null!;
     SceneRootReferences? sceneRootReferences;
     NonTaskObjectGroupController? nonTaskObjectGroupController;
     string? matchingRoomKey = "";
@@ -36,7 +36,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public void Initialize(FieldInitInfoResult initInfo)
     {
         taskObjectGroupController.Load(initInfo.result?.mappedFieldObjects ?? []);
-        // TODO(raids): the raid bosses.
+        if (initInfo.result?.bosses is { Length: > 0 } bosses)
+            raidGroupController.Initialize(bosses);
         sceneRootReferences?.viewObjectGroupController?.Initialize(() => IsIdle, fsm.GoBusy, fsm.GoIdle);
         // Back from placing the punyu's item, the player stands beside it to be thanked.
         Players.Create(

@@ -23,6 +23,7 @@ static class OutingScene
         brain.gestureServiceController = frame.AddGestures();
         brain.taskObjectGroupController = frame.AddTaskObjects();
         brain.outingShopController = frame.AddOutingShop();
+        brain.raidGroupController = frame.AddRaids();
         frame.AddCat();
         CommonCanvasManager.AddTo(frame, menu);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
@@ -30,7 +31,6 @@ static class OutingScene
         return frame.Roots(brain.Root(SceneName.field, States(brain)));
     }
 
-    // TODO(raids): the states of raids.
     static StateMachine States(OutingBrain brain)
     {
         var machine = brain.States().Global("LOAD_SCENE", "GoHome");
@@ -42,7 +42,8 @@ static class OutingScene
             .On("TAP_TASK_OBJECT", "TapTaskObject")
             .On("TAP_NONTASK_OBJECT", "TapNonTaskObject")
             .On("TAP_RECOVERY_BUTTON", "Recovery")
-            .On("MOVE_END", "MoveEnd");
+            .On("MOVE_END", "MoveEnd")
+            .On("TAP_RAID", "TapRaid");
         machine
             .State("TapTaskObject")
             .Do(brain.OnTapTaskObject)
@@ -85,9 +86,12 @@ static class OutingScene
             .Do(brain.OnMoveEnd)
             .On("GREET", "Greet")
             .On("TASK", "ConfirmRequirement")
-            .On("NONTASK", "PlayAthletic");
+            .On("NONTASK", "PlayAthletic")
+            .On("RAID", "Raid");
         machine.State("MoveCancel").Do(brain.OnMoveCancel).On("GREET", "Greet");
         machine.State("Greet").Do(brain.OnGreet);
+        machine.State("TapRaid").Do(brain.OnTapRaid).On("MOVE_END", "MoveEnd").On("MOVE_CANCEL", "MoveCancel");
+        machine.State("Raid").Do(brain.OnRaid);
         machine.State("GoHome").Do(brain.OnLoadScene);
         return machine;
     }

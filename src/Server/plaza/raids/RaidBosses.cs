@@ -68,9 +68,7 @@ sealed class RaidBosses(MasterTables master) : Feature
 
     object Poll(Call call)
     {
-        var visit =
-            RaidSchedule.Find(Kinds(call), call.Long("id"))
-            ?? throw new Refusal("そのボスは見つかりません。");
+        var visit = RaidSchedule.Find(Kinds(call), call.Long("id")) ?? throw new Refusal("そのボスは見つかりません。");
         var reported = call.Int("count", 0, int.MaxValue);
         Refusal.Unless(call.Now + EarlyGrace >= visit.AppearingAt, "そのボスはまだ現れていません。");
 
@@ -84,7 +82,10 @@ sealed class RaidBosses(MasterTables master) : Feature
                 Exists,
             }
         );
-        var state = call.Db.First<VisitState>("SELECT count, status FROM raid_visits WHERE instance_id = @id", new { id })!;
+        var state = call.Db.First<VisitState>(
+            "SELECT count, status FROM raid_visits WHERE instance_id = @id",
+            new { id }
+        )!;
         if (state.Status == Exists && call.Now >= visit.DisappearingAt)
             state = SetStatus(call, id, state with { Status = Disappeared });
 
@@ -122,7 +123,8 @@ sealed class RaidBosses(MasterTables master) : Feature
         var reward = call.Db.First<string>(
             "SELECT reward FROM raid_taps WHERE instance_id = @id AND user_id = @UserId AND reward IS NOT NULL AND delivered = 0",
             new { id, call.UserId }
-        ) is { } json
+        )
+            is { } json
             ? Wire.FromJson<Reward>(json)
             : null;
         if (reward != null)

@@ -59,7 +59,8 @@ public static class RaidSchedule
         if (occurrence < 0 || view < FirstViewId)
             return null;
         var bossId = (view - FirstViewId) % MaxBosses;
-        return kinds.FirstOrDefault(kind => kind.Id == bossId) is { } found
+        return
+            kinds.FirstOrDefault(kind => kind.Id == bossId) is { } found
             && InstanceIdOf(bossId, occurrence) == instanceId
             ? new(found, occurrence)
             : null;
