@@ -12,6 +12,7 @@ static class Program
           room      an avatar walking among 200 items, and route searches there and in an open garden
           plaza     twenty players walking
           panda     twenty players in the ball game, with its balls in the air
+          raid      twenty players about a boss, which the game walks as the room's master and taps
           garden    an avatar walking in a garden of five islands, its beds in flower and six visitors about
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
           album     the own outfit album of 200 entries scrolled to its end and back
@@ -30,6 +31,7 @@ static class Program
         "room",
         "plaza",
         "panda",
+        "raid",
         "garden",
         "friends",
         "album",

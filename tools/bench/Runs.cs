@@ -28,6 +28,8 @@ static class Runs
     static readonly Vector3 PlazaCentre = new(Stage.PlazaCentre, 0);
     static readonly Vector3 PlazaReach = new(2.5f, 1, 0);
     static readonly Vector3 PandaCentre = new(Stage.PandaCentre, 0);
+    static readonly Vector3 RaidCentre = new(Stage.RaidCentre, 0);
+    const string DragonBody = "RaidGroup/raid_cloud_dragon(Clone)/Body";
 
     public static void Play(string run, Home home, string? server)
     {
@@ -70,6 +72,18 @@ static class Runs
                     OutingPlayerManager.Instance.Move(PandaCentre + side * PlazaReach)
                 );
                 CompareWithFloor(game.Window, "panda", playing);
+                break;
+            case "raid":
+                sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = Stage.RaidRoom });
+                sitter.UntilIdle("field");
+                OutingPlayerManager.Instance.Move(RaidCentre);
+                sitter.Until("the boss", () => Finder.TapPoint(DragonBody) != null);
+                var raiding = Walk(sitter, "raid", _ =>
+                {
+                    if (Finder.TapPoint(DragonBody) is { } boss)
+                        sitter.Tap(boss);
+                });
+                CompareWithFloor(game.Window, "raid", raiding);
                 break;
             case "growth":
                 Growth(sitter);

@@ -9,6 +9,7 @@ static class Stage
     public const string GameSwitch = "--game";
     public const string BotRoom = "bots";
     public const string PandaRoom = "panda-bots";
+    public const string RaidRoom = "raid-bots";
 
     const int EveningHour = 19;
     const int RoomItems = 200;
@@ -23,6 +24,9 @@ static class Stage
 
     public static readonly Vector2 PlazaCentre = new(55, -35);
     public static readonly Vector2 PandaCentre = new(55.5f, -33);
+
+    /// <summary>The middle of the dragon's walk, which is about at the hour.</summary>
+    public static readonly Vector2 RaidCentre = new(67, -41.5f);
     static readonly Vector2 CrowdSize = new(8, 10);
     static readonly TimeSpan BetweenWalks = TimeSpan.FromMilliseconds(80);
 
@@ -81,7 +85,7 @@ static class Stage
                 "garden" => id => Plant(server, id),
                 "friends" => id => Befriend(server, id),
                 "album" => id => FillAlbum(server, id),
-                "plaza" or "panda" => id => Celebrate(server, id),
+                "plaza" or "panda" or "raid" => id => Celebrate(server, id),
                 "gacha" => id => server.World.Run(id, call => Wallet.AddPaidDiamonds(call, GachaDiamonds, "bench")),
                 _ => null,
             }
@@ -90,7 +94,8 @@ static class Stage
         var crowd = group switch
         {
             "plaza" => Crowd(server, done.Token, BotRoom, PlazaCentre, handsOver: false),
-            "panda" => Crowd(server, done.Token, PandaRoom, PandaCentre, handsOver: true),
+            "panda" => Crowd(server, done.Token, PandaRoom, PandaCentre, handsOver: true, field: 2),
+            "raid" => Crowd(server, done.Token, RaidRoom, RaidCentre, handsOver: true),
             _ => Task.CompletedTask,
         };
         Play(group, home, server);
@@ -225,15 +230,23 @@ static class Stage
         select (x, y);
 
     /// <summary>
-    /// The other players enter at once, and then keep walking about within the game's view. In the ball game the
-    /// first of them, the room's master, hands the room over to the game, which then fires the balls.
+    /// The other players enter at once, and then keep walking about within the game's view. In the ball game and at
+    /// the boss the first of them, the room's master, hands the room over to the game, which then fires the balls or
+    /// decides the boss's walk.
     /// </summary>
-    static Task Crowd(TestServer server, CancellationToken done, string room, Vector2 centre, bool handsOver)
+    static Task Crowd(
+        TestServer server,
+        CancellationToken done,
+        string room,
+        Vector2 centre,
+        bool handsOver,
+        long field = 1
+    )
     {
         var random = new Random(1);
         var bots = Enumerable
             .Range(1, OtherPlayers)
-            .Select(i => new PlazaBot(server, $"ゲスト{i}", Somewhere(), room, handsOver ? 2 : 1))
+            .Select(i => new PlazaBot(server, $"ゲスト{i}", Somewhere(), room, field))
             .ToList();
         return Task.Factory.StartNew(
             () =>
