@@ -50,6 +50,8 @@ public class PlazaRaidJourney : PlazaCompanyJourney
                     if (round == 3 && p == momo)
                         p.Shot("plaza-raid-tap");
                 }
+                else
+                    p.Wait(0.5);
         Assert.True(IsBeaten(), $"The count is {Stored<long>("SELECT count FROM raid_visits WHERE boss_id = 2")}.");
         Assert.True(Height(sora) < fullHeight * 0.8 || !Has(sora, MushroomName));
         Until(momo, () => !Has(momo, MushroomName));
