@@ -81,8 +81,27 @@ public sealed class Profiles : Feature
             LikeLevelId = likes.LikeLevelId,
             WeeklyLikeCount = likes.WeeklyLikeCount,
             Trophies = Trophies(call.UserId, Friends.Of(call).Count, likes.OutfitLikeCount, level),
+            ManekinEffect = Effects(call),
         };
     }
+
+    const string EffectPrefix = "manekinEffect:";
+
+    /// <summary>
+    /// What the player's avatar can do by the fashion items they own, such as skating well on the ice, as
+    /// "manekinEffect:" and the item's attribute. Owning is enough; the item need not be worn.
+    /// </summary>
+    public static string[] Effects(Call call) =>
+        [
+            .. Inventory
+                .Pieces(call, ItemKind.Avatar)
+                .Select(piece => piece.ItemId)
+                .Distinct()
+                .SelectMany(id => call.Master.Item(id)?.Attributes ?? [])
+                .Distinct()
+                .Order(StringComparer.Ordinal)
+                .Select(attribute => EffectPrefix + attribute),
+        ];
 
     /// <summary>The trophies that a player has earned by what they have done, with the bundles of their icons.</summary>
     public static object[] Trophies(long userId, int friends, long likes, long level) =>

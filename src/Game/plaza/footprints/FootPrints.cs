@@ -16,6 +16,9 @@ public class FootPrint : IFootPrint
     public float delay = 0.5f;
     public Ease ease = Ease.Linear;
 
+    /// <summary>Where prints are left; everywhere when unset.</summary>
+    public PlayingArea? area;
+
     OutingPlayerController? _player;
     int spriteIdx;
 
@@ -24,7 +27,15 @@ public class FootPrint : IFootPrint
     public override void Initialize(OutingPlayerController player)
     {
         _player = player;
-        Streams.Interval(interval).Where(_ => _player.IsAlive() && _player.IsMoving).Subscribe(_ => Step()).AddTo(this);
+        Streams
+            .Interval(interval)
+            .Where(_ =>
+                _player.IsAlive()
+                && _player.IsMoving
+                && (area == null || area.IsInArea(_player.manekinPlacementNode.Position.XY()))
+            )
+            .Subscribe(_ => Step())
+            .AddTo(this);
     }
 
     void Step()

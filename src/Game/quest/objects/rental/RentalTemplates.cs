@@ -9,7 +9,14 @@ static class RentalTemplates
     const int InFrontOfTheBody = 300;
 
     [Template("Outing/Objects/Rental")]
-    static SceneObject Rental(TemplateArguments arguments)
+    static SceneObject Rental(TemplateArguments arguments) =>
+        Rental(arguments, (colors, sorting) => new RentalItemLook { colorSetter = colors, sortingSetter = sorting });
+
+    /// <param name="look">What the lent item does to its holder, given the item's colour and sorting parts.</param>
+    public static SceneObject Rental(
+        TemplateArguments arguments,
+        Func<EffectableItemColorSetter, EffectableItemSortingSetter, Component> look
+    )
     {
         var lend = arguments.Values.Deserialize<Lend>(JsonSerializerOptions.Web)!;
         var colors = new EffectableItemColorSetter
@@ -44,7 +51,7 @@ static class RentalTemplates
             lend.Item,
             colors,
             sorting,
-            new RentalItemLook { colorSetter = colors, sortingSetter = sorting },
+            look(colors, sorting),
             Node("Body", body),
             Node("Stripes", stripes)
         );
