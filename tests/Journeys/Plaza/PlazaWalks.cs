@@ -6,6 +6,9 @@ static class PlazaWalks
     /// <summary>Taps land this far below an object, on the ground in front of it rather than on it.</summary>
     const int Below = 260;
 
+    /// <summary>Taps further left would land on the left menu's buttons.</summary>
+    const int ClearOfTheLeftMenu = 240;
+
     /// <summary>Where an object is drawn, in the pilot's screen pixels from the bottom left.</summary>
     public static int[] ScreenOf(Player p, string name) =>
         [.. p.Ask($"tree {name}").First().Split(' ')[1].TrimStart('@').Split(',').Select(int.Parse)];
@@ -18,7 +21,7 @@ static class PlazaWalks
             var at = ScreenOf(p, name);
             if (at[0] is > 200 and < 880 && at[1] is > 500 and < 1500)
                 return;
-            p.Tap($"{Math.Clamp(at[0], 120, 960)},{Math.Clamp(at[1] - Below, 400, 1500)}").Wait(4);
+            p.Tap($"{Math.Clamp(at[0], ClearOfTheLeftMenu, 960)},{Math.Clamp(at[1] - Below, 400, 1500)}").Wait(4);
         }
     }
 
