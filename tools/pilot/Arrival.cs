@@ -20,14 +20,24 @@ sealed class Arrival(Flight flight, Hand hand)
 
     static bool IsMenuPointedAt => Finder.Objects($"{MenuSwitch}/UINaviFinger").Any();
 
-    /// <summary>For a start that goes round the title and the room: the stories count as played.</summary>
+    /// <summary>
+    /// For a start that goes round the title and the room, and for an account that skips the tutorial: the stories count
+    /// as played, and the first outing as made.
+    /// </summary>
     public static void SkipStories()
     {
         if (!Support.CheckUserDataFlag())
             return;
-        foreach (var story in ServerMasterManager.Instance.GetStory())
+        // The gacha guide is left unbegun: the played opening story keeps it from starting, and a low-level room that
+        // has played it lights only the way out.
+        foreach (var story in ServerMasterManager.Instance.GetStory().Where(story => story.StoryId != GachaStory))
             story.GetUserData().SetStoryPackageId(story.LastPackageId);
+        Prefs.SetInt(AlreadyOutingKey, 1);
+        Prefs.Save();
     }
+
+    const string AlreadyOutingKey = "already_outing";
+    const long GachaStory = 103;
 
     public void PlayThrough()
     {

@@ -36,6 +36,8 @@ static class Program
           start [SCENE [KEY=VALUE ..]]    leaves the title and waits until the room, or SCENE, is idle and settled
           arrive [SCENE [KEY=VALUE ..]]   the same, but stops before the login bonus and the story
           settle                          taps through the login bonus and the story, as far as they show
+          follow                          turns the navigator's page, or taps what the story's finger points at
+          skipstories                     counts every story as played and the first outing as made
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
           asked                           the addresses that the game has had the system open, and "quit" if it has

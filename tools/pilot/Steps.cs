@@ -58,6 +58,8 @@ sealed class Steps(Flight flight)
             ("start", _) => () => Start(rest == "" ? "Room" : rest),
             ("arrive", _) => () => Arrive(rest == "" ? "Room" : rest),
             ("settle", "") => Settle,
+            ("follow", "") => Follow,
+            ("skipstories", "") => SkipStories,
             ("go", not "") => () => Go(rest),
             ("account", "") => () => Console.WriteLine(Wendala.UserSettings.GetId()),
             ("open", not "") => () => Open(rest),
@@ -130,12 +132,43 @@ sealed class Steps(Flight flight)
 
     void Settle() => new Arrival(flight, hand).PlayThrough();
 
+    /// <summary>Turns the navigator's page, or else taps what the finger points at, and says which it did.</summary>
+    void Follow()
+    {
+        if (!flight.RunUntil(() => Arrival.NextButton() != null || Pointing.Shown() != null, WaitPatience))
+            throw new StepException("Neither a page nor a finger showed.");
+        // A finger is chosen a moment after what it points at has come to rest.
+        if (Arrival.NextButton() == null)
+            flight.Run(FingerSettleSeconds);
+        if (Arrival.NextButton() is { } page)
+        {
+            Console.WriteLine(page);
+            hand.Tap(page);
+            return;
+        }
+        var finger = Pointing.Shown() ?? throw new StepException("The finger went away.");
+        var point = Pointing.Tip(finger) ?? throw new StepException("The finger is not on the screen.");
+        Console.WriteLine($"{finger.info.targetId} @{point.X:F0},{point.Y:F0}");
+        hand.Tap($"{point.X:F0},{point.Y:F0}");
+    }
+
+    const double FingerSettleSeconds = 0.5;
+
+    /// <summary>Counts the stories as played, for a player who has come through the first run for something else.</summary>
+    void SkipStories()
+    {
+        Arrival.SkipStories();
+        flight.RunUntil(Wendala.Managers.APIManager.Instance.IsIdle, WaitPatience);
+        Wendala.Managers.TutorialFingerManager.Instance.DestroyFingers();
+    }
+
     void Arrive(string words)
     {
         var scene = FirstWord(words).Word;
         Wait("state TitleBrain Idle");
-        // The title leads to two scenes only; for any other the data is loaded without it.
-        if (scene is "Room" or "AvatarSelectSimple")
+        // The title leads to two scenes only; for any other the data is loaded without it. An account that the pilot
+        // made has the tutorial behind it.
+        if (scene is "AvatarSelectSimple" || (scene is "Room" && !Account.IsNew))
             hand.Tap("BtnStart");
         else
         {
@@ -148,7 +181,10 @@ sealed class Steps(Flight flight)
             flight.RunUntil(() => isLoaded, WaitPatience);
             Arrival.SkipStories();
             flight.RunUntil(Wendala.Managers.APIManager.Instance.IsIdle, WaitPatience);
-            Go(words);
+            if (scene is "Room")
+                hand.Tap("BtnStart");
+            else
+                Go(words);
         }
         WaitIdle(scene);
     }

@@ -42,9 +42,13 @@ public sealed class Accounts : Feature
         return IssueCredentials(call, Create(call, call.Text("nickname"), isResident: false, form: null), secret);
     }
 
-    /// <summary>Makes a resident as if it had signed up with the given form.</summary>
-    public static long CreateResident(Call call, string nickname, IReadOnlyDictionary<string, string>? form = null) =>
-        Create(call, nickname, isResident: true, form ?? new Dictionary<string, string>());
+    /// <summary>Makes a resident as if it had signed up with the given form, under a given id when it has one.</summary>
+    public static long CreateResident(
+        Call call,
+        string nickname,
+        IReadOnlyDictionary<string, string>? form = null,
+        long? id = null
+    ) => Create(call, nickname, isResident: true, form ?? new Dictionary<string, string>(), id);
 
     public static bool Exists(Call call, long userId) =>
         call.Db.Any("SELECT 1 FROM accounts WHERE id = @userId", new { userId });
@@ -101,13 +105,20 @@ public sealed class Accounts : Feature
             : null;
     }
 
-    static long Create(Call call, string nickname, bool isResident, IReadOnlyDictionary<string, string>? form)
+    static long Create(
+        Call call,
+        string nickname,
+        bool isResident,
+        IReadOnlyDictionary<string, string>? form,
+        long? fixedId = null
+    )
     {
         Nicknames.Check(nickname);
         var id = call.Db.Insert(
-            "INSERT INTO accounts (nickname, username, is_resident, created_at) VALUES (@nickname, @username, @isResident, @Now)",
+            "INSERT INTO accounts (id, nickname, username, is_resident, created_at) VALUES (@fixedId, @nickname, @username, @isResident, @Now)",
             new
             {
+                fixedId,
                 nickname,
                 username = Secrets.NewHex(UsernameLength),
                 isResident,

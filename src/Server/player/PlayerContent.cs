@@ -38,6 +38,12 @@ public sealed record ResidentPlan(string Key, string Name)
     public string Biography { get; init; } = "";
     public string VisitingMessage { get; init; } = "";
     public string HostingMessage { get; init; } = "";
+
+    /// <summary>An account id of its own, which the game knows by heart; none for an ordinary resident.</summary>
+    public long? AccountId { get; init; }
+
+    /// <summary>A guide greets newcomers in the tutorial plaza, and keeps out of the lists of neighbours.</summary>
+    public bool Guide { get; init; }
     public bool BefriendsNewcomers { get; init; }
     public bool VisitsNewcomers { get; init; }
 

@@ -25,9 +25,16 @@ sealed class Greetings(RoomService rooms) : Feature
     {
         const string Path = UserIndex.Me + "/friends/{userId:long}/greet/";
         routes.Post(Path + "room", call => Greet(call, _ => true, item => item.Kind == ItemKind.Flower));
-        // Someone who has just left the plaza is no cause for an error, only for no reward.
+        // Someone who has just left the plaza is no cause for an error, only for no reward. A guide waits in the
+        // tutorial plaza, which has no room of its own.
         routes.Post(Path + "field", call =>
-            Greet(call, other => rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId), IsFoundInPlazas)
+            Greet(
+                call,
+                other =>
+                    (rooms.RoomOf(other) is { } room && room == rooms.RoomOf(call.UserId))
+                    || Residents.IsGuide(call, other),
+                IsFoundInPlazas
+            )
         );
         routes.Get(UserIndex.Me + "/resource-gain-status", call => new
         {

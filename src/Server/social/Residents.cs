@@ -6,10 +6,18 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
     public override int Order => PlayerOrder.Residents;
 
     public override string[] Migrations =>
-        ["CREATE TABLE residents (key TEXT PRIMARY KEY, user_id INTEGER NOT NULL REFERENCES accounts, plan_hash TEXT)"];
+        [
+            "CREATE TABLE residents (key TEXT PRIMARY KEY, user_id INTEGER NOT NULL REFERENCES accounts, plan_hash TEXT)",
+            "ALTER TABLE residents ADD COLUMN is_guide INTEGER NOT NULL DEFAULT 0",
+        ];
 
-    /// <summary>The account ids of all residents.</summary>
-    public static List<long> All(Call call) => call.Db.List<long>("SELECT user_id FROM residents ORDER BY user_id");
+    /// <summary>The account ids of all residents but the guides.</summary>
+    public static List<long> All(Call call) =>
+        call.Db.List<long>("SELECT user_id FROM residents WHERE NOT is_guide ORDER BY user_id");
+
+    /// <summary>Whether the account is one of the guides who wait in the tutorial plaza.</summary>
+    public static bool IsGuide(Call call, long userId) =>
+        call.Db.Any("SELECT 1 FROM residents WHERE user_id = @userId AND is_guide", new { userId });
 
     /// <summary>Moves new residents in, and makes over those whose plan or whose items have changed since the last start.</summary>
     public override void OnStarted(Call call)
@@ -30,7 +38,8 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
         );
         foreach (var plan in content.Residents)
         {
-            var id = Find(call, plan.Key) ?? MoveIn(call, plan);
+            if ((Find(call, plan.Key) ?? MoveIn(call, plan)) is not { } id)
+                continue;
             var hash = Wire.Hash(new { plan, goods });
             if (
                 call.Db.Execute(
@@ -48,7 +57,9 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
             return;
         foreach (var plan in content.Residents)
         {
-            var resident = call.As(Find(call, plan.Key)!.Value);
+            if (Find(call, plan.Key) is not { } residentId)
+                continue;
+            var resident = call.As(residentId);
             if (plan.BefriendsNewcomers)
                 Friends.Befriend(resident, call.UserId);
             if (plan.VisitsNewcomers)
@@ -59,10 +70,21 @@ public sealed class Residents(PlayerContent content, MasterTables master) : Feat
     static long? Find(Call call, string key) =>
         call.Db.First<long?>("SELECT user_id FROM residents WHERE key = @key", new { key });
 
-    static long MoveIn(Call call, ResidentPlan plan)
+    /// <summary>Null when the plan asks for an id that an older world has already given to somebody else.</summary>
+    static long? MoveIn(Call call, ResidentPlan plan)
     {
-        var id = Accounts.CreateResident(call, plan.Name);
-        call.Db.Execute("INSERT INTO residents (key, user_id) VALUES (@Key, @id)", new { plan.Key, id });
+        if (plan.AccountId is { } wanted && Accounts.Exists(call, wanted))
+            return null;
+        var id = Accounts.CreateResident(call, plan.Name, id: plan.AccountId);
+        call.Db.Execute(
+            "INSERT INTO residents (key, user_id, is_guide) VALUES (@Key, @id, @Guide)",
+            new
+            {
+                plan.Key,
+                id,
+                plan.Guide,
+            }
+        );
         Likes.Add(call.As(id), plan.Likes);
         return id;
     }

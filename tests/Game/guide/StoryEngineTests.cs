@@ -2,7 +2,7 @@ namespace Tavik.Tests;
 
 public sealed class StoryEngineTests : UserDataTest
 {
-    const long Welcome = 900;
+    const long Welcome = Tutorial.OpeningStory;
     const string Stage = "FingerStage";
     const string Joined = "/field/joined/list";
 
@@ -39,11 +39,11 @@ public sealed class StoryEngineTests : UserDataTest
             [
                 new()
                 {
-                    packageId = 9000001,
+                    packageId = 140001,
                     end = end,
                     fingers = [.. fingers],
                 },
-                new() { packageId = 9000002 },
+                new() { packageId = 140002 },
             ],
         };
         Stories.Init([story]);
@@ -68,7 +68,7 @@ public sealed class StoryEngineTests : UserDataTest
         Await(done => Stories.ReceiveNormalStoryKey("get:4", done));
         Server.Faults.Refuse("/navi/", Tavik.Server.ErrorCode.subnormality, "だめ", times: 1);
         AwaitRefusal(done => Stories.ReceiveNormalStoryKey("get:400002", done));
-        Assert.True(Stories.IsCurrent(Welcome, 9000001));
+        Assert.True(Stories.IsCurrent(Welcome, 140001));
 
         Await(done => Stories.ReceiveNormalStoryKey("get:400002", done));
         Assert.True(story.IsComplete);
@@ -129,12 +129,13 @@ public sealed class StoryEngineTests : UserDataTest
     }
 
     [Fact]
-    public void WithoutItsStoriesTheTutorialLeavesEveryGateOpen()
+    public void FinishedGuidesLeaveEveryGateOpenEvenWhileTheGuidedTutorialIsOn()
     {
         Give(Tutorial.TutorialFlower, 1);
         Assert.Null(Sync());
-        foreach (var story in (long[])[Tutorial.OpeningStory, Tutorial.GachaStory, Tutorial.FieldStory])
-            User.GetStory(story).packageId = 1;
+        foreach (var guide in new[] { Tutorial.GachaStory, Tutorial.FieldStory })
+            User.GetStory(guide).packageId = ServerMasterManager.Instance.GetStory(guide)!.LastPackageId;
+        Stories.Init(ServerMasterManager.Instance.GetStory());
         Await(done => Tutorial.Check(Tutorial.GuidedStory, done));
         Assert.False(
             Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial() || Tutorial.IsNewGachaTutorial()

@@ -97,8 +97,9 @@ public class GardenJourney : Journey
         p.Tap("tree_young").Wait(1).Shot("garden-tool");
         var candy = Server.World.Run(p.Id, Wallet.Of).Candy;
         p.Drag("NaturalObjectPopup(Clone)/Body/ItemButton", "tree_young").Wait(2).Do(Idle).Shot("garden-cleared");
+        // A newcomer has the one sickle that the tutorial's tree takes.
         Assert.Equal(
-            1,
+            0,
             Stored<long>("SELECT quantity FROM stacks WHERE item_id = @Sickle AND user_id = @Id", new { Sickle, p.Id })
         );
         Assert.Equal(0, Wilds(p, 1400001));

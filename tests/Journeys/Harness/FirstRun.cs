@@ -3,9 +3,9 @@ namespace Tavik.Journeys;
 /// <summary>The way of a new player, by the same taps that a person would make.</summary>
 public static class FirstRun
 {
-    /// <summary>From a first boot to the room, as the first ready-made avatar.</summary>
+    /// <summary>From a first boot to the room, as the first ready-made avatar, with the tutorial left for later.</summary>
     public static Player PlayFirstRun(this Player player, string nickname = "もも") =>
-        player.ReachCarousel().Tap("BtnChoice").SignUp(nickname);
+        player.ReachCarousel().Tap("BtnChoice").SignUp(nickname).Do("skipstories");
 
     /// <summary>From a first boot, past the movie and the explanation.</summary>
     public static Player ReachCarousel(this Player player) =>

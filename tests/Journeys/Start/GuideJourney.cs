@@ -2,7 +2,8 @@ namespace Tavik.Journeys;
 
 public class GuideJourney : Journey
 {
-    long StoryStep => Stored<long>("SELECT package_id FROM story_progress WHERE story_id = 900");
+    long StoryStep(Player p) =>
+        Stored<long>("SELECT package_id FROM story_progress WHERE story_id = 103 AND user_id = @Id", new { p.Id });
 
     static void TakeBonus(Player p, string card, string reward, string shot) =>
         p.WaitText(card).WaitText(reward).Tap("BtnBonusOk").Shot(shot).Tap("BtnBonusClose");
@@ -45,30 +46,27 @@ public class GuideJourney : Journey
     }
 
     [Fact]
-    public void TheStoryTypesPointsWaitsForItsKeyAndResumesAfterARestart()
+    public void TheGuideTypesItsPagesTurnsThemBothWaysAndThenPoints()
     {
-        var p = LaunchSignedUp();
-        p.Client.Get("/api/users/@me/startup");
-        p.Arrive().WaitText("ようこそ");
-        Assert.False(p.Sees("説明するね"));
-        p.WaitText("説明するね")
+        var p = Launch()
+            .ReachCarousel()
+            .Tap("BtnChoice")
+            .Tap("InputName")
+            .Type("もも")
+            .Tap("BtnNext")
+            .Tap("ToggleAgree")
+            .Tap("BtnEntry")
+            .WaitScene("Room");
+        p.Tap("BtnBonusOk").Tap("BtnBonusClose").WaitText("はじめまして");
+        Assert.False(p.Sees("案内係だよ"));
+        p.WaitText("案内係だよ")
             .Shot("story-page")
             .Tap("BtnNaviNext")
-            .WaitText("もようがえ")
+            .WaitText("いっしょに見ていこう")
             .Tap("BtnNaviBack")
-            .WaitText("説明するね");
-        p.Tap("BtnNaviNext").Tap("BtnNaviNext").Tap("BtnNaviNext").WaitText("ここをタップ").Shot("story-finger");
-
-        // The player is free meanwhile, and on coming back finds the finger without the pages.
-        p.Tap("アイテム").WaitIdle("ItemTop").Wait(1).Tap("おへや").WaitIdle("Room").WaitText("ここをタップ");
-        Assert.Equal(9000001, StoryStep);
-        p.Kill();
-
-        p = Launch().Arrive().WaitText("説明するね").Tap("BtnNaviNext").Tap("BtnNaviNext").Tap("BtnNaviNext");
-        p.WaitText("ここをタップ").Tap("Switch").WaitText("ここから見られるよ").Shot("story-end");
-        p.Tap("BtnNaviNext").Tap("BtnNaviNext").WaitGone("NaviPanel").WaitGone("UINaviFinger").Quit();
-        Assert.Equal(9000002, StoryStep);
-
-        Assert.False(Launch().Arrive().Wait(3).Sees("ポポ"));
+            .WaitText("案内係だよ");
+        p.Tap("BtnNaviNext").Tap("BtnNaviNext").WaitText("受け取ってみよう").Tap("BtnNaviNext");
+        p.Do("wait object Present/UINaviFinger(Clone)").Wait(1).Shot("story-finger");
+        Assert.Equal(1030000, StoryStep(p));
     }
 }

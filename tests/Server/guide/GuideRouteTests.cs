@@ -57,13 +57,31 @@ public sealed class GuideRouteTests : IDisposable
     }
 
     [Theory]
-    [InlineData("900/9000002", 1)]
-    [InlineData("900/1010001", 0)]
-    [InlineData("901/9000001", 0)]
+    [InlineData("103/1030001", 1)]
+    [InlineData("103/1010001", 0)]
+    [InlineData("901/1030001", 0)]
     public void OnlyAStepOfTheStoryIsSaved(string step, int saved)
     {
         var player = server.SignUp("もも");
         Assert.Equal(saved == 0, player.Post($"{Me}/navi/{step}").IsRefused);
         Assert.Equal(saved, player.Get(Me + "/navi").Entry!.AsArray().Count);
+    }
+
+    [Fact]
+    public void TheTutorialGuidesHaveTheirOwnIdsAndTakeAGreetingOutsideAnyRoom()
+    {
+        var player = server.SignUp("もも");
+        foreach (var guide in new long[] { 70647, 187, 400797 })
+        {
+            var other = player.Get($"{Me}/others/{guide}").Entry!;
+            Assert.Equal("ガイドのこはる", (string)other["userProfile"]!["name"]!);
+            Assert.False((bool)other["isGreeted"]!);
+        }
+        bool Pays() => player.Post($"{Me}/friends/70647/greet/field").Ok().Entry["result"] != null;
+        Assert.True(Pays());
+        Assert.False(Pays());
+        Assert.True((bool)player.Get($"{Me}/others/70647").Entry!["isGreeted"]!);
+        // Guides are nobody's neighbours, so they stay out of visits and contests.
+        Assert.DoesNotContain(70647, server.World.Run(0, Residents.All));
     }
 }

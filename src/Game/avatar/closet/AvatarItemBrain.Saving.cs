@@ -24,8 +24,6 @@ public sealed partial class AvatarItemBrain
     public void SaveAvatar()
     {
         PopupCover.Instance.Show(Name);
-        if (Tutorial.IsDressingStep)
-            TutorialStoryManager.Instance.ReceiveNormalStoryKey("tutorial:3");
         var before = UserDataManager.Instance.GetProfile().outfitAlbumScore;
         if (IsChangeAvatar() || Tutorial.IsNewGachaTutorial())
             ManekinTextureController.SaveOutfit(manekin, manekinSub, () => OnSaved(before), _ => GoIdle());
@@ -99,10 +97,14 @@ public sealed partial class AvatarItemBrain
     void ShowPoints(long before, long after)
     {
         PopupCover.Instance.Hide(Name);
+        // The guide speaks once the popup has gone, since its words lie under the popups.
+        Action leave = Tutorial.IsDressingStep
+            ? () => TutorialStoryManager.Instance.ReceiveNormalStoryKey("tutorial:3", MoveBackScene)
+            : MoveBackScene;
         PopupManager.Instance.CreateBasicPopup(
             $"お着替えを保存しました。\nコーデアルバムに投稿されています。\n\nコーデポイント:{before}→{after}",
-            MoveBackScene,
-            [new(ButtonType.OK, MoveBackScene)]
+            leave,
+            [new(ButtonType.OK, leave)]
         );
     }
 }

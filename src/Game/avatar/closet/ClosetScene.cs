@@ -26,7 +26,7 @@ static class ClosetScene
             new TabFashionItemController().Template()
         );
         frame.Low.With(
-            Action("BtnSave", "ほぞん", "save").Pick(out brain.btnSave),
+            Action("BtnSave", "ほぞん", "save").PointedAt("closet_save").Pick(out brain.btnSave),
             Row(
                     22,
                     Tool("BtnExchange", "色交換", "exchange")

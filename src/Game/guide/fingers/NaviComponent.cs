@@ -33,5 +33,10 @@ public sealed class NaviComponent : SceneComponent
         (manager = TutorialFingerManager.Instance).Add(this);
     }
 
+    // Only anchors that are in sight count in the choice of the finger, so coming and going asks for a new choice.
+    protected override void OnEnabled() => manager.OrNull()?.RefreshFingerStatus();
+
+    protected override void OnDisabled() => manager.OrNull()?.RefreshFingerStatus();
+
     protected override void OnDestroyed() => NotifyRemove();
 }

@@ -8,6 +8,7 @@ public sealed class NaviFingerUI : NaviFingerBase
     public SceneObject containerTexts = null!;
 
     Vector3[] angles = [];
+    CanvasGroup? veil;
 
     public override void Init(NaviFingerModel info)
     {
@@ -40,6 +41,8 @@ public sealed class NaviFingerUI : NaviFingerBase
         if (canvas.RenderMode == CanvasMode.World)
             Transform.LocalScale = new(FingerTemplates.UnitsPerPixel);
 
+        veil = SceneObject.GetOrAdd<CanvasGroup>();
+        veil.BlocksRaycasts = false;
         // Its own canvas lifts the finger over whatever comes after its anchor.
         SceneObject.Add(
             new Canvas
@@ -49,5 +52,22 @@ public sealed class NaviFingerUI : NaviFingerBase
                 SortingOrder = canvas.SortingOrder + 1,
             }
         );
+    }
+
+    // The finger's own canvas would draw it over a popup that opens on top of its anchor, so it waits out of sight.
+    protected override void OnFrame()
+    {
+        if (veil != null)
+            veil.Alpha = IsCovered() ? 0 : 1;
+    }
+
+    bool IsCovered()
+    {
+        for (var part = Transform.Parent; part?.Parent is { } shelf; part = shelf)
+            if (shelf.Parent?.Get<PopupCover>() is { coverView: { } dim })
+                return dim.SceneObject.ActiveInHierarchy && part.SiblingIndex < dim.Transform.SiblingIndex;
+        return SceneObject
+            .FindAllOfType<PopupCover>()
+            .Any(cover => cover.coverView.OrNull()?.SceneObject.ActiveInHierarchy == true);
     }
 }

@@ -76,12 +76,21 @@ public sealed class TutorialFingerManager : SceneSingleton<TutorialFingerManager
             TutorialStoryManager.Instance.IsShowFlowerbed = true;
         else if (key.Contains(EventKeyTutorial))
         {
-            // TODO(tutorial): OutingBrain.UpdateTutorial() in the plaza and GardenBrain.UpdateTutorial(false) in the garden.
-            if (key.Contains("update") && VesmarUtil.IsScene(SceneName.GardenShop))
-                GardenShopBrain.Instance.UpdateTutorial();
+            if (key.Contains("update"))
+                UpdateSceneTutorial();
             if (key.Replace(EventKeyTutorial, "").Contains("end"))
                 TutorialStoryManager.Instance.ReceiveNormalStoryKey("tutorial:end");
         }
+    }
+
+    static void UpdateSceneTutorial()
+    {
+        if (VesmarUtil.IsScene(SceneName.field))
+            SceneObject.FindOfType<OutingBrain>()?.UpdateTutorial();
+        else if (VesmarUtil.IsScene(SceneName.GardenShop))
+            GardenShopBrain.Instance.UpdateTutorial();
+        else if (VesmarUtil.IsScene(SceneName.Garden))
+            GardenBrain.Instance.UpdateTutorial(false);
     }
 
     protected override void OnCreated()

@@ -231,8 +231,12 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
         Queue(IdleTaskManager.Priority.Story, done => Instance.NormalStoryCheck(done, (_ => done()) + onError));
 
     /// <summary>Reports an end key once the scene is at rest.</summary>
-    public static void QueueKey(string key, IdleTaskManager.Priority priority) =>
-        Queue(priority, done => Instance.ReceiveNormalStoryKey(key, done));
+    public static void QueueKey(string key, IdleTaskManager.Priority priority, Action? then = null) =>
+        Queue(priority, done => Instance.ReceiveNormalStoryKey(key, () =>
+            {
+                done();
+                then?.Invoke();
+            }));
 
     public static void QueueUsedKey(List<long> itemIds) =>
         Queue(IdleTaskManager.Priority.Story, done => Instance.ReceiveNormalUsedKey(itemIds, done));

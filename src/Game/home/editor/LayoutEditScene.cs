@@ -89,6 +89,7 @@ static class LayoutEditScene
                     .Anchored(Anchor.Left, 36, 6),
                 MainButton("ほぞん", "save", 350)
                     .Named("BtnSave")
+                    .PointedAt("edit_save")
                     .Anchored(Anchor.Right, -28)
                     .Pick(out brain.saveButton)
             )

@@ -46,7 +46,6 @@ public sealed partial class OutingBrain
         raidGroupController.TryAddCount(_ => fsm.GoIdle());
     }
 
-    // TODO(tutorial): UpdateTutorial, and greeting the guide in OnTapGreetingBalloon and OnGreet.
 
     /// <summary>Leaves play equipment that the player may leave at will, at the next event after the use began.</summary>
     Action? pendingBreakAway;
@@ -57,6 +56,8 @@ public sealed partial class OutingBrain
     /// <summary>Walks to the tapped object, or begins at once when it asks for no walk.</summary>
     public void OnTapTaskObject()
     {
+        if (Tutorial.IsNewFieldTutorial())
+            TutorialFingerManager.Instance.DestroyFingers();
         TapedObjectKind = TapObjectKind.TaskObject;
         var group = taskObjectGroupController;
         if (group.CheckMoveNotNecessary())
@@ -109,7 +110,12 @@ public sealed partial class OutingBrain
 
     public void OnTaskAbort() => taskObjectGroupController.TaskAbort(() => fsm.SendEvent("END"));
 
-    public void OnTaskEnd() => taskObjectGroupController.TaskEnd(fsm.GoIdle, OnTaskError);
+    public void OnTaskEnd()
+    {
+        if (Tutorial.IsNewFieldTutorial() || IsGuided)
+            TellStoryLater("tutorial:get_apple");
+        taskObjectGroupController.TaskEnd(fsm.GoIdle, OnTaskError);
+    }
 
     public void OnTapRecoveryButton() => RecastTimeManager.Instance.ShowConfirmRecoveryPopup(fsm.GoIdle);
 
@@ -184,7 +190,10 @@ public sealed partial class OutingBrain
             fsm.SendEvent("GREET");
             return;
         }
-        Players.MoveToGreetingPlayer();
+        if (IsGreetingGuide)
+            TutorialNPC!.MoveToGreetingPlayer();
+        else
+            Players.MoveToGreetingPlayer();
     }
 
     public void OnMoveEnd() =>
@@ -214,7 +223,24 @@ public sealed partial class OutingBrain
 
     public void OnMoveCancel() => fsm.SendEvent(TapedObjectKind == TapObjectKind.GreetingBalloon ? "GREET" : "IDLE");
 
-    public void OnGreet() => Players.InvokeGreeting(fsm.GoIdle);
+    public void OnGreet()
+    {
+        if (!IsGreetingGuide)
+            Players.InvokeGreeting(fsm.GoIdle);
+        else if (IsGuided)
+            TutorialNPC!.InvokeGreeting(fsm.GoIdle);
+        else
+        {
+            TutorialFingerManager.Instance.DestroyFingers();
+            TutorialNPC!.InvokeGreeting(() =>
+            {
+                fsm.GoIdle();
+                TellStoryLater("tutorial:greet");
+            });
+        }
+    }
+
+    bool IsGreetingGuide => TutorialNPC != null && (Tutorial.IsNewFieldTutorial() || IsGuided);
 
     public void OnIdle() => StartMoveCamera();
 
@@ -249,6 +275,10 @@ public sealed partial class OutingBrain
                 ?? Observable.Never<NonTaskObjectBaseController>()
             ).Select(_ => "TAP_NONTASK_OBJECT"),
             Players.OnTapGreetingBalloonAsObservable(_ => IsIdle).Select(_ => "TAP_GREET"),
+            (
+                TutorialNPC?.OnTapGreetingBalloonAsObservable(_ => IsIdle)
+                ?? Observable.Never<(TutorialNPCController, PlayerBalloonController)>()
+            ).Select(_ => "TAP_GREET"),
             Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL"),
             FieldMapController
                 .Instance.OnTapFieldAsObservable(point =>

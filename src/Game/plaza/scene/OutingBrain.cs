@@ -35,7 +35,10 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     /// <summary>Fills the plaza, once the player is in a room.</summary>
     public void Initialize(FieldInitInfoResult initInfo)
     {
-        taskObjectGroupController.Load(initInfo.result?.mappedFieldObjects ?? []);
+        // The apple tree belongs to the tutorial plaza alone.
+        taskObjectGroupController.Load([
+            .. (initInfo.result?.mappedFieldObjects ?? []).Where(mapped => mapped.fieldObjectId != TutorialAppleId),
+        ]);
         if (initInfo.result?.bosses is { Length: > 0 } bosses)
             raidGroupController.Initialize(bosses);
         sceneRootReferences?.viewObjectGroupController?.Initialize(() => IsIdle, fsm.GoBusy, fsm.GoIdle);
@@ -91,11 +94,14 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
             yield return null;
         matchingRoomKey = initInfo.result.matchingRoomKey;
 
-        // TODO(tutorial): the tutorial's visit: the guide, the dressed-down menus, the apple tree and an offline room in place of Join.
+        PrepareTutorialVisit();
         yield return InternalLoadAdditiveScene(field, initInfo.result);
         sceneRootReferences?.decorationGroupController?.Initialize(initInfo.result);
         StartServices();
-        Join(initInfo, parameters.ContainsKey(RealtimeUtil.ForceJoinFlag));
+        if (isTutorialVisit)
+            StartTutorialVisit(initInfo);
+        else
+            Join(initInfo, parameters.ContainsKey(RealtimeUtil.ForceJoinFlag));
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
     }
@@ -113,8 +119,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         StartRoutine(Alert.ShowAlert("お出かけ広場へ入場中...", () => false, AlertManager.ShowAnchor.CenterTop));
 
         yield return Wait.Until(() => Realtime.InRoom && taskObjectGroupController.IsInit);
-        // The news of playing alone has to be read before the welcome replaces it.
-        if (Realtime.IsOffline)
+        // The news of playing alone has to be read before the welcome replaces it; the tutorial plaza has no such news.
+        if (Realtime.IsOffline && !isTutorialVisit)
             yield return Wait.While(() => Alert.isAlerting);
 
         PlayAnotherBgm();
@@ -131,7 +137,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         onOutingStart.OnNext(this);
         Alert.UpdateMessage(EnteredMessage);
         Alert.HideAlert(isAnimate: true);
-        // TODO(tutorial): story 103 at package 1030003 moves on to its last package.
+        EndGachaGuideOuting();
     }
 
     protected override void OnError(Exception error)
@@ -154,6 +160,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
             ?? roots.Select(root => root.GetInChildren<FieldMapController>()).FirstOrDefault(found => found != null);
         if (map != null)
             yield return map.InitializeMap(field.IdName, info);
+        DressDownForTutorial();
     }
 
     IEnumerator LoadAdditiveScene(FieldInitInfo info, List<SceneObject> roots)

@@ -64,7 +64,7 @@ public partial class PunyuQuestController
                         .Named("Message")
                         .Sized(MessageWidth - 96, 170)
                         .Anchored(Anchor.TopLeft, 48, -90),
-                    Icon("arrow_down", 48).Anchored(Anchor.BottomRight, -40, 24)
+                    Icon("arrow_down", 48).Anchored(Anchor.BottomRight, -40, 24).PointedAt("punyu_next")
                 ),
             Panel()
                 .Named("ShopMessage")
@@ -90,7 +90,7 @@ public partial class PunyuQuestController
                             Icon("ok", 56).Named("ItemHave").Floating(Anchor.TopRight, -12, -12)
                         )
                 )
-                .Apply(node => node.Transform.Find("Pixels")!.SceneObject.Tappable(bubble))
+                .Apply(node => node.Transform.Find("Pixels")!.SceneObject.Tappable(bubble).PointedAt("punyu_talk"))
         );
     }
 }

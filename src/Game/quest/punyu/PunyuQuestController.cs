@@ -232,7 +232,8 @@ public partial class PunyuQuestController : Component
     public void SelectFukidashi()
     {
         SelectPunyu();
-        // TODO(tutorial): while the first-plaza tutorial runs, destroy its pointing fingers here.
+        if (Tutorial.IsNewFieldTutorial())
+            TutorialFingerManager.Instance.DestroyFingers();
     }
 
     void StartPunyu()
@@ -300,6 +301,8 @@ public partial class PunyuQuestController : Component
         {
             rootMessage.Transform.LocalPosition = posMessageRoot;
             rootMessage.SetActive(true);
+            // The talk begins after the tap that took the tutorial's fingers away, so its own finger is made anew.
+            rootMessage.GetInChildren<NaviComponent>()?.NotifyTargetId();
         }
         CreateMessage();
         if (PlayMessage())

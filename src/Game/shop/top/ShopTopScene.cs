@@ -88,6 +88,7 @@ static class ShopTopScene
                     )
             )
             .Sized(Width, FrontHeight)
+            .PointedAt($"button_{name.ToLowerInvariant()}")
             .WithNotice(out var button, scene)
             .Apply(_ => (button.playSEOnClick, button.btn.PressedScale) = (true, 0.98f));
 }

@@ -37,6 +37,10 @@ public class PresentPopupController : BasePopup
     /// <summary>Clear from the start of a take until its result popup is dismissed; the request queue waits for it.</summary>
     bool isComplete = true;
 
+    /// <summary>The gacha guide runs before the first outing, so its step is read from the story and not from the guided tutorial.</summary>
+    public static bool IsTutorialStep =>
+        UserDataManager.Instance.GetStory(Tutorial.GachaStory).PackageId == TutorialPackage;
+
     public void Init(List<UserPresent> presents, Action? onClosed)
     {
         tutorial = false;
@@ -44,7 +48,7 @@ public class PresentPopupController : BasePopup
         expired = infos.FindAll(present => !present.Indifinite);
         btnLeft.SetAction(_ => SetInfo(0), fsm.IsIdle);
         btnRight.SetAction(_ => SetInfo(1), fsm.IsIdle);
-        if (!Tutorial.Is(Tutorial.GachaStory, TutorialPackage))
+        if (!IsTutorialStep)
         {
             SetAction(onClosedAction);
             SetCoverClickedAction(onClosedAction);
@@ -244,7 +248,10 @@ public class PresentPopupController : BasePopup
             popup,
             TabPair(popup),
             Well(list.Stretched(top: 16, bottom: 16), popup.objEmpty).Sized(Theme.ContentWidth + 40, ListHeight),
-            MainButton("すべて受け取る", "present").Named("BtnGetAll").Tappable(popup.btnGetAll = new()),
+            MainButton("すべて受け取る", "present")
+                .Named("BtnGetAll")
+                .PointedAt("present_get_all")
+                .Tappable(popup.btnGetAll = new()),
             CloseButton().ButtonOf(popup)
         );
         popup.fsm.State("Idle").On("TAP_ITEM", "Connect").State("Connect").Do(popup.OnConnect).On("GO_NEXT", "Idle");

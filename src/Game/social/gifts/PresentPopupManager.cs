@@ -34,7 +34,7 @@ public sealed class PresentPopupManager : AppSingleton<PresentPopupManager>
         Menu.Current?.leftMenu.OrNull()?.RefreshNotice();
         BrowsStatusManager.Instance.Commit();
         onClosedAction?.Invoke();
-        if (Tutorial.Is(Tutorial.GachaStory, PresentPopupController.TutorialPackage))
+        if (PresentPopupController.IsTutorialStep)
             TutorialStoryManager.Instance.ReceiveNormalStoryKey("tutorial:1");
     }
 }

@@ -28,8 +28,6 @@ public class ItemTopBrain : TopPageBrain<ItemTopBrain>
             bgm = null;
         base.OnCreated();
         IdleTaskManager.Instance.Init(fsm, fsm.GoNext, fsm.GoIdle);
-        if (Tutorial.Is(Tutorial.GuidedStory))
-            buttons[GardenButton].SceneObject.PointedAt("button_garden");
     }
 
     protected override void OnStarted()

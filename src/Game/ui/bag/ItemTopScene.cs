@@ -15,16 +15,19 @@ static class ItemTopScene
                         Category("BtnFashion", "ファッション", "きがえる", Theme.Pink, "onepiece", "head", "shoes"),
                         SceneName.AvatarItem
                     )
+                    .PointedAt("button_fashion")
                     .Pick(out menu.btnFashion),
                 Leading(
                         Category("BtnInterior", "インテリア", "もようがえ", Theme.Sky, "furniture", "light", "plant"),
                         SceneName.RoomEdit
                     )
+                    .PointedAt("button_interior")
                     .Pick(out menu.btnInterior),
                 Leading(
                         Category("BtnGarden", "ガーデン", "お庭づくり", Theme.Mint, "building", "deco", "fence"),
                         SceneName.GardenEdit
                     )
+                    .PointedAt("button_garden")
                     .Pick(out menu.btnGarden)
             )
             .Named("MainItemArea");

@@ -11,7 +11,9 @@ public static partial class Kit
     public static SceneObject SubButton(string label, string? icon = null, float width = Theme.ButtonWidth) =>
         PillButton(label, icon, Theme.Mint, width);
 
-    public static SceneObject OkButton(string label = "OK") => MainButton(label, "ok").Named("BtnOk");
+    /// <summary>The button that goes on; a story can point at it as "popup_ok".</summary>
+    public static SceneObject OkButton(string label = "OK") =>
+        MainButton(label, "ok").Named("BtnOk").PointedAt("popup_ok");
 
     public static SceneObject CancelButton(string label = "キャンセル") =>
         PillButton(label, "close", Theme.Sky, sound: AudioName.Btn_Off).Named("BtnCancel");

@@ -16,6 +16,7 @@ public static partial class Hud
                 SideButton("Quest", "クエスト", "quest").WithNotice(out left.btnQuest),
                 SideButton("Friend", "しょうたい", "mail").WithNotice(out left.btnFriend),
                 SideButton("Present", "プレゼント", "present")
+                    .PointedAt("menu_present")
                     .WithNotice(out left.btnPresent)
                     .With(TicketWarning().Floating(Anchor.Right, 52).Pick(out left.btnPresent.specialNotice)),
                 SideButton("Feedback", "ご意見", "chat").Tappable(left.btnFeedBack = new FeedbackButton()),

@@ -152,7 +152,8 @@ public static partial class Hud
             var size = name == BottomMenu.Name.Outing ? 178 : 154;
             return MenuButton(label, icon, tone.Lighter(), size)
                 .Named($"{name}")
-                .At((name - BottomMenu.Name.Outing) * 210, 36 + size / 2);
+                .At((name - BottomMenu.Name.Outing) * 210, 36 + size / 2)
+                .PointedAt($"menu_{name.ToString().ToLowerInvariant()}");
         }
     }
 

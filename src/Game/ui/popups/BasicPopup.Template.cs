@@ -69,6 +69,10 @@ public partial class BasicPopup
     {
         var (label, _, tone) = looks[type];
         button.SceneObject.Named(type.ToString()).Toned(tone).GetInChildren<Text>()!.Value = label;
+        // A story can point at the button that goes on, and only at that one.
+        button
+            .SceneObject.GetOrAdd<NaviComponent>()
+            .SetTargetId(type is ButtonType.OK or ButtonType.OK_ORANGE ? "popup_ok" : "");
     }
 
     void ArrangeButtons()

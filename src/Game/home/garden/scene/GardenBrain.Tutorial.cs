@@ -65,7 +65,11 @@ public partial class GardenBrain
         Bottom.btnTreasure.SetAction(_ =>
         {
             PunyuQuestRecord.Instance.TutorialFinish = true;
-            MoveFieldPunyu();
+            // The punyu forgets its request when the game starts again, and then the button still leads out.
+            if (PunyuQuestRecord.Instance.ThunksAutoFlag)
+                MoveFieldPunyu();
+            else
+                RealtimeUtil.LoadLevel(PlazaField, roomId: null);
         });
         var isFinished = false;
         IdleTaskManager.AddAction(

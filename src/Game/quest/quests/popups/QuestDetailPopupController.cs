@@ -52,7 +52,7 @@ public class QuestDetailPopupController : BasePopup
             [
                 Paragraph("", Theme.ContentWidth, Theme.Body, align: Anchor.Center).Pick(out popup.textNextMessage),
                 ButtonRow(
-                    MainButton("まかせて！", "ok").Named("BtnOk").ButtonOf(popup),
+                    MainButton("まかせて！", "ok").Named("BtnOk").PointedAt("quest_accept").ButtonOf(popup),
                     CancelButton("またこんど").ButtonOf(popup)
                 ),
             ]

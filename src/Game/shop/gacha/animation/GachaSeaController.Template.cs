@@ -55,7 +55,12 @@ public partial class GachaSeaController
                 ItemPicture(ItemSize).Named("Item").Pick(out sea.imgItem).Scaled(0),
                 Row(12, stars).Named("Stars").At(0, -400),
                 Node("Sparkles", Enumerable.Range(0, 6).Select(Sparkle)).Sized(0, 0).Inactive(),
-                OutlinedLabel("タップしてね", 46).Named("Hint").At(0, -700).Inactive().As(out sea.hint)
+                OutlinedLabel("タップしてね", 46)
+                    .Named("Hint")
+                    .At(0, -700)
+                    .PointedAt("gacha_sea")
+                    .Inactive()
+                    .As(out sea.hint)
             )
             .Stretched()
             .Inactive();

@@ -217,7 +217,9 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
     {
         base.OnMomentaryStoryComplete();
         if (
-            QuestModel.Find(quest => quest.id == NaviQuestId) is not { IsClear: false }
+            // A world without the first gacha quest has not cleared it either.
+            QuestModel.Find(quest => quest.id == NaviQuestId)
+                is { IsClear: true }
             || !Tutorial.IsNewGachaTutorial()
             || Prefs.HasKey(SaveKeys.GachaDetailDisplayKey)
         )

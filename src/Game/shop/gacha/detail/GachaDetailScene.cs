@@ -40,7 +40,7 @@ static class GachaDetailScene
                 .Pick(out brain.imgBackground)
                 .Stretched()
                 .Apply(node => node.Transform.SetAsFirstSibling()),
-            FittingRoom.Action("BtnGacha", "ガチャをまわす", "gacha").Pick(out brain.btnGacha),
+            FittingRoom.Action("BtnGacha", "ガチャをまわす", "gacha").PointedAt("gacha_draw").Pick(out brain.btnGacha),
             Tickets(brain).Anchored(Anchor.TopRight, -24, -196),
             Column(
                     18,

@@ -20,6 +20,7 @@ public class GachaItemSelectNavi : UIComponent
     public Text naviText = null!;
     Transform? layout;
     ScrollRect? gachaItemScroll;
+    NaviComponent? tryOn;
 
     public void Init(TabLineItemContainerController itemContainer)
     {
@@ -31,7 +32,10 @@ public class GachaItemSelectNavi : UIComponent
         Tutorial.SetRaycastAndColor(false, layout);
         foreach (var name in LitNames)
             Tutorial.SetRaycastAndColor(true, Below(layout, name));
-        Tutorial.SetRaycastAndColor(true, itemContainer.GetLine(0).Transform.GetChild(0));
+        var first = itemContainer.GetLine(0).Transform.GetChild(0);
+        Tutorial.SetRaycastAndColor(true, first);
+        // The story's finger shows the prize to try on while the overlay lasts; the cell's own anchor names its item.
+        tryOn = Instantiate(Node("TryOnNavi").Sized(0, 0).PointedAt("gacha_try"), first).Require<NaviComponent>();
         if (Prefs.HasKey(checkKey))
             return;
         naviPunyu.SetActive(true);
@@ -69,6 +73,7 @@ public class GachaItemSelectNavi : UIComponent
 
     void End()
     {
+        tryOn.OrNull()?.SceneObject.Destroy();
         gachaItemScroll?.Enabled = true;
         Tutorial.SetRaycastAndColor(true, layout);
         SceneObject.Destroy();

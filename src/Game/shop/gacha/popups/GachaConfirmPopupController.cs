@@ -107,7 +107,7 @@ public class GachaConfirmPopupController : BasePopup
         SceneObject Choice(string name, string label, string icon, Color tone, out Text price, string caption = "") =>
             Column(
                     6,
-                    PillButton(label, icon, tone, 560).Named(name).ButtonOf(popup),
+                    PillButton(label, icon, tone, 560).Named(name).PointedAt($"gacha_{icon}").ButtonOf(popup),
                     Heading(caption, 32).Pick(out price)
                 )
                 .Named(name + "Row");

@@ -135,7 +135,7 @@ public class GachaResultPopupController : BasePopup
                     .Named("BtnNonDuplicateTicket")
                     .ButtonOf(popup)
                     .As(out popup.objNonDuplicateTicket),
-                CancelButton("とじる").Named("BtnClose").ButtonOf(popup)
+                CancelButton("とじる").Named("BtnClose").PointedAt("gacha_close").ButtonOf(popup)
             )
         );
     }

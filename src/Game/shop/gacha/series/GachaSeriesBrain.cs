@@ -115,6 +115,7 @@ public class GachaSeriesBrain : BaseBrain<GachaSeriesBrain>
         var sync = true;
         var recorded = GachaListSortRecord.Exist;
         var story = User.GetStory(Tutorial.GachaStory).PackageId;
+        var isPointed = false;
         for (var i = 0; i < listed.Count; i++)
         {
             var series = listed[i];
@@ -125,6 +126,10 @@ public class GachaSeriesBrain : BaseBrain<GachaSeriesBrain>
             if (!this.IsAlive())
                 yield break;
             var button = Instantiate(btnPrefab, btnContainer).Require<UIGachaSeriesListButton>();
+            // The story points at the first series of the list.
+            if (!isPointed)
+                button.GetOrAdd<NaviComponent>().SetTargetId("gacha_series");
+            isPointed = true;
             button.Transform.LocalScale = Vector3.One;
             button.SetInfo(series, listedAt, sync);
             button.SetAction(OnTapBanner, () => IsIdle);

@@ -1,0 +1,107 @@
+namespace Tavik.Journeys;
+
+/// <summary>A new player does only what the guide's finger shows, from the first room to the shared plaza.</summary>
+public class TutorialJourney : Journey
+{
+    const long GachaStory = 103;
+    const long PlazaStory = 104;
+    const long GachaGuideEnd = 1030004;
+    const long PlazaGuideEnd = 1040007;
+    const long TutorialTree = 1400001;
+    const long GardenChair = 400002;
+    const long GuideAccount = 70647;
+
+    // Steps at which the game is killed and started again; each must be found where it was left.
+    static readonly long[] KillSteps = [1030001, 1030002, 1030003, 1040001, 1040003, 1040005];
+
+    // Enough for every page and tap of the whole tutorial, with the retaps that a walk in the plaza needs.
+    const int MostSteps = 160;
+
+    long StoryAt(Player p, long storyId) =>
+        Stored<long?>(
+            "SELECT package_id FROM story_progress WHERE user_id = @id AND story_id = @storyId",
+            new { id = p.Id, storyId }
+        ) ?? -1;
+
+    static Player NewPlayer(Player p) =>
+        p.ReachCarousel()
+            .Tap("BtnChoice")
+            .Tap("InputName")
+            .Type("もも")
+            .Tap("BtnNext")
+            .Tap("ToggleAgree")
+            .Tap("BtnEntry");
+
+    [Fact]
+    public void ANewPlayerFollowsTheFingerFromTheTitleToTheSharedPlaza()
+    {
+        var p = NewPlayer(Launch()).WaitScene("Room");
+        var id = p.Id;
+        var shots = new HashSet<string>();
+        var kills = new Queue<long>(KillSteps);
+        for (var step = 0; ; step++)
+        {
+            Assert.True(step < MostSteps, $"The tutorial did not end; it stands at {StoryAt(p, PlazaStory)}.");
+            var (gacha, plaza) = (StoryAt(p, GachaStory), StoryAt(p, PlazaStory));
+            if (plaza == PlazaGuideEnd)
+            {
+                while (p.Ask("targets").Any(target => target.EndsWith("BtnNaviNext", StringComparison.Ordinal)))
+                    p.Tap("BtnNaviNext").Wait(0.5);
+                // The punyu takes the player to the plaza; after a restart it has forgotten, and the lit button leads.
+                if (p.Do("wait 3").Scene != "field")
+                    p.Tap("Outing").WaitScene("field");
+                break;
+            }
+            // A restart finds the step where it was left.
+            var current = plaza >= 0 ? plaza : gacha;
+            if (kills.TryPeek(out var due) && current == due)
+            {
+                kills.Dequeue();
+                p.Kill();
+                p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
+                Assert.Equal(current, plaza >= 0 ? StoryAt(p, PlazaStory) : StoryAt(p, GachaStory));
+                continue;
+            }
+            var tapped = p.Ask("follow").Single();
+            if (shots.Add($"{current}"))
+                p.Shot($"tutorial-{current}");
+            // The tool is dragged onto the tree, as its finger's caption says.
+            if (tapped.StartsWith("remove_", StringComparison.Ordinal))
+                p.Drag("NaturalObjectPopup(Clone)/Body/ItemButton", "tree_young").Wait(1);
+        }
+        p.Do("wait state fieldBrain Idle").Wait(2).Shot("tutorial-shared-plaza");
+        Assert.Empty(kills);
+
+        // What the script promised: a draw, a new look, the guide greeted, the tree gone and the chair in the garden.
+        Assert.Equal(GachaGuideEnd, StoryAt(p, GachaStory));
+        Assert.True(Stored<long>("SELECT count(*) FROM gacha_draws WHERE user_id = @id", new { id }) > 0);
+        Assert.Equal(
+            1,
+            Stored<long>(
+                "SELECT count(*) FROM greetings WHERE greeter_id = @id AND greetee_id = @GuideAccount",
+                new { id, GuideAccount }
+            )
+        );
+        Assert.Equal(
+            0,
+            Stored<long>(
+                """
+                SELECT count(*) FROM natural_objects JOIN territories USING (territory_id)
+                WHERE user_id = @id AND natural_object_id = @TutorialTree
+                """,
+                new { id, TutorialTree }
+            )
+        );
+        Assert.Equal(
+            1,
+            Stored<long>(
+                """
+                SELECT count(*) FROM placements JOIN pieces ON pieces.id = piece_id
+                WHERE user_id = @id AND item_id = @GardenChair
+                """,
+                new { id, GardenChair }
+            )
+        );
+        Assert.False(p.Sees("オフラインモード"));
+    }
+}
