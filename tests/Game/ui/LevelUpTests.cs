@@ -8,6 +8,8 @@ public class LevelUpTests : UserDataTest
     public void SeveralLevelsAtOnceGiveOneSequenceForTheLast()
     {
         var (machine, finished) = (Spawn(Node("Brain", new StateMachine().State("Idle"))), 0);
+        // A level-up looks for a story to start, and this player has been through the tutorial.
+        User.GetStory(Tutorial.OpeningStory).packageId = 140002;
         IdleTaskManager.Instance.Init(machine.Require<StateMachine>(), null, () => finished++);
         var level = ServerMasterManager
             .Instance.GetGameLevel()

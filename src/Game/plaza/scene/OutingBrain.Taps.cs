@@ -46,7 +46,6 @@ public sealed partial class OutingBrain
         raidGroupController.TryAddCount(_ => fsm.GoIdle());
     }
 
-
     /// <summary>Leaves play equipment that the player may leave at will, at the next event after the use began.</summary>
     Action? pendingBreakAway;
 
