@@ -6,7 +6,14 @@ sealed class Patrol : Feature
     public override void Map(Routes routes)
     {
         routes.Get(UserIndex.Me + "/friends/visit/random", call =>
-            Pick(call, call.Db.List<long>("SELECT id FROM accounts WHERE id <> @UserId ORDER BY id", call.Me()))
+            // The guides of the tutorial plaza keep to the plaza.
+            Pick(
+                call,
+                call.Db.List<long>(
+                    "SELECT id FROM accounts WHERE id <> @UserId AND id NOT IN (SELECT user_id FROM residents WHERE is_guide) ORDER BY id",
+                    call.Me()
+                )
+            )
         );
         routes.Get(UserIndex.Me + "/friends/visit/friend/random", call => Pick(call, Friends.Of(call)));
     }
