@@ -60,6 +60,9 @@ static class Hangs
 
     static string? Lock()
     {
+        // The tutorial holds the avatar still while its finger shows the way on.
+        if (Pointing.Shown() != null)
+            return null;
         // Greetings hold the room until they are collected.
         if (SceneObject.FindOfType<GreetingBallGroupController>()?.IsTouchedAllComplete() == false)
             return null;
