@@ -167,7 +167,10 @@ sealed class Exchange(World world, Route route, HttpContext http)
         var parameters = new Dictionary<string, string>();
         foreach (var (name, value) in request.RouteValues)
             parameters.TryAdd(name, value?.ToString() ?? "");
-        foreach (var (name, value) in form.Concat(PathPairs()))
+        // A field that the form gives more than once is a list, its values joined by commas as lists are written.
+        foreach (var field in form.GroupBy(pair => pair.Key))
+            parameters.TryAdd(field.Key, string.Join(',', field.Select(pair => pair.Value)));
+        foreach (var (name, value) in PathPairs())
             parameters.TryAdd(name, value);
         foreach (var (name, values) in request.Query)
             parameters.TryAdd(name, values[0] ?? "");

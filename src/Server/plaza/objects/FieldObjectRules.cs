@@ -6,6 +6,9 @@ namespace Tavik.Server;
 /// <param name="ExpireSeconds">How long a started task waits for its allies and its end.</param>
 /// <param name="RecastPrice">Diamonds that end a running cool-down now.</param>
 /// <param name="DailyLimit">Uses a day; 0 for no limit.</param>
+/// <param name="EntryFieldObjectId">For a game that one pays to enter: the object whose resolve is the payment.</param>
+/// <param name="PlaySeconds">For such a game: how long after paying its hits are rewarded.</param>
+/// <param name="DamageMultiplier">For the mole game: the most that a mole's weak spot multiplies a hammer's hit by.</param>
 public sealed record FieldObjectKind(
     long Id,
     string Name,
@@ -19,9 +22,14 @@ public sealed record FieldObjectKind(
     int ExpireSeconds,
     long RecastPrice,
     int DailyLimit,
-    long AllyItemId
+    long AllyItemId,
+    long EntryFieldObjectId = 0,
+    int PlaySeconds = 0,
+    int DamageMultiplier = 1
 )
 {
+    public const string Mogura = "mogura";
+
     public const string Daily = "daily";
     public const string Never = "never";
 
@@ -31,6 +39,7 @@ public sealed record FieldObjectKind(
 /// <summary>One of the prizes an object draws from; the group tells the game how rare it was.</summary>
 /// <param name="EventPoint">Points of the running event, shown to the player as they are got.</param>
 /// <param name="Status">The outcome that the game reports for a play that earns this prize, for objects whose play it judges.</param>
+/// <param name="MinDamage">For the mole game: the least damage of a hit that earns this prize.</param>
 public sealed record FieldPrize(
     int Group,
     int Weight,
@@ -39,7 +48,8 @@ public sealed record FieldPrize(
     long Exp,
     MasterRequirement.Material[]? Items,
     long EventPoint = 0,
-    string? Status = null
+    string? Status = null,
+    long MinDamage = 0
 );
 
 /// <summary>Where a kind stands in a plaza, the same for every player.</summary>
@@ -75,6 +85,33 @@ public static class FieldObjectRules
             && group > 0
             ? group
             : null;
+    }
+
+    /// <summary>The start of a mole hit's status; the damage follows in decimal digits.</summary>
+    public const string MoguraStatusPrefix = "fieldobject2900043_status";
+
+    /// <summary>The damage that a mole hit's status reports; null when the status is not one.</summary>
+    public static int? MoguraDamage(string status) =>
+        status.StartsWith(MoguraStatusPrefix, StringComparison.Ordinal)
+        && int.TryParse(
+            status[MoguraStatusPrefix.Length..],
+            NumberStyles.None,
+            CultureInfo.InvariantCulture,
+            out var damage
+        )
+            ? damage
+            : null;
+
+    /// <summary>
+    /// What one hit earns: the prize of the highest damage reached, the damage first cut to what the player's
+    /// strongest hammer can deal on a mole's weak spot.
+    /// </summary>
+    public static FieldPrize? MoguraPrize(FieldObjectKind kind, int damage, int strongestAttack)
+    {
+        var capped = Math.Min(damage, (long)strongestAttack * Math.Max(1, kind.DamageMultiplier));
+        return capped <= 0
+            ? null
+            : kind.Prizes?.Where(prize => prize.MinDamage <= capped).MaxBy(prize => prize.MinDamage);
     }
 
     /// <summary>Draws a prize by weight; null for an object that gives none.</summary>

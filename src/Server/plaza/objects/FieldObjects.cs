@@ -401,13 +401,27 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         Refusal.Unless(kind.Allies == 0, "このアクションはひとりでは行えません。");
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
-        // An attraction whose play the game judges names the prize group in its status.
-        var judged = FieldObjectRules.JudgedGroup(status, kind);
-        var prize = judged is { } group
-            ? kind.Prizes?.FirstOrDefault(row => row.Group == group)
-            : FieldObjectRules.Draw(kind.Prizes, call.Random);
-        if (judged != null)
+        FieldPrize? prize;
+        if (kind.Kind == FieldObjectKind.Mogura)
+        {
+            // A hit earns by its damage, and only in a game that the player paid to enter.
+            var damage = FieldObjectRules.MoguraDamage(status);
+            Refusal.Unless(damage is not null, "そのけっかは受け付けられません。");
+            prize = HasPaidEntry(call, kind)
+                ? FieldObjectRules.MoguraPrize(kind, damage!.Value, Hammers.StrongestAttack(call))
+                : null;
             status = Accomplished;
+        }
+        else
+        {
+            // An attraction whose play the game judges names the prize group in its status.
+            var judged = FieldObjectRules.JudgedGroup(status, kind);
+            prize = judged is { } group
+                ? kind.Prizes?.FirstOrDefault(row => row.Group == group)
+                : FieldObjectRules.Draw(kind.Prizes, call.Random);
+            if (judged != null)
+                status = Accomplished;
+        }
         if (status == Accomplished && prize is not null)
             Grant(trade, prize);
         var entry = new
@@ -435,6 +449,36 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         if (status == Accomplished)
             call.Report(new FieldObjectUsed(kind.Id, status));
         return answer;
+    }
+
+    /// <summary>
+    /// Whether the player resolved the game's entry object within its playing time: the resolve that pays makes a
+    /// fresh instance, which the first instance of a placement is not.
+    /// </summary>
+    bool HasPaidEntry(Call call, FieldObjectKind kind)
+    {
+        if (kind.EntryFieldObjectId == 0)
+            return true;
+        var entries = master
+            .Rows<FieldPlacement>(call, Placements)
+            .Where(placement => placement.FieldObjectId == kind.EntryFieldObjectId)
+            .Select(placement => placement.MappedFieldObjectId)
+            .ToArray();
+        var since = call.Now.AddSeconds(-Math.Max(0, kind.PlaySeconds));
+        return call.Db.Any(
+            """
+            SELECT 1 FROM field_instances AS paid WHERE paid.user_id = @UserId AND paid.mapped_id IN @entries
+                AND paid.last_actioned_at >= @since AND EXISTS (
+                    SELECT 1 FROM field_instances AS spent WHERE spent.user_id = paid.user_id
+                        AND spent.mapped_id = paid.mapped_id AND spent.id < paid.id AND spent.resolved IS NOT NULL)
+            """,
+            new
+            {
+                call.UserId,
+                entries,
+                since,
+            }
+        );
     }
 
     object RecastPrice(Call call)

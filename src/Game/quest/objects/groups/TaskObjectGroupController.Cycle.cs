@@ -218,7 +218,7 @@ public sealed partial class TaskObjectGroupController
     /// The server has taken the cost, so the player's own figures take it too, or the next confirmation would count
     /// candy that is gone; the counters on the screen go down with them.
     /// </summary>
-    static void PayCost(TaskObjectBaseController taskObject)
+    internal static void PayCost(TaskObjectBaseController taskObject)
     {
         if (taskObject.FieldObject.requirement is not { } need)
             return;

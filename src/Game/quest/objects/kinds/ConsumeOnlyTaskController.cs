@@ -20,6 +20,8 @@ public class ConsumeOnlyTaskController : TaskObjectBaseController
                 response =>
                 {
                     FieldTaskManager.Instance.RemoveResultCache(instanceId);
+                    // The server has taken the fee, so the player's own figures and counters take it too.
+                    TaskObjectGroupController.PayCost(this);
                     if (response.body?.fieldObjectInstance is { } next)
                         SetInstance(next);
                 },
