@@ -34,6 +34,10 @@ public sealed class TestClient(TestServer server)
     public TestReply PostUnsigned(string path, object? form = null) =>
         Send(HttpMethod.Post, path, new FormUrlEncodedContent(Fields(form)));
 
+    /// <summary>An unsigned post of fields in order, a name given as often as it is listed.</summary>
+    public TestReply PostFields(string path, params IEnumerable<KeyValuePair<string, string>> fields) =>
+        Send(HttpMethod.Post, path, new FormUrlEncodedContent(fields));
+
     /// <summary>The form with its signature; posting it twice is what a retry does.</summary>
     public Dictionary<string, string> Sign(string path, object? form = null)
     {

@@ -1,3 +1,5 @@
+using Tavik.Engine.RoomWire;
+
 namespace Tavik.Journeys;
 
 public class PlazaMoleJourney : PlazaCompanyJourney
@@ -51,9 +53,116 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         momo.Shot("plaza-mole-after");
     }
 
+    [Fact]
+    public void TwoPlayersWhackTogetherAndTheGameGoesOnWhenTheMasterLeaves()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        // The second comes once the first is in, so that both are in one room and the first is its master.
+        Arrive(momo);
+        Arrive(sora);
+        ToTheSign(momo);
+        ToTheSign(sora);
+        momo.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+        sora.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+        BothAwakeUntil(momo, sora, () => Moles(momo) == 4 && Moles(sora) == 4);
+
+        // Each sees the other's hammer in their hand.
+        BothAwakeUntil(momo, sora, () => Hammers(momo) == 2 && Hammers(sora) == 2);
+        Together(() => WhackUntil(momo, () => Hits(momo) >= 1), () => AwakeFor(sora, 8));
+        Together(() => momo.Shot("plaza-mole-two-momo"), () => sora.Shot("plaza-mole-two-sora"));
+
+        // The master goes; the other plays on, takes over the moles and ends the game in time.
+        momo.Kill();
+        WhackUntil(sora, () => Hits(sora) >= 1);
+        for (var waited = 0; !sora.Sees(Ended) && waited < 90; waited += 2)
+            AwakeFor(sora, 2);
+        AwakeUntil(sora, () => sora.Sees("おでかけ"), 10);
+        Assert.Equal(0, Moles(sora));
+        sora.Shot("plaza-mole-two-after");
+    }
+
+    [Fact]
+    public void AForgedCallFromAnotherGameChangesNothing()
+    {
+        // The rogue opens the room and hands the master's part to the player, as a room whose first player left would.
+        using var rogue = new PlazaBot(Server, "いたずら", new(72.6f, -51.7f), room: "moles");
+        var momo = LaunchSignedUp().Start("field FieldId=1 RoomId=moles");
+        momo.Do("wait state fieldBrain Idle");
+        Until(momo, () => rogue.HandMasterToNewcomer(new HashSet<int> { rogue.Actor }));
+        var (victim, avatar) = (rogue.Await<Member>().Actor, $"Player{rogue.Account.Id}");
+        Until(momo, () => HasBody(momo, avatar));
+        var candy = Wallet(momo).Candy;
+
+        // Entering, playing or charging another player, and the master's calls, from a game that is not the master.
+        rogue.CallView(MatchingView, "OnStartEntry", victim);
+        rogue.CallView(MatchingView, "OnInitialize", new[] { victim }, new[] { victim }, DateTime.UtcNow.ToBinary());
+        rogue.CallView(MatchingView, "OnStartGame", DateTime.UtcNow.ToBinary());
+        rogue.CallView(MatchingView, "OnStartPlay", victim);
+        rogue.CallView(MatchingView, "OnSelectedHammer", momo.Id, 3);
+        rogue.CallView(GameView, "OnCreate", 0, $"{momo.Id}_0");
+        rogue.CallView(GameView, "OnCreate", 99, "x_1");
+        rogue.CallView(GameView, "OnCreateBoss");
+        rogue.CallView(GameView, "OnCreateAll", new[] { "leaf" }, new[] { "y_0" }, new[] { 1 }, new[] { 5 });
+        rogue.CallView(GameView, "OnAppear", $"{momo.Id}_0", 0);
+        rogue.CallView(GameView, "OnAttack", $"{momo.Id}_0", 1, victim);
+        rogue.CallView(MatchingView, "OnEndGame");
+        // The service keeps the order, so a gesture that is shown comes after all of them.
+        rogue.Call("ExecuteRpc", "gesture_idea_command_asset");
+        Until(momo, () => Has(momo, "Gesture_bulb"));
+
+        momo.Wait(12);
+        Assert.False(momo.Sees(Entered) || momo.Sees(Started));
+        Assert.Equal(0, Moles(momo));
+        Assert.Equal(0, Paid(momo));
+        Assert.Equal(candy, Wallet(momo).Candy);
+        Assert.True(momo.Sees("おでかけ"));
+        momo.Shot("plaza-mole-forged");
+    }
+
+    const int MatchingView = 555;
+    const int GameView = (int)GameObject;
+
+    /// <summary>The hammers held in the avatars' hands.</summary>
+    static int Hammers(Player p) => Count(p, @"hammer_\w+");
+
+    /// <summary>Both games run while the condition is waited for, so that what one sends the other hears.</summary>
+    static void BothAwakeUntil(Player a, Player b, Func<bool> condition, int rounds = 60)
+    {
+        for (var round = 0; !condition(); round++)
+        {
+            if (round > rounds)
+                a.Do(
+                    $"fail What both games waited for never came: moles {Moles(a)} and {Moles(b)}, hammers {Hammers(a)} and {Hammers(b)}."
+                );
+            Together(() => AwakeFor(a, 1), () => AwakeFor(b, 1));
+        }
+    }
+
+    /// <summary>
+    /// Waits in the plaza, stepping about beside the avatar now and then so that the idle count-down never starts; with
+    /// the menus hidden, a tap at the screen's edge would walk the avatar away from the game.
+    /// </summary>
+    static void AwakeFor(Player p, int seconds)
+    {
+        for (var waited = 0; waited < seconds; waited++)
+        {
+            if (waited % 8 == 0)
+                p.Tap(waited % 16 == 0 ? "440,880" : "640,880");
+            p.Wait(1);
+        }
+    }
+
     static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
 
-    static void ToTheSign(Player p) => p.Do("walk 68.6,-50.4").Wait(6).Do("wait state fieldBrain Idle");
+    static void ToTheSign(Player p)
+    {
+        for (var tries = 0; tries < 3 && !PlazaWalks.IsNear(p, Sign); tries++)
+        {
+            IdleAfterTask(p);
+            p.Do("walk 68.6,-50.4").Wait(6);
+        }
+        IdleAfterTask(p);
+    }
 
     /// <summary>Taps the moles that are out until the condition holds; the number of taps that started a swing.</summary>
     static int WhackUntil(Player p, Func<bool> condition, int tries = 40)

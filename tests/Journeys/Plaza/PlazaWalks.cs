@@ -13,6 +13,11 @@ static class PlazaWalks
     public static int[] ScreenOf(Player p, string name) =>
         [.. p.Ask($"tree {name}").First().Split(' ')[1].TrimStart('@').Split(',').Select(int.Parse)];
 
+    /// <summary>Whether an object is drawn well inside the screen, where a tap reaches it.</summary>
+    public static bool IsNear(Player p, string name) =>
+        p.Ask("targets").Any(line => line.EndsWith("/" + name, StringComparison.Ordinal))
+        && ScreenOf(p, name) is [> 200 and < 880, > 500 and < 1500];
+
     /// <summary>Taps the field towards an object until it is well on the screen.</summary>
     public static void ComeNear(Player p, string name, int steps = 4)
     {

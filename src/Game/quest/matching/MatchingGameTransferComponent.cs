@@ -8,6 +8,9 @@ public class MatchingGameTransferComponent : SceneComponent
 {
     const float CameraSeconds = 0.5f;
 
+    /// <summary>How far apart avatars stand when several are put at one spot.</summary>
+    const float AvatarSpacing = 0.9f;
+
     public MatchingGameSystem _matchingGameSystem = null!;
     public Vector3 entryStartPos;
     public Vector3 entryEndPos;
@@ -22,7 +25,7 @@ public class MatchingGameTransferComponent : SceneComponent
             .Subscribe(added =>
             {
                 var avatar = added.Value;
-                Place(avatar, entryStartPos, resetTap: false);
+                Place(avatar, Beside(entryStartPos, added.Index), resetTap: false);
                 // A game that starts moves its players on, so they never stand at the cancel spot meanwhile.
                 game.EntryCollection.ObserveRemove()
                     .Where(removed => removed.Value == avatar)
@@ -33,12 +36,19 @@ public class MatchingGameTransferComponent : SceneComponent
             })
             .AddTo(this);
         game.PlayingCollection.ObserveAdd()
-            .Subscribe(added => Place(added.Value, gameStartPos, resetTap: true))
+            .Subscribe(added => Place(added.Value, Beside(gameStartPos, added.Index), resetTap: true))
             .AddTo(this);
         game.PlayingCollection.ObserveRemove()
             .Subscribe(removed => Place(removed.Value, gameEndPos, resetTap: true))
             .AddTo(this);
     }
+
+    /// <summary>
+    /// The spot of the avatar at this place in its list: the first at the spot itself, the others to either side in
+    /// turn, so that two avatars never stand on one another.
+    /// </summary>
+    public static Vector3 Beside(Vector3 spot, int index) =>
+        spot + new Vector3((index + 1) / 2 * AvatarSpacing * (index % 2 == 1 ? -1 : 1), 0, 0);
 
     void Place(OutingPlayerController avatar, Vector3 spot, bool resetTap)
     {

@@ -145,7 +145,7 @@ static class MatchingTemplates
                 Node("Mark", new Shape { Fill = Theme.Coral, Radius = Shape.Pill })
                     .Sized(84, 84)
                     .At(-PanelWidth / 2 + 62, 0)
-                    .With(Icon("hammer", 60).Named("Hammer")),
+                    .With(Icon("hammer", 60).Named("GameMark")),
                 Label("", Theme.Body)
                     .Named("Line")
                     .Sized(PanelWidth - 170, PanelHeight - 20)
