@@ -61,7 +61,7 @@ static class PandaTemplates
                 mine,
                 board
             );
-            cannons.With(Cannon(cannon, at));
+            cannons.With(Cannon(cannon, at), Creature(cannon.cannonIdx, at));
         }
         var viewer = new TapMessageViewer
         {
@@ -85,6 +85,30 @@ static class PandaTemplates
             hud
         );
     }
+
+    /// <summary>A punyu that dances beside a cannon, a little in front of it.</summary>
+    static SceneObject Creature(int index, Vector2 cannon)
+    {
+        var creature = new PandaPunyu();
+        var at = cannon + CreatureOffset;
+        return Node(
+                $"Punyu{index}",
+                new SkeletonRenderer { SortingLayer = StandingLayer, SortingOrder = (int)(OrdersPerUnit * at.Y) },
+                creature.skeleton = new SkeletonAnimation
+                {
+                    DataAsset = Resources.Load<SkeletonDataAsset>(PunyuSkeleton),
+                    AnimationName = "Idle",
+                    Loop = true,
+                },
+                creature
+            )
+            .At(at.X, at.Y)
+            .Scaled(CreatureScale);
+    }
+
+    const string PunyuSkeleton = "Skeletons/punyu";
+    static readonly Vector2 CreatureOffset = new(2.4f, -0.9f);
+    const float CreatureScale = 0.55f;
 
     static SceneObject Cannon(PandaCannon cannon, Vector2 at)
     {
