@@ -5,6 +5,8 @@ public class MoguraGameUIHidden : SceneComponent
 {
     public MatchingGameSystem? gameSystem;
 
+    bool hidMenus;
+
     protected override void OnStarted()
     {
         if (gameSystem is not { } game)
@@ -22,7 +24,10 @@ public class MoguraGameUIHidden : SceneComponent
                     return;
                 MessageBroker.Default.Publish(new GestureCloseOrder());
                 if (Menu.IsExistsInstance())
+                {
                     Menu.Instance.IsShow = false;
+                    hidMenus = true;
+                }
             })
             .AddTo(this);
         game.PlayingCollection.ObserveRemove()
@@ -34,9 +39,20 @@ public class MoguraGameUIHidden : SceneComponent
                     player.ProfilePopupCollider.Enabled = true;
                 // The player who stops playing gets the menus back, or nothing would lead out of the plaza.
                 if (player == OutingPlayerManager.Instance.PlayerController && Menu.IsExistsInstance())
+                {
                     Menu.Instance.IsShow = true;
+                    hidMenus = false;
+                }
             })
             .AddTo(this);
+    }
+
+    // Whether the menus show is the player's own choice, kept for the next scene: one who leaves the plaza in the
+    // middle of a game finds them as they were before it.
+    protected override void OnDestroyed()
+    {
+        if (hidMenus)
+            Menu.StoredShow = true;
     }
 
     static void ShowBalloon(OutingPlayerController player, bool shown)

@@ -11,7 +11,8 @@ public class PandaPunyu : SceneComponent
 
     public SkeletonAnimation skeleton = null!;
 
-    protected override void OnStarted() => skeleton.State.SetAnimation(0, Draw(Pandata.PandaPunyuAnimes, Pandata.CannonCount), true);
+    protected override void OnStarted() =>
+        skeleton.State.SetAnimation(0, Draw(Pandata.PandaPunyuAnimes, Pandata.CannonCount), true);
 
     /// <summary>The dance of the next creature: none that another of its group has.</summary>
     public static string Draw(string[] animes, int groupSize)
