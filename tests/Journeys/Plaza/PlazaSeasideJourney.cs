@@ -60,6 +60,30 @@ public class PlazaSeasideJourney : PlazaCompanyJourney
         Assert.DoesNotContain(momo.Ask("tree MyPlayer"), line => line.Contains("SkeletonAnimation Swim_"));
     }
 
+    [Fact]
+    public void OnTheBeachASpadeIsHeldWhileDiggingAndTheBellIsRungToTheEnd()
+    {
+        var momo = LaunchSignedUp("もも", "momo");
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
+        ThroughTheArch(momo);
+        momo.Do("walk 45,-62").Wait(5);
+        momo.Tap("200,70");
+        momo.Tap("BeachBell").Wait(1.5).Shot("plaza-beach-bell");
+        Assert.Contains(momo.Ask("tree MyPlayer"), line => line.Contains("SkeletonAnimation Hakusyu"));
+        // The bell's script ends the use by itself: the avatar is free to go without being told.
+        AwakeUntil(momo, () => momo.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle")), 30);
+
+        momo.Do("walk 36,-62.6").Wait(5);
+        momo.Tap("200,70");
+        momo.Tap("BeachSpade").Do("wait object spade").Wait(1).Shot("plaza-beach-spade");
+        Assert.Contains(momo.Ask("tree MyPlayer"), line => line.Contains("SkeletonAnimation Search_Normal"));
+        // A tap on the ground walks the player away, and the spade goes back to its bucket.
+        momo.Tap("760,1180").Wait(4);
+        Assert.DoesNotContain(momo.Ask("tree MyPlayer"), line =>
+            line.TrimStart().StartsWith("spade", StringComparison.Ordinal)
+        );
+    }
+
     static void ThroughTheArch(Player p)
     {
         p.Do("walk 57,-52").Wait(6);

@@ -17,11 +17,82 @@ static class AthleticTemplates
     static SceneObject Area(TemplateArguments arguments)
     {
         var area = arguments.Values.Deserialize<AreaSource>(JsonSerializerOptions.Web)!;
+        var master = new OutingObstacleMaster
+        {
+            datas =
+            [
+                .. (area.Obstacles ?? []).Select(row => new OutingObstacleMasterData
+                {
+                    name = row.Name,
+                    isAnimation = row.IsAnimation,
+                    bundleKey = row.BundleKey ?? "",
+                    territoryData = new()
+                    {
+                        width = row.TerritoryData.Width,
+                        depth = row.TerritoryData.Depth,
+                        height = row.TerritoryData.Height,
+                    },
+                }),
+            ],
+        };
+        var pieces = (area.Swings ?? []).Concat(area.Slides ?? []).Concat(area.Benches ?? []).ToList();
         return Node("Athletic")
-            .With((area.Swings ?? []).Select(piece => Swing(piece, arguments.Assets)))
-            .With((area.Slides ?? []).Select(piece => Piece(piece, arguments.Assets, new OutingSlideController())))
-            .With((area.Benches ?? []).Select(piece => Piece(piece, arguments.Assets, new OutingBenchController())));
+            .With(
+                (area.Swings ?? []).Select(piece =>
+                    Swing(piece with { Obstacle = Unlisted(piece, master) }, arguments.Assets)
+                )
+            )
+            .With(
+                (area.Slides ?? []).Select(piece =>
+                    Piece(
+                        piece with
+                        {
+                            Obstacle = Unlisted(piece, master),
+                        },
+                        arguments.Assets,
+                        new OutingSlideController()
+                    )
+                )
+            )
+            .With(
+                (area.Benches ?? []).Select(piece =>
+                    Piece(
+                        piece with
+                        {
+                            Obstacle = Unlisted(piece, master),
+                        },
+                        arguments.Assets,
+                        new OutingBenchController()
+                    )
+                )
+            )
+            .With(Obstacles(master, pieces));
     }
+
+    /// <summary>A piece's own obstacle, unless the obstacle table gives it one.</summary>
+    static float[]? Unlisted(PieceSource piece, OutingObstacleMaster master) =>
+        master.GetData(piece.Name) is null ? piece.Obstacle : null;
+
+    /// <summary>
+    /// The ground that the pieces take, from the obstacle table, under a group of its own: the pieces themselves move
+    /// under the plaza's free-play group, and their ground stays where they stand.
+    /// </summary>
+    static SceneObject Obstacles(OutingObstacleMaster master, List<PieceSource> pieces) =>
+        Node("FixedObstacles", new OutingObstacleGroupController { master = master })
+            .With(
+                pieces
+                    .Where(piece => master.GetData(piece.Name) != null)
+                    .Select(piece =>
+                        Node(
+                                piece.Name,
+                                new NavObstacle
+                                {
+                                    Outline = OutingObstacleMaster.Outline(master.GetData(piece.Name)!.territoryData),
+                                }
+                            )
+                            .At(piece.X, piece.Y)
+                    )
+            );
 
     static SceneObject Swing(PieceSource piece, IAssetSource assets)
     {
@@ -91,7 +162,18 @@ static class AthleticTemplates
             SortingOrder = order,
         };
 
-    sealed record AreaSource(PieceSource[]? Swings, PieceSource[]? Slides, PieceSource[]? Benches);
+    /// <param name="Obstacles">The table of the fixed obstacles, by the names of the pieces whose ground they are.</param>
+    sealed record AreaSource(
+        PieceSource[]? Swings,
+        PieceSource[]? Slides,
+        PieceSource[]? Benches,
+        ObstacleRow[]? Obstacles
+    );
+
+    sealed record ObstacleRow(string Name, bool IsAnimation, string? BundleKey, Footprint TerritoryData);
+
+    /// <param name="Width">Across, in cells of the obstacle table.</param>
+    sealed record Footprint(int Width, int Depth, int Height);
 
     /// <param name="Points">Each point's join, action and end positions, x then y, and its drawing-order offset.</param>
     /// <param name="Seats">Where each seat of a swing set hangs, across it.</param>

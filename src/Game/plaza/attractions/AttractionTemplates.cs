@@ -95,28 +95,38 @@ static class AttractionTemplates
     static SceneObject WandInHand(Sprite picture) =>
         Node(
             "MagicWand",
-            Node("Stick", new SpriteRenderer { Sprite = picture, SortingLayer = SparkleLayer })
-                .At(0.1f, 0.35f)
-                .Rotated(-20),
             Node(
-                    "StarDust",
-                    new ParticleSystem
-                    {
-                        SortingLayer = SparkleLayer,
-                        Sprite = ParticleShapes.Sparkle,
-                        Loop = false,
-                        PlayOnEnable = false,
-                        Burst = 12,
-                        Radius = 0.2f,
-                        StartSpeed = (0.6f, 1.4f),
-                        StartLifetime = (0.4f, 0.8f),
-                        StartSize = (0.14f, 0.3f),
-                        Colors = [Theme.Butter, Color.White, Theme.Pink],
-                        AlphaOverLife = [1, 1, 0],
-                    }
+                    "Stick",
+                    new SpriteRenderer { Sprite = picture, SortingLayer = SparkleLayer },
+                    Node(
+                            "StarDust",
+                            new ParticleSystem
+                            {
+                                SortingLayer = SparkleLayer,
+                                Sprite = ParticleShapes.Sparkle,
+                                Loop = false,
+                                PlayOnEnable = false,
+                                Burst = 12,
+                                Radius = 0.2f,
+                                StartSpeed = (0.6f, 1.4f),
+                                StartLifetime = (0.4f, 0.8f),
+                                StartSize = (0.14f, 0.3f),
+                                Colors = [Theme.Butter, Color.White, Theme.Pink],
+                                AlphaOverLife = [1, 1, 0],
+                            }
+                        )
+                        .At(0, StarHeight)
                 )
-                .At(0.45f, 1.0f)
+                .At(0.1f, 0.35f)
+                .Rotated(-20)
+                .Scaled(WandScale)
         );
+
+    /// <summary>The avatar's hand is drawn small, and a wand of the picture's own size would be lost in it.</summary>
+    const float WandScale = 1.7f;
+
+    /// <summary>Where the star sits on the stick, before the wand is scaled.</summary>
+    const float StarHeight = 1.2f;
 
     static SceneObject? Burst(Color[] colors, int sparks) =>
         sparks <= 0

@@ -77,24 +77,126 @@ static class BeachTemplates
         };
         return Node("SeaBathing", sweeper)
             .With(Node("Sea", sea), Node("Seaside", shore))
-            .With(
-                (beach.Pieces ?? []).Select(piece =>
+            .With((beach.Pieces ?? []).Select(piece => Piece(piece, arguments.Assets)))
+            .With(beach.Dolphin is { } dolphin ? Dolphin(dolphin, arguments.Assets) : [])
+            .With((beach.Critters ?? []).Select(Critter));
+    }
+
+    /// <summary>A dolphin that leaps across the sea now and then, with the splashes where it goes.</summary>
+    static SceneObject[] Dolphin(DolphinSource source, IAssetSource assets)
+    {
+        var splash = new ParticleSystem
+        {
+            SortingLayer = StandingLayer,
+            SortingOrder = (int)(OrdersPerUnit * source.From[1]) + 1,
+            Sprite = ParticleShapes.Disc,
+            Loop = false,
+            PlayOnEnable = false,
+            Duration = 0.6f,
+            Burst = 14,
+            Radius = 0.3f,
+            Direction = (50, 130),
+            StartSpeed = (1.2f, 2.4f),
+            StartLifetime = (0.4f, 0.7f),
+            StartSize = (0.08f, 0.18f),
+            Gravity = new(0, -5),
+            Colors = [Color.White, Theme.Sky],
+            AlphaOverLife = [1, 1, 0],
+        };
+        var flight = new ClipPlayer
+        {
+            Clips =
+            [
+                new AnimationClip("leap")
+                    .Rotation("Body", (0, 40), (source.Seconds / 2, 0), (source.Seconds, -50))
+                    .Scale(
+                        "Body",
+                        (0, 0.6f),
+                        (0.2f, 1, Ease.OutBack),
+                        (source.Seconds - 0.2f, 1),
+                        (source.Seconds, 0.7f)
+                    ),
+            ],
+        };
+        var leaper = new LeapingDolphin
+        {
+            from = new(source.From[0], source.From[1], 0),
+            to = new(source.To[0], source.To[1], 0),
+            flightSeconds = source.Seconds,
+            parabola = new RigidbodyParabola(),
+            turn = new AsyncAnimationComponent { animationClip = flight },
+        };
+        var splashNode = Node("Splash", splash);
+        leaper.splash = splash;
+        return
+        [
+            Node(
+                    "Dolphin",
+                    leaper,
+                    new Body { IsKinematic = true },
+                    leaper.parabola,
+                    leaper.turn,
+                    flight,
                     Node(
-                            piece.Sprite,
-                            new SpriteRenderer
-                            {
-                                Sprite = arguments.Assets.Load<Sprite>(piece.Sprite),
-                                SortingLayer = StandingLayer,
-                                SortingOrder = (int)(OrdersPerUnit * piece.Y),
-                                FlipX = piece.Mirrored,
-                            },
-                            piece.Obstacle is [var wide, var deep]
-                                ? new NavObstacle { Outline = NavShape.Ellipse(new(wide / 2, deep / 2)) }
-                                : null
-                        )
-                        .At(piece.X, piece.Y)
+                        "Body",
+                        new SpriteRenderer
+                        {
+                            Sprite = assets.Load<Sprite>(source.Sprite),
+                            SortingLayer = StandingLayer,
+                            SortingOrder = (int)(OrdersPerUnit * source.From[1]),
+                        }
+                    )
                 )
-            );
+                .At(source.From[0], source.From[1]),
+            splashNode,
+        ];
+    }
+
+    /// <summary>A small creature that loops one of its animations, drawn when it comes out.</summary>
+    static SceneObject Critter(CritterSource critter)
+    {
+        var skeleton = new SkeletonAnimation
+        {
+            DataAsset = Resources.Load<SkeletonDataAsset>($"Skeletons/{critter.Skeleton}"),
+            AnimationName = critter.Animations[0],
+            Loop = true,
+        };
+        return Node(
+                critter.Name,
+                new SkeletonRenderer { SortingLayer = StandingLayer, SortingOrder = (int)(OrdersPerUnit * critter.Y) },
+                skeleton,
+                new RandomMotionComponent { skeletonAnimation = skeleton, animationName = [.. critter.Animations] }
+            )
+            .At(critter.X, critter.Y)
+            .Scaled(critter.Scale);
+    }
+
+    /// <summary>A piece of scenery, with the ground it takes; one that shines glints now and then.</summary>
+    static SceneObject Piece(PieceSource piece, IAssetSource assets)
+    {
+        var picture = new SpriteRenderer
+        {
+            Sprite = assets.Load<Sprite>(piece.Sprite),
+            SortingLayer = StandingLayer,
+            SortingOrder = (int)(OrdersPerUnit * piece.Y),
+            FlipX = piece.Mirrored,
+        };
+        if (piece.Shine)
+            picture.Material = new Material { Name = piece.Sprite };
+        return Node(
+                piece.Sprite,
+                picture,
+                piece.Shine ? new IntervalAnimationShader { material = picture.Material } : null,
+                piece.Obstacle is [var wide, var deep]
+                    ? new NavObstacle { Outline = NavShape.Ellipse(new(wide / 2, deep / 2)) }
+                    : null
+            )
+            .With(
+                (piece.Blocks ?? []).Select(box =>
+                    Node("Block", new NavObstacle { Outline = NavShape.Box(new(box[2], box[3]), new(box[0], box[1])) })
+                )
+            )
+            .At(piece.X, piece.Y);
     }
 
     static Vector3 Point(float[] xy) => new(xy[0], xy[1], 0);
@@ -123,8 +225,26 @@ static class BeachTemplates
         float[] SendOut,
         float[] SendIn,
         string[] Items,
-        PieceSource[]? Pieces
+        PieceSource[]? Pieces,
+        DolphinSource? Dolphin,
+        CritterSource[]? Critters
     );
 
-    sealed record PieceSource(string Sprite, float X, float Y, bool Mirrored, float[]? Obstacle);
+    /// <param name="From">Where the dolphin first leaps out of the water; it leaps back from where it went in.</param>
+    sealed record DolphinSource(string Sprite, float[] From, float[] To, float Seconds);
+
+    /// <param name="Animations">The animations of which one is drawn and looped.</param>
+    sealed record CritterSource(string Name, string Skeleton, float X, float Y, float Scale, string[] Animations);
+
+    /// <param name="Blocks">Boxes of ground that the piece takes, each its middle and size from the piece.</param>
+    /// <param name="Shine">A glint sweeps over the piece now and then.</param>
+    sealed record PieceSource(
+        string Sprite,
+        float X,
+        float Y,
+        bool Mirrored,
+        float[]? Obstacle,
+        float[][]? Blocks,
+        bool Shine
+    );
 }

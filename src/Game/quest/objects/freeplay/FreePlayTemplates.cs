@@ -362,6 +362,8 @@ static class FreePlayTemplates
             "carry" => Carry(piece, assets),
             "jump" => Jump(piece, assets),
             "warp" => Warp(piece, assets),
+            "hold" => Hold(piece, assets),
+            "script" => Script(piece, assets),
             _ => throw new InvalidDataException($"There is no kind of play equipment called \"{piece.Kind}\"."),
         };
         var controller = built.Require<NonTaskObjectBaseController>();
@@ -427,6 +429,87 @@ static class FreePlayTemplates
         return Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), cart)
             .With(actions)
             .With(Node("Templates").With(carried).Inactive());
+    }
+
+    /// <summary>Equipment that puts a prop into the user's hand while its motions play.</summary>
+    static SceneObject Hold(PieceSource piece, IAssetSource assets)
+    {
+        var prop = new ManekinAttachmentObjectController
+        {
+            attachmentId = piece.Bone ?? "053_arm_item01",
+            localPosition = new(piece.Hand[0], piece.Hand[1], 0),
+            rotation = piece.Swing,
+        };
+        var held = Node(
+            piece.Moving!,
+            prop,
+            new SpriteRenderer { Sprite = assets.Load<Sprite>(piece.Moving!), SortingLayer = StandingLayer }
+        );
+        return Node(
+                piece.Name,
+                Picture(piece.Sprite, piece, assets),
+                Tappable(piece),
+                new AttachedNonTaskObjectController { manekinAnimation = [.. piece.Motions], attachmentObject = prop }
+            )
+            .With(Node("Templates").With(held).Inactive());
+    }
+
+    /// <summary>
+    /// Equipment whose use is a script: the avatar plays its motions in turn, a sparkle goes up, and the last step
+    /// ends the use.
+    /// </summary>
+    static SceneObject Script(PieceSource piece, IAssetSource assets)
+    {
+        var equipment = new NonTaskObject { cancellation = false };
+        // Each game runs the script for its own player; the others see the motions through the sync.
+        var connector = new ActionObjectConnector { type = ActionObjectConnector.EventType.MyActionPlay };
+        var sparkle = new ParticleSystem
+        {
+            SortingLayer = StandingLayer,
+            SortingOrder = AboveEverything,
+            Sprite = ParticleShapes.Sparkle,
+            Loop = false,
+            PlayOnEnable = false,
+            Duration = 0.8f,
+            Burst = 16,
+            Radius = 0.4f,
+            Direction = (60, 120),
+            StartSpeed = (1, 2.2f),
+            StartLifetime = (0.6f, 1),
+            StartSize = (0.16f, 0.3f),
+            Colors = [Theme.Butter, Color.White, Theme.Sky],
+            AlphaOverLife = [1, 1, 0],
+        };
+        Surrealism[] motions =
+        [
+            .. piece.Motions.Select(motion => new PlayerAnimation
+            {
+                anime = motion,
+                isSync = true,
+                actionObjectConnector = connector,
+                isAwait = true,
+            }),
+        ];
+        var script = new Art
+        {
+            surrealisms =
+            [
+                .. motions,
+                new Steps.ParticlePlayer { particle = sparkle, isAwait = true },
+                new NonTaskObjectFinisher { nonTaskObject = equipment },
+            ],
+        };
+        connector.surrealisms = [script];
+        return Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), equipment)
+            .With(
+                Node("Sparkle", sparkle).At(0, piece.Pivot),
+                Node("Steps", connector, script)
+                    .With(
+                        script
+                            .surrealisms.OfType<Surrealism>()
+                            .Select((step, i) => Node($"{i} {step.GetType().Name}", step))
+                    )
+            );
     }
 
     static SceneObject Jump(PieceSource piece, IAssetSource assets) =>
@@ -513,6 +596,7 @@ static class FreePlayTemplates
     /// <param name="Swing">Degrees a ride swings to each side.</param>
     /// <param name="Hand">Where a carried thing hangs, from the carrier's feet.</param>
     /// <param name="To">The warp hole that this one leads to.</param>
+    /// <param name="Bone">The point of the avatar where a held prop hangs.</param>
     sealed record PieceSource(
         string Kind,
         string Name,
@@ -529,6 +613,7 @@ static class FreePlayTemplates
         float Swing,
         float Period,
         float[] Hand,
-        string? To
+        string? To,
+        string? Bone = null
     );
 }
