@@ -168,14 +168,19 @@ static class Runs
         sitter.Wait(1);
         while (Finder.Objects("FriendDrop(Clone)").Any())
             sitter.Hold(new(270, 500));
-        // They come one by one, 5 and then 10 s apart; when the avatars run short, the first to come make room.
-        sitter.Wait(VisitorSeconds);
+        // They come one by one, 5 and then 10 s apart.
+        for (var end = Time.RealSeconds + VisitorSeconds; Standing() < Stage.GardenVisitors && Time.RealSeconds < end; )
+            sitter.Frame();
         Walk(sitter, "garden", side =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
         );
-        Figure.Print("garden_visitors", Visitors());
+        Figure.Print("garden_visitors", Standing());
 
-        static int Visitors() => Tavik.Wendala.Brains.GardenBrain.Instance.visitorGroupController?.Visitors.Count ?? 0;
+        // Those in the garden with their avatar, not those on their way home.
+        static int Standing() =>
+            Tavik.Wendala.Brains.GardenBrain.Instance.visitorGroupController?.Visitors.Count(visitor =>
+                visitor is { Manekin: not null, isManekinVisibled: true } && !visitor.gridWalk.MoveIgnore
+            ) ?? 0;
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ static class Stage
     const long GardenBed = 400001;
     const int BedsPerIsland = 8;
     const int Friends = 200;
+    public const int GardenVisitors = 6;
     public const int AlbumEntries = OutfitAlbums.MaxEntries;
     const long GachaDiamonds = 3000;
 
@@ -164,7 +165,7 @@ static class Stage
             return true;
         });
 
-    /// <summary>Five islands, each with a block of beds in flower, and six callers waiting to wander in.</summary>
+    /// <summary>Five islands, each with a block of beds in flower, and six callers without sub avatars waiting to wander in.</summary>
     static void Plant(TestServer server, long player) => server.World.Run(player, call =>
         {
             foreach (var (x, y) in new[] { (28, 0), (0, 28), (-28, 0), (0, -28) })
@@ -189,8 +190,21 @@ static class Stage
                     );
                 }
             Homes.SetGarden(call, rows);
-            foreach (var resident in call.Db.List<long>("SELECT user_id FROM residents ORDER BY user_id LIMIT 6"))
+            foreach (
+                var resident in call.Db.List<long>(
+                    "SELECT user_id FROM residents ORDER BY user_id LIMIT @GardenVisitors",
+                    new { GardenVisitors }
+                )
+            )
+            {
+                // A sub avatar takes a place of its own among the six others, which would send the first visitors home
+                // as the later ones come; these callers come alone, so that all six stand in the garden at once.
+                call.Db.Execute(
+                    "UPDATE avatars SET disabled = 1 WHERE user_id = @resident AND position = @Sub",
+                    new { resident, Outfits.Sub }
+                );
                 Visits.Leave(call.As(resident), player);
+            }
             return true;
         });
 

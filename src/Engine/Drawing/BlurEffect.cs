@@ -12,7 +12,6 @@ public sealed class BlurEffect : Component
     static readonly SKImageInfo Small = new(Screen.Width / Shrink, Screen.Height / Shrink, SKColorType.Rgba8888);
     static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
     static readonly SKPaint paint = new();
-    static (nint Context, SKSurface Sharp, SKSurface Soft)? surfaces;
 
     /// <summary>In screen pixels.</summary>
     public float Radius { get; set; } = 12;
@@ -22,50 +21,31 @@ public sealed class BlurEffect : Component
     /// <summary>How many pixels of the small picture a pixel's colour may be smeared over, either way along each axis.</summary>
     internal int Reach => (int)MathF.Ceiling(Deviations * Radius / Shrink) + 2;
 
-    /// <summary>The canvas on which to draw what is to be blurred, on the same device as the target.</summary>
-    internal static SKCanvas Begin(SKCanvas target)
+    /// <summary>
+    /// Blurs what was drawn on the sharp picture of <paramref name="pictures"/>. Given an area of it, only the blurred
+    /// pixels that it reaches are made again, and the others are kept from before.
+    /// </summary>
+    internal void Make(BlurPictures pictures, SKRectI? changed = null)
     {
-        var context = target.Context;
-        var handle = context?.Handle ?? 0;
-        if (surfaces?.Context != handle)
-        {
-            ReleaseSurfaces();
-            surfaces = (handle, Create(), Create());
-        }
-        var canvas = surfaces.Value.Sharp.Canvas;
-        canvas.Clear(SKColors.Black);
-        return canvas;
-
-        SKSurface Create() => context == null ? SKSurface.Create(Small) : SKSurface.Create(context, false, Small);
-    }
-
-    /// <summary>Whether a blurred picture is kept from before on the target's device.</summary>
-    internal static bool IsKeptFor(SKCanvas target) => surfaces?.Context == (target.Context?.Handle ?? 0);
-
-    /// <summary>Blurs what was drawn on the canvas that <see cref="Begin"/> gave.</summary>
-    internal void Make()
-    {
-        var (_, scene, smeared) = surfaces!.Value;
-        Smear(scene, smeared, Vector2.UnitX);
-        Smear(smeared, scene, Vector2.UnitY);
-    }
-
-    /// <summary>Shows the blurred picture last made, stretched over the screen.</summary>
-    internal static void Show(SKCanvas target, Vector2 size)
-    {
-        var (_, scene, _) = surfaces!.Value;
-        target.Save();
-        target.Scale(size.X / Small.Width, size.Y / Small.Height);
-        target.DrawSurface(scene, 0, 0, Linear);
-        target.Restore();
+        var whole = SKRectI.Create(Small.Width, Small.Height);
+        var area = changed ?? whole;
+        // The smear across reaches along one axis; the smear down then reaches along the other as well.
+        var across = SKRectI.Intersect(SKRectI.Inflate(area, Reach, 0), whole);
+        var down = SKRectI.Intersect(SKRectI.Inflate(area, Reach, Reach), whole);
+        Smear(pictures.Sharp, pictures.Across, Vector2.UnitX, changed is null ? null : across);
+        Smear(pictures.Across, pictures.Blurred, Vector2.UnitY, changed is null ? null : down);
     }
 
     // A weighted mean of shifted copies. The blur filter looks the same, but its shader takes a second to compile where
     // the processor stands in for a graphics card.
-    void Smear(SKSurface from, SKSurface to, Vector2 axis)
+    void Smear(SKSurface from, SKSurface to, Vector2 axis, SKRectI? area)
     {
         var deviation = Radius / Shrink;
         var total = 0f;
+        var canvas = to.Canvas;
+        canvas.Save();
+        if (area is { } part)
+            RetainedFrame.Clip(canvas, part);
         Mix(0, 1);
         for (var near = 1; near <= Deviations * deviation; near += 2)
         {
@@ -75,22 +55,80 @@ public sealed class BlurEffect : Component
             Mix(shift, weight);
             Mix(-shift, weight);
         }
+        canvas.Restore();
 
         float Bell(float distance) => MathF.Exp(-distance * distance / (2 * deviation * deviation));
 
         void Mix(float shift, float weight)
         {
             paint.Color = Color.White.WithAlpha(weight / (total += weight)).ToSkia();
-            to.Canvas.Save();
-            to.Canvas.Translate(axis.X * shift, axis.Y * shift);
-            to.Canvas.DrawSurface(from, 0, 0, Linear, paint);
-            to.Canvas.Restore();
+            canvas.Save();
+            canvas.Translate(axis.X * shift, axis.Y * shift);
+            canvas.DrawSurface(from, 0, 0, Linear, paint);
+            canvas.Restore();
         }
     }
 
-    static void ReleaseSurfaces()
+    /// <summary>
+    /// The small pictures that a blur is made on, on one graphics device: the sharp picture of what is blurred, the
+    /// picture smeared across, and the blurred one. They are kept between frames, so that a blur can be mended where
+    /// what lies behind it changed.
+    /// </summary>
+    internal sealed class BlurPictures : IDisposable
     {
-        surfaces?.Sharp.Dispose();
-        surfaces?.Soft.Dispose();
+        nint device;
+        SKSurface? sharp,
+            across,
+            blurred;
+
+        /// <summary>The pictures of a frame painted from nothing.</summary>
+        public static BlurPictures Fresh { get; } = new();
+
+        public SKSurface Sharp => sharp!;
+        public SKSurface Across => across!;
+        public SKSurface Blurred => blurred!;
+
+        /// <summary>Whether the pictures are kept from before on the target's device.</summary>
+        public bool IsFor(SKCanvas target) => sharp != null && device == (target.Context?.Handle ?? 0);
+
+        /// <summary>The sharp picture's canvas, on the target's device; made anew, and then black, if it was not there.</summary>
+        public SKCanvas Prepare(SKCanvas target)
+        {
+            if (IsFor(target))
+                return Sharp.Canvas;
+            Dispose();
+            var context = target.Context;
+            device = context?.Handle ?? 0;
+            (sharp, across, blurred) = (Create(), Create(), Create());
+            Sharp.Canvas.Clear(SKColors.Black);
+            return Sharp.Canvas;
+
+            SKSurface Create() => context == null ? SKSurface.Create(Small) : SKSurface.Create(context, false, Small);
+        }
+
+        /// <summary>The sharp picture's canvas, black, to draw the whole of what is to be blurred on.</summary>
+        public SKCanvas Begin(SKCanvas target)
+        {
+            var canvas = Prepare(target);
+            canvas.Clear(SKColors.Black);
+            return canvas;
+        }
+
+        /// <summary>Shows the blurred picture last made, stretched over the screen.</summary>
+        public void Show(SKCanvas target, Vector2 size)
+        {
+            target.Save();
+            target.Scale(size.X / Small.Width, size.Y / Small.Height);
+            target.DrawSurface(Blurred, 0, 0, Linear);
+            target.Restore();
+        }
+
+        public void Dispose()
+        {
+            sharp?.Dispose();
+            across?.Dispose();
+            blurred?.Dispose();
+            (sharp, across, blurred) = (null, null, null);
+        }
     }
 }

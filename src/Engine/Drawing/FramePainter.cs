@@ -62,9 +62,19 @@ public static class FramePainter
         return new(firstShown, firstSharp, blur);
     }
 
-    /// <summary>Paints what the screen cameras and the overlay show; the blur behind is made again only if asked.</summary>
-    internal static void PaintScreen(SKCanvas canvas, Vector2 size, ScreenLayout layout, bool remakeBlur)
+    /// <summary>
+    /// Paints what the screen cameras and the overlay show; the blur behind is made again only if asked, on the given
+    /// pictures or else on those of a frame painted from nothing.
+    /// </summary>
+    internal static void PaintScreen(
+        SKCanvas canvas,
+        Vector2 size,
+        ScreenLayout layout,
+        bool remakeBlur,
+        BlurEffect.BlurPictures? pictures = null
+    )
     {
+        pictures ??= BlurEffect.BlurPictures.Fresh;
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, size.X, size.Y));
         canvas.Clear(SKColors.Black);
@@ -73,10 +83,10 @@ public static class FramePainter
         {
             if (remakeBlur)
             {
-                PaintCameras(BlurEffect.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
-                blur.Make();
+                PaintCameras(pictures.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+                blur.Make(pictures);
             }
-            BlurEffect.Show(canvas, size);
+            pictures.Show(canvas, size);
         }
         PaintCameras(canvas, size, layout.FirstSharp, Camera.All.Count);
         PaintView(canvas, size, null);

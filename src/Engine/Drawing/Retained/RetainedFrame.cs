@@ -20,6 +20,9 @@ public sealed class RetainedFrame : IDisposable
 
     // What the blurred cameras show, on the small picture that is blurred.
     readonly FrameSurvey blurSurvey = new();
+
+    // The blur's pictures, mended where what lies behind it changed.
+    readonly BlurEffect.BlurPictures blurPictures = new();
     readonly Dictionary<int, (ulong Digest, long Stamp)> views = [];
     readonly HashSet<int> viewsSeen = [];
     readonly Dictionary<SKSizeI, SKNoDrawCanvas> surveyors = [];
@@ -60,7 +63,7 @@ public sealed class RetainedFrame : IDisposable
                 state.Add(blur.Radius);
                 state.Add(layout.FirstShown);
                 state.Add(layout.FirstSharp);
-                var isNewBlur = isNew || state.Digest != blurDigest || !BlurEffect.IsKeptFor(kept!.Canvas);
+                var isNewBlur = isNew || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
                 blurDigest = state.Digest;
                 var small = ToSize(BlurEffect.Size);
                 blurSurvey.Begin(small, isNewBlur);
@@ -96,16 +99,18 @@ public sealed class RetainedFrame : IDisposable
                 return;
             }
             isBusy = survey.ChangedShare > BusyShare;
+            if (remakeBlur && layout.Blur is { } shown)
+                MendBlur(shown, layout);
             if (Records)
             {
                 using var recorder = new SKPictureRecorder();
-                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, remakeBlur);
+                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout);
                 Recording?.Dispose();
                 (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
                 Replay(target, Recording);
                 return;
             }
-            PaintDamage(kept!.Canvas, new(width, height), layout, remakeBlur);
+            PaintDamage(kept!.Canvas, new(width, height), layout);
             target.DrawSurface(kept!, 0, 0);
         }
         finally
@@ -136,7 +141,7 @@ public sealed class RetainedFrame : IDisposable
     {
         if (!Records)
         {
-            FramePainter.PaintScreen(target, size, layout, remakeBlur: true);
+            FramePainter.PaintScreen(target, size, layout, remakeBlur: true, blurPictures);
             return;
         }
         using var recorder = new SKPictureRecorder();
@@ -144,14 +149,15 @@ public sealed class RetainedFrame : IDisposable
             recorder.BeginRecording(SKRect.Create(size.X, size.Y)),
             size,
             layout,
-            remakeBlur: true
+            remakeBlur: true,
+            blurPictures
         );
         Recording?.Dispose();
         (Recording, recordedDirectly, Records) = (recorder.EndRecording(), true, false);
         target.DrawPicture(Recording);
     }
 
-    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, bool remakeBlur)
+    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout)
     {
         try
         {
@@ -160,15 +166,40 @@ public sealed class RetainedFrame : IDisposable
                 canvas.Save();
                 Clip(canvas, area);
                 FramePainter.Pass = (survey, area);
-                FramePainter.PaintScreen(canvas, size, layout, remakeBlur);
+                FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures);
                 canvas.Restore();
-                remakeBlur = false;
             }
         }
         finally
         {
             FramePainter.Pass = null;
         }
+    }
+
+    // Paints the sharp picture behind the blur again only where it changed, and blurs again only as far as that reaches:
+    // a still room behind a popup costs a few draws a frame, not the whole room again.
+    void MendBlur(BlurEffect blur, ScreenLayout layout)
+    {
+        var canvas = blurPictures.Prepare(kept!.Canvas);
+        var changed = SKRectI.Empty;
+        try
+        {
+            foreach (var area in blurSurvey.Damage)
+            {
+                canvas.Save();
+                Clip(canvas, area);
+                canvas.Clear(SKColors.Black);
+                FramePainter.Pass = (blurSurvey, area);
+                FramePainter.PaintCameras(canvas, BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+                canvas.Restore();
+                changed = changed.IsEmpty ? area : SKRectI.Union(changed, area);
+            }
+        }
+        finally
+        {
+            FramePainter.Pass = null;
+        }
+        blur.Make(blurPictures, changed);
     }
 
     // Where the blurred picture changed, on the frame: a changed pixel of the small picture is smeared as far as the
@@ -195,7 +226,7 @@ public sealed class RetainedFrame : IDisposable
     // A graphics device crops what it draws to a clip that is a rectangle, and a cropped picture is sampled a shade
     // differently. A clip of any other shape is tested pixel by pixel instead: so the area is given a second piece, a
     // pixel in its own corner, which leaves the clip's bounds, and so what the device goes over, those of the area.
-    void Clip(SKCanvas canvas, SKRectI area)
+    internal static void Clip(SKCanvas canvas, SKRectI area)
     {
         using var builder = new SKPathBuilder();
         builder.AddRect(area);
@@ -208,6 +239,7 @@ public sealed class RetainedFrame : IDisposable
     {
         Recording?.Dispose();
         kept?.Dispose();
+        blurPictures.Dispose();
         survey.Dispose();
         blurSurvey.Dispose();
         foreach (var surveyor in surveyors.Values)
