@@ -17,13 +17,17 @@ static class Program
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
           album     the own outfit album of 200 entries scrolled to its end and back
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
-          growth    memory over thirty rounds of room, closet, shop and plaza
+          growth    memory over thirty rounds of room, closet, shop, garden and its editor, gachas, recycling,
+                    exchange and plaza
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups
 
         The frames that were measured are pictured in artifacts/screens/bench-*.png.
         """;
 
+    // A place that is added to the game gets a group here, a case in Stage.Measure that sets up its world and in
+    // Runs.Play that takes the player there and measures it as Runs.Walk and Runs.CompareWithFloor do, and, if it is a
+    // scene of its own, a place among Runs.GrowthScenes.
     static readonly string[] Groups =
     [
         "engine",

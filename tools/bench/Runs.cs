@@ -19,9 +19,10 @@ static class Runs
     const int FramesBetweenChecks = 30;
     const int RoomReach = 4;
     const int GardenReach = 5;
-    const double VisitorSeconds = 75;
+    const double VisitorSeconds = 120;
     const double SettleSeconds = 5;
     const int EarlyRounds = 5;
+    const int MeanRounds = 5;
     const int Rounds = 30;
     const double Megabyte = 1 << 20;
 
@@ -171,10 +172,12 @@ static class Runs
         // They come one by one, 5 and then 10 s apart.
         for (var end = Time.RealSeconds + VisitorSeconds; Standing() < Stage.GardenVisitors && Time.RealSeconds < end; )
             sitter.Frame();
+        Figure.Print("garden_visitors", Standing());
         Walk(sitter, "garden", side =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
         );
-        Figure.Print("garden_visitors", Standing());
+        // A visitor may go home while the walk is measured.
+        Figure.Print("garden_visitors_at_end", Standing());
 
         // Those in the garden with their avatar, not those on their way home.
         static int Standing() =>
@@ -379,12 +382,27 @@ static class Runs
         return Figure.Percentile(frames, 50);
     }
 
+    // Each round goes through these and then the plaza and the room. Scenes that are added to the game are added here.
+    static readonly string[] GrowthScenes =
+    [
+        "AvatarItem",
+        "AvatarShop",
+        "Garden",
+        "GardenEdit",
+        "GachaSeries",
+        "GachaRecycle",
+        "ItemExchangeSeries",
+    ];
+
     static void Growth(Sitter sitter)
     {
-        var early = (Process: 0L, Managed: 0L);
+        // The process's memory swings by tens of megabytes with what the last scene left for the next frames to free,
+        // so each end is the mean over a few rounds: growth shows as a trend between them.
+        List<(long Process, long Managed)> early = [],
+            late = [];
         for (var round = 1; round <= Rounds; round++)
         {
-            foreach (var scene in new[] { "AvatarItem", "AvatarShop" })
+            foreach (var scene in GrowthScenes)
             {
                 sitter.Go(scene);
                 sitter.Wait(1);
@@ -393,12 +411,13 @@ static class Runs
             sitter.Wait(2);
             sitter.Go("Room");
             sitter.Wait(1);
-            if (round == EarlyRounds)
-                early = Memory();
+            if (round is >= EarlyRounds and < EarlyRounds + MeanRounds)
+                early.Add(Memory());
+            else if (round > Rounds - MeanRounds)
+                late.Add(Memory());
         }
-        var late = Memory();
-        Figure.Print("growth_mb", (late.Process - early.Process) / Megabyte);
-        Figure.Print("growth_managed_mb", (late.Managed - early.Managed) / Megabyte);
+        Figure.Print("growth_mb", (late.Average(m => m.Process) - early.Average(m => m.Process)) / Megabyte);
+        Figure.Print("growth_managed_mb", (late.Average(m => m.Managed) - early.Average(m => m.Managed)) / Megabyte);
 
         static (long Process, long Managed) Memory()
         {
