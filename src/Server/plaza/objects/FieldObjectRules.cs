@@ -40,6 +40,7 @@ public sealed record FieldObjectKind(
 /// <param name="EventPoint">Points of the running event, shown to the player as they are got.</param>
 /// <param name="Status">The outcome that the game reports for a play that earns this prize, for objects whose play it judges.</param>
 /// <param name="MinDamage">For the mole game: the least damage of a hit that earns this prize.</param>
+/// <param name="Allies">Players who must join the starter for this prize, in place of the kind's number.</param>
 public sealed record FieldPrize(
     int Group,
     int Weight,
@@ -49,7 +50,8 @@ public sealed record FieldPrize(
     MasterRequirement.Material[]? Items,
     long EventPoint = 0,
     string? Status = null,
-    long MinDamage = 0
+    long MinDamage = 0,
+    int? Allies = null
 );
 
 /// <summary>Where a kind stands in a plaza, the same for every player.</summary>

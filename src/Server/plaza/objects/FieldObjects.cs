@@ -217,6 +217,8 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
         var prize = FieldObjectRules.Draw(kind.Prizes, call.Random);
+        // A rarer prize may need more hands than the kind's usual number.
+        var allies = prize?.Allies ?? kind.Allies;
         var expiredAt = call.Now.AddSeconds(Math.Max(1, kind.ExpireSeconds));
         var code = call.Db.Insert(
             "INSERT INTO field_tasks (mapped_id, host_id, room, expired_at, allies, prize_group) VALUES (@MappedId, @UserId, @room, @expiredAt, @Allies, @group)",
@@ -226,7 +228,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
                 call.UserId,
                 room = rooms.RoomOf(call.UserId) ?? "",
                 expiredAt,
-                kind.Allies,
+                Allies = allies,
                 group = prize?.Group ?? 0,
             }
         );
@@ -240,10 +242,10 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
             }
         );
         object? condition =
-            kind.Allies > 0
+            allies > 0
                 ? new
                 {
-                    requiredNumberOfAllies = kind.Allies,
+                    requiredNumberOfAllies = allies,
                     requirement = new
                     {
                         requiredItems = kind.AllyItemId > 0
@@ -398,7 +400,11 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         var status = call.TextOr("status", Accomplished, MaxStatus);
         if (!IsReady(call, instance) || IsAtDailyLimit(call, kind, instance.MappedId))
             return new { status = NotYetReady };
-        Refusal.Unless(kind.Allies == 0, "このアクションはひとりでは行えません。");
+        // A prize that needs allies is only won through a task that they joined.
+        Refusal.Unless(
+            kind.Allies == 0 && kind.Prizes?.Any(prize => prize.Allies > 0) != true,
+            "このアクションはひとりでは行えません。"
+        );
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
         FieldPrize? prize;
