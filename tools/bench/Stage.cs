@@ -12,6 +12,7 @@ static class Stage
     public const string RaidRoom = "raid-bots";
 
     const int EveningHour = 19;
+    const int DragonMinute = 11;
     const int RoomItems = 200;
     const int OtherPlayers = 19;
     const int LargeItems = 20;
@@ -76,6 +77,9 @@ static class Stage
         // its clock stays where the world began.
         if (group != "gacha")
             server.Clock.Now = DateTime.Today.AddHours(EveningHour);
+        // The dragon comes at ten past.
+        if (group == "raid")
+            server.Clock.Now += TimeSpan.FromMinutes(DragonMinute);
         Play(
             Runs.SignUp,
             home,

@@ -19,8 +19,8 @@ public class PlazaRaidJourney : PlazaCompanyJourney
     [Fact]
     public void TwoPlayersSeeABossComeOnItsTimeWalkAlikeAndShrinkUntilItFallsAndPaysThemBoth()
     {
-        // The dragon is about until ten past, when the mushroom comes.
-        Skip(TimeSpan.FromMinutes(9) + TimeSpan.FromSeconds(10));
+        // The mushroom comes at twenty-two past.
+        Skip(TimeSpan.FromMinutes(21) + TimeSpan.FromSeconds(10));
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
         momo.Start("field FieldId=1").Wait(1);
         sora.Start("field FieldId=1").Wait(1);
@@ -67,6 +67,8 @@ public class PlazaRaidJourney : PlazaCompanyJourney
     [Fact]
     public void ABossMovesOnlyAtTheWordOfTheRoomsMasterAndOnlyAlongItsPath()
     {
+        // The dragon is about from ten past.
+        Skip(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(5));
         using var master = new PlazaBot(Server, "まとめやく", Start + new Vector2(4, 0));
         using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(-4, 0));
         var boss = master.Account.Post("/api/v2/users/@me/field/1")["result"]!["bosses"]!.AsArray()[0]!;

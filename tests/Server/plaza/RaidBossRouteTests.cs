@@ -20,8 +20,15 @@ public sealed class RaidBossRouteTests : IDisposable
 
     JsonObject Init(TestClient who) => who.Post("/api/v2/users/@me/field/1")["result"]!.AsObject();
 
-    /// <summary>The first boss of the plaza's listing, which is under way at the start of the test clock.</summary>
-    JsonObject FirstBoss() => Init(player)["bosses"]!.AsArray()[0]!.AsObject();
+    /// <summary>The first boss of the plaza's listing, with the clock moved on to when it has just come.</summary>
+    JsonObject FirstBoss()
+    {
+        var first = Init(player)["bosses"]!.AsArray()[0]!.AsObject();
+        var appearing = At((string)first["appearingAt"]!);
+        if (appearing > server.Clock.Now)
+            server.Clock.Advance(appearing - server.Clock.Now);
+        return first;
+    }
 
     TestReply Poll(TestClient who, long id, object count) =>
         who.PostUnsigned(
