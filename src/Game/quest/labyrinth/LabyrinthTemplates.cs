@@ -57,8 +57,15 @@ static class LabyrinthTemplates
                 )
                 .At((floor[0] + floor[2]) / 2, (floor[1] + floor[3]) / 2)
         );
+        // A hedge with a fifth number is a low border, which leaves in sight what stands behind it.
         foreach (var (wall, index) in maze.Hedges.Select((wall, index) => (wall, index)))
-            root.With(Hedge($"Hedge{index}", wall, assets.Load<Sprite>(maze.HedgeSprite)!));
+            root.With(
+                Hedge(
+                    $"Hedge{index}",
+                    wall,
+                    assets.Load<Sprite>(wall.Length > 4 ? maze.BorderSprite : maze.HedgeSprite)!
+                )
+            );
         var doors = maze.Doors.Select(door => Door(door, assets)).ToList();
         root.With(doors.Select(door => door.SceneObject));
         foreach (var pushed in maze.Switches)
@@ -234,11 +241,12 @@ static class LabyrinthTemplates
     }
 
     /// <param name="Floor">The ground of the maze, from one corner to the other.</param>
-    /// <param name="Hedges">Each hedge from one end to the other.</param>
+    /// <param name="Hedges">Each hedge from one end to the other, and a 1 after them for a low border.</param>
     sealed record MazeSource(
         string FloorSprite,
         float[] Floor,
         string HedgeSprite,
+        string BorderSprite,
         float[][] Hedges,
         DoorSource[] Doors,
         SwitchSource[] Switches,

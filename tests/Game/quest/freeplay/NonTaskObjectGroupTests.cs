@@ -10,6 +10,9 @@ public class NonTaskObjectGroupTests : RoomTest
 
     readonly ActionPoint point = new(0, new(1, 0, 0), new(1, 0, 0), new(2, 0, 0), 0);
 
+    // The group makes the plaza's maze from its template.
+    public NonTaskObjectGroupTests() => Templates.Register(typeof(Labyrinth).Assembly);
+
     [Fact]
     public void EachPlayerSpeaksOnlyForThemselvesAndOnlyTheMasterBriefsANewcomer()
     {

@@ -1,0 +1,56 @@
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaSoloGamesJourney : PlazaCompanyJourney
+{
+    const string Trampoline = "fieldobject_mazetrampoline(Clone)";
+    const string Pond = "fieldobject_pondhop(Clone)";
+
+    [Fact]
+    public void TheTrampolineBouncesUntilATapAndEndsInAJumpOrAFall()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        momo.Do("walk 50,-38.6");
+        momo.Wait(6);
+        momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Wait(2.5).Shot("plaza-maze-trampoline-bounce");
+        momo.Tap(Trampoline).Wait(1).Shot("plaza-maze-trampoline-jump");
+        IdleAfterTask(momo);
+        momo.Shot("plaza-maze-trampoline-after");
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10652 AND resolved IS NOT NULL")
+        );
+    }
+
+    [Fact]
+    public void AHopWithoutATapFallsInAndGoesBackToTheJetty()
+    {
+        var momo = LaunchSignedUp();
+        Server.World.Run(momo.Id, call => new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp));
+        Arrive(momo);
+        momo.Do("walk 40.2,-31.2");
+        momo.Wait(6);
+        momo.Tap(Pond).WaitText("着地のタイミング");
+        momo.Wait(9).Shot("plaza-pond-splash");
+        IdleAfterTask(momo);
+        Assert.False(Has(momo, "Escape"));
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10653 AND resolved IS NOT NULL")
+        );
+    }
+
+    [Fact]
+    public void ThePondWaitsForTheQuest()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        momo.Do("walk 40.2,-31.2");
+        momo.Wait(6);
+        momo.Tap(Pond).WaitText("レベル3になろう").Shot("plaza-pond-locked");
+    }
+
+    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+}
