@@ -11,7 +11,8 @@ public sealed class FieldObjectRouteTests : IDisposable
         Well = 10003,
         Turnip = 10004,
         Trampoline = 10401,
-        Wand = 10402;
+        Wand = 10402,
+        Witch = 10750;
 
     readonly TestServer server = new();
     readonly TestClient player;
@@ -44,6 +45,24 @@ public sealed class FieldObjectRouteTests : IDisposable
         Assert.Equal((string)mine["lastActionedAt"]!, (string)mine["recastAt"]!);
         Assert.NotNull(mine["now"]);
         Assert.True(Resolve(other, InstanceOf(mine)).IsRefused);
+    }
+
+    [Fact]
+    public void TheMissionGiverPaysOnceAWindowEvenForAMissionThatRanOverItsEnd()
+    {
+        // Half past two: the window of noon is open until three.
+        server.Clock.Now = new DateTimeOffset(server.Clock.Now.LocalDateTime.Date.AddDays(1).AddHours(14.5));
+        var instance = InstanceOf(Placement(player, Witch));
+        var candy = Wallet(player).Candy;
+        var first = Resolve(player, instance).Entry;
+        Assert.Equal(candy + 150, Wallet(player).Candy);
+        var renewed = (long)first["body"]!["fieldObjectInstance"]!["id"]!;
+
+        server.Clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal("not_yet_ready", (string?)Resolve(player, renewed).Entry["status"]);
+        server.Clock.Advance(TimeSpan.FromHours(2.5));
+        Assert.Equal("success", (string?)Resolve(player, renewed).Entry["status"]);
+        Assert.Equal(candy + 300, Wallet(player).Candy);
     }
 
     [Fact]

@@ -143,10 +143,7 @@ public sealed class FieldDebugger : UIComponent
             Templates.Instantiate<NPCPlayerInitter>(NPCPlayerInitter.TemplatePath);
     }
 
-    public void ResetMission()
-    {
-        // TODO(tutorial): MissionManager.ResetAll(), once the event missions exist.
-    }
+    public void ResetMission() => MissionManager.ResetAll();
 
     [Template(TemplatePath)]
     static SceneObject Template()

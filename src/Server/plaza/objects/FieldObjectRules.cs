@@ -25,7 +25,8 @@ public sealed record FieldObjectKind(
     long AllyItemId,
     long EntryFieldObjectId = 0,
     int PlaySeconds = 0,
-    int DamageMultiplier = 1
+    int DamageMultiplier = 1,
+    FieldWindows? Windows = null
 )
 {
     public const string Mogura = "mogura";
@@ -33,7 +34,10 @@ public sealed record FieldObjectKind(
     public const string Daily = "daily";
     public const string Never = "never";
 
-    public bool IsRecastable => Kind != "animal" && RecastType != Daily;
+    /// <summary>Usable once in each window of <see cref="Windows"/>, such as a giver of event missions.</summary>
+    public const string Window = "window";
+
+    public bool IsRecastable => Kind != "animal" && RecastType is not (Daily or Window);
 }
 
 /// <summary>One of the prizes an object draws from; the group tells the game how rare it was.</summary>
@@ -53,6 +57,36 @@ public sealed record FieldPrize(
     long MinDamage = 0,
     int? Allies = null
 );
+
+/// <summary>Windows that open at the same times on the given days of each week, in the service's own time zone.</summary>
+/// <param name="Days">Days of the week, Sunday 0.</param>
+/// <param name="Times">Times of day that a window opens, "hh:mm".</param>
+/// <param name="Length">How long each window stays open, "hh:mm:ss".</param>
+public sealed record FieldWindows(int[] Days, string[] Times, string Length)
+{
+    const int DaysSearched = 8;
+
+    /// <summary>The first opening after the given moment; null for a table without times.</summary>
+    public DateTimeOffset? NextOpening(DateTimeOffset now, TimeZoneInfo zone)
+    {
+        var local = TimeZoneInfo.ConvertTime(now, zone);
+        var times = Times.Select(time => TimeSpan.Parse(time, CultureInfo.InvariantCulture)).Order().ToList();
+        for (var ahead = 0; ahead < DaysSearched; ahead++)
+        {
+            var day = local.Date.AddDays(ahead);
+            if (!Days.Contains((int)day.DayOfWeek))
+                continue;
+            foreach (var time in times)
+            {
+                var opening = day + time;
+                var at = new DateTimeOffset(opening, zone.GetUtcOffset(opening));
+                if (at > now)
+                    return at;
+            }
+        }
+        return null;
+    }
+}
 
 /// <summary>Where a kind stands in a plaza, the same for every player.</summary>
 public sealed record FieldPlacement(
@@ -137,6 +171,8 @@ public static class FieldObjectRules
         {
             FieldObjectKind.Never => null,
             FieldObjectKind.Daily => Calendar.StartOfDay(call, Calendar.Day(call) + 1),
+            // One use a window: the next use waits for the next window to open, even when this one ran over its end.
+            FieldObjectKind.Window => kind.Windows?.NextOpening(call.Now, call.World.Clock.LocalTimeZone),
             _ => call.Now.AddSeconds(Math.Max(0, kind.RecastDuration)),
         };
 }

@@ -87,6 +87,9 @@ public partial class TaskObjectBaseController : ActionObjectBaseController, IMis
     /// <summary>A failed task without a server start is still resolved with the server.</summary>
     public virtual bool RequiredFailRequest => true;
 
+    /// <summary>Whether the server settled the last resolve of this object and answered what it gave.</summary>
+    public bool LastResolveSucceeded { get; set; }
+
     public virtual Vector3 BalloonPoint => Transform.Position + balloonPoint;
 
     /// <summary>Where rewards fly out.</summary>

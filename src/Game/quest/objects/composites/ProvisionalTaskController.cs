@@ -4,7 +4,7 @@ namespace Tavik.Wendala.Controllers;
 /// One placement whose visible objects are made at run time, where spawners ask, from one template. The task goes to
 /// the one tapped last; a filter may swap in another object as the task starts.
 /// </summary>
-public class ProvisionalTaskController : TaskObjectBaseController, IInstantitable<SceneObject>, ISettableTaskFilter
+public class ProvisionalTaskController : TaskObjectBaseController, IInstantitableWithDestroy, ISettableTaskFilter
 {
     public TaskObjectBaseController? taskObjectTemplate;
 
@@ -22,14 +22,19 @@ public class ProvisionalTaskController : TaskObjectBaseController, IInstantitabl
 
     public override bool Cancellation => false;
 
+    /// <summary>
+    /// Every copy stands for the one placement, whose instance the server renews after each task; so the copies share
+    /// the latest one, and a copy tapped after another has been used does not send a spent instance. An object of
+    /// another placement that a filter swapped in keeps its own.
+    /// </summary>
     public override long InstanceId
     {
-        get => current?.InstanceId ?? base.InstanceId;
+        get => current is { } member && !SameFieldObjectOfCurrent() ? member.InstanceId : base.InstanceId;
         set
         {
             if (current is { } member)
                 member.InstanceId = value;
-            else
+            if (SameFieldObjectOfCurrent())
                 base.InstanceId = value;
         }
     }

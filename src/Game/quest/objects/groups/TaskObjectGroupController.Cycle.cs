@@ -190,6 +190,7 @@ public sealed partial class TaskObjectGroupController
             onComplete();
             return;
         }
+        kept.LastResolveSucceeded = false;
         onFinishTaskAsObservable
             .Take(1)
             .SelectMany(status => Tasks.Resolve(kept.InstanceId, status.Value, kept.LightResolve))
@@ -201,6 +202,7 @@ public sealed partial class TaskObjectGroupController
                     {
                         PayCost(currentTaskObject ?? kept);
                         kept.PrizeGroupCode = body.prizeGroupCode;
+                        kept.LastResolveSucceeded = reply.IsStartingSuccess;
                     }
                     onComplete();
                 },
