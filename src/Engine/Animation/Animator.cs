@@ -3,9 +3,20 @@ namespace Tavik.Engine;
 /// <summary>A way from one state of an <see cref="Animator"/> to another.</summary>
 /// <param name="From">The state it leaves; null for any.</param>
 /// <param name="Trigger">What sets it off; null for the end of the state's clip.</param>
-public readonly record struct AnimatorTransition(string? From, string To, string? Trigger = null, float Fade = 0);
+/// <param name="Bool">A flag that must hold the value <paramref name="When"/> as well, if given.</param>
+public readonly record struct AnimatorTransition(
+    string? From,
+    string To,
+    string? Trigger = null,
+    float Fade = 0,
+    string? Bool = null,
+    bool When = true
+);
 
-/// <summary>Each clip is a state, the first being the start. A trigger stays set until a transition takes it.</summary>
+/// <summary>
+/// Each clip is a state, the first being the start. A trigger stays set until a transition takes it; a flag stays as
+/// it was set, and a transition that waits for it leaves once it holds.
+/// </summary>
 public sealed class Animator : ClipPlayer
 {
     public List<AnimatorTransition> Transitions = [];
@@ -13,11 +24,18 @@ public sealed class Animator : ClipPlayer
     [NotCopied]
     readonly HashSet<string> triggers = [];
 
+    [NotCopied]
+    readonly Dictionary<string, bool> flags = [];
+
     public string? State { get; private set; }
 
     public void SetTrigger(string trigger) => triggers.Add(trigger);
 
     public void ResetTrigger(string trigger) => triggers.Remove(trigger);
+
+    public void SetBool(string name, bool value) => flags[name] = value;
+
+    public bool GetBool(string name) => flags.GetValueOrDefault(name);
 
     protected override void OnEnabled()
     {
@@ -29,9 +47,11 @@ public sealed class Animator : ClipPlayer
     {
         State = Current?.Name ?? State;
         base.OnFrame();
-        foreach (var (from, to, trigger, fade) in Transitions)
+        foreach (var (from, to, trigger, fade, flag, when) in Transitions)
         {
-            if ((from is null || from == State) && (trigger is null ? !IsPlaying : triggers.Remove(trigger)))
+            if (from is not null && from != State || flag is not null && GetBool(flag) != when)
+                continue;
+            if (trigger is null && flag is not null || (trigger is null ? !IsPlaying : triggers.Remove(trigger)))
             {
                 CrossFade(State = to, fade);
                 return;

@@ -12,6 +12,7 @@ public class ProvisionalTaskController : TaskObjectBaseController, IInstantitabl
     TaskObjectBaseController? current;
     TaskObjectBaseController? latestTap;
     ITaskFilter? filter;
+    readonly List<TaskObjectBaseController> copies = [];
 
     /// <summary>Called with an instance just before the composite lets go of it.</summary>
     public event Action<SceneObject>? OnInstanceDestroyed;
@@ -23,19 +24,23 @@ public class ProvisionalTaskController : TaskObjectBaseController, IInstantitabl
     public override bool Cancellation => false;
 
     /// <summary>
-    /// Every copy stands for the one placement, whose instance the server renews after each task; so the copies share
-    /// the latest one, and a copy tapped after another has been used does not send a spent instance. An object of
+    /// Every copy stands for the one placement, whose instance the server renews after each task; so a renewal goes
+    /// to all of them, and a copy tapped after another has been used does not send a spent instance. An object of
     /// another placement that a filter swapped in keeps its own.
     /// </summary>
     public override long InstanceId
     {
-        get => current is { } member && !SameFieldObjectOfCurrent() ? member.InstanceId : base.InstanceId;
+        get => current?.InstanceId ?? base.InstanceId;
         set
         {
-            if (current is { } member)
+            if (current is { } member && !SameFieldObjectOfCurrent())
+            {
                 member.InstanceId = value;
-            if (SameFieldObjectOfCurrent())
-                base.InstanceId = value;
+                return;
+            }
+            base.InstanceId = value;
+            foreach (var copy in copies.Where(copy => copy.IsAlive()))
+                copy.InstanceId = value;
         }
     }
 
@@ -70,6 +75,9 @@ public class ProvisionalTaskController : TaskObjectBaseController, IInstantitabl
         MappedInfo.x = position.X;
         MappedInfo.y = position.Y;
         made.InitProperty(FieldObject, MappedInfo);
+        made.InstanceId = base.InstanceId;
+        copies.RemoveAll(copy => !copy.IsAlive());
+        copies.Add(made);
         made.InitTransform(Transform.Parent ?? Transform);
         made.UpdateSortingOrder();
         made.SetObstacle();
