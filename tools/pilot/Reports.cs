@@ -80,6 +80,9 @@ static class Reports
             StateMachine machine => $" {machine.ActiveStateName}",
             Text text => $" \"{Finder.OneLine(text.Value)}\"",
             SkeletonAnimation skeleton => $" {skeleton.AnimationName}",
+            Animator animator => $" {animator.State}",
+            ParticleSystem { IsPlaying: true } particles =>
+                $" {particles.SortingLayer}:{particles.SortingOrder} playing",
             Sorted sorted => $" {sorted.SortingLayer}:{sorted.SortingOrder}",
             _ => "",
         };

@@ -72,7 +72,8 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
                 },
                 matchingRoomKey = $"{map.Id}",
                 mappedFieldObjects = objects.Describe(call, map.Id),
-                // TODO(events): event points and the areas of events.
+                // TODO(events): the easter puzzle's rabbit, the hidden punyu and the vote parade, each an area of its
+                // own in the areas table beside the autumn corner; event points once an event counts them.
                 eventPointTotal = 0,
                 bosses = raids.Describe(call, map.Id),
                 additionalAreas = master

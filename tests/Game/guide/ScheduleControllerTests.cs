@@ -59,4 +59,11 @@ public class ScheduleControllerTests
         };
         Assert.Equal((on, Day.AddHours(next)), controller.Decide(Day.AddHours(now)));
     }
+
+    [Theory]
+    [InlineData(10, 0.54f)]
+    [InlineData(25, 0.6f)]
+    [InlineData(0, 0.48f)]
+    public void ThePlazaMusicStepsBackNearTheEventsOwn(float distance, float volume) =>
+        Assert.Equal(volume, EventSoundController.VolumeAt(distance, 0.6f), 0.0001f);
 }
