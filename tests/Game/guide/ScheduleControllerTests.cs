@@ -18,6 +18,15 @@ public class ScheduleControllerTests
     }
 
     [Fact]
+    public void AnHourlyWindowRunsOnPastTheTurnOfTheHour()
+    {
+        var controller = new EventScheduleController { schedule = [new() { minute = 50, durationMin = 20 }] };
+        var ten = Day.AddHours(10);
+        Assert.Equal((true, ten.AddMinutes(70)), controller.Decide(ten.AddMinutes(65)));
+        Assert.Equal((false, ten.AddMinutes(110)), controller.Decide(ten.AddMinutes(75)));
+    }
+
+    [Fact]
     public void TheHourlyWindowThatStartsFirstIsChosen()
     {
         var controller = new AnimationScheduleController
@@ -34,7 +43,8 @@ public class ScheduleControllerTests
     [InlineData(DayOfWeek.Wednesday, 20, 60, 4 * 24, false, 9 * 24 + 20)]
     [InlineData(DayOfWeek.Wednesday, 20, 60, 0, false, 2 * 24 + 20)]
     [InlineData(DayOfWeek.Sunday, 23.5, 120, 0.5, true, 1.5)]
-    [InlineData(DayOfWeek.Saturday, 23.5, 120, 6 * 24 + 0.5, false, 12 * 24 + 23.5)]
+    [InlineData(DayOfWeek.Saturday, 23.5, 120, 6 * 24 + 0.5, true, 6 * 24 + 1.5)]
+    [InlineData(DayOfWeek.Saturday, 23.5, 120, 6 * 24 + 2, false, 12 * 24 + 23.5)]
     public void AWeeklyWindowBelongsToTheWeekOfNow(
         DayOfWeek day,
         double start,

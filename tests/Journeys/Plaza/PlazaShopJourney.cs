@@ -16,7 +16,7 @@ public class PlazaShopJourney : PlazaCompanyJourney
             new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp - Tavik.Server.Wallet.Of(call).Exp).Give(Tulip, 2)
         );
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-        momo.Tap("1000,600").Wait(4).Tap("1000,600").Wait(4).Tap("1000,400").Wait(4);
+        PlazaWalks.ComeNear(momo, Target, steps: 6);
 
         var tulips = Owned(momo, Tulip);
         momo.Tap(Target).Do("wait object ItemButton").Wait(0.5).Shot("plaza-shop-balloon");

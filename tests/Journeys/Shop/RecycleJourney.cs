@@ -54,9 +54,17 @@ public class RecycleJourney : Journey
         p.Do("wait object BtnStop").Wait(0.3).Shot("recycle-spinning").Tap("BtnStop");
         p.Do("wait object BtnRetry").Wait(0.5).Shot("recycle-stopped");
         // A stopped slot opens its series' prizes; a prize opens large, and while it shows the back key does nothing.
-        p.Tap("SlotButton_0").WaitText("ラインナップ").Wait(0.8).Shot("recycle-series-catalog");
-        // The first prize, the rarest.
-        p.Tap("230,880").Wait(0.8).Shot("recycle-series-prize");
+        // The series that a slot stops on is drawn, and only its prizes of the campaign's kind are listed: the first
+        // slot whose list is not empty opens its first prize, the rarest.
+        for (var slot = 0; ; slot++)
+        {
+            p.Tap($"SlotButton_{slot}").WaitText("ラインナップ").Wait(0.8).Shot("recycle-series-catalog");
+            p.Tap("230,880").Wait(0.8);
+            if (p.Texts.Contains("アイテム") || slot == 2)
+                break;
+            p.Tap("BtnOk").WaitGone("ラインナップ");
+        }
+        p.Shot("recycle-series-prize");
         Assert.Contains("アイテム", p.Texts);
         p.Back().Wait(0.6);
         Assert.Contains("アイテム", p.Texts);

@@ -57,6 +57,17 @@ public abstract class ScheduleControllerBase<TSchedule> : SceneComponent
     }
 
     public const string ActiveAnimation = "ActiveAnimation";
+
+    /// <summary>
+    /// Of the windows that start at <paramref name="start"/> once a period, the one running now, or else the next: the
+    /// window of the period before may still be running past the period's turn.
+    /// </summary>
+    public static DateTime Current(DateTime start, TimeSpan period, long durationMin, DateTime now)
+    {
+        if (start > now && start - period + TimeSpan.FromMinutes(durationMin) > now)
+            return start - period;
+        return start.AddMinutes(durationMin) < now ? start + period : start;
+    }
 }
 
 /// <summary>Shows one decoration in weekly windows, such as stalls that open on some evenings.</summary>
@@ -76,11 +87,14 @@ public class SimpleScheduleController : ScheduleControllerBase<SimpleScheduleCon
 
     protected override long DurationOf(Schedule s) => s.durationMin;
 
-    /// <summary>Weeks run from Sunday; a window of this week that has already ended moves to the next week.</summary>
+    /// <summary>
+    /// Weeks run from Sunday; a window of this week that has already ended moves to the next week, and one of last
+    /// week that runs on past its end is still the one.
+    /// </summary>
     public override DateTime ToNextDateTime(DateTime now, Schedule s)
     {
         var start = now.Date.AddDays((int)s.wday - (int)now.DayOfWeek).AddHours(s.hour).AddMinutes(s.minute);
-        return start.AddMinutes(s.durationMin) < now ? start.AddDays(7) : start;
+        return ScheduleControllerBase<Schedule>.Current(start, TimeSpan.FromDays(7), s.durationMin, now);
     }
 
     protected override void Apply(Schedule? s, bool on)
@@ -144,12 +158,17 @@ public class EventScheduleController : ScheduleControllerBase<EventScheduleContr
         }
     }
 
-    /// <summary>This hour at the minute; a window of this hour that has already ended moves to the next hour.</summary>
-    public static DateTime HourlyStart(DateTime now, int minute, long durationMin)
-    {
-        var start = now.Date.AddHours(now.Hour).AddMinutes(minute);
-        return start.AddMinutes(durationMin) < now ? start.AddHours(1) : start;
-    }
+    /// <summary>
+    /// This hour at the minute; a window of this hour that has already ended moves to the next hour, and one of the
+    /// last hour that runs on past its end is still the one.
+    /// </summary>
+    public static DateTime HourlyStart(DateTime now, int minute, long durationMin) =>
+        ScheduleControllerBase<object>.Current(
+            now.Date.AddHours(now.Hour).AddMinutes(minute),
+            TimeSpan.FromHours(1),
+            durationMin,
+            now
+        );
 }
 
 /// <summary>Hourly windows in which its decorations play their lively animation.</summary>
