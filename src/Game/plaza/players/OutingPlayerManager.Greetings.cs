@@ -31,8 +31,6 @@ public sealed partial class OutingPlayerManager
         if (PandaCatcher.IsPlayable)
             return;
         var balloon = player.greetingBalloonController = PlayerBalloonManager.Instance.CreateGreetingBalloon();
-        // Over the same head a call for help comes first: the greeting lies beneath it, and under the other balloons.
-        balloon.Transform.SetAsFirstSibling();
         balloon.OnTapBalloonObservable.Subscribe(_ => onTapGreetingBalloon.OnNext(player));
         player.Carry(balloon.SceneObject, player.Overhead, balloon.SetPosition);
     }

@@ -217,6 +217,14 @@ public sealed partial class TaskObjectGroupController : SceneComponent
         if (host.UserId == UserSettings.GetId())
             balloon.navi.SetTargetId("");
         host.Carry(balloon.SceneObject, host.Overhead, balloon.SetPosition);
+        // Over the same head the call for help comes first: the greeting waits until the call is gone.
+        var greeting = host.greetingBalloonController?.SceneObject;
+        greeting?.SetActive(false);
+        balloon
+            .SceneObject.OnDestroyedAsObservable()
+            .Where(_ => greeting.IsAlive())
+            .Subscribe(_ => greeting!.SetActive(true))
+            .AddTo(host);
         balloon
             .OnTapBalloonObservable.Where(_ => taskObject.IsJoinable())
             .Subscribe(_ =>
