@@ -29,8 +29,8 @@ static class Hangs
                 or ThrowableObjectController { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
-    // book, the friend list, the profile's editor, the outfit album and the snap menu hold the scene busy while they
-    // are open, and wait for the player like a popup.
+    // book, the friend list, the profile's editor, the outfit album, the snap menu and its ranking hold the scene busy
+    // while they are open, and wait for the player like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
@@ -39,7 +39,8 @@ static class Hangs
                 || target.GetInParent<FriendListPopupController>() != null
                 || target.GetInParent<ProfileEditPopupController>() != null
                 || target.GetInParent<CoordinateAlbumPopupController>() != null
-                || target.GetInParent<CoordeSnapMenu>() != null;
+                || target.GetInParent<CoordeSnapMenu>() != null
+                || target.GetInParent<CoordeSnapTwoPopup>() != null;
 
     static string? Obstacle()
     {
