@@ -6,7 +6,19 @@ using Tavik.AvatarArt;
 namespace Tavik.Server;
 
 /// <summary>One published picture of an avatar.</summary>
-public sealed record AvatarPicture(long AvatarId, string Kind, string Url, string Hash);
+public sealed record AvatarPicture(long AvatarId, string Kind, string Url, string Hash)
+{
+    /// <summary>The picture as replies name it, with the account whose avatar it shows.</summary>
+    public object Reply(long userAccountId) =>
+        new
+        {
+            userAccountId,
+            AvatarId,
+            Kind,
+            Url,
+            Hash,
+        };
+}
 
 /// <summary>
 /// Publishes the sheet, compressed sheet, thumbnail and circle of every avatar. Each look has addresses of its own, and

@@ -63,6 +63,10 @@ public sealed class Outfits : Feature
         Avatars(call).ConvertAll(avatar => new DefaultOutfit(avatar.Defaults, avatar.Position));
 
     /// <summary>The published pictures of each outfit, the main avatar's first.</summary>
+    /// <summary>The thumbnail that lists and cards show of a user, as replies name it; null before it exists.</summary>
+    public static object? Thumbnail(Call call, long userId) =>
+        Pictures(call.As(userId)).Find(picture => picture.Kind == AvatarPictures.ThumbnailKind)?.Reply(userId);
+
     public static List<AvatarPicture> Pictures(Call call) =>
         [
             .. Of(call)

@@ -132,8 +132,6 @@ public sealed class Profiles : Feature
             Friends.Towards(other, call.UserId),
             Likes.Of(other)
         );
-        // The picture that screens show of them, not the sheet that their avatar is dressed from.
-        var picture = Outfits.Pictures(other).Find(picture => picture.Kind == AvatarPictures.ThumbnailKind);
         var album = Likes.LatestEntry(other);
         return new
         {
@@ -147,16 +145,7 @@ public sealed class Profiles : Feature
             followeeStatus = mine?.Status ?? "none",
             relatedAt = (mine ?? theirs)?.RelatedAt ?? DateTimeOffset.UnixEpoch,
             outfit = Outfits.Of(other),
-            userAvatarImage = picture == null
-                ? null
-                : new
-                {
-                    userAccountId = userId,
-                    picture.AvatarId,
-                    picture.Kind,
-                    picture.Url,
-                    picture.Hash,
-                },
+            userAvatarImage = Outfits.Thumbnail(call, userId),
             outfitAlbumId = album ?? 0,
             outfitLikeStatus = album is not { } entry ? "undefined"
             : Likes.HasLiked(call, entry) ? "liked"

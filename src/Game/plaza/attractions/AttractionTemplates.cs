@@ -129,28 +129,7 @@ static class AttractionTemplates
     const float StarHeight = 1.2f;
 
     static SceneObject? Burst(Color[] colors, int sparks) =>
-        sparks <= 0
-            ? null
-            : Node(
-                "Burst",
-                new ParticleSystem
-                {
-                    SortingLayer = SparkleLayer,
-                    Sprite = ParticleShapes.Sparkle,
-                    Loop = false,
-                    PlayOnEnable = false,
-                    Burst = sparks,
-                    Radius = 0.3f,
-                    StartSpeed = (1.2f, 2.6f),
-                    StartLifetime = (0.5f, 1.0f),
-                    StartSize = (0.2f, 0.42f),
-                    Spin = (-180, 180),
-                    Colors = colors,
-                    Drag = 1.5f,
-                    AlphaOverLife = [1, 1, 0],
-                    DestroyWhenDone = true,
-                }
-            );
+        sparks <= 0 ? null : EffectTemplates.SparkleBurst("Burst", SparkleLayer, colors, sparks);
 
     static SceneObject Glow(Color[] colors) =>
         Node(

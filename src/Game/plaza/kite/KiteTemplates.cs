@@ -101,26 +101,7 @@ static class KiteTemplates
     }
 
     static SceneObject Burst(Color[] colors, int sparks) =>
-        Node(
-            "KiteBurst",
-            new ParticleSystem
-            {
-                SortingLayer = SparkleLayer,
-                Sprite = ParticleShapes.Sparkle,
-                Loop = false,
-                PlayOnEnable = false,
-                Burst = sparks,
-                Radius = 0.4f,
-                StartSpeed = (1.2f, 2.8f),
-                StartLifetime = (0.6f, 1.1f),
-                StartSize = (0.2f, 0.45f),
-                Spin = (-180, 180),
-                Colors = colors,
-                Drag = 1.5f,
-                AlphaOverLife = [1, 1, 0],
-                DestroyWhenDone = true,
-            }
-        );
+        EffectTemplates.SparkleBurst("KiteBurst", SparkleLayer, colors, sparks, 0.4f);
 
     /// <param name="Kite">Where the kite rests against its stand.</param>
     sealed record KiteSource(string KiteSkeleton, float[] Kite, string Reel);

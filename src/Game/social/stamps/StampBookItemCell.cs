@@ -132,26 +132,7 @@ public class StampBookItemCell : StampCellBase
             .Anchored(Anchor.Center)
             .With(Heading("", Theme.Small).Pick(out cell.dateText).Stretched());
         cell.date = header;
-        var bubble = Node(
-                "Message",
-                new Shape
-                {
-                    Fill = Color.White,
-                    Radius = 36,
-                    OutlineWidth = 4,
-                    OutlineColor = Theme.Line,
-                    RaycastTarget = false,
-                }
-            )
-            .Sized(400, 120)
-            .Pivoted(0, 1)
-            .Anchored(Anchor.TopLeft, 190, -70);
-        bubble.With(
-            Paragraph("", MessageWidth, Theme.Small, Theme.Ink, Anchor.TopLeft)
-                .Pick(out cell.messageText)
-                .Pivoted(0, 1)
-                .Anchored(Anchor.TopLeft, 50, -32)
-        );
+        var bubble = SpeechBubble(MessageWidth, new(50, -32), out cell.messageText).Anchored(Anchor.TopLeft, 190, -70);
         cell.messageRect = Node("MessageArea").Sized(MessageWidth, 10).Transform;
         bubble.With(cell.messageRect.SceneObject);
         cell.message = bubble.Transform;

@@ -65,6 +65,38 @@ public static class EffectTemplates
 
     public static Sprite Art(string name) => Widgets.Load(name);
 
+    /// <summary>
+    /// A handful of sparkles thrown out once in the world when a play succeeds; it waits to be played and goes when
+    /// done.
+    /// </summary>
+    public static SceneObject SparkleBurst(
+        string name,
+        string layer,
+        Color[] colors,
+        int sparks,
+        float radius = 0.3f
+    ) =>
+        Node(
+            name,
+            new ParticleSystem
+            {
+                SortingLayer = layer,
+                Sprite = ParticleShapes.Sparkle,
+                Loop = false,
+                PlayOnEnable = false,
+                Burst = sparks,
+                Radius = radius,
+                StartSpeed = (1.2f, 2.6f),
+                StartLifetime = (0.5f, 1.0f),
+                StartSize = (0.2f, 0.42f),
+                Spin = (-180, 180),
+                Colors = colors,
+                Drag = 1.5f,
+                AlphaOverLife = [1, 1, 0],
+                DestroyWhenDone = true,
+            }
+        );
+
     static SceneObject Burst(Sprite sprite, Spread size, float seconds) =>
         Node(
                 "Burst",

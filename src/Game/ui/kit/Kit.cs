@@ -131,6 +131,31 @@ public static partial class Kit
             )
             .Sized(0, 0);
 
+    /// <summary>A white rounded bubble of words, hung from its top left corner; the text inside grows downward.</summary>
+    public static SceneObject SpeechBubble(float textWidth, Vector2 textInset, out Text text)
+    {
+        var bubble = Node(
+                "Message",
+                new Shape
+                {
+                    Fill = Color.White,
+                    Radius = 36,
+                    OutlineWidth = 4,
+                    OutlineColor = Theme.Line,
+                    RaycastTarget = false,
+                }
+            )
+            .Sized(400, 120)
+            .Pivoted(0, 1);
+        bubble.With(
+            Paragraph("", textWidth, Theme.Small, Theme.Ink, Anchor.TopLeft)
+                .Pick(out text)
+                .Pivoted(0, 1)
+                .Anchored(Anchor.TopLeft, textInset.X, textInset.Y)
+        );
+        return bubble;
+    }
+
     public static SceneObject Divider(float width = Theme.ContentWidth) =>
         Plate(Theme.Line).Named("Divider").Sized(width, 4);
 

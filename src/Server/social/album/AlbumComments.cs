@@ -52,24 +52,12 @@ public sealed class AlbumComments : Feature
 
     static object Describe(Call call, Comment comment)
     {
-        var picture = Outfits
-            .Pictures(call.As(comment.SenderId))
-            .Find(picture => picture.Kind == AvatarPictures.ThumbnailKind);
         return new
         {
             outfitAlbumCommentId = comment.Id,
             senderId = comment.SenderId,
             senderName = Accounts.Nickname(call, comment.SenderId),
-            avatarImage = picture == null
-                ? null
-                : new
-                {
-                    userAccountId = comment.SenderId,
-                    picture.AvatarId,
-                    picture.Kind,
-                    picture.Url,
-                    picture.Hash,
-                },
+            avatarImage = Outfits.Thumbnail(call, comment.SenderId),
             isFriend = comment.SenderId != call.UserId && Friends.IsFriend(call, comment.SenderId),
             message = comment.Message,
             sentAt = comment.SentAt,

@@ -30,17 +30,7 @@ public sealed class FriendLists : Feature
         var pictures = Outfits.Pictures(call.As(userId));
         return (Of(AvatarPictures.ThumbnailKind), Of(AvatarPictures.CircleKind));
 
-        object? Of(string kind) =>
-            pictures.Find(picture => picture.Kind == kind) is { } picture
-                ? new
-                {
-                    userAccountId = userId,
-                    picture.AvatarId,
-                    picture.Kind,
-                    picture.Url,
-                    picture.Hash,
-                }
-                : null;
+        object? Of(string kind) => pictures.Find(picture => picture.Kind == kind)?.Reply(userId);
     }
 
     /// <summary>Another user as the search, the recommendations and the request lists show them.</summary>

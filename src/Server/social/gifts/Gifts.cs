@@ -142,19 +142,9 @@ public sealed class Gifts : Feature
     static object Recipient(Call call, long friendId)
     {
         var other = call.As(friendId);
-        var picture = Outfits.Pictures(other).Find(picture => picture.Kind == AvatarPictures.ThumbnailKind);
         return new
         {
-            userAvatarImage = picture == null
-                ? null
-                : new
-                {
-                    userAccountId = friendId,
-                    picture.AvatarId,
-                    picture.Kind,
-                    picture.Url,
-                    picture.Hash,
-                },
+            userAvatarImage = Outfits.Thumbnail(call, friendId),
             userProfile = Profiles.Of(other),
             sendGiftCount = Count(call.UserId, friendId),
             receiveGiftCount = Count(friendId, call.UserId),

@@ -145,7 +145,6 @@ public sealed class StampBooks : Feature
     static object Describe(Call call, StampEntry row)
     {
         var isSystem = row.SystemType.Length > 0;
-        var picture = Outfits.Pictures(call.As(row.SenderId)).Find(p => p.Kind == AvatarPictures.ThumbnailKind);
         return new
         {
             systemMessageType = row.SystemType,
@@ -153,16 +152,7 @@ public sealed class StampBooks : Feature
             systemMessageId = isSystem ? row.Id : 0,
             senderId = row.SenderId,
             senderName = Accounts.Nickname(call, row.SenderId),
-            avatarImage = picture == null
-                ? null
-                : new
-                {
-                    userAccountId = row.SenderId,
-                    picture.AvatarId,
-                    picture.Kind,
-                    picture.Url,
-                    picture.Hash,
-                },
+            avatarImage = Outfits.Thumbnail(call, row.SenderId),
             actionUrl = row.ActionUrl,
             isFriend = row.SenderId != call.UserId && Friends.IsFriend(call, row.SenderId),
             stampId = row.StampId,

@@ -138,27 +138,9 @@ static class OutfitAlbumCommentTemplate
     static OutfitAlbumCommentScrollItemController Row()
     {
         var row = new OutfitAlbumCommentScrollItemController { messageMaxWidth = MessageWidth };
-        var bubble = Node(
-                "Message",
-                new Shape
-                {
-                    Fill = Color.White,
-                    Radius = 36,
-                    OutlineWidth = 4,
-                    OutlineColor = Theme.Line,
-                    RaycastTarget = false,
-                }
-            )
-            .Sized(400, 120)
-            .Pivoted(0, 1)
+        var bubble = SpeechBubble(MessageWidth, new(50, -28), out row.messageText)
             .Anchored(Anchor.TopLeft, 200, -84)
-            .Pick(out row.messageBGTrans)
-            .With(
-                Paragraph("", MessageWidth, Theme.Small, Theme.Ink, Anchor.TopLeft)
-                    .Pick(out row.messageText)
-                    .Pivoted(0, 1)
-                    .Anchored(Anchor.TopLeft, 50, -28)
-            );
+            .Pick(out row.messageBGTrans);
         return Node("CommentRow", row, new HitArea(), row.contentsTransparentBG = new StampBookScrollEvent())
             .Sized(VesmarConst.CanvasWidth, RowHeight)
             .Anchored(Anchor.Top)
