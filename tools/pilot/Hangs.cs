@@ -14,10 +14,11 @@ static class Hangs
             ? null
             : Obstacle();
 
-    // The punyu's lines, and a drawn prize that says "タップしてね", wait for a tap anywhere; a drawn fortune waits for
-    // a tap on its paper.
+    // The punyu's lines, a drawn prize that says "タップしてね" and a swing that the player rides wait for a tap
+    // anywhere; a drawn fortune waits for a tap on its paper.
     static bool IsTalking() =>
         PunyuQuestController.Instance is { IsPlay: true }
+        || SceneObject.FindAllOfType<OutingSwingController>().Any(swing => swing.IsWaitingForTap)
         || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true }
         || SceneObject.FindAllOfType<NewYearPray>().Any(shrine => shrine.Drawn != null);
 

@@ -43,6 +43,9 @@ public class OutingSwingController : NonTaskObjectBaseController
 
     public override bool Cancellation => false;
 
+    /// <summary>The own ride swings until the player taps anywhere, and that tap picks its ending.</summary>
+    public bool IsWaitingForTap => listened != null;
+
     public override IObservable<NonTaskObjectBaseController>? OnFinishAsObservable => onFinish;
 
     /// <summary>A press on a seat takes that seat.</summary>
