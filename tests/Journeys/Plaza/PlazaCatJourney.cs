@@ -55,13 +55,24 @@ public class PlazaCatJourney : PlazaCompanyJourney
         sora.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Grass}").Do("wheel -9").Wait(2);
         Assert.Equal(Spot(momo), Spot(sora));
 
-        PlazaWalks.ComeNear(momo, Grass);
+        WalkToTheGrassCat(momo);
         momo.Tap(Grass).WaitText("好感度アップ").Wait(0.6).Shot("plaza-cat-stroked");
         momo.Tap("OK").Do("wait state fieldBrain Idle");
         var strokes = Stored<long>("SELECT COUNT(*) FROM cat_moods WHERE last_stroke_at IS NOT NULL");
         Assert.Equal(1, strokes);
         momo.Tap(Grass).Wait(0.5).Shot("plaza-cat-resting");
         Assert.Contains(new[] { "ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…" }, momo.Sees);
+    }
+
+    /// <summary>Walks past the cat's hiding places in turn until the one where it naps is well in sight.</summary>
+    static void WalkToTheGrassCat(Player p)
+    {
+        foreach (var spot in Tavik.Wendala.NekoTemplates.Mike.NekoGrassPosDatas)
+        {
+            if (PlazaWalks.IsNear(p, Grass))
+                return;
+            p.Do(FormattableString.Invariant($"walk {spot.position.X},{spot.position.Y - 1.5f}")).Wait(5);
+        }
     }
 
     static object FillUp(Call call) =>

@@ -35,12 +35,19 @@ public partial class NekoGameMain2
         _currentProgressCo = StartRoutine(CheckAvailable_Touch(operation));
     }
 
+    /// <summary>
+    /// The cat where it is touched, even where it sits over another object's tap area (a pond, a playing area);
+    /// otherwise whatever else lies there.
+    /// </summary>
     Collider? HitObject()
     {
         if (Camera.Main is not { } camera)
             return null;
         var point = camera.ScreenToWorldPoint(TouchUtil.GetTouchPosition());
-        return Physics.OverlapPoint(new(point.X, point.Y));
+        var touched = Physics.OverlapPointAll(new(point.X, point.Y));
+        return Array.Find(touched, collider =>
+            collider == _nekoBaseForFeeding.NekoCollider || collider == _nekoBaseForTouch.NekoCollider
+        ) ?? touched.FirstOrDefault();
     }
 
     IEnumerator CheckAvailable_Touch(Func<IEnumerator> operation)

@@ -45,7 +45,7 @@ public static class NekoTemplates
         [
             new(new(49.8f, -29.6f), NekoGrass.EnterExitType.RightBottom),
             new(new(64.6f, -40.2f), NekoGrass.EnterExitType.LeftTop),
-            new(new(48.2f, -35.2f), NekoGrass.EnterExitType.RightTop),
+            new(new(46.9f, -32.6f), NekoGrass.EnterExitType.RightTop),
         ],
         FeedWaitMessage = "いまはおなかいっぱいだニャ",
         TouchWaitMessage = ["ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…"],
