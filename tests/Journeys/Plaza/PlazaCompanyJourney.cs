@@ -24,15 +24,21 @@ public abstract class PlazaCompanyJourney : Journey
             p.Tap("BtnClose").Wait(1);
     }
 
-    /// <summary>Waits for the plaza to be idle again after a task, putting away a level's reward on the way.</summary>
+    /// <summary>
+    /// Waits for the plaza to be idle again after a task, putting away a level's reward and the news of an item got for
+    /// the first time on the way.
+    /// </summary>
     protected static void IdleAfterTask(Player p)
     {
         for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; p.Wait(0.5))
         {
             if (p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle")))
                 return;
-            if (p.Ask("targets").Any(line => line.Contains("LevelUp")))
+            var targets = p.Ask("targets");
+            if (targets.Any(line => line.Contains("LevelUp")))
                 p.Tap("BtnClose");
+            else if (targets.Any(line => line.Contains("NewItemPopup")))
+                p.Tap("BtnOk");
             if (waited.Elapsed > TimeSpan.FromSeconds(90))
                 p.Do("fail The plaza never came back to idle.");
         }

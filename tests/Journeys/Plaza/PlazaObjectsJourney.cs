@@ -27,9 +27,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
 
         // The singing mushrooms are one object: after one has sung, all three rest together.
         candy = Wallet(momo).Candy;
-        momo.Tap("100,760").Wait(5);
-        if (!momo.Ask("targets").Any(target => target.EndsWith("mushroom_sky", StringComparison.Ordinal)))
-            momo.Tap("100,900").Wait(5);
+        PlazaWalks.ComeNear(momo, "mushroom_sky");
         momo.Tap("mushroom_sky").Do("wait state fieldBrain TaskSuccess").Wait(0.5).Shot("plaza-mushrooms-sing");
         IdleAfterTask(momo);
         Assert.True(Wallet(momo).Candy > candy);

@@ -19,7 +19,7 @@ public class PlazaTreasureJourney : PlazaCompanyJourney
         var candy = Stored<long>("SELECT candy FROM wallets WHERE user_id = @Id", new { momo.Id });
 
         momo.Tap(Treasure).Do("wait state fieldBrain TaskSuccess").Wait(0.8).Shot("plaza-treasure-found");
-        momo.Do("wait state fieldBrain Idle");
+        IdleAfterTask(momo);
         Until(momo, () => !Has(momo, Sparkle));
         Assert.True(Stored<long>("SELECT candy FROM wallets WHERE user_id = @Id", new { momo.Id }) > candy);
     }
