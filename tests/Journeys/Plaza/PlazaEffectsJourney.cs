@@ -25,6 +25,8 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
         AwakeUntil(sora, () => sora.Sees("ネコふぐタイム！"));
         AwakeUntil(sora, () => Count(sora, "Token") >= 3);
         sora.Wait(2).Shot("plaza-effect-others-ticker");
+        // The two at the lantern, and the troop of three that comes along with the one who lit it.
+        AwakeUntil(momo, () => Count(momo, "Token") >= 5 && Has(momo, "Followers"));
         momo.Wait(1).Shot("plaza-effect-tokens");
         Assert.True(sora.Sees("ネコふぐタイム"), "The other player sees the effect's panel.");
 

@@ -43,7 +43,7 @@ static class SystemEffectTemplates
             },
             new SpawnerDuringExistActivatedUser
             {
-                spawnTemplate = Token(arguments, effect.Follower, new(0.9f, 2.3f, 0)),
+                spawnTemplate = Followers(arguments, effect),
                 spawnPosition = new(0, setting.Advent, 0),
                 buffer = effect.Buffer,
                 duration = effect.Travel,
@@ -78,6 +78,35 @@ static class SystemEffectTemplates
             new HomingLiner { offset = offset }
         );
 
+    /// <summary>
+    /// What comes along with the player who switched the effect on: one token, or a little troop of them that set off
+    /// together, each to its own place around the avatar's head, the farther ones a little behind.
+    /// </summary>
+    static SceneObject Followers(TemplateArguments arguments, Effect effect)
+    {
+        if (effect.Followers <= 1)
+            return Token(arguments, effect.Follower, new(0.9f, 2.3f, 0));
+        var members = Enumerable
+            .Range(0, effect.Followers)
+            .Select(index =>
+            {
+                var side = index % 2 == 0 ? 1 : -1;
+                var rank = index / 2;
+                var member = Token(
+                    arguments,
+                    effect.Follower,
+                    new(side * (0.9f + 0.35f * rank), 2.3f + 0.4f * rank, 0)
+                );
+                var liner = member.Get<HomingLiner>()!;
+                liner.curveX = Curve.Smooth((0, 0), (0.3f + 0.15f * rank, 0.2f), (1, 1));
+                liner.scaleValue = 1 - 0.15f * rank;
+                return member;
+            })
+            .ToArray();
+        return Node("Followers", new GroupLiner { childLiners = [.. members.Select(member => member.Get<Liner>()!)] })
+            .With(members);
+    }
+
     static SceneObject Panel(TemplateArguments arguments, Effect effect)
     {
         var panel = new SystemEffectPanel { kind = effect.Kind };
@@ -101,6 +130,7 @@ static class SystemEffectTemplates
 
     /// <param name="Token">The picture of the tokens that wait at the spawners; Follower, of the one that comes along.</param>
     /// <param name="Buffer">Seconds before a token sets off; Travel, how long its way takes.</param>
+    /// <param name="Followers">How many of the follower's tokens come along with the player who switched it on.</param>
     sealed record Effect(
         string Kind,
         string Activating,
@@ -111,6 +141,7 @@ static class SystemEffectTemplates
         float[][] Spawners,
         float Buffer = 1,
         float Travel = 1,
+        int Followers = 1,
         int TickerLevel = 10,
         int PanelLevel = 20
     );
