@@ -1,9 +1,18 @@
 namespace Tavik.ContentBuild;
 
-/// <summary>A room or a garden that the content furnishes: a new player's, or a resident's.</summary>
-public sealed record RoomLayout(string Name, string Where, bool IsRoom, List<RoomLayout.Placed> Items)
+/// <summary>A room or a garden that the content furnishes: a new player's, a resident's, or a gacha's model room.</summary>
+public sealed record RoomLayout(
+    string Name,
+    string Where,
+    bool IsRoom,
+    List<RoomLayout.Placed> Items,
+    bool IsModel = false
+)
 {
     public const int RoomOrigin = -9;
+
+    /// <summary>The model rooms, each a list of placed-item records that the game downloads as it stands.</summary>
+    public const string ModelFolder = "model-rooms";
 
     /// <summary>The row and the column that the two walls take.</summary>
     public const int WallLine = 10;
@@ -31,25 +40,43 @@ public sealed record RoomLayout(string Name, string Where, bool IsRoom, List<Roo
 
     /// <summary>Rows of unknown items are left out; the check of the players' files names them.</summary>
     public static IEnumerable<RoomLayout> All(ContentSources sources, FurnitureCatalogue catalogue) =>
-        from file in sources.Files("player", "start.json").Concat(sources.Files("player/residents", "*.json"))
-        let home = file.ReadJson<Home>()
-        from place in new[] { (Key: "room", Rows: home.Room), (Key: "garden", Rows: home.Garden) }
-        where place.Rows != null
-        select new RoomLayout(
-            $"{file.Name}-{place.Key}",
-            $"{file}, {place.Key}",
-            place.Key == "room",
-            [
-                .. from row in place.Rows
-                where catalogue.Items.ContainsKey(row.ItemId)
-                select new Placed(catalogue.Items[row.ItemId], row.X, row.Y, row.Z, row.Rotation == Mirrored),
-            ]
+        (
+            from file in sources.Files("player", "start.json").Concat(sources.Files("player/residents", "*.json"))
+            let home = file.ReadJson<Home>()
+            from place in new[] { (Key: "room", Rows: home.Room), (Key: "garden", Rows: home.Garden) }
+            where place.Rows != null
+            select new RoomLayout(
+                $"{file.Name}-{place.Key}",
+                $"{file}, {place.Key}",
+                place.Key == "room",
+                Known(place.Rows, catalogue)
+            )
+        ).Concat(
+            from file in sources.Files(ModelFolder, "*.json")
+            select new RoomLayout(
+                $"model-{file.Name}",
+                $"{file}",
+                IsRoom: true,
+                Known(file.ReadJson<Row[]>(), catalogue),
+                IsModel: true
+            )
         );
+
+    static List<Placed> Known(IEnumerable<Row> rows, FurnitureCatalogue catalogue) =>
+        [
+            .. from row in rows
+            where catalogue.Items.ContainsKey(row.ItemId)
+            select new Placed(catalogue.Items[row.ItemId], row.X, row.Y, row.Z, row.Rotation == Mirrored),
+        ];
 
     /// <summary>What the layout editor would not have allowed, and a door that is blocked.</summary>
     public IEnumerable<string> Problems()
     {
-        string[] single = IsRoom ? ["wall", "floor", "door"] : ["house"];
+        // A model room is only looked into, so it needs no door.
+        string[] single =
+            IsModel ? ["wall", "floor"]
+            : IsRoom ? ["wall", "floor", "door"]
+            : ["house"];
         foreach (var kind in single.Where(kind => Items.Count(placed => placed.Item.SubCategory == kind) != 1))
             yield return $"it needs exactly one {kind}.";
         var standing = Items.Where(placed => !placed.Item.IsRoomBase).ToList();

@@ -1,6 +1,9 @@
 namespace Tavik.Engine;
 
-/// <summary>On a camera: lets the colliders that it sees receive pointer events, in the order in which they are drawn.</summary>
+/// <summary>
+/// On a camera: lets the colliders that it sees, within its clipping depths, receive pointer events, in the order in
+/// which they are drawn.
+/// </summary>
 public class PhysicsRaycaster : Component
 {
     static readonly List<PhysicsRaycaster> active = [];
@@ -22,7 +25,11 @@ public class PhysicsRaycaster : Component
     {
         foreach (var collider in Physics.Colliders)
         {
-            if (!Physics.IsIn(collider, EventMask & camera.CullingMask) || !collider.OverlapPoint(world))
+            if (
+                !Physics.IsIn(collider, EventMask & camera.CullingMask)
+                || !camera.Reaches(collider.Transform.Position.Z)
+                || !collider.OverlapPoint(world)
+            )
                 continue;
             var renderer = collider.GetInChildren<Renderer>() ?? collider.GetInParent<Renderer>();
             hits.Add(

@@ -60,6 +60,11 @@ public class EventTests : UITest
         Spawn(Node("near", new BoxCollider(), new SpriteRenderer { SortingOrder = 9 }));
         Spawn(Node("far", new CircleCollider()));
         Assert.Equal("raised later child parent near staged far", Hits(Middle));
+
+        // What lies beyond the camera's clipping depth is neither drawn nor hit.
+        Spawn(Node("behind", new BoxCollider()).At(0, 0, -600));
+        camera.NearClip = -100;
+        Assert.Equal("raised later child parent near staged far", Hits(Middle));
     }
 
     [Fact]

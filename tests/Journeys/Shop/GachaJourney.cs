@@ -69,12 +69,18 @@ public class GachaJourney : Journey
     }
 
     [Fact]
-    public void AnInteriorPrizeStandsOnTheStageAndTheSceneTakesTapsAgain()
+    public void AnInteriorPrizeIsShownInTheModelRoomThatHoldsItAndTheSceneTakesTapsAgain()
     {
         var p = LaunchSignedUp().Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1);
-        p.Tap("Series_3001").WaitIdle("GachaDetail").Wait(4);
-        p.Tap("みかづきのベッド").WaitText("みかづきのベッド").Wait(0.5).Shot("gacha-interior");
-        p.Tap("くものソファ").WaitText("くものソファ");
+        p.Tap("Series_3001").WaitIdle("GachaDetail").Do("wait object 200091").Wait(1).Shot("gacha-model-room");
+        p.Tap("みかづきのベッド").WaitText("みかづきのベッド").Wait(1).Shot("gacha-interior");
+
+        // The table stands only in the second room, which takes the first one's place.
+        p.Tap("ほしのテーブル").Do("wait object 200094").WaitGone("200091").Wait(1).Shot("gacha-model-room-2");
+        p.Drag("540,1500", "300,1400").Tap("くものソファ").WaitText("くものソファ");
         p.Tap("BtnGacha").WaitText("ダイヤでまわす").Tap("キャンセル").WaitIdle("GachaDetail");
+
+        p.Back().WaitIdle("GachaSeries").Tap("Series_3002").WaitIdle("GachaDetail").Do("wait object 200075");
+        p.Wait(1).Shot("gacha-model-room-sweet");
     }
 }

@@ -114,7 +114,9 @@ public class GridTile : SceneComponent
         Adjust();
     }
 
-    public void Adjust() => Transform.Position = IsometricUtil.IsometricToWorldPoint(Min);
+    /// <summary>Puts the object over its first cell, at the depth where it already is.</summary>
+    public void Adjust() =>
+        Transform.Position = IsometricUtil.IsometricToWorldPoint(Min) with { Z = Transform.Position.Z };
 
     /// <summary>The cells in front of the item where one can stand.</summary>
     public List<IsometricPosition> GetFrontPositions()

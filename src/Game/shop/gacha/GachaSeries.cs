@@ -53,7 +53,16 @@ public class GachaSeries : RecordBase, IJsonHooks
 
     public bool IsRequireOK(DateTime now) => IsDiamondEnable() || IsTicketEnable(now);
 
-    // TODO(gacha): IsModelRoomInit and InitModelRoom, once GachaModelRoom can load its layout.
+    public bool IsModelRoomInit() => modelRooms?.TrueForAll(room => room.IsInit()) ?? true;
+
+    /// <summary>Has every model room read or download its layout, unless all of them have it already.</summary>
+    public void InitModelRoom(Action<Exception>? onError)
+    {
+        if (IsModelRoomInit())
+            return;
+        foreach (var room in modelRooms!)
+            room.Init(onError);
+    }
 
     public void OnBeforeSerialize() =>
         (startAt, endAt) = (ValueUtils.DateTimeToString(StartAt), ValueUtils.DateTimeToString(EndAt));

@@ -18,11 +18,14 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
     const long NaviQuestId = 100;
     static readonly string[] TabKeys = [TabWearing, TabChange, TabInterior, TabFace];
 
+    // Of the screen's height, from the bottom: below it lie the list and the buttons.
+    const float DragZoneBottom = 1000f / 1920;
+
     public SceneObject transMain = null!;
     public SceneObject skGachaPrefab = null!;
     public SceneObject gachaPrefab = null!;
     public UIImageItem imgBackground = null!;
-    public UIImageItem interiorShowcase = null!;
+    public RoomCreaterController room = null!;
     public Text txtTicketNum = null!;
     public Text txtNonDuplicateTicketNum = null!;
     public UICommonButton btnGacha = null!;
@@ -37,6 +40,9 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
     GachaItemSelectNavi? gachaItemSelectNavi;
     bool exchangeChecked;
     bool isInteriorShown;
+    bool isLeaving;
+    bool isDragFromAbove;
+    (Vector3 Position, float Size) avatarView;
 
     static UserDataManager User => UserDataManager.Instance;
 
@@ -47,7 +53,7 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
         base.OnIdle();
         transMain.SetActive(true);
         RefreshHeader();
-        SetActiveAnimFocus(tabCategory.Current?.key != TabInterior);
+        SetActiveAnimFocus(!room.Show);
         isContinue = false;
         if (currentGacha != null)
         {
@@ -71,15 +77,12 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
             header.Refresh();
         });
 
-    /// <summary>
-    /// The avatar's stage, or the interior prizes' one: the same shop, with the tapped prize standing in the middle
-    /// instead of the avatar.
-    /// </summary>
+    /// <summary>The avatar on its stage, or neither of them while a model room is on show.</summary>
     public void SetActiveAnimFocus(bool active)
     {
         manekin.Show = active && initComplete;
         isInteriorShown = !active;
-        interiorShowcase.SceneObject.SetActive(!active && interiorShowcase.spriteImage.Sprite != null);
+        animFocus.Transform.Find("Backdrop")?.SceneObject.SetActive(active);
     }
 
     public override void OnLoadAvatar()
@@ -104,7 +107,18 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
     protected override void OnError(Exception error)
     {
         Log.Error($"The gacha could not be shown: {error.Message}");
+        if (isLeaving)
+            return;
+        isLeaving = true;
         OnBack();
+    }
+
+    /// <summary>The model room's camera moves with drags that start above the list and the buttons.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (Input.PointerPressed)
+            isDragFromAbove = Input.PointerPosition.Y / Screen.Height > DragZoneBottom;
     }
 
     protected override void OnCreated()
@@ -142,9 +156,18 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
         }
         series = shown;
         var catalog = series.GetCatalog();
+        if (!series.IsModelRoomInit())
+            series.InitModelRoom(OnError);
         if (series.backgroundImageUrl != "")
             imgBackground.LoadFromAssetBundle(series.backgroundImageUrl, isSyncLoadIfPossible: true);
         yield return SetupAvatar();
+        yield return Wait.Until(() => series.IsModelRoomInit() || isLeaving);
+        if (isLeaving)
+            yield break;
+        var camera = Camera.Main!;
+        avatarView = (camera.Transform.Position, camera.OrthographicSize);
+        CameraMoveManager.Instance.term = () => IsIdle && isDragFromAbove;
+        room.Init(series);
         AnimationStop();
 
         foreach (var key in TabKeys)
@@ -191,13 +214,14 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
         if (opening != "")
         {
             tabCategory.SetTab(opening);
-            SetActiveAnimFocus(opening != TabInterior);
+            ShowModelRoom(opening == TabInterior);
+            room.SetIndex(0);
         }
         yield return null;
         yield return CheckExchange(catalog);
-        yield return Wait.Until(() => exchangeChecked);
+        yield return Wait.Until(() => exchangeChecked && room.IsInit());
         initComplete = true;
-        SetActiveAnimFocus(opening != TabInterior);
+        SetActiveAnimFocus(!room.Show);
     }
 
     protected override IEnumerator EndOfReady()
@@ -321,7 +345,28 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
         var interior = tab.key == TabInterior;
         Switch(btnReset, on: !interior);
         Switch(btnRemove, on: !interior);
-        SetActiveAnimFocus(!interior);
+        ShowModelRoom(interior);
+        if (interior)
+        {
+            room.showPlayerManekin();
+            room.SetIndex(Math.Max(room.index, 0));
+        }
+        else
+            room.DisablePlayerManekin();
+    }
+
+    /// <summary>The model room with the camera free to look round it, or the avatar's stage with the camera at rest.</summary>
+    void ShowModelRoom(bool interior)
+    {
+        CameraMoveManager.Instance.stopCameraMove = !interior;
+        room.Show = interior;
+        if (!room.Show)
+        {
+            var camera = Camera.Main!;
+            camera.Transform.Position = avatarView.Position with { Z = camera.Transform.Position.Z };
+            camera.OrthographicSize = avatarView.Size;
+        }
+        SetActiveAnimFocus(!room.Show);
     }
 
     void OnTapItem(TabGachaItemController cell)
@@ -333,8 +378,7 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
             // An interior prize (or any other kind) changes nothing on the avatar, so the scene is idle again at once.
             if (cell.master?.IsInteriorItem == true)
             {
-                interiorShowcase.LoadFromItemMaster(cell.master);
-                interiorShowcase.SceneObject.SetActive(true);
+                room.ShowItem(itemId);
                 fadeName.OnNext(name);
             }
             GoIdle();

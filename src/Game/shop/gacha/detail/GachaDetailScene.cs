@@ -29,12 +29,9 @@ static class GachaDetailScene
         );
         brain.uiCanvasHighPanel = frame.High.Transform;
         brain.transMain = frame.Low;
+        // The model room lies beyond the camera's reach until it is brought forward.
+        frame.MainCamera.NearClip = RoomCreaterController.HiddenDepth / 2;
         frame.Low.With(
-            ItemPicture(460)
-                .Named("InteriorShowcase")
-                .Pick(out brain.interiorShowcase)
-                .Anchored(Anchor.Top, 0, -560)
-                .Inactive(),
             ItemPicture(0)
                 .Named("Background")
                 .Pick(out brain.imgBackground)
@@ -61,7 +58,31 @@ static class GachaDetailScene
             .State("Animation").Run(brain.OnPlayGachaAnimation).On("GO_NEXT", "Result")
             .State("Result").Do(brain.OnShowResultPopup)
                 .On("POSITIVE", "CheckDiamond").On("TAP_TICKET", "Connect").On("NEGATIVE", "Idle");
-        return frame.Roots(brain.Root(SceneName.GachaDetail, states));
+        return frame.Roots(ModelRoom(out brain.room), brain.Root(SceneName.GachaDetail, states));
+    }
+
+    /// <summary>The room of the series' furniture, with the sky behind it and a walker for the avatar.</summary>
+    static SceneObject ModelRoom(out RoomCreaterController room)
+    {
+        room = new RoomCreaterController { itemPrefab = RoomParts.Item<GachaInteriorItemController>() };
+        var walker = PlayerBase.Walker("Walker").Pick(out room.gridWalkController);
+        room.manekinSorting = room.gridWalkController.Require<ManekinSorting>();
+        var sky = new SpriteRenderer
+        {
+            Sprite = Resources.Load<Sprite>("Images/Room/sky"),
+            SortingLayer = "background",
+            SortingOrder = -100,
+        };
+        room.roomBaseController = RoomParts.RoomBase();
+        room.container = Node(
+                "Container",
+                Node("Sky", sky).At(0, 4.5f),
+                GridTemplates.Field(),
+                room.roomBaseController.SceneObject,
+                walker
+            )
+            .At(0, 0, RoomCreaterController.HiddenDepth);
+        return Node("ModelRoom", room, room.container);
     }
 
     /// <summary>The counts of both kinds of ticket, which open the list of the player's tickets.</summary>
