@@ -114,11 +114,11 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
     }
 
     /// <summary>The model room's camera moves with drags that start above the list and the buttons.</summary>
-    protected override void OnFrame()
+    bool IsDragFromAbove()
     {
-        base.OnFrame();
         if (Input.PointerPressed)
             isDragFromAbove = Input.PointerPosition.Y / Screen.Height > DragZoneBottom;
+        return isDragFromAbove;
     }
 
     protected override void OnCreated()
@@ -166,7 +166,11 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
             yield break;
         var camera = Camera.Main!;
         avatarView = (camera.Transform.Position, camera.OrthographicSize);
-        CameraMoveManager.Instance.term = () => IsIdle && isDragFromAbove;
+        CameraMoveManager.Instance.term = () => IsDragFromAbove() && IsIdle;
+        CameraMoveManager.Instance.UpdateMinMax(
+            RoomCreaterController.ViewBounds.Min,
+            RoomCreaterController.ViewBounds.Max
+        );
         room.Init(series);
         AnimationStop();
 

@@ -13,6 +13,9 @@ public class RoomCreaterController : SceneComponent
     public const float ItemViewDrop = 3;
     public const float ItemViewSeconds = 0.5f;
 
+    /// <summary>What the camera may look at: the room and the floor's front edge, which the list may cover.</summary>
+    public static readonly Rect ViewBounds = new(-8.6f, -9, 17.2f, 21);
+
     const float FirstStrollWait = 1;
     const double MotionChance = 0.05;
     const int FewestSteps = 3,
