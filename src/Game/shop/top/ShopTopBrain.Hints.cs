@@ -7,6 +7,9 @@ public partial class ShopTopBrain
     const long FirstQuestId = 100;
     const float GardenScrollY = 586;
 
+    // With this many outfits in the album, the player knows the item menu already.
+    const int AlbumOutfitsKnown = 2;
+
     static bool IsGuided => Tutorial.Is(Tutorial.GuidedStory);
 
     static bool IsGuidedToGarden => Tutorial.Is(Tutorial.GuidedStory, GardenShopBrain.LeavingStep);
@@ -28,8 +31,43 @@ public partial class ShopTopBrain
         if (User.GetStory(Tutorial.GachaStory).PackageId != UserStoryModel.NotStarted || !IsBeginner || IsGuided)
             return;
         ShowGachaHint();
-        // TODO(guide): the item hint, when SaveKeys.GachaDetailDisplayKey exists and SaveKeys.ItemGuidKey does not. Between
-        // ButtonActive(false) and (true): 2 album outfits or a "room" layout change store "FINISH"; else a draw shows ItemButtonNavi.
+        if (Prefs.HasKey(SaveKeys.GachaDetailDisplayKey))
+            StartRoutine(ShowItemHint());
+    }
+
+    /// <summary>
+    /// A beginner who has drawn but neither saved outfits nor rearranged the room is sent to the item menu, once. The
+    /// shop's buttons wait while the game finds out.
+    /// </summary>
+    IEnumerator ShowItemHint()
+    {
+        if (Prefs.HasKey(SaveKeys.ItemGuidKey) || !IsBeginner || IsGuided)
+            yield break;
+        ButtonActive(false);
+        (OutfitAlbumResponse[]? album, ChangeLayoutHistory[]? layouts) = (null, null);
+        // A failed request counts as nothing done, so that the buttons come back.
+        new OutfitAlbumDao().Execute(UserSettings.GetId(), reply => album = reply ?? [], _ => album = []);
+        new ChangeLayoutHistoryDao().Download(reply => layouts = reply ?? [], _ => layouts = []);
+        yield return Wait.Until(() => album != null && layouts != null);
+        var hasOutfits = album!.Length >= AlbumOutfitsKnown;
+        var hasRearranged = layouts!.Any(change => change.GetLoacation() == ChangeLayoutHistory.Location.Room);
+        if (hasOutfits || hasRearranged)
+        {
+            Prefs.SetString(SaveKeys.ItemGuidKey, "FINISH");
+            ButtonActive(true);
+            yield break;
+        }
+        GachaHistory[]? draws = null;
+        new GachaHistoryDao().Download(reply => draws = reply ?? [], _ => draws = []);
+        yield return Wait.Until(() => draws != null);
+        if (draws!.Length > 0 && this.IsAlive())
+        {
+            var overlay = Instantiate(Templates.Load(ItemButtonNaviController.TemplatePath), uiCanvasHighPanel);
+            overlay.Transform.LocalScale = Vector3.One;
+            overlay.Transform.LocalPosition = Vector3.Zero;
+            overlay.Require<ItemButtonNaviController>().Show(draws, menu);
+        }
+        ButtonActive(true);
     }
 
     /// <summary>A player who has never drawn is shown the way to the gacha, once.</summary>

@@ -125,6 +125,9 @@ public class RoomCreaterController : SceneComponent
     /// <summary>Brings the player's avatar into the room, dressed as saved, or shows it again.</summary>
     public void showPlayerManekin()
     {
+        // Without a room there is no floor to stroll on.
+        if (info?.modelRooms is not [_, ..])
+            return;
         if (isManekinRequested)
         {
             manekinCtrl?.TextureController.Show = true;
