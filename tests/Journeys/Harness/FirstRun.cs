@@ -5,7 +5,7 @@ public static class FirstRun
 {
     /// <summary>From a first boot to the room, as the first ready-made avatar, with the tutorial left for later.</summary>
     public static Player PlayFirstRun(this Player player, string nickname = "もも") =>
-        player.ReachCarousel().Tap("BtnChoice").SignUp(nickname).Do("skipstories");
+        player.ReachCarousel().Tap("BtnChoice").SignUp(nickname, skipStories: true);
 
     /// <summary>From a first boot, past the movie and the explanation.</summary>
     public static Player ReachCarousel(this Player player) =>
@@ -20,16 +20,15 @@ public static class FirstRun
             .WaitIdle("AvatarSelectSimple")
             .Tap("BtnCover");
 
-    /// <summary>From the open name panel to the room.</summary>
-    public static Player SignUp(this Player player, string nickname) =>
-        player
-            .Tap("InputName")
-            .Type(nickname)
-            .Tap("BtnNext")
-            .Tap("ToggleAgree")
-            .Tap("BtnEntry")
-            .WaitIdle("Room")
-            .Settle();
+    /// <summary>
+    /// From the open name panel to the room. The stories are skipped before the room plays its opening one, or that
+    /// story would begin the gacha guide, which leaves only the present box to tap.
+    /// </summary>
+    public static Player SignUp(this Player player, string nickname, bool skipStories = false)
+    {
+        player.Tap("InputName").Type(nickname).Tap("BtnNext").Tap("ToggleAgree").Tap("BtnEntry").WaitIdle("Room");
+        return (skipStories ? player.Do("skipstories") : player).Settle();
+    }
 
     public static Player WaitIdle(this Player player, string scene) =>
         player.WaitScene(scene).Do($"wait state {scene}Brain Idle");
