@@ -15,7 +15,10 @@ public class PlazaJankenJourney : PlazaCompanyJourney
         momo.Do("walk 52.4,-63.4").Wait(5).Shot("plaza-janken-crab");
         var candy = Wallet(momo).Candy;
 
+        // Waiting, the crab shows one hand at a time over its head; in a bout that balloon goes.
+        Assert.Equal(1, Count(momo, "hand_(rock|scissors|paper)"));
         momo.Tap(Crab).WaitText("じゃんけん…").WaitText("グー").Shot("plaza-janken-call");
+        Assert.False(Has(momo, "JankenBalloon"), "The crab's idle balloon stays over it during a bout.");
         string? outcome = null;
         for (var bout = 0; bout < 15 && outcome == null; bout++)
         {

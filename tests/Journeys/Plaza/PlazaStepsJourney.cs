@@ -14,8 +14,10 @@ public class PlazaStepsJourney : PlazaCompanyJourney
         ToTheGate(momo);
         ToTheGate(sora);
         var candy = Wallet(momo).Candy;
+        Assert.True(Has(momo, "Ribbon") && Has(sora, "Ribbon"), "A ribbon hangs across the gate at first.");
 
         // The gate swings open, the player steps through to the roses, is glad there and comes back as it shuts.
+        // The first through cuts the ribbon, for everybody.
         momo.Tap(Gate);
         Together(
             () => momo.Wait(1.4).Shot("plaza-steps-gate-through"),
@@ -23,7 +25,12 @@ public class PlazaStepsJourney : PlazaCompanyJourney
         );
         momo.Do("wait state fieldBrain Idle").Wait(1).Shot("plaza-steps-gate-shut");
         Assert.True(Wallet(momo).Candy > candy);
+        Until(sora, () => !Has(sora, "Ribbon"));
+        Assert.False(Has(momo, "Ribbon"));
+        // Back in front of the gate, the player has come near it, and its lamp is lit for her.
+        Assert.True(LampLit(momo), "The gate's lamp lights for a player who comes up to it.");
         momo.Tap(Gate).WaitText("あと").Wait(0.5);
+        Assert.False(Has(momo, "Ribbon"));
     }
 
     [Fact]
@@ -71,6 +78,8 @@ public class PlazaStepsJourney : PlazaCompanyJourney
         p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
         p.Tap("1060,1100").Wait(5);
     }
+
+    static bool LampLit(Player p) => p.Ask("tree GateLamp").First() is var lamp && !lamp.Contains("SpriteRenderer off");
 
     static bool IsIdle(Player p) => p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle"));
 

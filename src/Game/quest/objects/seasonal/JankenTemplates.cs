@@ -28,7 +28,7 @@ static class JankenTemplates
         janken.chara = root.Require<SkeletonAnimation>();
 
         // Over the character while it waits: the hands in turn.
-        var balloon = new JankenBalloon { janken = janken };
+        var balloon = janken.balloon = new JankenBalloon { janken = janken };
         balloon.sprites =
         [
             .. hands.Select(hand => new SpriteRenderer

@@ -13,6 +13,10 @@ static class StepTemplates
     // In front of every part of the avatar's body.
     const int InFrontOfTheBody = 300;
 
+    // Seconds that the cut ribbon hangs from the posts, and that it takes to fade.
+    const float RibbonHangs = 0.8f;
+    const float RibbonFades = 0.5f;
+
     /// <summary>
     /// A garden gate: it swings open for the player, who steps through to the flowers behind, is glad there, and comes
     /// back as the gate closes. Everyone in the room sees the gate move.
@@ -225,7 +229,93 @@ static class StepTemplates
             new FinishTaskAnimator { animationTemplate = bloom },
             Node("Templates", crown, bloom).Inactive()
         );
-        return root.With(steps);
+        return root.With(steps, Ribbon(arguments, gate), Lamp(arguments, gate));
+    }
+
+    /// <summary>
+    /// A ribbon across the opening, cut by the first one through in the visit: its halves drop to the posts and fade
+    /// away, and the ribbon stays gone.
+    /// </summary>
+    static SceneObject Ribbon(TemplateArguments arguments, GateLook gate)
+    {
+        SpriteRenderer Piece(string sprite, bool shown) =>
+            new()
+            {
+                Sprite = arguments.Assets.Load<Sprite>(sprite)!,
+                SortingLayer = StandingLayer,
+                SortingOrder = 2,
+                Enabled = shown,
+            };
+        var (whole, left, right) = (
+            Piece("gate_ribbon", true),
+            Piece("gate_ribbon_left", false),
+            Piece("gate_ribbon_right", false)
+        );
+        var ribbon = Node("Ribbon", Node("Whole", whole), Node("Left", left), Node("Right", right)).At(0, gate.RibbonY);
+        var cutting = new ActionObjectConnector { type = ActionObjectConnector.EventType.ActionPlay };
+        var cut = new Art
+        {
+            surrealisms =
+            [
+                new Activer
+                {
+                    own = false,
+                    target = whole.SceneObject,
+                    active = false,
+                },
+                new Enabler { renderer = left, enable = true },
+                new Enabler { renderer = right, enable = true },
+                new Wait { second = RibbonHangs, isAwait = true },
+                new Fade
+                {
+                    target = ribbon,
+                    inChildren = true,
+                    alpha = 0,
+                    duration = RibbonFades,
+                    isAwait = true,
+                },
+                new Destroyer { own = false, target = ribbon },
+            ],
+        };
+        cutting.surrealisms = [cut, new ActionObjectDisconnector { actionObjectConnector = cutting }];
+        return Node(
+            "RibbonCut",
+            cutting,
+            Node("Cut", cut),
+            Node("Steps", [.. cut.surrealisms.OfType<Surrealism>().Select(step => Node(step.GetType().Name, step))]),
+            Node("Disconnect", cutting.surrealisms[1]),
+            ribbon
+        );
+    }
+
+    /// <summary>The lamp over the gate lights up for a player who comes up to it, once a visit.</summary>
+    static SceneObject Lamp(TemplateArguments arguments, GateLook gate)
+    {
+        var lamp = new SpriteRenderer
+        {
+            Sprite = arguments.Assets.Load<Sprite>("gate_lamp")!,
+            SortingLayer = StandingLayer,
+            SortingOrder = 5,
+            Enabled = false,
+        };
+        var near = new CircleAreaInput { xRadius = gate.Near[0], yRadius = gate.Near[1] };
+        var light = new Enabler { renderer = lamp };
+        var welcome = new Door { isOpen = true, openSprites = [light] };
+        var coming = new Endoor
+        {
+            isOpen = true,
+            circleInput = near,
+            door = welcome,
+        };
+        return Node(
+            "GateLampSteps",
+            new ActionObjectConnector { type = ActionObjectConnector.EventType.OutingStart, surrealisms = [coming] },
+            Node("Near", near).At(0, gate.Front[1]),
+            Node("Coming", coming),
+            Node("Welcome", welcome),
+            Node("Light", light),
+            Node("GateLamp", lamp).At(0, gate.LampY)
+        );
     }
 
     static SceneObject Leaf(TemplateArguments arguments, string name, string sprite, float x, float y) =>
@@ -250,6 +340,8 @@ static class StepTemplates
     /// <param name="Linger">Seconds that the player stays behind the gate at the least.</param>
     /// <param name="CrownBone">The attachment point of the avatar that wears the crown.</param>
     /// <param name="Pause">Seconds that the gate stays open before the player steps through, and after closing.</param>
+    /// <param name="RibbonY">How high the ribbon hangs across the opening; LampY, the lamp at the top of the arch.</param>
+    /// <param name="Near">The radii around the front of the gate within which its lamp lights.</param>
     sealed record GateLook(
         float Hinge,
         float LeafY,
@@ -260,6 +352,9 @@ static class StepTemplates
         float Linger,
         float Pause,
         string CrownBone,
-        float CrownRise
+        float CrownRise,
+        float RibbonY,
+        float LampY,
+        float[] Near
     );
 }
