@@ -45,11 +45,20 @@ public static class GameLoop
         Run(Phase.Input);
         Run(Phase.Early);
 
-        for (fixedStepDebt += Time.Delta; fixedStepDebt >= Time.FixedDelta; fixedStepDebt -= Time.FixedDelta)
+        fixedStepDebt += Time.Delta;
+        Time.InFixedStep = true;
+        try
         {
-            World.FixedStep.Run();
-            Run(Phase.FixedStep);
-            Routine.ResumeAll(Phase.FixedStep);
+            for (; fixedStepDebt >= Time.FixedDelta; fixedStepDebt -= Time.FixedDelta)
+            {
+                World.FixedStep.Run();
+                Run(Phase.FixedStep);
+                Routine.ResumeAll(Phase.FixedStep);
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
         }
 
         World.Frame.Run();

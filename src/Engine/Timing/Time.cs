@@ -12,6 +12,7 @@ public static class Time
     const float MaxDelta = 1 / 3f;
 
     static DateTime? virtualEpoch;
+    static float frameDelta;
 
     /// <summary>Game time, which follows <see cref="Scale"/>.</summary>
     public static double Seconds { get; private set; }
@@ -21,7 +22,12 @@ public static class Time
 
     public static float Now => (float)Seconds;
     public static float RealNow => (float)RealSeconds;
-    public static float Delta { get; private set; }
+
+    /// <summary>Seconds of this frame; during a fixed step, the step's own length.</summary>
+    public static float Delta => InFixedStep ? FixedDelta : frameDelta;
+
+    /// <summary>Whether the loop is running its fixed steps.</summary>
+    public static bool InFixedStep { get; internal set; }
     public static float RealDelta { get; private set; }
     public static float Scale { get; set; } = 1;
     public static int FrameCount { get; private set; }
@@ -44,7 +50,7 @@ public static class Time
         RealSeconds += seconds;
         RealDelta = (float)seconds;
         var scaled = Math.Min(seconds, MaxDelta) * Scale;
-        Delta = (float)scaled;
+        frameDelta = (float)scaled;
         Seconds += scaled;
     }
 }

@@ -42,12 +42,28 @@ public class BodyTests : WorldTest
         Assert.True(float.IsFinite(body.Transform.Position.X) && float.IsFinite(body.Transform.Position.Y));
     }
 
+    [Fact]
+    public void AFixedStepSeesItsOwnLengthAsTheFrameTimeAndTheFrameItsOwn()
+    {
+        var counter = new SceneObject().Add<StepCounter>();
+        Frames(3);
+        Assert.NotEmpty(counter.Deltas);
+        Assert.All(counter.Deltas, delta => Assert.Equal(Time.FixedDelta, delta));
+        Assert.False(Time.InFixedStep);
+        Assert.NotEqual(Time.FixedDelta, Time.Delta);
+    }
+
     static Body Spawned(float gravity) => new SceneObject().Add(new Body { GravityScale = gravity });
 
     sealed class StepCounter : Component
     {
         public int Steps;
+        public readonly List<float> Deltas = [];
 
-        protected override void OnFixedStep() => Steps++;
+        protected override void OnFixedStep()
+        {
+            Steps++;
+            Deltas.Add(Time.Delta);
+        }
     }
 }

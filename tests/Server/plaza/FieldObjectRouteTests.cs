@@ -12,6 +12,7 @@ public sealed class FieldObjectRouteTests : IDisposable
         Turnip = 10004,
         Trampoline = 10401,
         Wand = 10402,
+        Slingshot = 10660,
         Witch = 10750;
 
     readonly TestServer server = new();
@@ -189,5 +190,23 @@ public sealed class FieldObjectRouteTests : IDisposable
         var big = Resolve(player, InstanceOf(Placement(player, Wand)), "big").Entry;
         Assert.Equal(3, (int)big["body"]!["prizeGroupCode"]!);
         Assert.Equal(candy + 60, Wallet(player).Candy);
+    }
+
+    [Fact]
+    public void ASlingshotShotIsPaidByItsGradeAndAMissOnlyByTheSmallestPrize()
+    {
+        var candy = Wallet(player).Candy;
+        var near = Resolve(player, InstanceOf(Placement(player, Slingshot)), "fieldobject660_status03").Entry;
+        Assert.Equal(3, (int)near["body"]!["prizeGroupCode"]!);
+        Assert.Equal(candy + 20, Wallet(player).Candy);
+
+        // A shot that earns no grade reports the plain outcome, which must never draw the bullseye's prize.
+        for (var shot = 0; shot < 6; shot++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(30));
+            var missed = Resolve(player, InstanceOf(Placement(player, Slingshot))).Entry;
+            Assert.Equal(1, (int)missed["body"]!["prizeGroupCode"]!);
+        }
+        Assert.Equal(candy + 20 + 6 * 4, Wallet(player).Candy);
     }
 }

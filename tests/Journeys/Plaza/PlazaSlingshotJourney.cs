@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tavik.Server;
+
+namespace Tavik.Journeys;
+
+public class PlazaSlingshotJourney : PlazaCompanyJourney
+{
+    const string Slingshot = "fieldobject_slingshot(Clone)";
+    const string Bullet = "SlingshotBullet";
+
+    /// <summary>Where the camera looks during a shot, and the screen's pixels for each unit of the plaza there.</summary>
+    static readonly Vector2 Focus = new(67.4f, -56.0f);
+    const float PixelsPerUnit = 80;
+
+    /// <summary>The fork's pouch, where every pull starts.</summary>
+    static readonly Vector2 Pouch = new(64.6f, -56.7f);
+
+    [Fact]
+    public void AShortPullStartsOverAndAFullOneHitsTheNearTargetForEveryoneToSee()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        Arrive(momo);
+        Arrive(sora);
+        momo.Do("walk 63.4,-58.1");
+        sora.Do("walk 67.5,-58.2");
+        momo.Wait(8);
+        var candy = Server.World.Run(momo.Id, Wallet.Of).Candy;
+
+        momo.Tap(Slingshot).Do("wait object SlingshotPointer").Wait(2).Shot("plaza-slingshot-ready");
+
+        // A pull shorter than the band's slack is no shot: the slingshot is loaded again.
+        Pull(momo, new(0.3f, 0.3f));
+        momo.Do("release").WaitText("リセット");
+        Assert.False(Has(momo, Bullet));
+        momo.Do("wait object SlingshotPointer");
+
+        // Down and to the left by as much again as the pouch is high: the arc comes down on the nearest target.
+        Pull(momo, new(0.95f, 0.95f));
+        momo.Wait(0.3).Shot("plaza-slingshot-aim");
+        momo.Do("release");
+        AwakeUntil(sora, () => Has(sora, Bullet));
+        momo.Wait(0.6).Shot("plaza-slingshot-landed");
+        IdleAfterTask(momo);
+
+        var grade = Stored<int>(
+            "SELECT json_extract(resolved, '$.body.prizeGroupCode') FROM field_instances WHERE mapped_id = 10660 AND resolved IS NOT NULL"
+        );
+        Assert.Equal(4, grade);
+        Assert.Equal(candy + 36, Server.World.Run(momo.Id, Wallet.Of).Candy);
+        // Only the shooter's game reports a shot.
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10660 AND resolved IS NOT NULL")
+        );
+    }
+
+    /// <summary>Takes the pouch and pulls it back by this much of the plaza, holding on.</summary>
+    static void Pull(Player p, Vector2 back)
+    {
+        var to = Pouch - back;
+        var (x, y) = (540 + (to.X - Focus.X) * PixelsPerUnit, 960 + (to.Y - Focus.Y) * PixelsPerUnit);
+        p.Do($"press {Slingshot}").Do(FormattableString.Invariant($"move {x:0},{y:0}"));
+    }
+
+    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+}
