@@ -35,13 +35,13 @@ public class PlazaMissionJourney : PlazaCompanyJourney
         // Two are taken, then the game is closed and opened again: the counts and the pumpkins left come back.
         Collect(momo, 2);
         var before = Remaining(momo);
-        var left = Count(momo, "(Gold)?Pumpkin");
+        var left = OutThere(momo);
         momo.Wait(2).Quit();
         momo = Launch();
         EnterPlaza(momo);
         Until(momo, () => Remaining(momo).Count > 0);
         Assert.Equal(before, Remaining(momo));
-        Assert.Equal(left, Count(momo, "(Gold)?Pumpkin"));
+        Assert.Equal(left, OutThere(momo));
         momo.Shot("plaza-witch-restored");
 
         Collect(momo, int.MaxValue);
@@ -84,6 +84,18 @@ public class PlazaMissionJourney : PlazaCompanyJourney
                 match => match.Groups[1].Value,
                 match => int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture)
             );
+
+    /// <summary>
+    /// The pumpkins still to be found, once the last one taken has popped away: it may begin to go only after the plaza
+    /// is idle again, and until it is gone it still stands in the scene with its tap turned off.
+    /// </summary>
+    static int OutThere(Player p)
+    {
+        Until(p, () =>
+            !p.Ask("tree TaskObjectGroup").Any(line => Regex.IsMatch(line, @"Pumpkin\(Clone\) .*BoxCollider off"))
+        );
+        return Count(p, "(Gold)?Pumpkin");
+    }
 
     /// <summary>Takes pumpkins of the kinds still wanted, up to a number of them.</summary>
     static void Collect(Player p, int most)
