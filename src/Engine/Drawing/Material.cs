@@ -66,6 +66,25 @@ public sealed class Material
     /// <summary>Sweeps a glint across the picture as it runs from 0 to 1.</summary>
     public float Progress { get; set; }
 
+    /// <summary>What "_AnimeProgress" drives as it runs from 0 to 1.</summary>
+    public AnimeProgressKind AnimeProgressDrives { get; set; }
+
+    /// <summary>
+    /// One knob for a picture that goes or comes: it crumbles away with <see cref="Dissolve"/>, or fades in through
+    /// the tint's alpha.
+    /// </summary>
+    public float AnimeProgress
+    {
+        get => AnimeProgressDrives == AnimeProgressKind.FadeIn ? Color.A : Dissolve;
+        set
+        {
+            if (AnimeProgressDrives == AnimeProgressKind.FadeIn)
+                Color = Color.WithAlpha(Math.Clamp(value, 0, 1));
+            else
+                Dissolve = value;
+        }
+    }
+
     internal bool HasEffect => Scrolls || AlphaRange < 1 || Dissolve > 0 || Progress > 0;
 
     bool Scrolls => TextureOffset != Vector2.Zero || TextureScale != Vector2.One;
@@ -77,13 +96,16 @@ public sealed class Material
         return copy;
     }
 
-    /// <summary>Sets "_AlphaRange", "_Dissolve" or "_Progress", for components that are told what to drive.</summary>
+    /// <summary>
+    /// Sets "_AlphaRange", "_Dissolve", "_Progress" or "_AnimeProgress", for components that are told what to drive.
+    /// </summary>
     public void SetFloat(string property, float value) =>
         _ = property switch
         {
             "_AlphaRange" => AlphaRange = value,
             "_Dissolve" => Dissolve = value,
             "_Progress" => Progress = value,
+            "_AnimeProgress" => AnimeProgress = value,
             _ => throw new ArgumentException($"A material has no property \"{property}\"."),
         };
 
@@ -117,4 +139,11 @@ public sealed class Material
         effectInputs = inputs;
         return effect = Effect.Value.ToShader(uniforms, children);
     }
+}
+
+/// <summary>Whether a material's "_AnimeProgress" crumbles its picture away or fades it in.</summary>
+public enum AnimeProgressKind
+{
+    Dissolve,
+    FadeIn,
 }

@@ -256,8 +256,8 @@ public class ResourcesLoder : Surrealism
         base.Execute();
         if (Templates.Exists(path))
         {
-            loadObject = Templates.Create(path);
-            loadObject.Transform.SetParent(parent, keepWorld: false);
+            // A template is built dormant; it comes alive under its parent, keeping its own local placement.
+            loadObject = Spawn(Templates.Create(path), parent);
         }
         Success();
     }
