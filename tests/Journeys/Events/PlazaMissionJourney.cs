@@ -48,7 +48,9 @@ public class PlazaMissionJourney : PlazaCompanyJourney
         momo.WaitText(Done).Shot("plaza-witch-collected");
         var candy = Wallet(momo).Candy;
         ComeNear(momo, Witch);
-        momo.Tap(Witch).WaitText("ぜんぶ あつめてくれたのね");
+        // On a slow machine the reply may take longer than the plaza lets a player stand still.
+        momo.Tap(Witch);
+        AwakeUntil(momo, () => momo.Sees("ぜんぶ あつめてくれたのね"), seconds: 60);
         Settle(momo);
         momo.Shot("plaza-witch-reward");
         // A level or a quest may add to it, but the witch's own reward is there.
@@ -58,7 +60,8 @@ public class PlazaMissionJourney : PlazaCompanyJourney
         momo.WaitGone(Done);
 
         // One mission a window: she thanks the player again and pays nothing more.
-        momo.Tap(Witch).WaitText("きょうの おねがいは もうおしまい");
+        momo.Tap(Witch);
+        AwakeUntil(momo, () => momo.Sees("きょうの おねがいは もうおしまい"), seconds: 60);
         Settle(momo);
         Assert.Equal(paid, Wallet(momo).Candy);
         Assert.Equal(1, HandIns(momo));
