@@ -164,7 +164,7 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
         void Momentary()
         {
-            if (Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial())
+            if (!IsStillShown() || Tutorial.Is(Tutorial.GuidedStory) || Tutorial.IsNewFieldTutorial())
                 momentaryDone = true;
             else
                 stories.MomentaryStoryCheck(
@@ -176,6 +176,11 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
 
         void Story()
         {
+            if (!IsStillShown())
+            {
+                storyDone = true;
+                return;
+            }
             if (!VesmarUtil.IsScene(SceneName.Room) || stories.IsCheckAlreadyEndStory)
             {
                 stories.NormalStoryCheck(() => Finish(ref storyDone, OnNormalStoryComplete), Fail);
@@ -184,6 +189,10 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
             stories.IsCheckAlreadyEndStory = true;
             stories.CheckAlreadyEndStory(Story);
         }
+
+        // The queue outlives the scene: a scene left before its turn came (back to the title, say) has nothing
+        // to say, and the next scene queues its own stories.
+        bool IsStillShown() => this.IsAlive() && Support.IsStoryScene;
 
         // The queue outlives the scene, so a task may end after this brain has.
         void Finish(ref bool done, Action hook)
