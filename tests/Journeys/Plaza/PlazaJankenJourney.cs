@@ -46,8 +46,11 @@ public class PlazaJankenJourney : PlazaCompanyJourney
             // The rope is down and the way leads to the pearl in its cove.
             Assert.False(Has(momo, "Rope"));
             momo.Do("walk 57,-68.0").Wait(6).Shot("plaza-janken-cove");
-            var (me, pearl) = (PlazaWalks.ScreenOf(momo, "MyPlayer"), PlazaWalks.ScreenOf(momo, "pearl_shell"));
-            Assert.True(Math.Abs(me[0] - pearl[0]) < 200 && Math.Abs(me[1] - pearl[1]) < 250);
+            var (me, pearl) = (PlazaWalks.ScreenOf(momo, "MyPlayer/Body"), PlazaWalks.ScreenOf(momo, "pearl_shell"));
+            Assert.True(
+                Math.Abs(me[0] - pearl[0]) < 200 && Math.Abs(me[1] - pearl[1]) < 250,
+                $"The player stands at {me[0]:F0},{me[1]:F0} and the pearl at {pearl[0]:F0},{pearl[1]:F0}."
+            );
         }
         else
         {
