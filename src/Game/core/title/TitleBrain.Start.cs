@@ -112,9 +112,10 @@ public sealed partial class TitleBrain
 
     IEnumerator InnerTapStart()
     {
-        // A failure ahead of it in the queue drops the request for the time without a word.
+        // A failure ahead of it in the queue drops the request for the time without a word. The request for the time
+        // may still wait in the queue, with the queue's machine at rest, when this first looks.
         var clock = DateTimeManager.Instance;
-        yield return Wait.Until(() => clock.IsInit() || APIManager.Instance.IsIdle());
+        yield return Wait.Until(() => clock.IsInit() || !APIManager.Instance.HasWork());
         if (!clock.IsInit())
             SetControlEnable(true);
         else if (IsFirstBoot())

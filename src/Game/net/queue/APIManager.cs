@@ -71,6 +71,12 @@ public sealed partial class APIManager : SceneComponent
 
     public bool IsIdle() => fsm.IsIdle();
 
+    /// <summary>
+    /// Whether a request is waiting or under way. A request just added waits in the queue until the machine takes it
+    /// up, and meanwhile the machine still reads as idle.
+    /// </summary>
+    public bool HasWork() => queue.Count > 0 || !IsIdle();
+
     public bool IsBusy() => !IsIdle() || messages?.IsComplete() == false;
 
     protected override void OnCreated()
