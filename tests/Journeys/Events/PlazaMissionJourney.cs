@@ -47,6 +47,8 @@ public class PlazaMissionJourney : PlazaCompanyJourney
         Collect(momo, int.MaxValue);
         momo.WaitText(Done).Shot("plaza-witch-collected");
         var candy = Wallet(momo).Candy;
+        // Taps towards her from the last pumpkin land on the mole lawn, where nobody walks; the path above it leads to her.
+        momo.Do("walk 74.5,-47.6").Wait(5);
         ComeNear(momo, Witch);
         // On a slow machine the reply may take longer than the plaza lets a player stand still.
         momo.Tap(Witch);
