@@ -13,6 +13,7 @@ public sealed class TestClient(TestServer server)
     const string UserAgent = "vesmar/1.0.0/0 (android test/test)";
     static readonly ConcurrentDictionary<IPAddress, HttpClient> Clients = [];
 
+    readonly Lock signing = new();
     long timestamp;
 
     /// <summary>The loopback address that requests come from, such as 127.0.0.2 for another machine.</summary>
@@ -43,11 +44,14 @@ public sealed class TestClient(TestServer server)
     {
         var fields = Fields(form);
         var values = fields.OrderBy(field => field.Key, StringComparer.OrdinalIgnoreCase).Select(field => field.Value);
-        // By the server's clock, as the game stamps its posts, and never twice the same.
-        timestamp = Math.Max(timestamp + 1, server.Clock.Now.ToUnixTimeMilliseconds());
-        var text = $"{Id}||{UserAgent}||{timestamp}||{path}||{string.Join("||", values)}||{server.World.Keys.SignKey}";
+        // By the server's clock, as the game stamps its posts, and never twice the same, even for posts signed at
+        // once on several threads: two alike would be one post and its retry.
+        long stamp;
+        lock (signing)
+            stamp = timestamp = Math.Max(timestamp + 1, server.Clock.Now.ToUnixTimeMilliseconds());
+        var text = $"{Id}||{UserAgent}||{stamp}||{path}||{string.Join("||", values)}||{server.World.Keys.SignKey}";
         fields["sign"] = Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(text)));
-        fields["timestamp"] = $"{timestamp}";
+        fields["timestamp"] = $"{stamp}";
         return fields;
     }
 
