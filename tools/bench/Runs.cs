@@ -329,6 +329,8 @@ static class Runs
         window.Frame.Records = true;
         window.RunFrame();
         var replay = Floor.Replay(window, window.Frame.Recording!);
+        // What the graphics device is asked to do in a frame, whatever the machine's load.
+        Figure.Print($"{scene}_draw_ops", window.Frame.Recording!.ApproximateOperationCount);
         Figure.Print("floor_frame_ms", floor.Milliseconds);
         Figure.Print("floor_frame_cpu_ms", floor.Processor);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);

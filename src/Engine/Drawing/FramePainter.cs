@@ -8,8 +8,8 @@ public static class FramePainter
     /// <summary>The view being painted, in the device's pixels.</summary>
     internal static SKRect ViewBounds { get; private set; }
 
-    /// <summary>Set while a kept frame paints one area again: draws that its survey found elsewhere are skipped.</summary>
-    internal static (FrameSurvey Survey, SKRectI Area)? Pass { get; set; }
+    /// <summary>Set while a kept frame paints its changed areas again: draws that its survey found elsewhere are skipped.</summary>
+    internal static (FrameSurvey Survey, IReadOnlyList<SKRectI> Areas)? Pass { get; set; }
 
     /// <summary>Set while a kept frame goes over what would be painted, to learn what changed.</summary>
     internal static FrameSurvey? Survey { get; set; }
@@ -139,9 +139,9 @@ public static class FramePainter
             if (IsHidden && renderer != Backdrop?.Canvas)
                 continue;
             if (
-                Pass is var (painted, area)
+                Pass is var (painted, areas)
                 && renderer.GetType() != typeof(Canvas)
-                && !painted.MayPaintIn(RetainedFrame.IdOf(camera, renderer), area)
+                && !painted.MayPaintIn(RetainedFrame.IdOf(camera, renderer), areas)
             )
                 continue;
             var saved = canvas.Save();

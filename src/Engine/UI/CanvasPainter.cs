@@ -92,8 +92,8 @@ static class CanvasPainter
                 !isOut
                 && FramePainter.Shows(graphic)
                 && (
-                    FramePainter.Pass is not var (painted, area)
-                    || painted.MayPaintIn(RetainedFrame.IdOf(Camera.Current, graphic), area)
+                    FramePainter.Pass is not var (painted, areas)
+                    || painted.MayPaintIn(RetainedFrame.IdOf(Camera.Current, graphic), areas)
                 )
             )
                 graphic.PaintTinted(target, shown);

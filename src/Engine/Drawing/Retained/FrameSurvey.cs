@@ -9,7 +9,8 @@ sealed class FrameSurvey : IDisposable
     // Anti-aliased edges may reach into the pixel beyond what a draw's geometry covers.
     const int EdgeMargin = 1;
 
-    // Each area is painted in a pass of its own; beyond this many, they are painted as one.
+    // The areas are painted together, clipped to all of them; beyond this many, the two whose joining paints the least
+    // more are joined.
     const int MaxAreas = 6;
 
     // Beyond this share of the frame, it is painted whole in one pass.
@@ -41,7 +42,7 @@ sealed class FrameSurvey : IDisposable
 
     /// <summary>
     /// Where the frame's pixels may have changed since the last survey: rectangles, each of which holds whole every draw
-    /// that may not be cut and that reaches into it. Each is painted in full, so they may overlap.
+    /// that may not be cut and that reaches into it. They are painted in full, so they may overlap.
     /// </summary>
     public List<SKRectI> Damage { get; } = [];
 
@@ -349,9 +350,17 @@ sealed class FrameSurvey : IDisposable
 
     static long Area(SKRectI r) => (long)r.Width * r.Height;
 
-    /// <summary>Whether the draw so known may paint inside the area; true when that cannot be told.</summary>
-    public bool MayPaintIn(long id, SKRectI area) =>
-        !lastById.TryGetValue(id, out var index) || repeated.Contains(id) || last[index].Bounds.IntersectsWith(area);
+    /// <summary>Whether the draw so known may paint inside one of the areas; true when that cannot be told.</summary>
+    public bool MayPaintIn(long id, IReadOnlyList<SKRectI> areas)
+    {
+        if (!lastById.TryGetValue(id, out var index) || repeated.Contains(id))
+            return true;
+        var bounds = last[index].Bounds;
+        for (var i = 0; i < areas.Count; i++)
+            if (bounds.IntersectsWith(areas[i]))
+                return true;
+        return false;
+    }
 
     // Patience sorting over the old places of the draws that kept their state: those in the longest increasing run
     // are set to -1, and the others stay as they are, to be painted again.

@@ -157,22 +157,26 @@ public sealed class RetainedFrame : IDisposable
         target.DrawPicture(Recording);
     }
 
+    // All the changed areas are painted in one pass, clipped to them together: a draw that reaches into several of them
+    // is drawn once, not once for each. A frame painted whole is not clipped at all: a clip tested pixel by pixel costs
+    // the device a pass of its own over every pixel, which a popup's frame, nearly always painted whole, paid each time.
     void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout)
     {
+        if (survey.Damage.Count == 0)
+            return;
+        canvas.Save();
+        // Over the whole frame the frame's own bounds clip it, as they clip a frame painted from nothing.
+        if (survey.Damage is not [var whole] || whole != survey.Frame)
+            Clip(canvas, survey.Damage);
+        FramePainter.Pass = (survey, survey.Damage);
         try
         {
-            foreach (var area in survey.Damage)
-            {
-                canvas.Save();
-                Clip(canvas, area);
-                FramePainter.Pass = (survey, area);
-                FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures);
-                canvas.Restore();
-            }
+            FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures);
         }
         finally
         {
             FramePainter.Pass = null;
+            canvas.Restore();
         }
     }
 
@@ -182,22 +186,20 @@ public sealed class RetainedFrame : IDisposable
     {
         var canvas = blurPictures.Prepare(kept!.Canvas);
         var changed = SKRectI.Empty;
+        foreach (var area in blurSurvey.Damage)
+            changed = changed.IsEmpty ? area : SKRectI.Union(changed, area);
+        canvas.Save();
+        Clip(canvas, blurSurvey.Damage);
+        canvas.Clear(SKColors.Black);
+        FramePainter.Pass = (blurSurvey, blurSurvey.Damage);
         try
         {
-            foreach (var area in blurSurvey.Damage)
-            {
-                canvas.Save();
-                Clip(canvas, area);
-                canvas.Clear(SKColors.Black);
-                FramePainter.Pass = (blurSurvey, area);
-                FramePainter.PaintCameras(canvas, BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
-                canvas.Restore();
-                changed = changed.IsEmpty ? area : SKRectI.Union(changed, area);
-            }
+            FramePainter.PaintCameras(canvas, BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
         }
         finally
         {
             FramePainter.Pass = null;
+            canvas.Restore();
         }
         blur.Make(blurPictures, changed);
     }
@@ -224,13 +226,18 @@ public sealed class RetainedFrame : IDisposable
     }
 
     // A graphics device crops what it draws to a clip that is a rectangle, and a cropped picture is sampled a shade
-    // differently. A clip of any other shape is tested pixel by pixel instead: so the area is given a second piece, a
-    // pixel in its own corner, which leaves the clip's bounds, and so what the device goes over, those of the area.
-    internal static void Clip(SKCanvas canvas, SKRectI area)
+    // differently. A clip of any other shape is tested pixel by pixel instead: so the areas are given one more piece, a
+    // pixel in the first one's corner, which leaves the clip's bounds, and so what the device goes over, those of the
+    // areas.
+    internal static void Clip(SKCanvas canvas, SKRectI area) => Clip(canvas, [area]);
+
+    internal static void Clip(SKCanvas canvas, IReadOnlyList<SKRectI> areas)
     {
         using var builder = new SKPathBuilder();
-        builder.AddRect(area);
-        builder.AddRect(SKRect.Create(area.Left, area.Top, 1, 1));
+        foreach (var area in areas)
+            builder.AddRect(area);
+        if (areas.Count > 0)
+            builder.AddRect(SKRect.Create(areas[0].Left, areas[0].Top, 1, 1));
         using var path = builder.Detach();
         canvas.ClipPath(path, antialias: false);
     }
