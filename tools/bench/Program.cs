@@ -17,8 +17,8 @@ static class Program
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
           album     the own outfit album of 200 entries scrolled to its end and back
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
-          growth    memory over thirty rounds of room, closet, shop, garden and its editor, gachas, recycling,
-                    exchange and plaza
+          growth    memory over thirty rounds of room, closet, shop, garden, its editor and shop, gachas and a
+                    gacha's page, recycling, exchange and plaza
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups
 

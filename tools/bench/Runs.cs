@@ -26,6 +26,9 @@ static class Runs
     const int Rounds = 30;
     const double Megabyte = 1 << 20;
 
+    // A series of clothes, drawn with diamonds.
+    const long FashionGacha = 3011;
+
     static readonly Vector3 PlazaCentre = new(Stage.PlazaCentre, 0);
     static readonly Vector3 PlazaReach = new(2.5f, 1, 0);
     static readonly Vector3 PandaCentre = new(Stage.PandaCentre, 0);
@@ -297,9 +300,8 @@ static class Runs
     /// </summary>
     static void Gacha(Sitter sitter, GameWindow window)
     {
-        const long Series = 3011;
         const double DrawSeconds = 12;
-        sitter.Go("GachaDetail", new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(Series) });
+        sitter.Go("GachaDetail", new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(FashionGacha) });
         sitter.UntilIdle("GachaDetail");
         sitter.Tap(sitter.UntilTappable("BtnGacha"));
         var diamond = sitter.UntilTappable("ダイヤでまわす");
@@ -384,16 +386,19 @@ static class Runs
         return Figure.Percentile(frames, 50);
     }
 
-    // Each round goes through these and then the plaza and the room. Scenes that are added to the game are added here.
-    static readonly string[] GrowthScenes =
+    // Each round goes through these and then the plaza and the room. Scenes that are added to the game are added here,
+    // with what they are opened with.
+    static readonly (string Scene, Func<Dictionary<string, object?>>? Info)[] GrowthScenes =
     [
-        "AvatarItem",
-        "AvatarShop",
-        "Garden",
-        "GardenEdit",
-        "GachaSeries",
-        "GachaRecycle",
-        "ItemExchangeSeries",
+        ("AvatarItem", null),
+        ("AvatarShop", null),
+        ("Garden", null),
+        ("GardenEdit", null),
+        ("GardenShop", null),
+        ("GachaSeries", null),
+        ("GachaDetail", () => new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(FashionGacha) }),
+        ("GachaRecycle", null),
+        ("ItemExchangeSeries", null),
     ];
 
     static void Growth(Sitter sitter)
@@ -404,9 +409,9 @@ static class Runs
             late = [];
         for (var round = 1; round <= Rounds; round++)
         {
-            foreach (var scene in GrowthScenes)
+            foreach (var (scene, info) in GrowthScenes)
             {
-                sitter.Go(scene);
+                sitter.Go(scene, info?.Invoke());
                 sitter.Wait(1);
             }
             EnterPlaza(sitter);
