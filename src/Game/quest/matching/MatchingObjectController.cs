@@ -43,8 +43,12 @@ public class MatchingObjectController : SceneComponent
     {
         if (inside || Me is not { } me || !StandsIn(me, matchingArea) || !Wears(me) || me.IsMoving)
             return;
+        // One who has just gone up still counts: each game checks on its own, so the one who came last would
+        // otherwise be the only one to go up, and whoever waited for them would be left on the mark.
         var others = OutingPlayerManager.Instance.OtherPlayerControllers.Count(other =>
-            other.IsAlive() && !other.IsMoving && StandsIn(other, matchingArea) && Wears(other)
+            other.IsAlive()
+            && Wears(other)
+            && ((!other.IsMoving && StandsIn(other, matchingArea)) || StandsIn(other, stageArea))
         );
         if (others < matchingCount)
             return;
@@ -70,13 +74,12 @@ public class MatchingObjectController : SceneComponent
             .Subscribe(tap => JumpOff(me, tap));
     }
 
-    /// <summary>The world points of taps while on the stage, outside both areas and not on the screen's buttons.</summary>
+    /// <summary>
+    /// The world points of the ground's taps while on the stage, taken as the plaza takes them for its walks, so that
+    /// the walk that follows is the one toward this very point.
+    /// </summary>
     IObservable<Vector3> OnTapAreaAsObservable =>
-        onTapAreaAsObservable ??= this.OnInputMouseButtonDownAsObservable()
-            .Where(_ => inside && Camera.Main != null)
-            .Select(screen => Camera.Main!.ScreenToWorldPoint(screen) with { Z = 0 })
-            .Publish()
-            .RefCount();
+        onTapAreaAsObservable ??= FieldMapController.Instance.OnTapFieldAsObservable(_ => inside).Publish().RefCount();
 
     public bool CanEscape(Vector3 point)
     {
@@ -90,7 +93,7 @@ public class MatchingObjectController : SceneComponent
     /// <summary>A counting tap, then the end of the walk toward it, near an edge of the stage.</summary>
     IObservable<Vector3> WayOut(OutingPlayerController me) =>
         OnTapAreaAsObservable
-            .Where(tap => !UIUtil.IsPointerOverUIObject() && CanEscape(tap))
+            .Where(CanEscape)
             .Select(tap => me.OnMoveEndAsObservable.Take(1).Select(_ => tap))
             .Switch()
             .Where(_ => IsNearEdge(me.CurrentPosition));
