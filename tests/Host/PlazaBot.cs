@@ -95,6 +95,10 @@ public sealed class PlazaBot : IDisposable
     public void CallView(int view, string method, params object[] arguments) =>
         Send(new Post(PostKind.Call, view, method, RemoteValues.Encode(arguments)));
 
+    /// <summary>Raises a custom event of the room for the listed actors, whether or not it may.</summary>
+    public void RaiseEvent(byte code, object content, params int[] actors) =>
+        Send(new Post(PostKind.Event, code, "", RemoteValues.Encode(content), actors.Length > 0 ? actors : null));
+
     /// <summary>Takes the first such message that has arrived or arrives.</summary>
     public T Await<T>(Func<T, bool>? matches = null)
         where T : RoomMessage

@@ -1,0 +1,110 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Tavik.Journeys;
+
+public class PlazaCardQuizJourney : PlazaCompanyJourney
+{
+    const int QuizView = 10661;
+
+    /// <summary>A few words of each question, and the card that answers it.</summary>
+    static readonly (string Words, int Card)[] Answers =
+    [
+        ("木になる", 1),
+        ("およぐ", 2),
+        ("きらきら", 3),
+        ("ニャー", 4),
+        ("ピンクの", 5),
+        ("あめの", 6),
+        ("つばさ", 7),
+        ("しましま", 8),
+    ];
+
+    [Fact]
+    public void PlayersFindTheSameCardsAForgedDrawIsIgnoredAndTheRightCardPays()
+    {
+        // Just before a section: the owl calls its start.
+        Skip(TimeSpan.FromMinutes(59.4));
+        using var rogue = new PlazaBot(Server, "いたずら", new(62, -40), room: "karuta");
+        var momo = LaunchSignedUp().Start("field FieldId=1 RoomId=karuta");
+        momo.Do("wait state fieldBrain Idle");
+        Until(momo, () => rogue.HandMasterToNewcomer(new HashSet<int> { rogue.Actor }));
+        var sora = LaunchSignedUp("そら", "second").Start("field FieldId=1 RoomId=karuta");
+        sora.Do("wait state fieldBrain Idle");
+        AwakeUntil(momo, () => momo.Sees("カルタは"));
+        momo.Shot("plaza-quiz-announce");
+        var candy = Server.World.Run(momo.Id, Wallet.Of).Candy;
+
+        // The third game answers every request with a draw of its own, which nobody may take.
+        var forged = new Dictionary<byte, object?>
+        {
+            [0] = QuizView,
+            [3] = "ReturnIds",
+            [4] = new[] { 8, 7, 6 },
+            [5] = new[] { 0, 1, 2 },
+        };
+        AwakeUntil(
+            momo,
+            () =>
+            {
+                rogue.RaiseEvent(7, forged);
+                return Cards(momo).Count > 0 && Cards(sora).Count > 0;
+            }
+        );
+        AwakeUntil(momo, () => Question(momo) != null);
+        momo.Shot("plaza-quiz-question");
+        Assert.Equal(Layout(momo), Layout(sora));
+        Assert.DoesNotContain(Cards(momo), card => card == "KarutaCard8" && Question(momo) != 8);
+
+        // A card that does not answer the question is a false start.
+        var right = Question(momo)!.Value;
+        var wrong = Cards(momo).First(card => card != $"KarutaCard{right}");
+        momo.Tap(wrong).WaitText("おてつき！").Shot("plaza-quiz-wrong");
+        momo.Tap($"KarutaCard{right}").Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-quiz-right");
+        IdleAfterTask(momo);
+        Assert.Equal(candy + 8, Server.World.Run(momo.Id, Wallet.Of).Candy);
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10661 AND resolved IS NOT NULL")
+        );
+    }
+
+    /// <summary>The question on the board, as the number of its card.</summary>
+    static int? Question(Player p)
+    {
+        var texts = string.Join("\n", p.Texts);
+        return Answers.Where(answer => texts.Contains(answer.Words)).Select(answer => (int?)answer.Card).FirstOrDefault();
+    }
+
+    static List<string> Cards(Player p) =>
+        [
+            .. p.Ask("tree")
+                .Select(line => Regex.Match(line, @"^ *(KarutaCard\d+) @"))
+                .Where(match => match.Success)
+                .Select(match => match.Groups[1].Value)
+                .Order(),
+        ];
+
+    /// <summary>Each card and where it lies from the first, on the screen; the same for two games at one zoom.</summary>
+    static string Layout(Player p)
+    {
+        var places = p.Ask("tree")
+            .Select(line => Regex.Match(line, @"^ *(KarutaCard\d+) @(-?\d+),(-?\d+)"))
+            .Where(match => match.Success)
+            .Select(match =>
+                (
+                    Name: match.Groups[1].Value,
+                    At: new Vector2(
+                        float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
+                        float.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture)
+                    )
+                )
+            )
+            .OrderBy(card => card.Name)
+            .ToList();
+        return string.Join(
+            ";",
+            places.Select(card => $"{card.Name}:{(card.At.X - places[0].At.X) / 10:F0},{(card.At.Y - places[0].At.Y) / 10:F0}")
+        );
+    }
+}
