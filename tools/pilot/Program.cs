@@ -40,12 +40,13 @@ static class Program
           skipstories                     counts every story as played and the first outing as made
           go SCENE [KEY=VALUE ..]         changes scene as the game does, with its loader and parameters
           account                         the player's id
+          clock                           the server's time as the game keeps it, in ms since 1970
           asked                           the addresses that the game has had the system open, and "quit" if it has
           nobrowser                       from here on the system has nothing to open an address with
           verbose                         from here on the log has every line, as on a staging build
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
           popup TEMPLATE                  the same for a popup that needs only a close action
-          walk X,Y                        in the plaza, walks the player to a point of the field
+          walk X,Y|NAME                   in the plaza, walks the player to a point of the field or to an object
 
         The exit code is 1 after a failed step or a logged exception.
         """;

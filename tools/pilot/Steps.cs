@@ -62,12 +62,17 @@ sealed class Steps(Flight flight)
             ("skipstories", "") => SkipStories,
             ("go", not "") => () => Go(rest),
             ("account", "") => () => Console.WriteLine(Wendala.UserSettings.GetId()),
+            ("clock", "") => () => Console.WriteLine(Clock()),
             ("open", not "") => () => Open(rest),
             ("popup", not "") => () => OpenPopup(rest),
             ("spawn", not "") => () => Spawn(rest),
             ("walk", not "") => () => Walk(rest),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
+
+    /// <summary>The server's time as the game keeps it, in milliseconds since 1970.</summary>
+    static string Clock() =>
+        DateTimeManager.Instance.SafeGetManageTimestampMillis().ToString(CultureInfo.InvariantCulture);
 
     static void BeVerbose()
     {
@@ -240,12 +245,16 @@ sealed class Steps(Flight flight)
     void Walk(string point)
     {
         var parts = point.Split(',');
-        if (
+        float x,
+            y;
+        if (Finder.Objects(point).FirstOrDefault() is { } named && parts.Length == 1)
+            (x, y) = (named.Transform.Position.X, named.Transform.Position.Y);
+        else if (
             parts.Length != 2
-            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out y)
         )
-            throw new StepException("walk needs a point of the plaza, such as 44.5,-41.5.");
+            throw new StepException("walk needs a point of the plaza, such as 44.5,-41.5, or an object on it.");
         if (!OutingPlayerManager.IsExistsInstance() || OutingPlayerManager.Instance.PlayerController is null)
             throw new StepException("Only a player in the plaza walks.");
         if (!OutingPlayerManager.Instance.Move(new(x, y, 0)))

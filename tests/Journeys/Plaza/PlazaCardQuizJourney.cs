@@ -21,7 +21,7 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
     ];
 
     [Fact]
-    public void PlayersFindTheSameCardsAForgedDrawIsIgnoredAndTheRightCardPays()
+    public void ANewcomerFindsTheSameCardsAForgedDrawIsIgnoredAndTheRightCardPays()
     {
         // Just before a section: the owl calls its start.
         Skip(TimeSpan.FromMinutes(59.4));
@@ -29,13 +29,11 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
         var momo = LaunchSignedUp().Start("field FieldId=1 RoomId=karuta");
         momo.Do("wait state fieldBrain Idle");
         Until(momo, () => rogue.HandMasterToNewcomer(new HashSet<int> { rogue.Actor }));
-        var sora = LaunchSignedUp("そら", "second").Start("field FieldId=1 RoomId=karuta");
-        sora.Do("wait state fieldBrain Idle");
         AwakeUntil(momo, () => momo.Sees("カルタは"));
         momo.Shot("plaza-quiz-announce");
         var candy = Server.World.Run(momo.Id, Wallet.Of).Candy;
 
-        // The third game answers every request with a draw of its own, which nobody may take.
+        // The third game answers every request with a short draw of its own, which nobody may take.
         var forged = new Dictionary<byte, object?>
         {
             [0] = QuizView,
@@ -43,24 +41,35 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
             [4] = new[] { 8, 7, 6 },
             [5] = new[] { 0, 1, 2 },
         };
-        AwakeUntil(
-            momo,
-            () =>
-            {
-                rogue.RaiseEvent(7, forged);
-                return Cards(momo).Count > 0 && Cards(sora).Count > 0;
-            }
-        );
+        AwakeUntil(momo, () =>
+        {
+            rogue.RaiseEvent(7, forged);
+            return Cards(momo).Count > 0;
+        });
         AwakeUntil(momo, () => Question(momo) != null);
         momo.Shot("plaza-quiz-question");
+        Assert.Equal(SectionCards, Cards(momo).Count);
+
+        // A player who comes in the middle of the section, on the same clock, joins at the same question.
+        Server.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(ClockOf(momo));
+        var sora = LaunchSignedUp("そら", "second").Start("field FieldId=1 RoomId=karuta");
+        sora.Do("wait state fieldBrain Idle");
+        momo.Wait(Math.Max(0, ClockOf(sora) - ClockOf(momo)) / 1000.0);
+        BothUntil(momo, sora, () =>
+        {
+            rogue.RaiseEvent(7, forged);
+            return Cards(sora).Count == SectionCards && Question(sora) != null;
+        });
         Assert.Equal(Layout(momo), Layout(sora));
-        Assert.DoesNotContain(Cards(momo), card => card == "KarutaCard8" && Question(momo) != 8);
+        BothUntil(momo, sora, () => Question(momo) == Question(sora), 6);
+        sora.Shot("plaza-quiz-newcomer");
 
         // A card that does not answer the question is a false start.
         var right = Question(momo)!.Value;
         var wrong = Cards(momo).First(card => card != $"KarutaCard{right}");
-        momo.Tap(wrong).WaitText("おてつき！").Shot("plaza-quiz-wrong");
-        momo.Tap($"KarutaCard{right}").Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-quiz-right");
+        momo.Do($"walk {wrong}").WaitText("おてつき！").Shot("plaza-quiz-wrong");
+        Assert.Equal(candy, Server.World.Run(momo.Id, Wallet.Of).Candy);
+        momo.Do($"walk KarutaCard{right}").Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-quiz-right");
         IdleAfterTask(momo);
         Assert.Equal(candy + 8, Server.World.Run(momo.Id, Wallet.Of).Candy);
         Assert.Equal(
@@ -69,11 +78,36 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
         );
     }
 
+    const int SectionCards = 5;
+
+    /// <summary>The server's time as the game keeps it.</summary>
+    static long ClockOf(Player p) => long.Parse(p.Ask("clock").Single(), CultureInfo.InvariantCulture);
+
+    /// <summary>Keeps both games running side by side, and awake, until the condition holds.</summary>
+    static void BothUntil(Player a, Player b, Func<bool> condition, int seconds = 120)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var waited = 0; !condition(); waited++)
+        {
+            if (waited > seconds * 2 && clock.Elapsed > TimeSpan.FromSeconds(30))
+                a.Do("fail What was waited for never came.");
+            if (waited % 20 == 0)
+            {
+                a.Tap("200,70");
+                b.Tap("200,70");
+            }
+            Together(() => a.Wait(0.5), () => b.Wait(0.5));
+        }
+    }
+
     /// <summary>The question on the board, as the number of its card.</summary>
     static int? Question(Player p)
     {
         var texts = string.Join("\n", p.Texts);
-        return Answers.Where(answer => texts.Contains(answer.Words)).Select(answer => (int?)answer.Card).FirstOrDefault();
+        return Answers
+            .Where(answer => texts.Contains(answer.Words))
+            .Select(answer => (int?)answer.Card)
+            .FirstOrDefault();
     }
 
     static List<string> Cards(Player p) =>
@@ -104,7 +138,9 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
             .ToList();
         return string.Join(
             ";",
-            places.Select(card => $"{card.Name}:{(card.At.X - places[0].At.X) / 10:F0},{(card.At.Y - places[0].At.Y) / 10:F0}")
+            places.Select(card =>
+                $"{card.Name}:{(card.At.X - places[0].At.X) / 10:F0},{(card.At.Y - places[0].At.Y) / 10:F0}"
+            )
         );
     }
 }

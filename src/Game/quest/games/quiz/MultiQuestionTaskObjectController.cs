@@ -108,14 +108,15 @@ public class MultiQuestionTaskObjectController : TaskObjectBaseController
             .Select(e => (Questions: e.Item2, Placements: e.Item3))
             .Where(draw => IsSoundDraw(draw.Questions, draw.Placements))
             .Take(1)
-            .Publish();
-        var asking = Streams
+            .PublishLast();
+        // The master asks itself, and its answer comes back at once: listen before asking.
+        answered.Connect().AddTo(this);
+        Streams
             .Interval(RequestRetrySeconds)
             .StartWith(0)
             .TakeUntil(answered)
             .Subscribe(_ => RealtimeUtil.SendCustomEvent(viewId, Receivers.Master, false, RequestSelectIdsPass))
             .AddTo(this);
-        answered.Connect().AddTo(this);
         return answered.Do(draw => (selectedQuestionIds, selectedPlacementIndexes) = (draw.Questions, draw.Placements));
     }
 
@@ -205,6 +206,13 @@ public class MultiQuestionTaskObjectController : TaskObjectBaseController
         card.OnSelectAsObservable.DelayFrames(SelectDelayFrames).Subscribe(OnSelect).AddTo(card);
     }
 
+    /// <summary>Runs the section that started at the given time, from the question the clock says runs now.</summary>
+    internal IObservable<Unit> StartSection(DateTime start)
+    {
+        nextDateTime.Value = start;
+        return StartSection();
+    }
+
     /// <summary>Runs the questions from the one the clock says is running now to the last.</summary>
     public IObservable<Unit> StartSection() =>
         Observable.Defer(() =>
@@ -236,10 +244,7 @@ public class MultiQuestionTaskObjectController : TaskObjectBaseController
         currentQuestion.Value = new(question, totalCount, number, TimeSpan.FromSeconds(remainingSeconds));
         var marked = CurrentCorrectAnswerItem;
         if (remainingSeconds > questionData.LimitTime - questionData.IntervalTime)
-            Streams
-                .Timer(questionData.IntervalTime)
-                .Subscribe(_ => MarkRight(marked, question))
-                .AddTo(this);
+            Streams.Timer(questionData.IntervalTime).Subscribe(_ => MarkRight(marked, question)).AddTo(this);
         else
             MarkRight(marked, question);
         return Streams.Timer(Math.Max(0, remainingSeconds)).AsUnit();

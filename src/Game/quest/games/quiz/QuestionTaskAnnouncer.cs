@@ -129,11 +129,8 @@ public class QuestionTaskAnnouncer : SceneComponent
         var data = questionTaskObject!.QuestionData;
         var remaining = (float)progress.remainingTime.TotalSeconds;
         if (remaining > data.LimitTime - data.IntervalTime)
-            ShowTextBalloon(
-                LeadIn(progress),
-                data.IntervalTime,
-                true,
-                () => ShowQuestionBalloon(remaining - data.IntervalTime, question.text, last)
+            ShowTextBalloon(LeadIn(progress), data.IntervalTime, true, () =>
+                ShowQuestionBalloon(remaining - data.IntervalTime, question.text, last)
             );
         else
             ShowQuestionBalloon(remaining, question.text, last);
@@ -188,7 +185,11 @@ public class QuestionTaskAnnouncer : SceneComponent
                 if (showCountDown)
                 {
                     countDownUIInstance.OrNull()?.SceneObject.Destroy();
-                    countDownUIInstance = OutingMessenger.Timer((int)Math.Truncate(remainingTime), countDownMessage, null);
+                    countDownUIInstance = OutingMessenger.Timer(
+                        (int)Math.Truncate(remainingTime),
+                        countDownMessage,
+                        null
+                    );
                 }
                 textTweener = questionText.TweenText(text, Math.Min(doTextDuration, remainingTime)).BoundTo(this);
                 Ticker(headMessage + text.Replace("\n", "", StringComparison.Ordinal));

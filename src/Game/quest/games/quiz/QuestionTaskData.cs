@@ -17,7 +17,9 @@ public sealed class QuestionTaskData
     Dictionary<int, Question>? questionDic;
 
     public IReadOnlyDictionary<int, Question> Questions =>
-        questionDic ??= questions.GroupBy(question => question.id).ToDictionary(group => group.Key, group => group.First());
+        questionDic ??= questions
+            .GroupBy(question => question.id)
+            .ToDictionary(group => group.Key, group => group.First());
 
     public int SelectQuestionCount => Math.Min(selectQuestionCount, questions.Length);
     public int ActualQuestionCount => Math.Min(SelectQuestionCount, maxQuestionCount);

@@ -56,6 +56,8 @@ static class QuizTemplates
             },
             balloonPoint = new(setup.Board[0], setup.Board[1], 0),
         };
+        // The player who answers stands on a card; the task keeps to the stand itself.
+        quiz.actionPoints.offsetActionPoints = [new(0, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0)];
         var announcer = new QuestionTaskAnnouncer { questionTaskObject = quiz };
         var owl = Node(
                 "Owl",
@@ -139,7 +141,13 @@ static class QuizTemplates
 
     [Template(SparklePath)]
     static SceneObject Sparkle() =>
-        EffectTemplates.SparkleBurst("Kira", "contents_high_effect", [Theme.Butter, Theme.Coral, Color.White], 24, 0.5f);
+        EffectTemplates.SparkleBurst(
+            "Kira",
+            "contents_high_effect",
+            [Theme.Butter, Theme.Coral, Color.White],
+            24,
+            0.5f
+        );
 
     sealed record Setup(
         string Name,
