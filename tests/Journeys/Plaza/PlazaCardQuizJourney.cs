@@ -23,14 +23,25 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
     [Fact]
     public void ANewcomerFindsTheSameCardsAForgedDrawIsIgnoredAndTheRightCardPays()
     {
-        // Just before a section: the owl calls its start.
-        Skip(TimeSpan.FromMinutes(59.4));
+        // Half an hour before the evening's first section the owl begins to call its start, once a minute.
+        Skip(TimeSpan.FromHours(6.99));
         using var rogue = new PlazaBot(Server, "いたずら", new(62, -40), room: "karuta");
         var momo = LaunchSignedUp().Start("field FieldId=1 RoomId=karuta");
         momo.Do("wait state fieldBrain Idle");
         Until(momo, () => rogue.HandMasterToNewcomer(new HashSet<int> { rogue.Actor }));
-        AwakeUntil(momo, () => momo.Sees("カルタは"));
+        Assert.True(LocalClockOf(momo).TimeOfDay < new TimeSpan(17, 0, 0));
+        Assert.False(momo.Sees("カルタは"));
+        AwakeUntil(momo, () => Announced(momo));
+        var first = LocalClockOf(momo);
+        Assert.InRange(first.TimeOfDay, new TimeSpan(17, 0, 0), new TimeSpan(17, 0, 2));
         momo.Shot("plaza-quiz-announce");
+        AwakeUntil(momo, () => !Announced(momo));
+        AwakeUntil(momo, () => Announced(momo));
+        Assert.InRange((LocalClockOf(momo) - first).TotalSeconds, 59, 62);
+
+        // Just before the section.
+        var clock = LocalClockOf(momo);
+        Skip(clock.Date.Add(new TimeSpan(17, 29, 40)) - clock);
         var candy = Server.World.Run(momo.Id, Wallet.Of).Candy;
 
         // The third game answers every request with a short draw of its own, which nobody may take.
@@ -82,6 +93,12 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
 
     /// <summary>The server's time as the game keeps it.</summary>
     static long ClockOf(Player p) => long.Parse(p.Ask("clock").Single(), CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the owl's balloon calls the start (the ticker's copy has a head of its own).</summary>
+    static bool Announced(Player p) =>
+        p.Texts.Any(text => Regex.Replace(text, "<[^>]+>", "") == "カルタは17:30からです");
+
+    static DateTime LocalClockOf(Player p) => DateTimeOffset.FromUnixTimeMilliseconds(ClockOf(p)).LocalDateTime;
 
     /// <summary>Keeps both games running side by side, and awake, until the condition holds.</summary>
     static void BothUntil(Player a, Player b, Func<bool> condition, int seconds = 120)
