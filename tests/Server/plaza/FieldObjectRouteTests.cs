@@ -13,6 +13,7 @@ public sealed class FieldObjectRouteTests : IDisposable
         Trampoline = 10401,
         Wand = 10402,
         Slingshot = 10660,
+        CardQuiz = 10661,
         Witch = 10750;
 
     readonly TestServer server = new();
@@ -208,5 +209,21 @@ public sealed class FieldObjectRouteTests : IDisposable
             Assert.Equal(1, (int)missed["body"]!["prizeGroupCode"]!);
         }
         Assert.Equal(candy + 20 + 6 * 4, Wallet(player).Candy);
+    }
+
+    [Fact]
+    public void EachRightCardOfTheQuizIsPaidAtOnceUpToTheDaysTwoSectionsOfFive()
+    {
+        var candy = Wallet(player).Candy;
+        for (var answer = 0; answer < 10; answer++)
+        {
+            var paid = Resolve(player, InstanceOf(Placement(player, CardQuiz))).Entry;
+            Assert.Equal(1, (int)paid["body"]!["prizeGroupCode"]!);
+        }
+        Assert.Equal(candy + 10 * 8, Wallet(player).Candy);
+
+        var over = Resolve(player, InstanceOf(Placement(player, CardQuiz))).Entry;
+        Assert.NotEqual("success", (string?)over["status"]);
+        Assert.Equal(candy + 10 * 8, Wallet(player).Candy);
     }
 }
