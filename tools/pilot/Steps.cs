@@ -67,6 +67,7 @@ sealed class Steps(Flight flight)
             ("popup", not "") => () => OpenPopup(rest),
             ("spawn", not "") => () => Spawn(rest),
             ("walk", not "") => () => Walk(rest),
+            ("where", "") => Where,
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
 
@@ -260,6 +261,19 @@ sealed class Steps(Flight flight)
         if (!OutingPlayerManager.Instance.Move(new(x, y, 0)))
             throw new StepException($"There is no way to {point}.");
         flight.Step();
+    }
+
+    /// <summary>Where the player stands in the plaza, and on what ground.</summary>
+    static void Where()
+    {
+        if (!OutingPlayerManager.IsExistsInstance() || OutingPlayerManager.Instance.PlayerController is not { } me)
+            throw new StepException("Only a player in the plaza stands somewhere.");
+        var at = me.CurrentPosition.XY();
+        var ground = Navigation.GroundAt(at) is { } found
+            ? $"ground {found.Area:0.##} off {found.Off:0.###}"
+            : "no ground";
+        var walk = (me.IsMoving ? " walking" : "") + (me.IsMovingPaused ? " paused" : "");
+        Console.WriteLine(FormattableString.Invariant($"at {at.X:0.###},{at.Y:0.###} {ground}{walk}"));
     }
 
     void Spawn(string words)

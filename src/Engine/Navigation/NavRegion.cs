@@ -14,8 +14,11 @@ sealed class NavRegion
     readonly (Vector2 From, Vector2 To)[] walls;
     readonly Corner[] corners;
 
+    public double Area { get; }
+
     public NavRegion(Polygon ground)
     {
+        Area = ground.Area;
         // Normalised, every ring has the ground on its right, so a jutting corner turns left.
         ground.Normalize();
         locator = new(ground);

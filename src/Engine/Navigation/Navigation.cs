@@ -28,6 +28,10 @@ public static class Navigation
             ? new(region.Walk(region.Nearest(from), region.Nearest(to)), region == RegionNear(to))
             : null;
 
+    /// <summary>The area of the piece of ground nearest to a point, and how far the point lies off it.</summary>
+    public static (float Area, float Off)? GroundAt(Vector2 point) =>
+        RegionNear(point) is { } region ? ((float)region.Area, Vector2.Distance(region.Nearest(point), point)) : null;
+
     public static bool IsReachable(Vector2 from, Vector2 to) =>
         RegionNear(from) is { } region && region == RegionNear(to);
 

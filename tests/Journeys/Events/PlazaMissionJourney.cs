@@ -11,9 +11,7 @@ public class PlazaMissionJourney : PlazaCompanyJourney
     // Half past noon, while the witch's window of the day is open.
     public PlazaMissionJourney() => Skip(TimeSpan.FromHours(2.5));
 
-    // Kept out of the runs until mended: after the last pumpkin is taken by the mole sign, the avatar sometimes
-    // stays where it stands, whatever walk it is given, so the hand-in is never reached.
-    [Fact(Skip = "The avatar can be left unable to walk on from beside the mole sign.")]
+    [Fact]
     public void TheWitchGivesAMissionWhosePumpkinsCountAcrossARestartAndPaysOnceAtTheHandIn()
     {
         var momo = LaunchSignedUp();
@@ -49,7 +47,7 @@ public class PlazaMissionJourney : PlazaCompanyJourney
         Collect(momo, int.MaxValue);
         momo.WaitText(Done).Shot("plaza-witch-collected");
         var candy = Wallet(momo).Candy;
-        // Taps towards her from the last pumpkin land on the mole lawn, where nobody walks; the path above it leads to her.
+        // Taps towards her from the last pumpkin may land on the mole lawn, where nobody but the players may stand.
         momo.Do("walk 74.5,-47.6").Wait(5);
         ComeNear(momo, Witch);
         // On a slow machine the reply may take longer than the plaza lets a player stand still.

@@ -46,6 +46,7 @@ public sealed partial class OutingPlayerController
     /// <summary>Where the present or the last walk ends.</summary>
     public Vector3 LastPosition => nextPosition;
     public bool IsMoving => (status & ST_MOVING) != 0;
+    public bool IsMovingPaused => (status & ST_PAUSE_MOVING) != 0;
     public bool StopWarpFlag
     {
         get => stopWarpFlag;
