@@ -1,6 +1,7 @@
 using Tavik.Framework;
 using Tavik.Wendala;
 using Tavik.Wendala.Controllers;
+using Tavik.Wendala.Controllers.Quest;
 using Tavik.Wendala.Managers;
 
 namespace Tavik.Pilot;
@@ -22,12 +23,13 @@ static class Hangs
         || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true }
         || SceneObject.FindAllOfType<NewYearPray>().Any(shrine => shrine.Drawn != null);
 
-    // A path of stepping stones, once begun, waits for the player to pick the next stone, and a ball in hand for the
-    // flick that throws it; a miss, the last stone or the throw ends them.
+    // A path of stepping stones, once begun, waits for the player to pick the next stone, a ball in hand for the
+    // flick that throws it, and a slingshot for its pull; a miss, the last stone, the throw or the shot ends them.
     public static bool IsStepping() =>
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject
             is StepTaskObjectController { IsParticipating: true }
-                or ThrowableObjectController { IsParticipating: true };
+                or ThrowableObjectController { IsParticipating: true }
+                or Slingshot { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
     // book, the friend list, the profile's editor, the outfit album, the snap menu and its ranking hold the scene busy

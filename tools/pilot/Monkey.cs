@@ -102,7 +102,10 @@ sealed partial class Monkey(int seed)
             foreach (var target in ScreenReader.Targets())
                 yield return $"tap {At(target.Point)}";
             // On a path of stones the way on is the next stone, which a pan may have taken off the screen.
-            if (Hangs.IsStepping() && Finder.Place("Body/TapArea") is { } me)
+            // A slingshot in hand is left only by a shot: a pull down from its pouch.
+            if (Hangs.IsStepping() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
+                yield return $"drag {At(pouch)} to {At(pouch with { Y = Math.Max(pouch.Y - 300, 0) })}";
+            else if (Hangs.IsStepping() && Finder.Place("Body/TapArea") is { } me)
             {
                 var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
                 var edge = Vector2.Clamp(me, Vector2.Zero, new(Screen.Width - 1, Screen.Height - 1));

@@ -112,6 +112,16 @@ public class RoomJourney : Journey
         Assert.DoesNotContain(items, line => line.Contains($"interior_{Sofa}"));
     }
 
+    [Fact]
+    public void TheRoomOpensWhileAPictureIsSlowAndShowsItOnceItComes()
+    {
+        Server.Faults.Stall($"interior_{Sofa}_prefab");
+        var p = LaunchSignedUp().Start();
+        Assert.DoesNotContain(p.Ask("tree HierarchyManager"), line => line.Contains($"interior_{Sofa}"));
+        Server.Faults.Clear();
+        p.Do($"wait object interior_{Sofa}(Clone)");
+    }
+
     // Screen pixels from an avatar's feet to the top of its head.
     const float AvatarHeight = 300;
 

@@ -8,6 +8,9 @@ public partial class GridItemController : SceneComponent
 
     const int MiddleOrder = 2;
 
+    /// <summary>How long an item's picture may take before the room opens without it.</summary>
+    const float SlowPictureSeconds = 10;
+
     public NaviComponent? navi;
     public GridItem gridItem = null!;
     public GridTile gridTile = null!;
@@ -129,13 +132,25 @@ public partial class GridItemController : SceneComponent
 
         // Whoever creates an item lists it before hearing that it is ready.
         yield return null;
-        yield return load;
+        var since = Time.RealNow;
+        yield return Wait.Until(() => load.IsDone || Time.RealNow - since >= SlowPictureSeconds);
 
-        // An item without a picture still counts as set up, or its whole room would never open.
+        // An item without a picture still counts as set up, or its whole room would never open; so does one whose
+        // picture is slow to come, which shows when it has come.
+        var isSlow = !load.IsDone;
+        if (isSlow)
+        {
+            Log.Warning($"The picture of item {master.id} is slow to come; the room opens without it meanwhile.");
+            IsInit = true;
+            onComplete?.Invoke(record);
+            yield return load;
+        }
         if (load.HasError || load.Result is not { } visual)
             Log.Error($"The picture of item {master.id} could not be loaded. {load.Error?.Message}");
         else
             Show(visual);
+        if (isSlow)
+            yield break;
         IsInit = true;
         onComplete?.Invoke(record);
     }

@@ -46,9 +46,20 @@ public class RaidPollingDao() : PostDao<RaidPollingResponse>(Path, auth: true, r
             _ => { }
         );
 
+    /// <summary>A reply that cannot be read counts as lost, like any other failure of a poll.</summary>
     static void Deliver(HttpReply reply, Action<RaidPollingResponse> onNext)
     {
-        if (ReplyJson.Read<Envelope<RaidPollingResponse>>(reply.Text) is { entry: { } entry })
+        Envelope<RaidPollingResponse>? read;
+        try
+        {
+            read = ReplyJson.Read<Envelope<RaidPollingResponse>>(reply.Text);
+        }
+        catch (System.Text.Json.JsonException error)
+        {
+            Log.Warning($"An unreadable reply to a boss's poll is dropped: {error.Message}");
+            return;
+        }
+        if (read is { entry: { } entry })
             onNext(entry);
     }
 
