@@ -29,7 +29,10 @@ static class Hangs
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject
             is StepTaskObjectController { IsParticipating: true }
                 or ThrowableObjectController { IsParticipating: true }
-                or Slingshot { IsParticipating: true };
+        || IsAiming();
+
+    public static bool IsAiming() =>
+        SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is Slingshot { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
     // book, the friend list, the profile's editor, the outfit album, the snap menu and its ranking hold the scene busy

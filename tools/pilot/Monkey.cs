@@ -103,7 +103,7 @@ sealed partial class Monkey(int seed)
                 yield return $"tap {At(target.Point)}";
             // On a path of stones the way on is the next stone, which a pan may have taken off the screen.
             // A slingshot in hand is left only by a shot: a pull down from its pouch.
-            if (Hangs.IsStepping() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
+            if (Hangs.IsAiming() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
                 yield return $"drag {At(pouch)} to {At(pouch with { Y = Math.Max(pouch.Y - 300, 0) })}";
             else if (Hangs.IsStepping() && Finder.Place("Body/TapArea") is { } me)
             {
