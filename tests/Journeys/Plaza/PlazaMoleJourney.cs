@@ -119,6 +119,87 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         momo.Shot("plaza-mole-forged");
     }
 
+    [Fact]
+    public void AThirdPlayersForgedCallsLeaveTheGameOfTwoAsItIs()
+    {
+        // The rogue opens the room and hands the master's part to the first player; the second comes once she is in.
+        using var rogue = new PlazaBot(Server, "いたずら", new(72.6f, -51.7f), room: "moles");
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        momo.Start("field FieldId=1 RoomId=moles").Do("wait state fieldBrain Idle");
+        Until(momo, () => rogue.HandMasterToNewcomer(new HashSet<int> { rogue.Actor }));
+        var first = rogue.Await<Member>().Actor;
+        sora.Start("field FieldId=1 RoomId=moles").Do("wait state fieldBrain Idle");
+        var second = rogue.Await<Member>(member => member.Actor != first).Actor;
+        ToTheSign(momo);
+        ToTheSign(sora);
+        momo.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+        sora.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+        BothAwakeUntil(momo, sora, () => Moles(momo) == 4 && Moles(sora) == 4);
+        var rogueAvatar = $"Player{rogue.Account.Id}";
+        // Once the start's fade has cleared, the rogue is in sight of both.
+        Together(
+            () => Until(momo, () => !momo.Sees(Started) && HasBody(momo, rogueAvatar)),
+            () => Until(sora, () => !sora.Sees(Started) && HasBody(sora, rogueAvatar))
+        );
+        var candy = (Wallet(momo).Candy, Wallet(sora).Candy);
+
+        // Hits in the players' names, taking them out of the game, and the master's calls, while both play.
+        string[] moles = [$"{momo.Id}_0", $"{momo.Id}_1", $"{sora.Id}_0", $"{sora.Id}_1"];
+        foreach (var mole in moles)
+        {
+            rogue.CallView(GameView, "OnAttack", mole, 1, first);
+            rogue.CallView(GameView, "OnAttack", mole, 1, second);
+            rogue.CallView(GameView, "OnDisappear", mole);
+        }
+        rogue.CallView(MatchingView, "OnSelectedHammer", sora.Id, 3);
+        rogue.CallView(MatchingView, "OnEndPlay", first);
+        rogue.CallView(MatchingView, "OnEndPlay", second);
+        rogue.CallView(MatchingView, "OnCancel", second);
+        rogue.CallView(GameView, "OnCreateBoss");
+        rogue.CallView(GameView, "OnCreate", 1, "z_0");
+        rogue.CallView(GameView, "OnCreateAll", new[] { "leaf" }, new[] { "z_1" }, new[] { 4 }, new[] { 1 });
+        rogue.CallView(MatchingView, "OnStartGame", DateTime.UtcNow.ToBinary());
+        rogue.CallView(MatchingView, "OnInitialize", Array.Empty<int>(), Array.Empty<int>(), 0L);
+        rogue.CallView(MatchingView, "OnEndGame");
+        // The service keeps the order, so a gesture that both see comes after all of them.
+        rogue.Call("ExecuteRpc", "gesture_idea_command_asset");
+        Together(
+            () => Until(momo, () => Has(momo, "Gesture_bulb")),
+            () => Until(sora, () => Has(sora, "Gesture_bulb"))
+        );
+
+        // Both still play the same four moles, none of them hit, and nobody is charged or paid for it.
+        foreach (var p in new[] { momo, sora })
+        {
+            Assert.Equal(4, Moles(p));
+            Assert.False(p.Sees("おでかけ"));
+            Assert.All(Bars(p), bar => Assert.Equal(("Lv.1", true), (bar.Level, bar.Full)));
+        }
+        Assert.Equal(4, Bars(momo).Count);
+        Assert.Equal(0, Hits(momo) + Hits(sora));
+        Assert.Equal(candy, (Wallet(momo).Candy, Wallet(sora).Candy));
+        Together(() => momo.Shot("plaza-mole-third-momo"), () => sora.Shot("plaza-mole-third-sora"));
+
+        // The second player, whom the rogue tried to take out, still whacks and is paid for it.
+        WhackUntil(sora, () => Hits(sora) >= 1);
+        Assert.True(Wallet(sora).Candy > candy.Item2);
+    }
+
+    /// <summary>The level and whether the hit points are full, of each mole's bar.</summary>
+    static List<(string Level, bool Full)> Bars(Player p)
+    {
+        var tree = string.Join('\n', p.Ask("tree fieldobject_mogura(Clone)"));
+        return
+        [
+            .. System
+                .Text.RegularExpressions.Regex.Matches(
+                    tree,
+                    @" Level\b[^\n]*?Text ""(?<level>[^""]*)""[\s\S]*? Hp\b[^\n]*?Text ""(?<hp>\d+) / (?<max>\d+)"""
+                )
+                .Select(bar => (bar.Groups["level"].Value, bar.Groups["hp"].Value == bar.Groups["max"].Value)),
+        ];
+    }
+
     const int MatchingView = 555;
     const int GameView = (int)GameObject;
 
