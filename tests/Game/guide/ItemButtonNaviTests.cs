@@ -15,6 +15,7 @@ public sealed class ItemButtonNaviTests : ScreenTest
         );
         Assert.Equal(value, chosen?.Value);
         Assert.Equal(secondLine, chosen?.Message.Split('\n')[1]);
+        Assert.Equal(value == "interior" ? "BtnInterior" : "BtnFashion", ItemTopNaviController.ButtonFor(value));
     }
 
     [Fact]
@@ -32,5 +33,21 @@ public sealed class ItemButtonNaviTests : ScreenTest
         Assert.Contains(bottom.btnItem.args, arg => arg is { key: "beginner_navi", valueString: "interior" });
         Assert.True(bottom.btnItem.GetInChildren<Graphic>()!.RaycastTarget);
         Assert.False(bottom.btnShop.GetInChildren<Graphic>()!.RaycastTarget);
+        // The finger does not stand in the way of the button it points at.
+        Assert.NotNull(ScreenReader.TapPoint(bottom.btnItem.SceneObject));
+    }
+
+    [Fact]
+    public void AHistoryOfUnknownDrawsSaysNothingAndNamesNoKind()
+    {
+        Spawn(Kit.PageMenu(out var bottom), Frame.Low.Transform);
+        Frames();
+        var hint = Instantiate(Templates.Load(ItemButtonNaviController.TemplatePath), Frame.High.Transform)
+            .Require<ItemButtonNaviController>();
+        hint.Show([Drawn("unknown")], bottom);
+        Frames(120);
+
+        Assert.Equal("", hint.message.Value);
+        Assert.Contains(bottom.btnItem.args, arg => arg is { key: "beginner_navi", valueString: null });
     }
 }

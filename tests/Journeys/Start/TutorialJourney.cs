@@ -103,5 +103,22 @@ public class TutorialJourney : Journey
             )
         );
         Assert.False(p.Sees("オフラインモード"));
+
+        // Back in the shop after the first draws, only the item button is lit, and the item menu then lights the closet.
+        p.Tap("ショップ")
+            .WaitText("お出かけを終了します。")
+            .Tap("OK")
+            .WaitIdle("ShopTop")
+            .WaitText("さっそくお着がえをしに行きましょう。")
+            .Wait(1)
+            .Shot("tutorial-item-hint");
+        Assert.Equal("アイテム", Assert.Single(p.Ask("targets")).Split('\t')[1]);
+        p.Tap("アイテム").WaitIdle("ItemTop").Wait(1).Shot("tutorial-item-menu-hint");
+        Assert.EndsWith("BtnFashion", Assert.Single(p.Ask("targets")).Split('\t')[2]);
+        p.Tap("BtnFashion").WaitIdle("AvatarItem");
+
+        // Once is enough.
+        p.Do("go ShopTop").WaitIdle("ShopTop").Wait(2);
+        Assert.False(p.Sees("さっそくお着がえをしに行きましょう。"));
     }
 }

@@ -17,6 +17,16 @@ public static class FingerTemplates
     public static SceneObject PointedAt(this SceneObject node, string targetId) =>
         node.With(new NaviComponent { targetId = targetId });
 
+    /// <summary>A hand that taps downwards on its origin, for the hints that light one button and dim the rest.</summary>
+    public static SceneObject PointingDown()
+    {
+        var anim = Motions(1);
+        anim.PlayOnEnable = true;
+        var hand = Picture(Hand, 150, 190).Named("finger").Pivoted(0.39f, 0.96f);
+        return Node("Finger", anim, Node("Container", Node("Mover", hand).Sized(0, 0)).Sized(0, 0).Rotated(180))
+            .Sized(0, 0);
+    }
+
     [Template(TutorialFingerManager.fingerPathUI)]
     static SceneObject ForInterface()
     {

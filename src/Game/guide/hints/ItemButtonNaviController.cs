@@ -2,17 +2,27 @@ namespace Tavik.Wendala.Controllers;
 
 /// <summary>
 /// After a beginner's first draws, the shop top sends them to the item menu: all is dark but the item button, a finger
-/// on it and a balloon that says what to do with the new items.
+/// on it and a balloon that says what to do with the new items. The item menu that the button opens is told which of
+/// the two to point at.
 /// </summary>
 public class ItemButtonNaviController : UIComponent
 {
     public const string TemplatePath = "Prefabs/Navi/ItemButtonNavi";
+    public const string ArgumentKey = "beginner_navi";
+    public const string Avatar = "avatar";
+    public const string Interior = "interior";
+
     const string RootName = "CommonCanvas";
     const string FirstLine = "ガチャでステキなアイテムがゲットできましたね。";
     const float TypeSeconds = 1.5f;
 
+    /// <summary>The scene's high panel, which the shop top hands over; the hint itself does not need it.</summary>
+    public Transform? uiCanvasHighPanel;
     public SceneObject fingerNavi = null!;
     public Text message = null!;
+
+    Transform? item;
+    bool isStarted;
 
     /// <summary>What the balloon says and what the item menu is told to point at, by the first kind that was drawn.</summary>
     public static (string Message, string Value)? Choose(IEnumerable<GachaHistory> histories) =>
@@ -20,41 +30,69 @@ public class ItemButtonNaviController : UIComponent
         {
             var kinds when kinds.Contains(GachaHistory.GachaKind.Avatar) => (
                 $"{FirstLine}\nさっそくお着がえをしに行きましょう。",
-                "avatar"
+                Avatar
             ),
             var kinds when kinds.Contains(GachaHistory.GachaKind.Interior) => (
                 $"{FirstLine}\nさっそく模様替えをしに行きましょう。",
-                "interior"
+                Interior
             ),
             _ => null,
         };
 
+    /// <summary>The first root of the scene with the common canvas's name.</summary>
+    public static Transform? CommonCanvas() =>
+        SceneObject.Roots.FirstOrDefault(root => root.Name == RootName)?.Transform;
+
     public void Show(GachaHistory[] histories, SingleBottomMenu menu)
     {
-        var item = menu.btnItem.Transform;
-        var root = item;
+        item = menu.btnItem.Transform;
+        // The shop gives its buttons back right after showing the hint; the lock comes on at the hint's start.
+        if (isStarted)
+            Lock();
+        var chosen = Choose(histories);
+        message.KillTweens();
+        message.Value = "";
+        message.TweenText(chosen?.Message ?? "", TypeSeconds);
+        Prefs.SetString(SaveKeys.ItemGuidKey, "FINISH");
+        Prefs.Save();
+        menu.btnItem.args.Add(
+            new()
+            {
+                send = UINoticeButton.KeyAndValue.Send.STRING,
+                key = ArgumentKey,
+                valueString = chosen?.Value,
+            }
+        );
+    }
+
+    protected override void OnStarted()
+    {
+        isStarted = true;
+        if (item != null)
+            Lock();
+    }
+
+    /// <summary>The lock lasts until the scene changes, which a tap on the item button does.</summary>
+    void Lock()
+    {
+        var root = item!;
         while (root.Parent != null && root.Name != RootName)
             root = root.Parent;
         Tutorial.SetRaycastAndColor(false, root);
         Tutorial.SetRaycastAndColor(true, item);
         Tutorial.SetRaycastAndColor(true, fingerNavi.Transform);
-        fingerNavi.Transform.Position = item.Position;
+        // The balloon, with the punyu that speaks it.
+        Tutorial.SetRaycastAndColor(true, message.Transform.Parent?.Parent);
+        // Lit, the finger must still let the tap through to the button beneath it.
+        Tutorial.SetRaycast(false, fingerNavi.Transform);
+        fingerNavi.Transform.Position = item!.Position;
+    }
 
-        var chosen = Choose(histories);
-        message.Value = "";
-        message.KillTweens();
-        message.TweenText(chosen?.Message ?? "", TypeSeconds);
-        if (message.Transform.Parent is { } balloon)
-            Tutorial.SetRaycastAndColor(true, balloon);
-        Prefs.SetString(SaveKeys.ItemGuidKey, "FINISH");
-        menu.btnItem.args.Add(
-            new()
-            {
-                send = UINoticeButton.KeyAndValue.Send.STRING,
-                key = GachaDetailBrain.tutorialKey,
-                valueString = chosen?.Value ?? "",
-            }
-        );
+    // The menu may still be sliding in.
+    protected override void OnLateFrame()
+    {
+        if (item.IsAlive())
+            fingerNavi.Transform.Position = item.Position;
     }
 
     [Template(TemplatePath)]
@@ -90,7 +128,7 @@ public class ItemButtonNaviController : UIComponent
                 Node(
                         "Finger",
                         bob,
-                        Icon("Images/Navi/hand", 150).Named("Hand").Rotated(20).Anchored(Anchor.Center, 60, 90)
+                        Icon("Images/Navi/hand", 150).Named("Hand").Rotated(20).Anchored(Anchor.Center, -20, 90)
                     )
                     .Sized(0, 0)
                     .As(out navi.fingerNavi)

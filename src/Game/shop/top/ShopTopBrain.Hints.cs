@@ -4,7 +4,6 @@ namespace Tavik.Wendala.Brains;
 public partial class ShopTopBrain
 {
     const long GachaStepId = 1030001;
-    const long FirstQuestId = 100;
     const float GardenScrollY = 586;
 
     // With this many outfits in the album, the player knows the item menu already.
@@ -14,9 +13,10 @@ public partial class ShopTopBrain
 
     static bool IsGuidedToGarden => Tutorial.Is(Tutorial.GuidedStory, GardenShopBrain.LeavingStep);
 
+    // A beginner still has a welcome quest to clear.
     static bool IsBeginner =>
         !User.IsEnoughLevel(GlobalSettings.TutorialMaxLevel)
-        && QuestModel.Find(quest => quest.id == FirstQuestId) is { IsClear: false };
+        && QuestModel.Find(quest => quest.IsBeginnerQuest && !quest.IsClear) != null;
 
     /// <summary>Lets the header, the menu and the shop buttons take taps or not, without changing their look.</summary>
     public void ButtonActive(bool active)
@@ -28,11 +28,12 @@ public partial class ShopTopBrain
     protected override void OnMomentaryStoryComplete()
     {
         base.OnMomentaryStoryComplete();
+        // The first draws are made inside the story, so the item hint comes after it rather than only without it.
+        if (Prefs.HasKey(SaveKeys.GachaDetailDisplayKey))
+            StartRoutine(ShowItemHint());
         if (User.GetStory(Tutorial.GachaStory).PackageId != UserStoryModel.NotStarted || !IsBeginner || IsGuided)
             return;
         ShowGachaHint();
-        if (Prefs.HasKey(SaveKeys.GachaDetailDisplayKey))
-            StartRoutine(ShowItemHint());
     }
 
     /// <summary>
@@ -41,7 +42,14 @@ public partial class ShopTopBrain
     /// </summary>
     IEnumerator ShowItemHint()
     {
-        if (Prefs.HasKey(SaveKeys.ItemGuidKey) || !IsBeginner || IsGuided)
+        if (
+            Prefs.HasKey(SaveKeys.ItemGuidKey)
+            || !IsBeginner
+            || IsGuided
+            || Tutorial.IsNewGachaTutorial()
+            || Tutorial.IsNewFieldTutorial()
+            || TutorialStoryManager.Instance.OpenPackage != null
+        )
             yield break;
         ButtonActive(false);
         (OutfitAlbumResponse[]? album, ChangeLayoutHistory[]? layouts) = (null, null);
@@ -62,10 +70,14 @@ public partial class ShopTopBrain
         yield return Wait.Until(() => draws != null);
         if (draws!.Length > 0 && this.IsAlive())
         {
-            var overlay = Instantiate(Templates.Load(ItemButtonNaviController.TemplatePath), uiCanvasHighPanel);
-            overlay.Transform.LocalScale = Vector3.One;
-            overlay.Transform.LocalPosition = Vector3.Zero;
-            overlay.Require<ItemButtonNaviController>().Show(draws, menu);
+            var hint = Instantiate(
+                Templates.Load<ItemButtonNaviController>(ItemButtonNaviController.TemplatePath),
+                uiCanvasHighPanel
+            );
+            hint.uiCanvasHighPanel = uiCanvasHighPanel;
+            hint.Transform.LocalScale = Vector3.One;
+            hint.Transform.LocalPosition = Vector3.Zero;
+            hint.Show(draws, menu);
         }
         ButtonActive(true);
     }

@@ -59,7 +59,25 @@ public class ItemTopBrain : TopPageBrain<ItemTopBrain>
         buttons[InteriorButton].ShowNotice = seen.InteriorStatus;
         buttons[GardenButton].ShowNotice = seen.GardenItemStatus;
         DateTimeManager.Instance.GetTime(now => ShowBottomBanner(now, BannerModel.Placement.item_bottom), OnError);
-        // TODO(tutorial): once story 14 has started, the parameter "beginner_navi" puts "Object templates/Navi/ItemTopNavi",
-        // initialised with its text, under beginnerNaviPanel.
+        ShowBeginnerNavi();
+    }
+
+    /// <summary>Opened from the shop top's hint, the menu points at the fashion or the interior button.</summary>
+    void ShowBeginnerNavi()
+    {
+        if (
+            SceneManager.Instance.currentScene?.info is not { } parameters
+            || !parameters.TryGetValue(ItemButtonNaviController.ArgumentKey, out var kind)
+            || Tutorial.Is(Tutorial.GuidedStory)
+            || TutorialStoryManager.Instance.OpenPackage != null
+        )
+            return;
+        var navi = Instantiate(
+            Templates.Load<ItemTopNaviController>(ItemTopNaviController.TemplatePath),
+            beginnerNaviPanel
+        );
+        navi.Transform.LocalPosition = Vector3.Zero;
+        navi.Transform.LocalScale = Vector3.One;
+        navi.Init(kind as string);
     }
 }
