@@ -1,21 +1,24 @@
 namespace Tavik.Journeys;
 
-/// <summary>A new player does only what the guide's finger shows, from the first room to the shared plaza.</summary>
+/// <summary>A new player does only what the guide's finger shows, from the first room to the shared plaza and home to sow a bed.</summary>
 public class TutorialJourney : Journey
 {
     const long GachaStory = 103;
     const long PlazaStory = 104;
     const long GachaGuideEnd = 1030004;
     const long PlazaGuideEnd = 1040007;
+    const long BedStory = 105;
+    const long BedGuideEnd = 1050003;
+    const long TutorialSeed = 600001;
     const long TutorialTree = 1400001;
     const long GardenChair = 400002;
     const long GuideAccount = 70647;
 
     // Steps at which the game is killed and started again; each must be found where it was left.
-    static readonly long[] KillSteps = [1030001, 1030002, 1030003, 1040001, 1040003, 1040005];
+    static readonly long[] KillSteps = [1030001, 1030002, 1030003, 1040001, 1040003, 1040005, 1050001, 1050002];
 
     // Enough for every page and tap of the whole tutorial, with the retaps that a walk in the plaza needs.
-    const int MostSteps = 160;
+    const int MostSteps = 220;
 
     long StoryAt(Player p, long storyId) =>
         Stored<long?>(
@@ -39,40 +42,65 @@ public class TutorialJourney : Journey
         var id = p.Id;
         var shots = new HashSet<string>();
         var kills = new Queue<long>(KillSteps);
+        var sawSharedPlaza = false;
+        var taps = new List<string>();
         for (var step = 0; ; step++)
         {
-            Assert.True(step < MostSteps, $"The tutorial did not end; it stands at {StoryAt(p, PlazaStory)}.");
-            var (gacha, plaza) = (StoryAt(p, GachaStory), StoryAt(p, PlazaStory));
-            if (plaza == PlazaGuideEnd)
+            Assert.True(
+                step < MostSteps,
+                $"The tutorial did not end; it stands at {StoryAt(p, PlazaStory)} and {StoryAt(p, BedStory)} after {string.Join(", ", taps.TakeLast(12))}."
+            );
+            var (gacha, plaza, beds) = (StoryAt(p, GachaStory), StoryAt(p, PlazaStory), StoryAt(p, BedStory));
+            if (beds == BedGuideEnd)
+            {
+                while (p.Ask("targets").Any(target => target.EndsWith("BtnNaviNext", StringComparison.Ordinal)))
+                    p.Tap("BtnNaviNext").Wait(0.5);
+                break;
+            }
+            if (plaza == PlazaGuideEnd && !sawSharedPlaza)
             {
                 while (p.Ask("targets").Any(target => target.EndsWith("BtnNaviNext", StringComparison.Ordinal)))
                     p.Tap("BtnNaviNext").Wait(0.5);
                 // The punyu takes the player to the plaza; after a restart it has forgotten, and the lit button leads.
                 if (p.Do("wait 3").Scene != "field")
                     p.Tap("Outing").WaitScene("field");
-                break;
+                p.Do("wait state fieldBrain Idle").Wait(2).Shot("tutorial-shared-plaza");
+                Assert.False(p.Sees("オフラインモード"));
+                sawSharedPlaza = true;
+                continue;
             }
             // A restart finds the step where it was left.
-            var current = plaza >= 0 ? plaza : gacha;
+            var current =
+                beds >= 0 ? beds
+                : plaza >= 0 ? plaza
+                : gacha;
             if (kills.TryPeek(out var due) && current == due)
             {
                 kills.Dequeue();
                 p.Kill();
                 p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
-                Assert.Equal(current, plaza >= 0 ? StoryAt(p, PlazaStory) : StoryAt(p, GachaStory));
+                Assert.Equal(
+                    current,
+                    beds >= 0 ? StoryAt(p, BedStory)
+                        : plaza >= 0 ? StoryAt(p, PlazaStory)
+                        : StoryAt(p, GachaStory)
+                );
                 continue;
             }
             var tapped = p.Ask("follow").Single();
-            if (shots.Add($"{current}"))
-                p.Shot($"tutorial-{current}");
+            taps.Add($"{p.Scene}:{tapped}");
+            if (shots.Add($"{current}-{tapped.Split(' ')[0]}"))
+                p.Shot($"tutorial-{current}-{tapped.Split(' ')[0]}");
             // The tool is dragged onto the tree, as its finger's caption says.
             if (tapped.StartsWith("remove_", StringComparison.Ordinal))
                 p.Drag("NaturalObjectPopup(Clone)/Body/ItemButton", "tree_young").Wait(1);
         }
-        p.Do("wait state fieldBrain Idle").Wait(2).Shot("tutorial-shared-plaza");
+        p.Wait(1).Shot("tutorial-watered");
+        Assert.True(sawSharedPlaza);
         Assert.Empty(kills);
 
-        // What the script promised: a draw, a new look, the guide greeted, the tree gone and the chair in the garden.
+        // What the script promised: a draw, a new look, the guide greeted, the tree gone, the chair in the garden, and a
+        // bed sown and watered.
         Assert.Equal(GachaGuideEnd, StoryAt(p, GachaStory));
         Assert.True(Stored<long>("SELECT count(*) FROM gacha_draws WHERE user_id = @id", new { id }) > 0);
         Assert.Equal(
@@ -102,12 +130,19 @@ public class TutorialJourney : Journey
                 new { id, GardenChair }
             )
         );
-        Assert.False(p.Sees("オフラインモード"));
+        Assert.Equal(
+            1,
+            Stored<long>(
+                """
+                SELECT count(*) FROM flower_beds JOIN pieces ON pieces.id = piece_id
+                WHERE user_id = @id AND seed_id = @TutorialSeed AND status = 'sapling'
+                """,
+                new { id, TutorialSeed }
+            )
+        );
 
         // Back in the shop after the first draws, only the item button is lit, and the item menu then lights the closet.
         p.Tap("ショップ")
-            .WaitText("お出かけを終了します。")
-            .Tap("OK")
             .WaitIdle("ShopTop")
             .WaitText("さっそくお着がえをしに行きましょう。")
             .Wait(1)

@@ -31,6 +31,7 @@ public class KadanWateringPopup : UIComponent
     {
         selectedKadan = kadan;
         var manager = KadanManager.Instance;
+        btnWatering.GetOrAdd<NaviComponent>().SetTargetId($"watering_{kadan.userFlowerBed.seedId}");
         btnWatering.dragObject.OnDragObservable.Subscribe(_ => OnDrag()).AddTo(this);
         btnWatering
             .OnPointerDownAsObservable()
