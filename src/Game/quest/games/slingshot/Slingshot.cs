@@ -42,6 +42,7 @@ public class Slingshot : SceneTaskObjectBaseController
     readonly List<Tween> _effectTweenerList = [];
     OutingPointer? _pointer;
     Vector3 _replaceMentHome;
+    TakePlayerSomePointComponent? _takePlayerSomePointComponent;
 
     public override bool Cancellation => false;
     public override bool IsMoveNecessary => true;
@@ -70,6 +71,17 @@ public class Slingshot : SceneTaskObjectBaseController
         base.OnCreated();
         _trigger = SceneObject;
         _replaceMentHome = replaceMent.Transform.LocalPosition;
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        // A tap area among the targets may walk the player to where the shot is best watched.
+        _takePlayerSomePointComponent = SceneObject
+            .Find(targetRootPath)
+            ?.GetAllInChildren<TakePlayerSomePointComponent>()
+            .FirstOrDefault();
+        _takePlayerSomePointComponent?.Initialize();
     }
 
     protected override void SetPointerDownEvent() { }
@@ -179,6 +191,7 @@ public class Slingshot : SceneTaskObjectBaseController
         _lineRenderer = bullet.SceneObject.Add(
             new LineRenderer
             {
+                Material = style.lineRendererMaterial,
                 SortingLayer = style.sortingLayerName,
                 StartColor = style.c1,
                 EndColor = style.c2,

@@ -27,6 +27,8 @@ public sealed class PathLineDrawSetting
 {
     public const int MaxVertices = 20;
 
+    /// <summary>Drawn plain when none is given.</summary>
+    public Material? lineRendererMaterial;
     public string sortingLayerName = "contents_high_effect";
     public Color c1 = Color.White;
     public Color c2 = Color.White;
