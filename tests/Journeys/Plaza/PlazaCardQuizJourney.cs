@@ -31,9 +31,12 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
         Until(momo, () => rogue.HandMasterToNewcomer(new HashSet<int> { rogue.Actor }));
         Assert.True(LocalClockOf(momo).TimeOfDay < new TimeSpan(17, 0, 0));
         Assert.False(momo.Sees("カルタは"));
+        // Until then the owl dozes, and tapped it mumbles when it must wake.
+        momo.Do("walk 59.5,-34.8").Wait(3).Tap("Owl").WaitText("に起きなきゃ").Shot("plaza-quiz-owl");
         AwakeUntil(momo, () => Announced(momo));
         var first = LocalClockOf(momo);
-        Assert.InRange(first.TimeOfDay, new TimeSpan(17, 0, 0), new TimeSpan(17, 0, 2));
+        // The call is typed out, which takes a few seconds.
+        Assert.InRange(first.TimeOfDay, new TimeSpan(17, 0, 0), new TimeSpan(17, 0, 10));
         momo.Shot("plaza-quiz-announce");
         AwakeUntil(momo, () => !Announced(momo));
         AwakeUntil(momo, () => Announced(momo));
