@@ -63,4 +63,14 @@ public class StampBookJourney : Journey
         stranger.Tap("StampBook").WaitText("よそもの").Tap("BtnStampMode").WaitText("このスタンプ帳には書きこめません");
         stranger.Shot("stamps-closed");
     }
+
+    [Fact]
+    public void APageOfTheBookThatFailsAsksForARetryOverTheBookAndComesWithIt()
+    {
+        var p = LaunchSignedUp().Start();
+        Server.Faults.Fail("/stamp-book", times: 1);
+        p.Tap("StampBook").WaitText("リトライしますか").Shot("stamps-retry").Tap("OK").WaitGone("リトライしますか");
+        p.WaitText("スタンプ帳").Do("wait gone 通信中").Tap("BtnStampClose").WaitGone("BtnStampClose");
+        p.Do("wait state RoomBrain Idle");
+    }
 }

@@ -58,11 +58,11 @@ public class StampAnime : UIComponent
         {
             case StampAnimeType.OpenView:
                 Slide(new(0, -H, 0), Vector3.Zero, openViewDuration, Ease.OutCubic, Finish);
-                PopupCover.Instance.Transform.LocalScale = Vector3.Zero;
+                HideCover(true);
                 break;
             case StampAnimeType.CloseView:
                 Slide(Vector3.Zero, new(0, -H, 0), closeViewDuration, Ease.Linear, Finish);
-                PopupCover.Instance.Transform.LocalScale = Vector3.One;
+                HideCover(false);
                 break;
             case StampAnimeType.ShowStamp or StampAnimeType.HideStamp:
                 Footer(next == StampAnimeType.ShowStamp, Finish);
@@ -74,6 +74,14 @@ public class StampAnime : UIComponent
                 break;
         }
         (isImmediately, isForce) = (false, false);
+    }
+
+    // Only the cover's dimming goes while the view is open: the popups stand in the cover's container, and one that
+    // opened over the view, such as the retry of its own page, would be shrunk away with it and never answered.
+    static void HideCover(bool hidden)
+    {
+        if (PopupCover.Instance.coverView.OrNull() is { } dim)
+            dim.Transform.LocalScale = hidden ? Vector3.Zero : Vector3.One;
     }
 
     void Slide(Vector3 from, Vector3 to, float seconds, Ease ease, Action finish)
