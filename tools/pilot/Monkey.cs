@@ -1,5 +1,7 @@
+using System.Reactive.Linq;
 using System.Text.RegularExpressions;
 using Tavik.Wendala;
+using Tavik.Wendala.Controllers;
 using Tavik.Wendala.Managers;
 
 namespace Tavik.Pilot;
@@ -36,11 +38,17 @@ sealed partial class Monkey(int seed)
     readonly SortedDictionary<string, int> scenes = [];
     readonly Dictionary<string, string> leadsTo = [];
     string lastKind = "";
+    readonly HashSet<TaskObjectBaseController> joined = [];
+    readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
 
     public List<string> Script { get; } = [];
 
     /// <summary>Each with the number of steps spent there.</summary>
     public IEnumerable<string> ScenesReached => scenes.Select(scene => $"{scene.Key}({scene.Value})");
+
+    /// <summary>The plaza's task objects that the player took part in, each with how often, and how those ended.</summary>
+    public IEnumerable<string> TasksReached =>
+        tasks.Select(task => $"{task.Key}({task.Value.Joined}:{task.Value.Succeeded}+{task.Value.Failed}-)");
 
     static string Destination => SceneManager.Instance.currentScene?.SceneName ?? "";
 
@@ -55,7 +63,29 @@ sealed partial class Monkey(int seed)
             if (Destination != before)
                 leadsTo[lastKind] = Destination;
             scenes[Scenes.ActiveName] = scenes.GetValueOrDefault(Scenes.ActiveName) + 1;
+            NoteTask();
         }
+    }
+
+    // A task object is counted once a visit, when the player is first seen taking part in it.
+    void NoteTask()
+    {
+        joined.RemoveWhere(task => !task.IsAlive());
+        if (
+            SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is not { IsParticipating: true } task
+            || !joined.Add(task)
+        )
+            return;
+        var name = task.SceneObject.Name.Replace("(Clone)", "");
+        var (taken, _, _) = tasks.GetValueOrDefault(name);
+        tasks[name] = tasks.GetValueOrDefault(name) with { Joined = taken + 1 };
+        task.OnFinishTaskAsObservable.Where(_ => task.IsParticipating)
+            .Take(1)
+            .Subscribe(status =>
+            {
+                var (j, succeeded, failed) = tasks[name];
+                tasks[name] = status.IsSuccess ? (j, succeeded + 1, failed) : (j, succeeded, failed + 1);
+            });
     }
 
     IEnumerable<string> Steps()

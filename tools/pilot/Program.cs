@@ -138,7 +138,10 @@ static class Program
             }
         }
         if (monkey != null)
+        {
             Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
+            Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
+        }
         return 0;
     }
 
