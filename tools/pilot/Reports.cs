@@ -81,6 +81,7 @@ static class Reports
             Text text => $" \"{Finder.OneLine(text.Value)}\"",
             SkeletonAnimation skeleton => $" {skeleton.AnimationName}",
             Animator animator => $" {animator.State}",
+            ClipPlayer { Current: { } clip } => $" {clip.Name}",
             ParticleSystem { IsPlaying: true } particles =>
                 $" {particles.SortingLayer}:{particles.SortingOrder} playing",
             Sorted sorted => $" {sorted.SortingLayer}:{sorted.SortingOrder}",

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Tavik.Journeys;
 
 public class PlazaStepsJourney : PlazaCompanyJourney
@@ -5,6 +8,9 @@ public class PlazaStepsJourney : PlazaCompanyJourney
     const string Gate = "fieldobject_gate(Clone)";
     const string Stones = "fieldobject_stones(Clone)";
     const int Rows = 3;
+    const string Stage = "fieldobject_kamishibai(Clone)";
+    const string NearTheStage = "walk 33.3,-43";
+    static readonly string[] Stories = ["moon", "sea", "seed"];
 
     [Fact]
     public void TheRoseGateOpensForThePlayerAndTheOtherGameSeesItSwing()
@@ -72,6 +78,57 @@ public class PlazaStepsJourney : PlazaCompanyJourney
         momo.Do("wait state fieldBrain Idle").Wait(1).Shot("plaza-steps-across");
         Assert.True(Wallet(momo).Candy > candy);
     }
+
+    [Fact]
+    public void ThePictureStageTellsTheWatcherAStoryNotYetToldWithACandyInHand()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
+        momo.Do(NearTheStage).Wait(8);
+        List<string> told = [];
+        for (var show = 0; show < 2; show++)
+        {
+            var candy = Wallet(momo).Candy;
+            var before = PlayerOnScreen(momo);
+            // The clappers call the show, and the watcher holds a candy on sticks through it.
+            momo.Tap(Stage).Do("wait object KamishibaiClappers");
+            Assert.True(Has(momo, "KamishibaiCandy"), "The watcher is handed a candy.");
+            momo.Wait(3.2);
+            // The view has closed in on the window, where a story is told that this visit has not seen.
+            var story = Playing(momo);
+            Assert.Contains(story, Stories);
+            Assert.DoesNotContain(story, told);
+            told.Add(story);
+            momo.Shot($"plaza-kamishibai-{story}");
+            momo.WaitText("かみしばいは").Wait(0.3).Shot("plaza-kamishibai-end");
+            Assert.Equal(candy, Wallet(momo).Candy);
+            momo.Tap("OK");
+            IdleAfterTask(momo);
+            momo.Wait(1).Shot("plaza-kamishibai-back");
+            Assert.True(Wallet(momo).Candy > candy);
+            Assert.False(Has(momo, "KamishibaiCandy"), "The candy is put away after the show.");
+            Assert.True(
+                Vector2.Distance(before, PlayerOnScreen(momo)) < 120,
+                $"The view comes back to the player: {before} before the show, {PlayerOnScreen(momo)} after it."
+            );
+            momo.Do("skip 61").Wait(1);
+        }
+    }
+
+    static string Playing(Player p) =>
+        p.Ask("tree StoryWindow").First() is var line
+        && line.IndexOf("ClipPlayer ", StringComparison.Ordinal) is var at and >= 0
+            ? line[(at + "ClipPlayer ".Length)..].Split(',', ']')[0]
+            : "";
+
+    static Vector2 PlayerOnScreen(Player p) =>
+        p.Ask("targets")
+            .First(line => line.EndsWith("/MyPlayer") || line.EndsWith("\tMyPlayer"))
+            .Split('\t')[0]
+            .Split(',')
+            is [var x, var y]
+            ? new(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture))
+            : default;
 
     static void ToTheGate(Player p)
     {
