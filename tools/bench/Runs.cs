@@ -68,6 +68,8 @@ static class Runs
                     OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach)
                 );
                 CompareWithFloor(game.Window, "plaza", frame);
+                // Every object that the field places stood in the plaza while it was measured, drawn where it was seen.
+                Figure.Print("plaza_field_objects", SceneObject.FindAllOfType<ActionObjectBaseController>().Count());
                 break;
             case "panda":
                 sitter.Go("field", new() { ["FieldId"] = 2L, ["RoomId"] = Stage.PandaRoom });

@@ -13,6 +13,11 @@ sealed partial class Monkey(int seed)
     const int Boredom = 60;
     const int LongestWait = 100;
 
+    // How often, in a hundred steps in the plaza, the player sets off for a task object; and how far below it to stop.
+    const int VisitPercent = 4;
+    const float ApproachDistance = 1.4f;
+    const int LongestVisit = 40;
+
     // After this many steps in a scene that is not at rest, it is left alone to see whether it ever will be.
     const int Suspicion = 8;
 
@@ -39,6 +44,8 @@ sealed partial class Monkey(int seed)
     readonly Dictionary<string, string> leadsTo = [];
     string lastKind = "";
     readonly HashSet<TaskObjectBaseController> joined = [];
+    TaskObjectBaseController? visiting;
+    int visitWaits;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
 
     public List<string> Script { get; } = [];
@@ -156,6 +163,8 @@ sealed partial class Monkey(int seed)
                 < 3 => "erase",
                 _ => $"type {Words[random.Next(Words.Length)]}",
             };
+        if (Visit() is { } visit)
+            return visit;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
@@ -171,6 +180,39 @@ sealed partial class Monkey(int seed)
             < 98 => $"wait 0.{random.Next(1, 4)}",
             _ => $"wait {random.Next(1, 8)}",
         };
+    }
+
+    // Now and then the player sets off for a task object anywhere in the plaza, and taps it once it has arrived, so
+    // that the tasks far from where the player stands are met too.
+    string? Visit()
+    {
+        if (Scenes.ActiveName != "field" || OutingPlayerManager.Instance?.PlayerController is not { } me)
+        {
+            visiting = null;
+            return null;
+        }
+        if (visiting != null)
+        {
+            if (me.IsMoving && ++visitWaits < LongestVisit)
+                return "wait 0.5";
+            visitWaits = 0;
+            var task = visiting;
+            visiting = null;
+            return task.IsAlive() && ScreenReader.TapPoint(task.SceneObject) is { } point ? $"tap {At(point)}" : null;
+        }
+        if (random.Next(100) >= VisitPercent)
+            return null;
+        List<TaskObjectBaseController> tasks =
+        [
+            .. SceneObject
+                .FindAllOfType<TaskObjectBaseController>()
+                .Where(task => task.SceneObject.ActiveInHierarchy && task.IsReachable()),
+        ];
+        if (tasks.Count == 0)
+            return null;
+        visiting = tasks[random.Next(tasks.Count)];
+        var near = visiting.Transform.Position - new Vector3(0, ApproachDistance, 0);
+        return FormattableString.Invariant($"approach {near.X:F1},{near.Y:F1}");
     }
 
     string Untried(List<TapTarget> targets)

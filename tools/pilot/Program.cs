@@ -47,6 +47,7 @@ static class Program
           open SCENE                      spawn TEMPLATE [under NAME]   for screens that nothing leads to
           popup TEMPLATE                  the same for a popup that needs only a close action
           walk X,Y|NAME                   in the plaza, walks the player to a point of the field or to an object
+          approach X,Y                    as walk, but with no way there it does nothing
           where                           in the plaza, where the player stands and on what ground
 
         The exit code is 1 after a failed step or a logged exception.

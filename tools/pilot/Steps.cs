@@ -68,6 +68,7 @@ sealed class Steps(Flight flight)
             ("spawn", not "") => () => Spawn(rest),
             ("walk", not "") => () => Walk(rest),
             ("where", "") => Where,
+            ("approach", not "") => () => Walk(rest, mayFail: true),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
 
@@ -243,7 +244,8 @@ sealed class Steps(Flight flight)
     }
 
     // As a tap on the ground there would, but unmoved by the camera's zoom and by what stands in the way of a tap.
-    void Walk(string point)
+    /// <summary>Sets the player walking to a point of the plaza; a walk that may fail is not a failure when there is no way.</summary>
+    void Walk(string point, bool mayFail = false)
     {
         var parts = point.Split(',');
         float x,
@@ -258,7 +260,7 @@ sealed class Steps(Flight flight)
             throw new StepException("walk needs a point of the plaza, such as 44.5,-41.5, or an object on it.");
         if (!OutingPlayerManager.IsExistsInstance() || OutingPlayerManager.Instance.PlayerController is null)
             throw new StepException("Only a player in the plaza walks.");
-        if (!OutingPlayerManager.Instance.Move(new(x, y, 0)))
+        if (!OutingPlayerManager.Instance.Move(new(x, y, 0)) && !mayFail)
             throw new StepException($"There is no way to {point}.");
         flight.Step();
     }
