@@ -5,6 +5,7 @@ namespace Tavik.Journeys;
 public class PlazaEffectsJourney : PlazaCompanyJourney
 {
     const string Lantern = "fieldobject_nekofugu(Clone)";
+    const string Cheer = "ミケがつりを応援しているよ";
 
     [Fact]
     public void ALanternLightedByOneCallsTheCatFishForTheWholePlaza()
@@ -29,6 +30,12 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
         AwakeUntil(momo, () => Count(momo, "Token") >= 5 && Has(momo, "Followers"));
         momo.Wait(1).Shot("plaza-effect-tokens");
         Assert.True(sora.Sees("ネコふぐタイム"), "The other player sees the effect's panel.");
+        // On the panel the cat cheers the player's fishing; a click folds the cheer away and another brings it back.
+        AwakeUntil(sora, () => sora.Sees(Cheer));
+        sora.Tap("SystemEffectPanel").Wait(0.5);
+        Assert.False(sora.Sees(Cheer), "A click on the panel folds the cat's cheer away.");
+        sora.Tap("SystemEffectPanel").Wait(0.5);
+        Assert.True(sora.Sees(Cheer), "Another click brings the cat's cheer back.");
 
         // A second lighting while it lasts asks nothing of the server.
         momo.Tap(Lantern).Wait(1);

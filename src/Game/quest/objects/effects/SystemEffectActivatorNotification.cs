@@ -103,7 +103,8 @@ public class SystemEffectActivationIndividualNotificaton : SceneComponent
         var panel = _notificationObj = Build.Instantiate(notificationObjectTemplate, canvas.Rect);
         panel.Transform.LocalScale = Vector3.One;
         panel.Transform.SiblingIndex = 0;
-        panel.Get<ISystemEffectActivationNotify>()?.Notify();
+        foreach (var told in panel.GetAll<ISystemEffectActivationNotify>())
+            told.Notify();
     }
 
     void End()

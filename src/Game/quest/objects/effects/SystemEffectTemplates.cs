@@ -11,6 +11,8 @@ static class SystemEffectTemplates
     const string TokenLayer = "contents_high";
     const float PanelWidth = 330;
     const float PanelHeight = 96;
+    const float CheerHeight = 30;
+    const float CheerWidth = 440;
 
     [Template("Outing/Objects/EffectTask")]
     static SceneObject EffectTask(TemplateArguments arguments)
@@ -110,20 +112,40 @@ static class SystemEffectTemplates
     static SceneObject Panel(TemplateArguments arguments, Effect effect)
     {
         var panel = new SystemEffectPanel { kind = effect.Kind };
-        return Card(
-                Row(
-                    10,
-                    Picture(arguments.Assets.Load<Sprite>(effect.Token), 72, 72),
-                    Column(
-                        2,
-                        Heading(effect.Panel, Theme.Body),
-                        Label("", Theme.Small, Theme.Ink).Pick(out panel.until)
-                    )
+        // The cat whose fish these are has a word for the player's fishing under the time.
+        var cat = effect.Cat == NekoTemplates.Mike.NekoId ? NekoTemplates.Mike : null;
+        var cheer = cat == null ? null : Label("", Theme.Small, Theme.SoftInk).Named("CatCheer");
+        var card = Card(
+                Column(
+                    0,
+                    Row(
+                        10,
+                        Picture(arguments.Assets.Load<Sprite>(effect.Token), 72, 72),
+                        Column(
+                            2,
+                            Heading(effect.Panel, Theme.Body),
+                            Label("", Theme.Small, Theme.Ink).Pick(out panel.until)
+                        )
+                    ),
+                    cheer
                 )
             )
             .Named("SystemEffectPanel")
-            .Sized(PanelWidth, PanelHeight)
+            .Sized(cheer == null ? PanelWidth : CheerWidth, cheer == null ? PanelHeight : PanelHeight + CheerHeight)
             .With(panel);
+        if (cat == null || cheer == null)
+            return card;
+        var folding = new Button();
+        return card.With(
+            folding,
+            new NekoUserNotificaton
+            {
+                nekoParamaterSo = cat,
+                messageText = cheer.Require<Text>(),
+                button = folding,
+                toggleTarget = cheer,
+            }
+        );
     }
 
     sealed record Setting(string? Motion, float Duration, float Advent, Effect Effect);
@@ -143,6 +165,7 @@ static class SystemEffectTemplates
         float Travel = 1,
         int Followers = 1,
         int TickerLevel = 10,
+        int Cat = 0,
         int PanelLevel = 20
     );
 }
