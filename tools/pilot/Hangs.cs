@@ -35,8 +35,8 @@ static class Hangs
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is Slingshot { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
-    // book, the friend list, the profile's editor, the outfit album, the snap menu and its ranking hold the scene busy
-    // while they are open, and wait for the player like a popup.
+    // book, the friend list, the profile's editor, the outfit album, the snap menu and its ranking, and the settings
+    // hold the scene busy while they are open, and wait for the player like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
@@ -46,7 +46,8 @@ static class Hangs
                 || target.GetInParent<ProfileEditPopupController>() != null
                 || target.GetInParent<CoordinateAlbumPopupController>() != null
                 || target.GetInParent<CoordeSnapMenu>() != null
-                || target.GetInParent<CoordeSnapTwoPopup>() != null;
+                || target.GetInParent<CoordeSnapTwoPopup>() != null
+                || target.GetInParent<ConfigPopupController>() != null;
 
     static string? Obstacle()
     {
