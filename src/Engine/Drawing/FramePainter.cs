@@ -8,8 +8,8 @@ public static class FramePainter
     /// <summary>The view being painted, in the device's pixels.</summary>
     internal static SKRect ViewBounds { get; private set; }
 
-    /// <summary>Set while a kept frame paints its changed areas again: draws that its survey found elsewhere are skipped.</summary>
-    internal static (FrameSurvey Survey, IReadOnlyList<SKRectI> Areas)? Pass { get; set; }
+    /// <summary>Set while a kept frame paints its changed areas again, or a part of its order: what it leaves out is skipped.</summary>
+    internal static PaintPass? Pass { get; set; }
 
     /// <summary>Set while a kept frame goes over what would be painted, to learn what changed.</summary>
     internal static FrameSurvey? Survey { get; set; }
@@ -71,13 +71,16 @@ public static class FramePainter
         Vector2 size,
         ScreenLayout layout,
         bool remakeBlur,
-        BlurEffect.BlurPictures? pictures = null
+        BlurEffect.BlurPictures? pictures = null,
+        bool clears = true
     )
     {
         pictures ??= BlurEffect.BlurPictures.Fresh;
+        Pass?.Begin(canvas);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, size.X, size.Y));
-        canvas.Clear(SKColors.Black);
+        if (clears)
+            canvas.Clear(SKColors.Black);
         IsHidden = Backdrop is not null;
         if (layout.Blur is { } blur && !IsHidden)
         {
@@ -90,6 +93,7 @@ public static class FramePainter
         }
         PaintCameras(canvas, size, layout.FirstSharp, Camera.All.Count);
         PaintView(canvas, size, null);
+        Pass?.End(canvas);
         if (IsHidden)
             Log.Error("The frame's backdrop was not painted.");
         IsHidden = false;
@@ -100,6 +104,8 @@ public static class FramePainter
     {
         if (IsHidden && Backdrop?.Camera != camera)
             return;
+        Survey?.MarkBoundary();
+        Pass?.Boundary(canvas);
         var view = camera?.WorldRect ?? Screen.Rect;
         if (camera is { Clear: true } && !IsHidden)
         {
@@ -112,7 +118,7 @@ public static class FramePainter
                 state.Add(background);
                 survey.Cover(RetainedFrame.IdOf(camera, null), state.Digest);
             }
-            else
+            else if (Pass is not { } pass || pass.Admits(RetainedFrame.IdOf(camera, null)))
                 canvas.Clear(background.ToSkia());
         }
 
@@ -138,10 +144,12 @@ public static class FramePainter
         {
             if (IsHidden && renderer != Backdrop?.Canvas)
                 continue;
+            Survey?.MarkBoundary();
+            Pass?.Boundary(canvas);
             if (
-                Pass is var (painted, areas)
+                Pass is { } pass
                 && renderer.GetType() != typeof(Canvas)
-                && !painted.MayPaintIn(RetainedFrame.IdOf(camera, renderer), areas)
+                && !pass.Admits(RetainedFrame.IdOf(camera, renderer))
             )
                 continue;
             var saved = canvas.Save();

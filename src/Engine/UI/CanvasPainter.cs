@@ -91,10 +91,7 @@ static class CanvasPainter
             else if (
                 !isOut
                 && FramePainter.Shows(graphic)
-                && (
-                    FramePainter.Pass is not var (painted, areas)
-                    || painted.MayPaintIn(RetainedFrame.IdOf(Camera.Current, graphic), areas)
-                )
+                && (FramePainter.Pass is not { } pass || pass.Admits(RetainedFrame.IdOf(Camera.Current, graphic)))
             )
                 graphic.PaintTinted(target, shown);
         }
@@ -121,7 +118,13 @@ static class CanvasPainter
             Enter(target, local);
             if (survey is not null)
                 RetainedFrame.SurveyStencil(survey, target, stencil, maskPaint);
-            else if (!FramePainter.IsHidden)
+            else if (
+                !FramePainter.IsHidden
+                && (
+                    FramePainter.Pass is not { } pass
+                    || pass.IsInOrder(RetainedFrame.IdOf(Camera.Current, stencil, isStencil: true))
+                )
+            )
             {
                 target.SaveLayer(maskPaint);
                 stencil.PaintAsStencil(target);

@@ -29,6 +29,7 @@ public class RetainedFrameTests : WorldTest
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var kept = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
+        var underlays = (Shown: 0, Grown: 0, Mended: 0);
         for (var scene = 0; scene < Scenes; scene++)
         {
             GameLoop.Reset();
@@ -37,7 +38,8 @@ public class RetainedFrameTests : WorldTest
             widgets.Clear();
             textures.Clear();
             cameras.Clear();
-            using var frame = new RetainedFrame();
+            // The underlay takes in what has stayed still for a frame or a few, so that it changes often here.
+            using var frame = new RetainedFrame { SettlingFrames = 1 + scene % 3 };
             Arrange();
             for (var step = 0; step <= ChangesPerScene; step++)
             {
@@ -57,7 +59,15 @@ public class RetainedFrameTests : WorldTest
                     );
                 RequireSame(kept, fresh, $"scene {scene}, after change {step}");
             }
+            underlays = (
+                underlays.Shown + frame.UnderlayCounts.Shown,
+                underlays.Grown + frame.UnderlayCounts.Grown,
+                underlays.Mended + frame.UnderlayCounts.Mended
+            );
         }
+        // The picture of the first draws stood in for them in most frames, and was both grown and mended often.
+        Assert.True(underlays.Shown > Scenes * ChangesPerScene / 2, $"{underlays}");
+        Assert.True(underlays.Grown > Scenes && underlays.Mended > Scenes, $"{underlays}");
     }
 
     [Fact]

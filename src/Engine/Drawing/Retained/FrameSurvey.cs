@@ -23,6 +23,7 @@ sealed class FrameSurvey : IDisposable
     readonly List<int> tails = [];
     readonly List<int> links = [];
     readonly HashSet<long> repeated = [];
+    readonly List<int> boundaries = [];
     List<Item> items = [];
     List<Item> last = [];
     bool[] seen = [];
@@ -87,6 +88,7 @@ sealed class FrameSurvey : IDisposable
         items.Clear();
         byId.Clear();
         repeated.Clear();
+        boundaries.Clear();
         (changed, isWhollyNewFrame) = (0, isWhollyNew || last.Count == 0);
         if (seen.Length < last.Count)
             seen = new bool[last.Count * 2];
@@ -139,7 +141,7 @@ sealed class FrameSurvey : IDisposable
             return null;
         }
 
-        var item = new Item(id, digest, isTracked, isCuttable && SoftClips.IsEmpty, default);
+        var item = new Item(id, digest, isTracked, isCuttable && SoftClips.IsEmpty, default, isTracked);
         if (!lastById.TryGetValue(id, out var before) || byId.ContainsKey(id))
             before = -1;
         else
@@ -204,7 +206,11 @@ sealed class FrameSurvey : IDisposable
         if (inSequence)
             return;
         foreach (var area in changed)
+        {
             Add(area);
+            // Its digest does not tell that its pixels changed: it is never taken to be still.
+            items[^1] = items[^1] with { IsStill = false };
+        }
     }
 
     /// <summary>Adds a draw that covers the whole frame: a clear, or a blurred picture of what lies behind.</summary>
@@ -222,7 +228,7 @@ sealed class FrameSurvey : IDisposable
             seen[before] = true;
         if (!byId.TryAdd(id, items.Count))
             repeated.Add(id);
-        items.Add(new(id, digest, true, true, screen));
+        items.Add(new(id, digest, true, true, screen, true));
         if (before >= 0 && last[before] is { IsTracked: true } old && old.Digest == digest)
             matched.Add(before);
         else
@@ -276,6 +282,7 @@ sealed class FrameSurvey : IDisposable
         }
 
         ChangedShare = isWhollyNewFrame || items.Count == 0 ? 0 : (float)changed / items.Count;
+        StableLength = CommonLength(items, last);
         (items, last) = (last, items);
         (byId, lastById) = (lastById, byId);
     }
@@ -350,6 +357,93 @@ sealed class FrameSurvey : IDisposable
 
     static long Area(SKRectI r) => (long)r.Width * r.Height;
 
+    /// <summary>
+    /// After <see cref="End"/>, how many of the frame's first draws are drawn just as they were in the last frame, and
+    /// in the same order.
+    /// </summary>
+    public int StableLength { get; private set; }
+
+    /// <summary>
+    /// Where in the frame's order, in draws before, a view or a renderer begins; a picture of the draws before one of
+    /// them may stand in for those draws there.
+    /// </summary>
+    public IReadOnlyList<int> Boundaries => boundaries;
+
+    /// <summary>Marks where a view or a renderer begins.</summary>
+    public void MarkBoundary()
+    {
+        if (!inSequence)
+            boundaries.Add(items.Count);
+    }
+
+    /// <summary>After <see cref="End"/>, the last place where a view or a renderer begins at or before the given one.</summary>
+    public int BoundaryAtOrBefore(int index)
+    {
+        var (low, high) = (0, boundaries.Count);
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (boundaries[middle] <= index)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low > 0 ? boundaries[low - 1] : 0;
+    }
+
+    /// <summary>After <see cref="End"/>, the place of the draw so known in the frame's order; -1 if it is not known or drawn twice.</summary>
+    public int IndexOf(long id) => lastById.TryGetValue(id, out var index) && !repeated.Contains(id) ? index : -1;
+
+    /// <summary>After <see cref="End"/>, the frame's first draws.</summary>
+    public Item[] Prefix(int length) => [.. last.Take(length)];
+
+    /// <summary>After <see cref="End"/>, where the frame's draws from the given place to another paint.</summary>
+    public IEnumerable<SKRectI> BoundsOf(int from, int to) =>
+        last.Skip(from).Take(to - from).Select(item => item.Bounds);
+
+    /// <summary>
+    /// After <see cref="End"/>, the areas grown until each holds whole every draw before the given place that may not be
+    /// cut and that reaches into it.
+    /// </summary>
+    public List<SKRectI> TakeInUncut(List<SKRectI> areas, int to)
+    {
+        for (var changed = true; changed; )
+        {
+            changed = false;
+            for (var i = 0; i < areas.Count; i++)
+            for (var j = 0; j < to && j < last.Count; j++)
+                if (
+                    !last[j].IsCuttable
+                    && areas[i].IntersectsWith(last[j].Bounds)
+                    && !areas[i].Contains(last[j].Bounds)
+                )
+                {
+                    areas[i] = SKRectI.Union(areas[i], last[j].Bounds);
+                    changed = true;
+                }
+        }
+        return areas;
+    }
+
+    /// <summary>After <see cref="End"/>, how many of the frame's first draws are those of the given ones, in order.</summary>
+    public int CommonLength(IReadOnlyList<Item> earlier) => CommonLength(last, earlier);
+
+    // Draws drawn twice are not known by their place, and so never counted.
+    int CommonLength(IReadOnlyList<Item> now, IReadOnlyList<Item> earlier)
+    {
+        var length = Math.Min(now.Count, earlier.Count);
+        for (var i = 0; i < length; i++)
+            if (
+                now[i] is not { IsStill: true } item
+                || earlier[i] is not { IsStill: true } other
+                || item.Id != other.Id
+                || item.Digest != other.Digest
+                || repeated.Contains(item.Id)
+            )
+                return i;
+        return length;
+    }
+
     /// <summary>Whether the draw so known may paint inside one of the areas; true when that cannot be told.</summary>
     public bool MayPaintIn(long id, IReadOnlyList<SKRectI> areas)
     {
@@ -389,7 +483,15 @@ sealed class FrameSurvey : IDisposable
             matched[i] = -1;
     }
 
-    readonly record struct Item(long Id, ulong Digest, bool IsTracked, bool IsCuttable, SKRectI Bounds);
+    /// <param name="IsStill">Whether the draw is known by its digest, so that a picture of it may stand in for it.</param>
+    internal readonly record struct Item(
+        long Id,
+        ulong Digest,
+        bool IsTracked,
+        bool IsCuttable,
+        SKRectI Bounds,
+        bool IsStill
+    );
 }
 
 /// <summary>A graphic that paints the whole frame opaque, the canvas that draws it, and the camera that shows that.</summary>

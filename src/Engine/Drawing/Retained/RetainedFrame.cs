@@ -13,6 +13,12 @@ public sealed class RetainedFrame : IDisposable
     // cost of measuring each draw and of copying the kept picture.
     const float BusyShare = 0.5f;
 
+    // What a pass of its own over the frame costs, in the pixels that a draw tests against its clip.
+    const long PassPixels = 128 * 128;
+
+    // Beyond this many areas to paint again on the underlay, their bounds are painted instead.
+    const int MaxUnderlayAreas = 16;
+
     // The canvas whose graphics are being surveyed.
     static Renderer? surveyed;
 
@@ -26,13 +32,31 @@ public sealed class RetainedFrame : IDisposable
     readonly Dictionary<int, (ulong Digest, long Stamp)> views = [];
     readonly HashSet<int> viewsSeen = [];
     readonly Dictionary<SKSizeI, SKNoDrawCanvas> surveyors = [];
+
+    // Where the frame's first draws were the same over the last frames, the lowest first, in order of frames.
+    readonly Queue<int> stableLengths = [];
     SKSurface? kept;
+
+    // A picture of the frame's first draws, which stands in for them wherever the frame is painted again: in a room
+    // the floor, the walls and the furniture behind the avatar, which then pay one copy where they paid a draw each.
+    SKSurface? underlay;
+    FrameSurvey.Item[] underlayDraws = [];
+    GRRecordingContext? context;
     nint device;
     SKSizeI keptSize;
     ulong blurDigest;
     bool isBusy;
     bool isKeptStale;
     bool recordedDirectly;
+
+    /// <summary>
+    /// Over how many frames the first draws must have stayed as they are to be taken into the underlay: what changes
+    /// now and then is left out of it, so that the underlay is not painted again each time.
+    /// </summary>
+    internal int SettlingFrames { get; set; } = 30;
+
+    /// <summary>How often the underlay stood in for draws, took in more of them, and was mended where draws changed.</summary>
+    internal (int Shown, int Grown, int Mended) UnderlayCounts { get; private set; }
 
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
@@ -101,16 +125,17 @@ public sealed class RetainedFrame : IDisposable
             isBusy = survey.ChangedShare > BusyShare;
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
+            var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
             if (Records)
             {
                 using var recorder = new SKPictureRecorder();
-                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout);
+                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split);
                 Recording?.Dispose();
                 (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
                 Replay(target, Recording);
                 return;
             }
-            PaintDamage(kept!.Canvas, new(width, height), layout);
+            PaintDamage(kept!.Canvas, new(width, height), layout, split);
             target.DrawSurface(kept!, 0, 0);
         }
         finally
@@ -157,21 +182,141 @@ public sealed class RetainedFrame : IDisposable
         target.DrawPicture(Recording);
     }
 
-    // All the changed areas are painted in one pass, clipped to them together: a draw that reaches into several of them
-    // is drawn once, not once for each. A frame painted whole is not clipped at all: a clip tested pixel by pixel costs
-    // the device a pass of its own over every pixel, which a popup's frame, nearly always painted whole, paid each time.
-    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout)
+    // Areas that lie near each other are painted in one pass, clipped to them together: a draw that reaches into
+    // several of them is drawn once, not once for each. Areas far apart get passes of their own: a clip that is not a
+    // rectangle is tested pixel by pixel over its bounds, by every draw that reaches into them, so one clip over the
+    // left menu and the right would pay for every pixel of the room between. A frame painted whole is not clipped at
+    // all, which a popup's frame, nearly always painted whole, paid for in a pass over every pixel.
+    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split)
     {
         if (survey.Damage.Count == 0)
             return;
+        if (survey.Damage is [var whole] && whole == survey.Frame)
+        {
+            // Over the whole frame the frame's own bounds clip it, as they clip a frame painted from nothing.
+            PaintPass(canvas, size, layout, survey.Damage, isClipped: false, split);
+            return;
+        }
+        foreach (var group in Passes(survey.Damage))
+            PaintPass(canvas, size, layout, group, isClipped: true, split);
+    }
+
+    void PaintPass(
+        SKCanvas canvas,
+        Vector2 size,
+        ScreenLayout layout,
+        IReadOnlyList<SKRectI> areas,
+        bool isClipped,
+        int split
+    )
+    {
         canvas.Save();
-        // Over the whole frame the frame's own bounds clip it, as they clip a frame painted from nothing.
-        if (survey.Damage is not [var whole] || whole != survey.Frame)
-            Clip(canvas, survey.Damage);
-        FramePainter.Pass = (survey, survey.Damage);
+        if (isClipped)
+            Clip(canvas, areas);
+        FramePainter.Pass = new(survey, areas) { From = split, Underlay = split > 0 ? underlay : null };
         try
         {
             FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures);
+        }
+        finally
+        {
+            FramePainter.Pass = null;
+            canvas.Restore();
+        }
+    }
+
+    /// <summary>
+    /// The areas in groups, each painted in a pass of its own: two groups are joined while the bounds of the two together
+    /// hold no more pixels that neither needs than a pass costs.
+    /// </summary>
+    internal static List<List<SKRectI>> Passes(IReadOnlyList<SKRectI> areas)
+    {
+        var groups = areas.Select(area => (Bounds: area, Areas: new List<SKRectI> { area })).ToList();
+        while (groups.Count > 1)
+        {
+            var (best, bestI, bestJ) = (long.MaxValue, 0, 1);
+            for (var i = 0; i < groups.Count; i++)
+            for (var j = i + 1; j < groups.Count; j++)
+                if (
+                    Area(SKRectI.Union(groups[i].Bounds, groups[j].Bounds))
+                        - Area(groups[i].Bounds)
+                        - Area(groups[j].Bounds)
+                        is var more
+                    && more < best
+                )
+                    (best, bestI, bestJ) = (more, i, j);
+            if (best > PassPixels)
+                break;
+            groups[bestI] = (
+                SKRectI.Union(groups[bestI].Bounds, groups[bestJ].Bounds),
+                [.. groups[bestI].Areas, .. groups[bestJ].Areas]
+            );
+            groups.RemoveAt(bestJ);
+        }
+        return [.. groups.Select(group => group.Areas)];
+    }
+
+    static long Area(SKRectI r) => (long)r.Width * r.Height;
+
+    /// <summary>
+    /// Brings the underlay up to the frame's first draws that have stayed still, and gives how many of the frame's draws
+    /// it stands in for: none when it cannot.
+    /// </summary>
+    int MendUnderlay(Vector2 size, ScreenLayout layout)
+    {
+        stableLengths.Enqueue(survey.StableLength);
+        while (stableLengths.Count > Math.Max(SettlingFrames, 1))
+            stableLengths.Dequeue();
+        var settled = survey.BoundaryAtOrBefore(stableLengths.Min());
+        var valid = survey.CommonLength(underlayDraws);
+        int split;
+        if (valid == underlayDraws.Length && survey.BoundaryAtOrBefore(valid) == valid)
+        {
+            // What the underlay holds is still the frame's first draws: it takes in those that have settled since.
+            split = Math.Max(valid, settled);
+            if (split > valid)
+            {
+                PaintUnderlay(size, layout, valid, split, null);
+                UnderlayCounts = UnderlayCounts with { Grown = UnderlayCounts.Grown + 1 };
+            }
+        }
+        else
+        {
+            // It holds draws that changed or moved: they are painted over where they lay, with what lies behind.
+            split = survey.BoundaryAtOrBefore(Math.Min(valid, settled));
+            var stale = underlayDraws[split..].Select(draw => draw.Bounds).Where(bounds => !bounds.IsEmpty).ToList();
+            if (split > 0 && stale.Count > 0)
+            {
+                PaintUnderlay(size, layout, 0, split, survey.TakeInUncut(stale, split));
+                UnderlayCounts = UnderlayCounts with { Mended = UnderlayCounts.Mended + 1 };
+            }
+        }
+        if (split == 0)
+        {
+            underlayDraws = [];
+            return 0;
+        }
+        underlayDraws = survey.Prefix(split);
+        UnderlayCounts = UnderlayCounts with { Shown = UnderlayCounts.Shown + 1 };
+        return split;
+    }
+
+    // Paints the frame's draws in the range on the underlay, over what it holds, or in the given areas from nothing.
+    void PaintUnderlay(Vector2 size, ScreenLayout layout, int from, int to, List<SKRectI>? areas)
+    {
+        if (underlay is null)
+        {
+            var info = new SKImageInfo(keptSize.Width, keptSize.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            underlay = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        }
+        var canvas = underlay.Canvas;
+        canvas.Save();
+        if (areas is not null)
+            Clip(canvas, areas.Count > MaxUnderlayAreas ? [areas.Aggregate(SKRectI.Union)] : areas);
+        FramePainter.Pass = new(survey, null) { From = from, To = to };
+        try
+        {
+            FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures, clears: from == 0);
         }
         finally
         {
@@ -191,7 +336,7 @@ public sealed class RetainedFrame : IDisposable
         canvas.Save();
         Clip(canvas, blurSurvey.Damage);
         canvas.Clear(SKColors.Black);
-        FramePainter.Pass = (blurSurvey, blurSurvey.Damage);
+        FramePainter.Pass = new(blurSurvey, blurSurvey.Damage);
         try
         {
             FramePainter.PaintCameras(canvas, BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
@@ -246,6 +391,7 @@ public sealed class RetainedFrame : IDisposable
     {
         Recording?.Dispose();
         kept?.Dispose();
+        underlay?.Dispose();
         blurPictures.Dispose();
         survey.Dispose();
         blurSurvey.Dispose();
@@ -383,8 +529,11 @@ public sealed class RetainedFrame : IDisposable
             return false;
         keptSize = size;
         kept?.Dispose();
+        underlay?.Dispose();
+        (underlay, underlayDraws) = (null, []);
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        this.context = context;
         device = handle;
         return true;
     }

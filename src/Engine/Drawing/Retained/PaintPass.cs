@@ -1,0 +1,69 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// What a pass over a kept frame paints: the draws that its survey found in the given areas, or those in a range of the
+/// frame's order. Draws before <see cref="From"/> may be left out where <see cref="Underlay"/> is shown in their place,
+/// at the first place in the order where a renderer or a view begins from there on.
+/// </summary>
+internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? areas)
+{
+    int boundary;
+    bool isUnderlayShown;
+    SKMatrix frame;
+
+    /// <summary>Called as the frame begins, on the canvas whose matrix places the frame.</summary>
+    public void Begin(SKCanvas canvas) => (frame, boundary, isUnderlayShown) = (canvas.TotalMatrix, 0, false);
+
+    /// <summary>The first draw in the frame's order that is painted.</summary>
+    public int From { get; init; }
+
+    /// <summary>The draw from which on nothing is painted; a draw that the survey does not know is then left out too.</summary>
+    public int? To { get; init; }
+
+    /// <summary>A picture of the draws before <see cref="From"/>, shown in their place, pixel for pixel.</summary>
+    public SKSurface? Underlay { get; init; }
+
+    /// <summary>Whether the draw so known is painted.</summary>
+    public bool Admits(long id)
+    {
+        if (!IsInOrder(id))
+            return false;
+        return areas is null || survey.MayPaintIn(id, areas);
+    }
+
+    /// <summary>Whether the draw so known lies in the range of the order that is painted, wherever it paints.</summary>
+    public bool IsInOrder(long id)
+    {
+        var index = survey.IndexOf(id);
+        return index < 0 ? To is null : index >= From && index < To.GetValueOrDefault(int.MaxValue);
+    }
+
+    /// <summary>Called where a view or a renderer begins, as the survey marked it.</summary>
+    public void Boundary(SKCanvas canvas)
+    {
+        if (Underlay is null || isUnderlayShown)
+            return;
+        var boundaries = survey.Boundaries;
+        if (boundary < boundaries.Count && boundaries[boundary++] < From)
+            return;
+        ShowUnderlay(canvas);
+    }
+
+    /// <summary>Called when the frame has been gone over.</summary>
+    public void End(SKCanvas canvas)
+    {
+        if (Underlay is not null && !isUnderlayShown)
+            ShowUnderlay(canvas);
+    }
+
+    // Whatever was painted before is covered: the underlay is opaque and replaces each pixel within the clip.
+    void ShowUnderlay(SKCanvas canvas)
+    {
+        isUnderlayShown = true;
+        canvas.Save();
+        canvas.SetMatrix(frame);
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        canvas.DrawSurface(Underlay!, 0, 0, paint);
+        canvas.Restore();
+    }
+}
