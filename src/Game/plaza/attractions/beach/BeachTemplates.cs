@@ -7,8 +7,6 @@ static class BeachTemplates
 {
     const string StandingLayer = "contents_high";
     const float OrdersPerUnit = -100;
-    const float CountDownWidth = 300;
-    const float CountDownHeight = 150;
 
     /// <summary>A stand that lends swimming rings: a borrower swims until the count-down is over.</summary>
     [Template("Outing/Objects/SeaRental")]
@@ -33,31 +31,13 @@ static class BeachTemplates
                 sendInPoints = [.. swim.In.Select(Point)],
                 sendOutPoints = [.. swim.Out.Select(Point)],
                 setting = new() { sendOutSecond = swim.Seconds, countDownMessage = swim.Message },
-                countDownUITemplate = CountDown(),
+                countDownUITemplate = CountDownUIController.Display("SeaBathingCountDown"),
                 isAutoSendIn = true,
             }
         );
     }
 
     /// <summary>The swim's remaining seconds, beside the right-hand buttons.</summary>
-    static SceneObject CountDown()
-    {
-        var count = new CountDownUIController { hasChangeColorEffect = true };
-        return Kit.Panel(
-                Kit.Icon("clock", 56).Anchored(new(0.5f, 1), 0, -44),
-                Kit.Label("", Theme.Small)
-                    .Apply(label => count.messageText = label.Require<Text>())
-                    .Anchored(new(0.5f, 1), 0, -92),
-                Kit.Heading("", Theme.Large)
-                    .Apply(label => count.countText = label.Require<Text>())
-                    .Anchored(new(0.5f, 0), 0, 36)
-            )
-            .Named("SeaBathingCountDown")
-            .With(count)
-            .Sized(CountDownWidth, CountDownHeight + 40)
-            .Pivoted(1, 0.5f);
-    }
-
     /// <summary>The sea and its shore: walkers are sent out of the water, swimmers back into it.</summary>
     [Template("Outing/Beach/Area")]
     static SceneObject Area(TemplateArguments arguments)

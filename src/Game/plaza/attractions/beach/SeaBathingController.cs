@@ -13,8 +13,6 @@ public sealed class SeaBathingSetting
 /// </summary>
 public class SeaBathingController : SceneComponent
 {
-    public const string CountDownCanvas = "UICanvas.Low.Panel.EventUI.RightButton";
-
     public List<Vector3> sendInPoints = [];
     public List<Vector3> sendOutPoints = [];
     public SeaBathingSetting setting = new();
@@ -58,13 +56,11 @@ public class SeaBathingController : SceneComponent
     public void CountDownStart()
     {
         if (countDownUITemplate != null && countDownUIInstance.OrNull() == null)
-            if (CommonCanvasManager.Instance.GetCommonCanvasInfo(CountDownCanvas) is { } canvas)
-            {
-                var display = Instantiate(countDownUITemplate, canvas.Rect);
-                display.Transform.LocalScale = Vector3.One;
-                countDownUIInstance = display.Get<CountDownUIController>();
-                countDownUIInstance?.Initialize((int)setting.sendOutSecond, setting.countDownMessage);
-            }
+            countDownUIInstance = CountDownUIController.Open(
+                countDownUITemplate,
+                (int)setting.sendOutSecond,
+                setting.countDownMessage
+            );
         Streams
             .Timer(setting.sendOutSecond)
             .Subscribe(_ =>

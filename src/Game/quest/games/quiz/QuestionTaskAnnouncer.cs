@@ -15,6 +15,7 @@ public class QuestionTaskAnnouncer : SceneComponent
     public Text questionText = null!;
     public Image? answerImage;
     public bool showCountDown = true;
+    public SceneObject? countDownUITemplate;
     public float doScaleDuration = 0.25f;
     public float doTextDuration = 2;
     public SkeletonAnimation? sk;
@@ -37,7 +38,7 @@ public class QuestionTaskAnnouncer : SceneComponent
     Tween? textTweener;
     Tween? scaleTweener;
     IDisposable? endTimerDisposable;
-    OutingMessenger? countDownUIInstance;
+    CountDownUIController? countDownUIInstance;
     CommonTextBalloon? textBalloon;
 
     public CommonTextBalloon? TextBalloon => textBalloon;
@@ -182,15 +183,14 @@ public class QuestionTaskAnnouncer : SceneComponent
             .TweenScale(new Vector3(OpenSize), doScaleDuration)
             .OnComplete(() =>
             {
-                if (showCountDown)
-                {
-                    countDownUIInstance.OrNull()?.SceneObject.Destroy();
-                    countDownUIInstance = OutingMessenger.Timer(
+                if (countDownUIInstance.OrNull() is { } shown)
+                    shown.Initialize((int)Math.Truncate(remainingTime), countDownMessage);
+                else if (showCountDown && countDownUITemplate != null)
+                    countDownUIInstance = CountDownUIController.Open(
+                        countDownUITemplate,
                         (int)Math.Truncate(remainingTime),
-                        countDownMessage,
-                        null
+                        countDownMessage
                     );
-                }
                 textTweener = questionText.TweenText(text, Math.Min(doTextDuration, remainingTime)).BoundTo(this);
                 Ticker(headMessage + text.Replace("\n", "", StringComparison.Ordinal));
             })

@@ -58,7 +58,11 @@ static class QuizTemplates
         };
         // The player who answers stands on a card; the task keeps to the stand itself.
         quiz.actionPoints.offsetActionPoints = [new(0, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0)];
-        var announcer = new QuestionTaskAnnouncer { questionTaskObject = quiz };
+        var announcer = new QuestionTaskAnnouncer
+        {
+            questionTaskObject = quiz,
+            countDownUITemplate = CountDownUIController.Display("QuizCountDown"),
+        };
         var owl = Node(
                 "Owl",
                 announcer,
