@@ -11,7 +11,12 @@ public class MatchingSweeper : SceneComponent
     public Vector3 pos2;
     public float intervalSecond = 5;
 
+    /// <summary>The play area's middle and size, [x, y, width, height]; the walks of those who do not play go round it.</summary>
+    public float[]? playingBox;
+
     MatchingGameSystem? matchingSystem;
+    NavObstacle? fence;
+    bool? fenced;
 
     protected override void OnStarted()
     {
@@ -22,6 +27,34 @@ public class MatchingSweeper : SceneComponent
             Sweep(() => game.IsPlayingMyPlayer, entrance, pos1);
         if (playingArea is { } play)
             Sweep(() => !game.IsPlayingMyPlayer, play, pos2);
+        if (playingBox is [var x, var y, var width, var height])
+            fence = Spawn(Node("PlayFence", new NavObstacle { Outline = NavShape.Box(new(width, height), new(x, y)) }))
+                .Require<NavObstacle>();
+    }
+
+    // A walk across the field would be cut short by the next sweep, so it leads round while the player does not play.
+    protected override void OnFrame()
+    {
+        if (fence == null || matchingSystem == null || !FieldMapController.IsExistsInstance())
+            return;
+        var closed = !matchingSystem.IsPlayingMyPlayer;
+        if (closed == fenced)
+            return;
+        fenced = closed;
+        if (closed)
+            FieldMapController.Instance.UpdateObstacle(fence.SceneObject.InstanceId, fence);
+        else
+            FieldMapController.Instance.RemoveObstacle(fence.SceneObject.InstanceId);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (fence.IsAlive())
+        {
+            if (FieldMapController.IsExistsInstance())
+                FieldMapController.Instance.RemoveObstacle(fence.SceneObject.InstanceId);
+            fence.SceneObject.Destroy();
+        }
     }
 
     void Sweep(Func<bool> applies, PlayingArea area, Vector3 to) =>

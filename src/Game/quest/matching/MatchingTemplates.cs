@@ -52,6 +52,7 @@ static class MatchingTemplates
                     pos1 = Point(source.Pos1),
                     pos2 = Point(source.Pos2),
                     intervalSecond = source.SweepSeconds,
+                    playingBox = source.PlayingArea,
                 },
                 progress,
                 new MachingGameTimeLimitCountUIController(),
