@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -6,6 +7,20 @@ namespace Tavik.Journeys;
 public class QuestJourney : Journey
 {
     const string Board = "WelcomeQuestScenePopup";
+    const string VisitIdle = "wait state OtherRoomBrain Idle";
+    static readonly string[] Welcome =
+    [
+        "プロフィールを書こう",
+        "きがえてみよう",
+        "お買い物をしよう",
+        "お部屋をもようがえしよう",
+        "ひろばにおでかけしよう",
+        "お部屋に遊びに行こう",
+        "あいさつをしよう",
+        "お庭をもようがえしよう",
+        "お庭に水やりをしよう",
+    ];
+    static readonly Regex Doors = new("/2000(21|22|23|24|25)_");
 
     [Fact]
     public void TheWelcomeQuestsAreClearedOneByOneAndEndInThePresentBox()
@@ -41,19 +56,40 @@ public class QuestJourney : Journey
         p.Tap("ほぞん").WaitIdle("Room");
         Cleared(p, "ひろばにおでかけしよう");
 
-        // The rest of the middle ones as the server hears of them; the last by watering a resident's garden.
-        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
-        Server.World.Run(p.Id, call =>
-        {
-            call.Report(new FieldEntered(1));
-            call.Report(new HomeVisited(host));
-            call.Report(new CourtesyDone(Courtesy.Greeting, host));
-            call.Report(new LayoutSaved("islands", 0));
-            return true;
-        });
-        p.Do($"go OtherGarden hostUserId={host} watering=true").Do($"wait object {Board}");
+        // Going out to the plaza is told there, with the next quest's detail.
+        p.Tap("おでかけ").WaitIdle("field").WaitText("クエストクリア！").Wait(1).Shot("quests-welcome-plaza");
+        p.Tap("OK").WaitText("お部屋に遊びに行こう").Tap("やってみる").WaitGone("クリア条件");
+        p.Tap("おへや").Tap("OK").WaitIdle("Room");
+
+        // A patrol visit, and a greeting there.
+        p.Tap("BtnPatrol").WaitText("モード切り替え").Tap("OK").Tap("BtnPatrol").WaitScene("OtherRoom");
+        p.WaitText("ドラッグ").Tap("BtnClose");
+        Cleared(p, "あいさつをしよう");
+        p.Do(VisitIdle).Tap("BtnGreeting");
+        Cleared(p, "お庭をもようがえしよう");
+        p.Tap("おへや")
+            .WaitIdle("Room")
+            .Tap("アイテム")
+            .WaitIdle("ItemTop")
+            .Tap("BtnGarden")
+            .WaitIdle("GardenEdit")
+            .Wait(2);
+        p.Do("press 400016").Wait(1).Do("move 700,1250").Wait(0.5).Do("release").Wait(1);
+        p.Tap("おく").Wait(1).Tap("ほぞん").WaitScene("Garden");
+        Cleared(p, "お庭に水やりをしよう");
+
+        // The last through another patrol, out of the host's door into their garden.
+        p.Tap("おへや").WaitIdle("Room").Tap("BtnPatrol").WaitScene("OtherRoom");
+        p.WaitText("ドラッグ").Tap("BtnClose").Do(VisitIdle);
+        p.Tap(Door(p)).WaitScene("OtherGarden");
+        p.Do("wait state OtherGardenBrain Idle").Tap("BtnWatering").Do($"wait object {Board}");
         p.WaitText("クエストクリア！").Tap("OK").WaitText("ぜんぶクリア！").Shot("quests-all-clear");
-        p.WaitText("はじめてクエストをぜんぶクリアしました！").Shot("quests-complete").Tap("プレゼントを見る");
+        p.WaitText("はじめてクエストをぜんぶクリアしました！").Shot("quests-complete");
+        var waiting = Server.World.Run(p.Id, Presents.Of);
+        Assert.All(Welcome, name =>
+            Assert.Single(waiting, present => present.Description == $"クエスト「{name}」のごほうび")
+        );
+        p.Tap("プレゼントを見る");
         p.WaitText("プレゼントボックス")
             .Shot("quests-presents")
             .Tap("BtnGetAll")
@@ -77,6 +113,21 @@ public class QuestJourney : Journey
         p.WaitText("クエストをクリアすると、ごほうびがプレゼントボックスに届くよ。").Shot("quests-how-to-play-last");
         p.Do("drag 900,1100 to 200,1100 for 0.4").Wait(1).WaitText(First);
         p.Tap("とじる").WaitGone(First);
+    }
+
+    /// <summary>The host's door, which the view is panned to when it is out of sight.</summary>
+    static string Door(Player p)
+    {
+        foreach (
+            var pan in (string[])["", "drag 500,440 to 60,600", "drag 60,600 to 900,300", "drag 900,300 to 500,900"]
+        )
+        {
+            if (pan != "")
+                p.Do(pan).Wait(2);
+            if (p.Ask("targets").FirstOrDefault(Doors.IsMatch) is { } door)
+                return door.Split('\t')[0];
+        }
+        throw new InvalidOperationException("The host's door is nowhere in their room.");
     }
 
     /// <summary>

@@ -133,7 +133,7 @@ public static partial class ApiUtil
             var header = GetCommonHeader(isRequireAuth);
             if (UserSettings.CreatedUser())
                 header[HEADER_USERID_KEY] = $"{UserSettings.GetId()}";
-            return send(header);
+            return send(header).Do(ResponseMessage.ShowFrom);
         });
 
     static IObservable<HttpReply> WithErrorHandling(IObservable<HttpReply> request, int renewalsLeft) =>

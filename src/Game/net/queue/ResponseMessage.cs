@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Tavik.Wendala.Dao;
@@ -9,6 +10,25 @@ public sealed class ResponseMessage(JsonNode? message)
     bool finished = message == null;
 
     public bool IsComplete() => dict is not { Count: > 0 };
+
+    /// <summary>
+    /// Shows what a reply beside the queue brings. The server adds the news of replies that the game never reads,
+    /// such as a quest cleared by entering a plaza, to whichever reply comes next, and that may be one of these.
+    /// </summary>
+    public static void ShowFrom(HttpReply reply)
+    {
+        JsonNode? body;
+        try
+        {
+            body = JsonNode.Parse(reply.Text);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+        if (body is JsonObject envelope && envelope[APIManager.MessageKey] is JsonObject { Count: > 0 } message)
+            new ResponseMessage(message).Execute(CommonObjectManager.Instance);
+    }
 
     /// <summary>The kinds' routines run on the host, which should outlive scenes.</summary>
     public void Execute(Component host) =>

@@ -44,8 +44,6 @@ public sealed class GestureServiceController : SceneComponent
         {
             if (reply.entry?.spentMessageItem is { } spent)
                 OwnedItemManager.Instance.ConsumeMessageItem(gesture.ownedItem.itemId, spent.quantity);
-            if (reply.message != null)
-                new ResponseMessage(reply.message).Execute(this);
             balloon.IsLock = false;
         }
 

@@ -90,8 +90,6 @@ public sealed class FieldTaskManager : SceneSingleton<FieldTaskManager>
                 if (entry.body is null)
                     throw new FormatException("The resolve reply has no body.");
                 ConsumeLocalCommodities(entry.body.spentCommodities);
-                if (envelope.message is { Count: > 0 } message)
-                    new ResponseMessage(ToNode(message)).Execute(CommonObjectManager.Instance);
                 return entry;
             })
             .PublishLast();
@@ -166,13 +164,5 @@ public sealed class FieldTaskManager : SceneSingleton<FieldTaskManager>
         if (map.TryGetValue(instanceId, out var current) && ReferenceEquals(current, subject))
             map.Remove(instanceId);
         subject.OnError(error);
-    }
-
-    static System.Text.Json.Nodes.JsonObject ToNode(Dictionary<string, System.Text.Json.Nodes.JsonNode?> message)
-    {
-        var node = new System.Text.Json.Nodes.JsonObject();
-        foreach (var (key, value) in message)
-            node[key] = value?.DeepClone();
-        return node;
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tavik.Wendala.Managers;
 
 /// <summary>
@@ -42,8 +40,6 @@ public sealed class SystemEffectActivationManager : SceneSingleton<SystemEffectA
             .Select(frame =>
             {
                 var manager = Instance;
-                if (frame.message is { Count: > 0 } events)
-                    new ResponseMessage(JsonSerializer.SerializeToNode(events)).Execute(manager);
                 manager.StateOf(kind).Value = frame.entry;
                 RealtimeUtil.SendCustomEvent(
                     (int)CustomEventViewId.SystemEffectActivation,
