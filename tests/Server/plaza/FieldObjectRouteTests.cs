@@ -14,7 +14,8 @@ public sealed class FieldObjectRouteTests : IDisposable
         Wand = 10402,
         Slingshot = 10660,
         CardQuiz = 10661,
-        Witch = 10750;
+        Witch = 10750,
+        Mirror = 10850;
 
     readonly TestServer server = new();
     readonly TestClient player;
@@ -66,6 +67,33 @@ public sealed class FieldObjectRouteTests : IDisposable
         Assert.Equal("success", (string?)Resolve(player, renewed).Entry["status"]);
         Assert.Equal(candy + 300, Wallet(player).Candy);
     }
+
+    [Fact]
+    public void TheMirrorServesOnlyAPlayerWhoWearsATiaraAndNamesTheGachaThatGivesOne()
+    {
+        const long Tiara = 100764;
+        const long Princess = 3011;
+        var requirement = Placement(player, Mirror)["outfitRequirement"]!;
+        Assert.False((bool)requirement["isSatisfied"]!);
+        Assert.Equal([Princess], Column(requirement["gachaSeries"]));
+        var instance = InstanceOf(Placement(player, Mirror));
+        Assert.True(Resolve(player, instance).IsRefused);
+        Assert.True(player.Post($"{Me}/field-objects/{instance}/start").IsRefused);
+
+        // Owning the tiara is not enough: it has to be worn.
+        server.World.Run(player.Id, call => new Trade(call, "test").Give(Tiara));
+        Assert.True(Resolve(player, instance).IsRefused);
+        server.World.Run(player.Id, call => Outfits.Save(call, Outfits.Grant(call, Outfits.Compose(call, [Tiara]))));
+        Assert.True((bool)Placement(player, Mirror)["outfitRequirement"]!["isSatisfied"]!);
+        var candy = Wallet(player).Candy;
+        Assert.Equal("success", (string?)Resolve(player, instance).Entry["status"]);
+        Assert.True(Wallet(player).Candy > candy);
+
+        // Objects that ask for nothing say nothing of outfits.
+        Assert.Null(Placement(player, Rabbit)["outfitRequirement"]);
+    }
+
+    static long[] Column(JsonNode? rows) => [.. rows!.AsArray().Select(row => (long)row!)];
 
     [Fact]
     public void AResolveSentAgainAnswersTheSameAndGrantsOnce()

@@ -9,6 +9,8 @@ namespace Tavik.Server;
 /// <param name="EntryFieldObjectId">For a game that one pays to enter: the object whose resolve is the payment.</param>
 /// <param name="PlaySeconds">For such a game: how long after paying its hits are rewarded.</param>
 /// <param name="DamageMultiplier">For the mole game: the most that a mole's weak spot multiplies a hammer's hit by.</param>
+/// <param name="WornItemIds">Items of which the player's avatar must wear one to use the object, such as the colours of
+/// one tiara; none for an object that anyone may use.</param>
 public sealed record FieldObjectKind(
     long Id,
     string Name,
@@ -26,7 +28,8 @@ public sealed record FieldObjectKind(
     long EntryFieldObjectId = 0,
     int PlaySeconds = 0,
     int DamageMultiplier = 1,
-    FieldWindows? Windows = null
+    FieldWindows? Windows = null,
+    long[]? WornItemIds = null
 )
 {
     public const string Mogura = "mogura";
@@ -38,6 +41,30 @@ public sealed record FieldObjectKind(
     public const string Window = "window";
 
     public bool IsRecastable => Kind != "animal" && RecastType is not (Daily or Window);
+
+    public bool HasOutfitRequirement => WornItemIds is { Length: > 0 };
+
+    /// <summary>Whether the main avatar wears one of the items that the object asks for.</summary>
+    public bool IsDressedFor(Call call) =>
+        !HasOutfitRequirement
+        || Outfits.Of(call).FirstOrDefault()?.Items.Any(item => WornItemIds!.Contains(item.ItemId)) == true;
+
+    /// <summary>The requirement as the game shows it: met or not, and the gacha series that give the items.</summary>
+    public object OutfitRequirement(Call call) =>
+        new
+        {
+            isSatisfied = IsDressedFor(call),
+            gachaSeries = call
+                .Master.Rows<MasterGachaPrize>(call, "gacha/series/catalogs")
+                .Where(prize => WornItemIds!.Contains(prize.PrizeItemId))
+                .Select(prize => prize.SeriesId)
+                .Distinct()
+                .ToArray(),
+        };
+
+    /// <summary>Refuses a player who does not wear what the object asks for.</summary>
+    public void CheckOutfit(Call call) =>
+        Refusal.Unless(IsDressedFor(call), "このアクションには、きまったアイテムを身につけて参加してね。");
 }
 
 /// <summary>One of the prizes an object draws from; the group tells the game how rare it was.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Tavik.Server;
@@ -102,6 +103,9 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
             row["recastAt"] = Wire.Time(recastAt);
         if (placement.EventPoint > 0)
             row["requiredEventPoint"] = new JsonObject { ["eventId"] = 1, ["amount"] = placement.EventPoint };
+        var kind = KindOf(call, placement.FieldObjectId);
+        if (kind.HasOutfitRequirement)
+            row["outfitRequirement"] = JsonSerializer.SerializeToNode(kind.OutfitRequirement(call), Wire.Options);
         return row;
     }
 
@@ -205,6 +209,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         var instance = OwnInstance(call);
         var placement = PlacementOf(call, instance.MappedId);
         var kind = KindOf(call, placement.FieldObjectId);
+        kind.CheckOutfit(call);
         if (!IsReady(call, instance) || IsAtDailyLimit(call, kind, instance.MappedId))
             return Refused(NotYetReady);
         if (
@@ -292,6 +297,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
 
         var placement = PlacementOf(call, task.MappedId);
         var kind = KindOf(call, placement.FieldObjectId);
+        kind.CheckOutfit(call);
         var trade = new Trade(call, kind.Name);
         if (kind.AllyItemId > 0)
             trade.Take(kind.AllyItemId, 1);
@@ -398,6 +404,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         var placement = PlacementOf(call, instance.MappedId);
         var kind = KindOf(call, placement.FieldObjectId);
         var status = call.TextOr("status", Accomplished, MaxStatus);
+        kind.CheckOutfit(call);
         if (!IsReady(call, instance) || IsAtDailyLimit(call, kind, instance.MappedId))
             return new { status = NotYetReady };
         // A prize that needs allies is only won through a task that they joined.

@@ -7,6 +7,7 @@ namespace Tavik.Wendala.Controllers;
 public class OutfitRequirementPopup : BasePopup
 {
     public const string TemplatePath = "Prefabs/Popup/OutfitRequirementPopup";
+    const float BannerScale = 0.8f;
 
     public Transform gachaSeriesLayout = null!;
     public GachaImageListButton buttonTemplate = null!;
@@ -37,6 +38,8 @@ public class OutfitRequirementPopup : BasePopup
             SceneObject.Destroy();
             return;
         }
+        // A series banner is as wide as the screen's lists; the window is narrower.
+        gachaSeriesLayout.LocalScale = new(BannerScale, BannerScale, 1);
         foreach (var entry in series)
         {
             var button = Build.Instantiate(buttonTemplate, gachaSeriesLayout);
