@@ -28,6 +28,7 @@ static class Program
           type TEXT, erase                key escape|enter|backspace|.. wheel NOTCHES [at TARGET]
           wait SECONDS                    wait scene NAME               wait text TEXT
           wait object NAME                wait gone TEXT|NAME           wait state OBJECT STATE
+          wait rest SCENE (its brain idle with nothing queued, long enough for the news of late replies to show)
           pause, resume                   skip SECONDS (the clock jumps, and no frames run)
           measure SECONDS (prints the milliseconds and allocated bytes of an average frame)
           shot FILE                       a 540 x 960 picture; a bare name goes to artifacts/screens/NAME.png

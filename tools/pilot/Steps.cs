@@ -125,11 +125,38 @@ sealed class Steps(Flight flight)
                     .Objects(owner)
                     .SelectMany(found => found.GetAll<StateMachine>())
                     .Any(machine => machine.ActiveStateName == state),
-            _ => throw new StepException("One can wait for seconds, or for: scene, text, object, gone, state."),
+            "rest" => Rests(name),
+            _ => throw new StepException("One can wait for seconds, or for: scene, text, object, gone, state, rest."),
         };
         if (!flight.RunUntil(condition, WaitPatience))
             throw new StepException($"It did not happen in {WaitPatience} seconds.");
     }
+
+    /// <summary>
+    /// The scene's brain idle with no task queued, for long enough that the news of a reply sent as it came to rest has
+    /// come and been shown: a scene is not at rest while such news is still on its way.
+    /// </summary>
+    static Func<bool> Rests(string scene)
+    {
+        var since = -1;
+        return () =>
+        {
+            var resting =
+                Scenes.ActiveName == scene
+                && IdleTaskManager.IsEmpty()
+                && Finder
+                    .Objects($"{scene}Brain")
+                    .SelectMany(found => found.GetAll<StateMachine>())
+                    .Any(machine => machine.ActiveStateName == "Idle");
+            if (!resting)
+                since = -1;
+            else if (since < 0)
+                since = Time.FrameCount;
+            return since >= 0 && Time.FrameCount - since >= RestFrames;
+        };
+    }
+
+    const int RestFrames = 30;
 
     void Start(string words)
     {

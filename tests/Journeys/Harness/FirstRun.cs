@@ -32,4 +32,10 @@ public static class FirstRun
 
     public static Player WaitIdle(this Player player, string scene) =>
         player.WaitScene(scene).Do($"wait state {scene}Brain Idle");
+
+    /// <summary>
+    /// Until the scene takes a tap on its menus: idle, and past the news that the replies sent on arrival bring, which
+    /// keep it busy for a moment when they come. What opens by itself on arrival must be answered first.
+    /// </summary>
+    public static Player WaitRest(this Player player, string scene) => player.WaitIdle(scene).Do($"wait rest {scene}");
 }

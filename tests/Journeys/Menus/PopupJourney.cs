@@ -6,7 +6,7 @@ public class PopupJourney : Journey
     public void AnAnswerTappedOverAndOverRunsOnce()
     {
         var player = LaunchSignedUp().Start();
-        player.Tap("おでかけ").WaitIdle("field");
+        player.Tap("おでかけ").WaitRest("field");
         player.Tap("おへや").WaitText("お出かけを終了します。").Wait(0.5).Shot("popup-over-cover");
 
         // The second answer, the other button and the cover all come while the first closes the popup.
