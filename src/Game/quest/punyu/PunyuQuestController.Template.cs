@@ -69,7 +69,20 @@ public partial class PunyuQuestController
             Panel()
                 .Named("ShopMessage")
                 .Sized(820, 200)
-                .With(Paragraph("", 760, Theme.Body).Named("Note").Anchored(Anchor.Center)),
+                .With(Paragraph("", 760, Theme.Body).Named("Note").Anchored(Anchor.Center))
+                .With(
+                    new CanvasGroup { BlocksRaycasts = false },
+                    new ClipPlayer
+                    {
+                        Clips =
+                        [
+                            new AnimationClip(NotePlay)
+                                .Alpha("", (0, 0), (0.2f, 1), (0.2f + NoteSeconds, 1), (0.5f + NoteSeconds, 0))
+                                .Lasting(0.5f + NoteSeconds),
+                            new AnimationClip(NoteErase).Alpha("", (0, 1), (0.3f, 0)).Lasting(0.3f),
+                        ],
+                    }
+                ),
             BalloonTemplates
                 .InWorld(
                     "RootFukidashi",

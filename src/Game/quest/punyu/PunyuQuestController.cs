@@ -63,10 +63,12 @@ public partial class PunyuQuestController : Component
     SceneObject? objShopMessage;
     bool animTapErase;
     bool notEnoughLevel;
-    float noteShownAt;
+    ClipPlayer? animShopMessage;
 
     /// <summary>How long a note that a button brings stays over the shop.</summary>
     const float NoteSeconds = 2.5f;
+    const string NotePlay = "Play";
+    const string NoteErase = "Erase";
 
     static PunyuQuestRecord Record => PunyuQuestRecord.Instance;
 
@@ -539,17 +541,49 @@ public partial class PunyuQuestController : Component
         objShopMessage.SetActive(true);
         if (objShopMessage.GetInChildren<Text>() is { } label)
             label.Value = text;
+        animShopMessage = objShopMessage.Get<ClipPlayer>();
+        if (animShopMessage != null)
+        {
+            if (tapErase)
+            {
+                // A hint stands still until it is tapped away.
+                objShopMessage.Get<CanvasGroup>()?.Alpha = 1;
+                animShopMessage.Stop();
+                animShopMessage.Enabled = false;
+            }
+            else
+            {
+                animShopMessage.Enabled = true;
+                animShopMessage.Play(NotePlay);
+            }
+        }
         animTapErase = tapErase;
-        noteShownAt = Time.Now;
     }
 
-    /// <summary>Hides a shown note: a hint at the next press, any other once it has been read.</summary>
+    /// <summary>Hides a shown note: a hint fades at the next press, any other once it has been read.</summary>
     void UpdateShopMessage()
     {
-        if (!objShopMessage.IsAlive() || !objShopMessage!.ActiveSelf)
+        if (animShopMessage == null)
             return;
-        if (animTapErase ? TouchUtil.GetTouch() == TouchUtil.TouchInfo.Began : Time.Now - noteShownAt >= NoteSeconds)
-            objShopMessage.SetActive(false);
+        if (!objShopMessage.IsAlive() || !objShopMessage!.ActiveSelf)
+        {
+            animShopMessage = null;
+            return;
+        }
+        if (!animTapErase)
+        {
+            if (!animShopMessage.IsPlaying)
+            {
+                objShopMessage.SetActive(false);
+                animShopMessage = null;
+            }
+        }
+        else if (TouchUtil.GetTouch() == TouchUtil.TouchInfo.Began)
+        {
+            animShopMessage.Enabled = true;
+            animShopMessage.Play(NoteErase);
+            animTapErase = false;
+        }
     }
 
     void FinishPunyu()

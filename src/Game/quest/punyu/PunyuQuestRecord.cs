@@ -7,6 +7,7 @@ public sealed class PunyuQuestRecord
     bool thunksAutoFlag;
     bool contractFlag;
     string contractItemName = " ";
+    bool tutorialFinish;
 
     public static PunyuQuestRecord Instance { get; } = new();
 
@@ -24,7 +25,11 @@ public sealed class PunyuQuestRecord
     public string ContractItemName => contractItemName;
 
     /// <summary>The garden tutorial has just ended, so the next thanks use its lines.</summary>
-    public bool TutorialFinish { get; set; }
+    public bool TutorialFinish
+    {
+        get => tutorialFinish;
+        set => tutorialFinish = value;
+    }
 
     public void SetThunksFlag(bool flag)
     {

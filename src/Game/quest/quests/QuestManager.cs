@@ -52,13 +52,18 @@ public class QuestManager : AppSingleton<QuestManager>
 
     public static bool IsFieldScene() => Scenes.ActiveName == "field";
 
+    /// <summary>The jingle of a quest coming open; none plays the start effect silently.</summary>
+    public AudioName? questStartSound = AudioName.QuestGeneration;
+
+    QuestProgressController? questProgress;
+
     /// <summary>The banner that shows a step made in a quest; it lives as long as the manager.</summary>
-    public QuestProgressController? QuestProgress { get; private set; }
+    public QuestProgressController? QuestProgress => questProgress;
 
     public void Init()
     {
-        if (!QuestProgress.IsAlive())
-            QuestProgress = QuestProgressController.Create(Transform);
+        if (!questProgress.IsAlive())
+            questProgress = QuestProgressController.Create(Transform);
         Templates.Load<QuestScenePopupController>(QuestScenePath);
     }
 
@@ -161,7 +166,8 @@ public class QuestManager : AppSingleton<QuestManager>
     public void PlayStartAnimation(Action? onComplete, long questId)
     {
         startQuestId.Add(questId);
-        SoundManager.PlayOnce(AudioName.QuestGeneration);
+        if (questStartSound is { } sound)
+            SoundManager.PlayOnce(sound);
         EffectManager.Instance.CreateFromResources(EffectManager.Prefab.QuestGenerationEffect).Play(onComplete);
     }
 
