@@ -73,8 +73,14 @@ public sealed class TrainRouteTests : IDisposable
         Assert.Equal(0, Count(Basket));
         Assert.Equal(candy + 40, Candy);
 
-        // The same ride cannot be paid twice.
-        Assert.True(player.PostUnsigned(Finish, new { result = Result(txId, null, 0, 0, 0) }).IsRefused);
+        // Asked again, as by a game whose answer was lost, the ride answers as it did and pays nothing more.
+        Give(Fare);
+        var item = (long)offered["itemId"]!;
+        var items = Count(item);
+        var again = player.PostUnsigned(Finish, new { result = Result(txId, null, 0, 0, 0) });
+        Assert.False(again.IsRefused);
+        Assert.Equal(closed.Entry.ToJsonString(), again.Entry.ToJsonString());
+        Assert.Equal((1L, 0L, items, candy + 40), (Count(Fare), Count(Basket), Count(item), Candy));
     }
 
     [Theory]

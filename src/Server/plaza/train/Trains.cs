@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Tavik.Server;
 
 /// <summary>The player rode a train and played its game to the end.</summary>
@@ -24,6 +26,7 @@ sealed class Trains(MasterTables master) : Feature
                     user_id INTEGER NOT NULL REFERENCES accounts, train_id INTEGER NOT NULL, kind TEXT NOT NULL,
                     best INTEGER NOT NULL, PRIMARY KEY (user_id, train_id, kind));
                 """,
+            "ALTER TABLE train_rides ADD COLUMN reply TEXT;",
         ];
 
     public override void Map(Routes routes)
@@ -75,11 +78,14 @@ sealed class Trains(MasterTables master) : Feature
         var sent = call.Json<TrainFinish>("result");
         var ride = call.Db.First<Ride>(
             """
-            SELECT train_id, sub_item_id, sub_amount, finished_at FROM train_rides
+            SELECT train_id, sub_item_id, sub_amount, finished_at, reply FROM train_rides
             WHERE tx_id = @TrainTxId AND user_id = @UserId
             """,
             new { sent.TrainTxId, call.UserId }
         ) ?? throw new Refusal("その電車の旅は見つかりません。");
+        // A game whose answer was lost asks again: it is told what it was told, and nothing is paid twice.
+        if (ride is { FinishedAt: not null, Reply: { } given })
+            return JsonNode.Parse(given)!;
         Refusal.Unless(ride.FinishedAt == null, "この電車の旅はもう終わっています。");
         var line = LineOf(call, ride.TrainId);
         if (sent.SubReward is { } claimed && (claimed.ItemId != ride.SubItemId || claimed.Amount != ride.SubAmount))
@@ -114,12 +120,18 @@ sealed class Trains(MasterTables master) : Feature
                 };
             })
             .ToArray();
+        var reply = new { result = results };
         call.Db.Execute(
-            "UPDATE train_rides SET finished_at = @Now WHERE tx_id = @TrainTxId",
-            new { call.Now, sent.TrainTxId }
+            "UPDATE train_rides SET finished_at = @Now, reply = @Reply WHERE tx_id = @TrainTxId",
+            new
+            {
+                call.Now,
+                Reply = Wire.ToJson(reply),
+                sent.TrainTxId,
+            }
         );
         call.Report(new TrainRideFinished(line.Id, results[0].rank, results[1].rank));
-        return new { result = results };
+        return reply;
     }
 
     /// <summary>Keeps the best point of each kind; a first game with any points is a record.</summary>
@@ -153,5 +165,5 @@ sealed class Trains(MasterTables master) : Feature
         master.Rows<TrainLine>(call, Table).FirstOrDefault(line => line.Id == id)
         ?? throw new Refusal("その電車は走っていません。");
 
-    sealed record Ride(int TrainId, long SubItemId, int SubAmount, DateTimeOffset? FinishedAt);
+    sealed record Ride(int TrainId, long SubItemId, int SubAmount, DateTimeOffset? FinishedAt, string? Reply);
 }
