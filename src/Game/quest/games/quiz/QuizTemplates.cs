@@ -182,20 +182,6 @@ static class QuizTemplates
     /// <param name="Times">The times of day sections start, "hh:mm".</param>
     sealed record Opening(int[] Days, string[] Times)
     {
-        public WeekSchedule ToWeekSchedule() =>
-            new()
-            {
-                times =
-                [
-                    .. Days.Select(day => new TimesPerDayOfWeek(
-                        (DayOfWeek)day,
-                        [
-                            .. Times.Select(time => new SerializableTimeSpan(
-                                TimeSpan.Parse(time, CultureInfo.InvariantCulture)
-                            )),
-                        ]
-                    )),
-                ],
-            };
+        public WeekSchedule ToWeekSchedule() => WeekSchedule.Of(Days, Times);
     }
 }

@@ -11,6 +11,23 @@ public sealed class WeekSchedule
 
     public List<TimesPerDayOfWeek> times = [];
 
+    /// <summary>The same times of day, "hh:mm", on each of the weekdays, Sunday 0.</summary>
+    public static WeekSchedule Of(IEnumerable<int> days, IReadOnlyList<string> timesOfDay) =>
+        new()
+        {
+            times =
+            [
+                .. days.Select(day => new TimesPerDayOfWeek(
+                    (DayOfWeek)day,
+                    [
+                        .. timesOfDay.Select(time => new SerializableTimeSpan(
+                            TimeSpan.Parse(time, CultureInfo.InvariantCulture)
+                        )),
+                    ]
+                )),
+            ],
+        };
+
     public bool IsExist => times.Count > 0;
 
     /// <summary>The first entry for the date's day of the week, or null.</summary>

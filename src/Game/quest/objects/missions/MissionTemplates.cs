@@ -78,21 +78,7 @@ static class MissionTemplates
     /// <param name="Window">How long a window stays open, "hh:mm:ss".</param>
     sealed record Opening(int[] Days, string[] Times, string Window)
     {
-        public WeekSchedule ToWeekSchedule() =>
-            new()
-            {
-                times =
-                [
-                    .. Days.Select(day => new TimesPerDayOfWeek(
-                        (DayOfWeek)day,
-                        [
-                            .. Times.Select(time => new SerializableTimeSpan(
-                                TimeSpan.Parse(time, CultureInfo.InvariantCulture)
-                            )),
-                        ]
-                    )),
-                ],
-            };
+        public WeekSchedule ToWeekSchedule() => WeekSchedule.Of(Days, Times);
     }
 
     sealed record Choice(int Id, float Weight);
