@@ -71,6 +71,13 @@ public sealed partial class OutingBrain
 
     void Reload()
     {
+        // Once the ball game is over only its result is left to send, and that has its own retry and way back to
+        // the station: a reload here would take the player away with the result unsent, over its retry.
+        if (PandaCatcher.IsEnding || PandaCatcher.IsEnd)
+        {
+            Log.Warning("The ball game's room was lost after the game; its result goes on without it.");
+            return;
+        }
         Announce("接続が切れました。\n再読み込みします。");
         LeaveRoom();
         fsm.GoBusy();
