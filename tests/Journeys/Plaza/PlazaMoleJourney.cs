@@ -54,6 +54,22 @@ public class PlazaMoleJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void APlayerWhoWaitsForTheGameOrStandsStillInItIsNotSentHome()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        ToTheSign(momo);
+        momo.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+
+        // The wait and the game outlast the plaza's idle count-down, and no tap comes.
+        momo.WaitText(Started).Wait(35);
+        Assert.False(Has(momo, "CountDown"));
+        Assert.Equal("field", momo.Scene);
+        Assert.Equal(2, Moles(momo));
+        momo.Shot("plaza-mole-still");
+    }
+
+    [Fact]
     public void TwoPlayersWhackTogetherAndTheGameGoesOnWhenTheMasterLeaves()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));

@@ -194,7 +194,11 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         Players.SetTapOtherPlayerCondition(_ => IsIdle, fsm.GoBusy, fsm.GoIdle);
         RealtimeManager.Instance.Initialize(roomId);
         OutingObjectMasterManager.Instance.Initialize();
-        CountDownManager.Instance.Inisialize(_ => IsIdle, () => fsm.SendEvent("LOAD_SCENE"));
+        // A player waiting for a game or standing still in one is not idle.
+        CountDownManager.Instance.Inisialize(
+            _ => IsIdle && !MatchingGameSystem.IsMyPlayerInAGame,
+            () => fsm.SendEvent("LOAD_SCENE")
+        );
         nonTaskObjectGroupController = sceneRootReferences?.nonTaskObjectGroupController;
         nonTaskObjectGroupController?.Initialize();
         if (!PandaCatcher.IsPlayable)

@@ -41,6 +41,10 @@ public class MatchingGameSystem : SceneComponent
 
     public static IReadOnlyDictionary<int, MatchingGameSystem> Games => games;
 
+    /// <summary>Whether the own player waits for a game of the plaza or plays one.</summary>
+    public static bool IsMyPlayerInAGame =>
+        games.Values.Any(game => game.IsAlive() && (game.IsWaitingMyPlayer || game.IsPlayingMyPlayer));
+
     public static IObservable<MatchingGameSystem> OnRegisteredAsObservable(int id) =>
         registrations.Where(each => each.Id == id).Select(each => each.Game);
 
