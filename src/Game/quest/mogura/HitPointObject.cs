@@ -9,10 +9,9 @@ public class HitPointObject : SceneComponent
     public int baseHp = 10;
 
     protected readonly ReactiveProperty<int> hp = new(0);
-    readonly List<Func<IObservable<Unit>>> deathHandlers = [];
+    readonly AsyncReactiveCommand deadCommand = new();
     ReactiveProperty<bool>? isDead;
     long lastAttackerUserId;
-    bool isDying;
 
     public IReadOnlyReactiveProperty<int> HP => hp;
     public IReadOnlyReactiveProperty<bool> IsDead =>
@@ -21,42 +20,21 @@ public class HitPointObject : SceneComponent
     /// <summary>The user who last did damage; 0 when nobody has.</summary>
     public long LastAttackerUserId => lastAttackerUserId;
 
-    /// <summary>Whether a death is being played out now.</summary>
-    public bool IsDying => isDying;
+    /// <summary>Runs once at each death; its handlers' streams are the death being played out.</summary>
+    public AsyncReactiveCommand DeadCommand => deadCommand;
 
-    /// <summary>Adds a handler of the death; the death counts as running until its stream completes.</summary>
-    public void OnDeath(Func<IObservable<Unit>> handler) => deathHandlers.Add(handler);
+    /// <summary>Whether a death is being played out now.</summary>
+    public bool IsDying => !deadCommand.CanExecute.Value;
 
     public void Initialize()
     {
         hp.Value = baseHp;
-        IsDead.Where(dead => dead).Subscribe(_ => RunDeath()).AddTo(this);
+        IsDead.Where(dead => dead).Subscribe(_ => deadCommand.Execute()).AddTo(this);
+        // The end follows once every handler of the death has finished.
+        deadCommand.CanExecute.Skip(1).Where(can => can).Subscribe(_ => Dead()).AddTo(this);
     }
 
-    void RunDeath()
-    {
-        if (isDying)
-            return;
-        isDying = true;
-        deathHandlers
-            .Select(handler => handler())
-            .Merge()
-            .IgnoreElements()
-            .Subscribe(
-                _ => { },
-                error =>
-                {
-                    isDying = false;
-                    Log.Error($"A death of {SceneObject.Name} failed: {error.Message}");
-                },
-                () =>
-                {
-                    isDying = false;
-                    Dead();
-                }
-            )
-            .AddTo(this);
-    }
+    protected override void OnDestroyed() => deadCommand.Dispose();
 
     public void ApplyDamage(int amount) => hp.Value -= amount;
 

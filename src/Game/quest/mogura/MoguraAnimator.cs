@@ -43,12 +43,13 @@ public class MoguraAnimator : SceneComponent
                     PlayAnimAndRenturnAppearingAnimOnCompleted(hitAnim);
             })
             .AddTo(this);
-        mole.OnDeath(() =>
-        {
-            CancelAnimSubscription();
-            anim.Play(deadAnim);
-            return Streams.Timer(LengthOf(deadAnim)).AsUnit();
-        });
+        mole.DeadCommand.Subscribe(_ =>
+            {
+                CancelAnimSubscription();
+                anim.Play(deadAnim);
+                return Streams.Timer(LengthOf(deadAnim)).AsUnit();
+            })
+            .AddTo(this);
     }
 
     float LengthOf(string clip) => anim.GetClip(clip)?.Length ?? 0;
