@@ -98,6 +98,15 @@ public class QuestJourney : Journey
         Assert.All(Enumerable.Range(1, 9), id =>
             Assert.True(Server.World.Run(p.Id, call => call.Get<Quests>().IsClear(call, id)))
         );
+
+        // The welcome tab shows once more with all of them clear, and then gives its room to the other two.
+        p.Tap("BtnClose").WaitGone("プレゼントボックス").Tap("とじる").Do($"wait gone {Board}");
+        p.Tap("おへや").WaitIdle("Room");
+        p.Tap("クエスト").WaitText("はじめて").Tap("BtnBack").WaitGone("いつもの");
+        p.Tap("クエスト").WaitText("いつもの").Wait(1).Shot("quests-after-welcome");
+        Assert.DoesNotContain("はじめて", p.Texts);
+        var tabs = p.Ask("tree GroupTabs");
+        Assert.Contains(tabs, line => line.Contains("TabNormal") && line.Contains("496x112"));
     }
 
     [Fact]

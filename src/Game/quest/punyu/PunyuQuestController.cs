@@ -596,15 +596,21 @@ public partial class PunyuQuestController : Component
         (popupQuest, popupShop) = (null, null);
         Record.SetThunksFlag(false);
         isPlay = false;
-        StartRoutine(RoutineCommon.After(Wait.Frames(1), () =>
-            {
-                if (cameraMove != null)
-                {
-                    cameraMove.stopCameraMove = false;
-                    cameraMove.PlayerCamera.Enabled = true;
-                }
-                Plaza?.fsm.GoIdle();
-            }));
+        StartRoutine(BackToPlaza());
+    }
+
+    // The plaza takes taps again a frame later and once the finger that ended the talk is lifted, so that the same
+    // tap does not land on the punyu, or whatever stands under it, and start something new.
+    IEnumerator BackToPlaza()
+    {
+        yield return Wait.Frames(1);
+        yield return Wait.While(() => Input.PointerHeld || Input.PointerReleased);
+        if (cameraMove != null)
+        {
+            cameraMove.stopCameraMove = false;
+            cameraMove.PlayerCamera.Enabled = true;
+        }
+        Plaza?.fsm.GoIdle();
     }
 
     void SetupAutoPlayCamera()

@@ -2,30 +2,43 @@ namespace Tavik.Wendala.Controllers;
 
 public partial class QuestScenePopupController
 {
-    const float TabWidth = 320;
-    const float RoutineTabWidth = 300;
+    const float ListsTop = Theme.HeaderHeight + 520;
+    const float RoutineBarHeight = 112 + 24;
+
+    static ButtonSprite Look(string size) => new(QuestArt.Get($"tab_{size}_on"), QuestArt.Get($"tab_{size}_off"));
 
     [Template(QuestManager.QuestScenePath)]
     static SceneObject Template()
     {
-        var popup = new QuestScenePopupController { cellTemplate = QuestCellController.Template().Inactive() };
+        var popup = new QuestScenePopupController
+        {
+            cellTemplate = QuestCellController.Template().Inactive(),
+            normalTabSetting = new(Look("narrow"), Look("wide")),
+            eventTabSetting = new(Look("narrow"), Look("wide")),
+        };
         var groups = Row(
                 16,
-                SwitchTabButton.Template("TabWelcome", "はじめて", "star", TabWidth, out var welcome),
-                SwitchTabButton.Template("TabNormal", "いつもの", "quest", TabWidth, out var normal),
-                SwitchTabButton.Template("TabEvent", "イベント", "crown", TabWidth, out var events)
+                SwitchTabButton.Template("TabWelcome", "はじめて", "star", Look("narrow"), out var welcome),
+                SwitchTabButton.Template(
+                    "TabNormal",
+                    "いつもの",
+                    "quest",
+                    popup.normalTabSetting.wellome,
+                    out var normal
+                ),
+                SwitchTabButton.Template("TabEvent", "イベント", "crown", popup.eventTabSetting.wellome, out var events)
             )
             .Named("GroupTabs");
         var routines = Row(
                 16,
-                SwitchTabButton.Template("TabDaily", "まいにち", "clock", RoutineTabWidth, out var daily),
-                SwitchTabButton.Template("TabWeekly", "まいしゅう", "stamp", RoutineTabWidth, out var weekly),
-                SwitchTabButton.Template("TabOnce", "いちど", "ok", RoutineTabWidth, out var once)
+                SwitchTabButton.Template("TabDaily", "まいにち", "clock", Look("routine"), out var daily),
+                SwitchTabButton.Template("TabWeekly", "まいしゅう", "stamp", Look("routine"), out var weekly),
+                SwitchTabButton.Template("TabOnce", "いちど", "ok", Look("routine"), out var once)
             )
             .Named("RoutineTabs");
         popup.tabList = [welcome, normal, events];
         popup.routineTabList = [daily, weekly, once];
-        var lists = Node("Lists").Stretched(40, Theme.HeaderHeight + 520, 40, 40);
+        var lists = Node("Lists").Stretched(40, ListsTop, 40, 40);
         foreach (var name in (string[])["Daily", "Weekly", "Once"])
         {
             var container = Column(20).Named("Container").Aligned(Anchor.Top).Padded(0, 12);

@@ -23,6 +23,8 @@ public partial class QuestScenePopupController : SceneSingleton<QuestScenePopupC
     public List<Transform> containerList = [];
     public SceneObject loadingAnimation = null!;
     public Transform viewPort = null!;
+    public SwitchButtonSetting normalTabSetting = null!;
+    public SwitchButtonSetting eventTabSetting = null!;
 
     Action? onClosedAction;
     QuestManager.QuestType initQuestType;
@@ -76,6 +78,12 @@ public partial class QuestScenePopupController : SceneSingleton<QuestScenePopupC
 
         var welcome = IsWelcomeQuest();
         tabList[(int)QuestManager.QuestType.Welcome].SceneObject.SetActive(welcome);
+        (welcome ? normalTabSetting.wellome : normalTabSetting.usually).SetButton(
+            tabList[(int)QuestManager.QuestType.Normal].button
+        );
+        (welcome ? eventTabSetting.wellome : eventTabSetting.usually).SetButton(
+            tabList[(int)QuestManager.QuestType.Event].button
+        );
         if (!welcome && initQuestType == QuestManager.QuestType.Welcome)
             initQuestType = QuestManager.QuestType.Normal;
         if (showQuestModel is { } shown)
@@ -155,6 +163,8 @@ public partial class QuestScenePopupController : SceneSingleton<QuestScenePopupC
         var bar = routineTabList[0].Transform.Parent!.SceneObject;
         var type = (QuestManager.QuestType)index;
         bar.SetActive(type != QuestManager.QuestType.Welcome);
+        // Without the routine tabs the lists start where the tabs would stand.
+        viewPort.OffsetMax = new(viewPort.OffsetMax.X, -ListsTop + (bar.ActiveSelf ? 0 : RoutineBarHeight));
         SetNoticeRouineTab(type == QuestManager.QuestType.Normal && IsNoticeNormalTab(), false, false);
     }
 
@@ -323,6 +333,7 @@ public partial class QuestScenePopupController : SceneSingleton<QuestScenePopupC
 
     protected override void OnDestroyed()
     {
+        normalTabSetting = eventTabSetting = null!;
         containerList.Clear();
         findCacheQuestList.Clear();
         routineTabList.Clear();

@@ -1,16 +1,15 @@
 namespace Tavik.Wendala.Controllers;
 
-/// <summary>A tab of the quest list: a button that shows whether it is chosen, and a mark for open quests.</summary>
+/// <summary>A tab of the quest list: a switch button that shows whether it is chosen, and a mark for open quests.</summary>
 public class SwitchTabButton : UIComponent
 {
-    public UICommonButton button = null!;
-    public SceneObject selected = null!;
+    public UISwitchButton button = null!;
     public SceneObject? notice;
 
     public bool IsSelect
     {
-        get => selected.ActiveSelf;
-        set => selected.SetActive(value);
+        get => button.IsSelect;
+        set => button.IsSelect = value;
     }
 
     public bool IsNotice
@@ -19,17 +18,22 @@ public class SwitchTabButton : UIComponent
         set => notice?.SetActive(value);
     }
 
-    internal static SceneObject Template(string name, string label, string icon, float width, out SwitchTabButton tab)
+    internal static SceneObject Template(
+        string name,
+        string label,
+        string icon,
+        ButtonSprite look,
+        out SwitchTabButton tab
+    )
     {
         tab = new SwitchTabButton();
-        return Node(name, tab)
-            .Sized(width, 112)
+        var button = tab.button = new UISwitchButton { spriteOn = look.on, spriteOff = look.off };
+        var node = Node(name, tab, button.imgButton = new Image { Sprite = look.off })
             .With(
-                ButtonFace(Theme.Cream).Stretched(),
-                ButtonFace(Theme.Butter).Named("Selected").Stretched().As(out tab.selected),
-                Row(10, Icon(icon, 64), Heading(label, 40)).Named("Caption"),
+                Row(10, Icon(icon, 64), Heading(label, 40)).Named("Caption").At(0, 4),
                 Badge().Inactive().As(out tab.notice)
-            )
-            .Tappable(tab.button = new());
+            );
+        button.imgButton.SetNativeSize();
+        return node.Tappable(button);
     }
 }
