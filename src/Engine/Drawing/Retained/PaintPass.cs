@@ -56,14 +56,23 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
             ShowUnderlay(canvas);
     }
 
-    // Whatever was painted before is covered: the underlay is opaque and replaces each pixel within the clip.
+    // Whatever was painted before is covered: the underlay is opaque and replaces each pixel of the pass's areas, which
+    // are all that the pass shows.
     void ShowUnderlay(SKCanvas canvas)
     {
         isUnderlayShown = true;
         canvas.Save();
         canvas.SetMatrix(frame);
         using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
-        canvas.DrawSurface(Underlay!, 0, 0, paint);
+        if (areas is null)
+            canvas.DrawSurface(Underlay!, 0, 0, paint);
+        else
+        {
+            using var image = Underlay!.Snapshot();
+            var sampling = new SKSamplingOptions(SKFilterMode.Nearest);
+            foreach (var area in areas)
+                canvas.DrawImage(image, area, area, sampling, paint);
+        }
         canvas.Restore();
     }
 }

@@ -41,6 +41,12 @@ public sealed class RetainedFrame : IDisposable
     // the floor, the walls and the furniture behind the avatar, which then pay one copy where they paid a draw each.
     SKSurface? underlay;
     FrameSurvey.Item[] underlayDraws = [];
+
+    // Where a frame's changed areas are painted without a clip, to be copied from onto the kept picture.
+    SKSurface? scratch;
+
+    // The areas that the recording painted on the scratch picture, to be copied when it is replayed.
+    SKRectI[]? recordedAreas;
     GRRecordingContext? context;
     nint device;
     SKSizeI keptSize;
@@ -74,6 +80,7 @@ public sealed class RetainedFrame : IDisposable
         RenderChangedViews();
 
         survey.Measures = !isBusy;
+        survey.TakesInUncut = !UsesScratch(layout);
         survey.Begin(size, isNew);
         var remakeBlur = false;
         FramePainter.Survey = survey;
@@ -126,16 +133,20 @@ public sealed class RetainedFrame : IDisposable
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
+            var onScratch = IsPaintedOnScratch(layout);
             if (Records)
             {
                 using var recorder = new SKPictureRecorder();
-                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split);
+                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split, onScratch);
                 Recording?.Dispose();
                 (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
+                recordedAreas = onScratch ? [.. survey.Damage] : null;
                 Replay(target, Recording);
                 return;
             }
-            PaintDamage(kept!.Canvas, new(width, height), layout, split);
+            PaintDamage(onScratch ? Scratch().Canvas : kept!.Canvas, new(width, height), layout, split, onScratch);
+            if (onScratch)
+                CopyScratch(survey.Damage);
             target.DrawSurface(kept!, 0, 0);
         }
         finally
@@ -152,8 +163,14 @@ public sealed class RetainedFrame : IDisposable
             target.DrawPicture(commands);
             return;
         }
-        kept!.Canvas.DrawPicture(commands);
-        target.DrawSurface(kept, 0, 0);
+        if (recordedAreas is { } areas)
+        {
+            Scratch().Canvas.DrawPicture(commands);
+            CopyScratch(areas);
+        }
+        else
+            kept!.Canvas.DrawPicture(commands);
+        target.DrawSurface(kept!, 0, 0);
     }
 
     /// <summary>Whether the last frame was shown from the kept picture, rather than painted straight on the target.</summary>
@@ -182,15 +199,20 @@ public sealed class RetainedFrame : IDisposable
         target.DrawPicture(Recording);
     }
 
-    // Areas that lie near each other are painted in one pass, clipped to them together: a draw that reaches into
-    // several of them is drawn once, not once for each. Areas far apart get passes of their own: a clip that is not a
-    // rectangle is tested pixel by pixel over its bounds, by every draw that reaches into them, so one clip over the
-    // left menu and the right would pay for every pixel of the room between. A frame painted whole is not clipped at
-    // all, which a popup's frame, nearly always painted whole, paid for in a pass over every pixel.
-    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split)
+    // Behind a blur, areas that lie near each other are painted in one pass, clipped to them together: a draw that
+    // reaches into several of them is drawn once, not once for each. Areas far apart get passes of their own: a clip
+    // that is not a rectangle is tested pixel by pixel over its bounds, by every draw that reaches into them, so one clip
+    // over the left menu and the right would pay for every pixel of the room between. A frame painted whole is not
+    // clipped at all, which a popup's frame, nearly always painted whole, paid for in a pass over every pixel.
+    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split, bool onScratch)
     {
         if (survey.Damage.Count == 0)
             return;
+        if (onScratch)
+        {
+            PaintOnScratch(canvas, size, layout, split);
+            return;
+        }
         if (survey.Damage is [var whole] && whole == survey.Frame)
         {
             // Over the whole frame the frame's own bounds clip it, as they clip a frame painted from nothing.
@@ -223,6 +245,53 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Pass = null;
             canvas.Restore();
         }
+    }
+
+    // A clip that is not a rectangle is tested pixel by pixel, and on a device without a GPU of its own that test costs
+    // more than all the draws it saves. So the changed areas are painted in one pass with no clip but the frame's, on a
+    // picture of their own, where each draw that reaches into them is drawn whole, just as in a frame painted from
+    // nothing, and then only those areas are copied onto the kept picture. Behind a blur the blurred picture would be
+    // stretched over the whole frame in each pass: there the areas are clipped as before.
+    static bool UsesScratch(ScreenLayout layout) => layout.Blur is null;
+
+    bool IsPaintedOnScratch(ScreenLayout layout) =>
+        UsesScratch(layout) && survey.Damage.Count > 0 && !(survey.Damage is [var whole] && whole == survey.Frame);
+
+    SKSurface Scratch()
+    {
+        if (scratch is null)
+        {
+            var info = new SKImageInfo(keptSize.Width, keptSize.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            scratch = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        }
+        return scratch;
+    }
+
+    void PaintOnScratch(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split)
+    {
+        // What the scratch picture holds elsewhere is never copied: only the areas start from black, as a frame does.
+        using (var black = new SKPaint { Color = SKColors.Black, BlendMode = SKBlendMode.Src })
+            foreach (var area in survey.Damage)
+                canvas.DrawRect(area, black);
+        FramePainter.Pass = new(survey, survey.Damage) { From = split, Underlay = split > 0 ? underlay : null };
+        try
+        {
+            FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures, clears: false);
+        }
+        finally
+        {
+            FramePainter.Pass = null;
+        }
+    }
+
+    // Copies the areas of the scratch picture onto the kept one, pixel for pixel.
+    void CopyScratch(IReadOnlyList<SKRectI> areas)
+    {
+        using var image = scratch!.Snapshot();
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        var sampling = new SKSamplingOptions(SKFilterMode.Nearest);
+        foreach (var area in areas)
+            kept!.Canvas.DrawImage(image, area, area, sampling, paint);
     }
 
     /// <summary>
@@ -392,6 +461,7 @@ public sealed class RetainedFrame : IDisposable
         Recording?.Dispose();
         kept?.Dispose();
         underlay?.Dispose();
+        scratch?.Dispose();
         blurPictures.Dispose();
         survey.Dispose();
         blurSurvey.Dispose();
@@ -530,7 +600,8 @@ public sealed class RetainedFrame : IDisposable
         keptSize = size;
         kept?.Dispose();
         underlay?.Dispose();
-        (underlay, underlayDraws) = (null, []);
+        scratch?.Dispose();
+        (underlay, underlayDraws, scratch, recordedAreas) = (null, [], null, null);
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         this.context = context;
