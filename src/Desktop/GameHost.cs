@@ -64,6 +64,9 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>The world of the server that this host started itself, or none when it joined another.</summary>
+    public Tavik.Server.World? OwnWorld => server?.Server?.World;
+
     public void StartGame()
     {
         Scenes.Loaded += scene => Log.Info($"Scene {scene}");

@@ -9,6 +9,9 @@ static class Account
     /// <summary>The account was made by this run, and has not been played yet.</summary>
     public static bool IsNew { get; private set; }
 
+    /// <summary>The id of the account that this run made.</summary>
+    public static long Id { get; private set; }
+
     /// <summary>Signs up as the game would, in the default outfit. A profile that has an account keeps it.</summary>
     public static void Ensure(string nickname)
     {
@@ -21,6 +24,19 @@ static class Account
         if (!reply.IsSuccessStatusCode || reply.Headers.Contains("X-Vesmar-Error"))
             throw new LaunchException($"The server would not sign up \"{nickname}\".");
         var entry = JsonNode.Parse(reply.Content.ReadAsStream())!["entry"]!;
-        UserSettings.UpdateUserInfo((long)entry["userAccountId"]!, $"{entry["username"]}", $"{entry["password"]}");
+        Id = (long)entry["userAccountId"]!;
+        UserSettings.UpdateUserInfo(Id, $"{entry["username"]}", $"{entry["password"]}");
+    }
+
+    /// <summary>Lets a new account start as a player who has played a while, with the experience given.</summary>
+    public static void Grow(Tavik.Server.World? world, long exp)
+    {
+        if (!IsNew)
+            throw new LaunchException("--exp needs --account with a profile that has no account yet.");
+        if (world == null)
+            throw new LaunchException(
+                "--exp needs the home's own server, not one given by --server or run by another."
+            );
+        world.Run(Id, call => new Tavik.Server.Trade(call, "grown").Earn(exp: exp));
     }
 }

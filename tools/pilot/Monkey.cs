@@ -175,7 +175,8 @@ sealed partial class Monkey(int seed)
             < 81 => $"hold {Untried(targets)} for 1.2",
             < 86 => $"drag {Untried(targets)} to {Anywhere()} for 0.{random.Next(1, 9)}",
             < 89 => $"drag {Anywhere()} to {Anywhere()}",
-            < 91 => $"wheel {random.Next(-6, 7)} at {Anywhere()}",
+            < 90 => $"wheel {random.Next(-6, 7)} at {Anywhere()}",
+            < 91 => Scroll() ?? "key escape",
             < 94 => "key escape",
             < 98 => $"wait 0.{random.Next(1, 4)}",
             _ => $"wait {random.Next(1, 8)}",
@@ -213,6 +214,41 @@ sealed partial class Monkey(int seed)
         visiting = tasks[random.Next(tasks.Count)];
         var near = visiting.Transform.Position - new Vector3(0, ApproachDistance, 0);
         return FormattableString.Invariant($"approach {near.X:F1},{near.Y:F1}");
+    }
+
+    // A list longer than its view is pulled along now and then, so that what lies below its fold is met too.
+    string? Scroll()
+    {
+        List<(ScrollRect List, Rect Area)> lists =
+        [
+            .. SceneObject
+                .FindAllOfType<ScrollRect>()
+                .Where(list => list.SceneObject.ActiveInHierarchy && list.Content.IsAlive())
+                .Select(list => (List: list, Area: OnScreen(RectUtility.ScreenRect(list.Viewport))))
+                .Where(each =>
+                    each.Area.Width > 80
+                    && each.Area.Height > 80
+                    && EventSystem.RaycastAll(each.Area.Center) is [var top, ..]
+                    && top.SceneObject.GetInParent<ScrollRect>() == each.List
+                ),
+        ];
+        if (lists.Count == 0)
+            return null;
+        var (list, area) = lists[random.Next(lists.Count)];
+        var pull = (list.Vertical ? new Vector2(0, area.Height) : new Vector2(area.Width, 0)) * 0.35f;
+        if (random.Next(2) == 0)
+            pull = -pull;
+        return $"drag {At(area.Center - pull)} to {At(area.Center + pull)} for 0.5";
+    }
+
+    static Rect OnScreen(Rect area)
+    {
+        var screen = new Vector2(Screen.Width - 1, Screen.Height - 1);
+        var (low, high) = (
+            Vector2.Clamp(area.Min, Vector2.Zero, screen),
+            Vector2.Clamp(area.Max, Vector2.Zero, screen)
+        );
+        return new(low, high - low);
     }
 
     string Untried(List<TapTarget> targets)

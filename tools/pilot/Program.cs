@@ -6,13 +6,14 @@ namespace Tavik.Pilot;
 static class Program
 {
     const string Usage = """
-        Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME] [--server URL] [--link LINK]
-                                 [--clock TIME] [--seed N] [--faults] [SCRIPT]
-               tools/pilot/pilot monkey --seed N --steps N [--faults] [--account NICKNAME]
+        Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME [--exp N]] [--server URL]
+                                 [--link LINK] [--clock TIME] [--seed N] [--faults] [SCRIPT]
+               tools/pilot/pilot monkey --seed N --steps N [--faults] [--account NICKNAME [--exp N]]
 
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
-        profile that has no account is signed up first, so that the title leads to the room.
+        profile that has no account is signed up first, so that the title leads to the room, and with --exp it starts
+        with that much experience (930 is level 10).
 
         The monkey makes up its own steps and prints the scenes that it reached. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
@@ -69,7 +70,7 @@ static class Program
         {
             var line = new CommandLine(
                 arguments,
-                ["--home", "--profile", "--account", "--server", "--link", "--clock", "--seed", "--steps"],
+                ["--home", "--profile", "--account", "--exp", "--server", "--link", "--clock", "--seed", "--steps"],
                 [Protocol.Switch, "--faults"]
             );
             var scratch = line["--home"] == null ? Directory.CreateTempSubdirectory("wendala-pilot-") : null;
@@ -114,6 +115,8 @@ static class Program
         );
         if (line["--account"] is { } nickname)
             Account.Ensure(nickname);
+        if (Number(line, "--exp") is { } exp)
+            Account.Grow(host.OwnWorld, exp);
         if (flaky != null)
             flaky.Armed = true;
         Log.Guard(host.StartGame);
@@ -156,7 +159,7 @@ static class Program
     static string SaveRun(Monkey monkey, CommandLine line)
     {
         var options =
-            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}";
+            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}";
         var path = Path.Combine(
             App.FindRepository(),
             "artifacts",

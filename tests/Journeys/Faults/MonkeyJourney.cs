@@ -27,4 +27,37 @@ public sealed class MonkeyJourney
         Assert.True(pilot.ExitCode == 0, string.Concat(said));
         Assert.Contains(" Room(", said[0]);
     }
+
+    // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
+    [Fact]
+    public async Task AnAccountGivenExperienceStartsGrown()
+    {
+        using var pilot = Process.Start(
+            Programs.StartInfo(typeof(Protocol).Assembly, "--account", "もも", "--exp", "930")
+        )!;
+        foreach (
+            var step in (string[])
+                [
+                    "start",
+                    "tap ショップ",
+                    "wait state ShopTopBrain Idle",
+                    "drag 540,600 to 540,1400 for 0.5",
+                    "wait 1",
+                    "tap 色交換",
+                    "wait scene ItemExchangeSeries",
+                ]
+        )
+            await pilot.StandardInput.WriteLineAsync(step);
+        pilot.StandardInput.Close();
+        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
+        await pilot.WaitForExitAsync();
+        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+
+        using var lone = Process.Start(Programs.StartInfo(typeof(Protocol).Assembly, "--exp", "930"))!;
+        lone.StandardInput.Close();
+        var refused = await lone.StandardError.ReadToEndAsync();
+        await lone.WaitForExitAsync();
+        Assert.NotEqual(0, lone.ExitCode);
+        Assert.Contains("--exp needs --account", refused);
+    }
 }
