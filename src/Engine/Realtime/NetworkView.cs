@@ -88,7 +88,8 @@ public sealed class NetworkView : Component
                 { } found
             )
                 return methods[(type, name)] = new(found);
-        return null;
+        // Most of a view's components lack the call; asking again each time would search their types for every call.
+        return methods[(type, name)] = null;
     }
 
     sealed class RemoteMethod(MethodInfo method)
