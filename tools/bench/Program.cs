@@ -10,7 +10,8 @@ static class Program
           engine    1,500 sprites through the engine, and through a bare Skia loop
           start     from the start of the process to the title, and from there to the room
           room      an avatar walking among 200 items, and route searches there and in an open garden
-          plaza     twenty players walking
+          plaza     twenty players walking, among every object that the plaza places, the cat and the boss of
+                    the hour
           panda     twenty players in the ball game, with its balls in the air
           raid      twenty players about a boss, which the game walks as the room's master and taps
           garden    an avatar walking in a garden of five islands, its beds in flower and six visitors about
@@ -18,7 +19,8 @@ static class Program
           album     the own outfit album of 200 entries scrolled to its end and back
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
           growth    memory over thirty rounds of room, closet, shop, garden, its editor and shop, gachas and a
-                    gacha's page, recycling, exchange and plaza
+                    gacha's page, recycling, exchange and its page, a gift, the like shop, a friend's room and
+                    garden, the friend list, the album, plaza and the ball game's field
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups
 

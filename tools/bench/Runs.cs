@@ -68,8 +68,19 @@ static class Runs
                     OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach)
                 );
                 CompareWithFloor(game.Window, "plaza", frame);
-                // Every object that the field places stood in the plaza while it was measured, drawn where it was seen.
+                // Every object that the field places stood in the plaza while it was measured, drawn where it was seen,
+                // with the cat and the boss of the hour.
                 Figure.Print("plaza_field_objects", SceneObject.FindAllOfType<ActionObjectBaseController>().Count());
+                Figure.Print(
+                    "plaza_task_objects",
+                    SceneObject.FindAllOfType<TaskObjectBaseController>(includeInactive: true).Length
+                );
+                Figure.Print(
+                    "plaza_placements",
+                    SceneObject.FindOfType<TaskObjectGroupController>()!.InitInstantiateNum
+                );
+                Figure.Print("plaza_raid_bosses", SceneObject.FindAllOfType<RaidBaseController>().Count());
+                Figure.Print("plaza_cats", SceneObject.FindOfType<NekoGameMain2>()?.CurrentCat is null ? 0 : 1);
                 break;
             case "panda":
                 sitter.Go("field", new() { ["FieldId"] = 2L, ["RoomId"] = Stage.PandaRoom });
@@ -178,9 +189,10 @@ static class Runs
         for (var end = Time.RealSeconds + VisitorSeconds; Standing() < Stage.GardenVisitors && Time.RealSeconds < end; )
             sitter.Frame();
         Figure.Print("garden_visitors", Standing());
-        Walk(sitter, "garden", side =>
+        var walking = Walk(sitter, "garden", side =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
         );
+        CompareWithFloor(sitter.Window, "garden", walking);
         // A visitor may go home while the walk is measured.
         Figure.Print("garden_visitors_at_end", Standing());
 
@@ -242,6 +254,7 @@ static class Runs
             (Environment.CpuUsage.TotalTime - processor - checkingProcessor).TotalMilliseconds / frames.Count
         );
         Figure.Print("friends_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
+        Figure.Print("friends_rss_mb", Environment.WorkingSet / Megabyte);
         Figure.Print("friends_stale_frames", stale);
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
@@ -292,6 +305,7 @@ static class Runs
             (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames.Count
         );
         Figure.Print("album_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
+        Figure.Print("album_rss_mb", Environment.WorkingSet / Megabyte);
         sitter.Picture("album");
         CompareWithFloor(window, "album", Figure.Percentile(frames, 50));
     }
@@ -313,15 +327,21 @@ static class Runs
         sitter.Tap(diamond);
         List<double> frames = [];
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var processor = Environment.CpuUsage.TotalTime;
         for (var end = Time.RealSeconds + DrawSeconds; Time.RealSeconds < end && !Finder.Shows("タップしてね"); )
             frames.Add(sitter.Frame().Whole.TotalMilliseconds);
         Figure.Print("gacha_draw_frames", frames.Count);
         Figure.Print("gacha_draw_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("gacha_draw_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(
+            "gacha_draw_frame_cpu_ms",
+            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / Math.Max(frames.Count, 1)
+        );
+        Figure.Print(
             "gacha_draw_alloc_bytes",
             (GC.GetTotalAllocatedBytes(precise: true) - allocated) / Math.Max(frames.Count, 1)
         );
+        Figure.Print("gacha_rss_mb", Environment.WorkingSet / Megabyte);
         sitter.Picture("gacha");
         CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50));
     }
@@ -353,6 +373,7 @@ static class Runs
         List<double> updates = [],
             frames = [];
         var processor = Environment.CpuUsage.TotalTime;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var end = Time.RealSeconds + MeasuredSeconds;
         var (stale, checks) = (0, 0);
         var (checking, checkingProcessor) = (TimeSpan.Zero, TimeSpan.Zero);
@@ -381,6 +402,10 @@ static class Runs
             $"{scene}_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - checkingProcessor).TotalMilliseconds / frames.Count
         );
+        Figure.Print(
+            $"{scene}_frame_alloc_bytes",
+            (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count
+        );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
         Figure.Print($"{scene}_stale_frames", stale);
         Figure.Print($"{scene}_checked_frames", checks);
@@ -388,8 +413,8 @@ static class Runs
         return Figure.Percentile(frames, 50);
     }
 
-    // Each round goes through these and then the plaza and the room. Scenes that are added to the game are added here,
-    // with what they are opened with.
+    // Each round goes through these and then the friend list, the album, the plaza, the ball game's field and the room.
+    // Scenes that are added to the game are added here, with what they are opened with.
     static readonly (string Scene, Func<Dictionary<string, object?>>? Info)[] GrowthScenes =
     [
         ("AvatarItem", null),
@@ -401,7 +426,16 @@ static class Runs
         ("GachaDetail", () => new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(FashionGacha) }),
         ("GachaRecycle", null),
         ("ItemExchangeSeries", null),
+        ("ItemExchangeDetail", () => new() { ["info"] = ServerMasterManager.Instance.GetItemExchangeSeries()[0] }),
+        ("SendGift", null),
+        ("LikeLevelShop", null),
+        ("OtherRoom", () => new() { ["roomHostUserId"] = Host(), ["roomTerritoryId"] = 0L }),
+        ("OtherGarden", () => new() { ["hostUserId"] = Host() }),
     ];
+
+    /// <summary>Another player, whose room and garden are visited.</summary>
+    static long Host() =>
+        long.Parse(Environment.GetEnvironmentVariable(Stage.HostVariable)!, CultureInfo.InvariantCulture);
 
     static void Growth(Sitter sitter)
     {
@@ -413,10 +447,18 @@ static class Runs
         {
             foreach (var (scene, info) in GrowthScenes)
             {
-                sitter.Go(scene, info?.Invoke());
+                if (scene.StartsWith("Other", StringComparison.Ordinal))
+                    sitter.Visit(scene, info!());
+                else
+                    sitter.Go(scene, info?.Invoke());
                 sitter.Wait(1);
             }
+            sitter.Go("Room");
+            OpenFriends(sitter);
+            OpenAlbum(sitter);
             EnterPlaza(sitter);
+            sitter.Wait(2);
+            sitter.Go("field", new() { ["FieldId"] = 2L, ["RoomId"] = Stage.PandaRoom });
             sitter.Wait(2);
             sitter.Go("Room");
             sitter.Wait(1);
@@ -427,6 +469,34 @@ static class Runs
         }
         Figure.Print("growth_mb", (late.Average(m => m.Process) - early.Average(m => m.Process)) / Megabyte);
         Figure.Print("growth_managed_mb", (late.Average(m => m.Managed) - early.Average(m => m.Managed)) / Megabyte);
+
+        static void OpenFriends(Sitter sitter)
+        {
+            var list = FriendListPopupController.ShowPopup(null);
+            sitter.UntilTappable("FriendPage/List");
+            sitter.Wait(1);
+            list.StartClose();
+            sitter.Until("the friend list to close", () => SceneObject.FindOfType<FriendListPopupController>() is null);
+        }
+
+        static void OpenAlbum(Sitter sitter)
+        {
+            CoordinateAlbumPopupController.ShowPopup(UserDataManager.Instance.GetProfile(), null, 0);
+            // The first opening shows the album's help page, which closes before the list comes.
+            sitter.Until("the album", () =>
+                Finder.TapPoint("BtnWebBack") != null || Finder.TapPoint("AlbumList") != null
+            );
+            sitter.Wait(1);
+            if (Finder.TapPoint("BtnWebBack") is { } help)
+            {
+                sitter.Tap(help);
+                sitter.Until("the album's help to close", () => Finder.TapPoint("BtnWebBack") is null);
+            }
+            sitter.UntilTappable("AlbumList");
+            sitter.Wait(1);
+            sitter.Tap(sitter.UntilTappable("BtnBack"));
+            sitter.Until("the album to close", () => SceneObject.FindOfType<CoordinateAlbumPopupController>() is null);
+        }
 
         static (long Process, long Managed) Memory()
         {

@@ -94,6 +94,14 @@ sealed class Sitter(GameWindow window)
         UntilUncovered();
     }
 
+    /// <summary>Goes to another player's place, whose host may greet the guest with a task before the scene rests.</summary>
+    public void Visit(string scene, Dictionary<string, object?> info)
+    {
+        SceneManager.Instance.Load(scene, info);
+        Until(scene, () => Scenes.ActiveName == scene && Finder.Objects($"{scene}Brain").Any());
+        UntilUncovered();
+    }
+
     /// <summary>Saves the frame as the window's own device paints it.</summary>
     public void Picture(string name) =>
         window.Present(

@@ -10,6 +10,7 @@ static class Stage
     public const string BotRoom = "bots";
     public const string PandaRoom = "panda-bots";
     public const string RaidRoom = "raid-bots";
+    public const string HostVariable = "WENDALA_BENCH_HOST";
 
     const int EveningHour = 19;
     const int DragonMinute = 11;
@@ -77,8 +78,8 @@ static class Stage
         // its clock stays where the world began.
         if (group != "gacha")
             server.Clock.Now = DateTime.Today.AddHours(EveningHour);
-        // The dragon comes at ten past.
-        if (group == "raid")
+        // The dragon comes at ten past; the plaza is measured with it about, as with every other thing in it.
+        if (group is "raid" or "plaza")
             server.Clock.Now += TimeSpan.FromMinutes(DragonMinute);
         Play(
             Runs.SignUp,
@@ -92,6 +93,7 @@ static class Stage
                 "album" => id => FillAlbum(server, id),
                 "plaza" or "panda" or "raid" => id => Celebrate(server, id),
                 "gacha" => id => server.World.Run(id, call => Wallet.AddPaidDiamonds(call, GachaDiamonds, "bench")),
+                "growth" => id => Befriend(server, id, 1),
                 _ => null,
             }
         );
@@ -231,9 +233,13 @@ static class Stage
         });
 
     /// <summary>As many friends as the list will ever hold, and none of the residents'.</summary>
-    static void Befriend(TestServer server, long player)
+    static void Befriend(TestServer server, long player) => Befriend(server, player, Friends);
+
+    /// <summary>The game visits the first friend's room and garden.</summary>
+    static void Befriend(TestServer server, long player, int count)
     {
-        var friends = Enumerable.Range(1, Friends).Select(i => server.SignUp($"なかま{i:000}").Id).ToList();
+        var friends = Enumerable.Range(1, count).Select(i => server.SignUp($"なかま{i:000}").Id).ToList();
+        Environment.SetEnvironmentVariable(HostVariable, friends[0].ToString(CultureInfo.InvariantCulture));
         server.World.Run(player, call =>
         {
             call.Db.Execute("DELETE FROM relations");
