@@ -11,6 +11,8 @@ public class RetainedFrameTests : WorldTest
 {
     const int Scenes = 60;
     const int ChangesPerScene = 20;
+    const int ManyScenes = 1000;
+    const int ChangesInManyScenes = 3;
     const int Width = 216;
     const int Height = 384;
 
@@ -26,11 +28,24 @@ public class RetainedFrameTests : WorldTest
     [Fact]
     public void AKeptFramePaintsWhatAFreshOnePaints()
     {
+        var underlays = PaintBothWays(0, Scenes, ChangesPerScene);
+        // The picture of the first draws stood in for them in most frames, and was both grown and mended often.
+        Assert.True(underlays.Shown > Scenes * ChangesPerScene / 2, $"{underlays}");
+        Assert.True(underlays.Grown > Scenes && underlays.Mended > Scenes, $"{underlays}");
+    }
+
+    /// <summary>Many more scenes, each changed a few times: the first frames of a scene are where most can go wrong.</summary>
+    [Fact]
+    public void AKeptFramePaintsWhatAFreshOnePaintsInAThousandMoreScenes() =>
+        PaintBothWays(Scenes, ManyScenes, ChangesInManyScenes);
+
+    (int Shown, int Grown, int Mended) PaintBothWays(int firstScene, int scenes, int changesPerScene)
+    {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var kept = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
         var underlays = (Shown: 0, Grown: 0, Mended: 0);
-        for (var scene = 0; scene < Scenes; scene++)
+        for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
             (random, overlay) = (new Random(scene), null);
@@ -41,7 +56,7 @@ public class RetainedFrameTests : WorldTest
             // The underlay takes in what has stayed still for a frame or a few, so that it changes often here.
             using var frame = new RetainedFrame { SettlingFrames = 1 + scene % 3 };
             Arrange();
-            for (var step = 0; step <= ChangesPerScene; step++)
+            for (var step = 0; step <= changesPerScene; step++)
             {
                 if (step > 0)
                     for (var changes = random.Next(1, 4); changes > 0; changes--)
@@ -65,9 +80,7 @@ public class RetainedFrameTests : WorldTest
                 underlays.Mended + frame.UnderlayCounts.Mended
             );
         }
-        // The picture of the first draws stood in for them in most frames, and was both grown and mended often.
-        Assert.True(underlays.Shown > Scenes * ChangesPerScene / 2, $"{underlays}");
-        Assert.True(underlays.Grown > Scenes && underlays.Mended > Scenes, $"{underlays}");
+        return underlays;
     }
 
     [Fact]

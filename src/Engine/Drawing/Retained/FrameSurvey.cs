@@ -193,12 +193,6 @@ sealed class FrameSurvey : IDisposable
         measuring = -1;
     }
 
-    /// <summary>
-    /// Whether the areas are grown to hold whole each draw that may not be cut, as they must be when they are painted
-    /// clipped to them. Painted unclipped and copied, each draw is drawn whole anyway.
-    /// </summary>
-    public bool TakesInUncut { get; set; } = true;
-
     /// <summary>Whether graphics that hide the whole frame are looked for; see <see cref="Backdrop"/>.</summary>
     public bool SeeksBackdrop { get; init; }
 
@@ -348,7 +342,7 @@ sealed class FrameSurvey : IDisposable
                 Damage.RemoveAt(bestJ);
                 changed = true;
             }
-            for (var i = 0; i < Damage.Count && TakesInUncut; i++)
+            for (var i = 0; i < Damage.Count; i++)
                 foreach (var item in items)
                     if (!item.IsCuttable && Damage[i].IntersectsWith(item.Bounds))
                     {

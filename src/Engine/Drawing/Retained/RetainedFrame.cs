@@ -80,7 +80,6 @@ public sealed class RetainedFrame : IDisposable
         RenderChangedViews();
 
         survey.Measures = !isBusy;
-        survey.TakesInUncut = !UsesScratch(layout);
         survey.Begin(size, isNew);
         var remakeBlur = false;
         FramePainter.Survey = survey;
