@@ -155,5 +155,24 @@ public class TutorialJourney : Journey
         // Once is enough.
         p.Do("go ShopTop").WaitIdle("ShopTop").Wait(2);
         Assert.False(p.Sees("さっそくお着がえをしに行きましょう。"));
+
+        // Home again, the menu's balloons tell of the plaza and then of the shop. While they speak, the two buttons
+        // only move them on; afterwards they lead where they always do.
+        p.Do("go Room")
+            .WaitIdle("Room")
+            .WaitText("一緒に遊べるみんなの広場です。")
+            .Wait(1)
+            .Shot("tutorial-first-balloon");
+        Assert.False(p.Sees("最初は無料でガチャができます。"));
+        p.Tap("Outing").WaitText("最初は無料でガチャができます。").Wait(1).Shot("tutorial-first-balloon-shop");
+        Assert.Equal("Room", p.Scene);
+        Assert.False(p.Sees("一緒に遊べるみんなの広場です。"));
+        p.Tap("Shop").Wait(1);
+        Assert.Equal("Room", p.Scene);
+        Assert.False(p.Sees("最初は無料でガチャができます。"));
+        p.Tap("Shop").WaitIdle("ShopTop");
+        p.Do("go Room").WaitIdle("Room").Wait(2);
+        Assert.False(p.Sees("一緒に遊べるみんなの広場です。"));
+        p.Tap("Outing").WaitScene("field");
     }
 }

@@ -6,6 +6,7 @@ public static class SaveKeys
     public const string GachaHistory = "Gachahistory";
     public const string GachaSeriesNavi = "GachaSeriesNavi";
     public const string ItemGuidKey = "ITEM_GUID";
+    public const string FirstBalloonKey = "FINISH_FIRST_BALLOON";
     public const string GachaDetailDisplayKey = "GachaDetailDisplay";
     public const string MainMenuState = "main_menu_state";
     public const string NewTutorial = "new_tutorial";

@@ -58,6 +58,7 @@ public partial class RoomBrain
     /// <summary>Darkens the screen but for the button that the tutorial wants tapped next.</summary>
     protected override void OnNormalStoryComplete()
     {
+        ShowFirstBalloons();
         var story = User.GetStory(GachaStory);
         if (Level > LastSpotlightLevel || story.PackageId == UserStoryModel.NotStarted || HasFinishedWithTutorialItem())
             return;
@@ -79,6 +80,18 @@ public partial class RoomBrain
         Light(PlayerName, true);
         Light(target, true);
         HideButtonVisible();
+    }
+
+    /// <summary>Once the tutorial is behind the player, the menu's balloons say what the plaza and the shop are for.</summary>
+    void ShowFirstBalloons()
+    {
+        if (
+            User.GetStory(GachaStory).IsLastPackage()
+            && User.GetStory(PlazaStory).IsLastPackage()
+            && TutorialStoryManager.Instance.OpenPackage == null
+            && !Tutorial.IsNewFieldTutorial()
+        )
+            FirstBalloonNaviController.ShowOver(Menu.Instance.bottomMenu, uiCanvasHighPanel);
     }
 
     static Transform? InMenu(string path) => CommonCanvas.Find($"UICanvas/Low/Panel/Menu/Container/{path}");

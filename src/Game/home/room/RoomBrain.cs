@@ -12,6 +12,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
     public InteriorGroupController interiorGroupController = null!;
     public CameraMoveManager cameraMoveManager = null!;
     public Transform itemButtonNaviPanel = null!;
+    public Transform uiCanvasHighPanel = null!;
     public Transform? backgroundImage;
     public UILightButtonController btnLight = null!;
 

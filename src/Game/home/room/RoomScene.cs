@@ -14,6 +14,7 @@ static class RoomScene
             greetingBallCollectSound = SoundManager.Cue(AudioName.GetFriendball),
         }.WithRoomSounds();
         frame.AddHud();
+        brain.uiCanvasHighPanel = frame.High.Transform;
         frame.Low.With(
             UILightButtonController.Create(out brain.btnLight).Inactive(),
             RoomMenuePatrol.Create(out brain.btnPatrol).Inactive(),

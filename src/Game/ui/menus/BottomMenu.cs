@@ -18,6 +18,9 @@ public class BottomMenu : UIComponent
 
     protected Action? onTouchedAction;
 
+    Action? onOuting;
+    Func<bool>? clickedTerm;
+
     /// <summary>The names of the buttons' objects.</summary>
     public new enum Name
     {
@@ -72,12 +75,18 @@ public class BottomMenu : UIComponent
 
     protected override void OnCreated() => btnHide.imgButton.Transform.LocalEulerAngles = ArrowAngles(Menu.StoredShow);
 
-    protected void InitNavigation(Action? touched, Action onOuting, Func<bool>? term)
+    /// <summary>Gives the buttons back the ways they lead, after a hint has borrowed them.</summary>
+    public void BindNavigation()
     {
-        onTouchedAction = touched;
         foreach (var button in new[] { btnRoom, btnGarden, btnShop, btnItem })
-            button?.SetAction(OnClickButton, term);
-        btnTreasure?.SetAction(_ => onOuting(), term);
+            button?.SetAction(OnClickButton, clickedTerm);
+        btnTreasure?.SetAction(_ => onOuting?.Invoke(), clickedTerm);
+    }
+
+    protected void InitNavigation(Action? touched, Action outing, Func<bool>? term)
+    {
+        (onTouchedAction, onOuting, clickedTerm) = (touched, outing, term);
+        BindNavigation();
         SetNotice(false, false, false, false, false);
         StartRoutine(SetNotices());
     }
