@@ -52,22 +52,28 @@ public sealed class Notices(Quests quests) : Feature
             }
         ) > BrowsStatus.SeenAt(call, key);
 
+    /// <summary>Friendships approved, requests received and friends' activity since the player last looked at each.</summary>
+    public static (bool Approved, bool Pending, bool Activity) FriendNews(Call call) =>
+        (
+            IsUnseen(
+                call,
+                BrowsStatus.Friend,
+                "SELECT MAX(related_at) FROM relations WHERE user_id = @UserId AND status = @Approved"
+            ),
+            IsUnseen(
+                call,
+                BrowsStatus.FriendReceived,
+                "SELECT MAX(related_at) FROM relations WHERE other_id = @UserId AND status = @Pending"
+            ),
+            Activities.Latest(call) > BrowsStatus.SeenAt(call, BrowsStatus.FriendActivities)
+        );
+
     /// <summary>Everything that the player has not seen, whether or not the game can show it.</summary>
     public Dictionary<string, bool> Unseen(Call call)
     {
         var raised = call.Db.List<Notice>("SELECT notice FROM notices WHERE user_id = @UserId", call.Me());
         var presents = Presents.Of(call);
-        var friendStatus = IsUnseen(
-            call,
-            BrowsStatus.Friend,
-            "SELECT MAX(related_at) FROM relations WHERE user_id = @UserId AND status = @Approved"
-        );
-        var friendReceiveStatus = IsUnseen(
-            call,
-            BrowsStatus.FriendReceived,
-            "SELECT MAX(related_at) FROM relations WHERE other_id = @UserId AND status = @Pending"
-        );
-        var friendActivityStatus = Activities.Latest(call) > BrowsStatus.SeenAt(call, BrowsStatus.FriendActivities);
+        var (friendStatus, friendReceiveStatus, friendActivityStatus) = FriendNews(call);
         return new()
         {
             ["room"] = raised.Contains(Notice.Room),

@@ -8,6 +8,14 @@ public sealed class News(ServerOptions options) : Feature
 
     static readonly TimeSpan Interval = TimeSpan.FromDays(7);
 
+    // The game's own pages about campaigns, updates and how to play.
+    static readonly Html Footer = Html.Of(
+        $"""
+        <nav><a href="vesmar://information">{Html.Icon("news", 36)}キャンペーン・更新情報</a>
+          <a href="vesmar://help">{Html.Icon("help", 36)}遊びかた</a></nav>
+        """
+    );
+
     sealed record Letter(string Title, string Icon, string Text, string Link, string LinkLabel);
 
     readonly Lazy<Letter[]> letters = new(() =>
@@ -48,7 +56,7 @@ public sealed class News(ServerOptions options) : Feature
         var issues = Enumerable
             .Range(0, Math.Min(ShownCount, letters.Value.Length))
             .Select(age => LatestIssue(call) - age);
-        return Html.Page("お知らせ", $"{issues.Select(issue => Article(call, issue))}");
+        return Html.Page("お知らせ", $"{issues.Select(issue => Article(call, issue))}{Footer}");
     }
 
     /// <summary>The letters come round again, so that even a new world has a few earlier ones.</summary>

@@ -35,6 +35,7 @@ public enum SceneName
     GachaRecycle = 33,
     field = 34,
     LikeLevelShop = 35,
+    HowToPlay = 36,
 }
 
 public enum SceneAnimation

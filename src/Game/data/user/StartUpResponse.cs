@@ -32,7 +32,12 @@ public class StartUpResponse
         {
             news = "";
             if (SceneManager.Instance.currentScene?.info is not null && !SceneManager.Instance.IsJustUserCreated())
-                PopupManager.Instance.CreateWebView(address, Next);
+                PopupManager.Instance.CreateWebView(address, () =>
+                {
+                    if (Menu.IsExistsInstance())
+                        Menu.Instance.rightMenu.OrNull()?.RefreshNewsNotice();
+                    Next();
+                });
             else
                 Next();
         }

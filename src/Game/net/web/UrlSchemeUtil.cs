@@ -16,6 +16,8 @@ public static class UrlSchemeUtil
     public const string WebView = Engine.WebView.MessageScheme + "://link?url=";
     public const string WelcomeQuest = "vesmar://quest/welcome-quest";
     public const string HowToPlay = "vesmar://quest/how-to-play";
+    public const string Information = "vesmar://information";
+    public const string Help = "vesmar://help";
     public const string Friend = "vesmar://friend/invitation";
     public const string FriendCopy = "vesmar://friend/copy/";
     public const string MyRoom = "vesmar://room";
@@ -159,6 +161,10 @@ public static class UrlSchemeUtil
             OpenRoom(link);
         else if (link.StartsWith(Top))
             StartOver();
+        else if (link == Information)
+            Open(SceneName.Information, []);
+        else if (link == Help)
+            Open(SceneName.HowToPlay, []);
         else if (link.StartsWith(PrefsControll))
             WritePreferences(ParseQueryParameter(link));
         else if (link.StartsWith(OpenUrl))

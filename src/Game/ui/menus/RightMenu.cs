@@ -119,9 +119,20 @@ public class RightMenu : UIComponent
             room.stampEntrance.NoticeButton.ShowNotice = Status.MenuStampStatus;
     }
 
+    /// <summary>The news page marks the letters it shows as read; what the server still counts unread keeps the badge lit.</summary>
+    public void RefreshNewsNotice() =>
+        new AnnouncementStatusDao().Download(
+            status => Notice(btnNews, Status.MenuAnnouncementStatus = status?.unread == true),
+            error => Log.Warning("The news status is not known: " + error.Message)
+        );
+
     void ShowNews(Action closed)
     {
-        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + "/announcement/event", closed);
+        PopupManager.Instance.CreateWebView(GlobalSettings.ApiEndPointUrl + "/announcement/event", () =>
+        {
+            RefreshNewsNotice();
+            closed();
+        });
         btnNews.ShowNotice = Status.MenuAnnouncementStatus = false;
         btnSwitch.ShowNotice = Status.MenuBellStatus;
     }
@@ -130,8 +141,20 @@ public class RightMenu : UIComponent
         FriendListPopupController.ShowPopup(() =>
         {
             btnFriend.ShowNotice = ProfileWithThumbnail.AnyReceived() || Status.MenuFriendStatus;
+            new LastModifiedInformationDao().Download(
+                news => Notice(btnFriend, news?.Any == true || ProfileWithThumbnail.AnyReceived()),
+                error => Log.Warning("The friends' news is not known: " + error.Message)
+            );
             closed();
         });
+
+    void Notice(UINoticeButton button, bool isLit)
+    {
+        if (!this.IsAlive())
+            return;
+        button.ShowNotice = isLit;
+        btnSwitch.ShowNotice = !IsShow && (btnFriend.ShowNotice || btnNews.ShowNotice);
+    }
 
     void ShowProfile(Action closed)
     {

@@ -1,0 +1,46 @@
+namespace Tavik.Journeys;
+
+/// <summary>The news leads to the information page and to the how-to-play page, and the badge follows what is unread.</summary>
+public class NewsJourney : Journey
+{
+    [Fact]
+    public void TheNewsOpensTheInformationAndHowToPlayPagesAndItsBadgeGoesOutOnceRead()
+    {
+        var p = LaunchSignedUp("もも").Start().WaitText("ショップ");
+
+        // From the news's foot to the guide's topics; a topic opens its page.
+        p.Tap("メニュー").Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
+        p.Tap("遊びかた").WaitIdle("HowToPlay").WaitText("知りたいことを選んでください").Shot("news-how-to-play");
+        Assert.False(p.Sees("不明なエラー"));
+        p.Tap("おでかけ").WaitText("マナーについて").Tap("BtnWebClose").WaitGone("WebViewPopup(Clone)");
+        p.Tap("BtnBack").WaitIdle("Room");
+
+        // The information page opens on its campaigns, ten folded rows. The menu stays folded out as it was left.
+        p.Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
+        p.Tap("キャンペーン・更新情報").WaitScene("Information").Do("wait state InformationBrain Idle");
+        p.WaitText("2015/01/01 00:00").Shot("information-campaigns");
+        Assert.Equal(10, Rows(p));
+        Assert.False(p.Sees("キャンペーン情報0"));
+        // A tap opens a row's words, and another folds them again.
+        p.Tap("InformationButton(Clone)").WaitText("キャンペーン情報0").Shot("information-open-row");
+        p.Tap("InformationButton(Clone)").WaitGone("キャンペーン情報0");
+
+        // The known problems are one open row; the rows the other tabs made wait out of sight.
+        p.Tap("不具合").WaitText("2015/01/01 00:00").WaitText("不具合").Wait(1).Shot("information-failures");
+        Assert.Equal(1, Rows(p));
+        p.Tap("更新情報").Wait(1).Tap("InformationButton(Clone)").WaitText("更新情報0");
+        Assert.Equal(10, Rows(p));
+        p.Tap("BtnBack").WaitIdle("Room");
+
+        // A week on, a new letter lights the badge; the page marks it read and the badge goes out and stays out.
+        p.Quit();
+        Skip(TimeSpan.FromDays(7));
+        p = Launch().Start();
+        p.Do("wait text ウェンダラへようこそ！").Tap("BtnWebClose").WaitGone("WebViewPopup(Clone)").Wait(2);
+        Assert.False(Server.World.Run(p.Id, call => Tavik.Server.News.HasUnread(call)));
+        p.WaitGone("News/Notice");
+    }
+
+    static int Rows(Player p) =>
+        p.Ask("targets").Count(target => target.Contains("InformationButton(Clone)", StringComparison.Ordinal));
+}
