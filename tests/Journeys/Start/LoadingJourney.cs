@@ -69,7 +69,15 @@ public class LoadingJourney : Journey
 
         Server.Faults.Fail("/fields/plaza/");
         player.Tap("BtnMove").WaitScene("Preload");
-        player.WaitText("接続に失敗しました。").Wait(1).Shot("loading-plaza-failed").Tap("OK").WaitIdle("Room");
+        player.WaitText("リトライしますか").Wait(1).Shot("loading-plaza-failed").Tap("OK");
+        player.WaitText("リトライしますか").Tap("キャンセル").WaitIdle("Room");
+
+        // A tile that stalls asks too, rather than keeping the gauge still; the retry fetches what is missing.
+        Server.Faults.Clear();
+        Server.Faults.Stall("/fields/plaza/", times: 1);
+        player.Tap("おでかけ").WaitScene("Preload").WaitText("リトライしますか").Shot("loading-plaza-stalled");
+        Server.Faults.Clear();
+        player.Tap("OK").WaitIdle("field").Do("go Room").WaitIdle("Room");
 
         Server.Faults.Clear();
         Server.Faults.Stall("/api/v2/users/@me/field/1");

@@ -164,6 +164,9 @@ public sealed partial class PreloadManager
             [new(BasicPopup.ButtonType.OK, QuitFieldLoad)]
         );
 
+    /// <summary>A map that could not be fetched is tried again, or given up for the room, as the player chooses.</summary>
+    void AskToRetryMap(Action retry) => ApiPopups.Ask("接続に失敗しました。\nリトライしますか？", retry, QuitFieldLoad);
+
     void QuitFieldLoad()
     {
         outingIsErrorQuit = true;
@@ -220,10 +223,13 @@ public sealed partial class PreloadManager
                 );
         }
 
+        // The tiles already saved stay saved, so a retry fetches only those still missing.
         void Download(PreloadManager manager) =>
-            manager.StartRoutine(
-                downloader.StartDownloadMapImage(Context, Finish, _ => manager.OnOutingFieldLoadError())
-            );
+            manager.StartRoutine(downloader.StartDownloadMapImage(Context, Finish, _ =>
+                {
+                    if (manager.IsAlive())
+                        manager.AskToRetryMap(() => Download(manager));
+                }));
 
         void Finish() => (IsDownloaded, Progress) = (true, 1);
     }

@@ -177,7 +177,8 @@ public sealed class FieldMapDownloader(Field field, FieldInitInfo fieldInitInfo)
             var cause = call.Error?.Message ?? "The download has stalled.";
             var text = $"map image download error = {cause}, isTimeout = {!call.IsDone}";
             Log.Warning(text);
-            if (retries < MAP_DOWNLOAD_RETRY_MAX)
+            // A refusal is tried again at once; a stall has kept the player waiting long enough, so they are asked.
+            if (retries < MAP_DOWNLOAD_RETRY_MAX && call.IsDone)
                 continue;
             Log.Error(text);
             observer.OnError(new IOException(cause));
