@@ -75,7 +75,7 @@ public class LoadingJourney : Journey
         // A tile that stalls asks too, rather than keeping the gauge still; the retry fetches what is missing.
         Server.Faults.Clear();
         Server.Faults.Stall("/fields/plaza/", times: 1);
-        player.Tap("おでかけ").WaitScene("Preload").WaitText("リトライしますか").Shot("loading-plaza-stalled");
+        player.Tap("おでかけ").WaitScene("Preload").WaitText("リトライしますか").Wait(1).Shot("loading-plaza-stalled");
         Server.Faults.Clear();
         player.Tap("OK").WaitIdle("field").Do("go Room").WaitIdle("Room");
 
