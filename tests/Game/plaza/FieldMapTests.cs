@@ -63,23 +63,40 @@ public class FieldMapTests : NetTest
         Assert.Equal(["d.png", "c.png"], Fetched().Select(request => request.Split('/')[^1]).Order().Reverse());
     }
 
-    [Fact]
-    public void AStalledTileIsGivenUpWithAReasonAfterFourTries()
+    // A refused tile is asked for again at once, but a stall has kept the player waiting, so it is handed back to them.
+    [Theory]
+    [InlineData(false, 4, "503 Service Unavailable")]
+    [InlineData(true, 1, "The download has stalled.")]
+    public void AFailedTileIsGivenUpWithAReasonAfterItsTries(bool isStall, int tries, string reason)
     {
-        Server.Faults.Stall("/tiles/");
+        if (isStall)
+            Server.Faults.Stall("/tiles/");
+        else
+            Server.Faults.Fail("/tiles/");
         using var run = new FieldMapDownloader(Plaza, Serve("a.png"))
             .StartDownloadMapImage(new(), () => Heard.Add("done"), Heard.Add)
             .ToStream()
             .Subscribe();
-        for (var attempt = 1; attempt <= 4; attempt++)
+        var asked = 0;
+        if (isStall)
         {
             Frames(3);
-            Assert.True(SpinWait.SpinUntil(() => Fetched().Length > 0, TimeSpan.FromMinutes(2)));
+            Assert.True(SpinWait.SpinUntil(() => (asked += Fetched().Length) > 0, TimeSpan.FromMinutes(2)));
             Assert.Empty(Heard);
             Time.Skip(31);
         }
-        Frames(3);
-        Assert.Equal(["The download has stalled."], Heard);
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Frames();
+                    return Heard.Count > 0;
+                },
+                TimeSpan.FromMinutes(2)
+            )
+        );
+        Assert.Equal(tries, asked + Fetched().Length);
+        Assert.Contains(reason, Assert.Single(Heard));
     }
 
     [Fact]
