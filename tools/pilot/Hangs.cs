@@ -35,7 +35,7 @@ static class Hangs
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is Slingshot { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
-    // book, the friend list, the profile's editor, the outfit album, the snap menu and its ranking, and the settings
+    // book, the friend list, the profile's editor, the outfit album and an outfit's page, the snap menu and its ranking, and the settings
     // hold the scene busy while they are open, and wait for the player like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
@@ -45,6 +45,7 @@ static class Hangs
                 || target.GetInParent<FriendListPopupController>() != null
                 || target.GetInParent<ProfileEditPopupController>() != null
                 || target.GetInParent<CoordinateAlbumPopupController>() != null
+                || target.GetInParent<CoordinateAlbumProfile>() != null
                 || target.GetInParent<CoordeSnapMenu>() != null
                 || target.GetInParent<CoordeSnapTwoPopup>() != null
                 || target.GetInParent<ConfigPopupController>() != null;
