@@ -79,7 +79,9 @@ public class GardenJourney : Journey
     public void AGrowingBedTellsItsTimeAndIsFinishedForDiamonds()
     {
         var p = Enter(beds: 1, seeds: 1);
-        p.Tap(BedsOnScreen(p)[0]).Wait(1.5).Tap("SeedButton/Button").Wait(2).Do(Idle);
+        // A tap on the seed's picture sows as a tap on its frame does.
+        p.Tap(BedsOnScreen(p)[0]).Wait(1.5).Tap("SeedButton/Button/ImageItem").Wait(2).Do(Idle);
+        Assert.Equal("seed", Stored<string>("SELECT status FROM flower_beds"));
         Water(p);
         p.Tap(BedsOnScreen(p)[0]).Wait(1).Shot("garden-timer");
         Assert.True(p.Sees("あと2分") || p.Sees("あと3分"));

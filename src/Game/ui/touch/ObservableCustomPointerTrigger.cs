@@ -46,6 +46,13 @@ public class ObservableCustomPointerTrigger
         || onFlick.IsRequested
         || onEndDragNonFlick.IsRequested;
 
+    // A picture that is only watched for flicks sits on a button: its presses and taps are the button's.
+    bool WantsTaps =>
+        onPointerDown.IsRequested
+        || onPointerUp.IsRequested
+        || onLongPointerDown.IsRequested
+        || onPointerClick.IsRequested;
+
     public IObservable<PointerEvent> OnPointerDownAsObservable() => onPointerDown.Observe(this);
 
     public IObservable<PointerEvent> OnPointerUpAsObservable() => onPointerUp.Observe(this);
@@ -66,6 +73,8 @@ public class ObservableCustomPointerTrigger
 
     public void OnPointerDown(PointerEvent e)
     {
+        if (!WantsTaps)
+            PassOn<IPointerDownHandler>(handler => handler.OnPointerDown(e));
         onPointerDown.Raise(e);
         longCheckTime = Time.RealNow + IntervalSecond;
         (longTouchPos, longMaxDistance, currentEventData) = (Input.PointerPosition, 0, e);
@@ -74,10 +83,17 @@ public class ObservableCustomPointerTrigger
     public void OnPointerUp(PointerEvent e)
     {
         longCheckTime = null;
+        if (!WantsTaps)
+            PassOn<IPointerUpHandler>(handler => handler.OnPointerUp(e));
         onPointerUp.Raise(e);
     }
 
-    public void OnPointerClick(PointerEvent e) => onPointerClick.Raise(e);
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (!WantsTaps)
+            PassOn<IPointerClickHandler>(handler => handler.OnPointerClick(e));
+        onPointerClick.Raise(e);
+    }
 
     /// <summary>A list cell that only listens for taps must not keep its list from scrolling.</summary>
     public bool TakesDrag(PointerEvent e) =>
@@ -97,6 +113,16 @@ public class ObservableCustomPointerTrigger
         var seconds = Time.RealNow - beginDragTime;
         var velocity = seconds > 0 ? (e.Position - beginPosition) / seconds : default;
         (velocity.Length() > flickSpeed ? onFlick : onEndDragNonFlick).Raise(velocity);
+    }
+
+    void PassOn<THandler>(Action<THandler> call)
+        where THandler : class
+    {
+        // A handler beside this one has the event already.
+        if (SceneObject.Components.Any(component => component != this && component is THandler))
+            return;
+        if (Transform.Parent?.SceneObject is { } parent)
+            EventSystem.Send(EventSystem.FindHandler<THandler>(parent), call);
     }
 
     protected override void OnFrame()
