@@ -35,4 +35,23 @@ public class SnapRankingJourney : Journey
         momo.Tap("BtnBack").WaitGone("じぶん").Do("wait state RoomBrain Idle");
         Assert.False(momo.Sees("みんなのコーデ"));
     }
+
+    [Fact]
+    public void AnEntryOpenedFromTheRankingShowsItsCellWhoseLikeCountsForTheList()
+    {
+        const string Copy = "CoordinateAlbumProfile(Clone)/Root/Stage/CoordeSnapTwoCell(Clone)(Clone)";
+        var p = LaunchSignedUp().Start().Wait(1).Tap(SnapBanner).WaitText("ランキング");
+        p.Tap("ランキング").Do("wait object BtnWebClose").Tap("BtnWebClose").WaitText("1位").Wait(1);
+        var likes = LikeButtonsInList(p);
+        p.Tap("CoordeSnapTwoCell/Row/Avatars").Do($"wait object {Copy}").Wait(3).Shot("snap-ranking-entry");
+        Assert.True(p.Sees("1位　"));
+        p.Tap($"{Copy}/Row/Like/LikeButton(Clone)/Button").Wait(2);
+        Assert.Equal(1, Stored<long>("SELECT COUNT(*) FROM outfit_likes WHERE user_id = @Id", new { p.Id }));
+        p.Tap("BtnBack").WaitGone(Copy).Wait(1).Shot("snap-ranking-after-like");
+        // The cell in the list knows of the like given in its copy.
+        Assert.Equal(likes - 1, LikeButtonsInList(p));
+    }
+
+    static int LikeButtonsInList(Player p) =>
+        p.Ask("targets").Count(line => line.Contains("/AllList/") && line.EndsWith("/LikeButton(Clone)/Button"));
 }

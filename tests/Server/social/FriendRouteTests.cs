@@ -91,6 +91,15 @@ public class FriendRouteTests : PlayerTest
     }
 
     [Fact]
+    public void TheGuidesAreNeverRecommended()
+    {
+        var guides = Run(call => call.Db.List<long>("SELECT user_id FROM residents WHERE is_guide"));
+        Assert.NotEmpty(guides);
+        for (var i = 0; i < 10; i++)
+            Assert.DoesNotContain(Ids(Player.Get($"{Me}/friends/recommend").Entry, "userProfile"), guides.Contains);
+    }
+
+    [Fact]
     public void FriendPagesCountEntriesAndEndEmpty()
     {
         var friends = Enumerable.Range(0, 45).Select(i => Server.SignUp($"なかま{i:00}").Id).ToList();

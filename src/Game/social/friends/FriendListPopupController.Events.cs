@@ -76,19 +76,19 @@ public partial class FriendListPopupController
         friendListPageController.OnTapWarpButtonAsObservable.Where(_ => Idle).Subscribe(OnWarp).AddTo(this);
         approvalListPageController
             .OnTapApprovalButtonAsObservable.Where(_ => Idle)
-            .Subscribe(entry => Ask(Approve, entry.profile, entry.thumb, entry.maskedThumb))
+            .Subscribe(entry => OnApprovalFriendRequest(entry.profile, entry.thumb, entry.maskedThumb))
             .AddTo(this);
         approvalListPageController
             .OnTapRefuseButtonAsObservable.Where(_ => Idle)
-            .Subscribe(entry => Ask(Refuse, entry.profile, entry.thumb, entry.maskedThumb))
+            .Subscribe(entry => OnRejectFriendRequest(entry.profile, entry.thumb, entry.maskedThumb))
             .AddTo(this);
         userSearchPageController
             .OnTapRequestButtonAsObservable.Where(_ => Idle)
-            .Subscribe(result => Ask(Request, result.userProfile, result.thumb, result.maskedThumb))
+            .Subscribe(result => OnFriendRequest(result.userProfile, result.thumb, result.maskedThumb))
             .AddTo(this);
         requestListPageController
             .OnTapCancelButtonAsObservable.Where(_ => Idle)
-            .Subscribe(entry => Ask(Cancel, entry.profile, entry.thumb, entry.maskedThumb))
+            .Subscribe(entry => OnFriendRequestCancel(entry.profile, entry.thumb, entry.maskedThumb))
             .AddTo(this);
     }
 
@@ -164,6 +164,21 @@ public partial class FriendListPopupController
         else
             popup.SetInfo(info, closed);
     }
+
+    public void OnFriendRequest(UserProfile? profile, UserAvatarTexture? thumb, UserAvatarTexture? maskedThumb) =>
+        Ask(Request, profile, thumb, maskedThumb);
+
+    public void OnFriendRequestCancel(UserProfile? profile, UserAvatarTexture? thumb, UserAvatarTexture? maskedThumb) =>
+        Ask(Cancel, profile, thumb, maskedThumb);
+
+    public void OnRejectFriendRequest(UserProfile? profile, UserAvatarTexture? thumb, UserAvatarTexture? maskedThumb) =>
+        Ask(Refuse, profile, thumb, maskedThumb);
+
+    public void OnApprovalFriendRequest(
+        UserProfile? profile,
+        UserAvatarTexture? thumb,
+        UserAvatarTexture? maskedThumb
+    ) => Ask(Approve, profile, thumb, maskedThumb);
 
     /// <summary>Asks, sends, and says what happened; a refusal or a failure says so and changes nothing.</summary>
     void Ask(Answer answer, UserProfile? profile, UserAvatarTexture? thumb, UserAvatarTexture? maskedThumb)

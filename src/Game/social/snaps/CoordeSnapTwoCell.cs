@@ -26,7 +26,13 @@ public class CoordeSnapTwoCell : UIComponent
     public bool nonLiked;
     Action? likedAction;
     OutfitAlbumRanking? rankingData;
+
+    // A copy shows the pictures it was copied with; releasing them is the cell's own business.
+    [NotCopied]
     VoteEntryThumbnails? pictures;
+
+    [NotCopied]
+    bool likeButtonBusy;
 
     public OutfitAlbumRanking? RankingData => rankingData;
     public int RankSelf { get; private set; }
@@ -66,8 +72,48 @@ public class CoordeSnapTwoCell : UIComponent
         likeButton ??= LikeButtonController.CreateLikeButton(nodeLike);
         likeButton.SetInfo(outfitAlbumId, nonLiked, null, OnLiked, null, null);
         buttonAvatar.SetAction(
-            _ => CoordinateAlbumProfile.Create(outfitAlbumId, null, null, isOwn: false),
+            _ => CoordinateAlbumProfile.Create(outfitAlbumId, null, SceneObject, isOwn: false),
             () => CoordinateAlbumProfile.Instance is null
+        );
+    }
+
+    /// <summary>True while the copy in the entry's view is sending its like.</summary>
+    public bool IsBusy() => likeButtonBusy;
+
+    /// <summary>
+    /// Readies the copy that the entry's view shows at its top: its like button likes the entry for the cell in the list
+    /// too, and a like already under way there leaves the copy without one.
+    /// </summary>
+    public void SetupCopy(CoordeSnapTwoCell source)
+    {
+        if (likeButton is not { } button)
+            return;
+        if (!nonLiked || source.likeButton?.IsWorking() == true)
+        {
+            button.HideLikeButton();
+            return;
+        }
+        button.SetInfo(
+            outfitAlbumId,
+            nonLiked,
+            null,
+            error =>
+            {
+                likeButtonBusy = false;
+                if (error is not null)
+                    return;
+                source.likedAction?.Invoke();
+                source.nonLiked = false;
+                nonLiked = false;
+                if (source.rankingData is { } shown)
+                {
+                    source.SetupLikeCount(shown);
+                    SetupLikeCount(shown);
+                }
+                source.likeButton?.HideLikeButton();
+            },
+            () => likeButtonBusy = true,
+            null
         );
     }
 

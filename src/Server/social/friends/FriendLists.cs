@@ -119,7 +119,10 @@ public sealed class FriendLists : Feature
             .ConvertAll(id => Card(call, id, "profile"));
     }
 
-    /// <summary>People the player has no relation with yet, residents among them, so that a newcomer has someone.</summary>
+    /// <summary>
+    /// People the player has no relation with yet, residents among them, so that a newcomer has someone. The guides,
+    /// one for each kind of world and all alike, are no one to befriend.
+    /// </summary>
     static object Recommend(Call call)
     {
         var hidden = Friends.Hidden(call);
@@ -127,7 +130,8 @@ public sealed class FriendLists : Feature
             .Db.List<long>(
                 """
                 SELECT id FROM accounts WHERE id <> @UserId AND id NOT IN (SELECT other_id FROM relations WHERE user_id = @UserId)
-                AND id NOT IN (SELECT user_id FROM relations WHERE other_id = @UserId) ORDER BY id
+                AND id NOT IN (SELECT user_id FROM relations WHERE other_id = @UserId)
+                AND id NOT IN (SELECT user_id FROM residents WHERE is_guide) ORDER BY id
                 """,
                 call.Me()
             )

@@ -23,6 +23,9 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
     protected bool downloadWait;
     protected Vector3 posManekinRaw;
     protected float thumbScaleBase = 1;
+
+    /// <summary>How much smaller or larger than on an album row the live avatars stand.</summary>
+    protected float manekinScale = 1;
     protected bool showManekinEnd;
     static readonly List<OutfitAlbumDetialResponse> listOutfit = [];
 
@@ -274,6 +277,8 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
                 var sub = useSub ? detail.outfitsWithTextures[UserOutfit.IDX_S] : null;
                 view.SetupManekinBothPos(ManekinProfileController.MANEKIN_CENTER, sub?.outfit.Scale ?? 1);
                 view.ScalingManekinBothPos(thumbScaleBase);
+                if (manekinScale != 1)
+                    view.ScaleUpManekin(manekinScale);
                 view.SetAvatarUrl(main.compressedUrl ?? "", main.outfit, sub?.compressedUrl, sub?.outfit);
                 view.ShowManekin(parent, posManekinRaw, SetupManekinShowEnd);
                 coordinateUIPart?.SetupOkigaeButton(false);

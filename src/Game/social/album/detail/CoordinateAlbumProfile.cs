@@ -10,6 +10,10 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
     public const string OutfitItemListName = "OutfitItemListAlbum";
     const string SlideOutClip = "SubMenu_Slide_Out";
     const int FramesBeforeSizing = 2;
+    const float SnapManekinScale = 0.6f;
+
+    // The feet of a ranking cell's pictures, from the cell's top.
+    static readonly Vector2 SnapManekinAt = new(-300, -248);
 
     /// <summary>Whether the entry opened next is of the player's own album.</summary>
     public static bool isHostUser = true;
@@ -19,6 +23,12 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
     public Transform bgObject = null!;
     public ScrollRect scrollRect = null!;
     public ClipPlayer rootAnimation = null!;
+
+    /// <summary>Where the copy of a ranking cell stands, from the top of the view.</summary>
+    public Vector2 posAnchorSnap = new(0, -384);
+
+    /// <summary>The copy of the ranking cell that the view was opened from.</summary>
+    public CoordeSnapTwoCell? snapCell;
     AvatarItemPlacementConfirmPopupController? avatarPopup;
     OutfitItemList? outfitList;
     bool playAnim;
@@ -51,7 +61,7 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
         return true;
     }
 
-    public override bool IsBusy() => base.IsBusy() || moveWait;
+    public override bool IsBusy() => base.IsBusy() || moveWait || snapCell.OrNull()?.IsBusy() == true;
 
     /// <summary>The live avatar stands on the stage in place of the picture, and the picture's lawn goes with it.</summary>
     protected override void AvatarRootManekinEnabled(bool enable)
@@ -92,9 +102,15 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
     {
         var copy = Instantiate(snap, bgObject);
         copy.Transform.AnchorMin = copy.Transform.AnchorMax = new(0.5f, 1);
-        copy.Transform.AnchoredPosition = new(0, -384);
-        avatarRect = copy.GetInChildren<RawImage>()?.Transform;
-        posManekinRaw = posManekin + new Vector3(30, -15, 0);
+        copy.Transform.AnchoredPosition = posAnchorSnap;
+        if ((snapCell = copy.Get<CoordeSnapTwoCell>()) is not { } cell)
+            return;
+        if (snap.Get<CoordeSnapTwoCell>() is { } source)
+            cell.SetupCopy(source);
+        // The live avatars take the place of the cell's pictures, at their size.
+        (avatarRect, avatarRectSub) = (cell.imageAvatar.Transform, cell.imageAvatarSub.Transform);
+        manekinScale = SnapManekinScale;
+        posManekinRaw = new(SnapManekinAt.X, posAnchorSnap.Y + SnapManekinAt.Y, 0);
     }
 
     void CreateOutfitList(UserOutfit outfit, UserOutfit? outfitSub) =>
@@ -196,6 +212,7 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
         outfitList?.ReleaseImages();
         outfitList = null;
         avatarRect = null;
+        snapCell = null;
     }
 
     protected override void OnDestroyed()
