@@ -171,3 +171,13 @@ public class CardQuizTests : NetTest
         Assert.Empty(published);
     }
 }
+
+public class CardQuizTickerTests
+{
+    [Theory]
+    [InlineData("カルタは<color=blue>21:30</color>からです", "[カルタ]カルタは21:30からです")]
+    [InlineData("<b>もうすぐ</b>カルタ", "[カルタ]もうすぐカルタ")]
+    [InlineData("1<2 のカルタ", "[カルタ]1<2 のカルタ")]
+    public void TheTickerShowsTheCallWithoutItsColourTags(string call, string shown) =>
+        Assert.Equal(shown, QuestionTaskAnnouncer.TickerText("[カルタ]", call));
+}

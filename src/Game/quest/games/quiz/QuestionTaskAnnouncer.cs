@@ -147,7 +147,7 @@ public class QuestionTaskAnnouncer : SceneComponent
             .DoScale(BalloonGrowSeconds, Ease.Linear);
         shown.ReadMessageWithDefaultSpeed(message);
         if (showMenuMessage)
-            Ticker(headMessage + message);
+            Ticker(TickerText(headMessage, message));
         Streams
             .Timer(displayTime)
             .Subscribe(_ =>
@@ -211,6 +211,10 @@ public class QuestionTaskAnnouncer : SceneComponent
             })
             .AddTo(this);
     }
+
+    /// <summary>The ticker shows plain words: the balloon's colour tags would be printed there as they are.</summary>
+    public static string TickerText(string head, string message) =>
+        System.Text.RegularExpressions.Regex.Replace(head + message, "</?(color|b|size)(=[^>]*)?>", "");
 
     static void Ticker(string text)
     {
