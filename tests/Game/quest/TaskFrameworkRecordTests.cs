@@ -22,6 +22,17 @@ public class TaskFrameworkRecordTests
         );
     }
 
+    [Fact]
+    public void EveryGatedAttractionHasATitlePicture()
+    {
+        var sources = Tavik.ContentBuild.ContentPaths.Locate().Sources;
+        foreach (var kind in Enum.GetValues<TaskAvailabilityType>().Where(kind => kind != TaskAvailabilityType.None))
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, TaskAvailabilityPopup.TitlePath, (int)kind);
+            Assert.True(File.Exists(Path.Combine(sources, "resources", name + ".svg")), $"{kind} has no {name}");
+        }
+    }
+
     [Theory]
     [InlineData(2.5f, 0.3f, -220)]
     [InlineData(-1.239f, 0f, 123)]
