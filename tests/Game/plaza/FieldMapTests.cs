@@ -211,6 +211,34 @@ public class FieldMapTests : NetTest
         return outcome ?? "";
     }
 
+    [Theory]
+    [InlineData(0, 0, false, true)]
+    [InlineData(0, 29, false, true)]
+    [InlineData(30, 0, false, false)]
+    [InlineData(0, 30, false, false)]
+    [InlineData(0, 0, true, false)]
+    public void AFingerHeldStillForTwoSecondsJumps(int dx, int dy, bool lifted, bool jumps)
+    {
+        FieldMapController map = null!;
+        Spawn(Node("Map", map = new FieldMapController()));
+        Input.FeedPointerDown(new(500, 500));
+        Frames();
+        Assert.False(map.CheckLongPress(10));
+        Input.FeedPointerMove(new(500 + dx, 500 + dy));
+        if (lifted)
+            Input.FeedPointerUp(new(500, 500));
+        Frames();
+        Assert.False(map.CheckLongPress(11));
+        Frames();
+        Assert.False(map.CheckLongPress(12));
+        Frames();
+        Assert.Equal(jumps, map.CheckLongPress(12.1f));
+        Frames();
+        Assert.False(map.CheckLongPress(15));
+        Input.FeedPointerUp(new(500, 500));
+        Frames();
+    }
+
     static string[] Damaged(FieldInitInfo map)
     {
         string[]? found = null;

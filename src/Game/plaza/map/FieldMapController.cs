@@ -50,12 +50,60 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
 
     public void MoveToTapPosition() => OutingPlayerManager.Instance.Move(tapedFieldPosition);
 
-    /// <summary>A tester's shortcut: a long press on the ground puts the player there.</summary>
-    void EnableLongPressJump() =>
-        this.OnLongPointerDownAsObservable()
-            .Where(press => !OutingPlayerManager.IsAvatarAt(press.Position))
-            .Subscribe(_ => OutingPlayerManager.Instance.Warp(IsometricUtil.GetPointerWorldPoint().WithZ(0)))
-            .AddTo(this);
+    /// <summary>A tester's shortcut: a finger held still on the ground for two seconds jumps the player there.</summary>
+    void EnableLongPressJump() => Streams.EveryFrame().Subscribe(_ => CheckLongPress(Time.Now)).AddTo(this);
+
+    const float LongPressSeconds = 2;
+    const float LongPressSlack = 30;
+    const float JumpSeconds = 0.8f;
+
+    bool isCheckingLongPress;
+    Vector3 longPressPos;
+    float longPressTime;
+
+    /// <summary>Whether this frame's touch ends a long press that should jump the player.</summary>
+    public bool CheckLongPress(float now)
+    {
+        switch (TouchUtil.GetTouch())
+        {
+            case TouchUtil.TouchInfo.Began:
+                (isCheckingLongPress, longPressPos, longPressTime) = (true, TouchUtil.GetTouchPosition(), now);
+                return false;
+            case TouchUtil.TouchInfo.Ended:
+                isCheckingLongPress = false;
+                return false;
+        }
+        if (!isCheckingLongPress)
+            return false;
+        var moved = Vector3.Abs(TouchUtil.GetTouchPosition() - longPressPos);
+        if (moved.X >= LongPressSlack)
+        {
+            isCheckingLongPress = false;
+            return false;
+        }
+        if (now - longPressTime <= LongPressSeconds && moved.Y < LongPressSlack)
+            return false;
+        isCheckingLongPress = false;
+        if (moved.Y >= LongPressSlack)
+            return false;
+        if (OutingPlayerManager.Instance.PlayerController.OrNull() is { } me)
+        {
+            var target = (Camera.Main?.ScreenToWorldPoint(longPressPos.XY()) ?? default).WithZ(0);
+            me.StopMoving();
+            me.MoveToIgnoreNavMeshSync(
+                target,
+                "Jump",
+                moveAnimationLoop: false,
+                JumpSeconds,
+                JumpSeconds,
+                lockSortingOrder: 0,
+                "Stand",
+                endAnimationLoop: true,
+                Receivers.All
+            );
+        }
+        return true;
+    }
 
     public void InitializeObstacles()
     {

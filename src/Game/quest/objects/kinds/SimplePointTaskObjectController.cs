@@ -7,6 +7,8 @@ namespace Tavik.Wendala.Controllers;
 public class SimplePointTaskObjectController : SceneTaskObjectBaseController
 {
     public string playerAnimation = "Poi";
+    public SceneObject? particlePrefab;
+    public Vector3 particlePointOffset;
     public string successStatusValue = FieldTaskStatus.Accomplished;
     public float delay;
 
@@ -24,7 +26,8 @@ public class SimplePointTaskObjectController : SceneTaskObjectBaseController
         OutingPlayerController player,
         ParticipationInfo participationInfo,
         bool inplay
-    ) =>
+    )
+    {
         // Each game plays every participant's motion itself, so it is not sent on.
         player.SetAnimation(playerAnimation, false, () =>
         {
@@ -37,4 +40,24 @@ public class SimplePointTaskObjectController : SceneTaskObjectBaseController
                 .Subscribe(_ => FinishNotify(true, successStatusValue))
                 .AddTo(this);
         });
+        if (particlePrefab != null)
+            PlayParticle(particlePrefab);
+    }
+
+    /// <summary>The effect plays once under the object and goes when its last particle has.</summary>
+    public SceneObject PlayParticle(SceneObject template)
+    {
+        var effect = Instantiate(template, Transform);
+        effect.Transform.LocalPosition = particlePointOffset;
+        effect.SetActive(true);
+        var systems = effect.GetAllInChildren<ParticleSystem>().ToList();
+        foreach (var system in systems)
+            system.Play();
+        this.OnFrameAsObservable()
+            .Where(_ => systems.All(system => !system.IsAlive() || !system.IsPlaying && system.ParticleCount == 0))
+            .Take(1)
+            .Subscribe(_ => effect.OrNull()?.Destroy())
+            .AddTo(effect);
+        return effect;
+    }
 }

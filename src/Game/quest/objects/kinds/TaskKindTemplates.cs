@@ -26,6 +26,10 @@ static class TaskKindTemplates
         var controller = new SimplePointTaskObjectController { delay = play.Duration };
         if (play.Motion is { } motion)
             controller.playerAnimation = motion;
+        if (play.Particle == Fluff)
+            controller.particlePrefab = FluffBurst();
+        if (play.ParticleAt is [var x, var y])
+            controller.particlePointOffset = new(x, y, 0);
         return FieldObjectTemplates.Build(arguments, controller).With(new NetworkView());
     }
 
@@ -230,7 +234,43 @@ static class TaskKindTemplates
     /// <param name="Motion">The avatar's motion while using the object.</param>
     /// <param name="Duration">Seconds of play before success, or of wait after the motion.</param>
     /// <param name="Advent">Height above the object where its rewards appear.</param>
-    sealed record Play(string? Motion, float Duration, bool Moveless, float Advent);
+    /// <param name="Particle">An effect played with each use: <see cref="Fluff"/>, at <paramref name="ParticleAt"/>.</param>
+    sealed record Play(
+        string? Motion,
+        float Duration,
+        bool Moveless,
+        float Advent,
+        string? Particle = null,
+        float[]? ParticleAt = null
+    );
+
+    const string Fluff = "fluff";
+
+    /// <summary>Seeds blown off a dandelion clock, drifting up and away on the breeze.</summary>
+    static SceneObject FluffBurst() =>
+        Node(
+            "Fluff",
+            new ParticleSystem
+            {
+                SortingLayer = "contents_high",
+                Sprite = ParticleShapes.Glow,
+                Loop = false,
+                PlayOnEnable = false,
+                Duration = 0.6f,
+                Rate = 18,
+                Burst = 6,
+                Radius = 0.35f,
+                Direction = (40, 110),
+                StartSpeed = (0.5f, 1.1f),
+                StartLifetime = (1.4f, 2.2f),
+                StartSize = (0.14f, 0.24f),
+                Colors = [Color.White, Theme.Cream],
+                AlphaOverLife = [0.9f, 1, 0.8f, 0],
+                Gravity = new(0.5f, 0.35f),
+                Drag = 0.8f,
+                Sway = 0.6f,
+            }
+        );
 
     /// <param name="Achieved">The motions that every participant plays in turn once enough have gathered.</param>
     /// <param name="Normal">The last motion for an ordinary prize; then for a rare and a super rare one.</param>

@@ -52,18 +52,18 @@ public class CountDownUIController : SceneComponent
 
     readonly Subject<CountDownUIController> onFinish = new();
     readonly Subject<CountDownUIController> onCountChange = new();
-    int initialCount;
-    float currentCount;
+    int _initialCount;
+    float _currentCount;
     Routine? counting;
 
-    public float CurrentCount => currentCount;
-    public float Threshold => initialCount == 0 ? 0 : currentCount / initialCount;
+    public float CurrentCount => _currentCount;
+    public float Threshold => _initialCount == 0 ? 0 : _currentCount / _initialCount;
     public IObservable<CountDownUIController> OnFinishAsObservable => onFinish;
     public IObservable<CountDownUIController> OnCountChangeAsObservable => onCountChange;
 
     public void Initialize(int count, string? message = null)
     {
-        (initialCount, currentCount) = (count, count);
+        (_initialCount, _currentCount) = (count, count);
         messageText.Value = message ?? "";
         countText.Value = count.ToString(CultureInfo.InvariantCulture);
         countText.Color = colorDefault;
@@ -75,17 +75,17 @@ public class CountDownUIController : SceneComponent
 
     public void Reset()
     {
-        (initialCount, currentCount) = (0, 0);
+        (_initialCount, _currentCount) = (0, 0);
         messageText.Value = "";
         countText.Color = colorDefault;
     }
 
     IEnumerator CountDown()
     {
-        while (currentCount > 0)
+        while (_currentCount > 0)
         {
-            currentCount = MathF.Max(0, currentCount - Time.Delta);
-            countText.Value = ((int)currentCount).ToString(CultureInfo.InvariantCulture);
+            _currentCount = MathF.Max(0, _currentCount - Time.Delta);
+            countText.Value = ((int)_currentCount).ToString(CultureInfo.InvariantCulture);
             if (hasChangeColorEffect)
                 countText.Color =
                     Threshold <= thresholdR ? colorR

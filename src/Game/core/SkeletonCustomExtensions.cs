@@ -1,7 +1,7 @@
 namespace Tavik.Wendala.Util;
 
 /// <summary>Plays skeleton animations with callbacks, and spawns bone objects without blocking a frame.</summary>
-public static class SkeletonAnimationExtensions
+public static class SkeletonCustomExtensions
 {
     /// <summary>The callback runs at each loop's end or, without looping, once when the entry ends.</summary>
     public static void SetAnimation(

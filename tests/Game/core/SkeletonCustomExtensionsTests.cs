@@ -2,7 +2,7 @@ using Tavik.ContentBuild;
 
 namespace Tavik.Tests;
 
-public sealed class SkeletonAnimationExtensionsTests : WorldTest
+public sealed class SkeletonCustomExtensionsTests : WorldTest
 {
     const string Drawing = """
         <svg viewBox="0 0 100 100" data-pivot="50 100">
@@ -16,7 +16,7 @@ public sealed class SkeletonAnimationExtensionsTests : WorldTest
     readonly SkeletonAnimation animation;
     int calls;
 
-    public SkeletonAnimationExtensionsTests()
+    public SkeletonCustomExtensionsTests()
     {
         var picture = SvgFile.Parse("pet", Drawing, StyleSheet.Of(ContentPaths.Locate())).Pictures[0];
         var bundle = new AssetBundle(
