@@ -3,7 +3,6 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>The cat in the popups: it stands, rubs against the player or rolls over as much as it likes them.</summary>
 public class NekoForUI : UIComponent
 {
-    public static readonly string[] NekoAnimeNames = ["kitten1_Jump", "kitten1_kaikai", "kitten1_nobi"];
     public const string Stand = "kitten1_stand";
     public const string Rub = "kitten1_surisuri";
     public const string RollOver = "kitten2_goron";
@@ -15,6 +14,7 @@ public class NekoForUI : UIComponent
     public NekoParameterSet _param = null!;
     public Vector3 punch = new(0.2f, 0.2f, 0);
     public float punchDuration = 0.5f;
+    public string[] _nekoAnimeNames = ["kitten1_Jump", "kitten1_kaikai", "kitten1_nobi"];
 
     float _heartRate;
     bool isAnimeSequence;
@@ -55,7 +55,7 @@ public class NekoForUI : UIComponent
         isAnimeSequence = true;
         _neko01.SetActive(true);
         _neko02.SetActive(false);
-        SetAnimation(NekoAnimeNames[Rng.Range(0, NekoAnimeNames.Length)]);
+        SetAnimation(_nekoAnimeNames[Rng.Range(0, _nekoAnimeNames.Length)]);
         while (NekoBase.IsPlaying(_animation01))
             yield return null;
         SetAnimation_Koukando(_heartRate);

@@ -21,7 +21,7 @@ static class FieldObjectTemplates
 
     /// <summary>A task that one player starts and ends with the server, such as one that costs candy or an item.</summary>
     [Template("Outing/Objects/Simple")]
-    static SceneObject Simple(TemplateArguments arguments) => Build(arguments, new TaskObjectBaseController());
+    static SceneObject Simple(TemplateArguments arguments) => Build(arguments, new OutingSwitchController());
 
     [Template("Outing/Objects/Together")]
     static SceneObject Together(TemplateArguments arguments) =>

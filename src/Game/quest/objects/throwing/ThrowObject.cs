@@ -11,11 +11,29 @@ public sealed class ThrowObject : SceneComponent
 
     Tween? rotTween;
 
-    public Vector2 ThrowForce { get; set; }
+    public Vector2 throwForce;
 
     /// <summary>Seconds flown so far.</summary>
-    public float ThrowTime { get; set; }
-    public float FlightTime { get; set; }
+    public float throwTime;
+    public float flightTime;
+
+    public Vector2 ThrowForce
+    {
+        get => throwForce;
+        set => throwForce = value;
+    }
+
+    public float ThrowTime
+    {
+        get => throwTime;
+        set => throwTime = value;
+    }
+
+    public float FlightTime
+    {
+        get => flightTime;
+        set => flightTime = value;
+    }
 
     public void RotateObject()
     {
