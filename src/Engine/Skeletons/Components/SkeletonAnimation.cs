@@ -45,6 +45,9 @@ public sealed class SkeletonAnimation : Component
 
     internal Skeleton? Drawn => Valid ? skeleton : null;
 
+    /// <summary>After each pose, before drawing: what code lays over the animation's colours and places.</summary>
+    public event Action<Skeleton>? Posed;
+
     /// <summary>Builds the skeleton and its tracks from the data asset; again only when told to overwrite.</summary>
     public void Initialize(bool overwrite = false)
     {
@@ -74,6 +77,8 @@ public sealed class SkeletonAnimation : Component
     {
         state?.Apply();
         skeleton?.UpdateWorldTransform();
+        if (skeleton != null)
+            Posed?.Invoke(skeleton);
     }
 
     protected override void OnCreated()

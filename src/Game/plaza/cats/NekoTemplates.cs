@@ -93,7 +93,12 @@ public static class NekoTemplates
             )
             .With(
                 Node("Box", new SpriteRenderer { Sprite = Resources.Load<Sprite>(BoxPicture) }),
-                Node("Neko", new SkeletonRenderer { SortingOrder = 1 }, Skeleton(CardboardSkeleton))
+                Node(
+                        "Neko",
+                        new SkeletonRenderer { SortingOrder = 1 },
+                        Skeleton(CardboardSkeleton),
+                        new Kitten1AlphaComponent()
+                    )
                     .At(0, 0.06f)
                     .As(out box._neko)
                     .Pick(out box._Animation),
