@@ -51,6 +51,7 @@ public sealed partial class OutingBrain
         menu.bottomMenu.btnTreasure.ShowNotice = false;
         menu.topMenu.OrNull()?.diamond.btnBuy.OrNull()?.SceneObject.SetActive(false);
         menu.leftMenu.OrNull()?.SceneObject.SetActive(false);
+        menu.ShowForGuide();
         Tutorial.SetRaycastAndColor(false, menu.bottomMenu.Transform);
         var lit = Tutorial.Is(Tutorial.GuidedStory, GuidedShopStep)
             ? menu.bottomMenu.btnShop

@@ -65,6 +65,16 @@ public sealed class Menu : SceneSingleton<Menu>
         bottomMenu.OrNull()?.Init(touched, term);
     }
 
+    /// <summary>
+    /// Brings the bars on screen for a guide that leads to one of their buttons, even when the player has hidden them,
+    /// without changing that choice.
+    /// </summary>
+    public void ShowForGuide()
+    {
+        SetVisibility(true);
+        bottomMenu.OrNull()?.TurnArrow(true);
+    }
+
     /// <summary>Changes what is on screen without touching the player's choice.</summary>
     public void SetVisibility(bool isVisible)
     {

@@ -96,6 +96,8 @@ public partial class GardenBrain
         menu.leftMenu.OrNull()?.SceneObject.SetActive(false);
         menu.rightMenu.OrNull()?.SceneObject.SetActive(false);
         btnPatrol?.SceneObject.SetActive(false);
+        // The lit button and the one that shows the bars are both in the bottom bar, which the player may have hidden.
+        menu.ShowForGuide();
         Light(Bottom, false);
         var guided = StoryAt(Tutorial.GuidedStory);
         UINoticeButton lit;
