@@ -1,3 +1,5 @@
+using Tavik.Server;
+
 namespace Tavik.Journeys;
 
 /// <summary>A new player does only what the guide's finger shows, from the first room to the shared plaza and home to sow a bed.</summary>
@@ -7,6 +9,7 @@ public class TutorialJourney : Journey
     const long PlazaStory = 104;
     const long GachaGuideEnd = 1030004;
     const long PlazaGuideEnd = 1040007;
+    const long PlazaGardenStep = 1040003;
     const long BedStory = 105;
     const long BedGuideEnd = 1050003;
     const long TutorialSeed = 600001;
@@ -174,5 +177,25 @@ public class TutorialJourney : Journey
         p.Do("go Room").WaitIdle("Room").Wait(2);
         Assert.False(p.Sees("一緒に遊べるみんなの広場です。"));
         p.Tap("Outing").WaitScene("field");
+    }
+
+    [Fact]
+    public void AMenuBarHiddenBeforeTheGardenGuideComesBackForTheButtonItLights()
+    {
+        var p = NewPlayer(Launch()).WaitScene("Room");
+        var id = p.Id;
+        p.Kill();
+        // Where the guide sends the player home to clear the garden's tree.
+        Server.World.Run(id, call =>
+        {
+            StoryProgress.Set(call, GachaStory, GachaGuideEnd);
+            StoryProgress.Set(call, PlazaStory, PlazaGardenStep);
+        });
+        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
+        p.Do("settle").Do("wait state RoomBrain Idle").Tap("Hide").Wait(1);
+        Assert.DoesNotContain(p.Ask("targets"), target => target.Contains("MainMenu", StringComparison.Ordinal));
+
+        p.Do("go Garden").WaitIdle("Garden").Wait(1).Shot("tutorial-garden-menu-back");
+        Assert.Contains(p.Ask("targets"), target => target.Contains("MainMenu", StringComparison.Ordinal));
     }
 }
