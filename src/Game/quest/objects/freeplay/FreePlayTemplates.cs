@@ -512,8 +512,17 @@ static class FreePlayTemplates
             );
     }
 
-    static SceneObject Jump(PieceSource piece, IAssetSource assets) =>
-        Node(piece.Name, Picture(piece.Sprite, piece, assets), Tappable(piece), new Jumper());
+    static SceneObject Jump(PieceSource piece, IAssetSource assets)
+    {
+        var jumper = new Jumper();
+        return Node(
+            piece.Name,
+            Picture(piece.Sprite, piece, assets),
+            Tappable(piece),
+            jumper,
+            new NonTaskFinishCameraMove { nonTask = jumper }
+        );
+    }
 
     static SceneObject Warp(PieceSource piece, IAssetSource assets)
     {
