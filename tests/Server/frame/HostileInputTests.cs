@@ -7,7 +7,9 @@ namespace Tavik.Server;
 /// <summary>Sweeps over every route there is. The test client throws when a handler does, so no call may end in a 500.</summary>
 public sealed class HostileInputTests : PlayerTest
 {
-    const long SecretCandy = 7_654_021;
+    const long SecretCandy = 7_654_021,
+        Daisy = 600001,
+        ContestRound = 101;
     const string SecretWord = "himitsu";
     const string OptionalNames = "topic body loginId password confirmation paths outfitAlbumId outfits defaultoutfits";
 
@@ -54,10 +56,31 @@ public sealed class HostileInputTests : PlayerTest
                 }
             )
             .Ok();
+        // The victim has something of everything that others can reach: a sown bed, an album entry with a title and
+        // a comment, and that entry in a contest.
+        var (bed, album) = Server.World.Run(victim.Id, call =>
+        {
+            Dressing.Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled));
+            return (FlowerBeds.Of(call)[0].PieceId, Likes.LatestEntry(call)!.Value);
+        });
+        victim
+            .Post(
+                "/api/v2/users/@me/flowerbeds/seeding",
+                new { ownedIdentifiedItemIds = $"[{bed}]", commodityItemId = Daisy }
+            )
+            .Ok();
+        victim
+            .Post(
+                Me + "/outfit-album/info",
+                new { info = Wire.ToJson(new { outfitAlbumId = album, title = "おきにいり" }) }
+            )
+            .Ok();
+        victim.Post($"{Me}/contest/{ContestRound}/entry", new { outfitAlbumId = album }).Ok();
         victimsIds = Server.World.Run(victim.Id, call =>
         {
             Wallet.Earn(call, new(SecretCandy - Wallet.Of(call).Candy), SecretWord);
             Presents.Send(call, new("candy", 1), SecretWord);
+            AlbumComments.Write(call, OutfitAlbums.Find(call, album), "こんにちは");
             long[] ids =
             [
                 victim.Id,
@@ -65,6 +88,8 @@ public sealed class HostileInputTests : PlayerTest
                 Homes.Islands(call)[0].TerritoryId,
                 Homes.Room(call)[^1].OwnedIdentifiedItemId,
                 Outfits.Of(call)[0].Items[0].OwnedIdentifiedItemId,
+                bed,
+                album,
             ];
             return Array.ConvertAll(ids, id => $"{id}");
         });
@@ -105,6 +130,11 @@ public sealed class HostileInputTests : PlayerTest
     {
         var (before, wallet) = (VictimsState(), Run(Wallet.Of));
         var (outfit, room, garden) = (Run(Outfits.Of)[0], Run(Homes.Room), Run(Homes.Garden));
+        var (bed, album) = Run(call =>
+        {
+            Dressing.Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled));
+            return (FlowerBeds.Of(call)[0].PieceId, Likes.LatestEntry(call)!.Value);
+        });
         var offer = Run(call => call.Master.Offer(call, Chair)!);
         var order = victim.Post(
             "/payment/api/purchase/prepare",
@@ -154,6 +184,9 @@ public sealed class HostileInputTests : PlayerTest
                     developerPayload = $"{order["developerPayload"]}",
                 }
             ),
+            ($"{Me}/outfit-album/info", "info", new { outfitAlbumId = album, title = "あ" }),
+            ("/api/v2/users/@me/flowerbeds/watering", "ownedIdentifiedItemIds", new[] { bed }),
+            ("/api/v2/users/@me/flowerbeds/harvest", "ownedIdentifiedItemIds", new[] { bed }),
             ("/api/users", "outfits", new { items = outfit.Items[..1] }),
             ("/api/users", "defaultoutfits", new DefaultOutfit(Run(Outfits.Defaults)[0].RequiredItems[..1])),
         ];
@@ -297,6 +330,16 @@ public sealed class HostileInputTests : PlayerTest
                     Friends.Of(call),
                     Friends.BlockedBy(call),
                     Friends.Requests(call, received: false),
+                    FlowerBeds.Of(call),
+                    call.Db.List<OutfitAlbums.Entry>("SELECT * FROM outfit_album WHERE user_id = @UserId", call),
+                    call.Db.List<string>(
+                        "SELECT c.message FROM outfit_album_comments c JOIN outfit_album a ON a.id = c.album_id WHERE a.user_id = @UserId",
+                        call
+                    ),
+                    call.Db.List<string>(
+                        "SELECT user_id || ' ' || album_id FROM contest_entries WHERE user_id = @UserId OR album_id IN (SELECT id FROM outfit_album WHERE user_id = @UserId)",
+                        call
+                    ),
                 }
             )
         );
