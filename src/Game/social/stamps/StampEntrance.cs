@@ -12,6 +12,7 @@ public class StampEntrance : UIComponent
     {
         var visiting = Scenes.ActiveName == nameof(SceneName.OtherRoom);
         Transform.LocalPosition = StampConst.EntrancePos[visiting ? 1 : 0];
+        SceneObject.SetActive(true);
         noticeButton.SetAction(
             _ =>
             {
@@ -34,12 +35,14 @@ public class StampEntrance : UIComponent
         StampView.Create().Open(type, userId, isFriend, null, () => fsm?.GoIdle());
     }
 
+    /// <summary>Hidden until the room is ready and has put it in its place.</summary>
     public static SceneObject Create(out StampEntrance entrance)
     {
         entrance = new StampEntrance();
         return MenuButton("スタンプ帳", "stamp", Theme.Lilac, 140)
             .Named("StampBook")
             .WithNotice(out entrance.noticeButton)
-            .With(entrance);
+            .With(entrance)
+            .Inactive();
     }
 }

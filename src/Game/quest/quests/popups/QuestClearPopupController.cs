@@ -5,9 +5,12 @@ public class QuestClearPopupController : BasePopup
 {
     public const string imgBackgroundPath = "Sprite/QuestClearPopup";
 
+    // Shown where a welcome quest's own picture is not, as in the plaza: it belongs to none of them.
+    const string Plain = "welcome_clear_back";
+
     static readonly ResourceFamily<Sprite> Backgrounds = new(
         imgBackgroundPath,
-        [.. Enumerable.Range(1, 9).Select(number => $"welcome_clear_back_text_{number:00}")]
+        [Plain, .. Enumerable.Range(1, 9).Select(number => $"welcome_clear_back_text_{number:00}")]
     );
 
     public Text txtName = null!;
@@ -53,7 +56,7 @@ public class QuestClearPopupController : BasePopup
                     Picture(QuestArt.Get("lustre"), 420, 420)
                         .With(new QuestClearLuster { z = 1 })
                         .Anchored(Anchor.Center),
-                    Picture(Backgrounds.Load("welcome_clear_back_text_01"), Theme.ContentWidth, 300)
+                    Picture(Backgrounds.Load(Plain), Theme.ContentWidth, 300)
                         .Named("Background")
                         .Pick(out popup.imgBackground),
                     Icon("crown", 150).Anchored(Anchor.Center, 0, 40),
