@@ -64,6 +64,17 @@ public class PlazaCatJourney : PlazaCompanyJourney
         Assert.Contains(new[] { "ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…" }, momo.Sees);
     }
 
+    [Fact]
+    public void TheCatShowsInARoomWhoseMasterKeepsNoCat()
+    {
+        // The room's master has no cat to place (a bot here, a player on a guided first visit in the game): the
+        // newcomer places it, and shows it once the room holds the place.
+        using var master = new PlazaBot(Server, "ゲスト", Start);
+        var momo = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        Until(momo, () => CatShown(momo));
+        momo.Wait(1).Shot("plaza-cat-newcomer-places");
+    }
+
     /// <summary>Walks past the cat's hiding places in turn until the one where it naps is well in sight.</summary>
     static void WalkToTheGrassCat(Player p)
     {
@@ -80,6 +91,12 @@ public class PlazaCatJourney : PlazaCompanyJourney
             "INSERT INTO cat_moods (user_id, cat_id, fullness, mood, heart, at) VALUES (@UserId, 1, 1, 0.9, 10, @Now)",
             new { call.UserId, call.Now }
         );
+
+    /// <summary>Whether the cat itself is out, at its box or in the grass; the box stands there either way.</summary>
+    static bool CatShown(Player p) =>
+        p.Ask($"tree {Box}")
+            .Concat(p.Ask($"tree {Grass}"))
+            .Any(line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^  (Neko|Cat) (?!\(inactive)"));
 
     static string Spot(Player p) => p.Ask($"tree {Grass}").First().Split(' ')[1];
 

@@ -122,8 +122,21 @@ public partial class NekoGameMain2 : SceneComponent
             NekoMoveRPC();
         }
         else
-            SetNekoPosition(NekoMoveRPC);
+            SetNekoPosition(MoveOnceTheRoomHoldsThePlace);
     }
+
+    /// <summary>
+    /// The room's table changes only when the server sends it back, so a player who placed the cat without being the
+    /// master shows it once the place has come back; read at once, the table would still hold no place.
+    /// </summary>
+    void MoveOnceTheRoomHoldsThePlace() =>
+        RealtimeManager
+            .Instance.OnRealtimeCustomRoomPropertiesChangedAsObservable.Where(changes =>
+                changes.ContainsKey(RoomPropertyKey_nekoPos)
+            )
+            .Take(1)
+            .Subscribe(_ => NekoMoveRPC())
+            .AddTo(this);
 
     void SendMove() => _networkView.Call(nameof(NekoMoveRPC), Receivers.AllViaServer);
 
