@@ -39,6 +39,9 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         Arrive(sora);
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
+        // The rock lies off to the side of where they arrive: both come within sight of it.
+        PlazaWalks.ComeNear(momo, Rock);
+        PlazaWalks.ComeNear(sora, Rock);
         momo.Tap(Rock).WaitText("あと1人").Wait(1).Shot("plaza-kind-rock-help");
         // Sora stands idle while the news arrives, so the idle count-down is kept away.
         AwakeUntil(sora, () => sora.Sees("あと1人"));

@@ -38,8 +38,14 @@ static class TaskKindTemplates
         FieldObjectTemplates.Build(arguments, new ConsumeOnlyTaskController());
 
     [Template("Outing/Objects/Push")]
-    static SceneObject Push(TemplateArguments arguments) =>
-        FieldObjectTemplates.Build(arguments, new PushTaskObjectController()).With(new NetworkView());
+    static SceneObject Push(TemplateArguments arguments)
+    {
+        var controller = new PushTaskObjectController();
+        var root = FieldObjectTemplates.Build(arguments, controller).With(new NetworkView());
+        // The pushers line up behind the first one and push from where they stand, rather than all on one spot.
+        controller.actionPoints.IsSamePoint = true;
+        return root;
+    }
 
     [Template("Outing/Objects/Gather")]
     static SceneObject Gather(TemplateArguments arguments)
