@@ -35,7 +35,7 @@ static class Hangs
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is Slingshot { IsParticipating: true };
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
-    // book, the friend list, the profile's editor, the outfit album and an outfit's page, the snap menu and its ranking, and the settings
+    // book, the friend list, the profile's editor, the outfit album, an outfit's page and its comments, the snap menu and its ranking, and the settings
     // hold the scene busy while they are open, and wait for the player like a popup.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
@@ -46,6 +46,7 @@ static class Hangs
                 || target.GetInParent<ProfileEditPopupController>() != null
                 || target.GetInParent<CoordinateAlbumPopupController>() != null
                 || target.GetInParent<CoordinateAlbumProfile>() != null
+                || target.GetInParent<OutfitAlbumCommentPopup>() != null
                 || target.GetInParent<CoordeSnapMenu>() != null
                 || target.GetInParent<CoordeSnapTwoPopup>() != null
                 || target.GetInParent<ConfigPopupController>() != null;

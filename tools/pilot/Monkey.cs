@@ -44,6 +44,7 @@ sealed partial class Monkey(int seed)
     readonly Dictionary<string, string> leadsTo = [];
     string lastKind = "";
     readonly HashSet<TaskObjectBaseController> joined = [];
+    readonly HashSet<TaskObjectBaseController> ended = [];
     TaskObjectBaseController? visiting;
     int visitWaits;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
@@ -74,26 +75,42 @@ sealed partial class Monkey(int seed)
         }
     }
 
-    // A task object is counted once a visit, when the player is first seen taking part in it.
+    // A task object is counted once a visit, when the player is first seen taking part in it. A quick task may have
+    // ended by then, within the same step, so the plaza's own state tells its outcome as well as the task's news.
     void NoteTask()
     {
         joined.RemoveWhere(task => !task.IsAlive());
-        if (
-            SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is not { IsParticipating: true } task
-            || !joined.Add(task)
-        )
+        ended.RemoveWhere(task => !task.IsAlive());
+        if (SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is not { } task)
             return;
-        var name = task.SceneObject.Name.Replace("(Clone)", "");
-        var (taken, _, _) = tasks.GetValueOrDefault(name);
-        tasks[name] = tasks.GetValueOrDefault(name) with { Joined = taken + 1 };
-        task.OnFinishTaskAsObservable.Where(_ => task.IsParticipating)
-            .Take(1)
-            .Subscribe(status =>
-            {
-                var (j, succeeded, failed) = tasks[name];
-                tasks[name] = status.IsSuccess ? (j, succeeded + 1, failed) : (j, succeeded, failed + 1);
-            });
+        if (task.IsParticipating && joined.Add(task))
+        {
+            var name = NameOf(task);
+            var (taken, _, _) = tasks.GetValueOrDefault(name);
+            tasks[name] = tasks.GetValueOrDefault(name) with { Joined = taken + 1 };
+            var outcome = task.CreateFinishTaskAsObservable();
+            outcome.Subscribe(status => End(task, status.IsSuccess));
+            outcome.Connect();
+        }
+        if (joined.Contains(task) && SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.ActiveStateName is { } state)
+        {
+            if (state == "TaskSuccess")
+                End(task, succeeded: true);
+            else if (state is "TaskFail" or "TaskAbort")
+                End(task, succeeded: false);
+        }
     }
+
+    void End(TaskObjectBaseController task, bool succeeded)
+    {
+        if (!ended.Add(task))
+            return;
+        var name = NameOf(task);
+        var (j, won, lost) = tasks[name];
+        tasks[name] = succeeded ? (j, won + 1, lost) : (j, won, lost + 1);
+    }
+
+    static string NameOf(TaskObjectBaseController task) => task.SceneObject.Name.Replace("(Clone)", "");
 
     IEnumerable<string> Steps()
     {

@@ -20,6 +20,8 @@ public sealed class DisableAttribute : Attribute;
 public sealed class DebugTaskObject
 {
     public long MappedFieldObjectId;
+
+    /// <summary>The bundle of the task object put in its stead, as a field object's master names it.</summary>
     public string TaskObject = "";
 }
 

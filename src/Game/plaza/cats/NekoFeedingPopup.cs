@@ -24,6 +24,11 @@ public partial class NekoFeedingPopup : PopupOverlayBase
     public SceneObject[] _kigenIcons = [];
     public Button _feedingButton = null!;
     public Shape _feedingButtonFace = null!;
+
+    /// <summary>The feeding button's look when the cat can eat, and when it cannot.</summary>
+    public Color _enableBtnImg = Theme.Coral;
+
+    public Color _disableBtnImg = Theme.Stone;
     public NekoForUI Neko = null!;
     public SceneObject _MessageUI = null!;
     public Text _balloonText = null!;
@@ -107,7 +112,7 @@ public partial class NekoFeedingPopup : PopupOverlayBase
 
     void RunClose() => _closeAction?.Invoke();
 
-    void ShowButton(bool enabled) => _feedingButtonFace.Fill = enabled ? Theme.Coral : Theme.Stone;
+    void ShowButton(bool enabled) => _feedingButtonFace.Fill = enabled ? _enableBtnImg : _disableBtnImg;
 
     public void TapOkBtn()
     {

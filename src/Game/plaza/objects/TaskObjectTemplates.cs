@@ -16,6 +16,7 @@ public static class TaskObjectTemplates
             requireLevelDisplayTemplate = Templates.Load(OutingItemRequireLevelDisplayController.TemplatePath),
             simpleImageConfirmPopupTemplate = Templates.Load(SimpleImageConfirmPopupController.TemplatePath),
             moveableItemPopupTemplate = Templates.Load(ConsumeItemMoveableItemPopupController.TemplatePath),
+            outfitRequirementPopupTemplate = Templates.Load(OutfitRequirementPopup.TemplatePath),
         };
         var labels = frame.CommonCanvas.Transform.Find(LabelArea)
             ?? throw new InvalidOperationException($"The plaza has no {LabelArea} for its level labels.");

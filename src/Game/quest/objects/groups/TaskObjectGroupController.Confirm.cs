@@ -109,7 +109,13 @@ public sealed partial class TaskObjectGroupController
                         return;
                     }
                     var owned = prepare.canExecute ? long.MaxValue : 0;
-                    ShowConsumeCandyOrDiamondOrPointPopup(ConsumeKind.Point, used, owned, onNext, onCancel);
+                    ShowConsumeCandyOrDiamondOrPointPopup(
+                        SimpleImageConfirmPopupItem.Point,
+                        used,
+                        owned,
+                        onNext,
+                        onCancel
+                    );
                     taskObject.OnTaskPrepare(prepare);
                 },
                 _ => onCancel()
@@ -119,7 +125,7 @@ public sealed partial class TaskObjectGroupController
         var status = UserDataManager.Instance.GetStatus();
         if (taskObject.GetCandyRequirement() > 0)
             ShowConsumeCandyOrDiamondOrPointPopup(
-                ConsumeKind.Candy,
+                SimpleImageConfirmPopupItem.Candy,
                 taskObject.GetCandyRequirement(),
                 status.candy,
                 onNext,
@@ -127,7 +133,7 @@ public sealed partial class TaskObjectGroupController
             );
         else
             ShowConsumeCandyOrDiamondOrPointPopup(
-                ConsumeKind.Diamond,
+                SimpleImageConfirmPopupItem.Diamond,
                 taskObject.GetDiamondRequirment(),
                 status.diamond,
                 onNext,
@@ -135,7 +141,7 @@ public sealed partial class TaskObjectGroupController
             );
     }
 
-    public enum ConsumeKind
+    public enum SimpleImageConfirmPopupItem
     {
         Candy = 0,
         Diamond = 1,
@@ -144,7 +150,7 @@ public sealed partial class TaskObjectGroupController
     }
 
     /// <summary>The two lines of the cost question; the first turns into a red shortfall when the player lacks it.</summary>
-    public static (string First, string Second) ConsumeTexts(ConsumeKind kind, long used, long owned)
+    public static (string First, string Second) ConsumeTexts(SimpleImageConfirmPopupItem kind, long used, long owned)
     {
         var available = owned >= used;
         var first = string.Format(
@@ -156,7 +162,7 @@ public sealed partial class TaskObjectGroupController
     }
 
     public void ShowConsumeCandyOrDiamondOrPointPopup(
-        ConsumeKind kind,
+        SimpleImageConfirmPopupItem kind,
         long used,
         long owned,
         Action<bool> onNext,
@@ -287,7 +293,7 @@ public sealed partial class TaskObjectGroupController
             return;
         }
         PopupManager
-            .Instance.Create<OutfitRequirementPopup>(OutfitRequirementPopup.TemplatePath)
+            .Instance.Create<OutfitRequirementPopup>(outfitRequirementPopupTemplate)
             .SetInfo(
                 taskObject.MappedInfo,
                 Realtime.Disconnect,

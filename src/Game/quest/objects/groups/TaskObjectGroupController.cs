@@ -16,6 +16,10 @@ public sealed partial class TaskObjectGroupController : SceneComponent
     public SceneObject requireLevelDisplayTemplate = null!;
     public SceneObject simpleImageConfirmPopupTemplate = null!;
     public SceneObject moveableItemPopupTemplate = null!;
+    public SceneObject outfitRequirementPopupTemplate = null!;
+
+    /// <summary>The debug settings' object last put in a placement's stead.</summary>
+    public SceneObject? replaceObjectTemplate;
 
     readonly List<TaskObjectBaseController> notEnoughLevelObjects = [];
     TaskObjectBaseController? currentTaskObject;
@@ -74,13 +78,27 @@ public sealed partial class TaskObjectGroupController : SceneComponent
         AppearanceChanceManager.Add(switchable);
     }
 
+    /// <summary>The bundle of the object that the debug settings name for a placement, if they name one.</summary>
+    public static string? DebugReplacement(FieldWorker? worker, long mappedFieldObjectId) =>
+        worker
+            ?.TaskObjects.FirstOrDefault(entry =>
+                entry.MappedFieldObjectId == mappedFieldObjectId && !string.IsNullOrEmpty(entry.TaskObject)
+            )
+            ?.TaskObject;
+
     /// <summary>Starts making one object; false when its kind is unknown.</summary>
     public bool Instantiate(MappedFieldObject mappedInfo, Action<TaskObjectBaseController>? onComplete)
     {
         if (OutingObjectMasterManager.Instance.GetFieldObject(mappedInfo.fieldObjectId) is not { } master)
             return false;
         var level = UserDataManager.Instance.GetCurrentLevel()?.level ?? 0;
-        var bundle = master.bundleId + BundleSuffix;
+        // On a staging build the plaza's debug settings may put another object in a placement's stead, with no label.
+        var replacement = FieldWorker.Working
+            ? DebugReplacement(FieldWorker.Instance, mappedInfo.mappedFieldObjectId)
+            : null;
+        if (replacement != null)
+            level = long.MaxValue;
+        var bundle = (replacement ?? master.bundleId) + BundleSuffix;
         SingleAssetBundleManager
             .Instance.Load<SceneObject>(bundle)
             .Subscribe(
@@ -90,7 +108,9 @@ public sealed partial class TaskObjectGroupController : SceneComponent
                         Log.Error($"The bundle {bundle} holds no task object.");
                     else if (
                         SetUp(
-                            Build.Instantiate(template).Require<TaskObjectBaseController>(),
+                            Build
+                                .Instantiate(replacement == null ? template : replaceObjectTemplate = template)
+                                .Require<TaskObjectBaseController>(),
                             master,
                             mappedInfo,
                             level
