@@ -34,6 +34,8 @@ public class PlazaTrainJourney : PlazaCompanyJourney
             .Tap("RidePresent")
             .Tap("RidePresent")
             .Shot("plaza-train-ride");
+        // The rider sits in the coach in their own outfit, drawn over it.
+        Assert.Contains(momo.Ask("tree RiderSeat"), line => line.Contains("SkeletonRenderer ui_high:921"));
         momo.Tap("RidePresent").WaitText("プレゼントをGETしました");
         momo.WaitText("プレゼントをGETしました").Shot("plaza-train-present");
         momo.WaitScene("field");

@@ -197,7 +197,11 @@ static class TrainTemplates
     static SceneObject LoadingGame(TemplateArguments arguments)
     {
         var source = arguments.Values.Deserialize<LoadingSource>(JsonSerializerOptions.Web)!;
-        var game = new TrainLoadingGameController { minGameSeconds = source.MinGameSeconds };
+        var game = new TrainLoadingGameController
+        {
+            minGameSeconds = source.MinGameSeconds,
+            manekinSortingOrder = LoadingGameOrder + 1,
+        };
         var taker = new TapItemRewardTaker { tapCount = source.Taps };
         var slide = new AnimationClip("slide", WrapMode.Loop).AnchoredX(
             "Window/Landscape",
@@ -212,13 +216,10 @@ static class TrainTemplates
             .At(0, -380);
         taker.tapTarget = present;
         game.present = present;
-        return Node(
-                "TrainLoadingGame",
-                new Canvas { SortingLayer = "ui_high", SortingOrder = LoadingGameOrder },
-                game,
-                taker,
-                new ClipPlayer { Clips = [slide], PlayOnEnable = true }
-            )
+        // Drawn through the loading screen's camera, which also draws the rider's avatar.
+        return SceneFrame
+            .CameraCanvas("TrainLoadingGame", "Overlap", "ui_high", LoadingGameOrder)
+            .With(game, taker, new ClipPlayer { Clips = [slide], PlayOnEnable = true })
             .With(
                 Node("Window", new RectMask())
                     .Sized(980, 760)
@@ -232,15 +233,20 @@ static class TrainTemplates
                         new Image { Sprite = arguments.Assets.Load<Sprite>("ride_coach") }.As(out game.background)
                     )
                     .Stretched(),
+                Node("RiderSeat").Sized(0, 0).At(RiderSeat.X, RiderSeat.Y).Pick(out game.manekinLocation),
                 present,
                 OutlinedLabel("プレゼントを3回タップしてね", Theme.Large).Sized(900, 90).At(0, -620).Pick(out game.note)
             )
-            .Stretched();
+            .Stretched()
+            .OnLayer("Overlap");
     }
 
     /// <summary>Over the loading screen's own pictures, under the popups.</summary>
     const int LoadingGameOrder = 920;
     const float LandscapeSeconds = 6;
+
+    /// <summary>Where the rider's feet rest on the bench, beside the present.</summary>
+    static readonly Vector2 RiderSeat = new(-290, -470);
 
     static Vector3 Point(float[] pair) => new(pair[0], pair[1], 0);
 
