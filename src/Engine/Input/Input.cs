@@ -65,6 +65,9 @@ public static class Input
 
     public static bool KeyPressed(Key key) => pressed.Contains(key);
 
+    /// <summary>Whether any key went down in this frame.</summary>
+    public static bool AnyKeyPressed => pressed.Count > 0;
+
     public static bool KeyHeld(Key key) => held.Contains(key);
 
     public static void FeedPointerDown(Vector2 position, int finger = 0) =>

@@ -73,6 +73,21 @@ public class PlazaTasksJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void AtADeskTheWheelAndTheKeysKeepThePlayerFromBeingCountedDown()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field");
+        // Zooming with the wheel, and a key now and then, with no tap, for well past the wait and its count-down.
+        for (var second = 0; second < 45; second += 9)
+            momo.Do(second % 18 == 0 ? "wheel 1" : "wheel -1").Wait(4).Do("key space").Wait(5);
+        Assert.False(Has(momo, "CountDown"));
+        Assert.Equal("field", momo.Scene);
+        // Left alone after the last key, the player is counted down as before: a turn of the wheel takes it away.
+        momo.Wait(21).Do("wait object CountDown(Clone)").Do("wheel 1").WaitGone("CountDown(Clone)").Wait(6);
+        Assert.Equal("field", momo.Scene);
+    }
+
+    [Fact]
     public void TwoPlayersPullTheTurnipTogetherAndBothArePaid()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));

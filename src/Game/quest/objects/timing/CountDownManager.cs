@@ -2,7 +2,8 @@ namespace Tavik.Wendala.Managers;
 
 /// <summary>
 /// The plaza's idle count-down: after a while without a tap it shows a count-down, and when that has run out it runs
-/// its completion. Any tap takes the count-down away and starts the waiting again.
+/// its completion. Any tap takes the count-down away and starts the waiting again; at a desktop, so does a turn of
+/// the wheel, which zooms the plaza as a pinch would, or a key.
 /// </summary>
 public sealed class CountDownManager : SceneSingleton<CountDownManager>
 {
@@ -27,12 +28,15 @@ public sealed class CountDownManager : SceneSingleton<CountDownManager>
     public void Inisialize(Func<long, bool> countCondition, Action completedAction)
     {
         this.completedAction = completedAction;
-        tapActionObservable = Streams.EveryFrame().Where(_ => Input.PointerPressed).AsUnit().Publish().RefCount();
+        tapActionObservable = Streams.EveryFrame().Where(_ => IsPlayerActive).AsUnit().Publish().RefCount();
         CountdownObservable = Observable
             .Defer(() => Streams.Timer(countdonwTime - ShownSeconds).TakeUntil(tapActionObservable))
             .Repeat()
             .Where(countCondition);
     }
+
+    /// <summary>A press, a wheel's turn or a key in this frame: each shows that somebody is at the game.</summary>
+    static bool IsPlayerActive => Input.PointerPressed || Input.ScrollDelta != default || Input.AnyKeyPressed;
 
     public void CountStart()
     {
