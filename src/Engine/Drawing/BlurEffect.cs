@@ -22,30 +22,29 @@ public sealed class BlurEffect : Component
     internal int Reach => (int)MathF.Ceiling(Deviations * Radius / Shrink) + 2;
 
     /// <summary>
-    /// Blurs what was drawn on the sharp picture of <paramref name="pictures"/>. Given an area of it, only the blurred
-    /// pixels that it reaches are made again, and the others are kept from before.
+    /// Blurs what was drawn on the sharp picture of <paramref name="pictures"/>. Given the areas of it that changed, only
+    /// the blurred pixels that they reach are made again, and the others are kept from before.
     /// </summary>
-    internal void Make(BlurPictures pictures, SKRectI? changed = null)
+    internal void Make(BlurPictures pictures, IReadOnlyList<SKRectI>? changed = null)
     {
         var whole = SKRectI.Create(Small.Width, Small.Height);
-        var area = changed ?? whole;
         // The smear across reaches along one axis; the smear down then reaches along the other as well.
-        var across = SKRectI.Intersect(SKRectI.Inflate(area, Reach, 0), whole);
-        var down = SKRectI.Intersect(SKRectI.Inflate(area, Reach, Reach), whole);
-        Smear(pictures.Sharp, pictures.Across, Vector2.UnitX, changed is null ? null : across);
-        Smear(pictures.Across, pictures.Blurred, Vector2.UnitY, changed is null ? null : down);
+        var across = changed?.Select(area => SKRectI.Intersect(SKRectI.Inflate(area, Reach, 0), whole)).ToList();
+        var down = changed?.Select(area => SKRectI.Intersect(SKRectI.Inflate(area, Reach, Reach), whole)).ToList();
+        Smear(pictures.Sharp, pictures.Across, Vector2.UnitX, across);
+        Smear(pictures.Across, pictures.Blurred, Vector2.UnitY, down);
     }
 
     // A weighted mean of shifted copies. The blur filter looks the same, but its shader takes a second to compile where
     // the processor stands in for a graphics card.
-    void Smear(SKSurface from, SKSurface to, Vector2 axis, SKRectI? area)
+    void Smear(SKSurface from, SKSurface to, Vector2 axis, IReadOnlyList<SKRectI>? areas)
     {
         var deviation = Radius / Shrink;
         var total = 0f;
         var canvas = to.Canvas;
         canvas.Save();
-        if (area is { } part)
-            RetainedFrame.Clip(canvas, part);
+        if (areas is not null)
+            RetainedFrame.Clip(canvas, areas);
         Mix(0, 1);
         for (var near = 1; near <= Deviations * deviation; near += 2)
         {

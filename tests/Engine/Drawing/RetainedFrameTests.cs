@@ -28,10 +28,15 @@ public class RetainedFrameTests : WorldTest
     [Fact]
     public void AKeptFramePaintsWhatAFreshOnePaints()
     {
-        var underlays = PaintBothWays(0, Scenes, ChangesPerScene);
+        var (underlays, blurUnderlays) = PaintBothWays(0, Scenes, ChangesPerScene);
         // The picture of the first draws stood in for them in most frames, and was both grown and mended often.
         Assert.True(underlays.Shown > Scenes * ChangesPerScene / 2, $"{underlays}");
         Assert.True(underlays.Grown > Scenes && underlays.Mended > Scenes, $"{underlays}");
+        // Behind the blurs too, in the scenes that have one.
+        Assert.True(
+            blurUnderlays.Shown > Scenes && blurUnderlays.Grown > 0 && blurUnderlays.Mended > 0,
+            $"{blurUnderlays}"
+        );
     }
 
     /// <summary>Many more scenes, each changed a few times: the first frames of a scene are where most can go wrong.</summary>
@@ -39,12 +44,17 @@ public class RetainedFrameTests : WorldTest
     public void AKeptFramePaintsWhatAFreshOnePaintsInAThousandMoreScenes() =>
         PaintBothWays(Scenes, ManyScenes, ChangesInManyScenes);
 
-    (int Shown, int Grown, int Mended) PaintBothWays(int firstScene, int scenes, int changesPerScene)
+    ((int Shown, int Grown, int Mended) Underlays, (int Shown, int Grown, int Mended) BlurUnderlays) PaintBothWays(
+        int firstScene,
+        int scenes,
+        int changesPerScene
+    )
     {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var kept = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
         var underlays = (Shown: 0, Grown: 0, Mended: 0);
+        var blurUnderlays = (Shown: 0, Grown: 0, Mended: 0);
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
@@ -79,8 +89,13 @@ public class RetainedFrameTests : WorldTest
                 underlays.Grown + frame.UnderlayCounts.Grown,
                 underlays.Mended + frame.UnderlayCounts.Mended
             );
+            blurUnderlays = (
+                blurUnderlays.Shown + frame.BlurUnderlayCounts.Shown,
+                blurUnderlays.Grown + frame.BlurUnderlayCounts.Grown,
+                blurUnderlays.Mended + frame.BlurUnderlayCounts.Mended
+            );
         }
-        return underlays;
+        return (underlays, blurUnderlays);
     }
 
     [Fact]

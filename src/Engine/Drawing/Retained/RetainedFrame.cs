@@ -33,14 +33,14 @@ public sealed class RetainedFrame : IDisposable
     readonly HashSet<int> viewsSeen = [];
     readonly Dictionary<SKSizeI, SKNoDrawCanvas> surveyors = [];
 
-    // Where the frame's first draws were the same over the last frames, the lowest first, in order of frames.
-    readonly Queue<int> stableLengths = [];
     SKSurface? kept;
 
     // A picture of the frame's first draws, which stands in for them wherever the frame is painted again: in a room
     // the floor, the walls and the furniture behind the avatar, which then pay one copy where they paid a draw each.
-    SKSurface? underlay;
-    FrameSurvey.Item[] underlayDraws = [];
+    readonly Underlay underlay = new();
+
+    // A picture of the first draws behind the blur, on its small picture.
+    readonly Underlay blurUnderlay = new();
 
     // Where a frame's changed areas are painted without a clip, to be copied from onto the kept picture.
     SKSurface? scratch;
@@ -62,7 +62,10 @@ public sealed class RetainedFrame : IDisposable
     internal int SettlingFrames { get; set; } = 30;
 
     /// <summary>How often the underlay stood in for draws, took in more of them, and was mended where draws changed.</summary>
-    internal (int Shown, int Grown, int Mended) UnderlayCounts { get; private set; }
+    internal (int Shown, int Grown, int Mended) UnderlayCounts => underlay.Counts;
+
+    /// <summary>The same of the picture of the first draws behind the blur.</summary>
+    internal (int Shown, int Grown, int Mended) BlurUnderlayCounts => blurUnderlay.Counts;
 
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
@@ -234,7 +237,7 @@ public sealed class RetainedFrame : IDisposable
         canvas.Save();
         if (isClipped)
             Clip(canvas, areas);
-        FramePainter.Pass = new(survey, areas) { From = split, Underlay = split > 0 ? underlay : null };
+        FramePainter.Pass = new(survey, areas) { From = split, Underlay = split > 0 ? underlay.Surface : null };
         try
         {
             FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures);
@@ -272,7 +275,7 @@ public sealed class RetainedFrame : IDisposable
         using (var black = new SKPaint { Color = SKColors.Black, BlendMode = SKBlendMode.Src })
             foreach (var area in survey.Damage)
                 canvas.DrawRect(area, black);
-        FramePainter.Pass = new(survey, survey.Damage) { From = split, Underlay = split > 0 ? underlay : null };
+        FramePainter.Pass = new(survey, survey.Damage) { From = split, Underlay = split > 0 ? underlay.Surface : null };
         try
         {
             FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures, clears: false);
@@ -326,95 +329,153 @@ public sealed class RetainedFrame : IDisposable
 
     static long Area(SKRectI r) => (long)r.Width * r.Height;
 
-    /// <summary>
-    /// Brings the underlay up to the frame's first draws that have stayed still, and gives how many of the frame's draws
-    /// it stands in for: none when it cannot.
-    /// </summary>
-    int MendUnderlay(Vector2 size, ScreenLayout layout)
+    // The main frame's underlay: the first draws of the screen, painted as a frame from nothing paints them.
+    int MendUnderlay(Vector2 size, ScreenLayout layout) =>
+        underlay.Mend(
+            survey,
+            SettlingFrames,
+            () => Create(context, keptSize),
+            (canvas, from, _) =>
+                FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures, clears: from == 0)
+        );
+
+    static SKSurface Create(GRRecordingContext? context, SKSizeI size)
     {
-        stableLengths.Enqueue(survey.StableLength);
-        while (stableLengths.Count > Math.Max(SettlingFrames, 1))
-            stableLengths.Dequeue();
-        var settled = survey.BoundaryAtOrBefore(stableLengths.Min());
-        var valid = survey.CommonLength(underlayDraws);
-        int split;
-        if (valid == underlayDraws.Length && survey.BoundaryAtOrBefore(valid) == valid)
-        {
-            // What the underlay holds is still the frame's first draws: it takes in those that have settled since.
-            split = Math.Max(valid, settled);
-            if (split > valid)
-            {
-                PaintUnderlay(size, layout, valid, split, null);
-                UnderlayCounts = UnderlayCounts with { Grown = UnderlayCounts.Grown + 1 };
-            }
-        }
-        else
-        {
-            // It holds draws that changed or moved: they are painted over where they lay, with what lies behind.
-            split = survey.BoundaryAtOrBefore(Math.Min(valid, settled));
-            var stale = underlayDraws[split..].Select(draw => draw.Bounds).Where(bounds => !bounds.IsEmpty).ToList();
-            if (split > 0 && stale.Count > 0)
-            {
-                PaintUnderlay(size, layout, 0, split, survey.TakeInUncut(stale, split));
-                UnderlayCounts = UnderlayCounts with { Mended = UnderlayCounts.Mended + 1 };
-            }
-        }
-        if (split == 0)
-        {
-            underlayDraws = [];
-            return 0;
-        }
-        underlayDraws = survey.Prefix(split);
-        UnderlayCounts = UnderlayCounts with { Shown = UnderlayCounts.Shown + 1 };
-        return split;
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        return context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
     }
 
-    // Paints the frame's draws in the range on the underlay, over what it holds, or in the given areas from nothing.
-    void PaintUnderlay(Vector2 size, ScreenLayout layout, int from, int to, List<SKRectI>? areas)
+    /// <summary>
+    /// A picture of a survey's first draws that have stayed still, which stands in for them wherever what the survey
+    /// went over is painted again.
+    /// </summary>
+    sealed class Underlay : IDisposable
     {
-        if (underlay is null)
+        // Where the first draws were the same over the last frames, the lowest first, in order of frames.
+        readonly Queue<int> stableLengths = [];
+        FrameSurvey.Item[] draws = [];
+
+        public SKSurface? Surface { get; private set; }
+
+        /// <summary>How often it stood in for draws, took in more of them, and was mended where draws changed.</summary>
+        public (int Shown, int Grown, int Mended) Counts { get; private set; }
+
+        /// <summary>
+        /// Brings the picture up to the survey's first draws that have stayed still, and gives how many of them it
+        /// stands in for: none when it cannot. What the survey went over is painted by <paramref name="paint"/>, on the
+        /// canvas, from the first draw to the one before the second.
+        /// </summary>
+        public int Mend(
+            FrameSurvey survey,
+            int settlingFrames,
+            Func<SKSurface> create,
+            Action<SKCanvas, int, int> paint
+        )
         {
-            var info = new SKImageInfo(keptSize.Width, keptSize.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            underlay = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+            stableLengths.Enqueue(survey.StableLength);
+            while (stableLengths.Count > Math.Max(settlingFrames, 1))
+                stableLengths.Dequeue();
+            var settled = survey.BoundaryAtOrBefore(stableLengths.Min());
+            var valid = survey.CommonLength(draws);
+            int split;
+            if (valid == draws.Length && survey.BoundaryAtOrBefore(valid) == valid)
+            {
+                // What it holds is still the first draws: it takes in those that have settled since.
+                split = Math.Max(valid, settled);
+                if (split > valid)
+                {
+                    Paint(valid, split, null);
+                    Counts = Counts with { Grown = Counts.Grown + 1 };
+                }
+            }
+            else
+            {
+                // It holds draws that changed or moved: they are painted over where they lay, with what lies behind.
+                split = survey.BoundaryAtOrBefore(Math.Min(valid, settled));
+                var stale = draws[split..].Select(draw => draw.Bounds).Where(bounds => !bounds.IsEmpty).ToList();
+                if (split > 0 && stale.Count > 0)
+                {
+                    Paint(0, split, survey.TakeInUncut(stale, split));
+                    Counts = Counts with { Mended = Counts.Mended + 1 };
+                }
+            }
+            if (split == 0)
+            {
+                draws = [];
+                return 0;
+            }
+            draws = survey.Prefix(split);
+            Counts = Counts with { Shown = Counts.Shown + 1 };
+            return split;
+
+            // Paints the draws in the range over what it holds, or in the given areas from nothing.
+            void Paint(int from, int to, List<SKRectI>? areas)
+            {
+                var canvas = (Surface ??= create()).Canvas;
+                canvas.Save();
+                if (areas is not null)
+                    Clip(canvas, areas.Count > MaxUnderlayAreas ? [areas.Aggregate(SKRectI.Union)] : areas);
+                FramePainter.Pass = new(survey, null) { From = from, To = to };
+                try
+                {
+                    paint(canvas, from, to);
+                }
+                finally
+                {
+                    FramePainter.Pass = null;
+                    canvas.Restore();
+                }
+            }
         }
-        var canvas = underlay.Canvas;
-        canvas.Save();
-        if (areas is not null)
-            Clip(canvas, areas.Count > MaxUnderlayAreas ? [areas.Aggregate(SKRectI.Union)] : areas);
-        FramePainter.Pass = new(survey, null) { From = from, To = to };
-        try
+
+        /// <summary>Forgets the picture, as when what it was painted for is made anew.</summary>
+        public void Dispose()
         {
-            FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures, clears: from == 0);
-        }
-        finally
-        {
-            FramePainter.Pass = null;
-            canvas.Restore();
+            Surface?.Dispose();
+            (Surface, draws) = (null, []);
+            stableLengths.Clear();
         }
     }
 
     // Paints the sharp picture behind the blur again only where it changed, and blurs again only as far as that reaches:
-    // a still room behind a popup costs a few draws a frame, not the whole room again.
+    // a still room behind a popup costs a few draws a frame, not the whole room again. The room's still first draws are
+    // copied from a picture of them, as on the frame itself.
     void MendBlur(BlurEffect blur, ScreenLayout layout)
     {
         var canvas = blurPictures.Prepare(kept!.Canvas);
-        var changed = SKRectI.Empty;
-        foreach (var area in blurSurvey.Damage)
-            changed = changed.IsEmpty ? area : SKRectI.Union(changed, area);
+        var split = blurUnderlay.Mend(
+            blurSurvey,
+            SettlingFrames,
+            () => Create(context, ToSize(BlurEffect.Size)),
+            (underlayCanvas, from, _) => PaintBehindBlur(underlayCanvas, layout, from == 0)
+        );
         canvas.Save();
         Clip(canvas, blurSurvey.Damage);
-        canvas.Clear(SKColors.Black);
-        FramePainter.Pass = new(blurSurvey, blurSurvey.Damage);
+        FramePainter.Pass = new(blurSurvey, blurSurvey.Damage)
+        {
+            From = split,
+            Underlay = split > 0 ? blurUnderlay.Surface : null,
+        };
         try
         {
-            FramePainter.PaintCameras(canvas, BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+            PaintBehindBlur(canvas, layout, clears: true);
         }
         finally
         {
             FramePainter.Pass = null;
             canvas.Restore();
         }
-        blur.Make(blurPictures, changed);
+        blur.Make(blurPictures, blurSurvey.Damage);
+    }
+
+    // What the blurred cameras show, on the small picture, as a blur made from nothing paints it: on black.
+    static void PaintBehindBlur(SKCanvas canvas, ScreenLayout layout, bool clears)
+    {
+        FramePainter.Pass?.Begin(canvas);
+        if (clears)
+            canvas.Clear(SKColors.Black);
+        FramePainter.PaintCameras(canvas, BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+        FramePainter.Pass?.End(canvas);
     }
 
     // Where the blurred picture changed, on the frame: a changed pixel of the small picture is smeared as far as the
@@ -459,7 +520,8 @@ public sealed class RetainedFrame : IDisposable
     {
         Recording?.Dispose();
         kept?.Dispose();
-        underlay?.Dispose();
+        underlay.Dispose();
+        blurUnderlay.Dispose();
         scratch?.Dispose();
         blurPictures.Dispose();
         survey.Dispose();
@@ -598,9 +660,10 @@ public sealed class RetainedFrame : IDisposable
             return false;
         keptSize = size;
         kept?.Dispose();
-        underlay?.Dispose();
+        underlay.Dispose();
+        blurUnderlay.Dispose();
         scratch?.Dispose();
-        (underlay, underlayDraws, scratch, recordedAreas) = (null, [], null, null);
+        (scratch, recordedAreas) = (null, null);
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         this.context = context;
