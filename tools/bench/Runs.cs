@@ -169,11 +169,16 @@ static class Runs
         Figure.Print("room_rest_cpu_ratio", restProcessor / floor.Processor);
 
         PopupManager.Instance.ShowInfoPopup("こんにちは", null);
+        var popupProcessor = Environment.CpuUsage.TotalTime;
         var frames = Enumerable.Range(0, IdleFrames).Select(_ => sitter.Frame().Whole.TotalMilliseconds).ToList();
+        var popupCpu = (Environment.CpuUsage.TotalTime - popupProcessor).TotalMilliseconds / IdleFrames;
         Figure.Print("popup_stale_pixels", Floor.StalePixels(window));
         Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("popup_frame_worst_ms", frames.Max());
         Figure.Print("popup_vs_floor_ratio", Figure.Percentile(frames, 50) / floor.Milliseconds);
+        // Over all threads, as the room's at rest: this one holds up on a busy machine.
+        Figure.Print("popup_frame_cpu_ms", popupCpu);
+        Figure.Print("popup_cpu_ratio", popupCpu / floor.Processor);
         sitter.Picture("popup");
         Routes.Measure();
     }
