@@ -71,9 +71,21 @@ public class RetainedFrameTests : WorldTest
                 if (step > 0)
                     for (var changes = random.Next(1, 4); changes > 0; changes--)
                         Change();
+                // Every other change comes once the blur is due to be made again; the others fall within its
+                // interval, where the blur shows what lay behind it when it was last made.
+                if (step % 2 == 1)
+                    Time.Skip(RetainedFrame.BlurInterval);
                 Frames();
                 frame.Paint(kept.Canvas, Width, Height);
-                if (step % 2 == 0)
+                if (!frame.BlurIsCurrent)
+                    FramePainter.PaintScreen(
+                        fresh.Canvas,
+                        new(Width, Height),
+                        FramePainter.Arrange(renderTargets: true),
+                        remakeBlur: false,
+                        frame.BlurPictures
+                    );
+                else if (step % 2 == 0)
                     FramePainter.Paint(fresh.Canvas, Width, Height);
                 else
                     FramePainter.PaintScreen(
@@ -151,8 +163,58 @@ public class RetainedFrameTests : WorldTest
         // Moved a little, it no longer covers the screen, and what it covered shows again.
         backdrop.Transform.LocalPosition += new Vector3(4, 0, 0);
         Assert.True(Paint() > 0);
+        Time.Skip(RetainedFrame.BlurInterval);
         walker.Transform.LocalPosition += Vector3.UnitX;
         Assert.True(Paint() > 0);
+    }
+
+    [Fact]
+    public void TheBlurBehindAPopupIsMadeAgainAtItsIntervalWhileWhatIsBehindAnimates()
+    {
+        var camera = Spawn(Node("Camera", new Camera { OrthographicSize = 5 }, new BlurEffect()));
+        var dancer = Spawn(Node("Dancer", new SpriteRenderer { Sprite = new(Texture.White) }));
+        Spawn(
+            Node("Canvas", new Canvas(), Node("Popup", new Shape { Fill = Color.White, Radius = 20 }).Sized(300, 200))
+        );
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        void Paint()
+        {
+            Frames();
+            frame.Paint(kept.Canvas, Width, Height);
+        }
+
+        // Two seconds of an animation behind, at sixty frames a second: the blur is made as it shows, and then once
+        // an interval, not once a frame.
+        Paint();
+        Assert.Equal(1, frame.BlurMakes);
+        var framesPerInterval = (int)Math.Round(RetainedFrame.BlurInterval * 60);
+        for (var i = 0; i < 4 * framesPerInterval; i++)
+        {
+            dancer.Transform.LocalPosition += new Vector3(0.01f, 0, 0);
+            Paint();
+        }
+        Assert.InRange(frame.BlurMakes, 4, 6);
+
+        // Once it is still, a change behind shows within an interval, made as a frame from nothing makes it.
+        Time.Skip(RetainedFrame.BlurInterval);
+        Paint();
+        dancer.Require<SpriteRenderer>().Color = Color.Red;
+        for (var i = 0; i <= framesPerInterval; i++)
+            Paint();
+        FramePainter.Paint(fresh.Canvas, Width, Height);
+        Assert.True(frame.BlurIsCurrent);
+        RequireSame(kept, fresh, "an interval after a change behind");
+
+        // The camera behind moving, or the frame's size changing, makes it at once.
+        var made = frame.BlurMakes;
+        camera.Transform.LocalPosition += new Vector3(1, 0, 0);
+        Paint();
+        Assert.Equal(made + 1, frame.BlurMakes);
+        frame.Paint(kept.Canvas, Width - 1, Height);
+        Assert.Equal(made + 2, frame.BlurMakes);
     }
 
     // Paints a frame, and gives how many drawing operations it took.

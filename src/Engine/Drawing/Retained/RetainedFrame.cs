@@ -51,6 +51,8 @@ public sealed class RetainedFrame : IDisposable
     nint device;
     SKSizeI keptSize;
     ulong blurDigest;
+    double nextBlurAt = double.NegativeInfinity;
+    bool blurIsCurrent = true;
     bool isBusy;
     bool isKeptStale;
     bool recordedDirectly;
@@ -66,6 +68,26 @@ public sealed class RetainedFrame : IDisposable
 
     /// <summary>The same of the picture of the first draws behind the blur.</summary>
     internal (int Shown, int Grown, int Mended) BlurUnderlayCounts => blurUnderlay.Counts;
+
+    /// <summary>
+    /// How long, in seconds, the blur behind a popup is kept at least once made, while what lies behind it goes on
+    /// changing: an avatar idling behind a popup would otherwise make the blur again, and so the whole frame, every
+    /// frame. What lives behind still shows through the blur, at this slower rate. A blur is made at once when it first
+    /// shows, and whenever the cameras it lies over, their places or the frame's size change.
+    /// </summary>
+    public const double BlurInterval = 0.5;
+
+    /// <summary>How many times the blur was made or mended.</summary>
+    internal int BlurMakes { get; private set; }
+
+    /// <summary>
+    /// Whether the blur shown in the last frame was made from what lay behind it then; otherwise it is the one last
+    /// made, in <see cref="BlurPictures"/>.
+    /// </summary>
+    internal bool BlurIsCurrent => blurIsCurrent;
+
+    /// <summary>The pictures of the blur last made.</summary>
+    internal BlurEffect.BlurPictures BlurPictures => blurPictures;
 
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
@@ -96,19 +118,30 @@ public sealed class RetainedFrame : IDisposable
                 state.Add(blur.Radius);
                 state.Add(layout.FirstShown);
                 state.Add(layout.FirstSharp);
+                AddBlurredViews(ref state, layout);
                 var isNewBlur = isNew || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
                 blurDigest = state.Digest;
-                var small = ToSize(BlurEffect.Size);
-                blurSurvey.Begin(small, isNewBlur);
-                FramePainter.Survey = blurSurvey;
-                FramePainter.PaintCameras(Surveyor(small), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
-                FramePainter.Survey = survey;
-                blurSurvey.End();
-                remakeBlur = blurSurvey.Damage.Count > 0;
-                survey.Cover(BlurId, 0, BlurredDamage(blur, size));
+                // Between its remakings what lies behind is not even looked at: the blur shows it as it last stood.
+                blurIsCurrent = isNewBlur || Time.RealSeconds >= nextBlurAt;
+                if (blurIsCurrent)
+                {
+                    var small = ToSize(BlurEffect.Size);
+                    blurSurvey.Begin(small, isNewBlur);
+                    FramePainter.Survey = blurSurvey;
+                    FramePainter.PaintCameras(Surveyor(small), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+                    FramePainter.Survey = survey;
+                    blurSurvey.End();
+                    remakeBlur = blurSurvey.Damage.Count > 0;
+                }
+                if (remakeBlur)
+                {
+                    nextBlurAt = Time.RealSeconds + BlurInterval;
+                    BlurMakes++;
+                }
+                survey.Cover(BlurId, 0, remakeBlur ? BlurredDamage(blur, size) : []);
             }
             else
-                blurDigest = 0;
+                (blurDigest, blurIsCurrent) = (0, true);
             FramePainter.PaintCameras(canvas, new(width, height), layout.FirstSharp, Camera.All.Count);
             FramePainter.PaintView(canvas, new(width, height), null);
         }
@@ -118,8 +151,11 @@ public sealed class RetainedFrame : IDisposable
         }
         survey.End();
         if (survey.Backdrop is not null)
+        {
             // The blur is hidden and not made: it is made afresh once it shows again.
-            (blurDigest, remakeBlur) = (0, false);
+            BlurMakes -= remakeBlur ? 1 : 0;
+            (blurDigest, remakeBlur, blurIsCurrent) = (0, false, true);
+        }
 
         FramePainter.Backdrop = survey.Backdrop;
         try
@@ -128,7 +164,7 @@ public sealed class RetainedFrame : IDisposable
             {
                 isBusy = survey.ChangedShare > BusyShare;
                 isKeptStale = true;
-                PaintDirectly(target, new(width, height), layout);
+                PaintDirectly(target, new(width, height), layout, remakeBlur);
                 return;
             }
             isBusy = survey.ChangedShare > BusyShare;
@@ -181,11 +217,11 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>The kept picture as it stands, for comparing with a frame painted from nothing.</summary>
     public SKImage Snapshot() => kept!.Snapshot();
 
-    void PaintDirectly(SKCanvas target, Vector2 size, ScreenLayout layout)
+    void PaintDirectly(SKCanvas target, Vector2 size, ScreenLayout layout, bool remakeBlur)
     {
         if (!Records)
         {
-            FramePainter.PaintScreen(target, size, layout, remakeBlur: true, blurPictures);
+            FramePainter.PaintScreen(target, size, layout, remakeBlur, blurPictures);
             return;
         }
         using var recorder = new SKPictureRecorder();
@@ -193,7 +229,7 @@ public sealed class RetainedFrame : IDisposable
             recorder.BeginRecording(SKRect.Create(size.X, size.Y)),
             size,
             layout,
-            remakeBlur: true,
+            remakeBlur,
             blurPictures
         );
         Recording?.Dispose();
@@ -466,6 +502,18 @@ public sealed class RetainedFrame : IDisposable
             canvas.Restore();
         }
         blur.Make(blurPictures, blurSurvey.Damage);
+    }
+
+    // The blurred cameras' views: where one of them looks is part of what the blur is made for.
+    static void AddBlurredViews(ref DrawState state, ScreenLayout layout)
+    {
+        var cameras = Camera.All;
+        for (var i = layout.FirstShown; i < layout.FirstSharp; i++)
+            if (cameras[i].TargetTexture == null)
+            {
+                state.Add(cameras[i].InstanceId);
+                state.Add(cameras[i].WorldRect);
+            }
     }
 
     // What the blurred cameras show, on the small picture, as a blur made from nothing paints it: on black.
