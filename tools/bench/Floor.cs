@@ -46,7 +46,7 @@ static class Floor
                     return;
                 var info = new SKImageInfo((int)width, (int)height, SKColorType.Rgba8888, SKAlphaType.Premul);
                 using var surface = SKSurface.Create(canvas.Context!, false, info);
-                FramePainter.Paint(surface.Canvas, width, height);
+                window.Frame.PaintFresh(surface.Canvas, width, height);
                 using var kept = window.Frame.Snapshot();
                 using var fresh = surface.Snapshot();
                 stale = Differing(kept, fresh);

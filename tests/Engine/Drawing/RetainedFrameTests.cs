@@ -78,13 +78,7 @@ public class RetainedFrameTests : WorldTest
                 Frames();
                 frame.Paint(kept.Canvas, Width, Height);
                 if (!frame.BlurIsCurrent)
-                    FramePainter.PaintScreen(
-                        fresh.Canvas,
-                        new(Width, Height),
-                        FramePainter.Arrange(renderTargets: true),
-                        remakeBlur: false,
-                        frame.BlurPictures
-                    );
+                    frame.PaintFresh(fresh.Canvas, Width, Height);
                 else if (step % 2 == 0)
                     FramePainter.Paint(fresh.Canvas, Width, Height);
                 else

@@ -82,12 +82,27 @@ public sealed class RetainedFrame : IDisposable
 
     /// <summary>
     /// Whether the blur shown in the last frame was made from what lay behind it then; otherwise it is the one last
-    /// made, in <see cref="BlurPictures"/>.
+    /// made.
     /// </summary>
     internal bool BlurIsCurrent => blurIsCurrent;
 
-    /// <summary>The pictures of the blur last made.</summary>
-    internal BlurEffect.BlurPictures BlurPictures => blurPictures;
+    /// <summary>
+    /// Paints from nothing what the last frame must have shown: the world as it stands, behind the blur last made while
+    /// that is kept. For comparing with the kept picture.
+    /// </summary>
+    public void PaintFresh(SKCanvas canvas, float width, float height)
+    {
+        if (blurIsCurrent)
+            FramePainter.Paint(canvas, width, height);
+        else
+            FramePainter.PaintScreen(
+                canvas,
+                new(width, height),
+                FramePainter.Arrange(renderTargets: true),
+                remakeBlur: false,
+                blurPictures
+            );
+    }
 
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
