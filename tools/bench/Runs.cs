@@ -260,6 +260,7 @@ static class Runs
         );
         Figure.Print("friends_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
         Figure.Print("friends_rss_mb", Environment.WorkingSet / Megabyte);
+        HeldMemory("friends", sitter.Window);
         Figure.Print("friends_stale_frames", stale);
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
@@ -311,6 +312,7 @@ static class Runs
         );
         Figure.Print("album_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
         Figure.Print("album_rss_mb", Environment.WorkingSet / Megabyte);
+        HeldMemory("album", sitter.Window);
         sitter.Picture("album");
         CompareWithFloor(window, "album", Figure.Percentile(frames, 50));
     }
@@ -412,10 +414,27 @@ static class Runs
             (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count
         );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
+        HeldMemory(scene, sitter.Window);
         Figure.Print($"{scene}_stale_frames", stale);
         Figure.Print($"{scene}_checked_frames", checks);
         sitter.Picture(scene);
         return Figure.Percentile(frames, 50);
+    }
+
+    /// <summary>
+    /// What holds the memory of a place: the pictures' pixels, the graphics device's cache of them and the managed heap.
+    /// With WENDALA_BENCH_CENSUS set, the largest pictures are listed too.
+    /// </summary>
+    static void HeldMemory(string scene, GameWindow window)
+    {
+        var textures = Texture.Census();
+        Figure.Print($"{scene}_textures_mb", textures.Sum(texture => texture.Bytes) / Megabyte);
+        Figure.Print($"{scene}_device_cache_mb", window.CachedBytes / Megabyte);
+        Figure.Print($"{scene}_managed_mb", GC.GetTotalMemory(forceFullCollection: false) / Megabyte);
+        if (Environment.GetEnvironmentVariable("WENDALA_BENCH_CENSUS") is null)
+            return;
+        foreach (var (name, width, height, bytes) in textures.Take(30))
+            Console.Error.WriteLine($"{scene} texture {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
     }
 
     // Each round goes through these and then the friend list, the album, the plaza, the ball game's field and the room.

@@ -68,6 +68,9 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>The frame kept between frames, which each frame paints only where something changed.</summary>
     public RetainedFrame Frame { get; } = new();
 
+    /// <summary>The bytes that the graphics device keeps of pictures drawn, in its cache.</summary>
+    public long CachedBytes => surface.CachedBytes;
+
     public void SetIcon(Sprite sprite)
     {
         var (width, height) = ((int)sprite.Rect.Width, (int)sprite.Rect.Height);

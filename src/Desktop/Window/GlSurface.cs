@@ -63,6 +63,15 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     // The scene that was left has let go of its pictures, and the next one uploads what it draws.
     public void Tidy() => context.PurgeUnlockedResources(scratchResourcesOnly: false);
 
+    public long CachedBytes
+    {
+        get
+        {
+            context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     public void Dispose()
     {
         surface?.Dispose();

@@ -10,4 +10,7 @@ interface IWindowSurface : IDisposable
 
     /// <summary>Frees what the device keeps of pictures that are gone.</summary>
     void Tidy() { }
+
+    /// <summary>The bytes that the device keeps of pictures drawn, in its cache.</summary>
+    long CachedBytes => 0;
 }

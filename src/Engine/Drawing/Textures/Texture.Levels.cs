@@ -20,8 +20,11 @@ public sealed unsafe partial class Texture
     SKImage?[]? levels;
     Coverage? coverage;
 
-    Texture(int width, int height, byte[] blocks) =>
+    Texture(int width, int height, byte[] blocks)
+    {
         (Width, Height, Format, packed) = (width, height, TextureFormat.Etc2Rgba8, blocks);
+        Count(this);
+    }
 
     internal Coverage Coverage
     {

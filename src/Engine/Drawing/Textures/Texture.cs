@@ -39,6 +39,9 @@ public sealed unsafe partial class Texture
     // The textures that can let go of their pixels, which are unpacked or decoded again when needed.
     static readonly List<WeakReference<Texture>> repacked = [];
 
+    // Every texture made, for telling what holds the memory.
+    static readonly List<WeakReference<Texture>> all = [];
+
     // The frame in which the texture was last drawn.
     int drawnInFrame = -1;
     SKImage? image;
@@ -52,6 +55,7 @@ public sealed unsafe partial class Texture
         (Width, Height, Format) = (width, height, format);
         pixels = SKData.Create(Info.BytesSize);
         Memory.Clear();
+        Count(this);
     }
 
     public static Texture White { get; } = Filled(Color.White);
@@ -160,8 +164,60 @@ public sealed unsafe partial class Texture
         return Remember(new(info.Width, info.Height, file, TextureFormat.Rgba32));
     }
 
-    Texture(int width, int height, byte[] file, TextureFormat format) =>
+    /// <summary>
+    /// Decodes a PNG or JPEG file now, and keeps the file as well, so that the pixels can be let go of while the picture
+    /// is out of sight and decoded again when it is next drawn.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not a whole picture.</exception>
+    public static Texture DecodeKeepingFile(byte[] file)
+    {
+        var texture = Decode(file);
+        texture.encoded = file;
+        return Remember(texture);
+    }
+
+    Texture(int width, int height, byte[] file, TextureFormat format)
+    {
         (Width, Height, Format, encoded) = (width, height, format, file);
+        Count(this);
+    }
+
+    static void Count(Texture texture)
+    {
+        lock (all)
+        {
+            // The list is swept whenever it doubles, so that it holds about as many as are alive.
+            if (all.Count >= sweepAt)
+            {
+                all.RemoveAll(weak => !weak.TryGetTarget(out _));
+                sweepAt = Math.Max(1024, all.Count * 2);
+            }
+            all.Add(new(texture));
+        }
+    }
+
+    static int sweepAt = 1024;
+
+    /// <summary>The bytes that the picture holds in memory now: its pixels, its smaller copies, its blocks or file.</summary>
+    public long HeldBytes =>
+        (pixels is null ? 0 : Info.BytesSize)
+        + (levels ?? []).Sum(level => level is null ? 0L : (long)level.Width * level.Height * 4)
+        + (packed?.Length ?? 0)
+        + (encoded?.Length ?? 0);
+
+    /// <summary>The textures alive and what they hold in memory, the largest first.</summary>
+    public static List<(string Name, int Width, int Height, long Bytes)> Census()
+    {
+        List<Texture> alive;
+        lock (all)
+            alive = [.. all.Select(weak => weak.TryGetTarget(out var texture) ? texture : null).OfType<Texture>()];
+        return
+        [
+            .. alive
+                .Select(texture => (texture.Name, texture.Width, texture.Height, texture.HeldBytes))
+                .OrderByDescending(entry => entry.HeldBytes),
+        ];
+    }
 
     static Texture Remember(Texture texture)
     {
