@@ -142,6 +142,33 @@ public class FieldMapTests : NetTest
     }
 
     [Fact]
+    public void APictureTileCanLetGoOfItsPixelsAndOneThatDoesNotDecodeIsRefused()
+    {
+        var file = Texture.Filled(Color.Red, 512, 512).EncodePng();
+        var path = Path.Combine(App.CachePath, "tile.png");
+        Directory.CreateDirectory(App.CachePath);
+        Texture? Load()
+        {
+            var (tile, failed) = ((Texture?)null, false);
+            using var _ = new FieldMapController.TileMapInfo { imagePath = path }
+                .Download()
+                .Subscribe(texture => tile = texture, _ => failed = true);
+            RunUntil(() => tile is not null || failed);
+            return tile;
+        }
+
+        File.WriteAllBytes(path, file);
+        var tile = Load()!;
+        Assert.Equal(file.Length + 512 * 512 * 4, tile.HeldBytes);
+        tile.Pack();
+        Assert.Equal(file.Length, tile.HeldBytes);
+        Assert.Equal(Color.Red, tile.GetPixel(100, 100));
+
+        File.WriteAllBytes(path, file[..(file.Length / 2)]);
+        Assert.Null(Load());
+    }
+
+    [Fact]
     public void TheMainPlazaHasRoomAtItsLandmarksAndWalksGoRoundThings()
     {
         Scenery().fieldMapController!.InitializeObstacles();

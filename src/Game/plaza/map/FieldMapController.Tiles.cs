@@ -102,7 +102,7 @@ public sealed partial class FieldMapController
         Texture Decode(byte[] bytes)
         {
             if (!isETC2)
-                return Texture.Decode(bytes);
+                return Texture.DecodeKeepingFile(bytes);
             isUseV3Scale = bytes.Length != TILE_RGBA_BYTES;
             return Texture.FromPackedEtc2(
                 Edge,

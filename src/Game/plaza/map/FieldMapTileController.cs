@@ -37,6 +37,9 @@ public sealed class FieldMapTileController : SceneComponent
         (targetCamera, rendererBounds) = (Camera.Main, TileAt(Transform.Position));
         meshRenderer.Enabled = isVisibled = false;
         OnFrame();
+        // A tile laid out of sight keeps only its compressed picture or its file until it comes near.
+        if (!isVisibled)
+            texture?.Pack();
     }
 
     protected override void OnFrame()
