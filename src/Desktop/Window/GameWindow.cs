@@ -12,6 +12,11 @@ public sealed unsafe class GameWindow : IDisposable
     const int TidyingDelayFrames = 3;
     const int MinHeight = 320;
 
+    // A picture that no frame has drawn for so long lets go of its pixels within the scene too, as those of a scene
+    // left behind do: the pages of a popup that was closed, what a scene showed only as it began.
+    const int UndrawnFramesBeforePacking = 1200;
+    const int FramesBetweenPacking = 300;
+
     static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
 
     readonly IWindowSurface surface;
@@ -147,6 +152,8 @@ public sealed unsafe class GameWindow : IDisposable
             surface.Tidy();
             NativeHeap.Trim();
         }
+        else if (Time.FrameCount % FramesBetweenPacking == 0 && Time.FrameCount > UndrawnFramesBeforePacking)
+            Texture.PackUndrawnSince(Time.FrameCount - UndrawnFramesBeforePacking);
     }
 
     public void Dispose()
