@@ -21,6 +21,8 @@ public class PlazaCatJourney : PlazaCompanyJourney
         momo.Tap("交換する").Wait(0.3).Tap("ごはん").WaitText("しばらくお待ちください");
         Assert.Equal(1, Owned(momo, CatFood));
         Assert.Equal(candy - 20, Wallet(momo).Candy);
+        // The bar above shows what is left at once.
+        Assert.Contains($"{candy - 20}", momo.Texts);
 
         momo.Wait(1.6).Tap("ごはん");
         Until(momo, () => momo.Sees("おみやげ") || momo.Sees("好感度アップ"));

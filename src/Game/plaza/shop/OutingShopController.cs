@@ -21,6 +21,8 @@ public class OutingShopController : SceneComponent
                     line,
                     () =>
                     {
+                        // What was paid shows at once in the bar above, as the shops' own screens show it.
+                        Menu.Current?.topMenu.OrNull()?.Refresh();
                         onOk?.Invoke();
                         onComplete?.Invoke();
                     },
@@ -47,7 +49,16 @@ public class OutingShopController : SceneComponent
         Open(
             ServerMasterManager.Instance.GetGardenItemShowcase,
             itemId,
-            line => ShopManager.Instance.Purchase(line, onComplete, _ => onError?.Invoke()),
+            line =>
+                ShopManager.Instance.Purchase(
+                    line,
+                    () =>
+                    {
+                        Menu.Current?.topMenu.OrNull()?.Refresh();
+                        onComplete?.Invoke();
+                    },
+                    _ => onError?.Invoke()
+                ),
             onError,
             onCancel,
             onError,
