@@ -10,10 +10,10 @@ public class OutingBenchController : NonTaskObjectBaseController
     ];
 
     protected override void PlayAnimation(
-        OutingPlayerController player,
+        OutingPlayerController playerController,
         ParticipationInfo participationInfo,
         bool inplay
-    ) => Play(player, animationKeys[inplay ? 1 : 0], 0);
+    ) => Play(playerController, animationKeys[inplay ? 1 : 0], 0);
 
     static void Play(OutingPlayerController player, string[] chain, int index)
     {

@@ -13,12 +13,12 @@ public class OutingSlideController : NonTaskObjectBaseController
 
     // The slide is the player's own to tell; the others see it through the avatar's motion.
     protected override void PlayAnimation(
-        OutingPlayerController player,
+        OutingPlayerController playerController,
         ParticipationInfo participationInfo,
         bool inplay
     )
     {
         if (participationInfo.IsMine)
-            player.SetAnimationKeySync(playerAnimationKey, false, () => onFinish.OnNext(this));
+            playerController.SetAnimationKeySync(playerAnimationKey, false, () => onFinish.OnNext(this));
     }
 }

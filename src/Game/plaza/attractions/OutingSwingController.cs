@@ -98,7 +98,7 @@ public class OutingSwingController : NonTaskObjectBaseController
             : (int)MathF.Truncate(Transform.Position.Y) * -100;
 
     protected override void PlayAnimation(
-        OutingPlayerController player,
+        OutingPlayerController playerController,
         ParticipationInfo participationInfo,
         bool inplay
     )
@@ -106,16 +106,16 @@ public class OutingSwingController : NonTaskObjectBaseController
         if (participationInfo.JoinIndex >= items.Length)
             return;
         var item = items[participationInfo.JoinIndex];
-        if (player.BodySkeleton is { } body && player.IsShow)
+        if (playerController.BodySkeleton is { } body && playerController.IsShow)
         {
-            Mount(player, participationInfo, item);
+            Mount(playerController, participationInfo, item);
             if (inplay)
                 Swing(body, item);
             else
-                player.SetSkeletonAnimation(playerSwing1AnimationKey, false, () => Swing(body, item));
+                playerController.SetSkeletonAnimation(playerSwing1AnimationKey, false, () => Swing(body, item));
         }
-        if (participationInfo.IsMine && player.BodySkeleton is { } mine)
-            Listen(player, mine.State);
+        if (participationInfo.IsMine && playerController.BodySkeleton is { } mine)
+            Listen(playerController, mine.State);
     }
 
     void Swing(SkeletonAnimation body, OutingSwingData item)
