@@ -40,7 +40,8 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
         var momo = LaunchSignedUp("もも", "momo");
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
         // Sitting lasts until the player taps elsewhere; meanwhile the plaza is idle.
-        momo.Tap("200,1040").Wait(5).Tap("200,1040").Wait(5);
+        // Walked to by its place: taps on the way would land on the rock and the rabbit.
+        momo.Do("walk 40,-34.6").Wait(2);
         momo.Tap("LogBench").Wait(3).Do("wait state fieldBrain Idle").Shot("plaza-freeplay-bench");
         Assert.Contains("SitDown2", string.Join('\n', momo.Ask("tree MyPlayer")));
         momo.Tap("300,300").Wait(5);
