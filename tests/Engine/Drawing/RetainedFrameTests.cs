@@ -66,6 +66,9 @@ public class RetainedFrameTests : WorldTest
             // The underlay takes in what has stayed still for a frame or a few, so that it changes often here.
             using var frame = new RetainedFrame { SettlingFrames = 1 + scene % 3 };
             Arrange();
+            // In some scenes the camera follows a walker, as in the plaza, now and then stopping, with the lights' camera
+            // going along.
+            var follows = scene % 4 == 1;
             for (var step = 0; step <= changesPerScene; step++)
             {
                 if (step > 0)
@@ -75,6 +78,8 @@ public class RetainedFrameTests : WorldTest
                 // interval, where the blur shows what lay behind it when it was last made.
                 if (step % 2 == 1)
                     Time.Skip(RetainedFrame.BlurInterval);
+                if (step > 0 && follows && random.Next(5) > 0)
+                    Follow();
                 Frames();
                 frame.Paint(kept.Canvas, Width, Height);
                 if (!frame.BlurIsCurrent)
@@ -396,6 +401,16 @@ public class RetainedFrameTests : WorldTest
         };
         var node = Node("Backdrop", cover).Sized(540 + random.Next(-10, 40), 960 + random.Next(-10, 40));
         widgets.Add(Spawn(node.At(270 + random.Next(-8, 9), 480 + random.Next(-8, 9)), overlay).Transform);
+    }
+
+    void Follow()
+    {
+        var step = new Vector3(AnyOffset(0.3f), 0);
+        foreach (var camera in cameras)
+            if (camera == cameras[0] || camera.TargetTexture != null)
+                camera.Transform.LocalPosition += step;
+        if (random.Next(6) == 0)
+            cameras[0].OrthographicSize *= 0.9f + random.NextSingle() * 0.2f;
     }
 
     void Change()

@@ -16,6 +16,10 @@ public sealed class RetainedFrame : IDisposable
     // What a pass of its own over the frame costs, in the pixels that a draw tests against its clip.
     const long PassPixels = 128 * 128;
 
+    // While the cameras move, a busy frame is painted straight on without a survey, but at least this often the survey
+    // is made again to learn whether the frame is still busy.
+    const int MaxUnsurveyedFrames = 10;
+
     // Beyond this many areas to paint again on the underlay, their bounds are painted instead.
     const int MaxUnderlayAreas = 16;
 
@@ -53,6 +57,10 @@ public sealed class RetainedFrame : IDisposable
     ulong blurDigest;
     double nextBlurAt = double.NegativeInfinity;
     bool blurIsCurrent = true;
+
+    // Where the screen cameras looked in the last frame, and how many frames have gone by since the last survey.
+    ulong viewDigest;
+    int unsurveyedFrames;
     bool isBusy;
     bool isKeptStale;
     bool recordedDirectly;
@@ -114,10 +122,18 @@ public sealed class RetainedFrame : IDisposable
     public void Paint(SKCanvas target, float width, float height)
     {
         var size = new SKSizeI(Math.Max(1, (int)MathF.Ceiling(width)), Math.Max(1, (int)MathF.Ceiling(height)));
-        var isNew = Prepare(target, size) || isKeptStale && !isBusy;
+        var isResized = Prepare(target, size);
+        var isNew = isResized || isKeptStale && !isBusy;
         isKeptStale &= isBusy;
         var layout = FramePainter.Arrange(renderTargets: false);
         RenderChangedViews();
+        if (SkipsSurvey(size, isResized) && layout.Blur is null)
+        {
+            // A camera that follows the player moves all that it shows: nothing is kept, so nothing need be measured.
+            (isKeptStale, blurDigest, blurIsCurrent) = (true, 0, true);
+            PaintDirectly(target, new(width, height), layout, remakeBlur: true);
+            return;
+        }
 
         survey.Measures = !isBusy;
         survey.Begin(size, isNew);
@@ -206,6 +222,31 @@ public sealed class RetainedFrame : IDisposable
         {
             FramePainter.Backdrop = null;
         }
+    }
+
+    // Whether a busy frame goes on being busy because a screen camera has moved since the last frame.
+    bool SkipsSurvey(SKSizeI size, bool isResized)
+    {
+        var state = new DrawState();
+        state.Add(size.Width);
+        state.Add(size.Height);
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i] is { TargetTexture: null } camera)
+            {
+                state.Add(camera.InstanceId);
+                state.Add(camera.WorldRect.Min);
+                state.Add(camera.WorldRect.Size);
+            }
+        var moved = state.Digest != viewDigest;
+        viewDigest = state.Digest;
+        if (isBusy && moved && !isResized && unsurveyedFrames < MaxUnsurveyedFrames)
+        {
+            unsurveyedFrames++;
+            return true;
+        }
+        unsurveyedFrames = 0;
+        return false;
     }
 
     /// <summary>Paints recorded commands on the kept picture and shows it, as a frame would with nothing else to do.</summary>
