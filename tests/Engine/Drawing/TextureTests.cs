@@ -144,6 +144,45 @@ public class TextureTests
         );
     }
 
+    /// <summary>
+    /// An opaque picture is drawn without blending, and must paint what it paints when blended: here the same pixels but
+    /// for one, not drawn, that is not quite opaque.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(3.3f, 0, false)]
+    [InlineData(0.7f, 20, true)]
+    [InlineData(2, 45, false)]
+    public void AnOpaquePicturePaintsWhatItPaintsWhenBlended(float scale, float degrees, bool smooth)
+    {
+        const int Side = 24;
+        var ground = new Texture(Side, Side) { Smooth = smooth };
+        var pixels = new Pixel[Side * Side];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new((byte)(i * 7), (byte)(i * 13), (byte)(i * 29), 255);
+        ground.SetPixels(pixels);
+        var blended = ground.Copy();
+        blended.SetPixel(0, 0, new Color(0.5f, 0.5f, 0.5f, 0.9f));
+
+        Color[] tints = [Color.White, new(1, 0.5f, 0.25f), new(1, 1, 1, 0.5f)];
+        foreach (var tint in tints)
+        foreach (var material in new[] { null, Material.Multiply, Material.Additive })
+            Assert.Equal(Paint(blended, tint, material), Paint(ground, tint, material));
+
+        Pixel[] Paint(Texture texture, Color tint, Material? material)
+        {
+            var frame = Texture.Filled(new(0.2f, 0.6f, 0.4f), 64, 64);
+            frame.Paint(canvas =>
+            {
+                canvas.Translate(32, 32);
+                canvas.RotateDegrees(degrees);
+                canvas.Scale(scale);
+                canvas.DrawTexture(texture, new(2, 2, Side - 4, Side - 4), new(-10, -10, 20, 20), tint, material);
+            });
+            return frame.GetPixels();
+        }
+    }
+
     [Fact]
     public void DamagedFilesAreRefusedAndChangeNothing()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>What a texture was made from. Every texture is drawn as 32-bit colour, whatever its format.</summary>
@@ -101,7 +103,7 @@ public sealed unsafe partial class Texture
         get
         {
             drawnInFrame = Time.FrameCount;
-            return image ??= SKImage.FromPixels(Info, Data);
+            return image ??= SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
         }
     }
 
@@ -121,6 +123,25 @@ public sealed unsafe partial class Texture
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
     SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
     Span<Pixel> Memory => new((void*)Data.Data, Width * Height);
+
+    // A picture known to be opaque is drawn without blending, which a renderer without a graphics card pays for in every
+    // pixel: a plaza's ground tiles cover the whole screen. It paints the same pixels either way.
+    bool IsOpaque()
+    {
+        var rows = MemoryMarshal.Cast<Pixel, uint>(Memory);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        if (rows.IsEmpty || (rows[0] & alpha) != alpha)
+            return false;
+        var (whole, mask) = (rows.Length / Vector<uint>.Count * Vector<uint>.Count, new Vector<uint>(alpha));
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(rows[..whole]);
+        foreach (var vector in vectors)
+            if ((vector & mask) != mask)
+                return false;
+        foreach (var pixel in rows[whole..])
+            if ((pixel & alpha) != alpha)
+                return false;
+        return true;
+    }
 
     public static Texture Filled(Color color, int width = 4, int height = 4)
     {
