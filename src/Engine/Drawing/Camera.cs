@@ -71,10 +71,19 @@ public sealed class Camera : Component
     public Vector2 WorldToScreenPoint(Vector2 point) => WorldToScreenPoint(new Vector3(point, 0)).AsVector2();
 
     /// <summary>Draws into the target texture now, even when the camera is disabled.</summary>
-    public void Render()
+    public void Render() => Render(null);
+
+    /// <summary>
+    /// Draws into the target texture, on the graphics device of the context if there is one: a frame painted there then
+    /// draws the texture from the device, with nothing to upload.
+    /// </summary>
+    internal void Render(GRRecordingContext? context)
     {
         var target = TargetTexture ?? throw new InvalidOperationException($"The camera {Name} has no target texture.");
-        target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
+        if (context is null)
+            target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
+        else
+            target.PaintOnDevice(context, canvas => FramePainter.PaintView(canvas, target.Size, this));
     }
 
     protected override void OnEnabled() => active.Add(this);

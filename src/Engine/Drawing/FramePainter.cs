@@ -30,7 +30,7 @@ public static class FramePainter
 
     /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size.</summary>
     public static void Paint(SKCanvas canvas, float width, float height) =>
-        PaintScreen(canvas, new(width, height), Arrange(renderTargets: true), remakeBlur: true);
+        PaintScreen(canvas, new(width, height), Arrange(renderTargets: true, canvas.Context), remakeBlur: true);
 
     /// <summary>A picture of the frame.</summary>
     public static Texture Capture(int width = Screen.Width, int height = Screen.Height)
@@ -41,7 +41,7 @@ public static class FramePainter
     }
 
     /// <summary>Which screen cameras show and which of them are blurred, after drawing the texture cameras if asked.</summary>
-    internal static ScreenLayout Arrange(bool renderTargets)
+    internal static ScreenLayout Arrange(bool renderTargets, GRRecordingContext? context = null)
     {
         var cameras = Camera.All;
         BlurEffect? blur = null;
@@ -50,7 +50,7 @@ public static class FramePainter
             if (cameras[i].TargetTexture != null)
             {
                 if (renderTargets)
-                    cameras[i].Render();
+                    cameras[i].Render(context);
             }
             else
             {

@@ -84,7 +84,8 @@ public static unsafe class Painting
         var (image, step) = (texture.Level(level), 1 << level);
         var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
-        if (step > Coverage.Bleed)
+        // Where its ink lies is not known of a picture that stays on the graphics device.
+        if (step > Coverage.Bleed || texture.IsOnDevice)
         {
             Draw(texels);
             return;

@@ -798,7 +798,7 @@ public sealed class RetainedFrame : IDisposable
             viewsSeen.Add(camera.InstanceId);
             if (!isVolatile && views.TryGetValue(camera.InstanceId, out var view) && view == (digest, target.Stamp))
                 continue;
-            camera.Render();
+            camera.Render(context);
             views[camera.InstanceId] = (digest, target.Stamp);
         }
         foreach (var id in views.Keys)

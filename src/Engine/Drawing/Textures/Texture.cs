@@ -46,6 +46,11 @@ public sealed unsafe partial class Texture
 
     // The frame in which the texture was last drawn.
     int drawnInFrame = -1;
+
+    // Where a camera last drew the texture on a graphics device. While the device holds the latest pixels, those in
+    // memory are out of date, and are read back only if they are asked for.
+    SKSurface? device;
+    bool isOnDevice;
     SKImage? image;
     SKShader? shader;
 
@@ -103,6 +108,8 @@ public sealed unsafe partial class Texture
         get
         {
             drawnInFrame = Time.FrameCount;
+            if (isOnDevice)
+                return image ??= device!.Snapshot();
             return image ??= SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
         }
     }
@@ -119,7 +126,18 @@ public sealed unsafe partial class Texture
         }
     }
 
-    SKData Data => pixels ??= encoded != null ? DecodeFile() : Unpack(0);
+    SKData Data
+    {
+        get
+        {
+            if (isOnDevice)
+                ReadBack();
+            return pixels ??= encoded != null ? DecodeFile() : Unpack(0);
+        }
+    }
+
+    /// <summary>Whether the latest pixels are on a graphics device and not in memory.</summary>
+    internal bool IsOnDevice => isOnDevice;
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
     SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
     Span<Pixel> Memory => new((void*)Data.Data, Width * Height);
@@ -380,6 +398,43 @@ public sealed unsafe partial class Texture
             canvas.DrawImage(source.Image, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
         });
 
+    /// <summary>
+    /// Draws on the texture on the graphics device of the context, in Skia's own coordinates, as <see cref="Paint"/> does:
+    /// what is drawn stays there to be drawn from, and is not uploaded again.
+    /// </summary>
+    internal void PaintOnDevice(GRRecordingContext context, Action<SKCanvas> draw)
+    {
+        if (device is null || device.Context?.Handle != context.Handle)
+        {
+            device?.Dispose();
+            device = SKSurface.Create(context, false, Info);
+            if (device is null)
+            {
+                Paint(draw);
+                return;
+            }
+            isOnDevice = false;
+        }
+        if (!isOnDevice)
+        {
+            // What is drawn goes over the pixels that the texture holds.
+            using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+            device.Canvas.DrawImage(Image, 0, 0, SKSamplingOptions.Default, paint);
+        }
+        // The picture of the last drawing is let go first, so that the device need not keep a copy of it.
+        Written();
+        isOnDevice = true;
+        draw(device.Canvas);
+    }
+
+    void ReadBack()
+    {
+        isOnDevice = false;
+        pixels ??= SKData.Create(Info.BytesSize);
+        if (!device!.ReadPixels(Info, pixels.Data, Info.RowBytes, 0, 0))
+            Log.Error($"The picture {Name} could not be read back from the graphics device.");
+    }
+
     /// <summary>Draws on the texture in Skia's own coordinates, where y points down from the top-left corner.</summary>
     public void Paint(Action<SKCanvas> draw)
     {
@@ -434,6 +489,8 @@ public sealed unsafe partial class Texture
     void Adopt(Texture other)
     {
         Changed();
+        device?.Dispose();
+        (device, isOnDevice) = (null, false);
         pixels?.Dispose();
         (pixels, packed, encoded, Width, Height, IsDestroyed) = (
             other.pixels,
