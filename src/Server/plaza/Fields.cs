@@ -72,8 +72,7 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
                 },
                 matchingRoomKey = $"{map.Id}",
                 mappedFieldObjects = objects.Describe(call, map.Id),
-                // TODO(events): the easter puzzle's rabbit, an area of its own in the areas table beside the autumn
-                // corner, the fenced punyu and the vote parade; event points once an event counts them.
+                // TODO(events): event points once an event counts them.
                 eventPointTotal = 0,
                 bosses = raids.Describe(call, map.Id),
                 additionalAreas = master

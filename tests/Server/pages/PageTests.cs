@@ -23,6 +23,9 @@ public sealed class PageTests : IDisposable
             "/social/login",
             "/update/android",
             "/help/7?index=2",
+            "/puzzle/activate",
+            "/puzzle/progress",
+            "/puzzle/easter_puzzle/rewards",
         ]);
         var seen = open.ToHashSet();
         while (open.TryDequeue(out var path))

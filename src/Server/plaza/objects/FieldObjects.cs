@@ -11,7 +11,7 @@ public sealed record FieldObjectUsed(long FieldObjectId, string Status) : Happen
 /// each, with its cool-down. A task that one player runs alone is settled in one resolve; one that others may join is
 /// started, then ended by each of its players.
 /// </summary>
-sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
+sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzles) : Feature
 {
     public const string Kinds = "field-objects";
     public const string Placements = "field-placements";
@@ -437,6 +437,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
         }
         if (status == Accomplished && prize is not null)
             Grant(trade, prize);
+        var callback = status == Accomplished && kind.Kind == Puzzles.EggKind ? puzzles.GiveEggPiece(call, trade) : "";
         var entry = new
         {
             status = Success,
@@ -450,7 +451,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms) : Feature
                 obtainedIdentifiedItems = trade.Pieces,
                 obtainedMessageItems = trade.Gestures,
                 obtainedEventPoint = status == Accomplished ? prize?.EventPoint ?? 0 : 0,
-                callbackURLPath = "",
+                callbackURLPath = callback,
             },
         };
         var renewed = Renew(call, instance, kind);

@@ -3,7 +3,7 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>A status text that a date brings in.</summary>
 public sealed record TimeStatusSetting(SerializableDateTime dateTime, string status);
 
-/// <summary>Publishes the status of the latest setting whose date has passed, checked now and then.</summary>
+/// <summary>Publishes the status of the latest setting whose date has passed, checked at once and then now and then.</summary>
 public class TimeStatusComponent : SceneComponent
 {
     public List<TimeStatusSetting> timeStatusSettings = [];
@@ -27,10 +27,9 @@ public class TimeStatusComponent : SceneComponent
     {
         while (!DateTimeManager.Instance.IsInit())
             yield return null;
+        Check();
         if (checkIntervalSecond > 0)
             Streams.Interval(checkIntervalSecond).Subscribe(_ => Check()).AddTo(this);
-        else
-            Check();
     }
 
     void Check()
