@@ -72,7 +72,7 @@ public class AnnounceBarController : UIComponent
                 FitToText();
                 if (!isShow)
                     strip.SetAnchoredPositionX(Hidden);
-                MoveX(margin, () =>
+                MoveX(GetEndAnchorPositionValue(), () =>
                 {
                     onShown?.Invoke();
                     if (duration != Forever)
@@ -93,6 +93,9 @@ public class AnnounceBarController : UIComponent
             isShow = false;
         });
     }
+
+    /// <summary>Where the strip stands when shown: its near edge, where it is pinned, a margin inside the cell.</summary>
+    public float GetEndAnchorPositionValue() => margin;
 
     /// <summary>A slide that is under way stops where it is, without its end.</summary>
     public void MoveX(float endPos, Action onCompleted)

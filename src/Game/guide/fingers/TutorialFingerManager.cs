@@ -20,6 +20,9 @@ public sealed class TutorialFingerManager : SceneSingleton<TutorialFingerManager
     readonly List<NaviComponent> navis = [];
     readonly OrderedDictionary<NaviComponent, NaviFingerBase> fingers = [];
     readonly List<NaviComponent> listAdd = [];
+
+    /// <summary>Set when anchors wait in <see cref="listAdd"/> to be matched.</summary>
+    bool addCheck;
     readonly Subject<bool> refresh = new();
     List<NaviFingerModel>? infos;
 
@@ -34,7 +37,11 @@ public sealed class TutorialFingerManager : SceneSingleton<TutorialFingerManager
     }
 
     /// <summary>The anchor is matched on the next frame that has a step.</summary>
-    public void Add(NaviComponent navi) => listAdd.AddIfNotExists(navi);
+    public void Add(NaviComponent navi)
+    {
+        listAdd.AddIfNotExists(navi);
+        addCheck = true;
+    }
 
     public void Remove(NaviComponent navi)
     {
@@ -101,12 +108,15 @@ public sealed class TutorialFingerManager : SceneSingleton<TutorialFingerManager
 
     protected override void OnFrame()
     {
-        while (IsInit() && listAdd is [var navi, ..])
+        if (!addCheck || !IsInit())
+            return;
+        while (listAdd is [var navi, ..])
         {
             listAdd.RemoveAt(0);
             if (navi.IsAlive())
                 Match(navi);
         }
+        addCheck = false;
     }
 
     static bool IsTutorialTree(NaviComponent navi) =>

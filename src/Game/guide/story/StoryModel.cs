@@ -36,6 +36,9 @@ public partial class StoryModel
     public long questId;
     public List<StoryPackageModel> packages = [];
 
+    const long NotComputed = -1;
+    long lastPackageId = NotComputed;
+
     /// <summary>Its messages play when a scene is ready, without it becoming the current story.</summary>
     public bool momentary;
     public string? startAt,
@@ -49,7 +52,16 @@ public partial class StoryModel
     public DateTime? StartAt => ValueUtils.ParseDateTimeOpt(startAt);
     public DateTime? EndAt => ValueUtils.ParseDateTimeOpt(endAt);
     public List<string> Terms => Split(start);
-    public long LastPackageId => packages is [.., var last] ? last.packageId : -1;
+    /// <summary>The id of the closing package, read once from the packages as loaded (and sorted) with the master.</summary>
+    public long LastPackageId
+    {
+        get
+        {
+            if (lastPackageId == NotComputed && packages is [.., var last])
+                lastPackageId = last.packageId;
+            return lastPackageId;
+        }
+    }
     public bool IsWelcomeQuest => questId is >= 1 and <= LastWelcomeQuest;
     public bool IsQuest => questId > 0;
 

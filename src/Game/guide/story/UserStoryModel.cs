@@ -8,6 +8,9 @@ public class UserStoryModel
     public long storyId;
     public long packageId = NotStarted;
 
+    /// <summary>The step before the one being saved, to go back to if the save fails.</summary>
+    long _packageId = NotStarted;
+
     public long StoryId => storyId;
     public long PackageId => packageId;
     public bool IsCharacterCreateStory => storyId == StoryModel.CreateStoryId;
@@ -19,16 +22,16 @@ public class UserStoryModel
     /// <summary>Takes the step at once, and takes it back if the server does not save it.</summary>
     public void SetStoryPackageId(long packageId, Action? onComplete = null, Action<Exception>? onError = null)
     {
-        var before = this.packageId;
-        if (packageId == before)
+        if (packageId == this.packageId)
         {
             onComplete?.Invoke();
             return;
         }
+        _packageId = this.packageId;
         this.packageId = packageId;
         new UserStoryUpdateDao().Request(storyId, packageId, onComplete, error =>
         {
-            this.packageId = before;
+            this.packageId = _packageId;
             onError?.Invoke(error);
         });
     }
