@@ -2,11 +2,15 @@ namespace Tavik.Journeys;
 
 public class PlazaEasterJourney : PlazaCompanyJourney
 {
-    const string Egg = "fieldobject_puzzleegg(Clone)";
+    static readonly string[] Eggs =
+    [
+        "fieldobject_puzzleegg_pink(Clone)",
+        "fieldobject_puzzleegg_sky(Clone)",
+        "fieldobject_puzzleegg_butter(Clone)",
+    ];
     const string Found = "たまごから ピースが 見つかったよ！";
     const string Done = "パズルが かんせいしました！";
     const int Pieces = 9;
-    const int Eggs = 3;
 
     [Fact]
     public void TheRabbitStartsThePanelTheEggsFillItAndAFullPanelIsTradedForItsReward()
@@ -20,18 +24,18 @@ public class PlazaEasterJourney : PlazaCompanyJourney
         momo.WaitText("パズルの ピースが あるよ！").Shot("plaza-easter-rabbit");
         momo.Tap("Rabbit").WaitText("パズルを はじめる").Tap("パズルを はじめる").WaitText("パズルが はじまりました");
         momo.Tap("とじる").Wait(1);
-        IdleAfterTask(momo);
+        BackToIdle(momo);
 
         // Each egg gives a piece that flies into the panel; the eggs come back after their rest.
         var owned = new HashSet<long>();
         for (var piece = 1; piece <= Pieces; piece++)
         {
-            if (piece > 1 && (piece - 1) % Eggs == 0)
-            {
+            if (piece > 1 && (piece - 1) % Eggs.Length == 0)
                 Skip(TimeSpan.FromMinutes(3));
-                momo.Do("walk 80.2,-39.8").Wait(4);
-            }
-            momo.Tap($"{Egg} #{(piece - 1) % Eggs + 1}").WaitText(piece < Pieces ? Found : Done);
+            momo.Do("walk 80.2,-39.8")
+                .Wait(3)
+                .Tap(Eggs[(piece - 1) % Eggs.Length])
+                .WaitText(piece < Pieces ? Found : Done);
             Assert.Contains($"{piece} / {Pieces}", momo.Texts);
             if (piece == 1)
                 momo.Wait(0.4).Shot("plaza-easter-piece-flies");
@@ -40,7 +44,7 @@ public class PlazaEasterJourney : PlazaCompanyJourney
             if (piece < Pieces)
             {
                 momo.Wait(1.5).Tap("とじる").Wait(1);
-                IdleAfterTask(momo);
+                BackToIdle(momo);
             }
         }
 
@@ -49,7 +53,7 @@ public class PlazaEasterJourney : PlazaCompanyJourney
         Assert.True(Has(momo, "PuzzleComplete"));
         momo.Shot("plaza-easter-complete").Tap("こうかんへ").WaitText("ピースと ごほうびを こうかんする");
         momo.Tap("ピースと ごほうびを こうかんする").WaitText("こうかんしました！").Tap("とじる").Wait(1);
-        IdleAfterTask(momo);
+        BackToIdle(momo);
         Assert.Empty(OwnedPieces(momo));
         Assert.Equal(
             3,
@@ -63,7 +67,29 @@ public class PlazaEasterJourney : PlazaCompanyJourney
 
         // With the panel traded in, the rabbit's page offers a new one.
         momo.Tap("Rabbit").WaitText("パズルを はじめる").Tap("とじる").Wait(1);
-        IdleAfterTask(momo);
+        BackToIdle(momo);
+    }
+
+    /// <summary>
+    /// As <see cref="PlazaCompanyJourney.IdleAfterTask"/>, also putting away the news of a welcome quest cleared on
+    /// the way, which the fifth task brings.
+    /// </summary>
+    static void BackToIdle(Player p)
+    {
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; p.Wait(0.5))
+        {
+            if (p.Sees("クエストクリア！"))
+                p.Tap("OK");
+            else if (p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle")))
+                return;
+            var targets = p.Ask("targets");
+            if (targets.Any(line => line.Contains("LevelUp")))
+                p.Tap("BtnClose");
+            else if (targets.Any(line => line.Contains("NewItemPopup")))
+                p.Tap("BtnOk");
+            if (waited.Elapsed > TimeSpan.FromSeconds(90))
+                p.Do("fail The plaza never came back to idle.");
+        }
     }
 
     long[] OwnedPieces(Player p) =>

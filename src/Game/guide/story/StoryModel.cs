@@ -52,6 +52,7 @@ public partial class StoryModel
     public DateTime? StartAt => ValueUtils.ParseDateTimeOpt(startAt);
     public DateTime? EndAt => ValueUtils.ParseDateTimeOpt(endAt);
     public List<string> Terms => Split(start);
+
     /// <summary>The id of the closing package, read once from the packages as loaded (and sorted) with the master.</summary>
     public long LastPackageId
     {
