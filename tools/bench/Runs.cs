@@ -161,12 +161,21 @@ static class Runs
         sitter.Wait(SettleSeconds);
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
+        var damage = 0.0;
+        var main = MainThreadProcessor();
         for (var frame = 0; frame < IdleFrames; frame++)
+        {
             sitter.Frame();
+            damage += window.Frame.DamageShare;
+        }
         var restProcessor = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / IdleFrames;
+        Figure.Print("room_rest_main_cpu_ms", (MainThreadProcessor() - main).TotalMilliseconds / IdleFrames);
         Figure.Print("room_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - before) / IdleFrames);
         Figure.Print("room_rest_cpu_ms", restProcessor);
         Figure.Print("room_rest_cpu_ratio", restProcessor / floor.Processor);
+        Figure.Print("room_rest_damage_fraction", damage / IdleFrames);
+        Explain(sitter, "room_rest", null);
+        Explain(sitter, "room", side => MyRoomPlayer.Instance.WalkTo(new(side * RoomReach, -side * RoomReach)));
 
         PopupManager.Instance.ShowInfoPopup("こんにちは", null);
         var popupProcessor = Environment.CpuUsage.TotalTime;
@@ -370,6 +379,48 @@ static class Runs
         return floor;
     }
 
+    /// <summary>
+    /// Over frames of their own, after the measured ones, prints which draws made the frame paint again and how much of
+    /// the screen each made it paint, in a mean share of its pixels a frame: "{scene}_cause: share why who".
+    /// </summary>
+    static void Explain(Sitter sitter, string scene, Action<int>? walkToSide)
+    {
+        const int Frames = 180;
+        const int Shown = 8;
+        var window = sitter.Window;
+        var screen = (double)window.Frame.Size.Width * window.Frame.Size.Height;
+        Dictionary<(string Who, string Why), double> shares = [];
+        window.Frame.Explains = true;
+        try
+        {
+            for (var frame = 0; frame < Frames; frame++)
+            {
+                if (walkToSide is not null && frame % FramesBetweenWalks == 0)
+                    walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
+                sitter.Frame();
+                foreach (var change in window.Frame.Changes)
+                    shares[(change.Who, change.Why)] =
+                        shares.GetValueOrDefault((change.Who, change.Why))
+                        + change.Bounds.Width * (double)change.Bounds.Height / screen / Frames;
+            }
+        }
+        finally
+        {
+            window.Frame.Explains = false;
+        }
+        foreach (var ((who, why), share) in shares.OrderByDescending(pair => pair.Value).Take(Shown))
+            Console.WriteLine($"{scene}_cause: {share:0.####} {why}: {who}");
+    }
+
+    /// <summary>
+    /// The processor time of this thread, which runs the game and asks the graphics device to draw, without the
+    /// device's own threads.
+    /// </summary>
+    static TimeSpan MainThreadProcessor() =>
+        File.ReadAllText("/proc/thread-self/schedstat").Split(' ') is [var ran, ..]
+            ? TimeSpan.FromTicks(long.Parse(ran, CultureInfo.InvariantCulture) / 100)
+            : TimeSpan.Zero;
+
     /// <summary>Walks to and fro, and gives the median time of a frame.</summary>
     static double Walk(Sitter sitter, string scene, Action<int> walkToSide)
     {
@@ -381,9 +432,11 @@ static class Runs
             frames = [];
         var processor = Environment.CpuUsage.TotalTime;
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var main = MainThreadProcessor();
         var end = Time.RealSeconds + MeasuredSeconds;
         var (stale, checks) = (0, 0);
-        var (checking, checkingProcessor) = (TimeSpan.Zero, TimeSpan.Zero);
+        var (checking, checkingProcessor, checkingMain) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
+        var damage = 0.0;
         for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
             if (frame % FramesBetweenWalks == 0)
@@ -391,14 +444,20 @@ static class Runs
             var (update, whole) = sitter.Frame();
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
+            damage += sitter.Window.Frame.DamageShare;
             if (frame % FramesBetweenChecks == 0)
             {
                 // Not a frame of its own, and not counted.
-                var (started, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
+                var (started, used, usedMain) = (
+                    Stopwatch.GetTimestamp(),
+                    Environment.CpuUsage.TotalTime,
+                    MainThreadProcessor()
+                );
                 stale += Floor.StalePixels(sitter.Window) > 0 ? 1 : 0;
                 checks++;
                 checking += Stopwatch.GetElapsedTime(started);
                 checkingProcessor += Environment.CpuUsage.TotalTime - used;
+                checkingMain += MainThreadProcessor() - usedMain;
             }
         }
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
@@ -410,6 +469,10 @@ static class Runs
             (Environment.CpuUsage.TotalTime - processor - checkingProcessor).TotalMilliseconds / frames.Count
         );
         Figure.Print(
+            $"{scene}_frame_main_cpu_ms",
+            (MainThreadProcessor() - main - checkingMain).TotalMilliseconds / frames.Count
+        );
+        Figure.Print(
             $"{scene}_frame_alloc_bytes",
             (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count
         );
@@ -417,6 +480,7 @@ static class Runs
         HeldMemory(scene, sitter.Window);
         Figure.Print($"{scene}_stale_frames", stale);
         Figure.Print($"{scene}_checked_frames", checks);
+        Figure.Print($"{scene}_damage_fraction", damage / frames.Count);
         sitter.Picture(scene);
         return Figure.Percentile(frames, 50);
     }

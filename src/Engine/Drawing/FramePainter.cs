@@ -106,6 +106,8 @@ public static class FramePainter
             return;
         Survey?.MarkBoundary();
         Pass?.Boundary(canvas);
+        if (Pass is { IsPastEnd: true })
+            return;
         var view = camera?.WorldRect ?? Screen.Rect;
         if (camera is { Clear: true } && !IsHidden)
         {
@@ -146,6 +148,8 @@ public static class FramePainter
                 continue;
             Survey?.MarkBoundary();
             Pass?.Boundary(canvas);
+            if (Pass is { IsPastEnd: true })
+                break;
             if (
                 Pass is { } pass
                 && renderer.GetType() != typeof(Canvas)

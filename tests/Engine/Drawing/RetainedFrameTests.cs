@@ -216,6 +216,45 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(made + 2, frame.BlurMakes);
     }
 
+    [Fact]
+    public void AFrameTellsHowMuchOfItWasPaintedAgainAndWhichDrawsMadeIt()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var walker = Spawn(Node("Walker", new SpriteRenderer { Sprite = new(Texture.White) }));
+        using var frame = new RetainedFrame { Explains = true };
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+
+        PaintedOperations(frame, surface);
+        Assert.Equal(1, frame.DamageShare);
+        PaintedOperations(frame, surface);
+        Assert.Equal(0, frame.DamageShare);
+        Assert.Empty(frame.Changes);
+
+        walker.Transform.LocalPosition += Vector3.UnitX * 0.5f;
+        PaintedOperations(frame, surface);
+        // Its old place and its new one, which overlap, counted once.
+        var changes = frame.Changes.Where(change => change.Who.StartsWith("Walker", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["changed: was here", "changed: is here"], changes.Select(change => change.Why));
+        var expected = (double)FrameSurvey.UnionArea([.. changes.Select(change => change.Bounds)]) / (Width * Height);
+        Assert.Equal(expected, frame.DamageShare, 3);
+        Assert.True(frame.DamageShare is > 0 and < 0.5f, $"{frame.DamageShare}");
+    }
+
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 0, 0, 10, 10 }, 100)]
+    // Two that overlap in a 5 x 5 corner.
+    [InlineData(new[] { 0, 0, 10, 10, 5, 5, 15, 15 }, 175)]
+    // One inside another, one apart and one empty.
+    [InlineData(new[] { 0, 0, 10, 10, 2, 2, 4, 4, 20, 0, 22, 3, 7, 7, 7, 9 }, 106)]
+    // Three in a row, each overlapping the next, and one across them all.
+    [InlineData(new[] { 0, 0, 4, 4, 3, 0, 7, 4, 6, 0, 10, 4, 0, 1, 10, 2 }, 40)]
+    public void TheAreaOfChangedRectanglesCountsEachPixelOnce(int[] edges, long pixels)
+    {
+        var areas = edges.Chunk(4).Select(e => new SKRectI(e[0], e[1], e[2], e[3])).ToList();
+        Assert.Equal(pixels, FrameSurvey.UnionArea(areas));
+    }
+
     // Paints a frame, and gives how many drawing operations it took.
     int PaintedOperations(RetainedFrame frame, SKSurface surface)
     {

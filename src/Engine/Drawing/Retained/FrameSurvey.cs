@@ -47,6 +47,15 @@ sealed class FrameSurvey : IDisposable
     /// </summary>
     public List<SKRectI> Damage { get; } = [];
 
+    /// <summary>
+    /// When set, each draw that made the frame change is told here as it is found, with why and where: for finding out
+    /// what keeps a still screen busy.
+    /// </summary>
+    public List<Change>? Changes { get; set; }
+
+    /// <summary>When <see cref="Changes"/> is set, what each draw is, by the key it is known by.</summary>
+    public Dictionary<long, string> Names { get; } = [];
+
     /// <summary>What the draws of a canvas lie within, besides their own state: the fades and clips around them.</summary>
     public ulong Context { get; set; }
 
@@ -156,7 +165,10 @@ sealed class FrameSurvey : IDisposable
             return null;
         }
         if (before >= 0)
+        {
             Add(last[before].Bounds);
+            Tell(id, "changed: was here", last[before].Bounds);
+        }
         changed++;
         if (!Measures)
         {
@@ -169,6 +181,7 @@ sealed class FrameSurvey : IDisposable
             var bounds = SKRectI.Intersect(ToPixels(known), at.DeviceClipBounds);
             items.Add(item with { Bounds = bounds });
             Add(bounds);
+            Tell(id, before >= 0 ? "changed: is here" : "new", bounds);
             return null;
         }
         items.Add(item);
@@ -190,6 +203,7 @@ sealed class FrameSurvey : IDisposable
                 bounds = SKRectI.Intersect(SKRectI.Union(bounds, clip), screen);
         items[measuring] = items[measuring] with { Bounds = bounds };
         Add(bounds);
+        Tell(items[measuring].Id, lastById.ContainsKey(items[measuring].Id) ? "changed: is here" : "new", bounds);
         measuring = -1;
     }
 
@@ -234,6 +248,7 @@ sealed class FrameSurvey : IDisposable
         else
         {
             Add(screen);
+            Tell(id, before >= 0 ? "changed: covers" : "new: covers", screen);
             changed++;
         }
     }
@@ -262,13 +277,19 @@ sealed class FrameSurvey : IDisposable
         }
         for (var i = 0; i < last.Count; i++)
             if (!seen[i])
+            {
                 Add(last[i].Bounds);
+                Tell(last[i].Id, "gone", last[i].Bounds);
+            }
 
         // Draws that kept their state but not their place in the order: all but the longest run in order move.
         MarkLongestRun();
         for (var i = 0; i < matched.Count; i++)
             if (matched[i] >= 0)
+            {
                 Add(last[matched[i]].Bounds);
+                Tell(last[matched[i]].Id, "moved in the order", last[matched[i]].Bounds);
+            }
         matched.Clear();
 
         Settle();
@@ -305,6 +326,12 @@ sealed class FrameSurvey : IDisposable
             ),
             screen
         );
+
+    void Tell(long id, string why, SKRectI bounds)
+    {
+        if (Changes is { } changes && !inSequence && !bounds.IsEmpty)
+            changes.Add(new(Names.GetValueOrDefault(id) ?? $"#{id:x}", why, bounds));
+    }
 
     void Add(SKRectI bounds)
     {
@@ -348,6 +375,7 @@ sealed class FrameSurvey : IDisposable
                     {
                         if (!Damage[i].Contains(item.Bounds))
                         {
+                            Tell(item.Id, "taken in whole", item.Bounds);
                             Damage[i] = SKRectI.Union(Damage[i], item.Bounds);
                             changed = true;
                         }
@@ -356,6 +384,41 @@ sealed class FrameSurvey : IDisposable
     }
 
     static long Area(SKRectI r) => (long)r.Width * r.Height;
+
+    /// <summary>How many pixels the areas cover together, each counted once.</summary>
+    public static long UnionArea(IReadOnlyList<SKRectI> areas)
+    {
+        if (areas.Count <= 1)
+            return areas.Count == 0 ? 0 : Area(areas[0]);
+        Span<int> xs = areas.Count <= 64 ? stackalloc int[areas.Count * 2] : new int[areas.Count * 2];
+        Span<(int Top, int Bottom)> spans =
+            areas.Count <= 64 ? stackalloc (int, int)[areas.Count] : new (int, int)[areas.Count];
+        for (var i = 0; i < areas.Count; i++)
+            (xs[2 * i], xs[2 * i + 1]) = (areas[i].Left, areas[i].Right);
+        xs.Sort();
+        var total = 0L;
+        for (var i = 0; i + 1 < xs.Length; i++)
+        {
+            if (xs[i] == xs[i + 1])
+                continue;
+            // The spans of the areas that cross this strip, joined.
+            var count = 0;
+            foreach (var area in areas)
+                if (area.Left <= xs[i] && area.Right >= xs[i + 1] && !area.IsEmpty)
+                    spans[count++] = (area.Top, area.Bottom);
+            spans[..count].Sort();
+            var (covered, reached) = (0L, int.MinValue);
+            foreach (var (top, bottom) in spans[..count])
+            {
+                var from = Math.Max(top, reached);
+                if (bottom > from)
+                    covered += bottom - from;
+                reached = Math.Max(reached, bottom);
+            }
+            total += covered * (xs[i + 1] - xs[i]);
+        }
+        return total;
+    }
 
     /// <summary>
     /// After <see cref="End"/>, how many of the frame's first draws are drawn just as they were in the last frame, and
@@ -493,6 +556,9 @@ sealed class FrameSurvey : IDisposable
         bool IsStill
     );
 }
+
+/// <summary>A draw that made a frame change, why, and where.</summary>
+public readonly record struct Change(string Who, string Why, SKRectI Bounds);
 
 /// <summary>A graphic that paints the whole frame opaque, the canvas that draws it, and the camera that shows that.</summary>
 readonly record struct Backdrop(Camera? Camera, Renderer Canvas, Graphic Graphic);

@@ -12,7 +12,8 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     SKMatrix frame;
 
     /// <summary>Called as the frame begins, on the canvas whose matrix places the frame.</summary>
-    public void Begin(SKCanvas canvas) => (frame, boundary, isUnderlayShown) = (canvas.TotalMatrix, 0, false);
+    public void Begin(SKCanvas canvas) =>
+        (frame, boundary, isUnderlayShown, IsPastEnd) = (canvas.TotalMatrix, 0, false, false);
 
     /// <summary>The first draw in the frame's order that is painted.</summary>
     public int From { get; init; }
@@ -41,13 +42,16 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     /// <summary>Called where a view or a renderer begins, as the survey marked it.</summary>
     public void Boundary(SKCanvas canvas)
     {
-        if (Underlay is null || isUnderlayShown)
-            return;
         var boundaries = survey.Boundaries;
-        if (boundary < boundaries.Count && boundaries[boundary++] < From)
+        var at = boundary < boundaries.Count ? boundaries[boundary++] : int.MaxValue;
+        IsPastEnd = at >= To;
+        if (Underlay is null || isUnderlayShown || at < From)
             return;
         ShowUnderlay(canvas);
     }
+
+    /// <summary>After <see cref="Boundary"/>, whether all that follows in the frame's order lies beyond what is painted.</summary>
+    public bool IsPastEnd { get; private set; }
 
     /// <summary>Called when the frame has been gone over.</summary>
     public void End(SKCanvas canvas)

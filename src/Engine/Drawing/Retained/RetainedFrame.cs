@@ -112,6 +112,29 @@ public sealed class RetainedFrame : IDisposable
             );
     }
 
+    /// <summary>
+    /// When set, each frame tells in <see cref="Changes"/> which draws made it paint again, why, and where; this costs a
+    /// name for each draw.
+    /// </summary>
+    public bool Explains
+    {
+        get => survey.Changes is not null;
+        set
+        {
+            survey.Changes = value ? [] : null;
+            survey.Names.Clear();
+        }
+    }
+
+    /// <summary>With <see cref="Explains"/>, the draws that made the last frame paint again.</summary>
+    public IReadOnlyList<Change> Changes => survey.Changes ?? [];
+
+    /// <summary>The frame's size in pixels.</summary>
+    public SKSizeI Size => keptSize;
+
+    /// <summary>The share of the frame's pixels that the last frame painted again: 1 for a frame painted whole.</summary>
+    public float DamageShare { get; private set; }
+
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
 
@@ -136,6 +159,7 @@ public sealed class RetainedFrame : IDisposable
         }
 
         survey.Measures = !isBusy;
+        survey.Changes?.Clear();
         survey.Begin(size, isNew);
         var remakeBlur = false;
         FramePainter.Survey = survey;
@@ -181,6 +205,9 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Survey = null;
         }
         survey.End();
+        DamageShare = isBusy
+            ? 1
+            : (float)((double)FrameSurvey.UnionArea(survey.Damage) / ((long)size.Width * size.Height));
         if (survey.Backdrop is not null)
         {
             // The blur is hidden and not made: it is made afresh once it shows again.
@@ -641,6 +668,8 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>Adds a renderer's draw, or those of a canvas's graphics, to the survey.</summary>
     internal static void Survey(FrameSurvey survey, SKCanvas canvas, Renderer renderer)
     {
+        if (survey.Changes is not null)
+            Name(survey, IdOf(Camera.Current, renderer), renderer);
         if (renderer.GetType() == typeof(Canvas))
         {
             try
@@ -676,6 +705,8 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>Adds a graphic's draw at the canvas's present place and clip to the survey.</summary>
     internal static void Survey(FrameSurvey survey, SKCanvas canvas, Graphic graphic, Color tint)
     {
+        if (survey.Changes is not null)
+            Name(survey, IdOf(Camera.Current, graphic), graphic);
         var state = new DrawState();
         state.Add(survey.Context);
         state.Add(canvas.TotalMatrix);
@@ -720,6 +751,13 @@ public sealed class RetainedFrame : IDisposable
                 draw.stencil.PaintAsStencil(draw.measure);
                 draw.measure.Restore();
             });
+    }
+
+    static void Name(FrameSurvey survey, long id, Entity drawer)
+    {
+        if (!survey.Names.ContainsKey(id))
+            survey.Names[id] =
+                $"{drawer.Transform.Path} ({drawer.GetType().Name}{(Camera.Current is { } camera ? " in " + camera.Name : "")})";
     }
 
     // Whether a graphic paints every pixel of the frame opaque, with no fade or clip around it.
