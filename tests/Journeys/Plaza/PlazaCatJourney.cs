@@ -78,15 +78,11 @@ public class PlazaCatJourney : PlazaCompanyJourney
     }
 
     /// <summary>Walks past the cat's hiding places in turn until the one where it naps is well in sight.</summary>
-    static void WalkToTheGrassCat(Player p)
-    {
-        foreach (var spot in Tavik.Wendala.NekoTemplates.Mike.NekoGrassPosDatas)
-        {
-            if (PlazaWalks.IsNear(p, Grass))
-                return;
-            p.Do(FormattableString.Invariant($"walk {spot.position.X},{spot.position.Y - 1.5f}")).Wait(5);
-        }
-    }
+    /// <summary>
+    /// Taps the ground towards the spot where the cat lies, as a player would: a walk straight there is no touch, and
+    /// the idle count-down would send the player home on the way.
+    /// </summary>
+    static void WalkToTheGrassCat(Player p) => PlazaWalks.ComeNear(p, Grass, steps: 8);
 
     static object FillUp(Call call) =>
         call.Db.Execute(
