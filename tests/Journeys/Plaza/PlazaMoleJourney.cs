@@ -60,9 +60,13 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         Arrive(momo);
         ToTheSign(momo);
         momo.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+        // A balloon taken while waiting is let go when the game starts, which needs the hand for the hammer.
+        momo.Tap("BalloonCart").Do("wait object balloon_held");
 
         // The wait and the game outlast the plaza's idle count-down, and no tap comes.
-        momo.WaitText(Started).Wait(35);
+        momo.WaitText(Started).Wait(3);
+        Assert.Equal(0, Count(momo, "balloon_held"));
+        momo.Wait(32);
         Assert.False(Has(momo, "CountDown"));
         Assert.Equal("field", momo.Scene);
         Assert.Equal(2, Moles(momo));

@@ -58,6 +58,50 @@ public class NonTaskObjectGroupTests : RoomTest
         Assert.Equal(1, swing.Increases);
     }
 
+    [Fact]
+    public void AGameThatStartsEmptiesTheEquipmentWaitingForItAndNothingElse()
+    {
+        var (group, bench, swing) = Plaza();
+        bench.SceneObject.Add(new GameStartNonTaskCanceller { gameId = 7 });
+        swing.SceneObject.Add(new GameStartNonTaskCanceller { gameId = 8 });
+        var view = new NetworkView();
+        var game = Spawn(
+                Node(
+                    "Game",
+                    new MatchingGameSystem
+                    {
+                        id = 7,
+                        fixedViewId = 7007,
+                        networkView = view,
+                    },
+                    view
+                )
+            )
+            .Require<MatchingGameSystem>();
+        Frames(2);
+        var me = Realtime.LocalPlayer!;
+        var (other, otherActor) = Other();
+        other.Send(Call("AddParticipationRpc", 0, Info(otherActor)));
+        RunUntilHeard(() => bench.ParticipationInfoList.Count > 0);
+        group.View().Call("AddParticipationRpc", Receivers.All, 1, new ParticipationInfo(point, me));
+
+        // Only the master starts a game; a start told by anyone else empties nothing.
+        other.Send(
+            new Post(
+                PostKind.Call,
+                7007,
+                nameof(MatchingGameSystem.OnStartGame),
+                RemoteValues.Encode(new object?[] { 0L })
+            )
+        );
+        Frames(20);
+        Assert.Single(bench.ParticipationInfoList);
+
+        game.StartGame();
+        RunUntilHeard(() => bench.ParticipationInfoList.Count == 0);
+        Assert.Equal([me.Actor], swing.ParticipationInfoList.Select(info => info.player.Actor));
+    }
+
     (NonTaskObjectGroupController Group, Counted Bench, Counted Swing) Plaza()
     {
         EnterRoom();

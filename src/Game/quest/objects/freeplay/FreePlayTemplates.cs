@@ -370,6 +370,8 @@ static class FreePlayTemplates
         controller.actionPoints.offsetActionPoints = [.. piece.Points.Select(Point)];
         if (piece.Obstacle is [var width, var depth])
             built.With(new NavObstacle { Outline = NavShape.Ellipse(new(width / 2, depth / 2)) });
+        if (piece.GameId is { } gameId)
+            built.With(new GameStartNonTaskCanceller { gameId = gameId });
         return built.At(piece.X, piece.Y);
     }
 
@@ -606,6 +608,7 @@ static class FreePlayTemplates
     /// <param name="Hand">Where a carried thing hangs, from the carrier's feet.</param>
     /// <param name="To">The warp hole that this one leads to.</param>
     /// <param name="Bone">The point of the avatar where a held prop hangs.</param>
+    /// <param name="GameId">The shared mini-game whose start empties the piece.</param>
     sealed record PieceSource(
         string Kind,
         string Name,
@@ -623,6 +626,7 @@ static class FreePlayTemplates
         float Period,
         float[] Hand,
         string? To,
-        string? Bone = null
+        string? Bone = null,
+        int? GameId = null
     );
 }

@@ -12,7 +12,7 @@ public class Rider : NonTaskObjectBaseController
     public bool playOnAwake;
 
     // Each use starts a sound, and all of them stop when the ride does.
-    readonly List<SoundManager> eventSounds = [];
+    readonly List<SoundManager> iEventSE = [];
     readonly Dictionary<int, Transform?> formerParents = [];
 
     protected override void OnCreated()
@@ -55,7 +55,7 @@ public class Rider : NonTaskObjectBaseController
         if (eventSE != null)
         {
             var sound = Instantiate(eventSE, Transform);
-            eventSounds.Add(sound);
+            iEventSE.Add(sound);
             sound.Play();
         }
         PlayRide();
@@ -76,12 +76,12 @@ public class Rider : NonTaskObjectBaseController
         }
         if (ParticipationInfoList.Count > 0)
             return;
-        foreach (var sound in eventSounds.Where(sound => sound.IsAlive()))
+        foreach (var sound in iEventSE.Where(sound => sound.IsAlive()))
         {
             sound.Stop();
             sound.DestroyOnFinish();
         }
-        eventSounds.Clear();
+        iEventSE.Clear();
         if (!playOnAwake)
             StopRide();
     }

@@ -65,10 +65,11 @@ public class CullingCheckObject : Component
 {
     public Renderer? _renderer;
 
-    Rect? lastBounds;
+    // Where it was drawn when it was last checked; things that move are checked again as they move.
+    Rect? _objectRect;
 
     /// <summary>Whether it has moved or changed its size since it was last checked.</summary>
-    public bool HasMoved => _renderer.IsAlive() && _renderer!.Bounds != lastBounds;
+    public bool HasMoved => _renderer.IsAlive() && _renderer!.Bounds != _objectRect;
 
     public bool isRendering(Rect cameraRect) => _renderer?.Bounds.Overlaps(cameraRect) ?? false;
 
@@ -76,7 +77,7 @@ public class CullingCheckObject : Component
     {
         if (!_renderer.IsAlive())
             return;
-        lastBounds = _renderer!.Bounds;
+        _objectRect = _renderer!.Bounds;
         _renderer.IsCulled = !isRendering(cameraRect);
     }
 }
