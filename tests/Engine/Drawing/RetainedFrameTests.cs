@@ -255,6 +255,46 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(pixels, FrameSurvey.UnionArea(areas));
     }
 
+    // On a graphics device an area is clipped to with one pixel more beside it, so that nothing is cropped to a plain
+    // rectangle: that pixel must lie outside the area, inside the frame and inside the bounds given back, and the area
+    // itself must be painted whole, wherever it lies.
+    [Theory]
+    [InlineData(10, 10, 30, 20)]
+    [InlineData(0, 10, 30, 20)]
+    [InlineData(0, 0, 40, 20)]
+    [InlineData(0, 0, 40, 30)]
+    [InlineData(5, 0, 40, 30)]
+    [InlineData(0, 0, 1, 1)]
+    public void AClipOnADevicePaintsItsAreaAndOnePixelBesideIt(int left, int top, int right, int bottom)
+    {
+        var frame = SKRectI.Create(40, 30);
+        var area = new SKRectI(left, top, right, bottom);
+        using var surface = SKSurface.Create(new SKImageInfo(40, 30, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Black);
+        surface.Canvas.Save();
+        var bounds = RetainedFrame.Scissor(surface.Canvas, area, frame, onDevice: true);
+        surface.Canvas.Clear(SKColors.White);
+        surface.Canvas.Restore();
+        using var image = surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+        var (inside, beside) = (0, new List<SKPointI>());
+        for (var y = 0; y < 30; y++)
+        for (var x = 0; x < 40; x++)
+            if (bitmap.GetPixel(x, y) == SKColors.White)
+            {
+                if (area.Contains(x, y))
+                    inside++;
+                else
+                    beside.Add(new(x, y));
+            }
+        Assert.Equal(area.Width * area.Height, inside);
+        if (area == frame)
+            Assert.Empty(beside);
+        else
+            Assert.True(beside is [var pixel] && bounds.Contains(pixel.X, pixel.Y), $"{string.Join(", ", beside)}");
+        Assert.True(frame.Contains(bounds) && bounds.Contains(area), $"{bounds}");
+    }
+
     // Paints a frame, and gives how many drawing operations it took.
     int PaintedOperations(RetainedFrame frame, SKSurface surface)
     {

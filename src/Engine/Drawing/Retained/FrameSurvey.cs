@@ -207,6 +207,13 @@ sealed class FrameSurvey : IDisposable
         measuring = -1;
     }
 
+    /// <summary>
+    /// Whether every draw may be cut by the clip of the areas painted again. A graphics device works out each pixel
+    /// alike however much of a draw is painted, as long as the draw itself is not cropped to the clip; a canvas in
+    /// memory steps its samples over a turned picture from where each painted row begins, and so on.
+    /// </summary>
+    public bool CutsEveryDraw { get; set; }
+
     /// <summary>Whether graphics that hide the whole frame are looked for; see <see cref="Backdrop"/>.</summary>
     public bool SeeksBackdrop { get; init; }
 
@@ -371,7 +378,7 @@ sealed class FrameSurvey : IDisposable
             }
             for (var i = 0; i < Damage.Count; i++)
                 foreach (var item in items)
-                    if (!item.IsCuttable && Damage[i].IntersectsWith(item.Bounds))
+                    if (!item.IsCuttable && !CutsEveryDraw && Damage[i].IntersectsWith(item.Bounds))
                     {
                         if (!Damage[i].Contains(item.Bounds))
                         {

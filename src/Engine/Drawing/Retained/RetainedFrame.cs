@@ -46,11 +46,6 @@ public sealed class RetainedFrame : IDisposable
     // A picture of the first draws behind the blur, on its small picture.
     readonly Underlay blurUnderlay = new();
 
-    // Where a frame's changed areas are painted without a clip, to be copied from onto the kept picture.
-    SKSurface? scratch;
-
-    // The areas that the recording painted on the scratch picture, to be copied when it is replayed.
-    SKRectI[]? recordedAreas;
     GRRecordingContext? context;
     nint device;
     SKSizeI keptSize;
@@ -159,6 +154,7 @@ public sealed class RetainedFrame : IDisposable
         }
 
         survey.Measures = !isBusy;
+        survey.CutsEveryDraw = context is not null;
         survey.Changes?.Clear();
         survey.Begin(size, isNew);
         var remakeBlur = false;
@@ -229,20 +225,16 @@ public sealed class RetainedFrame : IDisposable
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
-            var onScratch = IsPaintedOnScratch(layout);
             if (Records)
             {
                 using var recorder = new SKPictureRecorder();
-                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split, onScratch);
+                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split);
                 Recording?.Dispose();
                 (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
-                recordedAreas = onScratch ? [.. survey.Damage] : null;
                 Replay(target, Recording);
                 return;
             }
-            PaintDamage(onScratch ? Scratch().Canvas : kept!.Canvas, new(width, height), layout, split, onScratch);
-            if (onScratch)
-                CopyScratch(survey.Damage);
+            PaintDamage(kept!.Canvas, new(width, height), layout, split);
             target.DrawSurface(kept!, 0, 0);
         }
         finally
@@ -284,13 +276,7 @@ public sealed class RetainedFrame : IDisposable
             target.DrawPicture(commands);
             return;
         }
-        if (recordedAreas is { } areas)
-        {
-            Scratch().Canvas.DrawPicture(commands);
-            CopyScratch(areas);
-        }
-        else
-            kept!.Canvas.DrawPicture(commands);
+        kept!.Canvas.DrawPicture(commands);
         target.DrawSurface(kept!, 0, 0);
     }
 
@@ -320,28 +306,35 @@ public sealed class RetainedFrame : IDisposable
         target.DrawPicture(Recording);
     }
 
-    // Behind a blur, areas that lie near each other are painted in one pass, clipped to them together: a draw that
-    // reaches into several of them is drawn once, not once for each. Areas far apart get passes of their own: a clip
-    // that is not a rectangle is tested pixel by pixel over its bounds, by every draw that reaches into them, so one clip
-    // over the left menu and the right would pay for every pixel of the room between. A frame painted whole is not
-    // clipped at all, which a popup's frame, nearly always painted whole, paid for in a pass over every pixel.
-    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split, bool onScratch)
+    // Each changed area is painted in a pass of its own, clipped to it: a draw that reaches into it is drawn only
+    // there, and the draws that do not reach it are passed over. Behind a blur, areas that lie near each other are
+    // painted in one pass, clipped to them together, since every pass stretches the blurred picture over its clip. A
+    // frame painted whole is not clipped at all.
+    void PaintDamage(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split)
     {
         if (survey.Damage.Count == 0)
             return;
-        if (onScratch)
-        {
-            PaintOnScratch(canvas, size, layout, split);
-            return;
-        }
         if (survey.Damage is [var whole] && whole == survey.Frame)
         {
             // Over the whole frame the frame's own bounds clip it, as they clip a frame painted from nothing.
-            PaintPass(canvas, size, layout, survey.Damage, isClipped: false, split);
+            PaintPass(canvas, size, layout, survey.Damage, split, Clipping.None);
+            return;
+        }
+        if (layout.Blur is null)
+        {
+            foreach (var area in survey.Damage)
+                PaintPass(canvas, size, layout, [area], split, Clipping.Scissor);
             return;
         }
         foreach (var group in Passes(survey.Damage))
-            PaintPass(canvas, size, layout, group, isClipped: true, split);
+            PaintPass(canvas, size, layout, group, split, Clipping.Region);
+    }
+
+    enum Clipping
+    {
+        None,
+        Scissor,
+        Region,
     }
 
     void PaintPass(
@@ -349,12 +342,14 @@ public sealed class RetainedFrame : IDisposable
         Vector2 size,
         ScreenLayout layout,
         IReadOnlyList<SKRectI> areas,
-        bool isClipped,
-        int split
+        int split,
+        Clipping clipping
     )
     {
         canvas.Save();
-        if (isClipped)
+        if (clipping == Clipping.Scissor)
+            areas = [Scissor(canvas, areas[0], survey.Frame, context is not null)];
+        else if (clipping == Clipping.Region)
             Clip(canvas, areas);
         FramePainter.Pass = new(survey, areas) { From = split, Underlay = split > 0 ? underlay.Surface : null };
         try
@@ -368,51 +363,41 @@ public sealed class RetainedFrame : IDisposable
         }
     }
 
-    // A clip that is not a rectangle is tested pixel by pixel, and on a device without a GPU of its own that test costs
-    // more than all the draws it saves. So the changed areas are painted in one pass with no clip but the frame's, on a
-    // picture of their own, where each draw that reaches into them is drawn whole, just as in a frame painted from
-    // nothing, and then only those areas are copied onto the kept picture. Behind a blur the blurred picture would be
-    // stretched over the whole frame in each pass: there the areas are clipped as before.
-    static bool UsesScratch(ScreenLayout layout) => layout.Blur is null;
-
-    bool IsPaintedOnScratch(ScreenLayout layout) =>
-        UsesScratch(layout) && survey.Damage.Count > 0 && !(survey.Damage is [var whole] && whole == survey.Frame);
-
-    SKSurface Scratch()
+    /// <summary>
+    /// Clips to a rectangle of whole pixels, which the device tests as cheaply as it can. A graphics device crops a
+    /// picture that reaches beyond a clip that is only a rectangle, and a cropped picture is sampled a shade
+    /// differently. So there one pixel beside the rectangle is added to the clip, as what is left of a column beside it
+    /// that is taken away again: such a clip still has a rectangle for its bounds, and only the draws that reach the
+    /// column test it. The added pixel is painted just as a frame from nothing paints it, since nothing is cut.
+    /// </summary>
+    /// <returns>The bounds of the clip, all that is painted.</returns>
+    internal static SKRectI Scissor(SKCanvas canvas, SKRectI area, SKRectI frame, bool onDevice)
     {
-        if (scratch is null)
+        if (!onDevice)
         {
-            var info = new SKImageInfo(keptSize.Width, keptSize.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            scratch = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+            canvas.ClipRect(area, SKClipOperation.Intersect, antialias: false);
+            return area;
         }
-        return scratch;
-    }
-
-    void PaintOnScratch(SKCanvas canvas, Vector2 size, ScreenLayout layout, int split)
-    {
-        // What the scratch picture holds elsewhere is never copied: only the areas start from black, as a frame does.
-        using (var black = new SKPaint { Color = SKColors.Black, BlendMode = SKBlendMode.Src })
-            foreach (var area in survey.Damage)
-                canvas.DrawRect(area, black);
-        FramePainter.Pass = new(survey, survey.Damage) { From = split, Underlay = split > 0 ? underlay.Surface : null };
-        try
-        {
-            FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures, clears: false);
-        }
-        finally
-        {
-            FramePainter.Pass = null;
-        }
-    }
-
-    // Copies the areas of the scratch picture onto the kept one, pixel for pixel.
-    void CopyScratch(IReadOnlyList<SKRectI> areas)
-    {
-        using var image = scratch!.Snapshot();
-        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
-        var sampling = new SKSamplingOptions(SKFilterMode.Nearest);
-        foreach (var area in areas)
-            kept!.Canvas.DrawImage(image, area, area, sampling, paint);
+        var (grown, column) =
+            area.Left > frame.Left
+                ? (area with { Left = area.Left - 1 }, SKRectI.Create(area.Left - 1, area.Top + 1, 1, area.Height - 1))
+            : area.Right < frame.Right
+                ? (area with { Right = area.Right + 1 }, SKRectI.Create(area.Right, area.Top + 1, 1, area.Height - 1))
+            : area.Top > frame.Top
+                ? (area with { Top = area.Top - 1 }, SKRectI.Create(area.Left + 1, area.Top - 1, area.Width - 1, 1))
+            : area.Bottom < frame.Bottom
+                ? (
+                    area with
+                    {
+                        Bottom = area.Bottom + 1,
+                    },
+                    SKRectI.Create(area.Left + 1, area.Bottom, area.Width - 1, 1)
+                )
+            : (area, SKRectI.Empty);
+        canvas.ClipRect(grown, SKClipOperation.Intersect, antialias: false);
+        if (!column.IsEmpty)
+            canvas.ClipRect(column, SKClipOperation.Difference, antialias: false);
+        return grown;
     }
 
     /// <summary>
@@ -653,7 +638,6 @@ public sealed class RetainedFrame : IDisposable
         kept?.Dispose();
         underlay.Dispose();
         blurUnderlay.Dispose();
-        scratch?.Dispose();
         blurPictures.Dispose();
         survey.Dispose();
         blurSurvey.Dispose();
@@ -804,8 +788,6 @@ public sealed class RetainedFrame : IDisposable
         kept?.Dispose();
         underlay.Dispose();
         blurUnderlay.Dispose();
-        scratch?.Dispose();
-        (scratch, recordedAreas) = (null, null);
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         this.context = context;
