@@ -33,6 +33,30 @@ public class RecycleTests : PlayerTest
         Assert.Equal(item.Id, (long)Player.Get(Me + "/gacha/history").Entry[0]!["itemId"]!);
     }
 
+    [Theory]
+    [InlineData(3011)]
+    [InlineData(3012)]
+    public void WhatAFashionGachaDrawsCanBeRecycled(long series)
+    {
+        Run(call => Wallet.AddPaidDiamonds(call, 150 * 12, "test"));
+        var drawn = Enumerable
+            .Range(0, 12)
+            .Select(_ =>
+                Player.Post($"/api/v2/users/@me/gacha/{series}/diamond")["identifiedPrizeResults"]!.AsArray().Single()!
+            )
+            .ToList();
+        // The prizes that the gacha alone gives can go back into it; those also sold in the shop cannot.
+        var gachaOnly = drawn
+            .Where(prize => (string?)Run(call => call.Item((long)prize["itemId"]!)).Row["placement"]?["type"] == "gacha")
+            .GroupBy(prize => (long)prize["rarity"]!)
+            .First(group => group.Count() >= 2)
+            .Take(2)
+            .Select(prize => (long)prize["ownedIdentifiedItemId"]!)
+            .ToArray();
+        Post(gachaOnly).Ok();
+        Assert.All(gachaOnly, id => Assert.False(Owns(id)));
+    }
+
     [Fact]
     public void RecyclingNeverTakesAWornPlacedOrUnownedItem()
     {
