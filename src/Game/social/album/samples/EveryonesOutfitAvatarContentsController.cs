@@ -8,7 +8,7 @@ public class EveryonesOutfitAvatarContentsController : SceneComponent
 {
     public const float ManekinProfileScaleValue = 1.1f;
     public const float AvatarImageScaleValue = 0.8f;
-    static readonly Vector3 ManekinOnPicture = new(0, -238, 0);
+    static readonly Vector3 ManekinOnPicture = new(0, -193, 0);
     const string SubPictureError = "LoadThumbnailSub error. url = ";
 
     public RawImage avatarThumbnail = null!;
