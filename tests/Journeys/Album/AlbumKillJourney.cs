@@ -1,6 +1,6 @@
 namespace Tavik.Journeys;
 
-/// <summary>Album entries deleted while the server dies, before and after it has done the work.</summary>
+/// <summary>Album entries locked, retitled and deleted while the server dies, before and after it has done the work.</summary>
 public class AlbumKillJourney : ProcessJourney
 {
     const long Hat = 100701;
@@ -9,7 +9,7 @@ public class AlbumKillJourney : ProcessJourney
     const string Question = "コーデを削除してもよろしいでしょうか？";
 
     [Fact]
-    public void AnEntryDeletedThroughAKilledServerGoesOnceAndTheOthersStay()
+    public void AnEntryLockedRetitledOrDeletedThroughAKilledServerChangesOnceAndTheOthersStay()
     {
         Serve();
         var p = Launch(account: "もも").Start();
@@ -35,6 +35,23 @@ public class AlbumKillJourney : ProcessJourney
         p.Tap("メニュー").Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ");
         p.WaitText("コーデアルバム").Wait(1).Do("key escape").WaitText("お着替えしたよ。").Wait(1);
 
+        // The newest entry is locked through a server killed after the work: the retry leaves it locked.
+        Relay.Ambush("/api/users/@me/outfit-album/", afterTheWork: true, KillServer);
+        p.Tap("BtnOption").WaitText("削除保護").Tap("削除保護").WaitText(Retry);
+        Serve();
+        Assert.Equal(1, Stored(Locked(id)));
+        p.Tap("OK").WaitGone(Retry).Wait(1);
+        Assert.Equal(1, Stored(Locked(id)));
+        p.Tap("BtnOption").WaitText("保護解除").Tap("ScreenMask").WaitGone("保護解除");
+
+        // Its title goes to a server killed before the work: nothing is kept until the retry, which keeps it.
+        Relay.Ambush("/api/users/@me/outfit-album/", afterTheWork: false, KillServer);
+        p.Tap("AvatarPart/Title").Do("erase").Type("おでかけコーデ").Do("key enter").WaitText(Retry);
+        Serve();
+        Assert.Equal(0, Stored(Titled(id)));
+        p.Tap("OK").WaitGone(Retry).WaitText("おでかけコーデ").Wait(1);
+        Assert.Equal(1, Stored(Titled(id)));
+
         // Killed before the work: nothing has gone, and the retry deletes the entry.
         Delete(p, "#2", afterTheWork: false, expectedBeforeRetry: 3);
         Assert.Equal(2, Stored(Entries(id)));
@@ -45,8 +62,9 @@ public class AlbumKillJourney : ProcessJourney
 
         // What is left is what the album shows when it is opened again.
         p.Tap("BtnBack").WaitGone("コーデアルバム").WaitText("プロフ").Tap("プロフ").Tap("コーデ");
-        p.WaitText("お着替えしたよ。").Wait(1);
+        p.WaitText("おでかけコーデ").Wait(1);
         Assert.Single(p.Ask("targets"), target => target.EndsWith("/BtnOption", StringComparison.Ordinal));
+        Assert.Equal((1, 1), (Stored(Locked(id)), Stored(Titled(id))));
     }
 
     void Delete(Player p, string which, bool afterTheWork, long expectedBeforeRetry)
@@ -60,6 +78,11 @@ public class AlbumKillJourney : ProcessJourney
         Assert.Equal(expectedBeforeRetry, Stored(Entries(p.Id)));
         p.Tap("OK").WaitGone(Retry).Wait(1);
     }
+
+    static string Locked(long userId) => $"SELECT count(*) FROM outfit_album WHERE user_id = {userId} AND locked";
+
+    static string Titled(long userId) =>
+        $"SELECT count(*) FROM outfit_album WHERE user_id = {userId} AND title = 'おでかけコーデ'";
 
     static string Entries(long userId) => $"SELECT count(*) FROM outfit_album WHERE user_id = {userId}";
 }

@@ -3,7 +3,9 @@ namespace Tavik.Journeys;
 /// <summary>The garden's sowing and saving, with the server or the game killed on the way.</summary>
 public class GardenKillJourney : ProcessJourney
 {
-    const long Daisy = 600001;
+    const long Daisy = 600001,
+        DaisyFlower = 300001,
+        Bed = 400001;
     const string Retry = "リトライしますか";
     const string Idle = "wait state GardenBrain Idle";
 
@@ -56,6 +58,66 @@ public class GardenKillJourney : ProcessJourney
         Assert.Equal((seeds - 1, 1), (Stored(Seeds(id)), Stored(SownBeds(id))));
     }
 
+    [Fact]
+    public void AFlowerPickedThroughAKilledServerIsGivenOnce()
+    {
+        Serve();
+        var p = Launch("first", "もも").Start();
+        var id = p.Id;
+        p.Quit();
+        // The beds of the garden bloomed a minute ago.
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Stored(
+            $"""
+            INSERT OR REPLACE INTO flower_beds
+            SELECT piece_id, {Daisy}, 'bloom', {now - 3_600_000}, {now - 60_000}
+            FROM placements JOIN territories USING (territory_id) JOIN pieces ON pieces.id = piece_id
+            WHERE territories.user_id = {id} AND NOT is_room AND item_id = {Bed};
+            SELECT 0
+            """
+        );
+        var (flowers, blooming) = (Stored(Flowers(id)), Stored(Blooming(id)));
+        Assert.True(blooming > 0);
+
+        // The server dies after one is picked but before its answer: the retry answers as before and gives no more.
+        p = Launch("first").Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        // The beds lie by the left edge, under the side menus: the view is dragged over to them.
+        p.Drag("450,560", "950,560").Wait(1.5).Shot("garden-kill-blooms");
+        var at = OnScreen(p).First();
+        Relay.Ambush("/api/v2/users/@me/flowerbeds/harvest", afterTheWork: true, KillServer);
+        p.Do($"press {at}").Do($"move {at}").Do("release").WaitText(Retry);
+        var picked = Stored(Flowers(id));
+        Assert.InRange(picked, flowers + 1, flowers + 3);
+        Assert.Equal(blooming - 1, Stored(Blooming(id)));
+        Serve();
+        p.Tap("OK").Wait(2).Do(Idle);
+        Assert.Equal((picked, blooming - 1), (Stored(Flowers(id)), Stored(Blooming(id))));
+        Assert.Equal(blooming - 1, OnScreenOrNot(p));
+
+        // Started again, the garden shows the picked bed empty, and the flowers stay as they were.
+        p.Quit();
+        p = Launch("first").Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        Assert.Equal(blooming - 1, OnScreenOrNot(p));
+        Assert.Equal(picked, Stored(Flowers(id)));
+    }
+
+    static IEnumerable<string> Blooms(Player p) =>
+        p.Ask("tree Field")
+            .Select(line => line.TrimStart())
+            .Where(line => line.StartsWith("Flower @", StringComparison.Ordinal))
+            .Select(line => line["Flower @".Length..].Split(' ')[0]);
+
+    /// <summary>The flowers that a finger can reach.</summary>
+    static IEnumerable<string> OnScreen(Player p) =>
+        Blooms(p)
+            .Where(at =>
+                at.Split(',').Select(float.Parse).ToArray() is [var x, var y]
+                && x is > 100 and < 980
+                && y is > 400 and < 1500
+            );
+
+    static int OnScreenOrNot(Player p) => Blooms(p).Count();
+
     /// <summary>Opens the editor with a long press on the letterbox, which is then put down again.</summary>
     static Player Edit(Player p)
     {
@@ -77,6 +139,12 @@ public class GardenKillJourney : ProcessJourney
         ];
 
     static string Seeds(long id) => $"SELECT quantity FROM stacks WHERE user_id = {id} AND item_id = {Daisy}";
+
+    static string Flowers(long id) =>
+        $"SELECT coalesce(sum(quantity), 0) FROM stacks WHERE user_id = {id} AND item_id = {DaisyFlower}";
+
+    static string Blooming(long id) =>
+        $"SELECT count(*) FROM flower_beds JOIN pieces ON pieces.id = piece_id WHERE user_id = {id} AND status = 'bloom'";
 
     static string SownBeds(long id) =>
         $"SELECT count(*) FROM flower_beds JOIN pieces ON pieces.id = piece_id WHERE user_id = {id} AND status = 'seed'";

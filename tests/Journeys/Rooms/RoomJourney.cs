@@ -55,6 +55,25 @@ public class RoomJourney : Journey
     }
 
     [Fact]
+    public void InTheFarCornersOfTheRoomTheAvatarStaysClearOfTheSideMenusAtAnyZoom()
+    {
+        var p = Enter();
+        foreach (var zoom in new[] { "default", "out" })
+        {
+            if (zoom == "out")
+                p.Do("wheel -40 at 540,1000").Wait(2);
+            // Each tap leads further along the wall, until the walk ends in the corner and the camera has caught up.
+            foreach (var (tap, corner) in new[] { ("175,700", "left"), ("905,700", "right") })
+            {
+                for (var step = 0; step < 6; step++)
+                    p.Tap(tap).Wait(2);
+                p.Wait(1.5).Shot($"room-corner-{corner}-{zoom}");
+                Assert.InRange(Across(p, "Walker"), SideMenuWidth, 1080 - SideMenuWidth);
+            }
+        }
+    }
+
+    [Fact]
     public void TheAvatarClimbsTheStairsOntoAFloorBlock()
     {
         var p = Enter([
@@ -134,6 +153,12 @@ public class RoomJourney : Journey
             .First();
 
     static Player Use(Player p, long item) => p.Tap($"interior_{item}(Clone)/AnimationPoint(Clone)").Wait(5);
+
+    /// <summary>The buttons down each side, and half an avatar.</summary>
+    const float SideMenuWidth = 200 + 80;
+
+    static float Across(Player p, string path) =>
+        float.Parse(Regex.Match(p.Ask($"tree {path}")[0], @"@(-?\d+),").Groups[1].Value, CultureInfo.InvariantCulture);
 
     static int AvatarOrder(Player p) =>
         FirstOrder(p.Ask("tree Walker").First(line => line.Contains("SkeletonAnimation")));

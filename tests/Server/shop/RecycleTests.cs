@@ -47,7 +47,9 @@ public class RecycleTests : PlayerTest
             .ToList();
         // The prizes that the gacha alone gives can go back into it; those also sold in the shop cannot.
         var gachaOnly = drawn
-            .Where(prize => (string?)Run(call => call.Item((long)prize["itemId"]!)).Row["placement"]?["type"] == "gacha")
+            .Where(prize =>
+                (string?)Run(call => call.Item((long)prize["itemId"]!)).Row["placement"]?["type"] == "gacha"
+            )
             .GroupBy(prize => (long)prize["rarity"]!)
             .First(group => group.Count() >= 2)
             .Take(2)

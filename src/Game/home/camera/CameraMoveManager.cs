@@ -34,6 +34,12 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
     public float orthoSizeMin = 3.5f,
         orthoSizeMax = 15;
 
+    /// <summary>
+    /// How far, as a share of the view's width, the view may pass the bounds on the left and the right, so that what
+    /// stands at their edge can be brought out from under the menus down the sides of the screen, at any zoom.
+    /// </summary>
+    public float sideMargin;
+
     /// <summary>The size that the scene opened with.</summary>
     public float orthoSizeDef;
 
@@ -204,7 +210,8 @@ public sealed partial class CameraMoveManager : SceneSingleton<CameraMoveManager
     public void CheckScreenEnd()
     {
         var view = TargetCamera.WorldRect;
-        var (toMin, toMax) = (minPosition - view.Min, maxPosition - view.Max);
+        var margin = new Vector2(view.Width * sideMargin, 0);
+        var (toMin, toMax) = (minPosition - margin - view.Min, maxPosition + margin - view.Max);
         Transform.Position += new Vector3(Correction(toMin.X, toMax.X), Correction(toMin.Y, toMax.Y), 0);
 
         static float Correction(float least, float most) =>

@@ -8,6 +8,12 @@ public static class RoomParts
     // The room with enough air round it that the camera, zoomed right out, still fits inside.
     static readonly Rect Bounds = new(-9.5f, -10.5f, 19, 30);
 
+    // The view may pass the bounds by the width of a side menu, so that an avatar in a far corner stands clear of it.
+    const float SideMenuShare = 0.25f;
+
+    // The sky's picture is drawn 20 wide; it is drawn larger to reach as far as the view can pass the bounds.
+    const float SkyScale = 1.4f;
+
     /// <summary>The moving camera, the grid, the lighting, the sky behind the room and the walk marker.</summary>
     public static CameraMoveManager AddRoomStage(this SceneFrame frame)
     {
@@ -19,11 +25,13 @@ public static class RoomParts
         };
         frame.Add(
             GridTemplates.Field(),
-            Node("Sky", sky).At(Bounds.Center.X, Bounds.Center.Y),
+            Node("Sky", sky).At(Bounds.Center.X, Bounds.Center.Y).Scaled(SkyScale),
             MovementPointerController.Create()
         );
         LightSystemController.AddTo(frame);
-        return frame.AddMovingCamera(Bounds, RoomBrain.CameraSize);
+        var camera = frame.AddMovingCamera(Bounds, RoomBrain.CameraSize);
+        camera.sideMargin = SideMenuShare;
+        return camera;
     }
 
     /// <summary>The room's music, and the sounds of taps on its floor and furniture.</summary>
