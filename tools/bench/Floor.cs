@@ -27,8 +27,8 @@ static class Floor
     }
 
     /// <summary>The median time of replaying a frame's recorded draw commands, as the window presents them.</summary>
-    public static double Replay(GameWindow window, SKPicture commands) =>
-        Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands)).Milliseconds;
+    public static double Replay(GameWindow window, SKPicture commands, int frames = Frames) =>
+        Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands), frames).Milliseconds;
 
     /// <summary>
     /// Paints the kept frame, and the frame from nothing on a picture of the same kind on the same device, and counts
@@ -83,16 +83,20 @@ static class Floor
         return canvas.Surface!.Snapshot();
     }
 
-    static (double Milliseconds, double Processor) Present(GameWindow window, Action<SKCanvas, float, float> paint)
+    static (double Milliseconds, double Processor) Present(
+        GameWindow window,
+        Action<SKCanvas, float, float> paint,
+        int frames = Frames
+    )
     {
         List<double> times = [];
         var processor = Environment.CpuUsage.TotalTime;
-        for (var i = 0; i < Frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             window.Present(paint);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        return (Figure.Percentile(times, 50), (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / Frames);
+        return (Figure.Percentile(times, 50), (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames);
     }
 }

@@ -243,11 +243,15 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var checkingProcessor = TimeSpan.Zero;
+        var replays = new Replays(window);
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
-            frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+            if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+                replays.Record(sitter, frames.Count);
+            else
+                frames.Add(sitter.Frame().Whole.TotalMilliseconds);
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
@@ -265,7 +269,8 @@ static class Runs
         Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(
             "friends_frame_cpu_ms",
-            (Environment.CpuUsage.TotalTime - processor - checkingProcessor).TotalMilliseconds / frames.Count
+            (Environment.CpuUsage.TotalTime - processor - checkingProcessor - replays.SpentProcessor).TotalMilliseconds
+                / frames.Count
         );
         Figure.Print("friends_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
         Figure.Print("friends_rss_mb", Environment.WorkingSet / Megabyte);
@@ -273,7 +278,7 @@ static class Runs
         Figure.Print("friends_stale_frames", stale);
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
-        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50));
+        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50), replays);
     }
 
     /// <summary>Opens the own album from the profile and turns the wheel over it, down to its last entry and up again.</summary>
@@ -302,11 +307,15 @@ static class Runs
         var (turns, direction) = (0, 1f);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
+        var replays = new Replays(window);
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
-            frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+            if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+                replays.Record(sitter, frames.Count);
+            else
+                frames.Add(sitter.Frame().Whole.TotalMilliseconds);
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
@@ -317,13 +326,13 @@ static class Runs
         Figure.Print("album_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(
             "album_frame_cpu_ms",
-            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames.Count
+            (Environment.CpuUsage.TotalTime - processor - replays.SpentProcessor).TotalMilliseconds / frames.Count
         );
         Figure.Print("album_alloc_bytes", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count);
         Figure.Print("album_rss_mb", Environment.WorkingSet / Megabyte);
         HeldMemory("album", sitter.Window);
         sitter.Picture("album");
-        CompareWithFloor(window, "album", Figure.Percentile(frames, 50));
+        CompareWithFloor(window, "album", Figure.Percentile(frames, 50), replays);
     }
 
     /// <summary>
@@ -344,14 +353,19 @@ static class Runs
         List<double> frames = [];
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
+        var replays = new Replays(window);
         for (var end = Time.RealSeconds + DrawSeconds; Time.RealSeconds < end && !Finder.Shows("タップしてね"); )
-            frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+            if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+                replays.Record(sitter, frames.Count);
+            else
+                frames.Add(sitter.Frame().Whole.TotalMilliseconds);
         Figure.Print("gacha_draw_frames", frames.Count);
         Figure.Print("gacha_draw_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("gacha_draw_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(
             "gacha_draw_frame_cpu_ms",
-            (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / Math.Max(frames.Count, 1)
+            (Environment.CpuUsage.TotalTime - processor - replays.SpentProcessor).TotalMilliseconds
+                / Math.Max(frames.Count, 1)
         );
         Figure.Print(
             "gacha_draw_alloc_bytes",
@@ -359,18 +373,34 @@ static class Runs
         );
         Figure.Print("gacha_rss_mb", Environment.WorkingSet / Megabyte);
         sitter.Picture("gacha");
-        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50));
+        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays);
     }
 
-    /// <summary>Prints how a frame compares with the window's floor and with a replay of its own draw commands.</summary>
-    static (double Milliseconds, double Processor) CompareWithFloor(GameWindow window, string scene, double frame)
+    /// <summary>
+    /// Prints how a frame compares with the window's floor and with a replay of its own draw commands: those of frames
+    /// recorded along the way when given, or else of one frame after them.
+    /// </summary>
+    static (double Milliseconds, double Processor) CompareWithFloor(
+        GameWindow window,
+        string scene,
+        double frame,
+        Replays? replays = null
+    )
     {
         var floor = Floor.Kept(window);
-        window.Frame.Records = true;
-        window.RunFrame();
-        var replay = Floor.Replay(window, window.Frame.Recording!);
+        double replay,
+            operations;
+        if (replays is { Any: true })
+            (replay, operations) = (replays.Milliseconds, replays.Operations);
+        else
+        {
+            window.Frame.Records = true;
+            window.RunFrame();
+            replay = Floor.Replay(window, window.Frame.Recording!);
+            operations = window.Frame.Recording!.ApproximateOperationCount;
+        }
         // What the graphics device is asked to do in a frame, whatever the machine's load.
-        Figure.Print($"{scene}_draw_ops", window.Frame.Recording!.ApproximateOperationCount);
+        Figure.Print($"{scene}_draw_ops", operations);
         Figure.Print("floor_frame_ms", floor.Milliseconds);
         Figure.Print("floor_frame_cpu_ms", floor.Processor);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);

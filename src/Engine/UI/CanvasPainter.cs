@@ -6,8 +6,27 @@ static class CanvasPainter
     // How far a control's shadow and badges may stick out of its rectangle.
     const float ControlOverhang = 80;
 
+    // A cached group is gone over on a canvas of its own that paints nothing, with its origin well inside.
+    const int WalkSide = 4096;
+    const float WalkOrigin = 1024;
+
+    // Within a cached group every place is rounded to this fraction of a pixel: worked out from where the group lies,
+    // the same place comes out a little differently wherever it scrolls to, which would make its picture again.
+    const float PlaceStep = 256;
+
+    // Beyond this many pixels a group is not kept as a picture.
+    const long MaxGroupPixels = 2048 * 2048;
+
     static readonly SKPaint fadePaint = new();
     static readonly SKPaint maskPaint = new() { BlendMode = SKBlendMode.DstIn };
+    static readonly SKRect everywhere = new(-1e9f, -1e9f, 1e9f, 1e9f);
+    static readonly SKNoDrawCanvas walkCanvas = new(WalkSide, WalkSide);
+
+    // Set while a cached group is gone over to learn what it paints and where.
+    static GroupWalk? walk;
+
+    // While a cached group is gone over or painted on its picture, what is taken off every place once rounded.
+    static Vector2? inGroup;
 
     public static void Paint(SKCanvas target, Canvas canvas)
     {
@@ -24,9 +43,123 @@ static class CanvasPainter
         );
     }
 
+    static void Paint(
+        SKCanvas target,
+        Canvas canvas,
+        Transform node,
+        Matrix3x2 view,
+        Color tint,
+        float alpha,
+        SKRect inView
+    )
+    {
+        if (inGroup is null && PaintCache.Suspended == 0 && GroupOf(node) is { } group)
+            PaintGroup(target, canvas, node, group, view, tint, alpha, inView);
+        else
+            PaintNode(target, canvas, node, view, tint, alpha, inView);
+    }
+
+    static CachedGroup? GroupOf(Transform node)
+    {
+        var components = node.SceneObject.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CachedGroup { Enabled: true } group)
+                return group;
+        return null;
+    }
+
+    // A group is gone over first to learn its digest and bounds, placed with its origin on a whole pixel. Once it has
+    // stayed the same for a frame it is copied from its picture; until then, and if any of it cannot tell its state, it
+    // is painted as usual at the same place.
+    static void PaintGroup(
+        SKCanvas target,
+        Canvas canvas,
+        Transform node,
+        CachedGroup group,
+        Matrix3x2 view,
+        Color tint,
+        float alpha,
+        SKRect inView
+    )
+    {
+        var local = node.LocalToWorld2D * view;
+        var origin = new Vector2(local.M31, local.M32);
+        var placed = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        var snapped = view * Matrix3x2.CreateTranslation(placed - origin);
+        if (local.M12 != 0 || local.M21 != 0)
+        {
+            PaintNode(target, canvas, node, view, tint, alpha, inView);
+            return;
+        }
+        var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - origin);
+        var found = walk = new GroupWalk();
+        inGroup = Vector2.Zero;
+        try
+        {
+            walkCanvas.RestoreToCount(1);
+            walkCanvas.ResetMatrix();
+            PaintNode(walkCanvas, canvas, node, relative, tint, alpha, everywhere);
+        }
+        finally
+        {
+            (walk, inGroup) = (null, null);
+        }
+        var area = SKRectI.Ceiling(found.Bounds, outwards: true);
+        area.Inflate(1, 1);
+        if (found.IsVolatile || found.Bounds.IsEmpty || (long)area.Width * area.Height > MaxGroupPixels)
+        {
+            PaintNode(target, canvas, node, snapped, tint, alpha, inView);
+            return;
+        }
+        found.State.Add(area.Left);
+        found.State.Add(area.Top);
+        found.State.Add(area.Width);
+        found.State.Add(area.Height);
+        var digest = found.State.Digest;
+        if (!group.Cache.Shows(digest))
+        {
+            PaintNode(target, canvas, node, snapped, tint, alpha, inView);
+            return;
+        }
+        var at = new SKPointI((int)placed.X + area.Left, (int)placed.Y + area.Top);
+        var shown = SKRectI.Create(at, area.Size);
+        if (!Overlaps(shown, inView))
+            return;
+        if (FramePainter.Survey is { } survey)
+        {
+            RetainedFrame.SurveyGroup(survey, target, group, digest, shown);
+            return;
+        }
+        var id = RetainedFrame.IdOf(Camera.Current, group);
+        if (FramePainter.IsHidden || FramePainter.Pass is { } pass && !pass.Admits(id))
+            return;
+        // Painted as it was gone over, and moved by whole pixels onto the picture.
+        var offset = new Vector2(WalkOrigin + area.Left, WalkOrigin + area.Top);
+        group.Cache.Draw(
+            target,
+            digest,
+            at,
+            area.Size,
+            (canvas, node, relative, tint, alpha, offset),
+            static (picture, group) =>
+            {
+                var pass = FramePainter.Pass;
+                (FramePainter.Pass, inGroup) = (null, group.offset);
+                try
+                {
+                    PaintNode(picture, group.canvas, group.node, group.relative, group.tint, group.alpha, everywhere);
+                }
+                finally
+                {
+                    (FramePainter.Pass, inGroup) = (pass, null);
+                }
+            }
+        );
+    }
+
     // What lies outside the view and the masks is skipped. The test is the canvas's own, not the device's, so that a
     // kept frame, which paints again only inside what changed, skips exactly what a whole frame would.
-    static void Paint(
+    static void PaintNode(
         SKCanvas target,
         Canvas canvas,
         Transform node,
@@ -70,9 +203,13 @@ static class CanvasPainter
         }
 
         var local = node.LocalToWorld2D * view;
-        var survey = FramePainter.Survey;
-        var (outside, softClips) = (survey?.Context ?? 0, survey?.SoftClips ?? default);
+        if (inGroup is { } offset)
+            local = Rounded(local, offset);
+        var survey = inGroup is null ? FramePainter.Survey : null;
+        var (outside, softClips) = (survey?.Context ?? walk?.Context ?? 0, survey?.SoftClips ?? default);
         var unfaded = fade < 1 ? BeginFade(target, node, local, fade) : 0;
+        if (walk is not null && fade < 1)
+            walk.Context = Within(outside, target, node.Rect, fade);
         if (survey is not null && fade < 1)
         {
             survey.Context = Within(outside, target, node.Rect, fade);
@@ -86,7 +223,9 @@ static class CanvasPainter
         {
             Enter(target, local);
             var isOut = !Overlaps(target.TotalMatrix.MapRect(graphic.PaintedArea.ToSkia()), inView);
-            if (!isOut && survey is not null)
+            if (walk is not null)
+                walk.Add(target, graphic, shown);
+            else if (!isOut && survey is not null)
                 RetainedFrame.Survey(survey, target, graphic, shown);
             else if (
                 !isOut
@@ -103,6 +242,8 @@ static class CanvasPainter
             : 0;
         if (clips)
             inView = SKRect.Intersect(inView, target.TotalMatrix.MapRect(node.Rect.ToSkia()));
+        if (walk is not null && clips)
+            walk.Context = Clipped(walk.Context, target, node.Rect, rectMask, mask is null ? null : graphic);
         if (survey is not null && clips)
         {
             survey.Context = Clipped(survey.Context, target, node.Rect, rectMask, mask is null ? null : graphic);
@@ -116,7 +257,9 @@ static class CanvasPainter
         if (stencil is not null)
         {
             Enter(target, local);
-            if (survey is not null)
+            if (walk is not null)
+                walk.AddStencil(target, stencil);
+            else if (survey is not null)
                 RetainedFrame.SurveyStencil(survey, target, stencil, maskPaint);
             else if (
                 !FramePainter.IsHidden
@@ -136,7 +279,19 @@ static class CanvasPainter
             target.RestoreToCount(unfaded);
         if (survey is not null)
             (survey.Context, survey.SoftClips) = (outside, softClips);
+        if (walk is not null)
+            walk.Context = outside;
     }
+
+    static Matrix3x2 Rounded(Matrix3x2 m, Vector2 offset) =>
+        m with
+        {
+            M31 = MathF.Round(m.M31 * PlaceStep) / PlaceStep - offset.X,
+            M32 = MathF.Round(m.M32 * PlaceStep) / PlaceStep - offset.Y,
+        };
+
+    static bool Overlaps(SKRectI area, SKRect shown) =>
+        area.Left < shown.Right && area.Right > shown.Left && area.Top < shown.Bottom && area.Bottom > shown.Top;
 
     static SKRectI Union(SKRectI clips, SKRect area)
     {
@@ -207,4 +362,44 @@ static class CanvasPainter
 
     static void Enter(SKCanvas target, Matrix3x2 m) =>
         target.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+
+    /// <summary>What a cached group paints, as it is gone over: a digest of every draw and the bounds of them all.</summary>
+    sealed class GroupWalk
+    {
+        public DrawState State;
+        public SKRect Bounds = SKRect.Empty;
+        public bool IsVolatile;
+
+        /// <summary>The fades and clips around the draws, within the group.</summary>
+        public ulong Context;
+
+        public void Add(SKCanvas at, Graphic graphic, Color tint)
+        {
+            State.Add(Context);
+            State.Add(at.TotalMatrix);
+            State.Add(tint);
+            State.Add(graphic.GetType().TypeHandle.Value);
+            IsVolatile |= !graphic.AddState(ref State);
+            Include(at, graphic.PaintedArea);
+        }
+
+        public void AddStencil(SKCanvas at, Image stencil)
+        {
+            State.Add(Context);
+            State.Add(at.TotalMatrix);
+            IsVolatile |= !stencil.AddState(ref State);
+        }
+
+        void Include(SKCanvas at, Rect area)
+        {
+            var whole = at.TotalMatrix.MapRect(area.ToSkia());
+            // What reaches beyond the canvas of the walk is not kept.
+            IsVolatile |= !SKRect.Create(WalkSide, WalkSide).Contains(whole);
+            var reach = SKRect.Intersect(whole, at.DeviceClipBounds);
+            if (reach.IsEmpty)
+                return;
+            reach.Offset(-WalkOrigin, -WalkOrigin);
+            Bounds = Bounds.IsEmpty ? reach : SKRect.Union(Bounds, reach);
+        }
+    }
 }

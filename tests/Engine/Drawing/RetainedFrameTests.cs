@@ -4,8 +4,8 @@ namespace Tavik.Tests;
 
 /// <summary>
 /// A kept frame that paints only what changed must show exactly what a frame painted from nothing shows. Random scenes
-/// of sprites, lines, cameras, texture cameras, blurs, canvases and backdrops are changed at random, and both ways are compared
-/// pixel for pixel after every change.
+/// of sprites, lines, cameras, texture cameras, blurs, canvases, cached groups and backdrops are changed at random, and
+/// both ways are compared pixel for pixel after every change.
 /// </summary>
 public class RetainedFrameTests : WorldTest
 {
@@ -23,6 +23,9 @@ public class RetainedFrameTests : WorldTest
     readonly List<Texture> textures = [];
     readonly List<Camera> cameras = [];
     Random random = new(0);
+
+    // Draws the cached groups and their changes, apart from the rest, which stays as it was before they came.
+    Random grouping = new(0);
     Transform? overlay;
 
     [Fact]
@@ -58,7 +61,7 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, overlay) = (new Random(scene), null);
+            (random, grouping, overlay) = (new Random(scene), new Random(-1 - scene), null);
             sprites.Clear();
             widgets.Clear();
             textures.Clear();
@@ -82,17 +85,26 @@ public class RetainedFrameTests : WorldTest
                     Follow();
                 Frames();
                 frame.Paint(kept.Canvas, Width, Height);
-                if (!frame.BlurIsCurrent)
-                    frame.PaintFresh(fresh.Canvas, Width, Height);
-                else if (step % 2 == 0)
-                    FramePainter.Paint(fresh.Canvas, Width, Height);
-                else
-                    FramePainter.PaintScreen(
-                        fresh.Canvas,
-                        new(Width, Height),
-                        FramePainter.Arrange(renderTargets: false),
-                        remakeBlur: true
-                    );
+                // The pictures of cached groups and texts are made again from what they show, not taken from the kept ones.
+                PaintCache.MakesAfresh++;
+                try
+                {
+                    if (!frame.BlurIsCurrent)
+                        frame.PaintFresh(fresh.Canvas, Width, Height);
+                    else if (step % 2 == 0)
+                        FramePainter.Paint(fresh.Canvas, Width, Height);
+                    else
+                        FramePainter.PaintScreen(
+                            fresh.Canvas,
+                            new(Width, Height),
+                            FramePainter.Arrange(renderTargets: false),
+                            remakeBlur: true
+                        );
+                }
+                finally
+                {
+                    PaintCache.MakesAfresh--;
+                }
                 RequireSame(kept, fresh, $"scene {scene}, after change {step}");
             }
             underlays = (
@@ -214,6 +226,87 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(made + 1, frame.BlurMakes);
         frame.Paint(kept.Canvas, Width - 1, Height);
         Assert.Equal(made + 2, frame.BlurMakes);
+    }
+
+    /// <summary>
+    /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
+    /// changes; a frame from nothing shows the same all along.
+    /// </summary>
+    [Fact]
+    public void ARowThatScrollsIsPaintedOnceIntoItsPictureAndMadeAgainWhenItChanges()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var list = Spawn(Node("List", new RectMask { Radius = 8 }).Sized(400, 1000).At(270, 480), canvas).Transform;
+        var content = Spawn(Node("Content").Sized(400, 0), list).Transform;
+        List<Text> names = [];
+        for (var i = 0; i < 6; i++)
+        {
+            var name = new Text
+            {
+                Value = $"ともだち {i}",
+                FontSize = 36,
+                OutlineWidth = 3,
+                ShadowOffset = new(2, -2),
+            };
+            names.Add(name);
+            Spawn(
+                Node(
+                        "Row",
+                        new Shape
+                        {
+                            Fill = new(1, 0.9f, 0.8f, 1),
+                            Radius = 24,
+                            OutlineWidth = 3,
+                        },
+                        new CachedGroup(),
+                        Node("Name", name).Sized(300, 60)
+                    )
+                    .Sized(380, 150)
+                    .At(0, 400 - i * 160),
+                content
+            );
+        }
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        // Gives how many pictures the kept frame made.
+        int Scroll(float by)
+        {
+            content.LocalPosition += new Vector3(0, by, 0);
+            Frames();
+            var made = PaintCache.Made;
+            frame.Paint(kept.Canvas, Width, Height);
+            made = PaintCache.Made - made;
+            PaintCache.MakesAfresh++;
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            PaintCache.MakesAfresh--;
+            RequireSame(kept, fresh, $"scrolled to {content.LocalPosition.Y}");
+            return made;
+        }
+
+        Assert.Equal(6, Scroll(0));
+        Assert.All(Enumerable.Range(0, 40).Select(i => Scroll((i % 2 == 0 ? 1 : -1) * (3.3f + i % 3))), made =>
+            Assert.Equal(0, made)
+        );
+
+        names[2].Color = Color.Red;
+        Assert.Equal(1, Scroll(5));
+        Assert.Equal(0, Scroll(5));
+
+        // Changing in every frame, it is painted as it is: pictures are made as it begins to change (the row's, and the
+        // text's once that is painted on its own), not one a frame. Once still, the row's is made again.
+        var fading = Enumerable
+            .Range(0, 8)
+            .Sum(i =>
+            {
+                names[2].Alpha = 0.5f + i / 20f;
+                return Scroll(-5);
+            });
+        Assert.InRange(fading, 1, 3);
+        Assert.Equal(1, Scroll(-5));
+        Assert.Equal(0, Scroll(-5));
     }
 
     [Fact]
@@ -444,6 +537,9 @@ public class RetainedFrameTests : WorldTest
             _ => new HitArea(),
         };
         var node = Node("Widget", graphic).Sized(40 + random.Next(300), 30 + random.Next(200));
+        // A group kept as a picture, whatever lies in it.
+        if (grouping.Next(4) == 0)
+            node.Add(new CachedGroup());
         switch (random.Next(6))
         {
             case 0:
@@ -497,6 +593,8 @@ public class RetainedFrameTests : WorldTest
         var sprite = sprites.Count > 0 ? sprites[random.Next(sprites.Count)] : null;
         var widget = widgets.Count > 0 ? widgets[random.Next(widgets.Count)] : null;
         var camera = cameras[random.Next(cameras.Count)];
+        if (grouping.Next(5) == 0 && widgets.Count > 0)
+            ChangeGrouping(widgets[grouping.Next(widgets.Count)]);
         switch (random.Next(25))
         {
             case 0 when sprite != null:
@@ -585,6 +683,34 @@ public class RetainedFrameTests : WorldTest
         }
     }
 
+    // What a cached group's or a text's picture must be made again for, besides what changes above.
+    void ChangeGrouping(Transform widget)
+    {
+        switch (grouping.Next(6))
+        {
+            case 0 when widget.Get<CachedGroup>() is { } group:
+                group.Enabled ^= true;
+                break;
+            // A backdrop scaled would uncover what it hides, which other changes see to.
+            case 1 when widget.SceneObject.Name != "Backdrop":
+                widget.LocalScale *= 0.7f + grouping.NextSingle() * 0.6f;
+                break;
+            case 2 when widget.Get<RectMask>() is { } clip:
+                clip.Radius = grouping.Next(20);
+                break;
+            case 3 when widget.Get<Text>() is { } text:
+                ChangeText(text);
+                break;
+            // What is tinted from above, within a group or not.
+            case 4 when widget.GetInParent<CanvasGroup>() is { } fade:
+                fade.Alpha = grouping.NextSingle();
+                break;
+            case 5 when widget.GetInParent<Button>() is { } button:
+                button.Interactable ^= true;
+                break;
+        }
+    }
+
     void ChangeGraphic(Graphic graphic)
     {
         switch (graphic)
@@ -603,6 +729,25 @@ public class RetainedFrameTests : WorldTest
                 break;
             default:
                 graphic.Color = AnyColor();
+                break;
+        }
+    }
+
+    void ChangeText(Text text)
+    {
+        switch (grouping.Next(4))
+        {
+            case 0:
+                text.OutlineColor = new(grouping.NextSingle(), grouping.NextSingle(), grouping.NextSingle(), 1);
+                break;
+            case 1:
+                text.OutlineWidth = grouping.Next(4);
+                break;
+            case 2:
+                text.ShadowOffset = new(grouping.Next(4), -grouping.Next(4));
+                break;
+            default:
+                text.FontSize = 20 + grouping.Next(40);
                 break;
         }
     }

@@ -95,16 +95,24 @@ public sealed class RetainedFrame : IDisposable
     /// </summary>
     public void PaintFresh(SKCanvas canvas, float width, float height)
     {
-        if (blurIsCurrent)
-            FramePainter.Paint(canvas, width, height);
-        else
-            FramePainter.PaintScreen(
-                canvas,
-                new(width, height),
-                FramePainter.Arrange(renderTargets: true),
-                remakeBlur: false,
-                blurPictures
-            );
+        PaintCache.MakesAfresh++;
+        try
+        {
+            if (blurIsCurrent)
+                FramePainter.Paint(canvas, width, height);
+            else
+                FramePainter.PaintScreen(
+                    canvas,
+                    new(width, height),
+                    FramePainter.Arrange(renderTargets: true),
+                    remakeBlur: false,
+                    blurPictures
+                );
+        }
+        finally
+        {
+            PaintCache.MakesAfresh--;
+        }
     }
 
     /// <summary>
@@ -696,6 +704,8 @@ public sealed class RetainedFrame : IDisposable
         state.Add(canvas.TotalMatrix);
         state.Add(tint);
         var isTracked = graphic.AddState(ref state);
+        // A graphic copied from a picture of it is blended a shade differently from one drawn.
+        state.Add(graphic.IsPictured(canvas, tint));
         if (survey.SeeksBackdrop && surveyed is { } owner && HidesTheFrame(survey, canvas, graphic, tint))
             survey.BeginBackdrop(new(Camera.Current, owner, graphic));
         var isCuttable =
@@ -719,6 +729,21 @@ public sealed class RetainedFrame : IDisposable
             static draw => draw.graphic.PaintTinted(draw.measure, draw.tint),
             reach
         );
+    }
+
+    /// <summary>Adds a cached group, copied from its picture onto the given pixels.</summary>
+    internal static void SurveyGroup(FrameSurvey survey, SKCanvas canvas, CachedGroup group, ulong digest, SKRectI area)
+    {
+        var id = IdOf(Camera.Current, group);
+        if (survey.Changes is not null)
+            Name(survey, id, group);
+        var state = new DrawState();
+        state.Add(survey.Context);
+        state.Add(digest);
+        state.Add(area.Left);
+        state.Add(area.Top);
+        // A copy at a whole pixel is the same however much of it is painted.
+        survey.Draw(id, state, isTracked: true, isCuttable: true, canvas, area);
     }
 
     /// <summary>Adds the stencil that a mask lays over what it holds.</summary>
@@ -761,8 +786,10 @@ public sealed class RetainedFrame : IDisposable
 
     static void Measure<T>(FrameSurvey survey, T state, Action<T> draw, SKRectI reach = default)
     {
-        // Anything drawn inside is measured with the rest; it is not a draw of its own.
+        // Anything drawn inside is measured with the rest; it is not a draw of its own. What is measured is drawn as it
+        // is, not copied from a picture, which would paint the same pixels.
         FramePainter.Survey = null;
+        PaintCache.Suspended++;
         var failed = false;
         try
         {
@@ -774,6 +801,7 @@ public sealed class RetainedFrame : IDisposable
             Log.Exception(exception);
             failed = true;
         }
+        PaintCache.Suspended--;
         FramePainter.Survey = survey;
         survey.EndDraw(reach, failed);
     }

@@ -38,6 +38,11 @@ public abstract class Graphic : Component
         state.Add(Transform.Rect);
     }
 
+    /// <summary>
+    /// Whether, painted now at the canvas's place with this tint, the graphic is copied from a picture of it that it keeps.
+    /// </summary>
+    internal virtual bool IsPictured(SKCanvas canvas, Color inherited) => false;
+
     /// <summary>Paints with the tint that comes from the groups and controls above.</summary>
     internal virtual void PaintTinted(SKCanvas canvas, Color inherited) => Paint(canvas, Color * inherited);
 

@@ -5,7 +5,14 @@ public class Text : Graphic, ILayoutSource
 {
     static readonly SKPaint paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
 
+    // Beyond this many pixels a text is not kept as a picture.
+    const long MaxPicturePixels = 1024 * 1024;
+
     readonly TextBlock block = new();
+
+    // A text drawn more than once over, with a shadow or an outline, is painted once into a picture and then copied.
+    [NotCopied]
+    PaintCache? picture;
 
     public Text() => (Color, RaycastTarget) = (Color.Black, false);
 
@@ -81,7 +88,8 @@ public class Text : Graphic, ILayoutSource
     internal override void PaintTinted(SKCanvas canvas, Color inherited) =>
         Paint(canvas, inherited.WithAlpha(inherited.A * Alpha));
 
-    // A field's cursor blinks on a clock of its own, so an edited text is painted every frame.
+    // A field's cursor blinks on a clock of its own, so a text being edited is painted every frame; one whose field is not
+    // in use is only clipped to its room.
     internal override bool AddState(ref DrawState state)
     {
         AddCommonState(ref state);
@@ -99,10 +107,55 @@ public class Text : Graphic, ILayoutSource
         state.Add(OutlineColor);
         state.Add(ShadowOffset);
         state.Add(ShadowColor);
-        return Editor is null && GetType() == typeof(Text);
+        return Editor is not { IsFocused: true } && GetType() == typeof(Text);
+    }
+
+    internal override bool IsPictured(SKCanvas canvas, Color inherited) =>
+        IsPictured(canvas, inherited.WithAlpha(inherited.A * Alpha), out _, out _);
+
+    // The picture is known by the text's state, its tint and its place on the pixels, to within the whole pixel at which
+    // it is copied.
+    bool IsPictured(SKCanvas canvas, Color tint, out ulong digest, out SKRectI area)
+    {
+        (digest, area) = (0, default);
+        var m = canvas.TotalMatrix;
+        if (
+            OutlineWidth <= 0 && ShadowOffset == default
+            || PaintCache.Suspended > 0
+            || m is not { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 }
+        )
+            return false;
+        var state = new DrawState();
+        if (!AddState(ref state))
+            return false;
+        area = SKRectI.Ceiling(m.MapRect(PaintedArea.ToSkia()), outwards: true);
+        area.Inflate(1, 1);
+        if (area.Width <= 0 || area.Height <= 0 || (long)area.Width * area.Height > MaxPicturePixels)
+            return false;
+        state.Add(tint);
+        state.Add(m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top)));
+        state.Add(area.Width);
+        state.Add(area.Height);
+        digest = state.Digest;
+        return (picture ??= new()).Shows(digest);
     }
 
     protected override void Paint(SKCanvas canvas, Color tint)
+    {
+        if (IsPictured(canvas, tint, out var digest, out var area))
+        {
+            var placed = canvas.TotalMatrix.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
+            picture!.Draw(canvas, digest, area.Location, area.Size, (text: this, placed, tint), static (on, state) =>
+            {
+                on.SetMatrix(state.placed);
+                state.text.PaintLines(on, state.tint);
+            });
+            return;
+        }
+        PaintLines(canvas, tint);
+    }
+
+    void PaintLines(SKCanvas canvas, Color tint)
     {
         var (lines, ink) = (Block, Resolve(Color.WithAlpha(1) * tint));
         canvas.Save();
@@ -122,5 +175,9 @@ public class Text : Graphic, ILayoutSource
         canvas.Restore();
     }
 
-    protected override void OnDestroyed() => block.Release();
+    protected override void OnDestroyed()
+    {
+        block.Release();
+        picture?.Dispose();
+    }
 }

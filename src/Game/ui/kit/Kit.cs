@@ -200,7 +200,8 @@ public static partial class Kit
                     FillBottom = Color.Lerp(tone ?? Theme.Pink, Theme.Cream, 0.8f),
                     Radius = 0,
                 },
-                Tiles("Pattern", "pattern", Color.White.WithAlpha(0.55f)).Stretched()
+                // Hundreds of tiles, copied from one picture of them wherever a page paints again behind a list.
+                Tiles("Pattern", "pattern", Color.White.WithAlpha(0.55f)).Stretched().With(new CachedGroup())
             )
             .Stretched();
 

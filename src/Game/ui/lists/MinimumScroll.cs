@@ -93,6 +93,9 @@ public abstract class MinimumScroll<T> : UIComponent
     {
         var cell = Scroll.Content.CreateCell(cellTemplate);
         (cell.Transform.LocalPosition, cell.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        // A row that scrolls is copied from a picture of it while nothing in it changes.
+        if (cell.SceneObject.Get<CachedGroup>() is null)
+            cell.SceneObject.Add(new CachedGroup());
         return cell;
     }
 

@@ -1,0 +1,129 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// A picture of something that is drawn the same frame after frame: painted once into an image of its own, and then
+/// copied onto the frame pixel for pixel while it stays as it is. What it shows is known by a digest of all that decides
+/// it, its place on the pixels among them. Something that has changed in two frames running (a fade, a slide) is painted
+/// as it is, straight on the frame, until it stays the same for a frame: it would otherwise be made again every frame.
+/// </summary>
+internal sealed class PaintCache : IDisposable
+{
+    // The image is copied at a whole pixel, nothing sampled between pixels, as a rectangle filled with it: a device may
+    // copy a picture drawn whole in another way than one cut by a clip, which blends a shade differently, but a filled
+    // rectangle is blended alike however much of it is painted.
+    static readonly SKSamplingOptions copy = new(SKFilterMode.Nearest);
+    static readonly SKPaint copyPaint = new();
+    SKShader? filling;
+
+    // The graphics device of the frames painted last, for the images that are made while a frame is only recorded.
+    static GRRecordingContext? device;
+
+    SKImage? image;
+    ulong imageDigest;
+    nint imageDevice;
+
+    // The digest seen first in the frame last painted, whether it had changed since the frame before, and whether the
+    // image was shown for it.
+    ulong seenDigest;
+    int seenFrame = -1;
+    bool hadChanged;
+    bool isShown;
+
+    /// <summary>
+    /// While set, every image is made afresh and not kept, as in a frame painted from nothing; a kept image that was not
+    /// made again when what it shows changed would then show as a difference.
+    /// </summary>
+    internal static int MakesAfresh { get; set; }
+
+    /// <summary>While set, nothing is copied from an image: as when a draw is measured, not painted.</summary>
+    internal static int Suspended { get; set; }
+
+    /// <summary>How many images were made, for tests.</summary>
+    internal static int Made { get; private set; }
+
+    /// <summary>The pixels that the kept images hold.</summary>
+    internal long Bytes => image is null ? 0 : 4L * image.Width * image.Height;
+
+    /// <summary>
+    /// Whether what has this digest is copied from the image in the frame being painted: the same answer in every pass over
+    /// one frame, and no only when it changed in this frame and in the one before. A kept frame must be told the answer
+    /// with the draw's state, for a copy is blended a shade differently from the draws that it stands for.
+    /// </summary>
+    public bool Shows(ulong digest)
+    {
+        if (Suspended > 0)
+            return false;
+        var frame = Time.FrameCount;
+        if (frame == seenFrame)
+            return isShown && digest == seenDigest;
+        // Seen first, or again after frames unseen, it is taken as new.
+        var changed = seenFrame == frame - 1 && digest != seenDigest;
+        isShown = !(changed && hadChanged);
+        (seenDigest, seenFrame, hadChanged) = (digest, frame, changed);
+        return isShown;
+    }
+
+    /// <summary>
+    /// Copies the image onto the target at a pixel, after making it if it was made for something else: painted by the
+    /// given action on a clear picture of the given size, whose origin is at that pixel.
+    /// </summary>
+    public void Draw<T>(SKCanvas target, ulong digest, SKPointI at, SKSizeI size, T state, Action<SKCanvas, T> paint)
+    {
+        if (target.Context is { } own)
+            device = own;
+        // A recording is replayed on the device that the frames are painted on.
+        var context = target.Context ?? (target.Surface is null ? device : null);
+        var handle = context?.Handle ?? 0;
+        var shown = image;
+        if (MakesAfresh > 0 || shown is null || imageDigest != digest || imageDevice != handle)
+        {
+            shown = Make(context, size, state, paint);
+            if (MakesAfresh == 0)
+            {
+                image?.Dispose();
+                filling?.Dispose();
+                (image, imageDigest, imageDevice, filling) = (shown, digest, handle, null);
+            }
+        }
+        var fill = shown == image ? filling ??= Fill(shown) : Fill(shown);
+        target.Save();
+        target.SetMatrix(SKMatrix.CreateTranslation(at.X, at.Y));
+        copyPaint.Shader = fill;
+        target.DrawRect(SKRect.Create(shown.Width, shown.Height), copyPaint);
+        copyPaint.Shader = null;
+        target.Restore();
+        if (shown != image)
+        {
+            fill.Dispose();
+            shown.Dispose();
+        }
+    }
+
+    static SKShader Fill(SKImage image) => image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, copy);
+
+    static SKImage Make<T>(GRRecordingContext? context, SKSizeI size, T state, Action<SKCanvas, T> paint)
+    {
+        Made++;
+        var info = new SKImageInfo(Math.Max(1, size.Width), Math.Max(1, size.Height), SKColorType.Rgba8888);
+        using var surface = (context is null ? null : SKSurface.Create(context, false, info)) ?? SKSurface.Create(info);
+        surface.Canvas.Clear(SKColors.Transparent);
+        Suspended++;
+        try
+        {
+            paint(surface.Canvas, state);
+        }
+        finally
+        {
+            Suspended--;
+        }
+        return surface.Snapshot();
+    }
+
+    /// <summary>Lets go of the image.</summary>
+    public void Dispose()
+    {
+        image?.Dispose();
+        filling?.Dispose();
+        (image, filling, seenFrame) = (null, null, -1);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Tavik.Engine;
+
+/// <summary>
+/// Paints its object and all below it once into a picture, and then copies that while none of it changes: a list's row
+/// that scrolls costs one copy a frame instead of its every draw. The group is placed on whole pixels, so that it looks
+/// the same wherever it scrolls to. What cannot be known to be unchanged (a graphic of a kind that does not tell its
+/// state, a field being edited) is painted as usual.
+/// </summary>
+public sealed class CachedGroup : Component
+{
+    [NotCopied]
+    PaintCache? cache;
+
+    internal PaintCache Cache => cache ??= new();
+
+    /// <summary>The pixels that the kept picture holds.</summary>
+    public long CachedBytes => cache?.Bytes ?? 0;
+
+    protected override void OnDisabled() => Release();
+
+    protected override void OnDestroyed() => Release();
+
+    void Release()
+    {
+        cache?.Dispose();
+        cache = null;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tavik.Bench;
+
+/// <summary>
+/// Now and then while a place is measured, a frame records what it paints and the recording is replayed on the spot, so
+/// that a place whose frames differ along the way (a scroll, an animation) is compared with its own frames, not with a
+/// still one after them. The recorded frames and their replays are neither timed nor counted with the others.
+/// </summary>
+sealed class Replays(GameWindow window)
+{
+    const int Every = 30;
+    const int Offset = 15;
+    const int Times = 10;
+
+    readonly List<double> replays = [];
+    readonly List<int> operations = [];
+    int lastRecorded = -1;
+
+    /// <summary>The wall time and the processor time, over all threads, that the recordings and replays took.</summary>
+    public TimeSpan Spent { get; private set; }
+    public TimeSpan SpentProcessor { get; private set; }
+
+    public bool Any => replays.Count > 0;
+
+    /// <summary>The median time of a replay of the recorded frames.</summary>
+    public double Milliseconds => Figure.Percentile(replays, 50);
+
+    /// <summary>The mean number of draw commands that a recorded frame held.</summary>
+    public double Operations => operations.Count == 0 ? 0 : operations.Average();
+
+    /// <summary>Whether the frame after so many measured ones is recorded instead.</summary>
+    public static bool IsDue(int measured) => measured % Every == Offset;
+
+    /// <summary>Whether a frame was recorded after so many measured ones.</summary>
+    public bool Recorded(int measured) => measured == lastRecorded;
+
+    /// <summary>Runs a frame that records what it paints, after so many measured ones, and replays that several times.</summary>
+    public void Record(Sitter sitter, int measured)
+    {
+        lastRecorded = measured;
+        var (started, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
+        window.Frame.Records = true;
+        sitter.Frame();
+        if (window.Frame.Recording is { } recording)
+        {
+            operations.Add(recording.ApproximateOperationCount);
+            replays.Add(Floor.Replay(window, recording, Times));
+        }
+        Spent += Stopwatch.GetElapsedTime(started);
+        SpentProcessor += Environment.CpuUsage.TotalTime - used;
+    }
+}
