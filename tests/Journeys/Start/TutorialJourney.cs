@@ -18,7 +18,21 @@ public class TutorialJourney : Journey
     const long GuideAccount = 70647;
 
     // Steps at which the game is killed and started again; each must be found where it was left.
-    static readonly long[] KillSteps = [1030001, 1030002, 1030003, 1040001, 1040003, 1040005, 1050001, 1050002];
+    static readonly long[] KillSteps =
+    [
+        1030000,
+        1030001,
+        1030002,
+        1030003,
+        1040000,
+        1040001,
+        1040002,
+        1040003,
+        1040004,
+        1040005,
+        1050001,
+        1050002,
+    ];
 
     // Enough for every page and tap of the whole tutorial, with the retaps that a walk in the plaza needs.
     const int MostSteps = 220;
