@@ -17,21 +17,23 @@ public class TutorialJourney : Journey
     const long GardenChair = 400002;
     const long GuideAccount = 70647;
 
-    // Steps at which the game is killed and started again; each must be found where it was left.
-    static readonly long[] KillSteps =
+    // Steps at which the game is killed and started again; each must be found where it was left. Most are left as they
+    // begin; the punyu's only once the player has found it from the apple tree, so that the walk between them is played
+    // without a restart.
+    static readonly (long Step, string? After)[] KillSteps =
     [
-        1030000,
-        1030001,
-        1030002,
-        1030003,
-        1040000,
-        1040001,
-        1040002,
-        1040003,
-        1040004,
-        1040005,
-        1050001,
-        1050002,
+        (1030000, null),
+        (1030001, null),
+        (1030002, null),
+        (1030003, null),
+        (1040000, null),
+        (1040001, null),
+        (1040002, "punyu_talk"),
+        (1040003, null),
+        (1040004, null),
+        (1040005, null),
+        (1050001, null),
+        (1050002, null),
     ];
 
     // Enough for every page and tap of the whole tutorial, with the retaps that a walk in the plaza needs.
@@ -58,7 +60,7 @@ public class TutorialJourney : Journey
         var p = NewPlayer(Launch()).WaitScene("Room");
         var id = p.Id;
         var shots = new HashSet<string>();
-        var kills = new Queue<long>(KillSteps);
+        var kills = new Queue<(long Step, string? After)>(KillSteps);
         var sawSharedPlaza = false;
         var taps = new List<string>();
         for (var step = 0; ; step++)
@@ -91,7 +93,11 @@ public class TutorialJourney : Journey
                 beds >= 0 ? beds
                 : plaza >= 0 ? plaza
                 : gacha;
-            if (kills.TryPeek(out var due) && current == due)
+            if (
+                kills.TryPeek(out var due)
+                && current == due.Step
+                && (due.After == null || taps.Any(tap => tap.Contains($":{due.After} @", StringComparison.Ordinal)))
+            )
             {
                 kills.Dequeue();
                 p.Kill();
