@@ -10,6 +10,7 @@ public class TutorialJourney : Journey
     const long GachaGuideEnd = 1030004;
     const long PlazaGuideEnd = 1040007;
     const long PlazaGardenStep = 1040003;
+    const long PunyuStep = 1040002;
     const long BedStory = 105;
     const long BedGuideEnd = 1050003;
     const long TutorialSeed = 600001;
@@ -28,7 +29,7 @@ public class TutorialJourney : Journey
         (1030003, null),
         (1040000, null),
         (1040001, null),
-        (1040002, "punyu_talk"),
+        (PunyuStep, "punyu_talk"),
         (1040003, null),
         (1040004, null),
         (1040005, null),
@@ -44,6 +45,8 @@ public class TutorialJourney : Journey
             "SELECT package_id FROM story_progress WHERE user_id = @id AND story_id = @storyId",
             new { id = p.Id, storyId }
         ) ?? -1;
+
+    static bool IsPunyuBalloon(string target) => target.Contains("RootFukidashi/Pixels", StringComparison.Ordinal);
 
     static Player NewPlayer(Player p) =>
         p.ReachCarousel()
@@ -62,6 +65,7 @@ public class TutorialJourney : Journey
         var shots = new HashSet<string>();
         var kills = new Queue<(long Step, string? After)>(KillSteps);
         var sawSharedPlaza = false;
+        var sawPunyuFinger = false;
         var taps = new List<string>();
         for (var step = 0; ; step++)
         {
@@ -110,6 +114,15 @@ public class TutorialJourney : Journey
                 );
                 continue;
             }
+            if (current == PunyuStep && !sawPunyuFinger && p.Scene == "field" && p.Ask("targets").Any(IsPunyuBalloon))
+            {
+                // The finger on the punyu's balloon keeps its own size; the balloon's scaling to pixels once shrank it
+                // to a dot that nobody could see.
+                var finger = p.Ask("tree RootFukidashi").Single(line => line.TrimStart().StartsWith("finger @"));
+                var size = finger.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2].Split('x');
+                Assert.True(size.All(side => int.Parse(side, CultureInfo.InvariantCulture) >= 40), finger);
+                sawPunyuFinger = true;
+            }
             var tapped = p.Ask("follow").Single();
             taps.Add($"{p.Scene}:{tapped}");
             if (shots.Add($"{current}-{tapped.Split(' ')[0]}"))
@@ -120,6 +133,7 @@ public class TutorialJourney : Journey
         }
         p.Wait(1).Shot("tutorial-watered");
         Assert.True(sawSharedPlaza);
+        Assert.True(sawPunyuFinger);
         Assert.Empty(kills);
 
         // What the script promised: a draw, a new look, the guide greeted, the tree gone, the chair in the garden, and a

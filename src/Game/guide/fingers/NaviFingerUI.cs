@@ -38,8 +38,14 @@ public sealed class NaviFingerUI : NaviFingerBase
         base.OnStarted();
         if (Transform.Parent!.GetInParent<Canvas>()?.RootCanvas is not { } canvas)
             return;
+        // In a world canvas the finger keeps its size in pixels, also under a node that is itself scaled to pixels.
         if (canvas.RenderMode == CanvasMode.World)
-            Transform.LocalScale = new(FingerTemplates.UnitsPerPixel);
+        {
+            var scaled = Transform.Parent.WorldScale.X / canvas.Transform.WorldScale.X;
+            Transform.LocalScale = new(
+                scaled > 0 ? FingerTemplates.UnitsPerPixel / scaled : FingerTemplates.UnitsPerPixel
+            );
+        }
 
         veil = SceneObject.GetOrAdd<CanvasGroup>();
         veil.BlocksRaycasts = false;
