@@ -38,6 +38,27 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = -1000;
     public float FarClip { get; set; } = 1000;
 
+    /// <summary>
+    /// Whether the camera keeps its background and the still renderers that come first in its order in a picture of
+    /// its own, copied each frame at the camera's offset (see <see cref="Renderer.IsStill"/>). Its view is then kept on
+    /// whole pixels. For a screen camera that follows someone over a large still world.
+    /// </summary>
+    public bool KeepsStillWorld
+    {
+        get => stillLayer is not null;
+        set
+        {
+            if (value == KeepsStillWorld)
+                return;
+            stillLayer?.Dispose();
+            stillLayer = value ? new() : null;
+        }
+    }
+
+    StillLayer? stillLayer;
+
+    internal StillLayer? StillLayer => stillLayer;
+
     /// <summary>When set, the camera draws into this texture instead of on the screen.</summary>
     public Texture? TargetTexture { get; set; }
 
@@ -88,5 +109,10 @@ public sealed class Camera : Component
 
     protected override void OnEnabled() => active.Add(this);
 
-    protected override void OnDisabled() => active.Remove(this);
+    protected override void OnDisabled()
+    {
+        active.Remove(this);
+        // The picture is painted again when the camera comes back, so it holds no memory meanwhile.
+        stillLayer?.Dispose();
+    }
 }

@@ -1,9 +1,39 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>Paints the world as it stands: each camera in turn, then the overlays.</summary>
 public static class FramePainter
 {
     static readonly List<Entry> queue = [];
+    static readonly List<Renderer> still = [];
+    static readonly List<Entry> gathered = [];
+    static readonly Func<Rect, List<Renderer>> GatherStill = Gather;
+    static DrawKey? firstMoving;
+    static Camera? stillCamera;
+
+    // The still renderers in a part of the world that the camera keeping the still world sees before all that moves in
+    // its view, in their order.
+    static List<Renderer> Gather(Rect area)
+    {
+        var camera = stillCamera!;
+        gathered.Clear();
+        foreach (var renderer in Renderer.Active)
+            if (
+                renderer is { IsStill: true, IsCulled: false, IsOverlay: false }
+                && renderer.IsSeenBy(camera)
+                && renderer.Bounds.Overlaps(area)
+                && DrawKey.Of(renderer, camera) is var key
+                && (firstMoving is not { } moving || key.CompareTo(moving) < 0)
+            )
+                gathered.Add(new(key, renderer));
+        gathered.Sort();
+        still.Clear();
+        foreach (var (_, renderer) in gathered)
+            still.Add(renderer);
+        gathered.Clear();
+        return still;
+    }
 
     /// <summary>The view being painted, in the device's pixels.</summary>
     internal static SKRect ViewBounds { get; private set; }
@@ -16,6 +46,12 @@ public static class FramePainter
 
     /// <summary>Set while a kept frame paints a frame that a graphic covers whole: what lies behind it is skipped.</summary>
     internal static Backdrop? Backdrop { get; set; }
+
+    /// <summary>
+    /// When false, a camera that keeps the still world paints it straight on from the same whole pixels instead of
+    /// copying its picture: what the picture must show, for comparing.
+    /// </summary>
+    internal static bool CopiesStillWorlds { get; set; } = true;
 
     /// <summary>Whether the screen being painted has not yet reached its backdrop, so that nothing painted shows.</summary>
     internal static bool IsHidden { get; private set; }
@@ -109,20 +145,14 @@ public static class FramePainter
         if (Pass is { IsPastEnd: true })
             return;
         var view = camera?.WorldRect ?? Screen.Rect;
-        if (camera is { Clear: true } && !IsHidden)
-        {
-            var background = camera.BackgroundColor.WithAlpha(
-                camera.TargetTexture == null ? 1 : camera.BackgroundColor.A
-            );
-            if (Survey is { } survey)
-            {
-                var state = new DrawState();
-                state.Add(background);
-                survey.Cover(RetainedFrame.IdOf(camera, null), state.Digest);
-            }
-            else if (Pass is not { } pass || pass.Admits(RetainedFrame.IdOf(camera, null)))
-                canvas.Clear(background.ToSkia());
-        }
+        var scale = size / view.Size;
+        // A camera that keeps the still world looks from whole pixels of the world's grid; the view is widened by a
+        // pixel for what lies at its edge once it is so placed.
+        var layer = camera is { TargetTexture: null } ? camera.StillLayer : null;
+        var corner = layer is null
+            ? default
+            : new SKPointI((int)MathF.Round(view.X * scale.X), (int)MathF.Round(-view.YMax * scale.Y));
+        var seen = layer is null ? view : Rect.Around(view.Center, view.Size + new Vector2(2) / scale);
 
         Camera.Current = camera;
         queue.Clear();
@@ -132,18 +162,64 @@ public static class FramePainter
                 && (
                     camera == null
                         ? renderer.IsOverlay
-                        : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(view)
+                        : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(seen)
                 )
             )
                 queue.Add(new(DrawKey.Of(renderer, camera), renderer));
         queue.Sort();
 
-        var scale = size / view.Size;
+        var first = 0;
+        if (camera is { Clear: true } && !IsHidden)
+        {
+            var background = camera.BackgroundColor.WithAlpha(
+                camera.TargetTexture == null ? 1 : camera.BackgroundColor.A
+            );
+            var id = RetainedFrame.IdOf(camera, null);
+            var pixelSize = new SKSizeI((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+            if (layer is not null && CopiesStillWorlds && StillLayer.Places(canvas.TotalMatrix))
+            {
+                // The background and the still renderers before the first that moves are one draw, of the kept picture.
+                while (first < queue.Count && queue[first].Renderer.IsStill)
+                    first++;
+                still.Clear();
+                for (var i = 0; i < first; i++)
+                    still.Add(queue[i].Renderer);
+                var digest = StillLayer.DigestOf(camera, scale, CollectionsMarshal.AsSpan(still));
+                firstMoving = first < queue.Count ? queue[first].Key : null;
+                stillCamera = camera;
+                if (Survey is { } survey)
+                {
+                    var state = new DrawState();
+                    state.Add(digest);
+                    state.Add(canvas.TotalMatrix);
+                    state.Add(corner.X);
+                    state.Add(corner.Y);
+                    survey.Cover(id, state.Digest);
+                }
+                else if (Pass is not { } pass || pass.Admits(id))
+                    layer.Show(canvas, pixelSize, corner, scale, camera, GatherStill);
+                still.Clear();
+            }
+            else if (Survey is { } survey)
+            {
+                var state = new DrawState();
+                state.Add(background);
+                survey.Cover(id, state.Digest);
+            }
+            else if (Pass is not { } pass || pass.Admits(id))
+                canvas.Clear(background.ToSkia());
+        }
+
         ViewBounds = canvas.TotalMatrix.MapRect(SKRect.Create(size.X, size.Y));
         var outer = canvas.Save();
-        canvas.Concat(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -view.X * scale.X, view.YMax * scale.Y));
-        foreach (var (_, renderer) in queue)
+        canvas.Concat(
+            layer is null
+                ? SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -view.X * scale.X, view.YMax * scale.Y)
+                : SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -corner.X, -corner.Y)
+        );
+        for (var i = first; i < queue.Count; i++)
         {
+            var renderer = queue[i].Renderer;
             if (IsHidden && renderer != Backdrop?.Canvas)
                 continue;
             Survey?.MarkBoundary();

@@ -20,6 +20,12 @@ public abstract class Renderer : Sorted
     /// </summary>
     public bool IsCulled { get; set; }
 
+    /// <summary>
+    /// Whether it looks the same from frame to frame unless it is moved, recoloured or given another picture: a camera
+    /// that keeps the still world paints it once into its picture while it comes before everything that moves.
+    /// </summary>
+    public bool IsStill { get; set; }
+
     /// <summary>An overlay is drawn after all cameras, and its world units are screen pixels.</summary>
     public virtual bool IsOverlay => false;
 

@@ -27,13 +27,16 @@ public class RetainedFrameTests : WorldTest
     // Draws the cached groups and their changes, apart from the rest, which stays as it was before they came.
     Random grouping = new(0);
     Transform? overlay;
+    bool keepsStill;
 
     [Fact]
     public void AKeptFramePaintsWhatAFreshOnePaints()
     {
         var (underlays, blurUnderlays) = PaintBothWays(0, Scenes, ChangesPerScene);
-        // The picture of the first draws stood in for them in most frames, and was both grown and mended often.
-        Assert.True(underlays.Shown > Scenes * ChangesPerScene / 2, $"{underlays}");
+        // The picture of the first draws stood in for them in most frames of the scenes whose camera stays (where it
+        // follows, the picture of the still world that it copies first changes with each step), and was both grown and
+        // mended often.
+        Assert.True(underlays.Shown > (Scenes - Scenes / 4) * ChangesPerScene / 2, $"{underlays}");
         Assert.True(underlays.Grown > Scenes && underlays.Mended > Scenes, $"{underlays}");
         // Behind the blurs too, in the scenes that have one.
         Assert.True(
@@ -68,10 +71,11 @@ public class RetainedFrameTests : WorldTest
             cameras.Clear();
             // The underlay takes in what has stayed still for a frame or a few, so that it changes often here.
             using var frame = new RetainedFrame { SettlingFrames = 1 + scene % 3 };
-            Arrange();
             // In some scenes the camera follows a walker, as in the plaza, now and then stopping, with the lights' camera
-            // going along.
+            // going along, and keeps the still sprites behind in a picture of its own.
             var follows = scene % 4 == 1;
+            keepsStill = follows;
+            Arrange();
             for (var step = 0; step <= changesPerScene; step++)
             {
                 if (step > 0)
@@ -400,7 +404,15 @@ public class RetainedFrameTests : WorldTest
     void Arrange()
     {
         var main = Spawn(
-            Node("Camera", new Camera { OrthographicSize = 4 + random.NextSingle() * 4, BackgroundColor = AnyColor() })
+            Node(
+                "Camera",
+                new Camera
+                {
+                    OrthographicSize = 4 + random.NextSingle() * 4,
+                    BackgroundColor = AnyColor(),
+                    KeepsStillWorld = keepsStill,
+                }
+            )
         );
         cameras.Add(main.Require<Camera>());
         if (random.Next(3) == 0)
@@ -501,6 +513,7 @@ public class RetainedFrameTests : WorldTest
                     FlipX = random.Next(4) == 0,
                     Size = random.Next(4) == 0 ? new Vector2(1 + random.Next(4), 1 + random.Next(4)) : null,
                     Material = AnyMaterial(),
+                    IsStill = keepsStill && random.Next(2) == 0,
                 }
             )
             .Rotated(random.Next(4) == 0 ? random.Next(360) : 0)

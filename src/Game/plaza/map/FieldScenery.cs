@@ -85,6 +85,8 @@ static class FieldScenery
             {
                 Mesh = Mesh.Quad(new(-0.5f, -0.5f, 1, 1)),
                 SortingLayer = GlobalSettings.BackgroundSortingLayer,
+                // The ground is painted once into the camera's picture of the still world, and copied from there.
+                IsStill = true,
             },
             new FieldMapTileController()
         );

@@ -15,6 +15,8 @@ static class OutingScene
         var brain = new OutingBrain { startPosition = new(55, -36, 0), bgm = SoundManager.Music(AudioName.Bgm_Outing) };
         var frame = new SceneFrame();
         frame.MainCamera.BackgroundColor = Lawn;
+        // The camera follows the player over a ground that stands still: it is copied, not painted, each frame.
+        frame.MainCamera.KeepsStillWorld = true;
         frame.AddMovingCamera(size: ViewSize).UpdateOrthographicSize(ClosestView, WidestView);
         frame.MainCamera.SceneObject.Add(new CullingCheckManager());
         LightSystemController.AddTo(frame, outdoors: true);

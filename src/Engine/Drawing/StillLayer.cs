@@ -1,0 +1,233 @@
+using System.Runtime.InteropServices;
+
+namespace Tavik.Engine;
+
+/// <summary>
+/// What a camera shows behind everything that moves, its background and the still renderers that come first in its
+/// order, kept in a picture a little larger than the view and laid in the world's own pixel grid. While the camera
+/// follows someone, each frame copies the picture at the camera's offset and paints only the strip that came into view;
+/// the picture is painted again whole when the zoom, the frame's size or one of the still renderers changes.
+/// </summary>
+/// <remarks>
+/// The camera's view is kept on whole pixels of that grid (see <see cref="Camera.KeepsStillWorld"/>), so the copy moves
+/// the pixels as they are and shows what painting the still renderers there would show. A frame painted from nothing
+/// goes through the same picture, so a kept frame and a fresh one agree.
+/// </remarks>
+internal sealed class StillLayer : IDisposable
+{
+    // How far the picture reaches beyond each edge of the view, in pixels: a walk across it paints one strip.
+    internal const int Margin = 96;
+
+    // A picture for each size that the view is painted at: the screen, and the small one behind a blur.
+    const int MaxPictures = 2;
+
+    readonly List<Picture> pictures = [];
+
+    /// <summary>How often a picture was painted whole, and how often it was moved and painted only in a strip.</summary>
+    internal (int Made, int Scrolled) Counts { get; private set; }
+
+    /// <summary>The state of the background and of the still renderers, as they would be painted at this scale.</summary>
+    internal static ulong DigestOf(Camera camera, Vector2 scale, ReadOnlySpan<Renderer> still)
+    {
+        var state = new DrawState();
+        state.Add(scale);
+        state.Add(camera.BackgroundColor);
+        foreach (var renderer in still)
+        {
+            state.Add(renderer.InstanceId);
+            state.Add(renderer.SortingLayerId);
+            state.Add(renderer.SortingOrder);
+            if (renderer.AddState(ref state))
+                continue;
+            // What a still renderer paints follows from where it stands, its material and its colour.
+            state.Add(renderer.Transform.LocalToWorld);
+            state.Add(renderer.Material);
+            if (renderer is MeshRenderer mesh)
+            {
+                state.Add(mesh.Color);
+                state.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh.Mesh));
+                state.Add(mesh.Material?.MainTexture);
+            }
+        }
+        return state.Digest;
+    }
+
+    /// <summary>
+    /// Shows the background and the still renderers over the view whose top left corner lies at the given pixel of the
+    /// grid, painting what the picture lacks first. The canvas's matrix must be a translation by whole pixels.
+    /// </summary>
+    /// <param name="gather">The still renderers in the given part of the world that come before all that moves in view.</param>
+    internal void Show(
+        SKCanvas canvas,
+        SKSizeI size,
+        SKPointI corner,
+        Vector2 scale,
+        Camera camera,
+        Func<Rect, List<Renderer>> gather
+    )
+    {
+        var picture = PictureFor(canvas.Context, size);
+        picture.Cover(this, corner, scale, camera, gather);
+        var at = canvas.TotalMatrix;
+        canvas.Save();
+        canvas.ResetMatrix();
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        canvas.DrawSurface(
+            picture.Surface!,
+            at.TransX + picture.Corner.X - corner.X,
+            at.TransY + picture.Corner.Y - corner.Y,
+            paint
+        );
+        canvas.Restore();
+    }
+
+    /// <summary>Whether the canvas places the view at whole pixels, which a copy of the picture needs.</summary>
+    internal static bool Places(in SKMatrix matrix) =>
+        matrix is { ScaleX: 1, ScaleY: 1, SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 }
+        && matrix.TransX == MathF.Round(matrix.TransX)
+        && matrix.TransY == MathF.Round(matrix.TransY);
+
+    Picture PictureFor(GRRecordingContext? context, SKSizeI size)
+    {
+        var device = context?.Handle ?? 0;
+        var index = pictures.FindIndex(picture => picture.Device == device && picture.ViewSize == size);
+        if (index < 0)
+        {
+            if (pictures.Count == MaxPictures)
+            {
+                pictures[^1].Dispose();
+                pictures.RemoveAt(pictures.Count - 1);
+            }
+            pictures.Insert(0, new(context, size));
+        }
+        else if (index > 0)
+            (pictures[0], pictures[index]) = (pictures[index], pictures[0]);
+        return pictures[0];
+    }
+
+    /// <summary>Lets go of the pictures, as when the scene ends.</summary>
+    public void Dispose()
+    {
+        foreach (var picture in pictures)
+            picture.Dispose();
+        pictures.Clear();
+    }
+
+    void Count(bool made) =>
+        Counts = made ? Counts with { Made = Counts.Made + 1 } : Counts with { Scrolled = Counts.Scrolled + 1 };
+
+    sealed class Picture(GRRecordingContext? context, SKSizeI viewSize) : IDisposable
+    {
+        public nint Device { get; } = context?.Handle ?? 0;
+        public SKSizeI ViewSize => viewSize;
+        public SKSurface? Surface { get; private set; }
+
+        /// <summary>The pixel of the grid at the picture's top left corner.</summary>
+        public SKPointI Corner { get; private set; }
+
+        // Where a picture is moved to; the two change places at each move.
+        SKSurface? spare;
+        ulong digest;
+
+        SKSizeI Size => new(viewSize.Width + 2 * Margin, viewSize.Height + 2 * Margin);
+
+        public void Cover(
+            StillLayer layer,
+            SKPointI corner,
+            Vector2 scale,
+            Camera camera,
+            Func<Rect, List<Renderer>> gather
+        )
+        {
+            var wanted = SKRectI.Create(corner.X, corner.Y, viewSize.Width, viewSize.Height);
+            var held = SKRectI.Create(Corner.X, Corner.Y, Size.Width, Size.Height);
+            // What it holds is good while what is still there now is as it was painted.
+            var isGood =
+                Surface is not null
+                && DigestOf(camera, scale, CollectionsMarshal.AsSpan(gather(InWorld(held, scale)))) == digest;
+            if (isGood && held.Contains(wanted))
+                return;
+            var newCorner = new SKPointI(corner.X - Margin, corner.Y - Margin);
+            var area = SKRectI.Create(newCorner.X, newCorner.Y, Size.Width, Size.Height);
+            var kept = isGood ? SKRectI.Intersect(held, area) : SKRectI.Empty;
+            var still = gather(InWorld(area, scale));
+            Surface ??= Create();
+            if (kept.IsEmpty)
+            {
+                Corner = newCorner;
+                Paint(Surface.Canvas, [area], scale, camera, still);
+                layer.Count(made: true);
+            }
+            else
+            {
+                // The part that stays in the new picture is moved, and only the rest is painted.
+                spare ??= Create();
+                using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+                spare.Canvas.DrawSurface(Surface, Corner.X - newCorner.X, Corner.Y - newCorner.Y, paint);
+                (Surface, spare, Corner) = (spare, Surface, newCorner);
+                Paint(Surface.Canvas, Uncovered(area, kept), scale, camera, still);
+                layer.Count(made: false);
+            }
+            digest = DigestOf(camera, scale, CollectionsMarshal.AsSpan(still));
+        }
+
+        // Where an area of the grid lies in the world, with a pixel more about it.
+        static Rect InWorld(SKRectI area, Vector2 scale) =>
+            Rect.Between(
+                new((area.Left - 1) / scale.X, -(area.Bottom + 1) / scale.Y),
+                new((area.Right + 1) / scale.X, -(area.Top - 1) / scale.Y)
+            );
+
+        // Paints the background and the still renderers in the given areas of the grid, and nowhere else.
+        void Paint(SKCanvas canvas, IReadOnlyList<SKRectI> areas, Vector2 scale, Camera camera, List<Renderer> still)
+        {
+            foreach (var area in areas)
+            {
+                if (area.IsEmpty)
+                    continue;
+                canvas.Save();
+                canvas.ResetMatrix();
+                canvas.ClipRect(SKRect.Create(area.Left - Corner.X, area.Top - Corner.Y, area.Width, area.Height));
+                canvas.Clear(camera.BackgroundColor.WithAlpha(1).ToSkia());
+                canvas.SetMatrix(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -Corner.X, -Corner.Y));
+                foreach (var renderer in still)
+                {
+                    var saved = canvas.Save();
+                    try
+                    {
+                        renderer.DrawOn(canvas);
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Exception(exception);
+                    }
+                    canvas.RestoreToCount(saved);
+                }
+                canvas.Restore();
+            }
+        }
+
+        // The parts of an area that another, lying inside it, leaves: at most a band above and below, and one each side.
+        static List<SKRectI> Uncovered(SKRectI area, SKRectI inner) =>
+            [
+                new(area.Left, area.Top, area.Right, inner.Top),
+                new(area.Left, inner.Bottom, area.Right, area.Bottom),
+                new(area.Left, inner.Top, inner.Left, inner.Bottom),
+                new(inner.Right, inner.Top, area.Right, inner.Bottom),
+            ];
+
+        SKSurface Create()
+        {
+            var info = new SKImageInfo(Size.Width, Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            return (context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info))
+                ?? throw new InvalidOperationException($"No picture of {Size} could be made for the still world.");
+        }
+
+        public void Dispose()
+        {
+            Surface?.Dispose();
+            spare?.Dispose();
+            (Surface, spare) = (null, null);
+        }
+    }
+}
