@@ -190,8 +190,12 @@ internal sealed class StillLayer : IDisposable
                 canvas.ClipRect(SKRect.Create(area.Left - Corner.X, area.Top - Corner.Y, area.Width, area.Height));
                 canvas.Clear(camera.BackgroundColor.WithAlpha(1).ToSkia());
                 canvas.SetMatrix(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -Corner.X, -Corner.Y));
+                var reach = InWorld(area, scale);
                 foreach (var renderer in still)
                 {
+                    // Only what reaches into the strip is drawn, so that the rest need not be unpacked for it.
+                    if (!renderer.Bounds.Overlaps(reach))
+                        continue;
                     var saved = canvas.Save();
                     try
                     {
