@@ -146,9 +146,16 @@ static class Program
         {
             Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
             Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
+            Console.WriteLine($"stories (begun: step, or done): {string.Join(' ', StoriesBegun())}");
         }
         return 0;
     }
+
+    /// <summary>The player's progress in every story begun, so that a run shows how far through the guides it came.</summary>
+    static IEnumerable<string> StoriesBegun() =>
+        from story in Wendala.Managers.ServerMasterManager.Instance.GetStory()
+        where !story.Momentary && story.GetUserData().packageId > 0
+        select $"{story.StoryId}:{(story.IsComplete ? "done" : story.GetUserData().packageId.ToString(CultureInfo.InvariantCulture))}";
 
     static int? Number(CommandLine line, string option) =>
         line[option] is not { } text ? null

@@ -46,6 +46,25 @@ public class StampBookJourney : Journey
     }
 
     [Fact]
+    public void AProfileOpenedFromTheBookOpensTheOthersBookAndComesBack()
+    {
+        var owner = LaunchSignedUp("もも", "momo");
+        var friend = Server.SignUp("そら");
+        Server.World.Run(owner.Id, call =>
+        {
+            Friends.Befriend(call, friend.Id);
+            call.Db.Execute("DELETE FROM stamp_entries");
+        });
+        friend.Post($"{UserIndex.Me}/stamp-book/{owner.Id}/send", new { stampId = 3 }).Ok();
+
+        owner.Start().Do("wait object StampBook/Notice").Tap("StampBook").WaitText("そら").Wait(1);
+        owner.Tap("そら").WaitText("プロフィール").Wait(2).Tap("スタンプ").Wait(2).Shot("stamps-from-profile");
+        owner.Tap("BtnStampClose").Wait(2).Shot("stamps-back-to-profile");
+        owner.WaitText("プロフィール").Tap("BtnClose").WaitGone("プロフィール");
+        owner.Tap("BtnStampClose").WaitGone("BtnStampClose").Do("wait state RoomBrain Idle");
+    }
+
+    [Fact]
     public void AStrangerFindsTheWelcomeMayStampButNotWriteAndCannotTouchTheBookOnceBlocked()
     {
         var owner = Server.SignUp("もも");

@@ -162,13 +162,13 @@ public partial class OtherPlayerProfilePopup : BasePopup
         btnStamp.SetAction(
             _ =>
             {
-                // The popup draws over the interface, so it steps aside while the book is open over it.
+                // The popup draws over the interface, so it steps aside while the book is open over it, and so does
+                // its cover, which would otherwise dim the book and take every touch meant for it.
                 Transform.LocalScale = Vector3.Zero;
+                GetCover().Hide(CoverName);
                 StampView
                     .Create()
-                    .Open(StampViewType.Profile, user.userProfile.userAccountId, user.IsFriend, this, () =>
-                        this.OrNull()?.Transform.LocalScale = Vector3.One
-                    );
+                    .Open(StampViewType.Profile, user.userProfile.userAccountId, user.IsFriend, this, StepBack);
             },
             () => fsm.IsIdle()
         );
@@ -193,6 +193,14 @@ public partial class OtherPlayerProfilePopup : BasePopup
             .OnLabelClickAsObservable.Subscribe(_ => LikeLevelListPopupController.ShowPopup(null))
             .AddTo(this);
         StartRoutine(ShowSequence());
+    }
+
+    void StepBack()
+    {
+        if (IsDestroyed)
+            return;
+        Transform.LocalScale = Vector3.One;
+        GetCover().Show(CoverName);
     }
 
     public override bool CloseSelf()
