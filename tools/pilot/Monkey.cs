@@ -169,6 +169,24 @@ sealed partial class Monkey(int seed)
         yield return "fail Nothing on this screen leads anywhere.";
     }
 
+    const int FollowPercent = 60;
+
+    static bool OnScreen(Vector2 point) =>
+        point.X >= 0 && point.Y >= 0 && point.X < Screen.Width && point.Y < Screen.Height;
+
+    /// <summary>A tap where the guide's finger points; the tutorial's tool is dragged onto its tree, as its caption says.</summary>
+    static string? Guided()
+    {
+        if (
+            Finder.Place("NaturalObjectPopup(Clone)/Body/ItemButton") is { } tool
+            && Finder.Place("tree_young") is { } tree
+        )
+            return $"drag {At(tool)} to {At(tree)} for 1";
+        return Pointing.Shown() is { } finger && Pointing.Tip(finger) is { } tip && OnScreen(tip)
+            ? $"tap {At(tip)}"
+            : null;
+    }
+
     string Choose(List<TapTarget> targets)
     {
         if (App.IsQuitRequested)
@@ -182,6 +200,9 @@ sealed partial class Monkey(int seed)
             };
         if (Visit() is { } visit)
             return visit;
+        // A newcomer mostly does what the guide's finger shows, and so comes through the tutorial in time.
+        if (random.Next(100) < FollowPercent && Guided() is { } guided)
+            return guided;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
