@@ -39,6 +39,9 @@ public abstract class PlazaCompanyJourney : Journey
                 p.Tap("BtnClose");
             else if (targets.Any(line => line.Contains("NewItemPopup")))
                 p.Tap("BtnOk");
+            // A walk that ends on a game's lawn is asked to enter; the player came for something else.
+            else if (p.Sees("エントリしますか"))
+                p.Tap("CANCEL");
             if (waited.Elapsed > TimeSpan.FromSeconds(90))
                 p.Do("fail The plaza never came back to idle.");
         }
