@@ -201,8 +201,9 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         Together(() => momo.Shot("plaza-mole-third-momo"), () => sora.Shot("plaza-mole-third-sora"));
 
         // The second player, whom the rogue tried to take out, still whacks and is paid for it.
+        // The pay for a hit reaches the server a moment after the hit shows.
         WhackUntil(sora, () => Hits(sora) >= 1);
-        Assert.True(Wallet(sora).Candy > candy.Item2);
+        Until(sora, () => Wallet(sora).Candy > candy.Item2);
     }
 
     /// <summary>The level and whether the hit points are full, of each mole's bar.</summary>
