@@ -10,6 +10,8 @@ public class TutorialJourney : Journey
     const long GachaGuideEnd = 1030004;
     const long PlazaGuideEnd = 1040007;
     const long PlazaGardenStep = 1040003;
+    const long GreetingStep = 1040000;
+    const long AppleStep = 1040001;
     const long PunyuStep = 1040002;
     const long BedStory = 105;
     const long BedGuideEnd = 1050003;
@@ -40,10 +42,12 @@ public class TutorialJourney : Journey
     // Enough for every page and tap of the whole tutorial, with the retaps that a walk in the plaza needs.
     const int MostSteps = 220;
 
-    long StoryAt(Player p, long storyId) =>
+    long StoryAt(Player p, long storyId) => StoryAt(p.Id, storyId);
+
+    long StoryAt(long id, long storyId) =>
         Stored<long?>(
             "SELECT package_id FROM story_progress WHERE user_id = @id AND story_id = @storyId",
-            new { id = p.Id, storyId }
+            new { id, storyId }
         ) ?? -1;
 
     static bool IsPunyuBalloon(string target) => target.Contains("RootFukidashi/Pixels", StringComparison.Ordinal);
@@ -211,6 +215,57 @@ public class TutorialJourney : Journey
         p.Do("go Room").WaitIdle("Room").Wait(2);
         Assert.False(p.Sees("一緒に遊べるみんなの広場です。"));
         p.Tap("Outing").WaitScene("field");
+    }
+
+    [Fact]
+    public void AGreetingThatTheGameStoppedBeforeTheStoryHeardIsHeardOnTheNextVisit()
+    {
+        var p = NewPlayer(Launch()).WaitScene("Room");
+        var id = p.Id;
+        p.Kill();
+        Server.World.Run(id, call =>
+        {
+            StoryProgress.Set(call, GachaStory, GachaGuideEnd);
+            StoryProgress.Set(call, PlazaStory, GreetingStep);
+        });
+        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
+        p.Do("settle")
+            .Do("wait state RoomBrain Idle")
+            .Tap("Outing")
+            .WaitScene("field")
+            .Do("wait state fieldBrain Idle");
+        // The guide's pages first, then the finger on its balloon.
+        for (var taps = 0; !p.Ask("follow").Single().StartsWith("outing_greeting ", StringComparison.Ordinal); taps++)
+            Assert.True(taps < 6, "The finger never showed the guide's balloon.");
+
+        // The greeting reaches the server as the balloon is tapped; the story hears of it only once it has been played.
+        long Greeted() =>
+            Stored<long>(
+                "SELECT count(*) FROM greetings WHERE greeter_id = @id AND greetee_id = @GuideAccount",
+                new { id, GuideAccount }
+            );
+        for (var waited = 0; Greeted() == 0; waited++)
+        {
+            Assert.True(waited < 100, "The greeting never reached the server.");
+            p.Wait(0.05);
+        }
+        p.Kill();
+        Assert.Equal(GreetingStep, StoryAt(id, PlazaStory));
+
+        // The guide, greeted already, brings no balloon to tap again: the step goes on by itself.
+        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
+        p.Do("settle")
+            .Do("wait state RoomBrain Idle")
+            .Tap("Outing")
+            .WaitScene("field")
+            .Do("wait state fieldBrain Idle");
+        for (var waited = 0; StoryAt(p, PlazaStory) == GreetingStep; waited++)
+        {
+            Assert.True(waited < 60, "The greeting step never went on.");
+            p.Wait(0.5);
+        }
+        Assert.Equal(AppleStep, StoryAt(p, PlazaStory));
+        Assert.Equal(1, Greeted());
     }
 
     [Fact]

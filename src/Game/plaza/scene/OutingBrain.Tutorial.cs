@@ -39,7 +39,21 @@ public sealed partial class OutingBrain
             return;
         (roomId, matchingRoomKey) = (null, null);
         tutorialNPCController = Templates.Instantiate<TutorialNPCController>(TutorialNPCController.TemplatePath);
-        tutorialNPCController.Initialize();
+        tutorialNPCController.Initialize(greetedBefore: HearGreetingAgain);
+    }
+
+    // The greeting reached the server, but the player left the plaza or the game stopped in the moment before the story
+    // heard of it. The guide brings no balloon to a player who has greeted it, so the step would wait for ever: the story
+    // hears the greeting now.
+    void HearGreetingAgain()
+    {
+        if (StoryAt(Tutorial.FieldStory) != GreetingStep && !Tutorial.Is(Tutorial.GuidedStory, GuidedGreetingStep))
+            return;
+        TutorialStoryManager.QueueKey(TutorialNPCController.GreetKey, IdleTaskManager.Priority.Story, () =>
+        {
+            if (this.IsAlive())
+                UpdateTutorial();
+        });
     }
 
     /// <summary>Keeps the menus to the one button that the tutorial leads to, and the camera near the lawn.</summary>

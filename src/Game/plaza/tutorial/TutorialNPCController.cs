@@ -11,7 +11,7 @@ public sealed class TutorialNPCController : SceneComponent
 
     const float OverheadHeight = 3.4f;
     const float GreetKeyDelaySeconds = 3;
-    const string GreetKey = "greet";
+    public const string GreetKey = "greet";
     static readonly Vector3 Spot = new(53, -34, 0);
 
     /// <summary>Where the balloon floats; the avatar's own point above its head once it stands.</summary>
@@ -39,8 +39,11 @@ public sealed class TutorialNPCController : SceneComponent
             _ => 400797,
         };
 
-    /// <summary>Stands the guide on its spot, facing the way the player comes, dressed as its account.</summary>
-    public void Initialize()
+    /// <summary>
+    /// Stands the guide on its spot, facing the way the player comes, dressed as its account. When its account has been
+    /// greeted already it brings no balloon, and <paramref name="greetedBefore"/> is told so once it is dressed.
+    /// </summary>
+    public void Initialize(Action? greetedBefore = null)
     {
         Transform.LocalPosition = Spot;
         Transform.LocalScale = Transform.LocalScale with { X = -Transform.LocalScale.X };
@@ -57,12 +60,12 @@ public sealed class TutorialNPCController : SceneComponent
         npc.Turn(Transform.Position + Vector3.UnitX);
         OtherUserDataManager.Instance.Get(
             userId,
-            user => Dress(npc, user),
+            user => Dress(npc, user, greetedBefore),
             error => Log.Error($"The guide {userId} stays a shadow: {error.Message}")
         );
     }
 
-    void Dress(OutingPlayerController npc, OtherUserInformation? user)
+    void Dress(OutingPlayerController npc, OtherUserInformation? user, Action? greetedBefore)
     {
         if (user is null || !npc.IsAlive())
             return;
@@ -77,6 +80,8 @@ public sealed class TutorialNPCController : SceneComponent
             balloon.OnTapBalloonObservable.Subscribe(_ => onTapGreetingBalloon.OnNext((this, balloon))).AddTo(balloon);
             npc.Carry(balloon.SceneObject, npc.Overhead, balloon.SetPosition);
         }
+        else
+            greetedBefore?.Invoke();
         // The guide may have stepped aside while its looks were on their way.
         if (!SceneObject.ActiveSelf)
             SetVisible(false);
