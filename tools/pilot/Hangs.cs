@@ -16,12 +16,19 @@ static class Hangs
             : Obstacle();
 
     // The punyu's lines, a drawn prize that says "タップしてね" and a swing that the player rides wait for a tap
-    // anywhere; a drawn fortune waits for a tap on its paper.
+    // anywhere; a drawn fortune waits for a tap on its paper; the crab's game of hands waits for the player's hand.
     static bool IsTalking() =>
         PunyuQuestController.Instance is { IsPlay: true }
         || SceneObject.FindAllOfType<OutingSwingController>().Any(swing => swing.IsWaitingForTap)
         || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true }
-        || SceneObject.FindAllOfType<NewYearPray>().Any(shrine => shrine.Drawn != null);
+        || SceneObject.FindAllOfType<NewYearPray>().Any(shrine => shrine.Drawn != null)
+        || SceneObject
+            .FindAllOfType<Jankenist>()
+            .Any(hands =>
+                hands.hands.Any(hand =>
+                    hand.Button is { Interactable: true } button && button.SceneObject.ActiveInHierarchy
+                )
+            );
 
     // A path of stepping stones, once begun, waits for the player to pick the next stone, a ball in hand for the
     // flick that throws it, and a slingshot for its pull; a miss, the last stone, the throw or the shot ends them.

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tavik.Wendala;
 using Tavik.Wendala.Controllers;
 using Tavik.Wendala.Managers;
+using Tavik.Wendala.Model;
 
 namespace Tavik.Pilot;
 
@@ -170,6 +171,7 @@ sealed partial class Monkey(int seed)
     }
 
     const int FollowPercent = 60;
+    const int HomewardPercent = 50;
 
     static bool OnScreen(Vector2 point) =>
         point.X >= 0 && point.Y >= 0 && point.X < Screen.Width && point.Y < Screen.Height;
@@ -185,6 +187,34 @@ sealed partial class Monkey(int seed)
         return Pointing.Shown() is { } finger && Pointing.Tip(finger) is { } tip && OnScreen(tip)
             ? $"tap {At(tip)}"
             : null;
+    }
+
+    /// <summary>
+    /// A newcomer who has strayed where the guide shows nothing goes back the way it knows to a scene where the guide's
+    /// current step shows its finger, as the guide's words ask.
+    /// </summary>
+    string? Homeward(List<TapTarget> targets)
+    {
+        List<NaviFingerModel> fingers =
+        [
+            .. ServerMasterManager
+                .Instance.GetStory()
+                .Where(story => !story.Momentary && !story.IsComplete && story.GetUserData().packageId > 0)
+                .SelectMany(story => story.GetCurrentPackage()?.Fingers ?? []),
+        ];
+        if (fingers.Count == 0 || fingers.Any(finger => finger.IsTargetScene(Scenes.ActiveName)))
+            return null;
+        List<TapTarget> ways =
+        [
+            .. targets.Where(target =>
+                leadsTo.TryGetValue(KindOf(target), out var there) && fingers.Any(finger => finger.IsTargetScene(there))
+            ),
+        ];
+        if (ways.Count == 0)
+            return null;
+        var way = ways[random.Next(ways.Count)];
+        lastKind = KindOf(way);
+        return $"tap {At(way.Point)}";
     }
 
     string Choose(List<TapTarget> targets)
@@ -203,6 +233,8 @@ sealed partial class Monkey(int seed)
         // A newcomer mostly does what the guide's finger shows, and so comes through the tutorial in time.
         if (random.Next(100) < FollowPercent && Guided() is { } guided)
             return guided;
+        if (random.Next(100) < HomewardPercent && Homeward(targets) is { } homeward)
+            return homeward;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch

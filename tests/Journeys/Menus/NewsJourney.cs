@@ -41,6 +41,18 @@ public class NewsJourney : Journey
         p.WaitGone("News/Notice");
     }
 
+    [Fact]
+    public void TheInformationPageOpenedFromThePlazaTakesTheLoadingScreenAway()
+    {
+        var p = LaunchSignedUp("もも").Start().WaitText("ショップ");
+        p.Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle");
+        p.Tap("メニュー").Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
+        p.Tap("キャンペーン・更新情報").WaitScene("Information").Do("wait state InformationBrain Idle");
+        p.WaitGone("TipsCanvas(Clone)").Wait(1).Shot("information-from-plaza");
+        p.Tap("InformationButton(Clone)").WaitText("キャンペーン情報0");
+        p.Tap("BtnBack").WaitScene("field");
+    }
+
     static int Rows(Player p) =>
         p.Ask("targets").Count(target => target.Contains("InformationButton(Clone)", StringComparison.Ordinal));
 }

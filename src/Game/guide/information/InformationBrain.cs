@@ -26,6 +26,7 @@ public class InformationBrain : SceneSingleton<InformationBrain>
                 yield return null;
             if (failed)
             {
+                PreloadManagerRoot.Instance.Hide(isAnimate: false);
                 PopupManager.Instance.ShowErrorPopup("データを読み込めませんでした", () =>
                     SceneManager.Instance.Back()
                 );
@@ -47,6 +48,8 @@ public class InformationBrain : SceneSingleton<InformationBrain>
             campaign => campaignNotice.OrNull()?.SetActive(campaign?.end.Count > 0),
             error => Log.Warning("The campaigns are not known: " + error.Message)
         );
+        // Coming from the plaza, the page opens behind the loading screen of the way out, which it takes away itself.
+        PreloadManagerRoot.Instance.Hide(isAnimate: true);
         fsm.SendEvent("IDLE");
     }
 
