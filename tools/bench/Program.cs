@@ -19,7 +19,8 @@ static class Program
           album     the own outfit album of 200 entries scrolled to its end and back
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
           growth    memory over thirty rounds of room, closet, shop, garden, its editor and shop, gachas and a
-                    gacha's page, recycling, exchange and its page, a gift, the like shop, a friend's room and
+                    gacha's page, recycling, exchange and its page, a gift, the like shop, the room's editor, the
+                    furniture shop, the shop's top, the bag and its items, the news, the guide, a friend's room and
                     garden, the friend list, the album, plaza and the ball game's field
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups

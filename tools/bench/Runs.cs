@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tavik.Pilot;
 using Tavik.Wendala;
 using Tavik.Wendala.Controllers;
@@ -524,11 +525,82 @@ static class Runs
         var textures = Texture.Census();
         Figure.Print($"{scene}_textures_mb", textures.Sum(texture => texture.Bytes) / Megabyte);
         Figure.Print($"{scene}_device_cache_mb", window.CachedBytes / Megabyte);
+        Figure.Print($"{scene}_kept_pictures_mb", KeptPictures.Bytes / Megabyte);
         Figure.Print($"{scene}_managed_mb", GC.GetTotalMemory(forceFullCollection: false) / Megabyte);
+        Figure.Print($"{scene}_gc_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte);
+        // Memory of the process's own against that mapped from files: code, fonts, the driver's libraries.
+        var rollup = ProcessMemory();
+        Figure.Print($"{scene}_anonymous_mb", rollup.GetValueOrDefault("Anonymous") / Megabyte);
+        Figure.Print(
+            $"{scene}_file_mapped_mb",
+            (rollup.GetValueOrDefault("Rss") - rollup.GetValueOrDefault("Anonymous")) / Megabyte
+        );
         if (Environment.GetEnvironmentVariable("WENDALA_BENCH_CENSUS") is null)
             return;
+        var heap = NativeHeapUse();
+        Console.Error.WriteLine(
+            $"{scene} native heap: {heap.InUse / Megabyte:0.0} MB in use, {heap.Free / Megabyte:0.0} MB free"
+        );
         foreach (var (name, width, height, bytes) in textures.Take(30))
             Console.Error.WriteLine($"{scene} texture {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
+        foreach (var (mapping, bytes) in Mappings().Take(30))
+            Console.Error.WriteLine($"{scene} mapping {mapping}: {bytes / Megabyte:0.00} MB");
+    }
+
+    /// <summary>The kernel's sums of the process's memory, in bytes, by their names in /proc/self/smaps_rollup.</summary>
+    static Dictionary<string, long> ProcessMemory()
+    {
+        Dictionary<string, long> sums = [];
+        if (!File.Exists("/proc/self/smaps_rollup"))
+            return sums;
+        foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+            if (line.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var name, var kilobytes, "kB"])
+                sums[name.TrimEnd(':')] = long.Parse(kilobytes, CultureInfo.InvariantCulture) * 1024;
+        return sums;
+    }
+
+    /// <summary>What the C library's heap has handed out and holds free, from its own count.</summary>
+    static unsafe (long InUse, long Free) NativeHeapUse()
+    {
+        if (
+            !OperatingSystem.IsLinux()
+            || !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallinfo2", out var address)
+        )
+            return (0, 0);
+        var info = ((delegate* unmanaged<HeapInfo>)address)();
+        return ((long)(info.InUse + info.Mapped), (long)info.Free);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    readonly struct HeapInfo
+    {
+        readonly nuint arena,
+            ordinaryBlocks,
+            fastBlocks,
+            mappedBlocks;
+        public readonly nuint Mapped;
+        readonly nuint unused,
+            fastFree;
+        public readonly nuint InUse;
+        public readonly nuint Free;
+        readonly nuint topFree;
+    }
+
+    /// <summary>The resident bytes of each file that the process maps, and of its own memory, the largest first.</summary>
+    static IEnumerable<(string Mapping, long Bytes)> Mappings()
+    {
+        Dictionary<string, long> sums = [];
+        var mapping = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-', StringComparison.Ordinal) && !fields[0].EndsWith(':'))
+                mapping = fields.Length > 5 ? fields[5] : $"[anonymous {fields[1]}]";
+            else if (fields is ["Rss:", var kilobytes, "kB"])
+                sums[mapping] =
+                    sums.GetValueOrDefault(mapping) + long.Parse(kilobytes, CultureInfo.InvariantCulture) * 1024;
+        }
+        return sums.OrderByDescending(pair => pair.Value).Select(pair => (pair.Key, pair.Value));
     }
 
     // Each round goes through these and then the friend list, the album, the plaza, the ball game's field and the room.
@@ -547,6 +619,13 @@ static class Runs
         ("ItemExchangeDetail", () => new() { ["info"] = ServerMasterManager.Instance.GetItemExchangeSeries()[0] }),
         ("SendGift", null),
         ("LikeLevelShop", null),
+        ("RoomEdit", null),
+        ("InteriorItemShop", null),
+        ("ShopTop", null),
+        ("ItemTop", null),
+        ("ItemConsume", null),
+        ("Information", null),
+        ("HowToPlay", null),
         ("OtherRoom", () => new() { ["roomHostUserId"] = Host(), ["roomTerritoryId"] = 0L }),
         ("OtherGarden", () => new() { ["hostUserId"] = Host() }),
     ];

@@ -17,6 +17,9 @@ public sealed unsafe class GameWindow : IDisposable
     const int UndrawnFramesBeforePacking = 1200;
     const int FramesBetweenPacking = 300;
 
+    // The pictures that rows and texts keep of themselves are cheap to paint again, and let go sooner.
+    const int UndrawnFramesBeforeLettingGo = 600;
+
     static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
 
     readonly IWindowSurface surface;
@@ -148,12 +151,16 @@ public sealed unsafe class GameWindow : IDisposable
             // What the scene that was left alone drew goes back to its compressed form, and off the graphics device;
             // the sounds that it played, to their encoded form.
             Texture.PackUndrawnSince(sceneStart);
+            KeptPictures.LetGoUndrawnSince(sceneStart);
             Sound.ReleaseUnplayed();
             surface.Tidy();
             NativeHeap.Trim();
         }
         else if (Time.FrameCount % FramesBetweenPacking == 0 && Time.FrameCount > UndrawnFramesBeforePacking)
+        {
             Texture.PackUndrawnSince(Time.FrameCount - UndrawnFramesBeforePacking);
+            KeptPictures.LetGoUndrawnSince(Time.FrameCount - UndrawnFramesBeforeLettingGo);
+        }
     }
 
     public void Dispose()

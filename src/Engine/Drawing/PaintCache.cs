@@ -21,6 +21,12 @@ internal sealed class PaintCache : IDisposable
     SKImage? image;
     ulong imageDigest;
     nint imageDevice;
+    int drawnInFrame;
+
+    // The caches that hold an image, and the bytes of all those images. Images not drawn lately are let go, and the
+    // least lately drawn beyond a budget; each is made again when next drawn, from the same state.
+    static readonly HashSet<PaintCache> holding = [];
+    static long heldBytes;
 
     // The digest seen first in the frame last painted, whether it had changed since the frame before, and whether the
     // image was shown for it.
@@ -43,6 +49,17 @@ internal sealed class PaintCache : IDisposable
 
     /// <summary>The pixels that the kept images hold.</summary>
     internal long Bytes => image is null ? 0 : 4L * image.Width * image.Height;
+
+    /// <summary>The pixels that the images of all caches hold.</summary>
+    internal static long HeldBytes => heldBytes;
+
+    /// <summary>
+    /// The most that the images of all caches hold. Beyond it those drawn least lately are let go, but not those drawn in
+    /// the frame being painted.
+    /// </summary>
+    internal static long Budget { get; set; } = DefaultBudget;
+
+    internal const long DefaultBudget = 24L << 20;
 
     /// <summary>
     /// Whether what has this digest is copied from the image in the frame being painted: the same answer in every pass over
@@ -80,11 +97,16 @@ internal sealed class PaintCache : IDisposable
             shown = Make(context, size, state, paint);
             if (MakesAfresh == 0)
             {
-                image?.Dispose();
-                filling?.Dispose();
+                LetGo();
                 (image, imageDigest, imageDevice, filling) = (shown, digest, handle, null);
+                holding.Add(this);
+                heldBytes += Bytes;
+                drawnInFrame = Time.FrameCount;
+                if (heldBytes > Budget)
+                    KeepWithinBudget();
             }
         }
+        drawnInFrame = Time.FrameCount;
         var fill = shown == image ? filling ??= Fill(shown) : Fill(shown);
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(at.X, at.Y));
@@ -119,11 +141,45 @@ internal sealed class PaintCache : IDisposable
         return surface.Snapshot();
     }
 
+    /// <summary>Lets go of the images of all caches that have not been drawn since the given frame.</summary>
+    internal static void LetGoUndrawnSince(int frame)
+    {
+        foreach (var cache in holding.Where(cache => cache.drawnInFrame < frame).ToList())
+            cache.LetGo();
+    }
+
+    static void KeepWithinBudget()
+    {
+        var frame = Time.FrameCount;
+        foreach (
+            var cache in holding
+                .Where(cache => cache.drawnInFrame < frame)
+                .OrderBy(cache => cache.drawnInFrame)
+                .ToList()
+        )
+        {
+            if (heldBytes <= Budget)
+                return;
+            cache.LetGo();
+        }
+    }
+
+    // What was last seen stays known, so that letting go changes no answer of Shows.
+    void LetGo()
+    {
+        if (image is null)
+            return;
+        heldBytes -= Bytes;
+        holding.Remove(this);
+        image.Dispose();
+        filling?.Dispose();
+        (image, filling) = (null, null);
+    }
+
     /// <summary>Lets go of the image.</summary>
     public void Dispose()
     {
-        image?.Dispose();
-        filling?.Dispose();
-        (image, filling, seenFrame) = (null, null, -1);
+        LetGo();
+        seenFrame = -1;
     }
 }

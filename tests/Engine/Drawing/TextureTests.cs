@@ -130,6 +130,25 @@ public class TextureTests
     }
 
     [Fact]
+    public void APackedPictureKeepsOnlyTheBlocksThatShowSomething()
+    {
+        const int Side = 256;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Plum.WithAlpha(160) };
+            canvas.DrawRect(21, 30, 40, 24, paint);
+            canvas.DrawRect(Side - 5, Side - 3, 5, 3, paint);
+        });
+        var blocks = art.EncodeEtc2();
+        var packed = Texture.FromPackedEtc2(Side, Side, blocks);
+        packed.Pack();
+
+        Assert.InRange(packed.HeldBytes, 1, blocks.Length / 16);
+        Assert.Equal(Texture.FromEtc2(Side, Side, blocks).GetPixels(), packed.GetPixels());
+    }
+
+    [Fact]
     public void MultiplyingDarkensByAsMuchAsThePictureShows()
     {
         var frame = Texture.Filled(new(0.8f, 0.8f, 0.8f));

@@ -22,7 +22,7 @@ public sealed unsafe partial class Texture
 
     Texture(int width, int height, byte[] blocks)
     {
-        (Width, Height, Format, packed) = (width, height, TextureFormat.Etc2Rgba8, blocks);
+        (Width, Height, Format, packed) = (width, height, TextureFormat.Etc2Rgba8, new(blocks, width, height));
         Count(this);
     }
 
@@ -46,8 +46,8 @@ public sealed unsafe partial class Texture
     SKImage?[] Levels => levels ??= new SKImage?[BitOperations.Log2(MaxSide) + 1];
 
     /// <summary>
-    /// A texture that keeps the ETC2 blocks it is given, and unpacks them only to the size at which it is drawn. For
-    /// large pictures that are mostly seen small.
+    /// A texture that keeps the ETC2 blocks it is given, but for the clear ones, and unpacks them only to the size at
+    /// which it is drawn. For large pictures that are mostly seen small.
     /// </summary>
     /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
     public static Texture FromPackedEtc2(int width, int height, byte[] blocks)
@@ -100,11 +100,13 @@ public sealed unsafe partial class Texture
         var target = SKData.Create(Info.BytesSize >> 2 * level);
         var strip = new Pixel[Width * StripHeight];
         var rows = new uint[strip.Length];
+        var blocks = new byte[Width * StripHeight];
         var stripSize = rows.Length >> 2 * level;
         var ink = new Coverage(Width, Height);
         for (var top = 0; top < Height; top += StripHeight)
         {
-            Etc2.DecodeStrip(packed.AsSpan((Height - StripHeight - top) * Width), strip);
+            packed!.Row((Height - StripHeight - top) / StripHeight, blocks);
+            Etc2.DecodeStrip(blocks, strip);
             for (var y = 0; y < StripHeight; y++)
             for (var x = 0; x < Width; x++)
                 rows[y * Width + x] = strip[(StripHeight - 1 - y) * Width + x] is { A: > 0 } shown

@@ -33,7 +33,7 @@ public sealed unsafe partial class Texture
 
     // Premultiplied rows from the top down. Images share this memory and keep it alive.
     SKData? pixels;
-    byte[]? packed;
+    PackedBlocks? packed;
 
     // The PNG or JPEG file that the pixels are decoded from when they are first needed.
     byte[]? encoded;
@@ -241,7 +241,7 @@ public sealed unsafe partial class Texture
     public long HeldBytes =>
         (pixels is null ? 0 : Info.BytesSize)
         + (levels ?? []).Sum(level => level is null ? 0L : (long)level.Width * level.Height * 4)
-        + (packed?.Length ?? 0)
+        + (packed?.Bytes ?? 0)
         + (encoded?.Length ?? 0);
 
     /// <summary>The textures alive and what they hold in memory, the largest first.</summary>
