@@ -245,6 +245,7 @@ static class Runs
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var checkingProcessor = TimeSpan.Zero;
         var replays = new Replays(window);
+        var damage = 0.0;
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
             Input.FeedPointerMove(list);
@@ -252,7 +253,10 @@ static class Runs
             if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
                 replays.Record(sitter, frames.Count);
             else
+            {
                 frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+                damage += window.Frame.DamageShare;
+            }
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
@@ -266,6 +270,7 @@ static class Runs
             }
         }
         Figure.Print("friends_turns", turns);
+        Figure.Print("friends_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("friends_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(
@@ -309,6 +314,7 @@ static class Runs
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
         var replays = new Replays(window);
+        var damage = 0.0;
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
             Input.FeedPointerMove(list);
@@ -316,13 +322,17 @@ static class Runs
             if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
                 replays.Record(sitter, frames.Count);
             else
+            {
                 frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+                damage += window.Frame.DamageShare;
+            }
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
                 (direction, turns) = (1, turns + 1);
         }
         Figure.Print("album_turns", turns);
+        Figure.Print("album_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("album_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("album_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(
@@ -355,12 +365,17 @@ static class Runs
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
         var replays = new Replays(window);
+        var damage = 0.0;
         for (var end = Time.RealSeconds + DrawSeconds; Time.RealSeconds < end && !Finder.Shows("タップしてね"); )
             if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
                 replays.Record(sitter, frames.Count);
             else
+            {
                 frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+                damage += window.Frame.DamageShare;
+            }
         Figure.Print("gacha_draw_frames", frames.Count);
+        Figure.Print("gacha_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("gacha_draw_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("gacha_draw_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print(

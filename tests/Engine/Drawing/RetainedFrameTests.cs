@@ -156,6 +156,48 @@ public class RetainedFrameTests : WorldTest
         Assert.NotEqual(drawn, film.Stamp);
     }
 
+    /// <summary>
+    /// A frame that changes all over is painted straight on the window, not on the kept picture and copied from there;
+    /// the first calm frame after it paints the kept picture whole once, and the frame after that nothing.
+    /// </summary>
+    [Fact]
+    public void AFrameThatChangesAllOverIsPaintedStraightOnUntilItCalms()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var page = Spawn(Node("Page", new Shape { Fill = Color.Red }).Stretched(), canvas).Get<Shape>()!;
+        Spawn(Node("Label", new Text { Value = "こんにちは" }).Sized(300, 60), canvas);
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        void Paint(string when)
+        {
+            Frames();
+            frame.Paint(surface.Canvas, Width, Height);
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            RequireSame(surface, fresh, when);
+        }
+
+        // A frame of a new size is kept, for the calm ones that may follow.
+        Paint("first");
+        Assert.True(frame.ShowsKept);
+        for (var step = 0; step < 3; step++)
+        {
+            page.Fill = new Color(1, (step + 1) / 4f, 0, 1);
+            Paint($"change {step}");
+            Assert.False(frame.ShowsKept);
+            Assert.Equal(1, frame.DamageShare);
+        }
+        Paint("calm");
+        Assert.True(frame.ShowsKept);
+        Assert.Equal(1, frame.DamageShare);
+        Paint("still");
+        Assert.Equal(0, frame.DamageShare);
+        page.Transform.LocalPosition += new Vector3(0, 1, 0);
+        Paint("moved");
+    }
+
     [Fact]
     public void WhatAnOpaqueBackdropCoversIsNotPainted()
     {

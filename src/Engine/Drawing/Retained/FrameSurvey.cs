@@ -118,6 +118,8 @@ sealed class FrameSurvey : IDisposable
         Backdrop = backdrop;
         (hiddenItems, hiddenMatches, changed) = (items.Count, matched.Count, 0);
         Damage.Clear();
+        // What the backdrop hides made nothing paint again.
+        Changes?.Clear();
         if (isWhollyNewFrame)
             Add(screen);
     }
@@ -346,7 +348,8 @@ sealed class FrameSurvey : IDisposable
             Damage.Add(bounds);
     }
 
-    // Drops the areas inside others, joins areas while there are too many, and takes in whole each draw that may not
+    // Joins the areas that paint no more together than apart (one inside the other, or a row's place before and after it
+    // moved a little), joins areas while there are too many, and takes in whole each draw that may not
     // be cut that an area reaches into, until none of it changes anything.
     void Settle()
     {
@@ -355,7 +358,7 @@ sealed class FrameSurvey : IDisposable
             changed = false;
             for (var i = 0; i < Damage.Count; i++)
             for (var j = Damage.Count - 1; j > i; j--)
-                if (Damage[i].Contains(Damage[j]) || Damage[j].Contains(Damage[i]))
+                if (Area(SKRectI.Union(Damage[i], Damage[j])) <= Area(Damage[i]) + Area(Damage[j]))
                 {
                     Damage[i] = SKRectI.Union(Damage[i], Damage[j]);
                     Damage.RemoveAt(j);

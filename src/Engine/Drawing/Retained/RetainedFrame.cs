@@ -149,6 +149,8 @@ public sealed class RetainedFrame : IDisposable
     {
         var size = new SKSizeI(Math.Max(1, (int)MathF.Ceiling(width)), Math.Max(1, (int)MathF.Ceiling(height)));
         var isResized = Prepare(target, size);
+        // What was painted straight on the target is not on the kept picture: it is painted whole there once it is kept
+        // again. The survey still compares with the frame it last went over, to learn whether it is kept at all.
         var isNew = isResized || isKeptStale && !isBusy;
         isKeptStale &= isBusy;
         var layout = FramePainter.Arrange(renderTargets: false);
@@ -164,7 +166,7 @@ public sealed class RetainedFrame : IDisposable
         survey.Measures = !isBusy;
         survey.CutsEveryDraw = context is not null;
         survey.Changes?.Clear();
-        survey.Begin(size, isNew);
+        survey.Begin(size, isResized);
         var remakeBlur = false;
         FramePainter.Survey = survey;
         try
@@ -209,6 +211,12 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Survey = null;
         }
         survey.End();
+        var isWhollyChanged = survey.Damage is [var all] && all == survey.Frame;
+        if (isNew && !isWhollyChanged)
+        {
+            survey.Damage.Clear();
+            survey.Damage.Add(survey.Frame);
+        }
         DamageShare = isBusy
             ? 1
             : (float)((double)FrameSurvey.UnionArea(survey.Damage) / ((long)size.Width * size.Height));
@@ -233,6 +241,14 @@ public sealed class RetainedFrame : IDisposable
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
+            if (isWhollyChanged && !isResized && layout.Blur is null)
+            {
+                // A frame that changed all over is painted straight on the target: painted on the kept picture, it
+                // would cost the copy of a whole frame more. A frame of a new size is kept, for those after it.
+                isKeptStale = true;
+                PaintWholeDirectly(target, new(width, height), layout, split);
+                return;
+            }
             if (Records)
             {
                 using var recorder = new SKPictureRecorder();
@@ -293,6 +309,20 @@ public sealed class RetainedFrame : IDisposable
 
     /// <summary>The kept picture as it stands, for comparing with a frame painted from nothing.</summary>
     public SKImage Snapshot() => kept!.Snapshot();
+
+    void PaintWholeDirectly(SKCanvas target, Vector2 size, ScreenLayout layout, int split)
+    {
+        if (!Records)
+        {
+            PaintDamage(target, size, layout, split);
+            return;
+        }
+        using var recorder = new SKPictureRecorder();
+        PaintDamage(recorder.BeginRecording(SKRect.Create(size.X, size.Y)), size, layout, split);
+        Recording?.Dispose();
+        (Recording, recordedDirectly, Records) = (recorder.EndRecording(), true, false);
+        target.DrawPicture(Recording);
+    }
 
     void PaintDirectly(SKCanvas target, Vector2 size, ScreenLayout layout, bool remakeBlur)
     {
