@@ -97,6 +97,38 @@ public class FriendsJourney : Journey
     }
 
     [Fact]
+    public void AFriendVisitedFromTheListIsMarkedOnTheirOwnRowWhenTheListIsReadBack()
+    {
+        const string VisitMark = "Column/Row/Task_room/Mark/Done";
+        var p = LaunchSignedUp("もも", "momo");
+        var (first, second) = (Server.SignUp("あんず").Id, Server.SignUp("いちご").Id);
+        Server.World.Run(p.Id, call =>
+        {
+            call.Db.Execute("DELETE FROM relations");
+            Friends.Befriend(call, first);
+            Friends.Befriend(call, second);
+            // Friends who have saved an outfit are kept on the device with it.
+            foreach (var friend in new[] { first, second })
+                Dressing.Post(call.As(friend), Outfits.Of(call.As(friend)).FindAll(outfit => !outfit.Disabled));
+        });
+
+        OpenFriends(p.Start()).Tap("Tabs/Row/Friend").WaitText("現在の友だちの数：2人").WaitText("いちご");
+        var visited = p.Ask("tree friend:1").Any(line => line.Contains("いちご")) ? "いちご" : "あんず";
+        p.Tap("friend:1/Column/BtnVisit").WaitText("訪問しますか").Tap("OK").WaitScene("OtherRoom");
+        p.WaitText($"{visited} の部屋").WaitText("ドラッグ").Tap("BtnClose").Do("wait state OtherRoomBrain Idle");
+        var host = visited == "いちご" ? second : first;
+        Assert.True(Run(p, call => Courtesies.IsDone(call, Courtesy.Visit, host)));
+        p.Tap("おへや").WaitScene("Room").Do("wait state RoomBrain Idle");
+
+        // Read back from the device within ten minutes, the visited friend's row carries the mark, and only theirs.
+        var asked = ListRequests;
+        OpenFriends(p).Tap("Tabs/Row/Friend").WaitText("現在の友だちの数：2人").Wait(1);
+        Assert.Equal(asked, ListRequests);
+        Assert.Contains(p.Ask("tree friend:1"), line => line.Contains(visited));
+        p.Do($"wait object friend:1/{VisitMark}").Do($"wait gone friend:0/{VisitMark}").Shot("friends-visited-mark");
+    }
+
+    [Fact]
     public void FortyFiveFriendsArePagedAsTheListScrollsAndReadBackWithoutAsking()
     {
         var p = LaunchSignedUp("もも", "momo");

@@ -161,10 +161,15 @@ public partial class OtherRoomBrain : BaseBrain<OtherRoomBrain>
     /// <summary>Ticks a flag of the host's entry in the stored friend list, if they have one.</summary>
     void UpdateStoredHost(Flag flag)
     {
-        if (Rdb.Instance.GetDataByKey<OtherUserInformationForSqlite>(roomHostUserId) is not { } stored || flag(stored))
+        if (
+            Rdb.Instance.GetDataByKey<OtherUserInformationForSqlite>(roomHostUserId)
+                is not { userAccountId: > 0 } stored
+            || flag(stored)
+        )
             return;
         flag(stored) = true;
-        Rdb.Instance.RegistrationDataAtLocalDB(stored);
+        // The stored row is a subclass of a record, which the walk over a reply would not store by itself.
+        Rdb.Instance.RegistrationDataAtLocalDB(stored, true);
     }
 
     delegate ref bool Flag(OtherUserInformation host);

@@ -139,7 +139,8 @@ public partial class FriendListScrollController : MinimumScroll<FriendThumbnailC
             current++;
             isLoadRequested = false;
             Refresh();
-            if (current >= last)
+            // Once every friend is in, there is no further page to ask for.
+            if (current >= last || otherUserInfos.Count >= TotalFriends)
             {
                 Refresh();
                 yield break;

@@ -1,6 +1,7 @@
 namespace Tavik.Wendala.Model;
 
 /// <summary>A mark of something the player did for a friend today: the pale picture, or the done one.</summary>
+[CopiedWithOwner]
 public class TaskIcon
 {
     public Graphic taskImage = null!;

@@ -147,10 +147,13 @@ public class OtherGardenBrain : BaseBrain<OtherGardenBrain>
 
     void OnWatered()
     {
-        if (Rdb.Instance.GetDataByKey<OtherUserInformationForSqlite>(hostUserId) is { isWatered: false } stored)
+        if (
+            Rdb.Instance.GetDataByKey<OtherUserInformationForSqlite>(hostUserId) is
+            { userAccountId: > 0, isWatered: false } stored
+        )
         {
             stored.isWatered = true;
-            Rdb.Instance.RegistrationDataAtLocalDB(stored);
+            Rdb.Instance.RegistrationDataAtLocalDB(stored, true);
         }
         gainCapacity?.AddWatering(otherUserInformation?.IsFriend == true);
         isWatered = true;
