@@ -57,6 +57,24 @@ public class GardenVisitJourney : Journey
     }
 
     [Fact]
+    public void AGuestWhoCalledAtTheHomeIsNotAlsoAVisitorInItsGarden()
+    {
+        var guest = LaunchSignedUp("もも", "momo").Start();
+        var host = Stored<long>("SELECT user_id FROM residents WHERE key = 'momo'");
+        var (guestId, caller) = (guest.Id, Server.SignUp("くるみ").Id);
+        Server.World.Run(guestId, call =>
+        {
+            Visits.Leave(call.As(caller), host);
+            Visits.Leave(call, host);
+            return 0;
+        });
+        guest.Do($"go OtherGarden hostUserId={host}").Do(Idle).Do($"wait object visitor_{caller}").Wait(6);
+        guest.Do($"wait gone visitor_{guestId}").Shot("garden-visit-callers");
+        var visitors = guest.Ask("tree").Where(line => line.TrimStart().StartsWith("visitor_")).ToList();
+        Assert.Equal(visitors.Count, visitors.Distinct().Count());
+    }
+
+    [Fact]
     public void TheHostsRoomSendsTheGuestToWaterTheGardenAndItsHouseLeadsBack()
     {
         var guest = LaunchSignedUp("もも", "momo").Start();

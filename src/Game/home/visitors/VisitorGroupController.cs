@@ -27,14 +27,19 @@ public class VisitorGroupController : SceneComponent
     /// <summary>Whether arrivals have ever been started.</summary>
     public bool IsRunning => arrivals != null;
 
-    /// <summary>Has the visitors wander in one by one, without their messages.</summary>
+    /// <summary>
+    /// Has the visitors wander in one by one, without their messages. The player, who may have called at the home being
+    /// visited, is there already in person, and nobody comes twice.
+    /// </summary>
     public void CreateAll(List<UserVisit> visits, bool isVisible)
     {
-        if (visits.Count == 0)
+        var me = UserSettings.GetId();
+        var callers = visits.Where(visit => visit.visitorId != me).DistinctBy(visit => visit.visitorId).ToList();
+        if (callers.Count == 0)
             return;
         visitorControllerList.Clear();
-        visits.ForEach(visit => visit.visitorMessage = "");
-        arrivals = StartRoutine(IntervalCreate(new(visits), isVisible));
+        callers.ForEach(visit => visit.visitorMessage = "");
+        arrivals = StartRoutine(IntervalCreate(new(callers), isVisible));
     }
 
     public VisitorController Create(
