@@ -157,6 +157,7 @@ public partial class PlayerBase : SceneComponent
         var name = UserDataManager.Instance.GetProfile().name ?? "";
         nameAnchor = Spawn(Node("NameAnchor"), gridWalk.pivot.Transform).Transform;
         playerNameController = PlayerBalloonManager.Instance.CreatePlayerName(name, false, nameAnchor);
+        playerNameController.KeepApart();
         manekin = avatar.TextureController;
         avatar.Put(gridWalk.Transform, false, ShownLayer, 0);
         movementPointer ??= SceneObject.FindOfType<MovementPointerController>();

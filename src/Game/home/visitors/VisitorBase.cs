@@ -150,6 +150,7 @@ public partial class VisitorBase : SceneComponent
             userInfo.IsFriend,
             gridWalk.pivot.Transform
         );
+        nameController.KeepApart();
         overhead = Spawn(Node("overhead").At(0, OverheadHeight), gridWalk.Transform).Transform;
         onComplete?.Invoke();
         isManekinInitComplete = true;

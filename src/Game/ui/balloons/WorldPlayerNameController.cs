@@ -17,6 +17,13 @@ public class WorldPlayerNameController : UIComponent
     /// <summary>Both texts, which slide sideways out from under the side menus.</summary>
     public Transform words = null!;
 
+    // Names that make way for each other, in the order their avatars came: in a room or a garden avatars often stand
+    // side by side, and their names would lie on top of each other.
+    static readonly List<WorldPlayerNameController> apart = [];
+    const int MostLifts = 3;
+    const float LineGap = 1.1f;
+    float? restingY;
+
     public static WorldPlayerNameController Create(
         WorldPlayerNameController template,
         string name,
@@ -47,11 +54,62 @@ public class WorldPlayerNameController : UIComponent
 
     public void Destroy() => SceneObject.Destroy();
 
+    /// <summary>From now on the name rises above those of avatars close by that came before it.</summary>
+    public void KeepApart()
+    {
+        if (!apart.Contains(this))
+            apart.Add(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        apart.Remove(this);
+        base.OnDestroyed();
+    }
+
     protected override void OnLateFrame()
     {
         if (synchroTransform.IsAlive() && Transform.Position != synchroTransform.Position)
             Transform.Position = synchroTransform.Position;
         KeepClearOfMenus();
+        RiseAboveNeighbours();
+    }
+
+    bool IsShown => SceneObject.ActiveInHierarchy && txtNormal.Color.A > 0 && txtNormal.Value != "";
+
+    Vector3 Standing => synchroTransform.IsAlive() ? synchroTransform.Position : Transform.Position;
+
+    Vector2 Extent =>
+        new(txtNormal.PreferredWidth * words.WorldScale.X, txtNormal.PreferredHeight * words.WorldScale.Y);
+
+    // Each earlier name that would overlap this one where both avatars stand lifts it by a line. Only where the
+    // avatars stand counts, not where their names were lifted to, so the names never push each other about.
+    void RiseAboveNeighbours()
+    {
+        if (!apart.Contains(this) || words.Parent is not { } pixels)
+            return;
+        restingY ??= words.AnchoredPosition.Y;
+        var lifts = 0;
+        if (IsShown)
+        {
+            var (at, size) = (Standing, Extent);
+            foreach (var other in apart)
+            {
+                if (other == this)
+                    break;
+                if (!other.IsAlive() || !other.IsShown)
+                    continue;
+                var (there, otherSize) = (other.Standing, other.Extent);
+                if (
+                    MathF.Abs(at.X - there.X) < (size.X + otherSize.X) / 2
+                    && MathF.Abs(at.Y - there.Y) < MathF.Max(size.Y, otherSize.Y)
+                )
+                    lifts++;
+            }
+        }
+        var y = restingY.Value + Math.Min(lifts, MostLifts) * Extent.Y * LineGap / pixels.WorldScale.Y;
+        if (words.AnchoredPosition.Y != y)
+            words.AnchoredPosition = words.AnchoredPosition with { Y = y };
     }
 
     // An avatar may stand behind the buttons down the sides of the screen; its name stays readable beside them,
