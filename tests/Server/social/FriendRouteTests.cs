@@ -70,8 +70,15 @@ public class FriendRouteTests : PlayerTest
         Server.World.Run(third.Id, call => Activities.Record(call, Player.Id, Activities.Visit));
         Act(Player, third.Id, "/block");
         Server.World.Run(other.Id, call => Friends.Block(call, Player.Id));
+        var fourth = Server.SignUp("はなえ");
+        Act(Player, fourth.Id);
+        Server.World.Run(fourth.Id, call => Friends.Block(call, Player.Id));
 
         Assert.Empty(FriendIds(Player));
+        Assert.Empty(
+            Player.Post($"{Me}/friends/search", new { keyword = "はなこ", page = 1 })["friendStatus"]!.AsArray()
+        );
+        Assert.Empty(Player.Get($"{Me}/friends/requests?type=sent").Entry.AsArray());
         Assert.Empty(Player.Get($"{Me}/friends/requests?type=received").Entry.AsArray());
         Assert.Empty(
             Player.Post("/api/v2/users/@me/others/search", new { keyword = "はな", page = 1 })[
