@@ -45,6 +45,26 @@ public sealed class RouteTests : GridTest
     }
 
     [Fact]
+    public void ARouteOverTheWholeOpenGardenIsFoundOnAWorkerWhileTheFramesGoOn()
+    {
+        Grid.Initialize(FieldSetting.Garden.CreateRange(), FieldSetting.Room.CreateGround());
+        HierarchyManager.Instance.Initialize(Grid.FieldRange);
+        var (start, goal) = (new IsometricPosition(-49, -49), new IsometricPosition(48, 48));
+        Queue<IsometricPosition>? route = null;
+        var search = new ANodeLogic().GetResult(Grid, start, goal, 0, found => route = found);
+
+        // The first step hands the search over and returns; the route comes back on a later frame.
+        Assert.True(search.MoveNext());
+        Assert.Null(route);
+        var frames = 0;
+        for (; search.MoveNext(); frames++)
+            Frames(1);
+        Assert.True(frames > 0);
+        Assert.Equal(98, route!.Count);
+        Assert.Equal((start, goal), (route.First(), route.Last()));
+    }
+
+    [Fact]
     public void OnlyTheNewestOrderIsWalked()
     {
         var (walker, ends) = Walker();
