@@ -131,16 +131,8 @@ public partial class OtherPlayerProfilePopup
                 ThumbnailConfirmPopupControllerWithCover.TemplatePath
             )
         );
-        popup.SetInfo(
-            userProfile,
-            picture?.Image.Texture,
-            isFriend,
-            userProfile.GetName() ?? "",
-            sub,
-            ok,
-            cancel,
-            under
-        );
+        // The round icon is the player's face; the full-length picture beside the profile would show their middle.
+        popup.SetInfo(userProfile, null, isFriend, userProfile.GetName() ?? "", sub, ok, cancel, under);
         return popup;
     }
 
@@ -151,7 +143,7 @@ public partial class OtherPlayerProfilePopup
                     ThumbnailConfirmPopupControllerWithCover.TemplatePath
                 )
             )
-            .SetInfo(userProfile, picture?.Image.Texture, isFriend, main, sub, ok, cancel, "");
+            .SetInfo(userProfile, null, isFriend, main, sub, ok, cancel, "");
 
     void Fail(string? message)
     {

@@ -65,7 +65,12 @@ public class ThumbnailConfirmPopupControllerWithCover : BasePopupWithCover
     )
     {
         var icon = avatarCircleThumbnailController ??= AvatarCircleThumbnailController.Create(avatarThumbnailNode);
-        icon.Load(profile, AvatarCircleThumbnailController.ATTR_NO_LOAD_THUMB, isFriend: isFriend);
+        // Without a picture of its own, the icon fetches the player's round one.
+        icon.Load(
+            profile,
+            thumbTexture == null ? 0 : AvatarCircleThumbnailController.ATTR_NO_LOAD_THUMB,
+            isFriend: isFriend
+        );
         if (thumbTexture != null)
             icon.SetAvatarThumbnailImage(thumbTexture);
         ThumbnailConfirm.Say(this, this.mainText, this.subText, this.underText, (mainText, subText, underText));
