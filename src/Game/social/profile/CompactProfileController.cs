@@ -131,7 +131,7 @@ public class CompactProfileController : UIComponent
     }
 
     /// <summary>Their album in small; one that was open already gives way to it.</summary>
-    void ShowMiniAlbum()
+    void OnShowCoordinate()
     {
         if (otherUserInfo is not { } user)
             return;
@@ -215,7 +215,7 @@ public class CompactProfileController : UIComponent
             () => otherUserInfo is not null && onShowPlayerPopupAction is not null
         );
         closeButton.SetAction(_ => Close());
-        coordinateButton.SetAction(_ => ShowMiniAlbum(), () => otherUserInfo is not null);
+        coordinateButton.SetAction(_ => OnShowCoordinate(), () => otherUserInfo is not null);
         thumbnailButton.SetAction(_ => onTapThumbnailAction?.Invoke(), () => onTapThumbnailAction is not null);
     }
 
