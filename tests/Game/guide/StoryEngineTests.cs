@@ -75,6 +75,24 @@ public sealed class StoryEngineTests : UserDataTest
     }
 
     [Fact]
+    public void AStoryWhoseBeginningCannotBeSavedBeginsAgainAtTheNextCheck()
+    {
+        StoryModel story = new()
+        {
+            storyId = Welcome,
+            packages = [new() { packageId = 140001, end = "get:400002" }, new() { packageId = 140002 }],
+        };
+        Stories.Init([story]);
+        Server.Faults.Refuse("/navi/", Tavik.Server.ErrorCode.subnormality, "だめ", times: 1);
+        AwaitRefusal(done => Stories.NormalStoryCheck(done, _ => done()));
+        Assert.Equal(UserStoryModel.NotStarted, story.GetUserData().packageId);
+
+        Await(done => Stories.NormalStoryCheck(done, error => throw error));
+        Assert.Equal(140001, story.GetUserData().packageId);
+        Assert.True(Stories.IsCurrent(Welcome, 140001));
+    }
+
+    [Fact]
     public void AStepThatWaitsForAnOwnedItemEndsAtTheNextStart()
     {
         var story = Play($"get:{RiceBall}");

@@ -271,7 +271,14 @@ public sealed class TutorialStoryManager : AppSingleton<TutorialStoryManager>
         var isShowMessage = package.HasMessage || current == null;
         var showWelcomeQuestForce = current is { IsWelcomeQuest: false } && found.IsWelcomeQuest;
         current = found;
-        found.GetUserData().SetStoryPackageId(package.packageId, Saved, onError);
+        found.GetUserData().SetStoryPackageId(package.packageId, Saved, NotBegun);
+
+        // A beginning that was not saved is no beginning: the next check finds the story anew and begins it again.
+        void NotBegun(Exception error)
+        {
+            current = null;
+            onError?.Invoke(error);
+        }
 
         void Saved()
         {
