@@ -41,6 +41,10 @@ static class Hangs
     public static bool IsAiming() =>
         SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is Slingshot { IsParticipating: true };
 
+    /// <summary>A page that covers the scene is open, such as the friend list: no finger of the guide points into one.</summary>
+    public static bool IsPageOpen(List<TapTarget> targets) =>
+        targets.Any(target => target.Object.Layer != GameLayers.Overlap && IsQuestion(target.Object));
+
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
     // book, the friend list, the profile's editor, the outfit album, an outfit's page and its comments, the snap menu and its ranking, and the settings
     // hold the scene busy while they are open, and wait for the player like a popup.

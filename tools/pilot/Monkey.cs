@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Text.RegularExpressions;
+using Tavik.Framework;
 using Tavik.Wendala;
 using Tavik.Wendala.Controllers;
 using Tavik.Wendala.Managers;
@@ -231,7 +232,7 @@ sealed partial class Monkey(int seed)
         if (Visit() is { } visit)
             return visit;
         // A newcomer mostly does what the guide's finger shows, and so comes through the tutorial in time.
-        if (random.Next(100) < FollowPercent && Guided() is { } guided)
+        if (random.Next(100) < FollowPercent && !Hangs.IsPageOpen(targets) && Guided() is { } guided)
             return guided;
         if (random.Next(100) < HomewardPercent && Homeward(targets) is { } homeward)
             return homeward;
@@ -271,7 +272,8 @@ sealed partial class Monkey(int seed)
             visiting = null;
             return task.IsAlive() && ScreenReader.TapPoint(task.SceneObject) is { } point ? $"tap {At(point)}" : null;
         }
-        if (random.Next(100) >= VisitPercent)
+        // A player sets off only from a plaza at rest: a walk under a popup is not one that a hand can start.
+        if (random.Next(100) >= VisitPercent || SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.IsIdle() != true)
             return null;
         List<TaskObjectBaseController> tasks =
         [
