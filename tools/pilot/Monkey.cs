@@ -171,8 +171,8 @@ sealed partial class Monkey(int seed)
         yield return "fail Nothing on this screen leads anywhere.";
     }
 
-    const int FollowPercent = 60;
-    const int HomewardPercent = 50;
+    const int FollowPercent = 75;
+    const int HomewardPercent = 60;
 
     static bool OnScreen(Vector2 point) =>
         point.X >= 0 && point.Y >= 0 && point.X < Screen.Width && point.Y < Screen.Height;
