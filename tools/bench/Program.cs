@@ -26,6 +26,11 @@ static class Program
           server    another player's lobby and status while one floods the rooms and the sign-ups
 
         The frames that were measured are pictured in artifacts/screens/bench-*.png.
+
+        To learn what a part of the frame costs, WENDALA_BENCH_WITHOUT=PART,.. leaves parts out of every frame:
+        ground (a following camera's still world: its background colour alone), targets (cameras that draw into
+        textures, such as the light's), light (the light laid over the scene), interface (canvases shown by a camera
+        or in the world: menus, names, balloons), overlays, sprites, skeletons, particles.
         """;
 
     // A place that is added to the game gets a group here, a case in Stage.Measure that sets up its world and in
@@ -62,8 +67,12 @@ static class Program
             else if (arguments.Except(Groups).FirstOrDefault() is { } unknown)
                 throw new LaunchException($"There is no group \"{unknown}\". Try --help.");
             else
+            {
+                // A part that cannot be left out is told of before anything is measured.
+                Runs.LeaveOut(Environment.GetEnvironmentVariable(Runs.LeftOutVariable));
                 foreach (var group in arguments is [] ? Groups : arguments)
                     Stage.Measure(group);
+            }
             return 0;
         });
     }

@@ -54,6 +54,7 @@ static class Runs
             return;
         }
 
+        LeaveOut(Environment.GetEnvironmentVariable(LeftOutVariable));
         using var game = new WindowedGame(home, null, server, height: WindowHeight);
         var sitter = new Sitter(game.Window);
         sitter.Hurries = run != "start";
@@ -119,6 +120,41 @@ static class Runs
                 Gacha(sitter, game.Window);
                 break;
         }
+    }
+
+    public const string LeftOutVariable = "WENDALA_BENCH_WITHOUT";
+
+    // What each part of the frame that can be left out draws.
+    static readonly Dictionary<string, Func<Renderer, bool>> Parts = new()
+    {
+        ["light"] = renderer => renderer is Canvas && renderer.SceneObject.Name == LightSystemController.CanvasName,
+        ["interface"] = renderer =>
+            renderer is Canvas { IsOverlay: false } && renderer.SceneObject.Name != LightSystemController.CanvasName,
+        ["overlays"] = renderer => renderer is Canvas { IsOverlay: true },
+        ["sprites"] = renderer => renderer is SpriteRenderer,
+        ["skeletons"] = renderer => renderer is SkeletonRenderer or SkeletonPartsRenderer,
+        ["particles"] = renderer => renderer is ParticleSystem,
+    };
+
+    /// <summary>Leaves the named parts out of every frame, to learn what each costs.</summary>
+    public static void LeaveOut(string? parts)
+    {
+        List<Func<Renderer, bool>> picked = [];
+        foreach (
+            var part in (parts ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        )
+            if (part == "ground")
+                FramePainter.LeavesOutStillWorlds = true;
+            else if (part == "targets")
+                FramePainter.LeavesOutTargets = true;
+            else if (Parts.TryGetValue(part, out var draws))
+                picked.Add(draws);
+            else
+                throw new LaunchException(
+                    $"There is no part \"{part}\" to leave out: {string.Join(", ", ["ground", "targets", .. Parts.Keys])}."
+                );
+        if (picked.Count > 0)
+            FramePainter.LeavesOut = renderer => picked.Exists(leaves => leaves(renderer));
     }
 
     static void EnterRoom(Sitter sitter, bool isTimed)

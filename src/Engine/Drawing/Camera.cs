@@ -101,6 +101,8 @@ public sealed class Camera : Component
     internal void Render(GRRecordingContext? context)
     {
         var target = TargetTexture ?? throw new InvalidOperationException($"The camera {Name} has no target texture.");
+        if (FramePainter.LeavesOutTargets)
+            return;
         if (context is null)
             target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
         else

@@ -53,6 +53,18 @@ public static class FramePainter
     /// </summary>
     internal static bool CopiesStillWorlds { get; set; } = true;
 
+    /// <summary>
+    /// For measuring what a part of the frame costs: the renderers that it picks are left out of every frame, as if
+    /// culled. A camera's target texture whose camera is picked keeps what it last showed.
+    /// </summary>
+    public static Func<Renderer, bool>? LeavesOut { get; set; }
+
+    /// <summary>For measuring: a camera that keeps the still world shows its background colour alone.</summary>
+    public static bool LeavesOutStillWorlds { get; set; }
+
+    /// <summary>For measuring: cameras that draw into a texture do not draw, and their textures keep what they showed.</summary>
+    public static bool LeavesOutTargets { get; set; }
+
     /// <summary>Whether the screen being painted has not yet reached its backdrop, so that nothing painted shows.</summary>
     internal static bool IsHidden { get; private set; }
 
@@ -159,6 +171,7 @@ public static class FramePainter
         foreach (var renderer in Renderer.Active)
             if (
                 !renderer.IsCulled
+                && LeavesOut?.Invoke(renderer) != true
                 && (
                     camera == null
                         ? renderer.IsOverlay
@@ -176,7 +189,20 @@ public static class FramePainter
             );
             var id = RetainedFrame.IdOf(camera, null);
             var pixelSize = new SKSizeI((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
-            if (layer is not null && CopiesStillWorlds && StillLayer.Places(canvas.TotalMatrix))
+            if (layer is not null && LeavesOutStillWorlds)
+            {
+                while (first < queue.Count && queue[first].Renderer.IsStill)
+                    first++;
+                if (Survey is { } survey)
+                {
+                    var state = new DrawState();
+                    state.Add(background);
+                    survey.Cover(id, state.Digest);
+                }
+                else if (Pass is not { } pass || pass.Admits(id))
+                    canvas.Clear(background.ToSkia());
+            }
+            else if (layer is not null && CopiesStillWorlds && StillLayer.Places(canvas.TotalMatrix))
             {
                 // The background and the still renderers before the first that moves are one draw, of the kept picture.
                 while (first < queue.Count && queue[first].Renderer.IsStill)

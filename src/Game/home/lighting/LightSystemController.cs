@@ -5,6 +5,9 @@ public class LightSystemController : SceneComponent
 {
     public const string LightRenderImageTag = "LightRenderImage";
     public const string ObjectName = "LightSystem";
+
+    /// <summary>The canvas whose picture of the light multiplies the scene.</summary>
+    public const string CanvasName = "LightCanvas";
     public const string AssetName = "lighting";
     public const string SortingLayer = "world_ui_low";
 
@@ -73,7 +76,7 @@ public class LightSystemController : SceneComponent
                 new LightSystemController { renderImage = image },
                 outdoors ? new DayTimer() : null
             ),
-            Node("LightCanvas", canvas, Node("Light", image).Tagged(LightRenderImageTag).Stretched())
+            Node(CanvasName, canvas, Node("Light", image).Tagged(LightRenderImageTag).Stretched())
                 .OnLayer("LightOverlay")
         );
     }
