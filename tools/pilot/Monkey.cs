@@ -44,6 +44,10 @@ sealed partial class Monkey(int seed)
     readonly Dictionary<(string Scene, string Kind), int> tried = [];
     readonly SortedDictionary<string, int> scenes = [];
     readonly Dictionary<string, string> leadsTo = [];
+
+    // The ways back that were taken and led nowhere this time, each with how often; a way tried twice in vain is given up.
+    readonly Dictionary<string, int> strikes = [];
+    string? homewardKind;
     string lastKind = "";
     readonly HashSet<TaskObjectBaseController> joined = [];
     readonly HashSet<TaskObjectBaseController> ended = [];
@@ -69,9 +73,13 @@ sealed partial class Monkey(int seed)
         {
             Script.Add(step);
             var before = Destination;
+            var homeward = homewardKind;
+            homewardKind = null;
             yield return step;
             if (Destination != before)
                 leadsTo[lastKind] = Destination;
+            else if (homeward != null)
+                strikes[homeward] = strikes.GetValueOrDefault(homeward) + 1;
             scenes[Scenes.ActiveName] = scenes.GetValueOrDefault(Scenes.ActiveName) + 1;
             NoteTask();
         }
@@ -208,13 +216,15 @@ sealed partial class Monkey(int seed)
         List<TapTarget> ways =
         [
             .. targets.Where(target =>
-                leadsTo.TryGetValue(KindOf(target), out var there) && fingers.Any(finger => finger.IsTargetScene(there))
+                leadsTo.TryGetValue(KindOf(target), out var there)
+                && strikes.GetValueOrDefault(KindOf(target)) < 2
+                && fingers.Any(finger => finger.IsTargetScene(there))
             ),
         ];
         if (ways.Count == 0)
             return null;
         var way = ways[random.Next(ways.Count)];
-        lastKind = KindOf(way);
+        lastKind = homewardKind = KindOf(way);
         return $"tap {At(way.Point)}";
     }
 
