@@ -38,6 +38,10 @@ public class AlbumCommentJourney : Journey
         p.Tap("BtnSendComment");
         Until(p, () => Comments(p.Id) == 1);
         p.WaitText("そのリボン、すてき！").Wait(1).Shot("album-comment-sent");
+        // Two short comments stand close, one under the other, not a tall comment's height apart.
+        var bubbles = Bubbles(p);
+        Assert.Equal(2, bubbles.Count);
+        Assert.InRange(Math.Abs(bubbles[0].Y - bubbles[1].Y) - (bubbles[0].Height + bubbles[1].Height) / 2, 20, 200);
 
         // Another player's comment offers nothing to a long press; the own one offers the balloon.
         p.Hold("いつもおしゃれだね！").Wait(0.5);
@@ -50,6 +54,18 @@ public class AlbumCommentJourney : Journey
         // The album's row counts what is left once the comments slide away.
         p.Back().WaitGone("いつもおしゃれだね！").WaitText("コメント：1").Shot("album-comment-closed");
     }
+
+    /// <summary>The speech bubbles of the comment rows on the screen: their centres' heights and their own heights.</summary>
+    static List<(int Y, int Height)> Bubbles(Player p) =>
+        [
+            .. p.Ask("tree CommentRow")
+                .Select(line => line.Trim())
+                .Where(line => line.StartsWith("Message @", StringComparison.Ordinal))
+                .Select(line => line.Split(' '))
+                .Select(parts => (Number(parts[1].Split(',')[1]), Number(parts[2].Split('x')[1]))),
+        ];
+
+    static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
     static void Until(Player p, Func<bool> condition)
     {

@@ -27,7 +27,10 @@ public class RecycleJourney : Journey
         Assert.False(p.Sees("リサイクルしますか"));
         Server.Faults.Clear();
         p.WaitText("リサイクル中").Wait(0.5).Shot("recycle-animation").WaitText("できあがり！");
-        p.WaitText("リサイクル結果").Wait(0.5).Shot("recycle-result").Tap("BtnOk").WaitIdle("GachaRecycle");
+        p.WaitText("リサイクル結果").Wait(0.5).Shot("recycle-result");
+        // The stage's words go with the popup, so that none of them shows above its title.
+        Assert.All(p.Ask("tree Done"), line => Assert.Contains("(inactive)", line));
+        p.Tap("BtnOk").WaitIdle("GachaRecycle");
         p.Wait(1).Shot("recycle-after");
         Assert.Equal(
             0,

@@ -13,6 +13,8 @@ public class GachaRecycleAnimationController : SceneComponent
     public Graphic imageBg = null!;
     public Graphic imageBgResult = null!;
 
+    static readonly string[] Headlines = ["Working", "Done"];
+
     Action? onAnimationEnd;
     Action? onTappedAction;
     SoundManager? iGachaBgm;
@@ -40,6 +42,13 @@ public class GachaRecycleAnimationController : SceneComponent
             iGachaBgm = Instantiate(gachaBgm.SceneObject).Require<SoundManager>();
             iGachaBgm.Play();
         }
+    }
+
+    /// <summary>Takes the words off the stage, so that none of them shows past the edge of the result popup.</summary>
+    public void HideHeadlines()
+    {
+        foreach (var name in Headlines)
+            animation.Transform.Find(name)?.SceneObject.SetActive(false);
     }
 
     public void SetBgColor(Color color) => imageBg.Color = imageBgResult.Color = color;

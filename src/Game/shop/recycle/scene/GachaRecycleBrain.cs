@@ -457,6 +457,7 @@ public class GachaRecycleBrain : BaseBrain<GachaRecycleBrain>
     IEnumerator OpenResultPopup(GachaIdentifiedPrizeResult prize, GachaRecycleAnimationController animation)
     {
         yield return Wait.Seconds(resultPopupOpenWait);
+        animation.HideHeadlines();
         resultPopup = GachaRecycleResultPopupController.Create(() =>
         {
             resultPopup = null;

@@ -13,6 +13,7 @@ public class OutfitAlbumCommentScroll : MinimumScroll<OutfitAlbumCommentScrollIt
     const float BalloonGap = 70;
     const float BalloonFadeSeconds = 0.1f;
     const string NoComments = "アルバムコメントがありません";
+    const float OffList = 1_000_000;
 
     public UICommonButton deleteBalloon = null!;
     public UICommonButton screenMask = null!;
@@ -113,6 +114,7 @@ public class OutfitAlbumCommentScroll : MinimumScroll<OutfitAlbumCommentScrollIt
         if (isFirst)
             dataTotal = (int)page.total;
         scrollDataList.AddRange(page.result.Select(comment => new OutfitAlbumCommentScrollData(comment)));
+        FitRows(placed: !isFirst);
         lastLoadedCommentId = page.result[^1].outfitAlbumCommentId;
         Scroll.Vertical = scrollDataList.Count > ScrollableCount;
         if (isFirst)
@@ -125,6 +127,41 @@ public class OutfitAlbumCommentScroll : MinimumScroll<OutfitAlbumCommentScrollIt
         RenewLastCommentDate();
         Refresh();
         popup.Idle = true;
+    }
+
+    /// <summary>
+    /// The rows are as high as the tallest comment loaded needs, so that short words do not stand far apart. Rows
+    /// already placed are placed again at the new height.
+    /// </summary>
+    void FitRows(bool placed)
+    {
+        var measure = popup.validateText;
+        var written = measure.Value;
+        var tallest = 0f;
+        foreach (var data in scrollDataList)
+        {
+            measure.Value = data.commentInfo.message ?? "";
+            tallest = Math.Max(tallest, measure.PreferredHeight);
+        }
+        measure.Value = written;
+        var height = OutfitAlbumCommentTemplate.RowFor(tallest);
+        if (height == cellSize)
+            return;
+        cellSize = height;
+        showCount = OutfitAlbumCommentTemplate.RowsShown(height);
+        foreach (var cell in cells)
+        {
+            cell.Transform.SizeDelta = cell.Transform.SizeDelta with { Y = height };
+            cell.Transform.PlaceAlong(Horizontal, -OffList);
+        }
+        if (placed)
+            ItemCount = dataTotal;
+    }
+
+    protected override void OnCreateCell(OutfitAlbumCommentScrollItemController cell)
+    {
+        cell.Init(OnItemLongTapped, isFromOwnAlbum, popup.CloseOutfitAlbum, popup.AlbumPopup.OrNull()?.onCloseAction);
+        cell.Transform.SizeDelta = cell.Transform.SizeDelta with { Y = cellSize };
     }
 
     /// <summary>With no comment the list is not ready, so its rows are hidden by hand.</summary>
@@ -145,9 +182,6 @@ public class OutfitAlbumCommentScroll : MinimumScroll<OutfitAlbumCommentScrollIt
         && dataTotal > DATA_COUNT_PER_PAGE
         && scrollDataList.Count < dataTotal
         && scrollIndex + scrollDataList.Count - dataTotal < LoadAheadRows;
-
-    protected override void OnCreateCell(OutfitAlbumCommentScrollItemController cell) =>
-        cell.Init(OnItemLongTapped, isFromOwnAlbum, popup.CloseOutfitAlbum, popup.AlbumPopup.OrNull()?.onCloseAction);
 
     protected override void OnMove(OutfitAlbumCommentScrollItemController cell, int index)
     {
@@ -231,6 +265,7 @@ public class OutfitAlbumCommentScroll : MinimumScroll<OutfitAlbumCommentScrollIt
     {
         scrollDataList.Remove(data);
         dataTotal--;
+        FitRows(placed: false);
         ItemCountOrClear(dataTotal);
         Scroll.Vertical = scrollDataList.Count > ScrollableCount;
         RenewLastCommentDate();

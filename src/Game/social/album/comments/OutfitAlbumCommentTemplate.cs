@@ -5,10 +5,27 @@ static class OutfitAlbumCommentTemplate
 {
     /// <summary>The room at the top of the list for the copy of the entry.</summary>
     public const float EntryHeight = 650;
+
+    /// <summary>The row of the tallest comment that may be written; rows of shorter ones are lower.</summary>
     public const float RowHeight = 440;
+    const float MinRowHeight = 220;
+    const float BubbleTop = 84;
+    const float RowPadding = 36;
     const float FooterHeight = 230;
     const float MessageWidth = 640;
     const float Thumb = 150;
+
+    /// <summary>The height of a row whose words stand this high, with the writer's picture always whole.</summary>
+    public static float RowFor(float textHeight) =>
+        Math.Clamp(
+            BubbleTop + textHeight + OutfitAlbumCommentScrollItemController.MessageMargin.Y + RowPadding,
+            MinRowHeight,
+            RowHeight
+        );
+
+    /// <summary>How many rows of this height the list needs to fill its view.</summary>
+    public static int RowsShown(float rowHeight) =>
+        (int)((VesmarConst.CanvasHeight - Theme.HeaderHeight - FooterHeight) / rowHeight) + 1;
 
     [Template(OutfitAlbumCommentPopup.TemplatePath)]
     static SceneObject Template()
@@ -27,7 +44,7 @@ static class OutfitAlbumCommentTemplate
         {
             cellTemplate = Row(),
             cellSize = RowHeight,
-            showCount = (int)((VesmarConst.CanvasHeight - Theme.HeaderHeight - FooterHeight) / RowHeight) + 1,
+            showCount = RowsShown(RowHeight),
             topMarginY = EntryHeight,
         };
         var listView = ListView().Named("CommentList").Stretched(0, Theme.HeaderHeight, 0, FooterHeight).With(list);
@@ -139,7 +156,7 @@ static class OutfitAlbumCommentTemplate
     {
         var row = new OutfitAlbumCommentScrollItemController { messageMaxWidth = MessageWidth };
         var bubble = SpeechBubble(MessageWidth, new(50, -28), out row.messageText)
-            .Anchored(Anchor.TopLeft, 200, -84)
+            .Anchored(Anchor.TopLeft, 200, -BubbleTop)
             .Pick(out row.messageBGTrans);
         return Node("CommentRow", row, new HitArea(), row.contentsTransparentBG = new StampBookScrollEvent())
             .Sized(VesmarConst.CanvasWidth, RowHeight)

@@ -8,5 +8,5 @@ public class VoteEntry
     public string? nickname;
     public string? title;
     public string? url;
-    public List<OutfitResponseThumbnail> textures = [];
+    public List<VoteEntryThumbnail> textures = [];
 }
