@@ -70,6 +70,17 @@ public class GachaTests : UserDataTest
         Assert.Equal(3, GachaSeaController.ClipIndex(4, 9));
     }
 
+    [Fact]
+    public void TheGrandClipOfALesserPrizeShowsThePrizesOwnStars()
+    {
+        var sea = Templates.Instantiate<GachaSeaController>(GachaSeaController.TemplatePath);
+        sea.ShowStars(3);
+        var grand = sea.normalClips[3];
+        grand.Sample(sea.animation.SceneObject, grand.Length);
+        var stars = sea.animation.Transform.Find("Stars")!.Children.Count(star => star.SceneObject.ActiveSelf);
+        Assert.Equal(3, stars);
+    }
+
     [Theory]
     [InlineData("Sort_1", 1)]
     [InlineData("Sort_2_n", 2)]

@@ -136,7 +136,7 @@ public partial class GachaSeaController
             drop > 0
                 ? clip.AnchoredY("Capsule", (0, 1200), (drop, 0, Ease.OutBounce))
                 : clip.AnchoredY("Capsule", (0, 0)).Scale("Capsule", (0, 1.3f), (0.2f, 1.6f, Ease.OutBack));
-        return Stars(clip, rarity, shown).Lasting(shown + 0.8f);
+        return Stars(clip, shown).Lasting(shown + 0.8f);
     }
 
     /// <summary>A further prize of a trial: it pops up in place of the last.</summary>
@@ -149,16 +149,16 @@ public partial class GachaSeaController
             .Active("Sparkles", (0, rarity >= 3))
             .Scale("Item", (0, 0), (0.3f, 1.15f, Ease.OutBack), (0.4f, 1))
             .Scale("Glow", (0, 0.6f), (0.3f, 1.2f, Ease.OutBack));
-        return Stars(clip, rarity, 0.3f).Lasting(1);
+        return Stars(clip, 0.3f).Lasting(1);
     }
 
-    static AnimationClip Stars(AnimationClip clip, int rarity, float from)
+    static AnimationClip Stars(AnimationClip clip, float from)
     {
         for (var i = 0; i < Rarities; i++)
         {
             var at = from + 0.12f * i;
-            clip = clip.Active($"Stars/Star_{i}", (0, false), (at, i < rarity))
-                .Scale($"Stars/Star_{i}", (0, 0), (at, 0), (at + 0.25f, 1, Ease.OutBack));
+            // Which stars show is the prize's to say, not the clip's: a grand clip may reveal a lesser prize.
+            clip = clip.Scale($"Stars/Star_{i}", (0, 0), (at, 0), (at + 0.25f, 1, Ease.OutBack));
         }
         return clip;
     }

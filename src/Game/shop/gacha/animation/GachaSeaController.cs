@@ -46,6 +46,7 @@ public partial class GachaSeaController : UIComponent
         this.onTappedAction = onTappedAction;
         animation.SceneObject.SetActive(true);
         imgItem.LoadFromItemMaster(ServerMasterManager.Instance.GetItemModel(first.itemId));
+        ShowStars(first.rarity);
         var clips = isContinue ? continueClips : normalClips;
         var index = Math.Min(ClipIndex(first.rarity, Rng.Range(0, GrandOutOf)), clips.Length - 1);
         animation.Play(clips[index].Name);
@@ -57,7 +58,15 @@ public partial class GachaSeaController : UIComponent
     {
         imgItem.LoadFromItemMaster(ServerMasterManager.Instance.GetItemModel(prizeResult.itemId));
         objGet.SetActive(prizeResult.isNew);
+        ShowStars(prizeResult.rarity);
         animation.Play(trialClips[(int)Math.Clamp(prizeResult.rarity - 1, 0, trialClips.Length - 1)].Name);
+    }
+
+    /// <summary>As many stars as the prize has; the clip only pops them up one after the other.</summary>
+    public void ShowStars(long rarity)
+    {
+        for (var i = 0; i < Rarities; i++)
+            animation.Transform.Find($"Stars/Star_{i}")?.SceneObject.SetActive(i < rarity);
     }
 
     public void CallDestory()
