@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SkiaSharp;
 using Tavik.Pilot;
 using Tavik.Wendala;
 using Tavik.Wendala.Controllers;
@@ -591,6 +592,10 @@ static class Runs
         var heap = NativeHeapUse();
         Console.Error.WriteLine(
             $"{scene} native heap: {heap.InUse / Megabyte:0.0} MB in use, {heap.Free / Megabyte:0.0} MB free"
+        );
+        Console.Error.WriteLine(
+            $"{scene} skia caches: {SKGraphics.GetResourceCacheTotalBytesUsed() / Megabyte:0.0} MB of pictures, "
+                + $"{SKGraphics.GetFontCacheUsed() / Megabyte:0.0} MB of glyphs"
         );
         foreach (var (name, width, height, bytes) in textures.Take(30))
             Console.Error.WriteLine($"{scene} texture {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
