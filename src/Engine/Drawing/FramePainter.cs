@@ -68,10 +68,13 @@ public static class FramePainter
     /// <summary>Whether the screen being painted has not yet reached its backdrop, so that nothing painted shows.</summary>
     internal static bool IsHidden { get; private set; }
 
-    /// <summary>Called as a canvas reaches a graphic: false while it lies behind the backdrop, which ends the hiding.</summary>
-    internal static bool Shows(Graphic graphic)
+    /// <summary>
+    /// Called as a canvas reaches a graphic or a cached group: false while it lies behind the backdrop, which ends the
+    /// hiding.
+    /// </summary>
+    internal static bool Shows(Component drawer)
     {
-        if (IsHidden && Backdrop?.Graphic == graphic)
+        if (IsHidden && Backdrop?.Drawer == drawer)
             IsHidden = false;
         return !IsHidden;
     }

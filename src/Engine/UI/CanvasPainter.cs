@@ -127,11 +127,13 @@ static class CanvasPainter
             return;
         if (FramePainter.Survey is { } survey)
         {
-            RetainedFrame.SurveyGroup(survey, target, group, digest, shown);
+            var opaque = found.Opaque;
+            opaque.Offset((int)placed.X, (int)placed.Y);
+            RetainedFrame.SurveyGroup(survey, target, group, digest, shown, opaque);
             return;
         }
         var id = RetainedFrame.IdOf(Camera.Current, group);
-        if (FramePainter.IsHidden || FramePainter.Pass is { } pass && !pass.Admits(id))
+        if (!FramePainter.Shows(group) || FramePainter.Pass is { } pass && !pass.Admits(id))
             return;
         // Painted as it was gone over, and moved by whole pixels onto the picture.
         var offset = new Vector2(WalkOrigin + area.Left, WalkOrigin + area.Top);
@@ -370,6 +372,9 @@ static class CanvasPainter
         public SKRect Bounds = SKRect.Empty;
         public bool IsVolatile;
 
+        /// <summary>The largest rectangle of whole pixels, off the group's origin, that one of its draws paints opaque.</summary>
+        public SKRectI Opaque;
+
         /// <summary>The fades and clips around the draws, within the group.</summary>
         public ulong Context;
 
@@ -381,6 +386,20 @@ static class CanvasPainter
             State.Add(graphic.GetType().TypeHandle.Value);
             IsVolatile |= !graphic.AddState(ref State);
             Include(at, graphic.PaintedArea);
+            if (
+                tint.A >= 1
+                && Context == 0
+                && graphic.OpaqueArea is { Width: > 0, Height: > 0 } opaque
+                && at.TotalMatrix is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } matrix
+            )
+            {
+                // Only the pixels that it covers whole; with no clip around it in the group, it is not cut.
+                var inner = matrix.MapRect(opaque.ToSkia());
+                inner.Offset(-WalkOrigin, -WalkOrigin);
+                var pixels = SKRectI.Floor(inner, inwards: true);
+                if ((long)pixels.Width * pixels.Height > (long)Opaque.Width * Opaque.Height)
+                    Opaque = pixels;
+            }
         }
 
         public void AddStencil(SKCanvas at, Image stencil)

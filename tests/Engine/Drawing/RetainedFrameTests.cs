@@ -198,14 +198,23 @@ public class RetainedFrameTests : WorldTest
         Paint("moved");
     }
 
-    [Fact]
-    public void WhatAnOpaqueBackdropCoversIsNotPainted()
+    /// <summary>The backdrop may be a page's shade and pattern, copied from one picture of both.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatAnOpaqueBackdropCoversIsNotPainted(bool isCached)
     {
         Spawn(Node("Camera", new Camera { OrthographicSize = 5 }, new BlurEffect()));
         var walker = Spawn(Node("Walker", new SpriteRenderer { Sprite = new(Texture.White) }));
         var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
         var backdrop = Spawn(
-            Node("Backdrop", new Shape { Fill = Color.Red, FillBottom = new Color(0, 0, 1, 1) }).Stretched(),
+            Node(
+                    "Backdrop",
+                    new Shape { Fill = Color.Red, FillBottom = new Color(0, 0, 1, 1) },
+                    isCached ? new CachedGroup() : null,
+                    Node("Dot", new Shape { Fill = Color.White.WithAlpha(0.5f), Ellipse = true }).Sized(40, 40)
+                )
+                .Stretched(),
             canvas
         );
         Spawn(Node("Label", new Text { Value = "こんにちは" }).Sized(300, 60), canvas);
@@ -213,6 +222,7 @@ public class RetainedFrameTests : WorldTest
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
         int Paint() => PaintedOperations(frame, surface);
 
+        Paint();
         Paint();
         walker.Transform.LocalPosition += Vector3.UnitX;
         Assert.Equal(0, Paint());
@@ -629,7 +639,9 @@ public class RetainedFrameTests : WorldTest
             },
             _ => new Shape { Fill = AnyColor(), FillBottom = AnyColor() },
         };
-        var node = Node("Backdrop", cover).Sized(540 + random.Next(-10, 40), 960 + random.Next(-10, 40));
+        // Now and then the backdrop is a page copied from a picture of it.
+        var node = Node("Backdrop", cover, grouping.Next(2) == 0 ? new CachedGroup() : null)
+            .Sized(540 + random.Next(-10, 40), 960 + random.Next(-10, 40));
         widgets.Add(Spawn(node.At(270 + random.Next(-8, 9), 480 + random.Next(-8, 9)), overlay).Transform);
     }
 

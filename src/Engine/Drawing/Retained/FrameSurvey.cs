@@ -570,5 +570,8 @@ sealed class FrameSurvey : IDisposable
 /// <summary>A draw that made a frame change, why, and where.</summary>
 public readonly record struct Change(string Who, string Why, SKRectI Bounds);
 
-/// <summary>A graphic that paints the whole frame opaque, the canvas that draws it, and the camera that shows that.</summary>
-readonly record struct Backdrop(Camera? Camera, Renderer Canvas, Graphic Graphic);
+/// <summary>
+/// A graphic, or a cached group, that paints the whole frame opaque, the canvas that draws it, and the camera that shows
+/// that.
+/// </summary>
+readonly record struct Backdrop(Camera? Camera, Renderer Canvas, Component Drawer);

@@ -761,12 +761,31 @@ public sealed class RetainedFrame : IDisposable
         );
     }
 
-    /// <summary>Adds a cached group, copied from its picture onto the given pixels.</summary>
-    internal static void SurveyGroup(FrameSurvey survey, SKCanvas canvas, CachedGroup group, ulong digest, SKRectI area)
+    /// <summary>
+    /// Adds a cached group, copied from its picture onto the given pixels, where it is opaque over the pixels given
+    /// last.
+    /// </summary>
+    internal static void SurveyGroup(
+        FrameSurvey survey,
+        SKCanvas canvas,
+        CachedGroup group,
+        ulong digest,
+        SKRectI area,
+        SKRectI opaque
+    )
     {
         var id = IdOf(Camera.Current, group);
         if (survey.Changes is not null)
             Name(survey, id, group);
+        if (
+            survey.SeeksBackdrop
+            && surveyed is { } owner
+            && survey.Context == 0
+            && survey.SoftClips.IsEmpty
+            && opaque.Contains(survey.Frame)
+            && canvas.DeviceClipBounds.Contains(survey.Frame)
+        )
+            survey.BeginBackdrop(new(Camera.Current, owner, group));
         var state = new DrawState();
         state.Add(survey.Context);
         state.Add(digest);

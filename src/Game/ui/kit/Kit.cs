@@ -200,8 +200,10 @@ public static partial class Kit
                     FillBottom = Color.Lerp(tone ?? Theme.Pink, Theme.Cream, 0.8f),
                     Radius = 0,
                 },
-                // Hundreds of tiles, copied from one picture of them wherever a page paints again behind a list.
-                Tiles("Pattern", "pattern", Color.White.WithAlpha(0.55f)).Stretched().With(new CachedGroup())
+                // The shade and hundreds of tiles, copied from one picture of them wherever a page paints again
+                // behind a list.
+                new CachedGroup(),
+                Tiles("Pattern", "pattern", Color.White.WithAlpha(0.55f)).Stretched()
             )
             .Stretched();
 
