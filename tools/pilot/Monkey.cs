@@ -43,6 +43,7 @@ sealed partial class Monkey(int seed)
     readonly Random random = new(seed);
     readonly Dictionary<(string Scene, string Kind), int> tried = [];
     readonly SortedDictionary<string, int> scenes = [];
+    readonly SortedDictionary<string, int> popups = [];
     readonly Dictionary<string, string> leadsTo = [];
 
     // The ways back that were taken and led nowhere this time, each with how often; a way tried twice in vain is given up.
@@ -59,6 +60,9 @@ sealed partial class Monkey(int seed)
 
     /// <summary>Each with the number of steps spent there.</summary>
     public IEnumerable<string> ScenesReached => scenes.Select(scene => $"{scene.Key}({scene.Value})");
+
+    /// <summary>The kinds of popup and page that were open after a step, each with the number of steps they were seen.</summary>
+    public IEnumerable<string> PopupsReached => popups.Select(popup => $"{popup.Key}({popup.Value})");
 
     /// <summary>The plaza's task objects that the player took part in, each with how often, and how those ended.</summary>
     public IEnumerable<string> TasksReached =>
@@ -81,9 +85,29 @@ sealed partial class Monkey(int seed)
             else if (homeward != null)
                 strikes[homeward] = strikes.GetValueOrDefault(homeward) + 1;
             scenes[Scenes.ActiveName] = scenes.GetValueOrDefault(Scenes.ActiveName) + 1;
+            NotePopups();
             NoteTask();
         }
     }
+
+    // A popup or page is known by its controller's kind, whatever template it was made from. The cover, the manager and
+    // the parts that every popup has are not kinds of their own.
+    static readonly HashSet<string> PopupParts = ["PopupCover", "PopupManager", "PopupEscape", "PopupMotion"];
+
+    void NotePopups()
+    {
+        foreach (var kind in OpenPopups().Distinct())
+            popups[kind] = popups.GetValueOrDefault(kind) + 1;
+    }
+
+    public static IEnumerable<string> OpenPopups() =>
+        from component in SceneObject.FindAllOfType<Component>()
+        let kind = component.GetType().Name
+        where
+            kind.Contains("Popup", StringComparison.Ordinal)
+            && !PopupParts.Contains(kind)
+            && component.SceneObject.ActiveInHierarchy
+        select kind;
 
     // A task object is counted once a visit, when the player is first seen taking part in it. A quick task may have
     // ended by then, within the same step, so the plaza's own state tells its outcome as well as the task's news.

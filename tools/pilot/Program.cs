@@ -15,7 +15,7 @@ static class Program
         profile that has no account is signed up first, so that the title leads to the room, and with --exp it starts
         with that much experience (930 is level 10).
 
-        The monkey makes up its own steps and prints the scenes that it reached. It also fails when the watchdog fires,
+        The monkey makes up its own steps and prints the scenes and popups that it reached. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
         that repeats the run. With --faults the server fails, stalls or garbles one request in twenty.
 
@@ -145,6 +145,7 @@ static class Program
         if (monkey != null)
         {
             Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
+            Console.WriteLine($"popups: {string.Join(' ', monkey.PopupsReached)}");
             Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
             Console.WriteLine($"stories (begun: step, or done): {string.Join(' ', StoriesBegun())}");
         }

@@ -26,6 +26,9 @@ public sealed class MonkeyJourney
 
         Assert.True(pilot.ExitCode == 0, string.Concat(said));
         Assert.Contains(" Room(", said[0]);
+        // The popups that were open are told by kind, and the parts that every popup has are not among them.
+        Assert.Matches(@"\npopups: .*LoginBonusPopupController\(\d+\)", said[0]);
+        Assert.DoesNotMatch(@"popups: .*PopupCover\(", said[0]);
     }
 
     // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
