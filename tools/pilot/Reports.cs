@@ -1,5 +1,6 @@
 using Tavik.Framework;
 using Tavik.Wendala.Controllers;
+using Tavik.Wendala.Managers;
 
 namespace Tavik.Pilot;
 
@@ -47,6 +48,7 @@ static class Reports
                         ? [$"task: {task.SceneObject.Name} ({task.GetType().Name}) at {task.Transform.Position}"]
                         : Array.Empty<string>()
                 ),
+                .. Whereabouts(),
                 .. flight
                     .RecentLog.Where(line => line.Level >= LogLevel.Warning)
                     .TakeLast(8)
@@ -54,6 +56,20 @@ static class Reports
                 $"picture: {Shot($"failure-{Environment.ProcessId}")}",
             ]
         );
+
+    // In the plaza, where the player and the camera are and what piece of play the player has taken, so that a plaza
+    // left busy can be told from a player who was only out of sight.
+    static IEnumerable<string> Whereabouts()
+    {
+        if (Scenes.ActiveName != "field")
+            yield break;
+        if (OutingPlayerManager.Instance?.PlayerController is { } me)
+            yield return $"player: at {me.CurrentPosition}{(me.IsMoving ? ", moving" : "")}";
+        if (Camera.Main is { } camera)
+            yield return $"camera: at {camera.Transform.Position}";
+        if (SceneObject.FindOfType<NonTaskObjectGroupController>()?.CurrentObject is { } play)
+            yield return $"play: {play.SceneObject.Name} ({play.GetType().Name}){(play.IsParticipating ? ", taken part" : "")}";
+    }
 
     /// <summary>Saves a picture of the screen and gives its path.</summary>
     public static string Shot(string file)
