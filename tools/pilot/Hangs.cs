@@ -62,6 +62,8 @@ static class Hangs
                 || target.GetInParent<CoordeSnapTwoPopup>() != null
                 || target.GetInParent<ConfigPopupController>() != null;
 
+    public const string WaitingForServer = "The game goes on waiting for the server";
+
     static string? Obstacle()
     {
         // A scene that is leaving is busy until the next one opens, so the one that does not open is the cause.
@@ -74,7 +76,7 @@ static class Hangs
         if (SceneObject.FindOfType<TouchManager>()?.fsm?.ActiveStateName == "Shut")
             return "The touch gate stays shut";
         if (SceneObject.FindOfType<ApiLoadingManager>() is { IsShow: true })
-            return "The game goes on waiting for the server";
+            return WaitingForServer;
         return Scenes.ActiveName is "Room" or "OtherRoom" or "field" ? Lock() : null;
     }
 

@@ -15,6 +15,9 @@ sealed partial class Monkey(int seed)
     const int Boredom = 60;
     const int LongestWait = 100;
 
+    // A request that the server leaves unanswered is tried four times, a minute each, before the game tells the player.
+    const int LongestServerWait = 4 * 60 + 10;
+
     // How often, in a hundred steps in the plaza, the player sets off for a task object; and how far below it to stop.
     const int VisitPercent = 4;
     const float ApproachDistance = 1.4f;
@@ -174,9 +177,11 @@ sealed partial class Monkey(int seed)
 
     static IEnumerable<string> LeaveAlone()
     {
-        var until = Time.RealNow + LongestWait;
+        var since = Time.RealNow;
         while (Hangs.Find(ScreenReader.Targets()) is { } hang)
-            yield return Time.RealNow < until ? "wait 4" : $"fail {hang}, though no popup is open.";
+            yield return Time.RealNow < since + (hang == Hangs.WaitingForServer ? LongestServerWait : LongestWait)
+                ? "wait 4"
+                : $"fail {hang}, though no popup is open.";
     }
 
     static IEnumerable<string> WaysOn()
