@@ -54,7 +54,7 @@ public class CoordeSnapTwoCell : UIComponent
             textUserName.Value = UserDataManager.Instance.GetProfile().GetName() ?? "";
         // A cell that moves to another row gives up the pictures of the one before.
         Pictures.Release();
-        Pictures.Show(new VoteEntry { textures = [.. data.textures.Select(VoteEntryThumbnail.From)] });
+        Pictures.Show(data.textures);
     }
 
     public void SetupLikeCount(OutfitAlbumRanking data) =>

@@ -1,6 +1,9 @@
 namespace Tavik.Wendala.Model;
 
-/// <summary>One avatar picture of an album entry; the rows of one entry are written and removed together.</summary>
+/// <summary>
+/// One avatar picture of an outfit: of an album entry, whose rows are written and removed together, or of a contest
+/// entry, the main avatar first and then the sub avatar.
+/// </summary>
 public class OutfitResponseThumbnail : RecordBase
 {
     public long outfitAlbumId;

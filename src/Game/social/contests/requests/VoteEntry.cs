@@ -8,5 +8,5 @@ public class VoteEntry
     public string? nickname;
     public string? title;
     public string? url;
-    public List<VoteEntryThumbnail> textures = [];
+    public List<OutfitResponseThumbnail> textures = [];
 }

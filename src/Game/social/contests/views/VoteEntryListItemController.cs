@@ -20,7 +20,7 @@ public class VoteEntryListItemController : ReusingScrollItem<VoteEntry>
     {
         AccountId = data.userAccountId;
         (nameText.Value, titleText.Value) = (data.nickname ?? "", VoteEntryThumbnails.TitleOf(data));
-        Pictures.Show(data);
+        Pictures.Show(data.textures);
     }
 
     public override void OnItemDisable()

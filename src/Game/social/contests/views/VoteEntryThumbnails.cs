@@ -18,10 +18,10 @@ public sealed class VoteEntryThumbnails(RawImage thumbnail, RawImage thumbnailSu
 
     public static string TitleOf(VoteEntry entry) => string.IsNullOrEmpty(entry.title) ? Untitled : entry.title;
 
-    public void Show(VoteEntry entry)
+    public void Show(IReadOnlyList<OutfitResponseThumbnail> textures)
     {
-        var main = entry.textures.ElementAtOrDefault(UserOutfit.IDX_M);
-        var sub = entry.textures.ElementAtOrDefault(UserOutfit.IDX_S);
+        var main = textures.ElementAtOrDefault(UserOutfit.IDX_M);
+        var sub = textures.ElementAtOrDefault(UserOutfit.IDX_S);
         var useSub = sub is { disabled: false };
         ManekinProfileController.GetManekinBothThumbPos(
             ManekinProfileController.MANEKIN_CENTER,

@@ -20,7 +20,7 @@ public class VoteTargetListItemController : UIComponent
             voteButton.SceneObject.SetActive(false);
             return;
         }
-        Pictures.Show(entry);
+        Pictures.Show(entry.textures);
         (userName.Value, title.Value) = ("", VoteEntryThumbnails.TitleOf(entry));
         voteButton.Initialize(entry, onClickTerm);
     }
