@@ -27,6 +27,30 @@ public static class FingerTemplates
             .Sized(0, 0);
     }
 
+    /// <summary>A slanted hand that bobs up and down, its centre this far from the node's origin.</summary>
+    public static SceneObject Bobbing(float x, float y)
+    {
+        var bob = new ClipPlayer
+        {
+            PlayOnEnable = true,
+            Clips =
+            [
+                new AnimationClip("point", WrapMode.Loop).AnchoredY(
+                    "Hand",
+                    (0, 0),
+                    (0.45f, 30, Ease.OutQuad),
+                    (0.9f, 0)
+                ),
+            ],
+        };
+        return Node(
+                "Finger",
+                bob,
+                Icon("Images/Navi/hand", 150).Named("Hand").Rotated(20).Anchored(Anchor.Center, x, y)
+            )
+            .Sized(0, 0);
+    }
+
     [Template(TutorialFingerManager.fingerPathUI)]
     static SceneObject ForInterface()
     {

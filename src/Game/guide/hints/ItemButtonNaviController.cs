@@ -99,19 +99,6 @@ public class ItemButtonNaviController : UIComponent
     static SceneObject Template()
     {
         var navi = new ItemButtonNaviController();
-        var bob = new ClipPlayer
-        {
-            PlayOnEnable = true,
-            Clips =
-            [
-                new AnimationClip("point", WrapMode.Loop).AnchoredY(
-                    "Hand",
-                    (0, 0),
-                    (0.45f, 30, Ease.OutQuad),
-                    (0.9f, 0)
-                ),
-            ],
-        };
         return Node(
                 "ItemButtonNavi",
                 navi,
@@ -125,13 +112,7 @@ public class ItemButtonNaviController : UIComponent
                     )
                     .Named("NaviPunyu")
                     .Anchored(Anchor.Bottom, 0, 560),
-                Node(
-                        "Finger",
-                        bob,
-                        Icon("Images/Navi/hand", 150).Named("Hand").Rotated(20).Anchored(Anchor.Center, -20, 90)
-                    )
-                    .Sized(0, 0)
-                    .As(out navi.fingerNavi)
+                FingerTemplates.Bobbing(-20, 90).As(out navi.fingerNavi)
             )
             .Stretched()
             .Apply(node => node.Transform.SizeDelta = Vector2.Zero);

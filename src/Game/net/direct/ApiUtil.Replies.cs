@@ -5,19 +5,6 @@ public static partial class ApiUtil
     const string EntryStart = """{"entry":""";
     const string MessageStart = ""","message":""";
 
-    /// <summary>The error codes that direct requests know.</summary>
-    public enum ClosedErrorCode
-    {
-        invalid_client = 0,
-        maintenance = 1,
-        invalid_version = 2,
-        expired_token = 3,
-        invalid_token = 4,
-        invalid_beta_version = 5,
-        inactive = 6,
-        invalid_grant = 7,
-    }
-
     /// <summary>Empty when the failure carries no code.</summary>
     public static string GetApiErrorCode(Exception ex) => ex is HttpCallError call ? GetApiErrorCode(call.Headers) : "";
 

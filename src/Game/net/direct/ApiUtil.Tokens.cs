@@ -1,3 +1,5 @@
+using ClosedErrorCode = Tavik.Wendala.Managers.APIManager.ClosedErrorCode;
+
 namespace Tavik.Wendala.Util;
 
 public static partial class ApiUtil

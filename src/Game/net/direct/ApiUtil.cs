@@ -1,3 +1,5 @@
+using ClosedErrorCode = Tavik.Wendala.Managers.APIManager.ClosedErrorCode;
+
 namespace Tavik.Wendala.Util;
 
 /// <summary>Requests that go out at once, beside the queue: unsigned, without popups, and sent anew for each subscriber.</summary>

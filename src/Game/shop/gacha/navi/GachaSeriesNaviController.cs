@@ -29,30 +29,6 @@ public class GachaSeriesNaviController : UIComponent
     static SceneObject Template()
     {
         var navi = new GachaSeriesNaviController();
-        var bob = new ClipPlayer
-        {
-            PlayOnEnable = true,
-            Clips =
-            [
-                new AnimationClip("point", WrapMode.Loop).AnchoredY(
-                    "Hand",
-                    (0, 0),
-                    (0.45f, 30, Ease.OutQuad),
-                    (0.9f, 0)
-                ),
-            ],
-        };
-        return Node(
-                "GachaSeriesNavi",
-                navi,
-                Node(
-                        "Finger",
-                        bob,
-                        Icon("Images/Navi/hand", 150).Named("Hand").Rotated(20).Anchored(Anchor.Center, 300, -40)
-                    )
-                    .Sized(0, 0)
-                    .As(out navi.fingerNavi)
-            )
-            .Stretched();
+        return Node("GachaSeriesNavi", navi, FingerTemplates.Bobbing(300, -40).As(out navi.fingerNavi)).Stretched();
     }
 }
