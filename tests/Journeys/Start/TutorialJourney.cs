@@ -50,6 +50,29 @@ public class TutorialJourney : Journey
             new { id, storyId }
         ) ?? -1;
 
+    /// <summary>A new player whose first draws are done, killed and started again at a step of the plaza's guide.</summary>
+    Player RestartAt(long plazaStep)
+    {
+        var p = NewPlayer(Launch()).WaitScene("Room");
+        var id = p.Id;
+        p.Kill();
+        Server.World.Run(id, call =>
+        {
+            StoryProgress.Set(call, GachaStory, GachaGuideEnd);
+            StoryProgress.Set(call, PlazaStory, plazaStep);
+        });
+        return Restart();
+    }
+
+    /// <summary>The game started again from the title, at rest in the room.</summary>
+    Player Restart() =>
+        Launch()
+            .Do("wait state TitleBrain Idle")
+            .Tap("BtnStart")
+            .WaitScene("Room")
+            .Do("settle")
+            .Do("wait state RoomBrain Idle");
+
     static bool IsPunyuBalloon(string target) => target.Contains("RootFukidashi/Pixels", StringComparison.Ordinal);
 
     static Player NewPlayer(Player p) =>
@@ -220,20 +243,9 @@ public class TutorialJourney : Journey
     [Fact]
     public void AGreetingThatTheGameStoppedBeforeTheStoryHeardIsHeardOnTheNextVisit()
     {
-        var p = NewPlayer(Launch()).WaitScene("Room");
+        var p = RestartAt(GreetingStep);
         var id = p.Id;
-        p.Kill();
-        Server.World.Run(id, call =>
-        {
-            StoryProgress.Set(call, GachaStory, GachaGuideEnd);
-            StoryProgress.Set(call, PlazaStory, GreetingStep);
-        });
-        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
-        p.Do("settle")
-            .Do("wait state RoomBrain Idle")
-            .Tap("Outing")
-            .WaitScene("field")
-            .Do("wait state fieldBrain Idle");
+        p.Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle");
         // The guide's pages first, then the finger on its balloon.
         for (var taps = 0; !p.Ask("follow").Single().StartsWith("outing_greeting ", StringComparison.Ordinal); taps++)
             Assert.True(taps < 6, "The finger never showed the guide's balloon.");
@@ -253,12 +265,7 @@ public class TutorialJourney : Journey
         Assert.Equal(GreetingStep, StoryAt(id, PlazaStory));
 
         // The guide, greeted already, brings no balloon to tap again: the step goes on by itself.
-        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
-        p.Do("settle")
-            .Do("wait state RoomBrain Idle")
-            .Tap("Outing")
-            .WaitScene("field")
-            .Do("wait state fieldBrain Idle");
+        p = Restart().Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle");
         for (var waited = 0; StoryAt(p, PlazaStory) == GreetingStep; waited++)
         {
             Assert.True(waited < 60, "The greeting step never went on.");
@@ -271,17 +278,9 @@ public class TutorialJourney : Journey
     [Fact]
     public void AMenuBarHiddenBeforeTheGardenGuideComesBackForTheButtonItLights()
     {
-        var p = NewPlayer(Launch()).WaitScene("Room");
-        var id = p.Id;
-        p.Kill();
         // Where the guide sends the player home to clear the garden's tree.
-        Server.World.Run(id, call =>
-        {
-            StoryProgress.Set(call, GachaStory, GachaGuideEnd);
-            StoryProgress.Set(call, PlazaStory, PlazaGardenStep);
-        });
-        p = Launch().Do("wait state TitleBrain Idle").Tap("BtnStart").WaitScene("Room");
-        p.Do("settle").Do("wait state RoomBrain Idle").Tap("Hide").Wait(1);
+        var p = RestartAt(PlazaGardenStep);
+        p.Tap("Hide").Wait(1);
         Assert.DoesNotContain(p.Ask("targets"), target => target.Contains("MainMenu", StringComparison.Ordinal));
 
         p.Do("go Garden").WaitIdle("Garden").Wait(1).Shot("tutorial-garden-menu-back");
