@@ -128,7 +128,7 @@ public sealed class HostileInputTests : PlayerTest
     [Fact]
     public void NoValueInsideAGoodFormBreaksItsRouteOrMakesMoney()
     {
-        var (before, wallet) = (VictimsState(), Run(Wallet.Of));
+        var wallet = Run(Wallet.Of);
         var (outfit, room, garden) = (Run(Outfits.Of)[0], Run(Homes.Room), Run(Homes.Garden));
         var (bed, album) = Run(call =>
         {
@@ -144,6 +144,8 @@ public sealed class HostileInputTests : PlayerTest
             }
         );
         var product = Run(call => call.Db.First<string>("SELECT product_id FROM payment_orders"));
+        // Taken once the victim's order is open, which the player then tries to confirm.
+        var before = VictimsState();
         (string Path, string Name, object Value)[] forms =
         [
             ($"{Me}/outfit", "outfit", new[] { outfit }),
@@ -340,7 +342,31 @@ public sealed class HostileInputTests : PlayerTest
                         "SELECT user_id || ' ' || album_id FROM contest_entries WHERE user_id = @UserId OR album_id IN (SELECT id FROM outfit_album WHERE user_id = @UserId)",
                         call
                     ),
+                    OwnRows(call),
                 }
             )
         );
+
+    /// <summary>
+    /// The victim's rows in every table that keeps rows by player, so that a feature's new table is watched as soon as
+    /// it is made.
+    /// </summary>
+    static List<string> OwnRows(Call call)
+    {
+        List<string> rows = [];
+        foreach (var table in call.Db.List<string>("SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name"))
+        {
+            var columns = call.Db.List<string>("SELECT name FROM pragma_table_info(@table)", new { table });
+            if (!columns.Contains("user_id"))
+                continue;
+            var values = string.Join(" || ',' || ", columns.Select(column => $"quote(\"{column}\")"));
+            rows.AddRange(
+                call.Db.List<string>(
+                    $"SELECT '{table} ' || {values} FROM \"{table}\" WHERE user_id = @UserId ORDER BY 1",
+                    call
+                )
+            );
+        }
+        return rows;
+    }
 }
