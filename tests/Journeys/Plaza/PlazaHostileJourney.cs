@@ -1,6 +1,11 @@
 using System.Numerics;
+using System.Reflection;
+using Tavik.Engine;
 using Tavik.Engine.RoomWire;
 using Tavik.Server;
+using Tavik.Wendala;
+using Tavik.Wendala.Model;
+using Tavik.Wendala.Util;
 
 namespace Tavik.Journeys;
 
@@ -68,6 +73,92 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         {
             bot.Call("ExecuteRpc", $"gesture_{gesture}_command_asset");
             Until(p, isShown);
+        }
+    }
+
+    [Fact]
+    public void NoRoomCallOnAnyObjectOfThePlazaBreaksTheGame()
+    {
+        using var witness = new PlazaBot(Server, "みはり", Start + new Vector2(-3, 0));
+        using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(3, 0));
+        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        Until(p, () => HasBody(p, $"Player{rogue.Account.Id}"));
+        var me = rogue.Await<Member>(member => member.Actor != witness.Actor && member.Actor != rogue.Actor).Actor;
+        RealtimeUtil.RegisterCustomType();
+
+        // One view of each kind of object placed in this plaza, and the views of the plaza's own games.
+        long[] placed =
+        [
+            .. Server
+                .World.Run(rogue.Account.Id, call => call.Master.Rows<FieldPlacement>(call, "field-placements"))
+                .Where(row => row.FieldId == 1)
+                .DistinctBy(row => row.FieldObjectId)
+                .Select(row => row.MappedFieldObjectId),
+        ];
+        int[] views = [.. placed.Select(id => (int)id), .. Enum.GetValues<CustomEventViewId>().Select(id => (int)id)];
+        var calls = typeof(CustomEventViewId)
+            .Assembly.GetTypes()
+            .SelectMany(type => type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            .Where(method => method.IsDefined(typeof(RemoteAttribute)))
+            .DistinctBy(method => method.Name)
+            .ToArray();
+        Assert.True(calls.Length > 40 && placed.Length > 30, $"Only {calls.Length} calls and {placed.Length} objects.");
+
+        // Paced below the allowance that the service gives an account, so that every call is heard, and with a touch
+        // now and then, so that the plaza's idle count-down never starts.
+        var sent = 0;
+        foreach (var view in views)
+        foreach (var call in calls)
+        foreach (var arguments in Senseless(call, me))
+        {
+            rogue.CallView(view, call.Name, arguments!);
+            if (++sent % 20 != 0)
+                continue;
+            var paced = System.Diagnostics.Stopwatch.StartNew();
+            witness.Drain();
+            rogue.Drain();
+            p.Wait(0.25);
+            if (sent % 800 == 0)
+                p.Tap("200,70");
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(0, 250 - paced.ElapsedMilliseconds)));
+        }
+        witness.Call("ExecuteRpc", "gesture_idea_command_asset");
+        Until(p, () => Has(p, "Gesture_bulb"));
+        Assert.False(rogue.IsCutOff);
+        p.Shot("plaza-rogue-calls");
+
+        // The game still plays: a tap walks the player, which the others hear.
+        witness.Drain();
+        p.Tap("540,400");
+        witness.Await<Post>(post => post.Name == "SetPathRpc" && post.Sender == me);
+    }
+
+    /// <summary>Two sets of arguments of a call's own types: the largest values, and the smallest or empty ones.</summary>
+    static IEnumerable<object?[]> Senseless(MethodInfo call, int victim)
+    {
+        var parameters = call.GetParameters().Where(p => p.ParameterType != typeof(RemoteCall)).ToArray();
+        foreach (var large in new[] { true, false })
+            yield return [.. parameters.Select(p => Value(p.ParameterType, large))];
+
+        object? Value(Type type, bool large) =>
+            type == typeof(int) ? (large ? int.MaxValue : -1)
+            : type == typeof(long) ? (large ? long.MaxValue : long.MinValue)
+            : type == typeof(float) ? (large ? float.MaxValue : -1e18f)
+            : type == typeof(bool) ? large
+            : type == typeof(string) ? (large ? new string('x', 600) : "../../x")
+            : type == typeof(string[]) ? Enumerable.Repeat("x", large ? 300 : 0).ToArray()
+            : type == typeof(Vector2) ? new Vector2(large ? 1e18f : -1e18f)
+            : type == typeof(Vector3) ? new Vector3(large ? 1e18f : -1e18f)
+            : type == typeof(ParticipationInfo) ? new ParticipationInfo(new(), new RoomPlayer(victim, 0))
+            : type.IsArray
+                ? Fill(Array.CreateInstance(type.GetElementType()!, large ? 300 : 0), type.GetElementType()!, large)
+            : null;
+
+        Array Fill(Array array, Type element, bool large)
+        {
+            for (var i = 0; i < array.Length; i++)
+                array.SetValue(Value(element, large), i);
+            return array;
         }
     }
 
