@@ -147,6 +147,18 @@ internal sealed class StillLayer : IDisposable
                 && DigestOf(camera, scale, CollectionsMarshal.AsSpan(gather(InWorld(held, scale)))) == digest;
             if (isGood && held.Contains(wanted))
                 return;
+            if (Surface is not null && held.Contains(wanted))
+            {
+                // A still renderer changed while the view stayed: the picture is painted again where it lies. Laid on
+                // other pixels of the grid, its draws would be placed by sums that round differently, and an edge that
+                // falls on the middle of a pixel could come out a shade different in view where nothing changed, and
+                // so where a kept frame paints nothing again.
+                var stillHeld = gather(InWorld(held, scale));
+                Paint(Surface.Canvas, [held], scale, camera, stillHeld);
+                layer.Count(made: true);
+                digest = DigestOf(camera, scale, CollectionsMarshal.AsSpan(stillHeld));
+                return;
+            }
             var newCorner = new SKPointI(corner.X - Margin, corner.Y - Margin);
             var area = SKRectI.Create(newCorner.X, newCorner.Y, Size.Width, Size.Height);
             var kept = isGood ? SKRectI.Intersect(held, area) : SKRectI.Empty;
