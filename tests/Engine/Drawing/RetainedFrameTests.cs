@@ -26,6 +26,9 @@ public class RetainedFrameTests : WorldTest
 
     // Draws the cached groups and their changes, apart from the rest, which stays as it was before they came.
     Random grouping = new(0);
+
+    // Draws the pairs of sprites near each other that change at once, apart from the rest.
+    Random pairing = new(0);
     Transform? overlay;
     bool keepsStill;
 
@@ -64,7 +67,12 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, grouping, overlay) = (new Random(scene), new Random(-1 - scene), null);
+            (random, grouping, pairing, overlay) = (
+                new Random(scene),
+                new Random(-1 - scene),
+                new Random(1 << 20 | scene),
+                null
+            );
             sprites.Clear();
             widgets.Clear();
             textures.Clear();
@@ -662,6 +670,22 @@ public class RetainedFrameTests : WorldTest
         var camera = cameras[random.Next(cameras.Count)];
         if (grouping.Next(5) == 0 && widgets.Count > 0)
             ChangeGrouping(widgets[grouping.Next(widgets.Count)]);
+        // Two sprites near each other change at once: one pass paints both within their bounds, over whatever lies
+        // between them.
+        if (pairing.Next(4) == 0 && sprites.Count > 1)
+        {
+            var one = sprites[pairing.Next(sprites.Count)];
+            var near = sprites
+                .Where(other => other != one)
+                .MinBy(other => Vector3.Distance(other.Position, one.Position))!;
+            foreach (var changed in (ReadOnlySpan<Transform>)[one, near])
+                changed.Require<SpriteRenderer>().Color = new(
+                    pairing.NextSingle(),
+                    pairing.NextSingle(),
+                    pairing.NextSingle(),
+                    1
+                );
+        }
         switch (random.Next(25))
         {
             case 0 when sprite != null:
