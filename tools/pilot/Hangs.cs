@@ -48,10 +48,12 @@ static class Hangs
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
     // book, the friend list, the profile's editor, the outfit album, an outfit's page and its comments, the snap menu and its ranking, and the settings
     // hold the scene busy while they are open, and wait for the player like a popup.
+    // A popup with a cover of its own, such as the profile's questions, asks the player wherever it is drawn.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
-            : target.GetInParent<TutorialUserCreatePanelController>() != null
+            : target.GetInParent<BasePopupWithCover>() != null
+                || target.GetInParent<TutorialUserCreatePanelController>() != null
                 || target.GetInParent<StampView>() != null
                 || target.GetInParent<FriendListPopupController>() != null
                 || target.GetInParent<ProfileEditPopupController>() != null
