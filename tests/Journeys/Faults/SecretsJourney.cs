@@ -78,6 +78,26 @@ public class SecretsJourney : ProcessJourney
             .. OnTheWire.SelectMany(Overheard),
         ];
         Assert.DoesNotContain(logs.Split('\n'), line => secrets.Any(line.Contains));
+
+        // Nor does any file that the games keep hold one in the clear. The world keeps its own keys, and the orders
+        // that it must answer, but of a player's secrets only their digests.
+        string[] players = [LinkPassword, LockPass, .. OnTheWire.Take(3).SelectMany(Overheard)];
+        AssertKeptHidden(folders, secrets, except: "save.key");
+        AssertKeptHidden([World], players, except: "keys.json");
+    }
+
+    static void AssertKeptHidden(string[] folders, string[] secrets, string except)
+    {
+        var files = folders
+            .SelectMany(folder => Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+            .Where(file => Path.GetFileName(file) != except)
+            .ToArray();
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(file));
+            Assert.False(secrets.Any(text.Contains), $"{file} holds a secret in the clear.");
+        }
     }
 
     IEnumerable<string> Overheard(string pattern)
