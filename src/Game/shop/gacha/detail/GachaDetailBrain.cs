@@ -68,14 +68,23 @@ public partial class GachaDetailBrain : OwnAvatarBrain<GachaDetailBrain>
         motionContext = manekin.AnimationController.CreateShopMotionContext(manekin.outfit);
     }
 
-    public void RefreshHeader() =>
-        DateTimeManager.Instance.GetTime(now =>
-        {
-            if (!this.IsAlive())
-                return;
-            ShowTicketCounts(now);
-            header.Refresh();
-        });
+    public void RefreshHeader()
+    {
+        // A diamond purchase made on this screen may have brought tickets as its bonus, which only the server knows of.
+        if (User.IsInvalidated())
+            User.Init(false, _ => Show(), Show);
+        else
+            Show();
+
+        void Show() =>
+            DateTimeManager.Instance.GetTime(now =>
+            {
+                if (!this.IsAlive())
+                    return;
+                ShowTicketCounts(now);
+                header.Refresh();
+            });
+    }
 
     /// <summary>The avatar on its stage, or neither of them while a model room is on show.</summary>
     public void SetActiveAnimFocus(bool active)
