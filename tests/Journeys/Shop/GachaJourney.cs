@@ -13,6 +13,9 @@ public class GachaJourney : Journey
         p.Tap("Series_3011").WaitIdle("GachaDetail").Wait(4).Shot("gacha-detail");
         p.Tap("ガラスのくつ").WaitText("ガラスのくつ").Wait(0.5).Shot("gacha-tryon");
         p.Tap("BtnGacha").WaitText("どちらでまわしますか？").Shot("gacha-confirm").Tap("ダイヤでまわす");
+        // Whether the prize is new shows only once the capsule has opened on it.
+        p.Do("wait object GachaSea");
+        Assert.False(p.Sees("NEW!"));
         p.WaitText("タップしてね")
             .Shot("gacha-reveal")
             .Tap("540,900")
@@ -35,6 +38,30 @@ public class GachaJourney : Journey
 
         p.Back().WaitIdle("GachaSeries").WaitText("人気順");
         p.Back().WaitIdle("ShopTop");
+    }
+
+    [Fact]
+    public void TicketsThatAFirstPurchaseGivesCanBeDrawnWithAtOnce()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call =>
+        {
+            call.Db.Execute("UPDATE wallets SET free_diamond = 0 WHERE user_id = @UserId", new { call.UserId });
+            call.Db.Execute("DELETE FROM tickets WHERE user_id = @UserId", new { call.UserId });
+        });
+        p.Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1);
+        p.Tap("Series_3011").WaitIdle("GachaDetail").Wait(1);
+        Assert.Contains("Text \"0\"", string.Join('\n', p.Ask("tree GachaTicket")));
+
+        // Short of diamonds, the player buys the first package, whose bonus holds a ticket, and the draw goes on.
+        p.Tap("BtnGacha").Tap("ダイヤでまわす").WaitText("ダイヤが足りません").Tap("購入する");
+        p.Tap("20歳以上").Tap("diamond_400").Tap("購入する（無料）").WaitText("ダイヤを購入しました").Tap("OK");
+        p.WaitText("タップしてね").Tap("540,900").WaitText("ガチャ結果").Tap("とじる").WaitIdle("GachaDetail").Wait(1);
+        Assert.Single(Server.World.Run(p.Id, Inventory.Tickets));
+        Assert.Contains("Text \"1\"", string.Join('\n', p.Ask("tree GachaTicket")));
+
+        p.Tap("BtnGacha").Tap("チケットでまわす").WaitText("タップしてね").Tap("540,900").WaitText("ガチャ結果");
+        Assert.Empty(Server.World.Run(p.Id, Inventory.Tickets));
     }
 
     [Fact]

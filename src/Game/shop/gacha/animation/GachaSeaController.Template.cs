@@ -60,7 +60,17 @@ public partial class GachaSeaController
                     .At(0, -700)
                     .PointedAt("gacha_sea")
                     .Inactive()
-                    .As(out sea.hint)
+                    .As(out sea.hint),
+                // Whether the prize is new is the controller's to say; the clips keep it small until the prize shows.
+                Plate(Theme.Coral, outlined: true)
+                    .Named("Get")
+                    .Sized(220, 84)
+                    .With(OutlinedLabel("NEW!", 48).Stretched())
+                    .At(250, 250)
+                    .Rotated(12)
+                    .Scaled(0)
+                    .As(out sea.objGet)
+                    .Inactive()
             )
             .Stretched()
             .Inactive();
@@ -70,15 +80,7 @@ public partial class GachaSeaController
                 new HitArea(),
                 Picture(Art("sea"), 1080, 1920).Named("Sea").Stretched(),
                 Node("Bubbles", bubbles).Sized(0, 0),
-                stage,
-                Plate(Theme.Coral, outlined: true)
-                    .Named("Get")
-                    .Sized(220, 84)
-                    .With(OutlinedLabel("NEW!", 48).Stretched())
-                    .At(250, 250)
-                    .Rotated(12)
-                    .As(out sea.objGet)
-                    .Inactive()
+                stage
             )
             .Stretched();
     }
@@ -126,6 +128,7 @@ public partial class GachaSeaController
                 (shown + 0.4f, 1)
             )
             .Scale("Item", (0, 0), (open + 0.1f, 0), (open + 0.45f, 1.15f, Ease.OutBack), (open + 0.6f, 1))
+            .Scale("Get", (0, 0), (open + 0.45f, 0), (open + 0.7f, 1, Ease.OutBack))
             .Active("Rays", (0, false), (open, rarity >= 2))
             .Tint("Rays", (0, tone))
             .Rotation("Rays", (open, 0), (shown + 1.4f, 45, Ease.Linear))
@@ -148,6 +151,7 @@ public partial class GachaSeaController
             .Tint("Rays", (0, Tones[rarity - 1]))
             .Active("Sparkles", (0, rarity >= 3))
             .Scale("Item", (0, 0), (0.3f, 1.15f, Ease.OutBack), (0.4f, 1))
+            .Scale("Get", (0, 0), (0.3f, 0), (0.5f, 1, Ease.OutBack))
             .Scale("Glow", (0, 0.6f), (0.3f, 1.2f, Ease.OutBack));
         return Stars(clip, 0.3f).Lasting(1);
     }
