@@ -40,6 +40,25 @@ public class RecycleJourney : Journey
     }
 
     [Fact]
+    public void TheTicketThatARecycleGivesInACampaignIsCountedByTheRouletteAtOnce()
+    {
+        Server.Clock.Now += TimeSpan.FromDays(15);
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => new Trade(call, "").Give(BlackBunny).Give(PinkBunny));
+        p.Start("ShopTop").Tap("リサイクル").WaitText("リサイクルルーレット開催中！").Back();
+        p.WaitGone("リサイクルルーレット開催中！").Tap("うさみみカチューシャ くろうさぎ").Tap("これにする");
+        p.Tap("SecondSlot").Tap("うさみみカチューシャ さくらいろ").Tap("これにする").Tap("BtnExec").Tap("BtnOk");
+        p.WaitText("リサイクル結果").Tap("BtnOk").WaitIdle("GachaRecycle");
+        Assert.Equal(
+            1,
+            Stored<long>(
+                $"SELECT quantity FROM stacks WHERE user_id = {p.Id} AND item_id = {RouletteCampaign.TicketId}"
+            )
+        );
+        p.Tap("BtnRoulette").WaitText("リサイクルルーレット").Tap("BtnRoulette").WaitText("チケット 1枚");
+    }
+
+    [Fact]
     public void InACampaignATicketSpinsTheRouletteWhoseSlotsStopAndLeaveTheirEffectsTimeCounting()
     {
         Server.Clock.Now += TimeSpan.FromDays(15);

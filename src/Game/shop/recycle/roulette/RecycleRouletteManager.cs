@@ -185,6 +185,17 @@ public class RecycleRouletteManager : SceneComponent
             UserDataManager.Instance.GetAthleticItem().Find(item => item.itemId == TICKET_ID)?.quantity ?? 0
         );
 
+    /// <summary>
+    /// Takes the count afresh from the server's stacks, after something that may have given tickets without saying
+    /// so in its reply: a recycle during a campaign does.
+    /// </summary>
+    public void RefreshRouletteTicketCount() =>
+        new UserAtheleticsItemDao().Download(
+            null,
+            error => Log.Warning($"The roulette tickets could not be counted again: {error.Message}"),
+            SetRouletteTicketCount
+        );
+
     /// <summary>Takes the count of a reply, and refreshes the stored stacks to agree with it.</summary>
     public void SetRouletteTicketCount(long quantity)
     {

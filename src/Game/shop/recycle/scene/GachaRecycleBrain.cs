@@ -143,6 +143,8 @@ public class GachaRecycleBrain : BaseBrain<GachaRecycleBrain>
             selectedSecondItemModel!.OwnedItemId,
         ]);
         UserDataManager.Instance.Invalidate();
+        if (roulette != null)
+            Roulette.RefreshRouletteTicketCount();
         PlayRecycleGachaAnim(prize);
     }
 
