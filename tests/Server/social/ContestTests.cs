@@ -116,6 +116,11 @@ public class ContestTests : PlayerTest
         At(3.6);
         Assert.True(Enter(albumId).IsRefused);
         Assert.Equal(0, (long)Arrivals(NextRound)["total"]!);
+
+        // A week on, the round comes again with its own results, in which last week's entry has no place.
+        At(10.3);
+        Assert.Equal(ContestPhase.Result, Run(call => Contests.All(call)[0].ContestRound[0].PhaseAt(call.Now)));
+        Assert.Null(Run(call => Contests.StandingOf(call, albumId)));
     }
 
     [Fact]

@@ -116,19 +116,23 @@ public sealed class Contests : Feature
 
     public static IReadOnlyList<MasterContest> All(Call call) => call.Master.Rows<MasterContest>(call, Table);
 
-    /// <summary>How an album entry placed in the round it was last entered in; null when it never was.</summary>
+    /// <summary>
+    /// How an album entry placed in the round it was last entered in; null when it never was, or when it was in an
+    /// earlier run of a round that has come again, whose dates and results are no longer the round's.
+    /// </summary>
     public static ContestStanding? StandingOf(Call call, long albumId)
     {
         var entry = call.Db.First<(long Id, long RoundId, long Cycle, long Score)?>(
             "SELECT id, round_id, cycle, score FROM contest_entries WHERE album_id = @albumId ORDER BY id DESC",
             new { albumId }
         );
-        if (entry is not { } found || Find(call, found.RoundId) is not ({ } contest, { } round))
+        if (
+            entry is not { } found
+            || Find(call, found.RoundId) is not ({ } contest, { } round)
+            || round.Cycle != found.Cycle
+        )
             return null;
-        var rank =
-            round.Cycle == found.Cycle && round.PhaseAt(call.Now) is ContestPhase.Result or ContestPhase.End
-                ? RankOf(call, found)
-                : 0;
+        var rank = round.PhaseAt(call.Now) is ContestPhase.Result or ContestPhase.End ? RankOf(call, found) : 0;
         return new(contest.ContestId, round.ContestRoundId, rank, found.Score);
     }
 
