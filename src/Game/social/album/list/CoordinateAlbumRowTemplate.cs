@@ -9,6 +9,7 @@ static class CoordinateAlbumRowTemplate
     const float PartHeight = 240;
     const float TitleWidth = 480;
     const float HeartSize = 64;
+    const float DropTextWidth = 360;
 
     static readonly ResourceFamily<Sprite> Hearts = new(
         "Images/Album",
@@ -224,9 +225,17 @@ static class CoordinateAlbumRowTemplate
                     .Named("BtnDropEntry")
                     .Tappable(item.dropEntryButton = new UIImageButton())
                     .Anchored(Anchor.Bottom, 120, 50),
-                Label("べつのコーデに変えるときは解除してね", Theme.Small, Theme.SoftInk)
+                // Above the withdraw button, clear of the outfit's picture and its stand.
+                Paragraph(
+                        "べつのコーデに変えるときは解除してね",
+                        DropTextWidth,
+                        Theme.Small,
+                        Theme.SoftInk,
+                        Anchor.Center
+                    )
                     .Named("DropText")
-                    .Anchored(Anchor.Bottom, 120, 150)
+                    .Anchored(Anchor.Bottom, 130, 150)
+                    .Pivoted(0.5f, 0)
                     .As(out item.dropEntryTextNode),
                 Chip("投票期間中", Theme.Pink)
                     .Named("PhaseName")
