@@ -29,6 +29,9 @@ public sealed class VoteEntryThumbnails(RawImage thumbnail, RawImage thumbnailSu
             out var pm,
             out var ps
         );
+        // The pair is placed as the profile places it, off its centre; a narrow cell centres it, or the sub is cut.
+        var centre = (pm.X + ps.X) / 2;
+        (pm.X, ps.X) = (pm.X - centre, ps.X - centre);
         if (!loadTumbnail && main is not null)
         {
             loadTumbnail = true;

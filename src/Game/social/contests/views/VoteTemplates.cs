@@ -12,6 +12,7 @@ static class VoteTemplates
     const float ItemWidth = 330;
     const float PageHeight = 780;
     const float ThumbSize = 240;
+    const float RoundNameSize = 36;
 
     static AnimationClip OpenClip(string name) =>
         new AnimationClip(name)
@@ -38,13 +39,14 @@ static class VoteTemplates
         header = new ContestRoundUIController();
         return Row(
                 12,
+                // Wide enough for a round's name of ten characters beside its icon.
                 Plate(Theme.Coral, outlined: true)
                     .Pick(out header.headerLeftImage)
-                    .Sized(440, 104)
-                    .AsRow(14, new(22, 28, 0, 0))
+                    .Sized(490, 104)
+                    .AsRow(12, new(20, 20, 0, 0))
                     .With(
                         Icon("star", 76).Pick(out header.roundIcon),
-                        OutlinedLabel("", Theme.Body).Pick(out header.roundName)
+                        OutlinedLabel("", RoundNameSize).Pick(out header.roundName)
                     ),
                 Plate(Theme.Cream, outlined: true)
                     .Pick(out header.headerRightImage)
