@@ -29,6 +29,8 @@ public class FriendsJourney : Journey
         momo.Tap("SearchPage/SearchHeader/TextField").Do("erase").Type(friendId).Do("key enter");
         momo.WaitText("検索結果").WaitText("はな").Wait(1).Shot("friends-search");
         momo.Tap("BtnRequest").WaitText("友だち申請しますか").Shot("friends-ask").Tap("OK").WaitText("申請完了");
+        // What was done is only told: there is nothing left to cancel.
+        Assert.False(momo.Wait(0.5).Shot("friends-requested").Sees("キャンセル"));
         momo.Tap("OK").Wait(1).Tap("Tabs/Row/Request").WaitText("申請を送っている相手。").Shot("friends-sent");
         Assert.Equal(Friends.Pending, Run(momo, call => Friends.Towards(call, hanaId))?.Status);
         momo.Quit();

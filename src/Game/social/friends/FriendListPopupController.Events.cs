@@ -212,7 +212,7 @@ public partial class FriendListPopupController
                                 if (answer == Approve || answer == Refuse)
                                     approvalListPageController.Notification = ProfileWithThumbnail.AnyReceived();
                             });
-                        Confirm(profile, picture, answer.DoneTitle, answer.DoneText, reopen, reopen, "");
+                        Confirm(profile, picture, answer.DoneTitle, answer.DoneText, reopen, reopen, "").TellOnly();
                     },
                     _ => Fail(Failed)
                 ),
@@ -221,7 +221,7 @@ public partial class FriendListPopupController
         );
     }
 
-    void Confirm(
+    ThumbnailConfirmPopupController Confirm(
         UserProfile profile,
         UserAvatarTexture? picture,
         string main,
@@ -229,12 +229,14 @@ public partial class FriendListPopupController
         Action ok,
         Action cancel,
         string? note
-    ) =>
-        PopupManager
-            .Instance.Create(
-                Templates.Load<ThumbnailConfirmPopupController>(ThumbnailConfirmPopupController.TemplatePath)
-            )
-            .SetInfo(profile, picture, false, main, sub, ok, cancel, note);
+    )
+    {
+        var popup = PopupManager.Instance.Create(
+            Templates.Load<ThumbnailConfirmPopupController>(ThumbnailConfirmPopupController.TemplatePath)
+        );
+        popup.SetInfo(profile, picture, false, main, sub, ok, cancel, note);
+        return popup;
+    }
 
     void Fail(string? message)
     {

@@ -136,14 +136,16 @@ public partial class OtherPlayerProfilePopup
         return popup;
     }
 
-    void Tell(string main, string sub, Action? ok, Action? cancel) =>
-        PopupManager
-            .Instance.CreateOnUIOverlay(
-                Templates.Load<ThumbnailConfirmPopupControllerWithCover>(
-                    ThumbnailConfirmPopupControllerWithCover.TemplatePath
-                )
+    void Tell(string main, string sub, Action? ok, Action? cancel)
+    {
+        var popup = PopupManager.Instance.CreateOnUIOverlay(
+            Templates.Load<ThumbnailConfirmPopupControllerWithCover>(
+                ThumbnailConfirmPopupControllerWithCover.TemplatePath
             )
-            .SetInfo(userProfile, null, isFriend, main, sub, ok, cancel, "");
+        );
+        popup.SetInfo(userProfile, null, isFriend, main, sub, ok, cancel, "");
+        popup.TellOnly();
+    }
 
     void Fail(string? message)
     {

@@ -26,6 +26,12 @@ static class Confirmation
         popup.Open();
     }
 
+    /// <summary>
+    /// Makes a confirmation say what was done: OK alone, since there is nothing left to cancel. The cover and the back
+    /// key still run the cancel action.
+    /// </summary>
+    public static void TellOnly(this BasePopup popup) => popup.buttons[0].SceneObject.SetActive(false);
+
     /// <summary>The words of a confirmation; the line under the question keeps its text unless it is given a new one.</summary>
     public static void Say(Text mainText, Text subText, Text underText, string main, string sub, string? under)
     {
