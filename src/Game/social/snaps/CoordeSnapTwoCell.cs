@@ -21,6 +21,7 @@ public class CoordeSnapTwoCell : UIComponent
     public string strRankScoreFormat = "{0}位　{1}pt";
     public string strLikeCountHead = "イイネ ";
     public Text textUserName = null!;
+    public Image imageLikeLevel = null!;
     public LikeButtonController? likeButton;
     public long outfitAlbumId;
     public bool nonLiked;
@@ -33,6 +34,9 @@ public class CoordeSnapTwoCell : UIComponent
 
     [NotCopied]
     bool likeButtonBusy;
+
+    /// <summary>The label's load; a copy keeps the label it was copied with.</summary>
+    readonly SerialDisposable disposeLikeLevel = new();
 
     public OutfitAlbumRanking? RankingData => rankingData;
     public int RankSelf { get; private set; }
@@ -49,12 +53,35 @@ public class CoordeSnapTwoCell : UIComponent
         var isOwn = data.userAccountId == UserSettings.GetId();
         SetupButton(data.outfitAlbumId, data.IsNonLiked() && !isOwn, data.SetStatusLiked);
         (rankingData, RankSelf) = (data, rank);
+        disposeLikeLevel.Disposable = null;
+        imageLikeLevel.Enabled = false;
         (textUserName.Transform.Parent ?? textUserName.Transform).SceneObject.SetActive(isOwn);
         if (isOwn)
             textUserName.Value = UserDataManager.Instance.GetProfile().GetName() ?? "";
+        ShowLikeLevel(data);
         // A cell that moves to another row gives up the pictures of the one before.
         Pictures.Release();
         Pictures.Show(data.textures);
+    }
+
+    /// <summary>The owner's like level: this week's, when it is already above the one they settled at.</summary>
+    void ShowLikeLevel(OutfitAlbumRanking data)
+    {
+        var master = ServerMasterManager.Instance;
+        var (byCount, byId) = (
+            master.GetLikeLevelByCount(data.weeklyLikeCount),
+            master.GetLikeLevelById(data.likeLevelId)
+        );
+        var level = byCount is not null && byId is not null ? (byCount.id > byId.id ? byCount : byId) : byCount ?? byId;
+        if (level is null)
+            return;
+        var bundle = level.LabelAssetBundleName;
+        disposeLikeLevel.Disposable = SingleAssetBundleManager
+            .Instance.Load<Sprite>(bundle, isSyncLoadIfPossible: true)
+            .Subscribe(
+                sprite => (imageLikeLevel.Sprite, imageLikeLevel.Enabled) = (sprite, sprite != null),
+                error => Log.Warning($"{bundle} could not be loaded: {error.Message}")
+            );
     }
 
     public void SetupLikeCount(OutfitAlbumRanking data) =>
@@ -127,5 +154,9 @@ public class CoordeSnapTwoCell : UIComponent
         nonLiked = false;
     }
 
-    protected override void OnDestroyed() => pictures?.Release();
+    protected override void OnDestroyed()
+    {
+        pictures?.Release();
+        disposeLikeLevel.Dispose();
+    }
 }

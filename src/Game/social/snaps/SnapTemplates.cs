@@ -5,6 +5,12 @@ static class SnapTemplates
 {
     const float ScreenWidth = 1080;
     const float CellHeight = 330;
+    const float LikeCountWidth = 150;
+    const float TextWidth = 480;
+
+    // The like-level label, drawn 360 by 88, at half its size.
+    const float LikeLevelWidth = 180;
+    const float LikeLevelAspect = 88f / 360;
     const float ListTop = Theme.HeaderHeight + 300;
 
     static readonly Color[] RankColors =
@@ -113,11 +119,18 @@ static class SnapTemplates
                             Heading("", Theme.Body, Anchor.Left).Sized(480, 52).Pick(out cell.textName),
                             Label("", Theme.Small, Theme.SoftInk, Anchor.Left).Sized(480, 44).Pick(out cell.textTitle),
                             Row(
-                                12,
-                                Label("", Theme.Small, align: Anchor.Left).Sized(200, 44).Pick(out cell.textLikeCount),
-                                Chip("あなたのコーデ", Theme.Pink)
-                                    .Apply(chip => cell.textUserName = chip.GetInChildren<Text>()!)
-                            )
+                                    12,
+                                    Label("", Theme.Small, align: Anchor.Left)
+                                        .Sized(LikeCountWidth, 44)
+                                        .Pick(out cell.textLikeCount),
+                                    Picture(null, LikeLevelWidth, LikeLevelWidth * LikeLevelAspect)
+                                        .Named("LikeLevel")
+                                        .Pick(out cell.imageLikeLevel),
+                                    Chip("あなたのコーデ", Theme.Pink)
+                                        .Apply(chip => cell.textUserName = chip.GetInChildren<Text>()!)
+                                )
+                                .Sized(TextWidth, 50)
+                                .Aligned(Anchor.Left)
                         ),
                         Node("Like").Sized(130, 130).Pick(out Transform like)
                     )
