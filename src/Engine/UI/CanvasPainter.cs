@@ -53,10 +53,18 @@ static class CanvasPainter
         SKRect inView
     )
     {
+        // A kept frame's survey learns where each part of the tree paints, so that a pass that paints again only some
+        // areas passes over the parts that paint none of them, cached groups and all, without going into them.
+        var survey = inGroup is null ? FramePainter.Survey : null;
+        var id = survey is not null || FramePainter.Pass is not null ? RetainedFrame.IdOf(Camera.Current, node) : 0;
+        if (inGroup is null && FramePainter.Pass is { } pass && !pass.MayPaintWithin(id))
+            return;
+        var from = survey?.Count ?? 0;
         if (inGroup is null && PaintCache.Suspended == 0 && GroupOf(node) is { } group)
             PaintGroup(target, canvas, node, group, view, tint, alpha, inView);
         else
             PaintNode(target, canvas, node, view, tint, alpha, inView);
+        survey?.EndPart(id, from);
     }
 
     static CachedGroup? GroupOf(Transform node)

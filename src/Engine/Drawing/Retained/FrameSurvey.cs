@@ -23,6 +23,10 @@ sealed class FrameSurvey : IDisposable
     readonly List<int> tails = [];
     readonly List<int> links = [];
     readonly HashSet<long> repeated = [];
+
+    // Where the draws of each part of the frame, a node of an interface and all below it, paint.
+    Dictionary<long, SKRectI> parts = [];
+    Dictionary<long, SKRectI> lastParts = [];
     readonly List<int> boundaries = [];
     List<Item> items = [];
     List<Item> last = [];
@@ -96,6 +100,7 @@ sealed class FrameSurvey : IDisposable
         }
         items.Clear();
         byId.Clear();
+        parts.Clear();
         repeated.Clear();
         boundaries.Clear();
         (changed, isWhollyNewFrame) = (0, isWhollyNew || last.Count == 0);
@@ -315,6 +320,7 @@ sealed class FrameSurvey : IDisposable
         StableLength = CommonLength(items, last);
         (items, last) = (last, items);
         (byId, lastById) = (lastById, byId);
+        (parts, lastParts) = (lastParts, parts);
     }
 
     public void Dispose()
@@ -515,6 +521,38 @@ sealed class FrameSurvey : IDisposable
             )
                 return i;
         return length;
+    }
+
+    /// <summary>How many draws the frame has had so far.</summary>
+    public int Count => items.Count;
+
+    /// <summary>
+    /// Called when a part of the frame has been gone over whose draws began at the given place in the frame's order:
+    /// what they paint is then known as that part's.
+    /// </summary>
+    public void EndPart(long part, int from)
+    {
+        if (inSequence)
+            return;
+        var bounds = parts.GetValueOrDefault(part);
+        for (var i = from; i < items.Count; i++)
+            if (!items[i].Bounds.IsEmpty)
+                bounds = bounds.IsEmpty ? items[i].Bounds : SKRectI.Union(bounds, items[i].Bounds);
+        parts[part] = bounds;
+    }
+
+    /// <summary>
+    /// After <see cref="End"/>, whether a draw of the part so known may paint inside one of the areas; true when that
+    /// cannot be told.
+    /// </summary>
+    public bool PartMayPaintIn(long part, IReadOnlyList<SKRectI> areas)
+    {
+        if (!lastParts.TryGetValue(part, out var bounds))
+            return true;
+        for (var i = 0; i < areas.Count; i++)
+            if (bounds.IntersectsWith(areas[i]))
+                return true;
+        return false;
     }
 
     /// <summary>Whether the draw so known may paint inside one of the areas; true when that cannot be told.</summary>

@@ -32,6 +32,9 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
         return areas is null || survey.MayPaintIn(id, areas);
     }
 
+    /// <summary>Whether any draw of the part of the frame so known may paint in the pass's areas.</summary>
+    public bool MayPaintWithin(long part) => areas is null || survey.PartMayPaintIn(part, areas);
+
     /// <summary>Whether the draw so known lies in the range of the order that is painted, wherever it paints.</summary>
     public bool IsInOrder(long id)
     {
