@@ -6,6 +6,8 @@ namespace Tavik.Engine;
 public static class FramePainter
 {
     static readonly List<Entry> queue = [];
+    static readonly List<KeptView> keptQueues = [];
+    static long keptFrame;
     static readonly List<Renderer> still = [];
     static readonly List<Entry> gathered = [];
     static readonly Func<Rect, List<Renderer>> GatherStill = Gather;
@@ -170,19 +172,24 @@ public static class FramePainter
         var seen = layer is null ? view : Rect.Around(view.Center, view.Size + new Vector2(2) / scale);
 
         Camera.Current = camera;
-        queue.Clear();
-        foreach (var renderer in Renderer.Active)
-            if (
-                !renderer.IsCulled
-                && LeavesOut?.Invoke(renderer) != true
-                && (
-                    camera == null
-                        ? renderer.IsOverlay
-                        : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(seen)
+        var isKept = false;
+        var queue = Survey is not null || Pass is not null ? KeptQueue(camera, seen, out isKept) : FramePainter.queue;
+        if (!isKept)
+        {
+            queue.Clear();
+            foreach (var renderer in Renderer.Active)
+                if (
+                    !renderer.IsCulled
+                    && LeavesOut?.Invoke(renderer) != true
+                    && (
+                        camera == null
+                            ? renderer.IsOverlay
+                            : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(seen)
+                    )
                 )
-            )
-                queue.Add(new(DrawKey.Of(renderer, camera), renderer));
-        queue.Sort();
+                    queue.Add(new(DrawKey.Of(renderer, camera), renderer));
+            queue.Sort();
+        }
 
         var first = 0;
         if (camera is { Clear: true } && !IsHidden)
@@ -276,8 +283,37 @@ public static class FramePainter
             canvas.RestoreToCount(saved);
         }
         canvas.RestoreToCount(outer);
-        queue.Clear();
+        FramePainter.queue.Clear();
         Camera.Current = null;
+    }
+
+    /// <summary>
+    /// Begins a frame of a kept frame: its survey and the passes that paint it again go over the same views, whose
+    /// renderers in their order are then gathered and sorted once, by the survey, rather than again for each pass.
+    /// </summary>
+    internal static void BeginKeptFrame()
+    {
+        keptFrame++;
+        keptQueues.RemoveAll(kept => kept.Frame < keptFrame - 1);
+    }
+
+    // The renderers of a view in their order, as gathered earlier in this kept frame, or a list to gather them in.
+    static List<Entry> KeptQueue(Camera? camera, Rect seen, out bool isKept)
+    {
+        foreach (var kept in keptQueues)
+            if (kept.Frame == keptFrame && kept.Camera == camera && kept.Seen == seen)
+            {
+                isKept = true;
+                return kept.Queue;
+            }
+        isKept = false;
+        // A list of the frame before is taken up again, so that a frame allocates nothing.
+        var index = keptQueues.FindIndex(kept => kept.Frame != keptFrame);
+        var queue = index >= 0 ? keptQueues[index].Queue : [];
+        if (index >= 0)
+            keptQueues.RemoveAt(index);
+        keptQueues.Add(new(keptFrame, camera, seen, queue));
+        return queue;
     }
 
     internal static void PaintCameras(SKCanvas canvas, Vector2 size, int from, int to)
@@ -287,6 +323,8 @@ public static class FramePainter
             if (cameras[i].TargetTexture == null)
                 PaintView(canvas, size, cameras[i]);
     }
+
+    readonly record struct KeptView(long Frame, Camera? Camera, Rect Seen, List<Entry> Queue);
 
     readonly record struct Entry(DrawKey Key, Renderer Renderer) : IComparable<Entry>
     {

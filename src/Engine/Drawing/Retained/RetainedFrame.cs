@@ -153,6 +153,7 @@ public sealed class RetainedFrame : IDisposable
         // again. The survey still compares with the frame it last went over, to learn whether it is kept at all.
         var isNew = isResized || isKeptStale && !isBusy;
         isKeptStale &= isBusy;
+        FramePainter.BeginKeptFrame();
         var layout = FramePainter.Arrange(renderTargets: false);
         RenderChangedViews();
         if (SkipsSurvey(size, isResized) && layout.Blur is null)
