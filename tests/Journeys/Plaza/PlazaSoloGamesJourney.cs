@@ -25,6 +25,28 @@ public class PlazaSoloGamesJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void ABounceCutShortStillFallsOnTimeAndFreesThePlaza()
+    {
+        var momo = LaunchSignedUp();
+        Arrive(momo);
+        momo.Do("walk 50,-38.6");
+        momo.Wait(6);
+        momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Wait(2.5);
+        // The body is taken off the trampoline mid-bounce, so it shows no more marks of the bounce.
+        momo.Do("walk 44,-33");
+        IdleAfterTask(momo);
+        Assert.Equal(
+            1,
+            Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10652 AND resolved IS NOT NULL")
+        );
+        var at = momo.Ask("where")[0].Split(' ')[1].Split(',').Select(float.Parse).ToArray();
+        Assert.True(
+            Math.Abs(at[0] - 47.9f) < 3 && Math.Abs(at[1] + 37.5f) < 3,
+            $"The player was left at {at[0]},{at[1]}."
+        );
+    }
+
+    [Fact]
     public void AHopWithoutATapFallsInAndGoesBackToTheJetty()
     {
         var momo = LaunchSignedUp();

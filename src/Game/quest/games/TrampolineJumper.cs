@@ -52,12 +52,20 @@ public class TrampolineJumper : TaskObjectBaseController
     public string[] playerStartAnimes = ["Labyrinth_Trampoline1", "Labyrinth_Trampoline2"];
     public string[] trampolineStartAnimes = ["Labyrinth_Trampoline1", "Labyrinth_Trampoline2"];
     public float timeout = 10;
+
+    /// <summary>
+    /// A bounce shows its marks well within this; a body that has shown none for so long (its motion cut short, or no
+    /// body at all) is not bouncing, and the jump goes without waiting for a low point that will never come.
+    /// </summary>
+    public float marklessGrace = 2;
     public string startMessage = "☆ヒアウィーゴー★";
     public Vector2 jumpPoint = new(49.2f, -33.9f);
     public int jumpSortingOrder = 9999;
     public SkeletonAnimation trampoline = null!;
     string trampolineSyncKey = "";
     float timer;
+    float lastMarkAt;
+    bool jumped;
     string[] triggers = [];
 
     // A tap before any mark of the bounce is a tap at its low point.
@@ -65,6 +73,7 @@ public class TrampolineJumper : TaskObjectBaseController
     string? resultTrigger;
     SkeletonState? listened;
     IDisposable? tap;
+    IDisposable? watch;
 
     string[] Triggers =>
         triggers.Length > 0 ? triggers : triggers = [normalSuccessTrigger, rareSuccessTrigger, failTrigger, endTrigger];
@@ -100,8 +109,13 @@ public class TrampolineJumper : TaskObjectBaseController
     public override void OnTaskStart()
     {
         IsParticipating = true;
+        (timer, lastMarkAt, trigger, resultTrigger, jumped) = (Time.Now, Time.Now, endTrigger, null, false);
+        Watch();
         if (Me is not { } me)
+        {
+            Jump();
             return;
+        }
         CameraMoveManager.Instance.FixPlayer(true, me.manekinPlacementNode);
         var point = GetWorldActionPoint(actionPoints[0]);
         me.SetTurnSync(Transform.Position);
@@ -127,7 +141,7 @@ public class TrampolineJumper : TaskObjectBaseController
 
     public void StartGame()
     {
-        (timer, trigger, resultTrigger) = (Time.Now, endTrigger, null);
+        (timer, lastMarkAt, trigger, resultTrigger) = (Time.Now, Time.Now, endTrigger, null);
         if (Me?.BodySkeleton is { } body)
             (listened = body.State).Event += OnMark;
         tap = OnTapAsObservalbe.Take(1).Subscribe(_ => OnTap()).AddTo(this);
@@ -141,6 +155,7 @@ public class TrampolineJumper : TaskObjectBaseController
     /// <summary>Each mark of the bounce: a jump decided, or one that has waited too long, goes at the low point.</summary>
     public void OnMark(string mark, float now)
     {
+        lastMarkAt = now;
         if (Triggers.Contains(mark))
             trigger = mark;
         if (resultTrigger is null)
@@ -153,13 +168,46 @@ public class TrampolineJumper : TaskObjectBaseController
             Jump();
     }
 
+    /// <summary>
+    /// The clock's part in the bounce: the ten idle seconds run out, and a jump is not held back for a low point, even
+    /// when the body has stopped showing marks. Gives whether the jump should go now.
+    /// </summary>
+    public bool OnClock(float now)
+    {
+        if (jumped || now - lastMarkAt < marklessGrace)
+            return false;
+        if (resultTrigger is null && now - timer < timeout)
+            return false;
+        resultTrigger ??= failTrigger;
+        return true;
+    }
+
+    void Watch()
+    {
+        watch?.Dispose();
+        watch = Streams
+            .Interval(0.25)
+            .Subscribe(_ =>
+            {
+                if (OnClock(Time.Now))
+                    Jump();
+            })
+            .AddTo(this);
+    }
+
     bool IsSuccess => resultTrigger == normalSuccessTrigger || resultTrigger == rareSuccessTrigger;
 
     public void Jump()
     {
+        if (jumped)
+            return;
+        jumped = true;
         Stop();
         if (Me is not { } me)
+        {
+            FinishNotify(true, failResult.PointKey);
             return;
+        }
         if (!IsSuccess)
         {
             SyncAnimator
@@ -191,6 +239,8 @@ public class TrampolineJumper : TaskObjectBaseController
         listened = null;
         tap?.Dispose();
         tap = null;
+        watch?.Dispose();
+        watch = null;
     }
 
     public override void OnTaskEnd()

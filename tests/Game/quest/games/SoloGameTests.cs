@@ -39,6 +39,29 @@ public class SoloGameTests : WorldTest
         Assert.Equal("failed", trampoline.ResultTrigger);
     }
 
+    [Fact]
+    public void TheClockEndsABounceWhoseMarksHaveStopped()
+    {
+        // Tapped at a high point, then no low point comes: the jump goes once the marks have been missing a while.
+        var tapped = new TrampolineJumper();
+        tapped.OnMark("normal", now: 1);
+        tapped.OnTap();
+        Assert.False(tapped.OnClock(2.9f));
+        Assert.True(tapped.OnClock(3.1f));
+        Assert.Equal("normal", tapped.ResultTrigger);
+
+        // Untapped with no marks at all: a fall once the idle time is out, and only once.
+        var idle = new TrampolineJumper();
+        Assert.False(idle.OnClock(9.9f));
+        Assert.True(idle.OnClock(10));
+        Assert.Equal("failed", idle.ResultTrigger);
+
+        // While the bounce shows its marks, they and not the clock decide.
+        var bouncing = new TrampolineJumper();
+        bouncing.OnMark("rare", now: 11);
+        Assert.False(bouncing.OnClock(11.5f));
+    }
+
     static SlingshotTarget TargetAt(float x, float y, params (int Rank, float Distance, string Grade)[] grades)
     {
         var target = new SceneObject($"Target{x}").Add(
