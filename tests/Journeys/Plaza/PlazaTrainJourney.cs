@@ -46,6 +46,12 @@ public class PlazaTrainJourney : PlazaCompanyJourney
 
         // The ball game: how to play while the riders gather, a count-down, then balls for eighty seconds.
         momo.WaitText("今準備してるよ").Wait(6).Shot("panda-loading");
+        // However far down the player walks, the lines stay clear of the score panels.
+        momo.Do("walk 60,-39").Wait(4.5);
+        Until(momo, () => HowToPlayTop(momo) is not null);
+        momo.Wait(1).Shot("panda-loading-walked");
+        var panels = momo.Ask("tree PandaHud").Select(line => line.Trim()).First(line => line.StartsWith("Column @"));
+        Assert.True(HowToPlayTop(momo) < Bottom(panels), $"The how-to line reaches under the score panels: {panels}");
         momo.WaitText("残り あと").Wait(8).Shot("panda-playing");
         Until(momo, () => momo.Sees("けっか"));
         momo.Wait(1).Shot("panda-result");
@@ -62,4 +68,19 @@ public class PlazaTrainJourney : PlazaCompanyJourney
         momo.Tap("OK").WaitScene("field").Do("wait state fieldBrain Idle").Wait(2).Shot("plaza-train-back");
         Assert.True(momo.Sees("もも"));
     }
+
+    /// <summary>The top edge of the how-to line's balloon on the screen, while one shows.</summary>
+    static int? HowToPlayTop(Player p)
+    {
+        var lines = p.Ask("tree CommonBalloons").Select(line => line.Trim()).ToList();
+        return lines.FirstOrDefault(line => line.StartsWith("Body @")) is { } body ? Top(body) : null;
+    }
+
+    static int Top(string line) => Centre(line) + Size(line) / 2;
+
+    static int Bottom(string line) => Centre(line) - Size(line) / 2;
+
+    static int Centre(string line) => int.Parse(line.Split(' ')[1].Split(',')[1], CultureInfo.InvariantCulture);
+
+    static int Size(string line) => int.Parse(line.Split(' ')[2].Split('x')[1], CultureInfo.InvariantCulture);
 }

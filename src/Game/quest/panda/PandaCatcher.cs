@@ -196,12 +196,29 @@ public class PandaCatcher : SceneComponent
     }
 }
 
-/// <summary>Tells how to play, a line at a time, while the players gather.</summary>
+/// <summary>
+/// Tells how to play, a line at a time, while the players gather. The lines keep one place on the screen, below the
+/// score panels, however far the player walks or zooms while they read.
+/// </summary>
 public class PandaManager : SceneComponent
 {
     public TapMessageViewer howToPlayMessenger = null!;
 
+    /// <summary>Where a line's balloon points, as a fraction of the screen from its bottom left.</summary>
+    public Vector2 howToPlayViewportPoint = new(0.35f, 0.56f);
+
     protected override void OnStarted() => StartRoutine(Speak());
+
+    protected override void OnLateFrame()
+    {
+        if (Camera.Main is not { } camera || !howToPlayMessenger.IsAlive())
+            return;
+        var at = camera.ViewportToWorldPoint(new(howToPlayViewportPoint, 0)).AsVector2();
+        var viewer = howToPlayMessenger.Transform;
+        viewer.Position = (at - howToPlayMessenger.offset.AsVector2()).WithZ(viewer.Position.Z);
+        if (howToPlayMessenger.balloon is { } balloon && balloon.IsAlive())
+            balloon.SetPosition(at.WithZ(balloon.Transform.Position.Z));
+    }
 
     IEnumerator Speak()
     {
