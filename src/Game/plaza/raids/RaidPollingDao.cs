@@ -2,7 +2,8 @@ namespace Tavik.Wendala.Dao;
 
 /// <summary>
 /// Reports the taps counted on a boss since the last report, and hears the shared count. It goes beside the queue and
-/// never asks the player to retry: a lost report is made up by the next one.
+/// never asks the player to retry: the taps of a lost report stay lost, and the next report carries only those counted
+/// after it.
 /// </summary>
 public class RaidPollingDao() : PostDao<RaidPollingResponse>(Path, auth: true, retryPopup: false)
 {
