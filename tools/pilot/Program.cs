@@ -51,6 +51,7 @@ static class Program
           walk X,Y|NAME                   in the plaza, walks the player to a point of the field or to an object
           approach X,Y                    as walk, but with no way there it does nothing
           where                           in the plaza, where the player stands and on what ground
+          status                          one line: the scene, its busy states, the task and where the player is
 
         The exit code is 1 after a failed step or a logged exception.
         """;

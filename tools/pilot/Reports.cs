@@ -57,6 +57,24 @@ static class Reports
             ]
         );
 
+    /// <summary>One line of where the game stands: its scene, its busy state machines, the task and the whereabouts.</summary>
+    public static string Status() =>
+        string.Join(
+            " | ",
+            [
+                $"{Time.RealNow:F1} s {Scenes.ActiveName}",
+                .. StateMachine
+                    .All.Where(machine => machine.ActiveStateName is not ("Idle" or "Open"))
+                    .Select(machine => $"{machine.Name}: {machine.ActiveStateName}"),
+                .. (
+                    SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is SceneComponent task
+                        ? [$"task: {task.SceneObject.Name}"]
+                        : Array.Empty<string>()
+                ),
+                .. Whereabouts(),
+            ]
+        );
+
     // In the plaza, where the player and the camera are and what piece of play the player has taken, so that a plaza
     // left busy can be told from a player who was only out of sight.
     static IEnumerable<string> Whereabouts()

@@ -68,6 +68,7 @@ sealed class Steps(Flight flight)
             ("spawn", not "") => () => Spawn(rest),
             ("walk", not "") => () => Walk(rest),
             ("where", "") => Where,
+            ("status", "") => () => Console.WriteLine(Reports.Status()),
             ("approach", not "") => () => Walk(rest, mayFail: true),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };

@@ -80,6 +80,43 @@ public class PlazaStepsJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void AFlowerTappedFromTheStonesLeavesThePlayerOnThePath()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("400,720").Wait(4);
+
+        // The first row is crossed, by the other stone after a slip.
+        momo.Tap(Stones).Wait(3).Tap("Stone00").Wait(1.6);
+        if (IsIdle(momo))
+        {
+            PutAwayLevelUp(momo);
+            momo.Tap(Stones).Wait(3).Tap("Stone01").Wait(1.6);
+        }
+        Assert.False(IsIdle(momo));
+        var onTheStone = Standing(momo);
+
+        // The view pulled down to the spring flower: its tap does not fling a player who stands in the pond.
+        momo.Do("drag 540,500 to 540,1400 for 0.5").Wait(1).Do("drag 540,500 to 540,1400 for 0.5").Wait(1);
+        momo.Tap("SpringFlower").Wait(2.5);
+        Assert.True(
+            Vector2.Distance(onTheStone, Standing(momo)) < 0.1f,
+            $"The player stood on a stone at {onTheStone} and was thrown to {Standing(momo)}."
+        );
+        Assert.False(IsIdle(momo));
+
+        // Back at the pond, the next row still takes the player on, or lets them slip.
+        momo.Do("drag 540,1400 to 540,500 for 0.5").Wait(1).Do("drag 540,1400 to 540,500 for 0.5").Wait(1);
+        momo.Tap("Stone10").Wait(1.6);
+        Assert.True(IsIdle(momo) || Standing(momo).X > onTheStone.X + 0.5f, "The next stone was not heard.");
+    }
+
+    static Vector2 Standing(Player p) =>
+        p.Ask("where")[0].Split(' ')[1].Split(',') is [var x, var y]
+            ? new(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture))
+            : default;
+
+    [Fact]
     public void ThePictureStageTellsTheWatcherAStoryNotYetToldWithACandyInHand()
     {
         var momo = LaunchSignedUp();

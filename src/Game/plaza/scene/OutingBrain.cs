@@ -26,6 +26,12 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public bool IsIdle => fsm.IsIdle();
     public bool CanTapMenu => IsIdle || fsm.ActiveStateName == "PlayAthletic";
 
+    /// <summary>The player is taking part in no task and no free play, and so may be sent about the plaza.</summary>
+    public bool IsPlayerFree => IsIdle && nonTaskObjectGroupController is not { IsParticipating: true };
+
+    /// <summary>Outside the plaza's own scene nothing holds the player.</summary>
+    public static bool PlayerMayBeSent() => !IsExistsInstance() || Instance.IsPlayerFree;
+
     protected override bool IsShowInitializingPunyu => true;
     protected override bool IsAutoDestroyTips => false;
 
@@ -50,9 +56,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         );
         ListenToField();
         InitializeVoteGroup();
-        gestureServiceController.Initialize(Players.PlayerController!, () =>
-            IsIdle && nonTaskObjectGroupController is not { IsParticipating: true }
-        );
+        gestureServiceController.Initialize(Players.PlayerController!, () => IsPlayerFree);
     }
 
     protected override IEnumerator EndOfInitialize()

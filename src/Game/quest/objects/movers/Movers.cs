@@ -64,7 +64,8 @@ public class WarpComponent : SceneComponent
 
     public bool CanWarp()
     {
-        if (isWarped || Me is not { } me)
+        // A player in the middle of a task or a free play is not thrown off it.
+        if (isWarped || Me is not { } me || !OutingBrain.PlayerMayBeSent())
             return false;
         if (warpFromArea != null && !warpFromArea.IsInArea(me.Pivot.Position.XY()))
             return false;
@@ -132,7 +133,7 @@ public class WarpSwitchComponent : SceneComponent
             return;
         tapped
             .OnPointerClickAsObservable()
-            .Where(_ => OutingPlayerManager.Instance.PlayerController != null)
+            .Where(_ => OutingPlayerManager.Instance.PlayerController != null && OutingBrain.PlayerMayBeSent())
             .Throttle(DebounceSeconds)
             .Subscribe(_ => Warp())
             .AddTo(this);
