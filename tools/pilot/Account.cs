@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tavik.Server;
 using Tavik.Wendala;
 
 namespace Tavik.Pilot;
@@ -28,7 +29,14 @@ static class Account
         UserSettings.UpdateUserInfo(Id, $"{entry["username"]}", $"{entry["password"]}");
     }
 
-    /// <summary>Lets a new account start as a player who has played a while, with the experience given.</summary>
+    sealed record Package(long PackageId);
+
+    sealed record Story(long StoryId, bool Momentary, Package[] Packages);
+
+    /// <summary>
+    /// Lets a new account start as a player who has played a while, with the experience given: the guide's stories are
+    /// behind it and its first outing made, as they are for anyone who has come that far.
+    /// </summary>
     public static void Grow(Tavik.Server.World? world, long exp)
     {
         if (!IsNew)
@@ -37,6 +45,13 @@ static class Account
             throw new LaunchException(
                 "--exp needs the home's own server, not one given by --server or run by another."
             );
-        world.Run(Id, call => new Tavik.Server.Trade(call, "grown").Earn(exp: exp));
+        world.Run(Id, call =>
+        {
+            new Tavik.Server.Trade(call, "grown").Earn(exp: exp);
+            foreach (var story in call.Master.Rows<Story>(call, "navi/story"))
+                if (!story.Momentary && story.Packages.Length > 0)
+                    Tavik.Server.StoryProgress.Set(call, story.StoryId, story.Packages[^1].PackageId);
+        });
+        Arrival.MarkOutingMade();
     }
 }

@@ -32,6 +32,11 @@ sealed class Arrival(Flight flight, Hand hand)
         // has played it lights only the way out.
         foreach (var story in ServerMasterManager.Instance.GetStory().Where(story => story.StoryId != GachaStory))
             story.GetUserData().SetStoryPackageId(story.LastPackageId);
+        MarkOutingMade();
+    }
+
+    public static void MarkOutingMade()
+    {
         Prefs.SetInt(AlreadyOutingKey, 1);
         Prefs.Save();
     }

@@ -175,13 +175,24 @@ sealed partial class Monkey(int seed)
         }
     }
 
+    // Counted in the monkey's own waits rather than read off a clock, which a slow step or a busy machine moves on
+    // further: the same seed then makes the same choices.
+    const float LeftAloneFor = 4;
+
     static IEnumerable<string> LeaveAlone()
     {
-        var since = Time.RealNow;
+        var waited = 0f;
         while (Hangs.Find(ScreenReader.Targets()) is { } hang)
-            yield return Time.RealNow < since + (hang == Hangs.WaitingForServer ? LongestServerWait : LongestWait)
-                ? "wait 4"
-                : $"fail {hang}, though no popup is open.";
+        {
+            var longest = hang == Hangs.WaitingForServer ? LongestServerWait : LongestWait;
+            if (waited >= longest)
+            {
+                yield return $"fail {hang}, though no popup is open.";
+                continue;
+            }
+            waited += LeftAloneFor;
+            yield return FormattableString.Invariant($"wait {LeftAloneFor}");
+        }
     }
 
     static IEnumerable<string> WaysOn()
