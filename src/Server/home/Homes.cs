@@ -48,7 +48,8 @@ public sealed class Homes : Feature
     }
 
     /// <summary>The territory id of the player's room, which profiles call the home id.</summary>
-    public static long RoomId(Call call) => Settings(call)[0].TerritoryId;
+    /// <summary>The player's room; 0 for an account that has none, which only an unfinished sign-up leaves.</summary>
+    public static long RoomId(Call call) => Settings(call) is [var room, ..] ? room.TerritoryId : 0;
 
     public static List<RoomSetting> Settings(Call call) =>
         call.Db.List<RoomSetting>("SELECT * FROM territories WHERE user_id = @UserId AND is_room", call.Me());

@@ -47,7 +47,13 @@ public sealed class Wallet : Feature
     public static Balance Of(Call call) =>
         call.Db.First<Balance>("SELECT * FROM wallets WHERE user_id = @UserId", call.Me())!;
 
-    public static long Level(Call call) => call.Master.LevelAt(Of(call).Exp).Level;
+    /// <summary>An account without a wallet, which only an unfinished sign-up leaves, stands at the first level.</summary>
+    public static long Level(Call call) =>
+        call
+            .Master.LevelAt(
+                call.Db.First<Balance>("SELECT * FROM wallets WHERE user_id = @UserId", call.Me())?.Exp ?? 0
+            )
+            .Level;
 
     /// <summary>The bank book, newest line first.</summary>
     public static List<WalletEntry> History(Call call, int count) =>

@@ -72,9 +72,11 @@ public sealed class Profiles : Feature
         var row = call.Db.First<Profile>(
             "SELECT user_id AS user_account_id, nickname AS name, profiles.* FROM profiles JOIN accounts ON id = user_id WHERE id = @UserId",
             call.Me()
-        )!;
+        );
+        // Only an account whose sign-up never finished has none.
+        Refusal.Unless(row != null, "ユーザーが見つかりません。");
         var level = Wallet.Level(call);
-        return row with
+        return row! with
         {
             Level = level,
             HomeId = Homes.RoomId(call),

@@ -190,4 +190,38 @@ public class FriendRouteTests : PlayerTest
         Assert.Empty(Player.Post($"{Me}/activities", new { page = 3 })["result"]!.AsArray());
         Assert.True((bool)Player.Get("/api/v2/users/@me/new-notification")["friendActivityStatus"]!);
     }
+
+    [Fact]
+    public void AccountsLeftHalfMadeAreListedOrRefusedAndNeverBreakAList()
+    {
+        // Rows written straight into the world, as no sign-up leaves them: an account with its profile alone, and
+        // one with not even that.
+        var (friend, stranger) = Run(call =>
+        {
+            long Account(string name) =>
+                call.Db.First<long>(
+                    "INSERT INTO accounts (nickname, username, is_resident, created_at) VALUES (@name, @name, 0, 0) RETURNING id",
+                    new { name }
+                );
+            var friend = Account("なかまのこ");
+            call.Db.Execute("INSERT INTO profiles (user_id, friend_id) VALUES (@friend, '1')", new { friend });
+            Friends.Befriend(call, friend);
+            return (friend, Account("なかまのそと"));
+        });
+
+        Assert.Equal([friend], FriendIds(Player));
+        Assert.Equal(1, (int)Player.Get($"{Me}/others/{friend}")["userProfile"]!["level"]!);
+        Assert.Empty(Player.Get($"{Me}/friends/{friend}/outfit")["outfit"]!.AsArray());
+        Assert.DoesNotContain(stranger, Ids(Player.Get($"{Me}/friends/recommend").Entry, "userProfile"));
+        Assert.True(Player.Get($"{Me}/others/{stranger}").IsRefused);
+        Assert.Equal(
+            [friend],
+            Ids(
+                Player.Post("/api/v2/users/@me/others/search", new { keyword = "なかまの", page = 1 })[
+                    "userSearchResult"
+                ],
+                "userProfile"
+            )
+        );
+    }
 }

@@ -129,7 +129,7 @@ public sealed class FriendLists : Feature
         var strangers = call
             .Db.List<long>(
                 """
-                SELECT id FROM accounts WHERE id <> @UserId AND id NOT IN (SELECT other_id FROM relations WHERE user_id = @UserId)
+                SELECT id FROM accounts JOIN profiles ON user_id = id WHERE id <> @UserId AND id NOT IN (SELECT other_id FROM relations WHERE user_id = @UserId)
                 AND id NOT IN (SELECT user_id FROM relations WHERE other_id = @UserId)
                 AND id NOT IN (SELECT user_id FROM residents WHERE is_guide) ORDER BY id
                 """,
