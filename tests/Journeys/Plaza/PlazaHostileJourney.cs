@@ -5,6 +5,7 @@ using Tavik.Engine.RoomWire;
 using Tavik.Server;
 using Tavik.Wendala;
 using Tavik.Wendala.Model;
+using Tavik.Wendala.Steps;
 using Tavik.Wendala.Util;
 
 namespace Tavik.Journeys;
@@ -74,6 +75,28 @@ public class PlazaHostileJourney : PlazaCompanyJourney
             bot.Call("ExecuteRpc", $"gesture_{gesture}_command_asset");
             Until(p, isShown);
         }
+    }
+
+    [Fact]
+    public void AnAvatarPlaysTheSharedAnimationsOfItsOwnPlayerOnly()
+    {
+        using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(3, 0));
+        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        var me = rogue.Await<Member>(member => member.Actor != rogue.Actor).UserId;
+        var avatar = $"Player{rogue.Account.Id}";
+        Until(p, () => HasBody(p, avatar));
+
+        foreach (var key in new[] { me, rogue.Account.Id })
+            rogue.CallView(
+                (int)CustomEventViewId.Labyrinth,
+                "PlaySyncAnimatorRpc",
+                new[] { (int)SyncAnimator.Type.Player },
+                new[] { key.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+                new[] { "Hakusyu" },
+                new[] { true }
+            );
+        Until(p, () => p.Ask($"tree {avatar}").Any(line => line.Contains("SkeletonAnimation Hakusyu")));
+        Assert.DoesNotContain(p.Ask("tree MyPlayer"), line => line.Contains("SkeletonAnimation Hakusyu"));
     }
 
     [Fact]

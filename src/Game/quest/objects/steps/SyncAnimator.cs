@@ -146,13 +146,26 @@ public class SyncAnimator : SceneComponent
         return GetSkeleton(last.Type, last.Key)?.Skeleton.Data.FindAnimation(last.Name)?.Duration;
     }
 
+    // The shared objects are anybody's to play, but an avatar only its own player's.
     [Remote]
-    protected virtual void PlaySyncAnimatorRpc(int[] types, string[] keys, string[] names, bool[] loops)
+    protected virtual void PlaySyncAnimatorRpc(
+        int[] types,
+        string[] keys,
+        string[] names,
+        bool[] loops,
+        RemoteCall call
+    )
     {
         var count = Math.Min(Math.Min(types.Length, keys.Length), Math.Min(names.Length, loops.Length));
+        var sender = call.Sender.UserId.ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < count; i++)
         {
             var type = (Type)types[i];
+            if (type == Type.Player && keys[i] != sender)
+            {
+                Log.Warning($"An animation of the avatar {keys[i]} sent by {sender} was dropped.");
+                continue;
+            }
             if (type is Type.Skeleton or Type.Player)
             {
                 if (GetSkeleton(type, keys[i]) is not { } skeleton)
