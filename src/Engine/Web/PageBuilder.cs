@@ -19,7 +19,11 @@ sealed partial class PageBuilder(WebView view)
     const int MostElements = 3000;
 
     readonly WebStyle style = view.Style;
+    readonly Dictionary<string, SceneObject> marked = [];
     int elements;
+
+    /// <summary>The parts made of elements with an id, by the first element of each id.</summary>
+    public IReadOnlyDictionary<string, SceneObject> Marked => marked;
 
     /// <summary>What an element's words inherit.</summary>
     readonly record struct Look(float Size, Color Color, Vector2 Alignment, bool Bold = false, int Depth = 0);
@@ -125,21 +129,30 @@ sealed partial class PageBuilder(WebView view)
         if (outer.Depth > DeepestNesting || ++elements > MostElements || element.HasAttribute("hidden"))
             return null;
         var look = Styled(element, outer);
-        return element switch
-        {
-            { LocalName: "script" or "style" or "template" or "svg" or "iframe" } => null,
-            { LocalName: "hr" } => Rule(),
-            { LocalName: "section" } => Box(Surface(style.Card, style.Line)),
-            { LocalName: "aside" or "blockquote" } => Box(Surface(style.Well)),
-            { LocalName: "ul" or "ol" } => Stack("List", element.Children.Select(Item), gap: Gap / 2),
-            { LocalName: "h1" or "h2" or "h3", FirstElementChild: IHtmlImageElement } => Line(look.Alignment, Inside()),
-            IHtmlImageElement image => Line(look.Alignment, [Picture(image)]),
-            IHtmlTableElement table => Table(table, look),
-            IHtmlAnchorElement link => Link(link, look),
-            IHtmlFormElement form => Form(form, look),
-            { LocalName: "input" or "textarea" or "select" or "button" } => Control(element, look),
-            _ => Stack(element.LocalName, Inside(), gap: element.LocalName is "label" or "p" ? Gap / 2 : Gap),
-        };
+        var part = Part();
+        if (part is not null && element.Id is { Length: > 0 } id)
+            marked.TryAdd(id, part);
+        return part;
+
+        SceneObject? Part() =>
+            element switch
+            {
+                { LocalName: "script" or "style" or "template" or "svg" or "iframe" } => null,
+                { LocalName: "hr" } => Rule(),
+                { LocalName: "section" } => Box(Surface(style.Card, style.Line)),
+                { LocalName: "aside" or "blockquote" } => Box(Surface(style.Well)),
+                { LocalName: "ul" or "ol" } => Stack("List", element.Children.Select(Item), gap: Gap / 2),
+                { LocalName: "h1" or "h2" or "h3", FirstElementChild: IHtmlImageElement } => Line(
+                    look.Alignment,
+                    Inside()
+                ),
+                IHtmlImageElement image => Line(look.Alignment, [Picture(image)]),
+                IHtmlTableElement table => Table(table, look),
+                IHtmlAnchorElement link => Link(link, look),
+                IHtmlFormElement form => Form(form, look),
+                { LocalName: "input" or "textarea" or "select" or "button" } => Control(element, look),
+                _ => Stack(element.LocalName, Inside(), gap: element.LocalName is "label" or "p" ? Gap / 2 : Gap),
+            };
 
         List<SceneObject> Inside() => Flow(element, look);
 

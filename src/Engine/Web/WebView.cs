@@ -71,18 +71,35 @@ public sealed class WebView : Component
         using var document = new HtmlParser().ParseDocument(html);
         Title = document.Title ?? "";
         var area = Area ?? Transform;
-        page = new PageBuilder(this)
+        var builder = new PageBuilder(this);
+        page = builder
             .Page(document)
             .Stretched(Insets.Left, Insets.Top, Insets.Right, Insets.Bottom)
             .Apply(root => root.SetActive(IsVisible));
         foreach (var part in page.GetAllInChildren<Component>(includeInactive: true))
             part.SceneObject.Layer = area.SceneObject.Layer;
         Build.Spawn(page, area);
+        if (Fragment(baseUrl) is { } fragment && builder.Marked.GetValueOrDefault(fragment) is { } opening)
+            ScrollTo(page, opening);
         LoadCompleted?.Invoke(true, "");
 
         var refresh = document.QuerySelector("meta[http-equiv=refresh i]")?.GetAttribute("content") ?? "";
         if (refresh.Split([';', '='], 3) is [var wait, _, var target] && float.TryParse(wait, out var seconds))
             loading = Streams.Timer(seconds, realTime: true).Subscribe(_ => Follow(target.Trim()));
+    }
+
+    static string? Fragment(string url) =>
+        url.IndexOf('#') is var at and >= 0 && at < url.Length - 1 ? Uri.UnescapeDataString(url[(at + 1)..]) : null;
+
+    /// <summary>Opens the page with the part at the top of the view, or as near it as the page's end allows.</summary>
+    static void ScrollTo(SceneObject page, SceneObject target)
+    {
+        var scroll = page.Require<ScrollRect>();
+        Layout.Rebuild(page.Transform);
+        var (content, view, part) = (scroll.Content.WorldRect, scroll.Viewport.WorldRect, target.Transform.WorldRect);
+        var hidden = content.Height - view.Height;
+        if (hidden > 0)
+            scroll.VerticalNormalizedPosition = 1 - Math.Clamp((content.YMax - part.YMax) / hidden, 0, 1);
     }
 
     /// <summary>The web address that a reference on the page stands for, if it is one.</summary>

@@ -44,6 +44,18 @@ public class WebTests : UserDataTest
         Assert.Empty(Heard);
     }
 
+    [Theory]
+    [InlineData("/help/14?index=2", "コーデランキング", "アルバムの見かた")]
+    [InlineData("/help/7?index=2", "★", "抽選のしくみ")]
+    public void AHelpPageOpensOnThePartThatItsIndexNames(string path, string opened, string above)
+    {
+        Popups.CreateWebView(Url(path), null);
+        RunUntil(() => SceneObject.FindOfType<ScrollRect>() is not null && Reads("ヘルプの一覧へ") || Reads(opened));
+        Assert.True(Reads(opened));
+        Assert.False(Reads(above));
+        Assert.True(SceneObject.FindOfType<ScrollRect>()!.VerticalNormalizedPosition < 1);
+    }
+
     [Fact]
     public void QueriesAreReadAndOnlyDebugPreferencesAreWritten()
     {

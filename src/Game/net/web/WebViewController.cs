@@ -183,8 +183,16 @@ public partial class WebViewController : Component
     {
         fetch?.Dispose();
         busy.SetActive(false);
-        _webView?.LoadHtml(page.htmlString, _currentUrl = page.baseUrl);
+        _webView?.LoadHtml(page.htmlString, OpeningPart(_currentUrl = page.baseUrl));
     }
+
+    /// <summary>The service's pages open on the part that their "index" names, as a link to that part would.</summary>
+    static string OpeningPart(string url) =>
+        UrlSchemeUtil.IsServicePage(url)
+        && !url.Contains('#')
+        && UrlSchemeUtil.ParseQueryParameter(url)["index"] is { Length: > 0 } index
+            ? url + "#" + Uri.EscapeDataString(index)
+            : url;
 
     void FinishInvitation(string? questId)
     {

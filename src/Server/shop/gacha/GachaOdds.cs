@@ -8,6 +8,7 @@ public sealed partial class GachaOdds(ServerOptions options) : Feature
 {
     const string Path = "/help/7";
     const string IntroFile = "pages/help/7.intro";
+    const string OddsPart = "2";
 
     public override void Map(Routes routes) => routes.Get(Path, Page).Anonymous();
 
@@ -24,7 +25,12 @@ public sealed partial class GachaOdds(ServerOptions options) : Feature
                 .OrderBy(series => series.SeriesId)
                 .Select(series => Section(call, series).Markup)
         );
-        return Html.Page(title.Groups[1].Value, new Html(body[..links] + sections + body[links..]), Html.None);
+        // The shop's odds button opens the page on the series, as "index" 2.
+        return Html.Page(
+            title.Groups[1].Value,
+            new Html(body[..links] + $"<div id=\"{OddsPart}\">{sections}</div>" + body[links..]),
+            Html.None
+        );
     }
 
     /// <summary>A series' prizes, rarest first, each with its share of the draws to two decimal places.</summary>
