@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -72,6 +74,59 @@ public class TutorialJourney : Journey
             .WaitScene("Room")
             .Do("settle")
             .Do("wait state RoomBrain Idle");
+
+    [Fact]
+    public void TheFingersWordsCoverNothingToTapOnTheWayToTheFirstDraw()
+    {
+        var p = NewPlayer(Launch()).WaitScene("Room");
+        for (var step = 0; ; step++)
+        {
+            Assert.True(step < MostSteps, "The first draw was never pointed at.");
+            AssertCaptionCoversNothing(p.Wait(2));
+            var tapped = p.Ask("follow").Single();
+            if (tapped.StartsWith("gacha_draw", StringComparison.Ordinal))
+                break;
+        }
+    }
+
+    /// <summary>The words beside the finger leave every other button and tab free to see and to tap.</summary>
+    static void AssertCaptionCoversNothing(Player p)
+    {
+        var tree = p.Ask("tree").ToList();
+        var finger = tree.FindIndex(line => line.TrimStart().StartsWith("UINaviFinger", StringComparison.Ordinal));
+        var depth = finger < 0 ? 0 : tree[finger].Length - tree[finger].TrimStart().Length;
+        var captions = tree.Skip(finger + 1)
+            .TakeWhile(line => finger >= 0 && line.Length - line.TrimStart().Length > depth)
+            .Where(line => !line.Contains("(inactive)", StringComparison.Ordinal))
+            .Select(line => Regex.Match(line, @"^ *Text @(\d+),(\d+) (\d+)x(\d+) \[Text ""(.+?)"""))
+            .Where(match => match.Success)
+            .Select(match =>
+                (
+                    Words: match.Groups[5].Value,
+                    Numbers: match
+                        .Groups.Values.Skip(1)
+                        .Take(4)
+                        .Select(group => int.Parse(group.Value, CultureInfo.InvariantCulture))
+                        .ToArray()
+                )
+            );
+        foreach (var (words, n) in captions)
+        {
+            Assert.True(
+                n[0] - n[2] / 2 >= 0 && n[0] + n[2] / 2 <= 1080 && n[1] - n[3] / 2 >= 0 && n[1] + n[3] / 2 <= 1920,
+                $"「{words}」 leaves the screen."
+            );
+            foreach (var target in p.Ask("targets").Select(line => line.Split('\t')))
+            {
+                var point = target[0].Split(',').Select(int.Parse).ToArray();
+                var covered = Math.Abs(point[0] - n[0]) < n[2] / 2 && Math.Abs(point[1] - n[1]) < n[3] / 2;
+                Assert.False(
+                    covered && !target[1].Contains(words, StringComparison.Ordinal),
+                    $"「{words}」 lies over {target[2]}."
+                );
+            }
+        }
+    }
 
     static bool IsPunyuBalloon(string target) => target.Contains("RootFukidashi/Pixels", StringComparison.Ordinal);
 
@@ -150,6 +205,7 @@ public class TutorialJourney : Journey
                 Assert.True(size.All(side => int.Parse(side, CultureInfo.InvariantCulture) >= 40), finger);
                 sawPunyuFinger = true;
             }
+            AssertCaptionCoversNothing(p);
             var tapped = p.Ask("follow").Single();
             taps.Add($"{p.Scene}:{tapped}");
             if (shots.Add($"{current}-{tapped.Split(' ')[0]}"))

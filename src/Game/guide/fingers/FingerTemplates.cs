@@ -5,6 +5,9 @@ public static class FingerTemplates
 {
     public const float UnitsPerPixel = 0.01f;
 
+    /// <summary>Where the words of a finger of the interface stand from its anchor: beyond the hand, which points up.</summary>
+    public static readonly Vector2 CaptionShift = new(-130, -220);
+
     const string Mover = "Container/Mover";
     const int WorldOrder = 30000;
 
@@ -60,7 +63,8 @@ public static class FingerTemplates
         );
         finger.images = Array.ConvertAll(hands, hand => hand.Require<Image>());
         finger.container = Node("Container", Node("Mover", hands).Sized(0, 0)).Sized(0, 0);
-        finger.containerTexts = Node("Caption", Caption().At(-130, -220).Pick(out Text caption)).Sized(0, 0);
+        finger.containerTexts = Node("Caption", Caption().At(CaptionShift.X, CaptionShift.Y).Pick(out Text caption))
+            .Sized(0, 0);
         finger.txts = [caption];
         return Node("UINaviFinger", finger, finger.anim, finger.container, finger.containerTexts)
             .Sized(0, 0)

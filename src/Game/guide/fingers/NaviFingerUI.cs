@@ -9,6 +9,7 @@ public sealed class NaviFingerUI : NaviFingerBase
 
     Vector3[] angles = [];
     CanvasGroup? veil;
+    bool pointsDown;
 
     public override void Init(NaviFingerModel info)
     {
@@ -25,6 +26,26 @@ public sealed class NaviFingerUI : NaviFingerBase
             (image.Enabled, image.Transform.LocalEulerAngles) = (image.Name == fingerInfo?.spriteName, angle + turn);
         foreach (var text in txts)
             (text.Enabled, text.Value) = (!string.IsNullOrEmpty(info.message), info.message);
+        pointsDown = fingerInfo?.flipY == true;
+    }
+
+    /// <summary>
+    /// The words stand beyond the hand, so that they leave what it points at free: above a hand that points down. Where
+    /// that would take them off the screen, they go to the other side.
+    /// </summary>
+    void PlaceCaptions()
+    {
+        if (Transform.GetInParent<Canvas>()?.RootCanvas is not { } canvas)
+            return;
+        var screen = canvas.Transform.WorldRect;
+        foreach (var text in txts)
+        {
+            var shift = FingerTemplates.CaptionShift;
+            text.Transform.AnchoredPosition = pointsDown ? shift with { Y = -shift.Y } : shift;
+            var words = text.Transform.WorldRect;
+            if (words.YMin < screen.YMin || words.YMax > screen.YMax)
+                text.Transform.AnchoredPosition = pointsDown ? shift : shift with { Y = -shift.Y };
+        }
     }
 
     public override void TextureEnable(bool value)
@@ -65,6 +86,8 @@ public sealed class NaviFingerUI : NaviFingerBase
     {
         if (veil != null)
             veil.Alpha = IsCovered() ? 0 : 1;
+        if (containerTexts.ActiveSelf)
+            PlaceCaptions();
     }
 
     bool IsCovered()

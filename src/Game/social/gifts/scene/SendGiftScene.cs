@@ -204,8 +204,9 @@ static class SendGiftScene
                             .Named("BtnFriendClose")
                             .Tappable(brain.friendCloseButton = new())
                             .Anchored(Anchor.TopRight, -32, -24),
+                        // As tall as the bar, which then lies on whole pixels also in a window of half the size.
                         Node("HeaderNode")
-                            .Sized(960, 110)
+                            .Sized(960, 108)
                             .Anchored(Anchor.Top, 0, -130)
                             .Pick(out scroller.narrowingHeaderNode)
                             .With(
