@@ -14,6 +14,9 @@ sealed class TextBlock
 
     readonly TextLayout layout = new();
     readonly List<(SKTextBlob Blob, Color? Color)> runs = [];
+
+    // The places on a graphics device where the runs were drawn since they were built: see Draw.
+    readonly HashSet<(float, float, float, float, float, float, SKColor)> places = [];
     (Style Style, Fit Fit) built;
     (Style Style, float Width) natural;
     (Style Style, float Width, float Height) wrapped;
@@ -56,6 +59,12 @@ sealed class TextBlock
     /// <summary>Draws every run; with <paramref name="tint"/> given, runs that markup coloured use their own colour.</summary>
     public void Draw(SKCanvas canvas, SKPaint paint, SKPoint at, SKColor color, Color? tint = null)
     {
+        // A graphics device keeps what it made of a run for each place where it was drawn, save for places whole pixels
+        // apart, and looks through all of them at every draw of the run: a text that moves, such as a name over a walking
+        // avatar, would make each of its draws slower frame after frame. Drawn in many places, the runs are built anew,
+        // which lets the device forget the old ones. They paint the same pixels.
+        if (canvas.Context is not null && IsNewPlace(canvas.TotalMatrix, at, color) && runs.Count > 0)
+            Release();
         if (runs.Count == 0)
             BuildRuns();
         foreach (var (blob, own) in runs)
@@ -88,11 +97,21 @@ sealed class TextBlock
         return letter < layout.Letters.Count ? layout.Letters[letter].Index : built.Style.Value.Length;
     }
 
+    const int MaxPlaces = 16;
+
+    bool IsNewPlace(in SKMatrix m, SKPoint at, SKColor color)
+    {
+        var origin = m.MapPoint(at);
+        var place = (m.ScaleX, m.SkewX, m.SkewY, m.ScaleY, origin.X, origin.Y, color);
+        return places.Add(place) && places.Count > MaxPlaces;
+    }
+
     public void Release()
     {
         foreach (var (blob, _) in runs)
             blob.Dispose();
         runs.Clear();
+        places.Clear();
     }
 
     static Vector2 Measure(TextLayout layout, Style style, float size, float width)
