@@ -31,6 +31,10 @@ static class Program
         ground (a following camera's still world: its background colour alone), targets (cameras that draw into
         textures, such as the light's), light (the light laid over the scene), interface (canvases shown by a camera
         or in the world: menus, names, balloons), overlays, sprites, skeletons, particles.
+
+        The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
+        of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,
+        whatever the machine's load.
         """;
 
     // A place that is added to the game gets a group here, a case in Stage.Measure that sets up its world and in

@@ -35,6 +35,7 @@ static class Runs
     static readonly Vector3 PlazaReach = new(2.5f, 1, 0);
     static readonly Vector3 PandaCentre = new(Stage.PandaCentre, 0);
     static readonly Vector3 RaidCentre = new(Stage.RaidCentre, 0);
+    const int NightHour = 22;
     const string DragonBody = "RaidGroup/raid_cloud_dragon(Clone)/Body";
 
     public static void Play(string run, Home home, string? server)
@@ -67,10 +68,12 @@ static class Runs
                 break;
             case "plaza":
                 EnterPlaza(sitter);
+                FallNight();
                 var frame = Walk(sitter, "plaza", side =>
                     OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach)
                 );
                 CompareWithFloor(game.Window, "plaza", frame);
+                PrintParts(game.Window, "plaza");
                 // Every object that the field places stood in the plaza while it was measured, drawn where it was seen,
                 // with the cat and the boss of the hour.
                 Figure.Print("plaza_field_objects", SceneObject.FindAllOfType<ActionObjectBaseController>().Count());
@@ -88,22 +91,26 @@ static class Runs
             case "panda":
                 sitter.Go("field", new() { ["FieldId"] = 2L, ["RoomId"] = Stage.PandaRoom });
                 sitter.Until("the ball game", () => PandaCatcher.IsPlaying);
+                FallNight();
                 var playing = Walk(sitter, "panda", side =>
                     OutingPlayerManager.Instance.Move(PandaCentre + side * PlazaReach)
                 );
                 CompareWithFloor(game.Window, "panda", playing);
+                PrintParts(game.Window, "panda");
                 break;
             case "raid":
                 sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = Stage.RaidRoom });
                 sitter.UntilIdle("field");
                 OutingPlayerManager.Instance.Move(RaidCentre);
                 sitter.Until("the boss", () => Finder.TapPoint(DragonBody) != null);
+                FallNight();
                 var raiding = Walk(sitter, "raid", _ =>
                 {
                     if (Finder.TapPoint(DragonBody) is { } boss)
                         sitter.Tap(boss);
                 });
                 CompareWithFloor(game.Window, "raid", raiding);
+                PrintParts(game.Window, "raid");
                 break;
             case "growth":
                 Growth(sitter);
@@ -136,6 +143,20 @@ static class Runs
         ["skeletons"] = renderer => renderer is SkeletonRenderer or SkeletonPartsRenderer,
         ["particles"] = renderer => renderer is ParticleSystem,
     };
+
+    // What each part that a renderer draws fills of the frame: each left out in turn, besides those left out from the
+    // start. (The still world left out is its background colour instead, which fills as much.)
+    static void PrintParts(GameWindow window, string scene)
+    {
+        var leftOut = FramePainter.LeavesOut;
+        Dictionary<string, Action<bool>> parts = [];
+        foreach (var (part, draws) in Parts)
+            parts[part] = leave =>
+                FramePainter.LeavesOut = leave
+                    ? renderer => leftOut?.Invoke(renderer) == true || draws(renderer)
+                    : leftOut;
+        FrameParts.Print(window, scene, parts);
+    }
 
     /// <summary>Leaves the named parts out of every frame, to learn what each costs.</summary>
     public static void LeaveOut(string? parts)
@@ -186,6 +207,16 @@ static class Runs
         );
         Figure.Print("start_to_title_ms", toTitle.TotalMilliseconds);
         Figure.Print("title_to_room_ms", Stopwatch.GetElapsedTime(tapped).TotalMilliseconds);
+    }
+
+    // The light out of doors follows the hour of the server's clock, and from dusk to dawn it is one more layer over the
+    // whole frame: the plaza is measured at night, whatever the hour that the bench runs at.
+    static void FallNight()
+    {
+        if (SceneObject.FindOfType<DayTimer>() is not { } timer)
+            return;
+        (timer.useDebugHour, timer.debugHour) = (true, NightHour);
+        LightSystemController.Instance?.SetInfo(timer.GetCurrentLightEffect());
     }
 
     static void EnterPlaza(Sitter sitter) => sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = Stage.BotRoom });

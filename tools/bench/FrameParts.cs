@@ -1,0 +1,45 @@
+using SkiaSharp;
+
+namespace Tavik.Bench;
+
+/// <summary>What each part of a frame asks of the graphics device, in the pixels that it fills.</summary>
+static class FrameParts
+{
+    /// <summary>
+    /// How many pixels the frame as it stands fills, in screens: each draw counts the pixels that it covers, whatever it
+    /// paints there. What a software rasteriser spends goes with this more than with the number of draws.
+    /// </summary>
+    public static double Fill(SKSizeI size)
+    {
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Alpha8, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using (var overdraw = new SKOverdrawCanvas(surface.Canvas))
+            FramePainter.Paint(overdraw, size.Width, size.Height);
+        using var pixels = surface.PeekPixels();
+        long sum = 0;
+        foreach (var count in pixels.GetPixelSpan())
+            sum += count;
+        return sum / ((double)size.Width * size.Height);
+    }
+
+    /// <summary>Prints the frame's fill, and what each part adds to it.</summary>
+    /// <param name="leaveOut">For each part, what leaves it out of the frames and, given false, takes it back.</param>
+    public static void Print(GameWindow window, string scene, IReadOnlyDictionary<string, Action<bool>> leaveOut)
+    {
+        var size = window.Frame.Size;
+        var all = Fill(size);
+        Figure.Print($"{scene}_fill_screens", all);
+        foreach (var (part, leave) in leaveOut)
+        {
+            leave(true);
+            try
+            {
+                Figure.Print($"{scene}_{part}_fill_screens", all - Fill(size));
+            }
+            finally
+            {
+                leave(false);
+            }
+        }
+    }
+}
