@@ -156,6 +156,8 @@ public sealed unsafe class GameWindow : IDisposable
             surface.Tidy();
             NativeHeap.Trim();
         }
+        else if (KeptPictures.LetGoOfTheClosed())
+            surface.Tidy(scratchOnly: true);
         else if (Time.FrameCount % FramesBetweenPacking == 0 && Time.FrameCount > UndrawnFramesBeforePacking)
         {
             Texture.PackUndrawnSince(Time.FrameCount - UndrawnFramesBeforePacking);

@@ -30,6 +30,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             return null;
         }
         context.SetResourceCacheLimit(TextureBudget);
+        // Pictures drawn here need no copy in memory as well.
+        Texture.KeepDrawnOn(context);
         SDL_GL_SetSwapInterval(1);
         return new(window, gl, context);
     }
@@ -61,7 +63,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     }
 
     // The scene that was left has let go of its pictures, and the next one uploads what it draws.
-    public void Tidy() => context.PurgeUnlockedResources(scratchResourcesOnly: false);
+    public void Tidy(bool scratchOnly = false) => context.PurgeUnlockedResources(scratchOnly);
 
     public long CachedBytes
     {
@@ -75,6 +77,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     public void Dispose()
     {
         surface?.Dispose();
+        Texture.KeepDrawnOn(null);
         context.AbandonContext(releaseResources: true);
         context.Dispose();
         SDL_GL_DestroyContext(gl);

@@ -8,8 +8,8 @@ interface IWindowSurface : IDisposable
 
     void End();
 
-    /// <summary>Frees what the device keeps of pictures that are gone.</summary>
-    void Tidy() { }
+    /// <summary>Frees what the device keeps of pictures that are gone; or only what it keeps to reuse for new ones.</summary>
+    void Tidy(bool scratchOnly = false) { }
 
     /// <summary>The bytes that the device keeps of pictures drawn, in its cache.</summary>
     long CachedBytes => 0;

@@ -22,6 +22,7 @@ internal sealed class PaintCache : IDisposable
     ulong imageDigest;
     nint imageDevice;
     int drawnInFrame;
+    int madeInFrame;
 
     // The caches that hold an image, and the bytes of all those images. Images not drawn lately are let go, and the
     // least lately drawn beyond a budget; each is made again when next drawn, from the same state.
@@ -101,7 +102,7 @@ internal sealed class PaintCache : IDisposable
                 (image, imageDigest, imageDevice, filling) = (shown, digest, handle, null);
                 holding.Add(this);
                 heldBytes += Bytes;
-                drawnInFrame = Time.FrameCount;
+                drawnInFrame = madeInFrame = Time.FrameCount;
                 if (heldBytes > Budget)
                     KeepWithinBudget();
             }
@@ -145,6 +146,13 @@ internal sealed class PaintCache : IDisposable
     internal static void LetGoUndrawnSince(int frame)
     {
         foreach (var cache in holding.Where(cache => cache.drawnInFrame < frame).ToList())
+            cache.LetGo();
+    }
+
+    /// <summary>Lets go of the images made in the one frame or later and not drawn after the other.</summary>
+    internal static void LetGoMadeOnlyFrom(int first, int last)
+    {
+        foreach (var cache in holding.Where(cache => cache.madeInFrame >= first && cache.drawnInFrame <= last).ToList())
             cache.LetGo();
     }
 

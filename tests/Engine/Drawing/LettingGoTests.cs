@@ -40,6 +40,42 @@ public class LettingGoTests : WorldTest
         }
     }
 
+    [Fact]
+    public void WhatOnlyAClosedPopupDrewIsLetGoAndComesBackAsItWas()
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        for (var scene = 0; scene < 5; scene++)
+        {
+            GameLoop.Reset();
+            var random = new Random(scene);
+            var behind = Arrange(random);
+            Frames();
+            Painted(surface);
+            Frames();
+            var opened = Time.FrameCount;
+            var popup = new[] { Sheet(random, packed: true), Sheet(random, packed: false) };
+            var shown = popup
+                .Select(texture => Spawn(Node("Popup", new SpriteRenderer { Sprite = new(texture) })))
+                .ToList();
+            var withPopup = Painted(surface);
+            Frames();
+            shown.ForEach(node => node.Destroy());
+            KeptPictures.Closed(opened);
+            Painted(surface);
+            Frames();
+            Assert.False(KeptPictures.LetGoOfTheClosed(), "let go before the frames after the closing had passed");
+            Frames(3);
+            Assert.True(KeptPictures.LetGoOfTheClosed());
+            Assert.Equal([false, false], popup.Select(texture => texture.HoldsDrawnPixels));
+            Assert.Contains(true, behind.Select(texture => texture.HoldsDrawnPixels));
+
+            popup.Select(texture => Spawn(Node("Popup", new SpriteRenderer { Sprite = new(texture) }))).ToList();
+            Frames();
+            Assert.Equal(withPopup, Painted(surface));
+        }
+    }
+
     static byte[] Painted(SKSurface surface)
     {
         surface.Canvas.Clear(SKColors.Transparent);

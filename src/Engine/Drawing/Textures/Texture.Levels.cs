@@ -65,7 +65,7 @@ public sealed unsafe partial class Texture
     /// <summary>The picture halved so many times. An odd edge is rounded up, so the scale stays exact.</summary>
     internal SKImage Level(int level)
     {
-        drawnInFrame = Time.FrameCount;
+        Drawn();
         if (packed != null)
             packedLevel = Math.Min(level, SmallestStripLevel);
         return Prepare(level);
@@ -77,21 +77,70 @@ public sealed unsafe partial class Texture
             return Image;
         if (Levels[level] is { } made)
             return made;
-        var larger = Array.FindLastIndex(Levels, level, static image => image != null);
-        if (larger < 0 && pixels == null && encoded != null)
+        var shrunk = InMemory(level, keepLarger: !MovesToDevice);
+        MoveToDevice(ref shrunk);
+        return Levels[level] = shrunk;
+    }
+
+    /// <summary>
+    /// The level made in memory: from a larger level there, the pixels, the file or the blocks. A level of the blocks
+    /// that is unpacked to be shrunk further may be kept for the levels asked for next.
+    /// </summary>
+    SKImage InMemory(int level, bool keepLarger)
+    {
+        // A level on the graphics device cannot be read to shrink it.
+        var larger = Array.FindLastIndex(Levels, level - 1, static image => image is { IsTextureBacked: false });
+        if (larger >= 0)
+            return Shrink(Levels[larger]!, level - larger);
+        if (pixels != null || encoded != null)
         {
             // The whole picture is decoded for the while that it takes to shrink it.
-            using var decoded = DecodeFile();
-            using var whole = SKImage.FromPixels(Info, decoded);
-            return Levels[level] = Shrink(whole, level);
+            using var decoded = pixels == null ? DecodeFile() : null;
+            using var whole = SKImage.FromPixels(Info, pixels ?? decoded);
+            return Shrink(whole, level);
         }
-        if (larger < 0 && pixels == null)
+        var unpackedLevel = Math.Min(level, SmallestStripLevel);
+        using var unpacked = Unpack(unpackedLevel);
+        var between = SKImage.FromPixels(Info.WithSize(Width >> unpackedLevel, Height >> unpackedLevel), unpacked);
+        if (unpackedLevel == level)
+            return between;
+        var shrunk = Shrink(between, level - unpackedLevel);
+        if (keepLarger)
+            Levels[unpackedLevel] = between;
+        else
+            between.Dispose();
+        return shrunk;
+    }
+
+    /// <summary>
+    /// Of the pictures that live on the graphics device alone, up to the given number of levels: what each level shows on
+    /// the device, and the same level made again in memory, which the caller disposes. The two must show the same pixels.
+    /// </summary>
+    public static List<(string Name, SKImage OnDevice, SKImage InMemory)> DeviceCopies(int most)
+    {
+        List<(string, SKImage, SKImage)> copies = [];
+        foreach (var texture in Alive().Where(texture => texture.IsKeptOnDevice))
         {
-            larger = Math.Min(level, SmallestStripLevel);
-            using var unpacked = Unpack(larger);
-            Levels[larger] = SKImage.FromPixels(Info.WithSize(Width >> larger, Height >> larger), unpacked);
+            if (texture.image is { IsTextureBacked: true } whole && !texture.isOnDevice)
+                copies.Add((texture.Name, whole, texture.WholeInMemory()));
+            for (var level = 1; level < (texture.levels?.Length ?? 0); level++)
+                if (texture.levels![level] is { IsTextureBacked: true } shrunk)
+                    copies.Add(($"{texture.Name} level {level}", shrunk, texture.InMemory(level, keepLarger: false)));
+            if (copies.Count >= most)
+                break;
         }
-        return Levels[level] ??= larger < 0 ? Shrink(Image, level) : Shrink(Levels[larger]!, level - larger);
+        return copies;
+    }
+
+    SKImage WholeInMemory()
+    {
+        using var data =
+            pixels == null
+                ? encoded != null
+                    ? DecodeFile()
+                    : Unpack(0)
+                : null;
+        return SKImage.FromPixels(Info, pixels ?? data);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

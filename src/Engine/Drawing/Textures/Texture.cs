@@ -44,7 +44,8 @@ public sealed unsafe partial class Texture
     // Every texture made, for telling what holds the memory.
     static readonly List<WeakReference<Texture>> all = [];
 
-    // The frame in which the texture was last drawn.
+    // The frames in which the texture was first and last drawn.
+    int firstDrawnInFrame = -1;
     int drawnInFrame = -1;
 
     // Where a camera last drew the texture on a graphics device. While the device holds the latest pixels, those in
@@ -53,6 +54,11 @@ public sealed unsafe partial class Texture
     bool isOnDevice;
     SKImage? image;
     SKShader? shader;
+
+    // The graphics device that drawn pictures move to, and the thread that draws on it. A picture that can be decoded or
+    // unpacked again keeps no copy of its pixels in memory once it is there: what it shows lives on the device alone.
+    static GRContext? keptOn;
+    static int keptOnThread;
 
     /// <summary>A transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32)
@@ -76,6 +82,9 @@ public sealed unsafe partial class Texture
 
     /// <summary>Whether the whole picture is held in memory, rather than packed or as a file.</summary>
     internal bool HoldsPixels => pixels != null;
+
+    /// <summary>Whether any of the picture is unpacked or decoded, whole or at a smaller size, in memory or on a device.</summary>
+    internal bool HoldsDrawnPixels => pixels != null || image != null || (levels ?? []).Any(level => level != null);
 
     /// <summary>Changes with every write, so that a kept frame knows to paint the texture again.</summary>
     internal long Stamp { get; private set; } = DrawState.NewStamp();
@@ -107,11 +116,54 @@ public sealed unsafe partial class Texture
     {
         get
         {
-            drawnInFrame = Time.FrameCount;
+            Drawn();
             if (isOnDevice)
                 return image ??= device!.Snapshot();
-            return image ??= SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
+            if (image != null)
+                return image;
+            image = SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
+            if (MoveToDevice(ref image))
+            {
+                pixels!.Dispose();
+                pixels = null;
+            }
+            return image;
         }
+    }
+
+    /// <summary>
+    /// Moves the pictures that are drawn from now on to the graphics device of the context, on this thread, where those
+    /// that can be decoded or unpacked again keep no copy in memory; null keeps them in memory again. Those that had
+    /// moved to another device come back to memory.
+    /// </summary>
+    public static void KeepDrawnOn(GRContext? context)
+    {
+        if (context?.Handle == keptOn?.Handle)
+            return;
+        foreach (var texture in Alive().Where(texture => texture.IsKeptOnDevice))
+            texture.Changed();
+        (keptOn, keptOnThread) = (context, Environment.CurrentManagedThreadId);
+    }
+
+    /// <summary>Whether some of what the picture shows lives on the graphics device alone.</summary>
+    internal bool IsKeptOnDevice =>
+        image is { IsTextureBacked: true } && !isOnDevice
+        || (levels ?? []).Any(level => level is { IsTextureBacked: true });
+
+    bool MovesToDevice =>
+        keptOn != null && Environment.CurrentManagedThreadId == keptOnThread && (packed != null || encoded != null);
+
+    /// <summary>
+    /// Puts a picture made from memory on the graphics device instead, if the texture can make it again from its blocks or
+    /// file. The device's copy shows the same pixels, and that in memory can go.
+    /// </summary>
+    bool MoveToDevice(ref SKImage made)
+    {
+        if (!MovesToDevice || made.ToTextureImage(keptOn, mipmapped: false) is not { } moved)
+            return false;
+        made.Dispose();
+        made = moved;
+        return true;
     }
 
     public SKSamplingOptions Sampling =>
@@ -121,7 +173,7 @@ public sealed unsafe partial class Texture
     {
         get
         {
-            drawnInFrame = Time.FrameCount;
+            Drawn();
             return shader ??= Image.ToShader(Tiling, Tiling, Sampling);
         }
     }
@@ -240,22 +292,38 @@ public sealed unsafe partial class Texture
     /// <summary>The bytes that the picture holds in memory now: its pixels, its smaller copies, its blocks or file.</summary>
     public long HeldBytes =>
         (pixels is null ? 0 : Info.BytesSize)
-        + (levels ?? []).Sum(level => level is null ? 0L : (long)level.Width * level.Height * 4)
+        + (levels ?? []).Sum(level =>
+            level is null or { IsTextureBacked: true } ? 0L : (long)level.Width * level.Height * 4
+        )
         + (packed?.Bytes ?? 0)
         + (encoded?.Length ?? 0);
 
+    /// <summary>The bytes of the pictures that live on the graphics device alone, without the smaller copies it may make.</summary>
+    public long DeviceBytes =>
+        (image is { IsTextureBacked: true } && !isOnDevice ? Info.BytesSize : 0)
+        + (levels ?? []).Sum(level => level is { IsTextureBacked: true } ? (long)level.Width * level.Height * 4 : 0L);
+
     /// <summary>The textures alive and what they hold in memory, the largest first.</summary>
-    public static List<(string Name, int Width, int Height, long Bytes)> Census()
-    {
-        List<Texture> alive;
-        lock (all)
-            alive = [.. all.Select(weak => weak.TryGetTarget(out var texture) ? texture : null).OfType<Texture>()];
-        return
+    public static List<(string Name, int Width, int Height, long Bytes)> Census() =>
         [
-            .. alive
+            .. Alive()
                 .Select(texture => (texture.Name, texture.Width, texture.Height, texture.HeldBytes))
                 .OrderByDescending(entry => entry.HeldBytes),
         ];
+
+    /// <summary>The textures alive and what they keep on the graphics device alone, the largest first.</summary>
+    public static List<(string Name, int Width, int Height, long Bytes)> DeviceCensus() =>
+        [
+            .. Alive()
+                .Select(texture => (texture.Name, texture.Width, texture.Height, texture.DeviceBytes))
+                .Where(entry => entry.DeviceBytes > 0)
+                .OrderByDescending(entry => entry.DeviceBytes),
+        ];
+
+    static List<Texture> Alive()
+    {
+        lock (all)
+            return [.. all.Select(weak => weak.TryGetTarget(out var texture) ? texture : null).OfType<Texture>()];
     }
 
     static Texture Remember(Texture texture)
@@ -280,6 +348,29 @@ public sealed unsafe partial class Texture
                     texture.Pack();
                 return false;
             });
+    }
+
+    /// <summary>
+    /// Lets every texture that keeps its blocks or its file, that was first drawn in the one frame or later and not drawn
+    /// after the other, go of its pixels: what a popup that opened in the one and closed in the other drew alone.
+    /// </summary>
+    public static void PackDrawnOnlyFrom(int first, int last)
+    {
+        lock (repacked)
+            foreach (var weak in repacked)
+                if (
+                    weak.TryGetTarget(out var texture)
+                    && texture.firstDrawnInFrame >= first
+                    && texture.drawnInFrame <= last
+                )
+                    texture.Pack();
+    }
+
+    void Drawn()
+    {
+        drawnInFrame = Time.FrameCount;
+        if (firstDrawnInFrame < 0)
+            firstDrawnInFrame = drawnInFrame;
     }
 
     /// <summary>Decodes the kept file, and learns where its ink lies. A damaged file gives a transparent picture.</summary>

@@ -9,6 +9,7 @@ public class PopupCover : SceneComponent
     static PopupCover? instance;
 
     readonly List<string> ids = [];
+    readonly Dictionary<string, int> shownInFrame = [];
     public SceneObject? clearCover;
     public Image? coverView;
     public Action? onCoverTapAction;
@@ -32,14 +33,33 @@ public class PopupCover : SceneComponent
 
     protected virtual bool IsDuplicate => Instance != this;
 
-    public void Show(string id) => ids.AddIfNotExists(id);
+    public void Show(string id)
+    {
+        if (ids.Contains(id))
+            return;
+        ids.Add(id);
+        shownInFrame[id] = Time.FrameCount;
+    }
 
-    public void Hide(string id) => ids.Remove(id);
+    public void Hide(string id)
+    {
+        ids.Remove(id);
+        Closed(id);
+    }
 
     public void Hide()
     {
+        foreach (var id in ids)
+            Closed(id);
         ids.Clear();
         onCoverTapAction = null;
+    }
+
+    // What a popup drew alone is let go of once it has closed.
+    void Closed(string id)
+    {
+        if (shownInFrame.Remove(id, out var shown))
+            KeptPictures.Closed(shown);
     }
 
     public void Execute()
