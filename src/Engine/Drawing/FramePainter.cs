@@ -37,6 +37,9 @@ public static class FramePainter
         return still;
     }
 
+    /// <summary>Counts the kept frames: what one learns in its survey holds for its passes, but for no other frame.</summary>
+    internal static long KeptFrame => keptFrame;
+
     /// <summary>The view being painted, in the device's pixels.</summary>
     internal static SKRect ViewBounds { get; private set; }
 

@@ -13,6 +13,10 @@ public sealed class CachedGroup : Component
 
     internal PaintCache Cache => cache ??= new();
 
+    /// <summary>What the group was found to paint when last gone over in a kept frame, and from where.</summary>
+    [NotCopied]
+    internal (long Frame, Matrix3x2 At, Color Tint, float Alpha, object Found)? Walked;
+
     /// <summary>The pixels that the kept picture holds.</summary>
     public long CachedBytes => cache?.Bytes ?? 0;
 

@@ -100,18 +100,7 @@ static class CanvasPainter
             return;
         }
         var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - origin);
-        var found = walk = new GroupWalk();
-        inGroup = Vector2.Zero;
-        try
-        {
-            walkCanvas.RestoreToCount(1);
-            walkCanvas.ResetMatrix();
-            PaintNode(walkCanvas, canvas, node, relative, tint, alpha, everywhere);
-        }
-        finally
-        {
-            (walk, inGroup) = (null, null);
-        }
+        var found = Walk(canvas, node, group, relative, tint, alpha);
         var area = SKRectI.Ceiling(found.Bounds, outwards: true);
         area.Inflate(1, 1);
         if (found.IsVolatile || found.Bounds.IsEmpty || (long)area.Width * area.Height > MaxGroupPixels)
@@ -119,11 +108,12 @@ static class CanvasPainter
             PaintNode(target, canvas, node, snapped, tint, alpha, inView);
             return;
         }
-        found.State.Add(area.Left);
-        found.State.Add(area.Top);
-        found.State.Add(area.Width);
-        found.State.Add(area.Height);
-        var digest = found.State.Digest;
+        var state = found.State;
+        state.Add(area.Left);
+        state.Add(area.Top);
+        state.Add(area.Width);
+        state.Add(area.Height);
+        var digest = state.Digest;
         if (!group.Cache.Shows(digest))
         {
             PaintNode(target, canvas, node, snapped, tint, alpha, inView);
@@ -165,6 +155,37 @@ static class CanvasPainter
                 }
             }
         );
+    }
+
+    // A kept frame goes over a group in its survey and again in each pass that paints it, with nothing changed between:
+    // the group is gone over once a frame, and its walk kept for the passes. Any other painting goes over it afresh.
+    static GroupWalk Walk(Canvas canvas, Transform node, CachedGroup group, Matrix3x2 relative, Color tint, float alpha)
+    {
+        var isKept = FramePainter.Survey is not null || FramePainter.Pass is not null;
+        var frame = FramePainter.KeptFrame;
+        if (
+            isKept
+            && group.Walked is { } walked
+            && walked.Frame == frame
+            && walked.At == relative
+            && walked.Tint == tint
+            && walked.Alpha == alpha
+        )
+            return (GroupWalk)walked.Found;
+        var found = walk = new GroupWalk();
+        inGroup = Vector2.Zero;
+        try
+        {
+            walkCanvas.RestoreToCount(1);
+            walkCanvas.ResetMatrix();
+            PaintNode(walkCanvas, canvas, node, relative, tint, alpha, everywhere);
+        }
+        finally
+        {
+            (walk, inGroup) = (null, null);
+        }
+        group.Walked = isKept ? (frame, relative, tint, alpha, found) : null;
+        return found;
     }
 
     // What lies outside the view and the masks is skipped. The test is the canvas's own, not the device's, so that a

@@ -39,6 +39,7 @@ public partial class FriendListPopupController
                 )
             )
             .Named("Tabs")
+            .With(new CachedGroup())
             .Anchored(Anchor.Top, 0, -Theme.HeaderHeight - 24);
         var pagesTop = Theme.HeaderHeight + TabsHeight + 44;
         var listHeader = NarrowingHeaderController
@@ -97,6 +98,7 @@ public partial class FriendListPopupController
             .Sized(980, SubTitleHeight)
             .Anchored(Anchor.Top, 0, -top)
             .Named("SubTitle")
+            .With(new CachedGroup())
             .Pick(out words);
 
     static SceneObject Message(float top, out Text words) =>

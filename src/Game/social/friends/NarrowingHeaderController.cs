@@ -57,7 +57,8 @@ public class NarrowingHeaderController : UIComponent
                     .With(Icon("search", 60).Floating(Anchor.Right, -46, 0)),
                 UserSortButtonController.Create(out header.sortButton)
             )
-            .Named("NarrowingHeader");
+            .Named("NarrowingHeader")
+            .With(new CachedGroup());
     }
 }
 

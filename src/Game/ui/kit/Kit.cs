@@ -219,6 +219,8 @@ public static partial class Kit
         var color = tone ?? Theme.Pink;
         return Node(
                 "Header",
+                // Still while a page's list scrolls under it: copied from one picture of it.
+                new CachedGroup(),
                 Tiles("Shadow", "scallop", Theme.Ink.WithAlpha(0.14f)).Band(0, Edge, -Edge - 3),
                 Tiles("Edge", "scallop", color).Band(0, Edge, -Edge + 4),
                 Node(

@@ -84,6 +84,9 @@ public abstract class MinimumScroll<T> : UIComponent
         if (index < cells.Count)
             return cells[index];
         var cell = CreateCell();
+        // A row that scrolls is copied from a picture of it while nothing in it changes, whoever made the cell.
+        if (cell.SceneObject.Get<CachedGroup>() is null)
+            cell.SceneObject.Add(new CachedGroup());
         OnCreateCell(cell);
         cells.Add(cell);
         return cell;
@@ -93,9 +96,6 @@ public abstract class MinimumScroll<T> : UIComponent
     {
         var cell = Scroll.Content.CreateCell(cellTemplate);
         (cell.Transform.LocalPosition, cell.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
-        // A row that scrolls is copied from a picture of it while nothing in it changes.
-        if (cell.SceneObject.Get<CachedGroup>() is null)
-            cell.SceneObject.Add(new CachedGroup());
         return cell;
     }
 

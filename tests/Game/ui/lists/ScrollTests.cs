@@ -20,6 +20,16 @@ public class ScrollTests : UITest
         protected override void OnMove(Cell cell, int index) => cell.row = index;
     }
 
+    // Makes its cells itself, as a list whose cells need more than the pool's placing does.
+    sealed class OwnCells : MinimumScroll<Cell>
+    {
+        protected override Cell CreateCell() => Instantiate(cellTemplate, Scroll.Content);
+
+        protected override void OnCreateCell(Cell cell) { }
+
+        protected override void OnMove(Cell cell, int index) => cell.row = index;
+    }
+
     sealed class Rows(params int[] heights) : AdapterScrollView.CellAdapter
     {
         public int Count => heights.Length;
@@ -36,6 +46,12 @@ public class ScrollTests : UITest
     {
         protected override void Scroll(Vector2 delta) => content.AnchoredPosition += delta with { Y = 0 };
     }
+
+    static Cell Painted() =>
+        Node("Cell", new Cell(), new Image { Color = Color.Red })
+            .Sized(Pitch, Pitch)
+            .Anchored(Anchor.Top)
+            .Require<Cell>();
 
     static Cell Template(float height = Pitch) =>
         Node("Cell", new Cell()).Sized(Pitch, height).Anchored(Anchor.Top).Require<Cell>();
@@ -81,6 +97,27 @@ public class ScrollTests : UITest
                 view.GetAllInChildren<Cell>().First(cell => cell.row == 500).Transform.AnchoredPosition.Y
             )
         );
+    }
+
+    [Fact]
+    public void EveryRowOfAMinimumScrollIsCopiedFromAPictureWhoeverMakesItsCells()
+    {
+        foreach (MinimumScroll<Cell> list in new MinimumScroll<Cell>[] { new Numbers(), new OwnCells() })
+        {
+            (list.cellTemplate, list.cellSize, list.showCount) = (Painted(), Pitch, 3);
+            var view = View(list);
+            list.ItemCount = 20;
+            list.Refresh();
+            Frames(2);
+            FramePainter.Capture(300, 300).Destroy();
+            var rows = view.GetAllInChildren<Cell>().Where(cell => cell.row < 3).ToList();
+            Assert.Equal(3, rows.Count);
+            Assert.All(rows, cell =>
+                Assert.True(cell.SceneObject.Get<CachedGroup>()?.CachedBytes > 0, list.GetType().Name)
+            );
+            view.Transform.Parent!.SceneObject.Destroy();
+            Frames();
+        }
     }
 
     [Fact]

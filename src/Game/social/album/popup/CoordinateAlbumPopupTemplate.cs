@@ -59,7 +59,7 @@ public partial class CoordinateAlbumPopupController
     static SceneObject AlbumHeader(out CoordinateAlbumHeaderController header, out UIImageButton help)
     {
         header = new CoordinateAlbumHeaderController();
-        return Node("AlbumHeader", header)
+        return Node("AlbumHeader", header, new CachedGroup())
             .Band(1, AlbumHeaderHeight, -Theme.HeaderHeight)
             .With(
                 Plate(Theme.Cream, 40, outlined: true).Named("Panel").Stretched(24, 14, 24, 10),
