@@ -39,6 +39,10 @@ public class MiniAlbumJourney : PlazaCompanyJourney
         p.Tap("コーデ").WaitText("コーデアルバム").Do("wait object MiniAlbumCell").Wait(2).Shot("mini-album");
         Assert.Contains(p.Ask("texts"), line => line.Contains("Lv."));
         Assert.DoesNotContain(p.Ask("targets"), line => line.Contains("BtnPrev"));
+        // Looking at it is no idling: the plaza's count-down does not send the player home from under it.
+        p.Wait(40);
+        Assert.Equal("field", p.Scene);
+        Assert.True(p.Sees("コーデアルバム"));
 
         // The newest entry stands in the middle; the arrow moves to the next, and the like is for that one.
         p.Tap("BtnNext").Wait(1.5).Shot("mini-album-next");
@@ -50,5 +54,6 @@ public class MiniAlbumJourney : PlazaCompanyJourney
         p.WaitText("1").Wait(1).Shot("mini-album-liked");
 
         p.Tap("MiniCoordinateAlbumPopup(Clone)/Window/BtnClose").WaitGone("MiniAlbumCell(Clone)");
+        p.Do("wait state fieldBrain Idle");
     }
 }

@@ -121,6 +121,14 @@ public sealed partial class OutingPlayerManager
                 var card = compactProfileController ??= CompactProfileController.Create(
                     OverlayCanvasManager.Instance.Transform
                 );
+                // The small album covers the plaza, which is busy until it closes, as under the whole profile.
+                card.OnAlbumOpening = () =>
+                {
+                    if (!(condition?.Invoke(player) ?? true))
+                        return null;
+                    onOpenedAction?.Invoke();
+                    return onClosedAction;
+                };
                 card.Open(
                     player.UserId,
                     _ =>

@@ -34,6 +34,9 @@ public class CompactProfileController : UIComponent
 
     public long UserId => userId;
 
+    /// <summary>Asked as the small album opens over the screen; what it gives back runs when the album closes.</summary>
+    public Func<Action?>? OnAlbumOpening { get; set; }
+
     public static CompactProfileController Create(Transform parent) =>
         Templates.Instantiate<CompactProfileController>(TemplatePath, parent);
 
@@ -137,10 +140,12 @@ public class CompactProfileController : UIComponent
             return;
         miniAlbum.OrNull()?.Close();
         var popup = miniAlbum = MiniCoordinateAlbumPopupController.CreatePopup(null);
+        var release = OnAlbumOpening?.Invoke();
         popup.onCloseAction = () =>
         {
             if (miniAlbum == popup)
                 miniAlbum = null;
+            release?.Invoke();
         };
         popup.Open(user, OnLike);
     }

@@ -71,7 +71,7 @@ static class MiniCoordinateAlbumTemplate
                 Plate(Theme.Mint.Lighter(0.35f), outlined: true)
                     .Named("Lawn")
                     .Sized(360, 70)
-                    .Anchored(Anchor.Center, 0, -230),
+                    .Anchored(Anchor.Center, 0, -175),
                 Node("Picture", cell.avatarImage = new RawImage { Enabled = false, RaycastTarget = false })
                     .Sized(520, 520)
                     .Anchored(Anchor.Center, 0, 10),
