@@ -15,14 +15,18 @@ public class ItemExchangeConfirmPopupController : BasePopup
     public Text requirementItemUsedCount = null!;
     public Text txtReason = null!;
 
+    /// <summary>A colour's name goes on a line of its own, below the item's, rather than wherever the line is full.</summary>
+    static string Lines(string? name) =>
+        name is { } text && text.LastIndexOf(' ') is var at and > 0 ? text[..at] + "\n" + text[(at + 1)..] : name ?? "";
+
     public void Init(ItemExchangeSeriesCatalog entry, Action? positive, Action? move, Action? negative)
     {
         var master = ServerMasterManager.Instance;
         availableItemImage.LoadDispFromItemMaster(entry.destItemId);
-        availableItemName.Value = master.GetItemModel(entry.destItemId)?.name ?? "";
+        availableItemName.Value = Lines(master.GetItemModel(entry.destItemId)?.name);
         var required = entry.requirement.requiredItems.FirstOrDefault();
         var requiredId = required?.itemId ?? -1;
-        requirementItemName.Value = master.GetItemModel(requiredId)?.name ?? "";
+        requirementItemName.Value = Lines(master.GetItemModel(requiredId)?.name);
         requirementItemImage.LoadDispFromItemMaster(requiredId);
 
         var (needed, owned, free) = Counts(entry);

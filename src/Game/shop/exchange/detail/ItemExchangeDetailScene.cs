@@ -124,17 +124,17 @@ static class ItemExchangeDetailScene
             "色交換",
             popup,
             Row(
-                36,
+                24,
                 Column(
                     8,
                     Card(ItemPicture(200).Pick(out popup.requirementItemImage)).Sized(240, 240),
-                    Label(size: Theme.Small).Sized(300, 0).Pick(out popup.requirementItemName)
+                    Label(size: Theme.Small).Sized(340, 0).Pick(out popup.requirementItemName)
                 ),
                 Icon("arrow_right", 80),
                 Column(
                     8,
                     Card(ItemPicture(200).Pick(out popup.availableItemImage)).Sized(240, 240),
-                    Label(size: Theme.Small).Sized(300, 0).Pick(out popup.availableItemName)
+                    Label(size: Theme.Small).Sized(340, 0).Pick(out popup.availableItemName)
                 )
             ),
             Well(
