@@ -35,7 +35,7 @@ static class Account
 
     /// <summary>
     /// Lets a new account start as a player who has played a while, with the experience given: the guide's stories are
-    /// behind it and its first outing made, as they are for anyone who has come that far.
+    /// behind it, its first outing made and the menu's first balloons seen, as they are for anyone who has come that far.
     /// </summary>
     public static void Grow(Tavik.Server.World? world, long exp)
     {
@@ -53,5 +53,7 @@ static class Account
                     Tavik.Server.StoryProgress.Set(call, story.StoryId, story.Packages[^1].PackageId);
         });
         Arrival.MarkOutingMade();
+        Prefs.SetString(SaveKeys.FirstBalloonKey, "FINISH");
+        Prefs.Save();
     }
 }
