@@ -157,11 +157,16 @@ public sealed unsafe class GameWindow : IDisposable
             NativeHeap.Trim();
         }
         else if (KeptPictures.LetGoOfTheClosed())
+        {
             surface.Tidy(scratchOnly: true);
+            NativeHeap.Trim();
+        }
         else if (Time.FrameCount % FramesBetweenPacking == 0 && Time.FrameCount > UndrawnFramesBeforePacking)
         {
             Texture.PackUndrawnSince(Time.FrameCount - UndrawnFramesBeforePacking);
             KeptPictures.LetGoUndrawnSince(Time.FrameCount - UndrawnFramesBeforeLettingGo);
+            // The pages that the pictures and the device let go of go back to the system.
+            NativeHeap.Trim();
         }
     }
 

@@ -9,7 +9,10 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
 
     // In a large window each avatar of a plaza has a sheet of 16 MB, which must not be uploaded again each frame.
     const long TextureBudget = 768L << 20;
-    const long UnusedTextureMilliseconds = 20_000;
+
+    // What the device keeps of pictures drawn and of layers painted, for when they are drawn again. Pictures that live on
+    // the device alone are not among them.
+    const long UnusedTextureMilliseconds = 5_000;
     const int FramesBetweenPurges = 300;
 
     SKSurface? surface;
