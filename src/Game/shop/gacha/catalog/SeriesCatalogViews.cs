@@ -8,6 +8,10 @@ static class SeriesCatalogViews
     const float CellGap = 20;
     const int CellsPerLine = 4;
     const float GridHeight = 800;
+    const float GridPadding = 16;
+
+    // A series of up to twelve prizes shows them all, and a longer one scrolls.
+    const int VisibleLines = 3;
 
     static float BannerHeight => BannerWidth * Kit.TopBannerSize.Y / Kit.TopBannerSize.X;
 
@@ -58,10 +62,10 @@ static class SeriesCatalogViews
                                 .Sized(CellsPerLine * (CellSize + CellGap), 0)
                                 .As(out SceneObject items)
                         )
-                        .Stretched(16, 16, 16, 16)
+                        .Stretched(GridPadding, GridPadding, GridPadding, GridPadding)
                         .Pick(out popup.underItemScroll)
                 )
-                .Sized(BannerWidth, GridHeight - BannerHeight),
+                .Sized(BannerWidth, VisibleLines * (CellSize + CellGap) - CellGap + 2 * GridPadding),
             OkButton().Tappable(popup.buttonOk = new()),
             CloseButton().Tappable(popup.buttonClose = new())
         );
