@@ -209,15 +209,25 @@ sealed partial class Monkey(int seed)
             // A slingshot in hand is left only by a shot: a pull down from its pouch.
             if (Hangs.IsAiming() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
                 yield return $"drag {At(pouch)} to {At(pouch with { Y = Math.Max(pouch.Y - 300, 0) })}";
-            else if (Hangs.IsStepping() && Finder.Place("Body/TapArea") is { } me)
-            {
-                var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-                var edge = Vector2.Clamp(me, Vector2.Zero, new(Screen.Width - 1, Screen.Height - 1));
-                yield return $"drag {At(edge)} to {At(centre)}";
-            }
+            else if (Hangs.IsStepping() && TowardsMe() is { } drag)
+                yield return drag;
         }
         yield return "fail Nothing on this screen leads anywhere.";
     }
+
+    /// <summary>A drag that brings the player's avatar towards the middle of the screen, from wherever the view was pulled.</summary>
+    static string? TowardsMe()
+    {
+        if (Finder.Place("Body/TapArea") is not { } me)
+            return null;
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var edge = Vector2.Clamp(me, Vector2.Zero, new(Screen.Width - 1, Screen.Height - 1));
+        return $"drag {At(edge)} to {At(centre)}";
+    }
+
+    // A player on a path of stones whose view has been pulled away from them looks for their avatar again, as the
+    // next stone lies beside it.
+    static bool IsSteppingOutOfSight() => Hangs.IsStepping() && Finder.Place("Body/TapArea") is { } me && !OnScreen(me);
 
     const int FollowPercent = 75;
     const int HomewardPercent = 60;
@@ -281,6 +291,8 @@ sealed partial class Monkey(int seed)
             };
         if (Visit() is { } visit)
             return visit;
+        if (IsSteppingOutOfSight() && random.Next(2) == 0 && TowardsMe() is { } back)
+            return back;
         // A newcomer mostly does what the guide's finger shows, and so comes through the tutorial in time.
         if (random.Next(100) < FollowPercent && !Hangs.IsPageOpen(targets) && Guided() is { } guided)
             return guided;
