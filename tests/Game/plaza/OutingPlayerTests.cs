@@ -114,6 +114,21 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
     }
 
     [Fact]
+    public void AWalkCutShortBeforeItsFirstStepStillEnds()
+    {
+        List<bool> ends = [];
+        Players.OnMoveEndAsObservable.Subscribe(ends.Add);
+        Players.Warp(Vector3.Zero);
+        // A task's end puts the avatar at its end point in the frame in which the player set off elsewhere.
+        Players.Move(new(10, 0, 0));
+        Players.Warp(new(0, -1, 0));
+        Frames(2);
+        Assert.Equal([true], ends);
+        Assert.False(Mine.IsMoving);
+        Assert.Equal(new Vector3(0, -1, 0), Mine.CurrentPosition);
+    }
+
+    [Fact]
     public void AWalkPausesForAGreetingAndGoesOn()
     {
         var (bot, avatar) = Meet();

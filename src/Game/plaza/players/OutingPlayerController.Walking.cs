@@ -83,7 +83,16 @@ public sealed partial class OutingPlayerController
         Navigation.Nearest(target.XY(), IsometricUtil.Width) != null
         && Navigation.IsReachable(CurrentPosition.XY(), target.XY());
 
-    public void StopMoving() => (agentPathCorners, currentAgentPathIndex) = (null, 0);
+    /// <summary>
+    /// Drops the walk. One dropped before its first step ends at the next frame like any other, so that whoever waits
+    /// for its end, such as the plaza that sent the player to a piece of play, still hears of it.
+    /// </summary>
+    public void StopMoving()
+    {
+        if (agentPathCorners != null)
+            status |= ST_MOVING;
+        (agentPathCorners, currentAgentPathIndex) = (null, 0);
+    }
 
     public void PauseMoving() => status |= ST_PAUSE_MOVING;
 
