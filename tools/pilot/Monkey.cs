@@ -241,6 +241,7 @@ sealed partial class Monkey(int seed)
         if (
             Finder.Place("NaturalObjectPopup(Clone)/Body/ItemButton") is { } tool
             && Finder.Place("tree_young") is { } tree
+            && OnScreen(tree)
         )
             return $"drag {At(tool)} to {At(tree)} for 1";
         return Pointing.Shown() is { } finger && Pointing.Tip(finger) is { } tip && OnScreen(tip)
