@@ -135,7 +135,9 @@ public static class FramePainter
         Pass?.Begin(canvas);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, size.X, size.Y));
-        if (clears)
+        // A screen camera that clears paints every pixel first, so that the black beneath it would never show; but a
+        // pass over changed areas may leave that camera out, and a backdrop hides it.
+        if (clears && !(Pass is null && Backdrop is null && ClearsFirst(layout)))
             canvas.Clear(SKColors.Black);
         IsHidden = Backdrop is not null;
         if (layout.Blur is { } blur && !IsHidden)
@@ -155,6 +157,13 @@ public static class FramePainter
         IsHidden = false;
         canvas.Restore();
     }
+
+    // Whether the first camera that the screen shows, with nothing under it, begins by clearing all that it shows.
+    static bool ClearsFirst(ScreenLayout layout) =>
+        layout.Blur is null
+        && Camera.All is var cameras
+        && layout.FirstShown < cameras.Count
+        && cameras[layout.FirstShown] is { TargetTexture: null, Clear: true };
 
     internal static void PaintView(SKCanvas canvas, Vector2 size, Camera? camera)
     {

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tavik.Tests;
 
 public class DrawingTests : WorldTest
@@ -116,6 +118,31 @@ public class DrawingTests : WorldTest
             )
         );
         Assert.Equal(Blue, ColorAt(0, 0));
+    }
+
+    [Fact]
+    public void AFrameShowsNothingOfWhatLayOnItsCanvasBefore()
+    {
+        Spawn(Square(Green));
+        camera.BackgroundColor = Blue;
+        Assert.Equal([Blue, Green], PaintedOverRed());
+        camera.KeepsStillWorld = true;
+        Assert.Equal([Blue, Green], PaintedOverRed());
+        // With no camera that clears, the frame is black beneath what the cameras draw.
+        camera.Clear = false;
+        Assert.Equal([Color.Black, Green], PaintedOverRed());
+
+        // A corner, and the middle where the square lies.
+        static Color[] PaintedOverRed()
+        {
+            var picture = new Texture(108, 192);
+            picture.Paint(canvas =>
+            {
+                canvas.Clear(SKColors.Red);
+                FramePainter.Paint(canvas, 108, 192);
+            });
+            return [picture.GetPixel(1, 1), picture.GetPixel(54, 96)];
+        }
     }
 
     [Fact]
