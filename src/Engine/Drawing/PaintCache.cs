@@ -13,6 +13,10 @@ internal sealed class PaintCache : IDisposable
     // rectangle is blended alike however much of it is painted.
     static readonly SKSamplingOptions copy = new(SKFilterMode.Nearest);
     static readonly SKPaint copyPaint = new();
+
+    // Where the picture is opaque, its copy replaces what lies beneath instead of being blended over it: the same
+    // pixels, without reading those beneath.
+    static readonly SKPaint opaquePaint = new() { BlendMode = SKBlendMode.Src };
     SKShader? filling;
 
     // The graphics device of the frames painted last, for the images that are made while a frame is only recorded.
@@ -83,9 +87,18 @@ internal sealed class PaintCache : IDisposable
 
     /// <summary>
     /// Copies the image onto the target at a pixel, after making it if it was made for something else: painted by the
-    /// given action on a clear picture of the given size, whose origin is at that pixel.
+    /// given action on a clear picture of the given size, whose origin is at that pixel. Within the given rectangle of
+    /// the picture, if any, every pixel that it paints is opaque.
     /// </summary>
-    public void Draw<T>(SKCanvas target, ulong digest, SKPointI at, SKSizeI size, T state, Action<SKCanvas, T> paint)
+    public void Draw<T>(
+        SKCanvas target,
+        ulong digest,
+        SKPointI at,
+        SKSizeI size,
+        T state,
+        Action<SKCanvas, T> paint,
+        SKRectI opaque = default
+    )
     {
         if (target.Context is { } own)
             device = own;
@@ -111,15 +124,33 @@ internal sealed class PaintCache : IDisposable
         var fill = shown == image ? filling ??= Fill(shown) : Fill(shown);
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(at.X, at.Y));
-        copyPaint.Shader = fill;
-        target.DrawRect(SKRect.Create(shown.Width, shown.Height), copyPaint);
-        copyPaint.Shader = null;
+        var whole = SKRectI.Create(shown.Width, shown.Height);
+        opaque.Intersect(whole);
+        if (opaque.IsEmpty)
+            Copy(target, whole, copyPaint, fill);
+        else
+        {
+            Copy(target, opaque, opaquePaint, fill);
+            Copy(target, new(whole.Left, whole.Top, whole.Right, opaque.Top), copyPaint, fill);
+            Copy(target, new(whole.Left, opaque.Bottom, whole.Right, whole.Bottom), copyPaint, fill);
+            Copy(target, new(whole.Left, opaque.Top, opaque.Left, opaque.Bottom), copyPaint, fill);
+            Copy(target, new(opaque.Right, opaque.Top, whole.Right, opaque.Bottom), copyPaint, fill);
+        }
         target.Restore();
         if (shown != image)
         {
             fill.Dispose();
             shown.Dispose();
         }
+    }
+
+    static void Copy(SKCanvas target, SKRectI area, SKPaint paint, SKShader fill)
+    {
+        if (area.IsEmpty)
+            return;
+        paint.Shader = fill;
+        target.DrawRect(area, paint);
+        paint.Shader = null;
     }
 
     static SKShader Fill(SKImage image) => image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, copy);

@@ -135,6 +135,8 @@ static class CanvasPainter
             return;
         // Painted as it was gone over, and moved by whole pixels onto the picture.
         var offset = new Vector2(WalkOrigin + area.Left, WalkOrigin + area.Top);
+        var opaqueInPicture = found.Opaque;
+        opaqueInPicture.Offset(-area.Left, -area.Top);
         group.Cache.Draw(
             target,
             digest,
@@ -153,7 +155,8 @@ static class CanvasPainter
                 {
                     (FramePainter.Pass, inGroup) = (pass, null);
                 }
-            }
+            },
+            opaqueInPicture
         );
     }
 

@@ -293,6 +293,44 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A cached group that is opaque over most of its picture replaces what lies there as it is copied, and is blended
+    /// over it only where it is not: its copy shows what painting it shows, over a background that shows through its
+    /// see-through parts.
+    /// </summary>
+    [Fact]
+    public void ACachedGroupOpaqueWithinIsCopiedAsItIsPainted()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.9f, 0.1f, 0.2f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
+        var group = new CachedGroup();
+        Spawn(
+            Node(
+                    "Panel",
+                    new Image { Color = new(0.2f, 0.6f, 0.9f, 1) },
+                    group,
+                    Node("Tint", new Image { Color = new(1, 1, 1, 0.4f) }).Sized(200, 100).At(0, 0),
+                    // Reaches beyond the opaque panel, over what lies behind it.
+                    Node("Badge", new Shape { Fill = new(0.1f, 0.8f, 0.3f, 0.5f), Radius = 30 })
+                        .Sized(160, 160)
+                        .At(250, 150)
+                )
+                .Sized(500, 300)
+                .At(540, 960),
+            canvas
+        );
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var copied = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        Frames();
+        FramePainter.Paint(copied.Canvas, Width, Height);
+        Assert.True(group.CachedBytes > 0);
+        group.Enabled = false;
+        FramePainter.Paint(painted.Canvas, Width, Height);
+        RequireSame(copied, painted, "copied and painted");
+    }
+
+    /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
     /// changes; a frame from nothing shows the same all along.
     /// </summary>

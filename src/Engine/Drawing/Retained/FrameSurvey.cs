@@ -40,6 +40,10 @@ sealed class FrameSurvey : IDisposable
     int hiddenItems;
     int hiddenMatches;
 
+    // Set until the backdrop is reached when the frame before had one: what lies behind it is most likely hidden
+    // again, and is not measured. Should the backdrop be gone, its going paints the whole frame again anyway.
+    bool isBehindBackdrop;
+
     // While a view is only summed up, its draws go into one digest instead of the list.
     DrawState sequence;
     bool inSequence;
@@ -109,6 +113,7 @@ sealed class FrameSurvey : IDisposable
         Array.Clear(seen);
         matched.Clear();
         (Context, SoftClips, inSequence) = (0, default, false);
+        isBehindBackdrop = Backdrop is not null && !isWhollyNewFrame;
         (Backdrop, hiddenItems, hiddenMatches) = (null, 0, 0);
     }
 
@@ -120,7 +125,7 @@ sealed class FrameSurvey : IDisposable
     {
         if (inSequence)
             return;
-        Backdrop = backdrop;
+        (Backdrop, isBehindBackdrop) = (backdrop, false);
         (hiddenItems, hiddenMatches, changed) = (items.Count, matched.Count, 0);
         Damage.Clear();
         // What the backdrop hides made nothing paint again.
@@ -177,7 +182,7 @@ sealed class FrameSurvey : IDisposable
             Tell(id, "changed: was here", last[before].Bounds);
         }
         changed++;
-        if (!Measures)
+        if (!Measures || isBehindBackdrop)
         {
             items.Add(item with { Bounds = screen });
             Add(screen);
