@@ -13,7 +13,7 @@ static class Program
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
         profile that has no account is signed up first, so that the title leads to the room, and with --exp it starts
-        with that much experience (930 is level 10).
+        with that much experience (930 is level 10), the guide's stories played and its first outing made.
 
         The monkey makes up its own steps and prints the scenes and popups that it reached. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
