@@ -130,6 +130,38 @@ public sealed class Skeleton
         }
     }
 
+    /// <summary>Adds all that decides what <see cref="Draw"/> paints of a run of slots, with no tint, to a digest.</summary>
+    internal void AddState(ref DrawState state, Range range, Material? material)
+    {
+        var shownSlots = slots.AsSpan(range);
+        state.Add(shownSlots.Length);
+        foreach (var slot in shownSlots)
+        {
+            if (slot.Shown is not { Region: var (_, page, area) } shown || page.Material.MainTexture is not { } texture)
+            {
+                state.Add(false);
+                continue;
+            }
+            state.Add(true);
+            state.Add(texture);
+            state.Add(texture.IsDestroyed);
+            state.Add(texture.Size);
+            state.Add(page.Width);
+            state.Add(page.Height);
+            state.Add(area.Left);
+            state.Add(area.Top);
+            state.Add(area.Right);
+            state.Add(area.Bottom);
+            state.Add(shown.Size);
+            var m = shown.Placement * slot.Bone.World;
+            state.Add(new Vector2(m.M11, m.M12));
+            state.Add(new Vector2(m.M21, m.M22));
+            state.Add(new Vector2(m.M31, m.M32));
+            state.Add(slot.Color * Color);
+            state.Add(slot.Data.Additive ? Material.Additive : material ?? page.Material);
+        }
+    }
+
     internal SkeletonClip RequireAnimation(string name) =>
         Data.FindAnimation(name) ?? throw new ArgumentException($"Animation not found: {name}");
 

@@ -29,6 +29,18 @@ public class RetainedFrameTests : WorldTest
 
     // Draws the pairs of sprites near each other that change at once, apart from the rest.
     Random pairing = new(0);
+
+    // Draws the skeletons and their changes, apart from the rest.
+    Random posing = new(0);
+    readonly List<SkeletonAnimation> skeletons = [];
+
+    const string SkeletonAtlas = "page p 8 4\nback 0 0 4 4\nfront 4 0 4 4";
+    const string SkeletonText = """
+        { "bones": [{ "name": "root" }, { "name": "arm", "x": 100 }, { "name": "hand", "parent": "arm", "x": 100 }],
+          "slots": [{ "name": "back", "bone": "arm", "width": 200, "height": 200 },
+                    { "name": "front", "bone": "hand", "width": 100, "height": 100 }],
+          "animations": { "raise": { "arm.rotate": "0:0 1:90:linear", "hand.x": "0:100 1:50:linear" } } }
+        """;
     Transform? overlay;
     bool keepsStill;
 
@@ -67,13 +79,15 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, grouping, pairing, overlay) = (
+            (random, grouping, pairing, posing, overlay) = (
                 new Random(scene),
                 new Random(-1 - scene),
                 new Random(1 << 20 | scene),
+                new Random(2 << 20 | scene),
                 null
             );
             sprites.Clear();
+            skeletons.Clear();
             widgets.Clear();
             textures.Clear();
             cameras.Clear();
@@ -535,6 +549,8 @@ public class RetainedFrameTests : WorldTest
             textures.Add(Patterned(8 + random.Next(24), 8 + random.Next(24)));
         for (var i = 0; i < 10 + random.Next(20); i++)
             AddSprite();
+        for (var i = posing.Next(3); i > 0; i--)
+            AddSkeleton();
         Spawn(
             Node(
                 "Line",
@@ -616,6 +632,69 @@ public class RetainedFrameTests : WorldTest
             )
             .Rotated(random.Next(4) == 0 ? random.Next(360) : 0)
             .Scaled(0.5f + random.NextSingle() * 2);
+
+    // A skeleton, still or animated, drawn whole or in parts that other sprites are sorted between.
+    void AddSkeleton()
+    {
+        var node = Node(
+                "Skeleton",
+                new SkeletonAnimation
+                {
+                    DataAsset = new(
+                        SkeletonText,
+                        SkeletonAtlas,
+                        new Material { MainTexture = textures[posing.Next(textures.Count)] }
+                    ),
+                    Loop = true,
+                    AnimationName = posing.Next(2) == 0 ? "raise" : null,
+                }
+            )
+            .At(posing.NextSingle() * 8 - 4, posing.NextSingle() * 8 - 4)
+            .Scaled(0.5f + posing.NextSingle());
+        var animation = Spawn(node).Require<SkeletonAnimation>();
+        animation.Renderer.SortingOrder = posing.Next(-5, 6);
+        if (posing.Next(2) == 0)
+        {
+            var separator = node.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+            for (var i = 0; i < 2; i++)
+                separator.AddPartsRenderer().SortingOrder = posing.Next(-5, 6);
+        }
+        skeletons.Add(animation);
+    }
+
+    void ChangeSkeleton(SkeletonAnimation animation)
+    {
+        var skeleton = animation.Skeleton;
+        var colour = new Color(posing.NextSingle(), posing.NextSingle(), posing.NextSingle(), posing.NextSingle());
+        switch (posing.Next(7))
+        {
+            case 0:
+                animation.AnimationName = animation.AnimationName is null ? "raise" : null;
+                break;
+            case 1:
+                skeleton.Slots[posing.Next(skeleton.Slots.Count)].Color = colour;
+                break;
+            case 2:
+                skeleton.SetAttachment("front", skeleton.FindSlot("front")!.Attachment is null ? "front" : null);
+                break;
+            case 3:
+                skeleton.Color = colour;
+                break;
+            case 4:
+                animation.Transform.LocalPosition += new Vector3(
+                    posing.NextSingle() - 0.5f,
+                    posing.NextSingle() - 0.5f,
+                    0
+                );
+                break;
+            case 5:
+                animation.Renderer.Material = animation.Renderer.Material is null ? Material.Multiply : null;
+                break;
+            case 6:
+                animation.Renderer.SortingOrder = posing.Next(-5, 6);
+                break;
+        }
+    }
 
     void AddWidget(Transform parent)
     {
@@ -708,6 +787,8 @@ public class RetainedFrameTests : WorldTest
         var camera = cameras[random.Next(cameras.Count)];
         if (grouping.Next(5) == 0 && widgets.Count > 0)
             ChangeGrouping(widgets[grouping.Next(widgets.Count)]);
+        if (skeletons.Count > 0 && posing.Next(2) == 0)
+            ChangeSkeleton(skeletons[posing.Next(skeletons.Count)]);
         // Two sprites near each other change at once: one pass paints both within their bounds, over whatever lies
         // between them.
         if (pairing.Next(4) == 0 && sprites.Count > 1)

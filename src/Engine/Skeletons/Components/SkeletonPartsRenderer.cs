@@ -13,6 +13,18 @@ public sealed class SkeletonPartsRenderer : Renderer
             ? skeleton.BoundsOf(Separator!.SlotsOf(this, skeleton)).Transformed(whole.Transform.LocalToWorld)
             : default;
 
+    internal override bool AddState(ref DrawState state)
+    {
+        if (Whole is { Enabled: true, Animation.Drawn: { } skeleton } whole)
+        {
+            state.Add(true);
+            whole.AddSlotsState(ref state, Separator!.SlotsOf(this, skeleton));
+        }
+        else
+            state.Add(false);
+        return true;
+    }
+
     protected override void Draw(SKCanvas canvas)
     {
         if (Whole is { Enabled: true, Animation.Drawn: { } skeleton } whole)

@@ -13,6 +13,27 @@ public sealed class SkeletonRenderer : Renderer
             DrawSlots(canvas, ..);
     }
 
+    internal override bool AddState(ref DrawState state)
+    {
+        var isWhole = Get<SkeletonRenderSeparator>() is not { Enabled: true, PartsRenderers.Count: > 0 };
+        state.Add(isWhole);
+        if (isWhole)
+            AddSlotsState(ref state, ..);
+        return true;
+    }
+
+    internal void AddSlotsState(ref DrawState state, Range slots)
+    {
+        state.Add(Transform.LocalToWorld);
+        if (Animation?.Drawn is not { } skeleton)
+        {
+            state.Add(false);
+            return;
+        }
+        state.Add(true);
+        skeleton.AddState(ref state, slots, Material);
+    }
+
     internal void DrawSlots(SKCanvas canvas, Range slots)
     {
         canvas.Concat(Transform.LocalToWorld.ToSkia());
