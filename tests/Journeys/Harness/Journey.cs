@@ -55,6 +55,16 @@ public abstract class Journey : IDisposable
     protected HashSet<long> Worn(Player player, int avatar = 0) =>
         [.. Server.World.Run(player.Id, Tavik.Server.Outfits.Of)[avatar].Items.Select(item => item.ItemId)];
 
+    /// <summary>The screen rectangle of the first object that has the name.</summary>
+    protected static System.Drawing.RectangleF Bounds(Player p, string name)
+    {
+        var at = System.Text.RegularExpressions.Regex.Match(p.Ask($"tree {name}")[0], @"@(-?\d+),(-?\d+) (\d+)x(\d+)");
+        var number = (int group) =>
+            int.Parse(at.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var (width, height) = (number(3), number(4));
+        return new(number(1) - width / 2f, number(2) - height / 2f, width, height);
+    }
+
     public void Dispose()
     {
         players.ForEach(player => player.Kill());

@@ -59,14 +59,4 @@ public class MenuJourney : Journey
             p.WaitGone($"{button}/Notice");
         return p.Do("wait object Quest/Notice");
     }
-
-    /// <summary>The screen rectangle of the first object that has the name.</summary>
-    static System.Drawing.RectangleF Bounds(Player p, string name)
-    {
-        var at = System.Text.RegularExpressions.Regex.Match(p.Ask($"tree {name}")[0], @"@(-?\d+),(-?\d+) (\d+)x(\d+)");
-        var number = (int group) =>
-            int.Parse(at.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
-        var (width, height) = (number(3), number(4));
-        return new(number(1) - width / 2f, number(2) - height / 2f, width, height);
-    }
 }

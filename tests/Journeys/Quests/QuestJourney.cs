@@ -40,7 +40,13 @@ public class QuestJourney : Journey
         p.Tap("保存する").WaitGone("プロフィール編集");
         p.Do($"wait object {Board}").WaitText("クエストクリア！").Wait(1).Shot("quests-welcome-clear");
         p.Tap("OK").WaitText("きがえてみよう").Shot("quests-welcome-next").Tap("やってみる");
-        p.WaitGone("クリア条件").Wait(1).Shot("quests-welcome-board").Tap("とじる").Do($"wait gone {Board}");
+        p.WaitGone("クリア条件").Wait(1).Shot("quests-welcome-board");
+
+        // The list of all of them lies wholly over the board, with nothing of the board's window showing around it.
+        p.Tap("クエストいちらん").WaitText("９…お庭に水やりをしよう").Wait(1).Shot("quests-welcome-about");
+        var list = Bounds(p, "WelcomeQuestAboutPopup(Clone)/Window");
+        Assert.True(list.Contains(Bounds(p, $"{Board}(Clone)/Window")), $"The board shows around the list at {list}.");
+        p.Tap("OK").WaitGone("９…お庭に水やりをしよう").Tap("とじる").Do($"wait gone {Board}");
         p.WaitText("きがえてみよう").Tap("やってみる").WaitGone("クリア条件");
         Assert.Single(Server.World.Run(p.Id, Presents.Of), present => present.Description.Contains("プロフィール"));
 
@@ -84,6 +90,13 @@ public class QuestJourney : Journey
         p.Tap(Door(p)).WaitScene("OtherGarden");
         p.Do("wait state OtherGardenBrain Idle").Tap("BtnWatering").Do($"wait object {Board}");
         p.WaitText("クエストクリア！").Tap("OK").WaitText("ぜんぶクリア！").Shot("quests-all-clear");
+        // The fallen covers lie beneath the all-clear mark, which is drawn after them.
+        var window = p.Ask($"tree {Board}(Clone)/Window").Select(line => line.TrimStart()).ToList();
+        Assert.True(
+            window.FindLastIndex(line => line.StartsWith("Cover", StringComparison.Ordinal))
+                < window.FindIndex(line => line.StartsWith("AllClear @", StringComparison.Ordinal)),
+            "A panel's cover is drawn over the all-clear mark."
+        );
         p.WaitText("はじめてクエストをぜんぶクリアしました！").Shot("quests-complete");
         var waiting = Server.World.Run(p.Id, Presents.Of);
         Assert.All(Welcome, name =>

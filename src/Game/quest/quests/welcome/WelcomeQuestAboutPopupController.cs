@@ -27,17 +27,19 @@ public class WelcomeQuestAboutPopupController : BasePopup
         {
             rowTemplate = WelcomeQuestAboutCellController.Template().Inactive(),
         };
+        // Named after the board's button that opens it, and as tall as the board, so that neither the board's ribbon
+        // nor its title shows above this one.
         return Popup(
-            "はじめてクエスト",
+            "クエストいちらん",
             popup,
             Well(
-                    Column(10)
+                    Column(26)
                         .Named("Rows")
                         .Aligned(Anchor.Left)
                         .Pick(out popup.container)
                         .Anchored(Anchor.TopLeft, 30, -24)
                 )
-                .Sized(Theme.ContentWidth, 1000),
+                .Sized(Theme.ContentWidth, 1152),
             OkButton().ButtonOf(popup),
             CloseButton().ButtonOf(popup)
         );

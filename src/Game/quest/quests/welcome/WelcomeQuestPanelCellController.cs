@@ -105,8 +105,11 @@ public class WelcomeQuestPanelCellController : UICommonButton
             onStartAction?.Invoke();
             yield return Wait.Seconds(0.5f);
             var cover = imgCover.Transform;
-            cover.SetParent(Transform.Parent!.Parent, keepWorld: true);
-            cover.SiblingIndex = cover.Parent!.Children.Count - 1;
+            // Above every panel of the board, but beneath the marks that the window draws over the board, so that
+            // the all-clear mark stays on top while the last cover falls.
+            var board = Transform.Parent!;
+            cover.SetParent(board.Parent, keepWorld: true);
+            cover.SiblingIndex = board.SiblingIndex + 1;
             cover.TweenRotate(new Vector3(0, 0, 15), 0.25f);
             yield return null;
             yield return Wait.Seconds(0.3f);
