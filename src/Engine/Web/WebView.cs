@@ -91,15 +91,23 @@ public sealed class WebView : Component
     static string? Fragment(string url) =>
         url.IndexOf('#') is var at and >= 0 && at < url.Length - 1 ? Uri.UnescapeDataString(url[(at + 1)..]) : null;
 
-    /// <summary>Opens the page with the part at the top of the view, or as near it as the page's end allows.</summary>
+    /// <summary>
+    /// Opens the page with the part at the top of the view, below the margin that the page leaves above its first part
+    /// (or less, so that nothing of the part before it shows), or as near it as the page's end allows.
+    /// </summary>
     static void ScrollTo(SceneObject page, SceneObject target)
     {
         var scroll = page.Require<ScrollRect>();
         Layout.Rebuild(page.Transform);
         var (content, view, part) = (scroll.Content.WorldRect, scroll.Viewport.WorldRect, target.Transform.WorldRect);
+        var shown = scroll.Content.Children.Where(child => child.SceneObject.ActiveSelf).ToList();
+        var margin = shown.Count == 0 ? 0 : content.YMax - shown[0].WorldRect.YMax;
+        if (shown.LastOrDefault(child => child.WorldRect.YMin >= part.YMax) is { } before)
+            margin = Math.Min(margin, before.WorldRect.YMin - part.YMax);
+        margin = Math.Max(0, margin);
         var hidden = content.Height - view.Height;
         if (hidden > 0)
-            scroll.VerticalNormalizedPosition = 1 - Math.Clamp((content.YMax - part.YMax) / hidden, 0, 1);
+            scroll.VerticalNormalizedPosition = 1 - Math.Clamp((content.YMax - part.YMax - margin) / hidden, 0, 1);
     }
 
     /// <summary>The web address that a reference on the page stands for, if it is one.</summary>

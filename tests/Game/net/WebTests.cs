@@ -57,6 +57,20 @@ public class WebTests : UserDataTest
     }
 
     [Fact]
+    public void ThePartOpenedOnLiesWholeBeneathTheTopOfTheViewAsAPagesFirstPartDoes()
+    {
+        Popups.CreateWebView(Url("/help/7?index=2"), null);
+        RunUntil(() => Reads("★"));
+        var scroll = SceneObject.FindOfType<ScrollRect>()!;
+        var view = scroll.Viewport.WorldRect;
+        var units = 1080 / view.Width;
+        var top = scroll.Content.Children.First(part =>
+            part.SceneObject.ActiveSelf && (view.YMax - part.WorldRect.YMin) * units > 1
+        );
+        Assert.InRange((view.YMax - top.WorldRect.YMax) * units, 10, 60);
+    }
+
+    [Fact]
     public void QueriesAreReadAndOnlyDebugPreferencesAreWritten()
     {
         var query = UrlSchemeUtil.ParseQueryParameter("vesmar://x?a=1&a=2&UID=7&x=a=b&t=a+b");
