@@ -88,7 +88,11 @@ public class QuestJourney : Journey
         p.Tap("おへや").WaitIdle("Room").Tap("BtnPatrol").WaitScene("OtherRoom");
         p.WaitText("ドラッグ").Tap("BtnClose").Do(VisitIdle);
         p.Tap(Door(p)).WaitScene("OtherGarden");
-        p.Do("wait state OtherGardenBrain Idle").Tap("BtnWatering").Do($"wait object {Board}");
+        p.Do("wait state OtherGardenBrain Idle")
+            .Tap("BtnWatering")
+            .Do($"wait object {Board}")
+            .Wait(2)
+            .Shot("quests-last-cover");
         p.WaitText("クエストクリア！").Tap("OK").WaitText("ぜんぶクリア！").Shot("quests-all-clear");
         // The fallen covers lie beneath the all-clear mark, which is drawn after them.
         var window = p.Ask($"tree {Board}(Clone)/Window").Select(line => line.TrimStart()).ToList();
