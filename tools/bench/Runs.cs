@@ -624,6 +624,16 @@ static class Runs
         if (Environment.GetEnvironmentVariable("WENDALA_BENCH_CENSUS") is null)
             return;
         var heap = NativeHeapUse();
+        var collected = GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo.ToArray();
+        Console.Error.WriteLine(
+            $"{scene} managed heap after the last collection, young to old, large and pinned: "
+                + string.Join(
+                    ", ",
+                    collected.Select(generation =>
+                        $"{generation.SizeAfterBytes / Megabyte:0.0} MB ({generation.FragmentationAfterBytes / Megabyte:0.0} free)"
+                    )
+                )
+        );
         Console.Error.WriteLine(
             $"{scene} native heap: {heap.InUse / Megabyte:0.0} MB in use, {heap.Free / Megabyte:0.0} MB free"
         );
