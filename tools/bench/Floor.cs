@@ -64,8 +64,7 @@ static class Floor
         return stale;
     }
 
-    /// <summary>The pixels in which two images of the same size differ.</summary>
-    public static int Differing(SKImage a, SKImage b)
+    static int Differing(SKImage a, SKImage b)
     {
         using var first = SKBitmap.FromImage(a);
         using var second = SKBitmap.FromImage(b);

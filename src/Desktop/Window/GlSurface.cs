@@ -10,8 +10,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     // In a large window each avatar of a plaza has a sheet of 16 MB, which must not be uploaded again each frame.
     const long TextureBudget = 768L << 20;
 
-    // What the device keeps of pictures drawn and of layers painted, for when they are drawn again. Pictures that live on
-    // the device alone are not among them.
+    // What the device keeps of pictures drawn and of layers painted, for when they are drawn again.
     const long UnusedTextureMilliseconds = 5_000;
     const int FramesBetweenPurges = 300;
 
@@ -33,8 +32,6 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             return null;
         }
         context.SetResourceCacheLimit(TextureBudget);
-        // Pictures drawn here need no copy in memory as well.
-        Texture.KeepDrawnOn(context);
         SDL_GL_SetSwapInterval(1);
         return new(window, gl, context);
     }
@@ -80,7 +77,6 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     public void Dispose()
     {
         surface?.Dispose();
-        Texture.KeepDrawnOn(null);
         context.AbandonContext(releaseResources: true);
         context.Dispose();
         SDL_GL_DestroyContext(gl);

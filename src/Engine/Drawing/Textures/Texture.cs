@@ -55,11 +55,6 @@ public sealed unsafe partial class Texture
     SKImage? image;
     SKShader? shader;
 
-    // The graphics device that drawn pictures move to, and the thread that draws on it. A picture that can be decoded or
-    // unpacked again keeps no copy of its pixels in memory once it is there: what it shows lives on the device alone.
-    static GRContext? keptOn;
-    static int keptOnThread;
-
     /// <summary>A transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32)
     {
@@ -83,7 +78,7 @@ public sealed unsafe partial class Texture
     /// <summary>Whether the whole picture is held in memory, rather than packed or as a file.</summary>
     internal bool HoldsPixels => pixels != null;
 
-    /// <summary>Whether any of the picture is unpacked or decoded, whole or at a smaller size, in memory or on a device.</summary>
+    /// <summary>Whether any of the picture is unpacked or decoded, whole or at a smaller size.</summary>
     internal bool HoldsDrawnPixels => pixels != null || image != null || (levels ?? []).Any(level => level != null);
 
     /// <summary>Changes with every write, so that a kept frame knows to paint the texture again.</summary>
@@ -119,51 +114,8 @@ public sealed unsafe partial class Texture
             Drawn();
             if (isOnDevice)
                 return image ??= device!.Snapshot();
-            if (image != null)
-                return image;
-            image = SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
-            if (MoveToDevice(ref image))
-            {
-                pixels!.Dispose();
-                pixels = null;
-            }
-            return image;
+            return image ??= SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
         }
-    }
-
-    /// <summary>
-    /// Moves the pictures that are drawn from now on to the graphics device of the context, on this thread, where those
-    /// that can be decoded or unpacked again keep no copy in memory; null keeps them in memory again. Those that had
-    /// moved to another device come back to memory.
-    /// </summary>
-    public static void KeepDrawnOn(GRContext? context)
-    {
-        if (context?.Handle == keptOn?.Handle)
-            return;
-        foreach (var texture in Alive().Where(texture => texture.IsKeptOnDevice))
-            texture.Changed();
-        (keptOn, keptOnThread) = (context, Environment.CurrentManagedThreadId);
-    }
-
-    /// <summary>Whether some of what the picture shows lives on the graphics device alone.</summary>
-    internal bool IsKeptOnDevice =>
-        image is { IsTextureBacked: true } && !isOnDevice
-        || (levels ?? []).Any(level => level is { IsTextureBacked: true });
-
-    bool MovesToDevice =>
-        keptOn != null && Environment.CurrentManagedThreadId == keptOnThread && (packed != null || encoded != null);
-
-    /// <summary>
-    /// Puts a picture made from memory on the graphics device instead, if the texture can make it again from its blocks or
-    /// file. The device's copy shows the same pixels, and that in memory can go.
-    /// </summary>
-    bool MoveToDevice(ref SKImage made)
-    {
-        if (!MovesToDevice || made.ToTextureImage(keptOn, mipmapped: false) is not { } moved)
-            return false;
-        made.Dispose();
-        made = moved;
-        return true;
     }
 
     public SKSamplingOptions Sampling =>
@@ -292,16 +244,9 @@ public sealed unsafe partial class Texture
     /// <summary>The bytes that the picture holds in memory now: its pixels, its smaller copies, its blocks or file.</summary>
     public long HeldBytes =>
         (pixels is null ? 0 : Info.BytesSize)
-        + (levels ?? []).Sum(level =>
-            level is null or { IsTextureBacked: true } ? 0L : (long)level.Width * level.Height * 4
-        )
+        + (levels ?? []).Sum(level => level is null ? 0L : (long)level.Width * level.Height * 4)
         + (packed?.Bytes ?? 0)
         + (encoded?.Length ?? 0);
-
-    /// <summary>The bytes of the pictures that live on the graphics device alone, without the smaller copies it may make.</summary>
-    public long DeviceBytes =>
-        (image is { IsTextureBacked: true } && !isOnDevice ? Info.BytesSize : 0)
-        + (levels ?? []).Sum(level => level is { IsTextureBacked: true } ? (long)level.Width * level.Height * 4 : 0L);
 
     /// <summary>The textures alive and what they hold in memory, the largest first.</summary>
     public static List<(string Name, int Width, int Height, long Bytes)> Census() =>
@@ -309,15 +254,6 @@ public sealed unsafe partial class Texture
             .. Alive()
                 .Select(texture => (texture.Name, texture.Width, texture.Height, texture.HeldBytes))
                 .OrderByDescending(entry => entry.HeldBytes),
-        ];
-
-    /// <summary>The textures alive and what they keep on the graphics device alone, the largest first.</summary>
-    public static List<(string Name, int Width, int Height, long Bytes)> DeviceCensus() =>
-        [
-            .. Alive()
-                .Select(texture => (texture.Name, texture.Width, texture.Height, texture.DeviceBytes))
-                .Where(entry => entry.DeviceBytes > 0)
-                .OrderByDescending(entry => entry.DeviceBytes),
         ];
 
     static List<Texture> Alive()
