@@ -4,6 +4,14 @@ public partial class OtherPlayerProfilePopup
 {
     const float Width = 1000;
     const float Inner = 900;
+
+    /// <summary>A well of the given width holding a player's own words, at least a few lines high.</summary>
+    internal static SceneObject TextWell(string name, float width, out Text text) =>
+        Well(Paragraph("", width - 60, Theme.Small, align: Anchor.TopLeft).Named(name).Pick(out text))
+            .AsColumn(0, new(30, 30, 22, 22))
+            .Sized(width, 0)
+            .With(new LayoutElement { MinHeight = 110 });
+
     const float StageSize = 400;
     const float SmallButtonWidth = 280;
 
@@ -44,14 +52,7 @@ public partial class OtherPlayerProfilePopup
                         )
                         .Aligned(Anchor.TopLeft)
                 ),
-                Well(
-                        Paragraph("", Inner - 60, Theme.Small, align: Anchor.TopLeft)
-                            .Named("Biography")
-                            .Pick(out popup.biographyText)
-                    )
-                    .AsColumn(0, new(30, 30, 22, 22))
-                    .Sized(Inner, 0)
-                    .With(new LayoutElement { MinHeight = 110 }),
+                TextWell("Biography", Inner, out popup.biographyText),
                 TrophyUIController.Strip(Inner, out popup.trophyUIController),
                 Row(
                     44,

@@ -151,14 +151,7 @@ public class OtherProfilePopup : BasePopup
                         )
                         .Aligned(Anchor.TopLeft)
                 ),
-                Well(
-                        Paragraph("", Inner - 60, Theme.Small, align: Anchor.TopLeft)
-                            .Named("Introduction")
-                            .Pick(out popup.txtIntroduction)
-                    )
-                    .AsColumn(0, new(30, 30, 22, 22))
-                    .Sized(Inner, 0)
-                    .With(new LayoutElement { MinHeight = 110 }),
+                OtherPlayerProfilePopup.TextWell("Introduction", Inner, out popup.txtIntroduction),
                 ScrollView(Column(12).Padded(40, 8))
                     .Sized(Inner, 112 * 3.5f + 12 * 3)
                     .WithScrollbar()
