@@ -52,6 +52,21 @@ public class SnapRankingJourney : Journey
         Assert.Equal(likes - 1, LikeButtonsInList(p));
     }
 
+    [Theory]
+    [InlineData("/outfit-album/ranking/friend")]
+    [InlineData("/outfit-album/ranking/self")]
+    public void AGarbledReplyWhileTheRankingOpensAsksForARetryAndTheRankingStillOpensAndCloses(string path)
+    {
+        var p = LaunchSignedUp().Start().Wait(1).Tap(SnapBanner).WaitText("ランキング");
+        Server.Faults.Garbage(path, times: 1);
+        p.Tap("ランキング").WaitText("リトライしますか").Shot("snap-ranking-garbled").Tap("キャンセル");
+        p.Do("wait object BtnWebClose").Tap("BtnWebClose").WaitText("1位").Wait(1).Shot("snap-ranking-after-garbled");
+        // The friends' tab fetches its first page again when it is chosen.
+        p.Tap("友だち").Wait(2);
+        Assert.Contains(p.Ask("targets"), line => line.Contains("/FriendList/"));
+        p.Tap("BtnBack").WaitGone("じぶん").Do("wait state RoomBrain Idle");
+    }
+
     static int LikeButtonsInList(Player p) =>
         p.Ask("targets").Count(line => line.Contains("/AllList/") && line.EndsWith("/LikeButton(Clone)/Button"));
 }

@@ -81,19 +81,37 @@ public class CoordeSnapTwoPopup : UIComponent
         );
         Tab(CoordeSnapTwoTabType.Self).scrollRect = selfScrollRect;
         Tab(CoordeSnapTwoTabType.All).cellCount = CELL_COUNT;
+        // A failed request ends its wait as a reply does: the queue has shown its error, and the ranking opens with
+        // what it has, the tab fetching again when it is chosen.
         var friendsDone = false;
+        var friendsFailed = false;
         daoRanking.GetInfo(
             CoordeSnapTwoTabType.Friend,
             1,
             info => firstFriends = info.result,
-            _ => { },
+            error =>
+            {
+                Log.Warning($"The friends' ranking did not load: {error.Message}");
+                (friendsFailed, friendsDone) = (true, true);
+            },
             () => friendsDone = true
         );
         yield return Wait.Until(() => friendsDone);
-        Tab(CoordeSnapTwoTabType.Friend).cellCount = Math.Min(firstFriends?.Length ?? 0, CELL_COUNT);
-        daoRankingSelf.GetInfo(self => rankingSelf = self);
-        yield return Wait.Until(() => rankingSelf is not null || !this.IsAlive());
-        Tab(CoordeSnapTwoTabType.Self).cellCount = rankingSelf!.Exist() ? CELL_COUNT : 0;
+        Tab(CoordeSnapTwoTabType.Friend).cellCount = friendsFailed
+            ? CELL_COUNT
+            : Math.Min(firstFriends?.Length ?? 0, CELL_COUNT);
+        var selfDone = false;
+        var selfFailed = false;
+        daoRankingSelf.GetInfo(
+            self => (rankingSelf, selfDone) = (self, true),
+            error =>
+            {
+                Log.Warning($"The player's own place in the ranking did not load: {error.Message}");
+                (selfFailed, selfDone) = (true, true);
+            }
+        );
+        yield return Wait.Until(() => selfDone || !this.IsAlive());
+        Tab(CoordeSnapTwoTabType.Self).cellCount = selfFailed || rankingSelf?.Exist() == true ? CELL_COUNT : 0;
         foreach (var tab in listCoordeSnapTwoTab)
         {
             tab.rootCell = tab.scrollRect.Content.SceneObject;
