@@ -91,6 +91,23 @@ public class GardenEditJourney : Journey
         Assert.Equal(before, Assert.Single(Placed(p), row => row.ItemId == InBloom));
     }
 
+    /// <summary>
+    /// A request that fails while the editor opens sends the game to the title, which forgets the scenes behind; the
+    /// editor can still come up over it, and then back must lead somewhere.
+    /// </summary>
+    [Fact]
+    public void BackFromAnEditorWithNothingBehindItLeadsToTheGardenAndTheSavedLayoutStays()
+    {
+        var p = LaunchSignedUp().Start();
+        var saved = Placed(p);
+        p.Do("go Title").WaitScene("Title").Do("open GardenEdit").Do(Idle).Wait(2);
+        p.Tap("BtnBack")
+            .WaitScene("Garden")
+            .Do("wait state GardenBrain Idle")
+            .Shot("garden-edit-back-with-nothing-behind");
+        Assert.Equal(saved, Placed(p));
+    }
+
     /// <summary>Opens the editor with a long press on the letterbox, which is then put down again.</summary>
     static void Edit(Player p)
     {

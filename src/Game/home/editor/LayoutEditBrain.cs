@@ -48,12 +48,16 @@ public abstract class LayoutEditBrain<TBrain, TRecord> : BaseBrain<TBrain>
         else
             Go();
 
+        // With nothing left behind to go back to, back leads to the room or the garden that is being edited.
         void Go()
         {
-            if (sceneName == SceneName.NONE)
-                SceneManager.Instance.Back();
+            var scenes = SceneManager.Instance;
+            if (sceneName != SceneName.NONE)
+                scenes.Load(sceneName, sceneParam);
+            else if (scenes.stack.Count > 0)
+                scenes.Back();
             else
-                SceneManager.Instance.Load(sceneName, sceneParam);
+                LoadEdited();
         }
     }
 
