@@ -24,7 +24,7 @@ public class PlazaEasterJourney : PlazaCompanyJourney
         momo.WaitText("パズルの ピースが あるよ！").Shot("plaza-easter-rabbit");
         momo.Tap("Rabbit").WaitText("パズルを はじめる").Tap("パズルを はじめる").WaitText("パズルが はじまりました");
         momo.Tap("とじる").Wait(1);
-        BackToIdle(momo);
+        IdleAfterTask(momo);
 
         // Each egg gives a piece that flies into the panel; the eggs come back after their rest.
         var owned = new HashSet<long>();
@@ -44,7 +44,7 @@ public class PlazaEasterJourney : PlazaCompanyJourney
             if (piece < Pieces)
             {
                 momo.Wait(1.5).Tap("とじる").Wait(1);
-                BackToIdle(momo);
+                IdleAfterTask(momo);
             }
         }
 
@@ -53,7 +53,7 @@ public class PlazaEasterJourney : PlazaCompanyJourney
         Assert.True(Has(momo, "PuzzleComplete"));
         momo.Shot("plaza-easter-complete").Tap("こうかんへ").WaitText("ピースと ごほうびを こうかんする");
         momo.Tap("ピースと ごほうびを こうかんする").WaitText("こうかんしました！").Tap("とじる").Wait(1);
-        BackToIdle(momo);
+        IdleAfterTask(momo);
         Assert.Empty(OwnedPieces(momo));
         Assert.Equal(
             3,
@@ -67,29 +67,7 @@ public class PlazaEasterJourney : PlazaCompanyJourney
 
         // With the panel traded in, the rabbit's page offers a new one.
         momo.Tap("Rabbit").WaitText("パズルを はじめる").Tap("とじる").Wait(1);
-        BackToIdle(momo);
-    }
-
-    /// <summary>
-    /// As <see cref="PlazaCompanyJourney.IdleAfterTask"/>, also putting away the news of a welcome quest cleared on
-    /// the way, which the fifth task brings.
-    /// </summary>
-    static void BackToIdle(Player p)
-    {
-        for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; p.Wait(0.5))
-        {
-            if (p.Sees("クエストクリア！"))
-                p.Tap("OK");
-            else if (p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle")))
-                return;
-            var targets = p.Ask("targets");
-            if (targets.Any(line => line.Contains("LevelUp")))
-                p.Tap("BtnClose");
-            else if (targets.Any(line => line.Contains("NewItemPopup")))
-                p.Tap("BtnOk");
-            if (waited.Elapsed > TimeSpan.FromSeconds(90))
-                p.Do("fail The plaza never came back to idle.");
-        }
+        IdleAfterTask(momo);
     }
 
     long[] OwnedPieces(Player p) =>

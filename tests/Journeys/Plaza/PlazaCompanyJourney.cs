@@ -25,8 +25,8 @@ public abstract class PlazaCompanyJourney : Journey
     }
 
     /// <summary>
-    /// Waits for the plaza to be idle again after a task, putting away a level's reward and the news of an item got for
-    /// the first time on the way.
+    /// Waits for the plaza to be idle again after a task, putting away a level's reward, the news of an item got for the
+    /// first time and that of a quest cleared on the way.
     /// </summary>
     protected static void IdleAfterTask(Player p)
     {
@@ -37,7 +37,8 @@ public abstract class PlazaCompanyJourney : Journey
             var targets = p.Ask("targets");
             if (targets.Any(line => line.Contains("LevelUp")))
                 p.Tap("BtnClose");
-            else if (targets.Any(line => line.Contains("NewItemPopup")))
+            // The news of a quest cleared on the way, such as the welcome quest that the fifth task brings.
+            else if (targets.Any(line => line.Contains("NewItemPopup") || line.Contains("QuestClearPopup")))
                 p.Tap("BtnOk");
             // A walk that ends on a game's lawn is asked to enter; the player came for something else.
             else if (p.Sees("エントリしますか"))
