@@ -9,7 +9,9 @@ public sealed class HostileInputTests : PlayerTest
 {
     const long SecretCandy = 7_654_021,
         Daisy = 600001,
-        ContestRound = 101;
+        ContestRound = 101,
+        BlackBunny = 100729, // a gacha's, of two stars
+        CatTail = 100858; // a gacha's, of three stars
     const string SecretWord = "himitsu";
     const string OptionalNames = "topic body loginId password confirmation paths outfitAlbumId outfits defaultoutfits";
 
@@ -79,7 +81,7 @@ public sealed class HostileInputTests : PlayerTest
         victimsIds = Server.World.Run(victim.Id, call =>
         {
             Wallet.Earn(call, new(SecretCandy - Wallet.Of(call).Candy), SecretWord);
-            Presents.Send(call, new("candy", 1), SecretWord);
+            var present = Presents.Send(call, new("candy", 1), SecretWord);
             AlbumComments.Write(call, OutfitAlbums.Find(call, album), "こんにちは");
             long[] ids =
             [
@@ -90,6 +92,8 @@ public sealed class HostileInputTests : PlayerTest
                 Outfits.Of(call)[0].Items[0].OwnedIdentifiedItemId,
                 bed,
                 album,
+                present,
+                new Trade(call, "").Give(BlackBunny).Pieces[0].Id,
             ];
             return Array.ConvertAll(ids, id => $"{id}");
         });
@@ -136,6 +140,11 @@ public sealed class HostileInputTests : PlayerTest
             return (FlowerBeds.Of(call)[0].PieceId, Likes.LatestEntry(call)!.Value);
         });
         var offer = Run(call => call.Master.Offer(call, Chair)!);
+        // Two stars and three cannot be recycled together, so the first piece stays for every case: with the second
+        // replaced by the victim's piece of two stars, only the owner's check refuses it.
+        long[] spare = Run(call =>
+            new[] { BlackBunny, CatTail }.Select(id => new Trade(call, "").Give(id).Pieces[0].Id).ToArray()
+        );
         var order = victim.Post(
             "/payment/api/purchase/prepare",
             new
@@ -187,14 +196,28 @@ public sealed class HostileInputTests : PlayerTest
                 }
             ),
             ($"{Me}/outfit-album/info", "info", new { outfitAlbumId = album, title = "あ" }),
+            ("/api/v2/users/@me/flowerbeds/seeding", "ownedIdentifiedItemIds", new[] { bed }),
             ("/api/v2/users/@me/flowerbeds/watering", "ownedIdentifiedItemIds", new[] { bed }),
             ("/api/v2/users/@me/flowerbeds/harvest", "ownedIdentifiedItemIds", new[] { bed }),
+            ($"{Me}/gacha/recycle", "spentOwnedIdentifiedItemIds", spare),
+            ($"{Me}/waterings", "wateringIds", new[] { 1 }),
+            ($"{Me}/dialogue", "args", new { gachaCount = 1 }),
             ("/api/users", "outfits", new { items = outfit.Items[..1] }),
             ("/api/users", "defaultoutfits", new DefaultOutfit(Run(Outfits.Defaults)[0].RequiredItems[..1])),
         ];
         foreach (var (path, name, value) in forms)
         foreach (var json in Mutations(JsonNode.Parse(Wire.ToJson(value))).Prepend(Wire.ToJson(value)))
-            Player.Post(path, new Dictionary<string, string> { [name] = json, ["nickname"] = "ももこ" });
+            Player.Post(
+                path,
+                // With the plain fields that some of these forms need beside their value.
+                new Dictionary<string, string>
+                {
+                    [name] = json,
+                    ["nickname"] = "ももこ",
+                    ["commodityItemId"] = $"{Daisy}",
+                    ["key"] = "gachaCountBonus",
+                }
+            );
 
         // Whatever was let through must still be readable, and drawable.
         Hashes(Player);
