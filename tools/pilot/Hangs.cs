@@ -68,6 +68,9 @@ static class Hangs
 
     static string? Obstacle()
     {
+        // Between steps nothing is in flight but the requests that the server holds, which explain any busy state.
+        if (Background.InFlight > 0)
+            return WaitingForServer;
         // A scene that is leaving is busy until the next one opens, so the one that does not open is the cause.
         if (SceneManager.Instance.currentScene is { } next && next.SceneName != Scenes.ActiveName)
             return $"{next.SceneName} does not open";

@@ -158,7 +158,7 @@ sealed partial class Monkey(int seed)
             restless = Hangs.Find(targets) == null ? 0 : restless + 1;
             if (restless > Suspicion)
             {
-                foreach (var step in LeaveAlone())
+                foreach (var step in LeaveAlone(() => Hangs.Find(ScreenReader.Targets())))
                     yield return step;
                 restless = 0;
                 continue;
@@ -179,11 +179,17 @@ sealed partial class Monkey(int seed)
     // further: the same seed then makes the same choices.
     const float LeftAloneFor = 4;
 
-    static IEnumerable<string> LeaveAlone()
+    /// <summary>
+    /// Waits while the scene is busy, and fails once one cause has lasted too long. Each cause is given its own time:
+    /// a task whose start the server answered late waits for its allies from then on.
+    /// </summary>
+    internal static IEnumerable<string> LeaveAlone(Func<string?> busy)
     {
-        var waited = 0f;
-        while (Hangs.Find(ScreenReader.Targets()) is { } hang)
+        var (waited, cause) = (0f, "");
+        while (busy() is { } hang)
         {
+            if (hang != cause)
+                (waited, cause) = (0, hang);
             var longest = hang == Hangs.WaitingForServer ? LongestServerWait : LongestWait;
             if (waited >= longest)
             {

@@ -31,6 +31,26 @@ public sealed class MonkeyJourney
         Assert.DoesNotMatch(@"popups: .*PopupCover\(", said[0]);
     }
 
+    // A task begun while the server held its start waits for its allies once the reply is in; the wait for the server
+    // is not counted against it. A cause that lasts too long still fails, each after its own time.
+    [Theory]
+    [InlineData(15, 12, 0)]
+    [InlineData(0, 1000, 26)]
+    [InlineData(1000, 0, 64)]
+    [InlineData(62, 25, 0)]
+    public void ABusySceneIsLeftAloneForAWhileForEachCauseInTurn(int server, int task, int failsAt)
+    {
+        var causes = new Queue<string?>([
+            .. Enumerable.Repeat(Hangs.WaitingForServer, server),
+            .. Enumerable.Repeat("The scene stays in the state TaskPlay", task),
+        ]);
+        var steps = Monkey.LeaveAlone(() => causes.TryDequeue(out var cause) ? cause : null).Take(2000).ToList();
+        var failed = steps.FindIndex(step => step.StartsWith("fail ", StringComparison.Ordinal)) + 1;
+        Assert.Equal(failsAt, failed);
+        if (failsAt == 0)
+            Assert.Equal(server + task, steps.Count);
+    }
+
     // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
     [Fact]
     public async Task AnAccountGivenExperienceStartsGrown()

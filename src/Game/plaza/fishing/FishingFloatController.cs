@@ -62,7 +62,7 @@ public class FishingFloatController : SceneComponent
     /// <summary>Picks where this cast lands, from all the places, mirrored to the side that the angler faces.</summary>
     public void SetDirectionAndDownPos(ActionPoint.Direction direction)
     {
-        var drawn = floatPositions[new Random().Next(floatPositions.Length)];
+        var drawn = floatPositions[Rng.Range(0, floatPositions.Length)];
         (downPos, jumpPower) = Landing(drawn, direction, initJumpPower, upJumpPower);
         if (direction is ActionPoint.Direction.RightUp or ActionPoint.Direction.RightDown)
             Float.LocalScale = new(-1, 1, 1);

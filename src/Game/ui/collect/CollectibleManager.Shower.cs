@@ -27,7 +27,7 @@ public sealed partial class CollectibleManager
         var (target, landed) = (candyCollectTransform.Position, 0);
         var bursts = Enumerable
             .Range(0, Math.Max(adventNum, 0))
-            .ToLookup(_ => candySprites[Random.Shared.Next(candySprites.Length)], i => i * candyParticleInterval);
+            .ToLookup(_ => candySprites[Rng.Range(0, candySprites.Length)], i => i * candyParticleInterval);
         foreach (var times in bursts)
         {
             var emitter = Instantiate(adventParticleSystemTemplate);

@@ -74,7 +74,7 @@ public class WateringDropGroupController : SceneComponent
         foreach (var _ in waterings)
         {
             var drop = Instantiate(wateringDropPrefab, Transform);
-            var (a, b) = (Random.Shared.Next(SpreadFrom, SpreadTo), Random.Shared.Next(SpreadFrom, SpreadTo));
+            var (a, b) = (Rng.Range(SpreadFrom, SpreadTo), Rng.Range(SpreadFrom, SpreadTo));
             drop.Transform.Position = new(a / 100f, b / 100f, 0);
             drop.StartPulse();
             drop.Transform.LocalScale = Vector3.One;

@@ -57,7 +57,7 @@ public class SlingshotBullet : SceneComponent
     /// <summary>Draws the bullet's kind and puts its body at rest.</summary>
     public void Initialize(Random? random = null)
     {
-        var draw = (random ?? Random.Shared).Next(0, 100);
+        var draw = random?.Next(0, 100) ?? Rng.Range(0, 100);
         _selected = Pick(bulletAttributes, draw);
         if (_selected != null)
             SetBullet(_selected);

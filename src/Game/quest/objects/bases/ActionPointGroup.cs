@@ -122,8 +122,7 @@ public class ActionPointGroup
     }
 
     public void SetCurrentByRandom() =>
-        Current =
-            offsetActionPoints.Count == 0 ? null : offsetActionPoints[Random.Shared.Next(offsetActionPoints.Count)];
+        Current = offsetActionPoints.Count == 0 ? null : offsetActionPoints[Rng.Range(0, offsetActionPoints.Count)];
 
     public void ResetCurrent() => Current = null;
 

@@ -23,7 +23,7 @@ public class NonTaskToPointTaskController : TaskObjectBaseController
         (mappedFieldObject.x, mappedFieldObject.y) = (Away, Away);
         base.Initialize(parent, fieldObject, mappedFieldObject);
         // A draw of its own, so that the scene's seeded draws stay as they were.
-        var name = replaceNonTaskNames[Random.Shared.Next(replaceNonTaskNames.Count)];
+        var name = replaceNonTaskNames[Rng.Range(0, replaceNonTaskNames.Count)];
         Log.Debug("ReplaceNonTaskName: " + name);
         // The play equipment is an area of its own, which may load after the tasks.
         Streams

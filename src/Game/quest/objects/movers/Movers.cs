@@ -98,7 +98,7 @@ public class WarpComponent : SceneComponent
     }
 
     /// <summary>A place among several, never the last one; the only one when there is one.</summary>
-    public static int DrawIndex(int count) => count < 2 ? 0 : Random.Shared.Next(count - 1);
+    public static int DrawIndex(int count) => count < 2 ? 0 : Rng.Range(0, count - 1);
 
     static Vector3 WorldPointUnderPointer()
     {
@@ -199,7 +199,7 @@ public class RepeatMoveBetweenTwoPositions : SceneComponent
 
     /// <summary>Whole seconds from the shortest pause up to, not including, the longest; the shortest when they agree.</summary>
     public static int DrawPause(int periodMin, int periodMax) =>
-        periodMax <= periodMin ? periodMin : Random.Shared.Next(periodMin, periodMax);
+        periodMax <= periodMin ? periodMin : Rng.Range(periodMin, periodMax);
 
     // The wait runs on the plaza's clock, which goes on while the object is hidden.
     void Pause()
@@ -219,6 +219,6 @@ public class RandomMotionComponent : SceneComponent
     {
         if (skeletonAnimation == null || animationName.Count == 0)
             return;
-        skeletonAnimation.State.SetAnimation(0, animationName[Random.Shared.Next(animationName.Count)], true);
+        skeletonAnimation.State.SetAnimation(0, animationName[Rng.Range(0, animationName.Count)], true);
     }
 }

@@ -49,7 +49,7 @@ public class TimingGuage : SceneComponent
 
     public void Initialize()
     {
-        barSpped += (float)(Random.Shared.NextDouble() * 2 - 1) * randomSpeedParam;
+        barSpped += (Rng.Value * 2 - 1) * randomSpeedParam;
         startSize = progressBar.Size;
         StartBar();
         if (requiredTapCount < 2)

@@ -155,7 +155,7 @@ public class RoomCreaterController : SceneComponent
             manekinSorting.Initialize();
             gridWalkController.Initialize(avatar);
             if (GridManager.Instance.GetBlankGrids() is [_, ..] free)
-                gridWalkController.SetPosition(free[Random.Shared.Next(free.Count)]);
+                gridWalkController.SetPosition(free[Rng.Range(0, free.Count)]);
             // Placing goes by scene points, which would take the avatar out of a room that is put away.
             var placed = gridWalkController.Transform;
             placed.LocalPosition = placed.LocalPosition with { Z = 0 };
@@ -180,16 +180,16 @@ public class RoomCreaterController : SceneComponent
         strollWait -= Time.Delta;
         if (strollWait >= 0)
             return;
-        if (Random.Shared.NextDouble() < MotionChance)
+        if (Rng.Value < MotionChance)
         {
             PlayerManager.Instance.PlayIdlingMotionOnce(avatar, null, isForceComplete: true);
             strollWait = avatar.Manekin.State.GetCurrent(0)?.Animation.Duration ?? FirstStrollWait;
         }
         else
         {
-            var steps = Random.Shared.Next(FewestSteps, MostSteps + 1);
+            var steps = Rng.Range(FewestSteps, MostSteps + 1);
             gridWalkController.RandomWalk(steps);
-            strollWait = steps * (QuickestStep + (float)Random.Shared.NextDouble() * (SlowestStep - QuickestStep));
+            strollWait = steps * (QuickestStep + Rng.Value * (SlowestStep - QuickestStep));
         }
     }
 

@@ -156,7 +156,7 @@ public class RecycleRouletteController : SceneComponent
         var pick = 0;
         for (var attempt = 0; attempt < Math.Max(shuffleRandRetry, 1); attempt++)
         {
-            pick = Random.Shared.Next(range);
+            pick = Rng.Range(0, range);
             if (!currentSeries.Contains(pick))
                 break;
         }

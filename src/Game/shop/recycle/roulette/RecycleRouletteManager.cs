@@ -173,7 +173,7 @@ public class RecycleRouletteManager : SceneComponent
         var pick = 0L;
         for (var attempt = 0; attempt < Math.Max(retry, 1); attempt++)
         {
-            pick = list[Random.Shared.Next(list.Count)];
+            pick = list[Rng.Range(0, list.Count)];
             if (exclusion?.Contains(pick) != true)
                 break;
         }
