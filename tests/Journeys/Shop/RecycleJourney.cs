@@ -39,6 +39,25 @@ public class RecycleJourney : Journey
         Assert.Equal(1, Stored<long>($"SELECT count(*) FROM gacha_draws WHERE user_id = {id}"));
     }
 
+    // Switching kinds with an item chosen asks first; after the OK the screen takes taps again, and a cancel keeps
+    // the item where it was.
+    [Fact]
+    public void SwitchingKindsWithAnItemChosenAsksFirstAndTheScreenGoesOnTakingTaps()
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => new Trade(call, "").Give(BlackBunny));
+        p.Start().Do("go GachaRecycle").WaitIdle("GachaRecycle");
+        p.Tap("うさみみカチューシャ くろうさぎ").WaitText("このアイテムをリサイクルガチャの").Tap("これにする");
+        p.WaitGone("このアイテムをリサイクルガチャの").Tap("インテリアにする").WaitText("内容を破棄して");
+        p.Tap("キャンセル").WaitIdle("GachaRecycle");
+        Assert.True(p.Sees("インテリアにする"));
+        Assert.Single(p.Texts, text => text.Contains("えらんでね"));
+        p.Tap("インテリアにする").WaitText("内容を破棄して").Shot("recycle-switch").Tap("OK");
+        p.WaitText("ファッションにする").WaitIdle("GachaRecycle");
+        p.Tap("ファッションにする").WaitText("インテリアにする").WaitIdle("GachaRecycle");
+        Assert.Equal(2, p.Texts.Count(text => text.Contains("えらんでね")));
+    }
+
     [Fact]
     public void TheTicketThatARecycleGivesInACampaignIsCountedByTheRouletteAtOnce()
     {

@@ -258,7 +258,16 @@ public class GachaRecycleBrain : BaseBrain<GachaRecycleBrain>
                 if (selectedFirstItemModel is null && selectedSecondItemModel is null)
                     ToggleSwitchPresentType();
                 else
-                    ShowConfirmCommonPopup("内容を破棄して\n切り替えますか？", ToggleSwitchPresentType, null);
+                    // The question held the scene busy; once the other kind is shown it takes taps again.
+                    ShowConfirmCommonPopup(
+                        "内容を破棄して\n切り替えますか？",
+                        () =>
+                        {
+                            ToggleSwitchPresentType();
+                            GoIdle();
+                        },
+                        null
+                    );
             },
             () => IsIdle
         );
