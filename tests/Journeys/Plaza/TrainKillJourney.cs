@@ -16,9 +16,9 @@ public class TrainKillJourney : ProcessJourney
         var id = p.Id;
         p.Quit();
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        // Level 3 and a ticket: what the station asks of a rider.
+        // Level 3 and a ticket: what the station asks of a rider. A second ticket stays, unless the ride is closed twice.
         Stored($"UPDATE wallets SET exp = 70 WHERE user_id = {id}; SELECT 0");
-        Stored($"INSERT INTO stacks VALUES ({id}, {Ticket}, 7, 1, {now}); SELECT 0");
+        Stored($"INSERT INTO stacks VALUES ({id}, {Ticket}, 7, 2, {now}); SELECT 0");
 
         p = Launch().Start();
         p.Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
@@ -38,7 +38,7 @@ public class TrainKillJourney : ProcessJourney
             p.Wait(1);
         }
         Assert.Equal(closedBeforeTheKill ? 1 : 0, Stored(Closed(id)));
-        Assert.Equal(closedBeforeTheKill ? 0 : 1, Stored(Tickets(id)));
+        Assert.Equal(closedBeforeTheKill ? 1 : 2, Stored(Tickets(id)));
         var candy = Stored(Candy(id));
         // The room's loss neither covers the retry nor takes the player away from it.
         p.Wait(4).Shot("train-kill-retry");
@@ -49,12 +49,13 @@ public class TrainKillJourney : ProcessJourney
         // The retry closes the ride, or is told how it was closed, and takes and gives no more than one ride's worth.
         p.Tap("OK").WaitText("けっか").Wait(1).Shot("train-kill-result");
         Assert.Equal(1, Stored(Closed(id)));
-        Assert.Equal(0, Stored(Tickets(id)));
+        Assert.Equal(1, Stored(Tickets(id)));
         var paid = Stored(Candy(id));
         if (closedBeforeTheKill)
             Assert.Equal(candy, paid);
         p.Tap("OK").WaitScene("field").Do("wait state fieldBrain Idle");
         Assert.Equal(1, Stored(Closed(id)));
+        Assert.Equal(1, Stored(Tickets(id)));
         Assert.Equal(paid, Stored(Candy(id)));
     }
 
