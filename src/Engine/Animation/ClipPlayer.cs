@@ -37,6 +37,14 @@ public class ClipPlayer : Component
     /// <summary>Starts a clip from its beginning and drops the queue. False when there is no such clip.</summary>
     public bool Play(string? name = null) => CrossFade(name, 0);
 
+    /// <summary>A routine's step that plays a clip from its beginning and ends with it; at once when there is no such clip.</summary>
+    public IEnumerator PlayThrough(string name)
+    {
+        if (Play(name))
+            while (IsPlaying)
+                yield return null;
+    }
+
     public bool PlayReversed(string? name = null)
     {
         queue.Clear();

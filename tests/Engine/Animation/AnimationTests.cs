@@ -139,4 +139,24 @@ public class AnimationTests : WorldTest
         Assert.Equal(["last", "first"], calls[4..]);
         Assert.False(player.IsPlaying);
     }
+
+    [Fact]
+    public void AClipPlayedThroughHoldsARoutineUntilItEndsAndAMissingOneNotAtAll()
+    {
+        var player = thing.SceneObject.Add(new ClipPlayer { Clips = [new AnimationClip("close").Lasting(1)] });
+        foreach (var clip in new[] { "close", "none" })
+            player.StartRoutine(Closing(clip));
+        Frames(1);
+        Assert.Equal(["none"], calls);
+        Seconds(0.8);
+        Assert.Equal(["none"], calls);
+        Seconds(0.4);
+        Assert.Equal(["none", "close"], calls);
+
+        IEnumerator Closing(string clip)
+        {
+            yield return player.PlayThrough(clip);
+            calls.Add(clip);
+        }
+    }
 }

@@ -13,6 +13,14 @@ public sealed class TextureCache : SceneComponent
 
     public void SetMaxCacheCount(int maxCount) => this.maxCount = maxCount;
 
+    /// <summary>The cache on an object, made there if it has none, keeping no more than the given number of pictures.</summary>
+    public static TextureCache On(SceneObject node, int maxCount)
+    {
+        var cache = node.GetOrAdd<TextureCache>();
+        cache.SetMaxCacheCount(maxCount);
+        return cache;
+    }
+
     public bool Contains(string url) => items.ContainsKey(url);
 
     /// <summary>The picture if it has arrived; with <paramref name="addRef"/> it must then be released.</summary>

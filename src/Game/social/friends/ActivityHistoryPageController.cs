@@ -34,11 +34,7 @@ public class ActivityHistoryPageController : TabSwitchContentsController
 
     public override void Open(Action<bool>? callback)
     {
-        if (texCache is null)
-        {
-            texCache = GetOrAdd<TextureCache>();
-            texCache.SetMaxCacheCount(MAX_TEX_CACHE);
-        }
+        texCache ??= TextureCache.On(SceneObject, MAX_TEX_CACHE);
         ClearActivityHistory(true);
         base.Open(callback);
         Notification = false;

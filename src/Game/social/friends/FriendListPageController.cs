@@ -42,11 +42,7 @@ public class FriendListPageController : TabSwitchContentsController
 
     public override void Open(Action<bool>? callback)
     {
-        if (texCache is null)
-        {
-            texCache = GetOrAdd<TextureCache>();
-            texCache.SetMaxCacheCount(MAX_TEX_CACHE);
-        }
+        texCache ??= TextureCache.On(SceneObject, MAX_TEX_CACHE);
         base.Open(callback);
         Notification = false;
         header.SetActive(true);

@@ -35,11 +35,7 @@ public class UserSearchPageController : TabSwitchContentsController
 
     public override void Open(Action<bool>? callback)
     {
-        if (texCache is null)
-        {
-            texCache = GetOrAdd<TextureCache>();
-            texCache.SetMaxCacheCount(MAX_TEX_CACHE);
-        }
+        texCache ??= TextureCache.On(SceneObject, MAX_TEX_CACHE);
         base.Open(callback);
         header.SetActive(true);
         subTitle.SetActive(true);

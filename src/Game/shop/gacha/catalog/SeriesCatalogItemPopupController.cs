@@ -69,9 +69,8 @@ public class SeriesCatalogItemPopupController : SceneComponent
     IEnumerator Closing()
     {
         closeWait = true;
-        if (animRoot != null && animRoot.Play(CloseClip))
-            while (animRoot.IsPlaying)
-                yield return null;
+        if (animRoot != null)
+            yield return animRoot.PlayThrough(CloseClip);
         closeWait = false;
         if (dontDestroy)
             root.SetActive(false);

@@ -116,9 +116,8 @@ public class SeriesCatalogPopupController : SceneComponent
     IEnumerator Closing()
     {
         var anim = root.GetInChildren<ClipPlayer>(includeInactive: true);
-        if (anim != null && anim.Play(CloseClip))
-            while (anim.IsPlaying)
-                yield return null;
+        if (anim != null)
+            yield return anim.PlayThrough(CloseClip);
         destroyCallback?.Invoke();
         destroyCallback = null;
         itemPopup?.SceneObject.Destroy();

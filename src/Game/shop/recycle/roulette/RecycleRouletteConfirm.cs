@@ -69,9 +69,8 @@ public class RecycleRouletteConfirm : SceneComponent
 
     IEnumerator Closing()
     {
-        if (animRoot != null && animRoot.Play(GachaRecycleResultPopupController.CloseClip))
-            while (animRoot.IsPlaying)
-                yield return null;
+        if (animRoot != null)
+            yield return animRoot.PlayThrough(GachaRecycleResultPopupController.CloseClip);
         root.SetActive(false);
     }
 }

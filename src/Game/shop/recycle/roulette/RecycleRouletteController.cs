@@ -373,9 +373,8 @@ public class RecycleRouletteController : SceneComponent
 
     IEnumerator Closing()
     {
-        if (animRoot != null && animRoot.Play(GachaRecycleResultPopupController.CloseClip))
-            while (animRoot.IsPlaying)
-                yield return null;
+        if (animRoot != null)
+            yield return animRoot.PlayThrough(GachaRecycleResultPopupController.CloseClip);
         root.SetActive(false);
     }
 }

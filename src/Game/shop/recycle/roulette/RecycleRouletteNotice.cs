@@ -73,9 +73,8 @@ public class RecycleRouletteNotice : SceneComponent
 
     IEnumerator Closing()
     {
-        if (animRoot != null && animRoot.Play(GachaRecycleResultPopupController.CloseClip))
-            while (animRoot.IsPlaying)
-                yield return null;
+        if (animRoot != null)
+            yield return animRoot.PlayThrough(GachaRecycleResultPopupController.CloseClip);
         root.SetActive(false);
     }
 }

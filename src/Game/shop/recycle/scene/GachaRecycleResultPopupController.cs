@@ -88,9 +88,8 @@ public class GachaRecycleResultPopupController : SceneComponent
 
     IEnumerator Closing()
     {
-        if (animRoot != null && animRoot.Play(CloseClip))
-            while (animRoot.IsPlaying)
-                yield return null;
+        if (animRoot != null)
+            yield return animRoot.PlayThrough(CloseClip);
         destroyCallback?.Invoke();
         destroyCallback = null;
         SceneObject.Destroy();
