@@ -36,6 +36,24 @@ public class DamagedFilesJourney : Journey
     }
 
     [Fact]
+    public void ThePlazaAndTheGardenComeBackOverDamagedCopiesOfWhatTheyFetched()
+    {
+        var p = LaunchSignedUp().Start("field FieldId=1").Wait(1).Do("go Garden").Do("wait rest Garden");
+        p.Quit();
+        var victims = Directory
+            .GetFiles(p.Folder, "*", SearchOption.AllDirectories)
+            .Where(file => Path.GetFileName(file) is not (Credentials or "save.key"))
+            .ToDictionary(file => file, file => Damage(file, cutShort: false));
+
+        p = Launch().Start("field FieldId=1").Wait(1).Shot("damaged-plaza").Do("go Garden").Do("wait rest Garden");
+        p.Shot("damaged-garden");
+        string[] needed = ["fieldobject_bell_prefab", "gesture_hearts_command_asset", "UserVisit.db", "_disp_png"];
+        Assert.All(needed.Select(name => victims.First(victim => victim.Key.EndsWith(name))), victim =>
+            Assert.NotEqual(victim.Value, File.ReadAllBytes(victim.Key))
+        );
+    }
+
+    [Fact]
     public void ABundleIsFetchedAgainFromAServerThatHasMoved()
     {
         var p = LaunchSignedUp().Start();
