@@ -99,6 +99,35 @@ public sealed class TrainRouteTests : IDisposable
         Assert.False(player.PostUnsigned(Finish, new { result = Result(txId, null, 0, 10, 10) }).IsRefused);
     }
 
+    [Theory]
+    [InlineData("""{"trainTxId":TX,"candy":0,"obtainedPoint":[null],"supportTicketId":0}""")]
+    [InlineData("""{"trainTxId":TX,"candy":0,"obtainedPoint":null,"supportTicketId":0}""")]
+    [InlineData("""{"trainTxId":TX,"candy":0,"obtainedPoint":[{"kind":null,"point":1}],"supportTicketId":0}""")]
+    [InlineData(
+        """{"trainTxId":TX,"subReward":{"itemId":0,"amount":-5},"candy":0,"obtainedPoint":[],"supportTicketId":0}"""
+    )]
+    [InlineData("""{"trainTxId":TX,"candy":"1e400","obtainedPoint":[],"supportTicketId":0}""")]
+    [InlineData("""{"trainTxId":OTHER,"candy":0,"obtainedPoint":[],"supportTicketId":0}""")]
+    [InlineData("""[TX]""")]
+    public void AGarbledResultOrAnotherRidersRideIsRefusedAndTakesNothing(string result)
+    {
+        Give(Fare);
+        var txId = (long)player.PostUnsigned(Start).Entry["trainTxId"]!;
+        var other = server.SignUp("いたずら");
+        server.World.Run(other.Id, call => Wallet.Earn(call, new(Exp: call.Master.Levels[2].Exp), ""));
+        server.World.Run(other.Id, call => new Trade(call, "").Give(Fare));
+        var othersRide = (long)other.PostUnsigned(Start).Entry["trainTxId"]!;
+        var (candy, othersCandy) = (Candy, server.World.Run(other.Id, Wallet.Of).Candy);
+
+        var sent = result.Replace("OTHER", $"{othersRide}").Replace("TX", $"{txId}");
+        Assert.True(player.PostUnsigned(Finish, new { result = sent }).IsRefused);
+        Assert.Equal((1, candy), (Count(Fare), Candy));
+        Assert.Equal(othersCandy, server.World.Run(other.Id, Wallet.Of).Candy);
+        // Both rides are still open to their own riders.
+        Assert.False(player.PostUnsigned(Finish, new { result = Result(txId, null, 0, 10, 10) }).IsRefused);
+        Assert.False(other.PostUnsigned(Finish, new { result = Result(othersRide, null, 0, 10, 10) }).IsRefused);
+    }
+
     [Fact]
     public void PointsAndCandyBeyondReachAreHeldToIt()
     {

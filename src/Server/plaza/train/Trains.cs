@@ -76,6 +76,9 @@ sealed class Trains(MasterTables master) : Feature
     object Finish(Call call)
     {
         var sent = call.Json<TrainFinish>("result");
+        // The reader holds the record's own fields to their types, but not the items of its list.
+        if (sent.ObtainedPoint.Any(point => point is null))
+            throw Refusal.Malformed("parameter \"result\": a point is missing");
         var ride = call.Db.First<Ride>(
             """
             SELECT train_id, sub_item_id, sub_amount, finished_at, reply FROM train_rides
