@@ -64,7 +64,8 @@ static class Floor
         return stale;
     }
 
-    static int Differing(SKImage a, SKImage b)
+    /// <summary>The pixels in which two images of the same size differ.</summary>
+    public static int Differing(SKImage a, SKImage b)
     {
         using var first = SKBitmap.FromImage(a);
         using var second = SKBitmap.FromImage(b);

@@ -608,6 +608,9 @@ static class Runs
         var textures = Texture.Census();
         Figure.Print($"{scene}_textures_mb", textures.Sum(texture => texture.Bytes) / Megabyte);
         Figure.Print($"{scene}_device_cache_mb", window.CachedBytes / Megabyte);
+        var (checkedCopies, stalePixels) = DeviceCopiesChecked(window);
+        Figure.Print($"{scene}_device_copies_checked", checkedCopies);
+        Figure.Print($"{scene}_device_copy_stale_pixels", stalePixels);
         Figure.Print($"{scene}_kept_pictures_mb", KeptPictures.Bytes / Megabyte);
         Figure.Print($"{scene}_managed_mb", GC.GetTotalMemory(forceFullCollection: false) / Megabyte);
         Figure.Print($"{scene}_gc_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte);
@@ -640,8 +643,56 @@ static class Runs
         );
         foreach (var (name, width, height, bytes) in textures.Take(30))
             Console.Error.WriteLine($"{scene} texture {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
+        var onDevice = Texture.DeviceCensus();
+        Console.Error.WriteLine(
+            $"{scene} pictures on the device alone: {onDevice.Sum(entry => entry.Bytes) / Megabyte:0.0} MB"
+        );
+        foreach (var (name, width, height, bytes) in onDevice.Take(30))
+            Console.Error.WriteLine($"{scene} on the device {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
         foreach (var (mapping, bytes) in Mappings().Take(30))
             Console.Error.WriteLine($"{scene} mapping {mapping}: {bytes / Megabyte:0.00} MB");
+    }
+
+    /// <summary>
+    /// Draws pictures that live on the graphics device alone, each beside the same picture made again from its file or
+    /// blocks, on the device, and counts the pixels in which they differ: none may, or a picture let go of in memory would
+    /// not come back as it was drawn.
+    /// </summary>
+    static (int Checked, int Stale) DeviceCopiesChecked(GameWindow window)
+    {
+        const int MostCopies = 40;
+        var (count, stale) = (0, 0);
+        window.Present(
+            (canvas, width, height) =>
+            {
+                window.Frame.Paint(canvas, width, height);
+                if (canvas.Context is null)
+                    return;
+                foreach (var (name, onDevice, inMemory) in Texture.DeviceCopies(MostCopies))
+                {
+                    using (inMemory)
+                    using (var shown = Drawn(onDevice))
+                    using (var made = Drawn(inMemory))
+                    {
+                        var differing = Floor.Differing(shown, made);
+                        if (differing > 0)
+                            Console.Error.WriteLine($"The picture {name} on the device differs in {differing} pixels.");
+                        stale += differing;
+                        count++;
+                    }
+                }
+
+                SKImage Drawn(SKImage image)
+                {
+                    var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                    using var surface = SKSurface.Create(canvas.Context, false, info);
+                    surface.Canvas.Clear(SKColors.Transparent);
+                    surface.Canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default);
+                    return surface.Snapshot();
+                }
+            }
+        );
+        return (count, stale);
     }
 
     /// <summary>The kernel's sums of the process's memory, in bytes, by their names in /proc/self/smaps_rollup.</summary>

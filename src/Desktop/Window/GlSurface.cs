@@ -10,7 +10,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     // In a large window each avatar of a plaza has a sheet of 16 MB, which must not be uploaded again each frame.
     const long TextureBudget = 768L << 20;
 
-    // What the device keeps of pictures drawn and of layers painted, for when they are drawn again.
+    // What the device keeps of pictures drawn and of layers painted, for when they are drawn again. Pictures that live on
+    // the device alone are not among them.
     const long UnusedTextureMilliseconds = 5_000;
     const int FramesBetweenPurges = 300;
 
@@ -32,6 +33,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             return null;
         }
         context.SetResourceCacheLimit(TextureBudget);
+        // Pictures drawn here need no copy in memory as well.
+        DevicePictures.Begin(context);
         SDL_GL_SetSwapInterval(1);
         return new(window, gl, context);
     }
@@ -58,6 +61,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     {
         context.Flush();
         SDL_GL_SwapWindow(window);
+        DevicePictures.Sweep();
         if (++frames % FramesBetweenPurges == 0)
             context.PurgeUnusedResources(UnusedTextureMilliseconds);
     }
@@ -77,6 +81,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     public void Dispose()
     {
         surface?.Dispose();
+        DevicePictures.End();
         context.AbandonContext(releaseResources: true);
         context.Dispose();
         SDL_GL_DestroyContext(gl);

@@ -135,9 +135,11 @@ public sealed class Material
             ["dissolve"] = Dissolve,
             ["shine"] = Progress,
         };
-        effect?.Dispose();
+        DevicePictures.Release(effect);
         effectInputs = inputs;
-        return effect = Effect.Value.ToShader(uniforms, children);
+        effect = Effect.Value.ToShader(uniforms, children);
+        // Over a picture on the graphics device, it is let go of on the thread that draws there.
+        return texture.Image.IsTextureBacked || mask.Image.IsTextureBacked ? DevicePictures.Hold(effect, this) : effect;
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Tavik.Tests;
@@ -74,6 +75,47 @@ public class LettingGoTests : WorldTest
             Frames();
             Assert.Equal(withPopup, Painted(surface));
         }
+    }
+
+    [Fact]
+    public void WhatLivesOnTheDeviceIsFreedOnTheDrawingThreadOnlyWhoeverLetsGoOfIt()
+    {
+        DevicePictures.Begin(null);
+        try
+        {
+            var owner = new object();
+            var letGo = DevicePictures.Hold(SKImage.Create(new SKImageInfo(8, 8)), owner);
+            var loader = new Thread(() => DevicePictures.Release(letGo));
+            loader.Start();
+            loader.Join();
+            Assert.NotEqual(0, letGo.Handle);
+            DevicePictures.Sweep();
+            Assert.Equal(0, letGo.Handle);
+
+            // One whose owner was collected without letting go is freed here too, never by the finaliser.
+            var orphan = HeldForAnOwnerThatIsGone();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Assert.NotEqual(0, orphan.Handle);
+            DevicePictures.Sweep(owners: true);
+            Assert.Equal(0, orphan.Handle);
+
+            var kept = DevicePictures.Hold(SKImage.Create(new SKImageInfo(8, 8)), owner);
+            DevicePictures.Sweep(owners: true);
+            Assert.NotEqual(0, kept.Handle);
+            DevicePictures.End();
+            Assert.Equal(0, kept.Handle);
+            GC.KeepAlive(owner);
+        }
+        finally
+        {
+            if (DevicePictures.IsDrawingThread)
+                DevicePictures.End();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static SKImage HeldForAnOwnerThatIsGone() =>
+            DevicePictures.Hold(SKImage.Create(new SKImageInfo(8, 8)), new object());
     }
 
     static byte[] Painted(SKSurface surface)

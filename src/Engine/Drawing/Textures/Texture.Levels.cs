@@ -77,16 +77,19 @@ public sealed unsafe partial class Texture
             return Image;
         if (Levels[level] is { } made)
             return made;
-        return Levels[level] = Shrunk(level);
+        var shrunk = InMemory(level, keepLarger: !MovesToDevice);
+        MoveToDevice(ref shrunk);
+        return Levels[level] = shrunk;
     }
 
     /// <summary>
-    /// The level made from a larger level, the pixels, the file or the blocks. A level of the blocks that is unpacked to
-    /// be shrunk further is kept for the levels asked for next.
+    /// The level made in memory: from a larger level there, the pixels, the file or the blocks. A level of the blocks
+    /// that is unpacked to be shrunk further may be kept for the levels asked for next.
     /// </summary>
-    SKImage Shrunk(int level)
+    SKImage InMemory(int level, bool keepLarger)
     {
-        var larger = Array.FindLastIndex(Levels, level - 1, static image => image != null);
+        // A level on the graphics device cannot be read to shrink it.
+        var larger = Array.FindLastIndex(Levels, level - 1, static image => image is { IsTextureBacked: false });
         if (larger >= 0)
             return Shrink(Levels[larger]!, level - larger);
         if (pixels != null || encoded != null)
@@ -101,8 +104,43 @@ public sealed unsafe partial class Texture
         var between = SKImage.FromPixels(Info.WithSize(Width >> unpackedLevel, Height >> unpackedLevel), unpacked);
         if (unpackedLevel == level)
             return between;
-        Levels[unpackedLevel] = between;
-        return Shrink(between, level - unpackedLevel);
+        var shrunk = Shrink(between, level - unpackedLevel);
+        if (keepLarger)
+            Levels[unpackedLevel] = between;
+        else
+            between.Dispose();
+        return shrunk;
+    }
+
+    /// <summary>
+    /// Of the pictures that live on the graphics device alone, up to the given number of levels: what each level shows on
+    /// the device, and the same level made again in memory, which the caller disposes. The two must show the same pixels.
+    /// </summary>
+    public static List<(string Name, SKImage OnDevice, SKImage InMemory)> DeviceCopies(int most)
+    {
+        List<(string, SKImage, SKImage)> copies = [];
+        foreach (var texture in Alive().Where(texture => texture.IsKeptOnDevice))
+        {
+            if (texture.image is { IsTextureBacked: true } whole && !texture.isOnDevice)
+                copies.Add((texture.Name, whole, texture.WholeInMemory()));
+            for (var level = 1; level < (texture.levels?.Length ?? 0); level++)
+                if (texture.levels![level] is { IsTextureBacked: true } shrunk)
+                    copies.Add(($"{texture.Name} level {level}", shrunk, texture.InMemory(level, keepLarger: false)));
+            if (copies.Count >= most)
+                break;
+        }
+        return copies;
+    }
+
+    SKImage WholeInMemory()
+    {
+        using var data =
+            pixels == null
+                ? encoded != null
+                    ? DecodeFile()
+                    : Unpack(0)
+                : null;
+        return SKImage.FromPixels(Info, pixels ?? data);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -178,7 +216,7 @@ public sealed unsafe partial class Texture
     void DropLevels()
     {
         foreach (var level in levels ?? [])
-            level?.Dispose();
+            DevicePictures.Release(level);
         (levels, coverage) = (null, null);
     }
 }

@@ -112,10 +112,58 @@ public sealed unsafe partial class Texture
         get
         {
             Drawn();
+            if (image != null)
+                return image;
             if (isOnDevice)
-                return image ??= device!.Snapshot();
-            return image ??= SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
+                return image = DevicePictures.Hold(device!.Snapshot(), this);
+            image = SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
+            if (MoveToDevice(ref image))
+            {
+                pixels!.Dispose();
+                pixels = null;
+            }
+            return image;
         }
+    }
+
+    /// <summary>
+    /// Lets go of all that lives on the graphics device alone, as its context ends: such pictures are made again in memory
+    /// when next drawn, and those painted on the device are read back first.
+    /// </summary>
+    internal static void LeaveDevice()
+    {
+        foreach (var texture in Alive())
+        {
+            if (texture.isOnDevice)
+                texture.ReadBack();
+            if (texture.device != null)
+            {
+                DevicePictures.Release(texture.device);
+                texture.device = null;
+            }
+            if (texture.IsKeptOnDevice)
+                texture.Changed();
+        }
+    }
+
+    /// <summary>Whether some of what the picture shows lives on the graphics device.</summary>
+    internal bool IsKeptOnDevice =>
+        image is { IsTextureBacked: true } || (levels ?? []).Any(level => level is { IsTextureBacked: true });
+
+    // Only pictures that can be decoded or unpacked again move, and only on the thread that draws on the device.
+    bool MovesToDevice => (packed != null || encoded != null) && DevicePictures.Device != null;
+
+    /// <summary>
+    /// Puts a picture made from memory on the graphics device instead, if the texture can make it again from its blocks or
+    /// file. The device's copy shows the same pixels, and that in memory can go.
+    /// </summary>
+    bool MoveToDevice(ref SKImage made)
+    {
+        if (!MovesToDevice || made.ToTextureImage(DevicePictures.Device, mipmapped: false) is not { } moved)
+            return false;
+        made.Dispose();
+        made = DevicePictures.Hold(moved, this);
+        return true;
     }
 
     public SKSamplingOptions Sampling =>
@@ -126,7 +174,11 @@ public sealed unsafe partial class Texture
         get
         {
             Drawn();
-            return shader ??= Image.ToShader(Tiling, Tiling, Sampling);
+            if (shader != null)
+                return shader;
+            var shown = Image;
+            shader = shown.ToShader(Tiling, Tiling, Sampling);
+            return shown.IsTextureBacked ? DevicePictures.Hold(shader, this) : shader;
         }
     }
 
@@ -244,9 +296,25 @@ public sealed unsafe partial class Texture
     /// <summary>The bytes that the picture holds in memory now: its pixels, its smaller copies, its blocks or file.</summary>
     public long HeldBytes =>
         (pixels is null ? 0 : Info.BytesSize)
-        + (levels ?? []).Sum(level => level is null ? 0L : (long)level.Width * level.Height * 4)
+        + (levels ?? []).Sum(level =>
+            level is null or { IsTextureBacked: true } ? 0L : (long)level.Width * level.Height * 4
+        )
         + (packed?.Bytes ?? 0)
         + (encoded?.Length ?? 0);
+
+    /// <summary>The bytes of the pictures that live on the graphics device alone, without the smaller copies it may make.</summary>
+    public long DeviceBytes =>
+        (image is { IsTextureBacked: true } && !isOnDevice ? Info.BytesSize : 0)
+        + (levels ?? []).Sum(level => level is { IsTextureBacked: true } ? (long)level.Width * level.Height * 4 : 0L);
+
+    /// <summary>The textures alive and what they keep on the graphics device alone, the largest first.</summary>
+    public static List<(string Name, int Width, int Height, long Bytes)> DeviceCensus() =>
+        [
+            .. Alive()
+                .Select(texture => (texture.Name, texture.Width, texture.Height, texture.DeviceBytes))
+                .Where(entry => entry.DeviceBytes > 0)
+                .OrderByDescending(entry => entry.DeviceBytes),
+        ];
 
     /// <summary>The textures alive and what they hold in memory, the largest first.</summary>
     public static List<(string Name, int Width, int Height, long Bytes)> Census() =>
@@ -433,9 +501,11 @@ public sealed unsafe partial class Texture
     {
         if (device is null || device.Context?.Handle != context.Handle)
         {
-            device?.Dispose();
+            DevicePictures.Release(device);
             device = SKSurface.Create(context, false, Info);
-            if (device is null)
+            if (device != null)
+                DevicePictures.Hold(device, this);
+            else
             {
                 Paint(draw);
                 return;
@@ -484,10 +554,7 @@ public sealed unsafe partial class Texture
     {
         if (packed == null && encoded == null)
             return;
-        shader?.Dispose();
-        image?.Dispose();
-        (shader, image) = (null, null);
-        DropLevels();
+        LetGoOfImages();
         pixels?.Dispose();
         pixels = null;
     }
@@ -516,7 +583,7 @@ public sealed unsafe partial class Texture
     void Adopt(Texture other)
     {
         Changed();
-        device?.Dispose();
+        DevicePictures.Release(device);
         (device, isOnDevice) = (null, false);
         pixels?.Dispose();
         (pixels, packed, encoded, Width, Height, IsDestroyed) = (
@@ -545,8 +612,14 @@ public sealed unsafe partial class Texture
     void Changed()
     {
         Stamp = DrawState.NewStamp();
-        shader?.Dispose();
-        image?.Dispose();
+        LetGoOfImages();
+    }
+
+    // What lives on the graphics device is freed on the thread that draws there.
+    void LetGoOfImages()
+    {
+        DevicePictures.Release(shader);
+        DevicePictures.Release(image);
         (shader, image) = (null, null);
         DropLevels();
     }

@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+
+namespace Tavik.Engine;
+
+/// <summary>
+/// The pictures, shaders and surfaces that live on the graphics device, and so must be let go of on the thread that
+/// draws, while its context is current. The device's cache is not made for other threads: a picture freed by the
+/// collector's finaliser, or by a thread that loads, would tear it. So each is held here until its owner lets go of it
+/// or is itself collected, and is then freed on the drawing thread, at the end of a frame if it was let go elsewhere.
+/// </summary>
+public static class DevicePictures
+{
+    // Owners that are gone are looked for this often, in frames.
+    const int FramesBetweenSweeps = 60;
+
+    static readonly Dictionary<SKObject, WeakReference<object>> held = new(ReferenceEqualityComparer.Instance);
+    static readonly ConcurrentQueue<SKObject> due = [];
+    static GRContext? context;
+    static int thread = -1;
+    static int frames;
+
+    /// <summary>The device that drawn pictures move to, while it draws on this thread; else null.</summary>
+    internal static GRContext? Device => IsDrawingThread ? context : null;
+
+    /// <summary>Whether this is the thread that the device draws on.</summary>
+    internal static bool IsDrawingThread => Environment.CurrentManagedThreadId == thread;
+
+    /// <summary>How many are held, for tests and the bench.</summary>
+    public static int Count
+    {
+        get
+        {
+            lock (held)
+                return held.Count;
+        }
+    }
+
+    /// <summary>
+    /// Makes this the drawing thread, on the given device (null for none). What another device held must have been let
+    /// go of first, while its context was current: one device draws at a time.
+    /// </summary>
+    public static void Begin(GRContext? device)
+    {
+        if (thread >= 0)
+            throw new InvalidOperationException("Another graphics device still holds pictures: end it first.");
+        (context, thread) = (device, Environment.CurrentManagedThreadId);
+    }
+
+    /// <summary>Lets go of everything held, on the drawing thread, before its device goes.</summary>
+    public static void End()
+    {
+        if (!IsDrawingThread)
+            throw new InvalidOperationException("The graphics device's pictures are let go of on its own thread only.");
+        Texture.LeaveDevice();
+        List<SKObject> all;
+        lock (held)
+        {
+            all = [.. held.Keys];
+            held.Clear();
+        }
+        while (due.TryDequeue(out _)) { }
+        all.ForEach(picture => picture.Dispose());
+        (context, thread) = (null, -1);
+    }
+
+    /// <summary>Holds what lives on the device until the owner lets go of it, or is collected.</summary>
+    internal static T Hold<T>(T picture, object owner)
+        where T : SKObject
+    {
+        lock (held)
+            held[picture] = new(owner);
+        return picture;
+    }
+
+    /// <summary>
+    /// Lets go of a picture: held here, it is freed now on the drawing thread, or at the end of its next frame if let go
+    /// elsewhere; any other is disposed at once.
+    /// </summary>
+    internal static void Release(SKObject? picture)
+    {
+        if (picture is null)
+            return;
+        bool isHeld;
+        lock (held)
+            isHeld = held.ContainsKey(picture);
+        if (!isHeld)
+            picture.Dispose();
+        else if (!IsDrawingThread)
+            due.Enqueue(picture);
+        else
+        {
+            lock (held)
+                held.Remove(picture);
+            picture.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// At the end of a frame, on the drawing thread: frees what was let go of elsewhere, and now and then what was held
+    /// for owners that are gone.
+    /// </summary>
+    public static void Sweep(bool owners = false)
+    {
+        if (!IsDrawingThread)
+            return;
+        while (due.TryDequeue(out var picture))
+            Release(picture);
+        if (!owners && ++frames % FramesBetweenSweeps != 0)
+            return;
+        List<SKObject> orphans;
+        lock (held)
+        {
+            orphans = [.. held.Where(entry => !entry.Value.TryGetTarget(out _)).Select(entry => entry.Key)];
+            foreach (var orphan in orphans)
+                held.Remove(orphan);
+        }
+        orphans.ForEach(orphan => orphan.Dispose());
+    }
+}
