@@ -13,8 +13,8 @@ public class PlazaRaidJourney : PlazaCompanyJourney
     const string MushroomName = "raid_mushroom_king";
     const string DragonName = "raid_cloud_dragon";
 
-    /// <summary>Where the mushroom's walk begins, on the lawn west of the gazebo.</summary>
-    static readonly Vector2 MushroomLawn = new(35.6f, -40.6f);
+    /// <summary>Beside the mushroom's walk, just south of the fountain's square.</summary>
+    static readonly Vector2 MushroomLawn = new(57f, -40.2f);
 
     [Fact]
     public void TwoPlayersSeeABossComeOnItsTimeWalkAlikeAndShrinkUntilItFallsAndPaysThemBoth()
@@ -95,6 +95,50 @@ public class PlazaRaidJourney : PlazaCompanyJourney
         Assert.True(Vector2.Distance(at, Place(p, Dragon)) < 400);
         AwakeUntil(p, () => Regex.IsMatch(p.Ask($"tree {Dragon}/Body")[0], "SkeletonAnimation (Walk|Run|Stop_)"));
         p.Shot("plaza-raid-master");
+    }
+
+    [Theory]
+    [InlineData("raid_mushroom_king", 21)]
+    [InlineData("raid_cloud_dragon", 9)]
+    public void WhereverABossStopsOnItsPathATapOnItsMiddleGoesToIt(string bundle, int minutesBefore)
+    {
+        Skip(TimeSpan.FromMinutes(minutesBefore) + TimeSpan.FromSeconds(10));
+        using var master = new PlazaBot(Server, "まとめやく", Start + new Vector2(4, 0));
+        var boss = master.Account.Post("/api/v2/users/@me/field/1")["result"]!["bosses"]!
+            .AsArray()
+            .First(found => $"{found!["bundleId"]}" == bundle)!;
+        var view = unchecked((int)(long)boss["instanceId"]!);
+        var path = boss["movingPath"]!
+            .AsArray()
+            .Select(point => new Vector2((float)point!["x"]!, (float)point["y"]!))
+            .ToArray();
+        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        p.Do($"walk {path[0].X},{path[0].Y}");
+        var name = $"{bundle}(Clone)";
+        AwakeUntil(p, () => Has(p, bundle));
+
+        var missed = new List<string>();
+        for (var i = 0; i < path.Length; i++)
+        {
+            // The master stops the boss at each point of its path in turn, and the player stands a little aside of it.
+            master.CallView(view, "SetMovementInfoRpc", new Vector3(path[i], 0), i, true, 1);
+            p.Do($"approach {path[i].X + 4},{path[i].Y - 1}");
+            IdleAfterTask(p);
+            p.Wait(1);
+            var middle = Regex.Match(p.Ask($"tree {name}/Body")[0], @"@(-?\d+),(-?\d+)").Groups;
+            p.Do($"poke {middle[1].Value},{middle[2].Value}");
+            p.Wait(0.2);
+            if (!p.Ask("tree fieldBrain").Any(line => Regex.IsMatch(line, "StateMachine (TapRaid|MoveEnd|Raid)\\b")))
+                missed.Add(
+                    $"{path[i]}: {Regex.Match(string.Join(' ', p.Ask("tree fieldBrain")), @"StateMachine \w+")}"
+                );
+            p.Shot($"plaza-raid-stop-{bundle}-{i}");
+            IdleAfterTask(p);
+        }
+        Assert.True(
+            missed.Count == 0,
+            $"A tap on the middle of the boss went elsewhere at {string.Join(", ", missed)}."
+        );
     }
 
     /// <summary>Keeps both games from sending their players home while they wait.</summary>
