@@ -272,12 +272,15 @@ static class Runs
         for (var end = Time.RealSeconds + VisitorSeconds; Standing() < Stage.GardenVisitors && Time.RealSeconds < end; )
             sitter.Frame();
         Figure.Print("garden_visitors", Standing());
-        var walking = Walk(sitter, "garden", side =>
-            GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach))
-        );
+        var walking = Walk(sitter, "garden", WalkToSide);
         CompareWithFloor(sitter.Window, "garden", walking);
         // A visitor may go home while the walk is measured.
         Figure.Print("garden_visitors_at_end", Standing());
+        Explain(sitter, "garden_rest", null);
+        Explain(sitter, "garden", WalkToSide);
+
+        static void WalkToSide(int side) =>
+            GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach));
 
         // Those in the garden with their avatar, not those on their way home.
         static int Standing() =>
