@@ -13,6 +13,9 @@ public sealed class BlurEffect : Component
     static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
     static readonly SKPaint paint = new();
 
+    // The blurred picture is opaque all over, as what it blurs is drawn on black: it replaces what lies beneath it.
+    static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
+
     /// <summary>In screen pixels.</summary>
     public float Radius { get; set; } = 12;
 
@@ -118,7 +121,7 @@ public sealed class BlurEffect : Component
         {
             target.Save();
             target.Scale(size.X / Small.Width, size.Y / Small.Height);
-            target.DrawSurface(Blurred, 0, 0, Linear);
+            target.DrawSurface(Blurred, 0, 0, Linear, Replacing);
             target.Restore();
         }
 

@@ -136,8 +136,9 @@ public static class FramePainter
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, size.X, size.Y));
         // A screen camera that clears paints every pixel first, so that the black beneath it would never show; but a
-        // pass over changed areas may leave that camera out. A backdrop hides that camera, but paints every pixel itself.
-        if (clears && Backdrop is null && !(Pass is null && ClearsFirst(layout)))
+        // pass over changed areas may leave that camera out. A backdrop hides that camera, but paints every pixel itself,
+        // and so does the picture of the first draws that a pass shows in their place.
+        if (clears && Backdrop is null && !(Pass is null && ClearsFirst(layout)) && Pass is not { Underlay: not null })
             canvas.Clear(SKColors.Black);
         IsHidden = Backdrop is not null;
         if (layout.Blur is { } blur && !IsHidden)

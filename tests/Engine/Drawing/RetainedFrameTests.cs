@@ -110,6 +110,10 @@ public class RetainedFrameTests : WorldTest
                 if (step > 0 && follows && random.Next(5) > 0)
                     Follow();
                 Frames();
+                // Whatever the target held shows through nowhere: what is shown from the kept picture replaces it.
+                var held = new SKColor((uint)(0x40A02060 + step * 0x01030507));
+                kept.Canvas.Clear(held);
+                fresh.Canvas.Clear(held);
                 frame.Paint(kept.Canvas, Width, Height);
                 // The pictures of cached groups and texts are made again from what they show, not taken from the kept ones.
                 PaintCache.MakesAfresh++;

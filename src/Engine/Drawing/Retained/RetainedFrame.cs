@@ -23,6 +23,10 @@ public sealed class RetainedFrame : IDisposable
     // Beyond this many areas to paint again on the underlay, their bounds are painted instead.
     const int MaxUnderlayAreas = 16;
 
+    // Every pixel of the kept picture is opaque, as every frame begins with an opaque clear or backdrop: it replaces
+    // what lies beneath it instead of being blended over it, which spares the device reading the target back.
+    static readonly SKPaint Copy = new() { BlendMode = SKBlendMode.Src };
+
     // The canvas whose graphics are being surveyed.
     static Renderer? surveyed;
 
@@ -260,7 +264,7 @@ public sealed class RetainedFrame : IDisposable
                 return;
             }
             PaintDamage(kept!.Canvas, new(width, height), layout, split);
-            target.DrawSurface(kept!, 0, 0);
+            target.DrawSurface(kept!, 0, 0, Copy);
         }
         finally
         {
@@ -302,7 +306,7 @@ public sealed class RetainedFrame : IDisposable
             return;
         }
         kept!.Canvas.DrawPicture(commands);
-        target.DrawSurface(kept!, 0, 0);
+        target.DrawSurface(kept!, 0, 0, Copy);
     }
 
     /// <summary>Whether the last frame was shown from the kept picture, rather than painted straight on the target.</summary>
