@@ -15,6 +15,11 @@ public static class DevicePictures
 
     static readonly Dictionary<SKObject, WeakReference<object>> held = new(ReferenceEqualityComparer.Instance);
     static readonly ConcurrentQueue<SKObject> due = [];
+
+    // The pictures moved to the device from memory. Once let go of, the device would keep their textures to reuse, for a
+    // while, as much memory as they held: they are freed at the end of the frame instead.
+    static readonly HashSet<SKObject> moved = new(ReferenceEqualityComparer.Instance);
+    static bool movedLetGo;
     static GRContext? context;
     static int thread = -1;
     static int frames;
@@ -57,10 +62,19 @@ public static class DevicePictures
         {
             all = [.. held.Keys];
             held.Clear();
+            moved.Clear();
         }
         while (due.TryDequeue(out _)) { }
         all.ForEach(picture => picture.Dispose());
         (context, thread) = (null, -1);
+    }
+
+    /// <summary>Holds a picture moved from memory to the device, as <see cref="Hold"/> does.</summary>
+    internal static SKImage HoldMoved(SKImage picture, object owner)
+    {
+        lock (held)
+            moved.Add(picture);
+        return Hold(picture, owner);
     }
 
     /// <summary>Holds what lives on the device until the owner lets go of it, or is collected.</summary>
@@ -90,7 +104,10 @@ public static class DevicePictures
         else
         {
             lock (held)
+            {
                 held.Remove(picture);
+                movedLetGo |= moved.Remove(picture);
+            }
             picture.Dispose();
         }
     }
@@ -105,15 +122,22 @@ public static class DevicePictures
             return;
         while (due.TryDequeue(out var picture))
             Release(picture);
-        if (!owners && ++frames % FramesBetweenSweeps != 0)
-            return;
-        List<SKObject> orphans;
-        lock (held)
+        if (owners || ++frames % FramesBetweenSweeps == 0)
         {
-            orphans = [.. held.Where(entry => !entry.Value.TryGetTarget(out _)).Select(entry => entry.Key)];
-            foreach (var orphan in orphans)
-                held.Remove(orphan);
+            List<SKObject> orphans;
+            lock (held)
+            {
+                orphans = [.. held.Where(entry => !entry.Value.TryGetTarget(out _)).Select(entry => entry.Key)];
+                foreach (var orphan in orphans)
+                {
+                    held.Remove(orphan);
+                    movedLetGo |= moved.Remove(orphan);
+                }
+            }
+            orphans.ForEach(orphan => orphan.Dispose());
         }
-        orphans.ForEach(orphan => orphan.Dispose());
+        if (movedLetGo)
+            context?.PurgeUnlockedResources(scratchResourcesOnly: true);
+        movedLetGo = false;
     }
 }

@@ -162,7 +162,7 @@ public sealed unsafe partial class Texture
         if (!MovesToDevice || made.ToTextureImage(DevicePictures.Device, mipmapped: false) is not { } moved)
             return false;
         made.Dispose();
-        made = DevicePictures.Hold(moved, this);
+        made = DevicePictures.HoldMoved(moved, this);
         return true;
     }
 
