@@ -141,6 +141,59 @@ public class PlazaRaidJourney : PlazaCompanyJourney
         );
     }
 
+    [Fact]
+    public void APlayerWhoStandsWhereTappingLeadsLeavesTheMiddleOfTheBossToTheOthers()
+    {
+        Skip(TimeSpan.FromMinutes(21) + TimeSpan.FromSeconds(10));
+        using var master = new PlazaBot(Server, "まとめやく", Start + new Vector2(4, 0));
+        var boss = master.Account.Post("/api/v2/users/@me/field/1")["result"]!["bosses"]!
+            .AsArray()
+            .First(found => $"{found!["bundleId"]}" == MushroomName)!;
+        var view = unchecked((int)(long)boss["instanceId"]!);
+        var at = new Vector2((float)boss["movingPath"]![0]!["x"]!, (float)boss["movingPath"]![0]!["y"]!);
+        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        AwakeUntil(p, () => Has(p, MushroomName));
+        master.CallView(view, "SetMovementInfoRpc", new Vector3(at, 0), 0, true, 1);
+
+        // Coming from in front, as the camera looks, the player is led to a spot and taps from there.
+        p.Do($"approach {at.X},{at.Y - 4}");
+        IdleAfterTask(p);
+        p.Wait(1);
+        TapMiddle(p);
+        IdleAfterTask(p);
+        var spot = Where(p);
+
+        // Another player now stands there, and this one taps from aside.
+        using var other = new PlazaBot(Server, "となり", spot);
+        Until(p, () => HasBody(p, $"Player{other.Account.Id}"));
+        p.Do($"approach {at.X + 7},{at.Y - 2}");
+        IdleAfterTask(p);
+        p.Wait(1);
+        TapMiddle(p);
+        var state = Regex.Match(string.Join(' ', p.Ask("tree fieldBrain")), @"StateMachine \w+").Value;
+        p.Shot("plaza-raid-spot-taken");
+        Assert.True(
+            Regex.IsMatch(state, "TapRaid|MoveEnd|Raid$"),
+            $"With a player at the tapping spot {spot}, a tap on the boss's middle went elsewhere: {state}."
+        );
+    }
+
+    static void TapMiddle(Player p)
+    {
+        var middle = Regex.Match(p.Ask($"tree {Mushroom}/Body")[0], @"@(-?\d+),(-?\d+)").Groups;
+        p.Do($"poke {middle[1].Value},{middle[2].Value}");
+        p.Wait(0.2);
+    }
+
+    static Vector2 Where(Player p)
+    {
+        var at = Regex.Match(p.Ask("where")[0], @"at (-?[\d.]+),(-?[\d.]+)").Groups;
+        return new(
+            float.Parse(at[1].Value, CultureInfo.InvariantCulture),
+            float.Parse(at[2].Value, CultureInfo.InvariantCulture)
+        );
+    }
+
     /// <summary>Keeps both games from sending their players home while they wait.</summary>
     static void AwakeUntil(Player[] players, Func<bool> condition)
     {
