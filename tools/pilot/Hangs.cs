@@ -17,8 +17,11 @@ static class Hangs
 
     // The punyu's lines, a drawn prize that says "タップしてね" and a swing that the player rides wait for a tap
     // anywhere; a drawn fortune waits for a tap on its paper; the crab's game of hands waits for the player's hand.
+    // The balloon that asks for an item waits for its item, and a tap anywhere else puts it away, even where it opened
+    // out of sight.
     static bool IsTalking() =>
         PunyuQuestController.Instance is { IsPlay: true }
+        || SceneObject.FindAllOfType<NaturalObjectPopup>().Any(balloon => balloon.SceneObject.ActiveInHierarchy)
         || SceneObject.FindAllOfType<OutingSwingController>().Any(swing => swing.IsWaitingForTap)
         || SceneObject.FindOfType<GachaSeaController>() is { hint.ActiveInHierarchy: true }
         || SceneObject.FindAllOfType<NewYearPray>().Any(shrine => shrine.Drawn != null)

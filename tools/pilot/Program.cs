@@ -34,6 +34,7 @@ static class Program
           measure SECONDS (prints the milliseconds and allocated bytes of an average frame)
           shot FILE                       a 540 x 960 picture; a bare name goes to artifacts/screens/NAME.png
           texts, targets, scene, log      what is visible, what can be tapped, the scene's name, the latest log lines
+          busy                            what keeps the scene from rest while nothing asks the player, or "no"
           tree [NAME]                     objects with their components, rectangles and states
           start [SCENE [KEY=VALUE ..]]    leaves the title and waits until the room, or SCENE, is idle and settled
           arrive [SCENE [KEY=VALUE ..]]   the same, but stops before the login bonus and the story

@@ -52,6 +52,7 @@ sealed class Steps(Flight flight)
             ("texts", "") => () => Print(Reports.Texts()),
             ("targets", "") => () => Print(Reports.Targets()),
             ("scene", "") => () => Console.WriteLine(Scenes.ActiveName),
+            ("busy", "") => () => Console.WriteLine(Hangs.Find(ScreenReader.Targets()) ?? "no"),
             ("log", "") => () => Print(flight.RecentLog.Select(line => line.Text)),
             ("tree", "") => () => Print(SceneObject.Roots.SelectMany(root => Reports.Tree(root))),
             ("tree", _) => () => Print(Named(rest, includeInactive: true).SelectMany(root => Reports.Tree(root))),

@@ -30,5 +30,22 @@ public class PlazaShopJourney : PlazaCompanyJourney
         Until(momo, () => Owned(momo, Ball) == 0);
     }
 
+    // The balloon that asks for the ball waits for the player, who may also tap anywhere else to put it away.
+    [Fact]
+    public void TheBalloonThatAsksForAnItemWaitsForThePlayerAndATapElsewherePutsItAway()
+    {
+        var momo = LaunchSignedUp();
+        Server.World.Run(momo.Id, call =>
+            new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp - Tavik.Server.Wallet.Of(call).Exp)
+        );
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        PlazaWalks.ComeNear(momo, Target, steps: 6);
+        momo.Tap(Target).Do("wait object ItemButton").Wait(0.5);
+        Assert.Equal("no", Assert.Single(momo.Ask("busy")));
+        momo.Tap("540,1700").Do("wait gone ItemButton").WaitIdle("field");
+        Assert.Equal("no", Assert.Single(momo.Ask("busy")));
+        Assert.Equal(0, Owned(momo, Ball));
+    }
+
     long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
 }
