@@ -37,6 +37,27 @@ public class TitleTests : NetTest
         Assert.True(Sees("タップしてスタート"));
     }
 
+    // An error sends the game to the title while an avatar is still being made; a tap on the old screen meanwhile
+    // opens nothing over the title.
+    [Fact]
+    public void NoSceneComesUpOverTheTitleOnceItsLoadHasBegun()
+    {
+        OpenTitle();
+        var scenes = SceneManager.Instance;
+        scenes.Load(SceneName.ShopTop);
+        RunUntil(() => Scenes.ActiveName == "ShopTop" && !scenes.isSceneLoading);
+        var avatars = ManekinManager.Instance;
+        avatars.isCreatingManekin = true;
+        scenes.Load(SceneName.Title);
+        Frames(2);
+        scenes.Load(SceneName.ItemTop);
+        Frames(2);
+        avatars.isCreatingManekin = false;
+        Seconds(3);
+        Assert.Equal("Title", Scenes.ActiveName);
+        Assert.NotNull(SceneObject.FindOfType<TitleBrain>());
+    }
+
     static void OpenTitle()
     {
         SceneManager.Instance.Load(SceneName.Title);

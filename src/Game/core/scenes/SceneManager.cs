@@ -21,6 +21,7 @@ public sealed class SceneManager : AppSingleton<SceneManager>
 
     string loadingSceneName = "";
     Action? callbackSceneEnd;
+    bool titleAsked;
 
     /// <summary>Opens a scene. A gate is given the load's progress each frame and says when the scene may appear.</summary>
     public void Load(
@@ -37,6 +38,8 @@ public sealed class SceneManager : AppSingleton<SceneManager>
         Func<float, bool>? gate = null
     )
     {
+        if (IsOnWayToTitle(sceneName))
+            return;
         RemoveMatch(sceneName);
         var entry = new Scene(sceneName, info);
         if (entry.sceneName == SceneName.NONE)
@@ -54,7 +57,12 @@ public sealed class SceneManager : AppSingleton<SceneManager>
 
     public void Back(int index, Dictionary<string, object?>? info = null)
     {
-        if (stack.Count == 0 || currentScene is null || stack.Count < index)
+        if (
+            stack.Count == 0
+            || currentScene is null
+            || stack.Count < index
+            || IsOnWayToTitle(stack.ElementAt(index - 1).SceneName)
+        )
             return;
         for (var i = 0; i < index; i++)
             currentScene = stack.Pop();
@@ -104,6 +112,25 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             return;
         loadingSceneName = "";
         currentScene = stack.TryPeek(out var top) && top.SceneName == Scenes.ActiveName ? stack.Pop() : Scene.Create();
+    }
+
+    /// <summary>
+    /// Once the game is on its way back to the title, as after an error, nothing else opens before the title has: the
+    /// screen left behind may still take a tap or hear a late reply meanwhile.
+    /// </summary>
+    bool IsOnWayToTitle(string sceneName)
+    {
+        var title = nameof(SceneName.Title);
+        if (Scenes.ActiveName == title)
+            titleAsked = false;
+        else if (sceneName == title)
+            titleAsked = true;
+        else if (titleAsked)
+        {
+            Log.Warning($"{sceneName} does not open on the way to the title.");
+            return true;
+        }
+        return false;
     }
 
     public bool IsJustUserCreated() => currentScene?.info?.ContainsKey(CreatedManekinKey) ?? false;
@@ -181,6 +208,8 @@ public sealed class SceneManager : AppSingleton<SceneManager>
             yield return Wait.EndOfFrame;
         }
         isSceneLoading = false;
+        if (name == nameof(SceneName.Title))
+            titleAsked = false;
         if (gate != null)
             Log.Warning("Scene Loading Complete!");
     }
