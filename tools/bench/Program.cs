@@ -32,6 +32,11 @@ static class Program
         textures, such as the light's), light (the light laid over the scene), interface (canvases shown by a camera
         or in the world: menus, names, balloons), overlays, sprites, skeletons, particles.
 
+        On a busy machine a frame's time moves with the load from one run to the next. WENDALA_BENCH_COMPARE=PART,..
+        measures, in each place that is walked, short runs of frames with and without each part in turn before the
+        usual figures, and prints the medians and processor times of both ("{place}_with_PART_frame_ms",
+        "{place}_without_PART_frame_cpu_ms"): a difference that holds between them is the part's, not the load's.
+
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,
         whatever the machine's load.
@@ -74,6 +79,9 @@ static class Program
             {
                 // A part that cannot be left out is told of before anything is measured.
                 Runs.LeaveOut(Environment.GetEnvironmentVariable(Runs.LeftOutVariable));
+                foreach (var part in (Environment.GetEnvironmentVariable(Runs.ComparedVariable) ?? "").Split(','))
+                    if (part.Trim() is { Length: > 0 } named)
+                        Runs.Leaver(named);
                 foreach (var group in arguments is [] ? Groups : arguments)
                     Stage.Measure(group);
             }

@@ -148,14 +148,88 @@ static class Runs
     // start. (The still world left out is its background colour instead, which fills as much.)
     static void PrintParts(GameWindow window, string scene)
     {
-        var leftOut = FramePainter.LeavesOut;
         Dictionary<string, Action<bool>> parts = [];
-        foreach (var (part, draws) in Parts)
-            parts[part] = leave =>
-                FramePainter.LeavesOut = leave
-                    ? renderer => leftOut?.Invoke(renderer) == true || draws(renderer)
-                    : leftOut;
+        foreach (var part in Parts.Keys)
+            parts[part] = Leaver(part);
         FrameParts.Print(window, scene, parts);
+    }
+
+    public const string ComparedVariable = "WENDALA_BENCH_COMPARE";
+
+    /// <summary>What leaves a part out of the frames, besides those left out from the start, and given false takes it back.</summary>
+    public static Action<bool> Leaver(string part)
+    {
+        if (part == "ground")
+            return leave => FramePainter.LeavesOutStillWorlds = leave || LeavesOut(part);
+        if (part == "targets")
+            return leave => FramePainter.LeavesOutTargets = leave || LeavesOut(part);
+        var draws = Parts.TryGetValue(part, out var found)
+            ? found
+            : throw new LaunchException(
+                $"There is no part \"{part}\" to compare: {string.Join(", ", ["ground", "targets", .. Parts.Keys])}."
+            );
+        var leftOut = FramePainter.LeavesOut;
+        return leave =>
+            FramePainter.LeavesOut = leave ? renderer => leftOut?.Invoke(renderer) == true || draws(renderer) : leftOut;
+
+        static bool LeavesOut(string part) =>
+            (Environment.GetEnvironmentVariable(LeftOutVariable) ?? "")
+                .Split(',', StringSplitOptions.TrimEntries)
+                .Contains(part);
+    }
+
+    /// <summary>
+    /// What each named part costs a frame on a machine whose load comes and goes: short runs of frames with the part and
+    /// without it take turns, so that both see the same load, and each prints its median time and its mean processor
+    /// time, over all threads and on the main one.
+    /// </summary>
+    static void Compare(Sitter sitter, string scene, string parts, Action<int> walkToSide)
+    {
+        const int Turns = 6;
+        const int Unmeasured = 5;
+        const int Measured = 25;
+        foreach (var part in parts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var leave = Leaver(part);
+            var (frames, processor, main) = (new List<double>[] { [], [] }, new TimeSpan[2], new TimeSpan[2]);
+            var frame = 0;
+            try
+            {
+                for (var turn = 0; turn < Turns; turn++)
+                for (var without = 0; without < 2; without++)
+                {
+                    leave(without == 1);
+                    // A key that does nothing, so that the plaza does not count down to sending an idle player home.
+                    Input.FeedKey(Key.Shift, down: true);
+                    Input.FeedKey(Key.Shift, down: false);
+                    for (var i = 0; i < Unmeasured; i++, frame++)
+                        WalkFrame(frame);
+                    var (used, usedMain) = (Environment.CpuUsage.TotalTime, MainThreadProcessor());
+                    for (var i = 0; i < Measured; i++, frame++)
+                        frames[without].Add(WalkFrame(frame));
+                    processor[without] += Environment.CpuUsage.TotalTime - used;
+                    main[without] += MainThreadProcessor() - usedMain;
+                }
+            }
+            finally
+            {
+                leave(false);
+            }
+            for (var without = 0; without < 2; without++)
+            {
+                var name = $"{scene}_{(without == 1 ? "without" : "with")}_{part}";
+                Figure.Print($"{name}_frame_ms", Figure.Percentile(frames[without], 50));
+                Figure.Print($"{name}_frame_cpu_ms", processor[without].TotalMilliseconds / frames[without].Count);
+                Figure.Print($"{name}_frame_main_cpu_ms", main[without].TotalMilliseconds / frames[without].Count);
+            }
+        }
+
+        double WalkFrame(int frame)
+        {
+            if (frame % FramesBetweenWalks == 0)
+                walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
+            return sitter.Frame().Whole.TotalMilliseconds;
+        }
     }
 
     /// <summary>Leaves the named parts out of every frame, to learn what each costs.</summary>
@@ -545,6 +619,8 @@ static class Runs
         // The first paced frame makes up for the time spent hurrying.
         sitter.Frame();
         sitter.Wait(SettleSeconds);
+        if (Environment.GetEnvironmentVariable(ComparedVariable) is { } compared)
+            Compare(sitter, scene, compared, walkToSide);
         List<double> updates = [],
             frames = [];
         var processor = Environment.CpuUsage.TotalTime;
