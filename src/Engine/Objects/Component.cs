@@ -19,6 +19,8 @@ public abstract class Component : Entity
         get => enabled;
         set
         {
+            if (enabled != value)
+                Layout.Touch();
             enabled = value;
             if (created)
                 Refresh();
@@ -60,6 +62,7 @@ public abstract class Component : Entity
             return;
         Dismantle();
         SceneObject.components.Remove(this);
+        Layout.Touch();
     }
 
     /// <summary>Once, when the object is first active: inside the instantiate or add call, with fields already set.</summary>
@@ -112,6 +115,7 @@ public abstract class Component : Entity
         if (IsActiveAndEnabled == (active && enabled))
             return;
         IsActiveAndEnabled = !IsActiveAndEnabled;
+        Layout.Touch();
         if (IsActiveAndEnabled)
             World.Enlist(this);
         Call(IsActiveAndEnabled ? Hooks.Enabled : Hooks.Disabled);

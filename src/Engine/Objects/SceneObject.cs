@@ -87,6 +87,7 @@ public sealed class SceneObject : Entity
             throw new InvalidOperationException($"{component} already belongs to an object.");
         component.SceneObject = this;
         components.Add(component);
+        Layout.Touch();
         if (ActiveInHierarchy)
             RunHooks([component]);
         return component;
@@ -185,6 +186,8 @@ public sealed class SceneObject : Entity
 
     internal void Notify(Hooks hook)
     {
+        if (hook is Hooks.ChildrenChanged or Hooks.ParentChanged)
+            Layout.Touch();
         for (var i = 0; i < components.Count && !destroying; i++)
             components[i].Call(hook);
     }

@@ -85,6 +85,8 @@ public sealed partial class Transform
 
     Rect ParentRect => Parent?.Rect ?? default;
 
+    bool IsLaidOut => Parent?.FindEnabled<LayoutGroup>() is not null;
+
     void SetOffsets(Vector2 min, Vector2 max)
     {
         SizeDelta = max - min;
@@ -111,7 +113,13 @@ public sealed partial class Transform
         localPosition = new(AnchorPoint() + anchoredPosition, localPosition.Z);
         MarkStale();
         if (size == oldSize && pivot == oldPivot)
+        {
+            // A group puts its children back where they belong.
+            if (IsLaidOut)
+                Layout.Touch();
             return;
+        }
+        Layout.Touch();
         for (var i = 0; i < children.Count; i++)
             if (children[i].IsRect)
                 children[i].Arrange(children[i].pivot);

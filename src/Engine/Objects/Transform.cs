@@ -46,6 +46,8 @@ public sealed partial class Transform : Entity
             localPosition = value;
             if (IsRect)
                 anchoredPosition = value.XY() - AnchorPoint();
+            if (IsLaidOut)
+                Layout.Touch();
             MarkStale();
         }
     }

@@ -72,6 +72,94 @@ public class LayoutTests : UITest
         Assert.Equal(0, Place(cells[4]).Y, 0.01);
     }
 
+    // A screen is laid out again only after something that its layout reads has changed: each change below, made on a
+    // settled screen, must give after one frame what laying out its twin from scratch gives.
+    public static TheoryData<string> Changes => [.. Change.Keys];
+
+    static readonly Dictionary<string, Action<Func<string, SceneObject>>> Change = new()
+    {
+        ["a longer text"] = part => part("Words").Get<Text>()!.Value = "あいうえおかきくけこさしすせそたちつてと",
+        ["a larger font"] = part => part("Words").Get<Text>()!.FontSize = 70,
+        ["a hidden child"] = part => part("Second").SetActive(false),
+        ["a child added"] = part => Spawn(Node("Added").Sized(30, 30), part("Row").Transform),
+        ["a child moved to the front"] = part => part("Third").Transform.SetAsFirstSibling(),
+        ["a child taken away"] = part => part("Second").Transform.SetParent(part("Column").Transform.Parent),
+        ["a child moved by hand"] = part => part("First").Transform.AnchoredPosition += new Vector2(13, -7),
+        ["a child resized by hand"] = part => part("Cell").Transform.Size = new(5, 5),
+        ["the spacing"] = part => part("Row").Get<HorizontalLayoutGroup>()!.Spacing = 25,
+        ["the padding"] = part => part("Column").Get<VerticalLayoutGroup>()!.Padding = new(30, 10),
+        ["the alignment"] = part => part("Row").Get<HorizontalLayoutGroup>()!.ChildAlignment = Anchor.Right,
+        ["the cell size"] = part => part("Grid").Get<GridLayoutGroup>()!.CellSize = new(70, 40),
+        ["a preferred width"] = part => part("Second").Get<LayoutElement>()!.PreferredWidth = 150,
+        ["an element ignored"] = part => part("Second").Get<LayoutElement>()!.IgnoreLayout = true,
+        ["an element switched off"] = part => part("Second").Get<LayoutElement>()!.Enabled = false,
+        ["a fitter removed"] = part => part("Words").Get<ContentSizeFitter>()!.DestroyNow(),
+        ["an element added"] = part => part("Third").Add(new LayoutElement { PreferredWidth = 20 }),
+        ["the column's width"] = part => part("Column").Transform.Size = new(420, 0),
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeToASettledScreenIsLaidOutInTheNextFrame(string change)
+    {
+        static SceneObject Build() =>
+            Spawn(
+                Node(
+                    "Screen",
+                    new Canvas(),
+                    Node(
+                            "Column",
+                            new VerticalLayoutGroup
+                            {
+                                Spacing = 8,
+                                ControlChildWidth = true,
+                                ExpandChildWidth = true,
+                            },
+                            new ContentSizeFitter { Vertical = FitMode.Preferred },
+                            Node(
+                                "Words",
+                                new Text { Value = "あいうえお", FontSize = 40 },
+                                new ContentSizeFitter { Vertical = FitMode.Preferred }
+                            ),
+                            Node("Row", new HorizontalLayoutGroup { Spacing = 10, ControlChildWidth = true })
+                                .Sized(0, 60)
+                                .With(
+                                    Node("First").Sized(50, 40),
+                                    Node("Second", new LayoutElement { FlexibleWidth = 1 }).Sized(0, 40),
+                                    Node("Third").Sized(70, 40)
+                                ),
+                            Node(
+                                    "Grid",
+                                    new GridLayoutGroup { CellSize = new(50, 50), Spacing = new(5) },
+                                    new ContentSizeFitter { Vertical = FitMode.Preferred }
+                                )
+                                .With(Enumerable.Range(0, 7).Select(i => Node(i == 3 ? "Cell" : $"Cell{i}")))
+                        )
+                        .Sized(300, 0)
+                )
+            );
+        static IEnumerable<Transform> Tree(Transform node) => node.Children.SelectMany(Tree).Prepend(node);
+        static List<(string, Rect)> Places(SceneObject screen) =>
+            [
+                .. Tree(screen.Transform)
+                    .Select(node =>
+                        (node.Path, new Rect(node.WorldRect.Min - screen.Transform.WorldRect.Min, node.Size))
+                    ),
+            ];
+        static Func<string, SceneObject> Parts(SceneObject screen) =>
+            name => Tree(screen.Transform).Single(node => node.Name == name).SceneObject;
+
+        var (settled, twin) = (Build(), Build());
+        Frames(3);
+        Change[change](Parts(settled));
+        Frames();
+        Change[change](Parts(twin));
+        var column = twin.Transform.Find("Column")!;
+        Layout.Rebuild(column);
+        Layout.Rebuild(column);
+        Assert.Equal(Places(twin), Places(settled));
+    }
+
     [Fact]
     public void AnUnchangedScreenIsLaidOutAndPaintedWithoutAllocating()
     {

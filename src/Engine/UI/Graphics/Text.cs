@@ -20,18 +20,38 @@ public class Text : Graphic, ILayoutSource
     public string Value
     {
         get;
-        set => field = value ?? "";
+        set => Layout.Set(ref field, value ?? "");
     } = "";
-    public float FontSize { get; set; } = 40;
-    public bool Bold { get; set; }
+    public float FontSize
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = 40;
+    public bool Bold
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
 
     /// <summary>One of the <see cref="Anchor"/> points.</summary>
     public Vector2 Alignment { get; set; } = Anchor.Center;
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = true;
 
     /// <summary>Reads color, size and b tags. Pass what players wrote through <see cref="Escape"/> first.</summary>
-    public bool Markup { get; set; }
-    public float LineSpacing { get; set; } = 1;
+    public bool Markup
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public float LineSpacing
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = 1;
 
     /// <summary>Lowers the size, as far as <see cref="MinFontSize"/>, until the text fits.</summary>
     public bool ShrinkToFit { get; set; } = true;

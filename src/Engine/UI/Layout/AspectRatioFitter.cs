@@ -12,8 +12,16 @@ public enum AspectMode
 /// <summary>Keeps a rectangle's width at <see cref="Ratio"/> times its height.</summary>
 public class AspectRatioFitter : LayoutController
 {
-    public AspectMode Mode { get; set; }
-    public float Ratio { get; set; } = 1;
+    public AspectMode Mode
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public float Ratio
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = 1;
 
     internal override void Arrange(int axis)
     {

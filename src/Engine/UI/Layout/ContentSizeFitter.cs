@@ -11,8 +11,16 @@ public enum FitMode
 /// <summary>Sizes a rectangle to what its text, layout group or layout element asks for.</summary>
 public class ContentSizeFitter : LayoutController
 {
-    public FitMode Horizontal { get; set; }
-    public FitMode Vertical { get; set; }
+    public FitMode Horizontal
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public FitMode Vertical
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
 
     internal float? FittedLength(int axis) =>
         (axis == 0 ? Horizontal : Vertical) switch

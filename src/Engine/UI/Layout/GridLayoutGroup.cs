@@ -3,13 +3,33 @@ namespace Tavik.Engine;
 /// <summary>Puts children into equal cells from the top left. With neither count set, as many fit in a line as can.</summary>
 public class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public int Columns { get; set; }
-    public int Rows { get; set; }
+    public Vector2 CellSize
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = new(100, 100);
+    public Vector2 Spacing
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public int Columns
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public int Rows
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
 
     /// <summary>Fills columns first instead of rows.</summary>
-    public bool StartVertical { get; set; }
+    public bool StartVertical
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
 
     public override Extent Measure(int axis)
     {

@@ -10,13 +10,32 @@ public interface ILayoutSource
 }
 
 /// <summary>
-/// Runs the layout groups and fitters, widths before heights. They run every frame, so nothing has to be marked as
-/// changed; measuring is cheap because texts cache their sizes.
+/// Runs the layout groups and fitters, widths before heights, in a frame after anything that they read has changed: a
+/// size, a child added, moved, shown or hidden, a component switched on or off, a text or a setting of a group. A pass
+/// that changes nothing more is the last until the next such change, so the result is the one that running every frame
+/// would give.
 /// </summary>
 public static class Layout
 {
     static readonly List<LayoutController> controllers = [];
     static bool sorted;
+    static long changes;
+    static long settled = -1;
+
+    /// <summary>How many times something that a layout reads has changed.</summary>
+    internal static long Changes => changes;
+
+    /// <summary>Tells the next frame's layout that something it reads has changed.</summary>
+    internal static void Touch() => changes++;
+
+    /// <summary>Sets a setting that a layout reads, and tells the layout when it changes.</summary>
+    internal static void Set<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return;
+        setting = value;
+        changes++;
+    }
 
     /// <summary>Lays out a whole branch now, for code that needs the sizes before the end of the frame.</summary>
     public static void Rebuild(Transform branch)
@@ -28,9 +47,12 @@ public static class Layout
                 Rebuild(branch.Children[i]);
     }
 
-    /// <summary>Lays out everything that is active.</summary>
+    /// <summary>Lays out everything that is active, unless nothing has changed since a pass that changed nothing.</summary>
     public static void RebuildAll()
     {
+        if (changes == settled)
+            return;
+        var before = changes;
         if (!sorted)
             controllers.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         sorted = true;
@@ -43,15 +65,21 @@ public static class Layout
             )
                 Arrange(node);
         }
+        if (changes == before)
+            settled = changes;
     }
 
     internal static void Add(LayoutController controller)
     {
         controllers.Add(controller);
-        sorted = false;
+        (sorted, changes) = (false, changes + 1);
     }
 
-    internal static void Remove(LayoutController controller) => controllers.Remove(controller);
+    internal static void Remove(LayoutController controller)
+    {
+        controllers.Remove(controller);
+        changes++;
+    }
 
     /// <summary>What the object's components ask for, or null when none of them has a say.</summary>
     internal static Extent? Measure(Transform node, int axis)

@@ -3,13 +3,41 @@ namespace Tavik.Engine;
 /// <summary>Overrides the room that an object asks of its layout group. A negative value leaves that measure alone.</summary>
 public class LayoutElement : Component
 {
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
-    public bool IgnoreLayout { get; set; }
+    public float MinWidth
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = -1;
+    public float MinHeight
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = -1;
+    public float PreferredWidth
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = -1;
+    public float PreferredHeight
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = -1;
+    public float FlexibleWidth
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = -1;
+    public float FlexibleHeight
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = -1;
+    public bool IgnoreLayout
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
 
     internal Extent? Override(Extent? measured, int axis)
     {

@@ -6,8 +6,16 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
     [NotCopied]
     readonly List<Transform> members = [];
 
-    public Padding Padding { get; set; }
-    public Vector2 ChildAlignment { get; set; } = Anchor.TopLeft;
+    public Padding Padding
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public Vector2 ChildAlignment
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    } = Anchor.TopLeft;
     public float PreferredWidth => Measure(0).Preferred;
     public float PreferredHeight => Measure(1).Preferred;
 

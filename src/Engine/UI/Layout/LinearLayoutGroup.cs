@@ -12,12 +12,36 @@ public abstract class LinearLayoutGroup(int mainAxis) : LayoutGroup
     [NotCopied]
     readonly List<Extent> extents = [];
 
-    public float Spacing { get; set; }
-    public bool ControlChildWidth { get; set; }
-    public bool ControlChildHeight { get; set; }
-    public bool ExpandChildWidth { get; set; }
-    public bool ExpandChildHeight { get; set; }
-    public bool Reverse { get; set; }
+    public float Spacing
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public bool ControlChildWidth
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public bool ControlChildHeight
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public bool ExpandChildWidth
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public bool ExpandChildHeight
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
+    public bool Reverse
+    {
+        get;
+        set => Layout.Set(ref field, value);
+    }
 
     public override Extent Measure(int axis)
     {
