@@ -9,12 +9,18 @@ static class FrameParts
     /// How many pixels the frame as it stands fills, in screens: each draw counts the pixels that it covers, whatever it
     /// paints there. What a software rasteriser spends goes with this more than with the number of draws.
     /// </summary>
-    public static double Fill(SKSizeI size)
+    public static double Fill(SKSizeI size) =>
+        Fill(size, overdraw => FramePainter.Paint(overdraw, size.Width, size.Height));
+
+    /// <summary>How many pixels recorded draw commands fill, in screens.</summary>
+    public static double Fill(SKSizeI size, SKPicture commands) => Fill(size, commands.Playback);
+
+    static double Fill(SKSizeI size, Action<SKCanvas> paint)
     {
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Alpha8, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
         using (var overdraw = new SKOverdrawCanvas(surface.Canvas))
-            FramePainter.Paint(overdraw, size.Width, size.Height);
+            paint(overdraw);
         using var pixels = surface.PeekPixels();
         long sum = 0;
         foreach (var count in pixels.GetPixelSpan())

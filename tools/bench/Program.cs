@@ -39,7 +39,8 @@ static class Program
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,
-        whatever the machine's load.
+        whatever the machine's load. The lists and the draw print the same of the frames that they record along the
+        way, their update's time and which draws made their frames paint again.
         """;
 
     // A place that is added to the game gets a group here, a case in Stage.Measure that sets up its world and in

@@ -13,6 +13,7 @@ sealed class Replays(GameWindow window)
 
     readonly List<double> replays = [];
     readonly List<int> operations = [];
+    readonly List<double> fills = [];
     int lastRecorded = -1;
 
     /// <summary>The wall time and the processor time, over all threads, that the recordings and replays took.</summary>
@@ -26,6 +27,9 @@ sealed class Replays(GameWindow window)
 
     /// <summary>The mean number of draw commands that a recorded frame held.</summary>
     public double Operations => operations.Count == 0 ? 0 : operations.Average();
+
+    /// <summary>The mean number of screens of pixels that the draws of a recorded frame covered.</summary>
+    public double Fill => fills.Count == 0 ? 0 : fills.Average();
 
     /// <summary>Whether the frame after so many measured ones is recorded instead.</summary>
     public static bool IsDue(int measured) => measured % Every == Offset;
@@ -44,6 +48,7 @@ sealed class Replays(GameWindow window)
         {
             operations.Add(recording.ApproximateOperationCount);
             replays.Add(Floor.Replay(window, recording, Times));
+            fills.Add(FrameParts.Fill(window.Frame.Size, recording));
         }
         Spent += Stopwatch.GetElapsedTime(started);
         SpentProcessor += Environment.CpuUsage.TotalTime - used;

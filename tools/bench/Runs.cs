@@ -383,7 +383,8 @@ static class Runs
         sitter.Wait(SettleSeconds);
 
         var lastRow = $"friend:{Friends - 1}";
-        List<double> frames = [];
+        List<double> frames = [],
+            updates = [];
         var (stale, checks, turns) = (0, 0, 0);
         var direction = 1f;
         var processor = Environment.CpuUsage.TotalTime;
@@ -399,7 +400,9 @@ static class Runs
                 replays.Record(sitter, frames.Count);
             else
             {
-                frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+                var (update, whole) = sitter.Frame();
+                frames.Add(whole.TotalMilliseconds);
+                updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
             }
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
@@ -418,6 +421,7 @@ static class Runs
         Figure.Print("friends_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("friends_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print("friends_update_ms", Figure.Percentile(updates, 50));
         Figure.Print(
             "friends_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - checkingProcessor - replays.SpentProcessor).TotalMilliseconds
@@ -430,6 +434,12 @@ static class Runs
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
         CompareWithFloor(window, "friends", Figure.Percentile(frames, 50), replays);
+        Figure.Print("friends_fill_screens", replays.Fill);
+        Explain(sitter, "friends", null, () =>
+        {
+            Input.FeedPointerMove(list);
+            Input.FeedWheel(new(0, NotchesPerFrame));
+        });
     }
 
     /// <summary>Opens the own album from the profile and turns the wheel over it, down to its last entry and up again.</summary>
@@ -454,7 +464,8 @@ static class Runs
         sitter.Frame();
         sitter.Wait(SettleSeconds);
 
-        List<double> frames = [];
+        List<double> frames = [],
+            updates = [];
         var (turns, direction) = (0, 1f);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
@@ -468,7 +479,9 @@ static class Runs
                 replays.Record(sitter, frames.Count);
             else
             {
-                frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+                var (update, whole) = sitter.Frame();
+                frames.Add(whole.TotalMilliseconds);
+                updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
             }
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
@@ -480,6 +493,7 @@ static class Runs
         Figure.Print("album_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("album_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("album_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print("album_update_ms", Figure.Percentile(updates, 50));
         Figure.Print(
             "album_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - replays.SpentProcessor).TotalMilliseconds / frames.Count
@@ -489,6 +503,12 @@ static class Runs
         HeldMemory("album", sitter.Window);
         sitter.Picture("album");
         CompareWithFloor(window, "album", Figure.Percentile(frames, 50), replays);
+        Figure.Print("album_fill_screens", replays.Fill);
+        Explain(sitter, "album", null, () =>
+        {
+            Input.FeedPointerMove(list);
+            Input.FeedWheel(new(0, NotchesPerFrame));
+        });
     }
 
     /// <summary>
@@ -506,7 +526,8 @@ static class Runs
         sitter.Frame();
         sitter.Wait(SettleSeconds);
         sitter.Tap(diamond);
-        List<double> frames = [];
+        List<double> frames = [],
+            updates = [];
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
         var replays = new Replays(window);
@@ -516,13 +537,16 @@ static class Runs
                 replays.Record(sitter, frames.Count);
             else
             {
-                frames.Add(sitter.Frame().Whole.TotalMilliseconds);
+                var (update, whole) = sitter.Frame();
+                frames.Add(whole.TotalMilliseconds);
+                updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
             }
         Figure.Print("gacha_draw_frames", frames.Count);
         Figure.Print("gacha_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("gacha_draw_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("gacha_draw_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print("gacha_draw_update_ms", Figure.Percentile(updates, 50));
         Figure.Print(
             "gacha_draw_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - replays.SpentProcessor).TotalMilliseconds
@@ -535,6 +559,7 @@ static class Runs
         Figure.Print("gacha_rss_mb", Environment.WorkingSet / Megabyte);
         sitter.Picture("gacha");
         CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays);
+        Figure.Print("gacha_fill_screens", replays.Fill);
     }
 
     /// <summary>
@@ -572,9 +597,10 @@ static class Runs
 
     /// <summary>
     /// Over frames of their own, after the measured ones, prints which draws made the frame paint again and how much of
-    /// the screen each made it paint, in a mean share of its pixels a frame: "{scene}_cause: share why who".
+    /// the screen each made it paint, in a mean share of its pixels a frame: "{scene}_cause: share why who". What is
+    /// to be done before each frame, such as a turn of the wheel, is done.
     /// </summary>
-    static void Explain(Sitter sitter, string scene, Action<int>? walkToSide)
+    static void Explain(Sitter sitter, string scene, Action<int>? walkToSide, Action? everyFrame = null)
     {
         const int Frames = 180;
         const int Shown = 8;
@@ -588,6 +614,7 @@ static class Runs
             {
                 if (walkToSide is not null && frame % FramesBetweenWalks == 0)
                     walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
+                everyFrame?.Invoke();
                 sitter.Frame();
                 foreach (var change in window.Frame.Changes)
                     shares[(change.Who, change.Why)] =

@@ -2,9 +2,10 @@ namespace Tavik.Engine;
 
 /// <summary>
 /// Paints its object and all below it once into a picture, and then copies that while none of it changes: a list's row
-/// that scrolls costs one copy a frame instead of its every draw. The group is placed on whole pixels, so that it looks
-/// the same wherever it scrolls to. What cannot be known to be unchanged (a graphic of a kind that does not tell its
-/// state, a field being edited) is painted as usual.
+/// that scrolls costs one copy a frame instead of its every draw. A group inside what a scroll view moves is placed on
+/// whole pixels, so that it looks the same wherever it scrolls to; any other is pictured where it lies, to the fraction
+/// of a pixel. What cannot be known to be unchanged (a graphic of a kind that does not tell its state, a field being
+/// edited) is painted as usual.
 /// </summary>
 public sealed class CachedGroup : Component
 {

@@ -25,8 +25,9 @@ static class CanvasPainter
     // Set while a cached group is gone over to learn what it paints and where.
     static GroupWalk? walk;
 
-    // While a cached group is gone over or painted on its picture, what is taken off every place once rounded.
-    static Vector2? inGroup;
+    // While a cached group is gone over or painted on its picture, what is taken off every place, and whether the place
+    // is rounded first.
+    static (Vector2 Offset, bool Rounds)? inGroup;
 
     public static void Paint(SKCanvas target, Canvas canvas)
     {
@@ -76,9 +77,11 @@ static class CanvasPainter
         return null;
     }
 
-    // A group is gone over first to learn its digest and bounds, placed with its origin on a whole pixel. Once it has
-    // stayed the same for a frame it is copied from its picture; until then, and if any of it cannot tell its state, it
-    // is painted as usual at the same place.
+    // A group is gone over first to learn its digest and bounds. Once it has stayed the same for a frame it is copied from
+    // its picture; until then, and if any of it cannot tell its state, it is painted as usual at the same place. A group
+    // that scrolls is placed with its origin on a whole pixel, so that it looks the same wherever it scrolls to; any
+    // other is painted on its picture where it lies to the fraction of a pixel, and so its copy shows it exactly where it
+    // would be painted without one.
     static void PaintGroup(
         SKCanvas target,
         Canvas canvas,
@@ -93,14 +96,15 @@ static class CanvasPainter
         var local = node.LocalToWorld2D * view;
         var origin = new Vector2(local.M31, local.M32);
         var placed = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-        var snapped = view * Matrix3x2.CreateTranslation(placed - origin);
+        var scrolls = Scrolls(node);
+        var snapped = scrolls ? view * Matrix3x2.CreateTranslation(placed - origin) : view;
         if (local.M12 != 0 || local.M21 != 0)
         {
             PaintNode(target, canvas, node, view, tint, alpha, inView);
             return;
         }
-        var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - origin);
-        var found = Walk(canvas, node, group, relative, tint, alpha);
+        var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - (scrolls ? origin : placed));
+        var found = Walk(canvas, node, group, relative, tint, alpha, scrolls);
         var area = SKRectI.Ceiling(found.Bounds, outwards: true);
         area.Inflate(1, 1);
         if (found.IsVolatile || found.Bounds.IsEmpty || (long)area.Width * area.Height > MaxGroupPixels)
@@ -142,11 +146,11 @@ static class CanvasPainter
             digest,
             at,
             area.Size,
-            (canvas, node, relative, tint, alpha, offset),
+            (canvas, node, relative, tint, alpha, offset, scrolls),
             static (picture, group) =>
             {
                 var pass = FramePainter.Pass;
-                (FramePainter.Pass, inGroup) = (null, group.offset);
+                (FramePainter.Pass, inGroup) = (null, (group.offset, group.scrolls));
                 try
                 {
                     PaintNode(picture, group.canvas, group.node, group.relative, group.tint, group.alpha, everywhere);
@@ -162,7 +166,15 @@ static class CanvasPainter
 
     // A kept frame goes over a group in its survey and again in each pass that paints it, with nothing changed between:
     // the group is gone over once a frame, and its walk kept for the passes. Any other painting goes over it afresh.
-    static GroupWalk Walk(Canvas canvas, Transform node, CachedGroup group, Matrix3x2 relative, Color tint, float alpha)
+    static GroupWalk Walk(
+        Canvas canvas,
+        Transform node,
+        CachedGroup group,
+        Matrix3x2 relative,
+        Color tint,
+        float alpha,
+        bool rounds
+    )
     {
         var isKept = FramePainter.Survey is not null || FramePainter.Pass is not null;
         var frame = FramePainter.KeptFrame;
@@ -176,7 +188,7 @@ static class CanvasPainter
         )
             return (GroupWalk)walked.Found;
         var found = walk = new GroupWalk();
-        inGroup = Vector2.Zero;
+        inGroup = (Vector2.Zero, rounds);
         try
         {
             walkCanvas.RestoreToCount(1);
@@ -237,8 +249,8 @@ static class CanvasPainter
         }
 
         var local = node.LocalToWorld2D * view;
-        if (inGroup is { } offset)
-            local = Rounded(local, offset);
+        if (inGroup is var (offset, rounds))
+            local = rounds ? Rounded(local, offset) : local * Matrix3x2.CreateTranslation(-offset);
         var survey = inGroup is null ? FramePainter.Survey : null;
         var (outside, softClips) = (survey?.Context ?? walk?.Context ?? 0, survey?.SoftClips ?? default);
         var unfaded = fade < 1 ? BeginFade(target, node, local, fade) : 0;
@@ -315,6 +327,15 @@ static class CanvasPainter
             (survey.Context, survey.SoftClips) = (outside, softClips);
         if (walk is not null)
             walk.Context = outside;
+    }
+
+    // Whether the object lies in what a scroll view moves.
+    static bool Scrolls(Transform node)
+    {
+        for (var above = node.Parent; above is not null; above = above.Parent)
+            if (above.FindEnabled<ScrollRect>() is { Content: { } content } && node.IsChildOf(content))
+                return true;
+        return false;
     }
 
     static Matrix3x2 Rounded(Matrix3x2 m, Vector2 offset) =>

@@ -349,6 +349,52 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A cached group that no scroll view moves is pictured where it lies, to the fraction of a pixel: copied, it shows
+    /// what painting it without a picture shows, not the same moved by up to half a pixel (up to 150/255 apart at its
+    /// edges), but for a shade or two where its edges are blended once onto the picture and again from it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(0.75f, 0.3f)]
+    public void ACachedGroupOffTheWholePixelsIsCopiedWhereItIsPainted(float x, float y)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.9f, 0.9f, 0.8f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
+        var group = new CachedGroup();
+        Spawn(
+            Node(
+                    "Header",
+                    new Shape { Fill = new(0.2f, 0.6f, 0.9f, 1), Radius = 30 },
+                    group,
+                    Node(
+                            "Title",
+                            new Text
+                            {
+                                Value = "ともだち",
+                                FontSize = 50,
+                                OutlineWidth = 4,
+                            }
+                        )
+                        .Sized(300, 80)
+                )
+                .Sized(501, 151)
+                .At(540 + x * 1080 / Width, 960 + y * 1080 / Width),
+            canvas
+        );
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var copied = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        Frames();
+        FramePainter.Paint(copied.Canvas, Width, Height);
+        Assert.True(group.CachedBytes > 0);
+        group.Enabled = false;
+        FramePainter.Paint(painted.Canvas, Width, Height);
+        RequireSame(copied, painted, "copied and painted", shade: 2);
+    }
+
+    /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
     /// changes; a frame from nothing shows the same all along.
     /// </summary>
@@ -359,6 +405,7 @@ public class RetainedFrameTests : WorldTest
         var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
         var list = Spawn(Node("List", new RectMask { Radius = 8 }).Sized(400, 1000).At(270, 480), canvas).Transform;
         var content = Spawn(Node("Content").Sized(400, 0), list).Transform;
+        list.SceneObject.Add(new ScrollRect { Content = content, Inertia = false });
         List<Text> names = [];
         for (var i = 0; i < 6; i++)
         {
@@ -1006,7 +1053,8 @@ public class RetainedFrameTests : WorldTest
 
     Vector2 AnyOffset(float reach) => new((random.NextSingle() * 2 - 1) * reach, (random.NextSingle() * 2 - 1) * reach);
 
-    static void RequireSame(SKSurface kept, SKSurface fresh, string when)
+    /// <summary>Fails unless the two show the same pixels, or none further apart than a shade in any channel.</summary>
+    static void RequireSame(SKSurface kept, SKSurface fresh, string when, int shade = 0)
     {
         using var a = kept.Snapshot();
         using var b = fresh.Snapshot();
@@ -1016,11 +1064,13 @@ public class RetainedFrameTests : WorldTest
         var bytesB = pb.GetPixelSpan();
         if (bytesA.SequenceEqual(bytesB))
             return;
-        var differ = 0;
+        var (differ, most) = (0, 0);
         var (left, top, right, bottom) = (Width, Height, 0, 0);
         for (var i = 0; i < bytesA.Length; i += 4)
             if (!bytesA.Slice(i, 4).SequenceEqual(bytesB.Slice(i, 4)))
             {
+                for (var channel = i; channel < i + 4; channel++)
+                    most = Math.Max(most, Math.Abs(bytesA[channel] - bytesB[channel]));
                 var (x, y) = (i / 4 % Width, i / 4 / Width);
                 (left, top, right, bottom) = (
                     Math.Min(left, x),
@@ -1030,6 +1080,8 @@ public class RetainedFrameTests : WorldTest
                 );
                 differ++;
             }
-        Assert.Fail($"{differ} pixels differ in ({left}, {top}) to ({right}, {bottom}), {when}.");
+        if (most <= shade)
+            return;
+        Assert.Fail($"{differ} pixels differ, by up to {most}/255, in ({left}, {top}) to ({right}, {bottom}), {when}.");
     }
 }
