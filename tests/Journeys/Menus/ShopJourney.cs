@@ -25,6 +25,17 @@ public class ShopJourney : Journey
         p.Back().WaitIdle("ShopTop").Back().WaitIdle("Room");
     }
 
+    // The shop and the bag lead back to the room even when they were reached by a way that left no room behind.
+    [Theory]
+    [InlineData("ShopTop")]
+    [InlineData("ItemTop")]
+    public void BackFromAMenuPageWithNoRoomBehindItLeadsToTheRoom(string page)
+    {
+        var p = LaunchSignedUp().Start();
+        p.Do("go Title").WaitScene("Title").Do($"open {page}").WaitIdle(page).Wait(1);
+        p.Tap("BtnBack").WaitIdle("Room");
+    }
+
     [Fact]
     public void TheLikeLevelShopSellsOnlyWhatTheLevelHasOpened()
     {

@@ -50,7 +50,15 @@ public abstract class TopPageBrain<T> : BaseBrain<T>
 
     public void OnPointer(int number) => fadeScroll.OnJump(number);
 
-    public void OnBack() => SceneManager.Instance.BackToMainScene();
+    /// <summary>Back to the room; with no room left behind to go back to, the room opens anew.</summary>
+    public void OnBack()
+    {
+        var scenes = SceneManager.Instance;
+        if (scenes.Has(SceneName.Room))
+            scenes.BackToMainScene();
+        else
+            scenes.Load(SceneName.Room, []);
+    }
 
     public void FinalizeScene()
     {
