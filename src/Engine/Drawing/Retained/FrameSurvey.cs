@@ -478,8 +478,13 @@ sealed class FrameSurvey : IDisposable
     /// <summary>After <see cref="End"/>, the place of the draw so known in the frame's order; -1 if it is not known or drawn twice.</summary>
     public int IndexOf(long id) => lastById.TryGetValue(id, out var index) && !repeated.Contains(id) ? index : -1;
 
-    /// <summary>After <see cref="End"/>, the frame's first draws.</summary>
-    public Item[] Prefix(int length) => [.. last.Take(length)];
+    /// <summary>After <see cref="End"/>, puts the frame's first draws in the list, in place of what it held.</summary>
+    public void CopyPrefix(int length, List<Item> into)
+    {
+        into.Clear();
+        for (var i = 0; i < length && i < last.Count; i++)
+            into.Add(last[i]);
+    }
 
     /// <summary>After <see cref="End"/>, where the frame's draws from the given place to another paint.</summary>
     public IEnumerable<SKRectI> BoundsOf(int from, int to) =>

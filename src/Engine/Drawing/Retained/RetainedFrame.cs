@@ -500,7 +500,9 @@ public sealed class RetainedFrame : IDisposable
     {
         // Where the first draws were the same over the last frames, the lowest first, in order of frames.
         readonly Queue<int> stableLengths = [];
-        FrameSurvey.Item[] draws = [];
+
+        // The draws that it holds, filled anew each frame rather than made anew.
+        readonly List<FrameSurvey.Item> draws = [];
 
         public SKSurface? Surface { get; private set; }
 
@@ -525,7 +527,7 @@ public sealed class RetainedFrame : IDisposable
             var settled = survey.BoundaryAtOrBefore(stableLengths.Min());
             var valid = survey.CommonLength(draws);
             int split;
-            if (valid == draws.Length && survey.BoundaryAtOrBefore(valid) == valid)
+            if (valid == draws.Count && survey.BoundaryAtOrBefore(valid) == valid)
             {
                 // What it holds is still the first draws: it takes in those that have settled since.
                 split = Math.Max(valid, settled);
@@ -539,7 +541,7 @@ public sealed class RetainedFrame : IDisposable
             {
                 // It holds draws that changed or moved: they are painted over where they lay, with what lies behind.
                 split = survey.BoundaryAtOrBefore(Math.Min(valid, settled));
-                var stale = draws[split..].Select(draw => draw.Bounds).Where(bounds => !bounds.IsEmpty).ToList();
+                var stale = draws.Skip(split).Select(draw => draw.Bounds).Where(bounds => !bounds.IsEmpty).ToList();
                 if (split > 0 && stale.Count > 0)
                 {
                     Paint(0, split, survey.TakeInUncut(stale, split));
@@ -548,10 +550,10 @@ public sealed class RetainedFrame : IDisposable
             }
             if (split == 0)
             {
-                draws = [];
+                draws.Clear();
                 return 0;
             }
-            draws = survey.Prefix(split);
+            survey.CopyPrefix(split, draws);
             Counts = Counts with { Shown = Counts.Shown + 1 };
             return split;
 
@@ -579,7 +581,8 @@ public sealed class RetainedFrame : IDisposable
         public void Dispose()
         {
             Surface?.Dispose();
-            (Surface, draws) = (null, []);
+            Surface = null;
+            draws.Clear();
             stableLengths.Clear();
         }
     }
