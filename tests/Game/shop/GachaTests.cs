@@ -81,6 +81,47 @@ public class GachaTests : UserDataTest
         Assert.Equal(3, stars);
     }
 
+    /// <summary>
+    /// The rays, the glow and the machine cover much of the screen: the draw's clips and the machine's skeleton move on
+    /// in shared steps a thirtieth of a second apart, so that the frames between paint nothing, and still play as far
+    /// as they would in every frame.
+    /// </summary>
+    [Fact]
+    public void TheDrawsClipsAndItsMachineMoveOnInSharedStepsAndKeepTheirPace()
+    {
+        var sea = Templates.Instantiate<GachaSeaController>(GachaSeaController.TemplatePath);
+        sea.animation.SceneObject.SetActive(true);
+        var clip = sea.normalClips[0];
+        var machine = Templates.Instantiate(GachaSeaController.IntroPath).GetInChildren<SkeletonAnimation>()!;
+        Frames();
+        machine.State.SetAnimation(0, machine.AnimationName!, false);
+        sea.animation.Play(clip.Name);
+        var capsule = sea.animation.Transform.Find("Capsule")!;
+        var started = Time.Seconds;
+        List<(float Capsule, float Machine)> poses = [];
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Frames();
+            poses.Add((capsule.AnchoredPosition.Y, machine.State.GetCurrent(0)!.Time));
+        }
+        var moved = Enumerable
+            .Range(1, poses.Count - 1)
+            .Select(i =>
+                (Capsule: poses[i].Capsule != poses[i - 1].Capsule, Machine: poses[i].Machine != poses[i - 1].Machine)
+            )
+            .ToList();
+        Assert.InRange(moved.Count(move => move.Capsule), 18, 21);
+        Assert.All(moved, move => Assert.Equal(move.Capsule, move.Machine));
+        // Behind by less than a step, never ahead (but for rounding).
+        var played = (float)(Time.Seconds - started) + 1e-4f;
+        Assert.InRange(poses[^1].Machine, played - PresentationPace.Step, played);
+        Assert.InRange(sea.animation.Position, played - PresentationPace.Step, played);
+        // And it ends as a clip played in every frame ends.
+        Seconds(clip.Length + 0.2);
+        Assert.False(sea.animation.IsPlaying);
+        Assert.Equal(0, capsule.AnchoredPosition.Y);
+    }
+
     [Theory]
     [InlineData("Sort_1", 1)]
     [InlineData("Sort_2_n", 2)]

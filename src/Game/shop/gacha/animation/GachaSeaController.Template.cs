@@ -77,6 +77,7 @@ public partial class GachaSeaController
         return Node(
                 "GachaSea",
                 sea,
+                new PresentationPace { clips = sea.animation },
                 new HitArea(),
                 Picture(Art("sea"), 1080, 1920).Named("Sea").Stretched(),
                 Node("Bubbles", bubbles).Sized(0, 0),
@@ -87,22 +88,22 @@ public partial class GachaSeaController
 
     /// <summary>The intro: the gacha machine turns its knob and lets a capsule roll out.</summary>
     [Template(IntroPath)]
-    static SceneObject Intro() =>
-        Node(
+    static SceneObject Intro()
+    {
+        var machine = new SkeletonAnimation
+        {
+            DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/gacha_machine"),
+            AnimationName = "Intro",
+            TimeScale = 0,
+        };
+        return Node(
                 "GachaIntro",
+                new PresentationPace { skeleton = machine },
                 new HitArea(),
-                Node(
-                        "Machine",
-                        new SkeletonAnimation
-                        {
-                            DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/gacha_machine"),
-                            AnimationName = "Intro",
-                        }
-                    )
-                    .Scaled(IntroScale)
-                    .At(0, -420)
+                Node("Machine", machine).Scaled(IntroScale).At(0, -420)
             )
             .Stretched();
+    }
 
     /// <summary>The capsule drops in (unless the draw goes on from a result), shakes, and opens on the prize.</summary>
     static AnimationClip Reveal(string name, int rarity, float drop, float shake)
