@@ -29,6 +29,9 @@ public static class GardenParts
     public static CameraMoveManager AddGardenStage(this SceneFrame frame)
     {
         frame.MainCamera.BackgroundColor = Sea;
+        // The camera follows the player over the sea and the islands, which stand still: they are copied, not painted,
+        // each frame.
+        frame.MainCamera.KeepsStillWorld = true;
         frame.Add(
             GridTemplates.Field(),
             Node(
@@ -38,6 +41,7 @@ public static class GardenParts
                         Sprite = GardenArt.Picture("sea"),
                         SortingLayer = IslandLayer,
                         SortingOrder = -100,
+                        IsStill = true,
                     }
                 )
                 .Scaled(8),
@@ -121,6 +125,7 @@ public static class GardenParts
                 Sprite = GardenArt.Picture("island"),
                 SortingLayer = IslandLayer,
                 SortingOrder = IslandOrder,
+                IsStill = true,
             },
             islandBaseGridData = new() { datas = [.. Pond()] },
         };
@@ -174,6 +179,7 @@ public static class GardenParts
                     {
                         Sprite = GardenArt.Picture("small_land"),
                         SortingLayer = IslandLayer,
+                        IsStill = true,
                         SortingOrder = order,
                     }
                 )
@@ -185,6 +191,7 @@ public static class GardenParts
                     {
                         Sprite = GardenArt.Picture("plank"),
                         SortingLayer = IslandLayer,
+                        IsStill = true,
                         SortingOrder = order + 1,
                     }
                 )
@@ -197,6 +204,7 @@ public static class GardenParts
                     {
                         Sprite = GardenArt.Picture("bridge"),
                         SortingLayer = IslandLayer,
+                        IsStill = true,
                         SortingOrder = IslandOrder + 5,
                     }
                 )
