@@ -335,7 +335,10 @@ static class Runs
         Routes.Measure();
     }
 
-    /// <summary>The friends' drops are collected, and all the visits have come before the walk is measured.</summary>
+    /// <summary>
+    /// The friends' drops are collected, and all the visits have come before the walk is measured: with the camera
+    /// standing still, and then following the player.
+    /// </summary>
     static void Garden(Sitter sitter)
     {
         sitter.Go("Garden");
@@ -347,11 +350,16 @@ static class Runs
             sitter.Frame();
         Figure.Print("garden_visitors", Standing());
         var walking = Walk(sitter, "garden", WalkToSide);
-        CompareWithFloor(sitter.Window, "garden", walking);
+        var floor = CompareWithFloor(sitter.Window, "garden", walking);
         // A visitor may go home while the walk is measured.
         Figure.Print("garden_visitors_at_end", Standing());
         Explain(sitter, "garden_rest", null);
         Explain(sitter, "garden", WalkToSide);
+
+        // As after a tap on the ground, the camera follows the player.
+        CameraMoveManager.Instance.FollowCamera.Enabled = true;
+        var following = Walk(sitter, "garden_follow", WalkToSide);
+        Figure.Print("garden_follow_vs_floor_ratio", following / floor.Milliseconds);
 
         static void WalkToSide(int side) =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach));
