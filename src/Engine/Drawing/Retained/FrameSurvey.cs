@@ -424,8 +424,8 @@ sealed class FrameSurvey : IDisposable
                 continue;
             // The spans of the areas that cross this strip, joined.
             var count = 0;
-            foreach (var area in areas)
-                if (area.Left <= xs[i] && area.Right >= xs[i + 1] && !area.IsEmpty)
+            for (var j = 0; j < areas.Count; j++)
+                if (areas[j] is var area && area.Left <= xs[i] && area.Right >= xs[i + 1] && !area.IsEmpty)
                     spans[count++] = (area.Top, area.Bottom);
             spans[..count].Sort();
             var (covered, reached) = (0L, int.MinValue);

@@ -70,16 +70,17 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
         isUnderlayShown = true;
         canvas.Save();
         canvas.SetMatrix(frame);
-        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
         if (areas is null)
-            canvas.DrawSurface(Underlay!, 0, 0, paint);
+            canvas.DrawSurface(Underlay!, 0, 0, Replacing);
         else
         {
             using var image = Underlay!.Snapshot();
-            var sampling = new SKSamplingOptions(SKFilterMode.Nearest);
             foreach (var area in areas)
-                canvas.DrawImage(image, area, area, sampling, paint);
+                canvas.DrawImage(image, area, area, Nearest, Replacing);
         }
         canvas.Restore();
     }
+
+    static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
+    static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
 }

@@ -41,6 +41,9 @@ public sealed class RetainedFrame : IDisposable
     readonly HashSet<int> viewsSeen = [];
     readonly Dictionary<SKSizeI, SKNoDrawCanvas> surveyors = [];
 
+    // The one area of a pass clipped to a rectangle, kept for every such pass rather than made for each.
+    readonly SKRectI[] passArea = new SKRectI[1];
+
     SKSurface? kept;
 
     // A picture of the frame's first draws, which stands in for them wherever the frame is painted again: in a room
@@ -365,8 +368,11 @@ public sealed class RetainedFrame : IDisposable
         }
         if (layout.Blur is null)
         {
-            foreach (var area in survey.Damage)
-                PaintPass(canvas, size, layout, [area], split, Clipping.Scissor);
+            for (var i = 0; i < survey.Damage.Count; i++)
+            {
+                passArea[0] = survey.Damage[i];
+                PaintPass(canvas, size, layout, passArea, split, Clipping.Scissor);
+            }
             return;
         }
         foreach (var group in Passes(survey.Damage))
@@ -391,7 +397,10 @@ public sealed class RetainedFrame : IDisposable
     {
         canvas.Save();
         if (clipping == Clipping.Scissor)
-            areas = [Scissor(canvas, areas[0], survey.Frame, context is not null)];
+        {
+            passArea[0] = Scissor(canvas, areas[0], survey.Frame, context is not null);
+            areas = passArea;
+        }
         else if (clipping == Clipping.Region)
             Clip(canvas, areas);
         FramePainter.Pass = new(survey, areas) { From = split, Underlay = split > 0 ? underlay.Surface : null };
