@@ -26,8 +26,35 @@ static class PlazaWalks
             var at = ScreenOf(p, name);
             if (at[0] is > 200 and < 880 && at[1] is > 500 and < 1500)
                 return;
-            p.Tap($"{Math.Clamp(at[0], ClearOfTheLeftMenu, 960)},{Math.Clamp(at[1] - Below, 400, 1500)}").Wait(4);
+            var (x, y) = ClearOfTargets(p, Math.Clamp(at[0], ClearOfTheLeftMenu, 960), at[1]);
+            p.Tap($"{x},{y}").Wait(4);
         }
+    }
+
+    /// <summary>Taps nearer than this to something that takes taps may land on it rather than on the ground.</summary>
+    const int Clearance = 120;
+
+    /// <summary>
+    /// A point on the ground below an object, in front of it, that no sign, board or other object that takes taps lies
+    /// under: a tap there walks, where a tap on a notice board would open its page instead.
+    /// </summary>
+    static (int X, int Y) ClearOfTargets(Player p, int x, int objectY)
+    {
+        var targets = p.Ask("targets")
+            .Select(line => line.Split('\t')[0].Split(','))
+            .Where(xy => xy.Length == 2)
+            .Select(xy =>
+                (X: int.Parse(xy[0], CultureInfo.InvariantCulture), Y: int.Parse(xy[1], CultureInfo.InvariantCulture))
+            )
+            .ToList();
+        int[] belows = [Below, Below + 140, Below - 140, Below + 280];
+        foreach (var below in belows)
+        {
+            var y = Math.Clamp(objectY - below, 400, 1500);
+            if (targets.All(t => Math.Abs(t.X - x) >= Clearance || Math.Abs(t.Y - y) >= Clearance))
+                return (x, y);
+        }
+        return (x, Math.Clamp(objectY - Below, 400, 1500));
     }
 
     /// <summary>Walks up to just in front of an object.</summary>
