@@ -125,13 +125,9 @@ public class PlazaRaidJourney : PlazaCompanyJourney
             p.Do($"approach {path[i].X + 4},{path[i].Y - 1}");
             IdleAfterTask(p);
             p.Wait(1);
-            var middle = Regex.Match(p.Ask($"tree {name}/Body")[0], @"@(-?\d+),(-?\d+)").Groups;
-            p.Do($"poke {middle[1].Value},{middle[2].Value}");
-            p.Wait(0.2);
-            if (!p.Ask("tree fieldBrain").Any(line => Regex.IsMatch(line, "StateMachine (TapRaid|MoveEnd|Raid)\\b")))
-                missed.Add(
-                    $"{path[i]}: {Regex.Match(string.Join(' ', p.Ask("tree fieldBrain")), @"StateMachine \w+")}"
-                );
+            TapMiddle(p, name);
+            if (BrainState(p) is var state && !IsRaiding(state))
+                missed.Add($"{path[i]}: {state}");
             p.Shot($"plaza-raid-stop-{bundle}-{i}");
             IdleAfterTask(p);
         }
@@ -159,7 +155,7 @@ public class PlazaRaidJourney : PlazaCompanyJourney
         p.Do($"approach {at.X},{at.Y - 4}");
         IdleAfterTask(p);
         p.Wait(1);
-        TapMiddle(p);
+        TapMiddle(p, Mushroom);
         IdleAfterTask(p);
         var spot = Where(p);
 
@@ -169,21 +165,28 @@ public class PlazaRaidJourney : PlazaCompanyJourney
         p.Do($"approach {at.X + 7},{at.Y - 2}");
         IdleAfterTask(p);
         p.Wait(1);
-        TapMiddle(p);
-        var state = Regex.Match(string.Join(' ', p.Ask("tree fieldBrain")), @"StateMachine \w+").Value;
+        TapMiddle(p, Mushroom);
+        var state = BrainState(p);
         p.Shot("plaza-raid-spot-taken");
         Assert.True(
-            Regex.IsMatch(state, "TapRaid|MoveEnd|Raid$"),
+            IsRaiding(state),
             $"With a player at the tapping spot {spot}, a tap on the boss's middle went elsewhere: {state}."
         );
     }
 
-    static void TapMiddle(Player p)
+    /// <summary>Taps the middle of the boss's body, where it is on the screen now.</summary>
+    static void TapMiddle(Player p, string boss)
     {
-        var middle = Regex.Match(p.Ask($"tree {Mushroom}/Body")[0], @"@(-?\d+),(-?\d+)").Groups;
+        var middle = Regex.Match(p.Ask($"tree {boss}/Body")[0], @"@(-?\d+),(-?\d+)").Groups;
         p.Do($"poke {middle[1].Value},{middle[2].Value}");
         p.Wait(0.2);
     }
+
+    static string BrainState(Player p) =>
+        Regex.Match(string.Join(' ', p.Ask("tree fieldBrain")), @"StateMachine (\w+)").Groups[1].Value;
+
+    /// <summary>A tap on a boss walks the player to it, and the tap is counted where the walk ends.</summary>
+    static bool IsRaiding(string state) => state is "TapRaid" or "MoveEnd" or "Raid";
 
     static Vector2 Where(Player p)
     {
