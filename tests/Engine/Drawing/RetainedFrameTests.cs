@@ -337,15 +337,7 @@ public class RetainedFrameTests : WorldTest
                 .At(540, 960),
             canvas
         );
-        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var copied = SKSurface.Create(info);
-        using var painted = SKSurface.Create(info);
-        Frames();
-        FramePainter.Paint(copied.Canvas, Width, Height);
-        Assert.True(group.CachedBytes > 0);
-        group.Enabled = false;
-        FramePainter.Paint(painted.Canvas, Width, Height);
-        RequireSame(copied, painted, "copied and painted");
+        RequireCopiedAsPainted(group);
     }
 
     /// <summary>
@@ -383,6 +375,12 @@ public class RetainedFrameTests : WorldTest
                 .At(540 + x * 1080 / Width, 960 + y * 1080 / Width),
             canvas
         );
+        RequireCopiedAsPainted(group, shade: 2);
+    }
+
+    // Paints the frame with the group copied from its picture, and again with the group painted as usual.
+    static void RequireCopiedAsPainted(CachedGroup group, int shade = 0)
+    {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var copied = SKSurface.Create(info);
         using var painted = SKSurface.Create(info);
@@ -391,7 +389,7 @@ public class RetainedFrameTests : WorldTest
         Assert.True(group.CachedBytes > 0);
         group.Enabled = false;
         FramePainter.Paint(painted.Canvas, Width, Height);
-        RequireSame(copied, painted, "copied and painted", shade: 2);
+        RequireSame(copied, painted, "copied and painted", shade);
     }
 
     /// <summary>
