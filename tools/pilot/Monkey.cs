@@ -215,8 +215,14 @@ sealed partial class Monkey(int seed)
             // A slingshot in hand is left only by a shot: a pull down from its pouch.
             if (Hangs.IsAiming() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
                 yield return $"drag {At(pouch)} to {At(pouch with { Y = Math.Max(pouch.Y - 300, 0) })}";
-            else if (Hangs.IsStepping() && TowardsMe() is { } drag)
-                yield return drag;
+            else if (Hangs.IsStepping())
+            {
+                // Zoomed far in, a drag from the edge does not bring the avatar back: the view is drawn out first.
+                if (IsSteppingOutOfSight())
+                    yield return $"wheel -9 at {At(new(Screen.Width / 2f, Screen.Height / 2f))}";
+                if (TowardsMe() is { } drag)
+                    yield return drag;
+            }
         }
         yield return "fail Nothing on this screen leads anywhere.";
     }
