@@ -78,7 +78,12 @@ public sealed unsafe partial class Texture
         if (Levels[level] is { } made)
             return made;
         var shrunk = InMemory(level, keepLarger: !MovesToDevice);
-        MoveToDevice(ref shrunk);
+        if (MoveToDevice(ref shrunk) && image is null or { IsTextureBacked: true })
+        {
+            // What is drawn lives on the device, and the whole picture is decoded or unpacked again if it is asked for.
+            pixels?.Dispose();
+            pixels = null;
+        }
         return Levels[level] = shrunk;
     }
 
