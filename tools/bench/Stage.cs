@@ -29,7 +29,7 @@ static class Stage
     public static readonly Vector2 PandaCentre = new(55.5f, -33);
 
     /// <summary>The middle of the dragon's walk, which is about at the hour.</summary>
-    public static readonly Vector2 RaidCentre = new(67, -41.5f);
+    public static readonly Vector2 RaidCentre = new(64.2f, -39);
     static readonly Vector2 CrowdSize = new(8, 10);
     static readonly TimeSpan BetweenWalks = TimeSpan.FromMilliseconds(80);
 
