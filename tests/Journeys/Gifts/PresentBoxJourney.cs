@@ -34,4 +34,25 @@ public class PresentBoxJourney : Journey
             .Tap("BtnGetAll")
             .WaitGone("プレゼントボックス");
     }
+
+    // A second present tapped while the first is still on its way is taken once the first one's news is put away,
+    // however the frames fall.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void APresentTappedWhileAnotherIsTakenIsTakenNext(int frames)
+    {
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call => Presents.Send(call, new(Reward.Candy, 300), "クエストのごほうび"));
+        p.Start().Do("wait object Present/Notice").Tap("Present").WaitText("プレゼントボックス");
+        var waiting = Server.World.Run(p.Id, Presents.Of).Count;
+        Server.Faults.Stall("/presents");
+        p.Tap("present:ダイヤ").Wait(1).Tap("present:キャンディ").Wait(1);
+        Server.Faults.Clear();
+        p.WaitText("ダイヤ30個を受け取りました").Wait(frames / 60.0).Tap("OK");
+        p.WaitText("キャンディ300個を受け取りました").Tap("OK").WaitGone("キャンディ300個を受け取りました");
+        Assert.Equal(waiting - 2, Server.World.Run(p.Id, Presents.Of).Count);
+    }
 }

@@ -34,9 +34,6 @@ public class PresentPopupController : BasePopup
     bool entry;
     bool tutorial;
 
-    /// <summary>Clear from the start of a take until its result popup is dismissed; the request queue waits for it.</summary>
-    bool isComplete = true;
-
     /// <summary>The gacha guide runs before the first outing, so its step is read from the story and not from the guided tutorial.</summary>
     public static bool IsTutorialStep =>
         UserDataManager.Instance.GetStory(Tutorial.GachaStory).PackageId == TutorialPackage;
@@ -101,7 +98,6 @@ public class PresentPopupController : BasePopup
     public void OnConnect()
     {
         entry = false;
-        isComplete = false;
         if (touched is null)
             TakeAll();
         else
@@ -148,7 +144,11 @@ public class PresentPopupController : BasePopup
         }
     }
 
-    void TakeAll() =>
+    // Each take has its own flag, which is set once its result popup is dismissed and which the request queue waits
+    // for: a shared one was cleared again by the next take, queued behind it, which then waited for ever.
+    void TakeAll()
+    {
+        var dismissed = false;
         new PresentRequestDao().Request(
             [.. infos],
             _ =>
@@ -166,19 +166,21 @@ public class PresentPopupController : BasePopup
                 NoticeTicketExpirationDate();
             },
             _ => fsm.GoNext(),
-            term: () => isComplete
+            term: () => dismissed
         );
 
-    void OnAllTaken()
-    {
-        fsm.GoNext();
-        InsertAction(onClosedAction);
-        isComplete = true;
+        void OnAllTaken()
+        {
+            fsm.GoNext();
+            InsertAction(onClosedAction);
+            dismissed = true;
+        }
     }
 
     void TakeOne(UserPresent present)
     {
         var message = $"{present.GetName()}{CountText(present)}を受け取りました";
+        var dismissed = false;
         new PresentRequestDao().Request(
             present,
             _ =>
@@ -195,7 +197,7 @@ public class PresentPopupController : BasePopup
                 NoticeTicketExpirationDate();
             },
             _ => fsm.GoNext(),
-            term: () => isComplete
+            term: () => dismissed
         );
 
         void OnTaken()
@@ -207,7 +209,7 @@ public class PresentPopupController : BasePopup
             }
             else
                 scroll.Refresh();
-            isComplete = true;
+            dismissed = true;
             RefreshMenus();
             fsm.GoNext();
         }
