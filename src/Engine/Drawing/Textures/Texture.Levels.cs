@@ -78,12 +78,7 @@ public sealed unsafe partial class Texture
         if (Levels[level] is { } made)
             return made;
         var shrunk = InMemory(level, keepLarger: !MovesToDevice);
-        if (MoveToDevice(ref shrunk) && image is null or { IsTextureBacked: true })
-        {
-            // What is drawn lives on the device, and the whole picture is decoded or unpacked again if it is asked for.
-            pixels?.Dispose();
-            pixels = null;
-        }
+        MoveToDevice(ref shrunk);
         return Levels[level] = shrunk;
     }
 
