@@ -138,7 +138,6 @@ public class LettingGoTests : WorldTest
             Sheet(random, packed: true),
             Sheet(random, packed: true),
             Sheet(random, packed: false),
-            Sheet(random, packed: false, loaded: true),
         ];
         for (var i = 0; i < 8 + random.Next(8); i++)
         {
@@ -174,7 +173,7 @@ public class LettingGoTests : WorldTest
     }
 
     // Mostly clear, as an avatar's sheet is, with a few shapes in colour.
-    static Texture Sheet(Random random, bool packed, bool loaded = false)
+    static Texture Sheet(Random random, bool packed)
     {
         var side = 64 << random.Next(3);
         var art = new Texture(side, side);
@@ -187,13 +186,6 @@ public class LettingGoTests : WorldTest
                 canvas.DrawCircle(random.Next(side), random.Next(side), 4 + random.Next(side / 4), paint);
             }
         });
-        if (loaded)
-        {
-            // A picture loaded into a texture already shown, as a thumbnail that arrives is.
-            var shown = new Texture(1, 1);
-            Assert.True(shown.LoadImage(art.EncodePng()));
-            return shown;
-        }
         return packed ? Texture.FromPackedEtc2(side, side, art.EncodeEtc2()) : Texture.FromFile(art.EncodePng());
     }
 }

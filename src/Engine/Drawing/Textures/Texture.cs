@@ -394,24 +394,14 @@ public sealed unsafe partial class Texture
         return decoded;
     }
 
-    /// <summary>
-    /// Takes the size and pixels of a PNG or JPEG file; false, and no change, when it is unreadable. The file is kept, so
-    /// that the pixels can be let go of while the picture is out of sight, until the texture is written to.
-    /// </summary>
+    /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and no change, when it is unreadable.</summary>
     public bool LoadImage(ReadOnlySpan<byte> file)
     {
         if (TryDecode(file) is not { } decoded)
             return false;
         Adopt(decoded);
-        encoded = file.ToArray();
-        if (!isRemembered)
-            Remember(this);
-        isRemembered = true;
         return true;
     }
-
-    // Whether the texture is among those that can let go of their pixels, once for all the files that it loads.
-    bool isRemembered;
 
     /// <summary>Takes the size and pixels of another texture without copying them; that one is destroyed.</summary>
     public void TakePixels(Texture other)
