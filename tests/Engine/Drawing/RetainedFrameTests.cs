@@ -378,6 +378,71 @@ public class RetainedFrameTests : WorldTest
         RequireCopiedAsPainted(group, shade: 2);
     }
 
+    /// <summary>
+    /// A badge on a cached bar that pulses, growing past where it first lay and over the bar's edge, is copied as it is
+    /// painted in every frame of its pulse, in a frame painted whole and in a kept one.
+    /// </summary>
+    [Theory]
+    [InlineData(83)]
+    [InlineData(84.3f)]
+    [InlineData(85.6f)]
+    [InlineData(86.9f)]
+    public void ACachedGroupWithAPulsingBadgeIsCopiedAsItIsPaintedThroughoutThePulse(float badgeY)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.9f, 0.9f, 0.8f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
+        var pulse = new AnimationClip("pulse", WrapMode.Loop)
+            .Scale("", (0, 1), (0.2f, 1.2f, Ease.OutQuad), (0.6f, 1, Ease.OutBounce))
+            .Lasting(1);
+        var group = new CachedGroup();
+        Spawn(
+            Node(
+                    "Bar",
+                    group,
+                    Node("Dock", new Image { Color = new(0.2f, 0.6f, 0.9f, 1) }).Sized(1080, 220),
+                    Node("Button", new Shape { Fill = new(1, 0.9f, 0.3f, 1), Radius = 20 }).Sized(160, 160).At(300, 20),
+                    // Its top edge lies on the bar's or above it, and grows further beyond it as it pulses.
+                    Node(
+                            "Badge",
+                            new Image { Sprite = new(Texture.White), Color = new(0.9f, 0.2f, 0.1f, 1) },
+                            new ClipPlayer { PlayOnEnable = true, Clips = [pulse] }
+                        )
+                        .Sized(54, 54)
+                        .At(370, badgeY)
+                        .Inactive()
+                )
+                .Sized(0, 0)
+                .At(540, 110),
+            canvas
+        );
+        var info = new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var copied = SKSurface.Create(info);
+        using var kept = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        for (var step = 0; step < 75; step++)
+        {
+            if (step == 5)
+                group.Transform.Find("Badge")!.SceneObject.SetActive(true);
+            Frames();
+            FramePainter.Paint(copied.Canvas, 540, 960);
+            frame.Paint(kept.Canvas, 540, 960);
+            PaintCache.Suspended++;
+            try
+            {
+                FramePainter.Paint(painted.Canvas, 540, 960);
+            }
+            finally
+            {
+                PaintCache.Suspended--;
+            }
+            RequireSame(copied, painted, $"copied and painted in frame {step}");
+            RequireSame(kept, painted, $"kept and painted in frame {step}");
+        }
+        Assert.True(group.CachedBytes > 0);
+    }
+
     // Paints the frame with the group copied from its picture, and again with the group painted as usual.
     static void RequireCopiedAsPainted(CachedGroup group, int shade = 0)
     {
@@ -1063,13 +1128,13 @@ public class RetainedFrameTests : WorldTest
         if (bytesA.SequenceEqual(bytesB))
             return;
         var (differ, most) = (0, 0);
-        var (left, top, right, bottom) = (Width, Height, 0, 0);
+        var (left, top, right, bottom) = (a.Width, a.Height, 0, 0);
         for (var i = 0; i < bytesA.Length; i += 4)
             if (!bytesA.Slice(i, 4).SequenceEqual(bytesB.Slice(i, 4)))
             {
                 for (var channel = i; channel < i + 4; channel++)
                     most = Math.Max(most, Math.Abs(bytesA[channel] - bytesB[channel]));
-                var (x, y) = (i / 4 % Width, i / 4 / Width);
+                var (x, y) = (i / 4 % a.Width, i / 4 / a.Width);
                 (left, top, right, bottom) = (
                     Math.Min(left, x),
                     Math.Min(top, y),
