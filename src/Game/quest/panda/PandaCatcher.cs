@@ -216,8 +216,30 @@ public class PandaManager : SceneComponent
         var at = camera.ViewportToWorldPoint(new(howToPlayViewportPoint, 0)).AsVector2();
         var viewer = howToPlayMessenger.Transform;
         viewer.Position = (at - howToPlayMessenger.offset.AsVector2()).WithZ(viewer.Position.Z);
-        if (howToPlayMessenger.balloon is { } balloon && balloon.IsAlive())
-            balloon.SetPosition(at.WithZ(balloon.Transform.Position.Z));
+        if (howToPlayMessenger.balloon is not { } balloon || !balloon.IsAlive())
+            return;
+        balloon.SetPosition(at.WithZ(balloon.Transform.Position.Z));
+        KeepWithinTheSides(balloon.messageArea, howToPlayViewportPoint.X * Screen.Width, Screen.Width);
+    }
+
+    /// <summary>
+    /// Slides a line's body along its tip so that a long line keeps both its ends on the screen; the tip stays where it
+    /// points. A body wider than the screen is centred on it.
+    /// </summary>
+    static void KeepWithinTheSides(Transform body, float tipX, float screenWidth)
+    {
+        var width = RectUtility.ScreenRect(body).Width;
+        if (width <= 0)
+            return;
+        body.Pivot = body.Pivot with { X = LeftShare(tipX, width, screenWidth) };
+    }
+
+    /// <summary>How much of a body of that width lies left of its tip, with a small margin at either side.</summary>
+    static float LeftShare(float tipX, float width, float screenWidth)
+    {
+        var margin = screenWidth * 0.02f;
+        var (least, most) = (1 - (screenWidth - margin - tipX) / width, (tipX - margin) / width);
+        return least > most ? 0.5f + (tipX - screenWidth / 2) / width : Math.Clamp(0.5f, least, most);
     }
 
     IEnumerator Speak()

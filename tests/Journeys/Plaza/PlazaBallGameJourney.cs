@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Tavik.Journeys;
+
+public class PlazaBallGameJourney : PlazaCompanyJourney
+{
+    const int ScreenWidth = 1080;
+
+    [Fact]
+    public void EveryHowToLineOfTheBallGameStaysWhollyOnTheScreen()
+    {
+        var momo = LaunchSignedUp().Start("field FieldId=2");
+        string[] lines = ["ボールのかげに立って", "小さいボールほど", "みんなのとくてんは", "大砲からボールが"];
+        foreach (var line in lines)
+        {
+            // Typed in and grown to its full size, the line's balloon keeps both its sides within the screen.
+            momo.WaitText(line).Wait(1.5);
+            var body = momo.Ask("tree CommonBalloons").Select(l => l.Trim()).First(l => l.StartsWith("Body @"));
+            var (centre, width) = (
+                Number(body.Split(' ')[1].TrimStart('@').Split(',')[0]),
+                Number(body.Split(' ')[2].Split('x')[0])
+            );
+            if (line == "みんなのとくてんは")
+                momo.Shot("panda-how-to-long-line");
+            Assert.True(
+                centre - width / 2 >= 0 && centre + width / 2 <= ScreenWidth,
+                $"The line \"{line}…\" reaches out of the screen: {body}"
+            );
+        }
+    }
+
+    static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+}
