@@ -4,6 +4,7 @@ namespace Tavik.Tests;
 
 public class TitleTests : NetTest
 {
+    const string TimeNow = "/api/application/now";
     static readonly Vector2 Sky = new(540, 1100);
 
     [Fact]
@@ -56,6 +57,33 @@ public class TitleTests : NetTest
         Seconds(3);
         Assert.Equal("Title", Scenes.ActiveName);
         Assert.NotNull(SceneObject.FindOfType<TitleBrain>());
+    }
+
+    // The request for the time can leave the queue unanswered, as when a failure ahead of it empties the queue. A tap
+    // then asks again; when that goes unanswered too, it says so and offers to try again, and never does nothing.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ATapWhoseRequestForTheTimeGoesUnansweredAsksAgainOrSaysSo(int dropped)
+    {
+        OpenTitle();
+        var clock = DateTimeManager.Instance;
+        clock.isInit = false;
+        var asked = 0;
+        Tap(Sky);
+        RunUntil(() =>
+        {
+            if (asked < dropped && Queue.HasWork())
+            {
+                asked++;
+                Queue.RemoveRegex(TimeNow);
+            }
+            return asked == dropped && !Queue.HasWork();
+        });
+        if (dropped == 2)
+            Answer("接続に失敗しました", button: 1);
+        RunUntil(() => TitleBrain.IsStarting);
+        Assert.True(clock.IsInit());
     }
 
     static void OpenTitle()

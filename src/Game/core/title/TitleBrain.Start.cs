@@ -1,3 +1,5 @@
+using ButtonType = Tavik.Wendala.BasicPopup.ButtonType;
+
 namespace Tavik.Wendala.Brains;
 
 // The start tap, the routes that follow it, and the commands that other scenes send to the title.
@@ -8,6 +10,7 @@ public sealed partial class TitleBrain
 
     const string MoviePlayedKey = "TitleMovePlayed";
     const int FramesAfterMovie = 3;
+    const string TimeUnknownMessage = "接続に失敗しました。\nリトライしますか？";
 
     SceneObject? tapSession;
     bool isOnRoute;
@@ -69,7 +72,10 @@ public sealed partial class TitleBrain
         SetControlEnable(false);
         if (!DateTimeManager.Instance.IsInit())
             DateTimeManager.Instance.Init(Abandon);
-        Streams.FromRoutine(InnerTapStart).Subscribe(_ => { }, Abandon, () => session.Destroy()).AddTo(session);
+        Streams
+            .FromRoutine(() => InnerTapStart(Abandon))
+            .Subscribe(_ => { }, Abandon, () => session.Destroy())
+            .AddTo(session);
         Prefs.SetInt(GlobalSettings.ForceCacheClearKey, 1);
         Prefs.Save();
 
@@ -110,14 +116,29 @@ public sealed partial class TitleBrain
             .AddTo(this);
     }
 
-    IEnumerator InnerTapStart()
+    IEnumerator InnerTapStart(Action<Exception> abandon)
     {
-        // A failure ahead of it in the queue drops the request for the time without a word. The request for the time
-        // may still wait in the queue, with the queue's machine at rest, when this first looks.
+        // A failure ahead of it in the queue, or the queue emptied on the way back here, drops the request for the time
+        // without a word; it is asked for once more, and a failure of that one speaks through the queue's own popup.
+        // The request may still wait in the queue, with the queue's machine at rest, when this first looks.
         var clock = DateTimeManager.Instance;
         yield return Wait.Until(() => clock.IsInit() || !APIManager.Instance.HasWork());
         if (!clock.IsInit())
+        {
+            Log.Warning("[title] The request for the server's time went without an answer; asking again");
+            clock.Init(abandon);
+            yield return Wait.Until(() => clock.IsInit() || !APIManager.Instance.HasWork());
+        }
+        if (!clock.IsInit())
+        {
+            Log.Warning("[title] The server's time is still not known; the start waits for the player");
             SetControlEnable(true);
+            PopupManager.Instance.CreateBasicPopup(
+                TimeUnknownMessage,
+                null,
+                [new(ButtonType.CANCEL), new(ButtonType.OK, OnTapStart)]
+            );
+        }
         else if (IsFirstBoot())
             StartPlayOpeningMovie();
         else
