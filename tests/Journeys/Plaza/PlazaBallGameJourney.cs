@@ -7,13 +7,14 @@ public class PlazaBallGameJourney : PlazaCompanyJourney
     const int ScreenWidth = 1080;
 
     [Fact]
-    public void EveryHowToLineOfTheBallGameStaysWhollyOnTheScreen()
+    public void TheBallGamesHowToLinesComeInTheirOrderAndStayWhollyOnTheScreen()
     {
         var momo = LaunchSignedUp().Start("field FieldId=2");
-        string[] lines = ["ボールのかげに立って", "小さいボールほど", "みんなのとくてんは", "大砲からボールが"];
+        string[] lines = ["大砲からボールが", "ボールのかげに立って", "小さいボールほど", "みんなのとくてんは"];
         foreach (var line in lines)
         {
-            // Typed in and grown to its full size, the line's balloon keeps both its sides within the screen.
+            // The lines come in their order, from the cannons to the team's score, each in its turn; typed in and
+            // grown to its full size, each line's balloon keeps both its sides within the screen.
             momo.WaitText(line).Wait(1.5);
             var body = momo.Ask("tree CommonBalloons").Select(l => l.Trim()).First(l => l.StartsWith("Body @"));
             var (centre, width) = (

@@ -63,10 +63,11 @@ static class PandaTemplates
             );
             cannons.With(Cannon(cannon, at), Creature(cannon.cannonIdx, at));
         }
+        // The game picks each line in its turn, from the first, so the viewer shows the line it is given.
         var viewer = new TapMessageViewer
         {
             messages = [.. HowToPlay.Select(line => new TextEasePair { text = line, duration = 0.6f })],
-            choice = TapMessageViewer.MessageChoice.Incremental,
+            choice = TapMessageViewer.MessageChoice.Manual,
             offset = new(0, 2.6f, 0),
             closeTime = 4.5f,
         };
