@@ -21,6 +21,9 @@ public sealed class SkeletonState(Skeleton skeleton)
     /// <summary>Seconds of cross-fade from one animation to another.</summary>
     public Func<SkeletonClip, SkeletonClip, float>? Mix { get; set; }
 
+    /// <summary>How many tracks have been used; any of them may be empty now.</summary>
+    public int TrackCount => tracks.Count;
+
     public TrackEntry? GetCurrent(int track) => track < tracks.Count ? tracks[track] : null;
 
     /// <exception cref="ArgumentException">The skeleton has no such animation.</exception>

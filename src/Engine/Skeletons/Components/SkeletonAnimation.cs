@@ -13,12 +13,30 @@ public sealed class SkeletonAnimation : Component
     SkeletonState? state;
     string? animationName;
 
+    // Seconds of the slow animation not yet played, and the entry they belong to.
+    [NotCopied]
+    float unplayed;
+
+    [NotCopied]
+    TrackEntry? waiting;
+
     public SkeletonDataAsset? DataAsset { get; set; }
     public string InitialSkinName { get; set; } = SkeletonData.DefaultSkinName;
 
     /// <summary>Whether an animation started through <see cref="AnimationName"/> loops.</summary>
     public bool Loop { get; set; }
     public float TimeScale { get; set; } = 1;
+
+    /// <summary>Seconds between two poses of <see cref="SlowAnimation"/>.</summary>
+    public const float SlowStep = 0.1f;
+
+    /// <summary>
+    /// A looping animation so slow (an idle's breathing or sway, a few pixels a second) that posing it in every frame
+    /// would paint the skeleton again for a fraction of a pixel. While it plays on its own, it is posed in steps of
+    /// <see cref="SlowStep"/> seconds, every skeleton in the same frame, and the frames between leave the pose as it
+    /// was. Anything else, and the blending into it, plays in every frame.
+    /// </summary>
+    public string? SlowAnimation { get; set; }
 
     /// <summary>While false, the skeleton is neither updated nor drawn. Initialising sets it.</summary>
     [field: NotCopied]
@@ -92,9 +110,40 @@ public sealed class SkeletonAnimation : Component
 
     protected override void OnFrame()
     {
-        if (Valid)
-            state?.Update(Time.Delta * TimeScale);
+        if (!Valid || state == null)
+            return;
+        var seconds = Time.Delta * TimeScale;
+        if (!PlaysSlowly(state))
+        {
+            // Time held back for an entry that still plays is played now; that of one replaced is dropped with it.
+            state.Update(seconds + (waiting != null && state.GetCurrent(0) == waiting ? unplayed : 0));
+            (unplayed, waiting) = (0, null);
+            return;
+        }
+        (unplayed, waiting) = (waiting == state.GetCurrent(0) ? unplayed + seconds : seconds, state.GetCurrent(0));
+        if (SlowTick(Time.Seconds) == SlowTick(Time.Seconds - Time.Delta))
+            return;
+        state.Update(unplayed);
+        (unplayed, waiting) = (0, null);
     }
+
+    // The slow animation alone on the base track, past its blending in, with nothing queued after it nor over it.
+    bool PlaysSlowly(SkeletonState state)
+    {
+        if (
+            SlowAnimation == null
+            || state.GetCurrent(0) is not { Loop: true, Next: null } entry
+            || entry.Animation.Name != SlowAnimation
+            || entry.Time < entry.MixDuration
+        )
+            return false;
+        for (var track = 1; track < state.TrackCount; track++)
+            if (state.GetCurrent(track) != null)
+                return false;
+        return true;
+    }
+
+    static long SlowTick(double seconds) => (long)Math.Floor(seconds / SlowStep);
 
     // Posing late shows an animation that was set anywhere in this frame, so no stale pose flickers.
     protected override void OnLateFrame()

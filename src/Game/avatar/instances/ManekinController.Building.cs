@@ -146,6 +146,8 @@ public sealed partial class ManekinController
                     DataAsset = dataAsset,
                     Loop = true,
                     AnimationName = "Stand",
+                    // Standing, it only breathes, a few pixels a second.
+                    SlowAnimation = "Stand",
                 }.As(out skeletonAnimation),
                 new SkeletonUtility().As(out utility),
                 new ManekinAttachmentPointController().As(out attachmentController),

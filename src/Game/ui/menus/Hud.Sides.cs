@@ -75,6 +75,8 @@ public static partial class Hud
             DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/swing_bird"),
             AnimationName = "idle",
             Loop = true,
+            // The bird rocks on its swing by a degree or so.
+            SlowAnimation = "idle",
         };
         return Edge(
             right,

@@ -8,11 +8,6 @@ public class NaturalObjectController : SceneComponent
         RemoveAnimation = "remove";
     const long TutorialStory = Tutorial.GuidedStory;
 
-    // The idle sway turns the top by a degree or two over seconds, so its tip moves a few pixels a second: posed in
-    // every frame, the object would be painted again in every frame for a change of a twentieth of a pixel. It is posed
-    // in steps of this many seconds instead, every object in the same frame, and the frames between paint none of them.
-    const float SwayStep = 0.1f;
-
     public GridTile gridTile = null!;
     public UserIslandNaturalObject model = null!;
     public SkeletonAnimation? sk;
@@ -21,15 +16,12 @@ public class NaturalObjectController : SceneComponent
 
     UserIsland island = null!;
 
-    // Seconds of the sway not yet played.
-    float unplayed;
-
     public void Initialize(UserIslandNaturalObject model, UserIsland island)
     {
         (this.model, this.island) = (model, island);
         sk = GetInChildren<SkeletonAnimation>();
-        // Its animation is played here, in steps while it sways.
-        sk?.TimeScale = 0;
+        // The idle sway turns the top by a degree or two over seconds: it is posed in steps, and a wobble in every frame.
+        sk?.SlowAnimation = IdleAnimation;
         gridTile = GetOrAdd<GridTile>();
         StartRoutine(Place());
         this.OnPointerDownAsObservable().Subscribe(_ => Wobble()).AddTo(this);
@@ -43,30 +35,6 @@ public class NaturalObjectController : SceneComponent
         sk.SetAnimation(TouchAnimation);
         sk.AddAnimation(IdleAnimation, loop: true);
     }
-
-    protected override void OnFrame()
-    {
-        if (sk is not { Valid: true } skeleton)
-            return;
-        if (!IsSwaying(skeleton))
-        {
-            // What was left of the sway is dropped: a wobble starts from its beginning.
-            unplayed = 0;
-            skeleton.State.Update(Time.Delta);
-            return;
-        }
-        unplayed += Time.Delta;
-        if (SwayTick(Time.Seconds) == SwayTick(Time.Seconds - Time.Delta))
-            return;
-        skeleton.State.Update(unplayed);
-        unplayed = 0;
-    }
-
-    // Only the sway on its own: a wobble, a clearing and the blending of one into the sway play in every frame.
-    static bool IsSwaying(SkeletonAnimation skeleton) =>
-        skeleton.State.GetCurrent(0) is { Animation.Name: IdleAnimation } idle && idle.Time >= idle.MixDuration;
-
-    static long SwayTick(double seconds) => (long)Math.Floor(seconds / SwayStep);
 
     public void SetAlpha(float alpha)
     {
