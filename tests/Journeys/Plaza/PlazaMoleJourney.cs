@@ -249,10 +249,18 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         for (var waited = 0; waited < seconds; waited++)
         {
             if (waited % 8 == 0)
+            {
                 p.Tap(waited % 16 == 0 ? "440,880" : "640,880");
+                // The other player may stand there: the card that the tap opened on them is put away again.
+                if (p.Sees(OtherPlayersCard))
+                    p.Tap("BtnClose");
+            }
             p.Wait(1);
         }
     }
+
+    /// <summary>The button on the card of a player tapped in the plaza that opens their whole profile.</summary>
+    const string OtherPlayersCard = "プロフィール";
 
     static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
 
