@@ -137,8 +137,13 @@ static class CanvasPainter
         var id = RetainedFrame.IdOf(Camera.Current, group);
         if (!FramePainter.Shows(group) || FramePainter.Pass is { } pass && !pass.Admits(id))
             return;
-        // Painted as it was gone over, and moved by whole pixels onto the picture.
-        var offset = new Vector2(WalkOrigin + area.Left, WalkOrigin + area.Top);
+        // A group that scrolls is painted as it was gone over, and moved by whole pixels onto the picture. Any other is
+        // painted from where it lies, less the whole pixels at which its picture is copied: every place then has the
+        // fraction that it has when the group is painted without a picture, to the last bit. Worked out from the
+        // walk's origin, a place a hair off a half pixel comes out on it, and the edge of a sprite there moves by a row.
+        var (from, offset) = scrolls
+            ? (relative, new Vector2(WalkOrigin + area.Left, WalkOrigin + area.Top))
+            : (snapped, new Vector2(at.X, at.Y));
         var opaqueInPicture = found.Opaque;
         opaqueInPicture.Offset(-area.Left, -area.Top);
         group.Cache.Draw(
@@ -146,7 +151,7 @@ static class CanvasPainter
             digest,
             at,
             area.Size,
-            (canvas, node, relative, tint, alpha, offset, scrolls),
+            (canvas, node, relative: from, tint, alpha, offset, scrolls),
             static (picture, group) =>
             {
                 var pass = FramePainter.Pass;

@@ -384,13 +384,25 @@ public class RetainedFrameTests : WorldTest
     /// </summary>
     [Theory]
     [InlineData(83)]
-    [InlineData(84.3f)]
-    [InlineData(85.6f)]
-    [InlineData(86.9f)]
+    [InlineData(84)]
+    [InlineData(85.25f)]
+    [InlineData(86.5f)]
     public void ACachedGroupWithAPulsingBadgeIsCopiedAsItIsPaintedThroughoutThePulse(float badgeY)
     {
-        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
-        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        // A canvas that a camera shows, as a scene's menus are: its places come out a hair off the half pixels.
+        var camera = new Camera { OrthographicSize = 9.6f };
+        Spawn(Node("Camera", camera).At(0, 0, -100));
+        var canvas = Spawn(
+            Node(
+                "Canvas",
+                new Canvas
+                {
+                    RenderMode = CanvasMode.Camera,
+                    WorldCamera = camera,
+                    PlaneDistance = 100,
+                }
+            )
+        ).Transform;
         Spawn(Node("Behind", new Image { Color = new(0.9f, 0.9f, 0.8f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
         var pulse = new AnimationClip("pulse", WrapMode.Loop)
             .Scale("", (0, 1), (0.2f, 1.2f, Ease.OutQuad), (0.6f, 1, Ease.OutBounce))
@@ -405,7 +417,7 @@ public class RetainedFrameTests : WorldTest
                     // Its top edge lies on the bar's or above it, and grows further beyond it as it pulses.
                     Node(
                             "Badge",
-                            new Image { Sprite = new(Texture.White), Color = new(0.9f, 0.2f, 0.1f, 1) },
+                            new Image { Sprite = new(Disc()), PreserveAspect = true },
                             new ClipPlayer { PlayOnEnable = true, Clips = [pulse] }
                         )
                         .Sized(54, 54)
@@ -441,6 +453,22 @@ public class RetainedFrameTests : WorldTest
             RequireSame(kept, painted, $"kept and painted in frame {step}");
         }
         Assert.True(group.CachedBytes > 0);
+    }
+
+    // A smooth texture of a round badge on a dark ground that reaches its edges, as the outline of drawn art does.
+    static Texture Disc()
+    {
+        const int Side = 54;
+        var texture = new Texture(Side, Side) { Smooth = true };
+        var pixels = new Pixel[Side * Side];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (x, y) = (i % Side - Side / 2 + 0.5f, i / Side - Side / 2 + 0.5f);
+            var reach = MathF.Sqrt(x * x + y * y);
+            pixels[i] = reach < Side * 0.4f ? new Color(0.9f, 0.2f, 0.1f, 1) : new Color(0.4f, 0.3f, 0.3f, 1);
+        }
+        texture.SetPixels(pixels);
+        return texture;
     }
 
     // Paints the frame with the group copied from its picture, and again with the group painted as usual.
