@@ -15,6 +15,7 @@ public class RetainedFrameTests : WorldTest
     const int ChangesInManyScenes = 3;
     const int Width = 216;
     const int Height = 384;
+    const string BackdropPicture = "backdrop picture";
 
     static readonly string[] Words = ["", "あ", "こんにちは", "広場へ行こう", "Wendala 12", "長い長い文章が折り返す"];
 
@@ -32,6 +33,9 @@ public class RetainedFrameTests : WorldTest
 
     // Draws the skeletons and their changes, apart from the rest.
     Random posing = new(0);
+
+    // Draws the pictures that cover the screen, or nearly, and their changes, apart from the rest.
+    Random picturing = new(0);
     readonly List<SkeletonAnimation> skeletons = [];
 
     const string SkeletonAtlas = "page p 8 4\nback 0 0 4 4\nfront 4 0 4 4";
@@ -79,11 +83,12 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, grouping, pairing, posing, overlay) = (
+            (random, grouping, pairing, posing, picturing, overlay) = (
                 new Random(scene),
                 new Random(-1 - scene),
                 new Random(1 << 20 | scene),
                 new Random(2 << 20 | scene),
+                new Random(3 << 20 | scene),
                 null
             );
             sprites.Clear();
@@ -259,6 +264,36 @@ public class RetainedFrameTests : WorldTest
         Time.Skip(RetainedFrame.BlurInterval);
         walker.Transform.LocalPosition += Vector3.UnitX;
         Assert.True(Paint() > 0);
+    }
+
+    /// <summary>
+    /// A picture whose texels are all opaque, laid over the whole screen, hides what lies under it as a plain colour
+    /// does; with one texel of alpha, or tinted, what it covers still shows.
+    /// </summary>
+    [Theory]
+    [InlineData(255, 1f, true)]
+    [InlineData(254, 1f, false)]
+    [InlineData(255, 0.99f, false)]
+    public void AnOpaquePictureOverTheScreenHidesWhatItCovers(byte texelAlpha, float tintAlpha, bool hides)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var walker = Spawn(Node("Walker", new SpriteRenderer { Sprite = new(Texture.White) }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var texels = Enumerable.Repeat(new Pixel(20, 60, 200, 255), 32).ToArray();
+        texels[5] = new(20, 60, 200, texelAlpha);
+        var texture = new Texture(4, 8);
+        texture.SetPixels(texels);
+        Spawn(
+            Node("Sea", new Image { Sprite = new(texture), Color = Color.White.WithAlpha(tintAlpha) }).Stretched(),
+            canvas
+        );
+        using var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+
+        PaintedOperations(frame, surface);
+        PaintedOperations(frame, surface);
+        walker.Transform.LocalPosition += Vector3.UnitX;
+        Assert.Equal(hides, PaintedOperations(frame, surface) == 0);
     }
 
     [Fact]
@@ -906,10 +941,76 @@ public class RetainedFrameTests : WorldTest
             },
             _ => new Shape { Fill = AnyColor(), FillBottom = AnyColor() },
         };
+        // Most often a picture, which covers the whole screen unless turned a little.
+        var isPicture = picturing.Next(3) > 0;
+        if (isPicture)
+            cover = AnyPicture();
         // Now and then the backdrop is a page copied from a picture of it.
         var node = Node("Backdrop", cover, grouping.Next(2) == 0 ? new CachedGroup() : null)
             .Sized(540 + random.Next(-10, 40), 960 + random.Next(-10, 40));
+        if (isPicture)
+            node.Sized(560, 1000).Rotated(picturing.Next(8) == 0 ? picturing.NextSingle() * 4 - 2 : 0);
         widgets.Add(Spawn(node.At(270 + random.Next(-8, 9), 480 + random.Next(-8, 9)), overlay).Transform);
+    }
+
+    // A picture over the whole screen, drawn so that it hides what lies under it, or so that it only nearly does: with a
+    // texel of alpha, a tint, a blend, proportions kept that leave a margin, or only a part of it drawn.
+    Image AnyPicture()
+    {
+        Color Any(float alpha = 1) =>
+            new(picturing.NextSingle(), picturing.NextSingle(), picturing.NextSingle(), alpha);
+        var (width, height) = (4 + picturing.Next(12), 6 + picturing.Next(20));
+        var texels = new Pixel[width * height];
+        for (var i = 0; i < texels.Length; i++)
+            texels[i] = Any();
+        var flaw = picturing.Next(8);
+        if (flaw == 1)
+            texels[picturing.Next(texels.Length)] = Any(picturing.NextSingle());
+        var texture = new Texture(width, height) { Name = BackdropPicture, Smooth = picturing.Next(2) == 0 };
+        texture.SetPixels(texels);
+        return new Image
+        {
+            Sprite = new(texture),
+            Color = Any(flaw == 2 ? 0.5f + picturing.NextSingle() / 2 : 1),
+            Type = flaw == 3 ? (ImageType)picturing.Next(1, 4) : ImageType.Simple,
+            FillAmount = flaw == 3 && picturing.Next(2) == 0 ? 1 : picturing.NextSingle(),
+            PreserveAspect = flaw == 4,
+            Material =
+                flaw == 5
+                    ? (
+                        picturing.Next(3) switch
+                        {
+                            0 => Material.Additive,
+                            1 => Material.Multiply,
+                            _ => Material.Greyscale,
+                        }
+                    )
+                    : null,
+        };
+    }
+
+    // A texel of a picture over the screen loses its opacity, or gains it back.
+    void ChangePicture()
+    {
+        if (
+            widgets
+                .Select(widget => widget.Get<Image>()?.Sprite?.Texture)
+                .OfType<Texture>()
+                .Where(texture => texture.Name == BackdropPicture)
+                .ToList()
+            is not [_, ..] pictures
+        )
+            return;
+        var texture = pictures[picturing.Next(pictures.Count)];
+        var colour = new Color(picturing.NextSingle(), picturing.NextSingle(), picturing.NextSingle(), 1);
+        texture.SetPixel(
+            picturing.Next(texture.Width),
+            picturing.Next(texture.Height),
+            colour with
+            {
+                A = picturing.Next(2) == 0 ? 1 : picturing.NextSingle(),
+            }
+        );
     }
 
     void Follow()
@@ -931,6 +1032,8 @@ public class RetainedFrameTests : WorldTest
             ChangeGrouping(widgets[grouping.Next(widgets.Count)]);
         if (skeletons.Count > 0 && posing.Next(2) == 0)
             ChangeSkeleton(skeletons[posing.Next(skeletons.Count)]);
+        if (picturing.Next(4) == 0)
+            ChangePicture();
         // Two sprites near each other change at once: one pass paints both within their bounds, over whatever lies
         // between them.
         if (pairing.Next(4) == 0 && sprites.Count > 1)

@@ -116,7 +116,7 @@ public sealed unsafe partial class Texture
                 return image;
             if (isOnDevice)
                 return image = DevicePictures.Hold(device!.Snapshot(), this);
-            image = SKImage.FromPixels(IsOpaque() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
+            image = SKImage.FromPixels(HoldsOnlyOpaquePixels() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
             if (MoveToDevice(ref image))
             {
                 pixels!.Dispose();
@@ -192,6 +192,12 @@ public sealed unsafe partial class Texture
         }
     }
 
+    /// <summary>
+    /// Whether every pixel is known to be wholly opaque: so far as the picture of the latest pixels has been made, and
+    /// found so. Not known of pixels painted on the graphics device.
+    /// </summary>
+    internal bool IsOpaque => !IsDestroyed && image is { AlphaType: SKAlphaType.Opaque };
+
     /// <summary>Whether the latest pixels are on a graphics device and not in memory.</summary>
     internal bool IsOnDevice => isOnDevice;
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
@@ -200,7 +206,7 @@ public sealed unsafe partial class Texture
 
     // A picture known to be opaque is drawn without blending, which a renderer without a graphics card pays for in every
     // pixel: a plaza's ground tiles cover the whole screen. It paints the same pixels either way.
-    bool IsOpaque()
+    bool HoldsOnlyOpaquePixels()
     {
         var rows = MemoryMarshal.Cast<Pixel, uint>(Memory);
         var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;

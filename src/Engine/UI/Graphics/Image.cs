@@ -48,8 +48,20 @@ public class Image : Graphic
 
     internal override bool IsOpaque => ShownSprite is null && Type != ImageType.Filled && Alpha >= 1;
 
+    // A plain picture whose texels are all opaque, drawn whole, hides what lies under it as a plain colour does.
     internal override Rect OpaqueArea =>
-        IsOpaque && !PreserveAspect && Material is null && GetType() == typeof(Image) ? Transform.Rect : default;
+        Alpha < 1 || Material is not null || GetType() != typeof(Image) ? default
+        : ShownSprite is not { } sprite ? (Type != ImageType.Filled && !PreserveAspect ? Transform.Rect : default)
+        : Type == ImageType.Simple && IsWhollyOpaque(sprite) ? Fitted(Transform.Rect)
+        : default;
+
+    static bool IsWhollyOpaque(Sprite sprite) =>
+        sprite.Texture is { IsOpaque: true } texture
+        && sprite.Rect is { Width: > 0, Height: > 0 } texels
+        && texels.XMin >= 0
+        && texels.YMin >= 0
+        && texels.XMax <= texture.Width
+        && texels.YMax <= texture.Height;
 
     public void SetNativeSize()
     {
