@@ -30,7 +30,8 @@ static class Program
         To learn what a part of the frame costs, WENDALA_BENCH_WITHOUT=PART,.. leaves parts out of every frame:
         ground (a following camera's still world: its background colour alone), targets (cameras that draw into
         textures, such as the light's), light (the light laid over the scene), interface (canvases shown by a camera
-        or in the world: menus, names, balloons), overlays, sprites, skeletons, particles.
+        or in the world: menus, names, balloons; world-interface and screen-interface are its two halves), overlays,
+        sprites, skeletons, particles.
 
         On a busy machine a frame's time moves with the load from one run to the next. WENDALA_BENCH_COMPARE=PART,..
         measures, in each place that is walked, short runs of frames with and without each part in turn before the

@@ -139,6 +139,13 @@ static class Runs
         ["interface"] = renderer =>
             renderer is Canvas { IsOverlay: false } && renderer.SceneObject.Name != LightSystemController.CanvasName,
         ["overlays"] = renderer => renderer is Canvas { IsOverlay: true },
+        // The interface in two: what stands in the world (names, balloons) and what a camera shows on its screen (menus).
+        ["world-interface"] = renderer =>
+            renderer is Canvas { IsOverlay: false, RenderMode: CanvasMode.World }
+            && renderer.SceneObject.Name != LightSystemController.CanvasName,
+        ["screen-interface"] = renderer =>
+            renderer is Canvas { IsOverlay: false, RenderMode: CanvasMode.Camera }
+            && renderer.SceneObject.Name != LightSystemController.CanvasName,
         ["sprites"] = renderer => renderer is SpriteRenderer,
         ["skeletons"] = renderer => renderer is SkeletonRenderer or SkeletonPartsRenderer,
         ["particles"] = renderer => renderer is ParticleSystem,
