@@ -188,8 +188,10 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
-    /// A frame that changes all over is painted straight on the window, not on the kept picture and copied from there;
-    /// the first calm frame after it paints the kept picture whole once, and the frame after that nothing.
+    /// Frames that change all over one after the other are painted straight on the window, not on the kept picture and
+    /// copied from there; the first calm frame after them paints the kept picture whole once, and the frame after that
+    /// nothing. A frame that changes all over after a calm one is kept, so that a scene that changes in steps, all over
+    /// on one frame and not at all on the next, paints nothing on its calm frames.
     /// </summary>
     [Fact]
     public void AFrameThatChangesAllOverIsPaintedStraightOnUntilItCalms()
@@ -213,11 +215,12 @@ public class RetainedFrameTests : WorldTest
         // A frame of a new size is kept, for the calm ones that may follow.
         Paint("first");
         Assert.True(frame.ShowsKept);
+        Paint("still");
         for (var step = 0; step < 3; step++)
         {
             page.Fill = new Color(1, (step + 1) / 4f, 0, 1);
             Paint($"change {step}");
-            Assert.False(frame.ShowsKept);
+            Assert.Equal(step > 0, !frame.ShowsKept);
             Assert.Equal(1, frame.DamageShare);
         }
         Paint("calm");
@@ -225,6 +228,16 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(1, frame.DamageShare);
         Paint("still");
         Assert.Equal(0, frame.DamageShare);
+        for (var step = 0; step < 3; step++)
+        {
+            page.Fill = new Color(0, 1, (step + 1) / 4f, 1);
+            Paint($"step {step}");
+            Assert.True(frame.ShowsKept);
+            Assert.Equal(1, frame.DamageShare);
+            Paint($"between steps {step}");
+            Assert.True(frame.ShowsKept);
+            Assert.Equal(0, frame.DamageShare);
+        }
         page.Transform.LocalPosition += new Vector3(0, 1, 0);
         Paint("moved");
     }

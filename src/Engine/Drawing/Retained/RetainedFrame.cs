@@ -67,6 +67,9 @@ public sealed class RetainedFrame : IDisposable
     bool isKeptStale;
     bool recordedDirectly;
 
+    // Whether the last surveyed frame changed all over: only a frame that follows such a one is painted straight on.
+    bool wasWhollyChanged;
+
     /// <summary>
     /// Over how many frames the first draws must have stayed as they are to be taken into the underlay: what changes
     /// now and then is left out of it, so that the underlay is not painted again each time.
@@ -220,6 +223,8 @@ public sealed class RetainedFrame : IDisposable
         }
         survey.End();
         var isWhollyChanged = survey.Damage is [var all] && all == survey.Frame;
+        var followsWholeChange = wasWhollyChanged;
+        wasWhollyChanged = isWhollyChanged;
         if (isNew && !isWhollyChanged)
         {
             survey.Damage.Clear();
@@ -249,10 +254,12 @@ public sealed class RetainedFrame : IDisposable
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
-            if (isWhollyChanged && !isResized && layout.Blur is null)
+            if (isWhollyChanged && followsWholeChange && !isResized && layout.Blur is null)
             {
-                // A frame that changed all over is painted straight on the target: painted on the kept picture, it
-                // would cost the copy of a whole frame more. A frame of a new size is kept, for those after it.
+                // A frame that changed all over after another that did is painted straight on the target: painted on
+                // the kept picture, it would cost the copy of a whole frame more. The first such frame after a calmer
+                // one is kept, as is a frame of a new size: a scene that changes in steps, all over on one frame and
+                // not at all on the next, would otherwise paint the kept picture whole again on every calm frame.
                 isKeptStale = true;
                 PaintWholeDirectly(target, new(width, height), layout, split);
                 return;
