@@ -1,0 +1,168 @@
+using SkiaSharp;
+
+namespace Tavik.Tests;
+
+/// <summary>
+/// The light's picture reaches beyond the view and stands still in the world while the camera walks inside it: the
+/// scene must look lit as when the picture followed the camera in every frame, a kept frame as a fresh one.
+/// </summary>
+public class SpriteLightingTests : WorldTest
+{
+    const int Width = 216;
+    const int Height = 384;
+    const int LightLayer = 5;
+    static readonly Color Night = Color.FromBytes(40, 50, 110, 255);
+
+    [Fact]
+    public void TheLightStaysOnItsLampsWhileItsPictureIsPaintedOnlyWhenTheCameraWalksOutOfIt()
+    {
+        var main = Spawn(
+                Node(
+                        "Camera",
+                        new Camera
+                        {
+                            OrthographicSize = 5,
+                            KeepsStillWorld = true,
+                            BackgroundColor = Color.FromBytes(200, 190, 170, 255),
+                            CullingMask = ~(1 << LightLayer),
+                        }
+                    )
+                    .Tagged(Camera.MainTag)
+            )
+            .Require<Camera>();
+        for (var i = 0; i < 12; i++)
+            Spawn(
+                Node(
+                        "Tile",
+                        new SpriteRenderer
+                        {
+                            Sprite = new(Texture.White) { PixelsPerUnit = Texture.White.Width },
+                            Color = Color.FromBytes((byte)(60 + i * 15), 230, (byte)(250 - i * 17), 255),
+                            IsStill = true,
+                        }
+                    )
+                    .At(i * 1.7f - 8, i % 3 * 2.5f - 3)
+            );
+        var glow = new Texture(32, 32);
+        glow.Paint(canvas =>
+        {
+            using var shader = SKShader.CreateRadialGradient(
+                new(16, 16),
+                16,
+                [SKColors.White, SKColors.White.WithAlpha(0)],
+                SKShaderTileMode.Clamp
+            );
+            using var paint = new SKPaint { Shader = shader };
+            canvas.DrawRect(0, 0, 32, 32, paint);
+        });
+        foreach (var x in new[] { -6f, -1, 3, 9 })
+        {
+            var lamp = Node("Glow", new SpriteRenderer { Sprite = new(glow) { PixelsPerUnit = 8 } }).At(x, x % 2);
+            lamp.Layer = LightLayer;
+            Spawn(lamp);
+        }
+        var light = Spawn(
+            Node("Light", new Camera { CullingMask = 1 << LightLayer, BackgroundColor = Night }, new SpriteLighting())
+        );
+        // The picture as it was made before: the screen's size over eight, following the camera in every frame.
+        var followingFilm = new Texture(Screen.Width / 8, Screen.Height / 8);
+        var following = Spawn(
+                Node(
+                    "Following",
+                    new Camera
+                    {
+                        CullingMask = 1 << LightLayer,
+                        BackgroundColor = Night,
+                        TargetTexture = followingFilm,
+                    }
+                )
+            )
+            .Require<Camera>();
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var overlay = Spawn(Node("Kept", new RawImage()).Stretched(), canvas).Require<RawImage>();
+        var plain = Spawn(
+                Node("Plain", new RawImage { Texture = followingFilm, Material = Material.Multiply }).Stretched(),
+                canvas
+            )
+            .Require<RawImage>();
+        var lighting = light.Require<SpriteLighting>();
+        lighting.CreateRenderTexture(overlay, Screen.Width, Screen.Height);
+        lighting.EnableRenderImage();
+        var film = light.Require<Camera>().TargetTexture!;
+
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        using var before = SKSurface.Create(info);
+        const int Steps = 120;
+        // The same walk twice: alone, as the window paints it, and beside the frames painted from nothing, which paint
+        // every texture camera again.
+        var painted = 0;
+        foreach (var compares in new[] { false, true })
+        {
+            var random = new Random(3);
+            (main.Transform.LocalPosition, main.OrthographicSize) = (Vector3.Zero, 5);
+            for (var step = 0; step < Steps; step++)
+            {
+                // A walk to the right and up, with a zoom half way.
+                main.Transform.LocalPosition += new Vector3(
+                    0.02f + random.NextSingle() * 0.08f,
+                    random.NextSingle() * 0.03f,
+                    0
+                );
+                if (step == Steps / 2)
+                    main.OrthographicSize = 4.2f;
+                (overlay.Enabled, plain.Enabled) = (true, false);
+                Frames();
+                var stamp = film.Stamp;
+                frame.Paint(kept.Canvas, Width, Height);
+                if (!compares)
+                {
+                    painted += film.Stamp != stamp ? 1 : 0;
+                    continue;
+                }
+                FramePainter.Paint(fresh.Canvas, Width, Height);
+                Assert.Equal(0, Differences(kept, fresh).Most);
+                (following.OrthographicSize, following.Transform.Position) = (
+                    main.OrthographicSize,
+                    main.Transform.Position
+                );
+                (overlay.Enabled, plain.Enabled) = (false, true);
+                FramePainter.Paint(before.Canvas, Width, Height);
+                // The same light, sampled at other fractions of its pixels.
+                var (differ, shade) = Differences(fresh, before);
+                Assert.True(
+                    shade <= 6,
+                    $"step {step}: {differ} pixels differ from the following picture, by up to {shade}"
+                );
+            }
+        }
+        // Painted when the walk left the picture and on the zoom, not in every frame; and the light is really there.
+        Assert.InRange(painted, 3, Steps / 6);
+        using var image = fresh.Snapshot();
+        using var pixels = image.PeekPixels();
+        Assert.Contains(Enumerable.Range(0, Width), x =>
+            pixels.GetPixelColor(x, Height / 2).Blue < 110 && pixels.GetPixelColor(x, Height / 2).Red < 50
+        );
+    }
+
+    static (int Count, int Most) Differences(SKSurface a, SKSurface b)
+    {
+        using var first = a.Snapshot();
+        using var second = b.Snapshot();
+        using var x = first.PeekPixels();
+        using var y = second.PeekPixels();
+        var bytesA = x.GetPixelSpan();
+        var bytesB = y.GetPixelSpan();
+        var (count, most) = (0, 0);
+        for (var i = 0; i < bytesA.Length; i += 4)
+        {
+            var shade = 0;
+            for (var channel = i; channel < i + 4; channel++)
+                shade = Math.Max(shade, Math.Abs(bytesA[channel] - bytesB[channel]));
+            (count, most) = (count + (shade > 0 ? 1 : 0), Math.Max(most, shade));
+        }
+        return (count, most);
+    }
+}
