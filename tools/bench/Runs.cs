@@ -367,6 +367,8 @@ static class Runs
         CameraMoveManager.Instance.FollowCamera.Enabled = true;
         var following = Walk(sitter, "garden_follow", WalkToSide);
         Figure.Print("garden_follow_vs_floor_ratio", following / floor.Milliseconds);
+        // A following camera paints the whole frame again: what each part fills of it.
+        PrintParts(sitter.Window, "garden_follow");
 
         static void WalkToSide(int side) =>
             GardenPlayerController.Instance.WalkTo(new(side * GardenReach, -side * GardenReach));

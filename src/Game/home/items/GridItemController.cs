@@ -163,5 +163,9 @@ public partial class GridItemController : SceneComponent
         sortingGroupArray = itemSrc.GetAllInChildren<SortingGroup>();
         itemSrcRenderer = itemSrc.Get<Renderer>();
         SetSortingOrder();
+        OnShown();
     }
+
+    /// <summary>Once the item's picture has come and stands in the item.</summary>
+    protected virtual void OnShown() { }
 }

@@ -160,6 +160,7 @@ public class Kadan : SceneComponent
         var cache = Manager.seedTemplateCacheMap;
         yield return Wait.Until(() => cache.ContainsKey(bed.seedId));
         seed = Instantiate(cache[bed.seedId], Transform.Parent);
+        seed.standsStill = GetInParent<GardenController>() is { IsPlaced: true };
         seed.SetStatus(stage);
         seed.SetSortingOrder(kadanRenderer.SortingOrder);
         var planted = seed;

@@ -27,6 +27,9 @@ public class Seed : SceneComponent
     public SceneObject? bloomFlowerTexture;
     public SceneObject? bloomFlower;
 
+    /// <summary>Whether the plant stands on a bed placed for good, and so is kept with the garden's still world.</summary>
+    public bool standsStill;
+
     /// <summary>The plant of a seed's bundle: its three pictures, and the bloom's pop and sparkle.</summary>
     [Template("Garden/Seed")]
     static SceneObject Template(TemplateArguments arguments)
@@ -78,6 +81,7 @@ public class Seed : SceneComponent
     public void SetStatus(string? text)
     {
         sr.SceneObject.SetActive(true);
+        sr.IsStill = standsStill;
         var foot = sr.Bounds.Center - new Vector2(0, sr.Bounds.Height / 2);
         var cell = IsometricUtil.WorldToIsometricPoint(foot);
         var range = GridManager.Instance.FieldRange;
@@ -140,7 +144,7 @@ public class Seed : SceneComponent
         {
             if (GetSize() is SIZE_L or SIZE_M)
                 flower.Transform.LocalPosition = LargeBloomLift;
-            (flower.Sprite, flower.SortingLayer) = (spriteBloom, Layer);
+            (flower.Sprite, flower.SortingLayer, flower.IsStill) = (spriteBloom, Layer, standsStill);
             flower.SceneObject.Layer = GameLayers.IgnoreRaycast;
             flowerTrigger = flower.GetOrAdd<ObservableRendererTrigger>();
         }

@@ -7,8 +7,15 @@ public class GardenController : GridItemController
 
     public float brightnessValue = GardenBrightness;
 
+    // A placed item stays where it is: its pictures are kept with the garden's still world while nothing that moves
+    // comes before them. In the editor every item may be picked up and moved, and none is.
+    bool isPlaced;
+
+    public bool IsPlaced => isPlaced;
+
     public override void InitAsPlacedItem<T>(T gridItem, Action<T>? onComplete = null)
     {
+        isPlaced = true;
         base.InitAsPlacedItem(gridItem, onComplete);
         GiveBedItsId();
         if (master.IsHouse())
@@ -19,6 +26,14 @@ public class GardenController : GridItemController
     {
         base.InitAsMoveableItem(gridItem, edit, onComplete);
         GiveBedItsId();
+    }
+
+    protected override void OnShown()
+    {
+        if (!isPlaced)
+            return;
+        foreach (var sprite in rendererArray.OfType<SpriteRenderer>())
+            sprite.IsStill = true;
     }
 
     void GiveBedItsId()
