@@ -30,6 +30,64 @@ static class Floor
     public static double Replay(GameWindow window, SKPicture commands, int frames = Frames) =>
         Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands), frames).Milliseconds;
 
+    /// <summary>The median time of replaying a frame's draw commands straight on the window, clipped to an area of it.</summary>
+    public static double Replay(GameWindow window, SKPicture commands, int frames, SKRectI area) =>
+        Present(
+            window,
+            (canvas, _, _) =>
+            {
+                canvas.Save();
+                canvas.ClipRect(area);
+                canvas.DrawPicture(commands);
+                canvas.Restore();
+            },
+            frames
+        ).Milliseconds;
+
+    /// <summary>
+    /// The median time of presenting a kept frame after copying it once more on the device, whole, onto another picture.
+    /// </summary>
+    public static double KeptCopiedOnce(GameWindow window) =>
+        KeptAfter(window, (other, kept) => other.Canvas.DrawImage(kept, 0, 0, SKSamplingOptions.Default, Replacing));
+
+    /// <summary>
+    /// The median time of presenting a kept frame after moving an area of it up by some rows within itself, as a frame
+    /// that scrolls a list by moving what it showed would.
+    /// </summary>
+    public static double KeptShifted(GameWindow window, SKRectI area, int rows) => KeptAfter(window, (other, _) =>
+        {
+            using var before = other.Snapshot();
+            var source = SKRectI.Intersect(area with { Top = area.Top + rows, Bottom = area.Bottom + rows }, area);
+            var moved = source with { Top = source.Top - rows, Bottom = source.Bottom - rows };
+            other.Canvas.DrawImage(before, source, moved, SKSamplingOptions.Default, Replacing);
+        });
+
+    static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
+
+    // Presents a copy of the kept frame on another picture, to which each frame first does what it is given.
+    static double KeptAfter(GameWindow window, Action<SKSurface, SKImage> before)
+    {
+        SKImage? kept = null;
+        window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
+        SKSurface? other = null;
+        var result = Present(window, (canvas, _, _) =>
+        {
+            if (other is null)
+            {
+                other = SKSurface.Create(canvas.Context!, false, new SKImageInfo(kept!.Width, kept.Height));
+                other.Canvas.DrawImage(kept, 0, 0, SKSamplingOptions.Default, Replacing);
+            }
+            before(other, kept!);
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawSurface(other, 0, 0, Replacing);
+            canvas.Restore();
+        });
+        other?.Dispose();
+        kept!.Dispose();
+        return result.Milliseconds;
+    }
+
     /// <summary>
     /// Paints the kept frame, and the frame from nothing on a picture of the same kind on the same device, and counts
     /// the pixels that differ: stale pixels that the kept frame failed to paint again.

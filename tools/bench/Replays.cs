@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tavik.Bench;
 
 /// <summary>
@@ -14,6 +16,7 @@ sealed class Replays(GameWindow window)
     readonly List<double> replays = [];
     readonly List<int> operations = [];
     readonly List<double> fills = [];
+    readonly List<double> inView = [];
     int lastRecorded = -1;
 
     /// <summary>The wall time and the processor time, over all threads, that the recordings and replays took.</summary>
@@ -30,6 +33,15 @@ sealed class Replays(GameWindow window)
 
     /// <summary>The mean number of screens of pixels that the draws of a recorded frame covered.</summary>
     public double Fill => fills.Count == 0 ? 0 : fills.Average();
+
+    /// <summary>
+    /// Where given, the pixels of a scroll view on the frame: each recording is also replayed clipped to them, to tell
+    /// what the list's own area costs against the whole frame.
+    /// </summary>
+    public Func<SKRectI>? View { get; init; }
+
+    /// <summary>The median time of the replays clipped to the view.</summary>
+    public double InView => Figure.Percentile(inView, 50);
 
     /// <summary>Whether the frame after so many measured ones is recorded instead.</summary>
     public static bool IsDue(int measured) => measured % Every == Offset;
@@ -49,6 +61,8 @@ sealed class Replays(GameWindow window)
             operations.Add(recording.ApproximateOperationCount);
             replays.Add(Floor.Replay(window, recording, Times));
             fills.Add(FrameParts.Fill(window.Frame.Size, recording));
+            if (View?.Invoke() is { } view)
+                inView.Add(Floor.Replay(window, recording, Times, view));
         }
         Spent += Stopwatch.GetElapsedTime(started);
         SpentProcessor += Environment.CpuUsage.TotalTime - used;

@@ -407,7 +407,7 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var checkingProcessor = TimeSpan.Zero;
-        var replays = new Replays(window);
+        var replays = new Replays(window) { View = () => Pixels(window, scroll) };
         var damage = 0.0;
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
@@ -486,7 +486,7 @@ static class Runs
         var (turns, direction) = (0, 1f);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
-        var replays = new Replays(window);
+        var replays = new Replays(window) { View = () => Pixels(window, scroll) };
         var damage = 0.0;
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
@@ -609,7 +609,38 @@ static class Runs
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
         Figure.Print($"{scene}_replay_ms", replay);
         Figure.Print($"{scene}_vs_replay_ratio", frame / replay);
+        if (replays?.View is { } view)
+        {
+            // What the list's own area costs against the whole frame; and what moving the list's area by some rows within
+            // the kept picture, or one more copy of the whole kept picture, adds to the floor.
+            Figure.Print($"{scene}_replay_view_ms", replays.InView);
+            Figure.Print(
+                $"{scene}_view_share",
+                (double)view().Width * view().Height / (window.Frame.Size.Width * window.Frame.Size.Height)
+            );
+            Figure.Print("floor_shifted_ms", Floor.KeptShifted(window, view(), ShiftedRows));
+            Figure.Print("floor_copied_once_ms", Floor.KeptCopiedOnce(window));
+        }
         return floor;
+    }
+
+    // How far a list moves in a frame of the wheel's turning, in pixels.
+    const int ShiftedRows = 30;
+
+    // The pixels of a scroll view's viewport on the frame.
+    static SKRectI Pixels(GameWindow window, ScrollRect scroll)
+    {
+        // The screen's rectangle counts from the bottom, in the screen's units.
+        var screen = RectUtility.ScreenRect(scroll.Viewport);
+        var scale = (float)window.Frame.Size.Width / Screen.Width;
+        return SKRectI.Round(
+            new SKRect(
+                screen.Min.X * scale,
+                (Screen.Height - screen.Max.Y) * scale,
+                screen.Max.X * scale,
+                (Screen.Height - screen.Min.Y) * scale
+            )
+        );
     }
 
     /// <summary>
