@@ -48,6 +48,9 @@ public class RetainedFrameTests : WorldTest
     Transform? overlay;
     bool keepsStill;
 
+    // Whether every scene has a page over the screen, and every such page is kept as a picture.
+    bool coversWithACachedPage;
+
     [Fact]
     public void AKeptFramePaintsWhatAFreshOnePaints()
     {
@@ -68,6 +71,20 @@ public class RetainedFrameTests : WorldTest
     [Fact]
     public void AKeptFramePaintsWhatAFreshOnePaintsInAThousandMoreScenes() =>
         PaintBothWays(Scenes, ManyScenes, ChangesInManyScenes);
+
+    /// <summary>
+    /// Scenes drawn otherwise, each with a page over the screen that is kept as a picture, which reached faults that the
+    /// scenes above did not: a smoothed sprite drawn mirrored, cut by the area of a line that changed near it, came out
+    /// up to 146/255 apart.
+    /// </summary>
+    [Theory]
+    [InlineData(2372, ChangesInManyScenes)]
+    [InlineData(5444, ChangesPerScene)]
+    public void AKeptFramePaintsWhatAFreshOnePaintsInScenesWithACachedPage(int scene, int changes)
+    {
+        coversWithACachedPage = true;
+        PaintBothWays(scene, 1, changes);
+    }
 
     ((int Shown, int Grown, int Mended) Underlays, (int Shown, int Grown, int Mended) BlurUnderlays) PaintBothWays(
         int firstScene,
@@ -774,7 +791,7 @@ public class RetainedFrameTests : WorldTest
         }
 
         overlay = Spawn(Node("Canvas", new Canvas())).Transform;
-        var backdropAt = random.Next(2) == 0 ? random.Next(8) : -1;
+        var backdropAt = random.Next(2) == 0 || coversWithACachedPage ? random.Next(8) : -1;
         for (var i = 0; i < 6 + random.Next(10); i++)
         {
             if (i == backdropAt)
@@ -959,7 +976,7 @@ public class RetainedFrameTests : WorldTest
         if (isPicture)
             cover = AnyPicture();
         // Now and then the backdrop is a page copied from a picture of it.
-        var node = Node("Backdrop", cover, grouping.Next(2) == 0 ? new CachedGroup() : null)
+        var node = Node("Backdrop", cover, grouping.Next(2) == 0 || coversWithACachedPage ? new CachedGroup() : null)
             .Sized(540 + random.Next(-10, 40), 960 + random.Next(-10, 40));
         if (isPicture)
             node.Sized(560, 1000).Rotated(picturing.Next(8) == 0 ? picturing.NextSingle() * 4 - 2 : 0);

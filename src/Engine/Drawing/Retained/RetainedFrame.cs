@@ -738,7 +738,11 @@ public sealed class RetainedFrame : IDisposable
         var state = new DrawState();
         state.Add(canvas.TotalMatrix);
         var isTracked = renderer.AddState(ref state);
-        var isCuttable = isTracked && renderer is SpriteRenderer && IsUpright(renderer.Transform.LocalToWorld.ToSkia());
+        var isCuttable =
+            isTracked
+            && renderer is SpriteRenderer sprite
+            && IsUpright(renderer.Transform.LocalToWorld.ToSkia())
+            && !IsMirrored(sprite);
         // A sprite paints inside its bounds, so it need not be painted to be measured.
         var extent =
             isTracked && renderer is SpriteRenderer
@@ -856,6 +860,11 @@ public sealed class RetainedFrame : IDisposable
     // A picture drawn upright has edges that are not anti-aliased, and each pixel samples it the same however much of it
     // is painted. Turned, the samples are stepped from where the painted part begins.
     static bool IsUpright(in SKMatrix m) => m is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 };
+
+    // In a canvas in memory a picture drawn mirrored is sampled otherwise where a clip cuts through it: a smoothed sprite
+    // flipped came out up to 146/255 apart.
+    static bool IsMirrored(SpriteRenderer sprite) =>
+        sprite.FlipX || sprite.FlipY || sprite.Transform.LocalToWorld is var m && m.M11 * m.M22 - m.M12 * m.M21 < 0;
 
     static void Measure<T>(FrameSurvey survey, T state, Action<T> draw, SKRectI reach = default)
     {
