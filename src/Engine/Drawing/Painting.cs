@@ -180,6 +180,41 @@ public static unsafe class Painting
             texels[i] = uvs.IsEmpty ? positions[i] : new Vector2(uvs[i].X, 1 - uvs[i].Y) * texture.Size;
         var paint = PaintFor(color, material);
         paint.Shader = material?.ShaderFor(texture) ?? texture.Shader;
+        DrawVertices(canvas, paint, positions, texels.AsSpan(0, count), colors, indices);
+        paint.Shader = null;
+        System.Buffers.ArrayPool<Vector2>.Shared.Return(texels);
+    }
+
+    /// <summary>
+    /// Draws triangles of a shader, with no checks: texture coordinates are in the shader's own space, and each vertex's
+    /// colour multiplies what it shows there.
+    /// </summary>
+    internal static void DrawTriangles(
+        this SKCanvas canvas,
+        SKShader shader,
+        SKBlendMode blend,
+        ReadOnlySpan<Vector2> positions,
+        ReadOnlySpan<Vector2> texels,
+        ReadOnlySpan<SKColor> colors,
+        ReadOnlySpan<ushort> indices
+    )
+    {
+        var paint = PaintFor(Color.White);
+        paint.BlendMode = blend;
+        paint.Shader = shader;
+        DrawVertices(canvas, paint, positions, texels, colors, indices);
+        paint.Shader = null;
+    }
+
+    static void DrawVertices(
+        SKCanvas canvas,
+        SKPaint paint,
+        ReadOnlySpan<Vector2> positions,
+        ReadOnlySpan<Vector2> texels,
+        ReadOnlySpan<SKColor> colors,
+        ReadOnlySpan<ushort> indices
+    )
+    {
         fixed (
             void* p = positions,
                 t = texels,
@@ -187,12 +222,10 @@ public static unsafe class Painting
                 i = indices
         )
         {
-            var vertices = MakeVertices(SKVertexMode.Triangles, count, p, t, c, indices.Length, i);
+            var vertices = MakeVertices(SKVertexMode.Triangles, positions.Length, p, t, c, indices.Length, i);
             DrawVertices(canvas.Handle, vertices, SKBlendMode.Modulate, paint.Handle);
             ReleaseVertices(vertices);
         }
-        paint.Shader = null;
-        System.Buffers.ArrayPool<Vector2>.Shared.Return(texels);
     }
 
     /// <summary>A shared paint that tints, greys and blends what is drawn with it; good until the next call.</summary>

@@ -106,6 +106,12 @@ public sealed class Skeleton
     /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>
     public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null, Material? material = null)
     {
+        var batch = SkeletonBatch.Shared;
+        batch.Clear();
+        var onCanvas = canvas.TotalMatrix;
+        // Slots that follow one another on a page are drawn together, unless the canvas or their material asks for more
+        // than a tinted picture can show.
+        var batches = onCanvas is { Persp0: 0, Persp1: 0, Persp2: 1 };
         foreach (var slot in slots.AsSpan(range ?? ..))
         {
             if (slot.Shown is not { Region: var (_, page, area) } shown || page.Material.MainTexture is not { } texture)
@@ -117,18 +123,91 @@ public sealed class Skeleton
                 new Vector2(area.Width, area.Height) * scale
             );
             var m = shown.Placement * slot.Bone.World;
-            canvas.Save();
-            canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
-            canvas.DrawTexture(
-                texture,
-                source,
-                Rect.Around(Vector2.Zero, shown.Size),
-                slot.Color * Color * (tint ?? Color.White),
-                slot.Data.Additive ? Material.Additive : material ?? page.Material
-            );
-            canvas.Restore();
+            var color = slot.Color * Color * (tint ?? Color.White);
+            var slotMaterial = slot.Data.Additive ? Material.Additive : material ?? page.Material;
+            if (batches && Batches(texture, slotMaterial))
+                Gather(
+                    canvas,
+                    batch,
+                    onCanvas,
+                    texture,
+                    source,
+                    shown.Size,
+                    m,
+                    color * slotMaterial.Color,
+                    slotMaterial
+                );
+            else
+            {
+                batch.Flush(canvas);
+                canvas.Save();
+                canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+                canvas.DrawTexture(texture, source, Rect.Around(Vector2.Zero, shown.Size), color, slotMaterial);
+                canvas.Restore();
+            }
         }
+        batch.Flush(canvas);
     }
+
+    // What a tint and a blend of the whole picture show: no effect, no grey, no multiplying, no tiling.
+    static bool Batches(Texture texture, Material material) =>
+        !texture.IsDestroyed
+        && !texture.Repeat
+        && material is { HasEffect: false, Grey: false, Blend: Blend.Normal or Blend.Additive };
+
+    // Lays the source, a rectangle in pixels from the texture's bottom left, over a rectangle of the given size round
+    // the slot's origin, as a texture drawn alone there would be: from the level that fits its size on the canvas, and
+    // cut to its ink.
+    static void Gather(
+        SKCanvas canvas,
+        SkeletonBatch batch,
+        in SKMatrix onCanvas,
+        Texture texture,
+        Rect source,
+        Vector2 size,
+        in Matrix3x2 m,
+        Color color,
+        Material material
+    )
+    {
+        var tint = color.ToSkia();
+        if (tint.Alpha == 0 || source.Width == 0 || source.Height == 0)
+            return;
+        var texels = SKRect.Create(source.X, texture.Height - source.YMax, source.Width, source.Height);
+        var target = Rect.Around(Vector2.Zero, size);
+        var stretch = target.Size / source.Size;
+        // From the texture's pixels, top left first, to the skeleton's space.
+        var place =
+            new Matrix3x2(
+                stretch.X,
+                0,
+                0,
+                -stretch.Y,
+                target.XMin - texels.Left * stretch.X,
+                target.YMax + texels.Top * stretch.Y
+            ) * m;
+        Vector2 across = Vector2.TransformNormal(Vector2.UnitX, place),
+            down = Vector2.TransformNormal(Vector2.UnitY, place);
+        var pixelsPerTexel = Math.Min(OnCanvas(onCanvas, across).Length(), OnCanvas(onCanvas, down).Length());
+        if (!(pixelsPerTexel > 0))
+            return;
+        var level = texture.LevelFor(1 / pixelsPerTexel);
+        texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
+        // Where its ink lies is not known of a picture that stays on the graphics device.
+        if ((1 << level) <= Coverage.Bleed && !texture.IsOnDevice)
+        {
+            if (texture.Coverage.Trim(texels) is not { } ink)
+                return;
+            texels = ink;
+        }
+        if (texels.IsEmpty)
+            return;
+        var blend = material.Blend == Blend.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+        batch.Add(canvas, texture, level, blend, texels, place, tint);
+    }
+
+    static Vector2 OnCanvas(in SKMatrix m, Vector2 v) =>
+        new(m.ScaleX * v.X + m.SkewX * v.Y, m.SkewY * v.X + m.ScaleY * v.Y);
 
     /// <summary>Adds all that decides what <see cref="Draw"/> paints of a run of slots, with no tint, to a digest.</summary>
     internal void AddState(ref DrawState state, Range range, Material? material)

@@ -14,7 +14,8 @@ public record struct BonePose(
     public readonly Matrix3x2 ToMatrix()
     {
         var (sinX, cosX) = MathF.SinCos(float.DegreesToRadians(Rotation + ShearX));
-        var (sinY, cosY) = MathF.SinCos(float.DegreesToRadians(Rotation + ShearY));
+        // Most bones are not sheared, and their two axes turn alike.
+        var (sinY, cosY) = ShearY == ShearX ? (sinX, cosX) : MathF.SinCos(float.DegreesToRadians(Rotation + ShearY));
         return new(cosX * ScaleX, sinX * ScaleX, -sinY * ScaleY, cosY * ScaleY, X, Y);
     }
 }

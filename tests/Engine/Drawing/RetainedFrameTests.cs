@@ -42,6 +42,7 @@ public class RetainedFrameTests : WorldTest
     const string SkeletonText = """
         { "bones": [{ "name": "root" }, { "name": "arm", "x": 100 }, { "name": "hand", "parent": "arm", "x": 100 }],
           "slots": [{ "name": "back", "bone": "arm", "width": 200, "height": 200 },
+                    { "name": "glow", "bone": "hand", "attachment": "back", "width": 150, "height": 60, "additive": true },
                     { "name": "front", "bone": "hand", "width": 100, "height": 100 }],
           "animations": { "raise": { "arm.rotate": "0:0 1:90:linear", "hand.x": "0:100 1:50:linear" } } }
         """;

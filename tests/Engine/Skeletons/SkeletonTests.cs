@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tavik.Tests;
 
 public sealed class SkeletonTests : WorldTest
@@ -166,5 +168,87 @@ public sealed class SkeletonTests : WorldTest
         var frame = FramePainter.Capture(108, 192);
         Assert.Equal(Color.Red, frame.GetPixel(54 + 15, 96));
         Assert.NotEqual(Color.Red, frame.GetPixel(54 + 25, 96));
+    }
+}
+
+public sealed class SkeletonDrawingTests
+{
+    // Two regions with margins, edges and a gradient, so that a texel out of place, a neighbour's bleed or a tint shows.
+    const string AtlasText = "page p 64 32\nback 0 0 32 32\nglow 32 0 16 32\nfront 48 0 16 32";
+    const string Text = """
+        { "bones": [{ "name": "root" }, { "name": "arm", "x": 10, "rotation": 20 }],
+          "slots": [{ "name": "back", "color": "#FF8040" }, { "name": "glow", "bone": "arm", "additive": true },
+                    { "name": "front", "bone": "arm", "x": 20 }] }
+        """;
+
+    static Texture Page()
+    {
+        var page = new Texture(64, 32);
+        for (var y = 2; y < 30; y++)
+        for (var x = 3; x < 61; x++)
+            page.SetPixel(x, y, new Color(x / 64f, y / 32f, (x + y) % 7 / 7f, x % 16 < 8 ? 1 : 0.5f));
+        return page;
+    }
+
+    // Each slot laid by itself, as a skeleton's slots were once drawn.
+    static void DrawAlone(SKCanvas canvas, Skeleton skeleton, Color tint)
+    {
+        foreach (var slot in skeleton.Slots)
+        {
+            if (slot.Shown is not { Region: var (_, page, area) } shown)
+                continue;
+            var texture = page.Material.MainTexture!;
+            var source = new Rect(new(area.Left, page.Height - area.Bottom), new(area.Width, area.Height));
+            var m = shown.Placement * slot.Bone.World;
+            canvas.Save();
+            canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+            var material = slot.Data.Additive ? Material.Additive : page.Material;
+            canvas.DrawTexture(texture, source, Rect.Around(Vector2.Zero, shown.Size), slot.Color * tint, material);
+            canvas.Restore();
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2.5f, 0)]
+    [InlineData(0.3f, 0)]
+    [InlineData(1.7f, 33)]
+    [InlineData(0.45f, -70)]
+    public void SlotsDrawnTogetherPaintAsEachDrawnAlone(float scale, float turn)
+    {
+        var skeleton = new Skeleton(
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = Page() }))
+        );
+        var tint = new Color(0.9f, 1, 0.6f, 0.8f);
+        SKColor[] Paint(Action<SKCanvas> draw)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(160, 160, SKColorType.Rgba8888, SKAlphaType.Premul));
+            var canvas = surface.Canvas;
+            canvas.Clear(new SKColor(40, 90, 200, 160));
+            canvas.Translate(80, 80);
+            canvas.Scale(scale, -scale);
+            canvas.RotateDegrees(turn);
+            draw(canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Pixels;
+        }
+
+        var alone = Paint(canvas => DrawAlone(canvas, skeleton, tint));
+        var together = Paint(canvas => skeleton.Draw(canvas, tint));
+
+        Assert.True(alone.Count(pixel => pixel != new SKColor(40, 90, 200, 160)) > 100 * scale * scale);
+        var worst = alone
+            .Zip(together)
+            .Max(pair =>
+                new[]
+                {
+                    pair.First.Red - pair.Second.Red,
+                    pair.First.Green - pair.Second.Green,
+                    pair.First.Blue - pair.Second.Blue,
+                    pair.First.Alpha - pair.Second.Alpha,
+                }.Max(Math.Abs)
+            );
+        Assert.True(worst <= 2, $"A pixel differs by {worst} of 255.");
     }
 }

@@ -18,6 +18,7 @@ public sealed unsafe partial class Texture
     static int packedLevel = SmallestStripLevel;
 
     SKImage?[]? levels;
+    (SKImage Image, SKShader Shader)?[]? levelShaders;
     Coverage? coverage;
 
     Texture(int width, int height, byte[] blocks)
@@ -69,6 +70,25 @@ public sealed unsafe partial class Texture
         if (packed != null)
             packedLevel = Math.Min(level, SmallestStripLevel);
         return Prepare(level);
+    }
+
+    /// <summary>
+    /// A shader over one level, in that level's pixels from its top left, that samples as a draw of the level's image
+    /// does. Valid until the next write.
+    /// </summary>
+    internal SKShader LevelShader(int level)
+    {
+        var image = Level(level);
+        levelShaders ??= new (SKImage, SKShader)?[Levels.Length];
+        if (levelShaders[level] is { } made && made.Image == image)
+            return made.Shader;
+        DevicePictures.Release(levelShaders[level]?.Shader);
+        var sampling = new SKSamplingOptions(Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
+        var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling);
+        if (image.IsTextureBacked)
+            DevicePictures.Hold(shader, this);
+        levelShaders[level] = (image, shader);
+        return shader;
     }
 
     SKImage Prepare(int level)
@@ -217,6 +237,8 @@ public sealed unsafe partial class Texture
     {
         foreach (var level in levels ?? [])
             DevicePictures.Release(level);
-        (levels, coverage) = (null, null);
+        foreach (var made in levelShaders ?? [])
+            DevicePictures.Release(made?.Shader);
+        (levels, levelShaders, coverage) = (null, null, null);
     }
 }
