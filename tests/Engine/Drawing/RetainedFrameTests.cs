@@ -4,8 +4,8 @@ namespace Tavik.Tests;
 
 /// <summary>
 /// A kept frame that paints only what changed must show exactly what a frame painted from nothing shows. Random scenes
-/// of sprites, lines, cameras, texture cameras, blurs, canvases, cached groups and backdrops are changed at random, and
-/// both ways are compared pixel for pixel after every change.
+/// of sprites, lines, cameras, texture cameras, blurs, canvases, cached groups, backdrops and lists that scroll are
+/// changed at random, and both ways are compared pixel for pixel after every change.
 /// </summary>
 public class RetainedFrameTests : WorldTest
 {
@@ -36,6 +36,12 @@ public class RetainedFrameTests : WorldTest
 
     // Draws the pictures that cover the screen, or nearly, and their changes, apart from the rest.
     Random picturing = new(0);
+
+    // Draws the lists that scroll and their changes, apart from the rest.
+    Random scrolling = new(0);
+
+    // What the lists move, one a list.
+    readonly List<Transform> scrolled = [];
     readonly List<SkeletonAnimation> skeletons = [];
 
     const string SkeletonAtlas = "page p 8 4\nback 0 0 4 4\nfront 4 0 4 4";
@@ -101,15 +107,17 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, grouping, pairing, posing, picturing, overlay) = (
+            (random, grouping, pairing, posing, picturing, scrolling, overlay) = (
                 new Random(scene),
                 new Random(-1 - scene),
                 new Random(1 << 20 | scene),
                 new Random(2 << 20 | scene),
                 new Random(3 << 20 | scene),
+                new Random(4 << 20 | scene),
                 null
             );
             sprites.Clear();
+            scrolled.Clear();
             skeletons.Clear();
             widgets.Clear();
             textures.Clear();
@@ -799,6 +807,8 @@ public class RetainedFrameTests : WorldTest
                 AddBackdrop();
             AddWidget(random.Next(3) == 0 && widgets.Count > 0 ? widgets[random.Next(widgets.Count)] : overlay);
         }
+        if (scrolling.Next(2) == 0)
+            AddList();
         if (film != null)
             widgets.Add(
                 Spawn(
@@ -1044,6 +1054,101 @@ public class RetainedFrameTests : WorldTest
         );
     }
 
+    // The canvas's units in a pixel of the frame.
+    const float Pixel = 540f / Width;
+
+    // A list that scrolls, its rows most often kept as pictures as a list's are, now and then also cut by a clip around
+    // it, and over what lies behind.
+    void AddList()
+    {
+        var parent = overlay!;
+        if (scrolling.Next(3) == 0)
+            parent = Spawn(
+                Node("Clip", new RectMask { Radius = scrolling.Next(2) * 12 })
+                    .Sized(200 + scrolling.Next(300), 200 + scrolling.Next(500))
+                    .At(270 + scrolling.Next(-60, 61), 480 + scrolling.Next(-100, 101)),
+                overlay
+            ).Transform;
+        var view = Spawn(
+            Node("View", new RectMask { Radius = scrolling.Next(3) == 0 ? 10 : 0 })
+                .Sized(300 + scrolling.Next(240), 300 + scrolling.Next(600))
+                .At(
+                    (parent == overlay ? 270 : 0) + scrolling.Next(-40, 41),
+                    (parent == overlay ? 480 : 0) + scrolling.Next(-40, 41)
+                ),
+            parent
+        ).Transform;
+        var content = Spawn(Node("Content").Sized(view.Size.X, 0), view).Transform;
+        view.SceneObject.Add(
+            new ScrollRect
+            {
+                Content = content,
+                Inertia = false,
+                MovementType = MovementType.Unrestricted,
+            }
+        );
+        var (height, gap) = (60 + scrolling.Next(120), scrolling.Next(3) * 10);
+        for (var i = 0; i < 4 + scrolling.Next(8); i++)
+        {
+            var fill = new Color(scrolling.NextSingle(), scrolling.NextSingle(), scrolling.NextSingle(), 1);
+            var row = Node(
+                    "Row",
+                    new Shape
+                    {
+                        Fill = scrolling.Next(4) == 0 ? fill with { A = 0.6f } : fill,
+                        Radius = scrolling.Next(3) * 12,
+                        OutlineWidth = scrolling.Next(3),
+                    },
+                    scrolling.Next(5) > 0 ? new CachedGroup() : null,
+                    Node("Name", new Text { Value = Words[scrolling.Next(Words.Length)], FontSize = 30 }).Sized(240, 50)
+                )
+                .Sized(view.Size.X - 20, height)
+                .At(0, 300 - i * (height + gap));
+            Spawn(row, content);
+        }
+        scrolled.Add(content);
+    }
+
+    // A list scrolls by whole pixels of the frame, by a fraction of one, or across; or a row that left at one end comes
+    // in at the other with something else in it, as a list reuses its rows; or a row changes.
+    void Scroll()
+    {
+        var content = scrolled[scrolling.Next(scrolled.Count)];
+        if (content.ChildCount == 0)
+            return;
+        switch (scrolling.Next(6))
+        {
+            case 0 or 1:
+                content.LocalPosition += new Vector3(0, Pixel * scrolling.Next(-60, 61), 0);
+                break;
+            case 2:
+                content.LocalPosition += new Vector3(0, scrolling.NextSingle() * 20 - 10, 0);
+                break;
+            case 3:
+                content.LocalPosition += new Vector3(Pixel * scrolling.Next(-8, 9), Pixel * scrolling.Next(-8, 9), 0);
+                break;
+            case 4:
+                var rows = Enumerable.Range(0, content.ChildCount).Select(content.GetChild).ToList();
+                var (top, bottom) = (rows.MaxBy(row => row.LocalPosition.Y)!, rows.MinBy(row => row.LocalPosition.Y)!);
+                var step = top.LocalPosition.Y - bottom.LocalPosition.Y;
+                var (moved, to) = scrolling.Next(2) == 0 ? (top, bottom) : (bottom, top);
+                moved.LocalPosition = to.LocalPosition with
+                {
+                    Y = to.LocalPosition.Y + (moved == top ? -1 : 1) * step / Math.Max(1, rows.Count - 1),
+                };
+                moved.Find("Name")!.Require<Text>().Value = Words[scrolling.Next(Words.Length)];
+                break;
+            default:
+                content.GetChild(scrolling.Next(content.ChildCount)).Require<Shape>().Fill = new(
+                    scrolling.NextSingle(),
+                    scrolling.NextSingle(),
+                    scrolling.NextSingle(),
+                    1
+                );
+                break;
+        }
+    }
+
     void Follow()
     {
         var step = new Vector3(AnyOffset(0.3f), 0);
@@ -1065,6 +1170,8 @@ public class RetainedFrameTests : WorldTest
             ChangeSkeleton(skeletons[posing.Next(skeletons.Count)]);
         if (picturing.Next(4) == 0)
             ChangePicture();
+        if (scrolled.Count > 0 && scrolling.Next(3) > 0)
+            Scroll();
         // Two sprites near each other change at once: one pass paints both within their bounds, over whatever lies
         // between them.
         if (pairing.Next(4) == 0 && sprites.Count > 1)
