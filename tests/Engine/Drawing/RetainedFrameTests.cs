@@ -268,6 +268,43 @@ public class RetainedFrameTests : WorldTest
         Paint("moved");
     }
 
+    /// <summary>
+    /// A picture that turns inside a still clip paints again only inside the clip, however far the corners of the turned
+    /// picture reach beyond it.
+    /// </summary>
+    [Fact]
+    public void WhatTurnsInsideAClipPaintsAgainOnlyThere()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var clip = Spawn(Node("Clip", new RectMask { Enabled = false }).Sized(120, 120), canvas).Get<RectMask>()!;
+        var turning = Spawn(Node("Turning", new Image { Color = Color.Red }).Sized(110, 110), clip.Transform).Transform;
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        float Paint(string when)
+        {
+            Frames();
+            frame.Paint(surface.Canvas, Width, Height);
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            RequireSame(surface, fresh, when);
+            return frame.DamageShare;
+        }
+        void Turn() => turning.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+
+        Paint("first");
+        Paint("still");
+        Turn();
+        var unclipped = Paint("turned unclipped");
+        clip.Enabled = true;
+        Paint("clipped");
+        Paint("clipped still");
+        Turn();
+        var clipped = Paint("turned clipped");
+        Assert.True(clipped > 0 && clipped < unclipped * 0.8f, $"{clipped} against {unclipped}");
+    }
+
     /// <summary>The backdrop may be a page's shade and pattern, copied from one picture of both.</summary>
     [Theory]
     [InlineData(false)]

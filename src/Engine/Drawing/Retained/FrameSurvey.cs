@@ -33,6 +33,9 @@ sealed class FrameSurvey : IDisposable
     bool[] seen = [];
     SKRectI screen;
     int measuring = -1;
+
+    // The clip of the draw being measured, in pixels: a recorded picture's bounds are those of its draws, clipped or not.
+    SKRectI measuringClip;
     int changed;
     bool isWhollyNewFrame;
 
@@ -197,9 +200,9 @@ sealed class FrameSurvey : IDisposable
             return null;
         }
         items.Add(item);
-        measuring = index;
+        (measuring, measuringClip) = (index, at.DeviceClipBounds);
         var canvas = recorder.BeginRecording(screen, useRTree: true);
-        canvas.ClipRect(at.DeviceClipBounds);
+        canvas.ClipRect(measuringClip);
         canvas.SetMatrix(at.TotalMatrix);
         return canvas;
     }
@@ -209,7 +212,7 @@ sealed class FrameSurvey : IDisposable
     public void EndDraw(SKRectI reach = default, bool failed = false)
     {
         using var picture = recorder.EndRecording();
-        var bounds = failed ? screen : ToPixels(picture.CullRect);
+        var bounds = failed ? screen : SKRectI.Intersect(ToPixels(picture.CullRect), measuringClip);
         foreach (var clip in (stackalloc[] { reach, SoftClips }))
             if (!bounds.IsEmpty && !clip.IsEmpty)
                 bounds = SKRectI.Intersect(SKRectI.Union(bounds, clip), screen);
