@@ -19,6 +19,9 @@ static class Runs
     const int IdleFrames = 180;
     const int FramesBetweenWalks = 90;
     const int FramesBetweenChecks = 30;
+
+    // How many of the draws that made frames paint again are printed, the largest first.
+    const int CausesShown = 8;
     const int RoomReach = 4;
     const int GardenReach = 5;
     const double VisitorSeconds = 120;
@@ -549,9 +552,30 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var replays = new Replays(window);
         var damage = 0.0;
+        var (stale, checks) = (0, 0);
+        Dictionary<(string Who, string Why), double> causes = [];
+        var screen = (double)window.Frame.Size.Width * window.Frame.Size.Height;
         for (var end = Time.RealSeconds + DrawSeconds; Time.RealSeconds < end && !Finder.Shows("タップしてね"); )
             if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
-                replays.Record(sitter, frames.Count);
+            {
+                // The recorded frame, which is not timed, tells what made it paint again; and the frame on show is
+                // then compared with one painted from nothing.
+                window.Frame.Explains = true;
+                try
+                {
+                    replays.Record(sitter, frames.Count);
+                    foreach (var change in window.Frame.Changes)
+                        causes[(change.Who, change.Why)] =
+                            causes.GetValueOrDefault((change.Who, change.Why))
+                            + change.Bounds.Width * (double)change.Bounds.Height / screen;
+                }
+                finally
+                {
+                    window.Frame.Explains = false;
+                }
+                stale += Floor.StalePixels(window) > 0 ? 1 : 0;
+                checks++;
+            }
             else
             {
                 var (update, whole) = sitter.Frame();
@@ -574,9 +598,13 @@ static class Runs
             (GC.GetTotalAllocatedBytes(precise: true) - allocated) / Math.Max(frames.Count, 1)
         );
         Figure.Print("gacha_rss_mb", Environment.WorkingSet / Megabyte);
+        Figure.Print("gacha_stale_frames", stale);
+        Figure.Print("gacha_checked_frames", checks);
         sitter.Picture("gacha");
         CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays);
         Figure.Print("gacha_fill_screens", replays.Fill);
+        foreach (var ((who, why), share) in causes.OrderByDescending(pair => pair.Value).Take(CausesShown))
+            Console.WriteLine($"gacha_cause: {share / Math.Max(checks, 1):0.####} {why}: {who}");
     }
 
     /// <summary>
@@ -651,7 +679,6 @@ static class Runs
     static void Explain(Sitter sitter, string scene, Action<int>? walkToSide, Action? everyFrame = null)
     {
         const int Frames = 180;
-        const int Shown = 8;
         var window = sitter.Window;
         var screen = (double)window.Frame.Size.Width * window.Frame.Size.Height;
         Dictionary<(string Who, string Why), double> shares = [];
@@ -674,7 +701,7 @@ static class Runs
         {
             window.Frame.Explains = false;
         }
-        foreach (var ((who, why), share) in shares.OrderByDescending(pair => pair.Value).Take(Shown))
+        foreach (var ((who, why), share) in shares.OrderByDescending(pair => pair.Value).Take(CausesShown))
             Console.WriteLine($"{scene}_cause: {share:0.####} {why}: {who}");
     }
 

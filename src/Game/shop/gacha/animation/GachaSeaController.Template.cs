@@ -6,6 +6,16 @@ public partial class GachaSeaController
     public const string IntroPath = "Prefabs/Gacha/GachaIntro";
     const int Rarities = 4;
     const float ItemSize = 520;
+    const float RaysSize = 1500;
+
+    /// <summary>
+    /// The rays' ink lies within a circle just over their picture's width (the corners of the outermost tips reach
+    /// beyond it by a 400th), with a margin for the pixels that their edges blend into.
+    /// </summary>
+    const float RaysClipSize = RaysSize * 1.003f + 16;
+
+    /// <summary>The rays, as the clips name them.</summary>
+    const string Rays = "RaysClip/Rays";
 
     /// <summary>Pixels of the page for one unit of the machine's skeleton.</summary>
     const float IntroScale = 190;
@@ -43,7 +53,11 @@ public partial class GachaSeaController
                 {
                     Clips = [.. sea.normalClips, .. sea.continueClips, .. sea.trialClips],
                 },
-                Picture(Art("rays"), 1500, 1500).Named("Rays").Inactive(),
+                // The rays turn inside a still square that holds their round ink whatever their angle, so that a
+                // turn paints again no more than that square, where the corners of the turned picture would reach
+                // much further.
+                Node("RaysClip", new RectMask(), Picture(Art("rays"), RaysSize, RaysSize).Named("Rays").Inactive())
+                    .Sized(RaysClipSize, RaysClipSize),
                 Picture(Art("glow"), 820, 820).Named("Glow").Scaled(0),
                 Node(
                         "Capsule",
@@ -130,9 +144,9 @@ public partial class GachaSeaController
             )
             .Scale("Item", (0, 0), (open + 0.1f, 0), (open + 0.45f, 1.15f, Ease.OutBack), (open + 0.6f, 1))
             .Scale("Get", (0, 0), (open + 0.45f, 0), (open + 0.7f, 1, Ease.OutBack))
-            .Active("Rays", (0, false), (open, rarity >= 2))
-            .Tint("Rays", (0, tone))
-            .Rotation("Rays", (open, 0), (shown + 1.4f, 45, Ease.Linear))
+            .Active(Rays, (0, false), (open, rarity >= 2))
+            .Tint(Rays, (0, tone))
+            .Rotation(Rays, (open, 0), (shown + 1.4f, 45, Ease.Linear))
             .Active("Sparkles", (0, false), (open, rarity >= 3))
             .Scale("Sparkles", (open, 0.4f), (open + 0.5f, rarity >= 4 ? 1.5f : 1.1f, Ease.OutBack), (shown + 1.4f, 1))
             .Rotation("Sparkles", (open, 0), (shown + 1.4f, -30, Ease.Linear));
@@ -148,8 +162,8 @@ public partial class GachaSeaController
     {
         var clip = new AnimationClip($"trial_{rarity}")
             .Active("Capsule", (0, false))
-            .Active("Rays", (0, rarity >= 2))
-            .Tint("Rays", (0, Tones[rarity - 1]))
+            .Active(Rays, (0, rarity >= 2))
+            .Tint(Rays, (0, Tones[rarity - 1]))
             .Active("Sparkles", (0, rarity >= 3))
             .Scale("Item", (0, 0), (0.3f, 1.15f, Ease.OutBack), (0.4f, 1))
             .Scale("Get", (0, 0), (0.3f, 0), (0.5f, 1, Ease.OutBack))
