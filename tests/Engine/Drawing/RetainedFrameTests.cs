@@ -597,6 +597,62 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A shape painted in layers (a shadow, a lip, a gloss, an outline over its fill) is painted once into a picture and
+    /// then copied while it stays the same, and the copy shows what its layers paint; a plain fill is painted as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, false, 0, true)]
+    [InlineData(false, true, false, 0, true)]
+    [InlineData(false, false, true, 3, true)]
+    [InlineData(true, true, true, 3, true)]
+    [InlineData(false, false, false, 0, false)]
+    public void AShapeInLayersIsCopiedFromOnePictureAsItsLayersPaint(
+        bool shadow,
+        bool lip,
+        bool gloss,
+        float outline,
+        bool pictured
+    )
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.3f, 0.5f, 0.4f, 1) }).Sized(Width, Height), canvas);
+        var shape = new Shape
+        {
+            Fill = new(1, 0.8f, 0.3f, 0.9f),
+            Radius = 18,
+            ShadowColor = shadow ? new(0, 0, 0, 0.4f) : Color.Clear,
+            ShadeHeight = lip ? 8 : 0,
+            Gloss = gloss ? 0.5f : 0,
+            OutlineWidth = outline,
+            OutlineColor = new(0.5f, 0.2f, 0.1f, 0.8f),
+        };
+        // Off the whole pixels, as a canvas shown by a camera places it.
+        Spawn(Node("Button", shape).Sized(120, 70).At(3.3f, -2.6f), canvas);
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var copied = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        var made = PaintCache.Made;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Frames();
+            FramePainter.Paint(copied.Canvas, Width, Height);
+        }
+        Assert.Equal(pictured ? 1 : 0, PaintCache.Made - made);
+        PaintCache.Suspended++;
+        try
+        {
+            FramePainter.Paint(painted.Canvas, Width, Height);
+        }
+        finally
+        {
+            PaintCache.Suspended--;
+        }
+        // Layers blended together before they are blended over what lies beneath round a shade or two differently.
+        RequireSame(copied, painted, "copied and painted", shade: 2);
+    }
+
+    /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
     /// changes; a frame from nothing shows the same all along.
     /// </summary>
@@ -665,7 +721,8 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(0, Scroll(5));
 
         // Changing in every frame, it is painted as it is: pictures are made as it begins to change (the row's, and the
-        // text's once that is painted on its own), not one a frame. Once still, the row's is made again.
+        // text's and the outlined shape's once they are painted on their own), not one a frame. Once still, the row's is
+        // made again.
         var fading = Enumerable
             .Range(0, 8)
             .Sum(i =>
@@ -673,7 +730,7 @@ public class RetainedFrameTests : WorldTest
                 names[2].Alpha = 0.5f + i / 20f;
                 return Scroll(-5);
             });
-        Assert.InRange(fading, 1, 3);
+        Assert.InRange(fading, 1, 4);
         Assert.Equal(1, Scroll(-5));
         Assert.Equal(0, Scroll(-5));
     }

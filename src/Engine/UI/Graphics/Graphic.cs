@@ -43,6 +43,53 @@ public abstract class Graphic : Component
     /// </summary>
     internal virtual bool IsPictured(SKCanvas canvas, Color inherited) => false;
 
+    /// <summary>
+    /// Whether, painted at the canvas's place with this tint, the graphic is copied from the picture that it keeps of
+    /// itself. The picture is known by the graphic's state, its tint and its place on the pixels, to within the whole
+    /// pixel at which it is copied; a graphic larger than the given pixels is always painted as it is.
+    /// </summary>
+    private protected bool IsPictured(
+        ref PaintCache? picture,
+        SKCanvas canvas,
+        Color tint,
+        long maxPixels,
+        out ulong digest,
+        out SKRectI area
+    )
+    {
+        (digest, area) = (0, default);
+        var m = canvas.TotalMatrix;
+        if (PaintCache.Suspended > 0 || m is not { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 })
+            return false;
+        var state = new DrawState();
+        if (!AddState(ref state))
+            return false;
+        area = SKRectI.Ceiling(m.MapRect(PaintedArea.ToSkia()), outwards: true);
+        area.Inflate(1, 1);
+        if (area.Width <= 0 || area.Height <= 0 || (long)area.Width * area.Height > maxPixels)
+            return false;
+        state.Add(tint);
+        state.Add(m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top)));
+        state.Add(area.Width);
+        state.Add(area.Height);
+        digest = state.Digest;
+        return (picture ??= new()).Shows(digest);
+    }
+
+    /// <summary>Copies the picture that <see cref="IsPictured"/> answered for, painting it first if it shows something else.</summary>
+    private protected void PaintPictured(SKCanvas canvas, PaintCache picture, ulong digest, SKRectI area, Color tint)
+    {
+        var placed = canvas.TotalMatrix.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
+        picture.Draw(canvas, digest, area.Location, area.Size, (graphic: this, placed, tint), static (on, state) =>
+        {
+            on.SetMatrix(state.placed);
+            state.graphic.PaintAsItIs(on, state.tint);
+        });
+    }
+
+    /// <summary>Paints what a graphic that keeps a picture of itself shows, without the picture.</summary>
+    private protected virtual void PaintAsItIs(SKCanvas canvas, Color tint) { }
+
     /// <summary>Paints with the tint that comes from the groups and controls above.</summary>
     internal virtual void PaintTinted(SKCanvas canvas, Color inherited) => Paint(canvas, Color * inherited);
 

@@ -29,7 +29,15 @@ public class Shape : Graphic
     static readonly SKRoundRect contour = new();
     static readonly SKPoint[] radii = new SKPoint[4];
 
+    // Beyond this many pixels a shape is not kept as a picture.
+    const long MaxPicturePixels = 512 * 512;
+
     SKShader? gradient;
+
+    // A shape painted in layers, such as a shadow, a fill and an outline, is painted once into a picture and then
+    // copied: the graphics device draws each layer on its own, and one copy costs it less than two layers.
+    [NotCopied]
+    PaintCache? picture;
 
     [NotCopied]
     (SKColor Top, SKColor Bottom, Rect Area) gradientShape;
@@ -106,7 +114,30 @@ public class Shape : Graphic
         return GetType() == typeof(Shape);
     }
 
+    internal override bool IsPictured(SKCanvas canvas, Color inherited) =>
+        IsPictured(canvas, Color * inherited, out _, out _);
+
+    bool IsPictured(SKCanvas canvas, Color tint, out ulong digest, out SKRectI area)
+    {
+        (digest, area) = (0, default);
+        var layers =
+            (ShadowColor.A > 0 ? 1 : 0)
+            + (ShadeHeight > 0 ? 1 : 0)
+            + 1
+            + (Gloss > 0 ? 1 : 0)
+            + (OutlineWidth > 0 ? 1 : 0);
+        return layers > 1 && IsPictured(ref picture, canvas, tint, MaxPicturePixels, out digest, out area);
+    }
+
     protected override void Paint(SKCanvas canvas, Color tint)
+    {
+        if (IsPictured(canvas, tint, out var digest, out var area))
+            PaintPictured(canvas, picture!, digest, area, tint);
+        else
+            PaintAsItIs(canvas, tint);
+    }
+
+    private protected override void PaintAsItIs(SKCanvas canvas, Color tint)
     {
         var rect = Transform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0)
@@ -142,7 +173,11 @@ public class Shape : Graphic
         }
     }
 
-    protected override void OnDestroyed() => gradient?.Dispose();
+    protected override void OnDestroyed()
+    {
+        gradient?.Dispose();
+        picture?.Dispose();
+    }
 
     void PaintFace(SKCanvas canvas, Rect face, float inset, Color tint)
     {

@@ -133,49 +133,22 @@ public class Text : Graphic, ILayoutSource
     internal override bool IsPictured(SKCanvas canvas, Color inherited) =>
         IsPictured(canvas, inherited.WithAlpha(inherited.A * Alpha), out _, out _);
 
-    // The picture is known by the text's state, its tint and its place on the pixels, to within the whole pixel at which
-    // it is copied.
     bool IsPictured(SKCanvas canvas, Color tint, out ulong digest, out SKRectI area)
     {
         (digest, area) = (0, default);
-        var m = canvas.TotalMatrix;
-        if (
-            OutlineWidth <= 0 && ShadowOffset == default
-            || PaintCache.Suspended > 0
-            || m is not { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 }
-        )
-            return false;
-        var state = new DrawState();
-        if (!AddState(ref state))
-            return false;
-        area = SKRectI.Ceiling(m.MapRect(PaintedArea.ToSkia()), outwards: true);
-        area.Inflate(1, 1);
-        if (area.Width <= 0 || area.Height <= 0 || (long)area.Width * area.Height > MaxPicturePixels)
-            return false;
-        state.Add(tint);
-        state.Add(m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top)));
-        state.Add(area.Width);
-        state.Add(area.Height);
-        digest = state.Digest;
-        return (picture ??= new()).Shows(digest);
+        return (OutlineWidth > 0 || ShadowOffset != default)
+            && IsPictured(ref picture, canvas, tint, MaxPicturePixels, out digest, out area);
     }
 
     protected override void Paint(SKCanvas canvas, Color tint)
     {
         if (IsPictured(canvas, tint, out var digest, out var area))
-        {
-            var placed = canvas.TotalMatrix.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
-            picture!.Draw(canvas, digest, area.Location, area.Size, (text: this, placed, tint), static (on, state) =>
-            {
-                on.SetMatrix(state.placed);
-                state.text.PaintLines(on, state.tint);
-            });
-            return;
-        }
-        PaintLines(canvas, tint);
+            PaintPictured(canvas, picture!, digest, area, tint);
+        else
+            PaintAsItIs(canvas, tint);
     }
 
-    void PaintLines(SKCanvas canvas, Color tint)
+    private protected override void PaintAsItIs(SKCanvas canvas, Color tint)
     {
         var (lines, ink) = (Block, Resolve(Color.WithAlpha(1) * tint));
         canvas.Save();
