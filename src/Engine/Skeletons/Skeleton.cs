@@ -192,6 +192,8 @@ public sealed class Skeleton
         if (!(pixelsPerTexel > 0))
             return;
         var level = texture.LevelFor(1 / pixelsPerTexel);
+        // Making the level learns where the ink of a packed or kept picture lies, which asked first would unpack it whole.
+        texture.Level(level);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
         // Where its ink lies is not known of a picture that stays on the graphics device.
         if ((1 << level) <= Coverage.Bleed && !texture.IsOnDevice)

@@ -212,12 +212,13 @@ public sealed class SkeletonDrawingTests
     [InlineData(1, 0)]
     [InlineData(2.5f, 0)]
     [InlineData(0.3f, 0)]
+    [InlineData(0.2f, 10)]
     [InlineData(1.7f, 33)]
     [InlineData(0.45f, -70)]
     public void SlotsDrawnTogetherPaintAsEachDrawnAlone(float scale, float turn)
     {
         var skeleton = new Skeleton(
-            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = Page() }))
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = Page() }), scale: 1)
         );
         var tint = new Color(0.9f, 1, 0.6f, 0.8f);
         SKColor[] Paint(Action<SKCanvas> draw)
@@ -237,7 +238,7 @@ public sealed class SkeletonDrawingTests
         var alone = Paint(canvas => DrawAlone(canvas, skeleton, tint));
         var together = Paint(canvas => skeleton.Draw(canvas, tint));
 
-        Assert.True(alone.Count(pixel => pixel != new SKColor(40, 90, 200, 160)) > 100 * scale * scale);
+        Assert.True(alone.Count(pixel => pixel != alone[0]) > 400 * scale * scale);
         var worst = alone
             .Zip(together)
             .Max(pair =>
@@ -249,6 +250,27 @@ public sealed class SkeletonDrawingTests
                     pair.First.Alpha - pair.Second.Alpha,
                 }.Max(Math.Abs)
             );
-        Assert.True(worst <= 2, $"A pixel differs by {worst} of 255.");
+        // Drawn as a rectangle or as triangles, a smoothed picture is blended with a rounding of its own.
+        Assert.True(worst <= 3, $"A pixel differs by {worst} of 255.");
+    }
+
+    [Fact]
+    public void APageKeptPackedOrAsItsFileAndDrawnSmallIsNotUnpackedWhole()
+    {
+        var page = Page();
+        foreach (
+            var kept in new[] { Texture.FromPackedEtc2(64, 32, page.EncodeEtc2()), Texture.FromFile(page.EncodePng()) }
+        )
+        {
+            var skeleton = new Skeleton(
+                SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = kept }), scale: 1)
+            );
+            // A change of how it is sampled lets go of all that was made of it.
+            kept.Smooth = true;
+            using var surface = SKSurface.Create(new SKImageInfo(32, 32));
+            surface.Canvas.Scale(0.2f, -0.2f);
+            skeleton.Draw(surface.Canvas);
+            Assert.False(kept.HoldsPixels);
+        }
     }
 }
