@@ -230,13 +230,7 @@ public class RetainedFrameTests : WorldTest
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
-        void Paint(string when)
-        {
-            Frames();
-            frame.Paint(surface.Canvas, Width, Height);
-            FramePainter.Paint(fresh.Canvas, Width, Height);
-            RequireSame(surface, fresh, when);
-        }
+        void Paint(string when) => PaintBoth(frame, surface, fresh, when);
 
         // A frame of a new size is kept, for the calm ones that may follow.
         Paint("first");
@@ -285,10 +279,7 @@ public class RetainedFrameTests : WorldTest
         using var fresh = SKSurface.Create(info);
         float Paint(string when)
         {
-            Frames();
-            frame.Paint(surface.Canvas, Width, Height);
-            FramePainter.Paint(fresh.Canvas, Width, Height);
-            RequireSame(surface, fresh, when);
+            PaintBoth(frame, surface, fresh, when);
             return frame.DamageShare;
         }
         void Turn() => turning.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
@@ -815,6 +806,15 @@ public class RetainedFrameTests : WorldTest
     }
 
     // Paints a frame, and gives how many drawing operations it took.
+    // Runs a frame and paints it both ways, which must show the same.
+    void PaintBoth(RetainedFrame frame, SKSurface kept, SKSurface fresh, string when)
+    {
+        Frames();
+        frame.Paint(kept.Canvas, Width, Height);
+        FramePainter.Paint(fresh.Canvas, Width, Height);
+        RequireSame(kept, fresh, when);
+    }
+
     int PaintedOperations(RetainedFrame frame, SKSurface surface)
     {
         Frames();
