@@ -5,6 +5,10 @@ public sealed class Skeleton
 {
     readonly Bone[] bones;
     readonly Slot[] slots;
+
+    // Where the ink of each slot's picture lies, as last found: finding it takes longer than the rest of the slot's draw,
+    // and it stays the same while the picture and the part of it that is shown do.
+    readonly (Coverage? Coverage, SKRect Texels, SKRect? Ink)[] inks;
     readonly Dictionary<string, Bone> bonesByName;
     readonly Dictionary<string, Slot> slotsByName;
 
@@ -16,6 +20,7 @@ public sealed class Skeleton
         foreach (var (index, bone) in data.Bones.Index())
             bones[index] = new(bone, bone.Parent < 0 ? null : bones[bone.Parent]);
         slots = [.. data.Slots.Select((slot, index) => new Slot(index, slot, bones[slot.Bone]))];
+        inks = new (Coverage?, SKRect, SKRect?)[slots.Length];
         bonesByName = bones.DistinctBy(bone => bone.Name).ToDictionary(bone => bone.Name);
         slotsByName = slots.DistinctBy(slot => slot.Name).ToDictionary(slot => slot.Name);
         SetToSetupPose();
@@ -135,7 +140,8 @@ public sealed class Skeleton
                     shown.Size,
                     m,
                     color * slotMaterial.Color,
-                    slotMaterial
+                    slotMaterial,
+                    ref inks[slot.Index]
                 );
             else
             {
@@ -167,7 +173,8 @@ public sealed class Skeleton
         Vector2 size,
         in Matrix3x2 m,
         Color color,
-        Material material
+        Material material,
+        ref (Coverage? Coverage, SKRect Texels, SKRect? Ink) known
     )
     {
         var tint = color.ToSkia();
@@ -198,7 +205,10 @@ public sealed class Skeleton
         // Where its ink lies is not known of a picture that stays on the graphics device.
         if ((1 << level) <= Coverage.Bleed && !texture.IsOnDevice)
         {
-            if (texture.Coverage.Trim(texels) is not { } ink)
+            var coverage = texture.Coverage;
+            if (known.Coverage != coverage || known.Texels != texels)
+                known = (coverage, texels, coverage.Trim(texels));
+            if (known.Ink is not { } ink)
                 return;
             texels = ink;
         }

@@ -273,4 +273,27 @@ public sealed class SkeletonDrawingTests
             Assert.False(kept.HoldsPixels);
         }
     }
+
+    [Fact]
+    public void InkPaintedOnThePageLaterIsDrawn()
+    {
+        var page = new Texture(64, 32);
+        var skeleton = new Skeleton(
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1)
+        );
+        int Painted()
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(80, 80));
+            surface.Canvas.Translate(40, 40);
+            surface.Canvas.Scale(1, -1);
+            skeleton.Draw(surface.Canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Pixels.Count(pixel => pixel.Alpha > 0);
+        }
+
+        Assert.Equal(0, Painted());
+        page.SetPixels(48, 0, 16, 32, Enumerable.Repeat<Pixel>(Color.Red, 16 * 32).ToArray());
+        Assert.InRange(Painted(), 400, 600);
+    }
 }
