@@ -100,7 +100,7 @@ public static class GardenEffects
         );
         return Node(
             "BedDrop",
-            new ClipPlayer { Clips = [bob], PlayOnEnable = true },
+            new SteppedClip { clip = bob },
             Node("Drop", new SpriteRenderer { Sprite = GardenArt.Picture("drop"), SortingLayer = "contents_high" })
                 .At(0, 0.9f)
                 .Scaled(0.6f)
