@@ -742,12 +742,20 @@ public class RetainedFrameTests : WorldTest
 
         walker.Transform.LocalPosition += Vector3.UnitX * 0.5f;
         PaintedOperations(frame, surface);
-        // Its old place and its new one, which overlap, counted once.
+        // Its old place and its new one, a few pixels apart, are painted in one pass over the bounds of both.
         var changes = frame.Changes.Where(change => change.Who.StartsWith("Walker", StringComparison.Ordinal)).ToList();
         Assert.Equal(["changed: was here", "changed: is here"], changes.Select(change => change.Why));
-        var expected = (double)FrameSurvey.UnionArea([.. changes.Select(change => change.Bounds)]) / (Width * Height);
-        Assert.Equal(expected, frame.DamageShare, 3);
+        var joined = changes.Select(change => change.Bounds).Aggregate(SKRectI.Union);
+        Assert.Equal((double)joined.Width * joined.Height / (Width * Height), frame.DamageShare, 4);
         Assert.True(frame.DamageShare is > 0 and < 0.5f, $"{frame.DamageShare}");
+
+        // Far apart, each is painted on its own, and what the frame painted is counted as their union.
+        walker.Transform.LocalPosition -= new Vector3(2, 3, 0);
+        PaintedOperations(frame, surface);
+        var apart = frame.Changes.Where(change => change.Who.StartsWith("Walker", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, apart.Count);
+        var expected = (double)FrameSurvey.UnionArea([.. apart.Select(change => change.Bounds)]) / (Width * Height);
+        Assert.Equal(expected, frame.DamageShare, 4);
     }
 
     [Theory]

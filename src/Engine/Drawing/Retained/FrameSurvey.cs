@@ -13,6 +13,11 @@ sealed class FrameSurvey : IDisposable
     // more are joined.
     const int MaxAreas = 6;
 
+    // Each area is painted in a pass of its own, which goes over the whole frame again and sets the device's clip anew:
+    // two areas are joined when the bounds of both hold no more than this many pixels that neither needs. A walking
+    // avatar's parts, each changed where it was and where it is, then take a pass or two rather than four or five.
+    const int JoinPixels = 64 * 64;
+
     // Beyond this share of the frame, it is painted whole in one pass.
     const float MostOfTheFrame = 0.6f;
 
@@ -362,9 +367,9 @@ sealed class FrameSurvey : IDisposable
             Damage.Add(bounds);
     }
 
-    // Joins the areas that paint no more together than apart (one inside the other, or a row's place before and after it
-    // moved a little), joins areas while there are too many, and takes in whole each draw that may not
-    // be cut that an area reaches into, until none of it changes anything.
+    // Joins the areas that paint little more together than apart (one inside the other, a row's place before and after
+    // it moved a little, the parts of a skeleton), joins areas while there are too many, and takes in whole each draw
+    // that may not be cut that an area reaches into, until none of it changes anything.
     void Settle()
     {
         for (var changed = Damage.Count > 0; changed; )
@@ -372,7 +377,7 @@ sealed class FrameSurvey : IDisposable
             changed = false;
             for (var i = 0; i < Damage.Count; i++)
             for (var j = Damage.Count - 1; j > i; j--)
-                if (Area(SKRectI.Union(Damage[i], Damage[j])) <= Area(Damage[i]) + Area(Damage[j]))
+                if (Area(SKRectI.Union(Damage[i], Damage[j])) <= Area(Damage[i]) + Area(Damage[j]) + JoinPixels)
                 {
                     Damage[i] = SKRectI.Union(Damage[i], Damage[j]);
                     Damage.RemoveAt(j);
