@@ -76,6 +76,22 @@ public sealed class LoadingScreenTests : DownloadTest
     }
 
     [Fact]
+    public void ADownloadedTipKeepsOnlyItsFileOnceTheScreenIsHidden()
+    {
+        ServerMasterManager.Instance.GetLoadingView().Add(new() { url = Server.Origin + Picture, kind = "tips" });
+        var shown = 0;
+        Tips.ShowTips(() => shown++);
+        RunUntil(() => shown == 1);
+        var tip = Tips.tipsImage.Texture!;
+        Assert.NotEqual(Root.tipsTexture[0], tip);
+
+        Root.DisableTipsManager(false, false);
+        RunUntil(() => !Root.IsDisp(), 2);
+        Texture.PackUndrawnSince(Time.FrameCount);
+        Assert.InRange(tip.HeldBytes, 1, (long)tip.Width * tip.Height);
+    }
+
+    [Fact]
     public void EveryListedPictureCanBeFetchedAhead()
     {
         var records = ServerMasterManager.Instance.GetLoadingView();

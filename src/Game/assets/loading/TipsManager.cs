@@ -230,11 +230,24 @@ public sealed class TipsManager : UIComponent
             }
         );
 
+    // The picture keeps its file and is decoded only at the size that it is drawn; once the screen is hidden its pixels
+    // go with the scene's, instead of staying decoded for as long as the game runs.
     static void Show(RawImage widget, ref Texture? texture, byte[] bytes)
     {
         widget.Enabled = true;
-        if ((texture ??= new(1, 1, TextureFormat.Rgba32)).LoadImage(bytes))
-            widget.Texture = texture;
+        Texture shown;
+        try
+        {
+            shown = Texture.FromFile(bytes);
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Error($"loading view picture error: {error.Message}");
+            return;
+        }
+        widget.Texture = shown;
+        texture?.Destroy();
+        texture = shown;
     }
 
     void ShowBuiltIn()
