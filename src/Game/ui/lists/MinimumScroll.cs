@@ -18,6 +18,9 @@ public abstract class MinimumScroll<T> : UIComponent
     protected readonly List<T> cells = [];
     public T cellTemplate = null!;
     int _itemCount;
+
+    // The rows that there were at the last refresh.
+    int refreshedCount = -1;
     public float topMarginY;
 
     public ScrollRect Scroll => _scroll ??= Require<ScrollRect>();
@@ -56,8 +59,15 @@ public abstract class MinimumScroll<T> : UIComponent
 
     float Margin => Vertical ? topMarginY : 0;
 
-    public void Refresh()
+    /// <summary>Places the cells over the rows in view and fills each for its row.</summary>
+    public void Refresh() => Refresh(movedOnly: false);
+
+    // As the list scrolls, only the cells moved to another row are filled again: those that stay show what they showed,
+    // and filling them again would start their pictures' loading and make their pictures anew. A change to the rows is
+    // shown by a whole refresh.
+    void Refresh(bool movedOnly)
     {
+        refreshedCount = ItemCount;
         var first = Index;
         List<int> wanted =
         [
@@ -69,12 +79,14 @@ public abstract class MinimumScroll<T> : UIComponent
         for (var i = 0; i < showCount + SpareCells; i++)
         {
             var cell = GetCell(i);
-            if (!staying.Contains(cell) && wanted.Count > 0)
+            var stays = staying.Contains(cell);
+            if (!stays && wanted.Count > 0)
             {
                 cell.Transform.PlaceAlong(Horizontal, wanted[0] * cellSize + Margin);
                 wanted.RemoveAt(0);
             }
-            OnMove(cell, RowOf(cell));
+            if (!stays || !movedOnly)
+                OnMove(cell, RowOf(cell));
         }
     }
 
@@ -112,7 +124,7 @@ public abstract class MinimumScroll<T> : UIComponent
             .Where(_ => IsReady && Scroll.Content.SceneObject.ActiveInHierarchy)
             .Select(_ => ItemCount + Index)
             .DistinctUntilChanged()
-            .Subscribe(_ => Refresh())
+            .Subscribe(_ => Refresh(movedOnly: ItemCount == refreshedCount))
             .AddTo(this);
 
     protected abstract void OnCreateCell(T cell);

@@ -20,6 +20,16 @@ public class ScrollTests : UITest
         protected override void OnMove(Cell cell, int index) => cell.row = index;
     }
 
+    // Tells which rows it was asked to fill.
+    sealed class Filled : MinimumScroll<Cell>
+    {
+        public readonly List<int> Rows = [];
+
+        protected override void OnCreateCell(Cell cell) { }
+
+        protected override void OnMove(Cell cell, int index) => Rows.Add(cell.row = index);
+    }
+
     // Makes its cells itself, as a list whose cells need more than the pool's placing does.
     sealed class OwnCells : MinimumScroll<Cell>
     {
@@ -97,6 +107,38 @@ public class ScrollTests : UITest
                 view.GetAllInChildren<Cell>().First(cell => cell.row == 500).Transform.AnchoredPosition.Y
             )
         );
+    }
+
+    [Fact]
+    public void AMinimumScrollThatScrollsFillsOnlyTheCellsMovedToOtherRows()
+    {
+        var list = new Filled
+        {
+            cellTemplate = Template(),
+            cellSize = Pitch,
+            showCount = 3,
+        };
+        var view = View(list);
+        list.ItemCount = 100;
+        list.Refresh();
+        Frames(2);
+        Assert.Equal([0, 1, 2, 3, 4], Shown(view));
+
+        // One row on: the cell above the view goes below it, and the others show what they showed.
+        list.Rows.Clear();
+        list.Index = 2;
+        Frames(2);
+        Assert.Equal([1, 2, 3, 4, 5], Shown(view));
+        Assert.Equal([5], list.Rows);
+
+        // A refresh asked for, or more rows, fills every cell, for what they show may have changed.
+        list.Rows.Clear();
+        list.Refresh();
+        Assert.Equal([1, 2, 3, 4, 5], list.Rows.Order());
+        list.Rows.Clear();
+        list.ItemCount = 120;
+        Frames(2);
+        Assert.Equal([1, 2, 3, 4, 5], list.Rows.Order());
     }
 
     [Fact]
