@@ -13,13 +13,13 @@ public partial class PunyuQuestController
             messageArray =
             [
                 "じつはね、おねがいがあるの。",
-                "きみのお庭に<item>がおいてあるところを見てみたいな！",
+                "きみのお庭に<item>が<nl>おいてあるところを見てみたいな！",
                 "<item>をおいてくれたら、おれいをするね。",
             ],
             nextTextArray = ["もっているアイテムをお庭においてみよう！", "まずはお庭ショップで手に入れよう！"],
             shopTextArray = ["素材かお金が足りないみたい……。", "レベル<level>になったら買えるよ！"],
             thunksTextArray = ["<item_ct>をおいてくれてありがとう！<nl>とってもすてきなお庭だね。"],
-            completeTextArray = ["おかげで、ぼくのおねがいはぜんぶかなったよ。<nl>また遊びに来てね！"],
+            completeTextArray = ["おかげで、ぼくのおねがいは<nl>ぜんぶかなったよ。また遊びに来てね！"],
             tutorialTextArray = ["お庭づくり、おつかれさま！<nl>これからもお庭を育ててね。"],
             hintArray =
             [

@@ -70,6 +70,34 @@ public class QuestViewTests : ScreenTest
         );
 
     [Fact]
+    public void EveryLineThePunyuSaysFitsItsWindowWhicheverItemItAsksFor()
+    {
+        var punyu = Templates.Instantiate<PunyuQuestController>(PunyuQuestController.TemplatePath);
+        var message = punyu.uiTemplate.Transform.Find("RootMessage/Message")!.Get<Text>()!;
+        string[][] talks =
+        [
+            punyu.firstTextArray,
+            punyu.messageArray,
+            punyu.nextTextArray,
+            punyu.thunksTextArray,
+            punyu.completeTextArray,
+            punyu.tutorialTextArray,
+        ];
+        foreach (var item in (string[])["ガーデンチェア", "こかげのベンチ", "しろい柵"])
+        foreach (var talk in talks.SelectMany(lines => lines))
+        foreach (
+            var line in PunyuQuestController
+                .FillLine(talk, item, item)
+                .Split(Environment.NewLine)
+                .SelectMany(l => l.Split('\n'))
+        )
+        {
+            message.Value = line;
+            Assert.True(message.PreferredWidth <= message.Transform.Size.X, $"「{line}」 is wider than the window.");
+        }
+    }
+
+    [Fact]
     public void TheBannerCountsUntilTheTargetAndThenSaysItIsDone()
     {
         var banner = QuestProgressController.Create(new SceneObject("Quests").Transform);
