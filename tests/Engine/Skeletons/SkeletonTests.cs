@@ -258,6 +258,9 @@ public sealed class SkeletonDrawingTests
     public void APageKeptPackedOrAsItsFileAndDrawnSmallIsNotUnpackedWhole()
     {
         var page = Page();
+        // A packed picture is unpacked, as it is made, to the level at which the last one was drawn, whole after one
+        // drawn large: another drawn small first leaves that to the draw.
+        Texture.FromPackedEtc2(64, 32, page.EncodeEtc2()).Level(Coverage.Bleed);
         foreach (
             var kept in new[] { Texture.FromPackedEtc2(64, 32, page.EncodeEtc2()), Texture.FromFile(page.EncodePng()) }
         )
