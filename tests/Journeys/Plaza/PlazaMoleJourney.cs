@@ -84,6 +84,12 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         ToTheSign(sora);
         momo.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
         sora.Tap(Sign).WaitText("エントリしますか?").Tap("OK").WaitText(Entered);
+        // Both games line the players up in one order: whoever stands on the left in one window does in the other.
+        Together(() => momo.WaitText(Started).Wait(1.5), () => sora.WaitText(Started).Wait(1.5));
+        Assert.Equal(
+            MomoLeftOfSora(momo, "MyPlayer", $"Player{sora.Id}"),
+            MomoLeftOfSora(sora, $"Player{momo.Id}", "MyPlayer")
+        );
         BothAwakeUntil(momo, sora, () => Moles(momo) == 4 && Moles(sora) == 4);
 
         // Each sees the other's hammer in their hand.
@@ -220,6 +226,17 @@ public class PlazaMoleJourney : PlazaCompanyJourney
                 .Select(bar => (bar.Groups["level"].Value, bar.Groups["hp"].Value == bar.Groups["max"].Value)),
         ];
     }
+
+    static bool MomoLeftOfSora(Player p, string momo, string sora) => FeetX(p, momo) < FeetX(p, sora);
+
+    static int FeetX(Player p, string avatar) =>
+        int.Parse(
+            System
+                .Text.RegularExpressions.Regex.Match(p.Ask($"tree {avatar}/Body/Pivot")[0], @"@(-?\d+),")
+                .Groups[1]
+                .Value,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
 
     const int MatchingView = 555;
     const int GameView = (int)GameObject;

@@ -18,6 +18,10 @@ public class MatchingGameTransferComponent : SceneComponent
     public Vector3 gameEndPos;
     public bool isFocusCamera = true;
 
+    // The place at its spot that each listed avatar was last put at, by list.
+    readonly Dictionary<OutingPlayerController, int> entryPlaces = [];
+    readonly Dictionary<OutingPlayerController, int> gamePlaces = [];
+
     protected override void OnStarted()
     {
         var game = _matchingGameSystem;
@@ -25,7 +29,7 @@ public class MatchingGameTransferComponent : SceneComponent
             .Subscribe(added =>
             {
                 var avatar = added.Value;
-                Place(avatar, Beside(entryStartPos, added.Index), resetTap: false);
+                PlaceInLine(game.EntryCollection, entryPlaces, avatar, entryStartPos, resetTap: false);
                 // A game that starts moves its players on, so they never stand at the cancel spot meanwhile.
                 game.EntryCollection.ObserveRemove()
                     .Where(removed => removed.Value == avatar)
@@ -35,13 +39,49 @@ public class MatchingGameTransferComponent : SceneComponent
                     .AddTo(this);
             })
             .AddTo(this);
+        game.EntryCollection.ObserveRemove().Subscribe(removed => entryPlaces.Remove(removed.Value)).AddTo(this);
         game.PlayingCollection.ObserveAdd()
-            .Subscribe(added => Place(added.Value, Beside(gameStartPos, added.Index), resetTap: true))
+            .Subscribe(added =>
+                PlaceInLine(game.PlayingCollection, gamePlaces, added.Value, gameStartPos, resetTap: true)
+            )
             .AddTo(this);
         game.PlayingCollection.ObserveRemove()
-            .Subscribe(removed => Place(removed.Value, gameEndPos, resetTap: true))
+            .Subscribe(removed =>
+            {
+                gamePlaces.Remove(removed.Value);
+                Place(removed.Value, gameEndPos, resetTap: true);
+            })
             .AddTo(this);
     }
+
+    /// <summary>
+    /// Puts a newly listed avatar beside the spot at its place in the line, and moves over those whose place it takes.
+    /// Each game hears its own call before the others', so the lists' order differs from game to game; the line goes by
+    /// actor number instead, so that every game puts every avatar at the same place.
+    /// </summary>
+    void PlaceInLine(
+        IEnumerable<OutingPlayerController> list,
+        Dictionary<OutingPlayerController, int> places,
+        OutingPlayerController added,
+        Vector3 spot,
+        bool resetTap
+    )
+    {
+        var line = LineOf(list.Select(avatar => avatar.GetOwner()?.Actor ?? 0).ToList());
+        var listed = list.ToList();
+        for (var i = 0; i < listed.Count; i++)
+        {
+            var (avatar, place) = (listed[i], line[i]);
+            if (avatar != added && places.TryGetValue(avatar, out var earlier) && earlier == place)
+                continue;
+            places[avatar] = place;
+            Place(avatar, Beside(spot, place), resetTap: resetTap && avatar == added);
+        }
+    }
+
+    /// <summary>The place in the line of each listed actor, in list order: its rank by actor number.</summary>
+    public static int[] LineOf(IReadOnlyList<int> actors) =>
+        [.. actors.Select(actor => actors.Count(other => other < actor))];
 
     /// <summary>
     /// The spot of the avatar at this place in its list: the first at the spot itself, the others to either side in
