@@ -77,6 +77,32 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         Assert.Equal(0, Count(momo, "MagicWand"));
     }
 
+    [Fact]
+    public void TwoPlayersAtTheWandSeeBothWandsUntilEachPunyuJumpHasEnded()
+    {
+        var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
+        Arrive(momo);
+        Arrive(sora);
+        PlazaWalks.ComeNear(momo, Wand, steps: 8);
+        PlazaWalks.ComeNear(sora, Wand, steps: 8);
+
+        // Each plays the wand of their own; each window shows both wands, and neither once the jumps are over.
+        Together(
+            () => momo.Tap(Wand).Do("wait object TimingGuage"),
+            () => sora.Tap(Wand).Do("wait object TimingGuage")
+        );
+        Together(
+            () => Until(momo, () => Count(momo, "MagicWand") == 2),
+            () => Until(sora, () => Count(sora, "MagicWand") == 2)
+        );
+        Together(() => momo.Shot("plaza-wand-two-momo"), () => sora.Shot("plaza-wand-two-sora"));
+        Together(() => momo.Tap("540,1500"), () => sora.Tap("540,1500"));
+        Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
+        Together(() => momo.Wait(4), () => sora.Wait(4));
+        Assert.Equal((0, 0), (Count(momo, "MagicWand"), Count(sora, "MagicWand")));
+        sora.Shot("plaza-wand-two-after");
+    }
+
     // The avatar on a swing hangs from its seat.
     static bool Rides(Player p, string seat)
     {

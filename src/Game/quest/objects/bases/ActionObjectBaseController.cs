@@ -194,7 +194,12 @@ public partial class ActionObjectBaseController : SceneComponent, ILockable
             PlayAction(player, participationInfo);
             return;
         }
-        player.OnMoveEndAsObservable.Take(1).Subscribe(_ => PlayAction(player, participationInfo)).AddTo(this);
+        // One who has left by the time the walk ends is not played for: a wand or a pose given then would stay for good.
+        player
+            .OnMoveEndAsObservable.Take(1)
+            .Where(_ => participationInfoList.Contains(participationInfo))
+            .Subscribe(_ => PlayAction(player, participationInfo))
+            .AddTo(this);
     }
 
     public virtual void PlayAction(OutingPlayerController player, ParticipationInfo participationInfo)
