@@ -29,19 +29,35 @@ static class CanvasPainter
     // is rounded first.
     static (Vector2 Offset, bool Rounds)? inGroup;
 
+    /// <summary>
+    /// Set while a canvas in the world is painted, whose graphics keep no pictures of themselves: its names and balloons
+    /// follow their owners and the camera by fractions of a pixel, so that a picture of one is seldom copied twice, and
+    /// where it is, the copy costs the device more than painting the name or balloon as it is.
+    /// </summary>
+    internal static bool PaintsInWorld { get; private set; }
+
     public static void Paint(SKCanvas target, Canvas canvas)
     {
         var m = target.TotalMatrix;
         var view = new Matrix3x2(m.ScaleX, m.SkewY, m.SkewX, m.ScaleY, m.TransX, m.TransY);
-        Paint(
-            target,
-            canvas,
-            canvas.Transform,
-            view,
-            Color.White,
-            CanvasGroup.AlphaAt(canvas.Transform.Parent),
-            FramePainter.ViewBounds
-        );
+        var outer = PaintsInWorld;
+        PaintsInWorld = canvas.RenderMode == CanvasMode.World;
+        try
+        {
+            Paint(
+                target,
+                canvas,
+                canvas.Transform,
+                view,
+                Color.White,
+                CanvasGroup.AlphaAt(canvas.Transform.Parent),
+                FramePainter.ViewBounds
+            );
+        }
+        finally
+        {
+            PaintsInWorld = outer;
+        }
     }
 
     static void Paint(

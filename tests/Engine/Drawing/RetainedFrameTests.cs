@@ -644,6 +644,50 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A name in the world, which follows its owner by fractions of a pixel, is painted as it is and keeps no picture,
+    /// while the same name on the screen is copied from one; a kept frame paints it where a fresh one does as it moves.
+    /// </summary>
+    [Theory]
+    [InlineData(CanvasMode.World, 0)]
+    [InlineData(CanvasMode.Camera, 1)]
+    public void ANameInTheWorldIsPaintedAsItIsWhereverItMoves(CanvasMode mode, int pictures)
+    {
+        var camera = Spawn(Node("Camera", new Camera { OrthographicSize = 5 })).Get<Camera>()!;
+        var canvas = new Canvas { RenderMode = mode, WorldCamera = mode == CanvasMode.Camera ? camera : null };
+        var area = Spawn(Node("Names", canvas).Scaled(mode == CanvasMode.World ? 0.025f : 1)).Transform;
+        var name = Spawn(
+            Node(
+                    "Name",
+                    new Text
+                    {
+                        Value = "Wendala 12",
+                        FontSize = 30,
+                        Color = Color.White,
+                        OutlineWidth = 3,
+                        OutlineColor = new(0.2f, 0.1f, 0.3f, 1),
+                        ShadowOffset = new(2, -2),
+                    }
+                )
+                .Sized(200, 50)
+                .At(0.3f, -0.2f),
+            area
+        ).Transform;
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        var made = PaintCache.Made;
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, kept, fresh, $"still {step}");
+        Assert.Equal(pictures, PaintCache.Made - made);
+        for (var step = 0; step < 6; step++)
+        {
+            name.LocalPosition += new Vector3(0.37f, 0.21f, 0) * (mode == CanvasMode.World ? 0.01f : 1);
+            PaintBoth(frame, kept, fresh, $"moved {step}");
+        }
+    }
+
+    /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
     /// changes; a frame from nothing shows the same all along.
     /// </summary>

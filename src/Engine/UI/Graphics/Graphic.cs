@@ -46,7 +46,8 @@ public abstract class Graphic : Component
     /// <summary>
     /// Whether, painted at the canvas's place with this tint, the graphic is copied from the picture that it keeps of
     /// itself. The picture is known by the graphic's state, its tint and its place on the pixels, to within the whole
-    /// pixel at which it is copied; a graphic larger than the given pixels is always painted as it is.
+    /// pixel at which it is copied; a graphic larger than the given pixels, or in a canvas in the world, is always painted
+    /// as it is.
     /// </summary>
     private protected bool IsPictured(
         ref PaintCache? picture,
@@ -59,7 +60,11 @@ public abstract class Graphic : Component
     {
         (digest, area) = (0, default);
         var m = canvas.TotalMatrix;
-        if (PaintCache.Suspended > 0 || m is not { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 })
+        if (
+            PaintCache.Suspended > 0
+            || CanvasPainter.PaintsInWorld
+            || m is not { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 }
+        )
             return false;
         var state = new DrawState();
         if (!AddState(ref state))
