@@ -12,11 +12,22 @@ public sealed class CachedGroup : Component
     [NotCopied]
     PaintCache? cache;
 
+    /// <summary>
+    /// A group that keeps changing (a balloon that bobs, a badge that pulses) is painted as usual for a while, without
+    /// being gone over: its picture would not be copied anyway.
+    /// </summary>
+    [NotCopied]
+    internal (int Frame, int Restless, int RestsUntil, bool Settling, ulong Digest, int DigestFrame) Unrest;
+
     internal PaintCache Cache => cache ??= new();
 
     /// <summary>What the group was found to paint when last gone over in a kept frame, and from where.</summary>
     [NotCopied]
     internal (long Frame, Matrix3x2 At, Color Tint, float Alpha, object Found)? Walked;
+
+    // After this many frames running in which it changed, a group rests for as many again as RestFrames.
+    internal const int RestlessFrames = 20;
+    internal const int RestFrames = 60;
 
     /// <summary>The pixels that the kept picture holds.</summary>
     public long CachedBytes => cache?.Bytes ?? 0;

@@ -14,6 +14,17 @@ static class CanvasPainter
     // the same place comes out a little differently wherever it scrolls to, which would make its picture again.
     const float PlaceStep = 256;
 
+    // A place on the screen's canvases is worked out through the world's scale and the camera's, and comes out a hair off
+    // the scale and the pixel that it stands for: a scale of 1.0000001, a place at 539.99994. An edge that lies on a
+    // pixel's edge then falls a hair to one side of it or the other by where the picture that it is drawn on has its
+    // origin, and an antialiased edge drawn on a kept picture came out up to 44/255 apart from the same edge drawn on the
+    // frame. Places are put on a fine grid, and a scale that lies within a few bits of a step of one is put on it: on
+    // them a whole pixel taken off a place leaves its fraction as it was, and an edge is drawn alike wherever it is
+    // pictured. A scale further from the grid is left as it is, so that a canvas drawn at a fifth still covers the frame.
+    const float ScaleStep = 65536;
+    const float ScaleNoise = 1f / (1 << 21);
+    const float PixelStep = 1024;
+
     // Beyond this many pixels a group is not kept as a picture.
     const long MaxGroupPixels = 2048 * 2048;
 
@@ -109,7 +120,7 @@ static class CanvasPainter
         SKRect inView
     )
     {
-        var local = node.LocalToWorld2D * view;
+        var local = OnGrid(node.LocalToWorld2D * view);
         var origin = new Vector2(local.M31, local.M32);
         var placed = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var scrolls = Scrolls(node);
@@ -117,6 +128,12 @@ static class CanvasPainter
         if (local.M12 != 0 || local.M21 != 0)
         {
             PaintNode(target, canvas, node, view, tint, alpha, inView);
+            return;
+        }
+        var frame = Time.FrameCount;
+        if (frame < group.Unrest.RestsUntil)
+        {
+            PaintNode(target, canvas, node, snapped, tint, alpha, inView);
             return;
         }
         var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - (scrolls ? origin : placed));
@@ -134,7 +151,7 @@ static class CanvasPainter
         state.Add(area.Width);
         state.Add(area.Height);
         var digest = state.Digest;
-        if (!group.Cache.Shows(digest))
+        if (!Counted(group, Settles(group, digest, frame) && group.Cache.Shows(digest), frame))
         {
             PaintNode(target, canvas, node, snapped, tint, alpha, inView);
             return;
@@ -183,6 +200,35 @@ static class CanvasPainter
             },
             opaqueInPicture
         );
+    }
+
+    // Back from resting, a group is copied again only once it has stayed the same for a frame: a picture made of it while
+    // it still changes would not be copied twice.
+    static bool Settles(CachedGroup group, ulong digest, int frame)
+    {
+        ref var unrest = ref group.Unrest;
+        if (!unrest.Settling)
+            return true;
+        if (unrest.DigestFrame != frame)
+        {
+            unrest.Settling = !(unrest.DigestFrame == frame - 1 && unrest.Digest == digest);
+            (unrest.Digest, unrest.DigestFrame) = (digest, frame);
+        }
+        return !unrest.Settling;
+    }
+
+    // Counts the frames running in which the group was painted as usual for having changed, once a frame however many
+    // passes paint it, and sends it to rest after enough of them, also while it settles after a rest.
+    static bool Counted(CachedGroup group, bool shows, int frame)
+    {
+        ref var unrest = ref group.Unrest;
+        if (unrest.Frame == frame)
+            return shows;
+        unrest.Frame = frame;
+        unrest.Restless = shows ? 0 : unrest.Restless + 1;
+        if (unrest.Restless >= CachedGroup.RestlessFrames)
+            unrest = unrest with { Restless = 0, RestsUntil = frame + 1 + CachedGroup.RestFrames, Settling = true };
+        return shows;
     }
 
     // A kept frame goes over a group in its survey and again in each pass that paints it, with nothing changed between:
@@ -269,7 +315,7 @@ static class CanvasPainter
             }
         }
 
-        var local = node.LocalToWorld2D * view;
+        var local = OnGrid(node.LocalToWorld2D * view);
         if (inGroup is var (offset, rounds))
             local = rounds ? Rounded(local, offset) : local * Matrix3x2.CreateTranslation(-offset);
         var survey = inGroup is null ? FramePainter.Survey : null;
@@ -357,6 +403,25 @@ static class CanvasPainter
             if (above.FindEnabled<ScrollRect>() is { Content: { } content } && node.IsChildOf(content))
                 return true;
         return false;
+    }
+
+    // A canvas in the world follows its owners and the camera by any fraction, and keeps no pictures.
+    static Matrix3x2 OnGrid(Matrix3x2 m) =>
+        PaintsInWorld
+            ? m
+            : new(
+                Cleaned(m.M11),
+                Cleaned(m.M12),
+                Cleaned(m.M21),
+                Cleaned(m.M22),
+                MathF.Round(m.M31 * PixelStep) / PixelStep,
+                MathF.Round(m.M32 * PixelStep) / PixelStep
+            );
+
+    static float Cleaned(float scale)
+    {
+        var stepped = MathF.Round(scale * ScaleStep) / ScaleStep;
+        return MathF.Abs(stepped - scale) <= ScaleNoise * Math.Max(1, MathF.Abs(scale)) ? stepped : scale;
     }
 
     static Matrix3x2 Rounded(Matrix3x2 m, Vector2 offset) =>

@@ -557,6 +557,124 @@ public class RetainedFrameTests : WorldTest
         Assert.True(group.CachedBytes > 0);
     }
 
+    /// <summary>
+    /// A group with a balloon that bobs without end is painted as usual for a while and not gone over, and is copied from
+    /// one new picture once the balloon stops; a kept frame shows what a fresh one does all along, as it rests and as it
+    /// comes back.
+    /// </summary>
+    [Fact]
+    public void AGroupThatKeepsChangingRestsAndIsCopiedAgainOnceItStops()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.9f, 0.9f, 0.8f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
+        var group = new CachedGroup();
+        var column = Spawn(
+            Node(
+                    "Column",
+                    group,
+                    new Shape { Fill = new(0.2f, 0.6f, 0.9f, 1), Radius = 30 },
+                    Node("Button", new Shape { Fill = new(1, 0.9f, 0.3f, 1), Radius = 20 }).Sized(160, 160).At(0, 200),
+                    Node("Balloon", new Shape { Fill = Color.White, OutlineWidth = 4 }).Sized(120, 90).At(100, 250)
+                )
+                .Sized(200, 700)
+                .At(300, 900),
+            canvas
+        ).Transform;
+        var balloon = column.Find("Balloon")!;
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, kept, fresh, $"still {step}");
+        // It rests again after each time it comes back still bobbing.
+        var rests = 0;
+        for (var step = 0; step < 3 * (CachedGroup.RestlessFrames + CachedGroup.RestFrames); step++)
+        {
+            balloon.LocalPosition += new Vector3(step % 2 == 0 ? 1.3f : -1.1f, 0, 0);
+            var resting = group.Unrest.RestsUntil > Time.FrameCount;
+            PaintBoth(frame, kept, fresh, $"bobbing {step}");
+            rests += !resting && group.Unrest.RestsUntil > Time.FrameCount ? 1 : 0;
+        }
+        Assert.Equal(3, rests);
+        var made = PaintCache.Made;
+        for (var step = 0; step < CachedGroup.RestFrames + 3; step++)
+            PaintBoth(frame, kept, fresh, $"stopped {step}");
+        Assert.Equal(1, PaintCache.Made - made);
+        Assert.True(group.CachedBytes > 0);
+    }
+
+    /// <summary>
+    /// On a canvas that a camera shows, whose places and scale come out a hair off the pixels, an outlined round button
+    /// whose edges lie on pixels' edges is copied from its own picture, or from its group's, as painting it without either
+    /// shows it, but for the shade of a blend made twice: a hair to one side of a pixel's edge on the frame and to the
+    /// other on a picture, its edges came out up to 49/255 apart.
+    /// </summary>
+    [Theory]
+    [InlineData(540, false)]
+    [InlineData(540, true)]
+    public void AnEdgeOnAPixelsEdgeIsCopiedAsItIsPaintedOnACanvasThatACameraShows(int width, bool grouped)
+    {
+        var height = width * 16 / 9;
+        var camera = new Camera { OrthographicSize = 9.6f };
+        Spawn(Node("Camera", camera).At(0, 0, -100));
+        var canvas = Spawn(
+            Node(
+                "Canvas",
+                new Canvas
+                {
+                    RenderMode = CanvasMode.Camera,
+                    WorldCamera = camera,
+                    PlaneDistance = 100,
+                }
+            )
+        ).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.8f, 0.9f, 0.95f, 1) }).Sized(1080, 1920), canvas);
+        var buttons = Spawn(
+            Node("Bar", grouped ? new CachedGroup() : null).Sized(0, 0).At(200, -840),
+            canvas
+        ).Transform;
+        foreach (var (x, size) in new[] { (-200f, 178f), (60f, 154f), (230f, 88f) })
+            Spawn(
+                Node(
+                        "Button",
+                        new Shape
+                        {
+                            Fill = new(1, 0.9f, 0.6f, 1),
+                            Radius = Shape.Pill,
+                            OutlineWidth = 5,
+                            OutlineColor = new(0.35f, 0.25f, 0.2f, 1),
+                            ShadeHeight = 12,
+                            ShadeColor = new(0.8f, 0.6f, 0.3f, 1),
+                            Gloss = 0.35f,
+                        }
+                    )
+                    .Sized(size, size)
+                    .At(x, size / 2),
+                buttons
+            );
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var copied = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        var made = PaintCache.Made;
+        Frames(2);
+        FramePainter.Paint(copied.Canvas, width, height);
+        Frames();
+        FramePainter.Paint(copied.Canvas, width, height);
+        Assert.True(PaintCache.Made > made);
+        PaintCache.Suspended++;
+        try
+        {
+            FramePainter.Paint(painted.Canvas, width, height);
+        }
+        finally
+        {
+            PaintCache.Suspended--;
+        }
+        RequireSame(copied, painted, "copied and painted", shade: 3);
+    }
+
     // A smooth texture of a round badge on a dark ground that reaches its edges, as the outline of drawn art does.
     static Texture Disc()
     {

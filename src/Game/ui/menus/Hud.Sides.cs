@@ -27,7 +27,8 @@ public static partial class Hud
             .Aligned(Anchor.TopLeft)
             .Padded(SideMargin + 10, 0)
             .Pivoted(0, 1)
-            .Pick(out left.objButtons);
+            .Pick(out left.objButtons)
+            .Still();
         left.presentExtendAnimation = Popping(left.btnPresent.imgButton);
         var bars = Column(0).Named("AdditionalMessages").Aligned(Anchor.TopLeft).Pivoted(0, 1);
         return Edge(left, 2, Ticker(left), bars.Pick(out left.additionalMessageContainer), buttons);

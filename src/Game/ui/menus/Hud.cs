@@ -94,7 +94,7 @@ public static partial class Hud
                 .At(226, -78)
         );
         (candy.animation, diamond.animation) = (Popping(candy.imgIcon), Popping(diamond.imgIcon));
-        return bar;
+        return bar.Still();
     }
 
     // The gauge starts behind the star, which hides the width that it has when empty.
@@ -143,7 +143,7 @@ public static partial class Hud
         );
         Popping(bottom.btnItem.imgButton).SceneObject.Tagged(CollectibleManager.ItemButtonTag);
         var dock = Node("Dock", new Image { Sprite = Art("dock") }).Sized(1080, 150).At(0, 75);
-        var container = Node("Container", dock, buttons.Sized(0, 0), hide).Sized(0, 0);
+        var container = Node("Container", dock, buttons.Sized(0, 0), hide).Sized(0, 0).Still();
         bottom.container = container.Transform;
         return Edge(bottom, Menu.BottomIndex, container).Named(nameof(BottomMenu));
 
@@ -162,6 +162,9 @@ public static partial class Hud
             .Sized(0, 0)
             .At(Menu.ShowPosition[index].X, Menu.ShowPosition[index].Y)
             .With(parts);
+
+    // A menu that stands still over a moving world is copied from one picture of it while it stays the same.
+    static SceneObject Still(this SceneObject part) => part.With(new CachedGroup());
 
     static SceneObject Sliced(string art) => Node(art, new Image { Sprite = Art(art), Type = ImageType.Sliced });
 
