@@ -67,6 +67,7 @@ public sealed unsafe class GameWindow : IDisposable
         // Wayland's library complains on the console when it is tried outside a desktop session.
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is null or "")
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        DriverSettings.Apply();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
             throw new LaunchException(
                 "There is no display to open the window on. (tools/pilot/pilot plays without one.)"
