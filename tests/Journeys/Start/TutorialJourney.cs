@@ -21,6 +21,7 @@ public class TutorialJourney : Journey
     const long TutorialTree = 1400001;
     const long GardenChair = 400002;
     const long GuideAccount = 70647;
+    const string AppleTree = "fieldobject_appletree(Clone)";
 
     // Steps at which the game is killed and started again; each must be found where it was left. Most are left as they
     // begin; the punyu's only once the player has found it from the apple tree, so that the walk between them is played
@@ -148,6 +149,7 @@ public class TutorialJourney : Journey
         var kills = new Queue<(long Step, string? After)>(KillSteps);
         var sawSharedPlaza = false;
         var sawPunyuFinger = false;
+        var sawAppleTree = false;
         var taps = new List<string>();
         for (var step = 0; ; step++)
         {
@@ -205,6 +207,25 @@ public class TutorialJourney : Journey
                 Assert.True(size.All(side => int.Parse(side, CultureInfo.InvariantCulture) >= 40), finger);
                 sawPunyuFinger = true;
             }
+            if (
+                current == AppleStep
+                && !sawAppleTree
+                && p.Scene == "field"
+                && p.Ask("targets").Any(target => target.EndsWith(AppleTree, StringComparison.Ordinal))
+            )
+            {
+                // Where the guide first points at it, the tree stands whole in sight and hides no vote box.
+                var tree = Bounds(p, AppleTree);
+                Assert.True(
+                    new System.Drawing.RectangleF(0, 0, 1080, 1920).Contains(tree),
+                    $"The tree {tree} leaves the screen."
+                );
+                foreach (
+                    var box in new[] { "VoteBox1", "VoteBox2" }.Select(box => Bounds(p.Do($"wait object {box}"), box))
+                )
+                    Assert.False(tree.IntersectsWith(box), $"A vote box {box} lies under the tree {tree}.");
+                sawAppleTree = true;
+            }
             AssertCaptionCoversNothing(p);
             var tapped = p.Ask("follow").Single();
             taps.Add($"{p.Scene}:{tapped}");
@@ -217,6 +238,7 @@ public class TutorialJourney : Journey
         p.Wait(1).Shot("tutorial-watered");
         Assert.True(sawSharedPlaza);
         Assert.True(sawPunyuFinger);
+        Assert.True(sawAppleTree);
         Assert.Empty(kills);
 
         // What the script promised: a draw, a new look, the guide greeted, the tree gone, the chair in the garden, and a
