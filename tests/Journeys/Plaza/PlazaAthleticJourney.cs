@@ -101,6 +101,17 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         Together(() => momo.Wait(4), () => sora.Wait(4));
         Assert.Equal((0, 0), (Count(momo, "MagicWand"), Count(sora, "MagicWand")));
         sora.Shot("plaza-wand-two-after");
+
+        // Nor is anybody left in the pose of the shot in either window.
+        foreach (var (p, other) in new[] { (momo, sora), (sora, momo) })
+        {
+            var poses = new[] { "MyPlayer", $"Player{other.Id}" }
+                .SelectMany(avatar => p.Ask($"tree {avatar}"))
+                .Where(line => line.Contains("SkeletonAnimation", StringComparison.Ordinal))
+                .ToArray();
+            Assert.True(poses.Length >= 2, string.Join('\n', poses));
+            Assert.DoesNotContain(poses, line => line.Contains("MagicWand_Shot", StringComparison.Ordinal));
+        }
     }
 
     // The avatar on a swing hangs from its seat.
