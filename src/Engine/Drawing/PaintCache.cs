@@ -23,6 +23,7 @@ internal sealed class PaintCache : IDisposable
     static GRRecordingContext? device;
 
     SKImage? image;
+    PagePlace? place;
     ulong imageDigest;
     nint imageDevice;
     int drawnInFrame;
@@ -53,7 +54,10 @@ internal sealed class PaintCache : IDisposable
     internal static int Made { get; private set; }
 
     /// <summary>The pixels that the kept images hold.</summary>
-    internal long Bytes => image is null ? 0 : 4L * image.Width * image.Height;
+    internal long Bytes =>
+        image is not null ? 4L * image.Width * image.Height
+        : place is { Rect: var rect } ? 4L * rect.Width * rect.Height
+        : 0;
 
     /// <summary>The pixels that the images of all caches hold.</summary>
     internal static long HeldBytes => heldBytes;
@@ -105,14 +109,27 @@ internal sealed class PaintCache : IDisposable
         // A recording is replayed on the device that the frames are painted on.
         var context = target.Context ?? (target.Surface is null ? device : null);
         var handle = context?.Handle ?? 0;
-        var shown = image;
-        if (MakesAfresh > 0 || shown is null || imageDigest != digest || imageDevice != handle)
+        var (shown, on) = (image, place);
+        if (
+            MakesAfresh > 0
+            || !(shown is not null || on is { Holds: true })
+            || imageDigest != digest
+            || imageDevice != handle
+        )
         {
-            shown = Make(context, size, state, paint);
+            (shown, on) = (Make(context, size, state, paint), null);
             if (MakesAfresh == 0)
             {
                 LetGo();
-                (image, imageDigest, imageDevice, filling) = (shown, digest, handle, null);
+                // A small picture is put on a page that others share, so that copies of one after another are drawn
+                // together; the picture made for it goes.
+                if (PicturePage.Place(context, shown.Width, shown.Height) is { } found)
+                {
+                    found.Page.Put(shown, found.Rect);
+                    shown.Dispose();
+                    (shown, on) = (null, found);
+                }
+                (image, place, imageDigest, imageDevice, filling) = (shown, on, digest, handle, null);
                 holding.Add(this);
                 heldBytes += Bytes;
                 drawnInFrame = madeInFrame = Time.FrameCount;
@@ -121,36 +138,52 @@ internal sealed class PaintCache : IDisposable
             }
         }
         drawnInFrame = Time.FrameCount;
-        var fill = shown == image ? filling ??= Fill(shown) : Fill(shown);
+        var from = on is { } kept ? new Copier(null, kept.Page.Image, kept.Rect.Location) : default;
+        if (shown is not null)
+            from = new(shown == image ? filling ??= Fill(shown) : Fill(shown), null, default);
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(at.X, at.Y));
-        var whole = SKRectI.Create(shown.Width, shown.Height);
+        var whole = SKRectI.Create(size.Width < 1 ? 1 : size.Width, size.Height < 1 ? 1 : size.Height);
         opaque.Intersect(whole);
         if (opaque.IsEmpty)
-            Copy(target, whole, copyPaint, fill);
+            from.Copy(target, whole, copyPaint);
         else
         {
-            Copy(target, opaque, opaquePaint, fill);
-            Copy(target, new(whole.Left, whole.Top, whole.Right, opaque.Top), copyPaint, fill);
-            Copy(target, new(whole.Left, opaque.Bottom, whole.Right, whole.Bottom), copyPaint, fill);
-            Copy(target, new(whole.Left, opaque.Top, opaque.Left, opaque.Bottom), copyPaint, fill);
-            Copy(target, new(opaque.Right, opaque.Top, whole.Right, opaque.Bottom), copyPaint, fill);
+            from.Copy(target, opaque, opaquePaint);
+            from.Copy(target, new(whole.Left, whole.Top, whole.Right, opaque.Top), copyPaint);
+            from.Copy(target, new(whole.Left, opaque.Bottom, whole.Right, whole.Bottom), copyPaint);
+            from.Copy(target, new(whole.Left, opaque.Top, opaque.Left, opaque.Bottom), copyPaint);
+            from.Copy(target, new(opaque.Right, opaque.Top, whole.Right, opaque.Bottom), copyPaint);
         }
         target.Restore();
-        if (shown != image)
+        if (shown is not null && shown != image)
         {
-            fill.Dispose();
+            from.Fill!.Dispose();
             shown.Dispose();
         }
     }
 
-    static void Copy(SKCanvas target, SKRectI area, SKPaint paint, SKShader fill)
+    // Copies a picture of its own as a filled rectangle; one on a page as a draw of its rectangle there, which the
+    // device draws together with the draws before it from the same page. Both are copied pixel for pixel.
+    readonly record struct Copier(SKShader? Fill, SKImage? Page, SKPointI At)
     {
-        if (area.IsEmpty)
-            return;
-        paint.Shader = fill;
-        target.DrawRect(area, paint);
-        paint.Shader = null;
+        public void Copy(SKCanvas target, SKRectI area, SKPaint paint)
+        {
+            if (area.IsEmpty)
+                return;
+            if (Page is not null)
+            {
+                var source = area;
+                source.Offset(At);
+                Painting.Trace(Page);
+                target.DrawImage(Page, source, area, copy, paint);
+                return;
+            }
+            paint.Shader = Fill;
+            Painting.Trace(Fill!);
+            target.DrawRect(area, paint);
+            paint.Shader = null;
+        }
     }
 
     static SKShader Fill(SKImage image) => image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, copy);
@@ -206,13 +239,14 @@ internal sealed class PaintCache : IDisposable
     // What was last seen stays known, so that letting go changes no answer of Shows.
     void LetGo()
     {
-        if (image is null)
+        if (image is null && place is null)
             return;
         heldBytes -= Bytes;
         holding.Remove(this);
-        image.Dispose();
+        image?.Dispose();
         filling?.Dispose();
-        (image, filling) = (null, null);
+        place?.Page.Free(place.Value.Rect);
+        (image, filling, place) = (null, null, null);
     }
 
     /// <summary>Lets go of the image.</summary>

@@ -16,6 +16,14 @@ public static unsafe class Painting
     [ThreadStatic]
     static Dictionary<(uint Tint, bool Grey, bool OnWhite), SKColorFilter>? filters;
 
+    /// <summary>
+    /// While set, each draw adds what it reads its pixels from (a picture, a shader, "text", "shape"), so that how a
+    /// frame's draws follow one another can be told: a device draws together those that read one picture in a row.
+    /// </summary>
+    public static List<object>? Traced { get; set; }
+
+    internal static void Trace(object source) => Traced?.Add(source);
+
     /// <summary>The flat view of a 3D matrix: what it does to points whose z is 0.</summary>
     public static SKMatrix ToSkia(this in Matrix4x4 m) => new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
 
@@ -65,6 +73,7 @@ public static unsafe class Painting
         if (texture.Repeat || material is { HasEffect: true })
         {
             paint.Shader = material?.ShaderFor(texture) ?? texture.Shader;
+            Trace(paint.Shader);
             canvas.DrawRect(texels, paint);
             paint.Shader = null;
         }
@@ -116,6 +125,8 @@ public static unsafe class Painting
         void Draw(SKRect? part)
         {
             if (part is { } area)
+            {
+                Trace(image);
                 canvas.DrawImage(
                     image,
                     new SKRect(area.Left / step, area.Top / step, area.Right / step, area.Bottom / step),
@@ -123,6 +134,7 @@ public static unsafe class Painting
                     sampling,
                     paint
                 );
+            }
         }
     }
 
@@ -215,6 +227,7 @@ public static unsafe class Painting
         ReadOnlySpan<ushort> indices
     )
     {
+        Trace(paint.Shader ?? (object)"vertices");
         fixed (
             void* p = positions,
                 t = texels,

@@ -70,6 +70,7 @@ sealed class TextBlock
         foreach (var (blob, own) in runs)
         {
             paint.Color = (own * tint)?.ToSkia() ?? color;
+            Painting.Trace("text");
             canvas.DrawText(blob, at.X, at.Y, paint);
         }
     }

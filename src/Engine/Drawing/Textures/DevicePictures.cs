@@ -57,6 +57,7 @@ public static class DevicePictures
         if (!IsDrawingThread)
             throw new InvalidOperationException("The graphics device's pictures are let go of on its own thread only.");
         Texture.LeaveDevice();
+        PicturePage.LeaveDevice(context?.Handle ?? 0);
         List<SKObject> all;
         lock (held)
         {

@@ -27,6 +27,7 @@ static class Shadows
         if (!kept.TryGetValue(outline, out var image))
             image = Keep(outline);
         paint.Color = color;
+        Painting.Trace(image);
         canvas.DrawImageNinePatch(
             image,
             SKRectI.Create(image.Width / 2, image.Height / 2, 1, 1),

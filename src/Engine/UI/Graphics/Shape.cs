@@ -226,6 +226,7 @@ public class Shape : Graphic
         if (color.A <= 0)
             return;
         paint.Color = Resolve(color);
+        Painting.Trace("shape");
         canvas.DrawRoundRect(shape, paint);
     }
 }

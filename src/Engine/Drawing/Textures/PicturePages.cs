@@ -1,0 +1,210 @@
+namespace Tavik.Engine;
+
+/// <summary>A rectangle that a picture holds on a shared page; its pixels lie inside <see cref="Rect"/>.</summary>
+internal readonly record struct PagePlace(PicturePage Page, SKRectI Rect)
+{
+    /// <summary>Whether the page still holds what was put there: false once its device has ended.</summary>
+    public bool Holds => !Page.IsGone;
+}
+
+/// <summary>
+/// A large picture on which small pictures are put side by side, so that draws of one after another read the same
+/// texture and the device draws them together. Rows of pictures of about one height are filled from the left; a place
+/// let go of is used again, and a page that holds nothing is let go of at once. Pages are kept apart by the device that
+/// they live on (none for a canvas in memory), as their pictures are drawn only there.
+/// </summary>
+internal sealed class PicturePage
+{
+    /// <summary>The side of a page, in pixels.</summary>
+    internal const int Side = 1024;
+
+    /// <summary>The largest picture that is put on a page; larger ones keep a picture of their own.</summary>
+    internal const int MaxWidth = Side - Gap,
+        MaxHeight = 256;
+
+    // Rows are made in steps of this height, so that pictures of nearly one height share a row.
+    const int RowStep = 8;
+
+    // Pictures are kept this far apart, so that nothing drawn from one can reach another's pixels.
+    internal const int Gap = 1;
+
+    static readonly Dictionary<nint, List<PicturePage>> pages = [];
+
+    readonly nint device;
+    readonly List<Row> rows = [];
+    SKSurface? surface;
+    SKImage? snapshot;
+    int bottom;
+    int placed;
+
+    PicturePage(nint device, SKSurface surface)
+    {
+        (this.device, this.surface) = (device, surface);
+        surface.Canvas.Clear(SKColors.Transparent);
+        if (device != 0)
+            DevicePictures.Hold(surface, this);
+        Made++;
+    }
+
+    /// <summary>Whether the page's device has ended, and its pictures with it.</summary>
+    public bool IsGone => surface is null;
+
+    /// <summary>How many pages are alive, for tests and the bench.</summary>
+    internal static int Count => pages.Values.Sum(list => list.Count);
+
+    /// <summary>How many pages were made, for tests.</summary>
+    internal static int Made { get; private set; }
+
+    /// <summary>The pixels that all pages hold.</summary>
+    internal static long Bytes => 4L * Side * Side * Count;
+
+    /// <summary>What the page shows now, to be drawn from. Valid until something is put on the page.</summary>
+    public SKImage Image =>
+        snapshot ??= device == 0 ? surface!.Snapshot() : DevicePictures.Hold(surface!.Snapshot(), this);
+
+    /// <summary>Whether a picture of this size is put on a page.</summary>
+    public static bool Fits(int width, int height) => width is > 0 and <= MaxWidth && height is > 0 and <= MaxHeight;
+
+    /// <summary>
+    /// Finds a place for a picture on a page of the given device, making a page if none has room; null if the picture
+    /// is too large for a page, or no page can be made there.
+    /// </summary>
+    public static PagePlace? Place(GRRecordingContext? context, int width, int height)
+    {
+        if (!Fits(width, height))
+            return null;
+        var device = context?.Handle ?? 0;
+        if (!pages.TryGetValue(device, out var list))
+            pages[device] = list = [];
+        foreach (var page in list)
+            if (page.TryPlace(width, height) is { } rect)
+                return new(page, rect);
+        var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var surface = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        if (surface is null)
+            return null;
+        var made = new PicturePage(device, surface);
+        list.Add(made);
+        return new(made, made.TryPlace(width, height)!.Value);
+    }
+
+    /// <summary>Copies a picture onto its place, replacing what was there.</summary>
+    public void Put(SKImage picture, SKRectI rect)
+    {
+        // What was drawn from the page before keeps its own copy of it, if anything still holds that.
+        DevicePictures.Release(snapshot);
+        snapshot = null;
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        var canvas = surface!.Canvas;
+        canvas.Save();
+        canvas.ClipRect(rect);
+        canvas.DrawImage(picture, rect.Left, rect.Top, new SKSamplingOptions(SKFilterMode.Nearest), paint);
+        canvas.Restore();
+    }
+
+    /// <summary>Lets go of a place; the page itself goes once it holds nothing.</summary>
+    public void Free(SKRectI rect)
+    {
+        if (IsGone)
+            return;
+        var row = rows.Find(row => row.Top <= rect.Top && rect.Top < row.Top + row.Height);
+        if (row is null)
+            throw new InvalidOperationException("The place was not on this page.");
+        row.Free(rect.Left, rect.Width + Gap);
+        placed--;
+        // An empty row at the bottom gives its height back to the page.
+        while (rows.Count > 0 && rows[^1].IsEmpty)
+        {
+            bottom = rows[^1].Top;
+            rows.RemoveAt(rows.Count - 1);
+        }
+        if (placed == 0)
+            Dispose();
+    }
+
+    SKRectI? TryPlace(int width, int height)
+    {
+        var (wide, high) = (width + Gap, (height + Gap + RowStep - 1) / RowStep * RowStep);
+        // The shortest row that fits, so that tall rows are not filled with short pictures; then an empty row of about
+        // that height, then a new one.
+        Row? found = null;
+        foreach (var row in rows)
+            if (row.Height >= high && row.Height < high * 2 && (found is null || row.Height < found.Height))
+                if (row.HasRoomFor(wide))
+                    found = row;
+        if (found is null && bottom + high <= Side)
+        {
+            rows.Add(found = new Row(bottom, high));
+            bottom += high;
+        }
+        if (found?.Take(wide) is not { } x)
+            return null;
+        placed++;
+        return SKRectI.Create(x, found.Top, width, height);
+    }
+
+    void Dispose()
+    {
+        DevicePictures.Release(snapshot);
+        DevicePictures.Release(surface);
+        (snapshot, surface) = (null, null);
+        if (pages.TryGetValue(device, out var list))
+            list.Remove(this);
+    }
+
+    /// <summary>Lets go of every page of the given device, as it ends; their places hold nothing after.</summary>
+    internal static void LeaveDevice(nint device)
+    {
+        if (!pages.Remove(device, out var list))
+            return;
+        foreach (var page in list)
+        {
+            DevicePictures.Release(page.snapshot);
+            DevicePictures.Release(page.surface);
+            (page.snapshot, page.surface) = (null, null);
+        }
+    }
+
+    /// <summary>A row of the page: the spans along it that are free, from the left, none touching another.</summary>
+    sealed class Row(int top, int height)
+    {
+        readonly List<(int X, int Width)> free = [(0, Side)];
+
+        public int Top => top;
+        public int Height => height;
+        public bool IsEmpty => free is [(0, Side)];
+
+        public bool HasRoomFor(int width) => free.Exists(span => span.Width >= width);
+
+        public int? Take(int width)
+        {
+            var i = free.FindIndex(span => span.Width >= width);
+            if (i < 0)
+                return null;
+            var (x, room) = free[i];
+            if (room == width)
+                free.RemoveAt(i);
+            else
+                free[i] = (x + width, room - width);
+            return x;
+        }
+
+        public void Free(int x, int width)
+        {
+            var i = free.FindIndex(span => span.X > x);
+            if (i < 0)
+                i = free.Count;
+            free.Insert(i, (x, width));
+            if (i + 1 < free.Count && free[i].X + free[i].Width == free[i + 1].X)
+            {
+                free[i] = (free[i].X, free[i].Width + free[i + 1].Width);
+                free.RemoveAt(i + 1);
+            }
+            if (i > 0 && free[i - 1].X + free[i - 1].Width == free[i].X)
+            {
+                free[i - 1] = (free[i - 1].X, free[i - 1].Width + free[i].Width);
+                free.RemoveAt(i);
+            }
+        }
+    }
+}
