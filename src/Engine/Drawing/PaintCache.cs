@@ -19,9 +19,6 @@ internal sealed class PaintCache : IDisposable
     static readonly SKPaint opaquePaint = new() { BlendMode = SKBlendMode.Src };
     SKShader? filling;
 
-    // The graphics device of the frames painted last, for the images that are made while a frame is only recorded.
-    static GRRecordingContext? device;
-
     SKImage? image;
     PagePlace? place;
     ulong imageDigest;
@@ -104,10 +101,8 @@ internal sealed class PaintCache : IDisposable
         SKRectI opaque = default
     )
     {
-        if (target.Context is { } own)
-            device = own;
         // A recording is replayed on the device that the frames are painted on.
-        var context = target.Context ?? (target.Surface is null ? device : null);
+        var context = PicturePage.ContextOf(target);
         var handle = context?.Handle ?? 0;
         var (shown, on) = (image, place);
         if (

@@ -91,6 +91,13 @@ public static unsafe class Painting
             return;
         var level = texture.LevelFor(1 / pixelsPerTexel);
         var (image, step) = (texture.Level(level), 1 << level);
+        // Drawn at about its size, a small picture is drawn from the page that it shares, where it lies at an offset.
+        var offset = SKPoint.Empty;
+        if (level == 0 && texture.OnPage(canvas) is { } place)
+            (image, offset) = (
+                place.Page.Image,
+                new(place.Rect.Left + Texture.PageGutter, place.Rect.Top + Texture.PageGutter)
+            );
         var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
         // Where its ink lies is not known of a picture that stays on the graphics device.
@@ -129,7 +136,12 @@ public static unsafe class Painting
                 Trace(image);
                 canvas.DrawImage(
                     image,
-                    new SKRect(area.Left / step, area.Top / step, area.Right / step, area.Bottom / step),
+                    new SKRect(
+                        area.Left / step + offset.X,
+                        area.Top / step + offset.Y,
+                        area.Right / step + offset.X,
+                        area.Bottom / step + offset.Y
+                    ),
                     area,
                     sampling,
                     paint

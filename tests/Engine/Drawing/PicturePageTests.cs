@@ -89,6 +89,85 @@ public class PicturePageTests
         }
     }
 
+    /// <summary>
+    /// A small picture drawn from its page, among neighbours of another colour, paints what it paints drawn from its own
+    /// texture: smoothed or not, moved by fractions, enlarged, shrunk, mirrored and turned, its edges and all.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1, 1, 0, 0.3f)]
+    [InlineData(true, 1.7f, 1.7f, 0, 0.45f)]
+    [InlineData(true, 0.55f, 0.6f, 0, 0.2f)]
+    [InlineData(true, -1, 1, 0, 0.5f)]
+    [InlineData(true, 1, -1.3f, 0, 0)]
+    [InlineData(true, 1.2f, 1.2f, 30, 0.25f)]
+    [InlineData(false, 1.5f, 1.5f, 0, 0.35f)]
+    public void ASpriteDrawnFromItsPagePaintsAsDrawnFromItsOwnTexture(
+        bool smooth,
+        float scaleX,
+        float scaleY,
+        float degrees,
+        float fraction
+    )
+    {
+        var random = new Random(3);
+        List<Texture> neighbours = [];
+        for (var i = 0; i < 6; i++)
+        {
+            var neighbour = Texture.Filled(new Color(1, 0, 1, 1), 17 + i, 13);
+            neighbours.Add(neighbour);
+        }
+        var sprite = new Texture(37, 23) { Smooth = smooth };
+        var pixels = new Pixel[37 * 23];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new(
+                (byte)random.Next(256),
+                (byte)random.Next(256),
+                (byte)random.Next(256),
+                (byte)random.Next(256)
+            );
+        sprite.SetPixels(pixels);
+        using var fromPage = SKSurface.Create(new SKImageInfo(160, 120, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var fromOwn = SKSurface.Create(new SKImageInfo(160, 120, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Texture.PagesInMemory = true;
+        try
+        {
+            Draw(fromPage.Canvas);
+            var shared = sprite.OnPage(fromPage.Canvas)!.Value.Page;
+            Assert.All(neighbours, neighbour => Assert.Equal(shared, neighbour.OnPage(fromPage.Canvas)!.Value.Page));
+        }
+        finally
+        {
+            Texture.PagesInMemory = false;
+        }
+        Draw(fromOwn.Canvas);
+        using var a = fromPage.Snapshot();
+        using var b = fromOwn.Snapshot();
+        // Read at other coordinates, the page's texels are weighed a rounding apart now and then; a neighbour's pixel
+        // read at an edge would show by far more.
+        var (page, own) = (Pixels(a), Pixels(b));
+        var worst = page.Zip(own, (x, y) =>
+                Enumerable.Range(0, 4).Max(i => Math.Abs((int)(x >> (8 * i) & 255) - (int)(y >> (8 * i) & 255)))
+            )
+            .Max();
+        Assert.InRange(worst, 0, 1);
+        neighbours.ForEach(neighbour => neighbour.Destroy());
+        sprite.Destroy();
+
+        void Draw(SKCanvas canvas)
+        {
+            canvas.Clear(SKColors.Teal);
+            // The neighbours are drawn first, so that they lie about the sprite on its page.
+            foreach (var neighbour in neighbours)
+                canvas.DrawTexture(neighbour, new(Vector2.Zero, neighbour.Size), new(0, 0, 1, 1), Color.White);
+            canvas.Save();
+            canvas.Translate(80 + fraction, 60 + fraction / 2);
+            canvas.RotateDegrees(degrees);
+            canvas.Scale(scaleX, scaleY);
+            canvas.DrawTexture(sprite, new(Vector2.Zero, sprite.Size), new(-18.5f, -11.5f, 37, 23), Color.White);
+            canvas.Restore();
+        }
+    }
+
     static uint[] Pixels(SKImage image)
     {
         using var bitmap = SKBitmap.FromImage(image);

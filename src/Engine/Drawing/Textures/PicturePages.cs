@@ -46,11 +46,35 @@ internal sealed class PicturePage
         Made++;
     }
 
+    // The graphics device of the frames painted last, for the pictures that are placed while a frame is only recorded.
+    static GRRecordingContext? painted;
+
+    /// <summary>The device that the page lives on, 0 for memory.</summary>
+    public nint Device => device;
+
+    /// <summary>
+    /// The device that what is drawn on the canvas is shown on, whose pages it draws from: its own, or for a recording
+    /// that of the frames painted last, where it is replayed; null for a canvas in memory.
+    /// </summary>
+    public static GRRecordingContext? ContextOf(SKCanvas canvas)
+    {
+        if (canvas.Context is { } own)
+            return painted = own;
+        return canvas.Surface is null ? painted : null;
+    }
+
     /// <summary>Whether the page's device has ended, and its pictures with it.</summary>
     public bool IsGone => surface is null;
 
     /// <summary>How many pages are alive, for tests and the bench.</summary>
-    internal static int Count => pages.Values.Sum(list => list.Count);
+    internal static int Count
+    {
+        get
+        {
+            lock (pages)
+                return pages.Values.Sum(list => list.Count);
+        }
+    }
 
     /// <summary>How many pages were made, for tests.</summary>
     internal static int Made { get; private set; }
@@ -73,6 +97,12 @@ internal sealed class PicturePage
     {
         if (!Fits(width, height))
             return null;
+        lock (pages)
+            return PlaceOn(context, width, height);
+    }
+
+    static PagePlace? PlaceOn(GRRecordingContext? context, int width, int height)
+    {
         var device = context?.Handle ?? 0;
         if (!pages.TryGetValue(device, out var list))
             pages[device] = list = [];
@@ -88,22 +118,55 @@ internal sealed class PicturePage
         return new(made, made.TryPlace(width, height)!.Value);
     }
 
-    /// <summary>Copies a picture onto its place, replacing what was there.</summary>
-    public void Put(SKImage picture, SKRectI rect)
+    /// <summary>
+    /// Copies a picture onto its place, replacing what was there; with a gutter, the picture lies that far inside the
+    /// place, and its edge pixels are repeated out to the place's edge.
+    /// </summary>
+    public void Put(SKImage picture, SKRectI rect, int gutter = 0)
     {
         // What was drawn from the page before keeps its own copy of it, if anything still holds that.
         DevicePictures.Release(snapshot);
         snapshot = null;
-        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
         var canvas = surface!.Canvas;
         canvas.Save();
         canvas.ClipRect(rect);
-        canvas.DrawImage(picture, rect.Left, rect.Top, new SKSamplingOptions(SKFilterMode.Nearest), paint);
+        var (w, h, g) = (picture.Width, picture.Height, gutter);
+        var (x, y) = (rect.Left + g, rect.Top + g);
+        Copy(0, 0, w, h, x, y, w, h);
+        if (g > 0)
+        {
+            Copy(0, 0, 1, h, x - g, y, g, h);
+            Copy(w - 1, 0, 1, h, x + w, y, g, h);
+            Copy(0, 0, w, 1, x, y - g, w, g);
+            Copy(0, h - 1, w, 1, x, y + h, w, g);
+            Copy(0, 0, 1, 1, x - g, y - g, g, g);
+            Copy(w - 1, 0, 1, 1, x + w, y - g, g, g);
+            Copy(0, h - 1, 1, 1, x - g, y + h, g, g);
+            Copy(w - 1, h - 1, 1, 1, x + w, y + h, g, g);
+        }
         canvas.Restore();
+
+        void Copy(int fromX, int fromY, int fromWidth, int fromHeight, int toX, int toY, int toWidth, int toHeight) =>
+            canvas.DrawImage(
+                picture,
+                SKRect.Create(fromX, fromY, fromWidth, fromHeight),
+                SKRect.Create(toX, toY, toWidth, toHeight),
+                Nearest,
+                Replacing
+            );
     }
+
+    static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
+    static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
 
     /// <summary>Lets go of a place; the page itself goes once it holds nothing.</summary>
     public void Free(SKRectI rect)
+    {
+        lock (pages)
+            FreeOn(rect);
+    }
+
+    void FreeOn(SKRectI rect)
     {
         if (IsGone)
             return;
@@ -155,8 +218,10 @@ internal sealed class PicturePage
     /// <summary>Lets go of every page of the given device, as it ends; their places hold nothing after.</summary>
     internal static void LeaveDevice(nint device)
     {
-        if (!pages.Remove(device, out var list))
-            return;
+        List<PicturePage>? list;
+        lock (pages)
+            if (!pages.Remove(device, out list))
+                return;
         foreach (var page in list)
         {
             DevicePictures.Release(page.snapshot);

@@ -349,6 +349,7 @@ public sealed unsafe partial class Texture
     /// </summary>
     public static void PackUndrawnSince(int frame)
     {
+        LeavePagesUndrawnIn(texture => texture.drawnInFrame < frame);
         lock (repacked)
             repacked.RemoveAll(weak =>
             {
@@ -366,6 +367,7 @@ public sealed unsafe partial class Texture
     /// </summary>
     public static void PackDrawnOnlyFrom(int first, int last)
     {
+        LeavePagesUndrawnIn(texture => texture.firstDrawnInFrame >= first && texture.drawnInFrame <= last);
         lock (repacked)
             foreach (var weak in repacked)
                 if (
@@ -624,6 +626,7 @@ public sealed unsafe partial class Texture
     // What lives on the graphics device is freed on the thread that draws there.
     void LetGoOfImages()
     {
+        LeavePage();
         DevicePictures.Release(shader);
         DevicePictures.Release(image);
         (shader, image) = (null, null);
