@@ -16,7 +16,7 @@ internal readonly record struct PagePlace(PicturePage Page, SKRectI Rect)
 internal sealed class PicturePage
 {
     /// <summary>The side of a page, in pixels.</summary>
-    internal const int Side = 1024;
+    internal const int Side = 512;
 
     /// <summary>The largest picture that is put on a page; larger ones keep a picture of their own.</summary>
     internal const int MaxWidth = Side - Gap,
