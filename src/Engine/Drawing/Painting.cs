@@ -90,14 +90,14 @@ public static unsafe class Painting
         if (!(pixelsPerTexel > 0))
             return;
         var level = texture.LevelFor(1 / pixelsPerTexel);
-        var (image, step) = (texture.Level(level), 1 << level);
         // Drawn at about its size, a small picture is drawn from the page that it shares, where it lies at an offset.
-        var offset = SKPoint.Empty;
-        if (level == 0 && texture.OnPage(canvas) is { } place)
-            (image, offset) = (
+        var (image, step, offset) = (level == 0 ? texture.OnPage(canvas) : null) is { } place
+            ? (
                 place.Page.Image,
-                new(place.Rect.Left + Texture.PageGutter, place.Rect.Top + Texture.PageGutter)
-            );
+                1,
+                new SKPoint(place.Rect.Left + Texture.PageGutter, place.Rect.Top + Texture.PageGutter)
+            )
+            : (texture.Level(level), 1 << level, SKPoint.Empty);
         var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
         // Where its ink lies is not known of a picture that stays on the graphics device.

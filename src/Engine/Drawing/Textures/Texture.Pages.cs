@@ -38,12 +38,22 @@ public sealed partial class Texture
         if (context is null && !PagesInMemory)
             return null;
         if (onPage is { Holds: true } kept && onPageStamp == Stamp && kept.Page.Device == (context?.Handle ?? 0))
+        {
+            Drawn();
             return kept;
+        }
         LeavePage();
         if (PicturePage.Place(context, Width + 2 * PageGutter, Height + 2 * PageGutter) is not { } place)
             return null;
         place.Page.Put(Image, place.Rect, PageGutter);
         (onPage, onPageStamp) = (place, Stamp);
+        // The page holds what the device would have kept of the picture, which is made again if it is drawn otherwise.
+        if (context is not null)
+        {
+            DevicePictures.Release(shader);
+            DevicePictures.Release(image);
+            (shader, image) = (null, null);
+        }
         lock (onPages)
             onPages.Add(this);
         return place;
