@@ -45,6 +45,9 @@ static class Program
         clipped to the list's view ("{list}_replay_view_ms", the view's share of the frame beside it), and time the
         floor after moving the view's pixels by 30 rows within the kept picture ("floor_shifted_ms") and after one
         more copy of the whole kept picture ("floor_copied_once_ms"): what a scroll that moves what it showed costs.
+        They part their frames into those that made a kept picture, of a row that came into view or was filled anew,
+        and those that only copied pictures ("{list}_making_frame_ms", "{list}_copying_frame_ms", and how often the
+        first came, "{list}_making_frames_share").
         """;
 
     // A place that is added to the game gets a group here, a case in Stage.Measure that sets up its world and in

@@ -412,6 +412,7 @@ static class Runs
         var checkingProcessor = TimeSpan.Zero;
         var replays = new Replays(window) { View = () => Pixels(window, scroll) };
         var damage = 0.0;
+        var making = new MakingFrames();
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
             Input.FeedPointerMove(list);
@@ -420,10 +421,12 @@ static class Runs
                 replays.Record(sitter, frames.Count);
             else
             {
+                var made = KeptPictures.Made;
                 var (update, whole) = sitter.Frame();
                 frames.Add(whole.TotalMilliseconds);
                 updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
+                making.Add(KeptPictures.Made != made, whole.TotalMilliseconds);
             }
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
                 (direction, turns) = (-1, turns + 1);
@@ -442,6 +445,7 @@ static class Runs
         Figure.Print("friends_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print("friends_update_ms", Figure.Percentile(updates, 50));
+        making.Print("friends");
         Figure.Print(
             "friends_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - checkingProcessor - replays.SpentProcessor).TotalMilliseconds
@@ -491,6 +495,7 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var replays = new Replays(window) { View = () => Pixels(window, scroll) };
         var damage = 0.0;
+        var making = new MakingFrames();
         for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
         {
             Input.FeedPointerMove(list);
@@ -499,10 +504,12 @@ static class Runs
                 replays.Record(sitter, frames.Count);
             else
             {
+                var made = KeptPictures.Made;
                 var (update, whole) = sitter.Frame();
                 frames.Add(whole.TotalMilliseconds);
                 updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
+                making.Add(KeptPictures.Made != made, whole.TotalMilliseconds);
             }
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
                 (direction, turns) = (-1, turns + 1);
@@ -514,6 +521,7 @@ static class Runs
         Figure.Print("album_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("album_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print("album_update_ms", Figure.Percentile(updates, 50));
+        making.Print("album");
         Figure.Print(
             "album_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - replays.SpentProcessor).TotalMilliseconds / frames.Count

@@ -16,6 +16,9 @@ public static class KeptPictures
     /// <summary>The bytes of pixels that they hold.</summary>
     public static long Bytes => PaintCache.HeldBytes;
 
+    /// <summary>How many pictures have been painted so far, to be kept or to compare with.</summary>
+    public static int Made => PaintCache.Made;
+
     /// <summary>Lets go of those not drawn since the given frame; each is painted again when it is next drawn.</summary>
     public static void LetGoUndrawnSince(int frame) => PaintCache.LetGoUndrawnSince(frame);
 
