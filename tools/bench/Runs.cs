@@ -332,8 +332,26 @@ static class Runs
 
         PopupManager.Instance.ShowInfoPopup("こんにちは", null);
         var popupProcessor = Environment.CpuUsage.TotalTime;
-        var frames = Enumerable.Range(0, IdleFrames).Select(_ => sitter.Frame().Whole.TotalMilliseconds).ToList();
+        var blurMakes = window.Frame.BlurMakes;
+        List<double> frames = [],
+            rest = [],
+            updates = [];
+        for (var frame = 0; frame < IdleFrames; frame++)
+        {
+            var (update, whole) = sitter.Frame();
+            frames.Add(whole.TotalMilliseconds);
+            updates.Add(update.TotalMilliseconds);
+            if (window.Frame is { ShowsKept: true, DamageShare: 0 })
+                rest.Add(whole.TotalMilliseconds);
+        }
         var popupCpu = (Environment.CpuUsage.TotalTime - popupProcessor).TotalMilliseconds / IdleFrames;
+        // The frames that painted nothing again, the popup standing still: what they cost beyond the floor is the
+        // game's update and the survey of what lies in front of the blur. The others are the popup's opening, painted
+        // whole, and the blur mended at its interval while the avatar idles behind.
+        Figure.Print("popup_rest_frame_ms", rest.Count > 0 ? Figure.Percentile(rest, 50) : double.NaN);
+        Figure.Print("popup_rest_frames", rest.Count);
+        Figure.Print("popup_update_ms", Figure.Percentile(updates, 50));
+        Figure.Print("popup_blur_makes", window.Frame.BlurMakes - blurMakes);
         Figure.Print("popup_stale_pixels", Floor.StalePixels(window));
         Figure.Print("popup_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("popup_frame_worst_ms", frames.Max());

@@ -413,6 +413,60 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A popup that grows as it opens, all that lies in front changing on each frame, is painted straight on the target
+    /// over the blur made as it showed; once it stands, the blur is not made again from nothing. While an avatar idles
+    /// behind it, the still room about the avatar is copied from a picture of it each time the blur is mended, within
+    /// a second or two, not once the popup has stood for many seconds.
+    /// </summary>
+    [Fact]
+    public void AnOpeningPopupKeepsItsBlurAndTheStillRoomBehindItIsCopiedWhenTheBlurIsMended()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }, new BlurEffect()));
+        for (var i = 0; i < 30; i++)
+            Spawn(
+                Node($"Furniture {i}", new SpriteRenderer { Sprite = new(Texture.White), Color = Color.Red })
+                    .At(-4 + i % 6 * 1.5f, -4 + i / 6 * 1.7f)
+            );
+        var dancer = Spawn(Node("Dancer", new SpriteRenderer { Sprite = new(Texture.White) }).At(0, 0, -1));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var popup = Spawn(
+            Node("Popup", new Shape { Fill = Color.White, Radius = 20 }).Sized(300, 200),
+            canvas
+        ).Transform;
+        Spawn(Node("Title", new Text { Value = "こんにちは" }).Sized(200, 40).At(0, 60), popup);
+        Spawn(Node("Button", new Shape { Fill = Color.Red, Radius = 10 }).Sized(120, 40).At(0, -60), popup);
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+
+        popup.LocalScale = new(0.5f, 0.5f, 1);
+        PaintBoth(frame, kept, fresh, "as the popup shows");
+        Assert.Equal(1, frame.BlurMakes);
+        for (var i = 0; i < 10; i++)
+        {
+            popup.LocalScale += new Vector3(0.05f, 0.05f, 0);
+            PaintBoth(frame, kept, fresh, $"opening, frame {i}");
+        }
+        for (var i = 0; i < 3; i++)
+            PaintBoth(frame, kept, fresh, $"opened, frame {i}");
+        Assert.True(frame.ShowsKept);
+        Assert.Equal(1, frame.BlurMakes);
+
+        // Three seconds of idling behind, at sixty frames a second.
+        for (var i = 0; i < 180; i++)
+        {
+            dancer.Transform.LocalPosition += new Vector3(0.002f, 0, 0);
+            Frames();
+            frame.Paint(kept.Canvas, Width, Height);
+        }
+        Assert.InRange(frame.BlurMakes, 6, 8);
+        Assert.True(frame.BlurUnderlayCounts.Shown >= 3, $"{frame.BlurUnderlayCounts}");
+        frame.PaintFresh(fresh.Canvas, Width, Height);
+        RequireSame(kept, fresh, "after idling behind");
+    }
+
+    /// <summary>
     /// A cached group that is opaque over most of its picture replaces what lies there as it is copied, and is blended
     /// over it only where it is not: its copy shows what painting it shows, over a background that shows through its
     /// see-through parts.

@@ -20,6 +20,11 @@ public sealed class RetainedFrame : IDisposable
     // is made again to learn whether the frame is still busy.
     const int MaxUnsurveyedFrames = 10;
 
+    // Behind a blur, what lies there is looked at once an interval: the draws that stayed as they were over this many
+    // of its makings are taken into the blur's underlay. Counted in frames, as on the frame itself, they would settle
+    // only after the popup had stood for many seconds, and the whole room behind would be painted again each time.
+    const int BlurSettlingMakes = 2;
+
     // Beyond this many areas to paint again on the underlay, their bounds are painted instead.
     const int MaxUnderlayAreas = 16;
 
@@ -91,7 +96,7 @@ public sealed class RetainedFrame : IDisposable
     public const double BlurInterval = 0.5;
 
     /// <summary>How many times the blur was made or mended.</summary>
-    internal int BlurMakes { get; private set; }
+    public int BlurMakes { get; private set; }
 
     /// <summary>
     /// Whether the blur shown in the last frame was made from what lay behind it then; otherwise it is the one last
@@ -191,7 +196,9 @@ public sealed class RetainedFrame : IDisposable
                 state.Add(layout.FirstShown);
                 state.Add(layout.FirstSharp);
                 AddBlurredViews(ref state, layout);
-                var isNewBlur = isNew || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
+                // The blur's pictures are kept apart from the kept frame, and stay true to what they were made of when
+                // that is painted straight on the target for a while, as while a popup opens.
+                var isNewBlur = isResized || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
                 blurDigest = state.Digest;
                 // Between its remakings what lies behind is not even looked at: the blur shows it as it last stood.
                 blurIsCurrent = isNewBlur || Time.RealSeconds >= nextBlurAt;
@@ -611,7 +618,7 @@ public sealed class RetainedFrame : IDisposable
         var canvas = blurPictures.Prepare(kept!.Canvas);
         var split = blurUnderlay.Mend(
             blurSurvey,
-            SettlingFrames,
+            Math.Min(SettlingFrames, BlurSettlingMakes),
             () => Create(context, ToSize(BlurEffect.Size)),
             (underlayCanvas, from, _) => PaintBehindBlur(underlayCanvas, layout, from == 0)
         );
