@@ -25,9 +25,10 @@ public sealed class CachedGroup : Component
     [NotCopied]
     internal (long Frame, Matrix3x2 At, Color Tint, float Alpha, object Found)? Walked;
 
-    // After this many frames running in which it changed, a group rests for as many again as RestFrames.
-    internal const int RestlessFrames = 20;
-    internal const int RestFrames = 60;
+    // After this many frames running in which it changed, a group rests for as many again as RestFrames. A badge's pulse
+    // is over before it would rest.
+    internal const int RestlessFrames = 50;
+    internal const int RestFrames = 150;
 
     /// <summary>The pixels that the kept picture holds.</summary>
     public long CachedBytes => cache?.Bytes ?? 0;

@@ -36,6 +36,13 @@ static class CanvasPainter
     // Set while a cached group is gone over to learn what it paints and where.
     static GroupWalk? walk;
 
+    // While a cached group's tree is gone over, pictured or painted, the group and where the parts within it that are
+    // painted apart are kept, and how many fades and clips of the group around the part being painted: inside one a part
+    // is painted with the group.
+    static (Transform Group, List<Apart> Parts, int Around)? keepsApart;
+    static readonly Stack<List<Apart>> spareParts = [];
+    static readonly List<Apart> unused = [];
+
     // While a cached group is gone over or painted on its picture, what is taken off every place, and whether the place
     // is rounded first.
     static (Vector2 Offset, bool Rounds)? inGroup;
@@ -95,6 +102,15 @@ static class CanvasPainter
         survey?.EndPart(id, from);
     }
 
+    static bool IsApart(Transform node)
+    {
+        var components = node.SceneObject.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is PaintedApart { Enabled: true })
+                return true;
+        return false;
+    }
+
     static CachedGroup? GroupOf(Transform node)
     {
         var components = node.SceneObject.components;
@@ -133,7 +149,7 @@ static class CanvasPainter
         var frame = Time.FrameCount;
         if (frame < group.Unrest.RestsUntil)
         {
-            PaintNode(target, canvas, node, snapped, tint, alpha, inView);
+            PaintKeepingApart(target, canvas, node, snapped, tint, alpha, inView);
             return;
         }
         var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - (scrolls ? origin : placed));
@@ -142,7 +158,7 @@ static class CanvasPainter
         area.Inflate(1, 1);
         if (found.IsVolatile || found.Bounds.IsEmpty || (long)area.Width * area.Height > MaxGroupPixels)
         {
-            PaintNode(target, canvas, node, snapped, tint, alpha, inView);
+            PaintKeepingApart(target, canvas, node, snapped, tint, alpha, inView);
             return;
         }
         var state = found.State;
@@ -153,13 +169,42 @@ static class CanvasPainter
         var digest = state.Digest;
         if (!Counted(group, Settles(group, digest, frame) && group.Cache.Shows(digest), frame))
         {
-            PaintNode(target, canvas, node, snapped, tint, alpha, inView);
+            PaintKeepingApart(target, canvas, node, snapped, tint, alpha, inView);
             return;
         }
         var at = new SKPointI((int)placed.X + area.Left, (int)placed.Y + area.Top);
         var shown = SKRectI.Create(at, area.Size);
-        if (!Overlaps(shown, inView))
-            return;
+        if (Overlaps(shown, inView))
+            Copy(
+                target,
+                node,
+                group,
+                found,
+                digest,
+                at,
+                area,
+                (canvas, relative, snapped, placed, tint, alpha, scrolls)
+            );
+        // The walk was made with its origin off the group's by this much.
+        var back = Matrix3x2.CreateTranslation(placed - new Vector2(WalkOrigin));
+        foreach (var part in found.Apart)
+            Paint(target, canvas, part.Node, part.View * back, part.Tint, part.Alpha, inView);
+    }
+
+    // Surveys the group's copy in a kept frame's survey, or copies it from its picture, made first if need be.
+    static void Copy(
+        SKCanvas target,
+        Transform node,
+        CachedGroup group,
+        GroupWalk found,
+        ulong digest,
+        SKPointI at,
+        SKRectI area,
+        (Canvas Canvas, Matrix3x2 Relative, Matrix3x2 Snapped, Vector2 Placed, Color Tint, float Alpha, bool Scrolls) by
+    )
+    {
+        var (canvas, relative, snapped, placed, tint, alpha, scrolls) = by;
+        var shown = SKRectI.Create(at, area.Size);
         if (FramePainter.Survey is { } survey)
         {
             var opaque = found.Opaque;
@@ -187,19 +232,51 @@ static class CanvasPainter
             (canvas, node, relative: from, tint, alpha, offset, scrolls),
             static (picture, group) =>
             {
-                var pass = FramePainter.Pass;
-                (FramePainter.Pass, inGroup) = (null, (group.offset, group.scrolls));
+                var (pass, outer) = (FramePainter.Pass, keepsApart);
+                (FramePainter.Pass, inGroup, keepsApart) = (
+                    null,
+                    (group.offset, group.scrolls),
+                    (group.node, unused, 0)
+                );
                 try
                 {
                     PaintNode(picture, group.canvas, group.node, group.relative, group.tint, group.alpha, everywhere);
                 }
                 finally
                 {
-                    (FramePainter.Pass, inGroup) = (pass, null);
+                    (FramePainter.Pass, inGroup, keepsApart) = (pass, null, outer);
+                    unused.Clear();
                 }
             },
             opaqueInPicture
         );
+    }
+
+    // Paints a group as usual, and then the parts of it that are painted apart, as where it is copied.
+    static void PaintKeepingApart(
+        SKCanvas target,
+        Canvas canvas,
+        Transform node,
+        Matrix3x2 view,
+        Color tint,
+        float alpha,
+        SKRect inView
+    )
+    {
+        var (outer, parts) = (keepsApart, spareParts.TryPop(out var spare) ? spare : []);
+        keepsApart = (node, parts, 0);
+        try
+        {
+            PaintNode(target, canvas, node, view, tint, alpha, inView);
+        }
+        finally
+        {
+            keepsApart = outer;
+        }
+        foreach (var part in parts)
+            Paint(target, canvas, part.Node, part.View, part.Tint, part.Alpha, inView);
+        parts.Clear();
+        spareParts.Push(parts);
     }
 
     // Back from resting, a group is copied again only once it has stayed the same for a frame: a picture made of it while
@@ -255,7 +332,8 @@ static class CanvasPainter
         )
             return (GroupWalk)walked.Found;
         var found = walk = new GroupWalk();
-        inGroup = (Vector2.Zero, rounds);
+        var outer = keepsApart;
+        (inGroup, keepsApart) = ((Vector2.Zero, rounds), (node, found.Apart, 0));
         try
         {
             walkCanvas.RestoreToCount(1);
@@ -264,7 +342,7 @@ static class CanvasPainter
         }
         finally
         {
-            (walk, inGroup) = (null, null);
+            (walk, inGroup, keepsApart) = (null, null, outer);
         }
         group.Walked = isKept ? (frame, relative, tint, alpha, found) : null;
         return found;
@@ -282,6 +360,11 @@ static class CanvasPainter
         SKRect inView
     )
     {
+        if (keepsApart is { Around: 0 } keeping && node != keeping.Group && IsApart(node))
+        {
+            keeping.Parts.Add(new(node, view, tint, alpha));
+            return;
+        }
         Graphic? graphic = null;
         Mask? mask = null;
         RectMask? rectMask = null;
@@ -363,10 +446,15 @@ static class CanvasPainter
             if (mask is not null || rectMask is { Radius: > 0 })
                 survey.SoftClips = Union(survey.SoftClips, target.TotalMatrix.MapRect(node.Rect.ToSkia()));
         }
+        var encloses = keepsApart is not null && (clips || fade < 1);
+        if (encloses)
+            keepsApart = keepsApart!.Value with { Around = keepsApart.Value.Around + 1 };
         if (!clips || !target.IsClipEmpty)
             foreach (var child in node.children)
                 if (child.SceneObject.ActiveSelf)
                     Paint(target, canvas, child, view, tint, alpha, inView);
+        if (encloses)
+            keepsApart = keepsApart!.Value with { Around = keepsApart.Value.Around - 1 };
         if (stencil is not null)
         {
             Enter(target, local);
@@ -504,10 +592,16 @@ static class CanvasPainter
     static void Enter(SKCanvas target, Matrix3x2 m) =>
         target.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
 
+    /// <summary>A part of a cached group that is painted apart, after it, and how it is reached.</summary>
+    readonly record struct Apart(Transform Node, Matrix3x2 View, Color Tint, float Alpha);
+
     /// <summary>What a cached group paints, as it is gone over: a digest of every draw and the bounds of them all.</summary>
     sealed class GroupWalk
     {
         public DrawState State;
+
+        /// <summary>The parts painted apart, as the walk reached them.</summary>
+        public readonly List<Apart> Apart = [];
         public SKRect Bounds = SKRect.Empty;
         public bool IsVolatile;
 

@@ -40,6 +40,9 @@ public class RetainedFrameTests : WorldTest
     // Draws the lists that scroll and their changes, apart from the rest.
     Random scrolling = new(0);
 
+    // Draws the parts of cached groups that are painted apart and their changes, apart from the rest.
+    Random keepingApart = new(0);
+
     // What the lists move, one a list.
     readonly List<Transform> scrolled = [];
     readonly List<SkeletonAnimation> skeletons = [];
@@ -107,13 +110,14 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, grouping, pairing, posing, picturing, scrolling, overlay) = (
+            (random, grouping, pairing, posing, picturing, scrolling, keepingApart, overlay) = (
                 new Random(scene),
                 new Random(-1 - scene),
                 new Random(1 << 20 | scene),
                 new Random(2 << 20 | scene),
                 new Random(3 << 20 | scene),
                 new Random(4 << 20 | scene),
+                new Random(5 << 20 | scene),
                 null
             );
             sprites.Clear();
@@ -536,29 +540,19 @@ public class RetainedFrameTests : WorldTest
 
     /// <summary>
     /// A badge on a cached bar that pulses, growing past where it first lay and over the bar's edge, is copied as it is
-    /// painted in every frame of its pulse, in a frame painted whole and in a kept one.
+    /// painted in every frame of its pulse, in a frame painted whole and in a kept one. Painted apart, it leaves the bar's
+    /// one picture as it was.
     /// </summary>
     [Theory]
-    [InlineData(83)]
-    [InlineData(84)]
-    [InlineData(85.25f)]
-    [InlineData(86.5f)]
-    public void ACachedGroupWithAPulsingBadgeIsCopiedAsItIsPaintedThroughoutThePulse(float badgeY)
+    [InlineData(83, false)]
+    [InlineData(84, false)]
+    [InlineData(85.25f, false)]
+    [InlineData(86.5f, false)]
+    [InlineData(84, true)]
+    [InlineData(86.5f, true)]
+    public void ACachedGroupWithAPulsingBadgeIsCopiedAsItIsPaintedThroughoutThePulse(float badgeY, bool apart)
     {
-        // A canvas that a camera shows, as a scene's menus are: its places come out a hair off the half pixels.
-        var camera = new Camera { OrthographicSize = 9.6f };
-        Spawn(Node("Camera", camera).At(0, 0, -100));
-        var canvas = Spawn(
-            Node(
-                "Canvas",
-                new Canvas
-                {
-                    RenderMode = CanvasMode.Camera,
-                    WorldCamera = camera,
-                    PlaneDistance = 100,
-                }
-            )
-        ).Transform;
+        var canvas = CameraCanvas();
         Spawn(Node("Behind", new Image { Color = new(0.9f, 0.9f, 0.8f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
         var pulse = new AnimationClip("pulse", WrapMode.Loop)
             .Scale("", (0, 1), (0.2f, 1.2f, Ease.OutQuad), (0.6f, 1, Ease.OutBounce))
@@ -574,7 +568,8 @@ public class RetainedFrameTests : WorldTest
                     Node(
                             "Badge",
                             new Image { Sprite = new(Disc()), PreserveAspect = true },
-                            new ClipPlayer { PlayOnEnable = true, Clips = [pulse] }
+                            new ClipPlayer { PlayOnEnable = true, Clips = [pulse] },
+                            apart ? new PaintedApart() : null
                         )
                         .Sized(54, 54)
                         .At(370, badgeY)
@@ -589,6 +584,7 @@ public class RetainedFrameTests : WorldTest
         using var copied = SKSurface.Create(info);
         using var kept = SKSurface.Create(info);
         using var painted = SKSurface.Create(info);
+        var made = PaintCache.Made;
         for (var step = 0; step < 75; step++)
         {
             if (step == 5)
@@ -609,6 +605,8 @@ public class RetainedFrameTests : WorldTest
             RequireSame(kept, painted, $"kept and painted in frame {step}");
         }
         Assert.True(group.CachedBytes > 0);
+        if (apart)
+            Assert.Equal(1, PaintCache.Made - made);
     }
 
     /// <summary>
@@ -671,19 +669,7 @@ public class RetainedFrameTests : WorldTest
     public void AnEdgeOnAPixelsEdgeIsCopiedAsItIsPaintedOnACanvasThatACameraShows(int width, bool grouped)
     {
         var height = width * 16 / 9;
-        var camera = new Camera { OrthographicSize = 9.6f };
-        Spawn(Node("Camera", camera).At(0, 0, -100));
-        var canvas = Spawn(
-            Node(
-                "Canvas",
-                new Canvas
-                {
-                    RenderMode = CanvasMode.Camera,
-                    WorldCamera = camera,
-                    PlaneDistance = 100,
-                }
-            )
-        ).Transform;
+        var canvas = CameraCanvas();
         Spawn(Node("Behind", new Image { Color = new(0.8f, 0.9f, 0.95f, 1) }).Sized(1080, 1920), canvas);
         var buttons = Spawn(
             Node("Bar", grouped ? new CachedGroup() : null).Sized(0, 0).At(200, -840),
@@ -727,6 +713,24 @@ public class RetainedFrameTests : WorldTest
             PaintCache.Suspended--;
         }
         RequireSame(copied, painted, "copied and painted", shade: 3);
+    }
+
+    // A canvas that a camera shows, as a scene's menus are: its places and scale come out a hair off the pixels.
+    Transform CameraCanvas()
+    {
+        var camera = new Camera { OrthographicSize = 9.6f };
+        Spawn(Node("Camera", camera).At(0, 0, -100));
+        return Spawn(
+            Node(
+                "Canvas",
+                new Canvas
+                {
+                    RenderMode = CanvasMode.Camera,
+                    WorldCamera = camera,
+                    PlaneDistance = 100,
+                }
+            )
+        ).Transform;
     }
 
     // A smooth texture of a round badge on a dark ground that reaches its edges, as the outline of drawn art does.
@@ -1266,6 +1270,9 @@ public class RetainedFrameTests : WorldTest
         // A group kept as a picture, whatever lies in it.
         if (grouping.Next(4) == 0)
             node.Add(new CachedGroup());
+        // Painted after the group that holds it, if any, unless a fade or a clip of the group lies around it.
+        if (keepingApart.Next(5) == 0)
+            node.Add(new PaintedApart { Enabled = keepingApart.Next(4) > 0 });
         switch (random.Next(6))
         {
             case 0:
@@ -1484,6 +1491,18 @@ public class RetainedFrameTests : WorldTest
         var camera = cameras[random.Next(cameras.Count)];
         if (grouping.Next(5) == 0 && widgets.Count > 0)
             ChangeGrouping(widgets[grouping.Next(widgets.Count)]);
+        // A part painted apart moved a little, as a badge pulses, or kept apart no longer, or again.
+        if (
+            keepingApart.Next(4) == 0
+            && widgets.Where(w => w.Get<PaintedApart>() is not null).ToList() is { Count: > 0 } parts
+        )
+        {
+            var part = parts[keepingApart.Next(parts.Count)];
+            if (keepingApart.Next(3) == 0)
+                part.Get<PaintedApart>()!.Enabled ^= true;
+            else
+                part.LocalPosition += new Vector3(keepingApart.NextSingle() * 3 - 1.5f, keepingApart.NextSingle(), 0);
+        }
         if (skeletons.Count > 0 && posing.Next(2) == 0)
             ChangeSkeleton(skeletons[posing.Next(skeletons.Count)]);
         if (picturing.Next(4) == 0)

@@ -131,6 +131,7 @@ public static partial class Hud
         return Node(
                 "QuestFloatingBalloon",
                 new ClipPlayer { PlayOnEnable = true, Clips = [nudge] },
+                new PaintedApart(),
                 Picture(Art("balloon"), 128, 96).Named("Balloon").With(Heading("まずは\nここ！", 27).At(7, 0))
             )
             .Sized(128, 96)

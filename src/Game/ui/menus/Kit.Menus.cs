@@ -46,7 +46,7 @@ public static partial class Kit
                 Picture(Hud.Art("notice"), 54, 54)
                     .Named("Notice")
                     .Floating(Anchor.TopRight, -16, -20)
-                    .With(new ClipPlayer { PlayOnEnable = true, Clips = [pulse] })
+                    .With(new ClipPlayer { PlayOnEnable = true, Clips = [pulse] }, new PaintedApart())
                     .Pick(out button.imgNotice)
                     .Inactive()
             )
