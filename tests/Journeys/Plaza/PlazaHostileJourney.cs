@@ -123,7 +123,10 @@ public class PlazaHostileJourney : PlazaCompanyJourney
             .Assembly.GetTypes()
             .SelectMany(type => type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             .Where(method => method.IsDefined(typeof(RemoteAttribute)))
-            .DistinctBy(method => method.Name)
+            // Calls of one name on different objects may take different values: each is sent as each takes them.
+            .DistinctBy(method =>
+                $"{method.Name}({string.Join(',', method.GetParameters().Select(p => p.ParameterType.Name))})"
+            )
             .ToArray();
         Assert.True(calls.Length > 40 && placed.Length > 30, $"Only {calls.Length} calls and {placed.Length} objects.");
 
@@ -154,6 +157,31 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         witness.Drain();
         p.Tap("540,400");
         witness.Await<Post>(post => post.Name == "SetPathRpc" && post.Sender == me);
+    }
+
+    [Fact]
+    public void APeerTakingAPlaceThatNoSharedObjectHasBreaksNothing()
+    {
+        using var witness = new PlazaBot(Server, "みはり", Start + new Vector2(-3, 0));
+        using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(3, 0));
+        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        Until(p, () => HasBody(p, $"Player{rogue.Account.Id}"));
+        RealtimeUtil.RegisterCustomType();
+
+        // For itself, as it may, but at places before the first and past the last of every swing, bench and toy.
+        var sent = 0;
+        foreach (var place in new[] { -1, int.MinValue, int.MaxValue })
+            for (var id = 0; id < 64; id++)
+            {
+                var taken = new ParticipationInfo(new() { index = place }, new RoomPlayer(rogue.Actor, 0));
+                rogue.CallView((int)CustomEventViewId.NonTaskObjectGroup, "AddParticipationRpc", id, taken);
+                rogue.CallView((int)CustomEventViewId.NonTaskObjectGroup, "RemoveParticipationRpc", id, rogue.Actor);
+                if (++sent % 10 == 0)
+                    p.Wait(0.25);
+            }
+        witness.Call("ExecuteRpc", "gesture_idea_command_asset");
+        Until(p, () => Has(p, "Gesture_bulb"));
+        Assert.False(rogue.IsCutOff);
     }
 
     /// <summary>Two sets of arguments of a call's own types: the largest values, and the smallest or empty ones.</summary>

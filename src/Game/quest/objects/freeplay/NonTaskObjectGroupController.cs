@@ -106,13 +106,21 @@ public sealed class NonTaskObjectGroupController : SceneComponent
         return true;
     }
 
-    // A player adds and removes only themselves, and only the master tells a newcomer about the others.
+    // A player adds and removes only themselves, and only the master tells a newcomer about the others; each at one of
+    // the object's own places, which its actions look up by number.
     [Remote]
     void AddParticipationRpc(int id, ParticipationInfo? participationInfo, RemoteCall call)
     {
-        if (participationInfo?.player.Actor == call.Sender.Actor && nonTaskObjectMap.TryGetValue(id, out var target))
+        if (
+            participationInfo?.player.Actor == call.Sender.Actor
+            && nonTaskObjectMap.TryGetValue(id, out var target)
+            && IsPlaceOf(target, participationInfo)
+        )
             target.AddParticipation(participationInfo);
     }
+
+    static bool IsPlaceOf(NonTaskObjectBaseController target, ParticipationInfo info) =>
+        info.JoinIndex >= 0 && info.JoinIndex < target.actionPoints.Count;
 
     [Remote]
     void RemoveParticipationRpc(int id, int removePlayer, RemoteCall call)
@@ -127,7 +135,7 @@ public sealed class NonTaskObjectGroupController : SceneComponent
         if (!call.Sender.IsMaster || !nonTaskObjectMap.TryGetValue(id, out var target))
             return;
         foreach (var info in participationInfos)
-            if (info != null)
+            if (info != null && IsPlaceOf(target, info))
                 target.AddParticipation(info);
     }
 }
