@@ -108,6 +108,13 @@ static class Floor
                 using var kept = window.Frame.Snapshot();
                 using var fresh = surface.Snapshot();
                 stale = Differing(kept, fresh);
+                // Where the window is given only what changed, what it shows must be the kept picture too.
+                if (window.Frame.ShownAreas is not null && canvas.Surface is { } shown)
+                {
+                    using var onWindow = shown.Snapshot();
+                    if (onWindow.Width == kept.Width && onWindow.Height == kept.Height)
+                        stale = Math.Max(stale, Differing(onWindow, kept));
+                }
                 if (
                     stale > 0
                     && Environment.GetEnvironmentVariable("STALE_DUMP") is { } dump

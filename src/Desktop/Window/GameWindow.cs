@@ -32,6 +32,11 @@ public sealed unsafe class GameWindow : IDisposable
     int framesUntilTidying;
     int sceneStart;
 
+    // Whether the kept frame painted the window last, with nothing else painted on it; and whether the screen lost what
+    // it showed, so that the next frame shows it whole.
+    bool isFramePainted;
+    bool isExposed;
+
     /// <param name="height">In the display's own units; without it the window is sized to fit the display.</param>
     public GameWindow(string title, int? height = null)
     {
@@ -140,13 +145,25 @@ public sealed unsafe class GameWindow : IDisposable
         if (width < 1 || height < 1 || surface.Begin(width, height) is not { } canvas)
             return;
         var area = Letterbox.In(new(width, height));
-        if (area.Size != new Vector2(width, height))
+        var isWhole = area.Size == new Vector2(width, height);
+        // The kept frame paints only what changed straight on a window that still holds the frame it painted last. What
+        // paints the kept frame paints nothing else on the window.
+        var holdsFrame = isWhole && surface.HoldsLastFrame && isFramePainted;
+        if (!isWhole)
             canvas.Clear(Bars);
         canvas.Save();
         canvas.Translate(area.X, area.Y);
-        paint(canvas, area.Width, area.Height);
-        canvas.Restore();
-        surface.End();
+        Frame.BeginPresent(holdsFrame);
+        try
+        {
+            paint(canvas, area.Width, area.Height);
+        }
+        finally
+        {
+            canvas.Restore();
+        }
+        surface.End(isWhole && !isExposed ? Frame.ShownAreas : null);
+        (isFramePainted, isExposed) = (Frame.IsPainted, false);
         if (framesUntilTidying > 0 && --framesUntilTidying == 0)
         {
             // What the scene that was left alone drew goes back to its compressed form, and off the graphics device;
@@ -187,6 +204,9 @@ public sealed unsafe class GameWindow : IDisposable
             {
                 case SDL_EventType.SDL_EVENT_QUIT:
                     App.Quit();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    isExposed = true;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     App.SetPaused(true);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Desktop;
 
 /// <summary>Draws with OpenGL straight into the window's buffer.</summary>
@@ -15,9 +17,25 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     const long UnusedTextureMilliseconds = 5_000;
     const int FramesBetweenPurges = 300;
 
+    const int Renderer = 0x1F01;
+
     SKSurface? surface;
     (int Width, int Height) size;
     int frames;
+
+    // Where the device draws on the processor, showing the whole frame costs about as much as a frame in which little
+    // changed: there the window is drawn on in one buffer that is never swapped, and only what changed is copied to the
+    // screen. Zero where the window is swapped whole.
+    nint display;
+    nuint drawable;
+    delegate* unmanaged<nint, nuint, int, int, int, int, void> copySubBuffer;
+    bool isShown;
+
+    /// <summary>
+    /// Whether the canvas of this frame still holds what was last painted on it: then only what changed need be painted.
+    /// A window that is swapped hands out a buffer whose pixels are not known.
+    /// </summary>
+    public bool HoldsLastFrame { get; private set; }
 
     public static GlSurface? TryCreate(SDL_Window* window)
     {
@@ -36,8 +54,59 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         // Pictures drawn here need no copy in memory as well.
         DevicePictures.Begin(context);
         SDL_GL_SetSwapInterval(1);
-        return new(window, gl, context);
+        var created = new GlSurface(window, gl, context);
+        created.FindPartialCopy(window);
+        return created;
     }
+
+    // An X server's GL copies a part of the back buffer to the screen where it has the extension for it. Asked for
+    // without it, it would stop the program with an error.
+    void FindPartialCopy(SDL_Window* window)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            var current = glXGetCurrentDisplay();
+            var screen = (int)SDL_GetNumberProperty(
+                SDL_GetWindowProperties(window),
+                SDL_PROP_WINDOW_X11_SCREEN_NUMBER,
+                0
+            );
+            if (
+                current == 0
+                || Marshal.PtrToStringAnsi(glXQueryExtensionsString(current, screen)) is not { } names
+                || !names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")
+                || Marshal.PtrToStringAnsi(glGetString(Renderer)) is not { } renderer
+                || !(renderer.Contains("llvmpipe") || renderer.Contains("softpipe") || renderer.Contains("Software"))
+            )
+                return;
+            var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
+            if (copy == 0)
+                return;
+            (display, drawable) = (current, glXGetCurrentDrawable());
+            copySubBuffer = (delegate* unmanaged<nint, nuint, int, int, int, int, void>)copy;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another kind of window, swapped whole.
+        }
+    }
+
+    [DllImport("libGL.so.1")]
+    static extern nint glXGetCurrentDisplay();
+
+    [DllImport("libGL.so.1")]
+    static extern nuint glXGetCurrentDrawable();
+
+    [DllImport("libGL.so.1")]
+    static extern nint glXQueryExtensionsString(nint display, int screen);
+
+    [DllImport("libGL.so.1")]
+    static extern nint glGetString(int name);
+
+    [DllImport("libGL.so.1", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    static extern nint glXGetProcAddressARB(string name);
 
     public SKCanvas? Begin(int width, int height)
     {
@@ -53,14 +122,24 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             );
             surface = SKSurface.Create(context, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
             size = (width, height);
+            isShown = false;
         }
+        HoldsLastFrame = isShown && copySubBuffer != null;
         return surface?.Canvas;
     }
 
-    public void End()
+    public void End(IReadOnlyList<SKRectI>? changed)
     {
         context.Flush();
-        SDL_GL_SwapWindow(window);
+        if (copySubBuffer == null)
+            SDL_GL_SwapWindow(window);
+        else if (changed is null)
+            copySubBuffer(display, drawable, 0, 0, size.Width, size.Height);
+        else
+            foreach (var area in changed)
+                // The buffer's rows count from the bottom.
+                copySubBuffer(display, drawable, area.Left, size.Height - area.Bottom, area.Width, area.Height);
+        isShown = true;
         DevicePictures.Sweep();
         if (++frames % FramesBetweenPurges == 0)
             context.PurgeUnusedResources(UnusedTextureMilliseconds);

@@ -6,7 +6,11 @@ interface IWindowSurface : IDisposable
     /// <summary>The canvas for this frame, or null while the window cannot be drawn on.</summary>
     SKCanvas? Begin(int width, int height);
 
-    void End();
+    /// <summary>Shows the frame: only the areas given changed since the last one shown, or anything may have when null.</summary>
+    void End(IReadOnlyList<SKRectI>? changed);
+
+    /// <summary>Whether the canvas of this frame still holds what was last painted on it.</summary>
+    bool HoldsLastFrame => false;
 
     /// <summary>Frees what the device keeps of pictures that are gone; or only what it keeps to reuse for new ones.</summary>
     void Tidy(bool scratchOnly = false) { }

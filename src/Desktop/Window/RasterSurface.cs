@@ -22,7 +22,7 @@ sealed unsafe class RasterSurface(SDL_Window* window) : IWindowSurface
         return surface?.Canvas;
     }
 
-    public void End()
+    public void End(IReadOnlyList<SKRectI>? changed)
     {
         SDL_BlitSurface(pixels, null, SDL_GetWindowSurface(window), null);
         SDL_UpdateWindowSurface(window);

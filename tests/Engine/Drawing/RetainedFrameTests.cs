@@ -96,6 +96,21 @@ public class RetainedFrameTests : WorldTest
         PaintBothWays(scene, 1, changes);
     }
 
+    /// <summary>
+    /// A window that still holds the frame shown last is given only what changed, and shows only that anew: what it
+    /// shows is still what a frame painted from nothing shows, whether or not a frame between was shown whole.
+    /// </summary>
+    [Fact]
+    public void AWindowGivenOnlyWhatChangedShowsWhatAFreshFramePaints()
+    {
+        presentsInPart = true;
+        PaintBothWays(Scenes + ManyScenes, Scenes * 2, ChangesPerScene / 2);
+    }
+
+    // Whether the frames are painted on a target that holds the frame before whenever it can, and shown only where they
+    // say that it changed.
+    bool presentsInPart;
+
     ((int Shown, int Grown, int Mended) Underlays, (int Shown, int Grown, int Mended) BlurUnderlays) PaintBothWays(
         int firstScene,
         int scenes,
@@ -105,6 +120,8 @@ public class RetainedFrameTests : WorldTest
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var kept = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
+        // What the screen shows: what the target changed, copied onto it only where the frame says.
+        using var screen = SKSurface.Create(info);
         var underlays = (Shown: 0, Grown: 0, Mended: 0);
         var blurUnderlays = (Shown: 0, Grown: 0, Mended: 0);
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
@@ -128,6 +145,7 @@ public class RetainedFrameTests : WorldTest
             cameras.Clear();
             // The underlay takes in what has stayed still for a frame or a few, so that it changes often here.
             using var frame = new RetainedFrame { SettlingFrames = 1 + scene % 3 };
+            var presenting = new Random(5 << 20 | scene);
             // In some scenes the camera follows a walker, as in the plaza, now and then stopping, with the lights' camera
             // going along, and keeps the still sprites behind in a picture of its own.
             var follows = scene % 4 == 1;
@@ -147,9 +165,22 @@ public class RetainedFrameTests : WorldTest
                 Frames();
                 // Whatever the target held shows through nowhere: what is shown from the kept picture replaces it.
                 var held = new SKColor((uint)(0x40A02060 + step * 0x01030507));
-                kept.Canvas.Clear(held);
+                // Now and then something else is shown between, and the target holds it instead.
+                var holds = presentsInPart && step > 0 && presenting.Next(6) > 0;
+                if (!holds)
+                    kept.Canvas.Clear(held);
                 fresh.Canvas.Clear(held);
+                frame.BeginPresent(holds);
                 frame.Paint(kept.Canvas, Width, Height);
+                if (presentsInPart)
+                {
+                    if (!holds)
+                        screen.Canvas.Clear(SKColors.Magenta);
+                    using var shown = kept.Snapshot();
+                    using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+                    foreach (var area in frame.ShownAreas ?? [SKRectI.Create(Width, Height)])
+                        screen.Canvas.DrawImage(shown, area, area, SKSamplingOptions.Default, copy);
+                }
                 // The pictures of cached groups and texts are made again from what they show, not taken from the kept ones.
                 PaintCache.MakesAfresh++;
                 try
@@ -170,7 +201,7 @@ public class RetainedFrameTests : WorldTest
                 {
                     PaintCache.MakesAfresh--;
                 }
-                RequireSame(kept, fresh, $"scene {scene}, after change {step}");
+                RequireSame(presentsInPart ? screen : kept, fresh, $"scene {scene}, after change {step}");
             }
             underlays = (
                 underlays.Shown + frame.UnderlayCounts.Shown,

@@ -159,8 +159,49 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>What the last recording frame painted on the kept picture.</summary>
     public SKPicture? Recording { get; private set; }
 
+    /// <summary>
+    /// Whether the target of this frame still shows the last frame that this painted, pixel for pixel: then only what
+    /// changed is copied onto it from the kept picture.
+    /// </summary>
+    public bool TargetHoldsLastFrame { get; private set; }
+
+    /// <summary>
+    /// Where the frame changed its target since <see cref="BeginPresent"/>, in the frame's pixels, when only there; empty
+    /// when nowhere, and null when it may have changed anywhere.
+    /// </summary>
+    public IReadOnlyList<SKRectI>? ShownAreas { get; private set; }
+
+    /// <summary>Whether the frame was painted since <see cref="BeginPresent"/>, to its end.</summary>
+    public bool IsPainted { get; private set; }
+
+    readonly List<SKRectI> shownAreas = [];
+
+    // Where the recording was shown, when only its changed areas were copied onto a target that held the frame before.
+    readonly List<SKRectI> recordedAreas = [];
+    bool recordedInPart;
+
+    /// <summary>
+    /// Called by the window before it has the frame painted on its target, telling whether the target still shows the
+    /// last frame painted: afterwards <see cref="ShownAreas"/> tells where the target changed.
+    /// </summary>
+    public void BeginPresent(bool targetHoldsLastFrame)
+    {
+        TargetHoldsLastFrame = targetHoldsLastFrame;
+        (ShownAreas, IsPainted) = (null, false);
+    }
+
     /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size in whole pixels.</summary>
     public void Paint(SKCanvas target, float width, float height)
+    {
+        // The target then holds the kept picture, or a frame painted straight on it, after which the kept picture is
+        // painted whole again.
+        var holdsKept = TargetHoldsLastFrame;
+        (ShownAreas, IsPainted, TargetHoldsLastFrame) = (null, false, false);
+        PaintFrame(target, width, height, holdsKept);
+        IsPainted = true;
+    }
+
+    void PaintFrame(SKCanvas target, float width, float height, bool holdsKept)
     {
         var size = new SKSizeI(Math.Max(1, (int)MathF.Ceiling(width)), Math.Max(1, (int)MathF.Ceiling(height)));
         var isResized = Prepare(target, size);
@@ -277,16 +318,44 @@ public sealed class RetainedFrame : IDisposable
                 PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split);
                 Recording?.Dispose();
                 (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
+                recordedInPart = holdsKept && !isResized;
+                recordedAreas.Clear();
+                if (recordedInPart)
+                    recordedAreas.AddRange(ChangedAreas());
                 Replay(target, Recording);
                 return;
             }
             PaintDamage(kept!.Canvas, new(width, height), layout, split);
-            target.DrawSurface(kept!, 0, 0, Copy);
+            if (holdsKept && !isResized)
+                Show(target, ChangedAreas());
+            else
+                target.DrawSurface(kept!, 0, 0, Copy);
         }
         finally
         {
             FramePainter.Backdrop = null;
         }
+    }
+
+    // The areas painted again. (A pass on the device may paint a pixel beside its area too, but as it was.)
+    List<SKRectI> ChangedAreas()
+    {
+        shownAreas.Clear();
+        shownAreas.AddRange(survey.Damage);
+        return shownAreas;
+    }
+
+    // Copies the kept picture onto a target that holds the frame before, only where it changed.
+    void Show(SKCanvas target, List<SKRectI> areas)
+    {
+        foreach (var area in areas)
+        {
+            target.Save();
+            target.ClipRect(area, SKClipOperation.Intersect, antialias: false);
+            target.DrawSurface(kept!, 0, 0, Copy);
+            target.Restore();
+        }
+        ShownAreas = areas;
     }
 
     // Whether a busy frame goes on being busy because a screen camera has moved since the last frame.
@@ -323,7 +392,11 @@ public sealed class RetainedFrame : IDisposable
             return;
         }
         kept!.Canvas.DrawPicture(commands);
-        target.DrawSurface(kept!, 0, 0, Copy);
+        // Shown as the frame recorded was shown.
+        if (recordedInPart)
+            Show(target, recordedAreas);
+        else
+            target.DrawSurface(kept!, 0, 0, Copy);
     }
 
     /// <summary>Whether the last frame was shown from the kept picture, rather than painted straight on the target.</summary>
@@ -342,7 +415,7 @@ public sealed class RetainedFrame : IDisposable
         using var recorder = new SKPictureRecorder();
         PaintDamage(recorder.BeginRecording(SKRect.Create(size.X, size.Y)), size, layout, split);
         Recording?.Dispose();
-        (Recording, recordedDirectly, Records) = (recorder.EndRecording(), true, false);
+        (Recording, recordedDirectly, Records, recordedInPart) = (recorder.EndRecording(), true, false, false);
         target.DrawPicture(Recording);
     }
 
@@ -362,7 +435,7 @@ public sealed class RetainedFrame : IDisposable
             blurPictures
         );
         Recording?.Dispose();
-        (Recording, recordedDirectly, Records) = (recorder.EndRecording(), true, false);
+        (Recording, recordedDirectly, Records, recordedInPart) = (recorder.EndRecording(), true, false, false);
         target.DrawPicture(Recording);
     }
 
