@@ -53,4 +53,42 @@ public sealed class FlowerBedTests : WorldTest
         Assert.InRange(heights.Min(height => height.First), 0.9f, 0.92f);
         Assert.InRange(heights.Max(height => height.First), 1.03f, 1.05f);
     }
+
+    /// <summary>
+    /// A friend's drop swells and shrinks until it is popped: in the shared steps too, a drop that came later in the
+    /// same frames as one before it, as far and as slowly whatever the frame rate.
+    /// </summary>
+    [Theory]
+    [InlineData(1 / 60.0)]
+    [InlineData(1 / 30.0)]
+    public void AFriendsDropPulsesInSharedStepsAsFarAndAsSlowlyAtAnyFrameRate(double frameSeconds)
+    {
+        var first = Spawn(GardenEffects.FriendDrop().SceneObject);
+        first.Get<WateringDropController>()!.StartPulse();
+        Frames(3);
+        var second = Spawn(GardenEffects.FriendDrop().SceneObject);
+        second.Get<WateringDropController>()!.StartPulse();
+        // However the pulse is laid on the drop, what shows is the size of its picture.
+        static float Size(SceneObject drop) => drop.Transform.LocalScale.X * drop.Transform.Find("Drop")!.LocalScale.X;
+        List<(float First, float Second)> sizes = [];
+        for (var frame = 0; frame < (int)Math.Round(4 / frameSeconds); frame++)
+        {
+            GameLoop.Step(frameSeconds);
+            sizes.Add((Size(first), Size(second)));
+        }
+        var moved = Enumerable
+            .Range(1, sizes.Count - 1)
+            .Select(i => (First: sizes[i].First != sizes[i - 1].First, Second: sizes[i].Second != sizes[i - 1].Second))
+            .ToList();
+        Assert.InRange(moved.Count(change => change.First), 36, 41);
+        Assert.All(moved, change => Assert.Equal(change.First, change.Second));
+        Assert.InRange(sizes.Min(size => size.First), 1, 1.01f);
+        Assert.InRange(sizes.Max(size => size.First), 1.09f, 1.11f);
+        // Over four seconds it turns from swelling to shrinking or back three times.
+        var steps = sizes.Where((size, i) => i == 0 || moved[i - 1].First).Select(size => size.First).ToList();
+        var turns = Enumerable
+            .Range(1, steps.Count - 2)
+            .Count(i => (steps[i] - steps[i - 1]) * (steps[i + 1] - steps[i]) < 0);
+        Assert.Equal(3, turns);
+    }
 }

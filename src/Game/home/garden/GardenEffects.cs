@@ -113,10 +113,13 @@ public static class GardenEffects
         var burst = new AnimationClip("burst", WrapMode.Once)
             .Scale("Ring", (0, 0.2f), (0.35f, 1.4f, Ease.OutQuad))
             .Alpha("Ring", (0, 1), (0.35f, 0));
+        // It swells by a tenth and shrinks back, slowly, in the steps of the slow idle motions.
+        var pulse = new AnimationClip("pulse", WrapMode.PingPong).Scale("Drop", (0, 1), (1.2f, 1.1f));
         var drop = new WateringDropController { getWateringSound = SoundManager.Cue(AudioName.GetDrop) };
         Node(
             "FriendDrop",
             drop,
+            new SteppedClip { clip = pulse, Enabled = false },
             Node(
                 "Drop",
                 new SpriteRenderer

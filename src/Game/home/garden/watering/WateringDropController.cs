@@ -3,32 +3,15 @@ namespace Tavik.Wendala.Controllers;
 /// <summary>One drop of a friend's watering, which swells and shrinks until it is popped.</summary>
 public class WateringDropController : SceneComponent
 {
-    const float PulseSeconds = 0.1f;
-    const float Largest = 1.1f,
-        Smallest = 1.0f,
-        Rate = 0.5f;
-
     public SceneObject dropEffectPrefab = null!;
     public SoundManager? getWateringSound;
     public bool isTouched;
 
-    float scale = 1;
-    bool isGrowing = true;
-
-    public void StartPulse() =>
-        Streams
-            .Interval(PulseSeconds)
-            .TakeWhile(_ => !isTouched)
-            .Subscribe(_ =>
-            {
-                if (scale >= Largest)
-                    isGrowing = false;
-                else if (scale <= Smallest)
-                    isGrowing = true;
-                scale += (isGrowing ? 1 : -1) * Time.Delta * Rate * scale;
-                Transform.LocalScale = new(scale, scale, 1);
-            })
-            .AddTo(this);
+    /// <summary>
+    /// Starts the drop swelling and shrinking, in the same steps as every other drop and slow motion, so that the frames
+    /// between paint none of them again.
+    /// </summary>
+    public void StartPulse() => Get<SteppedClip>()?.Enabled = true;
 
     public void DropTouched()
     {
