@@ -360,7 +360,53 @@ static class Runs
         Figure.Print("popup_frame_cpu_ms", popupCpu);
         Figure.Print("popup_cpu_ratio", popupCpu / floor.Processor);
         sitter.Picture("popup");
+        PopupsKeepTheirBlur(sitter, window);
         Routes.Measure();
+    }
+
+    // Popups that the game opens over the room, each standing a while with the avatar idling behind.
+    static readonly (string Name, Action Open)[] StandingPopups =
+    [
+        ("ok", () => PopupManager.Instance.ShowOkPopup("おしらせ")),
+        ("present_box", () => PresentPopupManager.Instance.ShowPresentPopup(null)),
+        ("profile", () => PlayerProfilePopup.Create().SetInfo(null)),
+    ];
+
+    /// <summary>
+    /// Opens each of the standing popups in turn: its blur is to be made from nothing once, as it shows, and then only
+    /// mended where what lies behind it changed, at the blur's interval.
+    /// </summary>
+    static void PopupsKeepTheirBlur(Sitter sitter, GameWindow window)
+    {
+        const int StandingFrames = 120;
+        foreach (var (name, open) in StandingPopups)
+        {
+            CloseThePopups(sitter);
+            var (anew, makes) = (window.Frame.BlursMadeAnew, window.Frame.BlurMakes);
+            open();
+            sitter.Until($"the {name} popup to open", () => BlurManager.Instance.Status != BlurManager.State.None);
+            var standing = Time.RealSeconds;
+            for (var frame = 0; frame < StandingFrames; frame++)
+                sitter.Frame();
+            Figure.Print($"popup_{name}_blur_made_anew", window.Frame.BlursMadeAnew - anew);
+            Figure.Print($"popup_{name}_blur_makes", window.Frame.BlurMakes - makes);
+            Figure.Print($"popup_{name}_standing_seconds", Time.RealSeconds - standing);
+        }
+        CloseThePopups(sitter);
+    }
+
+    static void CloseThePopups(Sitter sitter)
+    {
+        foreach (var popup in SceneObject.FindAllOfType<BasePopup>())
+            popup.Close();
+        foreach (var popup in SceneObject.FindAllOfType<BasicPopup>())
+            popup.Close();
+        sitter.Until("the popups to close", () =>
+            SceneObject.FindOfType<BasePopup>() is null
+            && SceneObject.FindOfType<BasicPopup>() is null
+            && BlurManager.Instance.Status == BlurManager.State.None
+        );
+        sitter.Wait(1);
     }
 
     /// <summary>

@@ -99,6 +99,12 @@ public sealed class RetainedFrame : IDisposable
     public int BlurMakes { get; private set; }
 
     /// <summary>
+    /// How many of those made it from nothing, as when it first shows, rather than mending it where what lies behind
+    /// it changed.
+    /// </summary>
+    public int BlursMadeAnew { get; private set; }
+
+    /// <summary>
     /// Whether the blur shown in the last frame was made from what lay behind it then; otherwise it is the one last
     /// made.
     /// </summary>
@@ -224,7 +230,7 @@ public sealed class RetainedFrame : IDisposable
         survey.CutsEveryDraw = context is not null;
         survey.Changes?.Clear();
         survey.Begin(size, isResized);
-        var remakeBlur = false;
+        var (remakeBlur, madeAnew) = (false, false);
         FramePainter.Survey = survey;
         try
         {
@@ -257,6 +263,8 @@ public sealed class RetainedFrame : IDisposable
                 {
                     nextBlurAt = Time.RealSeconds + BlurInterval;
                     BlurMakes++;
+                    madeAnew = isNewBlur;
+                    BlursMadeAnew += isNewBlur ? 1 : 0;
                 }
                 survey.Cover(BlurId, 0, remakeBlur ? BlurredDamage(blur, size) : []);
             }
@@ -285,6 +293,7 @@ public sealed class RetainedFrame : IDisposable
         {
             // The blur is hidden and not made: it is made afresh once it shows again.
             BlurMakes -= remakeBlur ? 1 : 0;
+            BlursMadeAnew -= remakeBlur && madeAnew ? 1 : 0;
             (blurDigest, remakeBlur, blurIsCurrent) = (0, false, true);
         }
 
