@@ -19,6 +19,11 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
 
     const int Renderer = 0x1F01;
 
+    // The buffer that is copied from takes a new size of the window only when it is swapped, and a part copied from
+    // beyond it stops the program with an error: after the window changes its size, frames are swapped until it has
+    // kept its size for so many frames.
+    const int SteadyFramesBeforeCopying = 30;
+
     SKSurface? surface;
     (int Width, int Height) size;
     int frames;
@@ -30,6 +35,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     nuint drawable;
     delegate* unmanaged<nint, nuint, int, int, int, int, void> copySubBuffer;
     bool isShown;
+    int steadyFrames;
 
     /// <summary>
     /// Whether the canvas of this frame still holds what was last painted on it: then only what changed need be painted.
@@ -122,7 +128,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             );
             surface = SKSurface.Create(context, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
             size = (width, height);
-            isShown = false;
+            (isShown, steadyFrames) = (false, 0);
         }
         HoldsLastFrame = isShown && copySubBuffer != null;
         return surface?.Canvas;
@@ -131,7 +137,10 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     public void End(IReadOnlyList<SKRectI>? changed)
     {
         context.Flush();
-        if (copySubBuffer == null)
+        // A swapped buffer's pixels are not known afterwards.
+        isShown = copySubBuffer != null && steadyFrames >= SteadyFramesBeforeCopying;
+        steadyFrames = Math.Min(steadyFrames + 1, SteadyFramesBeforeCopying);
+        if (!isShown)
             SDL_GL_SwapWindow(window);
         else if (changed is null)
             copySubBuffer(display, drawable, 0, 0, size.Width, size.Height);
@@ -139,7 +148,6 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             foreach (var area in changed)
                 // The buffer's rows count from the bottom.
                 copySubBuffer(display, drawable, area.Left, size.Height - area.Bottom, area.Width, area.Height);
-        isShown = true;
         DevicePictures.Sweep();
         if (++frames % FramesBetweenPurges == 0)
             context.PurgeUnusedResources(UnusedTextureMilliseconds);
