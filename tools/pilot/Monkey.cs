@@ -228,14 +228,17 @@ sealed partial class Monkey(int seed)
     }
 
     /// <summary>A drag that brings the player's avatar towards the middle of the screen, from wherever the view was pulled.</summary>
-    static string? TowardsMe()
-    {
-        if (Finder.Place("Body/TapArea") is not { } me)
-            return null;
-        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        var edge = Vector2.Clamp(me, Vector2.Zero, new(Screen.Width - 1, Screen.Height - 1));
-        return $"drag {At(edge)} to {At(centre)}";
-    }
+    static string? TowardsMe() =>
+        Finder.Place("Body/TapArea") is { } me && PanTowards(me, new(Screen.Width, Screen.Height)) is var (from, to)
+            ? $"drag {At(from)} to {At(to)}"
+            : null;
+
+    /// <summary>
+    /// From the avatar's side of the screen to its middle, but starting on the field: from an edge a drag would begin on
+    /// the menu bars, which pan nothing.
+    /// </summary>
+    internal static (Vector2 From, Vector2 To) PanTowards(Vector2 avatar, Vector2 screen) =>
+        (Vector2.Clamp(avatar, screen * new Vector2(0.25f, 0.2f), screen * new Vector2(0.75f, 0.8f)), screen / 2);
 
     // A player on a path of stones whose view has been pulled away from them looks for their avatar again, as the
     // next stone lies beside it.

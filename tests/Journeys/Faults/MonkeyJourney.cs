@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Tavik.Pilot;
 
 namespace Tavik.Journeys;
@@ -49,6 +50,23 @@ public sealed class MonkeyJourney
         Assert.Equal(failsAt, failed);
         if (failsAt == 0)
             Assert.Equal(server + task, steps.Count);
+    }
+
+    // A view pulled away from a player on a path of stones is dragged back from the field: from the screen's edge the
+    // drag began on a menu bar, which pans nothing, and the monkey found no way on (plain seed 10 from a new account).
+    [Theory]
+    [InlineData(514, -400)]
+    [InlineData(-300, 900)]
+    [InlineData(1500, 2600)]
+    public void AViewPulledOffThePlayerIsDraggedBackFromTheFieldBetweenTheMenus(float x, float y)
+    {
+        var screen = new Vector2(1080, 1920);
+        var (from, to) = Monkey.PanTowards(new(x, y), screen);
+        Assert.Equal(screen / 2, to);
+        // Clear of the bottom bar (up to 276), the top one (from 1800) and the columns of buttons at either side.
+        Assert.InRange(from.Y, 300, 1780);
+        Assert.InRange(from.X, 220, 900);
+        Assert.True(Vector2.Dot(to - from, to - new Vector2(x, y)) > 0, $"{from} to {to}");
     }
 
     // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
