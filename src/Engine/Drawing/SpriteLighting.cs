@@ -27,6 +27,8 @@ public sealed class SpriteLighting : Component
         viewTexels = new(width / Downsample, height / Downsample);
         camera.TargetTexture ??= new((int)viewTexels.X + 2 * Margin, (int)viewTexels.Y + 2 * Margin);
         (image, target.Texture, target.Material) = (target, camera.TargetTexture, Material.Multiply);
+        if (target is LightImage light)
+            light.Lighting = this;
         placedTexel = 0;
     }
 
@@ -52,6 +54,30 @@ public sealed class SpriteLighting : Component
             reach = camera.WorldRect;
         }
         image.UvRect = new((view.Min - reach.Min) / reach.Size, view.Size / reach.Size);
+    }
+
+    /// <summary>
+    /// The colour of the dark and the parts of the picture, as fractions from its bottom left, outside which it holds
+    /// that colour alone, as the camera paints it now; false when that is not known.
+    /// </summary>
+    internal bool FindLit(List<Rect> parts, out Color dark)
+    {
+        parts.Clear();
+        dark = default;
+        if (camera is not { Clear: true, BackgroundColor.A: >= 1 } lighting)
+            return false;
+        var reach = lighting.WorldRect;
+        foreach (var renderer in Renderer.Active)
+            if (
+                !renderer.IsCulled
+                && !renderer.IsOverlay
+                && renderer.IsSeenBy(lighting)
+                && renderer.Bounds is var bounds
+                && bounds.Overlaps(reach)
+            )
+                parts.Add(new((bounds.Min - reach.Min) / reach.Size, bounds.Size / reach.Size));
+        dark = lighting.BackgroundColor;
+        return true;
     }
 
     // Whether the picture covers the view with a pixel to spare at each edge, which smoothing between pixels reads.

@@ -147,6 +147,116 @@ public class SpriteLightingTests : WorldTest
         );
     }
 
+    [Theory]
+    [InlineData(40, 50, 110, 1f)]
+    [InlineData(255, 255, 255, 1f)]
+    [InlineData(168, 172, 230, 0.45f)]
+    public void TheLightLaidInPartsPaintsAsThePictureLaidWhole(byte red, byte green, byte blue, float alpha)
+    {
+        var main = Spawn(
+                Node(
+                        "Camera",
+                        new Camera
+                        {
+                            OrthographicSize = 5,
+                            KeepsStillWorld = true,
+                            BackgroundColor = Color.FromBytes(200, 190, 170, 255),
+                            CullingMask = ~(1 << LightLayer),
+                        }
+                    )
+                    .Tagged(Camera.MainTag)
+            )
+            .Require<Camera>();
+        for (var i = 0; i < 12; i++)
+            Spawn(
+                Node(
+                        "Tile",
+                        new SpriteRenderer
+                        {
+                            Sprite = new(Texture.White) { PixelsPerUnit = Texture.White.Width },
+                            Color = Color.FromBytes((byte)(60 + i * 15), 230, (byte)(250 - i * 17), 255),
+                        }
+                    )
+                    .At(i * 1.7f - 8, i % 3 * 2.5f - 3)
+            );
+        var glow = new Texture(32, 32);
+        glow.Paint(canvas =>
+        {
+            using var shader = SKShader.CreateRadialGradient(
+                new(16, 16),
+                16,
+                [SKColors.White, SKColors.Orange.WithAlpha(0)],
+                SKShaderTileMode.Clamp
+            );
+            using var paint = new SKPaint { Shader = shader };
+            canvas.DrawRect(0, 0, 32, 32, paint);
+        });
+        // Lamps that stand, one that walks across the view, one added, one turned, one far off.
+        SpriteRenderer Glow(float x, float y, Material? material = null)
+        {
+            var lamp = Node(
+                    "Glow",
+                    new SpriteRenderer
+                    {
+                        Sprite = new(glow) { PixelsPerUnit = 12 },
+                        Material = material,
+                    }
+                )
+                .At(x, y);
+            lamp.Layer = LightLayer;
+            return Spawn(lamp).Require<SpriteRenderer>();
+        }
+        foreach (var x in new[] { -6f, -1, 3 })
+            Glow(x, x % 2);
+        Glow(40, 0);
+        var walker = Glow(-9, -2, Material.Additive);
+        var turned = Glow(2, 3);
+        turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var light = Spawn(
+            Node(
+                "Light",
+                new Camera { CullingMask = 1 << LightLayer, BackgroundColor = Color.FromBytes(red, green, blue, 255) },
+                new SpriteLighting()
+            )
+        );
+        // Shown by the camera that keeps the still world, the picture lies on fractions of pixels as that camera walks.
+        var canvas = Spawn(Node("Canvas", new Canvas { RenderMode = CanvasMode.Camera, WorldCamera = main })).Transform;
+        var parts = Spawn(Node("Parts", new LightImage()).Stretched(), canvas).Require<LightImage>();
+        var whole = Spawn(Node("Whole", new RawImage { Material = Material.Multiply }).Stretched(), canvas)
+            .Require<RawImage>();
+        light.Require<SpriteLighting>().CreateRenderTexture(parts, Screen.Width, Screen.Height);
+        light.Require<SpriteLighting>().EnableRenderImage();
+        parts.Color = Color.White.WithAlpha(alpha);
+
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var split = SKSurface.Create(info);
+        using var laid = SKSurface.Create(info);
+        for (var step = 0; step < 40; step++)
+        {
+            main.Transform.LocalPosition += new Vector3(0.07f, 0.02f, 0);
+            walker.Transform.LocalPosition += new Vector3(0.4f, 0.1f, 0);
+            if (step == 20)
+                main.OrthographicSize = 4.3f;
+            if (step == 30)
+                Glow(1, -1);
+            (parts.Enabled, whole.Enabled) = (true, false);
+            Frames();
+            frame.Paint(kept.Canvas, Width, Height);
+            FramePainter.Paint(split.Canvas, Width, Height);
+            (whole.Texture, whole.UvRect, whole.Color) = (parts.Texture, parts.UvRect, parts.Color);
+            (parts.Enabled, whole.Enabled) = (false, true);
+            FramePainter.Paint(laid.Canvas, Width, Height);
+            Assert.Equal(0, Differences(kept, split).Most);
+            var (differ, shade) = Differences(split, laid);
+            Assert.True(
+                shade == 0,
+                $"step {step}: {differ} pixels differ from the picture laid whole, by up to {shade}"
+            );
+        }
+    }
+
     static (int Count, int Most) Differences(SKSurface a, SKSurface b)
     {
         using var first = a.Snapshot();

@@ -55,7 +55,7 @@ public class LightSystemController : SceneComponent
             BackgroundColor = Color.White,
             Depth = main.Depth - 1,
         };
-        var image = new RawImage
+        var image = new LightImage
         {
             Color = Color.White.WithAlpha(0),
             RaycastTarget = false,
