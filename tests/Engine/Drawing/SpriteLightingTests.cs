@@ -16,45 +16,8 @@ public class SpriteLightingTests : WorldTest
     [Fact]
     public void TheLightStaysOnItsLampsWhileItsPictureIsPaintedOnlyWhenTheCameraWalksOutOfIt()
     {
-        var main = Spawn(
-                Node(
-                        "Camera",
-                        new Camera
-                        {
-                            OrthographicSize = 5,
-                            KeepsStillWorld = true,
-                            BackgroundColor = Color.FromBytes(200, 190, 170, 255),
-                            CullingMask = ~(1 << LightLayer),
-                        }
-                    )
-                    .Tagged(Camera.MainTag)
-            )
-            .Require<Camera>();
-        for (var i = 0; i < 12; i++)
-            Spawn(
-                Node(
-                        "Tile",
-                        new SpriteRenderer
-                        {
-                            Sprite = new(Texture.White) { PixelsPerUnit = Texture.White.Width },
-                            Color = Color.FromBytes((byte)(60 + i * 15), 230, (byte)(250 - i * 17), 255),
-                            IsStill = true,
-                        }
-                    )
-                    .At(i * 1.7f - 8, i % 3 * 2.5f - 3)
-            );
-        var glow = new Texture(32, 32);
-        glow.Paint(canvas =>
-        {
-            using var shader = SKShader.CreateRadialGradient(
-                new(16, 16),
-                16,
-                [SKColors.White, SKColors.White.WithAlpha(0)],
-                SKShaderTileMode.Clamp
-            );
-            using var paint = new SKPaint { Shader = shader };
-            canvas.DrawRect(0, 0, 32, 32, paint);
-        });
+        var main = SpawnWorld();
+        var glow = GlowPicture(SKColors.White.WithAlpha(0));
         foreach (var x in new[] { -6f, -1, 3, 9 })
         {
             var lamp = Node("Glow", new SpriteRenderer { Sprite = new(glow) { PixelsPerUnit = 8 } }).At(x, x % 2);
@@ -153,44 +116,8 @@ public class SpriteLightingTests : WorldTest
     [InlineData(168, 172, 230, 0.45f)]
     public void TheLightLaidInPartsPaintsAsThePictureLaidWhole(byte red, byte green, byte blue, float alpha)
     {
-        var main = Spawn(
-                Node(
-                        "Camera",
-                        new Camera
-                        {
-                            OrthographicSize = 5,
-                            KeepsStillWorld = true,
-                            BackgroundColor = Color.FromBytes(200, 190, 170, 255),
-                            CullingMask = ~(1 << LightLayer),
-                        }
-                    )
-                    .Tagged(Camera.MainTag)
-            )
-            .Require<Camera>();
-        for (var i = 0; i < 12; i++)
-            Spawn(
-                Node(
-                        "Tile",
-                        new SpriteRenderer
-                        {
-                            Sprite = new(Texture.White) { PixelsPerUnit = Texture.White.Width },
-                            Color = Color.FromBytes((byte)(60 + i * 15), 230, (byte)(250 - i * 17), 255),
-                        }
-                    )
-                    .At(i * 1.7f - 8, i % 3 * 2.5f - 3)
-            );
-        var glow = new Texture(32, 32);
-        glow.Paint(canvas =>
-        {
-            using var shader = SKShader.CreateRadialGradient(
-                new(16, 16),
-                16,
-                [SKColors.White, SKColors.Orange.WithAlpha(0)],
-                SKShaderTileMode.Clamp
-            );
-            using var paint = new SKPaint { Shader = shader };
-            canvas.DrawRect(0, 0, 32, 32, paint);
-        });
+        var main = SpawnWorld();
+        var glow = GlowPicture(SKColors.Orange.WithAlpha(0));
         // Lamps that stand, one that walks across the view, one added, one turned, one far off.
         SpriteRenderer Glow(float x, float y, Material? material = null)
         {
@@ -255,6 +182,57 @@ public class SpriteLightingTests : WorldTest
                 $"step {step}: {differ} pixels differ from the picture laid whole, by up to {shade}"
             );
         }
+    }
+
+    // A camera that keeps the still world, over twelve coloured tiles; what lies on the light's layer is the light's.
+    static Camera SpawnWorld()
+    {
+        var main = Spawn(
+                Node(
+                        "Camera",
+                        new Camera
+                        {
+                            OrthographicSize = 5,
+                            KeepsStillWorld = true,
+                            BackgroundColor = Color.FromBytes(200, 190, 170, 255),
+                            CullingMask = ~(1 << LightLayer),
+                        }
+                    )
+                    .Tagged(Camera.MainTag)
+            )
+            .Require<Camera>();
+        for (var i = 0; i < 12; i++)
+            Spawn(
+                Node(
+                        "Tile",
+                        new SpriteRenderer
+                        {
+                            Sprite = new(Texture.White) { PixelsPerUnit = Texture.White.Width },
+                            Color = Color.FromBytes((byte)(60 + i * 15), 230, (byte)(250 - i * 17), 255),
+                            IsStill = true,
+                        }
+                    )
+                    .At(i * 1.7f - 8, i % 3 * 2.5f - 3)
+            );
+        return main;
+    }
+
+    // A round glow, white at its middle, fading to the given colour at its edge.
+    static Texture GlowPicture(SKColor edge)
+    {
+        var glow = new Texture(32, 32);
+        glow.Paint(canvas =>
+        {
+            using var shader = SKShader.CreateRadialGradient(
+                new(16, 16),
+                16,
+                [SKColors.White, edge],
+                SKShaderTileMode.Clamp
+            );
+            using var paint = new SKPaint { Shader = shader };
+            canvas.DrawRect(0, 0, 32, 32, paint);
+        });
+        return glow;
     }
 
     static (int Count, int Most) Differences(SKSurface a, SKSurface b)
