@@ -336,13 +336,18 @@ static class Runs
         List<double> frames = [],
             rest = [],
             updates = [];
+        var restMain = TimeSpan.Zero;
         for (var frame = 0; frame < IdleFrames; frame++)
         {
+            var started = MainThreadProcessor();
             var (update, whole) = sitter.Frame();
             frames.Add(whole.TotalMilliseconds);
             updates.Add(update.TotalMilliseconds);
             if (window.Frame is { ShowsKept: true, DamageShare: 0 })
+            {
                 rest.Add(whole.TotalMilliseconds);
+                restMain += MainThreadProcessor() - started;
+            }
         }
         var popupCpu = (Environment.CpuUsage.TotalTime - popupProcessor).TotalMilliseconds / IdleFrames;
         // The frames that painted nothing again, the popup standing still: what they cost beyond the floor is the
@@ -350,6 +355,7 @@ static class Runs
         // whole, and the blur mended at its interval while the avatar idles behind.
         Figure.Print("popup_rest_frame_ms", rest.Count > 0 ? Figure.Percentile(rest, 50) : double.NaN);
         Figure.Print("popup_rest_frames", rest.Count);
+        Figure.Print("popup_rest_main_cpu_ms", restMain.TotalMilliseconds / Math.Max(rest.Count, 1));
         Figure.Print("popup_update_ms", Figure.Percentile(updates, 50));
         Figure.Print("popup_blur_makes", window.Frame.BlurMakes - blurMakes);
         Figure.Print("popup_stale_pixels", Floor.StalePixels(window));
@@ -624,6 +630,7 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var replays = new Replays(window);
         var damage = 0.0;
+        var mainProcessor = TimeSpan.Zero;
         var (stale, checks) = (0, 0);
         Dictionary<(string Who, string Why), double> causes = [];
         var screen = (double)window.Frame.Size.Width * window.Frame.Size.Height;
@@ -650,12 +657,16 @@ static class Runs
             }
             else
             {
+                var main = MainThreadProcessor();
                 var (update, whole) = sitter.Frame();
+                mainProcessor += MainThreadProcessor() - main;
                 frames.Add(whole.TotalMilliseconds);
                 updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
             }
         Figure.Print("gacha_draw_frames", frames.Count);
+        // The main thread's share of a frame, which a replay of its draws does without but for the draws' own calls.
+        Figure.Print("gacha_draw_main_cpu_ms", mainProcessor.TotalMilliseconds / Math.Max(frames.Count, 1));
         Figure.Print("gacha_damage_fraction", damage / Math.Max(frames.Count, 1));
         Figure.Print("gacha_draw_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("gacha_draw_frame_p99_ms", Figure.Percentile(frames, 99));
