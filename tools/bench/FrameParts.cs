@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Tavik.Bench;
@@ -11,6 +12,35 @@ static class FrameParts
     /// </summary>
     public static double Fill(SKSizeI size) =>
         Fill(size, overdraw => FramePainter.Paint(overdraw, size.Width, size.Height));
+
+    /// <summary>
+    /// How the draws of the frame last traced follow one another: how many read pixels (a picture, a shader, a text's
+    /// or a shape's), how many runs of draws that read the same one in a row there are, which a graphics device can
+    /// draw together and no fewer, and how many different ones they read.
+    /// </summary>
+    public static (int Draws, int Runs, int Sources) Traced { get; private set; }
+
+    /// <summary>Runs a frame that traces its draws, and keeps what <see cref="Traced"/> tells of it.</summary>
+    public static void Trace(Action frame)
+    {
+        List<object> draws = [];
+        Painting.Traced = draws;
+        try
+        {
+            frame();
+        }
+        finally
+        {
+            Painting.Traced = null;
+        }
+        var runs = draws.Where((draw, i) => i == 0 || !Same(draw, draws[i - 1])).Count();
+        var sources = draws
+            .Select(draw => draw is string kind ? kind : (object)RuntimeHelpers.GetHashCode(draw))
+            .Distinct();
+        Traced = (draws.Count, runs, sources.Count());
+
+        static bool Same(object a, object b) => ReferenceEquals(a, b) || a is string kind && kind.Equals(b);
+    }
 
     /// <summary>How many pixels recorded draw commands fill, in screens.</summary>
     public static double Fill(SKSizeI size, SKPicture commands) => Fill(size, commands.Playback);

@@ -55,7 +55,7 @@ sealed class Replays(GameWindow window)
         lastRecorded = measured;
         var (started, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
         window.Frame.Records = true;
-        sitter.Frame();
+        FrameParts.Trace(() => sitter.Frame());
         if (window.Frame.Recording is { } recording)
         {
             operations.Add(recording.ApproximateOperationCount);

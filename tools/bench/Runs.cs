@@ -709,12 +709,16 @@ static class Runs
         else
         {
             window.Frame.Records = true;
-            window.RunFrame();
+            FrameParts.Trace(() => window.RunFrame());
             replay = Floor.Replay(window, window.Frame.Recording!);
             operations = window.Frame.Recording!.ApproximateOperationCount;
         }
         // What the graphics device is asked to do in a frame, whatever the machine's load.
         Figure.Print($"{scene}_draw_ops", operations);
+        // Of the frame recorded last: a draw that reads other pixels than the one before it is a device draw of its own.
+        Figure.Print($"{scene}_traced_draws", FrameParts.Traced.Draws);
+        Figure.Print($"{scene}_draw_runs", FrameParts.Traced.Runs);
+        Figure.Print($"{scene}_draw_sources", FrameParts.Traced.Sources);
         Figure.Print("floor_frame_ms", floor.Milliseconds);
         Figure.Print("floor_frame_cpu_ms", floor.Processor);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
