@@ -168,17 +168,34 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         Until(p, () => HasBody(p, $"Player{rogue.Account.Id}"));
         RealtimeUtil.RegisterCustomType();
 
-        // For itself, as it may, but at places before the first and past the last of every swing, bench and toy.
+        // For itself, as it may, but at places before the first and past the last of every swing, bench and toy, and
+        // of every task object.
+        int[] tasks =
+        [
+            .. Server
+                .World.Run(rogue.Account.Id, call => call.Master.Rows<FieldPlacement>(call, "field-placements"))
+                .Where(row => row.FieldId == 1)
+                .Select(row => (int)row.MappedFieldObjectId),
+        ];
         var sent = 0;
         foreach (var place in new[] { -1, int.MinValue, int.MaxValue })
+        {
+            var taken = new ParticipationInfo(new() { index = place }, new RoomPlayer(rogue.Actor, 0));
             for (var id = 0; id < 64; id++)
             {
-                var taken = new ParticipationInfo(new() { index = place }, new RoomPlayer(rogue.Actor, 0));
                 rogue.CallView((int)CustomEventViewId.NonTaskObjectGroup, "AddParticipationRpc", id, taken);
                 rogue.CallView((int)CustomEventViewId.NonTaskObjectGroup, "RemoveParticipationRpc", id, rogue.Actor);
                 if (++sent % 10 == 0)
                     p.Wait(0.25);
             }
+            foreach (var task in tasks)
+            {
+                rogue.CallView(task, "AddParticipationRpc", taken);
+                rogue.CallView(task, "RemoveParticipationRpc", rogue.Actor);
+                if (++sent % 10 == 0)
+                    p.Wait(0.25);
+            }
+        }
         witness.Call("ExecuteRpc", "gesture_idea_command_asset");
         Until(p, () => Has(p, "Gesture_bulb"));
         Assert.False(rogue.IsCutOff);
