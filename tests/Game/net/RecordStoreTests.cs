@@ -96,6 +96,27 @@ public sealed class RecordStoreTests : WorldTest
     }
 
     [Fact]
+    public void ChangesWrittenTogetherAllTakeEffectOrNoneDoes()
+    {
+        static string Both() => $"{string.Join(',', Ids<Note>())} | {string.Join(',', Ids<Memo>())}";
+        Store.WriteTogether(batch => batch.Insert([new Note { id = 1 }]).Insert([new Memo { id = 2 }]));
+        // A write refused in the second file takes back the first file's change too.
+        Store.Execute<Memo>(
+            "create trigger refuse before insert on Memo when new.id = 9 begin select raise(abort, 'full'); end"
+        );
+        Assert.Throws<SqliteException>(() =>
+            Store.WriteTogether(batch =>
+                batch.Delete<Note>().Insert([new Note { id = 3 }]).DeleteKeys<Memo>([2L]).Insert([new Memo { id = 9 }])
+            )
+        );
+        Assert.Equal("1 | 2", Both());
+
+        File.WriteAllText($"{Cache}/Memo.db", new string('x', 4096));
+        Store.WriteTogether(batch => batch.Insert([new Note { id = 4 }]).Insert([new Memo { id = 5 }]));
+        Assert.Equal("1,4 | 5", Both());
+    }
+
+    [Fact]
     public void WorkerResultsAndErrorsArriveInOrder()
     {
         Store.InsertDataOrReplace(new Note { id = 1, text = "first" });

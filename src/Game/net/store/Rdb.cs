@@ -11,6 +11,9 @@ public sealed class Rdb : AppSingleton<Rdb>
         CannotOpen = 14,
         NotADatabase = 26;
 
+    // SQLite opens at most ten files beside the first on one connection.
+    const int MostFilesTogether = 11;
+
     string cachePath = "";
 
     protected override void OnCreated()
@@ -41,6 +44,48 @@ public sealed class Rdb : AppSingleton<Rdb>
             db.Delete(table);
             db.Insert(table, objs, replace: true);
         });
+
+    /// <summary>
+    /// Makes the changes gathered by <paramref name="write"/> to all their record types at once, as for a page from the
+    /// server whose parts go to several tables: either every change takes effect or a failure is thrown and every
+    /// table is left as it was.
+    /// </summary>
+    public void WriteTogether(Action<RecordBatch> write)
+    {
+        var batch = new RecordBatch();
+        write(batch);
+        var types = batch.Changes.Select(change => change.Type).Distinct().ToList();
+        if (types is [])
+            return;
+        if (types.Count > MostFilesTogether)
+            throw new NotSupportedException($"{types.Count} record types cannot be written together.");
+        var paths = types.ConvertAll(localCachePath);
+        try
+        {
+            Attempt();
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode is Corrupt or NotADatabase)
+        {
+            foreach (var path in paths)
+                DiscardIfDamaged(path);
+            Attempt();
+        }
+
+        void Attempt()
+        {
+            using var db = SQLiteRepository.Create(paths[0], StorageUsage.ForWrite).SQLiteOpenForWrite();
+            var schemas = types.Select((_, i) => i == 0 ? "main" : $"part{i}").ToList();
+            for (var i = 1; i < types.Count; i++)
+                db.Attach(paths[i], schemas[i]);
+            for (var i = 0; i < types.Count; i++)
+                db.CreateTable(TableMapping.Of(types[i]), schemas[i]);
+            db.RunInTransaction(() =>
+            {
+                foreach (var (type, change) in batch.Changes)
+                    change(db, TableMapping.Of(type));
+            });
+        }
+    }
 
     public void InsertDataAll<T>(IEnumerable<T> objs) => Insert<T>(objs, replace: false);
 
@@ -147,6 +192,21 @@ public sealed class Rdb : AppSingleton<Rdb>
         return true;
     }
 
+    static void DiscardIfDamaged(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            using var db = SQLiteRepository.DirectOpenForRead(path);
+            db.Execute("select count(*) from sqlite_master");
+        }
+        catch (SqliteException error)
+        {
+            DiscardIfDamaged(error, path);
+        }
+    }
+
     string localCachePath(Type t)
     {
         Directory.CreateDirectory(cachePath);
@@ -234,5 +294,39 @@ public sealed class Rdb : AppSingleton<Rdb>
             Log.Warning(
                 $"{typeof(T).Name.Replace("Record", "Table")}はローカルに存在しないため、Delete処理は実行されませんでした。"
             );
+    }
+}
+
+/// <summary>Changes to several record types that <see cref="Rdb.WriteTogether"/> makes in one transaction.</summary>
+public sealed class RecordBatch
+{
+    internal List<(Type Type, Action<RecordConnection, TableMapping> Change)> Changes { get; } = [];
+
+    /// <summary>Adds the rows, replacing those with the same keys.</summary>
+    public RecordBatch Insert<T>(IEnumerable<T> rows)
+    {
+        var list = rows.ToList();
+        if (list is [_, ..])
+            Changes.Add((typeof(T), (db, table) => db.Insert(table, list, replace: true)));
+        return this;
+    }
+
+    /// <summary>Deletes the rows whose columns equal all the given values; every row when none is given.</summary>
+    public RecordBatch Delete<T>(params (string Column, object? Value)[] conditions)
+    {
+        Changes.Add((typeof(T), (db, table) => db.Delete(table, conditions)));
+        return this;
+    }
+
+    public RecordBatch DeleteKeys<T>(IEnumerable<object> keys)
+    {
+        var list = keys.ToList();
+        if (list is [_, ..])
+            Changes.Add((typeof(T), (db, table) =>
+                {
+                    foreach (var key in list)
+                        db.Delete(table, (table.RequireKey().Name, key));
+                }));
+        return this;
     }
 }

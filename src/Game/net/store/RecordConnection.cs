@@ -36,19 +36,30 @@ public sealed class RecordConnection : IDisposable
 
     public static string Quote(string name) => $"\"{name.Replace("\"", "\"\"")}\"";
 
-    /// <summary>Makes the table, or adds the columns that it lacks.</summary>
-    public void CreateTable(TableMapping table)
+    /// <summary>Makes the table in the named file of the connection, or adds the columns that it lacks.</summary>
+    public void CreateTable(TableMapping table, string schema = "main")
     {
         string Declare(TableMapping.Column c) => $"{Quote(c.Name)} {c.SqlType}{(c == table.Key ? " primary key" : "")}";
 
-        Execute($"create table if not exists {Quote(table.Name)} ({string.Join(", ", table.Columns.Select(Declare))})");
+        var name = $"{Quote(schema)}.{Quote(table.Name)}";
+        Execute($"create table if not exists {name} ({string.Join(", ", table.Columns.Select(Declare))})");
         var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        using (var command = Prepare($"pragma table_info({Quote(table.Name)})", []))
+        using (var command = Prepare($"pragma {Quote(schema)}.table_info({Quote(table.Name)})", []))
         using (var reader = command.ExecuteReader())
             while (reader.Read())
                 present.Add((string)reader["name"]);
         foreach (var column in table.Columns.Where(c => !present.Contains(c.Name)))
-            Execute($"alter table {Quote(table.Name)} add column {Declare(column)}");
+            Execute($"alter table {name} add column {Declare(column)}");
+    }
+
+    /// <summary>
+    /// Opens another file beside this one under the given name. Each file holds one table of its own name, so the
+    /// statements find it without the name; one transaction then covers every file.
+    /// </summary>
+    public void Attach(string path, string schema)
+    {
+        Execute($"attach database ? as {Quote(schema)}", path);
+        Execute($"pragma {Quote(schema)}.synchronous = off");
     }
 
     public void Insert(TableMapping table, IEnumerable records, bool replace)

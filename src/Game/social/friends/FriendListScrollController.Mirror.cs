@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Tavik.Wendala.Controllers;
 
 public partial class FriendListScrollController
@@ -22,94 +24,109 @@ public partial class FriendListScrollController
         rdb.DeleteAll<UserOutfitForSqlite>();
     }
 
-    /// <summary>Stores a page from the server with each friend's outfits; it counts as stored only at its end.</summary>
+    /// <summary>
+    /// Fetches each friend's outfits and then stores the page with them; a page with an outfit that did not come, or
+    /// whose write failed, is not stored at all and is asked of the server next time.
+    /// </summary>
     public IEnumerator SetIntoSqlite(FriendPageGroup fpg, OrderMethod order)
     {
         if (fpg.friendStatus is [])
             yield break;
-        var rdb = Rdb.Instance;
-        List<UserProfileForFriendSqlite> profiles = [];
-        List<UserAvatarTextureOtherUserInformation> pictures = [];
-        foreach (var (index, entry) in fpg.friendStatus.Index())
+        Dictionary<long, OtherUserOutfits> outfits = [];
+        foreach (var entry in fpg.friendStatus)
         {
-            var userId = entry.userAccountId = entry.userProfile.userAccountId;
-            (entry.pageNo, entry.orderInPage) = (fpg.page, index);
-            if (entry.userAvatarImage is { } picture)
-            {
-                picture.userAccountId = userId;
-                pictures.Add(picture);
-            }
-            profiles.Add(entry.userProfile);
-            // Storing the same page again must not double its trophies.
-            rdb.DeleteByColAndVal<UserTrophy>(nameof(UserTrophy.userAccountId), userId);
-            foreach (var trophy in entry.userProfile.trophies ?? [])
-                trophy.userAccountId = userId;
-            if (entry.userProfile.trophies is [_, ..] trophies)
-                rdb.InsertDataAll(trophies);
-
-            OtherUserOutfits? outfits = null;
+            var userId = entry.userProfile.userAccountId;
+            OtherUserOutfits? reply = null;
             var answered = false;
-            new UserOutfitDao().GetUserOutfit(
-                userId,
-                reply => (outfits, answered) = (reply, true),
-                _ => answered = true
-            );
+            new UserOutfitDao().GetUserOutfit(userId, got => (reply, answered) = (got, true), _ => answered = true);
             while (!answered)
                 yield return null;
-            if (outfits is null)
+            if (reply is null)
                 yield break;
-            rdb.DeleteByColAndVal<UserOutfitForSqlite>(nameof(UserOutfit.userAccountId), userId);
-            foreach (var outfit in outfits.outfit)
-            {
-                rdb.InsertDataAll([
-                    new UserOutfitForSqlite
-                    {
-                        avatarId = outfit.avatarId,
-                        kind = outfit.kind,
-                        disabled = outfit.disabled,
-                        isXFlip = outfit.isXFlip,
-                        scale = outfit.scale,
-                        outfitAlbumId = entry.outfitAlbumId,
-                        userAccountId = userId,
-                    },
-                ]);
-                UserOutfitDataToSqlite(outfit, entry.outfitAlbumId);
-            }
-            rdb.GetDataByKeyAsync<ProfileWithThumbnail>(userId, request =>
-            {
-                if (request is { userAccountId: > 0 })
-                    rdb.Delete<ProfileWithThumbnail>(request.userAccountId);
-            });
-            yield return null;
+            outfits[userId] = reply;
         }
-        rdb.InsertDataOrReplace(fpg);
-        rdb.DeleteByColAndVal<OtherUserInformationForSqlite>(nameof(OtherUserInformationForSqlite.pageNo), fpg.page);
-        rdb.RegistrationDataAtLocalDB(fpg.friendStatus);
-        rdb.RegistrationDataAtLocalDB(profiles.ToArray());
-        if (pictures is [_, ..])
-            rdb.RegistrationDataAtLocalDB(pictures.ToArray());
-        yield return null;
+        try
+        {
+            StorePage(fpg, outfits);
+        }
+        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The friend list's page {fpg.page} could not be stored: {error.Message}");
+        }
     }
 
-    public static void UserOutfitDataToSqlite(UserOutfit outfitData, long outfitAlbumId)
+    /// <summary>Writes a page with its friends' profiles, trophies, pictures and outfits in one go, or throws.</summary>
+    public static void StorePage(FriendPageGroup fpg, IReadOnlyDictionary<long, OtherUserOutfits> outfits) =>
+        Rdb.Instance.WriteTogether(batch =>
+        {
+            foreach (var (index, entry) in fpg.friendStatus.Index())
+            {
+                var userId = entry.userAccountId = entry.userProfile.userAccountId;
+                (entry.pageNo, entry.orderInPage) = (fpg.page, index);
+                if (entry.userAvatarImage is { } picture)
+                    picture.userAccountId = userId;
+                // Storing the same page again replaces its trophies and outfits rather than adding to them.
+                foreach (var trophy in entry.userProfile.trophies ?? [])
+                    trophy.userAccountId = userId;
+                batch
+                    .Delete<UserTrophy>((nameof(UserTrophy.userAccountId), userId))
+                    .Insert(entry.userProfile.trophies ?? [])
+                    .Delete<UserOutfitForSqlite>((nameof(UserOutfitForSqlite.userAccountId), userId));
+                foreach (var outfit in outfits.GetValueOrDefault(userId)?.outfit ?? [])
+                {
+                    batch.Insert([
+                        new UserOutfitForSqlite
+                        {
+                            avatarId = outfit.avatarId,
+                            kind = outfit.kind,
+                            disabled = outfit.disabled,
+                            isXFlip = outfit.isXFlip,
+                            scale = outfit.scale,
+                            outfitAlbumId = entry.outfitAlbumId,
+                            userAccountId = userId,
+                        },
+                    ]);
+                    OutfitRows(batch, outfit, entry.outfitAlbumId);
+                }
+            }
+            // A friend is no longer among the requests sent or received.
+            batch
+                .DeleteKeys<ProfileWithThumbnail>(fpg.friendStatus.Select(entry => (object)entry.userAccountId))
+                .Delete<OtherUserInformationForSqlite>((nameof(OtherUserInformationForSqlite.pageNo), fpg.page))
+                .Insert(fpg.friendStatus)
+                .Insert(fpg.friendStatus.Select(entry => entry.userProfile))
+                .Insert(
+                    fpg.friendStatus.Select(entry => entry.userAvatarImage)
+                        .OfType<UserAvatarTextureOtherUserInformation>()
+                )
+                .Insert([fpg]);
+        });
+
+    static void OutfitRows(RecordBatch batch, UserOutfit outfitData, long outfitAlbumId)
     {
         foreach (var item in outfitData.items)
             (item.layerIds, item.avatarId) = (string.Join(',', item.layers), outfitData.avatarId);
-        if (outfitData.items is [_, ..])
-            Rdb.Instance.RegistrationDataAtLocalDB(outfitData.items.ToArray());
-        Rdb.Instance.DeleteByColAndVal<UserOutfitDataForOther>(nameof(UserOutfitDataForOther.albumId), outfitAlbumId);
-        Rdb.Instance.InsertDataAll([
-            new UserOutfitDataForOther
-            {
-                albumId = outfitAlbumId,
-                kind = outfitData.kind,
-                ownedIdentifiedItemIds = string.Join(',', outfitData.items.Select(item => item.ownedIdentifiedItemId)),
-            },
-        ]);
+        batch
+            .Insert(outfitData.items)
+            .Delete<UserOutfitDataForOther>((nameof(UserOutfitDataForOther.albumId), outfitAlbumId))
+            .Insert([
+                new UserOutfitDataForOther
+                {
+                    albumId = outfitAlbumId,
+                    kind = outfitData.kind,
+                    ownedIdentifiedItemIds = string.Join(
+                        ',',
+                        outfitData.items.Select(item => item.ownedIdentifiedItemId)
+                    ),
+                },
+            ]);
     }
 
+    public static void UserOutfitDataToSqlite(UserOutfit outfitData, long outfitAlbumId) =>
+        Rdb.Instance.WriteTogether(batch => OutfitRows(batch, outfitData, outfitAlbumId));
+
     /// <summary>Rebuilds a stored page, or null when it is not wholly there and the server must be asked.</summary>
-    public FriendPageGroup? SetInfoBySqlite(int currentPageIndex, OrderMethod order)
+    public static FriendPageGroup? SetInfoBySqlite(int currentPageIndex)
     {
         var rdb = Rdb.Instance;
         var pageNo = currentPageIndex + 1;

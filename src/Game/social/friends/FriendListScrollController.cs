@@ -96,7 +96,7 @@ public partial class FriendListScrollController : MinimumScroll<FriendThumbnailC
             var pageNo = current + 1;
             if (keyword is not null)
                 friendSearchDao.Search(pageNo, order, keyword, Take, Fail);
-            else if (!needsServer && SetInfoBySqlite(current, order) is { } stored)
+            else if (!needsServer && SetInfoBySqlite(current) is { } stored)
                 Take(stored);
             else
                 friendListDao.GetFrindList(

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>
@@ -67,7 +69,7 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
             {
                 listOutfit.Add(detail);
                 if (isOwn)
-                    PutinSqlite(detail);
+                    StoreOrReport(detail);
                 action?.Invoke(detail);
             },
             error =>
@@ -78,6 +80,19 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
             actionComp
         );
         return null;
+    }
+
+    /// <summary>A detail that cannot be stored is still shown; it is fetched again when next opened.</summary>
+    static void StoreOrReport(OutfitAlbumDetialResponse detail)
+    {
+        try
+        {
+            PutinSqlite(detail);
+        }
+        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The album entry {detail.outfitAlbumId} could not be stored: {error.Message}");
+        }
     }
 
     public static void ClearAlbumDetail() => listOutfit.Clear();
@@ -139,58 +154,59 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
                 ),
         ];
 
-    public static void PutinSqlite(OutfitAlbumDetialResponse res)
-    {
-        var rdb = Rdb.Instance;
-        var albumId = res.outfitAlbumId;
-        // Writing again replaces the entry's rows rather than adding to them.
-        rdb.DeleteByColAndVal<SpecifiedOutfitTextures>(nameof(SpecifiedOutfitTextures.outfitAlbumId), albumId);
-        rdb.DeleteByColAndVal<UserOutfitForSqlite>(nameof(UserOutfitForSqlite.outfitAlbumId), albumId);
-        rdb.DeleteByColAndVal<UserOutfitDataForAlbum>(nameof(UserOutfitDataForAlbum.albumId), albumId);
-        rdb.DeleteByColAndVal<AlbumOutfitItemData>(nameof(AlbumOutfitItemData.albumId), albumId);
-        rdb.InsertDataAll([res]);
-        foreach (var (index, texture) in res.outfitsWithTextures.Index())
+    /// <summary>Stores an entry's detail with its outfits in one go, replacing what was stored for it, or throws.</summary>
+    public static void PutinSqlite(OutfitAlbumDetialResponse res) =>
+        Rdb.Instance.WriteTogether(batch =>
         {
-            texture.outfitAlbumId = albumId;
-            texture.kind = index == UserOutfit.IDX_M ? MainKind : SubKind;
-            rdb.InsertDataOrReplace(texture);
-            var outfit = texture.outfit;
-            outfit.kind = texture.kind;
-            rdb.InsertDataAll([
-                new UserOutfitForSqlite
-                {
-                    avatarId = outfit.avatarId,
-                    kind = outfit.kind,
-                    disabled = outfit.disabled,
-                    isXFlip = outfit.isXFlip,
-                    scale = outfit.scale,
-                    outfitAlbumId = albumId,
-                },
-            ]);
-            UserOutfitDataToSqlite(outfit, albumId);
-        }
-    }
-
-    public static void UserOutfitDataToSqlite(UserOutfit outfit, long outfitAlbumId)
-    {
-        var rows = outfit.items.ConvertAll(item => new AlbumOutfitItemData
-        {
-            albumId = outfitAlbumId,
-            ownedIdentifiedItemId = item.ownedIdentifiedItemId,
-            itemId = item.itemId,
-            layerIds = string.Join(',', item.layers),
-            avatarId = item.layers.Count > 0 ? outfit.avatarId : item.avatarId,
-        });
-        Rdb.Instance.InsertDataAll(rows);
-        Rdb.Instance.InsertDataAll([
-            new UserOutfitDataForAlbum
+            var albumId = res.outfitAlbumId;
+            batch
+                .Delete<SpecifiedOutfitTextures>((nameof(SpecifiedOutfitTextures.outfitAlbumId), albumId))
+                .Delete<UserOutfitForSqlite>((nameof(UserOutfitForSqlite.outfitAlbumId), albumId))
+                .Delete<UserOutfitDataForAlbum>((nameof(UserOutfitDataForAlbum.albumId), albumId))
+                .Delete<AlbumOutfitItemData>((nameof(AlbumOutfitItemData.albumId), albumId))
+                .Insert([res]);
+            foreach (var (index, texture) in res.outfitsWithTextures.Index())
             {
-                albumId = outfitAlbumId,
-                kind = outfit.kind,
-                ownedIdentifiedItemIds = string.Join(',', outfit.items.Select(item => item.ownedIdentifiedItemId)),
-            },
-        ]);
-    }
+                texture.outfitAlbumId = albumId;
+                texture.kind = index == UserOutfit.IDX_M ? MainKind : SubKind;
+                var outfit = texture.outfit;
+                outfit.kind = texture.kind;
+                batch
+                    .Insert([texture])
+                    .Insert([
+                        new UserOutfitForSqlite
+                        {
+                            avatarId = outfit.avatarId,
+                            kind = outfit.kind,
+                            disabled = outfit.disabled,
+                            isXFlip = outfit.isXFlip,
+                            scale = outfit.scale,
+                            outfitAlbumId = albumId,
+                        },
+                    ])
+                    .Insert(
+                        outfit.items.ConvertAll(item => new AlbumOutfitItemData
+                        {
+                            albumId = albumId,
+                            ownedIdentifiedItemId = item.ownedIdentifiedItemId,
+                            itemId = item.itemId,
+                            layerIds = string.Join(',', item.layers),
+                            avatarId = item.layers.Count > 0 ? outfit.avatarId : item.avatarId,
+                        })
+                    )
+                    .Insert([
+                        new UserOutfitDataForAlbum
+                        {
+                            albumId = albumId,
+                            kind = outfit.kind,
+                            ownedIdentifiedItemIds = string.Join(
+                                ',',
+                                outfit.items.Select(item => item.ownedIdentifiedItemId)
+                            ),
+                        },
+                    ]);
+            }
+        });
 
     /// <summary>Copies a row's part into the view at the detail's size; taps in the copy reach the row's subscribers.</summary>
     public void SetupPartObject(SceneObject? part, Transform partParent)

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>
@@ -137,7 +139,15 @@ public partial class CoordinateAlbumPopupController : UIComponent
                     CoordinateFromSqliteSetting(entries);
                     return;
                 }
-                InsertSqlite(entries);
+                try
+                {
+                    InsertSqlite(entries);
+                }
+                catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    // The album is shown from the reply; only the copy for the next opening is missing.
+                    Log.Error($"The album could not be stored: {error.Message}");
+                }
                 if (storeWasEmpty)
                     CoordinateFromSqliteSetting(entries);
             },
@@ -172,38 +182,28 @@ public partial class CoordinateAlbumPopupController : UIComponent
         }
     }
 
-    static void InsertSqlite(OutfitAlbumResponse[] responses)
-    {
-        var rdb = Rdb.Instance;
-        foreach (var response in responses)
-            rdb.InsertDataOrReplace(response);
-        var thumbnails = rdb.GetDataSync<OutfitResponseThumbnail>();
-        foreach (var response in responses)
+    /// <summary>Stores the album's entries with their pictures and contest entries in one go, or throws.</summary>
+    public static void InsertSqlite(OutfitAlbumResponse[] responses) =>
+        Rdb.Instance.WriteTogether(batch =>
         {
-            if (thumbnails.Exists(row => row.outfitAlbumId == response.outfitAlbumId))
-                rdb.DeleteByColAndVal<OutfitResponseThumbnail>(
-                    nameof(OutfitResponseThumbnail.outfitAlbumId),
-                    response.outfitAlbumId
-                );
-            foreach (var thumbnail in response.textures ?? [])
+            batch.Insert(responses);
+            foreach (var response in responses)
             {
-                thumbnail.outfitAlbumId = response.outfitAlbumId;
-                rdb.InsertDataAll([thumbnail]);
+                var id = response.outfitAlbumId;
+                foreach (var thumbnail in response.textures ?? [])
+                    thumbnail.outfitAlbumId = id;
+                batch
+                    .Delete<OutfitResponseThumbnail>((nameof(OutfitResponseThumbnail.outfitAlbumId), id))
+                    .Insert(response.textures ?? []);
+                if (response.contestEntry is { } entry)
+                {
+                    entry.outfitAlbumId = id;
+                    batch.Insert([entry]);
+                }
+                else
+                    batch.DeleteKeys<OutfitAlbumResponse.ContestEntry>([id]);
             }
-        }
-        foreach (var response in responses)
-        {
-            if (response.contestEntry is { } entry)
-            {
-                entry.outfitAlbumId = response.outfitAlbumId;
-                rdb.InsertDataOrReplace(entry);
-            }
-            else if (
-                rdb.GetDataByKey<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId) is { outfitAlbumId: > 0 }
-            )
-                rdb.Delete<OutfitAlbumResponse.ContestEntry>(response.outfitAlbumId);
-        }
-    }
+        });
 
     IEnumerator InnerInitControllers()
     {
