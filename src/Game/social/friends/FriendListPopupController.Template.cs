@@ -2,7 +2,6 @@ namespace Tavik.Wendala.Controllers;
 
 public partial class FriendListPopupController
 {
-    const float ScreenWidth = 1080;
     const float TabsHeight = 224;
     const float ListHeaderHeight = 128;
     const float SubTitleHeight = 76;
@@ -13,9 +12,6 @@ public partial class FriendListPopupController
     static SceneObject Template()
     {
         var popup = new FriendListPopupController();
-        var slide = new AnimationClip(SlideClip)
-            .AnchoredX("Window", (0, ScreenWidth), (0.32f, -16, Ease.OutQuad), (0.42f, 0, Ease.InOutSine))
-            .Lasting(0.42f);
         UITabButtonController friendTab,
             historyTab,
             searchTab,
@@ -82,15 +78,7 @@ public partial class FriendListPopupController
                 PageHeader("友だち", "friends", Theme.Mint, out popup.header)
             )
             .Stretched();
-        return Node(
-                "FriendListPopup",
-                popup,
-                popup.openCloseAnimation = new ClipPlayer { Clips = [slide] },
-                new HitArea(),
-                window
-            )
-            .Stretched()
-            .OnLayer("UI");
+        return SlidingPage("FriendListPopup", popup, out popup.openCloseAnimation, window);
     }
 
     static SceneObject Line(string text, float top, out Text words) =>

@@ -7,7 +7,7 @@ namespace Tavik.Wendala.Controllers;
 public partial class FriendListPopupController : UIComponent
 {
     public const string Prefab = "Prefabs/Common/FriendListPopup";
-    const string SlideClip = "slideright_animation";
+    const string SlideClip = SlideIn;
 
     public NarrowingHeaderController narrowingHeaderController = null!;
     public CommonHeader header = null!;

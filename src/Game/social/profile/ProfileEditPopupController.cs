@@ -7,7 +7,7 @@ public class ProfileEditPopupController : UIComponent
     public const int NameLimit = 20;
     public const int BiographyLimit = 200;
     public const int MessageLimit = 50;
-    const string SlideClip = "slideright_animation";
+    const string SlideClip = SlideIn;
 
     public CommonHeader header = null!;
     public OwnedProfileController profile = null!;
@@ -113,9 +113,6 @@ public class ProfileEditPopupController : UIComponent
     {
         var popup = new ProfileEditPopupController();
         var form = popup.profile = new OwnedProfileController();
-        var slide = new AnimationClip(SlideClip)
-            .AnchoredX("Window", (0, 1080), (0.32f, -16, Ease.OutQuad), (0.42f, 0, Ease.InOutSine))
-            .Lasting(0.42f);
         var page = Column(
                 26,
                 Row(
@@ -178,23 +175,16 @@ public class ProfileEditPopupController : UIComponent
                 )
             )
             .Named("Form");
-        return Node(
-                "ProfileEditPopup",
-                popup,
-                popup.openCloseAnimation = new ClipPlayer { Clips = [slide] },
-                new HitArea(),
-                Node(
-                        "Window",
-                        PageBackground(Theme.Sky),
-                        ScrollView(page.Aligned(Anchor.Top).With(form))
-                            .Stretched(0, Theme.HeaderHeight + 10, 0, 20)
-                            .Pick(out form.scroll),
-                        PageHeader("プロフィール編集", "edit", Theme.Sky, out popup.header)
-                    )
-                    .Stretched()
+        var window = Node(
+                "Window",
+                PageBackground(Theme.Sky),
+                ScrollView(page.Aligned(Anchor.Top).With(form))
+                    .Stretched(0, Theme.HeaderHeight + 10, 0, 20)
+                    .Pick(out form.scroll),
+                PageHeader("プロフィール編集", "edit", Theme.Sky, out popup.header)
             )
-            .Stretched()
-            .OnLayer("UI");
+            .Stretched();
+        return SlidingPage("ProfileEditPopup", popup, out popup.openCloseAnimation, window);
     }
 
     static readonly Color NORMAL_INK = OwnedProfileController.NORMAL;

@@ -8,7 +8,7 @@ public class OutfitAlbumCommentPopup : CoordinateAlbumListItemDetailBase
 {
     public const string TemplatePath = "Common/OutfitAlbumCommentPopup";
     public const float MessageValidateHeight = 291.0f;
-    const string SlideClip = "slideright_animation";
+    const string SlideClip = SlideIn;
     const int FewComments = 4;
 
     static OutfitAlbumCommentPopup? inst;

@@ -37,9 +37,6 @@ static class OutfitAlbumCommentTemplate
             sizeAvatarTex = new(CoordinateAlbumRowTemplate.AvatarSize, CoordinateAlbumRowTemplate.AvatarSize),
             minAnchorPart = new(0.5f, 1),
         };
-        var slide = new AnimationClip("slideright_animation")
-            .AnchoredX("Window", (0, VesmarConst.CanvasWidth), (0.32f, -16, Ease.OutQuad), (0.42f, 0, Ease.InOutSine))
-            .Lasting(0.42f);
         var list = popup.scroll = new OutfitAlbumCommentScroll
         {
             cellTemplate = Row(),
@@ -79,15 +76,7 @@ static class OutfitAlbumCommentTemplate
                 PageHeader("コメント", "chat", Theme.Sky, out popup.header)
             )
             .Stretched();
-        return Node(
-                "OutfitAlbumCommentPopup",
-                popup,
-                popup.openCloseAnimation = new ClipPlayer { Clips = [slide] },
-                new HitArea(),
-                window
-            )
-            .Stretched()
-            .OnLayer("UI");
+        return SlidingPage("OutfitAlbumCommentPopup", popup, out popup.openCloseAnimation, window);
     }
 
     /// <summary>Where the entry's live avatar stands; it moves into the list, over the copy, when the popup is filled.</summary>

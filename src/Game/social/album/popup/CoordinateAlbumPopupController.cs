@@ -12,7 +12,7 @@ public partial class CoordinateAlbumPopupController : UIComponent
     public const string PREF_KEY_COORDINATEALBUM_SHOWN = "CoordinateAlbumBrain$Shown";
     public const string HELP_PATH = "/help/14";
     public const int MAX_LOCK = 10;
-    const string SlideClip = "slideright_animation";
+    const string SlideClip = SlideIn;
 
     public CommonHeader commonHeader = null!;
     public CoordinateListController coordinateListController = null!;

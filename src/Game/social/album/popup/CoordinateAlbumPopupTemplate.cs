@@ -9,9 +9,6 @@ public partial class CoordinateAlbumPopupController
     static SceneObject Template()
     {
         var popup = new CoordinateAlbumPopupController();
-        var slide = new AnimationClip(SlideClip)
-            .AnchoredX("Window", (0, VesmarConst.CanvasWidth), (0.32f, -16, Ease.OutQuad), (0.42f, 0, Ease.InOutSine))
-            .Lasting(0.42f);
         var list = popup.coordinateListController = new CoordinateListController
         {
             cellTemplate = CoordinateAlbumRowTemplate.Cell(),
@@ -45,15 +42,7 @@ public partial class CoordinateAlbumPopupController
             )
             .Stretched();
         popup.goCoordinateHelpButtons = [headerHelp, emptyHelp];
-        return Node(
-                "CoordinateAlbumPopup",
-                popup,
-                popup.openCloseAnimation = new ClipPlayer { Clips = [slide] },
-                new HitArea(),
-                window
-            )
-            .Stretched()
-            .OnLayer("UI");
+        return SlidingPage("CoordinateAlbumPopup", popup, out popup.openCloseAnimation, window);
     }
 
     static SceneObject AlbumHeader(out CoordinateAlbumHeaderController header, out UIImageButton help)
