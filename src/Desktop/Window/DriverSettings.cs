@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Tavik.Desktop;
 
@@ -13,6 +14,9 @@ static unsafe class DriverSettings
     // renderer. Other drivers do not read it.
     const string DriverThread = "mesa_glthread";
 
+    // Told that a setting came from the environment, the driver says so on the console at every start.
+    const string DriverMessages = "MESA_DEBUG";
+
     public static void Apply()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(DriverThread) is not null)
@@ -21,9 +25,16 @@ static unsafe class DriverSettings
         if (!NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "setenv", out var address))
             return;
         var set = (delegate* unmanaged<byte*, byte*, int, int>)address;
-        fixed (byte* name = "mesa_glthread\0"u8)
-        fixed (byte* value = "true\0"u8)
-            set(name, value, 0);
-        Environment.SetEnvironmentVariable(DriverThread, "true");
+        Set(set, DriverThread, "true");
+        if (Environment.GetEnvironmentVariable(DriverMessages) is null)
+            Set(set, DriverMessages, "silent");
+    }
+
+    static void Set(delegate* unmanaged<byte*, byte*, int, int> set, string name, string value)
+    {
+        fixed (byte* nameBytes = Encoding.ASCII.GetBytes(name + '\0'))
+        fixed (byte* valueBytes = Encoding.ASCII.GetBytes(value + '\0'))
+            set(nameBytes, valueBytes, 0);
+        Environment.SetEnvironmentVariable(name, value);
     }
 }
