@@ -15,12 +15,10 @@ public sealed class MissionManager : SceneSingleton<MissionManager>
     readonly Subject<(int Accepter, IMissionProgress Progress)> removed = new();
     readonly Subject<IMissionTarget> targetAdded = new();
     readonly Dictionary<int, CompositeDisposable> watching = [];
-    readonly Lock fileLock = new();
+    readonly OrderedFile store = new();
     Subject<IMissionTarget>? advanced;
     Dictionary<int, Mission>? missions;
     MissionProgressTemporaryList? temporaryList;
-    long writesAsked;
-    long writesDone;
     bool restored;
 
     /// <summary>Where the progress file lives; tests point it elsewhere.</summary>
@@ -62,14 +60,11 @@ public sealed class MissionManager : SceneSingleton<MissionManager>
     {
         missions = master.Map;
         var path = FilePath;
-        Background.Run(
+        store.Read(
             () =>
-            {
-                lock (fileLock)
-                    return PersistenceUtility.EsExist(path) && PersistenceUtility.ESRead(path) is { } text
-                        ? Parse(text, path)
-                        : null;
-            },
+                PersistenceUtility.EsExist(path) && PersistenceUtility.ESRead(path) is { } text
+                    ? Parse(text, path)
+                    : null,
             Restore
         );
     }
@@ -259,21 +254,7 @@ public sealed class MissionManager : SceneSingleton<MissionManager>
             return;
         foreach (var entry in list.progressList)
             entry.CopyCounts();
-        var text = RecordJson.Write(list);
-        var (path, order) = (FilePath, ++writesAsked);
-        Background.Run(
-            () =>
-            {
-                lock (fileLock)
-                {
-                    if (order < writesDone)
-                        return false;
-                    writesDone = order;
-                    return PersistenceUtility.ESWrite(text, path);
-                }
-            },
-            _ => { }
-        );
+        store.Write(FilePath, RecordJson.Write(list));
     }
 
     protected override void OnDestroyed()

@@ -110,12 +110,10 @@ public class MissionTargetsSpawnerFromFrequency : MissionTargetsSpawner
     public List<Vector3> positions = [];
     public List<MissionTargetFrequency> frequencies = [];
 
-    readonly Lock fileLock = new();
+    readonly OrderedFile store = new();
     readonly List<SceneObject> spawned = [];
     readonly Dictionary<int, (IInstantitableWithDestroy Target, Action<SceneObject> Handler)> handlers = [];
     List<Vector3>? freePositions;
-    long writesAsked;
-    long writesDone;
 
     public AvailableMissionTargetCount? AvailableCount { get; private set; }
 
@@ -218,38 +216,12 @@ public class MissionTargetsSpawnerFromFrequency : MissionTargetsSpawner
     {
         if (AvailableCount is not { } counts)
             return;
-        var (text, path, order) = (counts.ToText(), CountFilePath, ++writesAsked);
-        Background.Run(
-            () =>
-            {
-                lock (fileLock)
-                {
-                    if (order < writesDone)
-                        return false;
-                    writesDone = order;
-                    return PersistenceUtility.ESWrite(text, path);
-                }
-            },
-            _ => { }
-        );
+        store.Write(CountFilePath, counts.ToText());
     }
 
     void Delete()
     {
-        var (path, order) = (CountFilePath, ++writesAsked);
-        Background.Run(
-            () =>
-            {
-                lock (fileLock)
-                {
-                    if (order < writesDone)
-                        return false;
-                    writesDone = order;
-                    return PersistenceUtility.EsDelete(path);
-                }
-            },
-            _ => { }
-        );
+        store.Delete(CountFilePath);
     }
 }
 
