@@ -515,6 +515,8 @@ static class Runs
         Figure.Print("friends_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print("friends_update_ms", Figure.Percentile(updates, 50));
+        // Pictures arriving and rows being filled show in the slower updates, not in the middle one.
+        Figure.Print("friends_update_p90_ms", Figure.Percentile(updates, 90));
         making.Print("friends");
         Figure.Print(
             "friends_frame_cpu_ms",

@@ -32,7 +32,7 @@ public sealed class CacheItem(string key)
         (subscriber ??= new()).Subscribe(onLoaded).AddTo(subscribeSession);
         if (!isRunning)
             wwwDisposable = Http.Get(url, APIManager.CreateCommonHeader(0))
-                .Select(reply => Texture.Decode(reply.Bytes))
+                .SelectMany(reply => DecodeAside(reply.Bytes))
                 .Subscribe(Deliver, GiveUp)
                 .AddTo(downloadSession);
     }
@@ -47,6 +47,36 @@ public sealed class CacheItem(string key)
         wwwDisposable?.Dispose();
         (tex2d, wwwDisposable, subscriber, refCount) = (null, null, null, 0);
     }
+
+    /// <summary>
+    /// Decodes on a worker, so that a picture's arrival costs the frame nothing; one that nobody waits for any more
+    /// when it is ready is freed.
+    /// </summary>
+    static IObservable<Texture> DecodeAside(byte[] bytes) =>
+        Observable.Create<Texture>(observer =>
+        {
+            // Both callbacks and the disposal run on the main thread.
+            var cancelled = false;
+            Background.Run(
+                () => Texture.Decode(bytes),
+                texture =>
+                {
+                    if (cancelled)
+                    {
+                        texture.Destroy();
+                        return;
+                    }
+                    observer.OnNext(texture);
+                    observer.OnCompleted();
+                },
+                error =>
+                {
+                    if (!cancelled)
+                        observer.OnError(error);
+                }
+            );
+            return Disposable.Create(() => cancelled = true);
+        });
 
     void Deliver(Texture texture)
     {
