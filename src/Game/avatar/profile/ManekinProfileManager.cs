@@ -28,6 +28,28 @@ public sealed class ManekinProfileManager : SceneSingleton<ManekinProfileManager
         }
     }
 
+    /// <summary>
+    /// Hands the view to <paramref name="callback"/> if <paramref name="wanted"/> still holds when it is ready, and
+    /// otherwise gives it back at once: the caller may have closed while the avatar loaded.
+    /// </summary>
+    public void LendManekinProfileController(
+        Func<bool> wanted,
+        Action<ManekinProfileController> callback,
+        bool others = false,
+        bool use_sub = false
+    ) =>
+        GetManekinProfileController(
+            view =>
+            {
+                if (wanted())
+                    callback(view);
+                else
+                    view.ReturnManekin();
+            },
+            others,
+            use_sub
+        );
+
     public void CheckPlayerCompressTextureLoaded(Action? onChecked, Action? onError)
     {
         // Each check has its own holder, so that one which ends cannot cut another short.

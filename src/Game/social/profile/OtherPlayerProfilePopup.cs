@@ -100,14 +100,10 @@ public partial class OtherPlayerProfilePopup : BasePopup
     {
         (userInfo, userProfile) = (user, user.userProfile);
         var useSub = UserOutfit.IsEnableSubAvatar(user.outfit);
-        ManekinProfileManager.Instance.GetManekinProfileController(
+        ManekinProfileManager.Instance.LendManekinProfileController(
+            () => !IsDestroyed,
             view =>
             {
-                if (IsDestroyed)
-                {
-                    view.ReturnManekin();
-                    return;
-                }
                 manekinProfile = view;
                 view.HideManekin();
                 view.DefaultShowManekinSub = false;

@@ -82,14 +82,10 @@ public class PlayerProfilePopup : BasePopup
         var profile = data.GetProfile();
         var status = data.GetStatus();
         var useSub = UserOutfit.IsEnableSubAvatar(data.GetOutfit());
-        ManekinProfileManager.Instance.GetManekinProfileController(
+        ManekinProfileManager.Instance.LendManekinProfileController(
+            () => !IsDestroyed,
             view =>
             {
-                if (IsDestroyed)
-                {
-                    view.ReturnManekin();
-                    return;
-                }
                 manekinProfileController = view;
                 view.HideManekin();
                 view.DefaultShowManekinSub = false;

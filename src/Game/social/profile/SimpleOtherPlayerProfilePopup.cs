@@ -50,14 +50,10 @@ public class SimpleOtherPlayerProfilePopup : PopupOverlayBase
         var textures = specifiedOutfitAlbum.outfitsWithTextures;
         var main = textures.ElementAtOrDefault(UserOutfit.IDX_M);
         var sub = specifiedOutfitAlbum.HasSub ? textures.ElementAtOrDefault(UserOutfit.IDX_S) : null;
-        ManekinProfileManager.Instance.GetManekinProfileController(
+        ManekinProfileManager.Instance.LendManekinProfileController(
+            () => !IsDestroyed,
             view =>
             {
-                if (IsDestroyed)
-                {
-                    view.ReturnManekin();
-                    return;
-                }
                 manekinProfileController = view;
                 (view.manekinSortingLayerName, view.manekinSortingOrder) = (SortingLayer, SortingOrder + AvatarAbove);
                 view.HideManekin();

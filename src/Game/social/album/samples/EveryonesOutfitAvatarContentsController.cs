@@ -65,14 +65,10 @@ public class EveryonesOutfitAvatarContentsController : SceneComponent
         var main = album.outfitsWithTextures[UserOutfit.IDX_M];
         nameText.Value = userInfo.profile.name ?? "";
         if (isManekinProfileEnabled)
-            ManekinProfileManager.Instance.GetManekinProfileController(
+            ManekinProfileManager.Instance.LendManekinProfileController(
+                () => !IsDestroyed && this.userInfo == userInfo,
                 view =>
                 {
-                    if (IsDestroyed || this.userInfo != userInfo)
-                    {
-                        view.ReturnManekin();
-                        return;
-                    }
                     manekinProfileController = view;
                     view.HideManekin();
                     (view.manekinSortingLayerName, view.manekinSortingOrder) = ("ui_high", 25);
