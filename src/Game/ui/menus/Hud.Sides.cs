@@ -122,6 +122,8 @@ public static partial class Hud
     [Template(LeftMenu.PATH_QUEST_FLOATING_BALLOON)]
     static SceneObject QuestFloatingBalloon()
     {
+        // It sways six units to and fro once a second, at most about 19 units a second: in steps of a twentieth of a
+        // second each step moves it less than a unit, and the frames between paint nothing of it.
         var nudge = new AnimationClip("nudge", WrapMode.Loop).AnchoredX(
             "Balloon",
             (0, -4),
@@ -130,7 +132,7 @@ public static partial class Hud
         );
         return Node(
                 "QuestFloatingBalloon",
-                new ClipPlayer { PlayOnEnable = true, Clips = [nudge] },
+                new SteppedClip { clip = nudge, step = SkeletonAnimation.SlowStep / 2 },
                 new PaintedApart(),
                 Picture(Art("balloon"), 128, 96).Named("Balloon").With(Heading("まずは\nここ！", 27).At(7, 0))
             )

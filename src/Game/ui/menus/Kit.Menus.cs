@@ -37,6 +37,10 @@ public static partial class Kit
         SceneName nextScene = SceneName.NONE
     )
     {
+        // A badge swells by a fifth and bounces back in 0.6 seconds, its edges up to about 75 units a second, and stands
+        // still for the rest of its 2.4 seconds. While it swells it takes a pose every sixtieth of a second, since a
+        // longer step would move its edges more than a pixel; but every badge swells in the same frames, by the game's
+        // clock, whenever it appeared, so that they all stand still together in between.
         var pulse = new AnimationClip("pulse", WrapMode.Loop)
             .Scale("", (0, 1), (0.2f, 1.2f, Ease.OutQuad), (0.6f, 1, Ease.OutBounce))
             .Lasting(2.4f);
@@ -46,7 +50,15 @@ public static partial class Kit
                 Picture(Hud.Art("notice"), 54, 54)
                     .Named("Notice")
                     .Floating(Anchor.TopRight, -16, -20)
-                    .With(new ClipPlayer { PlayOnEnable = true, Clips = [pulse] }, new PaintedApart())
+                    .With(
+                        new SteppedClip
+                        {
+                            clip = pulse,
+                            step = SkeletonAnimation.SlowStep / 6,
+                            isOnSharedClock = true,
+                        },
+                        new PaintedApart()
+                    )
                     .Pick(out button.imgNotice)
                     .Inactive()
             )

@@ -68,6 +68,49 @@ public class MenuTests : HudTest
         Assert.Equal(["touched", "closed"], Heard);
     }
 
+    /// <summary>
+    /// The quest's balloon sways and the badges pulse while nothing else on the screen moves: posed in every frame, they
+    /// would paint their part of the menus again in every frame. The balloon moves on every twentieth of a second, less
+    /// than a unit a step; every badge swells in the same frames, whenever it appeared, and all stand still together
+    /// between; both still go as far as before.
+    /// </summary>
+    [Fact]
+    public void TheBalloonAndTheBadgesMoveInStepsSharedByEveryMarkAndKeepTheirReach()
+    {
+        var balloon = Templates
+            .Instantiate(LeftMenu.PATH_QUEST_FLOATING_BALLOON, Build.Spawn(Node("Menu").OnLayer("UI")).Transform)
+            .Transform.Find("Balloon")!;
+        Build.Spawn(Node("First").Sized(100, 100).WithNotice(out var first).OnLayer("UI"));
+        Build.Spawn(Node("Second").Sized(100, 100).WithNotice(out var second).OnLayer("UI"));
+        first.ShowNotice = true;
+        Frames(7);
+        second.ShowNotice = true;
+        List<(float Balloon, float First, float Second)> poses = [];
+        for (var frame = 0; frame < 288; frame++)
+        {
+            Frames();
+            poses.Add(
+                (
+                    balloon.AnchoredPosition.X,
+                    first.imgNotice.Transform.LocalScale.X,
+                    second.imgNotice.Transform.LocalScale.X
+                )
+            );
+        }
+        var steps = poses.Zip(poses.Skip(1), (before, after) => (Before: before, After: after)).ToList();
+        var sways = steps.Where(step => step.After.Balloon != step.Before.Balloon).ToList();
+        Assert.InRange(sways.Count, 94, 98);
+        Assert.All(sways, step => Assert.InRange(Math.Abs(step.After.Balloon - step.Before.Balloon), 0, 1));
+        Assert.InRange(poses.Min(pose => pose.Balloon), -4, -3.9f);
+        Assert.InRange(poses.Max(pose => pose.Balloon), 1.9f, 2);
+
+        var pulses = steps.Select(step => step.After.First != step.Before.First).ToList();
+        Assert.Equal(pulses, steps.Select(step => step.After.Second != step.Before.Second));
+        Assert.InRange(pulses.Count(moved => !moved), 200, 220);
+        Assert.InRange(poses.Max(pose => pose.First), 1.18f, 1.2f);
+        Assert.Equal(1, poses.Min(pose => pose.First));
+    }
+
     [Fact]
     public void TheQuestNoticeStaysOnWhileAQuestIsOpenAfterTheListIsOpened()
     {
