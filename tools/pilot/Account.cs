@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tavik.Server;
 using Tavik.Wendala;
+using Tavik.Wendala.Model;
 
 namespace Tavik.Pilot;
 
@@ -39,13 +40,7 @@ static class Account
     /// </summary>
     public static void Grow(Tavik.Server.World? world, long exp)
     {
-        if (!IsNew)
-            throw new LaunchException("--exp needs --account with a profile that has no account yet.");
-        if (world == null)
-            throw new LaunchException(
-                "--exp needs the home's own server, not one given by --server or run by another."
-            );
-        world.Run(Id, call =>
+        Run(world, "--exp", call =>
         {
             new Tavik.Server.Trade(call, "grown").Earn(exp: exp);
             foreach (var story in call.Master.Rows<Story>(call, "navi/story"))
@@ -56,4 +51,75 @@ static class Account
         Prefs.SetString(SaveKeys.FirstBalloonKey, "FINISH");
         Prefs.Save();
     }
+
+    // Likes enough for the bronze level last week and the silver one this week. A player who has not been back since
+    // last week is told its prizes at the start; one who was, and saw only last week's count, is shown the rise in the
+    // room. Each start shows one of the two, as the announcement makes the room forget the count it saw.
+    const long LikesLastWeek = 5;
+    const long LikesThisWeek = 15;
+
+    // Pairs of gacha prizes of one kind and rarity, which the recycling gacha takes two at a time.
+    const int PairsToRecycle = 2;
+
+    /// <summary>
+    /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
+    /// gacha prizes twice over to recycle. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// prizes.
+    /// </summary>
+    public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
+    {
+        Run(world, "--history", call =>
+        {
+            var week = Tavik.Server.Calendar.Week(call);
+            foreach (var (each, count) in new[] { (week - 1, LikesLastWeek), (week, LikesThisWeek) })
+                call.Db.Execute(
+                    "INSERT INTO weekly_likes VALUES (@UserId, @week, @count)",
+                    new
+                    {
+                        call.UserId,
+                        week = each,
+                        count,
+                    }
+                );
+            if (cameBackThisWeek)
+                call.Db.Execute(
+                    "INSERT INTO like_prizes VALUES (@UserId, @week, @levelId, 1)",
+                    new
+                    {
+                        call.UserId,
+                        week = week - 1,
+                        levelId = Tavik.Server.Likes.LevelAt(call, LikesLastWeek)?.Id ?? 0,
+                    }
+                );
+            var trade = new Tavik.Server.Trade(call, "history");
+            foreach (var item in RecyclablePairs(call).Take(PairsToRecycle).SelectMany(pair => pair))
+                trade.Give(item);
+        });
+        if (cameBackThisWeek)
+            Prefs.SetString(UserStatus.WeeklyLikeCountKey, $"{LikesLastWeek}");
+        Prefs.Save();
+    }
+
+    static void Run(Tavik.Server.World? world, string option, Action<Tavik.Server.Call> work)
+    {
+        if (!IsNew)
+            throw new LaunchException($"{option} needs --account with a profile that has no account yet.");
+        if (world == null)
+            throw new LaunchException(
+                $"{option} needs the home's own server, not one given by --server or run by another."
+            );
+        world.Run(Id, work);
+    }
+
+    /// <summary>Pairs of avatar items from the gachas on sale, two of a rarity.</summary>
+    static IEnumerable<long[]> RecyclablePairs(Tavik.Server.Call call) =>
+        from series in call.Master.Rows<Tavik.Server.MasterGachaSeries>(call, "gacha/series")
+        where series.IsOnSale(call.Now)
+        from prize in Tavik.Server.Gacha.Prizes(call, series.SeriesId)
+        let item = call.Master.Item(prize.PrizeItemId)
+        where item.Kind == Tavik.Server.ItemKind.Avatar
+        group prize.PrizeItemId by Tavik.Server.Gacha.RarityOf(item) into rarity
+        let pair = rarity.Distinct().Take(2).ToArray()
+        where pair.Length == 2
+        select pair;
 }

@@ -64,7 +64,21 @@ sealed class Arrival(Flight flight, Hand hand)
         Array.Find(Buttons, name =>
             Finder.Objects(name).Any(button => button.GetInParent<Wendala.BasePopup>()?.IsIdel != false)
             && Finder.TapPoint(name) != null
-        );
+        ) ?? LikeLevelNews();
+
+    // Last week's like prizes at the start, and a rise in this week's level on coming into the room, are greetings too.
+    static string? LikeLevelNews() =>
+        SceneObject
+            .FindAllOfType<Wendala.Controllers.LikeLevelAgreegatedPopupController>()
+            .Select(popup => (Popup: (Wendala.BasePopup)popup, Ok: popup.okButton))
+            .Concat(
+                SceneObject
+                    .FindAllOfType<Wendala.Controllers.LikeLevelRankupPopupController>()
+                    .Select(popup => (Popup: (Wendala.BasePopup)popup, Ok: popup.okButton))
+            )
+            .Where(each => each.Popup.IsIdel && each.Ok.SceneObject.ActiveInHierarchy)
+            .Select(each => each.Ok.Transform.Path)
+            .FirstOrDefault(path => Finder.TapPoint(path) != null);
 
     void Read()
     {

@@ -6,14 +6,16 @@ namespace Tavik.Pilot;
 static class Program
 {
     const string Usage = """
-        Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME [--exp N]] [--server URL]
+        Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME [--exp N] [--history]] [--server URL]
                                  [--link LINK] [--clock TIME] [--seed N] [--faults] [SCRIPT]
-               tools/pilot/pilot monkey --seed N --steps N [--faults] [--account NICKNAME [--exp N]]
+               tools/pilot/pilot monkey --seed N --steps N [--faults] [--account NICKNAME [--exp N] [--history]]
 
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
         profile that has no account is signed up first, so that the title leads to the room, and with --exp it starts
-        with that much experience (930 is level 10), the guide's stories played and its first outing made.
+        with that much experience (930 is level 10), the guide's stories played and its first outing made. With
+        --history it has gacha prizes twice over to recycle and likes from last week and this; with an odd seed it
+        has been told last week's prizes already, and the room shows this week's rise instead.
 
         The monkey makes up its own steps and prints the scenes and popups that it reached. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
@@ -73,7 +75,7 @@ static class Program
             var line = new CommandLine(
                 arguments,
                 ["--home", "--profile", "--account", "--exp", "--server", "--link", "--clock", "--seed", "--steps"],
-                [Protocol.Switch, "--faults"]
+                [Protocol.Switch, "--faults", "--history"]
             );
             var scratch = line["--home"] == null ? Directory.CreateTempSubdirectory("wendala-pilot-") : null;
             try
@@ -119,6 +121,9 @@ static class Program
             Account.Ensure(nickname);
         if (Number(line, "--exp") is { } exp)
             Account.Grow(host.OwnWorld, exp);
+        // Half the seeds have come back since last week's prizes were told.
+        if (line["--history"] != null)
+            Account.GiveHistory(host.OwnWorld, cameBackThisWeek: (seed ?? 0) % 2 != 0);
         if (flaky != null)
             flaky.Armed = true;
         Log.Guard(host.StartGame);
@@ -169,7 +174,7 @@ static class Program
     static string SaveRun(Monkey monkey, CommandLine line)
     {
         var options =
-            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}";
+            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}{(line["--history"] is null ? "" : " --history")}";
         var path = Path.Combine(
             App.FindRepository(),
             "artifacts",

@@ -101,4 +101,37 @@ public sealed class MonkeyJourney
         Assert.NotEqual(0, lone.ExitCode);
         Assert.Contains("--exp needs --account", refused);
     }
+
+    // What other players and past weeks bring: the start tells last week's like prizes and goes on, the bronze level
+    // brings the sub avatar, and the recycling gacha lists the pairs of prizes.
+    [Fact]
+    public async Task AnAccountGivenHistoryHasBeenLikedAndHasPrizesToRecycle()
+    {
+        using var pilot = Process.Start(
+            Programs.StartInfo(typeof(Protocol).Assembly, "--account", "もも", "--exp", "930", "--history")
+        )!;
+        foreach (
+            var step in (string[])
+                [
+                    "start",
+                    "wait text サブアバターがやってきました",
+                    "tap OK",
+                    "wait object BtnWebClose",
+                    "tap BtnWebClose",
+                    "tap ショップ",
+                    "wait state ShopTopBrain Idle",
+                    "drag 540,600 to 540,1400 for 0.5",
+                    "wait 1",
+                    "tap リサイクル",
+                    "wait scene GachaRecycle",
+                    "wait object パールのネックレス",
+                    "wait object ガラスのくつ",
+                ]
+        )
+            await pilot.StandardInput.WriteLineAsync(step);
+        pilot.StandardInput.Close();
+        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
+        await pilot.WaitForExitAsync();
+        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+    }
 }

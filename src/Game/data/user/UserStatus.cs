@@ -5,7 +5,7 @@ namespace Tavik.Wendala.Model;
 /// <summary>The player's experience, currencies and like counters.</summary>
 public class UserStatus : RecordBase
 {
-    const string WeeklyLikeCountKey = "WeeklyLikeCount";
+    public const string WeeklyLikeCountKey = "WeeklyLikeCount";
     const long LowestLikeLevelId = 1;
 
     [PrimaryKey]
