@@ -74,18 +74,7 @@ public partial class FriendListScrollController
                     .Delete<UserOutfitForSqlite>((nameof(UserOutfitForSqlite.userAccountId), userId));
                 foreach (var outfit in outfits.GetValueOrDefault(userId)?.outfit ?? [])
                 {
-                    batch.Insert([
-                        new UserOutfitForSqlite
-                        {
-                            avatarId = outfit.avatarId,
-                            kind = outfit.kind,
-                            disabled = outfit.disabled,
-                            isXFlip = outfit.isXFlip,
-                            scale = outfit.scale,
-                            outfitAlbumId = entry.outfitAlbumId,
-                            userAccountId = userId,
-                        },
-                    ]);
+                    batch.Insert([UserOutfitForSqlite.Of(outfit, entry.outfitAlbumId, userId)]);
                     OutfitRows(batch, outfit, entry.outfitAlbumId);
                 }
             }

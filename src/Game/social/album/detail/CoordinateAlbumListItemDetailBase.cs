@@ -173,17 +173,7 @@ public abstract class CoordinateAlbumListItemDetailBase : UIComponent
                 outfit.kind = texture.kind;
                 batch
                     .Insert([texture])
-                    .Insert([
-                        new UserOutfitForSqlite
-                        {
-                            avatarId = outfit.avatarId,
-                            kind = outfit.kind,
-                            disabled = outfit.disabled,
-                            isXFlip = outfit.isXFlip,
-                            scale = outfit.scale,
-                            outfitAlbumId = albumId,
-                        },
-                    ])
+                    .Insert([UserOutfitForSqlite.Of(outfit, albumId)])
                     .Insert(
                         outfit.items.ConvertAll(item => new AlbumOutfitItemData
                         {
