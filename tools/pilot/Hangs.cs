@@ -50,7 +50,8 @@ static class Hangs
 
     // Popups and the navigator are drawn over the blur, unlike the sign-up form. A cover alone asks nothing. The stamp
     // book, the friend list, the profile's editor, the outfit album, an outfit's page and its comments, the snap menu and its ranking, and the settings
-    // hold the scene busy while they are open, and wait for the player like a popup.
+    // hold the scene busy while they are open, and wait for the player like a popup; so does the closet's album pose,
+    // which a save with the sub avatar asks for first.
     // A popup with a cover of its own, such as the profile's questions, asks the player wherever it is drawn.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
@@ -65,7 +66,8 @@ static class Hangs
                 || target.GetInParent<OutfitAlbumCommentPopup>() != null
                 || target.GetInParent<CoordeSnapMenu>() != null
                 || target.GetInParent<CoordeSnapTwoPopup>() != null
-                || target.GetInParent<ConfigPopupController>() != null;
+                || target.GetInParent<ConfigPopupController>() != null
+                || target.GetInParent<AvatarItemSubUI>() != null;
 
     public const string WaitingForServer = "The game goes on waiting for the server";
 

@@ -134,4 +134,40 @@ public sealed class MonkeyJourney
         await pilot.WaitForExitAsync();
         Assert.True(pilot.ExitCode == 0, string.Concat(said));
     }
+
+    // A save with the sub avatar first asks for the album's pose, in a panel of the closet: the closet waits for the
+    // player there, and the monkey must not take it for a scene that hangs.
+    [Fact]
+    public async Task TheClosetsAlbumPoseWaitsForThePlayer()
+    {
+        using var pilot = Process.Start(
+            Programs.StartInfo(typeof(Protocol).Assembly, "--account", "もも", "--exp", "930", "--history")
+        )!;
+        foreach (
+            var step in (string[])
+                [
+                    "start",
+                    "wait text サブアバターがやってきました",
+                    "tap OK",
+                    "wait object BtnWebClose",
+                    "tap BtnWebClose",
+                    "tap アイテム",
+                    "wait rest ItemTop",
+                    "tap BtnFashion",
+                    "wait rest AvatarItem",
+                    "tap BtnSub",
+                    "wait 1",
+                    "tap BtnSave",
+                    "wait object BtnAlbumSave",
+                    "wait 1",
+                    "busy",
+                ]
+        )
+            await pilot.StandardInput.WriteLineAsync(step);
+        pilot.StandardInput.Close();
+        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
+        await pilot.WaitForExitAsync();
+        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+        Assert.Equal("no", said[0].Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
+    }
 }
