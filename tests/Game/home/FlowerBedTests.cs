@@ -70,18 +70,32 @@ public sealed class FlowerBedTests : WorldTest
         second.Get<WateringDropController>()!.StartPulse();
         // However the pulse is laid on the drop, what shows is the size of its picture.
         static float Size(SceneObject drop) => drop.Transform.LocalScale.X * drop.Transform.Find("Drop")!.LocalScale.X;
+        // The frames in which the shared steps fall, reckoned from the game's clock as every stepped clip reckons them.
+        static long Step(double seconds) => (long)Math.Floor(seconds / SkeletonAnimation.SlowStep);
         List<(float First, float Second)> sizes = [];
+        List<bool> stepped = [];
         for (var frame = 0; frame < (int)Math.Round(4 / frameSeconds); frame++)
         {
             GameLoop.Step(frameSeconds);
             sizes.Add((Size(first), Size(second)));
+            stepped.Add(Step(Time.Seconds) != Step(Time.Seconds - Time.Delta));
         }
         var moved = Enumerable
             .Range(1, sizes.Count - 1)
-            .Select(i => (First: sizes[i].First != sizes[i - 1].First, Second: sizes[i].Second != sizes[i - 1].Second))
+            .Select(i =>
+                (
+                    First: sizes[i].First != sizes[i - 1].First,
+                    Second: sizes[i].Second != sizes[i - 1].Second,
+                    Stepped: stepped[i]
+                )
+            )
             .ToList();
         Assert.InRange(moved.Count(change => change.First), 36, 41);
-        Assert.All(moved, change => Assert.Equal(change.First, change.Second));
+        Assert.InRange(moved.Count(change => change.Second), 36, 41);
+        // Neither moves between the shared steps. A drop may stay as it was on a step, where a turn of its swell leaves it
+        // at the size it had a step before; where the game's clock stands when the drops appear decides whether it does.
+        Assert.All(moved, change => Assert.True(change.Stepped || !(change.First || change.Second)));
+        Assert.InRange(moved.Count(change => change.First && change.Second), 33, 41);
         Assert.InRange(sizes.Min(size => size.First), 1, 1.01f);
         Assert.InRange(sizes.Max(size => size.First), 1.09f, 1.11f);
         // Over four seconds it turns from swelling to shrinking or back three times.
