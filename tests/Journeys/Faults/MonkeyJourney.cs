@@ -73,26 +73,16 @@ public sealed class MonkeyJourney
     [Fact]
     public async Task AnAccountGivenExperienceStartsGrown()
     {
-        using var pilot = Process.Start(
-            Programs.StartInfo(typeof(Protocol).Assembly, "--account", "もも", "--exp", "930")
-        )!;
-        foreach (
-            var step in (string[])
-                [
-                    "start",
-                    "tap ショップ",
-                    "wait state ShopTopBrain Idle",
-                    "drag 540,600 to 540,1400 for 0.5",
-                    "wait 1",
-                    "tap 色交換",
-                    "wait scene ItemExchangeSeries",
-                ]
-        )
-            await pilot.StandardInput.WriteLineAsync(step);
-        pilot.StandardInput.Close();
-        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
-        await pilot.WaitForExitAsync();
-        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+        await Play(
+            ["--exp", "930"],
+            "start",
+            "tap ショップ",
+            "wait state ShopTopBrain Idle",
+            "drag 540,600 to 540,1400 for 0.5",
+            "wait 1",
+            "tap 色交換",
+            "wait scene ItemExchangeSeries"
+        );
 
         using var lone = Process.Start(Programs.StartInfo(typeof(Protocol).Assembly, "--exp", "930"))!;
         lone.StandardInput.Close();
@@ -102,72 +92,71 @@ public sealed class MonkeyJourney
         Assert.Contains("--exp needs --account", refused);
     }
 
+    // The bronze like level brings the sub avatar, which comes with its help page.
+    static readonly string[] SubAvatarArrives =
+    [
+        "start",
+        "wait text サブアバターがやってきました",
+        "tap OK",
+        "wait object BtnWebClose",
+        "tap BtnWebClose",
+    ];
+
     // What other players and past weeks bring: the start tells last week's like prizes and goes on, the bronze level
     // brings the sub avatar, and the recycling gacha lists the pairs of prizes.
     [Fact]
-    public async Task AnAccountGivenHistoryHasBeenLikedAndHasPrizesToRecycle()
-    {
-        using var pilot = Process.Start(
-            Programs.StartInfo(typeof(Protocol).Assembly, "--account", "もも", "--exp", "930", "--history")
-        )!;
-        foreach (
-            var step in (string[])
-                [
-                    "start",
-                    "wait text サブアバターがやってきました",
-                    "tap OK",
-                    "wait object BtnWebClose",
-                    "tap BtnWebClose",
-                    "tap ショップ",
-                    "wait state ShopTopBrain Idle",
-                    "drag 540,600 to 540,1400 for 0.5",
-                    "wait 1",
-                    "tap リサイクル",
-                    "wait scene GachaRecycle",
-                    "wait object パールのネックレス",
-                    "wait object ガラスのくつ",
-                ]
-        )
-            await pilot.StandardInput.WriteLineAsync(step);
-        pilot.StandardInput.Close();
-        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
-        await pilot.WaitForExitAsync();
-        Assert.True(pilot.ExitCode == 0, string.Concat(said));
-    }
+    public async Task AnAccountGivenHistoryHasBeenLikedAndHasPrizesToRecycle() =>
+        await Play(
+            ["--exp", "930", "--history"],
+            [
+                .. SubAvatarArrives,
+                "tap ショップ",
+                "wait state ShopTopBrain Idle",
+                "drag 540,600 to 540,1400 for 0.5",
+                "wait 1",
+                "tap リサイクル",
+                "wait scene GachaRecycle",
+                "wait object パールのネックレス",
+                "wait object ガラスのくつ",
+            ]
+        );
 
     // A save with the sub avatar first asks for the album's pose, in a panel of the closet: the closet waits for the
     // player there, and the monkey must not take it for a scene that hangs.
     [Fact]
     public async Task TheClosetsAlbumPoseWaitsForThePlayer()
     {
+        var said = await Play(
+            ["--exp", "930", "--history"],
+            [
+                .. SubAvatarArrives,
+                "tap アイテム",
+                "wait rest ItemTop",
+                "tap BtnFashion",
+                "wait rest AvatarItem",
+                "tap BtnSub",
+                "wait 1",
+                "tap BtnSave",
+                "wait object BtnAlbumSave",
+                "wait 1",
+                "busy",
+            ]
+        );
+        Assert.Equal("no", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
+    }
+
+    /// <summary>Plays the steps with a new account given the options, and returns what the pilot printed.</summary>
+    static async Task<string> Play(string[] options, params string[] steps)
+    {
         using var pilot = Process.Start(
-            Programs.StartInfo(typeof(Protocol).Assembly, "--account", "もも", "--exp", "930", "--history")
+            Programs.StartInfo(typeof(Protocol).Assembly, ["--account", "もも", .. options])
         )!;
-        foreach (
-            var step in (string[])
-                [
-                    "start",
-                    "wait text サブアバターがやってきました",
-                    "tap OK",
-                    "wait object BtnWebClose",
-                    "tap BtnWebClose",
-                    "tap アイテム",
-                    "wait rest ItemTop",
-                    "tap BtnFashion",
-                    "wait rest AvatarItem",
-                    "tap BtnSub",
-                    "wait 1",
-                    "tap BtnSave",
-                    "wait object BtnAlbumSave",
-                    "wait 1",
-                    "busy",
-                ]
-        )
+        foreach (var step in steps)
             await pilot.StandardInput.WriteLineAsync(step);
         pilot.StandardInput.Close();
         var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
         await pilot.WaitForExitAsync();
         Assert.True(pilot.ExitCode == 0, string.Concat(said));
-        Assert.Equal("no", said[0].Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
+        return said[0];
     }
 }
