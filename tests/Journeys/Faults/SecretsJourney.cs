@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
 
 namespace Tavik.Journeys;
 
@@ -48,6 +49,7 @@ public class SecretsJourney : ProcessJourney
             .WaitGone("設定する")
             .Wait(1)
             .Back();
+        VisitTheGardenTheFriendsAndTheAlbum(second);
         second.Do("go field FieldId=1").WaitIdle("field").Do("go ShopTop").WaitIdle("ShopTop").Wait(1);
 
         // Failures write more than successes do.
@@ -82,8 +84,51 @@ public class SecretsJourney : ProcessJourney
         // Nor does any file that the games keep hold one in the clear. The world keeps its own keys, and the orders
         // that it must answer, but of a player's secrets only their digests.
         string[] players = [LinkPassword, LockPass, .. OnTheWire.Take(3).SelectMany(Overheard)];
+        string[] kept = ["UserGarden.db", "FriendPageGroup.db", "activitylist.cache", "OutfitAlbumResponse.db"];
+        Assert.All(kept, name =>
+            Assert.True(Directory.GetFiles(second.Folder, name, SearchOption.AllDirectories).Length > 0, name)
+        );
         AssertKeptHidden(folders, secrets, except: "save.key");
         AssertKeptHidden([World], players, except: "keys.json");
+    }
+
+    /// <summary>
+    /// Each keeps files of its own: a donation gives the friends' history a page to keep, and an outfit the album.
+    /// </summary>
+    void VisitTheGardenTheFriendsAndTheAlbum(Player p)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        using (var world = new SqliteConnection($"Data Source={Path.Combine(World, "world.db")};Pooling=False"))
+        {
+            world.Open();
+            using var donate = new SqliteCommand(
+                $"""
+                INSERT INTO activities (user_id, actor_id, kind, acted_at, item_id, message)
+                SELECT {p.Id}, id, 'donation', {now}, 700001, '' FROM accounts WHERE is_resident ORDER BY id LIMIT 1
+                """,
+                world
+            );
+            donate.ExecuteNonQuery();
+            using var post = new SqliteCommand(
+                $"""
+                INSERT INTO outfit_album (user_id, look, outfits, score, posted_at)
+                SELECT {p.Id}, look, outfits, 0, {now} FROM outfit_album ORDER BY id LIMIT 1
+                """,
+                world
+            );
+            Assert.Equal(1, post.ExecuteNonQuery());
+        }
+        p.Do("go Garden").Do("wait rest Garden").Do("go Room").WaitIdle("Room");
+        (p.Sees("ともだち") ? p : p.Tap("メニュー")).Tap("ともだち").Do("wait object FriendListPopup(Clone)");
+        p.Tap("Tabs/Row/Friend")
+            .WaitText("現在の友だちの数")
+            .Tap("Tabs/Row/History")
+            .WaitText("おすそ分けをくれました");
+        p.Wait(1).Back().WaitGone("FriendListPopup(Clone)");
+        p.Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ").WaitText("コーデアルバム").Wait(1);
+        if (p.Sees("アルバムの見かた"))
+            p.Do("key escape");
+        p.Do("wait object AlbumList").Wait(1).Tap("BtnBack").WaitGone("コーデアルバム").Back().WaitIdle("Room");
     }
 
     static void AssertKeptHidden(string[] folders, string[] secrets, string except)

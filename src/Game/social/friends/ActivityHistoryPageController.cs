@@ -163,12 +163,20 @@ public class ActivityHistoryScrollController : MinimumScroll<HistoryThumbnailCon
         }
     }
 
+    /// <summary>Written whole or not at all, so that a crash while writing leaves the page seen before.</summary>
     public static void SaveCache(ActivityHistoryResponse? response)
     {
-        if (response is not { total: not 0 })
-            File.Delete(CachePath);
-        else
-            File.WriteAllText(CachePath, ReplyJson.Write(response));
+        try
+        {
+            if (response is not { total: not 0 })
+                File.Delete(CachePath);
+            else
+                AtomicFile.Write(CachePath, ReplyJson.Write(response));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The history's cache could not be written: {error.Message}");
+        }
     }
 
     IEnumerator Load(string? keyword, string? filter, Action<int, bool> onLoaded)
