@@ -63,7 +63,7 @@ static class Account
 
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
-    /// gacha prizes twice over to recycle. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// gacha prizes twice over to recycle, and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
     public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
@@ -92,12 +92,42 @@ static class Account
                     }
                 );
             var trade = new Tavik.Server.Trade(call, "history");
-            foreach (var item in RecyclablePairs(call).Take(PairsToRecycle).SelectMany(pair => pair))
+            var pairs = RecyclablePairs(call).Take(PairsToRecycle).ToList();
+            foreach (var item in pairs.SelectMany(pair => pair))
                 trade.Give(item);
+            GiveActivities(call, gift: pairs.FirstOrDefault()?[0]);
         });
         if (cameBackThisWeek)
             Prefs.SetString(UserStatus.WeeklyLikeCountKey, $"{LikesLastWeek}");
         Prefs.Save();
+    }
+
+    // Two residents have done something for the player: one, a friend, shared an apple, and the other brought a gift.
+    const long SharedApple = 700001;
+    const string GiftMessage = "いつもありがとう！";
+
+    /// <summary>Rows of the history that others' donations and gifts leave, which a new account has none of.</summary>
+    static void GiveActivities(Tavik.Server.Call call, long? gift)
+    {
+        var others = call
+            .Db.List<long>(
+                "SELECT id FROM accounts WHERE is_resident AND id != @UserId ORDER BY id LIMIT 2",
+                new { call.UserId }
+            )
+            .ToList();
+        if (others.Count < 2)
+            return;
+        var (donor, giver) = (others[0], others[1]);
+        Tavik.Server.Friends.Befriend(call, donor);
+        Tavik.Server.Activities.Record(call.As(donor), call.UserId, Tavik.Server.Activities.Donation, SharedApple);
+        if (gift is { } item)
+            Tavik.Server.Activities.Record(
+                call.As(giver),
+                call.UserId,
+                Tavik.Server.Activities.Gift,
+                item,
+                GiftMessage
+            );
     }
 
     static void Run(Tavik.Server.World? world, string option, Action<Tavik.Server.Call> work)

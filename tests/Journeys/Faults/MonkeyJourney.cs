@@ -121,6 +121,28 @@ public sealed class MonkeyJourney
             ]
         );
 
+    // A friend shared an apple and another player brought a gift: each row of the history opens its own popup.
+    [Fact]
+    public async Task AnAccountGivenHistoryHasADonationAndAGiftInItsHistory() =>
+        await Play(
+            ["--exp", "930", "--history"],
+            [
+                .. SubAvatarArrives,
+                "tap メニュー",
+                "tap ともだち",
+                "wait object FriendListPopup(Clone)",
+                "tap Tabs/Row/History",
+                "wait text おすそ分けをくれました",
+                "tap historiy:0/Item",
+                "wait text いつもありがとう！",
+                "wait object GiftRecievedItemPopup(Clone)",
+                "key escape",
+                "wait gone いつもありがとう！",
+                "tap historiy:1/Item",
+                "wait text お部屋にあそびに行きますか？",
+            ]
+        );
+
     // A save with the sub avatar first asks for the album's pose, in a panel of the closet: the closet waits for the
     // player there, and the monkey must not take it for a scene that hangs.
     [Fact]
