@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tavik.Server;
 
 namespace Tavik.Journeys;
@@ -15,6 +16,10 @@ public class PunyuQuestJourney : Journey
         Server.World.Run(p.Id, call => new Trade(call, "test").Give(Chair));
         p.Start().Tap("おでかけ").Do(Plaza).Wait(1).Shot("punyu-waiting");
         p.Tap("Punyu(Clone)").WaitText("やあ、ぼくはぷにゅ！").Wait(1.5).Shot("punyu-talk");
+        // The camera centres the punyu, and the talk leaves it and the player who came to it in sight.
+        var talk = Box(p, "RootMessage", "RootMessage");
+        Assert.False(talk.IntersectsWith(Box(p, "Punyu(Clone)", "Punyu(Clone)")), "the talk covers the punyu");
+        Assert.False(talk.IntersectsWith(Box(p, "MyPlayer", "TapArea")), "the talk covers the player");
         foreach (
             var line in (string[])
                 ["じつはね、おねがいがあるの。", "おいてあるところを見てみたいな！", "おれいをするね。"]
@@ -57,4 +62,17 @@ public class PunyuQuestJourney : Journey
         p.Shot("punyu-bought");
         Assert.Equal(1, Stored<int>("SELECT count(*) FROM pieces WHERE item_id = @Chair", new { Chair }));
     }
+
+    /// <summary>The rectangle of an object in the tree of another, in the pilot's screen pixels.</summary>
+    static System.Drawing.Rectangle Box(Player p, string tree, string name)
+    {
+        var line = p.Ask($"tree {tree}")
+            .Select(line => line.Trim())
+            .First(line => line.StartsWith(name + " @", StringComparison.Ordinal));
+        var at = Regex.Match(line, @"@(-?\d+),(-?\d+) (\d+)x(\d+)").Groups;
+        var (x, y, width, height) = (Number(at[1]), Number(at[2]), Number(at[3]), Number(at[4]));
+        return new(x - width / 2, y - height / 2, width, height);
+    }
+
+    static int Number(Group group) => int.Parse(group.Value, CultureInfo.InvariantCulture);
 }

@@ -29,6 +29,9 @@ public partial class PunyuQuestController
             ],
             // The request window is taller than a note, so it stands in the middle of the screen.
             offsetQuestWindow = Vector3.Zero,
+            // The camera has just centred the punyu, with the player beside it: the talk stands below them both, clear
+            // of the menu at the bottom, instead of over them.
+            posMessageRoot = new(0, -450, 0),
             punyuTemplate = Punyu().Inactive(),
             uiTemplate = Interface().Inactive(),
         };
