@@ -55,8 +55,7 @@ public class CullingCheckManager : Component
         var moved = view != _lastView;
         _lastView = view;
         foreach (var each in _cullingCheckObjects)
-            if (moved || each.HasMoved)
-                each.Check(view);
+            each.Check(view, moved);
     }
 }
 
@@ -73,11 +72,17 @@ public class CullingCheckObject : Component
 
     public bool isRendering(Rect cameraRect) => _renderer?.Bounds.Overlaps(cameraRect) ?? false;
 
-    public void Check(Rect cameraRect)
+    public void Check(Rect cameraRect) => Check(cameraRect, viewMoved: true);
+
+    // Where it is drawn is worked out once a frame: that is most of what the check costs in a plaza of many things.
+    internal void Check(Rect cameraRect, bool viewMoved)
     {
         if (!_renderer.IsAlive())
             return;
-        _objectRect = _renderer!.Bounds;
-        _renderer.IsCulled = !isRendering(cameraRect);
+        var bounds = _renderer!.Bounds;
+        if (!viewMoved && bounds == _objectRect)
+            return;
+        _objectRect = bounds;
+        _renderer.IsCulled = !bounds.Overlaps(cameraRect);
     }
 }
