@@ -13,6 +13,9 @@ public static class FramePainter
     static readonly Func<Rect, List<Renderer>> GatherStill = Gather;
     static DrawKey? firstMoving;
     static Camera? stillCamera;
+    static readonly List<Renderer> found = [];
+    static readonly List<ViewOrder> orders = [];
+    static long gathering;
 
     // The still renderers in a part of the world that the camera keeping the still world sees before all that moves in
     // its view, in their order.
@@ -63,6 +66,12 @@ public static class FramePainter
     /// culled. A camera's target texture whose camera is picked keeps what it last showed.
     /// </summary>
     public static Func<Renderer, bool>? LeavesOut { get; set; }
+
+    /// <summary>
+    /// When set, each view's renderers are gathered and sorted from nothing, and each one's sorting group is looked for
+    /// anew, with nothing kept from the frames before: what the order must be, for comparing.
+    /// </summary>
+    internal static bool SortsAfresh { get; set; }
 
     /// <summary>For measuring: a camera that keeps the still world shows its background colour alone.</summary>
     public static bool LeavesOutStillWorlds { get; set; }
@@ -188,21 +197,7 @@ public static class FramePainter
         var isKept = false;
         var queue = Survey is not null || Pass is not null ? KeptQueue(camera, seen, out isKept) : FramePainter.queue;
         if (!isKept)
-        {
-            queue.Clear();
-            foreach (var renderer in Renderer.Active)
-                if (
-                    !renderer.IsCulled
-                    && LeavesOut?.Invoke(renderer) != true
-                    && (
-                        camera == null
-                            ? renderer.IsOverlay
-                            : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(seen)
-                    )
-                )
-                    queue.Add(new(DrawKey.Of(renderer, camera), renderer));
-            queue.Sort();
-        }
+            GatherQueue(queue, camera, seen);
 
         var first = 0;
         if (camera is { Clear: true } && !IsHidden)
@@ -300,6 +295,86 @@ public static class FramePainter
         Camera.Current = null;
     }
 
+    // Gathers the renderers that a view draws, in their order. They stand first as the view last drew them, those new
+    // to it after, and one insertion pass mends that: from one frame to the next few renderers move in the order, and
+    // those only a little. Should many move far, they are sorted afresh.
+    static void GatherQueue(List<Entry> queue, Camera? camera, Rect seen)
+    {
+        var stamp = ++gathering;
+        found.Clear();
+        foreach (var renderer in Renderer.Active)
+            if (
+                !renderer.IsCulled
+                && LeavesOut?.Invoke(renderer) != true
+                && (
+                    camera == null
+                        ? renderer.IsOverlay
+                        : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(seen)
+                )
+            )
+            {
+                renderer.Gathered = stamp;
+                found.Add(renderer);
+            }
+        var order = SortsAfresh ? [] : OrderOf(camera, stamp);
+        queue.Clear();
+        foreach (var renderer in order)
+            if (renderer.Gathered == stamp)
+            {
+                renderer.Gathered = -stamp;
+                queue.Add(new(DrawKey.Of(renderer, camera), renderer));
+            }
+        foreach (var renderer in found)
+            if (renderer.Gathered == stamp)
+                queue.Add(new(DrawKey.Of(renderer, camera), renderer));
+        found.Clear();
+        if (SortsAfresh || !SortsInOnePass(CollectionsMarshal.AsSpan(queue), 2 * queue.Count + 64))
+            queue.Sort();
+        order.Clear();
+        foreach (var (_, renderer) in queue)
+            order.Add(renderer);
+    }
+
+    // The order in which a view last drew its renderers. Views that have not drawn for a while, or whose camera is
+    // gone, are let go.
+    static List<Renderer> OrderOf(Camera? camera, long stamp)
+    {
+        List<Renderer>? order = null;
+        for (var i = orders.Count - 1; i >= 0; i--)
+            if (orders[i].Camera == camera)
+            {
+                order = orders[i].Renderers;
+                orders[i] = new(camera, order, stamp);
+            }
+            else if (orders[i].Camera is { IsDestroyed: true } || orders[i].Used < stamp - 1000)
+                orders.RemoveAt(i);
+        if (order is null)
+            orders.Add(new(camera, order = [], stamp));
+        return order;
+    }
+
+    // Sorts entries by insertion, unless that takes more than the given number of moves; then false, with the entries
+    // still all there, in some order.
+    static bool SortsInOnePass(Span<Entry> entries, int moves)
+    {
+        for (var i = 1; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            var j = i;
+            for (; j > 0 && entries[j - 1].CompareTo(entry) > 0; j--)
+            {
+                if (--moves < 0)
+                {
+                    entries[j] = entry;
+                    return false;
+                }
+                entries[j] = entries[j - 1];
+            }
+            entries[j] = entry;
+        }
+        return true;
+    }
+
     /// <summary>
     /// Begins a frame of a kept frame: its survey and the passes that paint it again go over the same views, whose
     /// renderers in their order are then gathered and sorted once, by the survey, rather than again for each pass.
@@ -336,6 +411,8 @@ public static class FramePainter
             if (cameras[i].TargetTexture == null)
                 PaintView(canvas, size, cameras[i]);
     }
+
+    readonly record struct ViewOrder(Camera? Camera, List<Renderer> Renderers, long Used);
 
     readonly record struct KeptView(long Frame, Camera? Camera, Rect Seen, List<Entry> Queue);
 

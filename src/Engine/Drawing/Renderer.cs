@@ -9,6 +9,10 @@ public abstract class Renderer : Sorted
     [NotCopied]
     int slot = -1;
 
+    // When a view last gathered it; see FramePainter.
+    [NotCopied]
+    internal long Gathered;
+
     public Material? Material { get; set; }
 
     /// <summary>The area covered, in world units. What lies outside a camera's view is not drawn.</summary>

@@ -5,28 +5,55 @@ public sealed class SortingGroup : Sorted
 {
     static readonly Dictionary<Transform, SortingGroup> active = [];
 
+    // Counts the changes of the tree and of the groups in it: a transform's innermost group, once found, holds until
+    // this moves on.
+    static int arrangement = 1;
+
     [NotCopied]
     internal DrawKey.Place Place;
 
     /// <summary>The innermost group at or above a transform, with its place and those around it brought up to date.</summary>
     internal static SortingGroup? Around(Transform? transform)
     {
-        for (; transform != null && active.Count > 0; transform = transform.Parent)
-            if (active.TryGetValue(transform, out var group))
-            {
-                group.Place = new(
-                    Around(transform.Parent),
-                    group.SortingLayerId,
-                    group.SortingOrder,
-                    transform.Position.Z,
-                    group.InstanceId
-                );
-                return group;
-            }
-        return null;
+        if (transform == null || active.Count == 0)
+            return null;
+        var group = InnermostAt(transform);
+        if (group != null)
+            group.Place = new(
+                Around(group.Transform.Parent),
+                group.SortingLayerId,
+                group.SortingOrder,
+                group.Transform.Position.Z,
+                group.InstanceId
+            );
+        return group;
     }
 
-    protected override void OnEnabled() => active[Transform] = this;
+    /// <summary>Called when a transform goes under another parent, or away from one.</summary>
+    internal static void TreeChanged() => arrangement++;
 
-    protected override void OnDisabled() => active.Remove(Transform);
+    static SortingGroup? InnermostAt(Transform transform)
+    {
+        if (transform.GroupFound == arrangement && !FramePainter.SortsAfresh)
+            return transform.Group;
+        var group =
+            active.TryGetValue(transform, out var own) ? own
+            : transform.Parent is { } parent ? InnermostAt(parent)
+            : null;
+        if (!FramePainter.SortsAfresh)
+            (transform.Group, transform.GroupFound) = (group, arrangement);
+        return group;
+    }
+
+    protected override void OnEnabled()
+    {
+        active[Transform] = this;
+        arrangement++;
+    }
+
+    protected override void OnDisabled()
+    {
+        active.Remove(Transform);
+        arrangement++;
+    }
 }

@@ -11,6 +11,10 @@ public sealed partial class Transform : Entity
     Matrix4x4 localToWorld;
     bool stale = true;
 
+    // The innermost sorting group at or above it, as found while the tree and its groups stood as counted.
+    internal SortingGroup? Group;
+    internal int GroupFound;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public Transform? Parent { get; private set; }
@@ -186,6 +190,7 @@ public sealed partial class Transform : Entity
     internal void Link(Transform? parent)
     {
         Parent = parent;
+        SortingGroup.TreeChanged();
         if (parent != null)
             parent.children.Add(this);
         else if (!SceneObject.IsDormant)
@@ -199,6 +204,7 @@ public sealed partial class Transform : Entity
     {
         var parent = Parent;
         Parent = null;
+        SortingGroup.TreeChanged();
         if (parent is null)
             World.Roots.Remove(SceneObject);
         else if (parent.children.Remove(this))

@@ -43,6 +43,9 @@ public class RetainedFrameTests : WorldTest
     // Draws the parts of cached groups that are painted apart and their changes, apart from the rest.
     Random keepingApart = new(0);
 
+    // Draws the changes of the drawing order, apart from the rest.
+    Random sorting = new(0);
+
     // What the lists move, one a list.
     readonly List<Transform> scrolled = [];
     readonly List<SkeletonAnimation> skeletons = [];
@@ -127,7 +130,7 @@ public class RetainedFrameTests : WorldTest
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
         {
             GameLoop.Reset();
-            (random, grouping, pairing, posing, picturing, scrolling, keepingApart, overlay) = (
+            (random, grouping, pairing, posing, picturing, scrolling, keepingApart, sorting, overlay) = (
                 new Random(scene),
                 new Random(-1 - scene),
                 new Random(1 << 20 | scene),
@@ -135,6 +138,7 @@ public class RetainedFrameTests : WorldTest
                 new Random(3 << 20 | scene),
                 new Random(4 << 20 | scene),
                 new Random(5 << 20 | scene),
+                new Random(6 << 20 | scene),
                 null
             );
             sprites.Clear();
@@ -181,8 +185,10 @@ public class RetainedFrameTests : WorldTest
                     foreach (var area in frame.ShownAreas ?? [SKRectI.Create(Width, Height)])
                         screen.Canvas.DrawImage(shown, area, area, SKSamplingOptions.Default, copy);
                 }
-                // The pictures of cached groups and texts are made again from what they show, not taken from the kept ones.
+                // The pictures of cached groups and texts are made again from what they show, not taken from the kept
+                // ones, and the order is sorted from nothing.
                 PaintCache.MakesAfresh++;
+                FramePainter.SortsAfresh = true;
                 try
                 {
                     if (!frame.BlurIsCurrent)
@@ -200,6 +206,7 @@ public class RetainedFrameTests : WorldTest
                 finally
                 {
                     PaintCache.MakesAfresh--;
+                    FramePainter.SortsAfresh = false;
                 }
                 RequireSame(presentsInPart ? screen : kept, fresh, $"scene {scene}, after change {step}");
             }
@@ -1538,6 +1545,8 @@ public class RetainedFrameTests : WorldTest
             ChangeSkeleton(skeletons[posing.Next(skeletons.Count)]);
         if (picturing.Next(4) == 0)
             ChangePicture();
+        if (sorting.Next(3) == 0 && sprites.Count > 0)
+            ChangeOrder(sprites[sorting.Next(sprites.Count)]);
         if (scrolled.Count > 0 && scrolling.Next(3) > 0)
             Scroll();
         // Two sprites near each other change at once: one pass paints both within their bounds, over whatever lies
@@ -1640,6 +1649,31 @@ public class RetainedFrameTests : WorldTest
                 break;
             case 24 when overlay != null:
                 AddBackdrop();
+                break;
+        }
+    }
+
+    // What moves a sprite in the drawing order, or many sprites far in it, besides its sorting order and parent above.
+    void ChangeOrder(Transform sprite)
+    {
+        switch (sorting.Next(4))
+        {
+            case 0 when sprite.Get<SortingGroup>() is { } group:
+                group.Enabled ^= true;
+                break;
+            case 0:
+                sprite.SceneObject.Add(new SortingGroup { SortingOrder = sorting.Next(-3, 4) });
+                break;
+            case 1:
+                sprite.LocalPosition += new Vector3(0, 0, sorting.NextSingle() - 0.5f);
+                break;
+            case 2 when sprite.Get<SortingGroup>() is { } group:
+                group.SortingOrder = sorting.Next(-3, 4);
+                break;
+            default:
+                foreach (var each in sprites)
+                    if (each.Get<SpriteRenderer>() is { } renderer)
+                        renderer.SortingOrder = -renderer.SortingOrder;
                 break;
         }
     }

@@ -33,28 +33,21 @@ public struct DrawState
 
     public void Add(bool value) => Add(value ? 1UL : 2UL);
 
-    public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value == 0 ? 0 : value));
+    public void Add(float value) => Add((ulong)Bits(value));
 
-    public void Add(Vector2 value)
-    {
-        Add(value.X);
-        Add(value.Y);
-    }
+    // Two values go into one step, which costs the same as one: the digest is in the path of every draw of a frame.
+    public void Add(Vector2 value) => Add(Pair(value.X, value.Y));
 
     public void Add(Vector4 value)
     {
-        Add(value.X);
-        Add(value.Y);
-        Add(value.Z);
-        Add(value.W);
+        Add(Pair(value.X, value.Y));
+        Add(Pair(value.Z, value.W));
     }
 
     public void Add(Color value)
     {
-        Add(value.R);
-        Add(value.G);
-        Add(value.B);
-        Add(value.A);
+        Add(Pair(value.R, value.G));
+        Add(Pair(value.B, value.A));
     }
 
     public void Add(Color? value)
@@ -71,14 +64,10 @@ public struct DrawState
 
     public void Add(in SKMatrix m)
     {
-        Add(m.ScaleX);
-        Add(m.SkewX);
-        Add(m.TransX);
-        Add(m.SkewY);
-        Add(m.ScaleY);
-        Add(m.TransY);
-        Add(m.Persp0);
-        Add(m.Persp1);
+        Add(Pair(m.ScaleX, m.SkewX));
+        Add(Pair(m.TransX, m.SkewY));
+        Add(Pair(m.ScaleY, m.TransY));
+        Add(Pair(m.Persp0, m.Persp1));
         Add(m.Persp2);
     }
 
@@ -95,6 +84,11 @@ public struct DrawState
         for (var i = words.Length * 4; i < value.Length; i++)
             Add((int)value[i]);
     }
+
+    // Both zeros are one value: they draw alike.
+    static uint Bits(float value) => BitConverter.SingleToUInt32Bits(value == 0 ? 0 : value);
+
+    static ulong Pair(float first, float second) => (ulong)Bits(first) << 32 | Bits(second);
 
     public void Add(Texture? texture) => Add(texture?.Stamp ?? 0);
 
