@@ -171,13 +171,8 @@ sealed class FrameSurvey : IDisposable
         }
 
         var item = new Item(id, digest, isTracked, isCuttable && SoftClips.IsEmpty, default, isTracked);
-        if (!lastById.TryGetValue(id, out var before) || byId.ContainsKey(id))
-            before = -1;
-        else
-            seen[before] = true;
         var index = items.Count;
-        if (!byId.TryAdd(id, index))
-            repeated.Add(id);
+        var before = Match(id, index);
         if (before >= 0 && isTracked && last[before] is { IsTracked: true } old && old.Digest == digest)
         {
             items.Add(item with { Bounds = old.Bounds });
@@ -210,6 +205,21 @@ sealed class FrameSurvey : IDisposable
         canvas.ClipRect(measuringClip);
         canvas.SetMatrix(at.TotalMatrix);
         return canvas;
+    }
+
+    // Takes in the draw so known at the given place in the order, and gives where it stood in the last frame: -1 if it
+    // was not drawn then, or is drawn again in this frame.
+    int Match(long id, int index)
+    {
+        if (!byId.TryAdd(id, index))
+        {
+            repeated.Add(id);
+            return -1;
+        }
+        if (!lastById.TryGetValue(id, out var before))
+            return -1;
+        seen[before] = true;
+        return before;
     }
 
     /// <summary>Takes the extent of what was painted on the canvas that <see cref="Draw"/> gave.</summary>
@@ -263,12 +273,7 @@ sealed class FrameSurvey : IDisposable
             sequence.Add(digest);
             return;
         }
-        if (!lastById.TryGetValue(id, out var before) || byId.ContainsKey(id))
-            before = -1;
-        else
-            seen[before] = true;
-        if (!byId.TryAdd(id, items.Count))
-            repeated.Add(id);
+        var before = Match(id, items.Count);
         items.Add(new(id, digest, true, true, screen, true));
         if (before >= 0 && last[before] is { IsTracked: true } old && old.Digest == digest)
             matched.Add(before);
