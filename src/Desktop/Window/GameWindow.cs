@@ -119,6 +119,8 @@ public sealed unsafe class GameWindow : IDisposable
         (var elapsed, lastFrame) = ((start - lastFrame).TotalSeconds, start);
         if (App.IsPaused)
         {
+            // The frame before the pause stays on the screen while the game waits.
+            surface.ShowLast();
             Time.Skip(elapsed);
             SDL_WaitEventTimeout(null, PausedPollMilliseconds);
             return default;
@@ -143,7 +145,10 @@ public sealed unsafe class GameWindow : IDisposable
             height;
         SDL_GetWindowSizeInPixels(window, &width, &height);
         if (width < 1 || height < 1 || surface.Begin(width, height) is not { } canvas)
+        {
+            surface.ShowLast();
             return;
+        }
         var area = Letterbox.In(new(width, height));
         var isWhole = area.Size == new Vector2(width, height);
         // The kept frame paints only what changed straight on a window that still holds the frame it painted last. What

@@ -37,6 +37,13 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     bool isShown;
     int steadyFrames;
 
+    // The frame painted last, until it is shown: whether it is swapped or copied, and its size. Where it is shown late,
+    // what tells the device to start drawing it.
+    readonly FrameToShow toShow = new();
+    delegate* unmanaged<void> startDrawing;
+    bool swapsLast;
+    (int Width, int Height) shownSize;
+
     /// <summary>
     /// Whether the canvas of this frame still holds what was last painted on it: then only what changed need be painted.
     /// A window that is swapped hands out a buffer whose pixels are not known.
@@ -62,6 +69,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         SDL_GL_SetSwapInterval(1);
         var created = new GlSurface(window, gl, context);
         created.FindPartialCopy(window);
+        DevicePictures.BeforeReadingBack = created.ShowLast;
         return created;
     }
 
@@ -73,6 +81,12 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             return;
         try
         {
+            if (
+                Marshal.PtrToStringAnsi(glGetString(Renderer)) is not { } renderer
+                || !(renderer.Contains("llvmpipe") || renderer.Contains("softpipe") || renderer.Contains("Software"))
+            )
+                return;
+            ShowsLate();
             var current = glXGetCurrentDisplay();
             var screen = (int)SDL_GetNumberProperty(
                 SDL_GetWindowProperties(window),
@@ -83,8 +97,6 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
                 current == 0
                 || Marshal.PtrToStringAnsi(glXQueryExtensionsString(current, screen)) is not { } names
                 || !names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")
-                || Marshal.PtrToStringAnsi(glGetString(Renderer)) is not { } renderer
-                || !(renderer.Contains("llvmpipe") || renderer.Contains("softpipe") || renderer.Contains("Software"))
             )
                 return;
             var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
@@ -97,6 +109,15 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         {
             // Another kind of window, swapped whole.
         }
+    }
+
+    // A renderer on the processor draws a frame on threads of its own once it is told to start, and the window then
+    // waits for them only as it shows the frame: it is shown as the next one is about to be drawn, so that they draw
+    // while the game takes its events, steps and makes the next. A frame is shown a frame late at most.
+    void ShowsLate()
+    {
+        if (SDL_GL_GetProcAddress("glFlush") is var flush and not 0)
+            startDrawing = (delegate* unmanaged<void>)flush;
     }
 
     [DllImport("libGL.so.1")]
@@ -118,6 +139,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     {
         if (size != (width, height))
         {
+            // Shown at the size it was painted at, before anything of the new size is drawn.
+            ShowLast();
             surface?.Dispose();
             using var target = new GRBackendRenderTarget(
                 width,
@@ -136,21 +159,35 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
 
     public void End(IReadOnlyList<SKRectI>? changed)
     {
+        // Shown late, the frame before is shown only now, as this one is about to be drawn on the device.
+        ShowLast();
         context.Flush();
         // A swapped buffer's pixels are not known afterwards.
         isShown = copySubBuffer != null && steadyFrames >= SteadyFramesBeforeCopying;
         steadyFrames = Math.Min(steadyFrames + 1, SteadyFramesBeforeCopying);
-        if (!isShown)
-            SDL_GL_SwapWindow(window);
-        else if (changed is null)
-            copySubBuffer(display, drawable, 0, 0, size.Width, size.Height);
+        (swapsLast, shownSize) = (!isShown, size);
+        toShow.Hold(isShown ? changed : null);
+        if (startDrawing != null)
+            startDrawing();
         else
-            foreach (var area in changed)
-                // The buffer's rows count from the bottom.
-                copySubBuffer(display, drawable, area.Left, size.Height - area.Bottom, area.Width, area.Height);
+            ShowLast();
         DevicePictures.Sweep();
         if (++frames % FramesBetweenPurges == 0)
             context.PurgeUnusedResources(UnusedTextureMilliseconds);
+    }
+
+    public void ShowLast()
+    {
+        if (!toShow.TryTake(out var areas))
+            return;
+        if (swapsLast)
+            SDL_GL_SwapWindow(window);
+        else if (areas is null)
+            copySubBuffer(display, drawable, 0, 0, shownSize.Width, shownSize.Height);
+        else
+            foreach (var area in areas)
+                // The buffer's rows count from the bottom.
+                copySubBuffer(display, drawable, area.Left, shownSize.Height - area.Bottom, area.Width, area.Height);
     }
 
     // The scene that was left has let go of its pictures, and the next one uploads what it draws.
@@ -167,6 +204,8 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
 
     public void Dispose()
     {
+        ShowLast();
+        DevicePictures.BeforeReadingBack = null;
         surface?.Dispose();
         DevicePictures.End();
         context.AbandonContext(releaseResources: true);

@@ -9,6 +9,9 @@ interface IWindowSurface : IDisposable
     /// <summary>Shows the frame: only the areas given changed since the last one shown, or anything may have when null.</summary>
     void End(IReadOnlyList<SKRectI>? changed);
 
+    /// <summary>Shows at once what of the last frame a surface that shows frames late has still to show.</summary>
+    void ShowLast() { }
+
     /// <summary>Whether the canvas of this frame still holds what was last painted on it.</summary>
     bool HoldsLastFrame => false;
 

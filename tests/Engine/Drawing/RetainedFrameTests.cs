@@ -110,9 +110,21 @@ public class RetainedFrameTests : WorldTest
         PaintBothWays(Scenes + ManyScenes, Scenes * 2, ChangesPerScene / 2);
     }
 
+    /// <summary>
+    /// A window whose device draws on threads of its own shows each frame only as the next is about to be painted, or
+    /// two at once now and then: it then shows the frame before exactly, and the last one once the game stops painting.
+    /// </summary>
+    [Fact]
+    public void AWindowThatShowsEachFrameAsTheNextIsPaintedShowsTheFrameBefore()
+    {
+        (presentsInPart, showsLate) = (true, true);
+        PaintBothWays(Scenes + ManyScenes + Scenes * 2, Scenes, ChangesPerScene / 2);
+    }
+
     // Whether the frames are painted on a target that holds the frame before whenever it can, and shown only where they
-    // say that it changed.
+    // say that it changed; and whether each is shown only as the next is painted.
     bool presentsInPart;
+    bool showsLate;
 
     ((int Shown, int Grown, int Mended) Underlays, (int Shown, int Grown, int Mended) BlurUnderlays) PaintBothWays(
         int firstScene,
@@ -125,6 +137,23 @@ public class RetainedFrameTests : WorldTest
         using var fresh = SKSurface.Create(info);
         // What the screen shows: what the target changed, copied onto it only where the frame says.
         using var screen = SKSurface.Create(info);
+        // Shown late, what the screen must show: the frame before, painted from nothing.
+        using var before = SKSurface.Create(info);
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        var toShow = new FrameToShow();
+        var clearsScreen = false;
+        void ShowDue(string when)
+        {
+            if (!toShow.TryTake(out var areas))
+                return;
+            if (clearsScreen)
+                screen.Canvas.Clear(SKColors.Magenta);
+            using var shown = kept.Snapshot();
+            foreach (var area in areas ?? [SKRectI.Create(Width, Height)])
+                screen.Canvas.DrawImage(shown, area, area, SKSamplingOptions.Default, copy);
+            clearsScreen = false;
+            RequireSame(screen, before, when);
+        }
         var underlays = (Shown: 0, Grown: 0, Mended: 0);
         var blurUnderlays = (Shown: 0, Grown: 0, Mended: 0);
         for (var scene = firstScene; scene < firstScene + scenes; scene++)
@@ -171,17 +200,25 @@ public class RetainedFrameTests : WorldTest
                 var held = new SKColor((uint)(0x40A02060 + step * 0x01030507));
                 // Now and then something else is shown between, and the target holds it instead.
                 var holds = presentsInPart && step > 0 && presenting.Next(6) > 0;
+                // The frame before is shown before anything of this one is painted on the target, but now and then
+                // together with this one.
+                if (showsLate && presenting.Next(4) > 0)
+                    ShowDue($"scene {scene}, as change {step} is painted");
                 if (!holds)
                     kept.Canvas.Clear(held);
                 fresh.Canvas.Clear(held);
                 frame.BeginPresent(holds);
                 frame.Paint(kept.Canvas, Width, Height);
-                if (presentsInPart)
+                if (showsLate)
+                {
+                    toShow.Hold(frame.ShownAreas);
+                    clearsScreen |= !holds;
+                }
+                else if (presentsInPart)
                 {
                     if (!holds)
                         screen.Canvas.Clear(SKColors.Magenta);
                     using var shown = kept.Snapshot();
-                    using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
                     foreach (var area in frame.ShownAreas ?? [SKRectI.Create(Width, Height)])
                         screen.Canvas.DrawImage(shown, area, area, SKSamplingOptions.Default, copy);
                 }
@@ -208,8 +245,13 @@ public class RetainedFrameTests : WorldTest
                     PaintCache.MakesAfresh--;
                     FramePainter.SortsAfresh = false;
                 }
-                RequireSame(presentsInPart ? screen : kept, fresh, $"scene {scene}, after change {step}");
+                if (showsLate)
+                    before.Canvas.DrawSurface(fresh, 0, 0, copy);
+                else
+                    RequireSame(presentsInPart ? screen : kept, fresh, $"scene {scene}, after change {step}");
             }
+            // The game rests: the last frame is shown.
+            ShowDue($"scene {scene}, at rest");
             underlays = (
                 underlays.Shown + frame.UnderlayCounts.Shown,
                 underlays.Grown + frame.UnderlayCounts.Grown,

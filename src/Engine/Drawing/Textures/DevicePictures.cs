@@ -27,6 +27,12 @@ public static class DevicePictures
     /// <summary>The device that drawn pictures move to, while it draws on this thread; else null.</summary>
     internal static GRContext? Device => IsDrawingThread ? context : null;
 
+    /// <summary>
+    /// What is done before pixels are read back from the device, which makes it draw at once all that it was given: a
+    /// window that shows its frames late shows the one painted last, before anything of the next is drawn over it.
+    /// </summary>
+    public static Action? BeforeReadingBack { get; set; }
+
     /// <summary>Whether this is the thread that the device draws on.</summary>
     internal static bool IsDrawingThread => Environment.CurrentManagedThreadId == thread;
 

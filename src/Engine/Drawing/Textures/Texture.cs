@@ -535,6 +535,7 @@ public sealed unsafe partial class Texture
     void ReadBack()
     {
         isOnDevice = false;
+        DevicePictures.BeforeReadingBack?.Invoke();
         pixels ??= SKData.Create(Info.BytesSize);
         if (!device!.ReadPixels(Info, pixels.Data, Info.RowBytes, 0, 0))
             Log.Error($"The picture {Name} could not be read back from the graphics device.");
