@@ -47,9 +47,8 @@ public class FirstBalloonNaviController : UIComponent
     {
         outing.Dispose();
         shopTop.Dispose();
-        // A spotlight of the story may have left the menu dark; the two buttons the balloons speak of must answer.
-        Tutorial.SetRaycastAndColor(true, outing.Transform);
-        Tutorial.SetRaycastAndColor(true, shopTop.Transform);
+        Relight(outing);
+        Relight(shopTop);
         outing.SetAction(_ => OnTapOuting());
         shopTop.SetAction(_ => OnTapShop());
         outingBalloonNavi.SetActive(true);
@@ -59,6 +58,16 @@ public class FirstBalloonNaviController : UIComponent
     }
 
     protected override void OnLateFrame() => Follow();
+
+    /// <summary>
+    /// A spotlight of the story may have left the menu dark and deaf to taps, and the two buttons that the balloons speak
+    /// of must answer. One that answers is lit already: lighting it again would wash its colours out.
+    /// </summary>
+    static void Relight(UINoticeButton button)
+    {
+        if (button.Get<Graphic>() is { RaycastTarget: false })
+            Tutorial.SetRaycastAndColor(true, button.Transform);
+    }
 
     void OnTapOuting()
     {
