@@ -117,8 +117,11 @@ public sealed class Trade(Call call, string reason)
             requirement = Paid,
         };
 
-    /// <summary>The reply to an everyday action such as a visit or a greeting. It carries counted items only.</summary>
-    public object ToActivityResponse() =>
+    /// <summary>
+    /// The reply to an everyday action such as a visit or a greeting. It carries counted items only, and the gifts that
+    /// a visitor brought, which are told here and wait in the present box.
+    /// </summary>
+    public object ToActivityResponse(List<BroughtGift>? brought = null) =>
         new
         {
             result = new
@@ -126,6 +129,7 @@ public sealed class Trade(Call call, string reason)
                 statusGain = Gain,
                 obtainedCommodity = Commodities,
                 spentCommodities = Paid.RequiredItems,
+                obtainedGift = brought ?? [],
             },
             // The game takes the items by the result's list, and would take them again by this one.
             requirement = Paid with

@@ -162,4 +162,24 @@ public class GiftTests : PlayerTest
     }
 
     static string Html(TestReply reply) => reply.Ok().Text;
+
+    // A friend who sent a gift hands it over at the door on their next visit, once; the item itself came as a present.
+    [Fact]
+    public void AVisitorBringsTheGiftsItSentOnceEach()
+    {
+        var piece = Server.World.Run(friend.Id, call => new Trade(call, "test").Give(Stool).Pieces[0].Id);
+        SendGift(friend, Player.Id, piece, "またね").Ok();
+        JsonNode Visit()
+        {
+            friend.Post($"{Me}/friends/{Player.Id}/visit").Ok();
+            return Player.Post($"{Me}/visits/confirm/{friend.Id}")["result"]!["obtainedGift"]!;
+        }
+
+        var brought = Visit().AsArray();
+        Assert.Equal((Stool, "またね"), ((long)brought.Single()!["itemId"]!, (string)brought[0]!["message"]!));
+        Assert.Empty(Player.Post($"{Me}/visits/confirm/{friend.Id}")["result"]!["obtainedGift"]!.AsArray());
+        Server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Empty(Visit().AsArray());
+        Assert.Single(Waiting(Player));
+    }
 }

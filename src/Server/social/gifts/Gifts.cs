@@ -3,6 +3,9 @@ namespace Tavik.Server;
 /// <summary>A gift as its sender and its receiver may see it.</summary>
 public sealed record Gift(long Id, long SenderId, long ReceiverId, long ItemId, string Message, DateTimeOffset SentAt);
 
+/// <summary>A gift as its sender hands it over on a visit: what it was and what they wrote.</summary>
+public sealed record BroughtGift(long ItemId, string Message);
+
 /// <summary>A player handed an owned item to a friend.</summary>
 public sealed record GiftSent(long GiftId, long ReceiverId, long ItemId) : Happening;
 
@@ -26,6 +29,7 @@ public sealed class Gifts : Feature
                 CREATE INDEX gifts_by_sender ON gifts (sender_id, receiver_id);
                 CREATE INDEX gifts_by_receiver ON gifts (receiver_id, sender_id);
                 """,
+            "ALTER TABLE gifts ADD COLUMN brought INTEGER NOT NULL DEFAULT 0;",
         ];
 
     public override void Map(Routes routes)
@@ -48,6 +52,24 @@ public sealed class Gifts : Feature
             """,
             new { call.UserId, count }
         );
+
+    /// <summary>
+    /// The gifts that a visitor had sent the player and hands over at the door, each on one visit only. The items
+    /// themselves came as presents when they were sent.
+    /// </summary>
+    public static List<BroughtGift> BroughtBy(Call call, long visitorId)
+    {
+        var arguments = new { visitorId, call.UserId };
+        var brought = call.Db.List<BroughtGift>(
+            "SELECT item_id, message FROM gifts WHERE sender_id = @visitorId AND receiver_id = @UserId AND NOT brought ORDER BY id",
+            arguments
+        );
+        call.Db.Execute(
+            "UPDATE gifts SET brought = 1 WHERE sender_id = @visitorId AND receiver_id = @UserId AND NOT brought",
+            arguments
+        );
+        return brought;
+    }
 
     static object Send(Call call)
     {
@@ -72,7 +94,7 @@ public sealed class Gifts : Feature
         new Trade(call, "プレゼント").TakePiece(pieceId);
         var item = call.Item(piece.ItemId);
         var giftId = call.Db.Insert(
-            "INSERT INTO gifts VALUES (NULL, @UserId, @receiverId, @ItemId, @pieceId, @message, @Now)",
+            "INSERT INTO gifts (sender_id, receiver_id, item_id, piece_id, message, sent_at) VALUES (@UserId, @receiverId, @ItemId, @pieceId, @message, @Now)",
             new
             {
                 call.UserId,

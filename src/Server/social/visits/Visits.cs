@@ -74,9 +74,10 @@ public sealed class Visits : Feature
     static object Receive(Call call)
     {
         var (visitorId, trade) = (call.Long("visitorId", min: 1), new Trade(call, "おきゃくさまのおみやげ"));
-        if (TryConfirm(call, visitorId))
-            Donations.Deliver(call, visitorId, trade.Earn(candy: RewardCandy, exp: RewardExp));
-        return trade.ToActivityResponse();
+        if (!TryConfirm(call, visitorId))
+            return trade.ToActivityResponse();
+        Donations.Deliver(call, visitorId, trade.Earn(candy: RewardCandy, exp: RewardExp));
+        return trade.ToActivityResponse(Gifts.BroughtBy(call, visitorId));
     }
 
     static object Arrive(Call call)
