@@ -58,16 +58,24 @@ static class Account
     const long LikesLastWeek = 5;
     const long LikesThisWeek = 15;
 
+    // How long the world has run when the account is given its history: past the day on which the recycling
+    // roulette's campaign begins, and before it ends.
+    static readonly TimeSpan WorldAge = TimeSpan.FromDays(15);
+    static readonly TimeSpan NewsInterval = TimeSpan.FromDays(7);
+
     // Pairs of gacha prizes of one kind and rarity, which the recycling gacha takes two at a time.
     const int PairsToRecycle = 2;
 
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
-    /// gacha prizes twice over to recycle, and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// gacha prizes twice over to recycle and a ticket for the recycling roulette, whose campaign runs, as the world has
+    /// run for two weeks; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
     public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
     {
+        // Campaigns that run later in the world's cycle, as the recycling roulette does, run now.
+        Time.Skip(WorldAge.TotalSeconds);
         Run(world, "--history", call =>
         {
             var week = Tavik.Server.Calendar.Week(call);
@@ -96,13 +104,20 @@ static class Account
             foreach (var item in pairs.SelectMany(pair => pair))
                 trade.Give(item);
             GiveActivities(call, gift: pairs.FirstOrDefault()?[0]);
+            // A player who has been about has read the letters of the weeks gone by.
+            call.Db.Execute(
+                "INSERT OR REPLACE INTO news_readers VALUES (@UserId, @issue)",
+                new { call.UserId, issue = (int)((call.Now - call.World.CreatedAt) / NewsInterval) }
+            );
+            trade.Give(Tavik.Server.RouletteCampaign.TicketId);
         });
         if (cameBackThisWeek)
             Prefs.SetString(UserStatus.WeeklyLikeCountKey, $"{LikesLastWeek}");
         Prefs.Save();
     }
 
-    // Two residents have done something for the player: one, a friend, shared an apple, and the other brought a gift.
+    // Two residents have done something for the player: one, a friend, shared an apple, and the other sent a gift and
+    // waits at the door.
     const long SharedApple = 700001;
     const string GiftMessage = "いつもありがとう！";
 
@@ -120,14 +135,34 @@ static class Account
         var (donor, giver) = (others[0], others[1]);
         Tavik.Server.Friends.Befriend(call, donor);
         Tavik.Server.Activities.Record(call.As(donor), call.UserId, Tavik.Server.Activities.Donation, SharedApple);
-        if (gift is { } item)
-            Tavik.Server.Activities.Record(
-                call.As(giver),
+        if (gift is not { } item)
+            return;
+        // As a gift is sent: the item waits in the present box and the history tells of it. The giver then calls at the
+        // door, and brings word of it when let in.
+        var giftId = call.Db.Insert(
+            """
+            INSERT INTO gifts (sender_id, receiver_id, item_id, piece_id, message, sent_at)
+            VALUES (@giver, @UserId, @item, @piece, @GiftMessage, @Now) RETURNING id
+            """,
+            new
+            {
+                giver,
                 call.UserId,
-                Tavik.Server.Activities.Gift,
                 item,
-                GiftMessage
-            );
+                piece = -giver,
+                GiftMessage,
+                call.Now,
+            }
+        );
+        var sender = Tavik.Server.Accounts.Nickname(call, giver);
+        Tavik.Server.Presents.Send(
+            call,
+            new(Tavik.Server.Reward.Item, 1, item),
+            $"{sender}さんからのプレゼント",
+            giftId: giftId
+        );
+        Tavik.Server.Activities.Record(call.As(giver), call.UserId, Tavik.Server.Activities.Gift, item, GiftMessage);
+        Tavik.Server.Visits.Leave(call.As(giver), call.UserId);
     }
 
     static void Run(Tavik.Server.World? world, string option, Action<Tavik.Server.Call> work)

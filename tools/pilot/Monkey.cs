@@ -213,8 +213,12 @@ sealed partial class Monkey(int seed)
                 yield return $"tap {At(target.Point)}";
             // On a path of stones the way on is the next stone, which a pan may have taken off the screen.
             // A slingshot in hand is left only by a shot: a pull down from its pouch.
-            if (Hangs.IsAiming() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
-                yield return $"drag {At(pouch)} to {At(pouch with { Y = Math.Max(pouch.Y - 300, 0) })}";
+            if (
+                Hangs.IsAiming()
+                && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch
+                && PullDown(pouch, new(Screen.Width, Screen.Height)) is { } pull
+            )
+                yield return $"drag {At(pouch)} to {At(pull)}";
             else if (Hangs.IsStepping())
             {
                 // Zoomed far in, a drag from the edge does not bring the avatar back: the view is drawn out first.
@@ -226,6 +230,18 @@ sealed partial class Monkey(int seed)
         }
         yield return "fail Nothing on this screen leads anywhere.";
     }
+
+    /// <summary>
+    /// Where a pull from the slingshot's pouch ends, or null while the pouch is off the screen: a view pulled away
+    /// from it is brought back first, as from a path of stones.
+    /// </summary>
+    internal static Vector2? PullDown(Vector2 pouch, Vector2 screen) =>
+        pouch.X >= 0 && pouch.Y >= 0 && pouch.X < screen.X && pouch.Y < screen.Y
+            ? pouch with
+            {
+                Y = Math.Max(pouch.Y - 300, 0),
+            }
+            : null;
 
     /// <summary>A drag that brings the player's avatar towards the middle of the screen, from wherever the view was pulled.</summary>
     static string? TowardsMe() =>
@@ -314,6 +330,8 @@ sealed partial class Monkey(int seed)
             return guided;
         if (random.Next(100) < HomewardPercent && Homeward(targets) is { } homeward)
             return homeward;
+        if (random.Next(100) < RecyclePercent && Recycling(targets) is { } recycle)
+            return recycle;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
@@ -331,6 +349,41 @@ sealed partial class Monkey(int seed)
             _ => $"wait {random.Next(1, 8)}",
         };
     }
+
+    const int RecyclePercent = 50;
+
+    /// <summary>
+    /// In the recycling gacha the player often goes on with what it began: it fills an empty slot with an item of the
+    /// list, takes what a popup offers, and recycles once both slots hold an item. Taps at random seldom come so far.
+    /// </summary>
+    string? Recycling(List<TapTarget> targets)
+    {
+        if (Scenes.ActiveName != "GachaRecycle")
+            return null;
+        TapTarget? Named(string name) => targets.FirstOrDefault(target => target.Object.Name == name);
+        if (targets.FirstOrDefault(target => target.Object.Name == "BtnOk" && IsInPopup(target)) is { } ok)
+            return $"tap {At(ok.Point)}";
+        var empty = targets
+            .Where(target => target.Object.Name is "FirstSlot" or "SecondSlot" && target.Label.Contains("えらんでね"))
+            .ToList();
+        if (empty.Count == 0)
+            return Named("BtnExec") is { } exec ? $"tap {At(exec.Point)}" : null;
+        List<TapTarget> items = [.. targets.Where(target => target.Object.Transform.Path.Contains("/ItemContainer/"))];
+        if (items.Count == 0)
+            return null;
+        // A slot is chosen first; the item tapped then goes into it.
+        if (lastKind != empty[0].Object.Name)
+        {
+            lastKind = empty[0].Object.Name;
+            return $"tap {At(empty[0].Point)}";
+        }
+        lastKind = "";
+        return $"tap {At(items[random.Next(items.Count)].Point)}";
+    }
+
+    static bool IsInPopup(TapTarget target) =>
+        target.Object.Transform.Path.Contains("Popup", StringComparison.Ordinal)
+        || target.Object.Transform.Path.Contains("Notice", StringComparison.Ordinal);
 
     // Now and then the player sets off for a task object anywhere in the plaza, and taps it once it has arrived, so
     // that the tasks far from where the player stands are met too.

@@ -69,6 +69,22 @@ public sealed class MonkeyJourney
         Assert.True(Vector2.Dot(to - from, to - new Vector2(x, y)) > 0, $"{from} to {to}");
     }
 
+    // A slingshot is left by a pull down from its pouch; with the pouch off the screen, a drag from there touched
+    // nothing and the monkey failed, so the view is brought back to the player first.
+    [Theory]
+    [InlineData(879, -263, false)]
+    [InlineData(500, 2100, false)]
+    [InlineData(-10, 800, false)]
+    [InlineData(540, 200, true)]
+    [InlineData(540, 1200, true)]
+    public void ASlingshotIsPulledOnlyFromAPouchOnTheScreen(float x, float y, bool pulled)
+    {
+        var pull = Monkey.PullDown(new(x, y), new(1080, 1920));
+        Assert.Equal(pulled, pull != null);
+        if (pull is { } end)
+            Assert.True(end.Y >= 0 && end.Y < y && end.X == x, $"{end}");
+    }
+
     // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
     [Fact]
     public async Task AnAccountGivenExperienceStartsGrown()
@@ -103,7 +119,8 @@ public sealed class MonkeyJourney
     ];
 
     // What other players and past weeks bring: the start tells last week's like prizes and goes on, the bronze level
-    // brings the sub avatar, and the recycling gacha lists the pairs of prizes.
+    // brings the sub avatar, and the recycling gacha lists the pairs of prizes. The world has run long enough for the
+    // roulette's campaign, whose series open their prizes.
     [Fact]
     public async Task AnAccountGivenHistoryHasBeenLikedAndHasPrizesToRecycle() =>
         await Play(
@@ -112,16 +129,24 @@ public sealed class MonkeyJourney
                 .. SubAvatarArrives,
                 "tap ショップ",
                 "wait state ShopTopBrain Idle",
-                "drag 540,600 to 540,1400 for 0.5",
-                "wait 1",
+                // While the roulette runs, the recycling gacha heads the shop's list.
+                "wait text ルーレット開催中！",
                 "tap リサイクル",
                 "wait scene GachaRecycle",
                 "wait object パールのネックレス",
                 "wait object ガラスのくつ",
+                "wait text リサイクルルーレット開催中！",
+                "key escape",
+                "wait gone リサイクルルーレット開催中！",
+                "tap BtnRoulette",
+                "tap BtnSeriesInfo",
+                "tap SeriesButton",
+                "wait text ラインナップ",
             ]
         );
 
-    // A friend shared an apple and another player brought a gift: each row of the history opens its own popup.
+    // A friend shared an apple and another player brought a gift: each row of the history, narrowed to its kind,
+    // opens its own popup.
     [Fact]
     public async Task AnAccountGivenHistoryHasADonationAndAGiftInItsHistory() =>
         await Play(
@@ -133,12 +158,18 @@ public sealed class MonkeyJourney
                 "wait object FriendListPopup(Clone)",
                 "tap Tabs/Row/History",
                 "wait text おすそ分けをくれました",
+                "tap SortButton",
+                "tap Sort_present",
+                "wait text プレゼントをくれました",
                 "tap historiy:0/Item",
                 "wait text いつもありがとう！",
                 "wait object GiftRecievedItemPopup(Clone)",
                 "key escape",
                 "wait gone いつもありがとう！",
-                "tap historiy:1/Item",
+                "tap SortButton",
+                "tap Sort_donate",
+                "wait gone プレゼントをくれました",
+                "tap historiy:0/Item",
                 "wait text お部屋にあそびに行きますか？",
             ]
         );
