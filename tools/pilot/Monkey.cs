@@ -95,7 +95,14 @@ sealed partial class Monkey(int seed)
 
     // A popup or page is known by its controller's kind, whatever template it was made from. The cover, the manager and
     // the parts that every popup has are not kinds of their own.
-    static readonly HashSet<string> PopupParts = ["PopupCover", "PopupManager", "PopupEscape", "PopupMotion"];
+    static readonly HashSet<string> PopupParts =
+    [
+        "PopupCover",
+        "UIOverlayPopupCover",
+        "PopupManager",
+        "PopupEscape",
+        "PopupMotion",
+    ];
 
     void NotePopups()
     {
@@ -330,7 +337,11 @@ sealed partial class Monkey(int seed)
             return guided;
         if (random.Next(100) < HomewardPercent && Homeward(targets) is { } homeward)
             return homeward;
-        if (random.Next(100) < RecyclePercent && Recycling(targets) is { } recycle)
+        if (
+            Scenes.ActiveName == RecyclingScene
+            && random.Next(100) < RecyclePercent
+            && Recycling(targets) is { } recycle
+        )
             return recycle;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
@@ -351,6 +362,7 @@ sealed partial class Monkey(int seed)
     }
 
     const int RecyclePercent = 50;
+    const string RecyclingScene = "GachaRecycle";
 
     /// <summary>
     /// In the recycling gacha the player often goes on with what it began: it fills an empty slot with an item of the
@@ -358,8 +370,6 @@ sealed partial class Monkey(int seed)
     /// </summary>
     string? Recycling(List<TapTarget> targets)
     {
-        if (Scenes.ActiveName != "GachaRecycle")
-            return null;
         TapTarget? Named(string name) => targets.FirstOrDefault(target => target.Object.Name == name);
         if (targets.FirstOrDefault(target => target.Object.Name == "BtnOk" && IsInPopup(target)) is { } ok)
             return $"tap {At(ok.Point)}";
