@@ -68,7 +68,7 @@ static class Account
 
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
-    /// gacha prizes twice over to recycle and a ticket for the recycling roulette, whose campaign runs, as the world has
+    /// gacha prizes twice over to recycle, what a colour exchange takes, and a ticket for the recycling roulette, whose campaign runs, as the world has
     /// run for two weeks; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
@@ -110,6 +110,9 @@ static class Account
                 new { call.UserId, issue = (int)((call.Now - call.World.CreatedAt) / NewsInterval) }
             );
             trade.Give(Tavik.Server.RouletteCampaign.TicketId);
+            foreach (var material in ExchangeMaterials(call))
+                for (var count = 0; count < material.Quantity; count++)
+                    trade.Give(material.ItemId);
         });
         if (cameBackThisWeek)
             Prefs.SetString(UserStatus.WeeklyLikeCountKey, $"{LikesLastWeek}");
@@ -163,6 +166,20 @@ static class Account
         );
         Tavik.Server.Activities.Record(call.As(giver), call.UserId, Tavik.Server.Activities.Gift, item, GiftMessage);
         Tavik.Server.Visits.Leave(call.As(giver), call.UserId);
+    }
+
+    /// <summary>What the first colour exchange open now takes, so that the player can make it.</summary>
+    static IEnumerable<Tavik.Server.MasterRequirement.Material> ExchangeMaterials(Tavik.Server.Call call)
+    {
+        var open = call
+            .Master.Rows<Tavik.Server.ItemExchanges.Series>(call, Tavik.Server.ItemExchanges.SeriesTable)
+            .Where(series => Tavik.Server.ItemExchanges.IsOpen(series, call.Now))
+            .Select(series => series.SeriesId)
+            .ToHashSet();
+        return call.Master.Rows<Tavik.Server.ItemExchanges.Entry>(call, Tavik.Server.ItemExchanges.CatalogTable)
+            .FirstOrDefault(entry => open.Contains(entry.SeriesId))
+            ?.Requirement.RequiredItems
+            ?? [];
     }
 
     static void Run(Tavik.Server.World? world, string option, Action<Tavik.Server.Call> work)

@@ -14,9 +14,10 @@ static class Program
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
         profile that has no account is signed up first, so that the title leads to the room, and with --exp it starts
         with that much experience (930 is level 10), the guide's stories played and its first outing made. With
-        --history it has gacha prizes twice over to recycle, likes from last week and this, and a friend's donation
-        and another's gift in its history; with an odd seed it has been told last week's prizes already, and the room
-        shows this week's rise instead.
+        --history the world has run for two weeks, and the account has gacha prizes twice over to recycle, a roulette
+        ticket, what a colour exchange takes, likes from last week and this, a friend's donation and another's gift in
+        its history, and the giver at the door; with an odd seed it has been told last week's prizes already, and the
+        room shows this week's rise instead.
 
         The monkey makes up its own steps and prints the scenes and popups that it reached. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script

@@ -120,7 +120,7 @@ public sealed class MonkeyJourney
 
     // What other players and past weeks bring: the start tells last week's like prizes and goes on, the bronze level
     // brings the sub avatar, and the recycling gacha lists the pairs of prizes. The world has run long enough for the
-    // roulette's campaign, whose series open their prizes.
+    // roulette's campaign, whose series open their prizes, and it holds what a colour exchange takes.
     [Fact]
     public async Task AnAccountGivenHistoryHasBeenLikedAndHasPrizesToRecycle() =>
         await Play(
@@ -142,6 +142,13 @@ public sealed class MonkeyJourney
                 "tap BtnSeriesInfo",
                 "tap SeriesButton",
                 "wait text ラインナップ",
+                "go ItemExchangeSeries",
+                "wait state ItemExchangeSeriesBrain Idle",
+                "tap SeriesBanner",
+                "wait state ItemExchangeDetailBrain Idle",
+                "tap うさみみカチューシャ さくらいろ",
+                "tap BtnExchange",
+                "wait text このアイテムに交換しますか？",
             ]
         );
 
