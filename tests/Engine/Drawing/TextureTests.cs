@@ -100,6 +100,53 @@ public class TextureTests
     }
 
     [Fact]
+    public void APictureSeenFromAnotherDistanceLetsGoOfTheSmallerCopyThatItNoLongerDraws()
+    {
+        const int Side = 64;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Teal.WithAlpha(200), IsAntialias = true };
+            canvas.DrawCircle(20, 30, 16, paint);
+        });
+        var texture = Texture.FromFile(art.EncodePng());
+        var far = Drawn(0.25f);
+        Time.Advance(0);
+        var since = Time.FrameCount;
+        var near = Drawn(0.5f);
+        var held = texture.HeldBytes;
+
+        Texture.PackUndrawnSince(since);
+
+        // The copy of a quarter's size goes; the half's stays, and the quarter comes back as it was.
+        Assert.Equal(held - Side / 4 * (Side / 4) * 4, texture.HeldBytes);
+        Assert.Equal(near, Drawn(0.5f));
+        Assert.Equal(far, Drawn(0.25f));
+
+        // A popup that opened and closed drew the picture small behind it: that copy goes once it closes.
+        Time.Advance(0);
+        var opened = Time.FrameCount;
+        Drawn(0.125f);
+        Time.Advance(0);
+        var closed = Time.FrameCount;
+        Drawn(0.5f);
+        held = texture.HeldBytes;
+        Texture.PackDrawnOnlyFrom(opened, closed);
+        Assert.Equal(held - Side / 8 * (Side / 8) * 4, texture.HeldBytes);
+
+        Pixel[] Drawn(float scale)
+        {
+            var target = new Texture(Side, Side);
+            target.Paint(canvas =>
+            {
+                canvas.Scale(scale);
+                canvas.DrawTexture(texture, new(0, 0, Side, Side), new(0, Side, Side, -Side), Color.White);
+            });
+            return target.GetPixels();
+        }
+    }
+
+    [Fact]
     public void APackedTextureLetsGoOfItsPixelsUnlessTheyWereWrittenOrAreInUse()
     {
         var art = Texture.Filled(Color.Red, 8, 8);

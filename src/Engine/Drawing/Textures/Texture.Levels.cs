@@ -19,6 +19,10 @@ public sealed unsafe partial class Texture
 
     SKImage?[]? levels;
     (SKImage Image, SKShader Shader)?[]? levelShaders;
+
+    // The first and the last frame in which each level was drawn.
+    (int First, int Last)[]? levelsDrawn;
+    static readonly (int First, int Last) Undrawn = (-1, -1);
     Coverage? coverage;
 
     Texture(int width, int height, byte[] blocks)
@@ -67,6 +71,11 @@ public sealed unsafe partial class Texture
     internal SKImage Level(int level)
     {
         Drawn();
+        levelsDrawn ??= [.. Enumerable.Repeat(Undrawn, Levels.Length)];
+        levelsDrawn[level] = (
+            levelsDrawn[level] == Undrawn ? Time.FrameCount : levelsDrawn[level].First,
+            Time.FrameCount
+        );
         if (packed != null)
             packedLevel = Math.Min(level, SmallestStripLevel);
         return Prepare(level);
@@ -233,12 +242,32 @@ public sealed unsafe partial class Texture
             ((a & Alternate) + (b & Alternate) + (c & Alternate) + (d & Alternate) + Rounding) >> 2 & Alternate;
     }
 
+    /// <summary>
+    /// Lets go of the smaller copies that are due, while others may still be drawn: a picture seen from one distance as a
+    /// scene opened or behind a popup, and from another since, keeps only the copy that it is drawn with.
+    /// </summary>
+    void DropLevelsWhere(Func<(int First, int Last), bool> isDue)
+    {
+        for (var level = 1; level < (levels?.Length ?? 0); level++)
+        {
+            if (levels![level] is not { } made || !isDue(levelsDrawn?[level] ?? Undrawn))
+                continue;
+            DevicePictures.Release(made);
+            DevicePictures.Release(levelShaders?[level]?.Shader);
+            levels[level] = null;
+            if (levelShaders != null)
+                levelShaders[level] = null;
+            if (levelsDrawn != null)
+                levelsDrawn[level] = Undrawn;
+        }
+    }
+
     void DropLevels()
     {
         foreach (var level in levels ?? [])
             DevicePictures.Release(level);
         foreach (var made in levelShaders ?? [])
             DevicePictures.Release(made?.Shader);
-        (levels, levelShaders, coverage) = (null, null, null);
+        (levels, levelShaders, levelsDrawn, coverage) = (null, null, null, null);
     }
 }

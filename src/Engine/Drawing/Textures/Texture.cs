@@ -357,6 +357,8 @@ public sealed unsafe partial class Texture
                     return true;
                 if (texture.drawnInFrame < frame)
                     texture.Pack();
+                else
+                    texture.DropLevelsWhere(drawn => drawn.Last < frame);
                 return false;
             });
     }
@@ -370,12 +372,12 @@ public sealed unsafe partial class Texture
         LeavePagesUndrawnIn(texture => texture.firstDrawnInFrame >= first && texture.drawnInFrame <= last);
         lock (repacked)
             foreach (var weak in repacked)
-                if (
-                    weak.TryGetTarget(out var texture)
-                    && texture.firstDrawnInFrame >= first
-                    && texture.drawnInFrame <= last
-                )
+                if (!weak.TryGetTarget(out var texture))
+                    continue;
+                else if (texture.firstDrawnInFrame >= first && texture.drawnInFrame <= last)
                     texture.Pack();
+                else
+                    texture.DropLevelsWhere(drawn => drawn.First >= first && drawn.Last <= last);
     }
 
     void Drawn()
