@@ -87,16 +87,7 @@ public class TextureTests
         var broken = Texture.FromFile(file[..(file.Length / 2)]);
         Assert.All(broken.GetPixels(), pixel => Assert.Equal(0, pixel.A));
 
-        Pixel[] Drawn(Texture texture)
-        {
-            var target = new Texture(Side, Side);
-            target.Paint(canvas =>
-            {
-                canvas.Scale(scale);
-                canvas.DrawTexture(texture, new(0, 0, Side, Side), new(0, Side, Side, -Side), Color.White);
-            });
-            return target.GetPixels();
-        }
+        Pixel[] Drawn(Texture texture) => DrawnAt(texture, scale);
     }
 
     [Fact]
@@ -134,16 +125,20 @@ public class TextureTests
         Texture.PackDrawnOnlyFrom(opened, closed);
         Assert.Equal(held - Side / 8 * (Side / 8) * 4, texture.HeldBytes);
 
-        Pixel[] Drawn(float scale)
+        Pixel[] Drawn(float scale) => DrawnAt(texture, scale);
+    }
+
+    /// <summary>A square texture drawn whole, from its top left, at the given scale.</summary>
+    static Pixel[] DrawnAt(Texture texture, float scale)
+    {
+        var side = texture.Width;
+        var target = new Texture(side, side);
+        target.Paint(canvas =>
         {
-            var target = new Texture(Side, Side);
-            target.Paint(canvas =>
-            {
-                canvas.Scale(scale);
-                canvas.DrawTexture(texture, new(0, 0, Side, Side), new(0, Side, Side, -Side), Color.White);
-            });
-            return target.GetPixels();
-        }
+            canvas.Scale(scale);
+            canvas.DrawTexture(texture, new(0, 0, side, side), new(0, side, side, -side), Color.White);
+        });
+        return target.GetPixels();
     }
 
     [Fact]
