@@ -261,11 +261,17 @@ public static class FramePainter
                 ? SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -view.X * scale.X, view.YMax * scale.Y)
                 : SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -corner.X, -corner.Y)
         );
+        // The parts of a skeleton that follow one another in the order are drawn together; a survey measures each apart.
+        var batch = SkeletonBatch.Shared;
+        var heldOver = batch.HoldsOver;
+        batch.HoldsOver = Survey is null;
         for (var i = first; i < queue.Count; i++)
         {
             var renderer = queue[i].Renderer;
             if (IsHidden && renderer != Backdrop?.Canvas)
                 continue;
+            if (!SkeletonBatch.Joins(renderer))
+                batch.Flush(canvas);
             Survey?.MarkBoundary();
             Pass?.Boundary(canvas);
             if (Pass is { IsPastEnd: true })
@@ -286,10 +292,13 @@ public static class FramePainter
                 }
                 catch (Exception exception)
                 {
+                    batch.Abandon();
                     Log.Exception(exception);
                 }
             canvas.RestoreToCount(saved);
         }
+        batch.Flush(canvas);
+        batch.HoldsOver = heldOver;
         canvas.RestoreToCount(outer);
         FramePainter.queue.Clear();
         Camera.Current = null;

@@ -90,14 +90,12 @@ public static unsafe class Painting
         if (!(pixelsPerTexel > 0))
             return;
         var level = texture.LevelFor(1 / pixelsPerTexel);
-        // Drawn at about its size, a small picture is drawn from the page that it shares, where it lies at an offset.
-        var (image, step, offset) = (level == 0 ? texture.OnPage(canvas) : null) is { } place
-            ? (
-                place.Page.Image,
-                1,
-                new SKPoint(place.Rect.Left + Texture.PageGutter, place.Rect.Top + Texture.PageGutter)
-            )
-            : (texture.Level(level), 1 << level, SKPoint.Empty);
+        // A small picture, or a small level of a larger one, is drawn from the page that it shares, where it lies at an
+        // offset.
+        var (image, offset) = texture.OnPage(canvas, level) is { } place
+            ? (place.Page.Image, new SKPoint(place.Rect.Left + Texture.PageGutter, place.Rect.Top + Texture.PageGutter))
+            : (texture.Level(level), SKPoint.Empty);
+        var step = 1 << level;
         var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
         // Where its ink lies is not known of a picture that stays on the graphics device.

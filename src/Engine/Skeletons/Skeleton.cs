@@ -112,7 +112,7 @@ public sealed class Skeleton
     public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null, Material? material = null)
     {
         var batch = SkeletonBatch.Shared;
-        batch.Clear();
+        batch.Begin(canvas);
         var onCanvas = canvas.TotalMatrix;
         // Slots that follow one another on a page are drawn together, unless the canvas or their material asks for more
         // than a tinted picture can show.
@@ -152,7 +152,7 @@ public sealed class Skeleton
                 canvas.Restore();
             }
         }
-        batch.Flush(canvas);
+        batch.End(canvas);
     }
 
     // What a tint and a blend of the whole picture show: no effect, no grey, no multiplying, no tiling.

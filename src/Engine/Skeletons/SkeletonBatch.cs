@@ -2,7 +2,9 @@ namespace Tavik.Engine;
 
 /// <summary>
 /// Gathers the slots of a skeleton that follow one another on one level of one atlas page, with one blend, and draws
-/// them as one set of triangles: a quad for each slot, around its ink, tinted by its vertices' colours.
+/// them as one set of triangles: a quad for each slot, around its ink, tinted by its vertices' colours. While a frame's
+/// renderers are painted in their order, the parts of one skeleton that follow one another are gathered together too:
+/// a skeleton cut into parts for sorting would otherwise be a draw for each part.
 /// </summary>
 sealed class SkeletonBatch
 {
@@ -18,8 +20,57 @@ sealed class SkeletonBatch
     int count;
     (Texture? Texture, int Level, SKBlendMode Blend) key;
 
-    /// <summary>This thread's batch, which is empty between draws.</summary>
+    // Where what is gathered was laid, which the draws that join it share: the canvas, its matrix and its clip.
+    SKCanvas? canvas;
+    SKMatrix matrix;
+    SKRectI clip;
+
+    // A draw of a skeleton has begun and not ended, having gathered from here on; what a draw that failed on the way
+    // gathered is let go of.
+    bool isDrawing;
+    int drawnFrom;
+
+    /// <summary>This thread's batch, which is empty between draws unless <see cref="HoldsOver"/>.</summary>
     public static SkeletonBatch Shared => shared ??= new();
+
+    /// <summary>
+    /// Whether what a skeleton's draw gathered is held for the next skeleton's draw to join, rather than drawn at its
+    /// end; whoever sets it draws what is held (<see cref="Flush"/>) before anything else is drawn on the canvas.
+    /// </summary>
+    public bool HoldsOver { get; set; }
+
+    /// <summary>Whether the renderer draws only through a skeleton's draw, and so may join what is held.</summary>
+    public static bool Joins(Renderer renderer) => renderer is SkeletonRenderer or SkeletonPartsRenderer;
+
+    /// <summary>
+    /// Begins a skeleton's draw on the canvas as it stands: what is held joins it when it was laid with the same matrix
+    /// and clip on the same canvas, and is drawn first otherwise.
+    /// </summary>
+    public void Begin(SKCanvas canvas)
+    {
+        Abandon();
+        if (count > 0 && (canvas != this.canvas || canvas.TotalMatrix != matrix || canvas.DeviceClipBounds != clip))
+            Flush(canvas);
+        (isDrawing, drawnFrom) = (true, count);
+    }
+
+    /// <summary>Lets go of what a skeleton's draw that failed on the way gathered, and keeps what was held before it.</summary>
+    public void Abandon()
+    {
+        if (!isDrawing)
+            return;
+        (isDrawing, count) = (false, drawnFrom);
+        if (count == 0)
+            (key, canvas) = (default, null);
+    }
+
+    /// <summary>Ends a skeleton's draw: what it gathered is drawn, unless it is held over.</summary>
+    public void End(SKCanvas canvas)
+    {
+        isDrawing = false;
+        if (!HoldsOver)
+            Flush(canvas);
+    }
 
     /// <summary>
     /// Adds a region of a texture, given in pixels from its top left at full size and already cut to the texture, laid
@@ -38,6 +89,8 @@ sealed class SkeletonBatch
     {
         if (count > 0 && (key != (texture, level, blend) || count + 4 > MaxVertices))
             Flush(canvas);
+        if (count == 0)
+            (this.canvas, matrix, clip) = (canvas, canvas.TotalMatrix, canvas.DeviceClipBounds);
         key = (texture, level, blend);
         if (count + 4 > positions.Length)
         {
@@ -66,16 +119,23 @@ sealed class SkeletonBatch
             indices[quad++] = (ushort)(first + corner);
     }
 
-    /// <summary>Forgets what a draw that failed on the way left behind.</summary>
-    public void Clear() => (count, key) = (0, default);
-
-    /// <summary>Draws what has been gathered, if anything.</summary>
+    /// <summary>
+    /// Draws what has been gathered, if anything, on the canvas that it was gathered for, with the matrix that it was
+    /// laid by; the canvas given is the one that the caller draws on next.
+    /// </summary>
     public void Flush(SKCanvas canvas)
     {
         if (count == 0)
             return;
         var (texture, level, blend) = key;
-        canvas.DrawTriangles(
+        var target = this.canvas ?? canvas;
+        var moved = target.TotalMatrix != matrix;
+        if (moved)
+        {
+            target.Save();
+            target.SetMatrix(matrix);
+        }
+        target.DrawTriangles(
             texture!.LevelShader(level),
             blend,
             positions.AsSpan(0, count),
@@ -83,6 +143,8 @@ sealed class SkeletonBatch
             colors.AsSpan(0, count),
             indices.AsSpan(0, count / 4 * 6)
         );
-        Clear();
+        if (moved)
+            target.Restore();
+        (count, key, this.canvas, drawnFrom) = (0, default, null, 0);
     }
 }

@@ -91,7 +91,8 @@ public class PicturePageTests
 
     /// <summary>
     /// A small picture drawn from its page, among neighbours of another colour, paints what it paints drawn from its own
-    /// texture: smoothed or not, moved by fractions, enlarged, shrunk, mirrored and turned, its edges and all.
+    /// texture: smoothed or not, moved by fractions, enlarged, shrunk, mirrored and turned, its edges and all; drawn
+    /// small, from a smaller level of it on the page.
     /// </summary>
     [Theory]
     [InlineData(true, 1, 1, 0, 0.3f)]
@@ -101,6 +102,9 @@ public class PicturePageTests
     [InlineData(true, 1, -1.3f, 0, 0)]
     [InlineData(true, 1.2f, 1.2f, 30, 0.25f)]
     [InlineData(false, 1.5f, 1.5f, 0, 0.35f)]
+    [InlineData(true, 0.45f, 0.45f, 0, 0.3f)]
+    [InlineData(true, 0.3f, -0.27f, 0, 0.15f)]
+    [InlineData(true, 0.2f, 0.22f, 25, 0.4f)]
     public void ASpriteDrawnFromItsPagePaintsAsDrawnFromItsOwnTexture(
         bool smooth,
         float scaleX,
@@ -132,7 +136,8 @@ public class PicturePageTests
         try
         {
             Draw(fromPage.Canvas);
-            var shared = sprite.OnPage(fromPage.Canvas)!.Value.Page;
+            var level = sprite.LevelFor(1 / Math.Min(Math.Abs(scaleX), Math.Abs(scaleY)));
+            var shared = sprite.OnPage(fromPage.Canvas, level)!.Value.Page;
             Assert.All(neighbours, neighbour => Assert.Equal(shared, neighbour.OnPage(fromPage.Canvas)!.Value.Page));
         }
         finally

@@ -154,6 +154,44 @@ public sealed class SkeletonTests : WorldTest
     }
 
     [Fact]
+    public void ThePartsOfASkeletonThatFollowOneAnotherInTheOrderAreOneDraw()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 4 })).Transform.Position = new(0, 0, -10);
+        var skeleton = new SceneObject("Cut").Add(new SkeletonAnimation { DataAsset = Asset(Color.Red) });
+        var separator = skeleton.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        separator.AddPartsRenderer();
+        var front = separator.AddPartsRenderer();
+        var between = Spawn(
+            Node(
+                "Between",
+                new SpriteRenderer { Sprite = new(Texture.Filled(Color.Black, 200, 200)), SortingOrder = 1 }
+            )
+        );
+        Frames(1);
+        List<object> Traced(int frontOrder, bool isBetweenShown)
+        {
+            front.SortingOrder = frontOrder;
+            between.SetActive(isBetweenShown);
+            List<object> draws = [];
+            Painting.Traced = draws;
+            try
+            {
+                FramePainter.Capture(90, 160);
+            }
+            finally
+            {
+                Painting.Traced = null;
+            }
+            return draws;
+        }
+
+        Assert.Single(Traced(frontOrder: 0, isBetweenShown: false));
+        Assert.Single(Traced(frontOrder: 2, isBetweenShown: false));
+        Assert.Equal(3, Traced(frontOrder: 2, isBetweenShown: true).Count);
+        Assert.Equal(2, Traced(frontOrder: 0, isBetweenShown: true).Count);
+    }
+
+    [Fact]
     public void AGraphicDrawsInsideUi()
     {
         Spawn(

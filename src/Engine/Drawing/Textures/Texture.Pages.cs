@@ -23,32 +23,52 @@ public sealed partial class Texture
     /// </summary>
     internal static bool PagesInMemory { get; set; }
 
-    PagePlace? onPage;
-    long onPageStamp;
+    /// <summary>The levels, from the whole picture down, that may be drawn from a page.</summary>
+    internal const int LevelsOnPages = 3;
+
+    // Where each level lies on a page, and the pixels that it was put there with. A picture drawn small, as in the
+    // world, is drawn from a smaller level, and one drawn both ways holds a place for each.
+    (PagePlace Place, long Stamp)?[]? onPage;
 
     /// <summary>
-    /// Where the whole picture lies on a shared page of the canvas's device, its edges repeated around it, placing it
-    /// there first; null if it is not drawn from a page: too large, repeating, or painted on the device.
+    /// Where the whole picture, or a smaller level of it, lies on a shared page of the canvas's device, its edges
+    /// repeated around it, placing it there first; null if it is not drawn from a page: too large, repeating, or painted
+    /// on the device.
     /// </summary>
-    internal PagePlace? OnPage(SKCanvas canvas)
+    internal PagePlace? OnPage(SKCanvas canvas, int level = 0)
     {
-        if (Repeat || isOnDevice || Width > MostOnPage || Height > MostOnPage || IsDestroyed)
+        if (
+            level is < 0 or >= LevelsOnPages
+            || Repeat
+            || isOnDevice
+            || IsDestroyed
+            || (Width + (1 << level) - 1) >> level > MostOnPage
+            || (Height + (1 << level) - 1) >> level > MostOnPage
+        )
             return null;
         var context = PicturePage.ContextOf(canvas);
         if (context is null && !PagesInMemory)
             return null;
-        if (onPage is { Holds: true } kept && onPageStamp == Stamp && kept.Page.Device == (context?.Handle ?? 0))
+        if (
+            onPage?[level] is { Place.Holds: true } kept
+            && kept.Stamp == Stamp
+            && kept.Place.Page.Device == (context?.Handle ?? 0)
+        )
         {
             Drawn();
-            return kept;
+            return kept.Place;
         }
-        LeavePage();
-        if (PicturePage.Place(context, Width + 2 * PageGutter, Height + 2 * PageGutter) is not { } place)
+        LeavePage(level);
+        var picture = level == 0 ? Image : Level(level);
+        if (
+            PicturePage.Place(context, picture.Width + 2 * PageGutter, picture.Height + 2 * PageGutter) is not { } place
+        )
             return null;
-        place.Page.Put(Image, place.Rect, PageGutter);
-        (onPage, onPageStamp) = (place, Stamp);
+        place.Page.Put(picture, place.Rect, PageGutter);
+        onPage ??= new (PagePlace, long)?[LevelsOnPages];
+        onPage[level] = (place, Stamp);
         // The page holds what the device would have kept of the picture, which is made again if it is drawn otherwise.
-        if (context is not null)
+        if (context is not null && level == 0)
         {
             DevicePictures.Release(shader);
             DevicePictures.Release(image);
@@ -61,12 +81,19 @@ public sealed partial class Texture
 
     void LeavePage()
     {
-        if (onPage is not { } place)
+        for (var level = 0; level < LevelsOnPages; level++)
+            LeavePage(level);
+    }
+
+    void LeavePage(int level)
+    {
+        if (onPage?[level] is not { } kept)
             return;
-        onPage = null;
-        place.Page.Free(place.Rect);
-        lock (onPages)
-            onPages.Remove(this);
+        onPage[level] = null;
+        kept.Place.Page.Free(kept.Place.Rect);
+        if (Array.TrueForAll(onPage, held => held is null))
+            lock (onPages)
+                onPages.Remove(this);
     }
 
     // Those not drawn in the given frames let go of their places.
