@@ -144,26 +144,35 @@ public sealed partial class OutingBrain
     /// </summary>
     public void OnPlayAthletic()
     {
-        if (nonTaskObjectGroupController is not { CurrentObject: { } current } group || !group.Participate())
+        if (nonTaskObjectGroupController is not { CurrentObject: { } current } group)
         {
             fsm.GoIdle();
             return;
         }
-        if (group.Cancellation())
+        // Heard before the place is taken: an object that is done at once, as an entry refused on the spot is, tells
+        // so while the place is being taken, and the plaza would wait for it for good.
+        var finished = group.Cancellation()
+            ? null
+            : (group.OnFinishAsObservable ?? Observable.Never<NonTaskObjectBaseController>())
+                .Take(1)
+                .Subscribe(_ =>
+                {
+                    fsm.GoIdle();
+                    group.BreakAway();
+                })
+                .AddTo(this);
+        if (!group.Participate())
+        {
+            finished?.Dispose();
+            fsm.GoIdle();
+            return;
+        }
+        if (finished == null)
         {
             var id = current.Id;
             pendingBreakAway = () => group.BreakAway(id);
             fsm.GoIdle();
-            return;
         }
-        (group.OnFinishAsObservable ?? Observable.Never<NonTaskObjectBaseController>())
-            .Take(1)
-            .Subscribe(_ =>
-            {
-                fsm.GoIdle();
-                group.BreakAway();
-            })
-            .AddTo(this);
     }
 
     // Leaving the equipment comes first, so that the walk which the same tap starts is not undone by it.
