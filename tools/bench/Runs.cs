@@ -487,17 +487,7 @@ static class Runs
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
-            if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
-                replays.Record(sitter, frames.Count);
-            else
-            {
-                var made = KeptPictures.Made;
-                var (update, whole) = sitter.Frame();
-                frames.Add(whole.TotalMilliseconds);
-                updates.Add(update.TotalMilliseconds);
-                damage += window.Frame.DamageShare;
-                making.Add(KeptPictures.Made != made, whole.TotalMilliseconds);
-            }
+            damage += ListFrame(sitter, window, replays, frames, updates, making);
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
@@ -538,6 +528,32 @@ static class Runs
         });
     }
 
+    /// <summary>
+    /// Makes one frame of a list being turned: a replay when one is due, or else a timed frame, which adds its times and
+    /// whether it made kept pictures, and gives the share of the window it painted.
+    /// </summary>
+    static double ListFrame(
+        Sitter sitter,
+        GameWindow window,
+        Replays replays,
+        List<double> frames,
+        List<double> updates,
+        MakingFrames making
+    )
+    {
+        if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+        {
+            replays.Record(sitter, frames.Count);
+            return 0;
+        }
+        var made = KeptPictures.Made;
+        var (update, whole) = sitter.Frame();
+        frames.Add(whole.TotalMilliseconds);
+        updates.Add(update.TotalMilliseconds);
+        making.Add(KeptPictures.Made != made, whole.TotalMilliseconds);
+        return window.Frame.DamageShare;
+    }
+
     /// <summary>Opens the own album from the profile and turns the wheel over it, down to its last entry and up again.</summary>
     static void Album(Sitter sitter, GameWindow window)
     {
@@ -572,17 +588,7 @@ static class Runs
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
-            if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
-                replays.Record(sitter, frames.Count);
-            else
-            {
-                var made = KeptPictures.Made;
-                var (update, whole) = sitter.Frame();
-                frames.Add(whole.TotalMilliseconds);
-                updates.Add(update.TotalMilliseconds);
-                damage += window.Frame.DamageShare;
-                making.Add(KeptPictures.Made != made, whole.TotalMilliseconds);
-            }
+            damage += ListFrame(sitter, window, replays, frames, updates, making);
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
