@@ -23,6 +23,18 @@ public class PoolJumper : TaskObjectBaseController
 
     public const long PondQuestId = 102011;
 
+    // The hops between the first and the last share one timing; only how late in the hop the tap may come differs.
+    static Step Hop(string anime, float success) =>
+        new()
+        {
+            Anime = anime,
+            Total = 1.056f,
+            Wait = 0.198f,
+            Jump = 0.594f,
+            Land = 0.792f,
+            Success = success,
+        };
+
     public Step[] steps =
     [
         new()
@@ -34,42 +46,10 @@ public class PoolJumper : TaskObjectBaseController
             Land = 1.518f,
             Success = 0.891f,
         },
-        new()
-        {
-            Anime = "Jump_Step",
-            Total = 1.056f,
-            Wait = 0.198f,
-            Jump = 0.594f,
-            Land = 0.792f,
-            Success = 0.325f,
-        },
-        new()
-        {
-            Anime = "Jump_Hop",
-            Total = 1.056f,
-            Wait = 0.198f,
-            Jump = 0.594f,
-            Land = 0.792f,
-            Success = 0.45f,
-        },
-        new()
-        {
-            Anime = "Jump_Step",
-            Total = 1.056f,
-            Wait = 0.198f,
-            Jump = 0.594f,
-            Land = 0.792f,
-            Success = 0.575f,
-        },
-        new()
-        {
-            Anime = "Jump_Hop",
-            Total = 1.056f,
-            Wait = 0.198f,
-            Jump = 0.594f,
-            Land = 0.792f,
-            Success = 0.7f,
-        },
+        Hop("Jump_Step", 0.325f),
+        Hop("Jump_Hop", 0.45f),
+        Hop("Jump_Step", 0.575f),
+        Hop("Jump_Hop", 0.7f),
         new()
         {
             Anime = "Jump_Step_End",
