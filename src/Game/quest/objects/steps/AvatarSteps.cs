@@ -111,26 +111,40 @@ public class Teleporter : Surrealism
     }
 }
 
-/// <summary>Plays an animation of a skeleton, for everybody through the synchronised animator or here only.</summary>
-public class BoneAnimation : Surrealism
+/// <summary>A step that plays an animation, for everybody through the synchronised animator under its key or here only.</summary>
+public abstract class SyncedAnimation : Surrealism
 {
-    public SkeletonAnimation? skeletonAnimation;
-    public string anime = "";
-    public bool isLoop;
     public bool isSync;
     public string syncKey = "";
+
+    /// <summary>Hands what it animates, if it has it, to the synchronised animator under its key.</summary>
+    protected abstract void Register();
 
     // Registered once placed, as the key may name the placement, which every game of the room shares.
     protected override void OnStarted()
     {
-        if (isSync && skeletonAnimation != null)
-            SyncAnimator.Instance.Register(syncKey, skeletonAnimation);
+        if (isSync)
+            Register();
     }
 
     protected override void OnDestroyed()
     {
         if (isSync && SyncAnimator.IsAlive)
             SyncAnimator.Instance.Unregister(syncKey);
+    }
+}
+
+/// <summary>Plays an animation of a skeleton, for everybody through the synchronised animator or here only.</summary>
+public class BoneAnimation : SyncedAnimation
+{
+    public SkeletonAnimation? skeletonAnimation;
+    public string anime = "";
+    public bool isLoop;
+
+    protected override void Register()
+    {
+        if (skeletonAnimation != null)
+            SyncAnimator.Instance.Register(syncKey, skeletonAnimation);
     }
 
     public override void Execute()
@@ -151,24 +165,15 @@ public class BoneAnimation : Surrealism
 }
 
 /// <summary>Plays a clip of an object, for everybody through the synchronised animator or here only.</summary>
-public class ClipAnimation : Surrealism
+public class ClipAnimation : SyncedAnimation
 {
     public ClipPlayer? animation;
     public string anime = "";
-    public bool isSync;
-    public string syncKey = "";
 
-    // Registered once placed, as the key may name the placement, which every game of the room shares.
-    protected override void OnStarted()
+    protected override void Register()
     {
-        if (isSync && animation != null)
+        if (animation != null)
             SyncAnimator.Instance.Register(syncKey, animation);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (isSync && SyncAnimator.IsAlive)
-            SyncAnimator.Instance.Unregister(syncKey);
     }
 
     public override void Execute()
