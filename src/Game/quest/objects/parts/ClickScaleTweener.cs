@@ -22,21 +22,27 @@ public class ClickScaleTweener : SceneComponent
     }
 }
 
-/// <summary>Pops an object in with a springy punch of its scale, and shrinks it away, by itself after a while if asked.</summary>
-public class DOPunchScaleSwitcher : SceneComponent
+/// <summary>
+/// Turns an object's scale on and off with a tween, and shrinks it away by itself after a while if asked, going with
+/// it if asked too.
+/// </summary>
+public abstract class ScaleSwitcher : SceneComponent
 {
     public bool playOnAwake;
-    public float punch = 0.3f;
     public Vector3 turnOnScale = Vector3.One;
     public Vector3 turnOffScale = Vector3.Zero;
-    public float doPunchDuration = 0.3f;
     public float lifeDuration;
-    public int vibrato = 1;
     public bool destroyOnCompleted = true;
 
-    readonly ScaleSwitch state = new();
+    private protected readonly ScaleSwitch state = new();
 
     public bool switchValue => state.IsOn;
+
+    /// <summary>The seconds that turning on or off takes.</summary>
+    protected abstract float Seconds { get; }
+
+    /// <summary>Whether opening while on, and closing while off, do nothing.</summary>
+    protected abstract bool KeepsItsState { get; }
 
     protected override void OnCreated()
     {
@@ -46,22 +52,18 @@ public class DOPunchScaleSwitcher : SceneComponent
 
     public void Open(Action? onCompleted = null)
     {
+        if (KeepsItsState && state.IsOn)
+            return;
         TurnOn(onCompleted);
         state.StartLife(this, lifeDuration, () => Close(destroyOnCompleted));
     }
 
-    public void TurnOn(Action? onCompleted = null)
-    {
-        state.Kill();
-        Transform.LocalScale = turnOnScale;
-        state.Run(Transform.PunchScale(turnOnScale * punch, doPunchDuration, vibrato, elasticity: 1), onCompleted);
-        state.IsOn = true;
-    }
+    public abstract void TurnOn(Action? onCompleted = null);
 
     public void TurnOff(Action? onCompleted = null)
     {
         state.Kill();
-        state.Run(Transform.TweenScale(turnOffScale, doPunchDuration), onCompleted);
+        state.Run(Transform.TweenScale(turnOffScale, Seconds), onCompleted);
         state.IsOn = false;
     }
 
@@ -75,72 +77,52 @@ public class DOPunchScaleSwitcher : SceneComponent
 
     public void Close(bool destroyOnCompleted, Action? onCompleted = null)
     {
+        if (KeepsItsState && !state.IsOn)
+            return;
         this.destroyOnCompleted = destroyOnCompleted;
         state.EndLife();
         TurnOff(state.Finishing(this, destroyOnCompleted, onCompleted));
     }
 }
 
-/// <summary>Grows an object in from nothing and shrinks it away, by itself after a while if asked.</summary>
-public class DOScaleSwitcher : SceneComponent
+/// <summary>Pops an object in with a springy punch of its scale, and shrinks it away, by itself after a while if asked.</summary>
+public class DOPunchScaleSwitcher : ScaleSwitcher
 {
-    public bool playOnAwake;
-    public Vector3 turnOnScale = Vector3.One;
-    public Vector3 turnOffScale = Vector3.Zero;
+    public float punch = 0.3f;
+    public float doPunchDuration = 0.3f;
+    public int vibrato = 1;
+
+    protected override float Seconds => doPunchDuration;
+
+    protected override bool KeepsItsState => false;
+
+    public override void TurnOn(Action? onCompleted = null)
+    {
+        state.Kill();
+        Transform.LocalScale = turnOnScale;
+        state.Run(Transform.PunchScale(turnOnScale * punch, doPunchDuration, vibrato, elasticity: 1), onCompleted);
+        state.IsOn = true;
+    }
+}
+
+/// <summary>
+/// Grows an object in from nothing and shrinks it away, by itself after a while if asked. Opening it while it is on,
+/// or closing it while it is off, does nothing.
+/// </summary>
+public class DOScaleSwitcher : ScaleSwitcher
+{
     public float doScaleDuration = 0.3f;
-    public float lifeDuration;
-    public bool destroyOnCompleted = true;
 
-    readonly ScaleSwitch state = new();
+    protected override float Seconds => doScaleDuration;
 
-    public bool switchValue => state.IsOn;
+    protected override bool KeepsItsState => true;
 
-    protected override void OnCreated()
-    {
-        if (playOnAwake)
-            Open();
-    }
-
-    /// <summary>Does nothing while it is on.</summary>
-    public void Open(Action? onCompleted = null)
-    {
-        if (state.IsOn)
-            return;
-        TurnOn(onCompleted);
-        state.StartLife(this, lifeDuration, () => Close(destroyOnCompleted));
-    }
-
-    public void TurnOn(Action? onCompleted = null)
+    public override void TurnOn(Action? onCompleted = null)
     {
         state.Kill();
         Transform.LocalScale = turnOffScale;
         state.Run(Transform.TweenScale(turnOnScale, doScaleDuration), onCompleted);
         state.IsOn = true;
-    }
-
-    public void TurnOff(Action? onCompleted = null)
-    {
-        state.Kill();
-        state.Run(Transform.TweenScale(turnOffScale, doScaleDuration), onCompleted);
-        state.IsOn = false;
-    }
-
-    public void Switch(Action? onCompleted = null)
-    {
-        if (state.IsOn)
-            TurnOff(onCompleted);
-        else
-            TurnOn(onCompleted);
-    }
-
-    /// <summary>Does nothing while it is off.</summary>
-    public void Close(bool destroyOnCompleted, Action? onCompleted = null)
-    {
-        if (!state.IsOn)
-            return;
-        this.destroyOnCompleted = destroyOnCompleted;
-        state.EndLife();
-        TurnOff(state.Finishing(this, destroyOnCompleted, onCompleted));
     }
 }
 
