@@ -25,12 +25,7 @@ public class GatherTaskObjectController : SceneTaskObjectBaseController
 
     public override Vector3 AdventPoint => Transform.Position + adventPointOffset;
 
-    /// <summary>A newcomer takes the nearest spot that nobody holds, or shares the nearest when all are held.</summary>
-    public override void SetCurrentActionPoint(Vector3 worldPos) =>
-        actionPoints.SetCurrentByNearest(
-            OutingPlayerManager.Instance.PlayerController?.CurrentPosition ?? worldPos,
-            ParticipationInfoList.Select(info => info.JoinIndex)
-        );
+    public override void SetCurrentActionPoint(Vector3 worldPos) => GatherMotions.TakeNearestSpot(this, worldPos);
 
     public override void SetColor(Color color, int index)
     {
@@ -169,11 +164,7 @@ public class GatherSoloTaskObjectController : TaskObjectBaseController
 
     public override Collider? Collider => collider2D ?? base.Collider;
 
-    public override void SetCurrentActionPoint(Vector3 worldPos) =>
-        actionPoints.SetCurrentByNearest(
-            OutingPlayerManager.Instance.PlayerController?.CurrentPosition ?? worldPos,
-            ParticipationInfoList.Select(info => info.JoinIndex)
-        );
+    public override void SetCurrentActionPoint(Vector3 worldPos) => GatherMotions.TakeNearestSpot(this, worldPos);
 
     public override void SetColor(Color color, int index)
     {
@@ -228,6 +219,16 @@ public class GatherSoloTaskObjectController : TaskObjectBaseController
 /// <summary>The motions that gathered avatars share: in step with the first of them, in turn, and by the prize won.</summary>
 static class GatherMotions
 {
+    /// <summary>
+    /// A newcomer takes the spot nearest itself (or the tap, without an avatar) that nobody holds, or shares the
+    /// nearest when all are held.
+    /// </summary>
+    public static void TakeNearestSpot(TaskObjectBaseController ring, Vector3 worldPos) =>
+        ring.actionPoints.SetCurrentByNearest(
+            OutingPlayerManager.Instance.PlayerController?.CurrentPosition ?? worldPos,
+            ring.ParticipationInfoList.Select(info => info.JoinIndex)
+        );
+
     /// <summary>The prize group picks the reaction: 3 super rare, 2 rare, anything else normal.</summary>
     public static string ByPrize(int prizeGroup, string normal, string rare, string superRare) =>
         prizeGroup switch
