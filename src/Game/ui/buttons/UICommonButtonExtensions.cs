@@ -23,6 +23,25 @@ public static class UICommonButtonExtensions
             });
     }
 
+    /// <summary>Binds each of the buttons to the one action, as a popup's OK, close and cover buttons that all close it.</summary>
+    public static void SetActions(this IEnumerable<UICommonButton> buttons, Action action, Func<bool>? term = null)
+    {
+        foreach (var button in buttons)
+            button.SetAction(_ => action(), term);
+    }
+
+    public static void DisposeAll(this IEnumerable<UICommonButton> buttons)
+    {
+        foreach (var button in buttons)
+            button.Dispose();
+    }
+
+    public static void ReleaseAllImages(this IEnumerable<UICommonButton> buttons)
+    {
+        foreach (var button in buttons)
+            button.ReleaseImages();
+    }
+
     public static void AnalyticsEvent<T>(this T button)
         where T : UICommonButton
     {

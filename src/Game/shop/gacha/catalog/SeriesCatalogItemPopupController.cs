@@ -44,16 +44,12 @@ public class SeriesCatalogItemPopupController : SceneComponent
 
     public void Dispose()
     {
-        buttonOk.Dispose();
-        buttonClose.Dispose();
-        buttonCover.Dispose();
+        Buttons.DisposeAll();
     }
 
     public void ReleaseImages()
     {
-        buttonOk.ReleaseImages();
-        buttonClose.ReleaseImages();
-        buttonCover.ReleaseImages();
+        Buttons.ReleaseAllImages();
         imageItem.Sprite = null;
     }
 
@@ -61,9 +57,7 @@ public class SeriesCatalogItemPopupController : SceneComponent
 
     protected override void OnStarted()
     {
-        buttonOk.SetAction(_ => Close());
-        buttonClose.SetAction(_ => Close());
-        buttonCover.SetAction(_ => Close());
+        Buttons.SetActions(Close);
     }
 
     IEnumerator Closing()
@@ -77,4 +71,6 @@ public class SeriesCatalogItemPopupController : SceneComponent
         else
             SceneObject.Destroy();
     }
+
+    UICommonButton[] Buttons => [buttonOk, buttonClose, buttonCover];
 }

@@ -58,9 +58,7 @@ public class SeriesCatalogPopupController : SceneComponent
         if (closeWait)
             return;
         closeWait = true;
-        buttonOk.Dispose();
-        buttonClose.Dispose();
-        buttonCover.Dispose();
+        Buttons.DisposeAll();
         itemList?.Dispose();
         itemPopup?.Dispose();
         StartRoutine(Closing());
@@ -68,9 +66,7 @@ public class SeriesCatalogPopupController : SceneComponent
 
     protected override void OnStarted()
     {
-        buttonOk.SetAction(_ => Close(), () => !IsBusy());
-        buttonClose.SetAction(_ => Close(), () => !IsBusy());
-        buttonCover.SetAction(_ => Close(), () => !IsBusy());
+        Buttons.SetActions(Close, () => !IsBusy());
     }
 
     protected override void OnFrame()
@@ -81,9 +77,7 @@ public class SeriesCatalogPopupController : SceneComponent
 
     protected override void OnDisabled()
     {
-        buttonOk.ReleaseImages();
-        buttonClose.ReleaseImages();
-        buttonCover.ReleaseImages();
+        Buttons.ReleaseAllImages();
         itemList?.ReleaseImages();
         itemPopup?.ReleaseImages();
         imageSeries.Sprite = null;
@@ -123,4 +117,6 @@ public class SeriesCatalogPopupController : SceneComponent
         itemPopup?.SceneObject.Destroy();
         SceneObject.Destroy();
     }
+
+    UICommonButton[] Buttons => [buttonOk, buttonClose, buttonCover];
 }

@@ -35,18 +35,12 @@ public class RecycleRouletteConfirm : SceneComponent
 
     public void Dispose()
     {
-        buttonOk.Dispose();
-        buttonBad.Dispose();
-        buttonClose.Dispose();
-        buttonCover.Dispose();
+        Buttons.DisposeAll();
     }
 
     public void ReleaseImages()
     {
-        buttonOk.ReleaseImages();
-        buttonBad.ReleaseImages();
-        buttonClose.ReleaseImages();
-        buttonCover.ReleaseImages();
+        Buttons.ReleaseAllImages();
     }
 
     protected override void OnCreated()
@@ -62,9 +56,8 @@ public class RecycleRouletteConfirm : SceneComponent
             okCallback?.Invoke();
             Close();
         });
-        buttonBad.SetAction(_ => Close());
-        buttonClose.SetAction(_ => Close());
-        buttonCover.SetAction(_ => Close());
+        UICommonButton[] closers = [buttonBad, buttonClose, buttonCover];
+        closers.SetActions(Close);
     }
 
     IEnumerator Closing()
@@ -73,4 +66,6 @@ public class RecycleRouletteConfirm : SceneComponent
             yield return animRoot.PlayThrough(GachaRecycleResultPopupController.CloseClip);
         root.SetActive(false);
     }
+
+    UICommonButton[] Buttons => [buttonOk, buttonBad, buttonClose, buttonCover];
 }

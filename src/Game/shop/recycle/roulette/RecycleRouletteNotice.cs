@@ -35,25 +35,19 @@ public class RecycleRouletteNotice : SceneComponent
 
     public void Dispose()
     {
-        buttonOk.Dispose();
-        buttonClose.Dispose();
-        buttonCover.Dispose();
+        Buttons.DisposeAll();
     }
 
     public void ReleaseImages()
     {
-        buttonOk.ReleaseImages();
-        buttonClose.ReleaseImages();
-        buttonCover.ReleaseImages();
+        Buttons.ReleaseAllImages();
     }
 
     protected override void OnCreated() => animRoot = root.GetInChildren<ClipPlayer>(includeInactive: true);
 
     protected override void OnStarted()
     {
-        buttonOk.SetAction(_ => Close());
-        buttonClose.SetAction(_ => Close());
-        buttonCover.SetAction(_ => Close());
+        Buttons.SetActions(Close);
     }
 
     protected override void OnFrame()
@@ -77,4 +71,6 @@ public class RecycleRouletteNotice : SceneComponent
             yield return animRoot.PlayThrough(GachaRecycleResultPopupController.CloseClip);
         root.SetActive(false);
     }
+
+    UICommonButton[] Buttons => [buttonOk, buttonClose, buttonCover];
 }

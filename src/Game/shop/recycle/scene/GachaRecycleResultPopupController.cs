@@ -64,9 +64,7 @@ public class GachaRecycleResultPopupController : SceneComponent
         if (closeWait)
             return;
         closeWait = true;
-        buttonOk.Dispose();
-        buttonClose.Dispose();
-        buttonCover.Dispose();
+        Buttons.DisposeAll();
         StartRoutine(Closing());
     }
 
@@ -74,16 +72,12 @@ public class GachaRecycleResultPopupController : SceneComponent
 
     protected override void OnStarted()
     {
-        buttonOk.SetAction(_ => Close());
-        buttonClose.SetAction(_ => Close());
-        buttonCover.SetAction(_ => Close());
+        Buttons.SetActions(Close);
     }
 
     protected override void OnDisabled()
     {
-        buttonOk.ReleaseImages();
-        buttonClose.ReleaseImages();
-        buttonCover.ReleaseImages();
+        Buttons.ReleaseAllImages();
     }
 
     IEnumerator Closing()
@@ -94,4 +88,6 @@ public class GachaRecycleResultPopupController : SceneComponent
         destroyCallback = null;
         SceneObject.Destroy();
     }
+
+    UICommonButton[] Buttons => [buttonOk, buttonClose, buttonCover];
 }
