@@ -108,6 +108,28 @@ public class PlazaMoleJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void AnEntryRefusedOnTheSpotLeavesThePlazaFreeToPlayOn()
+    {
+        // The room's master never answers a newcomer, so the game place never learns who plays, and the sign turns the
+        // entry down as soon as the player stands at it.
+        using var master = new PlazaBot(Server, "だんまり", new(40, -30), room: "silent");
+        var momo = LaunchSignedUp().Start("field FieldId=1 RoomId=silent");
+        momo.Do("wait state fieldBrain Idle");
+        ToTheSign(momo);
+        momo.Tap(Sign).WaitText("混み合っております。").Shot("plaza-mole-refused");
+
+        // The plaza is idle again: the player walks off, and the sign can be tried again.
+        momo.Do("wait state fieldBrain Idle");
+        var atTheSign = momo.Ask("where")[0];
+        momo.Tap("300,700").Wait(3);
+        Assert.NotEqual(atTheSign, momo.Ask("where")[0]);
+        ToTheSign(momo);
+        momo.Tap(Sign).WaitText("混み合っております。").Do("wait state fieldBrain Idle");
+        Assert.False(momo.Sees("エントリしますか?"));
+        master.Drain();
+    }
+
+    [Fact]
     public void AForgedCallFromAnotherGameChangesNothing()
     {
         // The rogue opens the room and hands the master's part to the player, as a room whose first player left would.
