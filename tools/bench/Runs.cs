@@ -500,11 +500,7 @@ static class Runs
                 checkingProcessor += Environment.CpuUsage.TotalTime - used;
             }
         }
-        Figure.Print("friends_turns", turns);
-        Figure.Print("friends_damage_fraction", damage / Math.Max(frames.Count, 1));
-        Figure.Print("friends_frame_ms", Figure.Percentile(frames, 50));
-        Figure.Print("friends_frame_p99_ms", Figure.Percentile(frames, 99));
-        Figure.Print("friends_update_ms", Figure.Percentile(updates, 50));
+        PrintListFrames("friends", turns, damage, frames, updates);
         // Pictures arriving and rows being filled show in the slower updates, not in the middle one.
         Figure.Print("friends_update_p90_ms", Figure.Percentile(updates, 90));
         making.Print("friends");
@@ -554,6 +550,16 @@ static class Runs
         return window.Frame.DamageShare;
     }
 
+    /// <summary>How often a list was turned end to end, the share of the window its frames painted, and their times.</summary>
+    static void PrintListFrames(string scene, int turns, double damage, List<double> frames, List<double> updates)
+    {
+        Figure.Print($"{scene}_turns", turns);
+        Figure.Print($"{scene}_damage_fraction", damage / Math.Max(frames.Count, 1));
+        Figure.Print($"{scene}_frame_ms", Figure.Percentile(frames, 50));
+        Figure.Print($"{scene}_frame_p99_ms", Figure.Percentile(frames, 99));
+        Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
+    }
+
     /// <summary>Opens the own album from the profile and turns the wheel over it, down to its last entry and up again.</summary>
     static void Album(Sitter sitter, GameWindow window)
     {
@@ -594,11 +600,7 @@ static class Runs
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
                 (direction, turns) = (1, turns + 1);
         }
-        Figure.Print("album_turns", turns);
-        Figure.Print("album_damage_fraction", damage / Math.Max(frames.Count, 1));
-        Figure.Print("album_frame_ms", Figure.Percentile(frames, 50));
-        Figure.Print("album_frame_p99_ms", Figure.Percentile(frames, 99));
-        Figure.Print("album_update_ms", Figure.Percentile(updates, 50));
+        PrintListFrames("album", turns, damage, frames, updates);
         making.Print("album");
         Figure.Print(
             "album_frame_cpu_ms",
