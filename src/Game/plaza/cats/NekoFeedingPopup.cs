@@ -71,8 +71,7 @@ public partial class NekoFeedingPopup : PopupOverlayBase
             canFeed,
             parameters.SpendItemId
         );
-        Neko._param = parameters;
-        Neko.SetAnimation_Koukando(status.heartRate);
+        Neko.Show(parameters, status.heartRate);
 
         var heartBand = NekoParameterSet.Band(status.heartRate);
         _koukando.Value = status.heart.ToString(CultureInfo.InvariantCulture);
@@ -97,14 +96,11 @@ public partial class NekoFeedingPopup : PopupOverlayBase
 
     /// <summary>The cat's name, and a word on whether it can eat now.</summary>
     public static string Title(NekoStasusResponse status, NekoParameterSet parameters, bool inPosition, bool canFeed) =>
-        string.Format(
-            CultureInfo.InvariantCulture,
-            "{0}{1}",
-            parameters.NekoName,
+        parameters.NameWith(
             !inPosition ? parameters.NekoTitleOut
-                : status.fullness >= 1 ? parameters.NekoTitleFull
-                : canFeed ? parameters.NekoTitleEmpty
-                : ""
+            : status.fullness >= 1 ? parameters.NekoTitleFull
+            : canFeed ? parameters.NekoTitleEmpty
+            : ""
         );
 
     /// <summary>Why the cat cannot eat now.</summary>

@@ -20,6 +20,13 @@ public class NekoForUI : UIComponent
     bool isAnimeSequence;
     Tween? punchTweener;
 
+    /// <summary>Shows this cat as tuned, in the pose of how much it likes the player.</summary>
+    public void Show(NekoParameterSet parameters, float heartRate)
+    {
+        _param = parameters;
+        SetAnimation_Koukando(heartRate);
+    }
+
     public void SetAnimation_Koukando(float heartRate)
     {
         _heartRate = heartRate;

@@ -5,6 +5,10 @@ public class NekoParameterSet
 {
     public int NekoId { get; init; }
     public string NekoName { get; init; } = "";
+
+    /// <summary>The cat's name followed by one of its titles, as the popups head themselves.</summary>
+    public string NameWith(string? title) => NekoName + title;
+
     public string NekoTitleFull { get; set; } = "";
     public string NekoTitleEmpty { get; set; } = "";
     public string NekoTitleOut { get; set; } = "";

@@ -8,14 +8,8 @@ public class NekoResultPopup_Full : PopupOverlayBase
 
     public void SetInfo(Action closeAction, NekoStasusResponse status, NekoParameterSet parameters)
     {
-        _neko._param = parameters;
-        _neko.SetAnimation_Koukando(status.heartRate);
-        _nekoName.Value = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0}{1}",
-            parameters.NekoName,
-            parameters.NekoTitleFullAlert
-        );
+        _neko.Show(parameters, status.heartRate);
+        _nekoName.Value = parameters.NameWith(parameters.NekoTitleFullAlert);
         SetAction(closeAction);
         Open();
     }

@@ -18,8 +18,7 @@ public class NekoResultPopup_KoukandoUp : PopupOverlayBase
     public void SetInfo(Action closeAction, NekoStasusResponse status, NekoParameterSet parameters)
     {
         _nekoName.Value = parameters.NekoTitleHeartUp;
-        _neko._param = parameters;
-        _neko.SetAnimation_Koukando(status.heartRate);
+        _neko.Show(parameters, status.heartRate);
         SetAction(closeAction, closeAction);
         SetCoverClickedAction(closeAction);
         _beforeKoukando.Value = status.prevHeart.ToString(CultureInfo.InvariantCulture);

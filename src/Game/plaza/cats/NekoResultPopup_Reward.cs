@@ -12,14 +12,8 @@ public class NekoResultPopup_Reward : PopupOverlayBase
 
     public void SetInfo(Action closeAction, NekoStasusResponse status, NekoParameterSet parameters, bool isNew)
     {
-        _neko._param = parameters;
-        _neko.SetAnimation_Koukando(status.heartRate);
-        _nekoName.Value = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0}{1}",
-            parameters.NekoName,
-            parameters.NekoTitleReward
-        );
+        _neko.Show(parameters, status.heartRate);
+        _nekoName.Value = parameters.NameWith(parameters.NekoTitleReward);
         SetAction(closeAction, closeAction);
         if (status.reward is { } reward)
         {
