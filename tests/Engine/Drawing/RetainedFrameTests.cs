@@ -1286,7 +1286,7 @@ public class RetainedFrameTests : WorldTest
     {
         var skeleton = animation.Skeleton;
         var colour = new Color(posing.NextSingle(), posing.NextSingle(), posing.NextSingle(), posing.NextSingle());
-        switch (posing.Next(7))
+        switch (posing.Next(8))
         {
             case 0:
                 animation.AnimationName = animation.AnimationName is null ? "raise" : null;
@@ -1312,6 +1312,10 @@ public class RetainedFrameTests : WorldTest
                 break;
             case 6:
                 animation.Renderer.SortingOrder = posing.Next(-5, 6);
+                break;
+            // Drawn whole again, or in its parts again.
+            case 7 when animation.Get<SkeletonRenderSeparator>() is { } separator:
+                separator.Enabled ^= true;
                 break;
         }
     }
