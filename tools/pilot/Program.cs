@@ -7,8 +7,8 @@ static class Program
 {
     const string Usage = """
         Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME [--exp N] [--history]] [--server URL]
-                                 [--link LINK] [--clock TIME] [--seed N] [--faults] [SCRIPT]
-               tools/pilot/pilot monkey --seed N --steps N [--faults] [--account NICKNAME [--exp N] [--history]]
+                                 [--link LINK] [--clock TIME] [--seed N] [--faults] [--company] [SCRIPT]
+               tools/pilot/pilot monkey --seed N --steps N [--faults] [--company] [--account NICKNAME [--exp N] [--history]]
 
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
         Without --home the world and the player are new, and are thrown away afterwards. With --account a
@@ -17,7 +17,9 @@ static class Program
         --history the world has run for two weeks, and the account has gacha prizes twice over to recycle, a roulette
         ticket, what a colour exchange takes, likes from last week and this, a friend's donation and another's gift in
         its history, and the giver at the door; with an odd seed it has been told last week's prizes already, and the
-        room shows this week's rise instead.
+        room shows this week's rise instead. With --company one of the world's residents comes into the player's room of
+        the plaza once the player is in it, stands beside them and walks after them; the monkey has that company on
+        seeds 3, 7, 11 and so on.
 
         The monkey makes up its own steps and prints the scenes and popups that it reached. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
@@ -77,7 +79,7 @@ static class Program
             var line = new CommandLine(
                 arguments,
                 ["--home", "--profile", "--account", "--exp", "--server", "--link", "--clock", "--seed", "--steps"],
-                [Protocol.Switch, "--faults", "--history"]
+                [Protocol.Switch, "--faults", "--history", "--company"]
             );
             var scratch = line["--home"] == null ? Directory.CreateTempSubdirectory("wendala-pilot-") : null;
             try
@@ -128,6 +130,7 @@ static class Program
             Account.GiveHistory(host.OwnWorld, cameBackThisWeek: (seed ?? 0) % 2 != 0);
         if (flaky != null)
             flaky.Armed = true;
+        using var company = HasCompany(line, monkey, seed) ? new Company(Owned(host, "--company"), seed ?? 0) : null;
         Log.Guard(host.StartGame);
 
         var steps = new Steps(flight);
@@ -137,6 +140,7 @@ static class Program
             try
             {
                 steps.Run(step);
+                company?.Keep();
                 flight.ThrowLogged();
                 if (driven)
                     Console.WriteLine($"{Protocol.Done}{Time.UtcNow:O}");
@@ -167,6 +171,18 @@ static class Program
         where !story.Momentary && story.GetUserData().packageId > 0
         select $"{story.StoryId}:{(story.IsComplete ? "done" : story.GetUserData().packageId.ToString(CultureInfo.InvariantCulture))}";
 
+    // A monkey has company in the plaza on every fourth seed, so that other players' cards and albums are met too.
+    const int CompanyEvery = 4;
+
+    static bool HasCompany(CommandLine line, Monkey? monkey, int? seed) =>
+        line["--company"] != null || monkey != null && seed % CompanyEvery == CompanyEvery - 1;
+
+    static Tavik.Server.World Owned(GameHost host, string option) =>
+        host.OwnWorld
+        ?? throw new LaunchException(
+            $"{option} needs the home's own server, not one given by --server or run by another."
+        );
+
     static int? Number(CommandLine line, string option) =>
         line[option] is not { } text ? null
         : int.TryParse(text, out var number) && number >= 0 ? number
@@ -176,7 +192,7 @@ static class Program
     static string SaveRun(Monkey monkey, CommandLine line)
     {
         var options =
-            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}{(line["--history"] is null ? "" : " --history")}";
+            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}{(line["--history"] is null ? "" : " --history")}{(HasCompany(line, monkey, int.Parse(line["--seed"] ?? "0", CultureInfo.InvariantCulture)) ? " --company" : "")}";
         var path = Path.Combine(
             App.FindRepository(),
             "artifacts",

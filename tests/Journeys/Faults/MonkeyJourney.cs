@@ -181,6 +181,27 @@ public sealed class MonkeyJourney
             ]
         );
 
+    // With company a resident comes into the player's room of the plaza and stands beside them: their card opens on a
+    // tap, and from it their album in small.
+    [Fact]
+    public async Task AnAccountGivenCompanyMeetsAResidentInThePlaza() =>
+        await Play(
+            ["--exp", "930", "--company"],
+            "start field FieldId=1",
+            "wait object Player1/Body",
+            "wait 3",
+            "tap Player1/Body",
+            "wait object CompactProfile/Card",
+            "wait text あんず",
+            "tap コーデ",
+            "wait text コーデアルバム",
+            "wait object MiniAlbumCell",
+            "tap MiniCoordinateAlbumPopup(Clone)/Window/BtnClose",
+            "wait gone MiniAlbumCell(Clone)",
+            "tap CompactProfile/Card/BtnClose",
+            "wait state fieldBrain Idle"
+        );
+
     // A save with the sub avatar first asks for the album's pose, in a panel of the closet: the closet waits for the
     // player there, and the monkey must not take it for a scene that hangs.
     [Fact]
