@@ -162,6 +162,4 @@ public class PlazaMissionJourney : PlazaCompanyJourney
             p.Tap($"{Math.Clamp(at[0], 320, 760)},{Math.Clamp(at[1] - 200, 520, 1360)}").Wait(3);
         }
     }
-
-    Tavik.Server.Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -9,7 +9,7 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     public void TheTrampolineBouncesJumpsAtATapAndPays()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         var candy = Wallet(momo).Candy;
 
         // The trampoline stands in front of the swings, by the fence.
@@ -30,7 +30,7 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     public void ThePlayerSwingsJumpsOffSlidesAndSitsOnTheBench()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
 
         // A seat is taken by a tap on it; a tap on the screen while swinging ends the ride.
         PlazaWalks.ComeNear(momo, "SwingSet");
@@ -60,7 +60,7 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     public void TheWandMakesThePunyuJumpByTheOutfitAndTheGauge()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         var candy = Wallet(momo).Candy;
 
         PlazaWalks.ComeNear(momo, Wand, steps: 8);
@@ -81,8 +81,8 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     public void TwoPlayersAtTheWandSeeBothWandsUntilEachPunyuJumpHasEnded()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Arrive(momo);
-        Arrive(sora);
+        ArriveZoomedOut(momo);
+        ArriveZoomedOut(sora);
         PlazaWalks.ComeNear(momo, Wand, steps: 8);
         PlazaWalks.ComeNear(sora, Wand, steps: 8);
 
@@ -126,8 +126,4 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     }
 
     static int Indent(string line) => line.Length - line.TrimStart().Length;
-
-    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

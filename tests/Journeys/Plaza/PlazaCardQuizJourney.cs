@@ -45,7 +45,7 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
         // Just before the section.
         var clock = LocalClockOf(momo);
         Skip(clock.Date.Add(new TimeSpan(17, 29, 40)) - clock);
-        var candy = Server.World.Run(momo.Id, Wallet.Of).Candy;
+        var candy = Wallet(momo).Candy;
 
         // The third game answers every request with a short draw of its own, which nobody may take.
         var forged = new Dictionary<byte, object?>
@@ -82,10 +82,10 @@ public class PlazaCardQuizJourney : PlazaCompanyJourney
         var right = Question(momo)!.Value;
         var wrong = Cards(momo).First(card => card != $"KarutaCard{right}");
         momo.Do($"walk {wrong}").WaitText("おてつき！").Shot("plaza-quiz-wrong");
-        Assert.Equal(candy, Server.World.Run(momo.Id, Wallet.Of).Candy);
+        Assert.Equal(candy, Wallet(momo).Candy);
         momo.Do($"walk KarutaCard{right}").Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-quiz-right");
         IdleAfterTask(momo);
-        Assert.Equal(candy + 8, Server.World.Run(momo.Id, Wallet.Of).Candy);
+        Assert.Equal(candy + 8, Wallet(momo).Candy);
         Assert.Equal(
             1,
             Stored<int>("SELECT count(*) FROM field_instances WHERE mapped_id = 10661 AND resolved IS NOT NULL")

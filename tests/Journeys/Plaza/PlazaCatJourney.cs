@@ -103,7 +103,5 @@ public class PlazaCatJourney : PlazaCompanyJourney
             Tavik.Server.Wallet.Earn(call, new(Exp: Server.World.Get<MasterTables>().Levels[level - 1].Exp), "")
         );
 
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
-
     long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
 }

@@ -59,6 +59,6 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
 
     void RaiseToLevel(Player p, int level) =>
         Server.World.Run(p.Id, call =>
-            Wallet.Earn(call, new(Exp: call.Master.Levels.First(row => row.Level == level).Exp), "テスト")
+            Tavik.Server.Wallet.Earn(call, new(Exp: call.Master.Levels.First(row => row.Level == level).Exp), "テスト")
         );
 }

@@ -69,7 +69,7 @@ public class PlazaGatherJourney : PlazaCompanyJourney
 
     static void ToTheCampfire(Player p, float dx, float dy)
     {
-        Arrive(p);
+        ArriveZoomedOut(p);
         // Below the rose gate and the punyu, which would take the taps.
         Walk(Walk(Walk(p, 6.5f, 0.8f), 6.5f, -2.2f), dx, dy);
     }
@@ -81,8 +81,4 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         var (x, y) = (540 + dx * TapsPerUnit, 920 + dy * TapsPerUnit);
         return p.Tap(FormattableString.Invariant($"{x:0},{y:0}")).Wait(MathF.Sqrt(dx * dx + dy * dy) / 3 + 0.8);
     }
-
-    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -95,6 +95,4 @@ public class PlazaJankenJourney : PlazaCompanyJourney
             momo.Tap("CountDown(Clone)").Wait(1);
         Until(momo, () => Has(momo, "Rope") && Has(momo, "JankenBalloon"));
     }
-
-    Tavik.Server.Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

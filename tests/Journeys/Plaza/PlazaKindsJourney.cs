@@ -35,8 +35,8 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
         // Players who arrive at the same moment each find no room yet and open one apiece: the second comes once the first is in.
-        Arrive(momo);
-        Arrive(sora);
+        ArriveZoomedOut(momo);
+        ArriveZoomedOut(sora);
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         // The rock lies off to the side of where they arrive: both come within sight of it.
@@ -61,7 +61,7 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     public void APunyuIsCaughtAFairyRingCelebratedAndABrambleClearedAway()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         Walk(Walk(momo, 6.5f, 0.8f), 6.5f, 0).Shot("plaza-kind-promenade");
 
         // The punyu is caught: the avatar reacts, the creature does a trick and is gone.
@@ -94,7 +94,7 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     public void PointsHiddenInThePlayEquipmentAreFoundByUsingIt()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         momo.Tap("650,300").Wait(6).Tap("650,400").Wait(6);
 
         // The points hide in the mushroom or in the balloon cart; whichever holds them gives them once.
@@ -121,8 +121,4 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         var (x, y) = (540 + dx * TapsPerUnit, 920 + dy * TapsPerUnit);
         return p.Tap(FormattableString.Invariant($"{x:0},{y:0}")).Wait(MathF.Sqrt(dx * dx + dy * dy) / 3 + 0.8);
     }
-
-    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -19,7 +19,7 @@ public class PlazaKiteJourney : PlazaCompanyJourney
     {
         var p = LaunchSignedUp().Start("field FieldId=1").Wait(1);
         p.Do("walk 33.5,-36").Wait(9);
-        var candy = Server.World.Run(p.Id, Wallet.Of).Candy;
+        var candy = Wallet(p).Candy;
         p.Tap(Kite).Do("wait object KiteGuage").Wait(0.3);
         Assert.Equal(3, Count(p, @"Star\d"));
         p.Shot("plaza-kite-gauge");
@@ -39,7 +39,7 @@ public class PlazaKiteJourney : PlazaCompanyJourney
             "SELECT json_extract(resolved, '$.body.prizeGroupCode') FROM field_instances WHERE mapped_id = 10600 AND resolved IS NOT NULL"
         );
         Assert.InRange(grade, 1, 3);
-        Assert.Equal(candy + new[] { 6, 18, 40 }[grade - 1], Server.World.Run(p.Id, Wallet.Of).Candy);
+        Assert.Equal(candy + new[] { 6, 18, 40 }[grade - 1], Wallet(p).Candy);
 
         // The kite comes down a while after the finish, and the reel leaves the hand.
         p.Wait(6).Shot("plaza-kite-landed");

@@ -16,7 +16,7 @@ public class PlazaLabyrinthJourney : PlazaCompanyJourney
     {
         var momo = LaunchSignedUp();
         Server.World.Run(momo.Id, call => new Trade(call, "").Earn(exp: call.Master.Levels[4].Exp));
-        Arrive(momo);
+        ArriveZoomedOut(momo);
 
         PlazaWalks.ComeNear(momo, Entrance, steps: 8);
         momo.Tap(Entrance).WaitText("ゴールのボールなげ").Shot("plaza-maze-entrance");
@@ -42,7 +42,7 @@ public class PlazaLabyrinthJourney : PlazaCompanyJourney
     {
         var momo = LaunchSignedUp();
         Server.World.Run(momo.Id, call => new Trade(call, "").Earn(exp: call.Master.Levels[4].Exp));
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         PlazaWalks.ComeNear(momo, Entrance, steps: 8);
         momo.Tap(Entrance).WaitText("迷路スタート");
         IdleAfterTask(momo);
@@ -51,7 +51,7 @@ public class PlazaLabyrinthJourney : PlazaCompanyJourney
 
         // The master tells the newcomer where the doors are now, without their sound.
         var mint = LaunchSignedUp("ミント", "second");
-        Arrive(mint);
+        ArriveZoomedOut(mint);
         Together(() => momo.Wait(12), () => AwakeUntil(mint, () => Doors(mint) == (false, false, true)));
 
         // In through the way out, past the door that the first push opened, to the switch by the entrance.
@@ -80,8 +80,6 @@ public class PlazaLabyrinthJourney : PlazaCompanyJourney
         Until(p, () => Has(p, "Gesture_bulb"));
         Assert.Equal(before, Doors(p));
     }
-
-    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
 
     // A door stands open when the ground that it blocks is free.
     static (bool, bool, bool) Doors(Player p) => (IsOpen(p, 1), IsOpen(p, 2), IsOpen(p, 3));

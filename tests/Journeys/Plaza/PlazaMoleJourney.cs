@@ -351,6 +351,4 @@ public class PlazaMoleJourney : PlazaCompanyJourney
             "SELECT count(*) FROM field_instances WHERE mapped_id = @GameObject AND user_id = @Id AND resolved IS NOT NULL",
             new { GameObject, p.Id }
         );
-
-    Tavik.Server.Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -53,6 +53,4 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
         momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
         momo.Tap("noticeboard").WaitText("ほかのプレイヤーといっしょに").Wait(1).Shot("plaza-noticeboard-page");
     }
-
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -41,12 +41,12 @@ public class PlazaPlayersJourney : PlazaCompanyJourney
         );
         Assert.True(Vector2.Distance(before, Apart(momo, soraAvatar, "MyPlayer")) > 200);
 
-        var candy = Server.World.Run(sora.Id, Wallet.Of).Candy;
+        var candy = Wallet(sora).Candy;
         sora.Tap("outing_greeting");
         Until(momo, () => Apart(momo, soraAvatar, "MyPlayer").Length() < 190);
         sora.Do("wait state fieldBrain Greet").Wait(0.6).Shot("plaza-greeting");
         sora.Do("wait state fieldBrain Idle");
-        var richer = Server.World.Run(sora.Id, Wallet.Of).Candy;
+        var richer = Wallet(sora).Candy;
         Assert.True(richer > candy);
         Until(sora, () => sora.Texts.Contains($"{richer}"));
         Assert.False(Has(sora, "outing_greeting"));

@@ -218,7 +218,7 @@ public class PlazaRaidJourney : PlazaCompanyJourney
 
     static bool IsIdle(Player p) => p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle"));
 
-    long Candy(Player p) => Server.World.Run(p.Id, Wallet.Of).Candy;
+    long Candy(Player p) => Wallet(p).Candy;
 
     /// <summary>Where the boss stands in the field, in pixels from the field's origin, which both games draw alike.</summary>
     static Vector2 Place(Player p, string boss) => At(p, boss) - At(p, "RaidGroup");

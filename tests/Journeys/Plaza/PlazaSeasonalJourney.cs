@@ -20,6 +20,4 @@ public class PlazaSeasonalJourney : PlazaCompanyJourney
         Assert.False(Has(momo, "FortuneDisplay"));
         Assert.True(Wallet(momo).Candy > candy);
     }
-
-    Tavik.Server.Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

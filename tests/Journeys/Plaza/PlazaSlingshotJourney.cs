@@ -19,12 +19,12 @@ public class PlazaSlingshotJourney : PlazaCompanyJourney
     public void AShortPullStartsOverAndAFullOneHitsTheNearTargetForEveryoneToSee()
     {
         var (momo, sora) = (LaunchSignedUp("もも", "momo"), LaunchSignedUp("そら", "sora"));
-        Arrive(momo);
-        Arrive(sora);
+        ArriveZoomedOut(momo);
+        ArriveZoomedOut(sora);
         momo.Do("walk 63.4,-58.1");
         sora.Do("walk 67.5,-58.2");
         momo.Wait(8);
-        var candy = Server.World.Run(momo.Id, Wallet.Of).Candy;
+        var candy = Wallet(momo).Candy;
 
         momo.Tap(Slingshot).Do("wait object SlingshotPointer").Wait(2).Shot("plaza-slingshot-ready");
 
@@ -46,7 +46,7 @@ public class PlazaSlingshotJourney : PlazaCompanyJourney
             "SELECT json_extract(resolved, '$.body.prizeGroupCode') FROM field_instances WHERE mapped_id = 10660 AND resolved IS NOT NULL"
         );
         Assert.Equal(4, grade);
-        Assert.Equal(candy + 36, Server.World.Run(momo.Id, Wallet.Of).Candy);
+        Assert.Equal(candy + 36, Wallet(momo).Candy);
         // Only the shooter's game reports a shot.
         Assert.Equal(
             1,
@@ -61,6 +61,4 @@ public class PlazaSlingshotJourney : PlazaCompanyJourney
         var (x, y) = (540 + (to.X - Focus.X) * PixelsPerUnit, 960 + (to.Y - Focus.Y) * PixelsPerUnit);
         p.Do($"press {Slingshot}").Do(FormattableString.Invariant($"move {x:0},{y:0}"));
     }
-
-    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
 }

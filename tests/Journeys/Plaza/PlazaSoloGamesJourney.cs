@@ -11,7 +11,7 @@ public class PlazaSoloGamesJourney : PlazaCompanyJourney
     public void TheTrampolineBouncesUntilATapAndEndsInAJumpOrAFall()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         momo.Do("walk 50,-38.6");
         momo.Wait(6);
         momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Wait(2.5).Shot("plaza-maze-trampoline-bounce");
@@ -28,7 +28,7 @@ public class PlazaSoloGamesJourney : PlazaCompanyJourney
     public void ABounceCutShortStillFallsOnTimeAndFreesThePlaza()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         momo.Do("walk 50,-38.6");
         momo.Wait(6);
         momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Wait(2.5);
@@ -51,7 +51,7 @@ public class PlazaSoloGamesJourney : PlazaCompanyJourney
     {
         var momo = LaunchSignedUp();
         Server.World.Run(momo.Id, call => new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp));
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         momo.Do("walk 40.2,-31.2");
         momo.Wait(6);
         momo.Tap(Pond).WaitText("着地のタイミング");
@@ -68,11 +68,9 @@ public class PlazaSoloGamesJourney : PlazaCompanyJourney
     public void ThePondWaitsForTheQuest()
     {
         var momo = LaunchSignedUp();
-        Arrive(momo);
+        ArriveZoomedOut(momo);
         momo.Do("walk 40.2,-31.2");
         momo.Wait(6);
         momo.Tap(Pond).WaitText("レベル3になろう").Shot("plaza-pond-locked");
     }
-
-    static void Arrive(Player p) => p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
 }

@@ -176,6 +176,4 @@ public class PlazaStepsJourney : PlazaCompanyJourney
     static bool LampLit(Player p) => p.Ask("tree GateLamp").First() is var lamp && !lamp.Contains("SpriteRenderer off");
 
     static bool IsIdle(Player p) => p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle"));
-
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -134,7 +134,5 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         p.Tap("1000,600").Wait(4).Tap("1000,600").Wait(4);
     }
 
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
-
     long Owned(Player p, long itemId) => Server.World.Run(p.Id, call => Inventory.Count(call, itemId));
 }

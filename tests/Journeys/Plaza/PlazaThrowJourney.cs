@@ -28,6 +28,4 @@ public class PlazaThrowJourney : PlazaCompanyJourney
         Assert.Equal(candy, Wallet(momo).Candy);
         Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_instances WHERE resolved IS NOT NULL"));
     }
-
-    Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 }

@@ -14,7 +14,7 @@ public class PlazaTrainJourney : PlazaCompanyJourney
         var momo = LaunchSignedUp();
         Server.World.Run(momo.Id, call =>
         {
-            Wallet.Earn(call, new(Exp: Server.World.Get<MasterTables>().Levels[2].Exp), "");
+            Tavik.Server.Wallet.Earn(call, new(Exp: Server.World.Get<MasterTables>().Levels[2].Exp), "");
             new Trade(call, "test").Give(Ticket);
             return 0;
         });

@@ -30,11 +30,11 @@ public class PrincessMirrorJourney : PlazaCompanyJourney
         p.Tap("アイテム").WaitIdle("ItemTop").Tap("BtnFashion").WaitIdle("AvatarItem").Wait(2);
         p.Tap("accessory").Tap("accessory-head").Tap("プリンセスティアラ");
         p.Tap("BtnSave").WaitText("コーデポイント").Tap("OK").WaitIdle("Room");
-        var candy = Server.World.Run(p.Id, Wallet.Of).Candy;
+        var candy = Wallet(p).Candy;
         p.Tap("おでかけ").WaitIdle("field").Wait(2).Do(ByThePond).Wait(9);
         p.Tap(Mirror).Do("wait state fieldBrain TaskSuccess").Wait(1).Shot("quests-mirror-play");
         IdleAfterTask(p);
         Assert.False(p.Sees(Needs));
-        Assert.True(Server.World.Run(p.Id, Wallet.Of).Candy > candy);
+        Assert.True(Wallet(p).Candy > candy);
     }
 }
