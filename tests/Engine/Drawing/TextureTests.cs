@@ -128,6 +128,32 @@ public class TextureTests
         Pixel[] Drawn(float scale) => DrawnAt(texture, scale);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1, 1)]
+    [InlineData(0.25f, 1, 2)]
+    [InlineData(0.25f, 2, 2)]
+    [InlineData(0.5f, 2, 1)]
+    public void ASmallerCopyMadeAheadDrawsAsOneMadeByTheDraw(float scale, int ahead, int drawn)
+    {
+        const int Side = 96;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Coral, IsAntialias = true };
+            canvas.DrawCircle(40, 48, 23, paint);
+            paint.Color = SKColors.SteelBlue.WithAlpha(140);
+            canvas.DrawRect(61, 3, 31, 9, paint);
+        });
+        var file = art.EncodePng();
+        var (plain, early) = (Texture.Decode(file), Texture.Decode(file));
+        early.MakeLevelAhead(ahead);
+
+        Assert.Equal(DrawnAt(plain, scale), DrawnAt(early, scale));
+        Assert.Equal(drawn, plain.LastDrawnLevel);
+        Assert.Equal(drawn, early.LastDrawnLevel);
+        Assert.Null(Texture.Decode(file).LastDrawnLevel);
+    }
+
     /// <summary>A square texture drawn whole, from its top left, at the given scale.</summary>
     static Pixel[] DrawnAt(Texture texture, float scale)
     {

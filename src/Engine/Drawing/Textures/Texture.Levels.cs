@@ -81,6 +81,42 @@ public sealed unsafe partial class Texture
         return Prepare(level);
     }
 
+    /// <summary>The level that the picture was drawn from last, or null while it has not been drawn smaller.</summary>
+    public int? LastDrawnLevel
+    {
+        get
+        {
+            int? found = null;
+            for (var level = 1; level < (levelsDrawn?.Length ?? 0); level++)
+                if (
+                    levelsDrawn![level] != Undrawn
+                    && (found is null || levelsDrawn[level].Last > levelsDrawn[found.Value].Last)
+                )
+                    found = level;
+            return found;
+        }
+    }
+
+    /// <summary>
+    /// Makes the smaller copy of a level before it is first drawn, and what the picture covers, so that the frame that
+    /// first draws it finds them made: for a worker that has just made a picture in memory and not yet handed it on. The
+    /// copy has the pixels that the draw would have made.
+    /// </summary>
+    public void MakeLevelAhead(int level)
+    {
+        if (
+            level < 1
+            || level >= Levels.Length
+            || !Smooth
+            || pixels == null
+            || encoded != null
+            || Levels[level] != null
+        )
+            return;
+        _ = Coverage;
+        Levels[level] = InMemory(level, keepLarger: false);
+    }
+
     /// <summary>
     /// A shader over one level, in that level's pixels from its top left, that samples as a draw of the level's image
     /// does. Valid until the next write.

@@ -16,11 +16,14 @@ public sealed class CacheItem(string key)
 
     public long UnRef() => refCount = Math.Max(0, refCount - 1);
 
+    /// <param name="drawnLike">A picture of the same size that is drawn as this one will be, if any: its smaller copy is
+    /// made on the worker as well.</param>
     public void StartDownload(
         SceneObject downloadSession,
         string url,
         SceneObject subscribeSession,
-        Action<Texture> onLoaded
+        Action<Texture> onLoaded,
+        Texture? drawnLike = null
     )
     {
         if (tex2d != null)
@@ -32,7 +35,7 @@ public sealed class CacheItem(string key)
         (subscriber ??= new()).Subscribe(onLoaded).AddTo(subscribeSession);
         if (!isRunning)
             wwwDisposable = Http.Get(url, APIManager.CreateCommonHeader(0))
-                .SelectMany(reply => DecodeAside(reply.Bytes))
+                .SelectMany(reply => DecodeAside(reply.Bytes, Likely(drawnLike)))
                 .Subscribe(Deliver, GiveUp)
                 .AddTo(downloadSession);
     }
@@ -52,13 +55,21 @@ public sealed class CacheItem(string key)
     /// Decodes on a worker, so that a picture's arrival costs the frame nothing; one that nobody waits for any more
     /// when it is ready is freed.
     /// </summary>
-    static IObservable<Texture> DecodeAside(byte[] bytes) =>
+    static IObservable<Texture> DecodeAside(byte[] bytes, (int Width, int Height, int Level)? likely) =>
         Observable.Create<Texture>(observer =>
         {
             // Both callbacks and the disposal run on the main thread.
             var cancelled = false;
             Background.Run(
-                () => Texture.Decode(bytes),
+                () =>
+                {
+                    var decoded = Texture.Decode(bytes);
+                    // The pictures of a list are drawn at one size, and making the smaller copy costs the frame
+                    // that first shows it more than anything else in the row.
+                    if (likely is { } drawn && (decoded.Width, decoded.Height) == (drawn.Width, drawn.Height))
+                        decoded.MakeLevelAhead(drawn.Level);
+                    return decoded;
+                },
                 texture =>
                 {
                     if (cancelled)
@@ -77,6 +88,12 @@ public sealed class CacheItem(string key)
             );
             return Disposable.Create(() => cancelled = true);
         });
+
+    // Read on the main thread, as the reply comes.
+    static (int, int, int)? Likely(Texture? drawnLike) =>
+        drawnLike is { IsDestroyed: false, LastDrawnLevel: { } level }
+            ? (drawnLike.Width, drawnLike.Height, level)
+            : null;
 
     void Deliver(Texture texture)
     {

@@ -42,7 +42,16 @@ public sealed class TextureCache : SceneComponent
             itemRemoveTargets.Remove(url);
         }
         item.AddRef();
-        item.StartDownload(SceneObject, url, session, onLoadAction);
+        item.StartDownload(SceneObject, url, session, onLoadAction, DrawnSmaller());
+    }
+
+    // One of the pictures here that has been drawn smaller, as the next will likely be.
+    Texture? DrawnSmaller()
+    {
+        foreach (var item in items.Values)
+            if (item.Tex2d is { IsDestroyed: false, LastDrawnLevel: not null } drawn)
+                return drawn;
+        return null;
     }
 
     public void Release(string url)
