@@ -20,7 +20,10 @@ public abstract class Component : Entity
         set
         {
             if (enabled != value)
+            {
                 Layout.Touch();
+                SceneObject?.transform.MarkPaintChanged();
+            }
             enabled = value;
             if (created)
                 Refresh();
@@ -28,6 +31,18 @@ public abstract class Component : Entity
     }
 
     public bool IsActiveAndEnabled { get; private set; }
+
+    /// <summary>Tells the objects above that what a canvas paints of this one has changed.</summary>
+    internal void MarkPaintChanged() => SceneObject?.transform.MarkPaintChanged();
+
+    /// <summary>Sets a setting that painting reads, and marks the change when it is one.</summary>
+    private protected void SetPainted<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return;
+        setting = value;
+        MarkPaintChanged();
+    }
 
     /// <summary>Runs the first step at once. The routine stops when the object is deactivated or this is destroyed.</summary>
     public Routine StartRoutine(IEnumerator steps)
@@ -62,6 +77,7 @@ public abstract class Component : Entity
             return;
         Dismantle();
         SceneObject.components.Remove(this);
+        SceneObject.transform.MarkPaintChanged();
         Layout.Touch();
     }
 

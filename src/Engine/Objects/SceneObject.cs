@@ -87,6 +87,7 @@ public sealed class SceneObject : Entity
             throw new InvalidOperationException($"{component} already belongs to an object.");
         component.SceneObject = this;
         components.Add(component);
+        transform.MarkPaintChanged();
         Layout.Touch();
         if (ActiveInHierarchy)
             RunHooks([component]);
@@ -98,6 +99,7 @@ public sealed class SceneObject : Entity
         if (ActiveSelf == active || IsDestroyed)
             return;
         ActiveSelf = active;
+        transform.MarkPaintChanged();
         RefreshActive();
         transform.Parent?.SceneObject.Notify(Hooks.ChildrenChanged);
     }

@@ -112,6 +112,7 @@ public sealed partial class Transform
         size = ParentRect.Size * (anchorMax - anchorMin) + sizeDelta;
         localPosition = new(AnchorPoint() + anchoredPosition, localPosition.Z);
         MarkStale();
+        MarkPaintChanged();
         if (size == oldSize && pivot == oldPivot)
         {
             // A group puts its children back where they belong.

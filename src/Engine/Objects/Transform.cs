@@ -15,7 +15,40 @@ public sealed partial class Transform : Entity
     internal SortingGroup? Group;
     internal int GroupFound;
 
+    // The mark of the last change to what a canvas paints of this object or of anything below it. A change marks its
+    // object and every one above it with the newest mark; one that finds an object marked so already stops there, since
+    // all above it are too. The mark moves on once it has been read, so that a change made after a reading is told
+    // from one made before it.
+    static long newestMark = 1;
+    static bool markRead;
+    long changedAt;
+
+    /// <summary>What the last survey of a frame found that a canvas paints of this object and all below it.</summary>
+    internal object? PaintRecord;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>The mark that a change made from now on will be past.</summary>
+    internal static long PaintMark
+    {
+        get
+        {
+            markRead = true;
+            return newestMark;
+        }
+    }
+
+    /// <summary>Whether nothing that a canvas paints of this object or below it has changed since the mark was read.</summary>
+    internal bool IsUnchangedSince(long mark) => changedAt <= mark;
+
+    /// <summary>Tells the objects above, and this one, that what a canvas paints of it has changed.</summary>
+    internal void MarkPaintChanged()
+    {
+        if (markRead)
+            (newestMark, markRead) = (newestMark + 1, false);
+        for (var node = this; node is not null && node.changedAt != newestMark; node = node.Parent)
+            node.changedAt = newestMark;
+    }
 
     public Transform? Parent { get; private set; }
     public Transform Root => Parent?.Root ?? this;
@@ -36,6 +69,7 @@ public sealed partial class Transform : Entity
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Parent.MarkPaintChanged();
             Parent.SceneObject.Notify(Hooks.ChildrenChanged);
         }
     }
@@ -53,6 +87,7 @@ public sealed partial class Transform : Entity
             if (IsLaidOut)
                 Layout.Touch();
             MarkStale();
+            MarkPaintChanged();
         }
     }
 
@@ -65,6 +100,7 @@ public sealed partial class Transform : Entity
                 return;
             localScale = value;
             MarkStale();
+            MarkPaintChanged();
         }
     }
 
@@ -196,12 +232,16 @@ public sealed partial class Transform : Entity
         else if (!SceneObject.IsDormant)
             World.Roots.Add(SceneObject);
         MarkStale();
+        // Marked already, this object would not pass the mark on to its new parents.
+        parent?.MarkPaintChanged();
+        MarkPaintChanged();
         if (IsRect)
             Arrange(pivot);
     }
 
     internal void Unlink()
     {
+        MarkPaintChanged();
         var parent = Parent;
         Parent = null;
         SortingGroup.TreeChanged();
@@ -217,6 +257,7 @@ public sealed partial class Transform : Entity
         (localRotation, localEulerAngles) = (source.localRotation, source.localEulerAngles);
         (IsRect, anchorMin, anchorMax, pivot) = (source.IsRect, source.anchorMin, source.anchorMax, source.pivot);
         (sizeDelta, anchoredPosition, size) = (source.sizeDelta, source.anchoredPosition, source.size);
+        MarkPaintChanged();
     }
 
     void NotifyParentChanged()
@@ -233,6 +274,7 @@ public sealed partial class Transform : Entity
             return;
         localRotation = rotation;
         MarkStale();
+        MarkPaintChanged();
     }
 
     void UpdateMatrix()

@@ -23,7 +23,7 @@ public sealed class CachedGroup : Component
 
     /// <summary>What the group was found to paint when last gone over in a kept frame, and from where.</summary>
     [NotCopied]
-    internal (long Frame, Matrix3x2 At, Color Tint, float Alpha, object Found)? Walked;
+    internal object? Walked;
 
     // After this many frames running in which it changed, a group rests for as many again as RestFrames. A badge's pulse
     // is over before it would rest.

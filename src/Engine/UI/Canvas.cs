@@ -43,7 +43,11 @@ public class Canvas : Renderer
     public float PlaneDistance { get; set; } = 5;
 
     /// <summary>Makes a nested canvas sort by its own layer and order, free of the masks around it.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     public Canvas RootCanvas => Outer?.RootCanvas ?? this;
 

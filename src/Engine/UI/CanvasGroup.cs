@@ -3,10 +3,18 @@ namespace Tavik.Engine;
 /// <summary>Fades a branch of UI, or switches off its input, as a whole.</summary>
 public class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1;
+    public float Alpha
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = 1;
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     internal static float AlphaAt(Transform? node) =>
         Nearest(node) is { } group ? group.Alpha * AlphaAt(group.Above) : 1;

@@ -95,11 +95,217 @@ static class CanvasPainter
         if (inGroup is null && FramePainter.Pass is { } pass && !pass.MayPaintWithin(id))
             return;
         var from = survey?.Count ?? 0;
-        if (inGroup is null && PaintCache.Suspended == 0 && GroupOf(node) is { } group)
+        var group = inGroup is null && PaintCache.Suspended == 0 ? GroupOf(node) : null;
+        if (group is null && survey is not null && keepsApart is null && FramePainter.Pass is null)
+        {
+            SurveyRepeating(target, canvas, node, view, tint, alpha, inView, survey, id);
+            return;
+        }
+        if (group is not null)
+        {
+            // A group's copy keeps counts of its own from frame to frame: what holds one is gone over every frame.
+            spoils++;
             PaintGroup(target, canvas, node, group, view, tint, alpha, inView);
+        }
         else
             PaintNode(target, canvas, node, view, tint, alpha, inView);
         survey?.EndPart(id, from);
+    }
+
+    /// <summary>How many times a survey took what an object and all below it paint from the frame before.</summary>
+    internal static int Repeated { get; private set; }
+
+    /// <summary>
+    /// When set, what would be taken from the frame before is gone over all the same, and each time that it differs is
+    /// told in <see cref="RepeatFaults"/>.
+    /// </summary>
+    internal static bool ChecksRepeats { get; set; }
+
+    internal static List<string> RepeatFaults { get; } = [];
+
+    // In a kept frame's survey, an object that nothing below has changed in since the frame before, and that is reached
+    // the same way (from the same place, through the same tint, fade and clips), paints what it painted then: its draws
+    // and parts are taken from then instead of going over it all again. They are taken only once it has stayed the same
+    // for a frame, since a text or shape copied from a picture of itself is copied only from its second frame the same.
+    static void SurveyRepeating(
+        SKCanvas target,
+        Canvas canvas,
+        Transform node,
+        Matrix3x2 view,
+        Color tint,
+        float alpha,
+        SKRect inView,
+        FrameSurvey survey,
+        long id
+    )
+    {
+        var key = new SurveyKey(
+            survey,
+            Camera.Current?.InstanceId ?? 0,
+            PaintsInWorld,
+            view,
+            node.LocalToWorld2D,
+            tint,
+            alpha,
+            inView,
+            survey.Context,
+            survey.SoftClips,
+            target.DeviceClipBounds,
+            survey.Frame
+        );
+        var record = node.PaintRecord as SurveyRecord;
+        var unchanged =
+            record is not null
+            && record.Key == key
+            && node.IsUnchangedSince(record.Mark)
+            && record.Depends.Hold()
+            && survey.Changes is null;
+        if (unchanged && record!.Holds && !ChecksRepeats && survey.Repeat(record.Draws, record.Parts))
+        {
+            Repeated++;
+            return;
+        }
+        var mark = Transform.PaintMark;
+        var (from, fromPart, backdrop) = (survey.Count, survey.PartCount, survey.Backdrop);
+        var depending = BeginDepending();
+        PaintNode(target, canvas, node, view, tint, alpha, inView);
+        survey.EndPart(id, from);
+        record ??= (SurveyRecord)(node.PaintRecord = new SurveyRecord());
+        if (ChecksRepeats && unchanged && record.Holds)
+            Check(survey, node, record, from, fromPart);
+        var clean = EndDepending(depending, record.Depends);
+        record.Holds =
+            unchanged
+            && clean
+            && backdrop == survey.Backdrop
+            && survey.Take(from, fromPart, record.Draws, record.Parts);
+        (record.Key, record.Mark) = (key, mark);
+    }
+
+    static void Check(FrameSurvey survey, Transform node, SurveyRecord record, int from, int fromPart)
+    {
+        var (draws, parts) = (new List<FrameSurvey.Item>(), new List<(long, int, int)>());
+        if (!survey.Take(from, fromPart, draws, parts))
+            RepeatFaults.Add($"{node.Path}: went untold");
+        else if (!draws.Select(Told).SequenceEqual(record.Draws.Select(Told)) || !parts.SequenceEqual(record.Parts))
+            RepeatFaults.Add($"{node.Path}: its draws or parts differ from those taken before");
+
+        static (long, ulong, bool, bool) Told(FrameSurvey.Item item) =>
+            (item.Id, item.Digest, item.IsTracked, item.IsCuttable);
+    }
+
+    // What a survey reaches an object with.
+    readonly record struct SurveyKey(
+        FrameSurvey Survey,
+        int Camera,
+        bool InWorld,
+        Matrix3x2 View,
+        Matrix3x2 Place,
+        Color Tint,
+        float Alpha,
+        SKRect InView,
+        ulong Context,
+        SKRectI SoftClips,
+        SKRectI Clip,
+        SKRectI Frame
+    );
+
+    sealed class SurveyRecord
+    {
+        public SurveyKey Key;
+        public long Mark;
+
+        /// <summary>Whether the draws and parts may be taken again.</summary>
+        public bool Holds;
+        public readonly List<FrameSurvey.Item> Draws = [];
+        public readonly List<(long Part, int From, int To)> Parts = [];
+        public readonly Dependencies Depends = new();
+    }
+
+    // What is painted below an object reads, besides the objects: the pixels of textures, and materials, which change
+    // without any object being told. A graphic of another kind than those known here may read anything.
+    static readonly List<(Texture Texture, long Stamp, bool IsOpaque)> textureLog = [];
+    static readonly List<(Material Material, ulong Digest)> materialLog = [];
+    static int spoils;
+    static int depending;
+    static int dependsFrom;
+
+    sealed class Dependencies
+    {
+        public readonly List<(Texture Texture, long Stamp, bool IsOpaque)> Textures = [];
+        public readonly List<(Material Material, ulong Digest)> Materials = [];
+
+        public bool Hold()
+        {
+            // Whether a picture is opaque is known only once it has been made.
+            foreach (var (texture, stamp, isOpaque) in Textures)
+                if (texture.Stamp != stamp || texture.IsOpaque != isOpaque)
+                    return false;
+            foreach (var (material, digest) in Materials)
+                if (DigestOf(material) != digest)
+                    return false;
+            return true;
+        }
+    }
+
+    static (int Textures, int Materials, int Spoils, int Outer) BeginDepending()
+    {
+        depending++;
+        var outer = dependsFrom;
+        dependsFrom = textureLog.Count;
+        return (textureLog.Count, materialLog.Count, spoils, outer);
+    }
+
+    // Gives what was read since the beginning, and whether all of it can be told.
+    static bool EndDepending((int Textures, int Materials, int Spoils, int Outer) at, Dependencies into)
+    {
+        depending--;
+        dependsFrom = at.Outer;
+        into.Textures.Clear();
+        into.Materials.Clear();
+        for (var i = at.Textures; i < textureLog.Count; i++)
+            into.Textures.Add(textureLog[i]);
+        for (var i = at.Materials; i < materialLog.Count; i++)
+            into.Materials.Add(materialLog[i]);
+        var clean = spoils == at.Spoils;
+        if (depending == 0)
+        {
+            textureLog.Clear();
+            materialLog.Clear();
+        }
+        return clean;
+    }
+
+    static void Depend(Graphic graphic)
+    {
+        if (depending == 0)
+            return;
+        var type = graphic.GetType();
+        if (type == typeof(Image))
+            DependOn(((Image)graphic).ShownSprite?.Texture);
+        else if (type == typeof(RawImage))
+            DependOn(((RawImage)graphic).Texture);
+        else if (type == typeof(Text))
+            spoils += ((Text)graphic).Editor is null ? 0 : 1;
+        else if (type != typeof(Shape) && type != typeof(HitArea))
+            spoils++;
+        if (graphic.Material is { } material)
+            materialLog.Add((material, DigestOf(material)));
+    }
+
+    // A texture drawn again just after itself is told once; only within what is being gone over, which an outer
+    // record's texture just before does not belong to.
+    static void DependOn(Texture? texture)
+    {
+        if (texture is not null && (textureLog.Count == dependsFrom || textureLog[^1].Texture != texture))
+            textureLog.Add((texture, texture.Stamp, texture.IsOpaque));
+    }
+
+    static ulong DigestOf(Material material)
+    {
+        var state = new DrawState();
+        state.Add(material);
+        return state.Digest;
     }
 
     static bool IsApart(Transform node)
@@ -322,15 +528,16 @@ static class CanvasPainter
     {
         var isKept = FramePainter.Survey is not null || FramePainter.Pass is not null;
         var frame = FramePainter.KeptFrame;
-        if (
-            isKept
-            && group.Walked is { } walked
-            && walked.Frame == frame
-            && walked.At == relative
-            && walked.Tint == tint
-            && walked.Alpha == alpha
-        )
-            return (GroupWalk)walked.Found;
+        // The walk works every place out from the world's, and so from where the group lies as well as from the origin.
+        var key = (relative, node.LocalToWorld2D, tint, alpha, rounds, PaintsInWorld);
+        var walked = group.Walked as GroupRecord;
+        var isSame = walked is not null && walked.Key == key;
+        // Nothing below changed since it was last gone over, nor any picture or material that it reads.
+        var unchanged = isSame && node.IsUnchangedSince(walked!.Mark) && walked.Depends.Hold();
+        if (isKept && isSame && (walked!.Frame == frame || unchanged && walked.Holds && !ChecksRepeats))
+            return walked.Found;
+        var mark = Transform.PaintMark;
+        var depending = BeginDepending();
         var found = walk = new GroupWalk();
         var outer = keepsApart;
         (inGroup, keepsApart) = ((Vector2.Zero, rounds), (node, found.Apart, 0));
@@ -344,8 +551,31 @@ static class CanvasPainter
         {
             (walk, inGroup, keepsApart) = (null, null, outer);
         }
-        group.Walked = isKept ? (frame, relative, tint, alpha, found) : null;
+        var record = new GroupRecord
+        {
+            Key = key,
+            Mark = mark,
+            Frame = frame,
+            Found = found,
+        };
+        var clean = EndDepending(depending, record.Depends);
+        if (!isKept)
+            return found;
+        if (ChecksRepeats && unchanged && walked!.Holds && !walked.Found.IsLike(found))
+            RepeatFaults.Add($"{node.Path}: the group was walked otherwise than before");
+        record.Holds = clean && !found.IsVolatile;
+        group.Walked = record;
         return found;
+    }
+
+    sealed class GroupRecord
+    {
+        public (Matrix3x2, Matrix3x2, Color, float, bool, bool) Key;
+        public long Mark;
+        public long Frame;
+        public bool Holds;
+        public required GroupWalk Found;
+        public readonly Dependencies Depends = new();
     }
 
     // What lies outside the view and the masks is skipped. The test is the canvas's own, not the device's, so that a
@@ -398,6 +628,8 @@ static class CanvasPainter
             }
         }
 
+        if (graphic is not null)
+            Depend(graphic);
         var local = OnGrid(node.LocalToWorld2D * view);
         if (inGroup is var (offset, rounds))
             local = rounds ? Rounded(local, offset) : local * Matrix3x2.CreateTranslation(-offset);
@@ -610,6 +842,13 @@ static class CanvasPainter
 
         /// <summary>The fades and clips around the draws, within the group.</summary>
         public ulong Context;
+
+        public bool IsLike(GroupWalk other) =>
+            State.Digest == other.State.Digest
+            && Bounds == other.Bounds
+            && IsVolatile == other.IsVolatile
+            && Opaque == other.Opaque
+            && Apart.SequenceEqual(other.Apart);
 
         public void Add(SKCanvas at, Graphic graphic, Color tint)
         {

@@ -33,6 +33,9 @@ sealed class FrameSurvey : IDisposable
     Dictionary<long, SKRectI> parts = [];
     Dictionary<long, SKRectI> lastParts = [];
     readonly List<int> boundaries = [];
+
+    // Every part ended in this frame, with the draws that it holds, in the order ended.
+    readonly List<(long Part, int From, int To)> partLog = [];
     List<Item> items = [];
     List<Item> last = [];
     bool[] seen = [];
@@ -113,6 +116,7 @@ sealed class FrameSurvey : IDisposable
         items.Clear();
         byId.Clear();
         parts.Clear();
+        partLog.Clear();
         repeated.Clear();
         boundaries.Clear();
         (changed, isWhollyNewFrame) = (0, isWhollyNew || last.Count == 0);
@@ -557,11 +561,72 @@ sealed class FrameSurvey : IDisposable
     {
         if (inSequence)
             return;
+        partLog.Add((part, from, items.Count));
+        EndPart(part, from, items.Count);
+    }
+
+    void EndPart(long part, int from, int to)
+    {
         var bounds = parts.GetValueOrDefault(part);
-        for (var i = from; i < items.Count; i++)
+        for (var i = from; i < to; i++)
             if (!items[i].Bounds.IsEmpty)
                 bounds = bounds.IsEmpty ? items[i].Bounds : SKRectI.Union(bounds, items[i].Bounds);
         parts[part] = bounds;
+    }
+
+    /// <summary>How many parts have ended in this frame so far.</summary>
+    internal int PartCount => partLog.Count;
+
+    /// <summary>
+    /// Takes the draws from the given place on, and the parts ended from the given one on, with their draws counted from
+    /// the first draw taken; false when one of those draws is drawn twice in the frame, or could not tell its state.
+    /// </summary>
+    internal bool Take(int from, int fromPart, List<Item> into, List<(long Part, int From, int To)> intoParts)
+    {
+        into.Clear();
+        intoParts.Clear();
+        for (var i = from; i < items.Count; i++)
+        {
+            if (!items[i].IsTracked || repeated.Contains(items[i].Id))
+                return false;
+            into.Add(items[i]);
+        }
+        for (var i = fromPart; i < partLog.Count; i++)
+            intoParts.Add((partLog[i].Part, partLog[i].From - from, partLog[i].To - from));
+        return true;
+    }
+
+    /// <summary>
+    /// Adds again draws that <see cref="Take"/> gave, and their parts, as they would be added if drawn again with the
+    /// same state: each must have been drawn in the last frame with it. False, adding nothing, when one was not.
+    /// </summary>
+    internal bool Repeat(List<Item> drawn, List<(long Part, int From, int To)> drawnParts)
+    {
+        if (inSequence || Changes is not null)
+            return false;
+        foreach (var item in drawn)
+            if (
+                !lastById.TryGetValue(item.Id, out var before)
+                || byId.ContainsKey(item.Id)
+                || last[before] is not { IsTracked: true } old
+                || old.Digest != item.Digest
+            )
+                return false;
+        var first = items.Count;
+        foreach (var item in drawn)
+        {
+            var before = lastById[item.Id];
+            seen[before] = true;
+            byId.Add(item.Id, items.Count);
+            items.Add(item with { Bounds = last[before].Bounds });
+            matched.Add(before);
+        }
+        foreach (var (part, from, to) in drawnParts)
+        {
+            partLog.Add((part, first + from, first + to));
+            EndPart(part, first + from, first + to);
+        }
+        return true;
     }
 
     /// <summary>

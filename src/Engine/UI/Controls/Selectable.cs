@@ -11,10 +11,26 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     [NotCopied]
     float pressAmount;
 
-    public bool Interactable { get; set; } = true;
-    public Color PressedTint { get; set; } = new(0.92f, 0.9f, 0.9f);
-    public Color DisabledTint { get; set; } = new(0.9f, 0.9f, 0.9f, 0.5f);
-    public float PressedScale { get; set; } = 1;
+    public bool Interactable
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = true;
+    public Color PressedTint
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = new(0.92f, 0.9f, 0.9f);
+    public Color DisabledTint
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = new(0.9f, 0.9f, 0.9f, 0.5f);
+    public float PressedScale
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = 1;
 
     /// <summary>The graphic that stands for the control; by default the one on its own object.</summary>
     public Graphic? TargetGraphic
@@ -41,7 +57,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnSelect() { }
 
     protected override void OnLateFrame() =>
-        pressAmount = Math.Clamp(pressAmount + (IsPressed ? 1 : -1) * Time.RealDelta / PressSeconds, 0, 1);
+        SetPainted(
+            ref pressAmount,
+            Math.Clamp(pressAmount + (IsPressed ? 1 : -1) * Time.RealDelta / PressSeconds, 0, 1)
+        );
 
-    protected override void OnDisabled() => (IsPressed, pressAmount) = (false, 0);
+    protected override void OnDisabled()
+    {
+        IsPressed = false;
+        SetPainted(ref pressAmount, 0);
+    }
 }

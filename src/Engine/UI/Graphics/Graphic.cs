@@ -3,7 +3,11 @@ namespace Tavik.Engine;
 /// <summary>Something that a canvas paints in an object's rectangle. An object has at most one.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Color.White;
 
     public float Alpha
     {
@@ -12,7 +16,11 @@ public abstract class Graphic : Component
     }
 
     public bool RaycastTarget { get; set; } = true;
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
     public Canvas? Canvas => GetInParent<Canvas>();
 
     /// <summary>The local rectangle that painting stays inside; what lies off the screen or outside a mask is skipped.</summary>

@@ -28,23 +28,51 @@ public class Image : Graphic
     [NotCopied]
     (Rect Area, float Sweep) wedgeShape;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     /// <summary>Shown in place of <see cref="Sprite"/> while it is set.</summary>
-    public Sprite? OverrideSprite { get; set; }
+    public Sprite? OverrideSprite
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
     public Sprite? ShownSprite => OverrideSprite ?? Sprite;
-    public ImageType Type { get; set; }
-    public bool PreserveAspect { get; set; }
+    public ImageType Type
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public bool PreserveAspect
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
     public float FillAmount
     {
         get;
-        set => field = Maths.Clamp01(value);
+        set => SetPainted(ref field, Maths.Clamp01(value));
     } = 1;
-    public FillMethod FillMethod { get; set; }
-    public bool FillReversed { get; set; }
+    public FillMethod FillMethod
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public bool FillReversed
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     /// <summary>Scales the border of a sliced image and the tiles of a tiled one.</summary>
-    public float BorderScale { get; set; } = 1;
+    public float BorderScale
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = 1;
 
     internal override bool IsOpaque => ShownSprite is null && Type != ImageType.Filled && Alpha >= 1;
 

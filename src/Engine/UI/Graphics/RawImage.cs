@@ -3,10 +3,18 @@ namespace Tavik.Engine;
 /// <summary>Shows a texture, or a part of one, over the whole rectangle.</summary>
 public class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    public Texture? Texture
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     /// <summary>The part that is shown, as fractions of the texture from its bottom left.</summary>
-    public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+    public Rect UvRect
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = new(0, 0, 1, 1);
 
     public void SetNativeSize() => Transform.Size = Texture?.Size * UvRect.Size ?? Transform.Size;
 

@@ -42,27 +42,79 @@ public class Shape : Graphic
     [NotCopied]
     (SKColor Top, SKColor Bottom, Rect Area) gradientShape;
 
-    public Color Fill { get; set; } = Color.White;
+    public Color Fill
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Color.White;
 
     /// <summary>When set, the fill fades to this colour towards the bottom.</summary>
-    public Color? FillBottom { get; set; }
-    public float Radius { get; set; }
-    public Corners Corners { get; set; } = Corners.All;
-    public bool Ellipse { get; set; }
-    public float OutlineWidth { get; set; }
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Color? FillBottom
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public float Radius
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public Corners Corners
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Corners.All;
+    public bool Ellipse
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public float OutlineWidth
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public Color OutlineColor
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Color.Black;
 
     /// <summary>The height of a darker lip along the bottom, which makes the shape look raised.</summary>
-    public float ShadeHeight { get; set; }
+    public float ShadeHeight
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     /// <summary>Laid over the fill to colour the lip.</summary>
-    public Color ShadeColor { get; set; } = new(0, 0, 0, 0.12f);
+    public Color ShadeColor
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = new(0, 0, 0, 0.12f);
 
     /// <summary>The opacity of a white highlight along the top.</summary>
-    public float Gloss { get; set; }
-    public Color ShadowColor { get; set; } = Color.Clear;
-    public float ShadowBlur { get; set; } = 12;
-    public Vector2 ShadowOffset { get; set; } = new(0, -8);
+    public float Gloss
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public Color ShadowColor
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Color.Clear;
+    public float ShadowBlur
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = 12;
+    public Vector2 ShadowOffset
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = new(0, -8);
 
     public override Rect PaintedArea =>
         Grow(Transform.Rect, ShadowColor.A > 0 ? 2 * ShadowBlur + ShadowOffset.Length() : 0);

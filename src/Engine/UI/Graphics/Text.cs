@@ -20,49 +20,105 @@ public class Text : Graphic, ILayoutSource
     public string Value
     {
         get;
-        set => Layout.Set(ref field, value ?? "");
+        set
+        {
+            Layout.Set(ref field, value ?? "");
+            MarkPaintChanged();
+        }
     } = "";
     public float FontSize
     {
         get;
-        set => Layout.Set(ref field, value);
+        set
+        {
+            Layout.Set(ref field, value);
+            MarkPaintChanged();
+        }
     } = 40;
     public bool Bold
     {
         get;
-        set => Layout.Set(ref field, value);
+        set
+        {
+            Layout.Set(ref field, value);
+            MarkPaintChanged();
+        }
     }
 
     /// <summary>One of the <see cref="Anchor"/> points.</summary>
-    public Vector2 Alignment { get; set; } = Anchor.Center;
+    public Vector2 Alignment
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Anchor.Center;
     public bool Wrap
     {
         get;
-        set => Layout.Set(ref field, value);
+        set
+        {
+            Layout.Set(ref field, value);
+            MarkPaintChanged();
+        }
     } = true;
 
     /// <summary>Reads color, size and b tags. Pass what players wrote through <see cref="Escape"/> first.</summary>
     public bool Markup
     {
         get;
-        set => Layout.Set(ref field, value);
+        set
+        {
+            Layout.Set(ref field, value);
+            MarkPaintChanged();
+        }
     }
     public float LineSpacing
     {
         get;
-        set => Layout.Set(ref field, value);
+        set
+        {
+            Layout.Set(ref field, value);
+            MarkPaintChanged();
+        }
     } = 1;
 
     /// <summary>Lowers the size, as far as <see cref="MinFontSize"/>, until the text fits.</summary>
-    public bool ShrinkToFit { get; set; } = true;
-    public float MinFontSize { get; set; } = 18;
+    public bool ShrinkToFit
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = true;
+    public float MinFontSize
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = 18;
 
     /// <summary>Cuts off what still does not fit, with an ellipsis.</summary>
-    public bool Truncate { get; set; }
-    public float OutlineWidth { get; set; }
-    public Color OutlineColor { get; set; } = Color.White;
-    public Vector2 ShadowOffset { get; set; }
-    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.3f);
+    public bool Truncate
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public float OutlineWidth
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public Color OutlineColor
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = Color.White;
+    public Vector2 ShadowOffset
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
+    public Color ShadowColor
+    {
+        get;
+        set => SetPainted(ref field, value);
+    } = new(0, 0, 0, 0.3f);
 
     /// <summary>The width of the longest line when nothing wraps.</summary>
     public float PreferredWidth => block.PreferredWidth(Style);
@@ -84,7 +140,11 @@ public class Text : Graphic, ILayoutSource
 
     /// <summary>The field that shows its value in this text.</summary>
     [field: NotCopied]
-    internal InputField? Editor { get; set; }
+    internal InputField? Editor
+    {
+        get;
+        set => SetPainted(ref field, value);
+    }
 
     internal Rect InkArea =>
         Block.Bounds is var ink
