@@ -67,9 +67,11 @@ public sealed partial class Transform : Entity
         {
             if (Parent is not { children: var siblings })
                 return;
+            var was = siblings.IndexOf(this);
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
-            Parent.MarkPaintChanged();
+            if (siblings.IndexOf(this) != was)
+                Parent.MarkPaintChanged();
             Parent.SceneObject.Notify(Hooks.ChildrenChanged);
         }
     }

@@ -22,8 +22,8 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            Layout.Set(ref field, value ?? "");
-            MarkPaintChanged();
+            if (Layout.Set(ref field, value ?? ""))
+                MarkPaintChanged();
         }
     } = "";
     public float FontSize
@@ -31,8 +31,8 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            Layout.Set(ref field, value);
-            MarkPaintChanged();
+            if (Layout.Set(ref field, value))
+                MarkPaintChanged();
         }
     } = 40;
     public bool Bold
@@ -40,8 +40,8 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            Layout.Set(ref field, value);
-            MarkPaintChanged();
+            if (Layout.Set(ref field, value))
+                MarkPaintChanged();
         }
     }
 
@@ -56,8 +56,8 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            Layout.Set(ref field, value);
-            MarkPaintChanged();
+            if (Layout.Set(ref field, value))
+                MarkPaintChanged();
         }
     } = true;
 
@@ -67,8 +67,8 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            Layout.Set(ref field, value);
-            MarkPaintChanged();
+            if (Layout.Set(ref field, value))
+                MarkPaintChanged();
         }
     }
     public float LineSpacing
@@ -76,8 +76,8 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            Layout.Set(ref field, value);
-            MarkPaintChanged();
+            if (Layout.Set(ref field, value))
+                MarkPaintChanged();
         }
     } = 1;
 

@@ -28,13 +28,14 @@ public static class Layout
     /// <summary>Tells the next frame's layout that something it reads has changed.</summary>
     internal static void Touch() => changes++;
 
-    /// <summary>Sets a setting that a layout reads, and tells the layout when it changes.</summary>
-    internal static void Set<T>(ref T setting, T value)
+    /// <summary>Sets a setting that a layout reads, and tells the layout when it changes; true when it did.</summary>
+    internal static bool Set<T>(ref T setting, T value)
     {
         if (EqualityComparer<T>.Default.Equals(setting, value))
-            return;
+            return false;
         setting = value;
         changes++;
+        return true;
     }
 
     /// <summary>Lays out a whole branch now, for code that needs the sizes before the end of the frame.</summary>
