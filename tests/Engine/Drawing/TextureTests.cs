@@ -198,6 +198,36 @@ public class TextureTests
     }
 
     [Fact]
+    public void APackedPictureUnpackedAheadKeepsItsLevelUntilItHasGoneUndrawnForAWhile()
+    {
+        var art = new Texture(64, 64);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Coral };
+            canvas.DrawCircle(30, 34, 20, paint);
+        });
+        var blocks = art.EncodeEtc2();
+        // Packed pictures drawn at a quarter of their size: the next is unpacked at that size as it is made.
+        DrawnAt(Texture.FromPackedEtc2(64, 64, blocks), 0.25f);
+        Time.Advance(0);
+        var before = Time.FrameCount;
+        Time.Advance(0);
+        var sheet = Texture.FromPackedEtc2(64, 64, blocks);
+        var held = sheet.HeldBytes;
+        Assert.True(sheet.HoldsDrawnPixels);
+
+        // Tidying that lets go of what was not drawn since before it was made keeps it, as does the closing of a popup
+        // that was open as it was made; a tidying later does not.
+        Texture.PackUndrawnSince(before);
+        Time.Advance(0);
+        Texture.PackDrawnOnlyFrom(before, Time.FrameCount);
+        Assert.Equal(held, sheet.HeldBytes);
+        Time.Advance(0);
+        Texture.PackUndrawnSince(Time.FrameCount);
+        Assert.False(sheet.HoldsDrawnPixels);
+    }
+
+    [Fact]
     public void APackedPictureKeepsOnlyTheBlocksThatShowSomething()
     {
         const int Side = 256;

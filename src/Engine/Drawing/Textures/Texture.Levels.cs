@@ -58,8 +58,13 @@ public sealed unsafe partial class Texture
     public static Texture FromPackedEtc2(int width, int height, byte[] blocks)
     {
         RequireEtc2Size(width, height, blocks);
-        var texture = new Texture(width, height, blocks);
-        texture.Prepare(packedLevel);
+        var (texture, level) = (new Texture(width, height, blocks), packedLevel);
+        texture.Prepare(level);
+        // The level unpacked ahead counts as last drawn now, though not as first: a picture made on a worker while it
+        // is not yet in view would otherwise be let go of by the next tidying, and unpacked by the frame that shows it.
+        texture.drawnInFrame = Time.FrameCount;
+        texture.levelsDrawn = [.. Enumerable.Repeat(Undrawn, texture.Levels.Length)];
+        texture.levelsDrawn[level] = (Undrawn.First, texture.drawnInFrame);
         return Remember(texture);
     }
 
@@ -73,7 +78,7 @@ public sealed unsafe partial class Texture
         Drawn();
         levelsDrawn ??= [.. Enumerable.Repeat(Undrawn, Levels.Length)];
         levelsDrawn[level] = (
-            levelsDrawn[level] == Undrawn ? Time.FrameCount : levelsDrawn[level].First,
+            levelsDrawn[level].First < 0 ? Time.FrameCount : levelsDrawn[level].First,
             Time.FrameCount
         );
         if (packed != null)
@@ -208,32 +213,56 @@ public sealed unsafe partial class Texture
         return SKImage.FromPixels(Info, pixels ?? data);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// Unpacks the blocks at a level, its strips shared among the processors: an avatar's sheet takes tens of
+    /// milliseconds on one, and a frame that first draws it at a new size waits for it.
+    /// </summary>
     SKData Unpack(int level)
     {
         var target = SKData.Create(Info.BytesSize >> 2 * level);
-        var strip = new Pixel[Width * StripHeight];
-        var rows = new uint[strip.Length];
-        var blocks = new byte[Width * StripHeight];
-        var stripSize = rows.Length >> 2 * level;
-        var ink = new Coverage(Width, Height);
-        for (var top = 0; top < Height; top += StripHeight)
-        {
-            packed!.Row((Height - StripHeight - top) / StripHeight, blocks);
-            Etc2.DecodeStrip(blocks, strip);
-            for (var y = 0; y < StripHeight; y++)
-            for (var x = 0; x < Width; x++)
-                rows[y * Width + x] = strip[(StripHeight - 1 - y) * Width + x] is { A: > 0 } shown
-                    ? Unsafe.BitCast<Pixel, uint>(Premultiply(shown))
-                    : 0;
-            ink.Add(rows, top);
-            fixed (uint* start = rows)
-                for (var step = 0; step < level; step++)
-                    Halve(start, Width >> step, StripHeight >> step, start);
-            rows.AsSpan(0, stripSize).CopyTo(new((uint*)target.Data + top / StripHeight * stripSize, stripSize));
-        }
+        var (output, ink) = (target.Data, new Coverage(Width, Height));
+        Parallel.For(
+            0,
+            Height / StripHeight,
+            () => new Strip(Width),
+            (row, _, strip) =>
+            {
+                UnpackStrip(row * StripHeight, level, strip, ink, output);
+                return strip;
+            },
+            static _ => { }
+        );
         coverage = ink;
         return target;
+    }
+
+    /// <summary>What one worker unpacks a strip into.</summary>
+    sealed class Strip(int width)
+    {
+        public readonly Pixel[] Pixels = new Pixel[width * StripHeight];
+        public readonly uint[] Rows = new uint[width * StripHeight];
+        public readonly byte[] Blocks = new byte[width * StripHeight];
+    }
+
+    /// <summary>Unpacks the strip of blocks whose top row is given, halves it to the level and writes it to its place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void UnpackStrip(int top, int level, Strip strip, Coverage ink, nint output)
+    {
+        var (pixels, rows) = (strip.Pixels, strip.Rows);
+        var stripSize = rows.Length >> 2 * level;
+        packed!.Row((Height - StripHeight - top) / StripHeight, strip.Blocks);
+        Etc2.DecodeStrip(strip.Blocks, pixels);
+        for (var y = 0; y < StripHeight; y++)
+        for (var x = 0; x < Width; x++)
+            rows[y * Width + x] = pixels[(StripHeight - 1 - y) * Width + x] is { A: > 0 } shown
+                ? Unsafe.BitCast<Pixel, uint>(Premultiply(shown))
+                : 0;
+        // Strips that lie near one another mark the same cells, only ever as inked.
+        ink.Add(rows, top);
+        fixed (uint* start = rows)
+            for (var step = 0; step < level; step++)
+                Halve(start, Width >> step, StripHeight >> step, start);
+        rows.AsSpan(0, stripSize).CopyTo(new((uint*)output + top / StripHeight * stripSize, stripSize));
     }
 
     SKImage Shrink(SKImage image, int steps)
