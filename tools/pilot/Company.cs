@@ -22,8 +22,8 @@ sealed class Company(Tavik.Server.World world, int seed) : IDisposable
     static readonly Vector2 Beside = new(2.2f, 0.6f);
 
     // Left behind this far, the resident walks after the player, once in so many steps.
-    const float Straggling = 7;
-    const int FollowEvery = 25;
+    const float Straggling = 5;
+    const int FollowEvery = 10;
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 

@@ -108,6 +108,9 @@ sealed partial class Monkey(int seed)
     {
         foreach (var kind in OpenPopups().Distinct())
             popups[kind] = popups.GetValueOrDefault(kind) + 1;
+        // Another player's card in the plaza is a page of its own, though it is no popup by name.
+        if (SceneObject.FindOfType<CompactProfileController>() is { UserId: not 0 } card)
+            popups[card.GetType().Name] = popups.GetValueOrDefault(card.GetType().Name) + 1;
     }
 
     public static IEnumerable<string> OpenPopups() =>
