@@ -147,7 +147,8 @@ public partial class FriendListPopupController
         };
         Action closed = () =>
         {
-            if (albumOpened && selectedContentsController is { } page)
+            // A friend screen that was closed while the album was open over it has no page left to show again.
+            if (albumOpened && !isClosing && selectedContentsController is { } page && page.IsAlive())
                 page.Open(_ =>
                 {
                     onCloseAction?.Invoke();
