@@ -1617,9 +1617,7 @@ public class RetainedFrameTests : WorldTest
         var moved = widgets.Where(widget => widget.SceneObject.Name == "Widget").ToList();
         switch (moving.Next(4))
         {
-            // Not where only what changed is shown: there a widget moved under a cached group in one scene came out up
-            // to 62/255 apart, with or without what surveys take from the frame before.
-            case 0 when moved.Count > 1 && overlay != null && !presentsInPart:
+            case 0 when moved.Count > 1 && overlay != null:
                 var widget = moved[moving.Next(moved.Count)];
                 var parent = moving.Next(3) == 0 ? overlay : moved[moving.Next(moved.Count)];
                 if (!parent.IsChildOf(widget))
