@@ -97,6 +97,16 @@ public class RetainedFrameTests : WorldTest
         PaintBothWays(Scenes, ManyScenes, ChangesInManyScenes);
 
     /// <summary>
+    /// Scenes beyond those above that reached faults: a text in a widget kept out of its cached group's picture went
+    /// missing from the kept frame once a sibling moved, since the survey had found nothing where the widget itself paints
+    /// and the pass went past it.
+    /// </summary>
+    [Theory]
+    [InlineData(1369, ChangesPerScene)]
+    public void AKeptFramePaintsWhatAFreshOnePaintsInScenesThatFailedOnce(int scene, int changes) =>
+        PaintBothWays(scene, 1, changes);
+
+    /// <summary>
     /// Scenes drawn otherwise, each with a page over the screen that is kept as a picture, which reached faults that the
     /// scenes above did not: a smoothed sprite drawn mirrored, cut by the area of a line that changed near it, came out
     /// up to 146/255 apart.

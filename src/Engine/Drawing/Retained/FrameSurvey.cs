@@ -631,11 +631,12 @@ sealed class FrameSurvey : IDisposable
 
     /// <summary>
     /// After <see cref="End"/>, whether a draw of the part so known may paint inside one of the areas; true when that
-    /// cannot be told.
+    /// cannot be told. A part found to paint nothing is gone into all the same: what lies below it may have been gone
+    /// over apart from it, as the widgets that a cached group keeps out of its picture are, and found to paint there.
     /// </summary>
     public bool PartMayPaintIn(long part, IReadOnlyList<SKRectI> areas)
     {
-        if (!lastParts.TryGetValue(part, out var bounds))
+        if (!lastParts.TryGetValue(part, out var bounds) || bounds.IsEmpty)
             return true;
         for (var i = 0; i < areas.Count; i++)
             if (bounds.IntersectsWith(areas[i]))
