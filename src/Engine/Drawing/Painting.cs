@@ -90,9 +90,9 @@ public static unsafe class Painting
         if (!(pixelsPerTexel > 0))
             return;
         var level = texture.LevelFor(1 / pixelsPerTexel);
-        // A small picture, or a small level of a larger one, is drawn from the page that it shares, where it lies at an
-        // offset.
-        var (image, offset) = texture.OnPage(canvas, level) is { } place
+        // A small picture drawn at about its size is drawn from the page that it shares, where it lies at an offset. A
+        // smaller level is drawn from its own picture: from a page it came out a shade apart from a frame painted afresh.
+        var (image, offset) = (level == 0 ? texture.OnPage(canvas, level) : null) is { } place
             ? (place.Page.Image, new SKPoint(place.Rect.Left + Texture.PageGutter, place.Rect.Top + Texture.PageGutter))
             : (texture.Level(level), SKPoint.Empty);
         var step = 1 << level;
