@@ -24,14 +24,19 @@ static class FrameParts
     public static void Trace(Action frame)
     {
         List<object> draws = [];
+        var listed = Environment.GetEnvironmentVariable(ListVariable);
         Painting.Traced = draws;
+        Painting.TracedCallers = listed is null ? null : [];
         try
         {
             frame();
+            if (listed is not null)
+                List(listed, draws, Painting.TracedCallers!);
         }
         finally
         {
             Painting.Traced = null;
+            Painting.TracedCallers = null;
         }
         var runs = draws.Where((draw, i) => i == 0 || !Same(draw, draws[i - 1])).Count();
         var sources = draws
@@ -40,6 +45,25 @@ static class FrameParts
         Traced = (draws.Count, runs, sources.Count());
 
         static bool Same(object a, object b) => ReferenceEquals(a, b) || a is string kind && kind.Equals(b);
+    }
+
+    /// <summary>Where set, a file to which each traced frame's draws are added, a line each: what it reads, and its callers.</summary>
+    public const string ListVariable = "WENDALA_BENCH_DRAWS";
+
+    static void List(string path, List<object> draws, List<string> callers)
+    {
+        using var file = new StreamWriter(path, append: true);
+        file.WriteLine($"# a frame of {draws.Count} draws");
+        for (var i = 0; i < draws.Count; i++)
+            file.WriteLine($"{Describe(draws[i])} | {callers[i]}");
+
+        static string Describe(object source) =>
+            source switch
+            {
+                string kind => kind,
+                SKImage image => $"picture {image.Width}x{image.Height} #{RuntimeHelpers.GetHashCode(image)}",
+                _ => $"{source.GetType().Name} #{RuntimeHelpers.GetHashCode(source)}",
+            };
     }
 
     /// <summary>How many pixels recorded draw commands fill, in screens.</summary>

@@ -37,6 +37,9 @@ static class Program
         measures, in each place that is walked, short runs of frames with and without each part in turn before the
         usual figures, and prints the medians and processor times of both ("{place}_with_PART_frame_ms",
         "{place}_without_PART_frame_cpu_ms"): a difference that holds between them is the part's, not the load's.
+        WENDALA_BENCH_DRAWS=FILE adds to FILE the draws of each frame whose draws are counted, one a line: the picture
+        or kind that it reads and the methods that led to it. A draw made while a kept frame learns what changed is
+        recorded, not sent to the device, and shows RetainedFrame.Measure among its callers.
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

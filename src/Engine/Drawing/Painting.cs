@@ -22,7 +22,27 @@ public static unsafe class Painting
     /// </summary>
     public static List<object>? Traced { get; set; }
 
-    internal static void Trace(object source) => Traced?.Add(source);
+    /// <summary>While set beside <see cref="Traced"/>, each traced draw adds the methods that led to it, innermost first.</summary>
+    public static List<string>? TracedCallers { get; set; }
+
+    internal static void Trace(object source)
+    {
+        if (Traced is null)
+            return;
+        Traced.Add(source);
+        if (TracedCallers is { } callers)
+            callers.Add(
+                string.Join(
+                    " < ",
+                    new System.Diagnostics.StackTrace(1, false)
+                        .GetFrames()
+                        .Take(8)
+                        .Select(frame =>
+                            frame.GetMethod() is { } method ? $"{method.DeclaringType?.Name}.{method.Name}" : "?"
+                        )
+                )
+            );
+    }
 
     /// <summary>The flat view of a 3D matrix: what it does to points whose z is 0.</summary>
     public static SKMatrix ToSkia(this in Matrix4x4 m) => new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
