@@ -60,6 +60,23 @@ public class EveryonesOutfitJourney : Journey
     }
 
     [Fact]
+    public void AProfileWhoseAvatarCannotBeFetchedStillCloses()
+    {
+        DressResidents();
+        var p = LaunchSignedUp().Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1);
+        p.Tap($"Series_{Series}").WaitIdle("GachaDetail").Wait(2);
+        p.Tap("BtnCoordeSnap").WaitText("みんなのコーデ").Do("wait object Slot7").Wait(3);
+        p.Tap("BtnNext").Wait(2);
+
+        // The owner's picture is there; the avatar itself fails to download, so it never comes up live.
+        Server.Faults.Fail("avatarCompressed.zip");
+        p.Tap("element_1/Slot0/Frame").WaitText("とじる").Wait(3).Shot("everyone-profile-no-avatar");
+        p.Tap("SimpleOtherPlayerProfilePopup/Window/BtnCancel").WaitGone("SimpleOtherPlayerProfilePopup").Wait(1);
+        p.Tap("EveryonesOutfitPopup(Clone)/Window/BtnClose").WaitGone("みんなのコーデ");
+        p.Do("wait state GachaDetailBrain Idle");
+    }
+
+    [Fact]
     public void TheSnapMenuAndALinkOpenEveryonesOutfitsOfASeries()
     {
         DressResidents();

@@ -65,7 +65,7 @@ public sealed partial class ManekinProfileController
                     isPlayerManekinLoaded = true;
                     FinishLoadAvatar(outfit);
                 },
-                _ => Log.Error("Profile Player Avatar Load Error")
+                _ => GiveUp("Profile Player Avatar Load Error")
             );
             manekinSub?.SetOwnedSubUserData(() => SetupManekinSub(outfitSub));
         }
@@ -83,7 +83,7 @@ public sealed partial class ManekinProfileController
                 userId,
                 outfit,
                 () => FinishLoadAvatar(outfit),
-                error => Log.Error($"Profile Other Avatar Load Error : {error.Message}"),
+                error => GiveUp($"Profile Other Avatar Load Error : {error.Message}"),
                 outfitAlbumId
             );
             if (outfitSub != null)
@@ -91,7 +91,7 @@ public sealed partial class ManekinProfileController
                     userId,
                     outfitSub,
                     () => SetupManekinSub(outfitSub),
-                    error => Log.Error($"Profile Other SubAvatar Load Error : {error.Message}"),
+                    error => GiveUp($"Profile Other SubAvatar Load Error : {error.Message}"),
                     outfitAlbumId
                 );
         });
@@ -103,11 +103,21 @@ public sealed partial class ManekinProfileController
                 url,
                 outfit,
                 () => FinishLoadAvatar(outfit),
-                _ => Log.Error($"InitPlayerForUrl Error : {url}")
+                _ => GiveUp($"InitPlayerForUrl Error : {url}")
             );
             if (url_sub != null && ourtifSub != null)
                 manekinSub?.InitPlayerForUrl(url_sub, ourtifSub, () => SetupManekinSub(ourtifSub));
         });
+
+    /// <summary>
+    /// A load that failed will never place its avatar, so the showing ends as a cancel does: the screen keeps the
+    /// pictures it showed first, and its close, which waits for the showing, is no longer refused.
+    /// </summary>
+    void GiveUp(string message)
+    {
+        Log.Error(message);
+        (showingWaitStop, showingTime) = (true, null);
+    }
 
     public void FinishLoadAvatar(UserOutfit outfit)
     {
@@ -145,6 +155,9 @@ public sealed partial class ManekinProfileController
     /// <summary>Moves the avatars under <paramref name="parent"/>, at their size in the world, once they are dressed.</summary>
     public void ShowManekin(Transform parent, Vector3 manekinPosition, Action? endCallback = null, bool show = true)
     {
+        // Loads that failed or were stopped place nothing that could be waited for.
+        if (showingWaitStop)
+            return;
         showingTime = Time.RealNow;
         When(() => isLoadManekinFinished && (isPlayerCompressTextureLoaded || !isPlayerManekinLoaded), Reveal);
 
