@@ -21,8 +21,23 @@ enum Hooks
     RectChanged = 1 << 12,
 }
 
-/// <summary>What a component class overrides, so that a frame calls only the hooks that do something.</summary>
-sealed record ComponentType(Hooks Overridden, int RunOrder)
+/// <summary>What a component class is to the search for what lies under a point, learnt once for its class.</summary>
+[Flags]
+enum RaycastRole : byte
+{
+    Canvas = 1 << 0,
+    Raycaster = 1 << 1,
+    Filter = 1 << 2,
+    Graphic = 1 << 3,
+    Control = 1 << 4,
+    Clip = 1 << 5,
+}
+
+/// <summary>
+/// What a component class overrides, so that a frame calls only the hooks that do something, and what it is to the
+/// search for what lies under a point.
+/// </summary>
+sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast)
 {
     static readonly ConcurrentDictionary<Type, ComponentType> known = new();
 
@@ -38,6 +53,24 @@ sealed record ComponentType(Hooks Overridden, int RunOrder)
                 && Enum.TryParse(method.Name.AsSpan("On".Length), out Hooks hook)
             )
                 overridden |= hook;
-        return new(overridden, type.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0);
+        return new(overridden, type.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0, RaycastRoleOf(type));
+    }
+
+    static RaycastRole RaycastRoleOf(Type type)
+    {
+        RaycastRole role = 0;
+        if (typeof(Canvas).IsAssignableFrom(type))
+            role |= RaycastRole.Canvas;
+        if (typeof(GraphicRaycaster).IsAssignableFrom(type))
+            role |= RaycastRole.Raycaster;
+        if (typeof(IRaycastFilter).IsAssignableFrom(type))
+            role |= RaycastRole.Filter;
+        if (typeof(Graphic).IsAssignableFrom(type))
+            role |= RaycastRole.Graphic;
+        if (typeof(Selectable).IsAssignableFrom(type) || typeof(ScrollRect).IsAssignableFrom(type))
+            role |= RaycastRole.Control;
+        if (typeof(Mask).IsAssignableFrom(type) || typeof(RectMask).IsAssignableFrom(type))
+            role |= RaycastRole.Clip;
+        return role;
     }
 }

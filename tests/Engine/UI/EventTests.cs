@@ -81,6 +81,37 @@ public class EventTests : UITest
     }
 
     [Fact]
+    public void AFilterAnOffRaycasterOrAnOffCanvasHidesItsBranchAndAControlWithoutAPictureTakesItsRectangle()
+    {
+        Show(
+            Node("refusing", new Refuse(true), Box("behind refusal")),
+            Node("letting", new Refuse(false), Box("let through")),
+            Node("off raycaster", new GraphicRaycaster { Enabled = false }, Box("unreached")),
+            Node("off canvas", new Canvas { Enabled = false }, Box("hidden")),
+            Node("scroller", new ScrollRect()).Sized(200, 200),
+            Box("refusing button", new RefusingButton())
+        );
+        Assert.Equal("scroller let through", Hits(Middle));
+        // Looking finds every picture, whatever filters and raycasters say.
+        List<RaycastResult> seen = [];
+        CanvasRaycast.Collect(Middle, seen, bySight: true);
+        Assert.Equal(
+            "behind refusal let through unreached refusing button",
+            string.Join(' ', seen.Select(hit => hit.SceneObject.Name))
+        );
+    }
+
+    sealed class Refuse(bool refuses) : Component, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => !refuses;
+    }
+
+    sealed class RefusingButton : Button, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => false;
+    }
+
+    [Fact]
     public void EventsBubbleInOrderAndAClickNeedsItsReleaseOnTheSameControl()
     {
         List<string> log = [];

@@ -26,29 +26,41 @@ readonly struct CanvasRaycast(
     void Visit(Transform node, int priority)
     {
         var (hasGraphic, takesTaps, isControl, clips) = (false, false, false, false);
+        // What each component is was learnt once for its class; the first of these that applies to it decides.
         foreach (var component in node.SceneObject.components)
         {
-            switch (component)
+            var role = component.type.Raycast;
+            if (role == 0)
+                continue;
+            if (
+                (role & RaycastRole.Canvas) != 0
+                && component != canvas
+                && (((Canvas)component).OverrideSorting || !component.Enabled)
+            )
+                return;
+            if ((role & RaycastRole.Raycaster) != 0 && !component.Enabled && !bySight)
+                return;
+            if (
+                (role & RaycastRole.Filter) != 0
+                && component.Enabled
+                && !bySight
+                && !((IRaycastFilter)component).IsRaycastLocationValid(screenPoint, camera)
+            )
+                return;
+            if ((role & RaycastRole.Graphic) != 0)
             {
-                case Canvas nested when nested != canvas && (nested.OverrideSorting || !nested.Enabled):
-                case GraphicRaycaster { Enabled: false } when !bySight:
-                case IRaycastFilter filter
-                    when component.Enabled && !bySight && !filter.IsRaycastLocationValid(screenPoint, camera):
-                    return;
-                case Graphic graphic:
-                    hasGraphic = true;
-                    takesTaps |= graphic.Enabled && (bySight || graphic.RaycastTarget);
-                    break;
-                case GraphicRaycaster raycaster when !bySight:
-                    priority = raycaster.SortOrderPriority;
-                    break;
-                case Selectable or ScrollRect:
-                    isControl |= component.Enabled && !bySight;
-                    break;
-                case Mask or RectMask:
-                    clips |= component.Enabled;
-                    break;
+                hasGraphic = true;
+                takesTaps |= component.Enabled && (bySight || ((Graphic)component).RaycastTarget);
             }
+            else if ((role & RaycastRole.Raycaster) != 0)
+            {
+                if (!bySight)
+                    priority = ((GraphicRaycaster)component).SortOrderPriority;
+            }
+            else if ((role & RaycastRole.Control) != 0)
+                isControl |= component.Enabled && !bySight;
+            else if ((role & RaycastRole.Clip) != 0)
+                clips |= component.Enabled;
         }
 
         // A control takes taps over its own rectangle unless a picture beside it says otherwise.
