@@ -61,6 +61,8 @@ static class FrameParts
             source switch
             {
                 string kind => kind,
+                // A picture made and let go within the frame (a cache's older picture) can no longer tell its size.
+                SKImage { Handle: 0 } image => $"picture let go #{RuntimeHelpers.GetHashCode(image)}",
                 SKImage image => $"picture {image.Width}x{image.Height} #{RuntimeHelpers.GetHashCode(image)}",
                 _ => $"{source.GetType().Name} #{RuntimeHelpers.GetHashCode(source)}",
             };
