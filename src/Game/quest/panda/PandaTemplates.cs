@@ -207,8 +207,10 @@ static class PandaTemplates
                 "PandaHud",
                 board,
                 mine,
-                Column(10, counters, balls, RankBonus()).Anchored(Anchor.Top, 0, -270),
-                offer.Anchored(Anchor.BottomRight, -190, 260)
+                // Both stand still over the moving ground and change only with a catch or an offer: each is copied
+                // from one picture of it while it stays the same.
+                Column(10, counters, balls, RankBonus()).Anchored(Anchor.Top, 0, -270).With(new CachedGroup()),
+                offer.Anchored(Anchor.BottomRight, -190, 260).With(new CachedGroup())
             )
             .Stretched();
     }
