@@ -67,6 +67,25 @@ sealed partial class Monkey(int seed)
     /// <summary>The kinds of popup and page that were open after a step, each with the number of steps they were seen.</summary>
     public IEnumerable<string> PopupsReached => popups.Select(popup => $"{popup.Key}({popup.Value})");
 
+    /// <summary>The most steps in a row that one scene spent under the same popups, which a trap would make long.</summary>
+    public string LongestSpell => $"{longest.Steps} steps in {longest.Where}";
+
+    (string Where, int Steps) spell = ("", 0);
+    (string Where, int Steps) longest = ("", 0);
+
+    void NoteSpell(List<string> open)
+    {
+        if (open.Count == 0)
+        {
+            spell = ("", 0);
+            return;
+        }
+        var where = $"{Scenes.ActiveName} under {string.Join('+', open)}";
+        spell = (where, spell.Where == where ? spell.Steps + 1 : 1);
+        if (spell.Steps > longest.Steps)
+            longest = spell;
+    }
+
     /// <summary>The plaza's task objects that the player took part in, each with how often, and how those ended.</summary>
     public IEnumerable<string> TasksReached =>
         tasks.Select(task => $"{task.Key}({task.Value.Joined}:{task.Value.Succeeded}+{task.Value.Failed}-)");
@@ -93,8 +112,9 @@ sealed partial class Monkey(int seed)
         }
     }
 
-    // A popup or page is known by its controller's kind, whatever template it was made from. The cover, the manager and
-    // the parts that every popup has are not kinds of their own.
+    // A popup or page is known by its controller's kind, whatever template it was made from. The cover, the managers,
+    // the parts that every popup has and the steps of a task object's script (one of which asks with a popup once it
+    // runs) are not kinds of their own.
     static readonly HashSet<string> PopupParts =
     [
         "PopupCover",
@@ -106,8 +126,10 @@ sealed partial class Monkey(int seed)
 
     void NotePopups()
     {
-        foreach (var kind in OpenPopups().Distinct())
+        List<string> open = [.. OpenPopups().Distinct().Order(StringComparer.Ordinal)];
+        foreach (var kind in open)
             popups[kind] = popups.GetValueOrDefault(kind) + 1;
+        NoteSpell(open);
         // Another player's card in the plaza is a page of its own, though it is no popup by name.
         if (SceneObject.FindOfType<CompactProfileController>() is { UserId: not 0 } card)
             popups[card.GetType().Name] = popups.GetValueOrDefault(card.GetType().Name) + 1;
@@ -119,6 +141,8 @@ sealed partial class Monkey(int seed)
         where
             kind.Contains("Popup", StringComparison.Ordinal)
             && !PopupParts.Contains(kind)
+            && !kind.EndsWith("Manager", StringComparison.Ordinal)
+            && component is not global::Tavik.Wendala.Steps.Surrealism
             && component.SceneObject.ActiveInHierarchy
         select kind;
 

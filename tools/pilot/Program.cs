@@ -159,6 +159,7 @@ static class Program
         {
             Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
             Console.WriteLine($"popups: {string.Join(' ', monkey.PopupsReached)}");
+            Console.WriteLine($"longest under popups: {monkey.LongestSpell}");
             Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
             Console.WriteLine($"stories (begun: step, or done): {string.Join(' ', StoriesBegun())}");
         }

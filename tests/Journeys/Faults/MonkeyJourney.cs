@@ -27,9 +27,11 @@ public sealed class MonkeyJourney
 
         Assert.True(pilot.ExitCode == 0, string.Concat(said));
         Assert.Contains(" Room(", said[0]);
-        // The popups that were open are told by kind, and the parts that every popup has are not among them.
+        // The popups that were open are told by kind; the parts that every popup has and the managers that are always
+        // there are not among them. The longest spell under the same popups tells of a trap.
         Assert.Matches(@"\npopups: .*LoginBonusPopupController\(\d+\)", said[0]);
-        Assert.DoesNotMatch(@"popups: .*PopupCover\(", said[0]);
+        Assert.DoesNotMatch(@"popups: .*(PopupCover|PresentPopupManager)\(", said[0]);
+        Assert.Matches(@"\nlongest under popups: \d+ steps in \w+ under \w+", said[0]);
     }
 
     // A task begun while the server held its start waits for its allies once the reply is in; the wait for the server
