@@ -68,8 +68,8 @@ static class Account
 
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
-    /// gacha prizes twice over to recycle, what a colour exchange takes, and a ticket for the recycling roulette, whose campaign runs, as the world has
-    /// run for two weeks; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// gacha prizes twice over to recycle, what a colour exchange takes, a ticket for the recycling roulette, whose campaign runs, as the world has
+    /// run for two weeks, and the fare of each train from the station; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
     public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
@@ -110,6 +110,10 @@ static class Account
                 new { call.UserId, issue = (int)((call.Now - call.World.CreatedAt) / NewsInterval) }
             );
             trade.Give(Tavik.Server.RouletteCampaign.TicketId);
+            foreach (
+                var line in call.World.Get<Tavik.Server.MasterTables>().Rows<Tavik.Server.TrainLine>(call, "trains")
+            )
+                trade.Give(line.TicketId);
             foreach (var material in ExchangeMaterials(call))
                 for (var count = 0; count < material.Quantity; count++)
                     trade.Give(material.ItemId);

@@ -55,7 +55,8 @@ sealed partial class Monkey(int seed)
     string lastKind = "";
     readonly HashSet<TaskObjectBaseController> joined = [];
     readonly HashSet<TaskObjectBaseController> ended = [];
-    TaskObjectBaseController? visiting;
+    ActionObjectBaseController? visiting;
+    bool rode;
     int visitWaits;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
 
@@ -370,6 +371,8 @@ sealed partial class Monkey(int seed)
             && Recycling(targets) is { } recycle
         )
             return recycle;
+        if (Scenes.ActiveName == "field" && random.Next(100) < RidePercent && Riding(targets) is { } ride)
+            return ride;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
@@ -387,6 +390,23 @@ sealed partial class Monkey(int seed)
             _ => $"wait {random.Next(1, 8)}",
         };
     }
+
+    const int RidePercent = 75;
+
+    /// <summary>
+    /// At the station the player mostly goes on with what it began: it lets the gate check its conditions, and hands
+    /// over its ticket when the train asks for one.
+    /// </summary>
+    static string? Riding(List<TapTarget> targets) =>
+        targets.FirstOrDefault(target =>
+            target.Object.Name == "BtnOk" && target.Object.GetInParent<TaskAvailabilityPopup>() != null
+            || TrainConfirmAvailabilityController.InStation
+                && target.Object.Name == "ItemButton(Clone)"
+                && target.Object.GetInParent<NaturalObjectPopup>() != null
+        )
+            is { } next
+            ? $"tap {At(next.Point)}"
+            : null;
 
     const int RecyclePercent = 50;
     const string RecyclingScene = "GachaRecycle";
@@ -422,14 +442,29 @@ sealed partial class Monkey(int seed)
         target.Object.Transform.Path.Contains("Popup", StringComparison.Ordinal)
         || target.Object.Transform.Path.Contains("Notice", StringComparison.Ordinal);
 
-    // Now and then the player sets off for a task object anywhere in the plaza, and taps it once it has arrived, so
-    // that the tasks far from where the player stands are met too.
+    // Now and then the player sets off for a task object or the station's gate anywhere in the plaza, and taps it once
+    // it has arrived, so that the tasks far from where the player stands are met too. A player in the station boards
+    // the train that waits there, which leads to the game at the far end.
     string? Visit()
     {
         if (Scenes.ActiveName != "field" || OutingPlayerManager.Instance?.PlayerController is not { } me)
         {
             visiting = null;
             return null;
+        }
+        // The train leaves soon after it has come in, so a player who waits for it boards at once.
+        if (
+            TrainConfirmAvailabilityController.InStation
+            && random.Next(2) == 0
+            && SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.IsIdle() == true
+            && !OpenPopups().Any()
+            && SceneObject.FindOfType<TrainController>() is { CurrentState.Value: TrainState.Arrival } train
+            && ScreenReader.TapPoint(train.SceneObject) is { } door
+        )
+        {
+            visiting = null;
+            rode = true;
+            return $"tap {At(door)}";
         }
         if (visiting != null)
         {
@@ -441,18 +476,41 @@ sealed partial class Monkey(int seed)
             return task.IsAlive() && ScreenReader.TapPoint(task.SceneObject) is { } point ? $"tap {At(point)}" : null;
         }
         // A player sets off only from a plaza at rest: a walk under a popup is not one that a hand can start.
-        if (random.Next(100) >= VisitPercent || SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.IsIdle() != true)
+        if (
+            random.Next(100) >= VisitPercent
+            || SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.IsIdle() != true
+            || OpenPopups().Any()
+        )
             return null;
-        List<TaskObjectBaseController> tasks =
+        // Until it has boarded once, half of the player's walks go to the station, which lies far from the rest.
+        if (
+            !rode
+            && !TrainConfirmAvailabilityController.InStation
+            && random.Next(2) == 0
+            && SceneObject.FindOfType<TrainConfirmAvailabilityController>() is { } gate
+            && gate.SceneObject.ActiveInHierarchy
+            && gate.IsReachable()
+        )
+            return Approach(gate);
+        List<ActionObjectBaseController> tasks =
         [
             .. SceneObject
-                .FindAllOfType<TaskObjectBaseController>()
-                .Where(task => task.SceneObject.ActiveInHierarchy && task.IsReachable()),
+                .FindAllOfType<ActionObjectBaseController>()
+                .Where(task =>
+                    task is TaskObjectBaseController or TrainConfirmAvailabilityController
+                    && task.SceneObject.ActiveInHierarchy
+                    && task.IsReachable()
+                ),
         ];
         if (tasks.Count == 0)
             return null;
-        visiting = tasks[random.Next(tasks.Count)];
-        var near = visiting.Transform.Position - new Vector3(0, ApproachDistance, 0);
+        return Approach(tasks[random.Next(tasks.Count)]);
+    }
+
+    string Approach(ActionObjectBaseController target)
+    {
+        visiting = target;
+        var near = target.Transform.Position - new Vector3(0, ApproachDistance, 0);
         return FormattableString.Invariant($"approach {near.X:F1},{near.Y:F1}");
     }
 
