@@ -63,13 +63,15 @@ static class Account
     static readonly TimeSpan WorldAge = TimeSpan.FromDays(15);
     static readonly TimeSpan NewsInterval = TimeSpan.FromDays(7);
 
+    const int CatMeals = 2;
+
     // Pairs of gacha prizes of one kind and rarity, which the recycling gacha takes two at a time.
     const int PairsToRecycle = 2;
 
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
     /// gacha prizes twice over to recycle, what a colour exchange takes, a ticket for the recycling roulette, whose campaign runs, as the world has
-    /// run for two weeks, and the fare of each train from the station; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// run for two weeks, the fare of each train from the station and food for the plaza's cats; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
     public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
@@ -110,10 +112,11 @@ static class Account
                 new { call.UserId, issue = (int)((call.Now - call.World.CreatedAt) / NewsInterval) }
             );
             trade.Give(Tavik.Server.RouletteCampaign.TicketId);
-            foreach (
-                var line in call.World.Get<Tavik.Server.MasterTables>().Rows<Tavik.Server.TrainLine>(call, "trains")
-            )
+            var master = call.World.Get<Tavik.Server.MasterTables>();
+            foreach (var line in master.Rows<Tavik.Server.TrainLine>(call, "trains"))
                 trade.Give(line.TicketId);
+            foreach (var cat in master.Rows<Tavik.Server.CatKind>(call, "cats"))
+                trade.Give(cat.FoodItemId, CatMeals);
             foreach (var material in ExchangeMaterials(call))
                 for (var count = 0; count < material.Quantity; count++)
                     trade.Give(material.ItemId);

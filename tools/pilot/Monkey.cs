@@ -373,6 +373,9 @@ sealed partial class Monkey(int seed)
             return recycle;
         if (Scenes.ActiveName == "field" && random.Next(100) < RidePercent && Riding(targets) is { } ride)
             return ride;
+        // A web page is read down to its end, where its links to the game's other pages lie.
+        if (random.Next(100) < PageScrollPercent && IsReadingPage() && Scroll() is { } read)
+            return read;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
@@ -392,6 +395,10 @@ sealed partial class Monkey(int seed)
     }
 
     const int RidePercent = 75;
+    const int PageScrollPercent = 20;
+
+    static bool IsReadingPage() =>
+        SceneObject.FindAllOfType<WebViewController>().Any(page => page.SceneObject.ActiveInHierarchy);
 
     /// <summary>
     /// At the station the player mostly goes on with what it began: it lets the gate check its conditions, and hands
