@@ -23,6 +23,10 @@ sealed partial class Monkey(int seed)
     const float ApproachDistance = 1.4f;
     const int LongestVisit = 40;
 
+    // After this many steps in a row under the same popups in one scene, the player is trapped there: a popup that
+    // asks something is answered or closed long before, and the longest spells of exploring one are about a hundred.
+    const int Trapped = 400;
+
     // After this many steps in a scene that is not at rest, it is left alone to see whether it ever will be.
     const int Suspicion = 8;
 
@@ -189,6 +193,8 @@ sealed partial class Monkey(int seed)
         var (view, unchanged, restless) = ("", 0, 0);
         while (true)
         {
+            if (spell.Steps >= Trapped)
+                yield return $"fail {spell.Steps} steps in a row in {spell.Where}: nothing closes them.";
             var targets = ScreenReader.Targets();
             restless = Hangs.Find(targets) == null ? 0 : restless + 1;
             if (restless > Suspicion)
