@@ -1,7 +1,7 @@
 namespace Tavik.Engine;
 
 /// <summary>Walks a canvas's tree and paints its graphics through the groups, masks and controls above them.</summary>
-static class CanvasPainter
+static partial class CanvasPainter
 {
     // How far a control's shadow and badges may stick out of its rectangle.
     const float ControlOverhang = 80;
@@ -595,39 +595,20 @@ static class CanvasPainter
             keeping.Parts.Add(new(node, view, tint, alpha));
             return;
         }
-        Graphic? graphic = null;
-        Mask? mask = null;
-        RectMask? rectMask = null;
-        var fade = 1f;
-        foreach (var component in node.SceneObject.components)
-        {
-            switch (component)
-            {
-                case Canvas nested when nested != canvas && (nested.OverrideSorting || !nested.Enabled):
-                    return;
-                case { Enabled: false }:
-                    break;
-                case Graphic found:
-                    graphic = found;
-                    break;
-                case CanvasGroup group:
-                    alpha = group.Alpha * (group.IgnoreParentGroups ? 1 : alpha);
-                    break;
-                case Selectable control:
-                    tint *= control.Tint.WithAlpha(1);
-                    fade = control.Tint.A;
-                    if (control.Scale != 1)
-                        view = Matrix3x2.CreateScale(control.Scale, node.WorldRect.Center) * view;
-                    break;
-                case Mask found:
-                    mask = found;
-                    break;
-                case RectMask found:
-                    rectMask = found;
-                    break;
-            }
-        }
-
+        if (
+            !Read(
+                node,
+                canvas,
+                ref view,
+                ref tint,
+                ref alpha,
+                out var graphic,
+                out var mask,
+                out var rectMask,
+                out var fade
+            )
+        )
+            return;
         if (graphic is not null)
             Depend(graphic);
         var local = OnGrid(node.LocalToWorld2D * view);
@@ -682,9 +663,7 @@ static class CanvasPainter
         if (encloses)
             keepsApart = keepsApart!.Value with { Around = keepsApart.Value.Around + 1 };
         if (!clips || !target.IsClipEmpty)
-            foreach (var child in node.children)
-                if (child.SceneObject.ActiveSelf)
-                    Paint(target, canvas, child, view, tint, alpha, inView);
+            PaintChildren(target, canvas, node, view, tint, alpha, inView);
         if (encloses)
             keepsApart = keepsApart!.Value with { Around = keepsApart.Value.Around - 1 };
         if (stencil is not null)
@@ -714,6 +693,51 @@ static class CanvasPainter
             (survey.Context, survey.SoftClips) = (outside, softClips);
         if (walk is not null)
             walk.Context = outside;
+    }
+
+    // What an object's components make of how it and all below it are painted; false where a canvas of its own paints it.
+    static bool Read(
+        Transform node,
+        Canvas canvas,
+        ref Matrix3x2 view,
+        ref Color tint,
+        ref float alpha,
+        out Graphic? graphic,
+        out Mask? mask,
+        out RectMask? rectMask,
+        out float fade
+    )
+    {
+        (graphic, mask, rectMask, fade) = (null, null, null, 1f);
+        foreach (var component in node.SceneObject.components)
+        {
+            switch (component)
+            {
+                case Canvas nested when nested != canvas && (nested.OverrideSorting || !nested.Enabled):
+                    return false;
+                case { Enabled: false }:
+                    break;
+                case Graphic found:
+                    graphic = found;
+                    break;
+                case CanvasGroup group:
+                    alpha = group.Alpha * (group.IgnoreParentGroups ? 1 : alpha);
+                    break;
+                case Selectable control:
+                    tint *= control.Tint.WithAlpha(1);
+                    fade = control.Tint.A;
+                    if (control.Scale != 1)
+                        view = Matrix3x2.CreateScale(control.Scale, node.WorldRect.Center) * view;
+                    break;
+                case Mask found:
+                    mask = found;
+                    break;
+                case RectMask found:
+                    rectMask = found;
+                    break;
+            }
+        }
+        return true;
     }
 
     // Whether the object lies in what a scroll view moves.

@@ -252,9 +252,10 @@ public class RetainedFrameTests : WorldTest
                             screen.Canvas.DrawImage(shown, area, area, SKSamplingOptions.Default, copy);
                     }
                     // The pictures of cached groups and texts are made again from what they show, not taken from the kept
-                    // ones, and the order is sorted from nothing.
+                    // ones, the order is sorted from nothing, and siblings are painted one after another.
                     PaintCache.MakesAfresh++;
                     FramePainter.SortsAfresh = true;
+                    CanvasPainter.PaintsSiblingsTogether = false;
                     try
                     {
                         if (!frame.BlurIsCurrent)
@@ -273,6 +274,7 @@ public class RetainedFrameTests : WorldTest
                     {
                         PaintCache.MakesAfresh--;
                         FramePainter.SortsAfresh = false;
+                        CanvasPainter.PaintsSiblingsTogether = true;
                     }
                     if (showsLate)
                         before.Canvas.DrawSurface(fresh, 0, 0, copy);
@@ -1255,7 +1257,17 @@ public class RetainedFrameTests : WorldTest
                                     Color = Color.White,
                                     OutlineWidth = moving.Next(3),
                                 },
-                                Node("Plate", new Shape { Fill = new(0, 0, 0, 0.4f), Radius = 8 }).Sized(120, 20)
+                                Node(
+                                        "Plate",
+                                        new Shape
+                                        {
+                                            Fill = new(0, 0, 0, 0.4f),
+                                            Radius = 8,
+                                            ShadowColor = i % 2 == 0 ? new(0, 0, 0, 0.5f) : Color.Clear,
+                                            ShadowBlur = 6,
+                                        }
+                                    )
+                                    .Sized(120, 20)
                             )
                             .Sized(200, 50)
                             .At(moving.NextSingle() * 300 - 150, moving.NextSingle() * 500 - 250),

@@ -26,6 +26,21 @@ public abstract class Graphic : Component
     /// <summary>The local rectangle that painting stays inside; what lies off the screen or outside a mask is skipped.</summary>
     public virtual Rect PaintedArea => Transform.Rect;
 
+    /// <summary>
+    /// The local rectangle that no pixel it paints lies beyond, but for antialiased edges: at least
+    /// <see cref="PaintedArea"/>, which may leave out a faint fringe that is not worth painting alone.
+    /// </summary>
+    internal virtual Rect ReachedArea => PaintedArea;
+
+    /// <summary>
+    /// How many layers, painted one after another by <see cref="PaintLayer"/>, paint what <see cref="PaintTinted"/>
+    /// paints at once; 0 if it is not painted in layers.
+    /// </summary>
+    internal virtual int Layers => 0;
+
+    /// <summary>Paints one of the <see cref="Layers"/>, with the tint that comes from above.</summary>
+    internal virtual void PaintLayer(SKCanvas canvas, Color inherited, int layer) => PaintTinted(canvas, inherited);
+
     /// <summary>Whether the graphic hides whatever is behind its rectangle.</summary>
     internal virtual bool IsOpaque => false;
 

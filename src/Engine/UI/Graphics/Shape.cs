@@ -119,6 +119,25 @@ public class Shape : Graphic
     public override Rect PaintedArea =>
         Grow(Transform.Rect, ShadowColor.A > 0 ? 2 * ShadowBlur + ShadowOffset.Length() : 0);
 
+    // A blur under a pixel is rounded up to one, which reaches two pixels out.
+    internal override Rect ReachedArea =>
+        ShadowColor.A > 0 ? Grow(Transform.Rect, 2 * Math.Max(ShadowBlur, 1) + ShadowOffset.Length()) : PaintedArea;
+
+    // Its shadow, and the rest. Where it keeps a picture of itself it is copied in one draw instead.
+    internal override int Layers =>
+        ShadowColor.A > 0 && (CanvasPainter.PaintsInWorld || PaintCache.Suspended > 0) ? 2 : 0;
+
+    internal override void PaintLayer(SKCanvas canvas, Color inherited, int layer)
+    {
+        var (tint, rect) = (Color * inherited, Transform.Rect);
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        if (layer == 0)
+            PaintShadow(canvas, rect, tint);
+        else
+            PaintBody(canvas, rect, tint);
+    }
+
     internal override bool IsOpaque => !Ellipse && Alpha * Fill.A * (FillBottom?.A ?? 1) >= 1;
 
     // The outline may be see-through, and the corners are cut by at most the radius.
@@ -194,15 +213,23 @@ public class Shape : Graphic
         var rect = Transform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        if (ShadowColor.A > 0)
-        {
-            var shadow = Contour(new(rect.Min + ShadowOffset, rect.Size), 0);
-            if (Maths.RoundToInt(ShadowBlur) is > 0 and var blur)
-                Shadows.Draw(canvas, shadow, blur, Resolve(ShadowColor * tint));
-            else
-                Draw(canvas, shadow, ShadowColor * tint);
-        }
+        PaintShadow(canvas, rect, tint);
+        PaintBody(canvas, rect, tint);
+    }
 
+    void PaintShadow(SKCanvas canvas, Rect rect, Color tint)
+    {
+        if (ShadowColor.A <= 0)
+            return;
+        var shadow = Contour(new(rect.Min + ShadowOffset, rect.Size), 0);
+        if (Maths.RoundToInt(ShadowBlur) is > 0 and var blur)
+            Shadows.Draw(canvas, shadow, blur, Resolve(ShadowColor * tint));
+        else
+            Draw(canvas, shadow, ShadowColor * tint);
+    }
+
+    void PaintBody(SKCanvas canvas, Rect rect, Color tint)
+    {
         // The fill ends under the middle of the outline, so that neither a gap nor a fringe shows.
         var inset = OutlineWidth / 2;
         var body = Grow(rect, -inset);
