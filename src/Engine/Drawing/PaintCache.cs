@@ -116,9 +116,9 @@ internal sealed class PaintCache : IDisposable
             if (MakesAfresh == 0)
             {
                 LetGo();
-                // A small picture is put on a page that others share, so that copies of one after another are drawn
-                // together; the picture made for it goes.
-                if (PicturePage.Place(context, shown.Width, shown.Height) is { } found)
+                // A picture no larger than the screen is put on a page that others share, so that copies of one after
+                // another are drawn together; the picture made for it goes.
+                if (PicturePage.PlaceWideToo(context, shown.Width, shown.Height) is { } found)
                 {
                     found.Page.Put(shown, found.Rect);
                     shown.Dispose();

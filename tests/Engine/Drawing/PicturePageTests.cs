@@ -45,6 +45,32 @@ public class PicturePageTests
         Assert.Equal(pagesBefore, PicturePage.Count);
     }
 
+    /// <summary>
+    /// Rows of a list, too wide for a page, go two side by side on wide pages that small pictures do not share; what is
+    /// too large even for those gets none, and the wide pages go once emptied.
+    /// </summary>
+    [Fact]
+    public void RowsTooWideForAPageShareWidePagesOfTheirOwn()
+    {
+        var pagesBefore = PicturePage.Count;
+        List<PagePlace> rows = [];
+        for (var i = 0; i < 12; i++)
+            rows.Add(PicturePage.PlaceWideToo(null, 532, 174)!.Value);
+        var small = PicturePage.PlaceWideToo(null, 72, 26)!.Value;
+        var tall = PicturePage.PlaceWideToo(null, 300, 292)!.Value;
+        Assert.Null(PicturePage.Place(null, 532, 174));
+        Assert.Null(PicturePage.PlaceWideToo(null, PicturePage.MaxWideWidth + 1, 10));
+        Assert.Null(PicturePage.PlaceWideToo(null, 10, PicturePage.MaxWideHeight + 1));
+        RequireApart([.. rows, tall], PicturePage.WideWidth, PicturePage.WideHeight);
+        // Ten rows of that height fill a wide page.
+        Assert.Equal(2, rows.Select(row => row.Page).Distinct().Count());
+        Assert.Same(rows[^1].Page, tall.Page);
+        Assert.DoesNotContain(small.Page, rows.Select(row => row.Page));
+        foreach (var place in (PagePlace[])[.. rows, small, tall])
+            place.Page.Free(place.Rect);
+        Assert.Equal(pagesBefore, PicturePage.Count);
+    }
+
     /// <summary>Each picture put on a page is drawn back from its rectangle there as it was, up to its very edges.</summary>
     [Fact]
     public void APictureOnAPageIsDrawnBackAsItWasBesideItsNeighbours()
@@ -179,14 +205,14 @@ public class PicturePageTests
         return [.. bitmap.Pixels.Select(pixel => (uint)pixel)];
     }
 
-    static void RequireApart(List<PagePlace> places)
+    static void RequireApart(List<PagePlace> places, int width = PicturePage.Side, int height = PicturePage.Side)
     {
         foreach (var page in places.GroupBy(place => place.Page))
         {
             var rects = page.Select(place => place.Rect).ToList();
             foreach (var rect in rects)
                 Assert.True(
-                    rect is { Left: >= 0, Top: >= 0, Right: <= PicturePage.Side, Bottom: <= PicturePage.Side },
+                    rect.Left >= 0 && rect.Top >= 0 && rect.Right <= width && rect.Bottom <= height,
                     $"{rect} leaves the page"
                 );
             for (var i = 0; i < rects.Count; i++)

@@ -11,7 +11,9 @@ internal readonly record struct PagePlace(PicturePage Page, SKRectI Rect)
 /// A large picture on which small pictures are put side by side, so that draws of one after another read the same
 /// texture and the device draws them together. Rows of pictures of about one height are filled from the left; a place
 /// let go of is used again, and a page that holds nothing is let go of at once. Pages are kept apart by the device that
-/// they live on (none for a canvas in memory), as their pictures are drawn only there.
+/// they live on (none for a canvas in memory), as their pictures are drawn only there. Pictures as wide as the screen,
+/// such as the rows of a list, go on wide pages of their own, two side by side, so that the rows in view are copied
+/// from one or two pictures.
 /// </summary>
 internal sealed class PicturePage
 {
@@ -22,6 +24,14 @@ internal sealed class PicturePage
     internal const int MaxWidth = Side - Gap,
         MaxHeight = 256;
 
+    /// <summary>The size of a wide page, in pixels.</summary>
+    internal const int WideWidth = 1088,
+        WideHeight = 1024;
+
+    /// <summary>The largest picture that is put on a wide page.</summary>
+    internal const int MaxWideWidth = WideWidth - Gap,
+        MaxWideHeight = 512;
+
     // Rows are made in steps of this height, so that pictures of nearly one height share a row.
     const int RowStep = 8;
 
@@ -31,15 +41,19 @@ internal sealed class PicturePage
     static readonly Dictionary<nint, List<PicturePage>> pages = [];
 
     readonly nint device;
+    readonly bool wide;
+    readonly int width,
+        height;
     readonly List<Row> rows = [];
     SKSurface? surface;
     SKImage? snapshot;
     int bottom;
     int placed;
 
-    PicturePage(nint device, SKSurface surface)
+    PicturePage(nint device, bool wide, SKSurface surface)
     {
-        (this.device, this.surface) = (device, surface);
+        (this.device, this.wide, this.surface) = (device, wide, surface);
+        (width, height) = wide ? (WideWidth, WideHeight) : (Side, Side);
         surface.Canvas.Clear(SKColors.Transparent);
         if (device != 0)
             DevicePictures.Hold(surface, this);
@@ -80,7 +94,14 @@ internal sealed class PicturePage
     internal static int Made { get; private set; }
 
     /// <summary>The pixels that all pages hold.</summary>
-    internal static long Bytes => 4L * Side * Side * Count;
+    internal static long Bytes
+    {
+        get
+        {
+            lock (pages)
+                return pages.Values.Sum(list => list.Sum(page => 4L * page.width * page.height));
+        }
+    }
 
     /// <summary>What the page shows now, to be drawn from. Valid until something is put on the page.</summary>
     public SKImage Image =>
@@ -88,6 +109,9 @@ internal sealed class PicturePage
 
     /// <summary>Whether a picture of this size is put on a page.</summary>
     public static bool Fits(int width, int height) => width is > 0 and <= MaxWidth && height is > 0 and <= MaxHeight;
+
+    static bool FitsWide(int width, int height) =>
+        width is > 0 and <= MaxWideWidth && height is > 0 and <= MaxWideHeight;
 
     /// <summary>
     /// Finds a place for a picture on a page of the given device, making a page if none has room; null if the picture
@@ -98,22 +122,36 @@ internal sealed class PicturePage
         if (!Fits(width, height))
             return null;
         lock (pages)
-            return PlaceOn(context, width, height);
+            return PlaceOn(context, false, width, height);
     }
 
-    static PagePlace? PlaceOn(GRRecordingContext? context, int width, int height)
+    /// <summary>
+    /// As <see cref="Place"/>, but a picture too large for a page goes on a wide page if it fits there.
+    /// </summary>
+    public static PagePlace? PlaceWideToo(GRRecordingContext? context, int width, int height)
+    {
+        if (Fits(width, height))
+            return Place(context, width, height);
+        if (!FitsWide(width, height))
+            return null;
+        lock (pages)
+            return PlaceOn(context, true, width, height);
+    }
+
+    static PagePlace? PlaceOn(GRRecordingContext? context, bool wide, int width, int height)
     {
         var device = context?.Handle ?? 0;
         if (!pages.TryGetValue(device, out var list))
             pages[device] = list = [];
         foreach (var page in list)
-            if (page.TryPlace(width, height) is { } rect)
+            if (page.wide == wide && page.TryPlace(width, height) is { } rect)
                 return new(page, rect);
-        var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var (pageWidth, pageHeight) = wide ? (WideWidth, WideHeight) : (Side, Side);
+        var info = new SKImageInfo(pageWidth, pageHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         var surface = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         if (surface is null)
             return null;
-        var made = new PicturePage(device, surface);
+        var made = new PicturePage(device, wide, surface);
         list.Add(made);
         return new(made, made.TryPlace(width, height)!.Value);
     }
@@ -187,20 +225,20 @@ internal sealed class PicturePage
 
     SKRectI? TryPlace(int width, int height)
     {
-        var (wide, high) = (width + Gap, (height + Gap + RowStep - 1) / RowStep * RowStep);
+        var (across, high) = (width + Gap, (height + Gap + RowStep - 1) / RowStep * RowStep);
         // The shortest row that fits, so that tall rows are not filled with short pictures; then an empty row of about
         // that height, then a new one.
         Row? found = null;
         foreach (var row in rows)
             if (row.Height >= high && row.Height < high * 2 && (found is null || row.Height < found.Height))
-                if (row.HasRoomFor(wide))
+                if (row.HasRoomFor(across))
                     found = row;
-        if (found is null && bottom + high <= Side)
+        if (found is null && bottom + high <= this.height)
         {
-            rows.Add(found = new Row(bottom, high));
+            rows.Add(found = new Row(bottom, high, this.width));
             bottom += high;
         }
-        if (found?.Take(wide) is not { } x)
+        if (found?.Take(across) is not { } x)
             return null;
         placed++;
         return SKRectI.Create(x, found.Top, width, height);
@@ -231,13 +269,13 @@ internal sealed class PicturePage
     }
 
     /// <summary>A row of the page: the spans along it that are free, from the left, none touching another.</summary>
-    sealed class Row(int top, int height)
+    sealed class Row(int top, int height, int length)
     {
-        readonly List<(int X, int Width)> free = [(0, Side)];
+        readonly List<(int X, int Width)> free = [(0, length)];
 
         public int Top => top;
         public int Height => height;
-        public bool IsEmpty => free is [(0, Side)];
+        public bool IsEmpty => free is [(0, var all)] && all == length;
 
         public bool HasRoomFor(int width) => free.Exists(span => span.Width >= width);
 
