@@ -609,9 +609,12 @@ static partial class CanvasPainter
             )
         )
             return;
+        // An object scaled to nothing, as a menu put away by shrinking it, paints nothing, nor does anything below it.
+        var local = OnGrid(node.LocalToWorld2D * view);
+        if (local.GetDeterminant() == 0)
+            return;
         if (graphic is not null)
             Depend(graphic);
-        var local = OnGrid(node.LocalToWorld2D * view);
         if (inGroup is var (offset, rounds))
             local = rounds ? Rounded(local, offset) : local * Matrix3x2.CreateTranslation(-offset);
         var survey = inGroup is null ? FramePainter.Survey : null;

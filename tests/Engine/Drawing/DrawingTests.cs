@@ -76,6 +76,48 @@ public class DrawingTests : WorldTest
         Assert.Equal((Color.Red, Blue), (ColorAt(0, 3), ColorAt(0, -3)));
     }
 
+    /// <summary>
+    /// A menu put away by shrinking it to nothing makes no draws at all, of its own or of what lies below it; grown back,
+    /// it paints as before.
+    /// </summary>
+    [Fact]
+    public void AWidgetScaledToNothingMakesNoDraws()
+    {
+        var menu = Spawn(
+            Node("Canvas", new Canvas())
+                .With(
+                    Node("Menu", new Shape { Fill = Color.Red, Radius = 8 })
+                        .Sized(300, 120)
+                        .With(Node("Label", new Text { Value = "メニュー", Color = Blue }).Sized(280, 60))
+                )
+        )
+            .Transform.Find("Menu")!;
+        List<object> Traced()
+        {
+            Frames();
+            List<object> draws = [];
+            Painting.Traced = draws;
+            try
+            {
+                FramePainter.Capture(108, 192);
+            }
+            finally
+            {
+                Painting.Traced = null;
+            }
+            return draws;
+        }
+
+        Assert.Equal(2, Traced().Count);
+        var shown = ColorAt(0, 0);
+        menu.LocalScale = Vector3.Zero;
+        Assert.Empty(Traced());
+        Assert.NotEqual(shown, ColorAt(0, 0));
+        menu.LocalScale = Vector3.One;
+        Assert.Equal(2, Traced().Count);
+        Assert.Equal(shown, ColorAt(0, 0));
+    }
+
     [Fact]
     public void CameraAndWorldCanvasesSortAmongSprites()
     {
