@@ -380,7 +380,7 @@ sealed partial class Monkey(int seed)
         if (Scenes.ActiveName == "field" && random.Next(100) < RidePercent && Riding(targets) is { } ride)
             return ride;
         // A web page is read down to its end, where its links to the game's other pages lie.
-        if (random.Next(100) < PageScrollPercent && IsReadingPage() && Scroll() is { } read)
+        if (random.Next(100) < PageScrollPercent && ReadOn() is { } read)
             return read;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
@@ -403,8 +403,15 @@ sealed partial class Monkey(int seed)
     const int RidePercent = 75;
     const int PageScrollPercent = 20;
 
-    static bool IsReadingPage() =>
-        SceneObject.FindAllOfType<WebViewController>().Any(page => page.SceneObject.ActiveInHierarchy);
+    // By the wheel, mostly downwards: a drag on a page over the room does not move it (seen, not yet understood).
+    string? ReadOn() =>
+        SceneObject.FindAllOfType<WebViewController>().Any(page => page.SceneObject.ActiveInHierarchy)
+        && SceneObject
+            .FindAllOfType<ScrollRect>()
+            .FirstOrDefault(list => list.SceneObject.ActiveInHierarchy && list.GetInParent<WebViewController>() != null)
+            is { } page
+            ? $"wheel {(random.Next(4) == 0 ? 4 : -8)} at {At(OnScreen(RectUtility.ScreenRect(page.Viewport)).Center)}"
+            : null;
 
     /// <summary>
     /// At the station the player mostly goes on with what it began: it lets the gate check its conditions, and hands
