@@ -76,7 +76,15 @@ public static unsafe class Painting
         Material? material = null
     )
     {
-        if (texture.IsDestroyed || color.A <= 0 || source.Width == 0 || source.Height == 0)
+        // Stretched over no width or height it shows nothing: drawn, it came out far beyond its target.
+        if (
+            texture.IsDestroyed
+            || color.A <= 0
+            || source.Width == 0
+            || source.Height == 0
+            || target.Width == 0
+            || target.Height == 0
+        )
             return;
         var paint = PaintFor(color, material);
         var texels = SKRect.Create(source.X, texture.Height - source.YMax, source.Width, source.Height);

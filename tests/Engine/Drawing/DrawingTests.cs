@@ -54,6 +54,41 @@ public class DrawingTests : WorldTest
         Assert.Equal([Blue, Color.Red, Color.Black], new[] { 2.5f, 4, 5 }.Select(x => ColorAt(x, 0)));
     }
 
+    /// <summary>
+    /// A sliced sprite no larger than its borders paints them shrunk to fit, and nothing of the middle: drawn across no
+    /// width, the middle came out stretched far beyond the sprite.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 1f, false)]
+    [InlineData(1f, 1f, true)]
+    [InlineData(0.5f, 1.5f, false)]
+    public void ASlicedSpriteNoLargerThanItsBordersPaintsWithinItsSize(float width, float height, bool flipped)
+    {
+        var sprite = new Sprite(Texture.Filled(Color.Red, 22, 14)) { PixelsPerUnit = 4, Border = new(2) };
+        Spawn(
+            Node(
+                "Frame",
+                new SpriteRenderer
+                {
+                    Sprite = sprite,
+                    Size = new(width, height),
+                    FlipX = flipped,
+                }
+            )
+        );
+        var picture = FramePainter.Capture(108, 192);
+        var outside = 0;
+        for (var y = 0; y < 192; y++)
+        for (var x = 0; x < 108; x++)
+            if (
+                (MathF.Abs(x + 0.5f - 54) > width * 5 + 1 || MathF.Abs(y + 0.5f - 96) > height * 5 + 1)
+                && picture.GetPixel(x, y) != Color.Black
+            )
+                outside++;
+        Assert.Equal(0, outside);
+        Assert.Equal(Color.Red, picture.GetPixel(54, 96));
+    }
+
     [Fact]
     public void ARawImageShowsWhatACameraDrewIntoATextureTheRightWayUp()
     {
