@@ -195,9 +195,10 @@ public static class FramePainter
 
         Camera.Current = camera;
         var isKept = false;
-        var queue = Survey is not null || Pass is not null ? KeptQueue(camera, seen, out isKept) : FramePainter.queue;
+        var queue =
+            Survey is not null || Pass is not null ? KeptQueue(camera, seen, scale, out isKept) : FramePainter.queue;
         if (!isKept)
-            GatherQueue(queue, camera, seen);
+            GatherQueue(queue, camera, seen, scale);
 
         var first = 0;
         if (camera is { Clear: true } && !IsHidden)
@@ -307,7 +308,7 @@ public static class FramePainter
     // Gathers the renderers that a view draws, in their order. They stand first as the view last drew them, those new
     // to it after, and one insertion pass mends that: from one frame to the next few renderers move in the order, and
     // those only a little. Should many move far, they are sorted afresh.
-    static void GatherQueue(List<Entry> queue, Camera? camera, Rect seen)
+    static void GatherQueue(List<Entry> queue, Camera? camera, Rect seen, Vector2 scale)
     {
         var stamp = ++gathering;
         found.Clear();
@@ -318,7 +319,9 @@ public static class FramePainter
                 && (
                     camera == null
                         ? renderer.IsOverlay
-                        : !renderer.IsOverlay && renderer.IsSeenBy(camera) && renderer.Bounds.Overlaps(seen)
+                        : !renderer.IsOverlay
+                            && renderer.IsSeenBy(camera)
+                            && (renderer.GatheredBounds = renderer.Bounds).Overlaps(seen)
                 )
             )
             {
@@ -342,7 +345,77 @@ public static class FramePainter
         order.Clear();
         foreach (var (_, renderer) in queue)
             order.Add(renderer);
+        if (camera is not null && !SortsAfresh)
+            JoinRuns(CollectionsMarshal.AsSpan(queue), 2 / MathF.Min(scale.X, scale.Y));
     }
+
+    // How far back a renderer looks for one that reads the same picture.
+    const int JoinReach = 48;
+
+    static object?[] runs = new object?[64];
+
+    /// <summary>How many renderers were painted earlier than their order, to join a run of draws: for tests.</summary>
+    internal static long Joined { get; private set; }
+
+    // A device draws together the draws that read one picture one after another, and each draw that reads another
+    // costs it many times as much: a sprite is painted earlier, just after the last one before it that reads the same
+    // picture, when it touches no pixel of any renderer between, so that the frame's pixels stay as they were. Bounds
+    // are widened by the given margin, in world units, for smoothing and edges. What is copied as the still world stays
+    // first, and nothing moves across a renderer that may paint beyond its bounds.
+    static void JoinRuns(Span<Entry> queue, float margin)
+    {
+        var start = 0;
+        while (start < queue.Length && queue[start].Renderer.IsStill)
+            start++;
+        if (runs.Length < queue.Length)
+            runs = new object?[queue.Length * 2];
+        for (var i = start; i < queue.Length; i++)
+            runs[i] = RunOf(queue[i].Renderer);
+        for (var i = start + 1; i < queue.Length; i++)
+        {
+            if (runs[i] is not { } run)
+                continue;
+            var bounds = Widened(queue[i].Renderer.GatheredBounds, margin);
+            var to = -1;
+            for (var j = i - 1; j >= start && j >= i - JoinReach; j--)
+            {
+                if (runs[j] == run)
+                {
+                    to = j + 1;
+                    break;
+                }
+                if (
+                    !StaysInBounds(queue[j].Renderer)
+                    || Widened(queue[j].Renderer.GatheredBounds, margin).Overlaps(bounds)
+                )
+                    break;
+            }
+            if (to < 0 || to == i)
+                continue;
+            var entry = queue[i];
+            queue[to..i].CopyTo(queue[(to + 1)..]);
+            queue[to] = entry;
+            runs.AsSpan(to, i - to).CopyTo(runs.AsSpan(to + 1));
+            runs[to] = run;
+            Joined++;
+        }
+        Array.Clear(runs, 0, queue.Length);
+    }
+
+    // What a renderer that may be painted earlier reads its pixels from: a sprite's picture, or the page that it shares.
+    static object? RunOf(Renderer renderer) =>
+        renderer is SpriteRenderer { Sprite.Texture: { } texture, Material: null or { HasEffect: false } }
+        && StaysInBounds(renderer)
+            ? texture.RunKey
+            : null;
+
+    // Whether all that the renderer paints lies within its bounds, and it leaves the canvas as it found it.
+    static bool StaysInBounds(Renderer renderer) =>
+        renderer is SpriteRenderer or SkeletonRenderer or SkeletonPartsRenderer or MeshRenderer or ParticleSystem
+        && float.IsFinite(renderer.GatheredBounds.Width)
+        && float.IsFinite(renderer.GatheredBounds.Height);
+
+    static Rect Widened(Rect rect, float margin) => Rect.Around(rect.Center, rect.Size + new Vector2(2 * margin));
 
     // The order in which a view last drew its renderers. Views that have not drawn for a while, or whose camera is
     // gone, are let go.
@@ -394,11 +467,13 @@ public static class FramePainter
         keptQueues.RemoveAll(kept => kept.Frame < keptFrame - 1);
     }
 
-    // The renderers of a view in their order, as gathered earlier in this kept frame, or a list to gather them in.
-    static List<Entry> KeptQueue(Camera? camera, Rect seen, out bool isKept)
+    // The renderers of a view in their order, as gathered earlier in this kept frame at the same scale, or a list to
+    // gather them in: how far what is painted may reach beyond its bounds, and so what may be painted earlier, is
+    // judged in the pixels of the scale.
+    static List<Entry> KeptQueue(Camera? camera, Rect seen, Vector2 scale, out bool isKept)
     {
         foreach (var kept in keptQueues)
-            if (kept.Frame == keptFrame && kept.Camera == camera && kept.Seen == seen)
+            if (kept.Frame == keptFrame && kept.Camera == camera && kept.Seen == seen && kept.Scale == scale)
             {
                 isKept = true;
                 return kept.Queue;
@@ -409,7 +484,7 @@ public static class FramePainter
         var queue = index >= 0 ? keptQueues[index].Queue : [];
         if (index >= 0)
             keptQueues.RemoveAt(index);
-        keptQueues.Add(new(keptFrame, camera, seen, queue));
+        keptQueues.Add(new(keptFrame, camera, seen, scale, queue));
         return queue;
     }
 
@@ -423,7 +498,7 @@ public static class FramePainter
 
     readonly record struct ViewOrder(Camera? Camera, List<Renderer> Renderers, long Used);
 
-    readonly record struct KeptView(long Frame, Camera? Camera, Rect Seen, List<Entry> Queue);
+    readonly record struct KeptView(long Frame, Camera? Camera, Rect Seen, Vector2 Scale, List<Entry> Queue);
 
     readonly record struct Entry(DrawKey Key, Renderer Renderer) : IComparable<Entry>
     {

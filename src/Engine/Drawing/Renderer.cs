@@ -13,6 +13,10 @@ public abstract class Renderer : Sorted
     [NotCopied]
     internal long Gathered;
 
+    // Its bounds as a view last gathered it, in world units; see FramePainter.
+    [NotCopied]
+    internal Rect GatheredBounds;
+
     public Material? Material { get; set; }
 
     /// <summary>The area covered, in world units. What lies outside a camera's view is not drawn.</summary>

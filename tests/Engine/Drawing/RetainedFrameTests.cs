@@ -68,6 +68,12 @@ public class RetainedFrameTests : WorldTest
     // Whether every scene has a page over the screen, and every such page is kept as a picture.
     bool coversWithACachedPage;
 
+    // Whether every scene has a crowd: small sprites of one picture that walk about and cross one another, in sorting
+    // groups now and then, with skeletons sorted between them. Drawn apart from the rest.
+    bool crowds;
+    Random crowding = new(0);
+    readonly List<Transform> crowd = [];
+
     [Fact]
     public void AKeptFramePaintsWhatAFreshOnePaints()
     {
@@ -118,6 +124,20 @@ public class RetainedFrameTests : WorldTest
     {
         coversWithACachedPage = true;
         PaintBothWays(scene, 1, changes);
+    }
+
+    /// <summary>
+    /// Sprites of one picture are painted one after another where they touch nothing that is sorted between them, and in
+    /// their order where they do: as they walk through one another, past skeletons and in and out of sorting groups, the
+    /// kept frame shows what a frame painted in the order alone shows.
+    /// </summary>
+    [Fact]
+    public void SpritesOfOnePictureThatCrossOneAnotherShowWhatTheirOrderShows()
+    {
+        crowds = true;
+        var joined = FramePainter.Joined;
+        PaintBothWays(20_000, Scenes, ChangesPerScene / 2);
+        Assert.True(FramePainter.Joined - joined > Scenes * ChangesPerScene, $"{FramePainter.Joined - joined}");
     }
 
     /// <summary>
@@ -188,6 +208,8 @@ public class RetainedFrameTests : WorldTest
                 // compared with it; in the others it is taken, and the pixels tell.
                 CanvasPainter.ChecksRepeats = scene % 3 == 2;
                 names.Clear();
+                crowding = new Random(8 << 20 | scene);
+                crowd.Clear();
                 (random, grouping, pairing, posing, picturing, scrolling, keepingApart, sorting, overlay) = (
                     new Random(scene),
                     new Random(-1 - scene),
@@ -1209,6 +1231,8 @@ public class RetainedFrameTests : WorldTest
             AddSprite();
         for (var i = posing.Next(3); i > 0; i--)
             AddSkeleton();
+        if (crowds)
+            AddCrowd();
         Spawn(
             Node(
                 "Line",
@@ -1326,6 +1350,53 @@ public class RetainedFrameTests : WorldTest
             )
             .Rotated(random.Next(4) == 0 ? random.Next(360) : 0)
             .Scaled(0.5f + random.NextSingle() * 2);
+
+    void AddCrowd()
+    {
+        var picture = textures[crowding.Next(textures.Count)];
+        for (var i = crowding.Next(8, 24); i > 0; i--)
+        {
+            var node = Node(
+                    "Walker",
+                    new SpriteRenderer
+                    {
+                        Sprite = new(picture) { PixelsPerUnit = 12 + crowding.Next(20) },
+                        Color =
+                            crowding.Next(3) == 0
+                                ? new(crowding.NextSingle(), 1, 1, crowding.NextSingle())
+                                : Color.White,
+                        SortingOrder = crowding.Next(-5, 6),
+                        FlipX = crowding.Next(3) == 0,
+                    }
+                )
+                .At(crowding.NextSingle() * 10 - 5, crowding.NextSingle() * 16 - 8, crowding.NextSingle() - 0.5f);
+            if (crowding.Next(4) == 0)
+                node.Add(new SortingGroup { SortingOrder = crowding.Next(-3, 4) });
+            var parent = crowding.Next(6) == 0 && crowd.Count > 0 ? crowd[crowding.Next(crowd.Count)] : null;
+            crowd.Add(Spawn(node, parent).Transform);
+        }
+        // Skeletons, small among them.
+        for (var i = crowding.Next(1, 3); i > 0; i--)
+        {
+            AddSkeleton();
+            skeletons[^1].Transform.LocalScale = new(0.2f + crowding.NextSingle() * 0.3f);
+        }
+    }
+
+    void WalkCrowd()
+    {
+        foreach (var walker in crowd)
+            if (crowding.Next(3) > 0)
+                walker.LocalPosition += new Vector3(crowding.NextSingle() * 2 - 1, crowding.NextSingle() * 2 - 1, 0);
+        if (crowd.Count > 0 && crowding.Next(2) == 0)
+        {
+            var walker = crowd[crowding.Next(crowd.Count)];
+            if (walker.Get<SortingGroup>() is { } group)
+                group.SortingOrder = crowding.Next(-3, 4);
+            else
+                walker.Require<SpriteRenderer>().SortingOrder = crowding.Next(-5, 6);
+        }
+    }
 
     // A skeleton, still or animated, drawn whole or in parts that other sprites are sorted between.
     void AddSkeleton()
@@ -1692,6 +1763,8 @@ public class RetainedFrameTests : WorldTest
         }
         if (skeletons.Count > 0 && posing.Next(2) == 0)
             ChangeSkeleton(skeletons[posing.Next(skeletons.Count)]);
+        if (crowds)
+            WalkCrowd();
         if (moving.Next(3) == 0)
             Move();
         if (picturing.Next(4) == 0)

@@ -117,6 +117,9 @@ public sealed class RetainedFrame : IDisposable
     public void PaintFresh(SKCanvas canvas, float width, float height)
     {
         PaintCache.MakesAfresh++;
+        // In the order as sorted from nothing, and painted in it alone.
+        var afresh = FramePainter.SortsAfresh;
+        FramePainter.SortsAfresh = true;
         try
         {
             if (blurIsCurrent)
@@ -132,6 +135,7 @@ public sealed class RetainedFrame : IDisposable
         }
         finally
         {
+            FramePainter.SortsAfresh = afresh;
             PaintCache.MakesAfresh--;
         }
     }

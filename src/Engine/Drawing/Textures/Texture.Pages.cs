@@ -79,6 +79,12 @@ public sealed partial class Texture
         return place;
     }
 
+    /// <summary>
+    /// What a draw of the picture reads, as far as is known before drawing it: the page that the whole picture lies on,
+    /// or else the picture itself.
+    /// </summary>
+    internal object RunKey => onPage?[0] is { Place.Holds: true } kept && kept.Stamp == Stamp ? kept.Place.Page : this;
+
     void LeavePage()
     {
         for (var level = 0; level < LevelsOnPages; level++)
