@@ -10,8 +10,7 @@ public sealed class Mesh
         set
         {
             field = value;
-            Bounds =
-                value.Length == 0 ? default : Rect.Between(value.Aggregate(Vector2.Min), value.Aggregate(Vector2.Max));
+            Bounds = value.Length == 0 ? default : Rect.Between(Min(value), Max(value));
         }
     } = [];
 
@@ -23,6 +22,23 @@ public sealed class Mesh
     public Rect Bounds { get; private set; }
 
     /// <summary>A rectangle that shows a whole texture.</summary>
+    // Skinned meshes are given new vertices every frame.
+    static Vector2 Min(Vector2[] points)
+    {
+        var min = points[0];
+        foreach (var point in points)
+            min = Vector2.Min(min, point);
+        return min;
+    }
+
+    static Vector2 Max(Vector2[] points)
+    {
+        var max = points[0];
+        foreach (var point in points)
+            max = Vector2.Max(max, point);
+        return max;
+    }
+
     public static Mesh Quad(Rect area) =>
         new()
         {

@@ -10,6 +10,12 @@ public abstract class NavShape : Component
 
     Matrix3x2 placedAt;
 
+    // The outline where it was last placed, until it changes or moves.
+    Geometry? placed;
+
+    /// <summary>Whether it has moved since it was first placed. The ground of what stays still is kept apart.</summary>
+    internal bool HasMoved { get; private set; }
+
     /// <summary>In local space.</summary>
     public Vector2[] Outline
     {
@@ -17,8 +23,9 @@ public abstract class NavShape : Component
         set
         {
             field = value;
+            placed = null;
             if (IsActiveAndEnabled)
-                Navigation.Invalidate();
+                Navigation.Changed(this);
         }
     } = [];
 
@@ -40,7 +47,9 @@ public abstract class NavShape : Component
                 ),
         ];
 
-    internal Geometry ToWorld()
+    internal Geometry InWorld => placed ??= ToWorld();
+
+    Geometry ToWorld()
     {
         placedAt = Transform.LocalToWorld2D;
         if (Outline.Length < 3)
@@ -52,14 +61,26 @@ public abstract class NavShape : Component
         return GeometryFixer.Fix(new Polygon(new([.. corners])));
     }
 
-    protected override void OnEnabled() => Navigation.Add(this);
+    protected override void OnEnabled()
+    {
+        placed = null;
+        Navigation.Add(this);
+    }
 
     protected override void OnDisabled() => Navigation.Remove(this);
 
     protected override void OnLateFrame()
     {
-        if (placedAt != Transform.LocalToWorld2D)
-            Navigation.Invalidate();
+        if (placedAt == Transform.LocalToWorld2D)
+            return;
+        // Until it has been placed once, it has not moved from anywhere.
+        if (placed is not null)
+        {
+            (placed, HasMoved) = (null, true);
+            Navigation.Moved(this);
+        }
+        else
+            Navigation.Changed(this);
     }
 }
 

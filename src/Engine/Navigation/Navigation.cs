@@ -16,6 +16,10 @@ public static class Navigation
     static readonly List<NavShape> shapes = [];
     static NavRegion[]? regions;
 
+    // The areas less the obstacles that have never moved. A moving obstacle is taken out of it each time it is
+    // rebuilt, instead of joining every outline again.
+    static Geometry? stillGround;
+
     static NavRegion[] Regions => regions ??= Build();
 
     /// <summary>The nearest walkable point, if there is one within reach.</summary>
@@ -38,32 +42,56 @@ public static class Navigation
     internal static void Add(NavShape shape)
     {
         shapes.Add(shape);
-        Invalidate();
+        Changed(shape);
     }
 
     internal static void Remove(NavShape shape)
     {
         shapes.Remove(shape);
-        Invalidate();
+        Changed(shape);
     }
 
-    internal static void Invalidate() => regions = null;
+    /// <summary>A shape came, went or took another outline.</summary>
+    internal static void Changed(NavShape shape)
+    {
+        regions = null;
+        if (IsStill(shape))
+            stillGround = null;
+    }
+
+    /// <summary>A shape that had been placed has moved: from now on it is kept out of the still ground.</summary>
+    internal static void Moved(NavShape shape)
+    {
+        regions = null;
+        if (shape is NavArea || stillGround is not null && StillObstaclesIn.Contains(shape))
+            stillGround = null;
+    }
+
+    static bool IsStill(NavShape shape) => shape is NavArea || !shape.HasMoved;
+
+    // The obstacles that the still ground was made without.
+    static readonly HashSet<NavShape> StillObstaclesIn = [];
 
     static NavRegion? RegionNear(Vector2 point) =>
         Regions.MinBy(region => Vector2.DistanceSquared(region.Nearest(point), point));
 
     static NavRegion[] Build()
     {
-        var ground = OverlayNGRobust.Overlay(
-            Union<NavArea>(),
-            Union<NavObstacle>(),
-            NetTopologySuite.Operation.Overlay.SpatialFunction.Difference
-        );
+        if (stillGround is null)
+        {
+            StillObstaclesIn.Clear();
+            StillObstaclesIn.UnionWith(shapes.OfType<NavObstacle>().Where(IsStill));
+            stillGround = Difference(Union(shapes.OfType<NavArea>()), Union(StillObstaclesIn));
+        }
+        var movers = shapes.OfType<NavObstacle>().Where(shape => !StillObstaclesIn.Contains(shape)).ToList();
+        var ground = movers.Count == 0 ? stillGround : Difference(stillGround, Union(movers));
         return [.. Polygons(Shrink(ground, Clearance)).Select(polygon => new NavRegion(polygon))];
 
-        static Geometry Union<T>()
-            where T : NavShape =>
-            OverlayNGRobust.Union(shapes.OfType<T>().Select(shape => shape.ToWorld()).Append(Polygon.Empty));
+        static Geometry Union(IEnumerable<NavShape> these) =>
+            OverlayNGRobust.Union(these.Select(shape => shape.InWorld).Append(Polygon.Empty));
+
+        static Geometry Difference(Geometry from, Geometry without) =>
+            OverlayNGRobust.Overlay(from, without, NetTopologySuite.Operation.Overlay.SpatialFunction.Difference);
     }
 
     internal static Geometry Shrink(Geometry ground, double by) =>

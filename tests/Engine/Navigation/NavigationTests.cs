@@ -24,6 +24,46 @@ public class NavigationTests : WorldTest
     }
 
     [Fact]
+    public void AnObstacleThatMovesCountsWhereItIsNowAndNoLongerWhereItWas()
+    {
+        new SceneObject().Add(new NavArea { Outline = NavShape.Box(new(20, 20)) });
+        new SceneObject().Add(new NavObstacle { Outline = NavShape.Box(new(2, 2), new(-6, 6)) });
+        var cart = new SceneObject().Add(new NavObstacle { Outline = NavShape.Box(new(2, 10), new(0, 2)) });
+        var (from, to) = (new Vector2(-5, 0), new Vector2(5, 0));
+        Frames();
+        Assert.Equal(4, Navigation.FindPath(from, to)!.Corners.Length);
+
+        foreach (var x in new[] { -2f, 2, 3 })
+        {
+            cart.Transform.LocalPosition = new(x, 0, 0);
+            Frames();
+            AssertNear([from, new(x - 1.1f, -3.1f), new(x + 1.1f, -3.1f), to], Navigation.FindPath(from, to)!.Corners);
+        }
+
+        // Something that comes later and stands still is walked round, below the cart, together with it.
+        new SceneObject().Add(new NavObstacle { Outline = NavShape.Box(new(4, 2), new(3, -3.5f)) });
+        Frames();
+        AssertNear(
+            [from, new(0.9f, -4.6f), new(5.1f, -4.6f), new(5.1f, -2.4f), to],
+            Navigation.FindPath(from, to)!.Corners
+        );
+
+        cart.Transform.LocalScale = new(1, 4, 1);
+        Frames();
+        Assert.False(Navigation.IsReachable(from, to));
+
+        cart.Enabled = false;
+        Assert.Equal([from, to], Navigation.FindPath(from, to)!.Corners);
+
+        static void AssertNear(Vector2[] expected, Vector2[] actual)
+        {
+            Assert.True(expected.Length == actual.Length, string.Join(" ", actual));
+            foreach (var (e, a) in expected.Zip(actual))
+                Assert.True(Vector2.Distance(e, a) < 1e-4f, $"{a} is not {e}");
+        }
+    }
+
+    [Fact]
     public void EveryWalkThroughAForestArrivesAndStaysOnTheGround()
     {
         Rng.Seed(3);
