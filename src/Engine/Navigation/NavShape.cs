@@ -77,7 +77,7 @@ public abstract class NavShape : Component
         if (placed is not null)
         {
             (placed, HasMoved) = (null, true);
-            Navigation.Moved(this);
+            Navigation.Changed(this);
         }
         else
             Navigation.Changed(this);

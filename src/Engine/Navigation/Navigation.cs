@@ -20,6 +20,10 @@ public static class Navigation
     // rebuilt, instead of joining every outline again.
     static Geometry? stillGround;
 
+    // The obstacles cut out of the still ground, and those still to be cut out of it.
+    static readonly HashSet<NavShape> cutOfStill = [];
+    static readonly List<NavShape> stillToCut = [];
+
     static NavRegion[] Regions => regions ??= Build();
 
     /// <summary>The nearest walkable point, if there is one within reach.</summary>
@@ -42,35 +46,28 @@ public static class Navigation
     internal static void Add(NavShape shape)
     {
         shapes.Add(shape);
-        Changed(shape);
+        regions = null;
+        if (shape is NavArea)
+            stillGround = null;
+        // One that comes later and has never moved is cut out of the still ground as it stands.
+        else if (!shape.HasMoved && stillGround is not null)
+            stillToCut.Add(shape);
     }
 
     internal static void Remove(NavShape shape)
     {
         shapes.Remove(shape);
+        stillToCut.Remove(shape);
         Changed(shape);
     }
 
-    /// <summary>A shape came, went or took another outline.</summary>
+    /// <summary>A shape went, took another outline or moved.</summary>
     internal static void Changed(NavShape shape)
     {
         regions = null;
-        if (IsStill(shape))
+        if (shape is NavArea || cutOfStill.Contains(shape))
             stillGround = null;
     }
-
-    /// <summary>A shape that had been placed has moved: from now on it is kept out of the still ground.</summary>
-    internal static void Moved(NavShape shape)
-    {
-        regions = null;
-        if (shape is NavArea || stillGround is not null && StillObstaclesIn.Contains(shape))
-            stillGround = null;
-    }
-
-    static bool IsStill(NavShape shape) => shape is NavArea || !shape.HasMoved;
-
-    // The obstacles that the still ground was made without.
-    static readonly HashSet<NavShape> StillObstaclesIn = [];
 
     static NavRegion? RegionNear(Vector2 point) =>
         Regions.MinBy(region => Vector2.DistanceSquared(region.Nearest(point), point));
@@ -79,19 +76,53 @@ public static class Navigation
     {
         if (stillGround is null)
         {
-            StillObstaclesIn.Clear();
-            StillObstaclesIn.UnionWith(shapes.OfType<NavObstacle>().Where(IsStill));
-            stillGround = Difference(Union(shapes.OfType<NavArea>()), Union(StillObstaclesIn));
+            cutOfStill.Clear();
+            cutOfStill.UnionWith(shapes.OfType<NavObstacle>().Where(shape => !shape.HasMoved));
+            stillGround = Difference(Union(shapes.OfType<NavArea>()), Union(cutOfStill));
         }
-        var movers = shapes.OfType<NavObstacle>().Where(shape => !StillObstaclesIn.Contains(shape)).ToList();
+        else if (stillToCut.Count > 0)
+        {
+            stillGround = Difference(stillGround, Union(stillToCut));
+            cutOfStill.UnionWith(stillToCut);
+        }
+        stillToCut.Clear();
+        var movers = shapes.OfType<NavObstacle>().Where(shape => !cutOfStill.Contains(shape)).ToList();
         var ground = movers.Count == 0 ? stillGround : Difference(stillGround, Union(movers));
         return [.. Polygons(Shrink(ground, Clearance)).Select(polygon => new NavRegion(polygon))];
 
-        static Geometry Union(IEnumerable<NavShape> these) =>
-            OverlayNGRobust.Union(these.Select(shape => shape.InWorld).Append(Polygon.Empty));
+        static Geometry Union(IEnumerable<NavShape> these) => Join([.. these.Select(shape => shape.InWorld)]);
 
         static Geometry Difference(Geometry from, Geometry without) =>
             OverlayNGRobust.Overlay(from, without, NetTopologySuite.Operation.Overlay.SpatialFunction.Difference);
+    }
+
+    /// <summary>
+    /// The union of outlines. Most obstacles stand apart from all others: only those whose bounding boxes meet are
+    /// joined, and the rest are gathered as they are, which costs a small part of joining them all.
+    /// </summary>
+    internal static Geometry Join(Geometry[] outlines)
+    {
+        var group = Enumerable.Range(0, outlines.Length).ToArray();
+        int Root(int i) => group[i] == i ? i : group[i] = Root(group[i]);
+        // From left to right, each box is tried against those that begin before it ends.
+        var byLeft = group.Where(i => !outlines[i].IsEmpty).OrderBy(i => outlines[i].EnvelopeInternal.MinX).ToArray();
+        for (var a = 0; a < byLeft.Length; a++)
+        {
+            var box = outlines[byLeft[a]].EnvelopeInternal;
+            for (var b = a + 1; b < byLeft.Length && outlines[byLeft[b]].EnvelopeInternal.MinX <= box.MaxX; b++)
+                if (box.Intersects(outlines[byLeft[b]].EnvelopeInternal))
+                    group[Root(byLeft[b])] = Root(byLeft[a]);
+        }
+        List<Polygon> apart = [];
+        foreach (var members in Enumerable.Range(0, outlines.Length).GroupBy(Root))
+        {
+            var joined =
+                members.Count() == 1 ? outlines[members.Key] : OverlayNGRobust.Union(members.Select(i => outlines[i]));
+            apart.AddRange(Polygons(joined));
+        }
+        return apart.Count == 0 ? Polygon.Empty
+            : apart.Count == 1 ? apart[0]
+            : new MultiPolygon([.. apart]);
     }
 
     internal static Geometry Shrink(Geometry ground, double by) =>

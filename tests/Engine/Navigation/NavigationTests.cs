@@ -64,6 +64,94 @@ public class NavigationTests : WorldTest
     }
 
     [Fact]
+    public void GroundKeptThroughMovesComingsAndGoingsWalksAsGroundMadeAfresh()
+    {
+        Rng.Seed(5);
+        new SceneObject().Add(new NavArea { Outline = NavShape.Box(new(40, 40)) });
+        List<NavObstacle> obstacles = [];
+        void Place() =>
+            obstacles.Add(
+                new SceneObject().Add(
+                    new NavObstacle { Outline = NavShape.Ellipse(new(Rng.Range(0.5f, 3), 1), Anywhere()) }
+                )
+            );
+        for (var i = 0; i < 30; i++)
+            Place();
+        for (var round = 0; round < 12; round++)
+        {
+            Navigation.FindPath(Anywhere(), Anywhere());
+            for (var i = 0; i < 3; i++)
+                obstacles[Rng.Range(0, obstacles.Count)].Transform.LocalPosition += new Vector3(
+                    Rng.Range(-2f, 2),
+                    1,
+                    0
+                );
+            if (round % 3 == 0)
+                Place();
+            if (round % 4 == 1)
+                obstacles[Rng.Range(0, obstacles.Count)].Enabled = false;
+            Frames();
+        }
+        var walks = Enumerable.Range(0, 40).Select(_ => (From: Anywhere(), To: Anywhere())).ToArray();
+        var kept = walks.Select(walk => Navigation.FindPath(walk.From, walk.To)!).ToArray();
+
+        foreach (var old in obstacles.Where(one => one.Enabled).ToList())
+        {
+            var copy = new SceneObject();
+            copy.Transform.LocalPosition = old.Transform.LocalPosition;
+            copy.Add(new NavObstacle { Outline = old.Outline });
+            old.Enabled = false;
+        }
+        Frames();
+        foreach (var (walk, before) in walks.Zip(kept))
+        {
+            var afresh = Navigation.FindPath(walk.From, walk.To)!;
+            Assert.Equal(afresh.IsComplete, before.IsComplete);
+            Assert.True(Vector2.Distance(afresh.Corners[^1], before.Corners[^1]) < 1e-3f, $"{walk}");
+            Assert.Equal(Length(afresh), Length(before), 1e-3f);
+        }
+
+        static float Length(NavPath path) =>
+            path.Corners.Zip(path.Corners[1..]).Sum(leg => Vector2.Distance(leg.First, leg.Second));
+        static Vector2 Anywhere() => new(Rng.Range(-19f, 19), Rng.Range(-19f, 19));
+    }
+
+    [Fact]
+    public void OutlinesJoinedByTheirBoxesCoverWhatTheirWholeUnionCovers()
+    {
+        Rng.Seed(7);
+        // Chains that touch only end to end, a box inside another, and many that stand alone.
+        var outlines = Enumerable
+            .Range(0, 80)
+            .Select(_ =>
+                Outline(
+                    NavShape.Ellipse(
+                        new(Rng.Range(0.3f, 2), Rng.Range(0.3f, 2)),
+                        new(Rng.Range(0f, 40), Rng.Range(0f, 40))
+                    )
+                )
+            )
+            .Concat([
+                Outline(NavShape.Box(new(2, 2), new(50, 0))),
+                Outline(NavShape.Box(new(2, 2), new(52, 0))),
+                Outline(NavShape.Box(new(1, 1), new(50, 0))),
+            ])
+            .Append(NetTopologySuite.Geometries.Polygon.Empty)
+            .ToArray();
+
+        var joined = Navigation.Join(outlines);
+        var whole = NetTopologySuite.Operation.OverlayNG.OverlayNGRobust.Union(outlines);
+        Assert.True(joined.IsValid);
+        Assert.Equal(whole.Area, joined.Area, 1e-6);
+        Assert.True(joined.SymmetricDifference(whole).Area < 1e-6);
+
+        static NetTopologySuite.Geometries.Geometry Outline(Vector2[] corners) =>
+            new NetTopologySuite.Geometries.Polygon(
+                new([.. corners.Append(corners[0]).Select(p => new NetTopologySuite.Geometries.Coordinate(p.X, p.Y))])
+            );
+    }
+
+    [Fact]
     public void EveryWalkThroughAForestArrivesAndStaysOnTheGround()
     {
         Rng.Seed(3);
