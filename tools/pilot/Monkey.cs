@@ -59,7 +59,7 @@ sealed partial class Monkey(int seed)
     string lastKind = "";
     readonly HashSet<TaskObjectBaseController> joined = [];
     readonly HashSet<TaskObjectBaseController> ended = [];
-    ActionObjectBaseController? visiting;
+    Component? visiting;
     bool rode;
     int visitWaits;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
@@ -415,7 +415,7 @@ sealed partial class Monkey(int seed)
 
     /// <summary>
     /// At the station the player mostly goes on with what it began: it lets the gate check its conditions, and hands
-    /// over its ticket when the train asks for one.
+    /// over its ticket when the train asks for one. A hungry cat is fed.
     /// </summary>
     static string? Riding(List<TapTarget> targets) =>
         targets.FirstOrDefault(target =>
@@ -423,6 +423,7 @@ sealed partial class Monkey(int seed)
             || TrainConfirmAvailabilityController.InStation
                 && target.Object.Name == "ItemButton(Clone)"
                 && target.Object.GetInParent<NaturalObjectPopup>() != null
+            || target.Object.Name == "BtnFeed" && target.Object.GetInParent<NekoFeedingPopup>() != null
         )
             is { } next
             ? $"tap {At(next.Point)}"
@@ -512,6 +513,19 @@ sealed partial class Monkey(int seed)
             && gate.IsReachable()
         )
             return Approach(gate);
+        // A quarter of them go to the cat, wherever it shows itself, to stroke or feed it.
+        if (
+            random.Next(4) == 0
+            && SceneObject
+                .FindAllOfType<NekoBase>()
+                .FirstOrDefault(cat =>
+                    cat.SceneObject.ActiveInHierarchy
+                    && cat.NekoAnimation.SceneObject.ActiveInHierarchy
+                    && me.IsReachable(cat.Transform.Position - new Vector3(0, ApproachDistance, 0))
+                )
+                is { } found
+        )
+            return Approach(found);
         List<ActionObjectBaseController> tasks =
         [
             .. SceneObject
@@ -527,7 +541,7 @@ sealed partial class Monkey(int seed)
         return Approach(tasks[random.Next(tasks.Count)]);
     }
 
-    string Approach(ActionObjectBaseController target)
+    string Approach(Component target)
     {
         visiting = target;
         var near = target.Transform.Position - new Vector3(0, ApproachDistance, 0);
