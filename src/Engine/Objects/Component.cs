@@ -22,7 +22,7 @@ public abstract class Component : Entity
             if (enabled != value)
             {
                 Layout.Touch();
-                SceneObject?.transform.MarkPaintChanged();
+                SceneObject?.transform.MarkShownChanged();
             }
             enabled = value;
             if (created)
@@ -77,7 +77,7 @@ public abstract class Component : Entity
             return;
         Dismantle();
         SceneObject.components.Remove(this);
-        SceneObject.transform.MarkPaintChanged();
+        SceneObject.transform.MarkShownChanged();
         Layout.Touch();
     }
 

@@ -87,7 +87,7 @@ public sealed class SceneObject : Entity
             throw new InvalidOperationException($"{component} already belongs to an object.");
         component.SceneObject = this;
         components.Add(component);
-        transform.MarkPaintChanged();
+        transform.MarkShownChanged();
         Layout.Touch();
         if (ActiveInHierarchy)
             RunHooks([component]);
@@ -99,7 +99,7 @@ public sealed class SceneObject : Entity
         if (ActiveSelf == active || IsDestroyed)
             return;
         ActiveSelf = active;
-        transform.MarkPaintChanged();
+        transform.MarkShownChanged();
         RefreshActive();
         transform.Parent?.SceneObject.Notify(Hooks.ChildrenChanged);
     }

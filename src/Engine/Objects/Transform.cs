@@ -23,6 +23,11 @@ public sealed partial class Transform : Entity
     static bool markRead;
     long changedAt;
 
+    // The same, less the changes to a part painted apart from the cached group above it and to all below the part, but
+    // for its being shown, hidden, moved under another parent or given other components: the group's walk does not go
+    // into such a part, so a badge pulsing or a balloon bobbing in one leaves the walk as it was.
+    long changedInGroupAt;
+
     /// <summary>What the last survey of a frame found that a canvas paints of this object and all below it.</summary>
     internal object? PaintRecord;
 
@@ -41,13 +46,52 @@ public sealed partial class Transform : Entity
     /// <summary>Whether nothing that a canvas paints of this object or below it has changed since the mark was read.</summary>
     internal bool IsUnchangedSince(long mark) => changedAt <= mark;
 
+    /// <summary>
+    /// Whether nothing has changed since the mark was read that a cached group's walk over this object reads: anything
+    /// at it or below it but the parts painted apart from it, of which only whether they are there and apart counts.
+    /// </summary>
+    internal bool IsUnchangedInGroupSince(long mark) => changedInGroupAt <= mark;
+
     /// <summary>Tells the objects above, and this one, that what a canvas paints of it has changed.</summary>
-    internal void MarkPaintChanged()
+    internal void MarkPaintChanged() => MarkPaintChanged(isShownOrHidden: false);
+
+    /// <summary>
+    /// Tells the objects above, and this one, that it was shown or hidden, moved under another parent, or given other
+    /// components or switched some on or off: also where it is painted apart, a change to the group that holds it.
+    /// </summary>
+    internal void MarkShownChanged() => MarkPaintChanged(isShownOrHidden: true);
+
+    void MarkPaintChanged(bool isShownOrHidden)
     {
         if (markRead)
             (newestMark, markRead) = (newestMark + 1, false);
-        for (var node = this; node is not null && node.changedAt != newestMark; node = node.Parent)
+        (changedAt, changedInGroupAt) = (newestMark, newestMark);
+        var inGroup = isShownOrHidden || !IsPaintedApart;
+        for (var node = Parent; node is not null; node = node.Parent)
+        {
+            if (node.changedAt == newestMark && (!inGroup || node.changedInGroupAt == newestMark))
+                break;
             node.changedAt = newestMark;
+            if (inGroup)
+                node.changedInGroupAt = newestMark;
+            inGroup &= !node.IsPaintedApart;
+        }
+    }
+
+    /// <summary>
+    /// Whether this object and all below it are painted apart from the cached group that holds them; see
+    /// <see cref="PaintedApart"/>.
+    /// </summary>
+    internal bool IsPaintedApart
+    {
+        get
+        {
+            var components = SceneObject.components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is PaintedApart { Enabled: true })
+                    return true;
+            return false;
+        }
     }
 
     public Transform? Parent { get; private set; }
@@ -236,14 +280,14 @@ public sealed partial class Transform : Entity
         MarkStale();
         // Marked already, this object would not pass the mark on to its new parents.
         parent?.MarkPaintChanged();
-        MarkPaintChanged();
+        MarkShownChanged();
         if (IsRect)
             Arrange(pivot);
     }
 
     internal void Unlink()
     {
-        MarkPaintChanged();
+        MarkShownChanged();
         var parent = Parent;
         Parent = null;
         SortingGroup.TreeChanged();

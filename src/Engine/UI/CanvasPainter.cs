@@ -115,6 +115,9 @@ static partial class CanvasPainter
     /// <summary>How many times a survey took what an object and all below it paint from the frame before.</summary>
     internal static int Repeated { get; private set; }
 
+    /// <summary>How many times a cached group was gone over to learn what it paints.</summary>
+    internal static int GroupWalks { get; private set; }
+
     /// <summary>
     /// When set, what would be taken from the frame before is gone over all the same, and each time that it differs is
     /// told in <see cref="RepeatFaults"/>.
@@ -308,14 +311,7 @@ static partial class CanvasPainter
         return state.Digest;
     }
 
-    static bool IsApart(Transform node)
-    {
-        var components = node.SceneObject.components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is PaintedApart { Enabled: true })
-                return true;
-        return false;
-    }
+    static bool IsApart(Transform node) => node.IsPaintedApart;
 
     static CachedGroup? GroupOf(Transform node)
     {
@@ -532,12 +528,21 @@ static partial class CanvasPainter
         var key = (relative, node.LocalToWorld2D, tint, alpha, rounds, PaintsInWorld);
         var walked = group.Walked as GroupRecord;
         var isSame = walked is not null && walked.Key == key;
-        // Nothing below changed since it was last gone over, nor any picture or material that it reads.
-        var unchanged = isSame && node.IsUnchangedSince(walked!.Mark) && walked.Depends.Hold();
+        // Nothing below changed since it was last gone over, nor any picture or material that it reads; what changed
+        // inside the parts painted apart counts only where the walk went into them.
+        var unchanged =
+            isSame
+            && (
+                walked!.Found.EntersApart
+                    ? node.IsUnchangedSince(walked.Mark)
+                    : node.IsUnchangedInGroupSince(walked.Mark)
+            )
+            && walked.Depends.Hold();
         if (isKept && isSame && (walked!.Frame == frame || unchanged && walked.Holds && !ChecksRepeats))
             return walked.Found;
         var mark = Transform.PaintMark;
         var depending = BeginDepending();
+        GroupWalks++;
         var found = walk = new GroupWalk();
         var outer = keepsApart;
         (inGroup, keepsApart) = ((Vector2.Zero, rounds), (node, found.Apart, 0));
@@ -590,10 +595,15 @@ static partial class CanvasPainter
         SKRect inView
     )
     {
-        if (keepsApart is { Around: 0 } keeping && node != keeping.Group && IsApart(node))
+        if (keepsApart is { } keeping && node != keeping.Group && node.IsPaintedApart)
         {
-            keeping.Parts.Add(new(node, view, tint, alpha));
-            return;
+            if (keeping.Around == 0)
+            {
+                keeping.Parts.Add(new(node, view, tint, alpha));
+                return;
+            }
+            // Within a fade or a clip of the group it is painted with the group, and its group's walk reads it all.
+            walk?.EntersApart = true;
         }
         if (
             !Read(
@@ -864,6 +874,9 @@ static partial class CanvasPainter
         public SKRect Bounds = SKRect.Empty;
         public bool IsVolatile;
 
+        /// <summary>Whether it went into a part painted apart, as one within a fade or a clip of the group.</summary>
+        public bool EntersApart;
+
         /// <summary>The largest rectangle of whole pixels, off the group's origin, that one of its draws paints opaque.</summary>
         public SKRectI Opaque;
 
@@ -874,6 +887,7 @@ static partial class CanvasPainter
             State.Digest == other.State.Digest
             && Bounds == other.Bounds
             && IsVolatile == other.IsVolatile
+            && EntersApart == other.EntersApart
             && Opaque == other.Opaque
             && Apart.SequenceEqual(other.Apart);
 

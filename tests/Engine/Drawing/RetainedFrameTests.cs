@@ -800,6 +800,88 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A part painted apart from its cached group that pulses, and a balloon that bobs inside it, leave the group's walk
+    /// as it was, but not where the part lies within a clip of the group, which paints it with the group. Hiding the
+    /// part, keeping it in the group again or moving it under another parent of the group is a change to the group: the
+    /// part lies under a button of the group, which it is painted over only while apart.
+    /// </summary>
+    [Theory]
+    [InlineData("hidden", false)]
+    [InlineData("kept in", false)]
+    [InlineData("moved under another parent", false)]
+    [InlineData("moved", false)]
+    [InlineData("none", true)]
+    public void WhatMovesInsideAPartPaintedApartLeavesItsGroupAsItWas(string change, bool clipped)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Spawn(Node("Behind", new Image { Color = new(0.9f, 0.9f, 0.8f, 1) }).Sized(1080, 1920).At(540, 960), canvas);
+        var group = new CachedGroup();
+        var part = Node(
+                "Part",
+                new PaintedApart(),
+                Node("Balloon", new Shape { Fill = Color.White, OutlineWidth = 4 }).Sized(240, 180).At(0, 20)
+            )
+            .Sized(300, 300)
+            .At(40, -150);
+        var column = Spawn(
+            Node(
+                    "Column",
+                    group,
+                    new Shape { Fill = new(0.2f, 0.6f, 0.9f, 1), Radius = 30 },
+                    clipped ? null : part,
+                    Node("Clip", new RectMask(), clipped ? part : null).Sized(400, 1000),
+                    Node("Button", new Shape { Fill = new(1, 0.9f, 0.3f, 1), Radius = 20 }).Sized(320, 320).At(0, -100)
+                )
+                .Sized(400, 1000)
+                .At(300, 400),
+            canvas
+        ).Transform;
+        var apart = column.Find("Part") ?? column.Find("Clip")!.Find("Part")!;
+        var balloon = apart.Find("Balloon")!;
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, kept, fresh, $"still {step}");
+        var walks = 0;
+        for (var step = 0; step < 6; step++)
+        {
+            balloon.LocalPosition += new Vector3(step % 2 == 0 ? 7 : -5, 0, 0);
+            apart.LocalScale = new(1 + step % 3 * 0.1f, 1 + step % 3 * 0.1f, 1);
+            Frames();
+            var before = CanvasPainter.GroupWalks;
+            frame.Paint(kept.Canvas, Width, Height);
+            walks += CanvasPainter.GroupWalks - before;
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            RequireSame(kept, fresh, $"bobbing {step}");
+        }
+        Assert.True(clipped ? walks >= 6 : walks == 0, $"The group was gone over {walks} times.");
+
+        switch (change)
+        {
+            case "hidden":
+                apart.SceneObject.SetActive(false);
+                break;
+            case "kept in":
+                apart.SceneObject.Get<PaintedApart>()!.Enabled = false;
+                break;
+            case "moved under another parent":
+                apart.SetParent(column.Find("Clip"));
+                break;
+            case "moved":
+                apart.LocalPosition += new Vector3(0, -150, 0);
+                break;
+        }
+        for (var step = 0; step < 4; step++)
+        {
+            balloon.LocalPosition += new Vector3(step % 2 == 0 ? 7 : -5, 0, 0);
+            PaintBoth(frame, kept, fresh, $"{change}, bobbing {step}");
+        }
+    }
+
+    /// <summary>
     /// On a canvas that a camera shows, whose places and scale come out a hair off the pixels, an outlined round button
     /// whose edges lie on pixels' edges is copied from its own picture, or from its group's, as painting it without either
     /// shows it, but for the shade of a blend made twice: a hair to one side of a pixel's edge on the frame and to the
