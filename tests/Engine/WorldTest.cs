@@ -49,6 +49,22 @@ public abstract class WorldTest : IDisposable
 
     protected static void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60));
 
+    /// <summary>What a frame of the given size, painted from nothing, reads as it draws: a picture, shader or kind each draw.</summary>
+    protected static List<object> TracedDraws(int width, int height)
+    {
+        List<object> draws = [];
+        Painting.Traced = draws;
+        try
+        {
+            FramePainter.Capture(width, height);
+        }
+        finally
+        {
+            Painting.Traced = null;
+        }
+        return draws;
+    }
+
     /// <summary>Runs frames until the condition holds; the clock does not run ahead of background work.</summary>
     protected static void RunUntil(Func<bool> condition, double limitSeconds = 30)
     {

@@ -130,17 +130,7 @@ public class DrawingTests : WorldTest
         List<object> Traced()
         {
             Frames();
-            List<object> draws = [];
-            Painting.Traced = draws;
-            try
-            {
-                FramePainter.Capture(108, 192);
-            }
-            finally
-            {
-                Painting.Traced = null;
-            }
-            return draws;
+            return TracedDraws(108, 192);
         }
 
         Assert.Equal(2, Traced().Count);

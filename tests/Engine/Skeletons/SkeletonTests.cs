@@ -172,17 +172,7 @@ public sealed class SkeletonTests : WorldTest
         {
             front.SortingOrder = frontOrder;
             between.SetActive(isBetweenShown);
-            List<object> draws = [];
-            Painting.Traced = draws;
-            try
-            {
-                FramePainter.Capture(90, 160);
-            }
-            finally
-            {
-                Painting.Traced = null;
-            }
-            return draws;
+            return TracedDraws(90, 160);
         }
 
         Assert.Single(Traced(frontOrder: 0, isBetweenShown: false));
