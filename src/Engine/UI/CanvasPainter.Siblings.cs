@@ -19,7 +19,8 @@ static partial class CanvasPainter
     const float TogetherMargin = 2;
 
     /// <summary>Whether the draws of siblings are painted in an order that keeps those reading the same together.</summary>
-    internal static bool PaintsSiblingsTogether { get; set; } = true;
+    internal static bool PaintsSiblingsTogether { get; set; } =
+        Environment.GetEnvironmentVariable("NAMES1_APART") is null;
 
     /// <summary>How many draws were painted otherwise than in the order of the tree, for tests.</summary>
     internal static int Reordered { get; private set; }
@@ -250,19 +251,23 @@ static partial class CanvasPainter
             budget.Steps -= Math.Max(1, layers);
             if (budget.Steps < 0)
                 return false;
-            var reach = paints
-                ? SKRect.Inflate(m.MapRect(graphic.ReachedArea.ToSkia()), TogetherMargin, TogetherMargin)
-                : SKRect.Empty;
             if (layers == 0)
-                steps.Add(new(graphic, local, shown, -1, paints, reach, ReadsOf(graphic, -1)));
+                steps.Add(new(graphic, local, shown, -1, paints, Reach(graphic, m, -1, paints), ReadsOf(graphic, -1)));
             for (var layer = 0; layer < layers; layer++)
-                steps.Add(new(graphic, local, shown, layer, true, reach, ReadsOf(graphic, layer)));
+                steps.Add(
+                    new(graphic, local, shown, layer, true, Reach(graphic, m, layer, true), ReadsOf(graphic, layer))
+                );
         }
         foreach (var child in node.children)
             if (child.SceneObject.ActiveSelf && !Flatten(canvas, child, view, tint, alpha, inView, steps, ref budget))
                 return false;
         return true;
     }
+
+    static SKRect Reach(Graphic graphic, SKMatrix m, int layer, bool paints) =>
+        paints
+            ? SKRect.Inflate(m.MapRect(graphic.ReachedArea(layer).ToSkia()), TogetherMargin, TogetherMargin)
+            : SKRect.Empty;
 
     // The graphics known to paint nothing beyond their reach, with no material, which may do anything.
     static bool IsPlain(Graphic graphic)

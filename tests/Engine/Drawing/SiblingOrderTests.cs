@@ -97,8 +97,8 @@ public class SiblingOrderTests : WorldTest
     [InlineData("four apart", new[] { -200f, -100, -70, 10, 60, -80, 170, 60 }, 6f, 12)]
     [InlineData("a chain, each over the one before", new[] { -60f, 0, -30, 10, 0, 20, 30, 30 }, 6f, 0)]
     [InlineData("two pairs apart", new[] { -150f, 0, -120, 10, 100, 0, 130, 10 }, 6f, 8)]
-    // The bodies lie 12 pixels apart, and the lower plate's shadow and the blur of the upper's reach across.
-    [InlineData("shadows reaching the neighbour", new[] { 0f, 0, 0, 60 }, 12f, 0)]
+    // The bodies lie 12 pixels apart, side by side, and the blur of each one's shadow reaches the other's body.
+    [InlineData("shadows reaching the neighbour", new[] { 0f, 0, 72, 0 }, 12f, 0)]
     public void PlatesPaintAsOneAfterAnother(string layout, float[] places, float blur, int runsSaved)
     {
         for (var i = 0; i < places.Length; i += 2)

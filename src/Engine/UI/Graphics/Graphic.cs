@@ -27,10 +27,10 @@ public abstract class Graphic : Component
     public virtual Rect PaintedArea => Transform.Rect;
 
     /// <summary>
-    /// The local rectangle that no pixel it paints lies beyond, but for antialiased edges: at least
-    /// <see cref="PaintedArea"/>, which may leave out a faint fringe that is not worth painting alone.
+    /// The local rectangle that no pixel of one of its <see cref="Layers"/> (all of them at -1) lies beyond, but for
+    /// antialiased edges.
     /// </summary>
-    internal virtual Rect ReachedArea => PaintedArea;
+    internal virtual Rect ReachedArea(int layer) => PaintedArea;
 
     /// <summary>
     /// How many layers, painted one after another by <see cref="PaintLayer"/>, paint what <see cref="PaintTinted"/>

@@ -42,7 +42,7 @@ static class Shadows
     }
 
     // Three times the blur's deviation, past which nothing shows.
-    static int ReachOf(int blur) => (3 * blur + 1) / 2;
+    internal static int ReachOf(int blur) => (3 * blur + 1) / 2;
 
     static SKImage Keep(Outline outline)
     {

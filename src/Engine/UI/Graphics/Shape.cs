@@ -119,9 +119,16 @@ public class Shape : Graphic
     public override Rect PaintedArea =>
         Grow(Transform.Rect, ShadowColor.A > 0 ? 2 * ShadowBlur + ShadowOffset.Length() : 0);
 
-    // A blur under a pixel is rounded up to one, which reaches two pixels out.
-    internal override Rect ReachedArea =>
-        ShadowColor.A > 0 ? Grow(Transform.Rect, 2 * Math.Max(ShadowBlur, 1) + ShadowOffset.Length()) : PaintedArea;
+    // The shadow is its outline moved, and stretched out from a picture blurred as far as the blur reaches.
+    internal override Rect ReachedArea(int layer)
+    {
+        var rect = Transform.Rect;
+        if (layer == 1 || ShadowColor.A <= 0)
+            return rect;
+        var blur = Maths.RoundToInt(ShadowBlur);
+        var shadow = Grow(new(rect.Min + ShadowOffset, rect.Size), blur > 0 ? Shadows.ReachOf(blur) : 0);
+        return layer == 0 ? shadow : Rect.Between(Vector2.Min(shadow.Min, rect.Min), Vector2.Max(shadow.Max, rect.Max));
+    }
 
     // Its shadow, and the rest. Where it keeps a picture of itself it is copied in one draw instead.
     internal override int Layers =>
