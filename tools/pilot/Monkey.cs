@@ -23,8 +23,9 @@ sealed partial class Monkey(int seed)
     const float ApproachDistance = 1.4f;
     const int LongestVisit = 40;
 
-    // After this many steps in a row under the same popups in one scene, the player is trapped there: a popup that
-    // asks something is answered or closed long before, and the longest spells of exploring one are about a hundred.
+    // After this many steps in a row with one kind of popup open in one scene, the player is trapped there: a popup
+    // that asks something is answered or closed long before, and the longest spells of exploring one, with others
+    // opening over it and closing, are under two hundred.
     const int Trapped = 400;
 
     // After this many steps in a scene that is not at rest, it is left alone to see whether it ever will be.
@@ -72,21 +73,22 @@ sealed partial class Monkey(int seed)
     /// <summary>The kinds of popup and page that were open after a step, each with the number of steps they were seen.</summary>
     public IEnumerable<string> PopupsReached => popups.Select(popup => $"{popup.Key}({popup.Value})");
 
-    /// <summary>The most steps in a row that one scene spent under the same popups, which a trap would make long.</summary>
+    /// <summary>The most steps in a row that one kind of popup stayed open in one scene, which a trap would make long.</summary>
     public string LongestSpell => $"{longest.Steps} steps in {longest.Where}";
 
+    // Each kind of popup open now, in its scene, with the steps it has been open without a break.
+    Dictionary<string, int> openFor = [];
     (string Where, int Steps) spell = ("", 0);
     (string Where, int Steps) longest = ("", 0);
 
     void NoteSpell(List<string> open)
     {
-        if (open.Count == 0)
-        {
-            spell = ("", 0);
-            return;
-        }
-        var where = $"{Scenes.ActiveName} under {string.Join('+', open)}";
-        spell = (where, spell.Where == where ? spell.Steps + 1 : 1);
+        openFor = open.Select(kind => $"{Scenes.ActiveName} under {kind}")
+            .ToDictionary(where => where, where => openFor.GetValueOrDefault(where) + 1);
+        spell =
+            openFor.Count == 0 ? ("", 0)
+            : openFor.MaxBy(each => each.Value) is var (where, steps) ? (where, steps)
+            : spell;
         if (spell.Steps > longest.Steps)
             longest = spell;
     }
@@ -194,7 +196,7 @@ sealed partial class Monkey(int seed)
         while (true)
         {
             if (spell.Steps >= Trapped)
-                yield return $"fail {spell.Steps} steps in a row in {spell.Where}: nothing closes them.";
+                yield return $"fail {spell.Steps} steps in a row in {spell.Where}: nothing closes it.";
             var targets = ScreenReader.Targets();
             restless = Hangs.Find(targets) == null ? 0 : restless + 1;
             if (restless > Suspicion)
