@@ -23,6 +23,12 @@ public abstract class Renderer : Sorted
     public virtual Rect Bounds => Everywhere;
 
     /// <summary>
+    /// Where <see cref="Draw"/> would paint on the canvas, in its pixels and within its clip, when that can be found
+    /// without painting; null when it cannot.
+    /// </summary>
+    internal virtual SKRect? Reach(SKCanvas canvas) => null;
+
+    /// <summary>
     /// Left out of drawing by the game, which has found it out of view; unlike <see cref="Component.Enabled"/>, it
     /// keeps its other work and says nothing of whether the game shows it.
     /// </summary>

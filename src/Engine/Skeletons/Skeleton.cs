@@ -109,10 +109,25 @@ public sealed class Skeleton
     }
 
     /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>
-    public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null, Material? material = null)
+    public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null, Material? material = null) =>
+        Draw(canvas, tint, range, material, reach: null);
+
+    /// <summary>
+    /// Where <see cref="Draw"/> would paint on the canvas, in its pixels and within its clip, found without painting:
+    /// the quads around the slots' ink that it would lay.
+    /// </summary>
+    internal SKRect Reach(SKCanvas canvas, Range range, Material? material)
+    {
+        var reach = new Reach(canvas.DeviceClipBounds);
+        Draw(canvas, null, range, material, reach);
+        return reach.Bounds;
+    }
+
+    void Draw(SKCanvas canvas, Color? tint, Range? range, Material? material, Reach? reach)
     {
         var batch = SkeletonBatch.Shared;
-        batch.Begin(canvas);
+        if (reach is null)
+            batch.Begin(canvas);
         var onCanvas = canvas.TotalMatrix;
         // Slots that follow one another on a page are drawn together, unless the canvas or their material asks for more
         // than a tinted picture can show.
@@ -141,8 +156,12 @@ public sealed class Skeleton
                     m,
                     color * slotMaterial.Color,
                     slotMaterial,
-                    ref inks[slot.Index]
+                    ref inks[slot.Index],
+                    reach
                 );
+            else if (reach is not null)
+                // Drawn alone, a picture lies within its box.
+                reach.Add(onCanvas, Rect.Around(Vector2.Zero, shown.Size).Transformed(new Matrix4x4(m)).ToSkia());
             else
             {
                 batch.Flush(canvas);
@@ -152,7 +171,8 @@ public sealed class Skeleton
                 canvas.Restore();
             }
         }
-        batch.End(canvas);
+        if (reach is null)
+            batch.End(canvas);
     }
 
     // What a tint and a blend of the whole picture show: no effect, no grey, no multiplying, no tiling.
@@ -174,7 +194,8 @@ public sealed class Skeleton
         in Matrix3x2 m,
         Color color,
         Material material,
-        ref (Coverage? Coverage, SKRect Texels, SKRect? Ink) known
+        ref (Coverage? Coverage, SKRect Texels, SKRect? Ink) known,
+        Reach? reach
     )
     {
         var tint = color.ToSkia();
@@ -214,6 +235,11 @@ public sealed class Skeleton
         }
         if (texels.IsEmpty)
             return;
+        if (reach is not null)
+        {
+            reach.Add(onCanvas, texels, place);
+            return;
+        }
         var blend = material.Blend == Blend.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
         batch.Add(canvas, texture, level, blend, texels, place, tint);
     }
@@ -263,5 +289,45 @@ public sealed class Skeleton
             bone.Pose = bone.Data.Setup;
         foreach (var slot in slots)
             (slot.Color, slot.Shown) = (slot.Data.Color, slot.Attachment);
+    }
+}
+
+/// <summary>Where a skeleton's draw would paint, in a canvas's pixels, as its slots are gone over.</summary>
+sealed class Reach(SKRectI clip)
+{
+    public SKRect Bounds { get; private set; } = SKRect.Empty;
+
+    /// <summary>Adds the texels of a picture laid by the given place onto the canvas, as the batch lays them.</summary>
+    public void Add(in SKMatrix onCanvas, SKRect texels, in Matrix3x2 place)
+    {
+        var (left, right) = (float.PositiveInfinity, float.NegativeInfinity);
+        var (top, bottom) = (float.PositiveInfinity, float.NegativeInfinity);
+        foreach (
+            var corner in (ReadOnlySpan<Vector2>)
+                [
+                    new(texels.Left, texels.Top),
+                    new(texels.Right, texels.Top),
+                    new(texels.Left, texels.Bottom),
+                    new(texels.Right, texels.Bottom),
+                ]
+        )
+        {
+            var laid = Vector2.Transform(corner, place);
+            var point = onCanvas.MapPoint(laid.X, laid.Y);
+            (left, right) = (MathF.Min(left, point.X), MathF.Max(right, point.X));
+            (top, bottom) = (MathF.Min(top, point.Y), MathF.Max(bottom, point.Y));
+        }
+        Include(new SKRect(left, top, right, bottom));
+    }
+
+    /// <summary>Adds a rectangle of the canvas's own space.</summary>
+    public void Add(in SKMatrix onCanvas, SKRect area) => Include(onCanvas.MapRect(area));
+
+    void Include(SKRect area)
+    {
+        area = SKRect.Intersect(area, clip);
+        if (area.IsEmpty)
+            return;
+        Bounds = Bounds.IsEmpty ? area : SKRect.Union(Bounds, area);
     }
 }

@@ -181,6 +181,73 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal(2, Traced(frontOrder: 0, isBetweenShown: true).Count);
     }
 
+    // A kept frame learns where a skeleton paints from its reach instead of recording its draw: the reach holds every
+    // pixel that the draw paints, and is no larger than a recording's bounds.
+    [Theory]
+    [InlineData(false, 0.3f, false)]
+    [InlineData(true, 0.7f, false)]
+    [InlineData(false, 0.9f, true)]
+    [InlineData(true, 0.4f, true)]
+    public void ASkeletonReachesAllThatItPaintsAndNoMore(bool mirrored, float seconds, bool inParts)
+    {
+        var node = Spawn(
+            Node(
+                    "Body",
+                    new SkeletonAnimation
+                    {
+                        DataAsset = Asset(Color.White),
+                        AnimationName = "raise",
+                        Loop = true,
+                    }
+                )
+                .Scaled(mirrored ? -1 : 1, 1)
+                .Rotated(30)
+        );
+        var animation = node.Require<SkeletonAnimation>();
+        List<Renderer> renderers = [animation.Renderer];
+        if (inParts)
+        {
+            var separator = node.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+            renderers = [separator.AddPartsRenderer(), separator.AddPartsRenderer()];
+        }
+        Seconds(seconds);
+        var view = SKMatrix.CreateScaleTranslation(20, -20, 160, 150);
+        foreach (var renderer in renderers)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(320, 300, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface.Canvas.Clear(SKColors.Transparent);
+            // Cut by a clip, as the frame's edge cuts it.
+            surface.Canvas.ClipRect(SKRect.Create(0, 0, 320, 170));
+            surface.Canvas.SetMatrix(view);
+            var reach = renderer.Reach(surface.Canvas)!.Value;
+            renderer.DrawOn(surface.Canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            var pixels = bitmap.Pixels;
+            var painted = Enumerable
+                .Range(0, pixels.Length)
+                .Where(i => pixels[i].Alpha > 0)
+                .Select(i => (X: i % bitmap.Width, Y: i / bitmap.Width))
+                .ToList();
+            Assert.NotEmpty(painted);
+            var within = SKRectI.Ceiling(reach, outwards: true);
+            within.Inflate(1, 1);
+            Assert.All(painted, pixel =>
+                Assert.True(within.Contains(pixel.X, pixel.Y), $"{pixel} lies outside {reach}.")
+            );
+
+            using var recorder = new SKPictureRecorder();
+            var recording = recorder.BeginRecording(SKRect.Create(320, 300), useRTree: true);
+            recording.ClipRect(SKRect.Create(0, 0, 320, 170));
+            recording.SetMatrix(view);
+            renderer.DrawOn(recording);
+            using var picture = recorder.EndRecording();
+            var recorded = SKRect.Intersect(picture.CullRect, SKRect.Create(0, 0, 320, 170));
+            recorded.Inflate(0.01f, 0.01f);
+            Assert.True(recorded.Contains(reach), $"{reach} reaches beyond {recorded}.");
+        }
+    }
+
     [Fact]
     public void AGraphicDrawsInsideUi()
     {

@@ -156,13 +156,15 @@ sealed class FrameSurvey : IDisposable
     /// Call <see cref="EndDraw"/> after painting.
     /// </returns>
     /// <param name="extent">Where the draw paints, in pixels, when that is known without painting it.</param>
+    /// <param name="reaching">What draws, when it can tell where it paints without painting, should that be asked.</param>
     public SKCanvas? Draw(
         long id,
         in DrawState state,
         bool isTracked,
         bool isCuttable,
         SKCanvas at,
-        SKRect? extent = null
+        SKRect? extent = null,
+        Renderer? reaching = null
     )
     {
         var digest = state.Digest;
@@ -195,7 +197,7 @@ sealed class FrameSurvey : IDisposable
             Add(screen);
             return null;
         }
-        if (extent is { } known)
+        if ((extent ?? Reach(reaching, at)) is { } known)
         {
             var bounds = SKRectI.Intersect(ToPixels(known), at.DeviceClipBounds);
             items.Add(item with { Bounds = bounds });
@@ -209,6 +211,20 @@ sealed class FrameSurvey : IDisposable
         canvas.ClipRect(measuringClip);
         canvas.SetMatrix(at.TotalMatrix);
         return canvas;
+    }
+
+    // Where what draws tells that it paints, if it can; what fails to tell is taken to cover the whole frame.
+    SKRect? Reach(Renderer? reaching, SKCanvas at)
+    {
+        try
+        {
+            return reaching?.Reach(at);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return screen;
+        }
     }
 
     // Takes in the draw so known at the given place in the order, and gives where it stood in the last frame: -1 if it

@@ -841,7 +841,10 @@ public sealed class RetainedFrame : IDisposable
             isTracked && renderer is SpriteRenderer
                 ? canvas.TotalMatrix.MapRect(renderer.Bounds.ToSkia())
                 : (SKRect?)null;
-        if (survey.Draw(IdOf(Camera.Current, renderer), state, isTracked, isCuttable, canvas, extent) is { } measure)
+        if (
+            survey.Draw(IdOf(Camera.Current, renderer), state, isTracked, isCuttable, canvas, extent, renderer) is
+            { } measure
+        )
             Measure(survey, (renderer, measure), static draw => draw.renderer.DrawOn(draw.measure));
     }
 

@@ -25,6 +25,11 @@ public sealed class SkeletonPartsRenderer : Renderer
         return true;
     }
 
+    internal override SKRect? Reach(SKCanvas canvas) =>
+        Whole is { Enabled: true, Animation.Drawn: { } skeleton } whole
+            ? whole.ReachOfSlots(canvas, Separator!.SlotsOf(this, skeleton))
+            : SKRect.Empty;
+
     protected override void Draw(SKCanvas canvas)
     {
         if (Whole is { Enabled: true, Animation.Drawn: { } skeleton } whole)

@@ -34,6 +34,22 @@ public sealed class SkeletonRenderer : Renderer
         skeleton.AddState(ref state, slots, Material);
     }
 
+    internal override SKRect? Reach(SKCanvas canvas) =>
+        Get<SkeletonRenderSeparator>() is not { Enabled: true, PartsRenderers.Count: > 0 }
+            ? ReachOfSlots(canvas, ..)
+            : SKRect.Empty;
+
+    internal SKRect ReachOfSlots(SKCanvas canvas, Range slots)
+    {
+        if (Animation?.Drawn is not { } skeleton)
+            return SKRect.Empty;
+        var saved = canvas.Save();
+        canvas.Concat(Transform.LocalToWorld.ToSkia());
+        var reach = skeleton.Reach(canvas, slots, Material);
+        canvas.RestoreToCount(saved);
+        return reach;
+    }
+
     internal void DrawSlots(SKCanvas canvas, Range slots)
     {
         canvas.Concat(Transform.LocalToWorld.ToSkia());
