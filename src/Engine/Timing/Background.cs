@@ -23,7 +23,12 @@ public static class Background
             try
             {
                 var result = work();
-                GameLoop.Post(() => done(result));
+                GameLoop.Post(() =>
+                {
+                    // A picture made on the worker is the main thread's from now on, to tidy up as its own.
+                    (result as Texture)?.HandedOver();
+                    done(result);
+                });
             }
             catch (Exception exception)
             {

@@ -360,4 +360,47 @@ public class TextureTests
             );
         Assert.InRange(error / 3, 0, 3);
     }
+
+    [Fact]
+    public void TidyingLeavesAloneThePicturesThatAnotherThreadDraws()
+    {
+        // As the local server paints avatars from an item's pictures while the game's loop tidies up what is undrawn.
+        const int Side = 512;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            canvas.Clear(SKColors.Coral);
+            using var paint = new SKPaint { Color = SKColors.Teal };
+            canvas.DrawCircle(Side / 2, Side / 2, Side / 3, paint);
+        });
+        var file = art.EncodePng();
+        var expected = art.GetPixel(Side / 2, Side / 2);
+        var (wrong, painted) = (0, false);
+        var painter = new Thread(() =>
+        {
+            var until = DateTime.UtcNow.AddSeconds(3);
+            for (var round = 0; round < 40 || DateTime.UtcNow < until; round++)
+            {
+                var item = Texture.FromFile(file);
+                var sheet = new Texture(Side, Side);
+                sheet.Blit(item, 0, 0, blend: false);
+                sheet.Blit(item, 0, 0, blend: false);
+                wrong += sheet.GetPixel(Side / 2, Side / 2) == expected ? 0 : 1;
+                item.Destroy();
+                sheet.Destroy();
+            }
+            Volatile.Write(ref painted, true);
+        });
+        painter.Start();
+        while (!Volatile.Read(ref painted))
+            Texture.PackUndrawnSince(int.MaxValue);
+        painter.Join();
+        Assert.Equal(0, wrong);
+
+        // What this thread drew itself it still lets go of.
+        var own = Texture.FromFile(file);
+        _ = own.Image;
+        Texture.PackUndrawnSince(int.MaxValue);
+        Assert.False(own.HoldsDrawnPixels);
+    }
 }

@@ -48,6 +48,11 @@ public sealed unsafe partial class Texture
     int firstDrawnInFrame = -1;
     int drawnInFrame = -1;
 
+    // The thread that made or last drew the texture. Only that thread lets go of its pixels when it tidies: the local
+    // server paints avatars from pictures of its own on workers while the game's loop tidies those of the game, and a
+    // picture made on a worker is the game's once the loop draws it.
+    int usedOnThread = Environment.CurrentManagedThreadId;
+
     // Where a camera last drew the texture on a graphics device. While the device holds the latest pixels, those in
     // memory are out of date, and are read back only if they are asked for.
     SKSurface? device;
@@ -355,6 +360,8 @@ public sealed unsafe partial class Texture
             {
                 if (!weak.TryGetTarget(out var texture) || texture is { packed: null, encoded: null })
                     return true;
+                if (!texture.IsUsedHere)
+                    return false;
                 if (texture.drawnInFrame < frame)
                     texture.Pack();
                 else
@@ -372,7 +379,7 @@ public sealed unsafe partial class Texture
         LeavePagesUndrawnIn(texture => texture.firstDrawnInFrame >= first && texture.drawnInFrame <= last);
         lock (repacked)
             foreach (var weak in repacked)
-                if (!weak.TryGetTarget(out var texture))
+                if (!weak.TryGetTarget(out var texture) || !texture.IsUsedHere)
                     continue;
                 else if (texture.firstDrawnInFrame >= first && texture.drawnInFrame <= last)
                     texture.Pack();
@@ -380,8 +387,14 @@ public sealed unsafe partial class Texture
                     texture.DropLevelsWhere(drawn => drawn.First >= first && drawn.Last <= last);
     }
 
+    /// <summary>Makes a texture that a worker made this thread's, as the worker hands it over.</summary>
+    internal void HandedOver() => Volatile.Write(ref usedOnThread, Environment.CurrentManagedThreadId);
+
+    bool IsUsedHere => Volatile.Read(ref usedOnThread) == Environment.CurrentManagedThreadId;
+
     void Drawn()
     {
+        HandedOver();
         drawnInFrame = Time.FrameCount;
         if (firstDrawnInFrame < 0)
             firstDrawnInFrame = drawnInFrame;
