@@ -143,6 +143,46 @@ public class DrawingTests : WorldTest
         Assert.Equal(shown, ColorAt(0, 0));
     }
 
+    /// <summary>
+    /// What a shape says it may paint holds all that its shadow's blur reaches: an area smaller than that lets culling and
+    /// the kept frame miss the shadow's fringe, as with a blur under a pixel that rounds up to one.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 0, 0)]
+    [InlineData(0.9f, 0, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(3, 2, -2)]
+    [InlineData(12, 0, -8)]
+    public void AShapesPaintedAreaHoldsItsShadowsReach(float blur, float offsetX, float offsetY)
+    {
+        var shape = Spawn(
+                Node(
+                        "Plate",
+                        new Shape
+                        {
+                            Fill = Color.White,
+                            ShadowColor = new(0, 0, 0, 0.5f),
+                            ShadowBlur = blur,
+                            ShadowOffset = new(offsetX, offsetY),
+                        }
+                    )
+                    .Sized(60, 40)
+            )
+            .Require<Shape>();
+        var painted = shape.PaintedArea;
+        foreach (var layer in new[] { 0, 1 })
+        {
+            var reached = shape.ReachedArea(layer);
+            Assert.True(
+                painted.X <= reached.X
+                    && painted.Y <= reached.Y
+                    && painted.XMax >= reached.XMax
+                    && painted.YMax >= reached.YMax,
+                $"layer {layer} reaches {reached}, beyond {painted}"
+            );
+        }
+    }
+
     [Fact]
     public void CameraAndWorldCanvasesSortAmongSprites()
     {

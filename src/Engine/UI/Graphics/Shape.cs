@@ -116,8 +116,14 @@ public class Shape : Graphic
         set => SetPainted(ref field, value);
     } = new(0, -8);
 
+    // The shadow's blur reaches a little further than twice its width where the width rounds up.
     public override Rect PaintedArea =>
-        Grow(Transform.Rect, ShadowColor.A > 0 ? 2 * ShadowBlur + ShadowOffset.Length() : 0);
+        Grow(
+            Transform.Rect,
+            ShadowColor.A > 0
+                ? Math.Max(2 * ShadowBlur, Shadows.ReachOf(Maths.RoundToInt(ShadowBlur))) + ShadowOffset.Length()
+                : 0
+        );
 
     // The shadow is its outline moved, and stretched out from a picture blurred as far as the blur reaches.
     internal override Rect ReachedArea(int layer)
