@@ -230,7 +230,7 @@ public class PlazaMoleJourney : PlazaCompanyJourney
 
         // The second player, whom the rogue tried to take out, still whacks and is paid for it.
         // The pay for a hit reaches the server a moment after the hit shows.
-        WhackUntil(sora, () => Hits(sora) >= 1);
+        WhackUntil(sora, () => Hits(sora) >= 1, master: momo);
         Until(sora, () => Wallet(sora).Candy > candy.Item2);
     }
 
@@ -313,8 +313,13 @@ public class PlazaMoleJourney : PlazaCompanyJourney
         IdleAfterTask(p);
     }
 
-    /// <summary>Taps the moles that are out until the condition holds; the number of taps that started a swing.</summary>
-    static int WhackUntil(Player p, Func<bool> condition, int tries = 40)
+    /// <summary>
+    /// Taps the moles that are out until the condition holds; the number of taps that started a swing. Only the room's
+    /// master brings the moles out and sends them back, so a player who is not the master names the master's game,
+    /// which then runs as many seconds as the player waits: side by side by the clock on the wall, one game would run
+    /// ahead of the other, and the master's would end the game before the other had played it.
+    /// </summary>
+    static int WhackUntil(Player p, Func<bool> condition, Player? master = null, int tries = 40)
     {
         var swings = 0;
         for (var i = 0; i < tries && !condition(); i++)
@@ -322,14 +327,25 @@ public class PlazaMoleJourney : PlazaCompanyJourney
             IdleAfterTask(p);
             if (!IsMoleOut(p))
             {
-                p.Wait(0.5);
+                WaitBeside(p, master, 0.5);
                 continue;
             }
-            p.Tap(Mole).Wait(1.6);
+            p.Tap(Mole);
+            WaitBeside(p, master, 1.6);
             swings++;
         }
         IdleAfterTask(p);
+        if (!condition())
+            p.Do($"fail The moles were whacked {swings} times, and still not as the journey needs.");
         return swings;
+    }
+
+    static void WaitBeside(Player p, Player? master, double seconds)
+    {
+        if (master == null)
+            p.Wait(seconds);
+        else
+            Together(() => p.Wait(seconds), () => master.Wait(seconds));
     }
 
     /// <summary>The moles of the game, out or hidden.</summary>
