@@ -527,17 +527,23 @@ public class RetainedFrameTests : WorldTest
             frame.Paint(kept.Canvas, Width, Height);
         }
 
+        // Frames of a sixtieth of a second do not add up to the interval exactly, and the clock stands wherever
+        // earlier frames left it: start it where an interval's frames come to just under the interval. The blur still
+        // waits those frames and no more.
+        var framesPerInterval = (int)Math.Round(RetainedFrame.BlurInterval * 60);
+        while (!StepsFallShort(Time.RealSeconds + 1 / 60.0))
+            Time.Skip(1 / 60.0);
+
         // Two seconds of an animation behind, at sixty frames a second: the blur is made as it shows, and then once
         // an interval, not once a frame.
         Paint();
         Assert.Equal(1, frame.BlurMakes);
-        var framesPerInterval = (int)Math.Round(RetainedFrame.BlurInterval * 60);
         for (var i = 0; i < 4 * framesPerInterval; i++)
         {
             dancer.Transform.LocalPosition += new Vector3(0.01f, 0, 0);
             Paint();
         }
-        Assert.InRange(frame.BlurMakes, 4, 6);
+        Assert.Equal(5, frame.BlurMakes);
 
         // Once it is still, a change behind shows within an interval, made as a frame from nothing makes it.
         Time.Skip(RetainedFrame.BlurInterval);
@@ -556,6 +562,14 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(made + 1, frame.BlurMakes);
         frame.Paint(kept.Canvas, Width - 1, Height);
         Assert.Equal(made + 2, frame.BlurMakes);
+
+        bool StepsFallShort(double clock)
+        {
+            var stepped = clock;
+            for (var i = 0; i < framesPerInterval; i++)
+                stepped += 1 / 60.0;
+            return stepped < clock + RetainedFrame.BlurInterval;
+        }
     }
 
     /// <summary>

@@ -252,7 +252,7 @@ public sealed class RetainedFrame : IDisposable
                 var isNewBlur = isResized || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
                 blurDigest = state.Digest;
                 // Between its remakings what lies behind is not even looked at: the blur shows it as it last stood.
-                blurIsCurrent = isNewBlur || Time.RealSeconds >= nextBlurAt;
+                blurIsCurrent = isNewBlur || Time.RealSeconds + Time.Tolerance >= nextBlurAt;
                 if (blurIsCurrent)
                 {
                     var small = ToSize(BlurEffect.Size);
