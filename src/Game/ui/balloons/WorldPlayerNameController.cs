@@ -122,14 +122,30 @@ public class WorldPlayerNameController : UIComponent
             return;
         var name = OnScreen(txtNormal.Transform, camera);
         var shift = 0f;
-        if (OnScreen(menu.leftMenu.objButtons) is { } left && Beside(left, name))
-            shift = Math.Max(shift, left.XMax + MenuGap - name.XMin);
-        if (OnScreen(menu.rightMenu.addContainer) is { } right && Beside(right, name))
-            shift = Math.Min(shift, right.XMin - MenuGap - name.XMax);
+        var (left, right) = MenusOnScreen(menu);
+        if (left is { } leftRect && Beside(leftRect, name))
+            shift = Math.Max(shift, leftRect.XMax + MenuGap - name.XMin);
+        if (right is { } rightRect && Beside(rightRect, name))
+            shift = Math.Min(shift, rightRect.XMin - MenuGap - name.XMax);
         if (shift == 0 || Math.Abs(shift) > name.Width)
             return;
         var unitsPerPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
         words.AnchoredPosition = words.AnchoredPosition with { X = shift * unitsPerPixel };
+    }
+
+    // Where the side menus are on the screen, found once a frame for all the names: a crowd has many.
+    static (int Frame, Menu? Menu, Rect? Left, Rect? Right) menusSeen;
+
+    static (Rect? Left, Rect? Right) MenusOnScreen(Menu menu)
+    {
+        if (menusSeen.Frame != Time.FrameCount || menusSeen.Menu != menu)
+            menusSeen = (
+                Time.FrameCount,
+                menu,
+                OnScreen(menu.leftMenu.objButtons),
+                OnScreen(menu.rightMenu.addContainer)
+            );
+        return (menusSeen.Left, menusSeen.Right);
     }
 
     static bool Beside(Rect menu, Rect name) =>

@@ -35,4 +35,43 @@ public class CullingCheckTests : WorldTest
         Frames(1);
         Assert.False(things[1].IsCulled);
     }
+
+    // A sprite whose own place stays the same may still come into view: its picture, size or flip changes, or the
+    // object that holds it moves.
+    public static TheoryData<string> Changes => ["picture", "size", "flip", "parent"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void ASpriteComesIntoViewWhenWhatItCoversChangesWithoutItsOwnPlace(string change)
+    {
+        var camera = Build.Spawn(Build.Node("Camera", new Camera { OrthographicSize = 5 }));
+        var culling = camera.Add(new CullingCheckManager());
+        var root = Build.Spawn(Build.Node("SceneRoot")).Transform;
+        var holder = Build.Spawn(Build.Node("Holder").At(change == "parent" ? 100 : 0, 0), root).Transform;
+        var sprite = Drawn(holder, change == "parent" ? 0 : 40, 0);
+        // Four pixels from a pivot at its left edge reach 45 units to the right, or to the left once flipped.
+        if (change == "flip")
+            sprite.Sprite = new Sprite(Texture.White, new Rect(0, 0, 4, 4), new Vector2(0, 0.5f), 4 / 45f);
+        culling.Begin(root.SceneObject);
+        Frames(2);
+        Assert.True(sprite.IsCulled);
+
+        switch (change)
+        {
+            case "picture":
+                sprite.Sprite = new Sprite(Texture.White, new Rect(0, 0, 4, 4), new Vector2(0.5f), 4 / 90f);
+                break;
+            case "size":
+                sprite.Size = new Vector2(90, 1);
+                break;
+            case "flip":
+                sprite.FlipX = true;
+                break;
+            case "parent":
+                holder.Position = Vector3.Zero;
+                break;
+        }
+        Frames(1);
+        Assert.False(sprite.IsCulled);
+    }
 }
