@@ -181,6 +181,35 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal(2, Traced(frontOrder: 0, isBetweenShown: true).Count);
     }
 
+    // Where a part begins is kept between frames: a part's slots and bounds follow other separator names, a list of
+    // them put in place of the old, and another skeleton.
+    [Fact]
+    public void APartsSlotsFollowItsSeparatorsNamesAndSkeleton()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 4 })).Transform.Position = new(0, 0, -10);
+        var animation = new SceneObject("Cut").Add(new SkeletonAnimation { DataAsset = Asset(Color.Red) });
+        var separator = animation.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        var back = separator.AddPartsRenderer();
+        var front = separator.AddPartsRenderer();
+        Frames(1);
+        var skeleton = animation.Drawn!;
+        var (whole, small) = (back.Bounds, front.Bounds);
+        Assert.True(whole.Width > small.Width && small.Width > 0, $"{whole} {small}");
+        Assert.Equal((0..1, 1..2), (separator.SlotsOf(back, skeleton), separator.SlotsOf(front, skeleton)));
+
+        separator.SeparatorSlotNames[0] = "back";
+        Assert.Equal((0..0, 0..2), (separator.SlotsOf(back, skeleton), separator.SlotsOf(front, skeleton)));
+        Assert.Equal(default, back.Bounds);
+        separator.SeparatorSlotNames = ["nothing"];
+        Assert.Equal((0..2, 2..2), (separator.SlotsOf(back, skeleton), separator.SlotsOf(front, skeleton)));
+        separator.SeparatorSlotNames.Clear();
+        Assert.Equal(0..2, separator.SlotsOf(back, skeleton));
+        separator.SeparatorSlotNames.Add("front");
+        var other = new Skeleton(skeleton.Data);
+        Assert.Equal((0..1, 1..2), (separator.SlotsOf(back, other), separator.SlotsOf(front, other)));
+        Assert.Equal((whole, small), (back.Bounds, front.Bounds));
+    }
+
     // A kept frame learns where a skeleton paints from its reach instead of recording its draw: the reach holds every
     // pixel that the draw paints, and is no larger than a recording's bounds.
     [Theory]

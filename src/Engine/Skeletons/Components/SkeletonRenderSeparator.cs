@@ -29,8 +29,39 @@ public sealed class SkeletonRenderSeparator : Component
         );
     }
 
-    int StartOf(int part, Skeleton skeleton) =>
-        part == 0 ? 0
-        : part <= SeparatorSlotNames.Count && skeleton.FindSlot(SeparatorSlotNames[part - 1]) is { } slot ? slot.Index
-        : skeleton.Slots.Count;
+    int StartOf(int part, Skeleton skeleton)
+    {
+        if (part == 0)
+            return 0;
+        if (!StartsHold(skeleton))
+        {
+            startsOf = skeleton;
+            startNames = [.. SeparatorSlotNames];
+            starts = new int[startNames.Length];
+            for (var i = 0; i < starts.Length; i++)
+                starts[i] = skeleton.FindSlot(startNames[i]) is { } slot ? slot.Index : skeleton.Slots.Count;
+        }
+        return part <= starts.Length ? starts[part - 1] : skeleton.Slots.Count;
+    }
+
+    // The parts' first slots are looked up by name, which is most of what finding a part's slots costs, while they
+    // change only with the skeleton or the names: they are kept for the skeleton and the names last asked about.
+    [NotCopied]
+    Skeleton? startsOf;
+
+    [NotCopied]
+    string[] startNames = [];
+
+    [NotCopied]
+    int[] starts = [];
+
+    bool StartsHold(Skeleton skeleton)
+    {
+        if (startsOf != skeleton || startNames.Length != SeparatorSlotNames.Count)
+            return false;
+        for (var i = 0; i < startNames.Length; i++)
+            if (!ReferenceEquals(startNames[i], SeparatorSlotNames[i]))
+                return false;
+        return true;
+    }
 }
