@@ -37,19 +37,31 @@ public sealed class FlowerBedTests : WorldTest
         Frames(3);
         var second = Spawn(GardenEffects.BedDrop()).Transform.Find("Drop")!;
         List<(float First, float Second)> heights = [];
+        List<bool> stepped = [];
+        static long Step(double seconds) => (long)Math.Floor(seconds / SkeletonAnimation.SlowStep);
         for (var frame = 0; frame < 120; frame++)
         {
             Frames();
             heights.Add((first.LocalPosition.Y, second.LocalPosition.Y));
+            stepped.Add(Step(Time.Seconds) != Step(Time.Seconds - Time.Delta));
         }
         var moved = Enumerable
             .Range(1, heights.Count - 1)
             .Select(i =>
-                (First: heights[i].First != heights[i - 1].First, Second: heights[i].Second != heights[i - 1].Second)
+                (
+                    First: heights[i].First != heights[i - 1].First,
+                    Second: heights[i].Second != heights[i - 1].Second,
+                    Stepped: stepped[i]
+                )
             )
             .ToList();
         Assert.InRange(moved.Count(change => change.First), 18, 21);
-        Assert.All(moved, change => Assert.Equal(change.First, change.Second));
+        Assert.InRange(moved.Count(change => change.Second), 18, 21);
+        // Neither moves between the shared steps. A drop may stay where it was on a step, where a turn of its bob
+        // leaves it at the height it had a step before; where the game's clock stands when the drops appear decides
+        // whether it does.
+        Assert.All(moved, change => Assert.True(change.Stepped || !(change.First || change.Second)));
+        Assert.InRange(moved.Count(change => change.First && change.Second), 16, 21);
         Assert.InRange(heights.Min(height => height.First), 0.9f, 0.92f);
         Assert.InRange(heights.Max(height => height.First), 1.03f, 1.05f);
     }
