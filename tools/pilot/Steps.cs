@@ -205,7 +205,7 @@ sealed class Steps(Flight flight)
         // The title leads to two scenes only; for any other the data is loaded without it. An account that the pilot
         // made has the tutorial behind it.
         if (scene is "AvatarSelectSimple" || (scene is "Room" && !Account.IsNew))
-            hand.Tap("BtnStart");
+            TapStart();
         else
         {
             var isLoaded = false;
@@ -218,12 +218,32 @@ sealed class Steps(Flight flight)
             Arrival.SkipStories();
             flight.RunUntil(Wendala.Managers.APIManager.Instance.IsIdle, WaitPatience);
             if (scene is "Room")
-                hand.Tap("BtnStart");
+                TapStart();
             else
                 Go(words);
         }
         WaitIdle(scene);
     }
+
+    // A tap that the title takes puts its controls away at once. Under load a tap has been seen to pass unnoticed, with
+    // nothing in the log and the title idle, its controls showing; a player taps again.
+    const double StartNoticeSeconds = 5;
+
+    void TapStart()
+    {
+        for (var tries = 1; ; tries++)
+        {
+            hand.Tap("BtnStart");
+            if (tries == 3 || flight.RunUntil(() => !TitleAwaitsATap(), StartNoticeSeconds))
+                return;
+            Console.WriteLine("The title took no notice of the tap; tapping again.");
+        }
+    }
+
+    static bool TitleAwaitsATap() =>
+        SceneObject.FindOfType<Wendala.Brains.TitleBrain>() is { } title
+        && title.panel.ActiveSelf
+        && title.SceneObject.GetAll<StateMachine>().Any(machine => machine.ActiveStateName == "Idle");
 
     void Go(string words)
     {
