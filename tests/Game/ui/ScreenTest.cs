@@ -32,10 +32,13 @@ public abstract class ScreenTest : WorldTest
         Frames(2);
     }
 
-    /// <summary>Leaves a picture of the screen in artifacts/screens.</summary>
+    /// <summary>
+    /// Leaves a picture of the screen in artifacts/screens/tests. The journeys' pictures lie in artifacts/screens itself,
+    /// and a picture of the same name from here, of a screen with nothing behind it, would take the place of theirs.
+    /// </summary>
     protected static void Shot(string name)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(App.ContentPath, "..", "screens"));
+        var folder = Directory.CreateDirectory(Path.Combine(App.ContentPath, "..", "screens", "tests"));
         File.WriteAllBytes(Path.Combine(folder.FullName, name + ".png"), FramePainter.Capture(540, 960).EncodePng());
     }
 }
