@@ -59,7 +59,7 @@ public sealed class HostileInputTests : PlayerTest
             )
             .Ok();
         // The victim has something of everything that others can reach: a sown bed, an album entry with a title and
-        // a comment, and that entry in a contest.
+        // a comment, and that entry in a contest; their ids, and the round's, go into every path and value.
         var (bed, album) = Server.World.Run(victim.Id, call =>
         {
             Dressing.Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled));
@@ -94,6 +94,9 @@ public sealed class HostileInputTests : PlayerTest
                 album,
                 present,
                 new Trade(call, "").Give(BlackBunny).Pieces[0].Id,
+                call.Db.First<long>("SELECT max(id) FROM outfit_album_comments WHERE sender_id = @UserId", call.Me()),
+                call.Db.First<long>("SELECT id FROM contest_entries WHERE user_id = @UserId", call.Me()),
+                ContestRound,
             ];
             return Array.ConvertAll(ids, id => $"{id}");
         });
