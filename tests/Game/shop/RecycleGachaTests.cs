@@ -13,6 +13,38 @@ public class RecycleGachaTests : UserDataTest
         Assert.Equal(0, roulette.GetChoiceSeriesId(5));
     }
 
+    [Theory]
+    [InlineData("/api/application/now")]
+    [InlineData(RecycleRouletteResultDao.Path)]
+    public void AClockOrSpinThatCannotBeFetchedReportsNoEffectAndLeavesNothingBusy(string failing)
+    {
+        var roulette = RecycleRouletteManager.Instance;
+        // The campaign runs in the second half of each four weeks, and a spin takes a ticket.
+        Server.Clock.Advance(TimeSpan.FromDays(15));
+        Give(Tavik.Server.RouletteCampaign.TicketId, 2);
+        Server.Faults.Fail(failing);
+        var (spun, checkedPeriod) = ((bool?)null, (bool?)null);
+        roulette.StartRoulette(result => spun = result);
+        Assert.True(roulette.RouletteStartBusy);
+        Answer("リトライしますか？", 0);
+        RunUntil(() => spun != null);
+        if (failing != RecycleRouletteResultDao.Path)
+        {
+            roulette.CheckPeriodCampaign(result => checkedPeriod = result);
+            Answer("リトライしますか？", 0);
+            RunUntil(() => checkedPeriod != null);
+            Assert.False(checkedPeriod);
+        }
+        Assert.False(spun);
+        Assert.False(roulette.RouletteStartBusy);
+
+        // A spin asked again is sent again rather than ignored as one still on its way.
+        Server.Faults.Clear();
+        NewRequests();
+        roulette.StartRoulette(result => spun = result);
+        RunUntil(() => NewRequests().Contains(RecycleRouletteResultDao.Path));
+    }
+
     [Fact]
     public void AnOpenSeriesIsPickedOverExcludedOnes() =>
         Assert.All(Enumerable.Range(0, 50), _ =>

@@ -27,13 +27,14 @@ public sealed class GachaTests : PlayerTest
     {
         var prizes = Run(call => Gacha.Prizes(call, series));
         var total = (double)prizes.Sum(prize => prize.Weight);
-        var random = new Random(7);
-        var counts = new Dictionary<long, int>();
-        for (var i = 0; i < SampleSize; i++)
-        {
-            var prize = Gacha.Pick(prizes, random)!;
-            counts[prize.PrizeItemId] = counts.GetValueOrDefault(prize.PrizeItemId) + 1;
-        }
+        // Drawn as the server draws, from the world's seeded source.
+        var counts = Run(call =>
+            Enumerable
+                .Range(0, SampleSize)
+                .Select(_ => Gacha.Pick(prizes, call.Random)!.PrizeItemId)
+                .CountBy(itemId => itemId)
+                .ToDictionary()
+        );
         Assert.True(prizes.Count >= 8, "a series offers at least eight prizes");
         foreach (var prize in prizes)
         {
@@ -46,6 +47,34 @@ public sealed class GachaTests : PlayerTest
                 odds + margin
             );
         }
+    }
+
+    [Fact]
+    public void TheWorldsSeedFixesWhatItsDrawsGive()
+    {
+        static long[] Drawn(int seed)
+        {
+            using var server = new TestServer(options =>
+                options with
+                {
+                    ContentPath = ContentBuild.ContentBuilder.EnsureBuilt(),
+                    Seed = seed,
+                }
+            );
+            var player = server.SignUp("ももこ");
+            server.World.Run(player.Id, call => Wallet.AddPaidDiamonds(call, 150 * 12, "test"));
+            return
+            [
+                .. Enumerable
+                    .Range(0, 12)
+                    .Select(_ =>
+                        (long)player.Post($"{Draws}{Starry}/diamond")["identifiedPrizeResults"][0]!["itemId"]!
+                    ),
+            ];
+        }
+        var drawn = Drawn(5);
+        Assert.Equal(drawn, Drawn(5));
+        Assert.NotEqual(drawn, Drawn(6));
     }
 
     [Fact]
@@ -68,13 +97,19 @@ public sealed class GachaTests : PlayerTest
     [Fact]
     public void ADiamondDrawChargesItsPriceGivesOnePrizeAndIsKeptInTheHistory()
     {
+        // Free diamonds go first and paid ones make up the rest, each kept in its own column.
+        Run(call =>
+        {
+            Wallet.Spend(call, 0, Wallet.Of(call).Diamond, "test");
+            Wallet.Earn(call, new(Diamond: 100), "test");
+        });
         GiveDiamonds(1000);
         var before = Diamonds;
         var reply = Draw(Starry, "diamond");
         var prize = reply["identifiedPrizeResults"].AsArray().Single()!;
         Assert.Equal(150, (long)reply["spentDiamond"]!);
         Assert.Equal(before - 150, (long)reply["totalDiamond"]!);
-        Assert.Equal(before - 150, Diamonds);
+        Assert.Equal((0L, 950L), Run(call => (Wallet.Of(call).FreeDiamond, Wallet.Of(call).PaidDiamond)));
         Assert.Equal(1, Pieces((long)prize["itemId"]!));
         Assert.True((bool)prize["isNew"]!);
         Assert.NotNull(Run(call => Inventory.Piece(call, (long)prize["ownedIdentifiedItemId"]!)));
