@@ -87,6 +87,6 @@ public static class StreamOperators
         Observable.Defer(() =>
         {
             var openAt = double.MinValue;
-            return source.Where(_ => clock() >= openAt).Do(_ => openAt = clock() + pause);
+            return source.Where(_ => clock() + Time.Tolerance >= openAt).Do(_ => openAt = clock() + pause);
         });
 }
