@@ -71,7 +71,7 @@ static class Account
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
     /// gacha prizes twice over to recycle, what a colour exchange takes, a ticket for the recycling roulette, whose campaign runs, as the world has
-    /// run for two weeks, the fare of each train from the station and food for the plaza's cats; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// run for two weeks, the fare of each train from the station and food for the plaza's cats, which it fed twice in the last two hours; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
     public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
@@ -116,7 +116,10 @@ static class Account
             foreach (var line in master.Rows<Tavik.Server.TrainLine>(call, "trains"))
                 trade.Give(line.TicketId);
             foreach (var cat in master.Rows<Tavik.Server.CatKind>(call, "cats"))
+            {
                 trade.Give(cat.FoodItemId, CatMeals);
+                FeedEarlier(call, cat);
+            }
             foreach (var material in ExchangeMaterials(call))
                 for (var count = 0; count < material.Quantity; count++)
                     trade.Give(material.ItemId);
@@ -124,6 +127,34 @@ static class Account
         if (cameBackThisWeek)
             Prefs.SetString(UserStatus.WeeklyLikeCountKey, $"{LikesLastWeek}");
         Prefs.Save();
+    }
+
+    // The player fed each cat twice in the last two hours, the last time long enough ago for it to be hungry for more: a
+    // meal now fills it up.
+    static readonly TimeSpan[] MealsAgo = [TimeSpan.FromHours(2), TimeSpan.FromHours(1)];
+
+    static void FeedEarlier(Tavik.Server.Call call, Tavik.Server.CatKind kind)
+    {
+        var cat = Tavik.Server.CatRules.First(call.Now - MealsAgo[0]);
+        foreach (var ago in MealsAgo)
+            cat = Tavik.Server.CatRules.Feed(Tavik.Server.CatRules.At(cat, call.Now - ago), kind, call.Now - ago);
+        call.Db.Execute(
+            """
+            INSERT OR REPLACE INTO cat_moods (user_id, cat_id, fullness, mood, heart, at, last_feed_at, feed_recast_at)
+            VALUES (@UserId, @Id, @Fullness, @Mood, @Heart, @At, @LastFeedAt, @FeedRecastAt)
+            """,
+            new
+            {
+                call.UserId,
+                kind.Id,
+                cat.Fullness,
+                cat.Mood,
+                cat.Heart,
+                cat.At,
+                cat.LastFeedAt,
+                cat.FeedRecastAt,
+            }
+        );
     }
 
     // Two residents have done something for the player: one, a friend, shared an apple, and the other sent a gift and

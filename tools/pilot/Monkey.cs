@@ -381,8 +381,7 @@ sealed partial class Monkey(int seed)
             return recycle;
         if (Scenes.ActiveName == "field" && random.Next(100) < RidePercent && Riding(targets) is { } ride)
             return ride;
-        // A web page is read down to its end, where its links to the game's other pages lie.
-        if (random.Next(100) < PageScrollPercent && ReadOn() is { } read)
+        if (ReadOn() is { } read)
             return read;
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
@@ -405,15 +404,45 @@ sealed partial class Monkey(int seed)
     const int RidePercent = 75;
     const int PageScrollPercent = 20;
 
-    // By the wheel, mostly downwards: a drag on a page over the room does not move it (seen, not yet understood).
-    string? ReadOn() =>
-        SceneObject.FindAllOfType<WebViewController>().Any(page => page.SceneObject.ActiveInHierarchy)
-        && SceneObject
-            .FindAllOfType<ScrollRect>()
-            .FirstOrDefault(list => list.SceneObject.ActiveInHierarchy && list.GetInParent<WebViewController>() != null)
-            is { } page
-            ? $"wheel {(random.Next(4) == 0 ? 4 : -8)} at {At(OnScreen(RectUtility.ScreenRect(page.Viewport)).Center)}"
-            : null;
+    // Pages read down to their end, each known by its list and the height of what it holds, and where the last turn of
+    // the wheel left the page that is being read.
+    readonly HashSet<(int List, int Height)> pagesRead = [];
+    ((int List, int Height) Page, float At) reading;
+
+    /// <summary>
+    /// A web page is read down to its end first, as a player reads the news, since its links to the game's other pages
+    /// lie at its foot; after that it is moved now and then, mostly downwards. By the wheel: a drag on a page over the
+    /// room does not move it (seen, not yet understood).
+    /// </summary>
+    string? ReadOn()
+    {
+        if (
+            !SceneObject.FindAllOfType<WebViewController>().Any(view => view.SceneObject.ActiveInHierarchy)
+            || SceneObject
+                .FindAllOfType<ScrollRect>()
+                .FirstOrDefault(list =>
+                    list.SceneObject.ActiveInHierarchy
+                    && list.Content.IsAlive()
+                    && list.GetInParent<WebViewController>() != null
+                )
+                is not { } page
+        )
+            return null;
+        var wheel = $"at {At(OnScreen(RectUtility.ScreenRect(page.Viewport)).Center)}";
+        var key = (page.SceneObject.InstanceId, (int)RectUtility.ScreenRect(page.Content).Height);
+        var at = page.VerticalNormalizedPosition;
+        // A page that the wheel no longer moves is as far down as it goes, or shorter than its view.
+        if (at <= AtTheFoot || reading == (key, at))
+            pagesRead.Add(key);
+        if (!pagesRead.Contains(key))
+        {
+            reading = (key, at);
+            return $"wheel -8 {wheel}";
+        }
+        return random.Next(100) < PageScrollPercent ? $"wheel {(random.Next(4) == 0 ? 4 : -8)} {wheel}" : null;
+    }
+
+    const float AtTheFoot = 0.01f;
 
     /// <summary>
     /// At the station the player mostly goes on with what it began: it lets the gate check its conditions, and hands
