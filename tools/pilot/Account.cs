@@ -138,23 +138,7 @@ static class Account
         var cat = Tavik.Server.CatRules.First(call.Now - MealsAgo[0]);
         foreach (var ago in MealsAgo)
             cat = Tavik.Server.CatRules.Feed(Tavik.Server.CatRules.At(cat, call.Now - ago), kind, call.Now - ago);
-        call.Db.Execute(
-            """
-            INSERT OR REPLACE INTO cat_moods (user_id, cat_id, fullness, mood, heart, at, last_feed_at, feed_recast_at)
-            VALUES (@UserId, @Id, @Fullness, @Mood, @Heart, @At, @LastFeedAt, @FeedRecastAt)
-            """,
-            new
-            {
-                call.UserId,
-                kind.Id,
-                cat.Fullness,
-                cat.Mood,
-                cat.Heart,
-                cat.At,
-                cat.LastFeedAt,
-                cat.FeedRecastAt,
-            }
-        );
+        Tavik.Server.Cats.Save(call, kind, cat);
     }
 
     // Two residents have done something for the player: one, a friend, shared an apple, and the other sent a gift and

@@ -94,7 +94,7 @@ sealed class Cats(MasterTables master) : Feature
         return CatRules.At(stored ?? CatRules.First(call.Now), call.Now);
     }
 
-    static void Save(Call call, CatKind kind, CatMood cat) =>
+    internal static void Save(Call call, CatKind kind, CatMood cat) =>
         call.Db.Execute(
             """
             INSERT OR REPLACE INTO cat_moods
