@@ -8,6 +8,7 @@ public class ProfileEditPopupController : UIComponent
     public const int BiographyLimit = 200;
     public const int MessageLimit = 50;
     const string SlideClip = SlideIn;
+    const float HeaderOverhang = 24;
 
     public CommonHeader header = null!;
     public OwnedProfileController profile = null!;
@@ -113,8 +114,11 @@ public class ProfileEditPopupController : UIComponent
     {
         var popup = new ProfileEditPopupController();
         var form = popup.profile = new OwnedProfileController();
-        var page = Column(
-                26,
+        // The header's scalloped edge hangs below its band: the form starts clear of it and scrolls beneath it.
+        var page = Node("Column")
+            .Sized(0, 0)
+            .AsColumn(26, new(0, 0, HeaderOverhang, 30))
+            .With(
                 Row(
                         30,
                         Plate(Theme.Cream, 40, outlined: true)
