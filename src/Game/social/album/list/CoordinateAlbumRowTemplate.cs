@@ -59,7 +59,7 @@ static class CoordinateAlbumRowTemplate
                 Plate(Theme.Butter.Lighter(0.4f), 30, outlined: true)
                     .Named("ContestResult")
                     .Sized(330, 130)
-                    .Anchored(Anchor.TopRight, -60, -18)
+                    .Anchored(Anchor.TopRight, -60, -28)
                     .With(Paragraph("", 300, Theme.Small, align: Anchor.Center).Stretched(12, 8, 12, 8))
                     .Pick(out item.resultText)
                     .As(out item.resultTextNode)
@@ -245,8 +245,8 @@ static class CoordinateAlbumRowTemplate
                     .Inactive(),
                 Plate(Theme.Cream, 30, outlined: true)
                     .Named("ContestResult")
-                    .Sized(380, 210)
-                    .Anchored(Anchor.Bottom, 110, 36)
+                    .Sized(360, 210)
+                    .Anchored(Anchor.Bottom, 135, 36)
                     .With(
                         Paragraph("", 330, Theme.Small, align: Anchor.Center).Named("Rank").Stretched(14, 10, 14, 60),
                         Label("", Theme.Small).Named("Score").Band(0, 50, 10)
