@@ -16,6 +16,9 @@ sealed class Voice(SoundSource source, SoundClip clip)
     Vector2 placement = Vector2.One;
 
     public SoundClip Clip => clip;
+
+    /// <summary>Decodes the clip for the mixer, on its thread.</summary>
+    public SoundReader Reader { get; } = new(clip);
     public bool Loop { get; } = source.Loop;
     public bool IsStopping => double.IsFinite(stoppedAt);
     public bool IsOver => elapsed + Time.Tolerance >= EndsAt;

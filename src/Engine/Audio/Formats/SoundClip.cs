@@ -1,6 +1,6 @@
 namespace Tavik.Engine;
 
-/// <summary>A recorded sound. It is decoded only when something listens to it.</summary>
+/// <summary>A recorded sound. It is played from its encoded form, and decoded whole only when its samples are asked for.</summary>
 public sealed class SoundClip
 {
     public const string AssetType = "sound";
@@ -20,6 +20,8 @@ public sealed class SoundClip
     public int Length { get; }
 
     public double Seconds => (double)Length / SoundCodec.SampleRate;
+
+    internal ReadOnlySpan<byte> Encoded => encoded;
 
     /// <summary>Whether the sound comes from a place in the world. Others are heard alike wherever their source is.</summary>
     public bool IsPositional { get; }

@@ -55,13 +55,18 @@ public static class SoundCodec
         var samples = new float[length];
         (float Last, float Before) history = default;
         for (var i = 0; i < length; i++)
-        {
-            var block = bytes[(i / BlockSamples * BlockBytes)..];
-            var code = (block[1 + i % BlockSamples / 2] >> i % 2 * 4 & 0xF) - 8;
-            samples[i] = Predict(block[0] / Steps, history) + code * StepSizes[block[0] % Steps];
-            history = (samples[i], history.Last);
-        }
+            samples[i] = Next(bytes, i, ref history);
         return samples;
+    }
+
+    /// <summary>The sample at the given place, from the two decoded before it.</summary>
+    internal static float Next(ReadOnlySpan<byte> bytes, int place, ref (float Last, float Before) history)
+    {
+        var block = place / BlockSamples * BlockBytes;
+        var code = (bytes[block + 1 + place % BlockSamples / 2] >> place % 2 * 4 & 0xF) - 8;
+        var sample = Predict(bytes[block] / Steps, history) + code * StepSizes[bytes[block] % Steps];
+        history = (sample, history.Last);
+        return sample;
     }
 
     static float Predict(int predictor, (float Last, float Before) history) =>
