@@ -11,8 +11,17 @@ sealed class Coverage(int width, int height)
     /// <summary>How many pixels beyond its ink a cell is kept, because smoothing spreads the ink.</summary>
     public const int Bleed = 4;
 
+    // The areas trimmed of late, each in its place by its hash: a sprite is drawn from the same texels frame after frame,
+    // and finding its ink again cost a walking room's frame as much as any one of its parts.
+    const int Remembered = 64;
+
     readonly int columns = (width + Cell - 1) / Cell;
     readonly bool[] inked = new bool[(width + Cell - 1) / Cell * ((height + Cell - 1) / Cell)];
+
+    // Each entry is swapped whole, so that threads that draw the same picture read one that is right or none. Taking in
+    // rows forgets them all: a coverage is filled before it is drawn, but a trim begun before then is not kept.
+    readonly Trimmed?[] trimmed = new Trimmed?[Remembered];
+    int filled;
 
     /// <summary>Takes in whole rows from the given one down. They are premultiplied, so that an empty pixel is 0.</summary>
     public void Add(ReadOnlySpan<uint> rows, int top)
@@ -29,10 +38,24 @@ sealed class Coverage(int width, int height)
                     inked.AsSpan(line * columns + first, last - first + 1).Fill(true);
             }
         }
+        Interlocked.Increment(ref filled);
+        Array.Clear(trimmed);
     }
 
     /// <summary>The part of an area, in pixels from the top left, that holds all of its ink; null when it has none.</summary>
     public SKRect? Trim(SKRect area)
+    {
+        var place = (int)((uint)area.GetHashCode() % Remembered);
+        var known = Volatile.Read(ref trimmed[place]);
+        var stamp = Volatile.Read(ref filled);
+        if (known is not null && known.Area == area && known.Filled == stamp)
+            return known.Ink;
+        var ink = Find(area);
+        Volatile.Write(ref trimmed[place], new(area, ink, stamp));
+        return ink;
+    }
+
+    SKRect? Find(SKRect area)
     {
         var (from, to) = ((int)(area.Left / Cell), (int)MathF.Ceiling(area.Right / Cell));
         var (left, top, right, bottom) = (to, -1, 0, 0);
@@ -46,4 +69,6 @@ sealed class Coverage(int width, int height)
         }
         return top < 0 ? null : SKRect.Intersect(area, new(left * Cell, top * Cell, right * Cell, bottom * Cell));
     }
+
+    sealed record Trimmed(SKRect Area, SKRect? Ink, int Filled);
 }

@@ -1,0 +1,72 @@
+using SkiaSharp;
+
+namespace Tavik.Tests;
+
+public class CoverageTests
+{
+    const int Width = 96,
+        Height = 80;
+
+    // Blots of ink on an empty picture, premultiplied as a picture's rows are.
+    static uint[] Blots(int seed)
+    {
+        var random = new Random(seed);
+        var rows = new uint[Width * Height];
+        for (var blot = 0; blot < 6; blot++)
+        {
+            var (x, y, size) = (random.Next(Width), random.Next(Height), random.Next(1, 12));
+            for (var row = y; row < Math.Min(Height, y + size); row++)
+                rows.AsSpan(row * Width + x, Math.Min(size, Width - x)).Fill(0x80402010);
+        }
+        return rows;
+    }
+
+    static SKRect? TrimmedAfresh(uint[] rows, SKRect area)
+    {
+        var coverage = new Coverage(Width, Height);
+        coverage.Add(rows, 0);
+        return coverage.Trim(area);
+    }
+
+    [Fact]
+    public void AnAreaTrimmedAgainFindsTheInkThatAFreshCoverageFinds()
+    {
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var rows = Blots(seed);
+            var coverage = new Coverage(Width, Height);
+            coverage.Add(rows, 0);
+            var random = new Random(seed);
+            // More areas than are remembered, each asked for several times among the others.
+            var areas = Enumerable
+                .Range(0, 150)
+                .Select(_ =>
+                {
+                    var (x, y) = (random.Next(Width - 1), random.Next(Height - 1));
+                    return new SKRect(x, y, random.Next(x + 1, Width + 1), random.Next(y + 1, Height + 1));
+                })
+                .ToArray();
+            for (var round = 0; round < 600; round++)
+            {
+                var area = areas[random.Next(areas.Length)];
+                Assert.Equal(TrimmedAfresh(rows, area), coverage.Trim(area));
+            }
+        }
+    }
+
+    [Fact]
+    public void RowsTakenInAfterATrimShowInTheNext()
+    {
+        var rows = new uint[Width * Height];
+        rows.AsSpan(70 * Width + 40, 8).Fill(0xFF000000);
+        var coverage = new Coverage(Width, Height);
+        var whole = SKRect.Create(Width, Height);
+        coverage.Add(rows.AsSpan(0, 40 * Width), 0);
+        Assert.Null(coverage.Trim(whole));
+
+        coverage.Add(rows.AsSpan(40 * Width), 40);
+
+        Assert.Equal(TrimmedAfresh(rows, whole), coverage.Trim(whole));
+        Assert.NotNull(coverage.Trim(whole));
+    }
+}
