@@ -9,6 +9,13 @@ namespace Tavik.Engine;
 /// </summary>
 public sealed class CachedGroup : Component
 {
+    /// <summary>
+    /// Whether the group is placed on whole pixels wherever it lies, as one that scrolls is: a balloon that follows its
+    /// owner and bobs is then copied from one picture however it moves, instead of being painted afresh at every fraction
+    /// of a pixel that it passes.
+    /// </summary>
+    public bool OnWholePixels { get; set; }
+
     [NotCopied]
     PaintCache? cache;
 

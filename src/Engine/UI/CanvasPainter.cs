@@ -50,7 +50,8 @@ static partial class CanvasPainter
     /// <summary>
     /// Set while a canvas in the world is painted, whose graphics keep no pictures of themselves: its names and balloons
     /// follow their owners and the camera by fractions of a pixel, so that a picture of one is seldom copied twice, and
-    /// where it is, the copy costs the device more than painting the name or balloon as it is.
+    /// where it is, the copy costs the device more than painting the name or balloon as it is. A group kept on whole
+    /// pixels (<see cref="CachedGroup.OnWholePixels"/>) is copied wherever it is carried, in one draw from a shared page.
     /// </summary>
     internal static bool PaintsInWorld { get; private set; }
 
@@ -341,7 +342,7 @@ static partial class CanvasPainter
         var local = OnGrid(node.LocalToWorld2D * view);
         var origin = new Vector2(local.M31, local.M32);
         var placed = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-        var scrolls = Scrolls(node);
+        var scrolls = group.OnWholePixels || Scrolls(node);
         var snapped = scrolls ? view * Matrix3x2.CreateTranslation(placed - origin) : view;
         if (local.M12 != 0 || local.M21 != 0)
         {
@@ -426,6 +427,10 @@ static partial class CanvasPainter
             : (snapped, new Vector2(at.X, at.Y));
         var opaqueInPicture = found.Opaque;
         opaqueInPicture.Offset(-area.Left, -area.Top);
+        // In the world a group's copy is one draw, which the device draws together with the copies beside it from
+        // the same page: copied in parts, its opaque middle replacing what lies beneath, it would break the run.
+        if (PaintsInWorld)
+            opaqueInPicture = default;
         group.Cache.Draw(
             target,
             digest,

@@ -988,7 +988,7 @@ public class RetainedFrameTests : WorldTest
     }
 
     // Paints the frame with the group copied from its picture, and again with the group painted as usual.
-    static void RequireCopiedAsPainted(CachedGroup group, int shade = 0)
+    static void RequireCopiedAsPainted(CachedGroup group, int shade = 0, int pixels = 0)
     {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var copied = SKSurface.Create(info);
@@ -998,7 +998,7 @@ public class RetainedFrameTests : WorldTest
         Assert.True(group.CachedBytes > 0);
         group.Enabled = false;
         FramePainter.Paint(painted.Canvas, Width, Height);
-        RequireSame(copied, painted, "copied and painted", shade);
+        RequireSame(copied, painted, "copied and painted", shade, pixels);
     }
 
     /// <summary>
@@ -1099,6 +1099,64 @@ public class RetainedFrameTests : WorldTest
             name.LocalPosition += new Vector3(0.37f, 0.21f, 0) * (mode == CanvasMode.World ? 0.01f : 1);
             PaintBoth(frame, kept, fresh, $"moved {step}");
         }
+    }
+
+    /// <summary>
+    /// A balloon in the world that is kept on whole pixels (a shadowed body, a picture on it and a tip) is painted once
+    /// into its picture and then copied from it however its owner carries it by fractions of a pixel, a kept frame and a
+    /// fresh one alike. On a whole pixel its copy lies where painting it as usual paints it, but for a few pixels of its
+    /// edges, which the places within a picture, rounded to a fine grid, move across a step of the edges' coverage.
+    /// Pictured where it lies to the fraction, it is painted as usual while it moves and pictured again once it stops.
+    /// </summary>
+    [Fact]
+    public void ABalloonOnWholePixelsIsCopiedFromOnePictureWhereverItIsCarried()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Balloons", new Canvas { RenderMode = CanvasMode.World }).Scaled(0.01f)).Transform;
+        var group = new CachedGroup { OnWholePixels = true };
+        var balloon = Spawn(
+            Node(
+                    "Balloon",
+                    group,
+                    Node(
+                            "Body",
+                            new Shape
+                            {
+                                Fill = Color.White,
+                                Radius = 36,
+                                OutlineWidth = 4,
+                                OutlineColor = new(0.3f, 0.2f, 0.2f, 1),
+                                ShadowColor = new(0, 0, 0, 0.3f),
+                                ShadowBlur = 6,
+                                ShadowOffset = new(0, -4),
+                            },
+                            Node("Icon", new Image { Sprite = new(Disc()) }).Sized(96, 96)
+                        )
+                        .Sized(140, 128)
+                        .At(0, 88),
+                    Node("Tip", new Image { Sprite = new(Disc()), Color = new(1, 1, 1, 0.8f) }).Sized(44, 32).At(0, 16)
+                )
+                .Sized(140, 152)
+                .At(13, -27),
+            canvas
+        ).Transform;
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 2; step++)
+            PaintBoth(frame, kept, fresh, $"still {step}");
+        var made = PaintCache.Made;
+        for (var step = 0; step < 6; step++)
+        {
+            balloon.LocalPosition += new Vector3(0.37f, 0.21f, 0);
+            PaintBoth(frame, kept, fresh, $"carried {step}");
+        }
+        // Settled on a whole pixel, it is copied once more from its picture.
+        balloon.LocalPosition = new(125, -125, 0);
+        PaintBoth(frame, kept, fresh, "on a whole pixel");
+        Assert.Equal(0, PaintCache.Made - made);
+        RequireCopiedAsPainted(group, pixels: 40);
     }
 
     /// <summary>
@@ -2108,7 +2166,7 @@ public class RetainedFrameTests : WorldTest
     Vector2 AnyOffset(float reach) => new((random.NextSingle() * 2 - 1) * reach, (random.NextSingle() * 2 - 1) * reach);
 
     /// <summary>Fails unless the two show the same pixels, or none further apart than a shade in any channel.</summary>
-    static void RequireSame(SKSurface kept, SKSurface fresh, string when, int shade = 0)
+    static void RequireSame(SKSurface kept, SKSurface fresh, string when, int shade = 0, int pixels = 0)
     {
         using var a = kept.Snapshot();
         using var b = fresh.Snapshot();
@@ -2134,7 +2192,7 @@ public class RetainedFrameTests : WorldTest
                 );
                 differ++;
             }
-        if (most <= shade)
+        if (most <= shade || differ <= pixels)
             return;
         Assert.Fail($"{differ} pixels differ, by up to {most}/255, in ({left}, {top}) to ({right}, {bottom}), {when}.");
     }

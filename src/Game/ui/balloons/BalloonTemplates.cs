@@ -81,6 +81,7 @@ public static class BalloonTemplates
             Node(
                     "Button",
                     new ClipPlayer { Clips = [clip], PlayOnEnable = true },
+                    new CachedGroup { OnWholePixels = true },
                     Body()
                         .Anchored(Anchor.Bottom, 0, BodyY)
                         .Sized(140, 128)
