@@ -48,7 +48,7 @@ public class GiftItemView : UIComponent
     public static SceneObject Template()
     {
         var view = new GiftItemView();
-        var stars = Enumerable.Range(0, 5).Select(i => Icon("star", 44).At((i - 2) * 48, 0).Inactive()).ToArray();
+        var stars = Enumerable.Range(0, 5).Select(_ => Icon("star", 44).Inactive()).ToArray();
         view.rarityStarImages = stars;
         return Card(
                 view,
@@ -65,7 +65,8 @@ public class GiftItemView : UIComponent
                     .Inactive()
                     .As(out view.isEvolutedNode)
                     .Anchored(Anchor.TopRight, -24, -24),
-                Node("Stars").Sized(240, 44).Anchored(Anchor.Top, 0, -300).With(stars),
+                // The stars shown stand together in the middle, however many the rarity shows.
+                Row(4, stars).Named("Stars").Anchored(Anchor.Top, 0, -300),
                 Heading("", Theme.Body).Pick(out view.itemNameText).Sized(700, 60).Anchored(Anchor.Top, 0, -352),
                 Paragraph("", 700, Theme.Small, Theme.SoftInk, Anchor.Center)
                     .Pick(out view.itemGachaNameText)
