@@ -11,7 +11,33 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>When set, the sprite is stretched to this many units, all but its border.</summary>
     public Vector2? Size { get; set; }
 
-    public override Rect Bounds => LocalBounds.Transformed(Matrix);
+    // The bounds as last worked out, and what they were worked out from: culling and every view ask each frame.
+    [NotCopied]
+    (long Stamp, Sprite? Sprite, Vector2? Size, bool FlipX, bool FlipY, Rect Bounds) bounds = (
+        -1,
+        null,
+        null,
+        false,
+        false,
+        default
+    );
+
+    public override Rect Bounds
+    {
+        get
+        {
+            var stamp = Transform.MatrixStamp;
+            if (
+                bounds.Stamp != stamp
+                || bounds.Sprite != Sprite
+                || bounds.Size != Size
+                || bounds.FlipX != FlipX
+                || bounds.FlipY != FlipY
+            )
+                bounds = (stamp, Sprite, Size, FlipX, FlipY, LocalBounds.Transformed(Matrix));
+            return bounds.Bounds;
+        }
+    }
 
     Rect LocalBounds =>
         Sprite == null ? default

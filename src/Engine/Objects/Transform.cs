@@ -11,6 +11,10 @@ public sealed partial class Transform : Entity
     Matrix4x4 localToWorld;
     bool stale = true;
 
+    // Told apart each time the world matrix is worked out anew, so that what is worked out from it can be kept.
+    static long newestMatrix;
+    long matrixStamp;
+
     // The innermost sorting group at or above it, as found while the tree and its groups stood as counted.
     internal SortingGroup? Group;
     internal int GroupFound;
@@ -194,6 +198,20 @@ public sealed partial class Transform : Entity
         }
     }
 
+    /// <summary>
+    /// Differs from every earlier value whenever <see cref="LocalToWorld"/> may have changed: what is worked out from the
+    /// matrix holds while the stamp stays the same.
+    /// </summary>
+    internal long MatrixStamp
+    {
+        get
+        {
+            if (stale)
+                UpdateMatrix();
+            return matrixStamp;
+        }
+    }
+
     /// <summary>The world matrix as an orthographic camera sees it.</summary>
     public Matrix3x2 LocalToWorld2D
     {
@@ -331,6 +349,7 @@ public sealed partial class Transform : Entity
         localToWorld.Translation = localPosition;
         if (Parent != null)
             localToWorld *= Parent.LocalToWorld;
+        matrixStamp = Interlocked.Increment(ref newestMatrix);
         stale = false;
     }
 

@@ -19,7 +19,7 @@ public sealed class Skeleton
         bones = new Bone[data.Bones.Count];
         foreach (var (index, bone) in data.Bones.Index())
             bones[index] = new(bone, bone.Parent < 0 ? null : bones[bone.Parent]);
-        slots = [.. data.Slots.Select((slot, index) => new Slot(index, slot, bones[slot.Bone]))];
+        slots = [.. data.Slots.Select((slot, index) => new Slot(this, index, slot, bones[slot.Bone]))];
         inks = new (Coverage?, SKRect, SKRect?)[slots.Length];
         bonesByName = bones.DistinctBy(bone => bone.Name).ToDictionary(bone => bone.Name);
         slotsByName = slots.DistinctBy(slot => slot.Name).ToDictionary(slot => slot.Name);
@@ -35,6 +35,14 @@ public sealed class Skeleton
     /// <summary>Multiplies the colour of every slot.</summary>
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
+
+    /// <summary>
+    /// Moves on whenever the bones may have been placed anew or a slot shows another attachment: what is worked out
+    /// from where the skeleton's pictures lie holds while it stays the same.
+    /// </summary>
+    internal long Shape { get; private set; }
+
+    internal void Reshaped() => Shape++;
 
     /// <summary>The box round everything drawn, in the skeleton's space.</summary>
     public Rect Bounds => BoundsOf(..);
@@ -106,6 +114,7 @@ public sealed class Skeleton
         var facing = Matrix3x2.CreateScale(FlipX ? -1 : 1, 1);
         foreach (var bone in bones)
             bone.World = bone.Pose.ToMatrix() * (bone.Parent?.World ?? facing);
+        Shape++;
     }
 
     /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>

@@ -3,7 +3,10 @@ namespace Tavik.Engine;
 /// <summary>A slot of one posed skeleton.</summary>
 public sealed class Slot
 {
-    internal Slot(int index, SlotData data, Bone bone) => (Index, Data, Bone) = (index, data, bone);
+    readonly Skeleton skeleton;
+
+    internal Slot(Skeleton skeleton, int index, SlotData data, Bone bone) =>
+        (this.skeleton, Index, Data, Bone) = (skeleton, index, data, bone);
 
     /// <summary>The slot's place in the draw order, back first.</summary>
     public int Index { get; }
@@ -20,5 +23,15 @@ public sealed class Slot
     }
 
     /// <summary>What is drawn now.</summary>
-    public Attachment? Shown { get; internal set; }
+    public Attachment? Shown
+    {
+        get;
+        internal set
+        {
+            if (ReferenceEquals(field, value))
+                return;
+            field = value;
+            skeleton.Reshaped();
+        }
+    }
 }

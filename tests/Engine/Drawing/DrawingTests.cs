@@ -252,6 +252,47 @@ public class DrawingTests : WorldTest
         }
     }
 
+    // Bounds are kept between askings: after every change to what a sprite or mesh shows or to where it stands, above
+    // it too, they are what a renderer asked for the first time finds.
+    [Fact]
+    public void KeptBoundsFollowEveryChangeOfASpriteOrMesh()
+    {
+        var texture = new Texture(4, 2);
+        var holder = Spawn(Node("Holder"));
+        var sprite = new SpriteRenderer
+        {
+            Sprite = new(texture) { PixelsPerUnit = 1, Pivot = new(0.25f, 0) },
+        };
+        var mesh = new MeshRenderer { Mesh = Mesh.Quad(new(-1, -1, 2, 2)) };
+        Spawn(Node("Sprite", sprite)).Transform.SetParent(holder.Transform);
+        Spawn(Node("Mesh", mesh).At(3, 0)).Transform.SetParent(holder.Transform);
+        (string, Action)[] changes =
+        [
+            ("holder moved", () => holder.Transform.LocalPosition = new(2, 1, 0)),
+            ("holder turned", () => holder.Transform.LocalEulerAngles = new(0, 0, 30)),
+            ("holder scaled", () => holder.Transform.LocalScale = new(2, 0.5f, 1)),
+            ("sprite moved", () => sprite.Transform.LocalPosition = new(-1, 0, 0)),
+            ("flipped", () => sprite.FlipX = true),
+            ("flipped up", () => sprite.FlipY = true),
+            ("sized", () => sprite.Size = new(3, 5)),
+            ("other picture", () => sprite.Sprite = new(texture) { PixelsPerUnit = 2 }),
+            ("unsized", () => sprite.Size = null),
+            ("vertices", () => mesh.Mesh!.Vertices = [new(0, 0), new(5, 0), new(5, 7), new(0, 7)]),
+            ("other mesh", () => mesh.Mesh = Mesh.Quad(new(-3, -3, 1, 1))),
+            ("no mesh", () => mesh.Mesh = null),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            _ = (sprite.Bounds, mesh.Bounds);
+            make();
+            var flips = Matrix4x4.CreateScale(sprite.FlipX ? -1 : 1, sprite.FlipY ? -1 : 1, 1);
+            var local = sprite.Size is { } size ? new Rect(-sprite.Sprite!.Pivot * size, size) : sprite.Sprite!.Bounds;
+            Assert.True(local.Transformed(flips * sprite.Transform.LocalToWorld) == sprite.Bounds, change);
+            var meshBounds = (mesh.Mesh?.Bounds ?? default).Transformed(mesh.Transform.LocalToWorld);
+            Assert.True(meshBounds == mesh.Bounds, change);
+        }
+    }
+
     [Fact]
     public void SpritesAndMeshesStandUprightAndMirror()
     {

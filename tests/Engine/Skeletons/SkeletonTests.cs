@@ -210,6 +210,52 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal((whole, small), (back.Bounds, front.Bounds));
     }
 
+    // A skeleton's bounds, whole and in parts, are kept between askings: after every change to its pose, to what its
+    // slots show or to where it stands, they are what the skeleton as it now stands gives.
+    [Fact]
+    public void KeptSkeletonBoundsFollowItsPoseSlotsAndPlace()
+    {
+        var holder = Spawn(Node("Holder"));
+        var animation = Spawn(Node("Cut", new SkeletonAnimation { DataAsset = Asset(Color.Red) }))
+            .Require<SkeletonAnimation>();
+        animation.Transform.SetParent(holder.Transform);
+        var separator = animation.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        SkeletonPartsRenderer[] parts = [separator.AddPartsRenderer(), separator.AddPartsRenderer()];
+        Frames(1);
+        var posed = animation.Drawn!;
+        var whole = animation.Renderer;
+        (string, Action)[] changes =
+        [
+            ("raised", () => animation.AnimationName = "raise"),
+            ("played", () => Frames(10)),
+            ("slot emptied", () => posed.Slots[1].Attachment = null),
+            ("slot filled", () => posed.SetAttachment("front", "front")),
+            ("bone placed", () =>
+            {
+                posed.RootBone.Pose.X = 40;
+                posed.UpdateWorldTransform();
+            }),
+            ("flipped", () =>
+            {
+                posed.FlipX = true;
+                posed.UpdateWorldTransform();
+            }),
+            ("moved", () => holder.Transform.LocalPosition = new(5, 2, 0)),
+            ("scaled", () => animation.Transform.LocalScale = new(0.5f, 2, 1)),
+            ("cut elsewhere", () => separator.SeparatorSlotNames = ["back"]),
+            ("timed", () => animation.Skeleton.Pose("slide", 0.75f)),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            _ = (whole.Bounds, parts[0].Bounds, parts[1].Bounds);
+            make();
+            var toWorld = animation.Transform.LocalToWorld;
+            Assert.True(posed.Bounds.Transformed(toWorld) == whole.Bounds, change);
+            foreach (var part in parts)
+                Assert.True(posed.BoundsOf(separator.SlotsOf(part, posed)).Transformed(toWorld) == part.Bounds, change);
+        }
+    }
+
     // A kept frame learns where a skeleton paints from its reach instead of recording its draw: the reach holds every
     // pixel that the draw paints, and is no larger than a recording's bounds.
     [Theory]

@@ -8,10 +8,34 @@ public sealed class SkeletonPartsRenderer : Renderer
     SkeletonRenderer? Whole =>
         Separator.OrNull() is { Enabled: true } separator ? separator.Get<SkeletonRenderer>() : null;
 
-    public override Rect Bounds =>
-        Whole is { Animation.Drawn: { } skeleton } whole
-            ? skeleton.BoundsOf(Separator!.SlotsOf(this, skeleton)).Transformed(whole.Transform.LocalToWorld)
-            : default;
+    // The bounds as last worked out, and what they were worked out from: culling and every view ask each frame.
+    [NotCopied]
+    (Skeleton? Skeleton, long Shape, Range Slots, long Stamp, Rect Bounds) bounds;
+
+    public override Rect Bounds
+    {
+        get
+        {
+            if (Whole is not { Animation.Drawn: { } skeleton } whole)
+                return default;
+            var slots = Separator!.SlotsOf(this, skeleton);
+            var stamp = whole.Transform.MatrixStamp;
+            if (
+                bounds.Skeleton != skeleton
+                || bounds.Shape != skeleton.Shape
+                || !bounds.Slots.Equals(slots)
+                || bounds.Stamp != stamp
+            )
+                bounds = (
+                    skeleton,
+                    skeleton.Shape,
+                    slots,
+                    stamp,
+                    skeleton.BoundsOf(slots).Transformed(whole.Transform.LocalToWorld)
+                );
+            return bounds.Bounds;
+        }
+    }
 
     internal override bool AddState(ref DrawState state)
     {

@@ -5,7 +5,22 @@ public sealed class SkeletonRenderer : Renderer
 {
     public SkeletonAnimation? Animation => field = field.OrNull() ?? Get<SkeletonAnimation>();
 
-    public override Rect Bounds => Animation?.Drawn?.Bounds.Transformed(Transform.LocalToWorld) ?? default;
+    // The bounds as last worked out, and what they were worked out from: culling and every view ask each frame.
+    [NotCopied]
+    (Skeleton? Skeleton, long Shape, long Stamp, Rect Bounds) bounds;
+
+    public override Rect Bounds
+    {
+        get
+        {
+            if (Animation?.Drawn is not { } skeleton)
+                return default;
+            var stamp = Transform.MatrixStamp;
+            if (bounds.Skeleton != skeleton || bounds.Shape != skeleton.Shape || bounds.Stamp != stamp)
+                bounds = (skeleton, skeleton.Shape, stamp, skeleton.Bounds.Transformed(Transform.LocalToWorld));
+            return bounds.Bounds;
+        }
+    }
 
     protected override void Draw(SKCanvas canvas)
     {
