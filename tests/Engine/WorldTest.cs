@@ -49,6 +49,32 @@ public abstract class WorldTest : IDisposable
 
     protected static void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60));
 
+    /// <summary>
+    /// Frames of a sixtieth of a second do not add up to a wait exactly, and the clock stands wherever earlier frames
+    /// and tests left it: this moves the clock on until the frames of a wait come to just under the wait. Real time
+    /// moves on without frames, by steps that land it on ever other roundings.
+    /// </summary>
+    protected static void StandWhereFramesFallShort(double wait, bool realTime = false)
+    {
+        var frames = (int)Math.Round(wait * 60);
+        for (var tries = 0; !FallShort(realTime ? Time.RealSeconds : Time.Seconds); tries++)
+        {
+            Assert.True(tries < 100_000, "The clock never stood where the frames fall short of the wait.");
+            if (realTime)
+                Time.Skip(1 / 7.0);
+            else
+                Frames();
+        }
+
+        bool FallShort(double from)
+        {
+            var stepped = from;
+            for (var i = 0; i < frames; i++)
+                stepped += 1 / 60.0;
+            return stepped < from + wait;
+        }
+    }
+
     /// <summary>What a frame of the given size, painted from nothing, reads as it draws: a picture, shader or kind each draw.</summary>
     protected static List<object> TracedDraws(int width, int height)
     {

@@ -43,7 +43,7 @@ static class World
 
     public static void DestroyDue()
     {
-        while (doomedLater.TryPeek(out _, out var due) && due <= Time.Seconds)
+        while (doomedLater.TryPeek(out _, out var due) && due <= Time.Seconds + Time.Tolerance)
             doomed.Enqueue(doomedLater.Dequeue());
         while (doomed.TryDequeue(out var entity))
             entity.DestroyNow();

@@ -38,6 +38,19 @@ public class ObjectTests : WorldTest
         Assert.True(subscription.IsDisposed);
     }
 
+    // From where the delay's frames come to just under the delay, an object still goes after exactly those frames.
+    [Fact]
+    public void ADelayedDestructionComesAfterExactlyItsDelaysFrames()
+    {
+        StandWhereFramesFallShort(0.5);
+        var doomed = Spawn(Node("doomed"));
+        doomed.Destroy(delay: 0.5f);
+        Frames(29);
+        Assert.True(doomed.IsAlive());
+        Frames();
+        Assert.False(doomed.IsAlive());
+    }
+
     [Fact]
     public void DestructionComesLaterAtOnceOrForOneComponentAndEndsWhatIsBoundToIt()
     {

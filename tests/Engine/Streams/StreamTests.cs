@@ -39,38 +39,22 @@ public class StreamTests : WorldTest
         Assert.Equal(expected, string.Join(' ', seen));
     }
 
-    // Frames of a sixtieth of a second do not add up to a pause exactly, and the clock stands wherever earlier frames
-    // left it: from where a pause's frames come to just under the pause, a value is still let through after exactly
-    // those frames, as every other wait of the frame loop is.
+    // From where a pause's frames come to just under the pause, a value is still let through after exactly those
+    // frames, as every other wait of the frame loop is.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ThrottleFirstOpensAfterExactlyItsPausesFrames(bool realTime)
     {
-        const double Pause = 0.25;
-        const int PauseFrames = 15;
-        var clock = () => realTime ? Time.RealSeconds : Time.Seconds;
-        for (var tries = 0; !FallShort(clock()); tries++)
-        {
-            Assert.True(tries < 100_000, "The clock never stood where the frames fall short of the pause.");
-            Frames();
-        }
+        StandWhereFramesFallShort(0.25, realTime);
         var (source, start, seen) = (new Subject<int>(), Time.FrameCount, new List<int>());
-        source.ThrottleFirst(Pause, realTime).Subscribe(_ => seen.Add(Time.FrameCount - start));
-        for (var frame = 0; frame <= 3 * PauseFrames; frame++)
+        source.ThrottleFirst(0.25, realTime).Subscribe(_ => seen.Add(Time.FrameCount - start));
+        for (var frame = 0; frame <= 45; frame++)
         {
             source.OnNext(frame);
             Frames();
         }
         Assert.Equal([0, 15, 30, 45], seen);
-
-        static bool FallShort(double from)
-        {
-            var stepped = from;
-            for (var i = 0; i < PauseFrames; i++)
-                stepped += 1 / 60.0;
-            return stepped < from + Pause;
-        }
     }
 
     [Fact]
