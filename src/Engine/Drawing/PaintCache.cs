@@ -118,7 +118,10 @@ internal sealed class PaintCache : IDisposable
                 LetGo();
                 // A picture no larger than the screen is put on a page that others share, so that copies of one after
                 // another are drawn together; the picture made for it goes.
-                if (PicturePage.PlaceWideToo(context, shown.Width, shown.Height) is { } found)
+                if (
+                    PicturePage.PlaceWideToo(context, shown.Width, shown.Height, CanvasPainter.PaintsInWorld) is
+                    { } found
+                )
                 {
                     found.Page.Put(shown, found.Rect);
                     shown.Dispose();

@@ -46,6 +46,38 @@ public class PicturePageTests
     }
 
     /// <summary>
+    /// The pictures copied in the world go on pages of their own, placed between others as they come: the balloons of a
+    /// crowd then lie on one page, which no sprite or menu shares, and it goes once emptied.
+    /// </summary>
+    [Fact]
+    public void PicturesCopiedInTheWorldSharePagesOfTheirOwn()
+    {
+        var pagesBefore = PicturePage.Count;
+        List<PagePlace> others = [],
+            balloons = [];
+        for (var i = 0; i < 20; i++)
+        {
+            others.Add(PicturePage.PlaceWideToo(null, 90, 40 + i)!.Value);
+            balloons.Add(PicturePage.PlaceWideToo(null, 62, 70, inWorld: true)!.Value);
+            // Room let go of among the others is not taken by a balloon.
+            if (i % 3 == 0)
+            {
+                others[0].Page.Free(others[0].Rect);
+                others.RemoveAt(0);
+            }
+        }
+        RequireApart(balloons);
+        var page = Assert.Single(balloons.Select(balloon => balloon.Page).Distinct());
+        Assert.DoesNotContain(page, others.Select(other => other.Page));
+        foreach (var place in balloons)
+            place.Page.Free(place.Rect);
+        Assert.True(page.IsGone);
+        foreach (var place in others)
+            place.Page.Free(place.Rect);
+        Assert.Equal(pagesBefore, PicturePage.Count);
+    }
+
+    /// <summary>
     /// Rows of a list, too wide for a page, go two side by side on wide pages that small pictures do not share; what is
     /// too large even for those gets none, and the wide pages go once emptied.
     /// </summary>

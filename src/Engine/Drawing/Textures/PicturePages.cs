@@ -13,7 +13,9 @@ internal readonly record struct PagePlace(PicturePage Page, SKRectI Rect)
 /// let go of is used again, and a page that holds nothing is let go of at once. Pages are kept apart by the device that
 /// they live on (none for a canvas in memory), as their pictures are drawn only there. Pictures as wide as the screen,
 /// such as the rows of a list, go on wide pages of their own, two side by side, so that the rows in view are copied
-/// from one or two pictures.
+/// from one or two pictures. The pictures of what floats in the world, such as the balloons over a crowd, go on pages
+/// of their own too: copied one after another, they are drawn together however the pictures of sprites and menus
+/// come and go around them.
 /// </summary>
 internal sealed class PicturePage
 {
@@ -42,6 +44,7 @@ internal sealed class PicturePage
 
     readonly nint device;
     readonly bool wide;
+    readonly bool inWorld;
     readonly int width,
         height;
     readonly List<Row> rows = [];
@@ -50,9 +53,9 @@ internal sealed class PicturePage
     int bottom;
     int placed;
 
-    PicturePage(nint device, bool wide, SKSurface surface)
+    PicturePage(nint device, bool wide, bool inWorld, SKSurface surface)
     {
-        (this.device, this.wide, this.surface) = (device, wide, surface);
+        (this.device, this.wide, this.inWorld, this.surface) = (device, wide, inWorld, surface);
         (width, height) = wide ? (WideWidth, WideHeight) : (Side, Side);
         surface.Canvas.Clear(SKColors.Transparent);
         if (device != 0)
@@ -126,32 +129,32 @@ internal sealed class PicturePage
     }
 
     /// <summary>
-    /// As <see cref="Place"/>, but a picture too large for a page goes on a wide page if it fits there.
+    /// As <see cref="Place"/>, but a picture too large for a page goes on a wide page if it fits there; one copied in the
+    /// world goes on the pages kept for the world.
     /// </summary>
-    public static PagePlace? PlaceWideToo(GRRecordingContext? context, int width, int height)
+    public static PagePlace? PlaceWideToo(GRRecordingContext? context, int width, int height, bool inWorld = false)
     {
-        if (Fits(width, height))
-            return Place(context, width, height);
-        if (!FitsWide(width, height))
+        var wide = !Fits(width, height);
+        if (wide && !FitsWide(width, height))
             return null;
         lock (pages)
-            return PlaceOn(context, true, width, height);
+            return PlaceOn(context, wide, width, height, inWorld);
     }
 
-    static PagePlace? PlaceOn(GRRecordingContext? context, bool wide, int width, int height)
+    static PagePlace? PlaceOn(GRRecordingContext? context, bool wide, int width, int height, bool inWorld = false)
     {
         var device = context?.Handle ?? 0;
         if (!pages.TryGetValue(device, out var list))
             pages[device] = list = [];
         foreach (var page in list)
-            if (page.wide == wide && page.TryPlace(width, height) is { } rect)
+            if (page.wide == wide && page.inWorld == inWorld && page.TryPlace(width, height) is { } rect)
                 return new(page, rect);
         var (pageWidth, pageHeight) = wide ? (WideWidth, WideHeight) : (Side, Side);
         var info = new SKImageInfo(pageWidth, pageHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         var surface = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         if (surface is null)
             return null;
-        var made = new PicturePage(device, wide, surface);
+        var made = new PicturePage(device, wide, inWorld, surface);
         list.Add(made);
         return new(made, made.TryPlace(width, height)!.Value);
     }
