@@ -16,8 +16,10 @@ public static class Navigation
     static readonly List<NavShape> shapes = [];
     static NavRegion[]? regions;
 
-    // The areas less the obstacles that have never moved. A moving obstacle is taken out of it each time it is
-    // rebuilt, instead of joining every outline again.
+    // The areas less the obstacles that have never moved, kept clear of their edges. A moving obstacle is taken out of
+    // it each time it is rebuilt, instead of joining every outline again. Keeping clear of the edges of the areas less
+    // the obstacles is keeping clear of the areas' edges and of the obstacles widened by as much, so the ground is
+    // narrowed once, and each obstacle cut out of it widened on its own.
     static Geometry? stillGround;
 
     // The obstacles cut out of the still ground, and those still to be cut out of it.
@@ -78,19 +80,21 @@ public static class Navigation
         {
             cutOfStill.Clear();
             cutOfStill.UnionWith(shapes.OfType<NavObstacle>().Where(shape => !shape.HasMoved));
-            stillGround = Difference(Union(shapes.OfType<NavArea>()), Union(cutOfStill));
+            stillGround = Difference(Shrink(Union(shapes.OfType<NavArea>()), Clearance), Widened(cutOfStill));
         }
         else if (stillToCut.Count > 0)
         {
-            stillGround = Difference(stillGround, Union(stillToCut));
+            stillGround = Difference(stillGround, Widened(stillToCut));
             cutOfStill.UnionWith(stillToCut);
         }
         stillToCut.Clear();
         var movers = shapes.OfType<NavObstacle>().Where(shape => !cutOfStill.Contains(shape)).ToList();
-        var ground = movers.Count == 0 ? stillGround : Difference(stillGround, Union(movers));
-        return [.. Polygons(Shrink(ground, Clearance)).Select(polygon => new NavRegion(polygon))];
+        var ground = movers.Count == 0 ? stillGround : Difference(stillGround, Widened(movers));
+        return [.. Polygons(ground).Select(polygon => new NavRegion(polygon))];
 
         static Geometry Union(IEnumerable<NavShape> these) => Join([.. these.Select(shape => shape.InWorld)]);
+
+        static Geometry Widened(IEnumerable<NavShape> these) => Shrink(Union(these), -Clearance);
 
         static Geometry Difference(Geometry from, Geometry without) =>
             OverlayNGRobust.Overlay(from, without, NetTopologySuite.Operation.Overlay.SpatialFunction.Difference);
