@@ -4,7 +4,8 @@ namespace Tavik.Server;
 
 /// <summary>
 /// A block between two players, whichever of them made it, takes each out of every list of outfits that the other is
-/// shown: rankings, everyone's outfits, a contest's entries and the comments under an outfit.
+/// shown: rankings, everyone's outfits, a contest's entries and the comments under an outfit; and out of the greetings
+/// and the callers at the door, handing over what they had brought.
 /// </summary>
 public sealed class BlockedListTests : PlayerTest
 {
@@ -113,5 +114,52 @@ public sealed class BlockedListTests : PlayerTest
                 )
             );
         }
+    }
+
+    [Fact]
+    public void ABlockEitherWayTakesEachOutOfTheRoomAndDoorAndKeepsWhatTheyBrought()
+    {
+        const long Apple = 700001,
+            Stool = 200031;
+        foreach (var other in new[] { blocked, blocker })
+        {
+            Run(call => Friends.Befriend(call, other.Id));
+            other.Post($"{Me}/friends/{Player.Id}/donate", new { itemId = Apple }).Ok();
+            Assert.NotNull(other.Post($"{Me}/friends/{Player.Id}/greet/room")["result"]);
+        }
+        var stool = Server.World.Run(blocked.Id, call => new Trade(call, "").Give(Stool).Pieces[0].Id);
+        blocked.Post($"{Me}/gift/{Player.Id}/send", new { ownedIdentifiedItemId = stool, message = "どうぞ" }).Ok();
+        // Residents call too: only the two are looked for.
+        long[] Of(JsonNode? rows, string key) =>
+            [.. Column(rows, key).Where(id => id == blocked.Id || id == blocker.Id)];
+        long[] Greeters() => Of(Player.Get(Me + "/greetings").Entry, "greeterId");
+        long[] Callers(string which) => Of(Player.Get($"{Me}/visits/{which}").Entry, "visitorId");
+        var onlooker = Server.SignUp("みてるひと");
+        long[] SeenInTheGarden() => Of(onlooker.Get($"/api/users/{Player.Id}/visits/all").Entry, "visitorId");
+        Assert.Equal([blocked.Id, blocker.Id], Greeters().Order());
+        Assert.Equal([blocked.Id, blocker.Id], Callers("unconfirmed").Order());
+        Assert.Equal([blocked.Id, blocker.Id], SeenInTheGarden().Order());
+        // One who looks at the player's garden does not see there those they have blocked.
+        Server.World.Run(onlooker.Id, call => Friends.Block(call, blocked.Id));
+        Assert.Equal([blocker.Id], SeenInTheGarden());
+        var box = Run(Presents.Of).Count;
+        Assert.Contains(Run(Presents.Of), present => present.Description.Contains("ぶろっく"));
+
+        Player.Post($"{Me}/friends/{blocked.Id}/block").Ok();
+        Server.World.Run(blocker.Id, call => Friends.Block(call, Player.Id));
+        Assert.Empty(Greeters());
+        Assert.Empty(Callers("unconfirmed"));
+        Assert.Empty(Callers("all"));
+        Assert.Empty(SeenInTheGarden());
+
+        // Two greetings' candy, two visits' souvenirs and two apples wait in the box beside the stool, under no one's
+        // name; the stool's message is not handed over.
+        var handed = Run(Presents.Of)[box..];
+        Assert.DoesNotContain(Run(Presents.Of), present => present.Description.Contains("ぶろっく"));
+        Assert.Contains(Run(Presents.Of), present => present.ItemId == Stool);
+        Assert.Equal(20, handed.Where(present => present.Kind == Reward.Candy).Sum(present => present.Point));
+        Assert.Equal(2, handed.Where(present => present.ItemId == Apple).Sum(present => present.Point));
+        Assert.Empty(Player.Post($"{Me}/visits/confirm/{blocked.Id}")["result"]!["obtainedCommodity"]!.AsArray());
+        Assert.Empty(Run(call => Gifts.BroughtBy(call, blocked.Id)));
     }
 }

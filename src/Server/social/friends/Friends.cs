@@ -89,11 +89,24 @@ public sealed class Friends : Feature
         Set(call.As(otherId), call.UserId, Approved);
     }
 
+    /// <summary>
+    /// Blocks another player. What each had brought the other and was still waiting is handed over without its
+    /// bringer's name, since neither may be shown the other again.
+    /// </summary>
     public static void Block(Call call, long otherId)
     {
         Part(call, otherId);
         Set(call, otherId, Blocked);
+        Callers.HandOver(call, otherId);
+        Callers.HandOver(call.As(otherId), call.UserId);
     }
+
+    /// <summary>A condition on a column of player ids: none of those hidden from the player by a block.</summary>
+    public static string NotHidden(string column) =>
+        $"""
+            {column} NOT IN (SELECT other_id FROM relations WHERE user_id = @UserId AND status = '{Blocked}'
+                UNION SELECT user_id FROM relations WHERE other_id = @UserId AND status = '{Blocked}')
+            """;
 
     /// <summary>Ends a friendship, a request or the player's own block. A block by the other stays.</summary>
     public static void Part(Call call, long otherId) =>

@@ -13,9 +13,10 @@ sealed class ReceivedGreetings : Feature
         routes.Post(UserIndex.Me + "/greetings", Collect);
     }
 
+    /// <summary>The greetings waiting, none from a player hidden by a block: those were handed over at the block.</summary>
     static List<Row> Waiting(Call call) =>
         call.Db.List<Row>(
-            "SELECT * FROM greetings WHERE greetee_id = @UserId ORDER BY id LIMIT @MostListed",
+            $"SELECT * FROM greetings WHERE greetee_id = @UserId AND {Friends.NotHidden("greeter_id")} ORDER BY id LIMIT @MostListed",
             new { call.UserId, MostListed }
         );
 

@@ -10,7 +10,7 @@ public sealed record HomeVisited(long HostId) : Happening;
 public sealed class Visits : Feature
 {
     const int RewardedPerDay = 10;
-    const int RewardCandy = 5;
+    internal const int RewardCandy = 5;
     const int RewardExp = 2;
     const int MostListed = 10;
 
@@ -29,15 +29,20 @@ public sealed class Visits : Feature
     {
         routes.Post(UserIndex.Me + "/friends/{userId:long}/visit", Arrive);
         routes.Get(UserIndex.Me + "/visits/unconfirmed", call => Of(call, onlyUnconfirmed: true));
-        routes.GetShared("/visits/all", call => Of(call, onlyUnconfirmed: false));
+        routes.Get(UserIndex.Me + "/visits/all", call => Of(call, onlyUnconfirmed: false));
+        // A visitor of another's home is left out when either the host or the one looking has blocked them.
+        routes.Get("/api/users/{userId:long}/visits/all", call =>
+            Of(call.Host(), onlyUnconfirmed: false).FindAll(visit => !Friends.IsBlocked(call, visit.VisitorId))
+        );
         routes.Post(UserIndex.Me + "/visits/confirm/{visitorId:long}", Receive);
     }
 
-    /// <summary>The latest callers at the player's home.</summary>
+    /// <summary>The latest callers at the player's home, none of those hidden from the player by a block.</summary>
     public static List<Visit> Of(Call call, bool onlyUnconfirmed) =>
         call.Db.List<Visit>(
-            """
+            $"""
             SELECT * FROM visits WHERE host_id = @UserId AND NOT (@onlyUnconfirmed AND is_confirmed)
+                AND {Friends.NotHidden("visitor_id")}
             ORDER BY visited_at DESC, visitor_id LIMIT @MostListed
             """,
             new
