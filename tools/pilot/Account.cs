@@ -70,7 +70,7 @@ static class Account
 
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
-    /// gacha prizes twice over to recycle, what a colour exchange takes, a ticket for the recycling roulette, whose campaign runs, as the world has
+    /// gacha prizes twice over to recycle, what a colour exchange of clothes and one of furniture take, a ticket for the recycling roulette, whose campaign runs, as the world has
     /// run for two weeks, the fare of each train from the station and food for the plaza's cats, which it fed twice in the last two hours; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
@@ -190,7 +190,10 @@ static class Account
         Tavik.Server.Visits.Leave(call.As(giver), call.UserId);
     }
 
-    /// <summary>What the first colour exchange open now takes, so that the player can make it.</summary>
+    /// <summary>
+    /// What the first colour exchange open now takes, of clothes and of furniture each, so that the player can make
+    /// either.
+    /// </summary>
     static IEnumerable<Tavik.Server.MasterRequirement.Material> ExchangeMaterials(Tavik.Server.Call call)
     {
         var open = call
@@ -198,10 +201,12 @@ static class Account
             .Where(series => Tavik.Server.ItemExchanges.IsOpen(series, call.Now))
             .Select(series => series.SeriesId)
             .ToHashSet();
-        return call.Master.Rows<Tavik.Server.ItemExchanges.Entry>(call, Tavik.Server.ItemExchanges.CatalogTable)
-            .FirstOrDefault(entry => open.Contains(entry.SeriesId))
-            ?.Requirement.RequiredItems
-            ?? [];
+        return call
+            .Master.Rows<Tavik.Server.ItemExchanges.Entry>(call, Tavik.Server.ItemExchanges.CatalogTable)
+            .Where(entry => open.Contains(entry.SeriesId))
+            .GroupBy(entry => call.Master.Item(entry.DestItemId)?.Kind)
+            .Where(kind => kind.Key is Tavik.Server.ItemKind.Avatar or Tavik.Server.ItemKind.Interior)
+            .SelectMany(kind => kind.First().Requirement.RequiredItems);
     }
 
     static void Run(Tavik.Server.World? world, string option, Action<Tavik.Server.Call> work)

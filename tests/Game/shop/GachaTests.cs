@@ -158,13 +158,13 @@ public class GachaTests : UserDataTest
         );
     }
 
-    // The princess series exchanges its dress, three for one, but not its hair.
+    // The princess series exchanges its dress, three for one, but not its glass slippers.
     [Fact]
     public void APrizeWithoutAnExchangeOfItsSeriesSaysNothingOfExchanging() =>
         Assert.Equal(
             ((long?)null, (long?)3),
             (
-                GachaResultPopupController.ExchangeShortfall(Princess, 100171),
+                GachaResultPopupController.ExchangeShortfall(Princess, 100629),
                 GachaResultPopupController.ExchangeShortfall(Princess, 100424)
             )
         );

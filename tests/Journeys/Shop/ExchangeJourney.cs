@@ -46,6 +46,27 @@ public class ExchangeJourney : Journey
         p.Back().WaitIdle("GachaDetail");
     }
 
+    // The starry gacha's cloud sofa turns into its sunset colour, from the gacha's own exchange.
+    [Fact]
+    public void ThreeCopiesOfAnInteriorPrizeBecomeItsOtherColourFromTheGacha()
+    {
+        const long CloudSofa = 200092,
+            SunsetSofa = 200093;
+        var p = LaunchSignedUp();
+        Server.World.Run(p.Id, call =>
+        {
+            new Trade(call, "").Earn(exp: LevelTen);
+            new Trade(call, "").Give(CloudSofa, 3);
+        });
+        p.Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Tap("Series_3001").WaitIdle("GachaDetail");
+        p.Tap("BtnExchange").WaitIdle("ItemExchangeDetail").WaitText("所持アイテム表示中").Wait(1);
+        p.Shot("exchange-interior").Tap("ゆうやけぐものソファ").WaitText("03").Tap("BtnExchange");
+        p.WaitText("このアイテムに交換しますか？").Tap("BtnExchange").WaitText("交換しました！");
+        p.Shot("exchange-interior-done").Tap("BtnOk").WaitIdle("ItemExchangeDetail");
+        Assert.Equal(0, Count(p, CloudSofa));
+        Assert.Equal(1, Count(p, SunsetSofa));
+    }
+
     void Give(long player, int copies) =>
         Server.World.Run(player, call => new Trade(call, "").Give(BlackBunny, copies));
 
