@@ -1242,6 +1242,71 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(0, Scroll(-5));
     }
 
+    /// <summary>
+    /// A frame that makes the picture of a row scrolling into view makes those of the rows just out of view with it,
+    /// which are then copied as they come in; a frame that makes no picture makes none ahead. Rows out of view are never
+    /// made in frames of their own, and a frame from nothing shows the same all along.
+    /// </summary>
+    [Fact]
+    public void ARowScrollingIntoViewBringsThePicturesOfTheRowsAfterIt()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var list = Spawn(Node("List", new RectMask()).Sized(400, 600).At(270, 480), canvas).Transform;
+        var content = Spawn(Node("Content").Sized(400, 0), list).Transform;
+        list.SceneObject.Add(
+            new ScrollRect
+            {
+                Content = content,
+                Inertia = false,
+                MovementType = MovementType.Unrestricted,
+            }
+        );
+        // Rows 0 to 2 are in view, 3 and 4 below it; row 3's top is 10 below the view's edge.
+        for (var i = 0; i < 5; i++)
+            Spawn(
+                Node(
+                        "Row",
+                        new Shape { Fill = new(1, 0.9f - i * 0.1f, 0.8f, 1), Radius = 24 },
+                        new CachedGroup(),
+                        Node("Name", new Text { Value = $"ともだち {i}", FontSize = 36 }).Sized(300, 60)
+                    )
+                    .Sized(380, 180)
+                    .At(0, 200 - i * 200),
+                content
+            );
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        int Scroll(float by)
+        {
+            content.LocalPosition += new Vector3(0, by, 0);
+            Frames();
+            var made = PaintCache.Made;
+            frame.Paint(kept.Canvas, Width, Height);
+            made = PaintCache.Made - made;
+            PaintCache.MakesAfresh++;
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            PaintCache.MakesAfresh--;
+            RequireSame(kept, fresh, $"scrolled to {content.LocalPosition.Y}");
+            return made;
+        }
+
+        // The first frame makes the three rows in view, and with them the two below.
+        Assert.Equal(3 + 2, Scroll(0));
+        // Within the view, and as rows 3 and 4 come in, nothing more is made.
+        Assert.Equal([0, 0, 0, 0], new[] { 5f, 4, 30, 300 }.Select(Scroll));
+
+        // A frame that makes nothing else makes no row ahead: row 0, changed above the view, waits until it is needed.
+        content.GetChild(0).SceneObject.Get<Shape>()!.Fill = Color.Red;
+        Assert.Equal(0, Scroll(2));
+        // Row 4 changes in view; row 0 is made with it.
+        content.GetChild(4).SceneObject.Get<Shape>()!.Fill = new(0.2f, 0.4f, 1, 1);
+        Assert.Equal(2, Scroll(1));
+        Assert.Equal(0, Scroll(-341));
+    }
+
     [Fact]
     public void AFrameTellsHowMuchOfItWasPaintedAgainAndWhichDrawsMadeIt()
     {
