@@ -409,6 +409,53 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// Most of the draws changing on every frame, but only over a corner, as a few avatars in an open garden: the frame
+    /// is kept and painted again only there. Once the whole frame has changed for a while it is painted straight on, and
+    /// kept again within a probe's interval of the changes shrinking back to the corner.
+    /// </summary>
+    [Fact]
+    public void ManyDrawsChangingOverACornerAreKeptAndABusyFrameCalmsWhenTheyShrink()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var page = Spawn(Node("Page", new Image { Color = Color.Red }).Stretched(), canvas).Get<Image>()!;
+        var dots = Enumerable
+            .Range(0, 6)
+            .Select(i => Spawn(Node($"Dot{i}", new Image()).Sized(8, 8).At(-90 + i * 10, 170), canvas).Get<Image>()!)
+            .ToList();
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        var step = 0;
+        void Paint(string when, bool wholePage = false)
+        {
+            step++;
+            foreach (var dot in dots)
+                dot.Color = new Color(0, step % 7 / 7f, 1, 1);
+            if (wholePage)
+                page.Color = new Color(1, step % 5 / 5f, 0, 1);
+            PaintBoth(frame, surface, fresh, $"{when} {step}");
+        }
+
+        Paint("first");
+        Paint("dots");
+        for (var i = 0; i < 5; i++)
+        {
+            Paint("dots");
+            Assert.True(frame.ShowsKept, $"frame {step}: {frame.DamageShare}");
+            Assert.True(frame.DamageShare is > 0 and < 0.05f, $"frame {step}: {frame.DamageShare}");
+        }
+        for (var i = 0; i < 4; i++)
+            Paint("all over", wholePage: true);
+        Assert.False(frame.ShowsKept);
+        var calmed = 0;
+        for (; calmed < 40 && !(frame.ShowsKept && frame.DamageShare < 0.05f); calmed++)
+            Paint("dots again");
+        Assert.InRange(calmed, 1, 35);
+    }
+
+    /// <summary>
     /// A picture that turns inside a still clip paints again only inside the clip, however far the corners of the turned
     /// picture reach beyond it.
     /// </summary>

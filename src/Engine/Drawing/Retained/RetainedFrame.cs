@@ -10,8 +10,16 @@ public sealed class RetainedFrame : IDisposable
     const uint StencilFlag = 1u << 31;
 
     // When the camera moves nearly everything changes: such a frame is painted straight on the window, without the
-    // cost of measuring each draw and of copying the kept picture.
+    // cost of measuring each draw and of copying the kept picture. Most draws changing is not enough: where they are
+    // few and the changed ones small, as seven avatars in an open garden, painting only where they changed is cheaper.
     const float BusyShare = 0.5f;
+
+    // The share of the frame that the changes must cover as well for a frame to be busy.
+    const float BusyArea = 0.3f;
+
+    // While busy, the draws are not measured, and all that changed counts as changed all over. This often two frames
+    // in a row are measured, the second of which learns whether the changes still cover much of the frame.
+    const int BusyProbeFrames = 30;
 
     // What a pass of its own over the frame costs, in the pixels that a draw tests against its clip.
     const long PassPixels = 128 * 128;
@@ -69,6 +77,9 @@ public sealed class RetainedFrame : IDisposable
     ulong viewDigest;
     int unsurveyedFrames;
     bool isBusy;
+
+    // The busy frames surveyed since the frame last became busy.
+    int busySurveys;
     bool isKeptStale;
     bool recordedDirectly;
 
@@ -233,7 +244,8 @@ public sealed class RetainedFrame : IDisposable
             return;
         }
 
-        survey.Measures = !isBusy;
+        busySurveys = isBusy ? busySurveys + 1 : 0;
+        survey.Measures = !isBusy || (busySurveys + 1) % BusyProbeFrames < 2;
         survey.CutsEveryDraw = context is not null;
         survey.Changes?.Clear();
         survey.Begin(size, isResized);
@@ -286,6 +298,7 @@ public sealed class RetainedFrame : IDisposable
         }
         survey.End();
         var isWhollyChanged = survey.Damage is [var all] && all == survey.Frame;
+        var changedArea = (double)FrameSurvey.UnionArea(survey.Damage) / ((long)size.Width * size.Height);
         var followsWholeChange = wasWhollyChanged;
         wasWhollyChanged = isWhollyChanged;
         if (isNew && !isWhollyChanged)
@@ -309,12 +322,12 @@ public sealed class RetainedFrame : IDisposable
         {
             if (isBusy)
             {
-                isBusy = survey.ChangedShare > BusyShare;
+                isBusy = IsBusy(changedArea);
                 isKeptStale = true;
                 PaintDirectly(target, new(width, height), layout, remakeBlur);
                 return;
             }
-            isBusy = survey.ChangedShare > BusyShare;
+            isBusy = IsBusy(changedArea);
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
@@ -352,6 +365,10 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Backdrop = null;
         }
     }
+
+    // Whether the next frame is painted straight on: when most draws changed, over much of the frame. A draw that was
+    // not measured counts as changed all over, so that a busy frame stays busy until a probe measures it.
+    bool IsBusy(double changedArea) => survey.ChangedShare > BusyShare && changedArea > BusyArea;
 
     // The areas painted again. (A pass on the device may paint a pixel beside its area too, but as it was.)
     List<SKRectI> ChangedAreas()
