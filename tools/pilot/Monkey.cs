@@ -404,20 +404,23 @@ sealed partial class Monkey(int seed)
     const int RidePercent = 75;
     const int PageScrollPercent = 20;
 
-    // Pages read down to their end, each known by its list and the height of what it holds, and where the last turn of
-    // the wheel left the page that is being read.
+    // Pages read down to their end, each known by its list and the height of what it holds; where the last turn of the
+    // wheel left the page that is being read; and how often the wheel was turned to read down the pages of each view.
     readonly HashSet<(int List, int Height)> pagesRead = [];
     ((int List, int Height) Page, float At) reading;
+    readonly Dictionary<int, int> readingTurns = [];
 
     /// <summary>
     /// A web page is read down to its end first, as a player reads the news, since its links to the game's other pages
-    /// lie at its foot; after that it is moved now and then, mostly downwards. By the wheel: a drag on a page over the
-    /// room does not move it (seen, not yet understood).
+    /// lie at its foot; after that it is moved now and then, mostly downwards. A view whose pages still have not come
+    /// to their end after a dozen turns, as when what it shows keeps changing, is moved only now and then. By the
+    /// wheel: a drag on a page over the room does not move it (seen, not yet understood).
     /// </summary>
     string? ReadOn()
     {
         if (
-            !SceneObject.FindAllOfType<WebViewController>().Any(view => view.SceneObject.ActiveInHierarchy)
+            SceneObject.FindAllOfType<WebViewController>().FirstOrDefault(view => view.SceneObject.ActiveInHierarchy)
+                is not { } view
             || SceneObject
                 .FindAllOfType<ScrollRect>()
                 .FirstOrDefault(list =>
@@ -434,14 +437,17 @@ sealed partial class Monkey(int seed)
         // A page that the wheel no longer moves is as far down as it goes, or shorter than its view.
         if (at <= AtTheFoot || reading == (key, at))
             pagesRead.Add(key);
-        if (!pagesRead.Contains(key))
+        var turns = readingTurns.GetValueOrDefault(view.SceneObject.InstanceId);
+        if (!pagesRead.Contains(key) && turns < MostReadingTurns)
         {
             reading = (key, at);
+            readingTurns[view.SceneObject.InstanceId] = turns + 1;
             return $"wheel -8 {wheel}";
         }
         return random.Next(100) < PageScrollPercent ? $"wheel {(random.Next(4) == 0 ? 4 : -8)} {wheel}" : null;
     }
 
+    const int MostReadingTurns = 12;
     const float AtTheFoot = 0.01f;
 
     /// <summary>
