@@ -138,11 +138,8 @@ public sealed partial class TitleBrain
                 null,
                 [new(ButtonType.CANCEL), new(ButtonType.OK, OnTapStart)]
             );
-            yield break;
         }
-        // The news shown meanwhile would put the title back at rest once it is over, as if it had not set out.
-        yield return Wait.Until(fsm.IsIdle);
-        if (IsFirstBoot())
+        else if (IsFirstBoot())
             StartPlayOpeningMovie();
         else
             GoNextScene();
