@@ -84,6 +84,7 @@ public class TutorialJourney : Journey
         {
             Assert.True(step < MostSteps, "The first draw was never pointed at.");
             AssertCaptionCoversNothing(p.Wait(2));
+            AssertPageHidesNoButton(p);
             var tapped = p.Ask("follow").Single();
             if (tapped.StartsWith("gacha_draw", StringComparison.Ordinal))
                 break;
@@ -127,6 +128,33 @@ public class TutorialJourney : Journey
                 );
             }
         }
+    }
+
+    /// <summary>The navigator's turners lie over none of the scene's buttons, which the player would take them for.</summary>
+    static void AssertPageHidesNoButton(Player p)
+    {
+        var buttons = p.Ask("tree")
+            .Where(line => !line.Contains("(inactive)", StringComparison.Ordinal))
+            .Select(line => Regex.Match(line, @"^ *(\S+) @(\d+),(\d+) (\d+)x(\d+) \[(?:.*, )?Button[,\]]"))
+            .Where(match => match.Success)
+            .Select(match =>
+                (
+                    Name: match.Groups[1].Value,
+                    Rect: new System.Drawing.RectangleF(
+                        float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture)
+                            - float.Parse(match.Groups[4].Value, CultureInfo.InvariantCulture) / 2,
+                        float.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture)
+                            - float.Parse(match.Groups[5].Value, CultureInfo.InvariantCulture) / 2,
+                        float.Parse(match.Groups[4].Value, CultureInfo.InvariantCulture),
+                        float.Parse(match.Groups[5].Value, CultureInfo.InvariantCulture)
+                    )
+                )
+            )
+            .ToList();
+        var turners = buttons.Where(button => button.Name is "BtnNaviNext" or "BtnNaviBack").ToList();
+        foreach (var turner in turners)
+        foreach (var other in buttons.Where(button => !turners.Contains(button) && button.Rect.Width < 540))
+            Assert.False(turner.Rect.IntersectsWith(other.Rect), $"{turner.Name} lies over {other.Name}.");
     }
 
     static bool IsPunyuBalloon(string target) => target.Contains("RootFukidashi/Pixels", StringComparison.Ordinal);

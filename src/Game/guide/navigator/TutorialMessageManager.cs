@@ -10,6 +10,7 @@ public sealed partial class TutorialMessageManager : SceneComponent
     const float CharacterX = -260;
     const float CharacterDrop = 100;
     const float QuestCharacterY = 100;
+    const float TurnerClearance = 12;
 
     static TutorialMessageManager? instance;
 
@@ -29,6 +30,7 @@ public sealed partial class TutorialMessageManager : SceneComponent
     ImageSelector imgBack = null!;
     List<NaviMessageModel> infos = [];
     int index;
+    float? restY;
     Action? onComplete;
     Action<Exception>? onError;
 
@@ -92,8 +94,41 @@ public sealed partial class TutorialMessageManager : SceneComponent
             imgNext.Set(index == infos.Count - 1 ? 1 : 0);
             btnBack.Interactable = index > 0;
             btnBack.SceneObject.SetActive(infos.Count > 1);
+            KeepTurnersClear();
         }
         VesmarGAUtil.LogEventWithCustomDim("Tutorial", "Open", text);
+    }
+
+    /// <summary>
+    /// The page's turners never lie over a button of the scene beneath, which the player would take them for or miss:
+    /// where one would, the balloon stands higher, just clear of it. Buttons as wide as half the screen, as a banner or
+    /// a catch-all tap, are left out.
+    /// </summary>
+    void KeepTurnersClear()
+    {
+        var container = questContainer.Transform;
+        restY ??= container.AnchoredPosition.Y;
+        container.AnchoredPosition = container.AnchoredPosition with { Y = restY.Value };
+        // Measured at the balloon's full size, which its entrance only grows into.
+        var balloon = textBalloon.Transform;
+        var scale = balloon.LocalScale;
+        balloon.LocalScale = Vector3.One;
+        var turners = RectUtility.ScreenRect(btnNext.Transform);
+        if (btnBack.SceneObject.ActiveSelf)
+            turners = turners.Union(RectUtility.ScreenRect(btnBack.Transform));
+        var pixelsPerUnit = RectUtility.ScreenRect(balloon).Height / balloon.Rect.Height;
+        balloon.LocalScale = scale;
+        var screen = RectUtility.ScreenRect(panel.Transform);
+        var covered = SceneObject
+            .FindAllOfType<Button>()
+            .Where(button => button.IsInteractable && !button.Transform.IsChildOf(Transform))
+            .Select(button => RectUtility.ScreenRect(button.Transform))
+            .Where(rect => rect.Width < screen.Width / 2 && rect.Overlaps(turners))
+            .Select(rect => rect.YMax - turners.YMin)
+            .DefaultIfEmpty(0)
+            .Max();
+        if (covered > 0 && pixelsPerUnit > 0)
+            container.AnchoredPosition += new Vector2(0, covered / pixelsPerUnit + TurnerClearance);
     }
 
     protected override void OnCreated()

@@ -100,7 +100,8 @@ public class GachaItemSelectNavi : UIComponent
                             .With(Paragraph("", 600, 34).Anchored(Anchor.Center).Pick(out navi.naviText))
                     )
                     .Named("NaviPunyu")
-                    .Anchored(Anchor.Center, 0, 260)
+                    // Low over the locked prizes, clear of the avatar who tries the first one on and of that prize.
+                    .Anchored(Anchor.Bottom, 0, 40)
                     .Inactive()
                     .As(out navi.naviPunyu)
             )
