@@ -247,7 +247,7 @@ public class CompactProfileController : UIComponent
                     .Pick(out controller.thumbnailButton)
                     .With(Node("Picture").Sized(300, 300).Pick(out controller.thumbnailNode)),
                 Column(
-                        10,
+                        6,
                         Row(
                                 16,
                                 Chip("Lv.", Theme.Butter).Pick(out controller.levelText),
@@ -262,13 +262,15 @@ public class CompactProfileController : UIComponent
                                 Well(Row(8, Icon("heart", 52), Heading("0", 40).Pick(out controller.likeCountText)))
                                     .AsRow(0, new(20, 6))
                                     .Sized(0, 84),
-                                Node("LikeLevel").Sized(300, 76).Pick(out controller.likeLevelLabelNode),
+                                // The label is drawn at its own size, which the node scales down to its place in the row.
+                                Node("LikeLevel").Sized(300, 74).Scaled(0.83f).Pick(out controller.likeLevelLabelNode),
                                 Node("LikeButton").Sized(132, 132).Pick(out controller.likeButtonNode)
                             )
                             .Aligned(Anchor.Left)
                     )
                     .Aligned(Anchor.TopLeft)
-                    .Anchored(Anchor.TopLeft, 370, -56),
+                    // High enough that the like button stays clear of the buttons under it.
+                    .Anchored(Anchor.TopLeft, 370, -40),
                 Row(
                         24,
                         SubButton("コーデ", "album", 300).Pick(out controller.coordinateButton),
