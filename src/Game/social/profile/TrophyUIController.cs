@@ -7,6 +7,9 @@ public class TrophyUIController : UIComponent
     const float NameDrop = 57;
     const float IconSize = 96;
 
+    // Names are wider than their icons: the icons stand a name's width apart, so that neighbouring names never meet.
+    const float NameWidth = 168;
+
     public LayoutGroup layoutGroup = null!;
     public Color fontColor = Theme.Ink;
 
@@ -40,7 +43,7 @@ public class TrophyUIController : UIComponent
                         error => Log.Error($"The trophy {bundle} could not be loaded: {error.Message}")
                     )
                     .AddTo(this);
-            Spawn(Label(name, NameSize, fontColor).Named(name).Sized(150, 30).At(0, -NameDrop), icon.Transform);
+            Spawn(Label(name, NameSize, fontColor).Named(name).Sized(NameWidth, 30).At(0, -NameDrop), icon.Transform);
         }
     }
 
@@ -48,7 +51,9 @@ public class TrophyUIController : UIComponent
 
     public static SceneObject Strip(float width, out TrophyUIController strip)
     {
-        var node = Node("Trophies").Sized(width, IconSize + NameDrop / 2 + 20).AsRow(28, new(0, 0, 0, 40));
+        var node = Node("Trophies")
+            .Sized(width, IconSize + NameDrop / 2 + 20)
+            .AsRow(NameWidth - IconSize, new(0, 0, 0, 40));
         strip = new TrophyUIController { layoutGroup = node.Require<LayoutGroup>() };
         return node.With(strip);
     }
