@@ -103,11 +103,38 @@ internal sealed class PaintCache : IDisposable
     {
         // A recording is replayed on the device that the frames are painted on.
         var context = PicturePage.ContextOf(target);
+        var handle = context?.Handle ?? 0;
         var (shown, on) = (image, place);
-        if (MakesAfresh > 0)
+        if (
+            MakesAfresh > 0
+            || !(shown is not null || on is { Holds: true })
+            || imageDigest != digest
+            || imageDevice != handle
+        )
+        {
             (shown, on) = (Make(context, size, state, paint), null);
-        else if (!Holds(digest, context))
-            (shown, on) = Keep(context, digest, size, state, paint);
+            if (MakesAfresh == 0)
+            {
+                LetGo();
+                // A picture no larger than the screen is put on a page that others share, so that copies of one after
+                // another are drawn together; the picture made for it goes.
+                if (
+                    PicturePage.PlaceWideToo(context, shown.Width, shown.Height, CanvasPainter.PaintsInWorld) is
+                    { } found
+                )
+                {
+                    found.Page.Put(shown, found.Rect);
+                    shown.Dispose();
+                    (shown, on) = (null, found);
+                }
+                (image, place, imageDigest, imageDevice, filling) = (shown, on, digest, handle, null);
+                holding.Add(this);
+                heldBytes += Bytes;
+                drawnInFrame = madeInFrame = Time.FrameCount;
+                if (heldBytes > Budget)
+                    KeepWithinBudget();
+            }
+        }
         drawnInFrame = Time.FrameCount;
         var from = on is { } kept ? new Copier(null, kept.Page.Image, kept.Rect.Location) : default;
         if (shown is not null)
@@ -132,51 +159,6 @@ internal sealed class PaintCache : IDisposable
             from.Fill!.Dispose();
             shown.Dispose();
         }
-    }
-
-    /// <summary>
-    /// Makes the image for what has this digest, as <see cref="Draw"/> would, unless it holds it already, and copies
-    /// nothing: for something that is about to be drawn.
-    /// </summary>
-    public void Prepare<T>(SKCanvas target, ulong digest, SKSizeI size, T state, Action<SKCanvas, T> paint)
-    {
-        var context = PicturePage.ContextOf(target);
-        if (MakesAfresh == 0 && Suspended == 0 && !Holds(digest, context))
-            Keep(context, digest, size, state, paint);
-    }
-
-    bool Holds(ulong digest, GRRecordingContext? context) =>
-        (image is not null || place is { Holds: true })
-        && imageDigest == digest
-        && imageDevice == (context?.Handle ?? 0);
-
-    // Makes and keeps the image, on a shared page if it fits on one.
-    (SKImage? Image, PagePlace? Place) Keep<T>(
-        GRRecordingContext? context,
-        ulong digest,
-        SKSizeI size,
-        T state,
-        Action<SKCanvas, T> paint
-    )
-    {
-        var shown = Make(context, size, state, paint);
-        PagePlace? on = null;
-        LetGo();
-        // A picture no larger than the screen is put on a page that others share, so that copies of one after another
-        // are drawn together; the picture made for it goes.
-        if (PicturePage.PlaceWideToo(context, shown.Width, shown.Height, CanvasPainter.PaintsInWorld) is { } found)
-        {
-            found.Page.Put(shown, found.Rect);
-            shown.Dispose();
-            (shown, on) = (null, found);
-        }
-        (image, place, imageDigest, imageDevice, filling) = (shown, on, digest, context?.Handle ?? 0, null);
-        holding.Add(this);
-        heldBytes += Bytes;
-        drawnInFrame = madeInFrame = Time.FrameCount;
-        if (heldBytes > Budget)
-            KeepWithinBudget();
-        return (shown, on);
     }
 
     // Copies a picture of its own as a filled rectangle; one on a page as a draw of its rectangle there, which the

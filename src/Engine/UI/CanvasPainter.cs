@@ -388,14 +388,6 @@ static partial class CanvasPainter
                 area,
                 (canvas, relative, snapped, placed, tint, alpha, scrolls)
             );
-        else if (
-            scrolls
-            && !PaintsInWorld
-            && PaintCache.MakesAfresh == 0
-            && ahead.Count < MostAhead
-            && Overlaps(shown, SKRect.Inflate(inView, inView.Width, inView.Height))
-        )
-            ahead.Add((group, digest, area, new(canvas, node, relative, tint, alpha, ScrolledOffset(area), true)));
         // The walk was made with its origin off the group's by this much.
         var back = Matrix3x2.CreateTranslation(placed - new Vector2(WalkOrigin));
         foreach (var part in found.Apart)
@@ -430,7 +422,9 @@ static partial class CanvasPainter
         // painted from where it lies, less the whole pixels at which its picture is copied: every place then has the
         // fraction that it has when the group is painted without a picture, to the last bit. Worked out from the
         // walk's origin, a place a hair off a half pixel comes out on it, and the edge of a sprite there moves by a row.
-        var (from, offset) = scrolls ? (relative, ScrolledOffset(area)) : (snapped, new Vector2(at.X, at.Y));
+        var (from, offset) = scrolls
+            ? (relative, new Vector2(WalkOrigin + area.Left, WalkOrigin + area.Top))
+            : (snapped, new Vector2(at.X, at.Y));
         var opaqueInPicture = found.Opaque;
         opaqueInPicture.Offset(-area.Left, -area.Top);
         // In the world a group's copy is one draw, which the device draws together with the copies beside it from
@@ -442,63 +436,28 @@ static partial class CanvasPainter
             digest,
             at,
             area.Size,
-            new PictureOfGroup(canvas, node, from, tint, alpha, offset, scrolls),
-            PaintOnPicture,
+            (canvas, node, relative: from, tint, alpha, offset, scrolls),
+            static (picture, group) =>
+            {
+                var (pass, outer) = (FramePainter.Pass, keepsApart);
+                (FramePainter.Pass, inGroup, keepsApart) = (
+                    null,
+                    (group.offset, group.scrolls),
+                    (group.node, unused, 0)
+                );
+                try
+                {
+                    PaintNode(picture, group.canvas, group.node, group.relative, group.tint, group.alpha, everywhere);
+                }
+                finally
+                {
+                    (FramePainter.Pass, inGroup, keepsApart) = (pass, null, outer);
+                    unused.Clear();
+                }
+            },
             opaqueInPicture
         );
     }
-
-    static Vector2 ScrolledOffset(SKRectI area) => new(WalkOrigin + area.Left, WalkOrigin + area.Top);
-
-    // What a group's picture is painted from: the group's tree, placed on the picture by the offset.
-    static readonly Action<SKCanvas, PictureOfGroup> PaintOnPicture = static (picture, group) =>
-    {
-        var (pass, outer) = (FramePainter.Pass, keepsApart);
-        (FramePainter.Pass, inGroup, keepsApart) = (null, (group.Offset, group.Scrolls), (group.Node, unused, 0));
-        try
-        {
-            PaintNode(picture, group.Canvas, group.Node, group.Relative, group.Tint, group.Alpha, everywhere);
-        }
-        finally
-        {
-            (FramePainter.Pass, inGroup, keepsApart) = (pass, null, outer);
-            unused.Clear();
-        }
-    };
-
-    // The rows of a scrolling list out of its view, but within a view's length of it, gone over in this frame: if the
-    // frame made the picture of a row that scrolled into view, those that may come next are made with it, so that a list
-    // that scrolls makes its pictures in fewer frames. What a scrolling row's picture shows does not hang on where the
-    // row is.
-    const int MostAhead = 16;
-    static readonly List<(CachedGroup Group, ulong Digest, SKRectI Area, PictureOfGroup State)> ahead = [];
-
-    /// <summary>Forgets the rows gone over before, as a frame that may make pictures ahead begins.</summary>
-    internal static void BeginAhead() => ahead.Clear();
-
-    /// <summary>
-    /// After a frame is painted on the target: if it made any picture, the pictures of the scrolling rows just out of view
-    /// that it went over are made too, where they show something else; a row that then comes into view is copied at
-    /// once. What it went over is forgotten either way.
-    /// </summary>
-    internal static void MakeAhead(SKCanvas target, bool made)
-    {
-        if (made && PaintCache.MakesAfresh == 0 && PaintCache.Suspended == 0)
-            foreach (var (group, digest, area, state) in ahead)
-                if (group.IsAlive())
-                    group.Cache.Prepare(target, digest, area.Size, state, PaintOnPicture);
-        ahead.Clear();
-    }
-
-    readonly record struct PictureOfGroup(
-        Canvas Canvas,
-        Transform Node,
-        Matrix3x2 Relative,
-        Color Tint,
-        float Alpha,
-        Vector2 Offset,
-        bool Scrolls
-    );
 
     // Paints a group as usual, and then the parts of it that are painted apart, as where it is copied.
     static void PaintKeepingApart(

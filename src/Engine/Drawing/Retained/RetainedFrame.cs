@@ -218,10 +218,7 @@ public sealed class RetainedFrame : IDisposable
         // painted whole again.
         var holdsKept = TargetHoldsLastFrame;
         (ShownAreas, IsPainted, TargetHoldsLastFrame) = (null, false, false);
-        CanvasPainter.BeginAhead();
-        var made = PaintCache.Made;
         PaintFrame(target, width, height, holdsKept);
-        CanvasPainter.MakeAhead(target, PaintCache.Made != made);
         IsPainted = true;
     }
 
