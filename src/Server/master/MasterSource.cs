@@ -21,7 +21,7 @@ sealed class MasterSource
             items/seed items/gardening items/athletics items/ticket items/piece items/gesture navi/story
             navi/finger-info navi/character-info item/avatar/initial-choices banners/shop_top banners/item_top
             banners/quest banners/shop_bottom banners/item_bottom banners/friend_top banners/coordinate_album_top
-            banners/event_description contest system-configuration stamp like/level loading-views
+            banners/event_description contest system-configuration stamp like/level loading-views information
             payment-product-ids/android
             """.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries),
     ];

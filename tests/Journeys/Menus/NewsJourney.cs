@@ -15,21 +15,25 @@ public class NewsJourney : Journey
         p.Tap("おでかけ").WaitText("マナーについて").Tap("BtnWebClose").WaitGone("WebViewPopup(Clone)");
         p.Tap("BtnBack").WaitIdle("Room");
 
-        // The information page opens on its campaigns, ten folded rows. The menu stays folded out as it was left.
+        // The information page opens on its campaigns, the newest first, folded. The menu stays folded out as it was left.
         p.Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
         p.Tap("キャンペーン・更新情報").WaitScene("Information").Do("wait state InformationBrain Idle");
-        p.WaitText("2015/01/01 00:00").Shot("information-campaigns");
-        Assert.Equal(10, Rows(p));
-        Assert.False(p.Sees("キャンペーン情報0"));
+        p.WaitText("はじめての方にダイヤ150個").Shot("information-campaigns");
+        Assert.Equal(3, Rows(p));
+        Assert.False(p.Sees("ダイヤを150個持った"));
         // A tap opens a row's words, and another folds them again.
-        p.Tap("InformationButton(Clone)").WaitText("キャンペーン情報0").Shot("information-open-row");
-        p.Tap("InformationButton(Clone)").WaitGone("キャンペーン情報0");
+        p.Tap("InformationButton(Clone)").WaitText("ダイヤを150個持った").Shot("information-open-row");
+        p.Tap("InformationButton(Clone)").WaitGone("ダイヤを150個持った");
 
         // The known problems are one open row; the rows the other tabs made wait out of sight.
-        p.Tap("不具合").WaitText("2015/01/01 00:00").WaitText("不具合").Wait(1).Shot("information-failures");
+        p.Tap("不具合")
+            .WaitText("広場の読み込みについて")
+            .WaitText("改善に向けて")
+            .Wait(1)
+            .Shot("information-failures");
         Assert.Equal(1, Rows(p));
-        p.Tap("更新情報").Wait(1).Tap("InformationButton(Clone)").WaitText("更新情報0");
-        Assert.Equal(10, Rows(p));
+        p.Tap("更新情報").Wait(1).Tap("InformationButton(Clone)").WaitText("新しいあそび場ができました");
+        Assert.Equal(3, Rows(p));
         p.Tap("BtnBack").WaitIdle("Room");
 
         // A week on, a new letter lights the badge; the page marks it read and the badge goes out and stays out.
@@ -49,7 +53,7 @@ public class NewsJourney : Journey
         p.Tap("メニュー").Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
         p.Tap("キャンペーン・更新情報").WaitScene("Information").Do("wait state InformationBrain Idle");
         p.WaitGone("TipsCanvas(Clone)").Wait(1).Shot("information-from-plaza");
-        p.Tap("InformationButton(Clone)").WaitText("キャンペーン情報0");
+        p.Tap("InformationButton(Clone)").WaitText("ダイヤを150個持った");
         p.Tap("BtnBack").WaitScene("field");
     }
 

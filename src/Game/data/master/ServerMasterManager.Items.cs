@@ -15,6 +15,7 @@ public sealed partial class ServerMasterManager
     readonly List<NaturalObjectRemoveRequirement> naturalObjectRemoveRequirement = [];
     readonly List<IslandRequirement> islandRequirement = [];
     readonly List<LoadingViewModel> loadingViews = [];
+    readonly List<InformationModel> information = [];
     readonly List<SystemConfigurationModel> systemConfig = [];
     readonly List<ManekinMotionModel> manekinMotion = [];
     readonly List<NaturalObjectModel> naturalObject = [];
@@ -55,6 +56,9 @@ public sealed partial class ServerMasterManager
     public List<IslandRequirement> GetIslandRequirement() => islandRequirement;
 
     public List<LoadingViewModel> GetLoadingView() => loadingViews;
+
+    /// <summary>The news of the information page, in the order the content lists them.</summary>
+    public List<InformationModel> Information => information;
 
     public List<AssetBundleInfo> GetAssetBundleInfo() => assetBundleInfomation;
 

@@ -73,6 +73,7 @@ public sealed partial class ServerMasterManager
         loaderMap[PathOf<Stamp>()] = () => Fill(Stamps, () => LocalCache.GetDatas<Stamp>());
         Once(likeLevels);
         Once(loadingViews);
+        Once(information);
     }
 
     static string PathOf<T>(string suffix = "") => LocalCache.EndPoint[typeof(T).Name] + suffix;

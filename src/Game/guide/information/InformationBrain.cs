@@ -3,9 +3,7 @@ namespace Tavik.Wendala.Brains;
 /// <summary>The information page's controller: it fills the tabs once the game's data is up, then waits for taps.</summary>
 public class InformationBrain : SceneSingleton<InformationBrain>
 {
-    const string Date = "2015/01/01 00:0";
-    const int EntriesPerTab = 10;
-    const int UpdateStep = 10;
+    const string DateFormat = "yyyy/MM/dd";
 
     public StateMachine fsm = null!;
     public InformationContainer container = null!;
@@ -42,7 +40,11 @@ public class InformationBrain : SceneSingleton<InformationBrain>
             },
             IsIdle
         );
-        container.SetInfo(Entries(), _ => { }, IsIdle);
+        container.SetInfo(
+            Entries(ServerMasterManager.Instance.Information, DateTimeManager.Instance.SafeGetManagedTime()),
+            _ => { },
+            IsIdle
+        );
         container.CurrentType = InformationButton.Type.Campaign;
         new UserCampaignDao().Download(
             campaign => campaignNotice.OrNull()?.SetActive(campaign?.end.Count > 0),
@@ -53,38 +55,37 @@ public class InformationBrain : SceneSingleton<InformationBrain>
         fsm.SendEvent("IDLE");
     }
 
-    /// <summary>The entries of the three tabs, in their order.</summary>
-    public static List<InformationButton.Data> Entries()
+    /// <summary>
+    /// The entries of the three tabs: the news that is out by <paramref name="now"/>, newest first. News of a kind that
+    /// no tab shows, or without a date, is left out with a warning.
+    /// </summary>
+    public static List<InformationButton.Data> Entries(IEnumerable<InformationModel> news, DateTime now)
     {
-        var list = new List<InformationButton.Data>();
-        for (var i = 0; i < EntriesPerTab; i++)
+        var list = new List<(DateTime Day, InformationButton.Data Data)>();
+        foreach (var item in news)
         {
+            if (item.Type is not { } type || item.PublishedAt is not { } day)
+            {
+                Log.Warning($"The news {item.id} has no tab or no date (\"{item.kind}\", \"{item.publishedAt}\")");
+                continue;
+            }
+            if (!item.IsOut(now))
+                continue;
             list.Add(
-                new()
-                {
-                    datetime = Date + i,
-                    value = "キャンペーン情報" + i,
-                    type = InformationButton.Type.Campaign,
-                }
-            );
-            list.Add(
-                new()
-                {
-                    datetime = Date + i,
-                    value = "更新情報" + i * UpdateStep,
-                    type = InformationButton.Type.Update,
-                }
+                (
+                    day,
+                    new()
+                    {
+                        datetime = day.ToString(DateFormat, CultureInfo.InvariantCulture),
+                        title = item.title,
+                        value = item.text,
+                        isNew = item.IsNew(now),
+                        type = type,
+                    }
+                )
             );
         }
-        list.Add(
-            new()
-            {
-                datetime = Date + 0,
-                value = "不具合",
-                type = InformationButton.Type.Failure,
-            }
-        );
-        return list;
+        return [.. list.OrderByDescending(entry => entry.Day).Select(entry => entry.Data)];
     }
 
     protected override void OnCreated()

@@ -16,6 +16,7 @@ public class InformationButton : UICommonButton
     public class Data
     {
         public string datetime = "";
+        public string title = "";
         public string value = "";
         public bool isNew;
         public Type type;
@@ -26,6 +27,7 @@ public class InformationButton : UICommonButton
     public Sprite? arrowDown;
     public Image[] imgArrows = [];
     public Text[] txtDates = [];
+    public Text[] txtTitles = [];
     public Text[] txtValues = [];
     public SceneObject[] imgNews = [];
     public SceneObject objCampaign = null!;
@@ -58,7 +60,12 @@ public class InformationButton : UICommonButton
         set => ShowCampaign = !value;
     }
 
-    public void SetInfo(Data data) => SetInfo(data.datetime, data.value, data.isNew, data.type == Type.Campaign);
+    public void SetInfo(Data data)
+    {
+        SetInfo(data.datetime, data.value, data.isNew, data.type == Type.Campaign);
+        foreach (var title in txtTitles)
+            title.Value = data.title;
+    }
 
     public void SetInfo(string datetime, string sentence, bool isNew, bool isCampaign)
     {
@@ -75,6 +82,8 @@ public class InformationButton : UICommonButton
     const float Width = 1000;
     const float LineHeight = 110;
     const float ShadowDrop = 3;
+    const float TitleSize = 30;
+    const float TitleWidth = 400;
 
     /// <summary>A folded row, as the page makes one for each entry.</summary>
     public static SceneObject Template()
@@ -87,10 +96,19 @@ public class InformationButton : UICommonButton
                 Pair(
                         "Date",
                         shadowed =>
-                            Label("", Theme.Small, shadowed ? Theme.Line : Theme.Ink, Anchor.Left).Sized(300, 60),
+                            Label("", Theme.Small, shadowed ? Theme.Line : Theme.Ink, Anchor.Left).Sized(170, 60),
                         out row.txtDates
                     )
                     .Anchored(Anchor.Left, 216, 0),
+                Pair(
+                        "Title",
+                        shadowed =>
+                            Label("", TitleSize, shadowed ? Theme.Line : Theme.Ink, Anchor.Left)
+                                .Apply(n => n.Require<Text>().Bold = true)
+                                .Sized(TitleWidth, 60),
+                        out row.txtTitles
+                    )
+                    .Anchored(Anchor.Left, 396, 0),
                 Pair(
                         "New",
                         shadowed =>
@@ -98,7 +116,7 @@ public class InformationButton : UICommonButton
                                 .Apply(n => n.Require<Text>().Color = shadowed ? Theme.Line : Theme.Coral),
                         out Text[] marks
                     )
-                    .Anchored(Anchor.Left, 540, 0),
+                    .Anchored(Anchor.Right, -160, 0),
                 Pair(
                         "Arrow",
                         shadowed => Icon("arrow_down", 48).Tinted(shadowed ? Theme.Line : Theme.SoftInk),

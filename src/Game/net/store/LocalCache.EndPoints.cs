@@ -79,6 +79,7 @@ public partial class LocalCache
         ["ContestModel"] = "/api/caches/contest",
         ["LikeLevelModel"] = "/api/caches/like/level",
         ["LoadingViewModel"] = "/api/caches/loading-views",
+        ["InformationModel"] = "/api/caches/information",
     };
 
     /// <summary>The paths whose data is kept in the record store, with the name of their table.</summary>
