@@ -57,7 +57,11 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
             return null;
 
         // GLX answers every name with an address, which would make Skia call EGL functions that are not there.
-        using var functions = GRGlInterface.Create(name => name.StartsWith("egl") ? 0 : SDL_GL_GetProcAddress(name));
+        using var functions = GRGlInterface.Create(name =>
+            name.StartsWith("egl") ? 0
+            : name == "glGetError" ? AskingForErrors((nint)SDL_GL_GetProcAddress(name))
+            : SDL_GL_GetProcAddress(name)
+        );
         if (functions == null || GRContext.CreateGl(functions) is not { } context)
         {
             SDL_GL_DestroyContext(gl);
@@ -161,7 +165,15 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     {
         // Shown late, the frame before is shown only now, as this one is about to be drawn on the device.
         ShowLast();
-        context.Flush();
+        handingOver = true;
+        try
+        {
+            context.Flush();
+        }
+        finally
+        {
+            handingOver = false;
+        }
         // A swapped buffer's pixels are not known afterwards.
         isShown = copySubBuffer != null && steadyFrames >= SteadyFramesBeforeCopying;
         steadyFrames = Math.Min(steadyFrames + 1, SteadyFramesBeforeCopying);
@@ -175,6 +187,25 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         if (++frames % FramesBetweenPurges == 0)
             context.PurgeUnusedResources(UnusedTextureMilliseconds);
     }
+
+    // As a frame is handed over, Skia asks the driver whether anything went wrong. A driver that runs the calls on a
+    // thread of its own must first catch up with every call of the frame to answer, and it catches up by running them on
+    // the game's thread: the game would do the driver's work of the whole frame itself, instead of going on to the next
+    // frame while the driver's thread draws this one. The question waits for the next picture that is made, whose
+    // making asks it too; an error stays with the driver until it is asked for.
+    static delegate* unmanaged<uint> errors;
+    static bool handingOver;
+
+    static nint AskingForErrors(nint address)
+    {
+        if (address == 0)
+            return 0;
+        errors = (delegate* unmanaged<uint>)address;
+        return (nint)(delegate* unmanaged<uint>)&Errors;
+    }
+
+    [UnmanagedCallersOnly]
+    static uint Errors() => handingOver ? 0 : errors();
 
     public void ShowLast()
     {
