@@ -86,6 +86,26 @@ public class TitleTests : NetTest
         Assert.True(clock.IsInit());
     }
 
+    // The news that a reply brings is shown once the scene is at rest, which keeps the title busy for a few frames, with
+    // nothing to see when the news is for another scene. A tap then is taken, and the start waits until the news is
+    // over.
+    [Fact]
+    public void ATapWhileTheTitleIsBusyWithNewsStartsOnceTheNewsIsOver()
+    {
+        var title = SceneObject.FindOfType<TitleBrain>;
+        OpenTitle();
+        var over = false;
+        IdleTaskManager.AddAction(null, () => over, IdleTaskManager.Priority.ApiResponseMessage);
+        RunUntil(() => title()!.fsm.IsBusy());
+        Tap(Sky);
+        Assert.False(title()!.panel.ActiveSelf);
+        Seconds(1);
+        Assert.False(TitleBrain.IsStarting);
+
+        over = true;
+        RunUntil(() => TitleBrain.IsStarting);
+    }
+
     static void OpenTitle()
     {
         SceneManager.Instance.Load(SceneName.Title);

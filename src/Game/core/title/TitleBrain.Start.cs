@@ -138,8 +138,14 @@ public sealed partial class TitleBrain
                 null,
                 [new(ButtonType.CANCEL), new(ButtonType.OK, OnTapStart)]
             );
+            yield break;
         }
-        else if (IsFirstBoot())
+        // The news shown meanwhile would put the title back at rest once it is over, as if it had not set out. A start
+        // from rest goes on in the same frame, as it always has: a frame's delay moves all that follows, and the news
+        // of later replies would then come in at other moments.
+        if (!fsm.IsIdle())
+            yield return Wait.Until(fsm.IsIdle);
+        if (IsFirstBoot())
             StartPlayOpeningMovie();
         else
             GoNextScene();

@@ -51,8 +51,10 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
             ServerMasterManager.Instance.Init(true, null, null, null);
         ApplyWeather();
         btnStart.SceneObject.SetActive(true);
-        // The button fills the screen, and must not start the old account while a new one is being checked.
-        btnStart.SetAction(_ => OnTapStart(), () => fsm.IsIdle() && panel.ActiveSelf);
+        // The button fills the screen, and must not start the old account while a new one is being checked. The news
+        // that a reply brings keeps the title busy for a while, often with nothing to show here: a tap then is taken,
+        // and the start waits for the news to be over.
+        btnStart.SetAction(_ => OnTapStart(), () => (fsm.IsIdle() || fsm.IsBusy() && !isOnRoute) && panel.ActiveSelf);
         fsm.GoReady();
     }
 
