@@ -219,20 +219,9 @@ static partial class CanvasPainter
             return true;
         if (GroupOf(node) is not null || IsApart(node))
             return false;
-        if (
-            !Read(
-                node,
-                canvas,
-                ref view,
-                ref tint,
-                ref alpha,
-                out var graphic,
-                out var mask,
-                out var rectMask,
-                out var fade
-            )
-        )
+        if (!Read(node, canvas, ref view, ref tint, ref alpha, out var read))
             return true;
+        var (graphic, mask, rectMask, fade) = read;
         if (mask is not null || rectMask is not null || fade < 1)
             return false;
         var shown = tint.WithAlpha(tint.A * Maths.Clamp01(alpha));

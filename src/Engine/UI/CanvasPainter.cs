@@ -610,20 +610,9 @@ static partial class CanvasPainter
             // Within a fade or a clip of the group it is painted with the group, and its group's walk reads it all.
             walk?.EntersApart = true;
         }
-        if (
-            !Read(
-                node,
-                canvas,
-                ref view,
-                ref tint,
-                ref alpha,
-                out var graphic,
-                out var mask,
-                out var rectMask,
-                out var fade
-            )
-        )
+        if (!Read(node, canvas, ref view, ref tint, ref alpha, out var read))
             return;
+        var (graphic, mask, rectMask, fade) = read;
         // An object scaled to nothing, as a menu put away by shrinking it, paints nothing, nor does anything below it.
         var local = OnGrid(node.LocalToWorld2D * view);
         if (local.GetDeterminant() == 0)
@@ -720,13 +709,11 @@ static partial class CanvasPainter
         ref Matrix3x2 view,
         ref Color tint,
         ref float alpha,
-        out Graphic? graphic,
-        out Mask? mask,
-        out RectMask? rectMask,
-        out float fade
+        out Reading read
     )
     {
-        (graphic, mask, rectMask, fade) = (null, null, null, 1f);
+        read = default;
+        (Graphic? graphic, Mask? mask, RectMask? rectMask, var fade) = (null, null, null, 1f);
         foreach (var component in node.SceneObject.components)
         {
             switch (component)
@@ -755,8 +742,12 @@ static partial class CanvasPainter
                     break;
             }
         }
+        read = new(graphic, mask, rectMask, fade);
         return true;
     }
+
+    /// <summary>What a node of a canvas paints and what bounds it, as its components say.</summary>
+    readonly record struct Reading(Graphic? Graphic, Mask? Mask, RectMask? RectMask, float Fade);
 
     // Whether the object lies in what a scroll view moves.
     static bool Scrolls(Transform node)
