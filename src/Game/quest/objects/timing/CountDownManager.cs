@@ -29,8 +29,14 @@ public sealed class CountDownManager : SceneSingleton<CountDownManager>
     {
         this.completedAction = completedAction;
         tapActionObservable = Streams.EveryFrame().Where(_ => IsPlayerActive).AsUnit().Publish().RefCount();
+        // The wait runs only while the player could be counted down: a task or a game in between starts it again
+        // once it is over, so that nobody is sent home just after taking part in something that ran long.
+        var counting = Streams.EveryFrame().Where(countCondition);
+        var interrupted = Streams.EveryFrame().Where(frame => IsPlayerActive || !countCondition(frame));
         CountdownObservable = Observable
-            .Defer(() => Streams.Timer(countdonwTime - ShownSeconds).TakeUntil(tapActionObservable))
+            .Defer(() =>
+                counting.Take(1).SelectMany(_ => Streams.Timer(countdonwTime - ShownSeconds).TakeUntil(interrupted))
+            )
             .Repeat()
             .Where(countCondition);
     }
