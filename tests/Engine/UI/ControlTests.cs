@@ -40,6 +40,19 @@ public class ControlTests : UITest
     }
 
     [Fact]
+    public void AWrappingFieldBreaksALongValueOverLinesAndStillEndsAtEnter()
+    {
+        var field = FocusedField(new() { Wrap = true });
+        Type("あ");
+        var line = field.TextComponent.PreferredHeight;
+        Type(new string('い', 40));
+        Hit(Key.Enter);
+        Assert.False(field.IsFocused);
+        Assert.DoesNotContain('\n', field.Value);
+        Assert.InRange(field.TextComponent.PreferredHeight, 2.5f * line, float.MaxValue);
+    }
+
+    [Fact]
     public void AFieldEditsWholeCharactersWithinItsLimit()
     {
         var field = FocusedField(new() { CharacterLimit = 6 });

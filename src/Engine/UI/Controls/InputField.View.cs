@@ -25,10 +25,10 @@ public partial class InputField
         scroll = IsFocused
             ? new(
                 Follow(scroll.X, tip.Left, tip.Right, ends.Left, ends.Right, room.X),
-                MultiLine ? Follow(scroll.Y, tip.Top, tip.Bottom, ends.Top, ends.Bottom, room.Y) : 0
+                Wraps ? Follow(scroll.Y, tip.Top, tip.Bottom, ends.Top, ends.Bottom, room.Y) : 0
             )
             : default;
-        var bleed = MultiLine ? 0 : tip.Height;
+        var bleed = Wraps ? 0 : tip.Height;
         canvas.ClipRect(new(-CaretWidth, -bleed, room.X + CaretWidth, room.Y + bleed));
         canvas.Translate(-scroll.X, -scroll.Y);
         if (!IsFocused)
@@ -60,7 +60,7 @@ public partial class InputField
             Placeholder.Enabled = shown.Length == 0;
         if (TextComponent.OrNull() is not { } text)
             return;
-        (text.Editor, text.Wrap, text.Markup, text.ShrinkToFit, text.Truncate) = (this, MultiLine, false, false, false);
+        (text.Editor, text.Wrap, text.Markup, text.ShrinkToFit, text.Truncate) = (this, Wraps, false, false, false);
         text.Value = ContentType == ContentType.Password ? new(PasswordDot, shown.Length) : shown;
     }
 

@@ -40,6 +40,11 @@ public partial class InputField : ValueControl<string>, IPointerClickHandler, ID
     public ContentType ContentType { get; set; }
     public bool MultiLine { get; set; }
 
+    /// <summary>Lines wrap at the field's width, as they do in a multi-line field, while Enter still ends the edit.</summary>
+    public bool Wrap { get; set; }
+
+    bool Wraps => MultiLine || Wrap;
+
     /// <summary>Raised whenever the field loses the focus.</summary>
     public Action<string>? OnEndEdit { get; set; }
 

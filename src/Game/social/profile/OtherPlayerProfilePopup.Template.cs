@@ -14,6 +14,7 @@ public partial class OtherPlayerProfilePopup
 
     const float StageSize = 400;
     const float SmallButtonWidth = 280;
+    const float ItemsMargin = 16;
 
     [Template(TemplatePath)]
     static SceneObject Template()
@@ -63,11 +64,11 @@ public partial class OtherPlayerProfilePopup
                 ),
                 Well(
                         ScrollView(Column(16).Aligned(Anchor.Top).Named("Items"))
-                            .Stretched(20, 20, 16, 16)
+                            .Stretched(20, ItemsMargin, 20, ItemsMargin)
                             .Pick(out ScrollRect items)
                     )
                     .Named("Outfit")
-                    .Sized(Inner, 340),
+                    .Sized(Inner, OutfitItemListProfile.TwoLinesHigh + 2 * ItemsMargin),
                 ButtonRow(
                     Small("友だち申請", "friends", Theme.Coral).Pick(out popup.btnFriendRequest),
                     Small("通報", "warning", Theme.Stone).Pick(out popup.btnFriendRemove),

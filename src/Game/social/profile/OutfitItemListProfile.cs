@@ -7,6 +7,9 @@ static class OutfitItemListProfile
     const float Gap = 14;
     const int CellsPerLine = 5;
 
+    /// <summary>The height of two whole lines, which is what the profile shows before it scrolls.</summary>
+    public const float TwoLinesHigh = 2 * CellSize + Gap;
+
     [Template("Prefabs/Common/" + OtherPlayerProfilePopup.OutfitItemListName)]
     static SceneObject Template()
     {

@@ -82,11 +82,13 @@ static class CoordinateAlbumRowTemplate
         var part = new CoordinateListItemAvatarPart
         {
             avatarImageLoadingTemplate = BusyDots().Named("Loading").Anchored(new(0.25f, 0.55f)),
+            // Three lines, all that the longest title takes, and at its tallest the balloon still ends above the hearts.
+            titleTextHeightMax = 200,
         };
         var field = TextField("", out part.titleText, CoordinateListItemAvatarPart.TitleLimit, TitleWidth, lines: 3)
             .Named("Title");
         // A title is one line that wraps in its balloon: enter ends the edit.
-        part.titleText.MultiLine = false;
+        (part.titleText.MultiLine, part.titleText.Wrap) = (false, true);
         // A visitor reads the title as the owner wrote it, not dimmed.
         part.titleText.DisabledTint = Color.White;
         var node = Node("AvatarPart", part)
