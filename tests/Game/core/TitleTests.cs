@@ -106,6 +106,41 @@ public class TitleTests : NetTest
         RunUntil(() => TitleBrain.IsStarting);
     }
 
+    // The title's other buttons keep a tap made while it is busy with a reply's news, and act on it once the news is
+    // over; a tap while it is busy with anything else is dropped as before.
+    [Fact]
+    public void ATapOnAnotherButtonWhileTheTitleShowsNewsIsActedOnOnceTheNewsIsOver()
+    {
+        const string Question = "キャッシュファイルを削除します\nよろしいですか？\n\n(ユーザーデータは削除されません)";
+        var title = SceneObject.FindOfType<TitleBrain>;
+        OpenTitle();
+        var remove = ScreenReader.TapPoint(title()!.btnRemove.SceneObject)!.Value;
+        var over = false;
+        IdleTaskManager.AddAction(null, () => over, IdleTaskManager.Priority.ApiResponseMessage);
+        RunUntil(() => title()!.fsm.IsBusy());
+        Tap(remove);
+        Tap(remove);
+        Seconds(1);
+        Assert.False(Sees(Question));
+
+        over = true;
+        RunUntil(() => Sees(Question));
+        Frames(10);
+        Assert.Single(ScreenReader.Texts(), text => text.Value == Question);
+        Tap("キャンセル");
+        RunUntil(() => title()!.fsm.IsIdle());
+
+        // Busy with a task that is not news, the tap is dropped.
+        over = false;
+        IdleTaskManager.AddAction(null, () => over, IdleTaskManager.Priority.Story);
+        RunUntil(() => title()!.fsm.IsBusy());
+        Tap(remove);
+        over = true;
+        RunUntil(() => title()!.fsm.IsIdle());
+        Seconds(1);
+        Assert.False(Sees(Question));
+    }
+
     static void OpenTitle()
     {
         SceneManager.Instance.Load(SceneName.Title);

@@ -11,6 +11,7 @@ public sealed class IdleTaskManager : SceneSingleton<IdleTaskManager>
     Action? onStartAction;
     Action? onFinishedAction;
     bool status;
+    Task? running;
     float nextCheck;
 
     static IdleTaskManager() => GameLoop.Resetting += queue.Clear;
@@ -46,6 +47,9 @@ public sealed class IdleTaskManager : SceneSingleton<IdleTaskManager>
 
     public StateMachine? GetFsm() => fsm;
 
+    /// <summary>Whether the task running now shows the news that a reply brought.</summary>
+    public bool IsShowingNews => running?.priority == (int)Priority.ApiResponseMessage;
+
     protected override void OnCreated() => nextCheck = Time.Now + CheckInterval;
 
     protected override void OnFrame()
@@ -63,12 +67,13 @@ public sealed class IdleTaskManager : SceneSingleton<IdleTaskManager>
         onStartAction?.Invoke();
         while (!IsEmpty())
         {
-            var task = queue[0];
+            var task = running = queue[0];
             queue.RemoveAt(0);
             if (TryStart(task))
                 while (task.onFinishedTerm?.Invoke() == false)
                     yield return null;
         }
+        running = null;
         onFinishedAction?.Invoke();
         status = false;
     }

@@ -101,6 +101,7 @@ public sealed partial class TitleBrain : BaseBrain<TitleBrain>
         freeStorage = VesmarPluginUtil.StorageAvailableMb();
         Log.Debug($"Strage Free Space : {freeStorage}MB");
         ApplyDevicePerformanceSetting();
+        TapsKeptThroughNews.In(this, fsm);
         btnRemove.SetAction(_ => ConfirmCacheDeletion(), fsm.IsIdle);
         btnSetting.SetAction(_ => ConfirmLowLoadStart(), fsm.IsIdle);
         btnConfig.SetAction(_ => StartSNSLogin(), fsm.IsIdle);

@@ -114,6 +114,7 @@ public partial class RoomBrain : BaseBrain<RoomBrain>
         // Home is a fresh start: the series list opens at the top in its first order again.
         GachaListSortRecord.Delete();
         base.OnCreated();
+        TapsKeptThroughNews.In(this, fsm);
     }
 
     protected override IEnumerator EndOfInitialize()

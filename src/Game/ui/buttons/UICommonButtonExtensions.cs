@@ -3,7 +3,11 @@ namespace Tavik.Wendala;
 /// <summary>Attaches behaviour to buttons.</summary>
 public static class UICommonButtonExtensions
 {
-    /// <summary>Replaces the button's binding. A click that passes the condition closes the touch gate for a moment.</summary>
+    /// <summary>
+    /// Replaces the button's binding. A click that passes the condition closes the touch gate for a moment. One that
+    /// fails it while the scene shows a reply's news may be kept until the news is over (see
+    /// <see cref="TapsKeptThroughNews"/>).
+    /// </summary>
     public static void SetAction<T>(this T button, Action<T>? action, Func<bool>? term = null)
         where T : UICommonButton
     {
@@ -11,16 +15,23 @@ public static class UICommonButtonExtensions
         button.onClickedTerm = term;
         button.dispose = button
             .btn.OnClickAsObservable()
-            .Where(_ => term?.Invoke() != false)
             .TakeUntilDestroyed(button)
             .Subscribe(_ =>
             {
-                TouchManager.Instance.SendWait();
-
-                // An exception would otherwise end the stream and leave the button dead.
-                Log.Guard(() => action?.Invoke(button));
-                button.AnalyticsEvent();
+                if (term?.Invoke() != false)
+                    Act();
+                else
+                    TapsKeptThroughNews.TryKeep(() => button.btn.IsAlive() && button.btn.IsInteractable && term(), Act);
             });
+
+        void Act()
+        {
+            TouchManager.Instance.SendWait();
+
+            // An exception would otherwise end the stream and leave the button dead.
+            Log.Guard(() => action?.Invoke(button));
+            button.AnalyticsEvent();
+        }
     }
 
     /// <summary>Binds each of the buttons to the one action, as a popup's OK, close and cover buttons that all close it.</summary>

@@ -1,0 +1,45 @@
+namespace Tavik.Wendala.Managers;
+
+/// <summary>
+/// The news that a reply brings is shown once the scene is at rest, and keeps it busy for a few frames, often with
+/// nothing to see in this scene. In a scene that asks for it, a tap on a button that waits for rest is kept meanwhile,
+/// and acted on once the news is over, if the button would take it then. One tap is kept at a time.
+/// </summary>
+public sealed class TapsKeptThroughNews
+{
+    static TapsKeptThroughNews? current;
+
+    readonly Component scene;
+    readonly StateMachine fsm;
+    bool keeping;
+
+    TapsKeptThroughNews(Component scene, StateMachine fsm) => (this.scene, this.fsm) = (scene, fsm);
+
+    /// <summary>For the scene whose controller this is, until another scene asks.</summary>
+    public static void In(Component scene, StateMachine fsm) => current = new(scene, fsm);
+
+    bool IsBusyWithNews =>
+        scene.IsAlive()
+        && fsm.IsBusy()
+        && IdleTaskManager.IsExistsInstance()
+        && IdleTaskManager.Instance is { IsShowingNews: true } tasks
+        && tasks.GetFsm() == fsm;
+
+    /// <summary>Whether the tap that the button's condition refused now is kept, to be acted on after the news.</summary>
+    public static bool TryKeep(Func<bool> term, Action act)
+    {
+        if (current is not { IsBusyWithNews: true, keeping: false } kept)
+            return false;
+        kept.keeping = true;
+        kept.scene.StartRoutine(kept.Later(term, act));
+        return true;
+    }
+
+    IEnumerator Later(Func<bool> term, Action act)
+    {
+        yield return Wait.While(() => IsBusyWithNews);
+        keeping = false;
+        if (term())
+            act();
+    }
+}
