@@ -10,6 +10,9 @@ public sealed class HostileInputTests : PlayerTest
     const long SecretCandy = 7_654_021,
         Daisy = 600001,
         ContestRound = 101,
+        VotingRound = 201, // taking votes from the world's first day
+        VoteTicket = 800050,
+        TrainFare = 800157,
         BlackBunny = 100729, // a gacha's, of two stars
         CatTail = 100858; // a gacha's, of three stars
     const string SecretWord = "himitsu";
@@ -135,6 +138,9 @@ public sealed class HostileInputTests : PlayerTest
     [Fact]
     public void NoValueInsideAGoodFormBreaksItsRouteOrMakesMoney()
     {
+        // The train takes riders from level 3. The residents enter the rounds as a player starts up.
+        Run(call => Wallet.Earn(call, new(Exp: call.Master.Levels[2].Exp), ""));
+        Player.Get(Me + "/startup").Ok();
         var wallet = Run(Wallet.Of);
         var (outfit, room, garden) = (Run(Outfits.Of)[0], Run(Homes.Room), Run(Homes.Garden));
         var (bed, album) = Run(call =>
@@ -156,6 +162,11 @@ public sealed class HostileInputTests : PlayerTest
             }
         );
         var product = Run(call => call.Db.First<string>("SELECT product_id FROM payment_orders"));
+        // A ride under way and a vote prepared, whose results are sent below.
+        Run(call => new Trade(call, "").Give(TrainFare).Give(VoteTicket));
+        var ride = (long)Player.Post("/api/users/@me/train/1/start").Entry["trainTxId"]!;
+        var vote = Player.Post(Me + "/vote/prepare", new { contestRoundId = VotingRound }).Entry["result"]!;
+        var offered = Column(vote["entries"], "contestEntryId");
         // Taken once the victim's order is open, which the player then tries to confirm.
         var before = VictimsState();
         (string Path, string Name, object Value)[] forms =
@@ -205,6 +216,19 @@ public sealed class HostileInputTests : PlayerTest
             ($"{Me}/gacha/recycle", "spentOwnedIdentifiedItemIds", spare),
             ($"{Me}/waterings", "wateringIds", new[] { 1 }),
             ($"{Me}/dialogue", "args", new { gachaCount = 1 }),
+            (
+                "/api/users/@me/train/finish",
+                "result",
+                new
+                {
+                    trainTxId = ride,
+                    subReward = (object?)null,
+                    candy = 0,
+                    obtainedPoint = new[] { new { kind = "single", point = 0 }, new { kind = "team", point = 0 } },
+                    supportTicketId = 0,
+                }
+            ),
+            ($"{Me}/vote", "contestEntryId", new[] { offered[0], offered[3], offered[6] }),
             ("/api/users", "outfits", new { items = outfit.Items[..1] }),
             ("/api/users", "defaultoutfits", new DefaultOutfit(Run(Outfits.Defaults)[0].RequiredItems[..1])),
         ];
@@ -219,8 +243,24 @@ public sealed class HostileInputTests : PlayerTest
                     ["nickname"] = "ももこ",
                     ["commodityItemId"] = $"{Daisy}",
                     ["key"] = "gachaCountBonus",
+                    ["contestRoundId"] = $"{VotingRound}",
+                    ["contestVoteId"] = $"{vote["contestVoteId"]}",
                 }
             );
+
+        // The ride's result and the vote were each taken once: the garbled ones after them changed nothing.
+        Assert.Equal(
+            (1L, 0L),
+            Run(call =>
+                (
+                    call.Db.First<long>(
+                        "SELECT count(*) FROM train_rides WHERE user_id = @UserId AND finished_at IS NOT NULL",
+                        call.Me()
+                    ),
+                    Inventory.Count(call, VoteTicket)
+                )
+            )
+        );
 
         // Whatever was let through must still be readable, and drawable.
         Hashes(Player);
