@@ -52,11 +52,12 @@ static class Hangs
     // book, the friend list, the profile's editor, the outfit album, an outfit's page and its comments, the snap menu and its ranking, and the settings
     // hold the scene busy while they are open, and wait for the player like a popup; so does the closet's album pose,
     // which a save with the sub avatar asks for first.
-    // A popup with a cover of its own, such as the profile's questions, asks the player wherever it is drawn.
+    // A popup with a cover of its own, such as the profile's questions, asks the player wherever it is drawn, and so
+    // does one opened over a page, such as the friend list's question before a request.
     static bool IsQuestion(SceneObject target) =>
         target.Layer == GameLayers.Overlap
             ? target.GetInParent<PopupCover>()?.coverView?.SceneObject != target
-            : target.GetInParent<BasePopupWithCover>() != null
+            : target.GetInParent<BasePopup>() != null
                 || target.GetInParent<TutorialUserCreatePanelController>() != null
                 || target.GetInParent<StampView>() != null
                 || target.GetInParent<FriendListPopupController>() != null

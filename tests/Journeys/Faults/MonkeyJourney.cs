@@ -228,6 +228,27 @@ public sealed class MonkeyJourney
         Assert.Equal("no", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
     }
 
+    // The friend list asks before it sends a request, in a popup over the list's page rather than over the blur: the
+    // monkey waited for the busy scene to come to rest and failed (plain seed 4 from a new account).
+    [Fact]
+    public async Task AQuestionOverTheFriendListWaitsForThePlayer()
+    {
+        var said = await Play(
+            [],
+            "start",
+            "tap メニュー",
+            "tap ともだち",
+            "wait object FriendListPopup(Clone)",
+            "tap Tabs/Row/Search",
+            "wait text 友だち申請",
+            "tap 友だち申請",
+            "wait text 友だち申請しますか",
+            "wait 1",
+            "busy"
+        );
+        Assert.Equal("no", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
+    }
+
     /// <summary>Plays the steps with a new account given the options, and returns what the pilot printed.</summary>
     static async Task<string> Play(string[] options, params string[] steps)
     {
