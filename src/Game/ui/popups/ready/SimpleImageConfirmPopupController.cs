@@ -54,7 +54,11 @@ public class SimpleImageConfirmPopupController : BasePopup
         Popup(
             null,
             new SimpleImageConfirmPopupController().As(out var popup),
-            Heading().Sized(Theme.ContentWidth, 0).Pick(out popup.text1),
+            // The question turns into a red shortfall when the player lacks what it costs.
+            Heading()
+                .Sized(Theme.ContentWidth, 0)
+                .Apply(node => node.Require<Text>().Markup = true)
+                .Pick(out popup.text1),
             Confirmation.Stage(ItemPicture(220).Pick(out popup.imageItem)),
             Column(12, Paragraph().Pick(out popup.text2), Paragraph().Pick(out popup.text3)),
             Confirmation.Buttons(popup, out popup.button)
