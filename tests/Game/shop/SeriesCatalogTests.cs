@@ -4,9 +4,9 @@ public class SeriesCatalogTests : UserDataTest
 {
     const long Princess = 3011;
 
-    static SeriesCatalogPopupController OpenCatalog(Action onDestroy)
+    static SeriesCatalogPopupController OpenCatalog(Action onDestroy, long seriesId = Princess)
     {
-        var series = ServerMasterManager.Instance.GetGachaSeries(Princess)!;
+        var series = ServerMasterManager.Instance.GetGachaSeries(seriesId)!;
         var popup = SeriesCatalogPopupController.Create(onDestroy);
         popup.Open(series, null);
         return popup;
@@ -34,6 +34,29 @@ public class SeriesCatalogTests : UserDataTest
         // The scroll reaches the last line of prizes.
         Assert.True(popup.underItemScroll.Content.SizeDelta.Y >= (shown.Count + 3) / 4 * popup.ItemList!.itemSize.Y);
         Shot("series-catalog");
+    }
+
+    [Fact]
+    public void AnInteriorSeriesSaysThatTheRouletteWorksOnFashionAloneInPlaceOfAnEmptyGrid()
+    {
+        var interior = OpenCatalog(() => { }, seriesId: 3001);
+        var princess = OpenCatalog(() => { });
+        RunUntil(() => interior.root.ActiveSelf && princess.root.ActiveSelf);
+        Assert.Empty(Cells(interior));
+        Assert.True(interior.emptyText.SceneObject.ActiveInHierarchy);
+        Assert.Equal(
+            "ルーレットの効果があるのは\nファッションアイテムだけです。\nこのガチャには\nファッションアイテムがありません。",
+            interior.emptyText.Value
+        );
+        Assert.False(princess.emptyText.SceneObject.ActiveInHierarchy);
+        princess.SceneObject.Destroy();
+        Frames(2);
+        Shot("series-catalog-interior");
+        interior.SceneObject.Destroy();
+        var witch = OpenCatalog(() => { }, seriesId: 3012);
+        RunUntil(() => witch.root.ActiveSelf);
+        Frames(30);
+        Shot("series-catalog-witch");
     }
 
     [Fact]

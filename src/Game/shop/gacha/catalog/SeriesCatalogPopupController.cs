@@ -15,6 +15,9 @@ public class SeriesCatalogPopupController : SceneComponent
     public ScrollRect underItemScroll = null!;
     public Transform itemLayout = null!;
 
+    /// <summary>Says why the grid is empty when the series has no prize that the roulette's effect applies to.</summary>
+    public Text emptyText = null!;
+
     Action? destroyCallback;
     OutfitItemList? itemList;
     bool closeWait;
@@ -103,6 +106,10 @@ public class SeriesCatalogPopupController : SceneComponent
             var lineTop = last.Transform.LocalPosition.Y + (1 - last.Transform.Pivot.Y) * last.Transform.Size.Y;
             content.SizeDelta = content.SizeDelta with { Y = Math.Abs(gridTop - lineTop) + itemList.itemSize.Y };
         }
+        var empty = itemList?.GetLineLast() is null;
+        if (empty)
+            emptyText.Value = EmptyMessage(RecycleRouletteManager.Instance.SpecifyKind);
+        emptyText.SceneObject.SetActive(empty);
         itemPopup ??= SeriesCatalogItemPopupController.Create();
         root.SetActive(true);
     }
@@ -116,6 +123,13 @@ public class SeriesCatalogPopupController : SceneComponent
         destroyCallback = null;
         itemPopup?.SceneObject.Destroy();
         SceneObject.Destroy();
+    }
+
+    /// <summary>The roulette's effect is for one kind of item, and an interior series, say, has none of the fashion kind.</summary>
+    public static string EmptyMessage(ItemKind kind)
+    {
+        var name = kind == ItemKind.Interior ? "インテリア" : "ファッション";
+        return $"ルーレットの効果があるのは\n{name}アイテムだけです。\nこのガチャには\n{name}アイテムがありません。";
     }
 
     UICommonButton[] Buttons => [buttonOk, buttonClose, buttonCover];

@@ -4,9 +4,12 @@ namespace Tavik.Wendala.Brains;
 static class SeriesCatalogViews
 {
     const float BannerWidth = Theme.ContentWidth;
-    const float CellSize = 180;
-    const float CellGap = 20;
+    const float CellSize = 176;
+    const float CellGap = 16;
     const int CellsPerLine = 4;
+
+    // A line is narrower than the scroll's view by more than a cell's badge juts out at its left, so no cell is cut.
+    const float LineWidth = CellsPerLine * CellSize + (CellsPerLine - 1) * CellGap;
     const float GridHeight = 800;
     const float GridPadding = 16;
 
@@ -59,11 +62,15 @@ static class SeriesCatalogViews
             Well(
                     ScrollView(
                             Node("Items", new VerticalLayoutGroup { ChildAlignment = Anchor.Top })
-                                .Sized(CellsPerLine * (CellSize + CellGap), 0)
+                                .Sized(LineWidth, 0)
                                 .As(out SceneObject items)
                         )
                         .Stretched(GridPadding, GridPadding, GridPadding, GridPadding)
-                        .Pick(out popup.underItemScroll)
+                        .Pick(out popup.underItemScroll),
+                    Paragraph("", BannerWidth - 2 * GridPadding, color: Theme.SoftInk, align: Anchor.Center)
+                        .Named("Empty")
+                        .Pick(out popup.emptyText)
+                        .Inactive()
                 )
                 .Sized(BannerWidth, VisibleLines * (CellSize + CellGap) - CellGap + 2 * GridPadding),
             OkButton().Tappable(popup.buttonOk = new()),
@@ -87,7 +94,7 @@ static class SeriesCatalogViews
         new TabFashionItemController().Template().Pick(out list.itemTemplate);
         Row(CellGap, list.lineTemplate = new() { maxCount = CellsPerLine })
             .Named("Line")
-            .Sized(CellsPerLine * (CellSize + CellGap), CellSize)
+            .Sized(LineWidth, CellSize)
             .Aligned(Anchor.Left);
         return Column(CellGap, list).Named("SeriesCatalogItemList");
     }

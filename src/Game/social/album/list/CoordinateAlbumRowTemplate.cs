@@ -149,7 +149,7 @@ static class CoordinateAlbumRowTemplate
                     .Sized(480, 44)
                     .Anchored(Anchor.Center, CoordinateListItemUIPart.OwnerHeartsX, 6)
                     .Pick(out part.likeCountText),
-                Node("LikeButton").Sized(120, 120).Anchored(Anchor.Center, -10, -60).Pick(out part.likeButtonNode),
+                Node("LikeButton").Sized(120, 120).Anchored(Anchor.Center, 8, -60).Pick(out part.likeButtonNode),
                 Node("CommentSlot")
                     .Sized(300, 96)
                     .Anchored(Anchor.Center, 230, -60)
