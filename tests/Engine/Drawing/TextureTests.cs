@@ -145,13 +145,20 @@ public class TextureTests
             canvas.DrawRect(61, 3, 31, 9, paint);
         });
         var file = art.EncodePng();
-        var (plain, early) = (Texture.Decode(file), Texture.Decode(file));
+        var (plain, early, keeping) = (Texture.Decode(file), Texture.Decode(file), Texture.DecodeKeepingFile(file));
         early.MakeLevelAhead(ahead);
+        keeping.MakeLevelAhead(ahead);
 
+        // One that keeps its file holds only the file and the smaller copy, and decodes the rest as it is asked for.
+        Assert.False(keeping.HoldsPixels);
+        Assert.Equal(file.Length + (Side >> ahead) * (Side >> ahead) * 4, keeping.HeldBytes);
         Assert.Equal(DrawnAt(plain, scale), DrawnAt(early, scale));
+        Assert.Equal(DrawnAt(plain, scale), DrawnAt(keeping, scale));
         Assert.Equal(drawn, plain.LastDrawnLevel);
         Assert.Equal(drawn, early.LastDrawnLevel);
         Assert.Null(Texture.Decode(file).LastDrawnLevel);
+        Assert.Equal(plain.GetPixels(), keeping.GetPixels());
+        Assert.Equal(DrawnAt(plain, 1), DrawnAt(keeping, 1));
     }
 
     /// <summary>A square texture drawn whole, from its top left, at the given scale.</summary>

@@ -105,21 +105,19 @@ public sealed unsafe partial class Texture
     /// <summary>
     /// Makes the smaller copy of a level before it is first drawn, and what the picture covers, so that the frame that
     /// first draws it finds them made: for a worker that has just made a picture in memory and not yet handed it on. The
-    /// copy has the pixels that the draw would have made.
+    /// copy has the pixels that the draw would have made. A picture that keeps its file lets go of its whole pixels then,
+    /// and decodes them again only if it is drawn larger or read.
     /// </summary>
     public void MakeLevelAhead(int level)
     {
-        if (
-            level < 1
-            || level >= Levels.Length
-            || !Smooth
-            || pixels == null
-            || encoded != null
-            || Levels[level] != null
-        )
+        if (level < 1 || level >= Levels.Length || !Smooth || pixels == null || Levels[level] != null)
             return;
         _ = Coverage;
         Levels[level] = InMemory(level, keepLarger: false);
+        if (encoded == null || image != null)
+            return;
+        pixels.Dispose();
+        pixels = null;
     }
 
     /// <summary>

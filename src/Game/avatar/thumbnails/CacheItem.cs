@@ -63,7 +63,9 @@ public sealed class CacheItem(string key)
             Background.Run(
                 () =>
                 {
-                    var decoded = Texture.Decode(bytes);
+                    // The file is kept, so that a picture drawn smaller holds only its smaller copy: a list keeps a
+                    // dozen of them, each a megabyte when whole.
+                    var decoded = Texture.DecodeKeepingFile(bytes);
                     // The pictures of a list are drawn at one size, and making the smaller copy costs the frame
                     // that first shows it more than anything else in the row.
                     if (likely is { } drawn && (decoded.Width, decoded.Height) == (drawn.Width, drawn.Height))
