@@ -76,6 +76,39 @@ public class GardenJourney : Journey
     }
 
     [Fact]
+    public void TheSeedsPanelAndATimeBarAtTheEdgeLeaveTheMenusFreeAndANameMakesWayForTheDrop()
+    {
+        var p = Enter(beds: 1, seeds: 1);
+        p.Tap(BedsOnScreen(p)[0]).Wait(1.5);
+        AssertCoversNoButton(p, Bounds(p, "KadanPopup(Clone)"), "KadanPopup(Clone)");
+        p.Tap("SeedButton/Button/ImageItem").Wait(2).Do(Idle);
+        p.Tap(BedsOnScreen(p)[0]).Wait(1);
+
+        // Standing just behind the bed, her name goes over her head, off its drop.
+        var drop = p.Ask("tree WateringDrop").Select(Rectangle).Last(rect => !rect.IsEmpty);
+        p.Tap($"{drop.X + drop.Width / 2},{drop.Bottom + 40}").Wait(2).Shot("garden-name-drop");
+        drop = p.Ask("tree WateringDrop").Select(Rectangle).Last(rect => !rect.IsEmpty);
+        var name = p.Ask("tree").Where(line => line.Contains("[Text \"もも\"")).Select(Rectangle).First();
+        Assert.True(
+            name.Right <= drop.Left || name.Left >= drop.Right || name.Top >= drop.Bottom,
+            $"The name at {name} lies on the drop at {drop}."
+        );
+
+        // A bed by the left edge opens its bar beside the side menu, not under it.
+        Water(p);
+        p.Drag("700,1500", "200,1500").Wait(1.5);
+        var bed = Target(p, BedsOnScreen(p)[0]);
+        Assert.InRange(bed.X, 0, 260);
+        p.Tap(BedsOnScreen(p)[0]).Wait(1).Shot("garden-timer-edge");
+        var body = p.Ask("tree TimeBars")
+            .Where(line => line.TrimStart().StartsWith("Body @"))
+            .Select(Rectangle)
+            .First();
+        Assert.InRange(body.Left, 0, 1080 - body.Width);
+        AssertCoversNoButton(p, body, "TimeBars");
+    }
+
+    [Fact]
     public void AGrowingBedTellsItsTimeAndIsFinishedForDiamonds()
     {
         var p = Enter(beds: 1, seeds: 1);
@@ -171,6 +204,48 @@ public class GardenJourney : Journey
         foreach (var bed in beds)
             p.Do($"move {bed}");
         p.Do("release").Wait(3).Do(Idle);
+    }
+
+    /// <summary>No button of the menus lies partly under the rectangle, nor has its middle there.</summary>
+    static void AssertCoversNoButton(Player p, System.Drawing.RectangleF cover, string coverName)
+    {
+        var buttons = p.Ask("tree CommonCanvas")
+            .Where(line => line.Contains("Button", StringComparison.Ordinal) && !line.Contains("(inactive)"))
+            .Select(line => (Line: line.Trim(), Rect: Rectangle(line)))
+            .Where(button => !button.Rect.IsEmpty && !cover.Contains(button.Rect));
+        foreach (var (line, rect) in buttons)
+            Assert.False(rect.IntersectsWith(cover), $"{coverName} at {cover} lies over {line}.");
+        foreach (var target in p.Ask("targets").Select(line => line.Split('\t')))
+        {
+            var at = target[0].Split(',').Select(float.Parse).ToArray();
+            Assert.False(
+                target[2].StartsWith("CommonCanvas/", StringComparison.Ordinal)
+                    && !target[2].Contains(coverName, StringComparison.Ordinal)
+                    && cover.Contains(at[0], at[1]),
+                $"{coverName} at {cover} lies over {target[2]}."
+            );
+        }
+    }
+
+    static System.Drawing.PointF Target(Player p, string name)
+    {
+        var at = p.Ask("targets")
+            .First(line => line.EndsWith("/" + name, StringComparison.Ordinal))
+            .Split('\t')[0]
+            .Split(',');
+        return new(float.Parse(at[0], CultureInfo.InvariantCulture), float.Parse(at[1], CultureInfo.InvariantCulture));
+    }
+
+    static System.Drawing.RectangleF Rectangle(string line)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"@(-?\d+),(-?\d+) (\d+)x(\d+)");
+        if (!match.Success)
+            return System.Drawing.RectangleF.Empty;
+        var n = match
+            .Groups.Values.Skip(1)
+            .Select(group => float.Parse(group.Value, CultureInfo.InvariantCulture))
+            .ToArray();
+        return new(n[0] - n[2] / 2, n[1] - n[3] / 2, n[2], n[3]);
     }
 
     long Wilds(Player p, long naturalObjectId) =>

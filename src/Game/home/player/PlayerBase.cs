@@ -124,14 +124,25 @@ public partial class PlayerBase : SceneComponent
 
     protected override void OnLateFrame() => PlaceName();
 
+    /// <summary>Whether the name, where it rests under the feet, would hide something that the player looks for.</summary>
+    protected virtual bool HidesSomething(Rect nameAtRest) => false;
+
     void PlaceName()
     {
         var height =
             isSeated ? -SeatedNameDrop
-            : gridWalk.CurrentPosition.z > 0 ? RaisedNameLift
+            : gridWalk.CurrentPosition.z > 0 || IsNameInTheWay() ? RaisedNameLift
             : 0;
         if (nameAnchor != null && nameAnchor.LocalPosition.Y != height)
             nameAnchor.SetLocalPositionY(height);
+    }
+
+    bool IsNameInTheWay()
+    {
+        if (nameAnchor == null || playerNameController.OrNull()?.txtNormal is not { } words)
+            return false;
+        var rect = words.Transform.WorldRect;
+        return HidesSomething(rect with { Y = rect.Y - nameAnchor.LocalPosition.Y * nameAnchor.WorldScale.Y });
     }
 
     static void SetLayer(ManekinController? avatar, string layer)

@@ -226,6 +226,15 @@ public sealed class SubAvatarAction : SceneComponent
             PlayAnimRandom(Manekin, StopToPlay());
     }
 
+    /// <summary>A tap on it: it gives up following for the moment and plays a motion, unless one is playing.</summary>
+    public void PlayTouched()
+    {
+        if (!IsInit || ActionForceStop)
+            return;
+        isFollow = false;
+        PlayAnimRandom();
+    }
+
     public void PlayAnimRandom()
     {
         if (IsFree)

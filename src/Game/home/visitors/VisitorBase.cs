@@ -74,6 +74,15 @@ public partial class VisitorBase : SceneComponent
     public static bool CheckInitBreak(long loadOrderId) =>
         SceneManager.Instance.isSceneLoading || ManekinTextureCache.Instance.LoadOrderId != loadOrderId;
 
+    /// <summary>Whether a world point lies on the touch area of a visitor's avatar, main or sub.</summary>
+    public static bool IsOnAnAvatar(Vector2 world) =>
+        Physics
+            .OverlapPointAll(world)
+            .Any(hit =>
+                hit.SceneObject.Name is TouchTargetName or SubTouchTargetName
+                && hit.GetInParent<GridWalkController>() != null
+            );
+
     public static bool IsTouchMine(SceneObject touched, GridWalkController walker, string name) =>
         touched.Name == name && touched.GetInParent<GridWalkController>() == walker;
 
@@ -242,7 +251,7 @@ public partial class VisitorBase : SceneComponent
     public void PlaySubAction()
     {
         if (subAction is { IsInit: true } && !subAction.CheckPlayerSubAction(stop_action: true))
-            subAction.PlayAnimRandom();
+            subAction.PlayTouched();
     }
 
     protected static void RestoreOpacity(ManekinController? avatar) => avatar?.Manekin.Skeleton.Color = Color.White;

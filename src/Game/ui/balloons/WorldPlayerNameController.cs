@@ -136,7 +136,7 @@ public class WorldPlayerNameController : UIComponent
     // Where the side menus are on the screen, found once a frame for all the names: a crowd has many.
     static (int Frame, Menu? Menu, Rect? Left, Rect? Right) menusSeen;
 
-    static (Rect? Left, Rect? Right) MenusOnScreen(Menu menu)
+    internal static (Rect? Left, Rect? Right) MenusOnScreen(Menu menu)
     {
         if (menusSeen.Frame != Time.FrameCount || menusSeen.Menu != menu)
             menusSeen = (
@@ -158,7 +158,7 @@ public class WorldPlayerNameController : UIComponent
     static Rect? OnScreen(Transform part) =>
         part.SceneObject.ActiveInHierarchy ? OnScreen(part, part.GetInParent<Canvas>()?.RootCanvas.EventCamera) : null;
 
-    static Rect OnScreen(Transform part, Camera? camera)
+    internal static Rect OnScreen(Transform part, Camera? camera)
     {
         var rect = part.WorldRect;
         return camera is null

@@ -137,6 +137,11 @@ public class Kadan : SceneComponent
 
     bool HasDrop => instanseWateringDrop.IsAlive();
 
+    /// <summary>Whether the bed's drop or plant, what a player looks for on it, lies in an area of the world.</summary>
+    public bool ShowsWithin(Rect area) =>
+        instanseWateringDrop.OrNull()?.GetInChildren<SpriteRenderer>() is { } drop && drop.Bounds.Overlaps(area)
+        || seed.OrNull()?.Reaches(area) == true;
+
     static bool IsSceneIdle() => VesmarUtil.GetCurrentBrainFsm()?.IsIdle() == true;
 
     void DestroyDrop()

@@ -8,6 +8,9 @@ public partial class KadanManager
     public DiamondConfirmPopupController? diamondConfirmPopupPrefab;
     public TimeBarPopup? timeBarPopup;
 
+    // Screen pixels between the bar and a side menu or the edge of the view.
+    const float BarEdgeGap = 16;
+
     /// <summary>Opens the bar at the touch; with a bar open, the tap only closes it.</summary>
     public void ShowTimerPopup(Kadan kadan, DateTime estimatedAt)
     {
@@ -29,6 +32,7 @@ public partial class KadanManager
         (bar.Transform.LocalScale, bar.Transform.LocalPosition) = (Vector3.One, Vector3.Zero);
         timerBarRect.Position = at;
         bar.Initialize(start, estimatedAt, isCompletion: true);
+        bar.OnLateFrameAsObservable().Subscribe(_ => KeepBarClear(bar)).AddTo(bar);
         HideAllAround();
         // However the bar goes, even by running out, the garden round it comes back.
         bar.OnDestroyedAsObservable().Subscribe(_ => ShowAllAround());
@@ -85,6 +89,44 @@ public partial class KadanManager
             },
             error => Log.Warning($"Bed {ownedId} could not be finished. {error.Message}")
         );
+
+    /// <summary>
+    /// A bed near the side of the view would put half of its bar under the side menus or off the screen: the bar's body
+    /// slides sideways until it is clear, and its tip follows it as far as the body's corner allows.
+    /// </summary>
+    public static void KeepBarClear(TimeBarPopup bar)
+    {
+        if (
+            Camera.Main is not { } camera
+            || bar.Transform.Find("Pixels") is not { } pixels
+            || pixels.Find("Body") is not { } body
+            || pixels.Find("Tip") is not { } tip
+            || pixels.WorldScale.X <= 0
+        )
+            return;
+        body.AnchoredPosition = body.AnchoredPosition with { X = 0 };
+        var rect = WorldPlayerNameController.OnScreen(body, camera);
+        var (least, most) = (BarEdgeGap, Screen.Width - BarEdgeGap);
+        if (Menu.Current is { } menu)
+        {
+            var (left, right) = WorldPlayerNameController.MenusOnScreen(menu);
+            if (left is { } l && Across(l, rect))
+                least = Math.Max(least, l.XMax + BarEdgeGap);
+            if (right is { } r && Across(r, rect))
+                most = Math.Min(most, r.XMin - BarEdgeGap);
+        }
+        var shift =
+            rect.XMin < least ? least - rect.XMin
+            : rect.XMax > most ? Math.Max(least - rect.XMin, most - rect.XMax)
+            : 0;
+        var pixelsPerScreenPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
+        var x = shift * pixelsPerScreenPixel;
+        body.AnchoredPosition = body.AnchoredPosition with { X = x };
+        var reach = Math.Max(0, body.Rect.Width / 2 - tip.Rect.Width);
+        tip.AnchoredPosition = tip.AnchoredPosition with { X = Math.Clamp(0, x - reach, x + reach) };
+
+        static bool Across(Rect menu, Rect part) => menu.Width > 0 && part.YMax > menu.YMin && part.YMin < menu.YMax;
+    }
 
     void CloseTimeBar()
     {

@@ -8,6 +8,11 @@ public class KadanPopup : UIComponent
     public const float FLICK_THRESHOLD_VELOCITY = 100.0f;
 
     const float PageWidth = 1080;
+
+    // The panel's top meets the bed that the camera lifts to it, and its bottom stays above the menu's toggle.
+    const float PanelWidth = 1040;
+    const float PanelHeight = 228;
+    const float PanelBottom = 332;
     const float FlickPause = 0.5f;
     const float ArrowPoll = 0.1f;
 
@@ -44,10 +49,10 @@ public class KadanPopup : UIComponent
                 nameof(KadanPopup),
                 popup,
                 Panel(
-                        Heading("たねをえらんでね", Theme.Body).Anchored(Anchor.Top, 0, -22),
+                        Heading("たねをえらんでね", Theme.Body).Anchored(Anchor.Top, 0, -8),
                         Row(14, buttons.Select(button => button.SceneObject))
                             .Sized(6 * 150 + 5 * 14, 150)
-                            .At(0, -24)
+                            .At(0, -22)
                             .Pick(out popup.container),
                         RoundButton("arrow_left", Theme.Mint, 84)
                             .Named("BtnLeft")
@@ -60,11 +65,11 @@ public class KadanPopup : UIComponent
                         ArrowObjectController.Template(out popup.arrowItem)
                     )
                     .Named("Bg")
-                    .Sized(1040, 270)
+                    .Sized(PanelWidth, PanelHeight)
                     .As(out popup.bgPanel)
             )
-            .Sized(1040, 270)
-            .Anchored(Anchor.Bottom, 0, 290);
+            .Sized(PanelWidth, PanelHeight)
+            .Anchored(Anchor.Bottom, 0, PanelBottom);
         popup.openSound = SoundManager.Cue(AudioName.ItemBalloon);
         return popup;
     }

@@ -107,6 +107,12 @@ public class Seed : SceneComponent
         Transform.LocalPosition = GetOffset();
     }
 
+    /// <summary>Whether the plant on show reaches into an area of the world.</summary>
+    public bool Reaches(Rect area) =>
+        (sr.SceneObject.ActiveInHierarchy && sr.Sprite != null && sr.Bounds.Overlaps(area))
+        || bloomFlowerTexture.OrNull()?.GetInChildren<SpriteRenderer>() is { Sprite: not null } flower
+            && flower.Bounds.Overlaps(area);
+
     public void SetSortingOrder(int order)
     {
         if (status == BLOOM && bloomFlowerTexture?.GetInChildren<SpriteRenderer>() is { } flower)

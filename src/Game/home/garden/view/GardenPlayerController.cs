@@ -18,6 +18,9 @@ public class GardenPlayerController : PlayerBase
     {
         clickItem = null;
         var hits = UIUtil.GetPointerOverUIObject();
+        // A tap on an avatar is the avatar's: a visitor's profile, or a motion of a sub avatar.
+        if (VisitorBase.IsOnAnAvatar(IsometricUtil.GetPointerWorldPoint()))
+            return false;
         if (hits is not [var top, ..])
             return true;
         if (top.IsUI || top.SceneObject.GetInParent<GardenController>() is not { MasterData: var master } item)
@@ -25,6 +28,11 @@ public class GardenPlayerController : PlayerBase
         clickItem = new(item, top.WorldPosition.WithZ());
         return master.GetTerritoyModel().CanStandOn || master.IsStairItem() || master.IsFloorBlockItem();
     }
+
+    // Standing just behind a bed, the name under her feet would lie over its drop or its plant.
+    protected override bool HidesSomething(Rect nameAtRest) =>
+        KadanManager.IsExistsInstance()
+        && KadanManager.Instance.kadans.Exists(bed => bed.IsAlive() && bed.ShowsWithin(nameAtRest));
 
     /// <summary>Not during the guided tutorial, nor while friends' drops wait to be collected.</summary>
     public override bool CanMovePlayer() =>
