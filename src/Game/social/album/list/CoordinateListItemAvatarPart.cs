@@ -32,6 +32,9 @@ public class CoordinateListItemAvatarPart : UIComponent
     SceneObject? avatarImageLoading;
     bool isAvatarImageLoaded;
     bool isAvatarImageLoading;
+
+    // A copy shows the row's pictures without holding them, so it must not give them back when it goes.
+    [NotCopied]
     TextureCache? texCache;
     public readonly Subject<(CoordinateListItemAvatarPart Part, string Title)> OnTitleEdit = new();
 
