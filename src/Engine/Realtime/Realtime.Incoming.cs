@@ -20,7 +20,7 @@ public static partial class Realtime
         playerLeft = new(),
         masterChanged = new();
     static readonly Subject<NetworkView> instantiated = new();
-    static readonly Subject<(RoomPlayer?, IReadOnlyDictionary<string, object?>)> propertiesChanged = new();
+    static readonly Subject<(RoomPlayer?, IReadOnlyDictionary<string, object?>, RoomPlayer?)> propertiesChanged = new();
     static readonly Subject<(byte, object?, RoomPlayer)> events = new();
 
     public static IObservable<Unit> OnJoinedLobby => joinedLobby;
@@ -52,9 +52,15 @@ public static partial class Realtime
     public static IObservable<RoomPlayer> OnMasterChanged => masterChanged;
     public static IObservable<NetworkView> OnInstantiated => instantiated;
 
-    /// <summary>The changed keys of a player, or of the room when there is no player.</summary>
-    public static IObservable<(RoomPlayer? Player, IReadOnlyDictionary<string, object?> Changes)> OnPropertiesChanged =>
-        propertiesChanged;
+    /// <summary>
+    /// The changed keys of a player, or of the room when there is no player, and who changed them when they are still in
+    /// the room (offline, the local player).
+    /// </summary>
+    public static IObservable<(
+        RoomPlayer? Player,
+        IReadOnlyDictionary<string, object?> Changes,
+        RoomPlayer? By
+    )> OnPropertiesChanged => propertiesChanged;
 
     public static IObservable<(byte Code, object? Content, RoomPlayer Sender)> OnEvent => events;
 
@@ -141,7 +147,7 @@ public static partial class Realtime
                 var (player, changes) = (PlayerOf(set.Actor), Decode(set.Changes));
                 foreach (var (key, value) in changes)
                     (player?.properties ?? roomProperties)[key] = value;
-                propertiesChanged.OnNext((player, changes));
+                propertiesChanged.OnNext((player, changes, IsOffline ? LocalPlayer : PlayerOf(set.By)));
                 break;
             case Post post when PlayerOf(post.Sender) is { } sender:
                 Deliver(post, sender);

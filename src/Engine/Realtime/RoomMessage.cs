@@ -87,9 +87,12 @@ public sealed record Post(
 [MessagePackObject(true)]
 public sealed record Forget(int View) : RoomMessage;
 
-/// <summary>Changes properties of an actor, or of the room for 0. Only what really changed is passed on.</summary>
+/// <summary>
+/// Changes properties of an actor, or of the room for 0. Only what really changed is passed on, and the service fills in
+/// who changed it.
+/// </summary>
 [MessagePackObject(true)]
-public sealed record SetProperties(int Actor, Dictionary<string, byte[]> Changes) : RoomMessage;
+public sealed record SetProperties(int Actor, Dictionary<string, byte[]> Changes, int By = 0) : RoomMessage;
 
 [MessagePackObject(true)]
 public sealed record SetMaster(int Actor) : RoomMessage;

@@ -27,14 +27,23 @@ public class PandaTimer : SceneComponent
     IEnumerator Register()
     {
         yield return Wait.Until(() => PandaCatcher.IsLoading);
-        PandaUtil.RegisterRoomPropertyChanged(this, LoadUserIdKey, OnLoadUserIdChanged);
-        PandaUtil.RegisterRoomPropertyChanged(this, ReadyKey, value => OnReady(value is true));
-        PandaUtil.RegisterRoomPropertyChanged(this, EndingKey, value => OnEnding(value is true));
-        PandaUtil.RegisterRoomPropertyChanged(this, ForceEndKey, value => OnForceEnd(value is true));
-        PandaUtil.RegisterRoomPropertyChanged(this, EndKey, value => OnEnd(value is true));
+        PandaUtil.RegisterRoomPropertyChanged(this, LoadUserIdKey, OnLoadUserIdChanged, IsOwnArrival);
+        PandaUtil.RegisterRoomPropertyChanged(this, ReadyKey, value => OnReady(value is true), FromMaster);
+        PandaUtil.RegisterRoomPropertyChanged(this, EndingKey, value => OnEnding(value is true), IsEndingMark);
+        PandaUtil.RegisterRoomPropertyChanged(this, ForceEndKey, value => OnForceEnd(value is true), FromMaster);
+        PandaUtil.RegisterRoomPropertyChanged(this, EndKey, value => OnEnd(value is true), FromMaster);
         if (Realtime.IsMaster)
             PandaUtil.ChangeRoomProperty(EndKey, false);
     }
+
+    // The phases move on the master's word alone: anyone else's would end or cut short every player's game. Every player
+    // may take the ending's mark back, and tells of their own arrival only.
+    public static bool FromMaster(object? _, RoomPlayer? by) => by is { IsMaster: true };
+
+    public static bool IsEndingMark(object? value, RoomPlayer? by) => value is not true || FromMaster(value, by);
+
+    public static bool IsOwnArrival(object? value, RoomPlayer? by) =>
+        by != null && value is long or int && Convert.ToInt64(value, CultureInfo.InvariantCulture) == by.UserId;
 
     public void Loading(Action onComplete)
     {

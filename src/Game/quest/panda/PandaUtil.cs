@@ -10,11 +10,15 @@ public static class PandaUtil
     public static void ChangeRoomProperty(string propertyKey, object property) =>
         Realtime.SetRoomProperties(new() { [propertyKey] = property });
 
-    /// <summary>Each change of the key's value, for as long as the component lives.</summary>
+    /// <summary>
+    /// Each change of the key's value, for as long as the component lives, with the player who made it; a change that
+    /// <paramref name="accepts"/> turns down is not taken, and leaves the last value taken as it was.
+    /// </summary>
     public static void RegisterRoomPropertyChanged(
         Component component,
         string propertyKey,
-        Action<object?> onRoomPropertyChanged
+        Action<object?> onRoomPropertyChanged,
+        Func<object?, RoomPlayer?, bool>? accepts = null
     )
     {
         object? last = null;
@@ -23,6 +27,8 @@ public static class PandaUtil
             .Subscribe(change =>
             {
                 var value = change.Changes[propertyKey];
+                if (accepts?.Invoke(value, change.By) == false)
+                    return;
                 if (Equals(value, last))
                     return;
                 last = value;

@@ -90,7 +90,7 @@ sealed class Room
                     return 0;
                 if (set.Actor == 0 && changed.Keys.Any(options.Listed.Contains))
                     ListedChanges++;
-                return Tell(members, set with { Changes = changed });
+                return Tell(members, set with { Changes = changed, By = sender.Actor });
             case SetMaster next when sender.Actor == master && members.Exists(member => member.Actor == next.Actor):
                 master = next.Actor;
                 return Tell(members, next);
