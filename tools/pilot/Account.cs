@@ -71,7 +71,7 @@ static class Account
     /// <summary>
     /// Gives a new account what only other players and past weeks bring: it has been liked, last week and this, and owns
     /// gacha prizes twice over to recycle, what a colour exchange of clothes and one of furniture take, a ticket for the recycling roulette, whose campaign runs, as the world has
-    /// run for two weeks, the fare of each train from the station and food for the plaza's cats, which it fed twice in the last two hours; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
+    /// run for two weeks, the fare of each train from the station and food for the plaza's cats, which it fed twice in the last two hours, and the easter puzzle's panel begun; and its history holds a friend's donation and another's gift. With <paramref name="cameBackThisWeek"/> it has already been told last week's
     /// prizes.
     /// </summary>
     public static void GiveHistory(Tavik.Server.World? world, bool cameBackThisWeek)
@@ -113,6 +113,17 @@ static class Account
             );
             trade.Give(Tavik.Server.RouletteCampaign.TicketId);
             var master = call.World.Get<Tavik.Server.MasterTables>();
+            // It has begun the easter rabbit's panel, whose pieces the plaza's eggs then hand over.
+            if (master.Rows<System.Text.Json.Nodes.JsonObject>(call, "puzzle-panels").FirstOrDefault() is { } panel)
+                call.Db.Execute(
+                    "INSERT OR IGNORE INTO puzzle_panels VALUES (@UserId, @panel, @Now)",
+                    new
+                    {
+                        call.UserId,
+                        panel = (long)panel["id"]!,
+                        call.Now,
+                    }
+                );
             foreach (var line in master.Rows<Tavik.Server.TrainLine>(call, "trains"))
                 trade.Give(line.TicketId);
             foreach (var cat in master.Rows<Tavik.Server.CatKind>(call, "cats"))

@@ -383,6 +383,8 @@ sealed partial class Monkey(int seed)
             return ride;
         if (ReadOn() is { } read)
             return read;
+        if (random.Next(100) < AvatarPercent && CardAvatar() is { } avatar)
+            return $"tap {At(avatar)}";
         if (targets.Count == 0)
             return random.Next(4) == 0 ? $"poke {Anywhere()}" : "wait 1";
         return random.Next(100) switch
@@ -402,6 +404,27 @@ sealed partial class Monkey(int seed)
     }
 
     const int RidePercent = 75;
+    const int AvatarPercent = 10;
+
+    /// <summary>
+    /// The avatar on a player's card is no control, so no target, but a tap on it shows it large: a point on it, while
+    /// the card takes such a tap.
+    /// </summary>
+    static Vector2? CardAvatar() =>
+        (
+            from view in SceneObject.FindAllOfType<ManekinProfileController>()
+            where view.isValidManekinTap && view.SceneObject.ActiveInHierarchy
+            from collider in view.ManekinBaseTrans.SceneObject.GetAllInChildren<BoxCollider>()
+            where collider.SceneObject.ActiveInHierarchy
+            from camera in Camera.All
+            where camera.IsActiveAndEnabled && camera.Sees(GameLayers.Overlap)
+            let bounds = collider.Bounds
+            let point = camera.WorldToScreenPoint(bounds.Min + bounds.Size / 2)
+            // The avatars lent to no card wait far off the screen.
+            where Screen.Rect.Contains(point)
+            select (Vector2?)point
+        ).FirstOrDefault();
+
     const int PageScrollPercent = 20;
 
     // Pages read down to their end, each known by its list and the height of what it holds; where the last turn of the
@@ -550,6 +573,18 @@ sealed partial class Monkey(int seed)
             && gate.IsReachable()
         )
             return Approach(gate);
+        // Some go to a vote box of the contests, which takes a tap from close by.
+        if (
+            random.Next(8) == 0
+            && SceneObject
+                .FindAllOfType<DefaultVoteObjectController>()
+                .FirstOrDefault(box =>
+                    box.SceneObject.ActiveInHierarchy
+                    && me.IsReachable(box.Transform.Position - new Vector3(0, ApproachDistance, 0))
+                )
+                is { } box
+        )
+            return Approach(box);
         // A quarter of them go to the cat, wherever it shows itself, to stroke or feed it.
         if (
             random.Next(4) == 0

@@ -16,7 +16,7 @@ static class Program
         with that much experience (930 is level 10), the guide's stories played and its first outing made. With
         --history the world has run for two weeks, and the account has gacha prizes twice over to recycle, a roulette
         ticket, what a colour exchange of clothes and one of furniture take, likes from last week and this, a friend's
-        donation and another's gift in its history, and the giver at the door; with an odd seed it has been told last week's prizes already, and the
+        donation and another's gift in its history, the giver at the door and the easter puzzle begun; with an odd seed it has been told last week's prizes already, and the
         room shows this week's rise instead. With --company one of the world's residents comes into the player's room of
         the plaza once the player is in it, stands beside them and walks after them; the monkey has that company on
         seeds 3, 7, 11 and so on.
