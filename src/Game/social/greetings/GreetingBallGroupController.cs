@@ -11,6 +11,11 @@ public class GreetingBallGroupController : SceneComponent
     const int ScatterFrom = -200;
     const int ScatterTo = 150;
 
+    // A ball with the greeter's name under it, in units: two balls closer than this in both directions overlap.
+    const float BallWidth = 1.3f;
+    const float BallHeight = 1.6f;
+    const int LayoutAttempts = 200;
+
     public GreetingBallController ballPrefab = null!;
     public ParticleSystem? candyFriendBallPrefab;
     public List<GreetingBallController> ballInstances = [];
@@ -81,6 +86,35 @@ public class GreetingBallGroupController : SceneComponent
 
     static float Scatter() => Rng.Range(ScatterFrom, ScatterTo) / 100f;
 
+    /// <summary>A random spot of the square for each ball, laid out so that no ball hides another's face or name: the
+    /// first of many random layouts in which no two balls overlap, or, when there are too many balls for that, the one
+    /// that leaves the most room between the closest two.</summary>
+    public static Vector2[] Spots(int count)
+    {
+        (Vector2[] Spots, float Room) best = ([], float.MinValue);
+        for (var attempt = 0; attempt < LayoutAttempts; attempt++)
+        {
+            var spots = new Vector2[count];
+            for (var i = 0; i < count; i++)
+                spots[i] = new(Scatter(), Scatter());
+            var room = float.MaxValue;
+            for (var i = 0; i < count; i++)
+            for (var j = i + 1; j < count; j++)
+                room = Math.Min(
+                    room,
+                    Math.Max(
+                        Math.Abs(spots[i].X - spots[j].X) / BallWidth,
+                        Math.Abs(spots[i].Y - spots[j].Y) / BallHeight
+                    )
+                );
+            if (room >= 1)
+                return spots;
+            if (room > best.Room)
+                best = (spots, room);
+        }
+        return best.Spots;
+    }
+
     IEnumerator InitBall(Greeting[]? greetings, Func<bool>? term)
     {
         if (greetings is null or [])
@@ -88,11 +122,12 @@ public class GreetingBallGroupController : SceneComponent
             ReleaseRoom();
             yield break;
         }
-        foreach (var greeting in greetings)
+        var spots = Spots(greetings.Length);
+        foreach (var (greeting, spot) in greetings.Zip(spots))
         {
             var ball = Instantiate(ballPrefab, Transform);
             CommonWorldSpaceCamera.CheckParentLayer(ball.SceneObject);
-            ball.Transform.Position = new(Scatter(), Scatter(), 0);
+            ball.Transform.Position = new(spot.X, spot.Y, 0);
             ball.Initialize(greeting);
             ball.candyFriendBallPrefab = candyFriendBallPrefab;
             ballInstances.Add(ball);
