@@ -10,6 +10,10 @@ public abstract class NavShape : Component
 
     Matrix3x2 placedAt;
 
+    // The transform's stamp when a move was last looked for: while it stays, the object has not moved.
+    [NotCopied]
+    long seenAt = -1;
+
     // The outline where it was last placed, until it changes or moves.
     Geometry? placed;
 
@@ -69,8 +73,12 @@ public abstract class NavShape : Component
 
     protected override void OnDisabled() => Navigation.Remove(this);
 
-    protected override void OnLateFrame()
+    internal void NoticeMove()
     {
+        var stamp = Transform.MatrixStamp;
+        if (stamp == seenAt)
+            return;
+        seenAt = stamp;
         if (placedAt == Transform.LocalToWorld2D)
             return;
         // Until it has been placed once, it has not moved from anywhere.

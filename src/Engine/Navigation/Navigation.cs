@@ -28,6 +28,9 @@ public static class Navigation
 
     static NavRegion[] Regions => regions ??= Build();
 
+    // Whether a shape has moved is looked at once a frame for all of them, after the components' late hooks.
+    static Navigation() => GameLoop.On(Phase.Late, NoticeMoves);
+
     /// <summary>The nearest walkable point, if there is one within reach.</summary>
     public static Vector2? Nearest(Vector2 point, float within = float.PositiveInfinity) =>
         RegionNear(point)?.Nearest(point) is { } nearest && Vector2.Distance(nearest, point) <= within ? nearest : null;
@@ -69,6 +72,12 @@ public static class Navigation
         regions = null;
         if (shape is NavArea || cutOfStill.Contains(shape))
             stillGround = null;
+    }
+
+    static void NoticeMoves()
+    {
+        foreach (var shape in shapes)
+            shape.NoticeMove();
     }
 
     static NavRegion? RegionNear(Vector2 point) =>

@@ -6,6 +6,10 @@ public abstract class Component : Entity
     internal readonly ComponentType type;
     internal Hooks listedFor;
     internal bool started;
+
+    // Left out of the frame hooks until it wakes; see Rest.
+    [NotCopied]
+    internal bool resting;
     bool enabled = true;
     bool created;
     bool destroying;
@@ -42,6 +46,23 @@ public abstract class Component : Entity
             return;
         setting = value;
         MarkPaintChanged();
+    }
+
+    /// <summary>
+    /// Leaves this component out of the frame hooks (fixed step, frame, late and end of frame) until <see cref="Wake"/>:
+    /// one with nothing to do until something happens to it then costs a frame nothing. Its other hooks and its
+    /// routines go on.
+    /// </summary>
+    protected void Rest() => resting = true;
+
+    /// <summary>Takes the frame hooks up again after a <see cref="Rest"/>, beginning with the next of them to run.</summary>
+    protected void Wake()
+    {
+        if (!resting)
+            return;
+        resting = false;
+        if (IsActiveAndEnabled)
+            World.Enlist(this);
     }
 
     /// <summary>Runs the first step at once. The routine stops when the object is deactivated or this is destroyed.</summary>

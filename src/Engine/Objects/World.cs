@@ -69,7 +69,7 @@ static class World
 
         public void Add(Component component)
         {
-            if ((component.type.Overridden & ~component.listedFor & hook) == 0)
+            if ((component.type.Overridden & ~component.listedFor & hook) == 0 || component.resting)
                 return;
             component.listedFor |= hook;
             joining.Add(component);
@@ -91,7 +91,7 @@ static class World
             for (var i = 0; i < members.Count; i++)
             {
                 var component = members[i];
-                if (!component.IsActiveAndEnabled)
+                if (!component.IsActiveAndEnabled || component.resting)
                 {
                     component.listedFor &= ~hook;
                     continue;

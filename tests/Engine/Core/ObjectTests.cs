@@ -38,6 +38,43 @@ public class ObjectTests : WorldTest
         Assert.True(subscription.IsDisposed);
     }
 
+    [Fact]
+    public void AComponentAtRestMissesOnlyItsFrameHooksAndWakesIntoThemAgain()
+    {
+        var sleeper = new SceneObject("s").Add(new Sleeper { RestsAfter = true });
+        sleeper.Calls.Clear();
+        Frames(3);
+        Assert.Equal("s.frame s.late", string.Join(' ', sleeper.Calls));
+
+        // Switched off and on while at rest, it stays at rest; woken, it takes up both hooks in the same frame.
+        sleeper.Calls.Clear();
+        sleeper.Enabled = false;
+        sleeper.Enabled = true;
+        Frames(2);
+        Assert.Equal("s.disabled s.enabled", string.Join(' ', sleeper.Calls));
+        (sleeper.RestsAfter, sleeper.Calls) = (false, []);
+        sleeper.WakeUp();
+        sleeper.WakeUp();
+        Frames(2);
+        Assert.Equal("s.frame s.late s.frame s.late", string.Join(' ', sleeper.Calls));
+
+        // Woken in the frame it went to rest, before the lists dropped it, it is called once a hook all the same.
+        sleeper.RestsAfter = true;
+        Frames();
+        (sleeper.RestsAfter, sleeper.Calls) = (false, []);
+        sleeper.WakeUp();
+        Frames();
+        Assert.Equal("s.frame s.late", string.Join(' ', sleeper.Calls));
+
+        // Nor does a copy of a resting one start out at rest.
+        sleeper.RestsAfter = true;
+        Frames();
+        var copy = Instantiate(sleeper.SceneObject).Require<Sleeper>();
+        (copy.RestsAfter, copy.Calls) = (false, []);
+        Frames();
+        Assert.Equal("s(Clone).frame s(Clone).late", string.Join(' ', copy.Calls));
+    }
+
     // From where the delay's frames come to just under the delay, an object still goes after exactly those frames.
     [Fact]
     public void ADelayedDestructionComesAfterExactlyItsDelaysFrames()
@@ -212,6 +249,28 @@ public class ObjectTests : WorldTest
     }
 
     interface IMarked;
+
+    sealed class Sleeper : Component
+    {
+        [NotCopied]
+        public List<string> Calls = [];
+        public bool RestsAfter;
+
+        public void WakeUp() => Wake();
+
+        protected override void OnEnabled() => Calls.Add($"{Name}.enabled");
+
+        protected override void OnDisabled() => Calls.Add($"{Name}.disabled");
+
+        protected override void OnFrame() => Calls.Add($"{Name}.frame");
+
+        protected override void OnLateFrame()
+        {
+            Calls.Add($"{Name}.late");
+            if (RestsAfter)
+                Rest();
+        }
+    }
 
     sealed class Marked : Component, IMarked;
 

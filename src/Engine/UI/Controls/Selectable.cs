@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Tavik.Engine;
 
 /// <summary>
@@ -7,6 +10,14 @@ namespace Tavik.Engine;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, ISelectHandler
 {
     const float PressSeconds = 0.06f;
+    static readonly string[] FrameHooks =
+    [
+        nameof(OnFixedStep),
+        nameof(OnFrame),
+        nameof(OnLateFrame),
+        nameof(OnEndOfFrame),
+    ];
+    static readonly ConcurrentDictionary<Type, bool> moreEachFrame = new();
 
     [NotCopied]
     float pressAmount;
@@ -50,16 +61,34 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     internal Color Tint => Interactable ? Color.Lerp(Color.White, PressedTint, pressAmount) : DisabledTint;
     internal float Scale => float.Lerp(1, PressedScale, pressAmount);
 
-    public virtual void OnPointerDown(PointerEvent e) => IsPressed = IsInteractable;
+    public virtual void OnPointerDown(PointerEvent e)
+    {
+        IsPressed = IsInteractable;
+        Wake();
+    }
 
     public virtual void OnPointerUp(PointerEvent e) => IsPressed = false;
 
     public virtual void OnSelect() { }
 
-    protected override void OnLateFrame() =>
+    protected override void OnLateFrame()
+    {
         SetPainted(
             ref pressAmount,
             Math.Clamp(pressAmount + (IsPressed ? 1 : -1) * Time.RealDelta / PressSeconds, 0, 1)
+        );
+        // A control at rest has nothing to do until it is pressed, unless its own class does more each frame.
+        if (!IsPressed && pressAmount == 0 && !DoesMoreEachFrame(GetType()))
+            Rest();
+    }
+
+    static bool DoesMoreEachFrame(Type type) =>
+        moreEachFrame.GetOrAdd(type, static type =>
+            FrameHooks.Any(name =>
+                type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType is { } declaring
+                && declaring != typeof(Component)
+                && declaring != typeof(Selectable)
+            )
         );
 
     protected override void OnDisabled()

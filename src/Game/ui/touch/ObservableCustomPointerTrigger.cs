@@ -78,6 +78,7 @@ public class ObservableCustomPointerTrigger
         onPointerDown.Raise(e);
         longCheckTime = Time.RealNow + IntervalSecond;
         (longTouchPos, longMaxDistance, currentEventData) = (Input.PointerPosition, 0, e);
+        Wake();
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -125,10 +126,14 @@ public class ObservableCustomPointerTrigger
             EventSystem.Send(EventSystem.FindHandler<THandler>(parent), call);
     }
 
+    // Only a press held down has anything to do from frame to frame.
     protected override void OnFrame()
     {
         if (longCheckTime is null)
+        {
+            Rest();
             return;
+        }
         var wander = Vector2.Abs(Input.PointerPosition - longTouchPos);
         longMaxDistance = Math.Max(longMaxDistance, Math.Max(wander.X, wander.Y));
         if (Time.RealNow < longCheckTime)
