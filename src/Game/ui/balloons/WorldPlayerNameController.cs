@@ -114,13 +114,24 @@ public class WorldPlayerNameController : UIComponent
 
     // An avatar may stand behind the buttons down the sides of the screen; its name stays readable beside them,
     // but never more than its own width away from the avatar.
+    // The words are moved once, to where they end up: a name that stays beside a menu does not change in each frame.
+    // Measured from where they stand, the place worked out may differ from the last by a rounding; that is no move.
     void KeepClearOfMenus()
     {
-        if (words.AnchoredPosition.X != 0)
-            words.AnchoredPosition = words.AnchoredPosition with { X = 0 };
+        const float Rounding = 1e-3f;
+        var x = ClearOfMenus();
+        if (Math.Abs(words.AnchoredPosition.X - x) > Rounding || x == 0 && words.AnchoredPosition.X != 0)
+            words.AnchoredPosition = words.AnchoredPosition with { X = x };
+    }
+
+    float ClearOfMenus()
+    {
         if (Menu.Current is not { } menu || Camera.Main is not { } camera || words.Parent is not { } pixels)
-            return;
+            return 0;
+        // Where the name would stand unshifted, measured from where it stands now.
+        var shifted = words.AnchoredPosition.X * pixels.WorldScale.X * Screen.Width / camera.WorldRect.Width;
         var name = OnScreen(txtNormal.Transform, camera);
+        name = name with { X = name.X - shifted };
         var shift = 0f;
         var (left, right) = MenusOnScreen(menu);
         if (left is { } leftRect && Beside(leftRect, name))
@@ -128,9 +139,9 @@ public class WorldPlayerNameController : UIComponent
         if (right is { } rightRect && Beside(rightRect, name))
             shift = Math.Min(shift, rightRect.XMin - MenuGap - name.XMax);
         if (shift == 0 || Math.Abs(shift) > name.Width)
-            return;
+            return 0;
         var unitsPerPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
-        words.AnchoredPosition = words.AnchoredPosition with { X = shift * unitsPerPixel };
+        return shift * unitsPerPixel;
     }
 
     // Where the side menus are on the screen, found once a frame for all the names: a crowd has many.
