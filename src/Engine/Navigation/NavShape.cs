@@ -27,9 +27,10 @@ public abstract class NavShape : Component
         set
         {
             field = value;
+            var was = placed;
             placed = null;
             if (IsActiveAndEnabled)
-                Navigation.Changed(this);
+                Navigation.Changed(this, was);
         }
     } = [];
 
@@ -71,7 +72,7 @@ public abstract class NavShape : Component
         Navigation.Add(this);
     }
 
-    protected override void OnDisabled() => Navigation.Remove(this);
+    protected override void OnDisabled() => Navigation.Remove(this, placed);
 
     internal void NoticeMove()
     {
@@ -82,13 +83,10 @@ public abstract class NavShape : Component
         if (placedAt == Transform.LocalToWorld2D)
             return;
         // Until it has been placed once, it has not moved from anywhere.
+        var was = placed;
         if (placed is not null)
-        {
             (placed, HasMoved) = (null, true);
-            Navigation.Changed(this);
-        }
-        else
-            Navigation.Changed(this);
+        Navigation.Changed(this, was);
     }
 }
 

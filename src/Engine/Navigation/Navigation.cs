@@ -22,9 +22,15 @@ public static class Navigation
     // narrowed once, and each obstacle cut out of it widened on its own.
     static Geometry? stillGround;
 
+    // The areas narrowed, from which the still ground was cut.
+    static Geometry? narrowedAreas;
+
     // The obstacles cut out of the still ground, and those still to be cut out of it.
     static readonly HashSet<NavShape> cutOfStill = [];
     static readonly List<NavShape> stillToCut = [];
+
+    // Where obstacles cut out of the still ground stood before they went or moved: the ground is made again there alone.
+    static readonly List<Geometry> uncut = [];
 
     static NavRegion[] Regions => regions ??= Build();
 
@@ -59,19 +65,29 @@ public static class Navigation
             stillToCut.Add(shape);
     }
 
-    internal static void Remove(NavShape shape)
+    internal static void Remove(NavShape shape, Geometry? placed)
     {
         shapes.Remove(shape);
         stillToCut.Remove(shape);
-        Changed(shape);
+        Changed(shape, placed);
     }
 
-    /// <summary>A shape went, took another outline or moved.</summary>
-    internal static void Changed(NavShape shape)
+    /// <summary>A shape went, took another outline or moved; it had been placed as given, if it had been.</summary>
+    internal static void Changed(NavShape shape, Geometry? placed)
     {
         regions = null;
-        if (shape is NavArea || cutOfStill.Contains(shape))
+        if (shape is NavArea || stillGround is null)
             stillGround = null;
+        else if (cutOfStill.Remove(shape))
+        {
+            if (placed is not null)
+                uncut.Add(placed);
+            else
+                stillGround = null;
+            // One that is still there and has not moved is cut out again where it is now.
+            if (shape.IsActiveAndEnabled && !shape.HasMoved && !stillToCut.Contains(shape))
+                stillToCut.Add(shape);
+        }
     }
 
     static void NoticeMoves()
@@ -85,23 +101,61 @@ public static class Navigation
 
     static NavRegion[] Build()
     {
-        if (stillGround is null)
+        if (stillGround is null || narrowedAreas is null)
         {
             cutOfStill.Clear();
             cutOfStill.UnionWith(shapes.OfType<NavObstacle>().Where(shape => !shape.HasMoved));
-            stillGround = Difference(Shrink(Union(shapes.OfType<NavArea>()), Clearance), Widened(cutOfStill));
+            narrowedAreas = Shrink(Union(shapes.OfType<NavArea>()), Clearance);
+            stillGround = Difference(narrowedAreas, Widened(cutOfStill));
         }
-        else if (stillToCut.Count > 0)
+        else
         {
-            stillGround = Difference(stillGround, Widened(stillToCut));
-            cutOfStill.UnionWith(stillToCut);
+            if (uncut.Count > 0)
+                stillGround = Remade(stillGround, narrowedAreas);
+            if (stillToCut.Count > 0)
+            {
+                stillGround = Difference(stillGround, Widened(stillToCut));
+                cutOfStill.UnionWith(stillToCut);
+            }
         }
+        uncut.Clear();
         stillToCut.Clear();
         var movers = shapes.OfType<NavObstacle>().Where(shape => !cutOfStill.Contains(shape)).ToList();
         var ground = movers.Count == 0 ? stillGround : Difference(stillGround, Widened(movers));
         return [.. Polygons(ground).Select(polygon => new NavRegion(polygon))];
 
         static Geometry Union(IEnumerable<NavShape> these) => Join([.. these.Select(shape => shape.InWorld)]);
+
+        // The still ground gains, in boxes round where the obstacles that went had stood, widened, the areas less the
+        // still obstacles that reach into them: as much as a whole rebuild would make there.
+        static Geometry Remade(Geometry ground, Geometry areas)
+        {
+            // Further than an outline widened with mitred corners reaches.
+            const double Reach = 3 * Clearance;
+            var boxes = Join([.. uncut.Select(outline => Box(outline.EnvelopeInternal, Reach))]);
+            var reach = boxes.EnvelopeInternal;
+            var near = cutOfStill.Where(shape =>
+                Grown(shape.InWorld.EnvelopeInternal, Reach) is var box
+                && box.Intersects(reach)
+                && boxes.Intersects(Box(box, 0))
+            );
+            var patch = Difference(
+                OverlayNGRobust.Overlay(areas, boxes, NetTopologySuite.Operation.Overlay.SpatialFunction.Intersection),
+                Widened(near)
+            );
+            // Taking obstacles away only adds ground: what was ground stays so.
+            return OverlayNGRobust.Overlay(ground, patch, NetTopologySuite.Operation.Overlay.SpatialFunction.Union);
+        }
+
+        static Envelope Grown(Envelope envelope, double by)
+        {
+            var grown = envelope.Copy();
+            grown.ExpandBy(by);
+            return grown;
+        }
+
+        static Geometry Box(Envelope envelope, double grownBy) =>
+            NetTopologySuite.Geometries.GeometryFactory.Default.ToGeometry(Grown(envelope, grownBy));
 
         static Geometry Widened(IEnumerable<NavShape> these) => Shrink(Union(these), -Clearance);
 
