@@ -76,7 +76,7 @@ public class NewYearPray : TaskObjectBaseController
             _ => "ぷにゅ吉",
         };
 
-    void Show(Result drawn)
+    internal void Show(Result drawn)
     {
         result = drawn;
         fortuneName?.Value = NameOf(drawn.Fortune);

@@ -20,9 +20,15 @@ static class SeasonalTemplates
         var look = arguments.Values.Deserialize<Shrine>(JsonSerializerOptions.Web)!;
         var controller = new NewYearPray();
         var root = FieldObjectTemplates.Build(arguments, controller);
+        return root.With(FortuneDisplay(controller, look.Paper));
+    }
+
+    /// <summary>The paper over the whole screen, hidden until a fortune is drawn, with the fortune's name on its band.</summary>
+    internal static SceneObject FortuneDisplay(NewYearPray controller, string paperSkeleton)
+    {
         var paper = new SkeletonAnimation
         {
-            DataAsset = Resources.Load<SkeletonDataAsset>($"Skeletons/{look.Paper}"),
+            DataAsset = Resources.Load<SkeletonDataAsset>($"Skeletons/{paperSkeleton}"),
             AnimationName = "normal_repeat",
             Loop = true,
         };
@@ -49,15 +55,24 @@ static class SeasonalTemplates
                 Node("Paper", paper, new SkeletonGraphic { PixelsPerUnit = 100 })
                     .Anchored(new(0.5f, 0.5f), 0, -PaperHeight / 2)
                     .Scaled(2),
+                // The name is written on the paper's band: on a canvas of its own, so that it lies over the paper.
                 Kit.OutlinedLabel("", NameSize)
                     .Apply(label => controller.fortuneName = label.Require<Text>())
                     .Anchored(new(0.5f, 0.5f), 0, NameHeight)
+                    .With(
+                        new Canvas
+                        {
+                            OverrideSorting = true,
+                            SortingLayer = "ui_high",
+                            SortingOrder = OverTheScreen + 1,
+                        }
+                    )
             )
             .Stretched()
             .Inactive();
         controller.anime = display;
         controller.skeleton = paper;
-        return root.With(display);
+        return display;
     }
 
     /// <param name="Paper">The skeleton of the fortune paper, whose skins are the fortunes.</param>
