@@ -84,7 +84,15 @@ public class SecretsJourney : ProcessJourney
         // Nor does any file that the games keep hold one in the clear. The world keeps its own keys, and the orders
         // that it must answer, but of a player's secrets only their digests.
         string[] players = [LinkPassword, LockPass, .. OnTheWire.Take(3).SelectMany(Overheard)];
-        string[] kept = ["UserGarden.db", "FriendPageGroup.db", "activitylist.cache", "OutfitAlbumResponse.db"];
+        string[] kept =
+        [
+            "UserGarden.db",
+            "FriendPageGroup.db",
+            "activitylist.cache",
+            "UserSearchResult.db",
+            "OutfitAlbumResponse.db",
+            "ContestEntry.db",
+        ];
         Assert.All(kept, name =>
             Assert.True(Directory.GetFiles(second.Folder, name, SearchOption.AllDirectories).Length > 0, name)
         );
@@ -93,7 +101,8 @@ public class SecretsJourney : ProcessJourney
     }
 
     /// <summary>
-    /// Each keeps files of its own: a donation gives the friends' history a page to keep, and an outfit the album.
+    /// Each keeps files of its own: a donation gives the friends' history a page to keep, the search its recommended
+    /// players, and an outfit the album.
     /// </summary>
     void VisitTheGardenTheFriendsAndTheAlbum(Player p)
     {
@@ -123,7 +132,9 @@ public class SecretsJourney : ProcessJourney
         p.Tap("Tabs/Row/Friend")
             .WaitText("現在の友だちの数")
             .Tap("Tabs/Row/History")
-            .WaitText("おすそ分けをくれました");
+            .WaitText("おすそ分けをくれました")
+            .Tap("Tabs/Row/Search")
+            .WaitText("友だち申請");
         p.Wait(1).Back().WaitGone("FriendListPopup(Clone)");
         p.Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ").WaitText("コーデアルバム").Wait(1);
         if (p.Sees("アルバムの見かた"))
