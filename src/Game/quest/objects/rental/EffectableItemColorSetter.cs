@@ -24,9 +24,9 @@ public class EffectableItemColorSetter : SceneComponent
 
     void Colour(IReadOnlyDictionary<string, object?>? properties)
     {
-        if (properties?.GetValueOrDefault(SceneObject.Name) is not { } value)
+        if (EffectableItemRentalProvider.VariantIn(properties, SceneObject.Name) is not { } variant)
             return;
-        RendererUtil.SetColors(coloringRenderers, ColorOf(Convert.ToInt32(value, CultureInfo.InvariantCulture)));
+        RendererUtil.SetColors(coloringRenderers, ColorOf(variant));
     }
 
     /// <summary>The colour of the first setting for the type, or of the first setting when none is for it.</summary>

@@ -61,10 +61,14 @@ public class EffectableItemRentalProvider : SceneComponent, IEventItemRentalProv
     public virtual int GetItemType() => 1;
 
     /// <summary>The holder's variant, or null when the holder has never rented this item.</summary>
-    public int? ValueOf(RoomPlayer player) =>
-        player.Properties.GetValueOrDefault(ItemName) is { } value
-            ? Convert.ToInt32(value, CultureInfo.InvariantCulture)
-            : null;
+    public int? ValueOf(RoomPlayer player) => VariantIn(player.Properties, ItemName);
+
+    /// <summary>
+    /// The variant of the item of that name in a player's properties, or null. Any peer may set the value to anything:
+    /// what is not a whole number within an int's range counts as none.
+    /// </summary>
+    public static int? VariantIn(IReadOnlyDictionary<string, object?>? properties, string name) =>
+        PandaUtil.Whole(properties?.GetValueOrDefault(name), int.MinValue, int.MaxValue);
 
     /// <summary>The copy on the avatar, or null.</summary>
     public SceneObject? FindCopy(OutingPlayerController player) =>
