@@ -99,6 +99,15 @@ public sealed class PlazaBot : IDisposable
     public void RaiseEvent(byte code, object content, params int[] actors) =>
         Send(new Post(PostKind.Event, code, "", RemoteValues.Encode(content), actors.Length > 0 ? actors : null));
 
+    /// <summary>Changes properties of the room (actor 0) or of a player, whether or not it may.</summary>
+    public void SetProperties(int actor, Dictionary<string, object?> changes) =>
+        Send(
+            new SetProperties(
+                actor,
+                changes.ToDictionary(change => change.Key, change => RemoteValues.Encode(change.Value))
+            )
+        );
+
     /// <summary>Takes the first such message that has arrived or arrives.</summary>
     public T Await<T>(Func<T, bool>? matches = null)
         where T : RoomMessage

@@ -201,6 +201,55 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         Assert.False(rogue.IsCutOff);
     }
 
+    // The room keeps where the cat is, and each player which lent item they hold: a peer may set either to anything.
+    [Fact]
+    public void PropertiesOfNoSenseFromAPeerBreakNothing()
+    {
+        using var witness = new PlazaBot(Server, "みはり", Start + new Vector2(-3, 0));
+        using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(3, 0));
+        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        Until(p, () => HasBody(p, $"Player{rogue.Account.Id}"));
+        RealtimeUtil.RegisterCustomType();
+
+        string[] room =
+        [
+            Tavik.Wendala.Controllers.NekoGameMain2.RoomPropertyKey_nekoPos,
+            Tavik.Wendala.Controllers.NekoGameMain2.RoomPropertyKey_isFeedPos,
+        ];
+        // The names of the plaza's lent items, the swim rings.
+        string[] own = ["ukiwa", "swimring"];
+        object?[] values =
+        [
+            null,
+            -1,
+            int.MaxValue,
+            long.MinValue,
+            float.NaN,
+            -1e18f,
+            true,
+            "",
+            "../../x",
+            new string('x', 5000),
+            new[] { int.MaxValue, -1 },
+            new Vector3(1e18f),
+        ];
+        foreach (var value in values)
+        {
+            rogue.SetProperties(0, room.ToDictionary(key => key, _ => value));
+            rogue.SetProperties(rogue.Actor, own.ToDictionary(key => key, _ => value));
+            p.Wait(0.5);
+        }
+        witness.Call("ExecuteRpc", "gesture_idea_command_asset");
+        Until(p, () => Has(p, "Gesture_bulb"));
+        Assert.False(rogue.IsCutOff);
+
+        // The game still plays: a tap walks the player, which the others hear.
+        var me = witness.Await<Member>(member => member.Actor != witness.Actor && member.Actor != rogue.Actor).Actor;
+        witness.Drain();
+        p.Tap("540,400");
+        witness.Await<Post>(post => post.Name == "SetPathRpc" && post.Sender == me);
+    }
+
     /// <summary>Two sets of arguments of a call's own types: the largest values, and the smallest or empty ones.</summary>
     static IEnumerable<object?[]> Senseless(MethodInfo call, int victim)
     {
