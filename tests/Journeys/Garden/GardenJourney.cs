@@ -191,6 +191,27 @@ public class GardenJourney : Journey
         p.Shot("garden-visitor-profile");
     }
 
+    [Fact]
+    public void VisitorsWhoArriveWhileTheSeedsAreOpenStayOutOfSightUntilTheyClose()
+    {
+        var p = Enter(beds: 1, seeds: 1);
+        p.Tap(BedsOnScreen(p)[0]).Wait(28);
+        var names = p.Ask("tree")
+            .Select(line => System.Text.RegularExpressions.Regex.Match(line, @"^ *visitor_(\d+)"))
+            .Where(match => match.Success)
+            .Select(match =>
+                Stored<string>(
+                    "SELECT nickname FROM accounts WHERE id = @Id",
+                    new { Id = long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) }
+                )!
+            )
+            .ToList();
+        Assert.NotEmpty(names);
+        Assert.Empty(names.Intersect(p.Texts));
+        p.Tap("1045,350").Wait(2).Shot("garden-visitors-back");
+        Assert.NotEmpty(names.Intersect(p.Texts));
+    }
+
     /// <summary>Closes what is open with a tap on a bed, opens the can's popup on it, then sweeps it over every bed.</summary>
     static void Water(Player p)
     {

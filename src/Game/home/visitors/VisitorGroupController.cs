@@ -71,6 +71,7 @@ public class VisitorGroupController : SceneComponent
         var visitor = Create(visit, Rng.Pick(cells), isFlip: false, isVisible);
         visitor.canStartIdlingMotion = true;
         CommunicationManager.Instance.AddTarget(visitor.gridWalk);
+        StartRoutine(KeepOutOfSightWhileHidden(visitor));
         return visitor;
     }
 
@@ -158,6 +159,14 @@ public class VisitorGroupController : SceneComponent
         (isShown ? visitor.EnableTouch : (Action)visitor.DisableTouch)();
         avatar.TextureController.Show = isShown;
         visitor.ManekinSub?.TextureController.Show = isShown;
+    }
+
+    // One who wanders in while a pop-up has the visitors hidden stays out of sight with them until they come back.
+    IEnumerator KeepOutOfSightWhileHidden(VisitorController visitor)
+    {
+        yield return Wait.Until(() => !visitor.IsAlive() || IsSettled(visitor));
+        if (visitor.IsAlive() && !isVisibleVisitors)
+            Show(visitor, false);
     }
 
     void ShowAll(bool isShown)
