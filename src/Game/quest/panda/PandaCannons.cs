@@ -31,11 +31,12 @@ public class PandaCannonMaster : SceneComponent
         networkView.Call(nameof(CreateBallRPC), Receivers.AllViaServer, cannonIdx, ballType, fallIdx, chargeTime);
 
     [Remote]
-    void CreateBallRPC(int cannonIdx, int ballType, int fallIdx, float chargeTime, RemoteCall call)
-    {
-        if (call.Sender.IsMaster)
-            Accept(cannonIdx, ballType, fallIdx, chargeTime);
-    }
+    void CreateBallRPC(int cannonIdx, int ballType, int fallIdx, float chargeTime, RemoteCall call) =>
+        OnCreateBall(cannonIdx, ballType, fallIdx, chargeTime, call);
+
+    /// <summary>A ball sent by a peer: taken from the room's master alone.</summary>
+    internal bool OnCreateBall(int cannonIdx, int ballType, int fallIdx, float chargeTime, RemoteCall call) =>
+        call.Sender.IsMaster && Accept(cannonIdx, ballType, fallIdx, chargeTime);
 
     /// <summary>A ball named by the master, or nothing when any of its numbers is out of range.</summary>
     public bool Accept(int cannonIdx, int ballType, int fallIdx, float chargeTime)

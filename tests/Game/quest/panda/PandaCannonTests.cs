@@ -14,6 +14,29 @@ public class PandaCannonTests : WorldTest
     [InlineData(0, 0, 0, float.NaN, false)]
     public void ABallIsTakenOnlyWhenEachOfItsNumbersIsInRange(int cannon, int type, int fall, float charge, bool taken)
     {
+        var master = Cannons();
+        Assert.Equal(taken, master.Accept(cannon, type, fall, charge));
+    }
+
+    [Fact]
+    public void ABallSentByAPeerWhoIsNotTheMasterIsRefused()
+    {
+        Realtime.StartOffline(userId: 5);
+        try
+        {
+            var master = Cannons();
+            var rogue = new RemoteCall(new RoomPlayer(9, 99), master.networkView);
+            Assert.False(master.OnCreateBall(0, 0, 0, 1f, rogue));
+            Assert.True(master.OnCreateBall(0, 0, 0, 1f, new RemoteCall(Realtime.LocalPlayer!, master.networkView)));
+        }
+        finally
+        {
+            Realtime.Disconnect();
+        }
+    }
+
+    PandaCannonMaster Cannons()
+    {
         Pandata.Instance ??= new Pandata();
         var area = new PandaFallArea();
         var points = Node("Points", Node("A").At(1, 0), Node("B").At(2, 0)).Pick(out area.fallPointParent);
@@ -34,6 +57,6 @@ public class PandaCannonTests : WorldTest
 
         Assert.Equal(3, area.FallPoints.Length);
         Assert.Equal(2, area.FallVerticalRatio);
-        Assert.Equal(taken, master.Accept(cannon, type, fall, charge));
+        return master;
     }
 }
