@@ -25,7 +25,7 @@ public abstract class Component : Entity
         {
             if (enabled != value)
             {
-                Layout.Touch();
+                Layout.Touch(SceneObject?.transform);
                 SceneObject?.transform.MarkShownChanged();
             }
             enabled = value;
@@ -99,7 +99,7 @@ public abstract class Component : Entity
         Dismantle();
         SceneObject.components.Remove(this);
         SceneObject.transform.MarkShownChanged();
-        Layout.Touch();
+        Layout.Touch(SceneObject.transform);
     }
 
     /// <summary>Once, when the object is first active: inside the instantiate or add call, with fields already set.</summary>
@@ -152,7 +152,7 @@ public abstract class Component : Entity
         if (IsActiveAndEnabled == (active && enabled))
             return;
         IsActiveAndEnabled = !IsActiveAndEnabled;
-        Layout.Touch();
+        Layout.Touch(SceneObject.transform);
         if (IsActiveAndEnabled)
             World.Enlist(this);
         Call(IsActiveAndEnabled ? Hooks.Enabled : Hooks.Disabled);

@@ -88,7 +88,7 @@ public sealed class SceneObject : Entity
         component.SceneObject = this;
         components.Add(component);
         transform.MarkShownChanged();
-        Layout.Touch();
+        Layout.Touch(transform);
         if (ActiveInHierarchy)
             RunHooks([component]);
         return component;
@@ -189,7 +189,7 @@ public sealed class SceneObject : Entity
     internal void Notify(Hooks hook)
     {
         if (hook is Hooks.ChildrenChanged or Hooks.ParentChanged)
-            Layout.Touch();
+            Layout.Touch(transform);
         for (var i = 0; i < components.Count && !destroying; i++)
             components[i].Call(hook);
     }

@@ -117,10 +117,10 @@ public sealed partial class Transform
         {
             // A group puts its children back where they belong.
             if (IsLaidOut)
-                Layout.Touch();
+                Layout.Touch(this);
             return;
         }
-        Layout.Touch();
+        Layout.Touch(this);
         for (var i = 0; i < children.Count; i++)
             if (children[i].IsRect)
                 children[i].Arrange(children[i].pivot);

@@ -135,7 +135,7 @@ public sealed partial class Transform : Entity
             if (IsRect)
                 anchoredPosition = value.XY() - AnchorPoint();
             if (IsLaidOut)
-                Layout.Touch();
+                Layout.Touch(this);
             MarkStale();
             MarkPaintChanged();
         }

@@ -96,6 +96,14 @@ public class LayoutTests : UITest
         ["a fitter removed"] = part => part("Words").Get<ContentSizeFitter>()!.DestroyNow(),
         ["an element added"] = part => part("Third").Add(new LayoutElement { PreferredWidth = 20 }),
         ["the column's width"] = part => part("Column").Transform.Size = new(420, 0),
+        // Beside the column, trees that a change above them reaches, though nothing in them changed.
+        ["a fitter's room resized"] = part => part("Holder").Transform.Size = new(90, 100),
+        ["a tree shown again"] = part => part("Aside").SetActive(true),
+        ["a tree's text while hidden, then shown"] = part =>
+        {
+            part("Note").Get<Text>()!.Value = "かきくけこさしすせそたちつてと";
+            part("Aside").SetActive(true);
+        },
     };
 
     [Theory]
@@ -135,7 +143,25 @@ public class LayoutTests : UITest
                                 )
                                 .With(Enumerable.Range(0, 7).Select(i => Node(i == 3 ? "Cell" : $"Cell{i}")))
                         )
-                        .Sized(300, 0)
+                        .Sized(300, 0),
+                    Node("Holder", Node("Fitted", new AspectRatioFitter { Mode = AspectMode.FitInParent, Ratio = 2 }))
+                        .Sized(200, 100),
+                    Node(
+                        "Aside",
+                        Node(
+                                "Notes",
+                                new VerticalLayoutGroup { ControlChildWidth = true },
+                                new ContentSizeFitter { Vertical = FitMode.Preferred }
+                            )
+                            .Sized(120, 0)
+                            .With(
+                                Node(
+                                    "Note",
+                                    new Text { Value = "あいう", FontSize = 30 },
+                                    new ContentSizeFitter { Vertical = FitMode.Preferred }
+                                )
+                            )
+                    )
                 )
             );
         static IEnumerable<Transform> Tree(Transform node) => node.Children.SelectMany(Tree).Prepend(node);
@@ -150,13 +176,14 @@ public class LayoutTests : UITest
             name => Tree(screen.Transform).Single(node => node.Name == name).SceneObject;
 
         var (settled, twin) = (Build(), Build());
+        Parts(settled)("Aside").SetActive(false);
+        Parts(twin)("Aside").SetActive(false);
         Frames(3);
         Change[change](Parts(settled));
         Frames();
         Change[change](Parts(twin));
-        var column = twin.Transform.Find("Column")!;
-        Layout.Rebuild(column);
-        Layout.Rebuild(column);
+        Layout.Rebuild(twin.Transform);
+        Layout.Rebuild(twin.Transform);
         Assert.Equal(Places(twin), Places(settled));
     }
 

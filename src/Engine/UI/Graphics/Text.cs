@@ -22,7 +22,7 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            if (Layout.Set(ref field, value ?? ""))
+            if (Layout.Set(this, ref field, value ?? ""))
                 MarkPaintChanged();
         }
     } = "";
@@ -31,7 +31,7 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            if (Layout.Set(ref field, value))
+            if (Layout.Set(this, ref field, value))
                 MarkPaintChanged();
         }
     } = 40;
@@ -40,7 +40,7 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            if (Layout.Set(ref field, value))
+            if (Layout.Set(this, ref field, value))
                 MarkPaintChanged();
         }
     }
@@ -56,7 +56,7 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            if (Layout.Set(ref field, value))
+            if (Layout.Set(this, ref field, value))
                 MarkPaintChanged();
         }
     } = true;
@@ -67,7 +67,7 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            if (Layout.Set(ref field, value))
+            if (Layout.Set(this, ref field, value))
                 MarkPaintChanged();
         }
     }
@@ -76,7 +76,7 @@ public class Text : Graphic, ILayoutSource
         get;
         set
         {
-            if (Layout.Set(ref field, value))
+            if (Layout.Set(this, ref field, value))
                 MarkPaintChanged();
         }
     } = 1;

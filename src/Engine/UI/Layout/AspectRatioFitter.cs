@@ -15,12 +15,12 @@ public class AspectRatioFitter : LayoutController
     public AspectMode Mode
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public float Ratio
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = 1;
 
     internal override void Arrange(int axis)

@@ -14,12 +14,12 @@ public class ContentSizeFitter : LayoutController
     public FitMode Horizontal
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public FitMode Vertical
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
 
     internal float? FittedLength(int axis) =>

@@ -6,29 +6,29 @@ public class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = new(100, 100);
     public Vector2 Spacing
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public int Columns
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public int Rows
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
 
     /// <summary>Fills columns first instead of rows.</summary>
     public bool StartVertical
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
 
     public override Extent Measure(int axis)

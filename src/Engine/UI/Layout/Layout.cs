@@ -13,28 +13,60 @@ public interface ILayoutSource
 /// Runs the layout groups and fitters, widths before heights, in a frame after anything that they read has changed: a
 /// size, a child added, moved, shown or hidden, a component switched on or off, a text or a setting of a group. A pass
 /// that changes nothing more is the last until the next such change, so the result is the one that running every frame
-/// would give.
+/// would give. A pass lays out again only the trees that hold what changed, or lie within it: a list's row filled anew
+/// does not lay out every menu of the screen.
 /// </summary>
 public static class Layout
 {
+    // Beyond this many objects changed in a frame, as when a screen is built, everything is laid out.
+    const int MostTouched = 64;
+
     static readonly List<LayoutController> controllers = [];
     static bool sorted;
     static long changes;
     static long settled = -1;
 
+    // What changed since the last pass, unless everything is to be laid out; and what a pass reads them from.
+    static HashSet<Transform> touched = new(ReferenceEqualityComparer.Instance);
+    static HashSet<Transform> passing = new(ReferenceEqualityComparer.Instance);
+    static readonly HashSet<Transform> holding = new(ReferenceEqualityComparer.Instance);
+    static bool touchedAll = true;
+
+    // The thread that lays out, which alone keeps what changed: a change made on another counts as one anywhere.
+    static int layoutThread = -1;
+
     /// <summary>How many times something that a layout reads has changed.</summary>
     internal static long Changes => changes;
 
-    /// <summary>Tells the next frame's layout that something it reads has changed.</summary>
-    internal static void Touch() => changes++;
+    /// <summary>Tells the next frame's layout that something it reads has changed, somewhere.</summary>
+    internal static void Touch()
+    {
+        changes++;
+        touchedAll = true;
+    }
+
+    /// <summary>
+    /// Tells the next frame's layout that something it reads has changed at an object: its rectangle, its children, its
+    /// components or their settings. Null for what belongs to no object yet, which is told again as it is added.
+    /// </summary>
+    internal static void Touch(Transform? node)
+    {
+        changes++;
+        if (touchedAll || node is null)
+            return;
+        if (touched.Count >= MostTouched || Environment.CurrentManagedThreadId != layoutThread)
+            touchedAll = true;
+        else
+            touched.Add(node);
+    }
 
     /// <summary>Sets a setting that a layout reads, and tells the layout when it changes; true when it did.</summary>
-    internal static bool Set<T>(ref T setting, T value)
+    internal static bool Set<T>(Component owner, ref T setting, T value)
     {
         if (EqualityComparer<T>.Default.Equals(setting, value))
             return false;
         setting = value;
-        changes++;
+        Touch(owner.SceneObject?.transform);
         return true;
     }
 
@@ -57,29 +89,49 @@ public static class Layout
         if (!sorted)
             controllers.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         sorted = true;
+        // What changes while this pass lays out is told to the next.
+        layoutThread = Environment.CurrentManagedThreadId;
+        var all = touchedAll;
+        (passing, touched, touchedAll) = (touched, passing, false);
+        holding.Clear();
+        if (!all)
+            foreach (var node in passing)
+                for (var above = node; above is not null && holding.Add(above); above = above.Parent) { }
         for (var i = 0; i < controllers.Count; i++)
         {
             var node = controllers[i].Transform;
             if (
                 node.FindEnabled<LayoutController>() == controllers[i]
                 && node.Parent?.FindEnabled<LayoutGroup>() is null
+                && (all || holding.Contains(node) || LiesWithinChanged(node))
             )
                 Arrange(node);
         }
+        passing.Clear();
         if (changes == before)
             settled = changes;
+    }
+
+    // Whether an object lies below one that changed, as a tree inside a branch shown again does.
+    static bool LiesWithinChanged(Transform node)
+    {
+        for (var above = node.Parent; above is not null; above = above.Parent)
+            if (passing.Contains(above))
+                return true;
+        return false;
     }
 
     internal static void Add(LayoutController controller)
     {
         controllers.Add(controller);
-        (sorted, changes) = (false, changes + 1);
+        sorted = false;
+        Touch(controller.Transform);
     }
 
     internal static void Remove(LayoutController controller)
     {
         controllers.Remove(controller);
-        changes++;
+        Touch(controller.Transform);
     }
 
     /// <summary>What the object's components ask for, or null when none of them has a say.</summary>

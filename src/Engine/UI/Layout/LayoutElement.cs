@@ -6,37 +6,37 @@ public class LayoutElement : Component
     public float MinWidth
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = -1;
     public float MinHeight
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = -1;
     public float PreferredWidth
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = -1;
     public float PreferredHeight
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = -1;
     public float FlexibleWidth
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = -1;
     public float FlexibleHeight
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = -1;
     public bool IgnoreLayout
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
 
     internal Extent? Override(Extent? measured, int axis)

@@ -9,12 +9,12 @@ public abstract class LayoutGroup : LayoutController, ILayoutSource
     public Padding Padding
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public Vector2 ChildAlignment
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     } = Anchor.TopLeft;
     public float PreferredWidth => Measure(0).Preferred;
     public float PreferredHeight => Measure(1).Preferred;

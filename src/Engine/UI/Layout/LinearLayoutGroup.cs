@@ -15,32 +15,32 @@ public abstract class LinearLayoutGroup(int mainAxis) : LayoutGroup
     public float Spacing
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public bool ControlChildWidth
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public bool ControlChildHeight
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public bool ExpandChildWidth
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public bool ExpandChildHeight
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
     public bool Reverse
     {
         get;
-        set => Layout.Set(ref field, value);
+        set => Layout.Set(this, ref field, value);
     }
 
     public override Extent Measure(int axis)
