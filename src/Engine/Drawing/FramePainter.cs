@@ -49,6 +49,11 @@ public static class FramePainter
     /// <summary>Set while a kept frame paints its changed areas again, or a part of its order: what it leaves out is skipped.</summary>
     internal static PaintPass? Pass { get; set; }
 
+    /// <summary>
+    /// Set while a kept frame paints, also straight on its target: what it learnt of the frames before may be taken up.
+    /// </summary>
+    internal static bool PaintsKeptFrame { get; set; }
+
     /// <summary>Set while a kept frame goes over what would be painted, to learn what changed.</summary>
     internal static FrameSurvey? Survey { get; set; }
 

@@ -516,7 +516,10 @@ static partial class CanvasPainter
     }
 
     // A kept frame goes over a group in its survey and again in each pass that paints it, with nothing changed between:
-    // the group is gone over once a frame, and its walk kept for the passes. Any other painting goes over it afresh.
+    // the group is gone over once a frame, and its walk kept for the passes. A group reached the same way as when it was
+    // last gone over, with nothing below it changed nor any picture or material that it reads, paints what it painted
+    // then, however the kept frame is painted: one painted straight on, as while a camera follows the player, takes its
+    // walk as well. A frame painted from nothing, for comparing, goes over it afresh.
     static GroupWalk Walk(
         Canvas canvas,
         Transform node,
@@ -528,6 +531,7 @@ static partial class CanvasPainter
     )
     {
         var isKept = FramePainter.Survey is not null || FramePainter.Pass is not null;
+        var keeps = isKept || FramePainter.PaintsKeptFrame;
         var frame = FramePainter.KeptFrame;
         // The walk works every place out from the world's, and so from where the group lies as well as from the origin.
         // A group on whole pixels is walked from its own origin, rounded, and so walks alike wherever it lies: a row that
@@ -562,7 +566,7 @@ static partial class CanvasPainter
                     : node.IsUnchangedInGroupSince(walked.Mark)
             )
             && walked.Depends.Hold();
-        if (isKept && isSame && (walked!.Frame == frame || unchanged && walked.Holds && !ChecksRepeats))
+        if (keeps && isSame && (isKept && walked!.Frame == frame || unchanged && walked!.Holds && !ChecksRepeats))
             return walked.Found;
         var mark = Transform.PaintMark;
         var depending = BeginDepending();
@@ -589,7 +593,7 @@ static partial class CanvasPainter
             Found = found,
         };
         var clean = EndDepending(depending, record.Depends);
-        if (!isKept)
+        if (!keeps)
             return found;
         if (ChecksRepeats && unchanged && walked!.Holds && !walked.Found.IsLike(found))
             RepeatFaults.Add($"{node.Path}: the group was walked otherwise than before");

@@ -456,6 +456,66 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A crowd changing all over a still camera's view, frame after frame, as the players about a boss: once three
+    /// surveys in a row found the frame busy, it is painted straight on and surveyed on two frames in eleven and on a
+    /// probe's two in thirty, and kept again soon after the crowd stands still. Under an opaque page over the whole frame every
+    /// frame is surveyed, which spares painting what the page covers. A still cached group over the crowd is not gone
+    /// over again however the frame is painted.
+    /// </summary>
+    [Theory]
+    [InlineData(0.9f, 4, 14)]
+    [InlineData(1f, 40, 40)]
+    public void ABusyFrameUnderAStillCameraIsSurveyedOnlyNowAndThen(float pageAlpha, int least, int most)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var page = Spawn(Node("Page", new Image { Color = new(1, 0, 0, pageAlpha) }).Stretched(), canvas).Get<Image>()!;
+        var crowd = Enumerable
+            .Range(0, 6)
+            .Select(i =>
+                Spawn(Node($"Player{i}", new Image()).Sized(80, 80).At(-300 + i * 120, 0), canvas).Get<Image>()!
+            )
+            .ToList();
+        Spawn(
+            Node(
+                    "Bar",
+                    new CachedGroup(),
+                    new Shape { Fill = new(0.2f, 0.6f, 0.9f, 1), Radius = 20 },
+                    Node("Badge", new Shape { Fill = Color.White, Radius = Shape.Pill }).Sized(60, 40).At(100, 0)
+                )
+                .Sized(400, 80)
+                .At(0, 700),
+            canvas
+        );
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, surface, fresh, $"still {step}");
+        var (surveys, walks) = (frame.Surveys, 0);
+        for (var step = 0; step < 40; step++)
+        {
+            page.Color = new Color(1, step % 5 / 5f, 0, pageAlpha);
+            for (var i = 0; i < crowd.Count; i++)
+                crowd[i].Transform.LocalPosition += new Vector3(0, step % 2 == 0 ? 9 : -7, 0);
+            Frames();
+            var before = CanvasPainter.GroupWalks;
+            frame.Paint(surface.Canvas, Width, Height);
+            walks += CanvasPainter.GroupWalks - before;
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            RequireSame(surface, fresh, $"busy {step}");
+        }
+        Assert.InRange(frame.Surveys - surveys, least, most);
+        Assert.Equal(0, walks);
+        Assert.False(frame.ShowsKept);
+        var calmed = 0;
+        for (; calmed < 20 && !(frame.ShowsKept && frame.DamageShare == 0); calmed++)
+            PaintBoth(frame, surface, fresh, $"standing {calmed}");
+        Assert.InRange(calmed, 1, 14);
+    }
+
+    /// <summary>
     /// A picture that turns inside a still clip paints again only inside the clip, however far the corners of the turned
     /// picture reach beyond it.
     /// </summary>

@@ -24,9 +24,12 @@ public sealed class RetainedFrame : IDisposable
     // What a pass of its own over the frame costs, in the pixels that a draw tests against its clip.
     const long PassPixels = 128 * 128;
 
-    // While the cameras move, a busy frame is painted straight on without a survey, but at least this often the survey
-    // is made again to learn whether the frame is still busy.
+    // A busy frame is painted straight on without a survey, but at least this often the survey is made again to learn
+    // whether the frame is still busy. While the cameras stand still, a probe's two frames are surveyed too, and frames
+    // are left unsurveyed only once the frame was found busy by this many surveys in a row: a frame busy for a moment,
+    // as a page turns, most often calms on the next, and is kept again as soon as a survey learns that.
     const int MaxUnsurveyedFrames = 10;
+    const int StillBusySurveys = 3;
 
     // Behind a blur, what lies there is looked at once an interval: the draws that stayed as they were over this many
     // of its makings are taken into the blur's underlay. Counted in frames, as on the frame itself, they would settle
@@ -78,8 +81,16 @@ public sealed class RetainedFrame : IDisposable
     int unsurveyedFrames;
     bool isBusy;
 
-    // The busy frames surveyed since the frame last became busy.
+    // The busy frames surveyed, and all the busy frames, since the frame last became busy; whether this frame is one of
+    // a probe's under still cameras, and whether the last survey found a backdrop, which spares painting what it covers.
     int busySurveys;
+    int busyFrames;
+    bool isStillProbe;
+
+    // Whether the frame after a survey that ended frames left unsurveyed under still cameras is surveyed too: compared
+    // with the frame just before, it learns that a crowd that stopped has calmed.
+    bool surveysAgain;
+    bool foundBackdrop;
     bool isKeptStale;
     bool recordedDirectly;
 
@@ -171,6 +182,9 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>The frame's size in pixels.</summary>
     public SKSizeI Size => keptSize;
 
+    /// <summary>How many frames were surveyed to learn what changed, for tests.</summary>
+    internal int Surveys { get; private set; }
+
     /// <summary>The share of the frame's pixels that the last frame painted again: 1 for a frame painted whole.</summary>
     public float DamageShare { get; private set; }
 
@@ -218,7 +232,15 @@ public sealed class RetainedFrame : IDisposable
         // painted whole again.
         var holdsKept = TargetHoldsLastFrame;
         (ShownAreas, IsPainted, TargetHoldsLastFrame) = (null, false, false);
-        PaintFrame(target, width, height, holdsKept);
+        FramePainter.PaintsKeptFrame = true;
+        try
+        {
+            PaintFrame(target, width, height, holdsKept);
+        }
+        finally
+        {
+            FramePainter.PaintsKeptFrame = false;
+        }
         IsPainted = true;
     }
 
@@ -235,14 +257,16 @@ public sealed class RetainedFrame : IDisposable
         RenderChangedViews();
         if (SkipsSurvey(size, isResized) && layout.Blur is null)
         {
-            // A camera that follows the player moves all that it shows: nothing is kept, so nothing need be measured.
+            // A camera that follows the player moves all that it shows, and a crowd that walks about a still one most of
+            // it: nothing is kept, so nothing need be measured until the next survey.
             (isKeptStale, blurDigest, blurIsCurrent) = (true, 0, true);
             PaintDirectly(target, new(width, height), layout, remakeBlur: true);
             return;
         }
 
+        Surveys++;
         busySurveys = isBusy ? busySurveys + 1 : 0;
-        survey.Measures = !isBusy || (busySurveys + 1) % BusyProbeFrames < 2;
+        survey.Measures = !isBusy || isStillProbe || (busySurveys + 1) % BusyProbeFrames < 2;
         survey.CutsEveryDraw = context is not null;
         survey.Changes?.Clear();
         survey.Begin(size, isResized);
@@ -294,6 +318,7 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Survey = null;
         }
         survey.End();
+        foundBackdrop = survey.Backdrop is not null;
         var isWhollyChanged = survey.Damage is [var all] && all == survey.Frame;
         var changedArea = (double)FrameSurvey.UnionArea(survey.Damage) / ((long)size.Width * size.Height);
         var followsWholeChange = wasWhollyChanged;
@@ -388,7 +413,8 @@ public sealed class RetainedFrame : IDisposable
         ShownAreas = areas;
     }
 
-    // Whether a busy frame goes on being busy because a screen camera has moved since the last frame.
+    // Whether a busy frame goes on being busy without a survey: while a screen camera moves, or while the cameras stand
+    // still and no backdrop was found, between the probes.
     bool SkipsSurvey(SKSizeI size, bool isResized)
     {
         var state = new DrawState();
@@ -404,11 +430,20 @@ public sealed class RetainedFrame : IDisposable
             }
         var moved = state.Digest != viewDigest;
         viewDigest = state.Digest;
-        if (isBusy && moved && !isResized && unsurveyedFrames < MaxUnsurveyedFrames)
+        busyFrames = isBusy ? busyFrames + 1 : 0;
+        var staysStill = isBusy && !moved && busySurveys >= StillBusySurveys;
+        isStillProbe = staysStill && (busyFrames + 1) % BusyProbeFrames < 2;
+        if (
+            isBusy
+            && (moved || staysStill && !foundBackdrop && !isStillProbe && !surveysAgain)
+            && !isResized
+            && unsurveyedFrames < MaxUnsurveyedFrames
+        )
         {
             unsurveyedFrames++;
             return true;
         }
+        surveysAgain = staysStill && unsurveyedFrames > 0;
         unsurveyedFrames = 0;
         return false;
     }
