@@ -34,4 +34,26 @@ public class IdleTaskTests : WorldTest
         Seconds(1);
         Assert.Equal($"[{order}]", seen);
     }
+
+    [Fact]
+    public void TasksWaitWhileTheSceneHoldsThemAndRunOnceItLetsGo()
+    {
+        var fsm = Spawn(
+                Node(
+                    "Brain",
+                    new StateMachine().State("Idle").State("Busy").Global("BUSY", "Busy").Global("IDLE", "Idle")
+                )
+            )
+            .Require<StateMachine>();
+        var (seen, playing) = ("", true);
+        IdleTaskManager.Instance.Init(fsm, null, null);
+        IdleTaskManager.Instance.HoldWhile(() => playing);
+        IdleTaskManager.AddAction(() => seen += "A", null, IdleTaskManager.Priority.ApiResponseMessage);
+
+        Seconds(1);
+        Assert.Equal("", seen);
+        playing = false;
+        Seconds(1);
+        Assert.Equal("A", seen);
+    }
 }

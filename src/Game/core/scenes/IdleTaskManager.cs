@@ -13,6 +13,7 @@ public sealed class IdleTaskManager : SceneSingleton<IdleTaskManager>
     bool status;
     Task? running;
     float nextCheck;
+    Func<bool>? holdWhile;
 
     static IdleTaskManager() => GameLoop.Resetting += queue.Clear;
 
@@ -47,6 +48,12 @@ public sealed class IdleTaskManager : SceneSingleton<IdleTaskManager>
 
     public StateMachine? GetFsm() => fsm;
 
+    /// <summary>
+    /// Keeps the queue waiting while the condition holds although the scene is idle: a game in the plaza leaves the
+    /// scene idle, yet news shown in the middle of it would cover the game.
+    /// </summary>
+    public void HoldWhile(Func<bool>? condition) => holdWhile = condition;
+
     /// <summary>Whether the task running now shows the news that a reply brought.</summary>
     public bool IsShowingNews => running?.priority == (int)Priority.ApiResponseMessage;
 
@@ -57,7 +64,7 @@ public sealed class IdleTaskManager : SceneSingleton<IdleTaskManager>
         if (Time.Now < nextCheck)
             return;
         nextCheck = Time.Now + CheckInterval;
-        if (!status && fsm.IsAlive() && fsm.IsIdle() && !IsEmpty())
+        if (!status && fsm.IsAlive() && fsm.IsIdle() && !IsEmpty() && holdWhile?.Invoke() != true)
             StartRoutine(Run());
     }
 

@@ -198,6 +198,8 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         Players.SetTapOtherPlayerCondition(_ => IsIdle, fsm.GoBusy, fsm.GoIdle);
         RealtimeManager.Instance.Initialize(roomId);
         OutingObjectMasterManager.Instance.Initialize();
+        // News waits until the own player's game is over.
+        IdleTaskManager.Instance.HoldWhile(() => MatchingGameSystem.IsMyPlayerInAGame);
         // A player waiting for a game or standing still in one is not idle.
         CountDownManager.Instance.Inisialize(
             _ => IsIdle && !MatchingGameSystem.IsMyPlayerInAGame,
