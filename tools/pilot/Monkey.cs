@@ -318,7 +318,8 @@ sealed partial class Monkey(int seed)
             && OnScreen(tree)
         )
             return $"drag {At(tool)} to {At(tree)} for 1";
-        return Pointing.Shown() is { } finger && Pointing.Tip(finger) is { } tip && OnScreen(tip)
+        return
+            Pointing.Shown() is { } finger && Pointing.Tip(finger) is { } tip && OnScreen(tip) && Pointing.Reaches(tip)
             ? $"tap {At(tip)}"
             : null;
     }

@@ -12,6 +12,15 @@ static class Pointing
     /// <summary>Where the fingertip is on the screen: the point that the player is asked to tap.</summary>
     public static Vector2? Tip(NaviFingerBase finger) => Finder.ScreenRect(finger.container)?.Center;
 
+    /// <summary>
+    /// Whether a tap at the tip lands where the finger points rather than on a popup or page that the player opened
+    /// over it: what a finger points at in a popup is marked for the guide.
+    /// </summary>
+    public static bool Reaches(Vector2 tip) =>
+        EventSystem.Raycast(tip)?.SceneObject is not { } hit
+        || hit.GetInParent<NaviComponent>() != null
+        || !hit.Transform.Path.Contains("Popup", StringComparison.Ordinal);
+
     static bool IsSeen(NaviFingerBase finger) =>
         finger.container.ActiveInHierarchy
         && (finger.Get<CanvasGroup>()?.Alpha ?? 1) > 0
