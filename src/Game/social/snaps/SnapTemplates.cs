@@ -90,9 +90,11 @@ static class SnapTemplates
     static SceneObject Cell()
     {
         var cell = new CoordeSnapTwoCell { bgColors = RankColors };
+        // The list places each row by the middle of its slot.
         return Node("CoordeSnapTwoCell", cell)
             .Sized(1000, CellHeight - 20)
             .Anchored(Anchor.Top)
+            .Pivoted(0.5f, 0.5f)
             .With(
                 Plate(Theme.Cream, 36, outlined: true).Named("Bg").Stretched().Pick(out cell.imageBg),
                 Row(
