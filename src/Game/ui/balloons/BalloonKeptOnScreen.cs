@@ -1,0 +1,59 @@
+namespace Tavik.Wendala;
+
+/// <summary>
+/// Slides a balloon's body sideways over its tip so that the body stays inside the view and clear of the side menus:
+/// a speaker near the edge of the screen keeps its tip over it and its whole line readable.
+/// </summary>
+public class BalloonKeptOnScreen : SceneComponent
+{
+    /// <summary>How far the tip stays from either end of the body, in the body's own units.</summary>
+    const float TipClearance = 60;
+
+    /// <summary>The gap kept between the body and the view's edge, as a share of the view's width.</summary>
+    const float EdgeGap = 0.02f;
+
+    public Transform body = null!;
+
+    protected override void OnLateFrame()
+    {
+        if (Camera.Main is not { } camera || body == null || body.Size.X <= 0)
+            return;
+        // Measured on the screen, where the side menus are too.
+        var shown = WorldPlayerNameController.OnScreen(body, camera);
+        if (shown.Width <= 0)
+            return;
+        var gap = Screen.Width * EdgeGap;
+        var (left, right) = (gap, Screen.Width - gap);
+        if (Menu.Current is { } menu)
+        {
+            var (leftMenu, rightMenu) = WorldPlayerNameController.MenusOnScreen(menu);
+            if (leftMenu is { Width: > 0 } leftRect && Across(leftRect, shown))
+                left = Math.Max(left, leftRect.XMax + gap);
+            if (rightMenu is { Width: > 0 } rightRect && Across(rightRect, shown))
+                right = Math.Min(right, rightRect.XMin - gap);
+        }
+        var tipX = camera.WorldToScreenPoint(Transform.Position).X;
+        var clearance = Math.Min(0.5f, TipClearance / body.Size.X);
+        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance);
+        if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
+            body.Pivot = body.Pivot with { X = pivot };
+    }
+
+    static bool Across(Rect menu, Rect shown) => shown.YMax > menu.YMin && shown.YMin < menu.YMax;
+
+    /// <summary>
+    /// The share of the body that stands left of the tip: a half when the body fits there centred, else as little
+    /// sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer to the tip than
+    /// <paramref name="clearance"/> of the body's width. A body wider than the view stays centred on the view.
+    /// </summary>
+    public static float BodyPivot(float tipX, float width, float left, float right, float clearance)
+    {
+        var pivot = width >= right - left ? (tipX - (left + right) / 2) / width + 0.5f : 0.5f;
+        if (width < right - left)
+        {
+            pivot = Math.Min(pivot, (tipX - left) / width);
+            pivot = Math.Max(pivot, 1 - (right - tipX) / width);
+        }
+        return Math.Clamp(pivot, clearance, 1 - clearance);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tavik.Tests;
+
+public class BalloonKeptOnScreenTests
+{
+    // A view from -5 to 5 and a body 4 wide whose tip may come no nearer than a tenth of it to either end.
+    [Theory]
+    [InlineData(0, 0.5f)] // room on both sides: centred
+    [InlineData(-4, 0.25f)] // near the left edge: the body slides right, its left end on the edge
+    [InlineData(4, 0.75f)] // near the right edge: the body slides left
+    [InlineData(-4.9f, 0.1f)] // at the very edge: the tip stays under the body's end
+    [InlineData(5.5f, 0.9f)] // a speaker beyond the edge
+    public void ABodyNearAnEdgeSlidesInsideTheView(float tipX, float pivot) =>
+        Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f), 3);
+
+    [Fact]
+    public void ABodyWiderThanTheViewIsCentredOnTheView() =>
+        Assert.Equal(0.25f, BalloonKeptOnScreen.BodyPivot(-3, 12, -5, 5, 0.1f), 3);
+}
