@@ -12,6 +12,9 @@ static class OutfitAlbumCommentTemplate
     const float BubbleTop = 84;
     const float RowPadding = 36;
     const float FooterHeight = 230;
+
+    // The list begins below the header's scalloped edge, so that the entry's date stands clear of it.
+    const float ListTop = Theme.HeaderHeight + 32;
     const float MessageWidth = 640;
     const float Thumb = 150;
 
@@ -25,7 +28,7 @@ static class OutfitAlbumCommentTemplate
 
     /// <summary>How many rows of this height the list needs to fill its view.</summary>
     public static int RowsShown(float rowHeight) =>
-        (int)((VesmarConst.CanvasHeight - Theme.HeaderHeight - FooterHeight) / rowHeight) + 1;
+        (int)((VesmarConst.CanvasHeight - ListTop - FooterHeight) / rowHeight) + 1;
 
     [Template(OutfitAlbumCommentPopup.TemplatePath)]
     static SceneObject Template()
@@ -44,7 +47,7 @@ static class OutfitAlbumCommentTemplate
             showCount = RowsShown(RowHeight),
             topMarginY = EntryHeight,
         };
-        var listView = ListView().Named("CommentList").Stretched(0, Theme.HeaderHeight, 0, FooterHeight).With(list);
+        var listView = ListView().Named("CommentList").Stretched(0, ListTop, 0, FooterHeight).With(list);
         EntryBand(listView, popup);
         var window = Node(
                 "Window",
