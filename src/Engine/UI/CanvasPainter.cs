@@ -534,28 +534,9 @@ static partial class CanvasPainter
         var keeps = isKept || FramePainter.PaintsKeptFrame;
         var frame = FramePainter.KeptFrame;
         // The walk works every place out from the world's, and so from where the group lies as well as from the origin.
-        // A group on whole pixels is walked from its own origin, rounded, and so walks alike wherever it lies: a row that
-        // only scrolled is not gone over again, unless parts of it are painted apart, which are reached from where it
-        // lies.
-        var key = rounds
-            ? (
-                relative with
-                {
-                    M31 = 0,
-                    M32 = 0,
-                },
-                OnGrid(node.LocalToWorld2D * relative),
-                tint,
-                alpha,
-                rounds,
-                PaintsInWorld
-            )
-            : (relative, node.LocalToWorld2D, tint, alpha, rounds, PaintsInWorld);
+        var key = (relative, node.LocalToWorld2D, tint, alpha, rounds, PaintsInWorld);
         var walked = group.Walked as GroupRecord;
-        var isSame =
-            walked is not null
-            && walked.Key == key
-            && (!rounds || walked.Found.Apart.Count == 0 || walked.Place == (relative, node.LocalToWorld2D));
+        var isSame = walked is not null && walked.Key == key;
         // Nothing below changed since it was last gone over, nor any picture or material that it reads; what changed
         // inside the parts painted apart counts only where the walk went into them.
         var unchanged =
@@ -587,7 +568,6 @@ static partial class CanvasPainter
         var record = new GroupRecord
         {
             Key = key,
-            Place = (relative, node.LocalToWorld2D),
             Mark = mark,
             Frame = frame,
             Found = found,
@@ -605,9 +585,6 @@ static partial class CanvasPainter
     sealed class GroupRecord
     {
         public (Matrix3x2, Matrix3x2, Color, float, bool, bool) Key;
-
-        // Where the group lay, from which the parts painted apart were reached.
-        public (Matrix3x2, Matrix3x2) Place;
         public long Mark;
         public long Frame;
         public bool Holds;

@@ -1310,15 +1310,14 @@ public class RetainedFrameTests : WorldTest
         using var frame = new RetainedFrame();
         using var kept = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
-        var walks = 0;
-        // Gives how many pictures the kept frame made, and adds up how often it went over a row.
+        // Gives how many pictures the kept frame made.
         int Scroll(float by)
         {
             content.LocalPosition += new Vector3(0, by, 0);
             Frames();
-            var (made, walked) = (PaintCache.Made, CanvasPainter.GroupWalks);
+            var made = PaintCache.Made;
             frame.Paint(kept.Canvas, Width, Height);
-            (made, walks) = (PaintCache.Made - made, walks + CanvasPainter.GroupWalks - walked);
+            made = PaintCache.Made - made;
             PaintCache.MakesAfresh++;
             FramePainter.Paint(fresh.Canvas, Width, Height);
             PaintCache.MakesAfresh--;
@@ -1327,13 +1326,9 @@ public class RetainedFrameTests : WorldTest
         }
 
         Assert.Equal(6, Scroll(0));
-        Scroll(0);
-        walks = 0;
         Assert.All(Enumerable.Range(0, 40).Select(i => Scroll((i % 2 == 0 ? 1 : -1) * (3.3f + i % 3))), made =>
             Assert.Equal(0, made)
         );
-        // A row that only scrolled is not gone over again.
-        Assert.Equal(0, walks);
 
         names[2].Color = Color.Red;
         Assert.Equal(1, Scroll(5));
