@@ -40,7 +40,8 @@ static class CoordinateAlbumProfileTemplate
                     .Stretched(34, Theme.HeaderHeight + StageHeight + 40, 34, 40)
                     .With(
                         Heading("着ているアイテム", Theme.Body).Band(1, 80, -10),
-                        ScrollView(Column(0).Named("ItemList").Aligned(Anchor.Top))
+                        // The check badges stand out over the cells' top corners, so the first line keeps a margin above it.
+                        ScrollView(Node("ItemList").Sized(0, 0).AsColumn(0, new(0, 0, 16, 16)).Aligned(Anchor.Top))
                             .Stretched(20, 100, 20, 20)
                             .Pick(out view.scrollRect)
                     ),
