@@ -87,8 +87,11 @@ static class QuizTemplates
     }
 
     /// <summary>The board over the stand: the question as it is read, and the face of the card that answers it.</summary>
-    static SceneObject Board(QuestionTaskAnnouncer announcer) =>
-        Node("QuizBoard")
+    static SceneObject Board(QuestionTaskAnnouncer announcer)
+    {
+        // A reader near the screen's edge keeps the question whole and clear of the side menus.
+        var kept = new BalloonKeptOnScreen();
+        return Node("QuizBoard", kept)
             .Sized(0, 0)
             .OnLayer("WorldUI")
             .As(out announcer.balloon)
@@ -109,6 +112,7 @@ static class QuizTemplates
                     .Sized(BoardWidth, BoardHeight)
                     .Pivoted(0.5f, 0)
                     .At(0, 20)
+                    .Pick(out kept.body)
                     .With(
                         Node("Face", new Image { PreserveAspect = true }.As(out announcer.answerImage))
                             .Sized(FaceWidth, FaceHeight)
@@ -127,6 +131,7 @@ static class QuizTemplates
                     ),
                 BalloonTemplates.Tip().At(0, 0)
             );
+    }
 
     /// <summary>A card to lie on the ground, its face drawn on itself and its area round it.</summary>
     [Template("Outing/Objects/KarutaCard")]
