@@ -212,6 +212,28 @@ public class GardenJourney : Journey
         Assert.NotEmpty(names.Intersect(p.Texts));
     }
 
+    [Fact]
+    public void ATapOnTheGroundThatClosesTheSeedsLeavesThePlayerWhereSheStands()
+    {
+        var p = Enter(beds: 1, seeds: 1);
+        var bed = BedsOnScreen(p)[0];
+        p.Tap(bed).Wait(1.5).Shot("garden-seeds-open");
+        Assert.True(p.Ask("tree BedPopups").Count > 1);
+        // Either the camera follows her, and the bed moves on the screen, or her name does.
+        var (bedAt, nameAt) = (Target(p, bed), Name(p));
+        p.Tap("800,800").Wait(3).Shot("garden-seeds-closed");
+        Assert.Single(p.Ask("tree BedPopups"));
+        Assert.Equal(bedAt, Target(p, bed));
+        Assert.Equal(nameAt, Name(p));
+
+        // The next tap walks her there.
+        p.Tap("800,800").Wait(3);
+        Assert.NotEqual((bedAt, nameAt), (Target(p, bed), Name(p)));
+
+        static System.Drawing.RectangleF Name(Player p) =>
+            p.Ask("tree").Where(line => line.Contains("[Text \"もも\"")).Select(Rectangle).First();
+    }
+
     /// <summary>Closes what is open with a tap on a bed, opens the can's popup on it, then sweeps it over every bed.</summary>
     static void Water(Player p)
     {

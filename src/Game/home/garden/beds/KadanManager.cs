@@ -27,6 +27,15 @@ public partial class KadanManager : SceneSingleton<KadanManager>
     public readonly Dictionary<long, Seed> seedTemplateCacheMap = [];
     public KadanPopup? openKadanPopup;
     public KadanWateringPopup? openKadanWateringPopup;
+
+    // The frame in which the seeds closed: the release that closed them is theirs, not a tap on the ground.
+    int seedsClosedOnFrame = -1;
+
+    /// <summary>Whether a tap now belongs to the seeds, open or closed by this very release.</summary>
+    public bool SeedsTakeTheTap => openKadanPopup.IsAlive() || seedsClosedOnFrame == Time.FrameCount;
+
+    public void SeedsClosed() => seedsClosedOnFrame = Time.FrameCount;
+
     public readonly Dictionary<long, bool> ownedItemIdAndRunningStatusMap = [];
     public bool isInit;
     public VisitorGroupController? visitorGroupController;

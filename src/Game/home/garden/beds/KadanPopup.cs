@@ -201,6 +201,7 @@ public class KadanPopup : UIComponent
             .Subscribe(_ =>
             {
                 KadanManager.StopCamera(false);
+                KadanManager.Instance.SeedsClosed();
                 KadanManager.Instance.ShowAllAround();
                 SceneObject.Destroy();
             })

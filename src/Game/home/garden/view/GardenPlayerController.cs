@@ -34,9 +34,11 @@ public class GardenPlayerController : PlayerBase
         KadanManager.IsExistsInstance()
         && KadanManager.Instance.kadans.Exists(bed => bed.IsAlive() && bed.ShowsWithin(nameAtRest));
 
-    /// <summary>Not during the guided tutorial, nor while friends' drops wait to be collected.</summary>
+    /// <summary>Not during the guided tutorial, nor while friends' drops wait to be collected, nor by a tap that
+    /// closes a bed's seeds.</summary>
     public override bool CanMovePlayer() =>
         !Tutorial.Is(Tutorial.GuidedStory)
         && base.CanMovePlayer()
+        && !(KadanManager.IsExistsInstance() && KadanManager.Instance.SeedsTakeTheTap)
         && wateringDropGroupController.OrNull()?.IsTouchedAllComplete() != false;
 }
