@@ -84,6 +84,38 @@ public class ShopWidgetTests : UserDataTest
         Assert.Equal(1, closed);
     }
 
+    // An entry paid for in candy alone has no materials to show: the popup leaves out the material grid rather
+    // than four blank cells, and the candy line stays.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheBarterPopupShowsMaterialCellsOnlyWhenMaterialsAreNeeded(int materials, bool gridShown)
+    {
+        Sync();
+        var entry = new GardenShopItem
+        {
+            itemId = 800001,
+            shopItemId = 800001,
+            requirement = new()
+            {
+                candy = 60,
+                requiredItems =
+                [
+                    .. Enumerable.Range(0, materials).Select(_ => new RequiredItem { itemId = 300002, quantity = 2 }),
+                ],
+            },
+        };
+        var popup = PopupManager.Instance.Create<GardenShopConfirmPopupController>(
+            GardenShopConfirmPopupController.TemplatePath
+        );
+        popup.Init(entry, null, null, null);
+        RunUntil(() => popup.IsIdel);
+        Shot($"barter-popup-materials-{materials}");
+        Assert.Equal(gridShown, popup.objMaterials.ActiveInHierarchy);
+        Assert.Equal(materials, popup.materials.Count(cell => cell.objNormal.ActiveInHierarchy));
+        Assert.True(popup.txtCandy.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void FlowerBedsAreListedUnderAllOnlyAndThreeEntriesAreRecommended()
     {

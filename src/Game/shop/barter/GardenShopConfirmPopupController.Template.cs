@@ -42,11 +42,12 @@ public partial class GardenShopConfirmPopupController
                     )
                     .Sized(Theme.ContentWidth, 112),
                 GridOf(
-                    2,
-                    GardenShopPopupMaterialCellController.Size,
-                    16,
-                    popup.materials.Select(cell => cell.SceneObject)
-                ),
+                        2,
+                        GardenShopPopupMaterialCellController.Size,
+                        16,
+                        popup.materials.Select(cell => cell.SceneObject)
+                    )
+                    .As(out popup.objMaterials),
                 Column(
                     0,
                     Cost("candy", size: 36).Pick(out popup.txtCandy),

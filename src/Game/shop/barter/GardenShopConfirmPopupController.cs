@@ -20,6 +20,9 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
     public SceneObject objQuantityPerUnit = null!;
     public GardenShopPopupItemCellController[] itemTree = [];
     public GardenShopPopupMaterialCellController[] materials = [];
+
+    /// <summary>The grid of material cells; an entry paid for in candy or diamonds alone leaves it out.</summary>
+    public SceneObject objMaterials = null!;
     public Text numberText = null!;
     public Button plusButton = null!;
     public Button minusButton = null!;
@@ -153,6 +156,7 @@ public partial class GardenShopConfirmPopupController : SoundPopupController
 
     void ShowMaterials()
     {
+        objMaterials.SetActive(info.requirement?.requiredItems.Count > 0);
         foreach (var (i, cell) in materials.Index())
         {
             cell.Init(info.requirement?.requiredItems.ElementAtOrDefault(i));
