@@ -132,13 +132,14 @@ public class WorldPlayerNameController : UIComponent
         var shifted = words.AnchoredPosition.X * pixels.WorldScale.X * Screen.Width / camera.WorldRect.Width;
         var name = OnScreen(txtNormal.Transform, camera);
         name = name with { X = name.X - shifted };
-        var shift = 0f;
+        var (shift, underMenu) = (0f, false);
         var (left, right) = MenusOnScreen(menu);
         if (left is { } leftRect && Beside(leftRect, name))
-            shift = Math.Max(shift, leftRect.XMax + MenuGap - name.XMin);
+            (shift, underMenu) = (Math.Max(shift, leftRect.XMax + MenuGap - name.XMin), Under(leftRect, name));
         if (right is { } rightRect && Beside(rightRect, name))
-            shift = Math.Min(shift, rightRect.XMin - MenuGap - name.XMax);
-        if (shift == 0 || Math.Abs(shift) > name.Width)
+            (shift, underMenu) = (Math.Min(shift, rightRect.XMin - MenuGap - name.XMax), Under(rightRect, name));
+        // An avatar right under a menu, as one that wandered to the edge of the view, has its name just beside it.
+        if (shift == 0 || Math.Abs(shift) > name.Width && !underMenu)
             return 0;
         var unitsPerPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
         return shift * unitsPerPixel;
@@ -165,6 +166,8 @@ public class WorldPlayerNameController : UIComponent
         && name.YMin < menu.YMax
         && name.XMax > menu.XMin
         && name.XMin < menu.XMax;
+
+    static bool Under(Rect menu, Rect name) => name.Center.X >= menu.XMin && name.Center.X <= menu.XMax;
 
     static Rect? OnScreen(Transform part) =>
         part.SceneObject.ActiveInHierarchy ? OnScreen(part, part.GetInParent<Canvas>()?.RootCanvas.EventCamera) : null;
