@@ -23,6 +23,13 @@ public class NaviFingerModel
     public float x,
         y;
 
+    /// <summary>
+    /// How far the words stand from their usual place beyond the hand, for a step where that place would hide what the
+    /// player looks at; zero for most fingers.
+    /// </summary>
+    public float messageX,
+        messageY;
+
     public FingerInfoModel? FingerInfo => ServerMasterManager.Instance.GetFinger(fingerId);
     public List<string> Scenes => StoryModel.Split(scene);
 

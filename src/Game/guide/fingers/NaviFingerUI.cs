@@ -38,13 +38,14 @@ public sealed class NaviFingerUI : NaviFingerBase
         if (Transform.GetInParent<Canvas>()?.RootCanvas is not { } canvas)
             return;
         var screen = canvas.Transform.WorldRect;
+        var moved = new Vector2(info.messageX, info.messageY);
         foreach (var text in txts)
         {
             var shift = FingerTemplates.CaptionShift;
-            text.Transform.AnchoredPosition = pointsDown ? shift with { Y = -shift.Y } : shift;
+            text.Transform.AnchoredPosition = (pointsDown ? shift with { Y = -shift.Y } : shift) + moved;
             var words = text.Transform.WorldRect;
             if (words.YMin < screen.YMin || words.YMax > screen.YMax)
-                text.Transform.AnchoredPosition = pointsDown ? shift : shift with { Y = -shift.Y };
+                text.Transform.AnchoredPosition = (pointsDown ? shift : shift with { Y = -shift.Y }) + moved;
         }
     }
 
