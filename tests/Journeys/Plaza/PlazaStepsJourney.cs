@@ -43,13 +43,45 @@ public class PlazaStepsJourney : PlazaCompanyJourney
     public void AcrossTheStonesOneInEachRowSinksAndTheOthersCarryThePlayerOver()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
-        momo.Tap("400,720").Wait(4).Shot("plaza-steps-pond");
-        var candy = Wallet(momo).Candy;
+        momo.Start().Tap("おでかけ");
+        ToThePond(momo);
+        momo.Shot("plaza-steps-pond");
 
-        // Which stone sinks is drawn once for the visit, so a slip shows the way for the next try.
-        var known = new int[Rows];
+        // Which stone sinks is drawn once, so a slip shows the way for the next try.
+        var (_, slips) = Cross(momo, new int[Rows], "plaza-steps-slipped");
+        Assert.True(slips <= Rows);
+        momo.Shot("plaza-steps-across");
+    }
+
+    [Fact]
+    public void TheStonesThatSankSinkAgainWhenThePlayerComesBackFromHome()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ");
+        ToThePond(momo);
+        var (known, _) = Cross(momo, new int[Rows]);
+
+        // The drawing is kept on the device: after a visit home the same stones carry the player straight over.
+        momo.Tap("おへや").Tap("OK").WaitIdle("Room").Tap("おでかけ");
+        ToThePond(momo);
+        Assert.Equal(0, Cross(momo, known).Slips);
+    }
+
+    static void ToThePond(Player momo)
+    {
+        momo.WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        momo.Tap("400,720").Wait(4);
+    }
+
+    /// <summary>
+    /// Crosses the stones, trying first the stone of each row given and the other one after a slip there. Gives the
+    /// stones that carried the player and the number of slips.
+    /// </summary>
+    (int[] Known, int Slips) Cross(Player momo, int[] tried, string? slippedShot = null)
+    {
+        var known = tried.ToArray();
         var slips = 0;
+        var candy = Wallet(momo).Candy;
         momo.Tap(Stones).Wait(3);
         for (var row = 0; row < Rows; )
         {
@@ -64,8 +96,8 @@ public class PlazaStepsJourney : PlazaCompanyJourney
                 continue;
             }
             Assert.False(paid);
-            if (slips++ == 0)
-                momo.Shot("plaza-steps-slipped");
+            if (slips++ == 0 && slippedShot != null)
+                momo.Shot(slippedShot);
             known[row] = 1 - known[row];
             PutAwayLevelUp(momo);
             momo.Tap(Stones).Wait(3);
@@ -74,9 +106,9 @@ public class PlazaStepsJourney : PlazaCompanyJourney
                 momo.Tap($"Stone{passed}{known[passed]}").Wait(1.6);
             PutAwayLevelUp(momo);
         }
-        Assert.True(slips <= Rows);
-        momo.Do("wait state fieldBrain Idle").Wait(1).Shot("plaza-steps-across");
+        momo.Do("wait state fieldBrain Idle").Wait(1);
         Assert.True(Wallet(momo).Candy > candy);
+        return (known, slips);
     }
 
     [Fact]

@@ -160,6 +160,28 @@ public class StepTests : WorldTest
     }
 
     [Fact]
+    public void AStoredDrawingThatCannotBeReadIsDrawnAgainAndOverwritten()
+    {
+        var task = Spawn(Node("Path", new StepTaskObjectController())).Require<StepTaskObjectController>();
+        task.FieldObject = new() { id = 12 };
+        task.settingType = StepTaskObjectController.SettingType.DrawingOneTime;
+        var set = Spawn(Node("Set", new StepItemSetController())).Require<StepItemSetController>();
+        for (var i = 0; i < 3; i++)
+            set.stepItems.Add(Spawn(Node("Item", new StepItemController())).Require<StepItemController>());
+        task.stepItemSets.Add(set);
+        Directory.CreateDirectory(Path.GetDirectoryName(task.GetSavePath())!);
+        File.WriteAllText(task.GetSavePath(), "{\"value\":[{\"value\":");
+
+        task.OnTaskStart();
+        var drawn = set.GetResultCase();
+        Assert.Single(drawn, result => result == StepResultCase.Miss);
+        set.SetResultCase([StepResultCase.Hit, StepResultCase.Hit, StepResultCase.Hit]);
+        Assert.True(task.LoadResultCase(), "The unreadable drawing was left in place.");
+        Assert.Equal(drawn, set.GetResultCase());
+        task.OnTaskEnd();
+    }
+
+    [Fact]
     public void AChainOfFiltersGivesTheLastAnswerAndNothingWhenNoneAnswered()
     {
         var (a, b) = (new TaskObjectBaseController(), new TaskObjectBaseController());

@@ -115,10 +115,11 @@ public class StepTaskObjectController : TaskObjectBaseController
                 SetRandomResultCase();
                 break;
             case SettingType.DrawingOneTime when !alreadySetting:
+                // Nothing stored, or nothing readable: a drawing that cannot be read is replaced by the new one.
                 if (!LoadResultCase())
                 {
                     SetRandomResultCase();
-                    SaveResultCase(false);
+                    SaveResultCase(true);
                 }
                 break;
         }

@@ -14,7 +14,8 @@ static class StepTaskTemplates
 
     /// <summary>
     /// Stepping stones across a pond: in each row one stone wobbles and sinks under the player, who is put back on
-    /// the near bank; the others carry them on, and the far bank is a success.
+    /// the near bank; the others carry them on, and the far bank is a success. Which stones sink is drawn once a
+    /// visit, or once for good when the path is stored.
     /// </summary>
     [Template("Outing/Objects/Step")]
     static SceneObject Step(TemplateArguments arguments)
@@ -22,7 +23,9 @@ static class StepTaskTemplates
         var path = arguments.Values.Deserialize<StepLook>(JsonSerializerOptions.Web)!;
         var controller = new StepTaskObjectController
         {
-            settingType = StepTaskObjectController.SettingType.DrawingEveryLoadScene,
+            settingType = path.Stored
+                ? StepTaskObjectController.SettingType.DrawingOneTime
+                : StepTaskObjectController.SettingType.DrawingEveryLoadScene,
             successAnimation = path.Motion,
             failStatusValue = FieldTaskStatus.Failed,
         };
@@ -147,6 +150,7 @@ static class StepTaskTemplates
     /// <param name="Sets">Each row's stones, by their positions from the sign.</param>
     /// <param name="Fail">Where a player who slipped is put back.</param>
     /// <param name="Landing">Where the far bank is.</param>
+    /// <param name="Stored">Whether the stones that sink are kept on the device from one visit to the next.</param>
     sealed record StepLook(
         string Stone,
         string Ripple,
@@ -155,6 +159,7 @@ static class StepTaskTemplates
         float[][][] Sets,
         float[] Fail,
         float[] Landing,
-        string Motion
+        string Motion,
+        bool Stored = false
     );
 }
