@@ -91,6 +91,7 @@ sealed class FieldMap
             }),
             Source.Ambience,
             Source.Footprints,
+            Source.Cat,
         };
 
     static Vector2 ToWorld(SKPoint point) => new Vector2(point.X, -point.Y) / PixelsPerUnit;

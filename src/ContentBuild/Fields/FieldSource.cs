@@ -2,7 +2,10 @@ using System.Text.Json.Nodes;
 
 namespace Tavik.ContentBuild;
 
-/// <summary>A field.json. Props are listed by picture; the ambience and whether walkers leave prints go to the game as they stand.</summary>
+/// <summary>
+/// A field.json. Props are listed by picture; the ambience, whether walkers leave prints and whether the plaza cat lives
+/// there go to the game as they stand.
+/// </summary>
 sealed record FieldSource(
     long Id,
     string Name,
@@ -10,7 +13,8 @@ sealed record FieldSource(
     string Scene,
     Dictionary<string, string[]> Props,
     JsonObject? Ambience,
-    bool Footprints = false
+    bool Footprints = false,
+    bool Cat = false
 )
 {
     /// <summary>Reads "x,y" and the row "x,y>x,y*count", in world units; a leading "~" mirrors the picture.</summary>

@@ -30,5 +30,14 @@ public class PlazaBallGameJourney : PlazaCompanyJourney
         }
     }
 
+    [Fact]
+    public void TheBallGamesFieldHasNoCat()
+    {
+        // The cat and its box live in the plaza alone; the ball game's village has neither.
+        var tree = LaunchSignedUp().Start("field FieldId=2").Ask("tree");
+        Assert.Contains(tree, line => line.TrimStart().StartsWith("FieldMap "));
+        Assert.DoesNotContain(tree, line => line.Contains("Neko"));
+    }
+
     static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 }

@@ -56,11 +56,14 @@ public partial class NekoGameMain2 : SceneComponent
 
     protected override void OnCreated()
     {
-        _isOff = IsOff(
-            UserDataManager.Instance.GetStory(OffStory).PackageId,
-            Tutorial.IsNewFieldTutorial(),
-            Tutorial.Is(Tutorial.GuidedStory)
-        );
+        // The scenery laid out with no plaza around it, as a map is looked at on its own, has no one for the cat.
+        _isOff =
+            !OutingBrain.IsExistsInstance()
+            || IsOff(
+                UserDataManager.Instance.GetStory(OffStory).PackageId,
+                Tutorial.IsNewFieldTutorial(),
+                Tutorial.Is(Tutorial.GuidedStory)
+            );
         if (_isOff)
             return;
         Init();

@@ -62,7 +62,8 @@ public static class NekoTemplates
         KirakiraThreshold = 0.5f,
     };
 
-    public static NekoGameMain2 AddCat(this SceneFrame frame)
+    /// <summary>The cat with its box and its grass; only a field that keeps the cat has it in its scenery.</summary>
+    public static SceneObject Cat()
     {
         var cat = new NekoGameMain2
         {
@@ -120,8 +121,7 @@ public static class NekoTemplates
             .Pick(out grass._Collider)
             .Inactive();
         (cat._nekoBaseForFeeding, cat._nekoBaseForTouch) = (box, grass);
-        frame.Add(Node("NekoGame", cat).With(boxNode, grassNode));
-        return cat;
+        return Node("NekoGame", cat).With(boxNode, grassNode);
     }
 
     static SkeletonAnimation Skeleton(string path) => new() { DataAsset = Resources.Load<SkeletonDataAsset>(path) };

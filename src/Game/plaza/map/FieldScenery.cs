@@ -51,6 +51,7 @@ static class FieldScenery
             Node("Props", views).With(layout.Props.Select(prop => Standing(prop, arguments.Assets))),
             layout.Ambience?.Build(DateTimeManager.Instance.GetManagedTime().Year),
             layout.Footprints ? Node("Footprinter", new Footprinter { footPrintTemplate = FootPrintRing() }) : null,
+            layout.Cat ? NekoTemplates.Cat() : null,
             Node("NonTaskObjectGroup", new NetworkView { ViewId = (int)CustomEventViewId.NonTaskObjectGroup }, freePlay)
         );
     }
@@ -137,7 +138,8 @@ static class FieldScenery
         float[][] Obstacles,
         Prop[] Props,
         Ambience? Ambience,
-        bool Footprints
+        bool Footprints,
+        bool Cat
     );
 
     /// <param name="Glows">The x, y and size of each glow in turn.</param>

@@ -26,7 +26,6 @@ static class OutingScene
         brain.taskObjectGroupController = frame.AddTaskObjects();
         brain.outingShopController = frame.AddOutingShop();
         brain.raidGroupController = frame.AddRaids();
-        frame.AddCat();
         CommonCanvasManager.AddTo(frame, menu);
         frame.Managers.With(Node("RealtimeManager", new RealtimeManager()));
         frame.Managers.With(Node("OutingSceneObjectInitializer", new OutingSceneObjectInitializer()));
