@@ -210,13 +210,20 @@ public class FieldMapTests : NetTest
     }
 
     [Fact]
-    public void EachListenerToTheGroundHasItsOwnCondition()
+    public void EveryListenerToTheGroundSharesTheFirstStreamWhileARiderHearsEveryTap()
     {
         var map = Scenery().fieldMapController!;
-        using var idle = map.OnTapFieldAsObservable(_ => false).Subscribe(_ => Heard.Add("idle"));
-        using var riding = map.OnTapFieldAsObservable(_ => true).Subscribe(_ => Heard.Add("riding"));
+        var idle = true;
+        var plaza = map.OnTapFieldAsObservable(_ => idle);
+        var later = map.OnTapFieldAsObservable(_ => true);
+        Assert.Same(plaza, later);
+        using var walking = plaza.Subscribe(_ => Heard.Add("walk"));
+        using var station = later.Subscribe(_ => Heard.Add("station"));
+        using var riding = map.OnTapAnyGroundAsObservable().Subscribe(_ => Heard.Add("ride"));
         Tap(new Vector2(540, 960));
-        Assert.Equal(["riding"], Heard);
+        idle = false;
+        Tap(new Vector2(540, 900));
+        Assert.Equal(["walk", "station", "ride", "ride"], Heard);
     }
 
     static SceneRootReferences Scenery() =>

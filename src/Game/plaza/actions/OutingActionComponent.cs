@@ -33,6 +33,5 @@ public class OutingActionComponent : Component
     protected SceneObject CreateSession(OutingPlayerController player) =>
         new($"{GetType().Name}_Session:{player.UserId}");
 
-    protected static IObservable<Vector3> OnTapGround() =>
-        FieldMapController.Instance.OnTapFieldAsObservable(_ => true);
+    protected static IObservable<Vector3> OnTapGround() => FieldMapController.Instance.OnTapAnyGroundAsObservable();
 }

@@ -42,8 +42,19 @@ public sealed partial class FieldMapController : SceneSingleton<FieldMapControll
         yield return null;
     }
 
-    /// <summary>Each caller's condition holds for that caller alone, since rides wait for taps while the plaza is not idle.</summary>
+    IObservable<Vector3>? onTapField;
+
+    /// <summary>
+    /// The plaza's taps on free ground, one stream for every listener: it is made at the first call, whose condition is
+    /// the stream's, and later callers get the same stream, so the tap that the plaza walks to is the one they all hear.
+    /// </summary>
     public IObservable<Vector3> OnTapFieldAsObservable(Func<Vector3, bool> predicate) =>
+        onTapField ??= ShortTapsOnGround(predicate).Publish().RefCount();
+
+    /// <summary>Every short tap on the ground, whatever the plaza is doing: a rider gets off by one while she rides.</summary>
+    public IObservable<Vector3> OnTapAnyGroundAsObservable() => ShortTapsOnGround(_ => true);
+
+    IObservable<Vector3> ShortTapsOnGround(Func<Vector3, bool> predicate) =>
         this.OnInputShortClickWithOutUIAsObservable()
             .Where(point => predicate(point) && !OutingPlayerManager.IsAvatarAt(point.XY()))
             .Select(_ => tapedFieldPosition = IsometricUtil.GetPointerWorldPoint().WithZ(0));

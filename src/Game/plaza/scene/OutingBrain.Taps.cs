@@ -275,6 +275,8 @@ public sealed partial class OutingBrain
 
     void ListenToField()
     {
+        // Asked for first, ahead of the objects whose tap streams take ground taps too.
+        var groundTaps = FieldMapController.Instance.OnTapFieldAsObservable(TakesGroundTap);
         IObservable<string>[] sources =
         [
             taskObjectGroupController.OnTapObjectAsObservable(_ => IsIdle).Select(_ => "TAP_TASK_OBJECT"),
@@ -288,13 +290,7 @@ public sealed partial class OutingBrain
                 ?? Observable.Never<(TutorialNPCController, PlayerBalloonController)>()
             ).Select(_ => "TAP_GREET"),
             Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL"),
-            FieldMapController
-                .Instance.OnTapFieldAsObservable(point =>
-                    IsIdle
-                    && !ActionObjectBaseController.IsObjectAt(point.XY())
-                    && !RaidBaseController.IsBossAt(point.XY())
-                )
-                .Select(_ => "TAP_FIELD"),
+            groundTaps.Select(_ => "TAP_FIELD"),
             RecastTimeManager
                 .Instance.OnTapPromoteButtonAsObservable.Where(_ => IsIdle)
                 .Select(_ => "TAP_RECOVERY_BUTTON"),

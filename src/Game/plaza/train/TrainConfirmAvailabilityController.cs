@@ -46,7 +46,7 @@ public class TrainConfirmAvailabilityController : NonTaskObjectBaseController
             .OnTapAsObservalbe.Merge(
                 FieldMapController
                     // A tap on the train, or on anything else that takes taps, is that thing's and crosses nothing.
-                    .Instance.OnTapFieldAsObservable(point => OutingBrain.Instance.IsIdle && !IsObjectAt(point.XY()))
+                    .Instance.OnTapFieldAsObservable(point => OutingBrain.Instance.TakesGroundTap(point))
                     .DelayFrames(1)
                     .Where(point => stationArea.IsInArea(point.XY()) != InStation)
                     .Select(point =>

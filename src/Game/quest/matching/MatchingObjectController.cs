@@ -75,11 +75,13 @@ public class MatchingObjectController : SceneComponent
     }
 
     /// <summary>
-    /// The world points of the ground's taps while on the stage, taken as the plaza takes them for its walks, so that
+    /// The world points of the ground's taps while on the stage: the plaza's own stream of the taps it walks to, so that
     /// the walk that follows is the one toward this very point.
     /// </summary>
     IObservable<Vector3> OnTapAreaAsObservable =>
-        onTapAreaAsObservable ??= FieldMapController.Instance.OnTapFieldAsObservable(_ => inside).Publish().RefCount();
+        onTapAreaAsObservable ??= FieldMapController
+            .Instance.OnTapFieldAsObservable(point => OutingBrain.Instance.TakesGroundTap(point))
+            .Where(_ => inside);
 
     public bool CanEscape(Vector3 point)
     {
