@@ -87,8 +87,6 @@ public class TapMessageViewer : SceneComponent
                 .SetBalloonColor(color)
                 .DoScale(GrowSeconds, Ease.Linear)
                 .SetAutoClose(closeTime);
-            // A speaker near the screen's edge would have its line cut off.
-            balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.messageArea });
         }
         else if (!balloon.IsAlive() && announceBalloon != null)
             balloon = Instantiate(announceBalloon, CommonBalloonManager.Instance.container);

@@ -14,6 +14,10 @@ public class BalloonKeptOnScreen : SceneComponent
 
     public Transform body = null!;
 
+    /// <summary>Where the body stands over its tip while it fits: as its owner placed it, centred unless told.</summary>
+    float preferred = 0.5f;
+    float? placed;
+
     protected override void OnLateFrame()
     {
         if (Camera.Main is not { } camera || body == null || body.Size.X <= 0)
@@ -32,23 +36,35 @@ public class BalloonKeptOnScreen : SceneComponent
             if (rightMenu is { Width: > 0 } rightRect && Across(rightRect, shown))
                 right = Math.Min(right, rightRect.XMin - gap);
         }
+        // A pivot that this did not set is the owner's choice, as a tip put at the body's left end.
+        if (placed is not { } mine || Math.Abs(body.Pivot.X - mine) > 1e-3f)
+            preferred = body.Pivot.X;
         var tipX = camera.WorldToScreenPoint(Transform.Position).X;
         var clearance = Math.Min(0.5f, TipClearance / body.Size.X);
-        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance);
+        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred);
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };
+        placed = pivot;
     }
 
     static bool Across(Rect menu, Rect shown) => shown.YMax > menu.YMin && shown.YMin < menu.YMax;
 
     /// <summary>
-    /// The share of the body that stands left of the tip: a half when the body fits there centred, else as little
-    /// sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer to the tip than
-    /// <paramref name="clearance"/> of the body's width. A body wider than the view stays centred on the view.
+    /// The share of the body that stands left of the tip: <paramref name="preferred"/> when the body fits there as it
+    /// is, else as little sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer
+    /// to the tip than <paramref name="clearance"/> of the body's width. A body wider than the view stays centred on
+    /// the view.
     /// </summary>
-    public static float BodyPivot(float tipX, float width, float left, float right, float clearance)
+    public static float BodyPivot(
+        float tipX,
+        float width,
+        float left,
+        float right,
+        float clearance,
+        float preferred = 0.5f
+    )
     {
-        var pivot = width >= right - left ? (tipX - (left + right) / 2) / width + 0.5f : 0.5f;
+        var pivot = width >= right - left ? (tipX - (left + right) / 2) / width + 0.5f : preferred;
         if (width < right - left)
         {
             pivot = Math.Min(pivot, (tipX - left) / width);

@@ -51,6 +51,8 @@ public static class BalloonTemplates
                 .Pick(out balloon.messageArea),
             Tip(bordered).Pick(out balloon.tip)
         );
+        // Whoever speaks near the screen's edge or by a side menu keeps the whole line readable.
+        balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.messageArea });
         return balloon;
     }
 

@@ -56,6 +56,40 @@ public class NamesBesideMenusTests : HudTest
         Assert.Equal(0, plate.words.AnchoredPosition.X);
     }
 
+    [Fact]
+    public void AnNpcsLineByASideMenuOrTheEdgeStaysWholeOnScreenWithItsTipOverTheSpeaker()
+    {
+        OpenHud();
+        var camera = Camera.Main!;
+        var buttons = Menus.leftMenu.objButtons;
+        var menu = OnScreen(buttons, buttons.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        const string Line = "たまごをさがしてくれる？\nみつけたらもってきてね！";
+
+        // The egg rabbit speaks just beside the left menu, the witch near the right edge of the screen.
+        var rabbit = CommonBalloonManager.CreateTextBalloonForOrganic().SetPosition(At(menu.XMax + 100, menu.Center.Y));
+        rabbit.ReadMessage(Line, false, 0);
+        var witch = PlayerBalloonManager
+            .Instance.CreateTextBalloonWithBorder()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
+            .SetPosition(At(Screen.Width - 100, Screen.Height / 2f));
+        witch.ReadMessage(Line, false, 0);
+        // A line whose tip its owner put at the body's left end, in the middle of the screen.
+        var sign = CommonBalloonManager
+            .CreateTextBalloon()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownLeft)
+            .SetPosition(At(Screen.Width / 2f, Screen.Height / 3f));
+        sign.ReadMessage(Line, false, 0);
+        Frames(3);
+
+        var (left, right) = (OnScreen(rabbit.messageArea, camera), OnScreen(witch.messageArea, camera));
+        Assert.True(left.XMin > menu.XMax, $"The rabbit's line {left} lies under the menu {menu}.");
+        Assert.InRange(menu.XMax + 100, left.XMin, left.XMax);
+        Assert.True(right.XMax < Screen.Width && right.XMin > 0, $"The witch's line {right} leaves the screen.");
+        Assert.InRange(Screen.Width - 100, right.XMin, right.XMax);
+        Assert.Equal(0.2f, sign.messageArea.Pivot.X, 3);
+    }
+
     static Rect OnScreen(Transform part, Camera camera) =>
         Rect.Between(camera.WorldToScreenPoint(part.WorldRect.Min), camera.WorldToScreenPoint(part.WorldRect.Max));
 }
