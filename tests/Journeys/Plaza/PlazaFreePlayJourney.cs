@@ -21,6 +21,30 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void TheBluebirdSitsOnTheHeadOfAPlayerWhoComesToItsPostAndFliesHomeWhenSheWalksOff()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
+        Assert.True(BirdAtHome(momo));
+
+        // It lands on her head and goes along, drawn with her.
+        momo.Do("walk 47.4,-33.4").Wait(4);
+        Assert.True(BirdWith(momo), "The bird did not come to the player.");
+        momo.Do("walk 51,-37.2").Wait(3).Shot("plaza-freeplay-bird");
+        Assert.True(BirdWith(momo));
+
+        // Far from its post it flies back there.
+        momo.Do("walk 56,-38").Wait(5);
+        Assert.True(BirdAtHome(momo), "The bird did not fly home.");
+        Assert.False(Has(momo, "ReplacedParent0"));
+    }
+
+    static bool BirdAtHome(Player p) => p.Ask("tree BirdPerch").Any(line => line.TrimStart().StartsWith("bluebird "));
+
+    static bool BirdWith(Player p) =>
+        p.Ask("tree MyPlayer").Any(line => line.TrimStart().StartsWith("ReplacedParent0 ")) && !BirdAtHome(p);
+
+    [Fact]
     public void AWarpHoleTakesThePlayerToItsPairAcrossThePlaza()
     {
         var momo = LaunchSignedUp();

@@ -65,4 +65,59 @@ public class ParentReplacerTests : WorldTest
         Assert.Empty(away.Children);
         Assert.Equal(SortingLayers.Default, drawn[0].SortingLayer);
     }
+
+    [Fact]
+    public void ACopiedPerchLendsItsOwnBirdToANearPlayerAndTakesItHomeOnceThePlayerIsFarOff()
+    {
+        var bird = Build.Node("Bird", new SpriteRenderer { SortingOrder = 1 });
+        var replacer = new ParentReplacer
+        {
+            properties =
+            [
+                new()
+                {
+                    Target = bird.Transform,
+                    Position = new(0, 2, 0),
+                    SortingLayer = Lent,
+                    IsSortingOrderVariable = true,
+                },
+            ],
+            durationOrSpeed = 0.2f,
+        };
+        var lender = new NearbyLender
+        {
+            replacer = replacer,
+            distance = 2,
+            returnDistance = 8,
+            checkSpan = 1000,
+        };
+        var template = Build.Node("Perch", replacer, lender).With(Build.Node("Seat").At(0, 1).With(bird));
+        var perch = Instantiate(template).Require<NearbyLender>();
+        var flier = perch.SceneObject.GetInChildren<SpriteRenderer>()!;
+        var body = Build.Spawn(Build.Node("Body")).At(10, 0).Transform;
+
+        perch.Check(new(3, 0), body, () => 50);
+        Assert.False(perch.IsLent);
+        perch.Check(new(1, 0), body, () => 50);
+        Assert.True(perch.IsLent);
+        Assert.Equal("Bird", Assert.Single(body.Children).Children.Single().SceneObject.Name);
+        Assert.Equal("Seat", bird.Transform.Parent!.SceneObject.Name);
+        Seconds(0.5);
+        Assert.Equal((new Vector3(10, 2, 0), 51), (flier.Transform.Position, flier.SortingOrder));
+
+        // Walking about near the perch keeps it; far off, it flies home to its seat.
+        perch.Check(new(6, 0), body, () => 50);
+        Assert.True(perch.IsLent);
+        perch.Check(new(20, 0), body, () => 50);
+        Assert.False(perch.IsLent);
+        Seconds(0.5);
+        Assert.Equal("Seat", flier.Transform.Parent!.SceneObject.Name);
+        Assert.Equal((new Vector3(0, 1, 0), 1), (flier.Transform.Position, flier.SortingOrder));
+        Assert.Empty(body.Children);
+
+        // A player who has left takes nothing: the next one near is lent it afresh.
+        perch.Check(null, null, null);
+        perch.Check(new(0.5f, 0), body, () => 70);
+        Assert.True(perch.IsLent);
+    }
 }

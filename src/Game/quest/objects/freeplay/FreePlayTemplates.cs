@@ -15,6 +15,12 @@ static class FreePlayTemplates
     const float OrdersPerUnit = -100;
     const long CarryMillis = 20000;
 
+    /// <summary>Seconds of a bird's flight between its post and a head.</summary>
+    const float PerchFlight = 1.1f;
+
+    /// <summary>Drawing orders an avatar's own parts take above its base, so that a bird on the head is in front of them.</summary>
+    const int AvatarLayers = 60;
+
     /// <summary>Seconds in which the avatar is seen falling before it moves.</summary>
     const float WarpDelay = 0.5f;
 
@@ -54,6 +60,7 @@ static class FreePlayTemplates
             "barrier" => Barrier(decoration, assets),
             "hop" => Hop(decoration, assets),
             "springboard" => Springboard(decoration, assets),
+            "perch" => Perch(decoration, assets),
             _ => throw new InvalidDataException($"There is no kind of decoration called \"{decoration.Kind}\"."),
         };
 
@@ -253,6 +260,65 @@ static class FreePlayTemplates
                 }
             )
             .At(decoration.X, decoration.Y);
+    }
+
+    // A bird on a post: it flies over to sit on the head of a player who comes up to it and rides along, drawn with
+    // the avatar, and flies home once the player has walked far off. Each game lends it to its own player.
+    static SceneObject Perch(DecorationSource decoration, IAssetSource assets)
+    {
+        var (seat, head, size) = (decoration.Seat!, decoration.Head!, decoration.Obstacle!);
+        var order = (int)(OrdersPerUnit * decoration.Y);
+        var bird = Node(
+            decoration.Bird!,
+            new SpriteRenderer
+            {
+                Sprite = assets.Load<Sprite>(decoration.Bird!),
+                SortingLayer = StandingLayer,
+                SortingOrder = 1,
+            }
+        );
+        var replacer = new ParentReplacer
+        {
+            properties =
+            [
+                new()
+                {
+                    Target = bird.Transform,
+                    Position = new(head[0], head[1], 0),
+                    SortingLayer = StandingLayer,
+                    IsSortingOrderVariable = true,
+                    SortingOrderOffset = AvatarLayers,
+                },
+            ],
+            durationOrSpeed = PerchFlight,
+            // Up in an arc, and down onto the head or the post.
+            yCurve = Curve.Linear((0, 0), (0.45f, 1.35f), (0.8f, 1.05f), (1, 1)),
+        };
+        var post = new SpriteRenderer
+        {
+            Sprite = assets.Load<Sprite>(decoration.Sprite!),
+            SortingLayer = StandingLayer,
+            SortingOrder = order,
+        };
+        return Node(
+                decoration.Name,
+                post,
+                new NavObstacle { Outline = NavShape.Ellipse(new(size[0] / 2, size[1] / 2)) },
+                replacer,
+                new NearbyLender
+                {
+                    replacer = replacer,
+                    distance = decoration.Distance,
+                    returnDistance = decoration.Far,
+                }
+            )
+            .At(decoration.X, decoration.Y)
+            // The bird sits at its seat's middle, which is where it comes home to.
+            .With(
+                Node("Seat", new SortingGroup { SortingLayer = StandingLayer, SortingOrder = order + 1 })
+                    .At(seat[0], seat[1])
+                    .With(bird)
+            );
     }
 
     // A springy stone: tapped while the player stands on the bank before it, it throws the avatar onto the island, and
@@ -595,7 +661,11 @@ static class FreePlayTemplates
         float[]? Island = null,
         float[][]? Send = null,
         float[][]? Back = null,
-        string? Stage = null
+        string? Stage = null,
+        string? Bird = null,
+        float[]? Seat = null,
+        float[]? Head = null,
+        float Far = 8
     );
 
     sealed record StageSource(long Threshold, string Id);

@@ -141,7 +141,11 @@ public class ParentReplacer : Component
     static Renderer[] RenderersOf(Transform target) => target.SceneObject.GetAllInChildren<Renderer>();
 }
 
-/// <summary>One object that a <see cref="ParentReplacer"/> lends, with what it needs to bring it back.</summary>
+/// <summary>
+/// One object that a <see cref="ParentReplacer"/> lends, with what it needs to bring it back. A copy of the replacer
+/// has its own, naming the copy's objects.
+/// </summary>
+[CopiedWithOwner]
 public sealed class ReplacementProperty
 {
     public Transform? Target;
