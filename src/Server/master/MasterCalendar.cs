@@ -12,6 +12,10 @@ static class MasterCalendar
     /// <summary>Whether the row reads differently with the time or the server's address.</summary>
     public static bool Varies(JsonObject row) => Texts(row).Any(text => DayOf(text) != null || PathOf(text) != null);
 
+    /// <summary>
+    /// Dates of the run of the present. A repeating row keeps its "repeatDays", so that a game that read it can move
+    /// on to the next run by itself, as this does, without reading the table again.
+    /// </summary>
     public static JsonObject Resolve(JsonObject source, Call call)
     {
         var row = source.DeepClone().AsObject();
@@ -22,7 +26,6 @@ static class MasterCalendar
             var overdue = (call.Now - dayZero).TotalDays - lastDay;
             dayZero = dayZero.AddDays(overdue < 0 ? 0 : (Math.Floor(overdue / cycle) + 1) * cycle);
         }
-        row.Remove(RepeatKey);
         foreach (var text in texts)
             if (DayOf(text) is { } day)
                 text.ReplaceWith(Wire.Time(dayZero.AddDays(day)));

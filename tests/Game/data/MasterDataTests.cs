@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tavik.ContentBuild;
 using Tavik.Server;
+using ContestPhase = Tavik.Wendala.Model.ContestPhase;
 using ItemKind = Tavik.Wendala.Model.ItemKind;
 
 namespace Tavik.Tests;
@@ -161,6 +162,42 @@ public sealed class MasterDataTests : WorldTest
         RunUntil(() => server.Faults.Requests.Contains(Bulk) && !APIManager.Instance.IsIdle());
         APIManager.Instance.SceneObject.DestroyNow();
         Assert.Null(Load());
+    }
+
+    [Fact]
+    public void AContestReadDuringOneWeeklyRunShowsTheNextRunOnceItsDatesArePast()
+    {
+        Assert.Null(Load());
+        var contest = Master.GetContest().Single(each => each.contestId == 1);
+        var (entry, end) = (contest.contestRound[0].EntryStartAt, contest.EndAt);
+        var repeat = TimeSpan.FromDays(contest.repeatDays);
+        Assert.Equal(TimeSpan.FromDays(7), repeat);
+
+        // The game stays in its scene past the run's end: the tables are not read again, only the clock.
+        DateTime ClockAt(DateTime time)
+        {
+            server.Clock.Advance(time - server.Clock.Now);
+            DateTimeManager.Instance.Init();
+            RunUntil(() => DateTimeManager.Instance.GetManagedTime() >= time);
+            return DateTimeManager.Instance.GetManagedTime();
+        }
+        // Both contests have had their run; the later one of the new runs is taking votes.
+        var now = ClockAt(end.AddHours(1));
+        var active = CoordinateAlbumPopupController.FindActiveContestModel();
+        Assert.Equal(
+            (2L, 201L, ContestPhase.Vote, true),
+            (active?.Contest.contestId, active?.RoundId, active?.Phase, active?.Round.VoteStartAt <= now)
+        );
+        Assert.Equal((entry + repeat, end + repeat), (contest.contestRound[0].EntryStartAt, contest.EndAt));
+        // Three runs after the second contest's, its first round again, dated in the run of the present.
+        var second = Master.GetContest().Single(each => each.contestId == 2);
+        var secondEnd = second.EndAt - repeat;
+        ClockAt(secondEnd + 3 * repeat + TimeSpan.FromHours(1));
+        active = CoordinateAlbumPopupController.FindActiveContestModel();
+        Assert.Equal(
+            (201L, ContestPhase.Entry, secondEnd + 4 * repeat),
+            (active?.RoundId, active?.Phase, second.EndAt)
+        );
     }
 
     [Fact]

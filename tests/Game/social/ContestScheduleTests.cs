@@ -97,4 +97,40 @@ public class ContestScheduleTests : WorldTest
             seen
         );
     }
+
+    [Fact]
+    public void ARepeatingContestWalksOnIntoItsNextRunOnceItsLastRoundIsOver()
+    {
+        var now = DateTimeManager.Instance.GetManagedTime();
+        var contest = new ContestModel
+        {
+            contestId = 4,
+            contestRound = [Round(now, 1, 1, 0, 1, 2, 2, 3)],
+            repeatDays = 10 / 86400.0,
+        };
+        var seen = new List<(long? Round, ContestPhase Phase, bool Open)>();
+        ContestScheduleManager
+            .Instance.GetContestState(contest.contestId)
+            .Where(state => state != null)
+            .Subscribe(state => seen.Add((state!.round?.contestRoundId, state.phase, state.isOpen)));
+        ContestScheduleManager.Instance.SetObserver([contest]);
+        Seconds(12.5);
+        Assert.Equal(
+            [
+                (1L, ContestPhase.Entry, true),
+                (1L, ContestPhase.Vote, true),
+                (1L, ContestPhase.Result, true),
+                (1L, ContestPhase.End, true),
+                (null, ContestPhase.End, false),
+                (1L, ContestPhase.Preparation, true),
+                (1L, ContestPhase.Entry, true),
+                (1L, ContestPhase.Vote, true),
+                (1L, ContestPhase.Result, true),
+            ],
+            seen
+        );
+        Assert.Equal(now.AddSeconds(10), contest.contestRound[0].EntryStartAt);
+        // A contest that runs once stays closed.
+        Assert.False(new ContestModel { contestRound = [Round(2, 1, -4, -3, -2, -2, -1)] }.FollowClock(Start));
+    }
 }

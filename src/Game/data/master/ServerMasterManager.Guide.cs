@@ -23,10 +23,22 @@ public sealed partial class ServerMasterManager
     public bool InitTopBanner() =>
         banners.ContainsKey(BannerModel.Placement.shop_top) && banners.ContainsKey(BannerModel.Placement.item_top);
 
-    public List<ContestModel> GetContest() => contest;
+    /// <summary>The contests, each on the run of the present even when the tables were read during an earlier one.</summary>
+    public List<ContestModel> GetContest()
+    {
+        var now = DateTimeManager.Instance.GetManagedTime();
+        foreach (var row in contest)
+            row.FollowClock(now);
+        return contest;
+    }
 
     /// <summary>A contest is over at its end time, unlike a campaign.</summary>
-    public ContestModel? GetContest(DateTime now) => contest.FindLast(row => row.StartAt <= now && now < row.EndAt);
+    public ContestModel? GetContest(DateTime now)
+    {
+        foreach (var row in contest)
+            row.FollowClock(now);
+        return contest.FindLast(row => row.StartAt <= now && now < row.EndAt);
+    }
 
     public RecycleRouletteCampaign? GetRecycleRouletteCampaign(DateTime now) =>
         recycleRouletteCampaign.Find(row => now.IsWithin(row.StartAt, row.EndAt));

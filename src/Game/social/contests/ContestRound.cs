@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tavik.Wendala.Model;
 
 /// <summary>One round of a contest, with the dates at which its phases change.</summary>
@@ -28,6 +30,18 @@ public class ContestRound
         : time.Ticks < ResultStartAt.Ticks ? ContestPhase.Aggregation
         : time.Ticks < ResultEndAt.Ticks ? ContestPhase.Result
         : ContestPhase.End;
+
+    /// <summary>Moves the round's dates by a span, to the tick; a missing date stays missing.</summary>
+    public void Shift(TimeSpan span)
+    {
+        string? Moved(string? text) =>
+            ValueUtils.ParseDateTimeOpt(text) is { } date
+                ? date.Add(span).ToString("o", CultureInfo.InvariantCulture)
+                : text;
+
+        (entryStartAt, voteStartAt, voteEndAt) = (Moved(entryStartAt), Moved(voteStartAt), Moved(voteEndAt));
+        (resultStartAt, resultEndAt) = (Moved(resultStartAt), Moved(resultEndAt));
+    }
 
     DateTime Date(string? text) => MasterDates.Parse(text, $"Contest round {contestRoundId}");
 }

@@ -23,7 +23,10 @@ public sealed class ContestScheduleManager : SceneSingleton<ContestScheduleManag
     {
         NotifyChangedState(state);
         if (!state.isOpen || state.round is not { } round)
+        {
+            Recur(state);
             return;
+        }
         if (state.phase == ContestPhase.End)
         {
             state.remainingSortedRounds.RemoveAt(0);
@@ -41,6 +44,37 @@ public sealed class ContestScheduleManager : SceneSingleton<ContestScheduleManag
             .Subscribe(_ =>
             {
                 state.phase = next;
+                SetObserver(state);
+            })
+            .AddTo(this);
+    }
+
+    /// <summary>
+    /// A repeating contest whose last round is over starts its next run once its last date has passed, walking on
+    /// from the first round's preparation, so that a scene kept past the repeat follows the clock.
+    /// </summary>
+    void Recur(ContestState state)
+    {
+        if (state.contest.repeatDays <= 0)
+            return;
+        DateTimeManager
+            .Timer(state.contest.LastDate)
+            .Subscribe(_ =>
+            {
+                // A timer may fire a hair before its instant; the dates move only once it is past.
+                if (!state.contest.FollowClock(DateTimeManager.Instance.GetManagedTime()))
+                {
+                    Recur(state);
+                    return;
+                }
+                state.remainingSortedRounds = [.. state.contest.contestRound.OrderBy(each => each.round)];
+                if (state.remainingSortedRounds.Count == 0)
+                    return;
+                (state.isOpen, state.round, state.phase) = (
+                    true,
+                    state.remainingSortedRounds[0],
+                    ContestPhase.Preparation
+                );
                 SetObserver(state);
             })
             .AddTo(this);
