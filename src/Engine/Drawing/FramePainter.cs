@@ -67,6 +67,12 @@ public static class FramePainter
     internal static bool CopiesStillWorlds { get; set; } = true;
 
     /// <summary>
+    /// While a frame is recorded to be shown on a graphics device, that device: the recording's canvas has none, and the
+    /// still world's picture it draws is the one kept there.
+    /// </summary>
+    internal static GRRecordingContext? RecordedFor { get; set; }
+
+    /// <summary>
     /// For measuring what a part of the frame costs: the renderers that it picks are left out of every frame, as if
     /// culled. A camera's target texture whose camera is picked keeps what it last showed.
     /// </summary>

@@ -66,7 +66,7 @@ internal sealed class StillLayer : IDisposable
         Func<Rect, List<Renderer>> gather
     )
     {
-        var picture = PictureFor(canvas.Context, size);
+        var picture = PictureFor(canvas.Context ?? FramePainter.RecordedFor, size);
         picture.Cover(this, corner, scale, camera, gather);
         var at = canvas.TotalMatrix;
         canvas.Save();
@@ -90,6 +90,16 @@ internal sealed class StillLayer : IDisposable
     Picture PictureFor(GRRecordingContext? context, SKSizeI size)
     {
         var device = context?.Handle ?? 0;
+        // A picture made in memory for a frame painted on no device, such as one measured for what it fills, is not
+        // kept once a device asks for the same size again: it would hold the world's pixels a second time for nothing.
+        if (device != 0)
+            pictures.RemoveAll(picture =>
+            {
+                var isLeft = picture.Device == 0 && picture.ViewSize == size;
+                if (isLeft)
+                    picture.Dispose();
+                return isLeft;
+            });
         var index = pictures.FindIndex(picture => picture.Device == device && picture.ViewSize == size);
         if (index < 0)
         {

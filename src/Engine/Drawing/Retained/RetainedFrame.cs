@@ -365,10 +365,11 @@ public sealed class RetainedFrame : IDisposable
             }
             if (Records)
             {
-                using var recorder = new SKPictureRecorder();
-                PaintDamage(recorder.BeginRecording(SKRect.Create(size)), new(width, height), layout, split);
+                var recording = Record(target, SKRect.Create(size), canvas =>
+                    PaintDamage(canvas, new(width, height), layout, split)
+                );
                 Recording?.Dispose();
-                (Recording, recordedDirectly, Records) = (recorder.EndRecording(), false, false);
+                (Recording, recordedDirectly, Records) = (recording, false, false);
                 recordedInPart = holdsKept && !isResized;
                 recordedAreas.Clear();
                 if (recordedInPart)
@@ -477,10 +478,11 @@ public sealed class RetainedFrame : IDisposable
             PaintDamage(target, size, layout, split);
             return;
         }
-        using var recorder = new SKPictureRecorder();
-        PaintDamage(recorder.BeginRecording(SKRect.Create(size.X, size.Y)), size, layout, split);
+        var recording = Record(target, SKRect.Create(size.X, size.Y), canvas =>
+            PaintDamage(canvas, size, layout, split)
+        );
         Recording?.Dispose();
-        (Recording, recordedDirectly, Records, recordedInPart) = (recorder.EndRecording(), true, false, false);
+        (Recording, recordedDirectly, Records, recordedInPart) = (recording, true, false, false);
         target.DrawPicture(Recording);
     }
 
@@ -491,17 +493,29 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.PaintScreen(target, size, layout, remakeBlur, blurPictures);
             return;
         }
-        using var recorder = new SKPictureRecorder();
-        FramePainter.PaintScreen(
-            recorder.BeginRecording(SKRect.Create(size.X, size.Y)),
-            size,
-            layout,
-            remakeBlur,
-            blurPictures
+        var recording = Record(target, SKRect.Create(size.X, size.Y), canvas =>
+            FramePainter.PaintScreen(canvas, size, layout, remakeBlur, blurPictures)
         );
         Recording?.Dispose();
-        (Recording, recordedDirectly, Records, recordedInPart) = (recorder.EndRecording(), true, false, false);
+        (Recording, recordedDirectly, Records, recordedInPart) = (recording, true, false, false);
         target.DrawPicture(Recording);
+    }
+
+    // Records what a frame paints, to be shown on the target: what is kept on the target's device is drawn from there.
+    static SKPicture Record(SKCanvas target, SKRect bounds, Action<SKCanvas> paint)
+    {
+        using var recorder = new SKPictureRecorder();
+        var recordedFor = FramePainter.RecordedFor;
+        FramePainter.RecordedFor = target.Context;
+        try
+        {
+            paint(recorder.BeginRecording(bounds));
+        }
+        finally
+        {
+            FramePainter.RecordedFor = recordedFor;
+        }
+        return recorder.EndRecording();
     }
 
     // Each changed area is painted in a pass of its own, clipped to it: a draw that reaches into it is drawn only
