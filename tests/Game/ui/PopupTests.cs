@@ -179,6 +179,46 @@ public class PopupTests : ScreenTest
     }
 
     [Fact]
+    public void AnAlertAtTheTouchKeepsClearOfANameAndTheButtonTouchedAllTheWayUp()
+    {
+        // A button by the right edge, and a name beside the middle at the button's height.
+        var scale = Screen.Height / 1920f;
+        var button = Rect.Around(new Vector2(996, 612) * scale, new Vector2(124) * scale);
+        var name = Rect.Around(new Vector2(442, 656) * scale, new Vector2(88, 53) * scale);
+        var touch = button.Center;
+        Input.FeedPointerDown(touch);
+        Input.FeedPointerUp(touch);
+        Frames();
+        var alerts = AlertManager.Instance;
+        alerts.ShowAlert("すでに、水やりを\n済ませております。", [button, name]);
+        var shown = Words(alerts).Center.Y;
+        for (var step = 0; step < 12 && alerts.isAlerting; step++)
+        {
+            var words = Words(alerts);
+            Assert.False(words.Overlaps(name), $"The words at {words} lie on the name at {name}.");
+            Assert.False(words.Overlaps(button), $"The words at {words} lie on the button at {button}.");
+            Seconds(0.2);
+        }
+        // It shows near the touch, just above or below the name rather than far away.
+        Assert.InRange(shown, touch.Y - 250 * scale, touch.Y + 250 * scale);
+
+        // With nothing in the way it shows at the touch itself.
+        alerts.HideAlert(false);
+        alerts.ShowAlert("すでに、水やりを\n済ませております。", [button]);
+        Assert.Equal(touch.Y, Words(alerts).Center.Y, 1f);
+
+        // Where the glyphs lie on the screen: in the middle of the line's band.
+        static Rect Words(AlertManager alerts)
+        {
+            var text = alerts.txtMessage!;
+            var camera = text.Transform.GetInParent<Canvas>()!.RootCanvas.EventCamera;
+            var band = WorldPlayerNameController.OnScreen(text.Transform, camera);
+            var perUnit = band.Width / text.Transform.Rect.Width;
+            return Rect.Around(band.Center, new Vector2(text.PreferredWidth, text.PreferredHeight) * perUnit);
+        }
+    }
+
+    [Fact]
     public void EachToastClosesAfterItsOwnTime()
     {
         ToastManager.Instance.Create("long", 2, Note("long"));

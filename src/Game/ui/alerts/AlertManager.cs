@@ -47,6 +47,16 @@ public partial class AlertManager : SceneComponent
             StartHideAlert();
     }
 
+    /// <summary>
+    /// Shows the line at the touch, moved up or down as little as it takes for it to keep clear, all the way up its
+    /// rise, of the given parts of the screen (in screen pixels from the bottom left): names, the button touched.
+    /// </summary>
+    public void ShowAlert(string message, IReadOnlyList<Rect> keepClear)
+    {
+        if (StartShowAlert(message, ShowAnchor.TouchPosition, keepClear))
+            StartHideAlert();
+    }
+
     public void ShowAlert(string message, ShowAnchor anchor)
     {
         if (StartShowAlert(message, anchor))
@@ -93,7 +103,7 @@ public partial class AlertManager : SceneComponent
             (messageStartFontSize, shadowStartFontSize) = (txtMessage.FontSize, txtShadow.FontSize);
     }
 
-    bool StartShowAlert(string message, ShowAnchor anchor)
+    bool StartShowAlert(string message, ShowAnchor anchor, IReadOnlyList<Rect>? keepClear = null)
     {
         if (!HasView)
         {
@@ -115,9 +125,41 @@ public partial class AlertManager : SceneComponent
             _ => height / 2,
         };
         UpdateMessage(message);
+        if (keepClear is { Count: > 0 })
+            y = ClearOf(y, keepClear);
         txtMessage.Alpha = txtShadow.Alpha = 1;
         container.AnchoredPosition = new(0, y - offsetBottom);
         return true;
+    }
+
+    // The height nearest the given one at which the words, from where they show to where they have risen, lie on none
+    // of the parts of the screen; the given height where there is no such place.
+    float ClearOf(float y, IReadOnlyList<Rect> keepClear)
+    {
+        const float Gap = 12;
+        var perPixel = height / (float)Screen.Height;
+        var (width, tall) = (txtMessage!.PreferredWidth, txtMessage.PreferredHeight);
+        var parts = keepClear
+            .Select(part =>
+                Rect.Between(
+                    new((part.XMin - Screen.Width / 2f) * perPixel, part.YMin * perPixel),
+                    new((part.XMax - Screen.Width / 2f) * perPixel, part.YMax * perPixel)
+                )
+            )
+            .Where(part => part.XMax > -width / 2 - Gap && part.XMin < width / 2 + Gap)
+            .ToList();
+        bool IsClear(float at) =>
+            at >= offsetBottom
+            && at <= height - offsetTop
+            && parts.All(part => at + tall / 2 + Rise + Gap <= part.YMin || at - tall / 2 - Gap >= part.YMax);
+        if (IsClear(y))
+            return y;
+        // Just above or just below one of them.
+        var places = parts
+            .SelectMany(part => new[] { part.YMax + tall / 2 + Gap, part.YMin - tall / 2 - Rise - Gap })
+            .Where(IsClear)
+            .OrderBy(at => Math.Abs(at - y));
+        return places.Any() ? places.First() : y;
     }
 
     void StartHideAlert()

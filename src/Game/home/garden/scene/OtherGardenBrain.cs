@@ -42,11 +42,36 @@ public class OtherGardenBrain : BaseBrain<OtherGardenBrain>
     {
         if (isWatered)
         {
-            AlertManager.Instance.ShowAlert("すでに、水やりを\n済ませております。", isTouchPosition: true);
+            AlertManager.Instance.ShowAlert("すでに、水やりを\n済ませております。", PartsToKeepClear());
             onFailed?.Invoke();
             return;
         }
         wateringController.Watering(hostUserId, OnWatered, onAnimationCompleted, onFailed);
+    }
+
+    // What the line that tells of a watering already given must not cover: the names of the guest and the host, and the
+    // watering button.
+    List<Rect> PartsToKeepClear()
+    {
+        List<Rect> parts = [];
+        if (Camera.Main is { } camera)
+            foreach (
+                var name in new[]
+                {
+                    gardenPlayer.OrNull()?.PlayerNameController,
+                    otherGardenHostPlayer.OrNull()?.NameController,
+                }
+            )
+                if (name is { } plate && plate.SceneObject.ActiveInHierarchy && plate.txtNormal.Color.A > 0)
+                    parts.Add(WorldPlayerNameController.OnScreen(plate.txtNormal.Transform, camera));
+        if (gainCapacity?.wateringButton is { } button && button.SceneObject.ActiveInHierarchy)
+            parts.Add(
+                WorldPlayerNameController.OnScreen(
+                    button.Transform,
+                    button.Transform.GetInParent<Canvas>()?.RootCanvas.EventCamera
+                )
+            );
+        return parts;
     }
 
     protected override void OnCreated()
