@@ -56,6 +56,8 @@ public class PlazaCatJourney : PlazaCompanyJourney
         momo.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Grass}").Do("wheel -9").Wait(2);
         sora.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Grass}").Do("wheel -9").Wait(2);
         Assert.Equal(Spot(momo), Spot(sora));
+        // With the cat in the grass its empty box has no balloon over it, in either window.
+        Assert.False(BoxBalloonShown(momo) || BoxBalloonShown(sora), "A mood balloon floats over the empty box.");
 
         WalkToTheGrassCat(momo);
         momo.Tap(Grass).WaitText("好感度アップ").Wait(0.6).Shot("plaza-cat-stroked");
@@ -64,6 +66,9 @@ public class PlazaCatJourney : PlazaCompanyJourney
         Assert.Equal(1, strokes);
         momo.Tap(Grass).Wait(0.5).Shot("plaza-cat-resting");
         Assert.Contains(new[] { "ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…" }, momo.Sees);
+        // The bar says how long the cat rests, and the touch asks nothing of the server.
+        Assert.Contains(momo.Texts, text => text.StartsWith("あと", StringComparison.Ordinal));
+        Assert.Equal(strokes, Stored<long>("SELECT COUNT(*) FROM cat_moods WHERE last_stroke_at IS NOT NULL"));
     }
 
     [Fact]
@@ -95,6 +100,10 @@ public class PlazaCatJourney : PlazaCompanyJourney
         p.Ask($"tree {Box}")
             .Concat(p.Ask($"tree {Grass}"))
             .Any(line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^  (Neko|Cat) (?!\(inactive)"));
+
+    static bool BoxBalloonShown(Player p) =>
+        p.Ask($"tree {Box}")
+            .Any(line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^\s+Emote (?!\(inactive)"));
 
     static string Spot(Player p) => p.Ask($"tree {Grass}").First().Split(' ')[1];
 

@@ -140,7 +140,9 @@ public static class NekoTemplates
         return Node("Emote", emote, new SkeletonRenderer { SortingOrder = 5 }, Skeleton(EmoteSkeleton))
             .At(0.55f, height)
             .Pick(out emote._animation)
-            .Pick(out cat._nekoEmote);
+            .Pick(out cat._nekoEmote)
+            // Shown once the cat has come out at this place, so that an empty box has none.
+            .Inactive();
     }
 
     /// <summary>The stars over a player whom the cat adores, gone once they have twinkled.</summary>
