@@ -41,7 +41,10 @@ public class BalloonKeptOnScreen : SceneComponent
             preferred = body.Pivot.X;
         var tipX = camera.WorldToScreenPoint(Transform.Position).X;
         var clearance = Math.Min(0.5f, TipClearance / body.Size.X);
-        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred);
+        // A speaker out of sight has its tip out of sight too: the whole line comes in, parted from it.
+        var tipHalf = clearance / 2 * shown.Width;
+        var tipInView = tipX >= -tipHalf && tipX <= Screen.Width + tipHalf;
+        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred, tipInView);
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };
         placed = pivot;
@@ -52,8 +55,8 @@ public class BalloonKeptOnScreen : SceneComponent
     /// <summary>
     /// The share of the body that stands left of the tip: <paramref name="preferred"/> when the body fits there as it
     /// is, else as little sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer
-    /// to the tip than <paramref name="clearance"/> of the body's width. A body wider than the view stays centred on
-    /// the view.
+    /// to the tip than <paramref name="clearance"/> of the body's width while the tip is in view. A body wider than the
+    /// view stays centred on the view.
     /// </summary>
     public static float BodyPivot(
         float tipX,
@@ -61,7 +64,8 @@ public class BalloonKeptOnScreen : SceneComponent
         float left,
         float right,
         float clearance,
-        float preferred = 0.5f
+        float preferred = 0.5f,
+        bool tipInView = true
     )
     {
         var pivot = width >= right - left ? (tipX - (left + right) / 2) / width + 0.5f : preferred;
@@ -70,6 +74,6 @@ public class BalloonKeptOnScreen : SceneComponent
             pivot = Math.Min(pivot, (tipX - left) / width);
             pivot = Math.Max(pivot, 1 - (right - tipX) / width);
         }
-        return Math.Clamp(pivot, clearance, 1 - clearance);
+        return tipInView ? Math.Clamp(pivot, clearance, 1 - clearance) : pivot;
     }
 }

@@ -12,6 +12,13 @@ public class BalloonKeptOnScreenTests
     public void ABodyNearAnEdgeSlidesInsideTheView(float tipX, float pivot) =>
         Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f), 3);
 
+    // A speaker well out of sight, as the egg rabbit past the right edge: its line comes in whole, away from the tip.
+    [Theory]
+    [InlineData(7, 1.5f)]
+    [InlineData(-8, -0.75f)]
+    public void TheLineOfASpeakerOutOfSightComesWholeIntoTheView(float tipX, float pivot) =>
+        Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f, tipInView: false), 3);
+
     [Fact]
     public void ABodyWiderThanTheViewIsCentredOnTheView() =>
         Assert.Equal(0.25f, BalloonKeptOnScreen.BodyPivot(-3, 12, -5, 5, 0.1f), 3);

@@ -80,6 +80,11 @@ public class NamesBesideMenusTests : HudTest
             .SetTipPoint(CommonTextBalloon.TipPoint.DownLeft)
             .SetPosition(At(Screen.Width / 2f, Screen.Height / 3f));
         sign.ReadMessage(Line, false, 0);
+        // The egg rabbit again, once the player has walked on and left her past the right edge.
+        var beyond = CommonBalloonManager
+            .CreateTextBalloonForOrganic()
+            .SetPosition(At(Screen.Width + 150, Screen.Height * 0.7f));
+        beyond.ReadMessage(Line, false, 0);
         Frames(3);
 
         var (left, right) = (OnScreen(rabbit.messageArea, camera), OnScreen(witch.messageArea, camera));
@@ -88,6 +93,8 @@ public class NamesBesideMenusTests : HudTest
         Assert.True(right.XMax < Screen.Width && right.XMin > 0, $"The witch's line {right} leaves the screen.");
         Assert.InRange(Screen.Width - 100, right.XMin, right.XMax);
         Assert.Equal(0.2f, sign.messageArea.Pivot.X, 3);
+        var far = OnScreen(beyond.messageArea, camera);
+        Assert.True(far.XMin > 0 && far.XMax < Screen.Width, $"The line of a speaker out of sight {far} is cut.");
     }
 
     static Rect OnScreen(Transform part, Camera camera) =>
