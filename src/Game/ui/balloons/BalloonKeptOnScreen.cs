@@ -41,9 +41,10 @@ public class BalloonKeptOnScreen : SceneComponent
             preferred = body.Pivot.X;
         var tipX = camera.WorldToScreenPoint(Transform.Position).X;
         var clearance = Math.Min(0.5f, TipClearance / body.Size.X);
-        // A speaker out of sight has its tip out of sight too: the whole line comes in, parted from it.
+        // A speaker out of sight, past the edge or under a side menu, has its tip out of sight too: the whole line
+        // comes in beside the menu, parted from it.
         var tipHalf = clearance / 2 * shown.Width;
-        var tipInView = tipX >= -tipHalf && tipX <= Screen.Width + tipHalf;
+        var tipInView = tipX >= left - tipHalf && tipX <= right + tipHalf;
         var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred, tipInView);
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };

@@ -85,6 +85,11 @@ public class NamesBesideMenusTests : HudTest
             .CreateTextBalloonForOrganic()
             .SetPosition(At(Screen.Width + 150, Screen.Height * 0.7f));
         beyond.ReadMessage(Line, false, 0);
+        // A bush hidden under the left menu, telling the player to clear it.
+        var bush = PlayerBalloonManager
+            .Instance.CreateTextBalloon(withBorder: false)
+            .SetPosition(At(menu.Center.X, menu.Center.Y - 250));
+        bush.ReadMessage(Line, false, 0);
         Frames(3);
 
         var (left, right) = (OnScreen(rabbit.messageArea, camera), OnScreen(witch.messageArea, camera));
@@ -95,6 +100,8 @@ public class NamesBesideMenusTests : HudTest
         Assert.Equal(0.2f, sign.messageArea.Pivot.X, 3);
         var far = OnScreen(beyond.messageArea, camera);
         Assert.True(far.XMin > 0 && far.XMax < Screen.Width, $"The line of a speaker out of sight {far} is cut.");
+        var hidden = OnScreen(bush.messageArea, camera);
+        Assert.True(hidden.XMin > menu.XMax, $"The line of a speaker under the menu {hidden} lies under it {menu}.");
     }
 
     static Rect OnScreen(Transform part, Camera camera) =>
