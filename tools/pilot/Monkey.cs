@@ -18,8 +18,9 @@ sealed partial class Monkey(int seed)
     // A request that the server leaves unanswered is tried four times, a minute each, before the game tells the player.
     const int LongestServerWait = 4 * 60 + 10;
 
-    // How often, in a hundred steps in the plaza, the player sets off for a task object; and how far below it to stop.
-    const int VisitPercent = 4;
+    // How often, in a hundred steps in a plaza at rest, the player sets off for something to play; and how far below it
+    // to stop.
+    const int VisitPercent = 50;
     const float ApproachDistance = 1.4f;
     const int LongestVisit = 40;
 
@@ -64,6 +65,13 @@ sealed partial class Monkey(int seed)
     bool rode;
     int visitWaits;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
+    readonly Plays plays = new();
+
+    /// <summary>What the player used in the plaza, by kind, each kind with its objects and how often.</summary>
+    public IEnumerable<string> KindsPlayed => plays.Played;
+
+    /// <summary>The kinds that stood in the plaza but that the player never used.</summary>
+    public IEnumerable<string> KindsUnused => plays.Unused;
 
     public List<string> Script { get; } = [];
 
@@ -116,6 +124,7 @@ sealed partial class Monkey(int seed)
             scenes[Scenes.ActiveName] = scenes.GetValueOrDefault(Scenes.ActiveName) + 1;
             NotePopups();
             NoteTask();
+            plays.Note();
         }
     }
 
@@ -367,6 +376,8 @@ sealed partial class Monkey(int seed)
             };
         if (Visit() is { } visit)
             return visit;
+        if (random.Next(3) > 0 && Flick() is { } flick)
+            return flick;
         if (IsSteppingOutOfSight() && random.Next(2) == 0 && TowardsMe() is { } back)
             return back;
         // A newcomer mostly does what the guide's finger shows, and so comes through the tutorial in time.
@@ -402,6 +413,25 @@ sealed partial class Monkey(int seed)
             < 98 => $"wait 0.{random.Next(1, 4)}",
             _ => $"wait {random.Next(1, 8)}",
         };
+    }
+
+    /// <summary>
+    /// A ball that waits for its throw is flicked up and to the right, as its finger shows, at an angle and length of
+    /// the monkey's choosing: some land, some miss, and some flicks are too slow or aim nowhere.
+    /// </summary>
+    string? Flick()
+    {
+        if (
+            SceneObject
+                .FindAllOfType<ThrowableObjectController>()
+                .FirstOrDefault(ball => ball.SceneObject.ActiveInHierarchy && ball.flickInput.IsAvailable)
+            is null
+        )
+            return null;
+        var from = new Vector2(Screen.Width * 0.4f, Screen.Height * 0.4f);
+        var angle = random.Next(10, 100) * MathF.PI / 180;
+        var to = from + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * random.Next(120, 500);
+        return $"drag {At(from)} to {At(to)} for 0.{random.Next(1, 7)}";
     }
 
     const int RidePercent = 75;
@@ -555,7 +585,16 @@ sealed partial class Monkey(int seed)
             visitWaits = 0;
             var task = visiting;
             visiting = null;
-            return task.IsAlive() && ScreenReader.TapPoint(task.SceneObject) is { } point ? $"tap {At(point)}" : null;
+            // On the ice there is nothing to tap: the player stands and skates a little.
+            if (task is SkatingRink)
+                return "wait 2";
+            // A cat is touched on its body, which is its collider's.
+            var touched =
+                task is NekoBase cat && cat.NekoCollider.IsAlive() ? cat.NekoCollider.SceneObject : task.SceneObject;
+            if (!task.IsAlive() || ScreenReader.TapPoint(touched) is not { } point)
+                return null;
+            tapsOn[visitKind] = tapsOn.GetValueOrDefault(visitKind) + 1;
+            return $"tap {At(point)}";
         }
         // A player sets off only from a plaza at rest: a walk under a popup is not one that a hand can start.
         if (
@@ -586,38 +625,72 @@ sealed partial class Monkey(int seed)
                 is { } box
         )
             return Approach(box);
-        // A quarter of them go to the cat, wherever it shows itself, to stroke or feed it.
-        if (
-            random.Next(4) == 0
-            && SceneObject
-                .FindAllOfType<NekoBase>()
-                .FirstOrDefault(cat =>
-                    cat.SceneObject.ActiveInHierarchy
-                    && cat.NekoAnimation.SceneObject.ActiveInHierarchy
-                    && me.IsReachable(cat.Transform.Position - new Vector3(0, ApproachDistance, 0))
-                )
-                is { } found
-        )
-            return Approach(found);
-        List<ActionObjectBaseController> tasks =
-        [
-            .. SceneObject
-                .FindAllOfType<ActionObjectBaseController>()
-                .Where(task =>
-                    task is TaskObjectBaseController or TrainConfirmAvailabilityController
-                    && task.SceneObject.ActiveInHierarchy
-                    && task.IsReachable()
-                ),
-        ];
-        if (tasks.Count == 0)
+        // Most go to an object of a kind the player has walked to least so far, the cats and the rink among them, so
+        // that a run meets every kind of thing the plaza offers, even those it cannot use yet; the rest to any of them.
+        List<(Component Target, Vector3 Near, string Kind)> ways = [.. Destinations(me)];
+        if (ways.Count == 0)
             return null;
-        return Approach(tasks[random.Next(tasks.Count)]);
+        if (random.Next(4) > 0)
+        {
+            var fewest = ways.Min(way => walksTo.GetValueOrDefault(way.Kind));
+            ways = [.. ways.Where(way => walksTo.GetValueOrDefault(way.Kind) == fewest)];
+        }
+        var (target, near, kind) = ways[random.Next(ways.Count)];
+        walksTo[kind] = walksTo.GetValueOrDefault(kind) + 1;
+        visitKind = kind;
+        return Approach(target, near);
     }
 
-    string Approach(Component target)
+    readonly SortedDictionary<string, int> walksTo = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> tapsOn = [];
+    string visitKind = "";
+
+    /// <summary>The kinds the player set off for, each with how often, and how often it then tapped one.</summary>
+    public IEnumerable<string> Walks =>
+        walksTo.Select(walk => $"{walk.Key}({walk.Value}:{tapsOn.GetValueOrDefault(walk.Key)})");
+
+    /// <summary>Everything in the plaza that the player can walk to and use, each with where to stop and its kind.</summary>
+    static IEnumerable<(Component Target, Vector3 Near, string Kind)> Destinations(OutingPlayerController me)
+    {
+        foreach (var each in SceneObject.FindAllOfType<ActionObjectBaseController>())
+        {
+            if (!each.SceneObject.ActiveInHierarchy || !each.IsReachable())
+                continue;
+            var kind = each switch
+            {
+                TrainConfirmAvailabilityController => "train",
+                TaskObjectBaseController task => Plays.KindOf(task),
+                NonTaskObjectBaseController thing => Plays.KindOf(thing),
+                _ => null,
+            };
+            if (kind != null)
+                yield return (each, Below(each), kind);
+        }
+        foreach (var cat in SceneObject.FindAllOfType<NekoBase>())
+            if (
+                cat.SceneObject.ActiveInHierarchy
+                && cat.NekoAnimation.SceneObject.ActiveInHierarchy
+                && me.IsReachable(Below(cat))
+            )
+                yield return (cat, Below(cat), "cat");
+        // The ice is walked onto; nothing there is tapped.
+        foreach (var rink in SceneObject.FindAllOfType<SkatingRink>())
+            if (rink.slipArea?.trianglePartsList is [var part, ..])
+            {
+                var middle = (part.pointA + part.pointB + part.pointC) / 3;
+                var on = new Vector3(middle, me.CurrentPosition.Z);
+                if (me.IsReachable(on))
+                    yield return (rink, on, "rink");
+            }
+    }
+
+    static Vector3 Below(Component target) => target.Transform.Position - new Vector3(0, ApproachDistance, 0);
+
+    string Approach(Component target) => Approach(target, Below(target));
+
+    string Approach(Component target, Vector3 near)
     {
         visiting = target;
-        var near = target.Transform.Position - new Vector3(0, ApproachDistance, 0);
         return FormattableString.Invariant($"approach {near.X:F1},{near.Y:F1}");
     }
 
@@ -656,14 +729,27 @@ sealed partial class Monkey(int seed)
         return new(low, high - low);
     }
 
+    // After this many steps under one popup, its ways on are tried evenly: a question whose answers have often been
+    // tried in other places would otherwise be closed time after time by its cross, and never answered.
+    const int Stuck = 150;
+
     string Untried(List<TapTarget> targets)
     {
-        var kinds = targets.GroupBy(KindOf);
-        var kind = kinds.MinBy(kind => Staleness(kind.Key) * -Math.Log(1 - random.NextDouble()))!;
+        var kinds = targets.GroupBy(KindOf).ToList();
+        var kind = kinds[Pick([.. kinds.Select(kind => Staleness(kind.Key))], spell.Steps >= Stuck, random)];
         lastKind = kind.Key;
         tried[(Scenes.ActiveName, lastKind)] = Tries(lastKind) + 1;
         return At(kind.ElementAt(random.Next(kind.Count())).Point);
     }
+
+    /// <summary>
+    /// Which of the kinds of target to try: mostly the freshest, by a draw weighted by how stale each is, or any of them
+    /// alike for a player who is stuck.
+    /// </summary>
+    internal static int Pick(IReadOnlyList<double> staleness, bool stuck, Random random) =>
+        stuck
+            ? random.Next(staleness.Count)
+            : Enumerable.Range(0, staleness.Count).MinBy(at => staleness[at] * -Math.Log(1 - random.NextDouble()));
 
     // A way out of the scene is fresher the less time has been spent where it leads, so that all scenes get their share.
     double Staleness(string kind) =>

@@ -21,7 +21,9 @@ static class Program
         the plaza once the player is in it, stands beside them and walks after them; the monkey has that company on
         seeds 3, 7, 11 and so on.
 
-        The monkey makes up its own steps and prints the scenes and popups that it reached. It also fails when the watchdog fires,
+        The monkey makes up its own steps and prints the scenes and popups that it reached, and what it used in the plaza by
+        kind (task objects, play equipment, the rink, the sea and the cats), what stood there unused, and where it walked to
+        play. Now and then it sets off for something in the plaza, mostly of a kind it has walked to least. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
         that repeats the run. With --faults the server fails, stalls or garbles one request in twenty.
 
@@ -63,7 +65,10 @@ static class Program
         The exit code is 1 after a failed step or a logged exception.
         """;
 
-    /// <summary>A seed also sets the clock, a few hours on for each, so that runs meet both day and night.</summary>
+    /// <summary>
+    /// A seed also sets the clock, a day and five hours on for each, so that runs meet both day and night, and some of
+    /// them the weekend and its games.
+    /// </summary>
     static readonly DateTimeOffset SeededStart = new(2030, 4, 1, 3, 0, 0, TimeSpan.Zero);
 
     static int Main(string[] arguments)
@@ -98,7 +103,7 @@ static class Program
         var seed = Number(line, "--seed");
         var monkey = line.Argument == "monkey" ? new Monkey(seed ??= 0) : null;
         Rng.Seed(seed ?? Random.Shared.Next());
-        var start = seed is { } hours ? SeededStart.AddHours(hours % 1000 * 5) : DateTimeOffset.UtcNow;
+        var start = seed is { } hours ? SeededStart.AddHours(hours % 1000 * 29) : DateTimeOffset.UtcNow;
         if (line["--clock"] is { } clock && !DateTimeOffset.TryParse(clock, out start))
             throw new LaunchException("--clock needs a time such as 2030-04-01T12:00+09:00.");
         Time.UseVirtualClock(start.UtcDateTime);
@@ -161,6 +166,9 @@ static class Program
             Console.WriteLine($"popups: {string.Join(' ', monkey.PopupsReached)}");
             Console.WriteLine($"longest under popups: {monkey.LongestSpell}");
             Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
+            Console.WriteLine($"used in the plaza, by kind: {string.Join(' ', monkey.KindsPlayed)}");
+            Console.WriteLine($"in the plaza, never used: {string.Join(' ', monkey.KindsUnused)}");
+            Console.WriteLine($"walks in the plaza (set off: tapped): {string.Join(' ', monkey.Walks)}");
             Console.WriteLine($"stories (begun: step, or done): {string.Join(' ', StoriesBegun())}");
         }
         return 0;

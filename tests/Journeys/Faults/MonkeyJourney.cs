@@ -54,6 +54,24 @@ public sealed class MonkeyJourney
             Assert.Equal(server + task, steps.Count);
     }
 
+    // A question's answers had been tried so often elsewhere that the monkey closed the profile editor's "discard?"
+    // by its cross 28 times in 400 steps and never answered it (grown seed 5). Stuck, it tries every way alike.
+    [Fact]
+    public void AStuckPlayerTriesEveryWayOnAlike()
+    {
+        double[] staleness = [1, 400, 400, 400];
+        var random = new Random(5);
+        int[] Count(bool stuck)
+        {
+            var counts = new int[staleness.Length];
+            for (var draw = 0; draw < 400; draw++)
+                counts[Monkey.Pick(staleness, stuck, random)]++;
+            return counts;
+        }
+        Assert.True(Count(stuck: false)[0] > 390);
+        Assert.All(Count(stuck: true), count => Assert.InRange(count, 60, 140));
+    }
+
     // A view pulled away from a player on a path of stones is dragged back from the field: from the screen's edge the
     // drag began on a menu bar, which pans nothing, and the monkey found no way on (plain seed 10 from a new account).
     [Theory]
