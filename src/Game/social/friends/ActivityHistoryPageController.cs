@@ -86,20 +86,8 @@ public class ActivityHistoryPageController : TabSwitchContentsController
         list.StartLoadHistory(texCache, session, rowPrefab, sent, filter, onTapThumbnail, onTapDonationImage, OnLoaded);
     }
 
-    public void ClearActivityHistory(bool isClearCache)
-    {
-        session.OrNull()?.Destroy();
-        session = null;
-        if (list.IsAlive())
-        {
-            list!.ClearAll();
-            list.DestroyNow();
-        }
-        list = null;
-        if (isClearCache)
-            texCache?.ClearAll();
-        scroll.Content.LocalPosition = Vector3.Zero;
-    }
+    public void ClearActivityHistory(bool isClearCache) =>
+        LetGo(ref session, ref list, rows => rows.ClearAll(), texCache, isClearCache, scroll);
 
     void OnLoaded(int count, bool failed)
     {

@@ -89,20 +89,8 @@ public class FriendListPageController : TabSwitchContentsController
         list.StartLoadFriend(usable, order, failed => OnFirstLoad(list, usable, failed, onFirstLoaded));
     }
 
-    public void Clear(bool isClearCache)
-    {
-        pageSession.OrNull()?.Destroy();
-        pageSession = null;
-        if (friendListScrollController.IsAlive())
-        {
-            friendListScrollController!.ClearAll();
-            friendListScrollController.DestroyNow();
-        }
-        friendListScrollController = null;
-        if (isClearCache)
-            texCache?.ClearAll();
-        scroll.Content.LocalPosition = Vector3.Zero;
-    }
+    public void Clear(bool isClearCache) =>
+        LetGo(ref pageSession, ref friendListScrollController, rows => rows.ClearAll(), texCache, isClearCache, scroll);
 
     void Forward(FriendThumbnailController row)
     {

@@ -31,6 +31,33 @@ public abstract class TabSwitchContentsController : UIComponent
     }
 
     public virtual void Refresh() { }
+
+    /// <summary>
+    /// Lets the page's list of rows go: ends its loading session and the list, and the rows' pictures too when asked,
+    /// and scrolls back to the top.
+    /// </summary>
+    protected static void LetGo<T>(
+        ref SceneObject? session,
+        ref T? list,
+        Action<T> empty,
+        TextureCache? pictures,
+        bool withPictures,
+        ScrollRect scroll
+    )
+        where T : Component
+    {
+        session.OrNull()?.Destroy();
+        session = null;
+        if (list.IsAlive())
+        {
+            empty(list!);
+            list!.DestroyNow();
+        }
+        list = null;
+        if (withPictures)
+            pictures?.ClearAll();
+        scroll.Content.LocalPosition = Vector3.Zero;
+    }
 }
 
 /// <summary>A tab: its picture for shown and not shown, and a target for the guide's finger while it is not shown.</summary>

@@ -82,20 +82,8 @@ public class UserSearchPageController : TabSwitchContentsController
         }
     }
 
-    public void Clear(bool isClearCache)
-    {
-        session.OrNull()?.Destroy();
-        session = null;
-        if (list.IsAlive())
-        {
-            list!.ClearAll();
-            list.DestroyNow();
-        }
-        list = null;
-        if (isClearCache)
-            texCache?.ClearAll();
-        scroll.Content.LocalPosition = Vector3.Zero;
-    }
+    public void Clear(bool isClearCache) =>
+        LetGo(ref session, ref list, rows => rows.ClearAll(), texCache, isClearCache, scroll);
 
     protected override void OnCreated()
     {
