@@ -549,6 +549,25 @@ static partial class CanvasPainter
             && walked.Depends.Hold();
         if (keeps && isSame && (isKept && walked!.Frame == frame || unchanged && walked!.Holds && !ChecksRepeats))
             return walked.Found;
+        // A row that only scrolled, with nothing in it changed, walks as it did where every place in it comes out as
+        // it did: the walk is taken as it stands, and kept for where it lies now.
+        var moved =
+            keeps
+            && !isSame
+            && walked is { Holds: true, Found.Moves: true }
+            && IsMovedOnly(walked.Key, key)
+            && (
+                walked.Found.EntersApart
+                    ? node.IsUnchangedSince(walked.Mark)
+                    : node.IsUnchangedInGroupSince(walked.Mark)
+            )
+            && walked.Depends.Hold()
+            && walked.Found.PlacesHold(relative);
+        if (moved && !ChecksRepeats)
+        {
+            (walked!.Key, walked.Frame) = (key, frame);
+            return walked.Found;
+        }
         var mark = Transform.PaintMark;
         var depending = BeginDepending();
         GroupWalks++;
@@ -577,10 +596,27 @@ static partial class CanvasPainter
             return found;
         if (ChecksRepeats && unchanged && walked!.Holds && !walked.Found.IsLike(found))
             RepeatFaults.Add($"{node.Path}: the group was walked otherwise than before");
+        if (ChecksRepeats && moved && !walked!.Found.IsLike(found))
+            RepeatFaults.Add($"{node.Path}: the group was walked otherwise than where it lay before");
         record.Holds = clean && !found.IsVolatile;
         group.Walked = record;
         return found;
     }
+
+    // Whether a group is reached as it was but for where it lies: on whole pixels, where its walk is worked out from its
+    // own origin.
+    static bool IsMovedOnly(
+        (Matrix3x2 Relative, Matrix3x2 Place, Color, float, bool Rounds, bool) was,
+        (Matrix3x2 Relative, Matrix3x2 Place, Color, float, bool Rounds, bool) now
+    ) =>
+        now.Rounds
+        && was with
+        {
+            Relative = Unplaced(was.Relative),
+            Place = Unplaced(was.Place),
+        } == now with { Relative = Unplaced(now.Relative), Place = Unplaced(now.Place) };
+
+    static Matrix3x2 Unplaced(Matrix3x2 m) => m with { M31 = 0, M32 = 0 };
 
     sealed class GroupRecord
     {
@@ -624,7 +660,11 @@ static partial class CanvasPainter
         if (graphic is not null)
             Depend(graphic);
         if (inGroup is var (offset, rounds))
+        {
             local = rounds ? Rounded(local, offset) : local * Matrix3x2.CreateTranslation(-offset);
+            if (rounds)
+                walk?.Places.Add((node, local));
+        }
         var survey = inGroup is null ? FramePainter.Survey : null;
         var (outside, softClips) = (survey?.Context ?? walk?.Context ?? 0, survey?.SoftClips ?? default);
         var unfaded = fade < 1 ? BeginFade(target, node, local, fade) : 0;
@@ -736,7 +776,11 @@ static partial class CanvasPainter
                     tint *= control.Tint.WithAlpha(1);
                     fade = control.Tint.A;
                     if (control.Scale != 1)
+                    {
                         view = Matrix3x2.CreateScale(control.Scale, node.WorldRect.Center) * view;
+                        // Scaled about its middle in the world, it is placed otherwise wherever it lies.
+                        walk?.Moves = false;
+                    }
                     break;
                 case Mask found:
                     mask = found;
@@ -882,6 +926,27 @@ static partial class CanvasPainter
 
         /// <summary>The fades and clips around the draws, within the group.</summary>
         public ulong Context;
+
+        /// <summary>Every object gone over, and the place on the walk's canvas at which it was.</summary>
+        public readonly List<(Transform Node, Matrix3x2 Local)> Places = [];
+
+        /// <summary>Whether each place comes from its object's place in the world and the walk's view alone.</summary>
+        public bool Moves = true;
+
+        /// <summary>
+        /// Whether, walked from another view that differs only in where it puts the group, every object would come out
+        /// at the place that it had in this walk, to the last bit; what the walk found then holds there too. A part
+        /// painted apart is reached from where the group lay, and so is not.
+        /// </summary>
+        public bool PlacesHold(Matrix3x2 view)
+        {
+            if (!Moves || Apart.Count > 0)
+                return false;
+            foreach (var (node, local) in Places)
+                if (Rounded(OnGrid(node.LocalToWorld2D * view), Vector2.Zero) != local)
+                    return false;
+            return true;
+        }
 
         public bool IsLike(GroupWalk other) =>
             State.Digest == other.State.Digest

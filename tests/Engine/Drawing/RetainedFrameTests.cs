@@ -1268,7 +1268,8 @@ public class RetainedFrameTests : WorldTest
 
     /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
-    /// changes; a frame from nothing shows the same all along.
+    /// changes; a row that only scrolled is not gone over again where every place in it comes out as before, and a frame
+    /// from nothing shows the same all along.
     /// </summary>
     [Fact]
     public void ARowThatScrollsIsPaintedOnceIntoItsPictureAndMadeAgainWhenItChanges()
@@ -1310,14 +1311,15 @@ public class RetainedFrameTests : WorldTest
         using var frame = new RetainedFrame();
         using var kept = SKSurface.Create(info);
         using var fresh = SKSurface.Create(info);
-        // Gives how many pictures the kept frame made.
+        var walks = 0;
+        // Gives how many pictures the kept frame made, and adds up how often it went over a row.
         int Scroll(float by)
         {
             content.LocalPosition += new Vector3(0, by, 0);
             Frames();
-            var made = PaintCache.Made;
+            var (made, walked) = (PaintCache.Made, CanvasPainter.GroupWalks);
             frame.Paint(kept.Canvas, Width, Height);
-            made = PaintCache.Made - made;
+            (made, walks) = (PaintCache.Made - made, walks + CanvasPainter.GroupWalks - walked);
             PaintCache.MakesAfresh++;
             FramePainter.Paint(fresh.Canvas, Width, Height);
             PaintCache.MakesAfresh--;
@@ -1326,9 +1328,12 @@ public class RetainedFrameTests : WorldTest
         }
 
         Assert.Equal(6, Scroll(0));
+        walks = 0;
         Assert.All(Enumerable.Range(0, 40).Select(i => Scroll((i % 2 == 0 ? 1 : -1) * (3.3f + i % 3))), made =>
             Assert.Equal(0, made)
         );
+        // A row that only scrolled is not gone over again.
+        Assert.Equal(0, walks);
 
         names[2].Color = Color.Red;
         Assert.Equal(1, Scroll(5));
@@ -1347,6 +1352,16 @@ public class RetainedFrameTests : WorldTest
         Assert.InRange(fading, 1, 4);
         Assert.Equal(1, Scroll(-5));
         Assert.Equal(0, Scroll(-5));
+
+        // A name a fraction off its row's origin comes out a hair apart from one place to the next, worked out from the
+        // world: where it would, the row is gone over again, and its picture stays what a frame from nothing paints.
+        foreach (var name in names)
+            name.Transform.LocalPosition = new(0.1234f, 0.3771f, 0);
+        Scroll(0);
+        walks = 0;
+        for (var i = 0; i < 300; i++)
+            Scroll(0.0137f * (i % 7) + 0.71f);
+        Assert.InRange(walks, 1, 300 * names.Count / 2);
     }
 
     [Fact]
