@@ -10,11 +10,22 @@ public class PhysicsRaycaster : Component
 
     public int EventMask { get; set; } = Layers.All;
 
-    internal static void RaycastAll(Vector2 screenPoint, List<RaycastResult> hits)
+    internal static void RaycastAll(Vector2 screenPoint, List<RaycastResult> hits, float? depth = null)
+    {
+        foreach (var raycaster in active)
+            if (
+                raycaster.Get<Camera>() is { IsActiveAndEnabled: true } camera
+                && (depth ?? camera.Depth) == camera.Depth
+            )
+                raycaster.Raycast(camera, RectUtility.ToWorld(camera, screenPoint), hits);
+    }
+
+    /// <summary>Adds the depths of the cameras that colliders are hit through.</summary>
+    internal static void AddDepths(List<float> depths)
     {
         foreach (var raycaster in active)
             if (raycaster.Get<Camera>() is { IsActiveAndEnabled: true } camera)
-                raycaster.Raycast(camera, RectUtility.ToWorld(camera, screenPoint), hits);
+                depths.Add(camera.Depth);
     }
 
     protected override void OnEnabled() => active.Add(this);

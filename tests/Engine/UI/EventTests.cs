@@ -65,6 +65,36 @@ public class EventTests : UITest
         Spawn(Node("behind", new BoxCollider()).At(0, 0, -600));
         camera.NearClip = -100;
         Assert.Equal("raised later child parent near staged far", Hits(Middle));
+
+        // A press lands on the front one of them all, whichever camera it is seen through.
+        var deeper = Spawn(Node("Deeper", new Camera { Depth = 2 }, new PhysicsRaycaster())).Require<Camera>();
+        Spawn(
+            Node(
+                "Over",
+                new Canvas
+                {
+                    RenderMode = CanvasMode.Camera,
+                    WorldCamera = deeper,
+                    SortingOrder = -5,
+                },
+                Box("over")
+            )
+        );
+        // What a press lands on, and the first of all the hits.
+        (string, string) Pressed() =>
+            (EventSystem.Raycast(Middle)?.SceneObject.Name ?? "nothing", Hits(Middle).Split(' ')[0]);
+        Assert.Equal(("raised", "raised"), Pressed());
+        foreach (var overlaid in new[] { "raised", "later", "parent" })
+            SceneObject.Find(overlaid)!.SetActive(false);
+        Assert.Equal(("near", "near"), Pressed());
+        deeper.Require<PhysicsRaycaster>().Enabled = false;
+        Assert.Equal(("over", "over"), Pressed());
+        deeper.Depth = -1;
+        Assert.Equal(("near", "near"), Pressed());
+        SceneObject.Find("near")!.SetActive(false);
+        Assert.Equal(("staged", "staged"), Pressed());
+        deeper.Depth = 0;
+        Assert.Equal(("staged", "staged"), Pressed());
     }
 
     [Fact]

@@ -14,13 +14,29 @@ readonly struct CanvasRaycast(
     public static void Collect(Vector2 screenPoint, List<RaycastResult> hits, bool bySight = false)
     {
         foreach (var canvas in Canvas.Live)
-        {
-            if (canvas.SortingCanvas != canvas || !canvas.IsShown)
-                continue;
-            var camera = canvas.EventCamera;
-            if (canvas.IsOverlay || camera is { IsActiveAndEnabled: true, TargetTexture: null })
+            if (TakesTaps(canvas, out var camera))
                 new CanvasRaycast(canvas, camera, screenPoint, hits, bySight).Visit(canvas.Transform, 0);
-        }
+    }
+
+    /// <summary>Adds the canvases that take taps, each with the camera that it is seen through, in their order.</summary>
+    public static void FindTapped(List<(Canvas Canvas, Camera? Camera)> into)
+    {
+        foreach (var canvas in Canvas.Live)
+            if (TakesTaps(canvas, out var camera))
+                into.Add((canvas, camera));
+    }
+
+    /// <summary>Finds what takes taps at a screen point on one of the canvases that <see cref="FindTapped"/> gave.</summary>
+    public static void Collect(Canvas canvas, Camera? camera, Vector2 screenPoint, List<RaycastResult> hits) =>
+        new CanvasRaycast(canvas, camera, screenPoint, hits, bySight: false).Visit(canvas.Transform, 0);
+
+    static bool TakesTaps(Canvas canvas, out Camera? camera)
+    {
+        camera = null;
+        if (canvas.SortingCanvas != canvas || !canvas.IsShown)
+            return false;
+        camera = canvas.EventCamera;
+        return canvas.IsOverlay || camera is { IsActiveAndEnabled: true, TargetTexture: null };
     }
 
     void Visit(Transform node, int priority)

@@ -7,6 +7,8 @@ public static class EventSystem
 
     static readonly Dictionary<int, PointerEvent> presses = [];
     static readonly List<RaycastResult> hits = [];
+    static readonly List<(Canvas Canvas, Camera? Camera)> tapped = [];
+    static readonly List<float> depths = [];
     static PointerEvent mouse = new();
     static SceneObject? selected;
 
@@ -36,7 +38,8 @@ public static class EventSystem
     public static List<RaycastResult> RaycastAll(Vector2 screenPoint) => [.. Cast(screenPoint)];
 
     /// <summary>What a press at a screen point would land on.</summary>
-    public static RaycastResult? Raycast(Vector2 screenPoint) => Cast(screenPoint) is [var front, ..] ? front : null;
+    public static RaycastResult? Raycast(Vector2 screenPoint) =>
+        CastFront(screenPoint) is [var front, ..] ? front : null;
 
     public static bool IsPointerOverObject() => Cast(Input.PointerPosition).Count > 0;
 
@@ -105,6 +108,36 @@ public static class EventSystem
         presses.Clear();
         hits.Clear();
         (mouse, selected, Enabled, DragThreshold) = (new(), null, true, DefaultDragThreshold);
+    }
+
+    // A hit seen through a camera of greater depth lies in front of every hit seen through one of less, whatever their
+    // canvases and priorities: the cameras are gone through from the deepest, and the first that something is hit
+    // through holds the front one. Within one depth the canvases and then the colliders are gone through in the order
+    // that finding them all has, so that hits tied in every other way still come in the same order.
+    static List<RaycastResult> CastFront(Vector2 screenPoint)
+    {
+        hits.Clear();
+        tapped.Clear();
+        depths.Clear();
+        CanvasRaycast.FindTapped(tapped);
+        foreach (var (_, camera) in tapped)
+            depths.Add(DepthOf(camera));
+        PhysicsRaycaster.AddDepths(depths);
+        depths.Sort(static (a, b) => b.CompareTo(a));
+        for (var i = 0; i < depths.Count && hits.Count == 0; i++)
+        {
+            if (i > 0 && depths[i] == depths[i - 1])
+                continue;
+            foreach (var (canvas, camera) in tapped)
+                if (DepthOf(camera) == depths[i])
+                    CanvasRaycast.Collect(canvas, camera, screenPoint, hits);
+            PhysicsRaycaster.RaycastAll(screenPoint, hits, depths[i]);
+        }
+        hits.Sort(static (a, b) => RaycastResult.FrontFirst(a, b));
+        return hits;
+
+        // As a hit tells it: a canvas drawn over the screen, with no camera, comes in front of all.
+        static float DepthOf(Camera? camera) => camera?.Depth ?? float.MaxValue;
     }
 
     static List<RaycastResult> Cast(Vector2 screenPoint)
