@@ -83,4 +83,28 @@ public sealed class FriendPageStoreTests : WorldTest
         Assert.DoesNotContain(Rdb.Instance.GetDataSync<UserOutfitForSqlite>(), outfit => outfit.userAccountId == 3);
         Assert.Null(Stored(2));
     }
+
+    [Fact]
+    public void FriendsWhoHaveNoAlbumEntryAreStoredEachWithTheirOwnOutfit()
+    {
+        // Friends who never saved an outfit have no album entry; their page is kept like any other.
+        var (first, second) = (Friend(1), Friend(2));
+        (first.outfitAlbumId, second.outfitAlbumId) = (0, 0);
+        FriendListScrollController.StorePage(
+            new()
+            {
+                page = 1,
+                total = 1,
+                friendStatus = [first, second],
+            },
+            Outfits(1, 2)
+        );
+        var read = FriendListScrollController.SetInfoBySqlite(0);
+        Assert.Equal(
+            [(1L, 0L, 1001L), (2L, 0L, 1002L)],
+            read?.friendStatus.Select(entry =>
+                (entry.userAccountId, entry.outfitAlbumId, entry.outfit.Single().items.Single().ownedIdentifiedItemId)
+            )
+        );
+    }
 }

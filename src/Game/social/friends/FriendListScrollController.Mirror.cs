@@ -74,8 +74,8 @@ public partial class FriendListScrollController
                     .Delete<UserOutfitForSqlite>((nameof(UserOutfitForSqlite.userAccountId), userId));
                 foreach (var outfit in outfits.GetValueOrDefault(userId)?.outfit ?? [])
                 {
-                    batch.Insert([UserOutfitForSqlite.Of(outfit, entry.outfitAlbumId, userId)]);
-                    OutfitRows(batch, outfit, entry.outfitAlbumId);
+                    batch.Insert([UserOutfitForSqlite.Of(outfit, OutfitKey(entry), userId)]);
+                    OutfitRows(batch, outfit, OutfitKey(entry));
                 }
             }
             // A friend is no longer among the requests sent or received.
@@ -90,6 +90,13 @@ public partial class FriendListScrollController
                 )
                 .Insert([fpg]);
         });
+
+    /// <summary>
+    /// What a friend's stored outfits are kept under: the album entry they wear, or for a friend who has none (who never
+    /// saved an outfit, or deleted every entry) a key of their own that no album id can be.
+    /// </summary>
+    static long OutfitKey(OtherUserInformationForSqlite entry) =>
+        entry.outfitAlbumId != 0 ? entry.outfitAlbumId : -entry.userAccountId;
 
     static void OutfitRows(RecordBatch batch, UserOutfit outfitData, long outfitAlbumId)
     {
@@ -132,14 +139,14 @@ public partial class FriendListScrollController
         var items = rdb.GetDataSync<UserOutfitData>();
         foreach (var entry in entries)
         {
-            // An entry without its profile or outfits, or without an album to tell its outfits apart, is asked anew.
-            if (!profiles.TryGetValue(entry.userAccountId, out var profile) || entry.outfitAlbumId == 0)
+            // An entry without its profile or outfits is asked anew.
+            if (!profiles.TryGetValue(entry.userAccountId, out var profile))
                 return null;
             entry.userProfile = profile;
             profile.trophies = [.. trophies.Where(row => row.userAccountId == entry.userAccountId)];
             entry.outfit = UserOutfitMake(
                 albumRows,
-                albumRows.Where(row => row.albumId == entry.outfitAlbumId),
+                albumRows.Where(row => row.albumId == OutfitKey(entry)),
                 outfits.Where(row => row.userAccountId == entry.userAccountId).ToList(),
                 items
             );
