@@ -2,7 +2,8 @@ namespace Tavik.Journeys;
 
 public class PlazaSeasideJourney : PlazaCompanyJourney
 {
-    const long StarSkates = 100667;
+    const long Skates = 100665,
+        StarSkates = 100667;
     const string Hut = "fieldobject_swimring(Clone)";
     const string CountDown = "SeaBathingCountDown";
     const string Swimming = "およげる時間";
@@ -19,7 +20,7 @@ public class PlazaSeasideJourney : PlazaCompanyJourney
         momo.Do("walk 63.5,-63.5").Wait(6);
         momo.Do("walk 78,-64").Wait(1.2).Shot("plaza-rink-trail");
         Assert.True(Has(momo, "SkatingTrail"), "A skater with the star skates leaves a trail while gliding.");
-        Assert.True(Has(momo, "Mark"));
+        Assert.True(Has(momo, $"Marks{momo.Id}"), "The star skates leave marks on the ice as well.");
 
         // Another player sees her trail, and without skates of his own falls now and then.
         var sora = LaunchSignedUp("そら", "sora");
@@ -35,6 +36,21 @@ public class PlazaSeasideJourney : PlazaCompanyJourney
         sora.Shot("plaza-rink-fall");
         Assert.True(fell, "Thirty seconds of walking on the ice without skates and never a fall.");
         Assert.DoesNotContain(sora.Ask("tree MyPlayer"), line => line.Contains("SkatingWalkEffect"));
+    }
+
+    [Fact]
+    public void PlainSkatesLeaveMarksOnTheIceButNoTrail()
+    {
+        var kai = LaunchSignedUp("かい", "kai");
+        Server.World.Run(kai.Id, call =>
+            Tavik.Server.Inventory.AddPiece(call, Tavik.Server.ItemFacts.Item(call, Skates))
+        );
+        kai.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
+        ThroughTheArch(kai);
+        kai.Do("walk 63.5,-63.5").Wait(6);
+        kai.Do("walk 78,-64").Wait(1.2).Shot("plaza-rink-marks");
+        Assert.True(Has(kai, $"Marks{kai.Id}"), "Skates of the second rank leave marks on the ice.");
+        Assert.False(Has(kai, "SkatingWalkEffect"), "Only the star skates leave a trail.");
     }
 
     [Fact]
