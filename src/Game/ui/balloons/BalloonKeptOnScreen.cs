@@ -57,7 +57,8 @@ public class BalloonKeptOnScreen : SceneComponent
     /// The share of the body that stands left of the tip: <paramref name="preferred"/> when the body fits there as it
     /// is, else as little sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer
     /// to the tip than <paramref name="clearance"/> of the body's width while the tip is in view. A body wider than the
-    /// view stays centred on the view.
+    /// view stays centred on the view. With the tip out of view, a body that would still reach into the view comes in
+    /// whole, and one that would not stays by its tip.
     /// </summary>
     public static float BodyPivot(
         float tipX,
@@ -75,6 +76,9 @@ public class BalloonKeptOnScreen : SceneComponent
             pivot = Math.Min(pivot, (tipX - left) / width);
             pivot = Math.Max(pivot, 1 - (right - tipX) / width);
         }
-        return tipInView ? Math.Clamp(pivot, clearance, 1 - clearance) : pivot;
+        var kept = Math.Clamp(pivot, clearance, 1 - clearance);
+        // Out of sight, a line that would still show in part comes in whole; one that is far off stays with its speaker.
+        var keptLeft = tipX - kept * width;
+        return tipInView || keptLeft >= right || keptLeft + width <= left ? kept : pivot;
     }
 }

@@ -12,10 +12,12 @@ public class BalloonKeptOnScreenTests
     public void ABodyNearAnEdgeSlidesInsideTheView(float tipX, float pivot) =>
         Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f), 3);
 
-    // A speaker well out of sight, as the egg rabbit past the right edge: its line comes in whole, away from the tip.
+    // A speaker just out of sight, as the egg rabbit past the right edge: its line comes in whole, away from the tip;
+    // from far off it stays out of sight with its speaker.
     [Theory]
     [InlineData(7, 1.5f)]
     [InlineData(-8, -0.75f)]
+    [InlineData(12, 0.9f)]
     public void TheLineOfASpeakerOutOfSightComesWholeIntoTheView(float tipX, float pivot) =>
         Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f, tipInView: false), 3);
 
