@@ -72,6 +72,22 @@ public class PlazaCatJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void ACatNotYetForThePlayerSaysWhyAndEachTouchAsksAgain()
+    {
+        // Below the cat's level the check fails: the cat stays half clear and a touch shows what is missing.
+        var momo = LaunchSignedUp();
+        momo.Start().Tap("おでかけ").WaitIdle("field").Do($"wait object {Box}").Wait(3);
+        momo.Tap(Box).WaitText("レベル2になる").Wait(0.5).Shot("plaza-cat-not-yet");
+        Assert.False(momo.Sees("ミケはおなかがすいている"));
+        momo.Tap("OK").Do("wait state fieldBrain Idle");
+
+        // A failed answer is not kept: once the player has grown, the next touch asks again and the cat is hers.
+        ReachLevel(momo, 2);
+        momo.Tap(Box).WaitText("ミケはおなかがすいている");
+        Assert.False(momo.Sees("レベル2になる"));
+    }
+
+    [Fact]
     public void TheCatShowsInARoomWhoseMasterKeepsNoCat()
     {
         // The room's master has no cat to place (a bot here, a player on a guided first visit in the game): the
