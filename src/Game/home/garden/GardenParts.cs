@@ -9,6 +9,10 @@ public static class GardenParts
     const string BarArea = "WorldSpaceCanvas/High/Panel";
     const int IslandOrder = -40;
 
+    // Every island's shore lies under every island's lawn, whatever the islands' own offsets: where two islands join,
+    // the one in front would otherwise lay its shallows and sand across the lawn, and the pond, of the one behind.
+    const int ShoreOrder = IslandOrder - 40;
+
     // The five islands and the sea round them, with room for the camera zoomed right out.
     static readonly Rect Bounds = new(-40, -18, 80, 38);
 
@@ -140,6 +144,16 @@ public static class GardenParts
                 "IslandBase",
                 island,
                 island.islandBaseSpriteRender,
+                Node(
+                    "Shore",
+                    new SpriteRenderer
+                    {
+                        Sprite = GardenArt.Picture("island_shore"),
+                        SortingLayer = IslandLayer,
+                        SortingOrder = ShoreOrder,
+                        IsStill = true,
+                    }
+                ),
                 Node("Connectors", island.connectorControllers.Select(connector => connector.SceneObject))
             )
             .Inactive();
