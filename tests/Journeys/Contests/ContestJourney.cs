@@ -63,6 +63,21 @@ public class ContestJourney : PlazaCompanyJourney
         );
     }
 
+    // A card opened from the entries outlives the list when the list is closed while the card is on its way; a block
+    // from that card threw on the list that had gone, and never said that it was done.
+    [Fact]
+    public void ABlockFromACardWhoseListHasClosedIsDone()
+    {
+        var momo = LaunchSignedUp();
+        Enter(momo);
+        UseBox(momo, EntryBox);
+        momo.WaitText("エントリー中のコーデ").Wait(1);
+        momo.Tap("0/Row/Avatars").Do("poke VoteEntryListPopup(Clone)/Window/BtnClose");
+        momo.WaitText("ブロック").Wait(1).Tap("ブロック").WaitText("ブロックしますか");
+        momo.Tap("OK").WaitText("会えなくなります").Tap("OK").WaitText("ブロック完了");
+        Assert.False(momo.Sees("エントリー中のコーデ"));
+    }
+
     [Fact]
     public void WhileVotesAreCountedTheBoxSaysWhenTheResultComesAndThenShowsIt()
     {

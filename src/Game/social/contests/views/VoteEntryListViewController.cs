@@ -61,8 +61,13 @@ public class VoteEntryListViewController : ReusingScroll<VoteEntry>
     void ShowProfile(long accountId)
     {
         var popup = OutingPlayerManager.Instance.ShowPlayerProfile(accountId, null);
+        // The card may outlive the list, closed while the card was on its way: a block then has no list to leave.
         if (popup is not null)
-            popup.onBlock = _ => onBlock.OnNext(accountId);
+            popup.onBlock = _ =>
+            {
+                if (this.IsAlive())
+                    onBlock.OnNext(accountId);
+            };
     }
 
     public void PreLoadPageDataAsync(int page, bool reload)
