@@ -378,6 +378,8 @@ sealed partial class Monkey(int seed)
             return visit;
         if (random.Next(3) > 0 && Flick() is { } flick)
             return flick;
+        if (random.Next(4) == 0 && Carry(targets) is { } carry)
+            return carry;
         if (IsSteppingOutOfSight() && random.Next(2) == 0 && TowardsMe() is { } back)
             return back;
         // A newcomer mostly does what the guide's finger shows, and so comes through the tutorial in time.
@@ -432,6 +434,37 @@ sealed partial class Monkey(int seed)
         var angle = random.Next(10, 100) * MathF.PI / 180;
         var to = from + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * random.Next(120, 500);
         return $"drag {At(from)} to {At(to)} for 0.{random.Next(1, 7)}";
+    }
+
+    /// <summary>
+    /// Something that is carried rather than tapped (a seed, the watering can, a tool for a tree or a rock, a present to
+    /// share) is dragged onto a place that takes it, or onto any other target of the screen: a bed, a tree, a plate.
+    /// </summary>
+    string? Carry(List<TapTarget> targets)
+    {
+        List<Vector2> things =
+        [
+            .. from thing in SceneObject.FindAllOfType<DragObject>()
+            where thing.SceneObject.ActiveInHierarchy
+            let point = ScreenReader.TapPoint(thing.SceneObject)
+            where point is { } at && OnScreen(at)
+            select point!.Value,
+        ];
+        if (things.Count == 0)
+            return null;
+        List<Vector2> places =
+        [
+            .. from place in SceneObject.FindAllOfType<DropArea>()
+            where place.SceneObject.ActiveInHierarchy
+            let point = ScreenReader.TapPoint(place.SceneObject)
+            where point != null
+            select point!.Value,
+        ];
+        if (places.Count == 0 || random.Next(3) == 0)
+            places.AddRange(targets.Select(target => target.Point));
+        var carried = things[random.Next(things.Count)];
+        places.RemoveAll(place => Vector2.Distance(place, carried) < 40);
+        return places.Count == 0 ? null : $"drag {At(carried)} to {At(places[random.Next(places.Count)])} for 0.8";
     }
 
     const int RidePercent = 75;
