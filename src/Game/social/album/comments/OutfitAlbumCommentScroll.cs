@@ -211,12 +211,17 @@ public class OutfitAlbumCommentScroll : MinimumScroll<OutfitAlbumCommentScrollIt
     {
         if (!popup.Idle)
             return;
-        // Under the comment's bubble, so that the words stay readable.
+        // Under the comment's bubble, so that the words stay readable, where there is room.
         var balloon = deleteBalloon.Transform;
         balloon.Position = row.Transform.Position;
         var fromTop = row.Transform.SizeDelta.Y * (1 - row.Transform.Pivot.Y);
         var below = row.BubbleBottom + BalloonGap - fromTop;
         balloon.LocalPosition = new(0, balloon.LocalPosition.Y - below, balloon.LocalPosition.Z);
+        // A comment at the list's foot has no room under it, where the writing field is: the balloon stands on its
+        // bubble instead, beside the writer's name and clear of the comment above.
+        var (bubble, placed) = (row.messageBGTrans.WorldRect, balloon.WorldRect);
+        if (placed.YMin < Scroll.Viewport.WorldRect.YMin)
+            balloon.Position += new Vector3(0, bubble.YMax + placed.Height * 0.05f - placed.YMin, 0);
         var data = row.commentData!;
         deleteBalloon.SetAction(_ => OnDeleteBalloonTapped(data));
         deleteBalloon.SceneObject.SetActive(true);
