@@ -22,7 +22,8 @@ public class PlazaRentalJourney : PlazaCompanyJourney
         var sora = LaunchSignedUp("そら", "sora");
         sora.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9");
         Until(sora, () => Has(sora, Ring));
-        sora.Tap("300,700").Wait(4).Shot("plaza-rental-seen");
+        // Over to the stand where she stands, and a step aside so as not to hide her.
+        sora.Do($"approach {Stand}").Wait(4).Tap("760,860").Wait(3).Shot("plaza-rental-seen");
         Assert.Equal(1, Count(sora, Ring));
     }
 
