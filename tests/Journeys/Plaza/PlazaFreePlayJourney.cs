@@ -28,13 +28,13 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
         Assert.True(BirdAtHome(momo));
 
         // It lands on her head and goes along, drawn with her.
-        momo.Do("walk 47.4,-33.4").Wait(4);
+        momo.Do("walk 48.6,-34.4").Wait(4);
         Assert.True(BirdWith(momo), "The bird did not come to the player.");
         momo.Do("walk 51,-37.2").Wait(3).Shot("plaza-freeplay-bird");
         Assert.True(BirdWith(momo));
 
         // Far from its post it flies back there.
-        momo.Do("walk 56,-38").Wait(5);
+        momo.Do("walk 57,-39").Wait(5);
         Assert.True(BirdAtHome(momo), "The bird did not fly home.");
         Assert.False(Has(momo, "ReplacedParent0"));
     }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Tavik.Journeys;
 
 public class PlazaRentalJourney : PlazaCompanyJourney
@@ -11,6 +14,7 @@ public class PlazaRentalJourney : PlazaCompanyJourney
         var momo = LaunchSignedUp("もも", "momo");
         ToTheStand(momo);
         momo.Tap(Stand).Do("wait object 035_body/ukiwa").Do("wait state fieldBrain Idle").Wait(0.5);
+        Assert.Empty(DrawnOver(momo, Ring));
         momo.Do("wheel 12").Wait(0.5).Shot("plaza-rental-ring");
         // A frog peeks out of the pond by the stand while somebody stands near.
         Until(momo, () => Has(momo, "frog"));
@@ -26,6 +30,31 @@ public class PlazaRentalJourney : PlazaCompanyJourney
         sora.Do($"approach {Stand}").Wait(4).Tap("760,860").Wait(3).Shot("plaza-rental-seen");
         Assert.Equal(1, Count(sora, Ring));
     }
+
+    /// <summary>The things of the plaza drawn in front of the middle of the named thing's picture.</summary>
+    static string[] DrawnOver(Player p, string name)
+    {
+        var drawn = @"^ *(\S+) @(-?\d+),(-?\d+) (\d+)x(\d+) \[SpriteRenderer contents_high:(-?\d+)";
+        var itself = p.Ask($"tree {name}");
+        HashSet<string> parts = [.. itself.Select(line => line.Trim().Split(" [")[0])];
+        var own = itself.Select(line => Regex.Match(line, drawn)).First(match => match.Success);
+        var (x, y, order) = (Number(own, 2), Number(own, 3), Number(own, 6));
+        return
+        [
+            .. p.Ask("tree")
+                .Select(line => Regex.Match(line, drawn))
+                .Where(match =>
+                    match.Success
+                    && !parts.Contains(match.Value.Trim().Split(" [")[0])
+                    && Number(match, 6) > order
+                    && Math.Abs(x - Number(match, 2)) * 2 < Number(match, 4)
+                    && Math.Abs(y - Number(match, 3)) * 2 < Number(match, 5)
+                )
+                .Select(match => match.Groups[1].Value),
+        ];
+    }
+
+    static int Number(Match match, int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
 
     static void ToTheStand(Player p)
     {
