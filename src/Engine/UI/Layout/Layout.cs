@@ -100,10 +100,11 @@ public static class Layout
         for (var i = 0; i < controllers.Count; i++)
         {
             var node = controllers[i].Transform;
+            // Whether it lies in what changed is asked first: of the many trees on screen few are in it.
             if (
-                node.FindEnabled<LayoutController>() == controllers[i]
+                (all || holding.Contains(node) || LiesWithinChanged(node))
+                && node.FindEnabled<LayoutController>() == controllers[i]
                 && node.Parent?.FindEnabled<LayoutGroup>() is null
-                && (all || holding.Contains(node) || LiesWithinChanged(node))
             )
                 Arrange(node);
         }
