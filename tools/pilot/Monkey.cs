@@ -538,15 +538,14 @@ sealed partial class Monkey(int seed)
     const float AtTheFoot = 0.01f;
 
     /// <summary>
-    /// At the station the player mostly goes on with what it began: it lets the gate check its conditions, and hands
-    /// over its ticket when the train asks for one. A hungry cat is fed.
+    /// In the plaza the player mostly goes on with what it began: it lets a gate check its conditions, pays what a
+    /// task costs, and hands over the ticket or item that a task or the train asks for. A hungry cat is fed.
     /// </summary>
     static string? Riding(List<TapTarget> targets) =>
         targets.FirstOrDefault(target =>
             target.Object.Name == "BtnOk" && target.Object.GetInParent<TaskAvailabilityPopup>() != null
-            || TrainConfirmAvailabilityController.InStation
-                && target.Object.Name == "ItemButton(Clone)"
-                && target.Object.GetInParent<NaturalObjectPopup>() != null
+            || target.Label == "OK" && target.Object.GetInParent<SimpleImageConfirmPopupController>() != null
+            || target.Object.Name == "ItemButton(Clone)" && target.Object.GetInParent<NaturalObjectPopup>() != null
             || target.Object.Name == "BtnFeed" && target.Object.GetInParent<NekoFeedingPopup>() != null
         )
             is { } next
