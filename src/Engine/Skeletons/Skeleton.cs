@@ -49,17 +49,26 @@ public sealed class Skeleton
 
     public Rect BoundsOf(Range range)
     {
-        Rect? bounds = null;
-        foreach (var slot in slots.AsSpan(range))
+        if (boxesShape != Shape)
         {
-            if (slot.Shown is not { } shown)
-                continue;
-            var box = Rect.Around(Vector2.Zero, shown.Size)
-                .Transformed(new Matrix4x4(shown.Placement * slot.Bone.World));
-            bounds = bounds?.Union(box) ?? box;
+            boxes ??= new (bool, Rect)[slots.Length];
+            for (var i = 0; i < slots.Length; i++)
+                boxes[i] = slots[i] is { Shown: { } shown } slot
+                    ? (true, Rect.Around(Vector2.Zero, shown.Size).Transformed(new(shown.Placement * slot.Bone.World)))
+                    : (false, default);
+            boxesShape = Shape;
         }
+        Rect? bounds = null;
+        foreach (var (isShown, box) in boxes.AsSpan(range))
+            if (isShown)
+                bounds = bounds?.Union(box) ?? box;
         return bounds ?? default;
     }
+
+    // Each slot's box in the skeleton's space, as the shape was when they were found: the bounds of the whole skeleton
+    // and of each of its parts, asked for in every frame, are unions of the same boxes.
+    (bool IsShown, Rect Box)[]? boxes;
+    long boxesShape = -1;
 
     public Bone? FindBone(string name) => bonesByName.GetValueOrDefault(name);
 

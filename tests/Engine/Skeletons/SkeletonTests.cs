@@ -250,9 +250,24 @@ public sealed class SkeletonTests : WorldTest
             _ = (whole.Bounds, parts[0].Bounds, parts[1].Bounds);
             make();
             var toWorld = animation.Transform.LocalToWorld;
-            Assert.True(posed.Bounds.Transformed(toWorld) == whole.Bounds, change);
+            Assert.True(Found(..).Transformed(toWorld) == whole.Bounds, change);
+            Assert.True(Found(..) == posed.Bounds, change);
             foreach (var part in parts)
-                Assert.True(posed.BoundsOf(separator.SlotsOf(part, posed)).Transformed(toWorld) == part.Bounds, change);
+                Assert.True(Found(separator.SlotsOf(part, posed)).Transformed(toWorld) == part.Bounds, change);
+        }
+
+        // The box round the slots as they are drawn now, found from them alone.
+        Rect Found(Range range)
+        {
+            Rect? bounds = null;
+            foreach (var slot in posed.Slots.Take(range))
+                if (slot.Shown is { } shown)
+                {
+                    var box = Rect.Around(Vector2.Zero, shown.Size)
+                        .Transformed(new Matrix4x4(shown.Placement * slot.Bone.World));
+                    bounds = bounds?.Union(box) ?? box;
+                }
+            return bounds ?? default;
         }
     }
 
