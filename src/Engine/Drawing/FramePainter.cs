@@ -23,9 +23,9 @@ public static class FramePainter
     {
         var camera = stillCamera!;
         gathered.Clear();
-        foreach (var renderer in Renderer.Active)
+        foreach (var renderer in Renderer.Shown)
             if (
-                renderer is { IsStill: true, IsCulled: false, IsOverlay: false }
+                renderer is { IsStill: true, IsOverlay: false }
                 && renderer.IsSeenBy(camera)
                 && renderer.Bounds.Overlaps(area)
                 && DrawKey.Of(renderer, camera) is var key
@@ -323,22 +323,26 @@ public static class FramePainter
     {
         var stamp = ++gathering;
         found.Clear();
-        foreach (var renderer in Renderer.Active)
-            if (
-                !renderer.IsCulled
-                && LeavesOut?.Invoke(renderer) != true
-                && (
-                    camera == null
-                        ? renderer.IsOverlay
-                        : !renderer.IsOverlay
-                            && renderer.IsSeenBy(camera)
-                            && (renderer.GatheredBounds = renderer.Bounds).Overlaps(seen)
+        if (PaintsKeptFrame && !SortsAfresh)
+            GatherSeen(camera, seen, stamp);
+        else
+            // Gathered from nothing, every enabled renderer is looked at: what the list of those not culled must hold.
+            foreach (var renderer in SortsAfresh ? Renderer.Active : Renderer.Shown)
+                if (
+                    !renderer.IsCulled
+                    && LeavesOut?.Invoke(renderer) != true
+                    && (
+                        camera == null
+                            ? renderer.IsOverlay
+                            : !renderer.IsOverlay
+                                && renderer.IsSeenBy(camera)
+                                && (renderer.GatheredBounds = renderer.Bounds).Overlaps(seen)
+                    )
                 )
-            )
-            {
-                renderer.Gathered = stamp;
-                found.Add(renderer);
-            }
+                {
+                    renderer.Gathered = stamp;
+                    found.Add(renderer);
+                }
         var order = SortsAfresh ? [] : OrderOf(camera, stamp);
         queue.Clear();
         foreach (var renderer in order)
@@ -358,6 +362,63 @@ public static class FramePainter
             order.Add(renderer);
         if (camera is not null && !SortsAfresh)
             JoinRuns(CollectionsMarshal.AsSpan(queue), 2 / MathF.Min(scale.X, scale.Y));
+    }
+
+    // What the views of a kept frame ask of each renderer that is not culled, found once in the frame: nothing that
+    // decides which cameras see a renderer changes while the frame is painted.
+    static Sight[] sights = new Sight[256];
+    static int sightCount;
+    static long sightsFrame = -1;
+
+    static void GatherSeen(Camera? camera, Rect seen, long stamp)
+    {
+        if (sightsFrame != keptFrame)
+        {
+            var shown = Renderer.Shown;
+            var previous = sightCount;
+            if (sights.Length < shown.Count)
+                (sights, previous) = (new Sight[shown.Count * 2], 0);
+            sightCount = 0;
+            foreach (var renderer in shown)
+                if (LeavesOut?.Invoke(renderer) != true)
+                    sights[sightCount++] = Sight.Of(renderer);
+            // Those that went are not held on to.
+            if (previous > sightCount)
+                Array.Clear(sights, sightCount, previous - sightCount);
+            sightsFrame = keptFrame;
+        }
+        var (cameraZ, near, far, mask) = camera is null
+            ? default
+            : (camera.Transform.Position.Z, camera.NearClip, camera.FarClip, camera.CullingMask);
+        foreach (ref readonly var sight in sights.AsSpan(0, sightCount))
+            if (
+                camera == null
+                    ? sight.IsOverlay
+                    : !sight.IsOverlay
+                        && (
+                            sight.ShownBy is { } only
+                                ? only == camera
+                                : (mask >> sight.Layer & 1) != 0
+                                    && sight.Z - cameraZ is var distance
+                                    && distance >= near
+                                    && distance <= far
+                        )
+                        && (sight.Renderer.GatheredBounds = sight.Renderer.Bounds).Overlaps(seen)
+            )
+            {
+                sight.Renderer.Gathered = stamp;
+                found.Add(sight.Renderer);
+            }
+    }
+
+    // Which cameras see a renderer: as Camera.Sees and Camera.Reaches tell of its layer and depth, or, for a canvas
+    // that fills one camera's view, that camera alone.
+    readonly record struct Sight(Renderer Renderer, bool IsOverlay, Camera? ShownBy, int Layer, float Z)
+    {
+        public static Sight Of(Renderer renderer) =>
+            renderer is Canvas { RenderMode: CanvasMode.Camera, WorldCamera: { } camera } canvas
+                ? new(renderer, canvas.IsOverlay, camera, 0, 0)
+                : new(renderer, renderer.IsOverlay, null, renderer.SceneObject.Layer, renderer.Transform.Position.Z);
     }
 
     // How far back a renderer looks for one that reads the same picture.

@@ -5,9 +5,16 @@ public abstract class Renderer : Sorted
 {
     static readonly Rect Everywhere = Rect.Around(Vector2.Zero, new Vector2(1e9f));
     static readonly List<Renderer> active = [];
+    static readonly List<Renderer> shown = [];
 
     [NotCopied]
     int slot = -1;
+
+    // Its place among the renderers that are enabled and not culled, or -1.
+    [NotCopied]
+    int shownSlot = -1;
+
+    bool isCulled;
 
     // When a view last gathered it; see FramePainter.
     [NotCopied]
@@ -32,7 +39,20 @@ public abstract class Renderer : Sorted
     /// Left out of drawing by the game, which has found it out of view; unlike <see cref="Component.Enabled"/>, it
     /// keeps its other work and says nothing of whether the game shows it.
     /// </summary>
-    public bool IsCulled { get; set; }
+    public bool IsCulled
+    {
+        get => isCulled;
+        set
+        {
+            if (value == isCulled)
+                return;
+            isCulled = value;
+            if (value)
+                Leave(shown, ref shownSlot);
+            else if (slot >= 0)
+                Join(shown, ref shownSlot);
+        }
+    }
 
     /// <summary>
     /// Whether it looks the same from frame to frame unless it is moved, recoloured or given another picture: a camera
@@ -62,6 +82,12 @@ public abstract class Renderer : Sorted
 
     internal static List<Renderer> Active => active;
 
+    /// <summary>
+    /// The enabled renderers that are not culled, in no order: a plaza culls most of what it places, and every view that
+    /// gathers what it draws walks only these.
+    /// </summary>
+    internal static List<Renderer> Shown => shown;
+
     public virtual bool IsSeenBy(Camera camera) =>
         camera.Sees(SceneObject.Layer) && camera.Reaches(Transform.Position.Z);
 
@@ -78,17 +104,34 @@ public abstract class Renderer : Sorted
 
     protected override void OnEnabled()
     {
-        slot = active.Count;
-        active.Add(this);
+        Join(active, ref slot);
+        if (!isCulled)
+            Join(shown, ref shownSlot);
     }
 
     protected override void OnDisabled()
     {
-        if (slot < 0)
+        Leave(active, ref slot);
+        Leave(shown, ref shownSlot);
+    }
+
+    void Join(List<Renderer> list, ref int at)
+    {
+        if (at >= 0)
             return;
-        active[slot] = active[^1];
-        active[slot].slot = slot;
-        active.RemoveAt(active.Count - 1);
-        slot = -1;
+        at = list.Count;
+        list.Add(this);
+    }
+
+    // Takes it out of the list by moving the last one into its place; the slots are those of the same list.
+    void Leave(List<Renderer> list, ref int at)
+    {
+        if (at < 0)
+            return;
+        var last = list[^1];
+        list[at] = last;
+        (list == shown ? ref last.shownSlot : ref last.slot) = at;
+        list.RemoveAt(list.Count - 1);
+        at = -1;
     }
 }

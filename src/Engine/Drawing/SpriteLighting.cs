@@ -67,10 +67,9 @@ public sealed class SpriteLighting : Component
         if (camera is not { Clear: true, BackgroundColor.A: >= 1 } lighting)
             return false;
         var reach = lighting.WorldRect;
-        foreach (var renderer in Renderer.Active)
+        foreach (var renderer in Renderer.Shown)
             if (
-                !renderer.IsCulled
-                && !renderer.IsOverlay
+                !renderer.IsOverlay
                 && renderer.IsSeenBy(lighting)
                 && renderer.Bounds is var bounds
                 && bounds.Overlaps(reach)

@@ -50,6 +50,9 @@ public class RetainedFrameTests : WorldTest
     Random moving = new(0);
     readonly List<Transform> names = [];
 
+    // Draws the sprites that the game culls and shows again, apart from the rest.
+    Random culling = new(0);
+
     // What the lists move, one a list.
     readonly List<Transform> scrolled = [];
     readonly List<SkeletonAnimation> skeletons = [];
@@ -204,6 +207,7 @@ public class RetainedFrameTests : WorldTest
             {
                 GameLoop.Reset();
                 moving = new Random(7 << 20 | scene);
+                culling = new Random(9 << 20 | scene);
                 // In every third scene what a survey would take from the frame before is gone over all the same and
                 // compared with it; in the others it is taken, and the pixels tell.
                 CanvasPainter.ChecksRepeats = scene % 3 == 2;
@@ -2043,6 +2047,9 @@ public class RetainedFrameTests : WorldTest
             WalkCrowd();
         if (moving.Next(3) == 0)
             Move();
+        // Culled while enabled or not, and shown again after it was switched off or on, as the plaza culls.
+        if (culling.Next(3) == 0 && sprites.Count > 0)
+            sprites[culling.Next(sprites.Count)].Require<SpriteRenderer>().IsCulled ^= true;
         if (picturing.Next(4) == 0)
             ChangePicture();
         if (sorting.Next(3) == 0 && sprites.Count > 0)
