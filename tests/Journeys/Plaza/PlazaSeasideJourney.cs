@@ -11,14 +11,7 @@ public class PlazaSeasideJourney : PlazaCompanyJourney
     [Fact]
     public void SkatesGlideOverTheIceForEveryoneWhileAPlayerWithoutThemFalls()
     {
-        var momo = LaunchSignedUp("もも", "momo");
-        Server.World.Run(momo.Id, call =>
-            Tavik.Server.Inventory.AddPiece(call, Tavik.Server.ItemFacts.Item(call, StarSkates))
-        );
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
-        ThroughTheArch(momo);
-        momo.Do("walk 63.5,-63.5").Wait(6);
-        momo.Do("walk 78,-64").Wait(1.2).Shot("plaza-rink-trail");
+        var momo = SkateAcross(LaunchSignedUp("もも", "momo"), StarSkates, "plaza-rink-trail");
         Assert.True(Has(momo, "SkatingTrail"), "A skater with the star skates leaves a trail while gliding.");
         Assert.True(Has(momo, $"Marks{momo.Id}"), "The star skates leave marks on the ice as well.");
 
@@ -41,14 +34,7 @@ public class PlazaSeasideJourney : PlazaCompanyJourney
     [Fact]
     public void PlainSkatesLeaveMarksOnTheIceButNoTrail()
     {
-        var kai = LaunchSignedUp("かい", "kai");
-        Server.World.Run(kai.Id, call =>
-            Tavik.Server.Inventory.AddPiece(call, Tavik.Server.ItemFacts.Item(call, Skates))
-        );
-        kai.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
-        ThroughTheArch(kai);
-        kai.Do("walk 63.5,-63.5").Wait(6);
-        kai.Do("walk 78,-64").Wait(1.2).Shot("plaza-rink-marks");
+        var kai = SkateAcross(LaunchSignedUp("かい", "kai"), Skates, "plaza-rink-marks");
         Assert.True(Has(kai, $"Marks{kai.Id}"), "Skates of the second rank leave marks on the ice.");
         Assert.False(Has(kai, "SkatingWalkEffect"), "Only the star skates leave a trail.");
     }
@@ -98,6 +84,19 @@ public class PlazaSeasideJourney : PlazaCompanyJourney
         Assert.DoesNotContain(momo.Ask("tree MyPlayer"), line =>
             line.TrimStart().StartsWith("spade", StringComparison.Ordinal)
         );
+    }
+
+    /// <summary>Gives the player the skates and glides over the ice from one end to the other.</summary>
+    Player SkateAcross(Player p, long skates, string shot)
+    {
+        Server.World.Run(p.Id, call =>
+            Tavik.Server.Inventory.AddPiece(call, Tavik.Server.ItemFacts.Item(call, skates))
+        );
+        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2);
+        ThroughTheArch(p);
+        p.Do("walk 63.5,-63.5").Wait(6);
+        p.Do("walk 78,-64").Wait(1.2).Shot(shot);
+        return p;
     }
 
     static void ThroughTheArch(Player p)
