@@ -74,4 +74,29 @@ public class CullingCheckTests : WorldTest
         Frames(1);
         Assert.False(sprite.IsCulled);
     }
+
+    [Fact]
+    public void AnAnimationOutOfViewGoesOnUndrawnAndEndsOnTime()
+    {
+        var camera = Build.Spawn(Build.Node("Camera", new Camera { OrthographicSize = 5 }));
+        var culling = camera.Add(new CullingCheckManager());
+        var root = Build.Spawn(Build.Node("SceneRoot")).Transform;
+        var skeleton = new SkeletonRenderer();
+        var animation = new SkeletonAnimation
+        {
+            DataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/cats/cardboard"),
+        };
+        Build.Spawn(Build.Node("FarCat", skeleton, animation).At(100, 0), root);
+        culling.Begin(root.SceneObject);
+        Frames(2);
+        Assert.True(skeleton.IsCulled);
+
+        var ended = false;
+        animation.SetAnimation(new NekoCardboard().ExitAnimationName, onCompleted: () => ended = true);
+        Seconds(0.4);
+        Assert.False(ended);
+        Seconds(1.2);
+        Assert.True(ended, "The animation of a thing out of view never ended.");
+        Assert.True(skeleton.IsCulled && skeleton.Enabled);
+    }
 }
