@@ -14,6 +14,9 @@ public class BalloonKeptOnScreen : SceneComponent
 
     public Transform body = null!;
 
+    /// <summary>How far the point spoken from stays from either end of the body; a body with no tip may slide to it.</summary>
+    public float tipClearance = TipClearance;
+
     /// <summary>Where the body stands over its tip while it fits: as its owner placed it, centred unless told.</summary>
     float preferred = 0.5f;
     float? placed;
@@ -40,7 +43,7 @@ public class BalloonKeptOnScreen : SceneComponent
         if (placed is not { } mine || Math.Abs(body.Pivot.X - mine) > 1e-3f)
             preferred = body.Pivot.X;
         var tipX = camera.WorldToScreenPoint(Transform.Position).X;
-        var clearance = Math.Min(0.5f, TipClearance / body.Size.X);
+        var clearance = Math.Min(0.5f, tipClearance / body.Size.X);
         // A speaker out of sight, past the edge or under a side menu, has its tip out of sight too: the whole line
         // comes in beside the menu, parted from it.
         var tipHalf = clearance / 2 * shown.Width;

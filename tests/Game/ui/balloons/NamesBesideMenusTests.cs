@@ -104,6 +104,28 @@ public class NamesBesideMenusTests : HudTest
         Assert.True(hidden.XMin > menu.XMax, $"The line of a speaker under the menu {hidden} lies under it {menu}.");
     }
 
+    [Fact]
+    public void ThePunyusRequestBesideTheLeftMenuStandsClearOfIt()
+    {
+        OpenHud();
+        var camera = Camera.Main!;
+        var buttons = Menus.leftMenu.objButtons;
+        var menu = OnScreen(buttons, buttons.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var punyu = Templates.Instantiate<PunyuQuestController>(PunyuQuestController.TemplatePath);
+        var request = Build.Instantiate(punyu.uiTemplate).Transform.Find("RootFukidashi")!;
+        request.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+        var window = request.Find("Pixels/Window")!;
+
+        // The punyu stands just beside the menu, and then right under it.
+        foreach (var x in (float[])[menu.XMax + 30, menu.Center.X])
+        {
+            request.Position = camera.ScreenToWorldPoint(new Vector3(x, menu.Center.Y, 0)) with { Z = 0 };
+            Frames(2);
+            var shown = OnScreen(window, camera);
+            Assert.True(shown.XMin > menu.XMax, $"The request {shown} lies under the menu {menu} for a punyu at {x}.");
+        }
+    }
+
     static Rect OnScreen(Transform part, Camera camera) =>
         Rect.Between(camera.WorldToScreenPoint(part.WorldRect.Min), camera.WorldToScreenPoint(part.WorldRect.Max));
 }
