@@ -7,8 +7,7 @@ public class NamesBesideMenusTests : HudTest
     {
         OpenHud();
         var camera = Camera.Main!;
-        var buttons = Menus.leftMenu.objButtons;
-        var menu = OnScreen(buttons, buttons.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var menu = LeftMenuOnScreen();
         var avatar = Spawn(Node("Avatar")).Transform;
         var plate = PlayerBalloonManager.Instance.CreatePlayerName("ながいなまえのプレイヤーさん", false, avatar);
         Rect Name() => OnScreen(plate.txtNormal.Transform, camera);
@@ -61,8 +60,7 @@ public class NamesBesideMenusTests : HudTest
     {
         OpenHud();
         var camera = Camera.Main!;
-        var buttons = Menus.leftMenu.objButtons;
-        var menu = OnScreen(buttons, buttons.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var menu = LeftMenuOnScreen();
         Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
         const string Line = "たまごをさがしてくれる？\nみつけたらもってきてね！";
 
@@ -109,8 +107,7 @@ public class NamesBesideMenusTests : HudTest
     {
         OpenHud();
         var camera = Camera.Main!;
-        var buttons = Menus.leftMenu.objButtons;
-        var menu = OnScreen(buttons, buttons.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var menu = LeftMenuOnScreen();
         var punyu = Templates.Instantiate<PunyuQuestController>(PunyuQuestController.TemplatePath);
         var request = Build.Instantiate(punyu.uiTemplate).Transform.Find("RootFukidashi")!;
         request.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
@@ -124,6 +121,12 @@ public class NamesBesideMenusTests : HudTest
             var shown = OnScreen(window, camera);
             Assert.True(shown.XMin > menu.XMax, $"The request {shown} lies under the menu {menu} for a punyu at {x}.");
         }
+    }
+
+    static Rect LeftMenuOnScreen()
+    {
+        var buttons = Menus.leftMenu.objButtons;
+        return OnScreen(buttons, buttons.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
     }
 
     static Rect OnScreen(Transform part, Camera camera) =>
