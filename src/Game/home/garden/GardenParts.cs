@@ -38,17 +38,7 @@ public static class GardenParts
         frame.MainCamera.KeepsStillWorld = true;
         frame.Add(
             GridTemplates.Field(),
-            Node(
-                    "Sea",
-                    new SpriteRenderer
-                    {
-                        Sprite = GardenArt.Picture("sea"),
-                        SortingLayer = IslandLayer,
-                        SortingOrder = -100,
-                        IsStill = true,
-                    }
-                )
-                .Scaled(8),
+            Node("Sea", Ground("sea", -100)).Scaled(8),
             MovementPointerController.Create()
         );
         return frame.AddMovingCamera(Bounds, CameraSize);
@@ -124,13 +114,7 @@ public static class GardenParts
     {
         var island = new IslandBaseController
         {
-            islandBaseSpriteRender = new()
-            {
-                Sprite = GardenArt.Picture("island"),
-                SortingLayer = IslandLayer,
-                SortingOrder = IslandOrder,
-                IsStill = true,
-            },
+            islandBaseSpriteRender = Ground("island", IslandOrder),
             islandBaseGridData = new() { datas = [.. Pond()] },
         };
         island.connectorControllers =
@@ -144,21 +128,22 @@ public static class GardenParts
                 "IslandBase",
                 island,
                 island.islandBaseSpriteRender,
-                Node(
-                    "Shore",
-                    new SpriteRenderer
-                    {
-                        Sprite = GardenArt.Picture("island_shore"),
-                        SortingLayer = IslandLayer,
-                        SortingOrder = ShoreOrder,
-                        IsStill = true,
-                    }
-                ),
+                Node("Shore", Ground("island_shore", ShoreOrder)),
                 Node("Connectors", island.connectorControllers.Select(connector => connector.SceneObject))
             )
             .Inactive();
         return island;
     }
+
+    // A still picture of the sea, an island or what lies at its edges, which the camera keeps rather than paints.
+    static SpriteRenderer Ground(string picture, int order) =>
+        new()
+        {
+            Sprite = GardenArt.Picture(picture),
+            SortingLayer = IslandLayer,
+            SortingOrder = order,
+            IsStill = true,
+        };
 
     // The pond in the island's far corner, which nothing may stand in.
     static IEnumerable<IslandBaseGrid> Pond() =>
@@ -187,41 +172,12 @@ public static class GardenParts
             name,
             connector,
             connector.collider2d,
-            Node(
-                    "SmallLand",
-                    new SpriteRenderer
-                    {
-                        Sprite = GardenArt.Picture("small_land"),
-                        SortingLayer = IslandLayer,
-                        IsStill = true,
-                        SortingOrder = order,
-                    }
-                )
-                .At(small.X, small.Y)
-                .As(out connector.smallLand),
-            Node(
-                    "Plank",
-                    new SpriteRenderer
-                    {
-                        Sprite = GardenArt.Picture("plank"),
-                        SortingLayer = IslandLayer,
-                        IsStill = true,
-                        SortingOrder = order + 1,
-                    }
-                )
+            Node("SmallLand", Ground("small_land", order)).At(small.X, small.Y).As(out connector.smallLand),
+            Node("Plank", Ground("plank", order + 1))
                 .At(At(17.3f).X, At(17.3f).Y)
                 .Scaled(flip, 1)
                 .As(out SceneObject plank),
-            Node(
-                    "Bridge",
-                    new SpriteRenderer
-                    {
-                        Sprite = GardenArt.Picture("bridge"),
-                        SortingLayer = IslandLayer,
-                        IsStill = true,
-                        SortingOrder = IslandOrder + 5,
-                    }
-                )
+            Node("Bridge", Ground("bridge", IslandOrder + 5))
                 .At(At(BridgeReach).X, At(BridgeReach).Y)
                 .Scaled(flip, 1)
                 .Inactive()
