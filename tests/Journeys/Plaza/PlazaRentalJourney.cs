@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 
 namespace Tavik.Journeys;
@@ -26,9 +27,24 @@ public class PlazaRentalJourney : PlazaCompanyJourney
         var sora = LaunchSignedUp("そら", "sora");
         sora.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9");
         Until(sora, () => Has(sora, Ring));
+        // The holder's own game tells the newcomer where she stands; it runs only while it is played.
+        momo.Wait(2);
         // Over to the stand where she stands, and a step aside so as not to hide her.
         sora.Do($"approach {Stand}").Wait(4).Tap("760,860").Wait(3).Shot("plaza-rental-seen");
         Assert.Equal(1, Count(sora, Ring));
+        // On the holder's avatar, and with it by the stand: an avatar not yet placed waits far off at the origin.
+        var holder = $"Player{momo.Id}";
+        Assert.Contains(sora.Ask($"tree {holder}"), line => Regex.IsMatch(line, $@"^ *{Ring} @"));
+        var (ring, stand) = (ScreenPoint(sora, Ring), ScreenPoint(sora, Stand));
+        Assert.True(Vector2.Distance(ring, stand) < 300, $"The ring is seen at {ring}, far from its stand at {stand}.");
+    }
+
+    static Vector2 ScreenPoint(Player p, string name)
+    {
+        var at = p.Ask($"tree {name}")
+            .Select(line => Regex.Match(line, @"^ *\S+ @(-?\d+),(-?\d+)"))
+            .First(m => m.Success);
+        return new(Number(at, 1), Number(at, 2));
     }
 
     /// <summary>The things of the plaza drawn in front of the middle of the named thing's picture.</summary>
