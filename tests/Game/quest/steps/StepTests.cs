@@ -231,6 +231,9 @@ public class TaskItemAttacherTests : WorldTest
 
 public class SceneStepTests : WorldTest
 {
+    // The synchronised animator lives beside the labyrinth's template, which must be known even when this class runs alone.
+    public SceneStepTests() => Templates.Register(typeof(SyncAnimator).Assembly);
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
