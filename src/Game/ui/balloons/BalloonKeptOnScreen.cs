@@ -48,7 +48,7 @@ public class BalloonKeptOnScreen : SceneComponent
         // comes in beside the menu, parted from it.
         var tipHalf = clearance / 2 * shown.Width;
         var tipInView = tipX >= left - tipHalf && tipX <= right + tipHalf;
-        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred, tipInView);
+        var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred, tipInView, 0, Screen.Width);
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };
         placed = pivot;
@@ -60,8 +60,9 @@ public class BalloonKeptOnScreen : SceneComponent
     /// The share of the body that stands left of the tip: <paramref name="preferred"/> when the body fits there as it
     /// is, else as little sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer
     /// to the tip than <paramref name="clearance"/> of the body's width while the tip is in view. A body wider than the
-    /// view stays centred on the view. With the tip out of view, a body that would still reach into the view comes in
-    /// whole, and one that would not stays by its tip.
+    /// view stays centred on the view. With the tip out of view, a body that would still reach onto the screen, between
+    /// <paramref name="screenLeft"/> and <paramref name="screenRight"/>, comes in whole, and one that would not stays by
+    /// its tip.
     /// </summary>
     public static float BodyPivot(
         float tipX,
@@ -70,7 +71,9 @@ public class BalloonKeptOnScreen : SceneComponent
         float right,
         float clearance,
         float preferred = 0.5f,
-        bool tipInView = true
+        bool tipInView = true,
+        float screenLeft = float.NegativeInfinity,
+        float screenRight = float.PositiveInfinity
     )
     {
         var pivot = width >= right - left ? (tipX - (left + right) / 2) / width + 0.5f : preferred;
@@ -82,6 +85,6 @@ public class BalloonKeptOnScreen : SceneComponent
         var kept = Math.Clamp(pivot, clearance, 1 - clearance);
         // Out of sight, a line that would still show in part comes in whole; one that is far off stays with its speaker.
         var keptLeft = tipX - kept * width;
-        return tipInView || keptLeft >= right || keptLeft + width <= left ? kept : pivot;
+        return tipInView || keptLeft >= screenRight || keptLeft + width <= screenLeft ? kept : pivot;
     }
 }

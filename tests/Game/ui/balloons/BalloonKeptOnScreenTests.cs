@@ -19,7 +19,13 @@ public class BalloonKeptOnScreenTests
     [InlineData(-8, -0.75f)]
     [InlineData(12, 0.9f)]
     public void TheLineOfASpeakerOutOfSightComesWholeIntoTheView(float tipX, float pivot) =>
-        Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f, tipInView: false), 3);
+        Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f, 0.5f, false, -5, 5), 3);
+
+    // A tipless bubble whose speaker is just past the left edge, with a menu from the edge to -3: the part that would
+    // show under the menu brings the whole bubble out beside it.
+    [Fact]
+    public void ABubbleThatWouldShowUnderTheMenuComesOutBesideIt() =>
+        Assert.Equal(-1.25f, BalloonKeptOnScreen.BodyPivot(-5.5f, 2, -3, 5, 0, 0.5f, false, -5, 5), 3);
 
     [Fact]
     public void ABodyWiderThanTheViewIsCentredOnTheView() =>

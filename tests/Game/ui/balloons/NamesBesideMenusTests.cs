@@ -113,8 +113,8 @@ public class NamesBesideMenusTests : HudTest
         request.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
         var window = request.Find("Pixels/Window")!;
 
-        // The punyu stands just beside the menu, and then right under it.
-        foreach (var x in (float[])[menu.XMax + 30, menu.Center.X])
+        // The punyu stands just beside the menu, then right under it, then just past the screen's edge.
+        foreach (var x in (float[])[menu.XMax + 30, menu.Center.X, -40])
         {
             request.Position = camera.ScreenToWorldPoint(new Vector3(x, menu.Center.Y, 0)) with { Z = 0 };
             Frames(2);
