@@ -82,34 +82,61 @@ public class WorldPlayerNameController : UIComponent
     Vector2 Extent =>
         new(txtNormal.PreferredWidth * words.WorldScale.X, txtNormal.PreferredHeight * words.WorldScale.Y);
 
-    // Each earlier name that would overlap this one where both avatars stand lifts it by a line. Only where the
-    // avatars stand counts, not where their names were lifted to, so the names never push each other about.
+    // Each name rises just clear of the earlier names it would overlap, where those ended up: lifted, or slid out
+    // from under a menu. A name only ever makes way for those that came before it, and those are placed first, so the
+    // names never push each other about.
     void RiseAboveNeighbours()
     {
         if (!apart.Contains(this) || words.Parent is not { } pixels)
             return;
         restingY ??= words.AnchoredPosition.Y;
-        var lifts = 0;
-        if (IsShown)
-        {
-            var (at, size) = (Standing, Extent);
-            foreach (var other in apart)
-            {
-                if (other == this)
-                    break;
-                if (!other.IsAlive() || !other.IsShown)
-                    continue;
-                var (there, otherSize) = (other.Standing, other.Extent);
-                if (
-                    MathF.Abs(at.X - there.X) < (size.X + otherSize.X) / 2
-                    && MathF.Abs(at.Y - there.Y) < MathF.Max(size.Y, otherSize.Y)
-                )
-                    lifts++;
-            }
-        }
-        var y = restingY.Value + Math.Min(lifts, MostLifts) * Extent.Y * LineGap / pixels.WorldScale.Y;
+        PlaceAll();
+        var y = restingY.Value + lift / pixels.WorldScale.Y;
         if (words.AnchoredPosition.Y != y)
             words.AnchoredPosition = words.AnchoredPosition with { Y = y };
+    }
+
+    // How far above its resting place the name stands, in world units, and where it stands across (its slide
+    // included), worked out once a frame for every name in the order they came.
+    float lift;
+    float across;
+    static int placedFrame = -1;
+
+    static void PlaceAll()
+    {
+        if (placedFrame == Time.FrameCount)
+            return;
+        placedFrame = Time.FrameCount;
+        for (var i = 0; i < apart.Count; i++)
+        {
+            var name = apart[i];
+            name.lift = 0;
+            if (!name.IsAlive() || !name.IsShown)
+                continue;
+            var (at, size) = (name.Standing, name.Extent);
+            // Where the avatar stands now, and the name's slide from the last frame: a slide only changes at a menu's edge.
+            name.across = at.X + name.txtNormal.Transform.WorldRect.Center.X - name.Transform.Position.X;
+            var most = MostLifts * size.Y * LineGap;
+            // Rising clear of one name may land on another, so look again until none is in the way.
+            for (var moved = true; moved && name.lift < most; )
+            {
+                moved = false;
+                for (var j = 0; j < i; j++)
+                {
+                    var other = apart[j];
+                    if (!other.IsAlive() || !other.IsShown)
+                        continue;
+                    var (there, otherSize) = (other.Standing, other.Extent);
+                    var rise = there.Y + other.lift - (at.Y + name.lift);
+                    var apartY = MathF.Max(size.Y, otherSize.Y);
+                    if (MathF.Abs(name.across - other.across) < (size.X + otherSize.X) / 2 && MathF.Abs(rise) < apartY)
+                    {
+                        name.lift = MathF.Min(most, name.lift + rise + apartY * LineGap);
+                        moved = true;
+                    }
+                }
+            }
+        }
     }
 
     // An avatar may stand behind the buttons down the sides of the screen; its name stays readable beside them,

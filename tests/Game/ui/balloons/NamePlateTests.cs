@@ -33,4 +33,55 @@ public class NamePlateTests : ScreenTest
         Frames(1);
         Assert.Equal(avatars[1].Position.Y + (heights[0] - avatars[0].Position.Y), Heights()[1], 3);
     }
+
+    [Fact]
+    public void ALiftedNameDoesNotLandOnTheNameOfAnAvatarStandingBehind()
+    {
+        // The first two stand side by side, so the second's name rises a line; one that came between them stands a
+        // little behind, where the lifted name would cover its own. The same when the one behind came last.
+        foreach (var behindComesLast in new[] { false, true })
+        {
+            string[] names = ["もも", "さくらこ", "こむぎ"];
+            var avatars = Enumerable.Range(0, 3).Select(i => Spawn(Node($"Avatar{i}")).Transform).ToArray();
+            var plates = avatars
+                .Select((avatar, i) => PlayerBalloonManager.Instance.CreatePlayerName(names[i], false, avatar))
+                .ToArray();
+            Frames(1);
+            var lineHeight = plates[0].txtNormal.PreferredHeight * plates[0].words.WorldScale.Y;
+            Assert.True(lineHeight > 0);
+            var (beside, behind) = behindComesLast ? (1, 2) : (2, 1);
+            avatars[beside].Position = new(0.1f, 0.02f, 0);
+            avatars[behind].Position = new(0.3f, 1.5f * lineHeight, 0);
+            foreach (var plate in plates)
+                plate.KeepApart();
+            Frames(2);
+
+            var rects = plates
+                .Select<WorldPlayerNameController, (Vector2 center, Vector2 size)>(plate =>
+                {
+                    var (text, scale) = (plate.txtNormal, plate.words.WorldScale);
+                    var center = text.Transform.WorldRect.Center;
+                    var size = new Vector2(text.PreferredWidth * scale.X, text.PreferredHeight * scale.Y);
+                    return (center, size);
+                })
+                .ToArray();
+            for (var i = 0; i < rects.Length; i++)
+            for (var j = 0; j < i; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                var overlap =
+                    MathF.Abs(a.center.X - b.center.X) < (a.size.X + b.size.X) / 2 - 1e-4f
+                    && MathF.Abs(a.center.Y - b.center.Y) < MathF.Max(a.size.Y, b.size.Y) - 1e-4f;
+                Assert.False(
+                    overlap,
+                    $"{plates[i].txtNormal.Value} lies on {plates[j].txtNormal.Value} ({behindComesLast})"
+                );
+            }
+            foreach (var plate in plates)
+                plate.Destroy();
+            foreach (var avatar in avatars)
+                avatar.SceneObject.Destroy();
+            Frames(1);
+        }
+    }
 }
