@@ -56,10 +56,14 @@ sealed class Plays
         foreach (var sea in SceneObject.FindAllOfType<SeaBathingController>())
             if (sea.CountDown != null)
                 Use(sea, "sea", NameOf(sea));
+        // A rented item is held for a while after the rental itself is over.
+        foreach (var rental in SceneObject.FindAllOfType<EventItemRentalTaskController>())
+            if (rental.IsRentedSelf.Value)
+                Use(rental, "rental", NameOf(rental));
         if (SceneObject.FindOfType<NekoGameMain2>() is { CurrentCat: { } cat } && CatPopupOpen())
             Use(cat, "cat", cat is NekoCardboard ? "box" : "grass");
         // A use that is over may begin again.
-        inUse.RemoveWhere(each => !now.Contains(Key(each)));
+        inUse.RemoveWhere(each => !now.Contains(each));
     }
 
     // The hidden points of the plaza that the player is in, by instance: one that goes while the plaza stays has been
@@ -79,10 +83,12 @@ sealed class Plays
         hidden = (plaza, points);
     }
 
+    // One object may be used in two ways at once, as a swim ring rented and the sea it takes the player into.
     void Use(object user, string kind, string name)
     {
-        now.Add(Key(user));
-        if (inUse.Add(Key(user)))
+        var key = $"{kind} {Key(user)}";
+        now.Add(key);
+        if (inUse.Add(key))
             Count(kind, name);
     }
 
