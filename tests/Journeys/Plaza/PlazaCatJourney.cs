@@ -64,7 +64,10 @@ public class PlazaCatJourney : PlazaCompanyJourney
         momo.Tap("OK").Do("wait state fieldBrain Idle");
         var strokes = Stored<long>("SELECT COUNT(*) FROM cat_moods WHERE last_stroke_at IS NOT NULL");
         Assert.Equal(1, strokes);
+        // A touch that sends the avatar nowhere does not walk it onto the cat either, where its name would cover it.
+        var beside = momo.Ask("where");
         momo.Tap(Grass).Wait(0.5).Shot("plaza-cat-resting");
+        Assert.Equal(beside, momo.Ask("where"));
         Assert.Contains(new[] { "ひとやすみ中だニャ", "また あとでなでてニャ", "ごろごろ…" }, momo.Sees);
         // The bar says how long the cat rests, and the touch asks nothing of the server.
         Assert.Contains(momo.Texts, text => text.StartsWith("あと", StringComparison.Ordinal));

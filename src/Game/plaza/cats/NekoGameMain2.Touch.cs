@@ -41,13 +41,27 @@ public partial class NekoGameMain2
     /// </summary>
     Collider? HitObject()
     {
+        var touched = TouchedAt(TouchUtil.GetTouchPosition().XY());
+        return Array.Find(touched, IsCat) ?? touched.FirstOrDefault();
+    }
+
+    /// <summary>
+    /// A tap on the cat is the cat's: the ground under it does not walk the player onto the cat, as it would when the
+    /// touch itself sends the avatar nowhere (a cat that rests, or one not yet for the player).
+    /// </summary>
+    public static bool IsCatAt(Vector2 screenPoint) =>
+        SceneObject.FindOfType<NekoGameMain2>() is { _isOff: false, _updateStart: true } game
+        && Array.Exists(TouchedAt(screenPoint), game.IsCat);
+
+    bool IsCat(Collider collider) =>
+        collider == _nekoBaseForFeeding.NekoCollider || collider == _nekoBaseForTouch.NekoCollider;
+
+    static Collider[] TouchedAt(Vector2 screenPoint)
+    {
         if (Camera.Main is not { } camera)
-            return null;
-        var point = camera.ScreenToWorldPoint(TouchUtil.GetTouchPosition());
-        var touched = Physics.OverlapPointAll(new(point.X, point.Y));
-        return Array.Find(touched, collider =>
-            collider == _nekoBaseForFeeding.NekoCollider || collider == _nekoBaseForTouch.NekoCollider
-        ) ?? touched.FirstOrDefault();
+            return [];
+        var point = camera.ScreenToWorldPoint(screenPoint);
+        return Physics.OverlapPointAll(new(point.X, point.Y));
     }
 
     IEnumerator CheckAvailable_Touch(Func<IEnumerator> operation)
