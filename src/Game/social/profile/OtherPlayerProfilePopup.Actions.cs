@@ -114,13 +114,17 @@ public partial class OtherPlayerProfilePopup
         fsm.SendEvent(Events.GoNext);
     }
 
-    // The live avatar is drawn over every popup, so it steps aside while one asks or tells.
+    // The live avatar is drawn over every popup, so it steps aside while one asks or tells. Its still picture, drawn
+    // with the profile and dimmed under the question like the rest of it, stands in for it meanwhile.
     void ShowLiveAvatar(bool show)
     {
-        if (manekinProfile?.Manekin is { } main && manekinProfile.isShowingManekin)
+        if (manekinProfile is not { isShowingManekin: true } view)
+            return;
+        if (view.Manekin is { } main)
             main.TextureController.Show = show;
-        if (manekinProfile?.ManekinSub is { } sub && manekinProfile.isShowingManekin)
-            sub.TextureController.Show = show && manekinProfile.DefaultShowManekinSub;
+        if (view.ManekinSub is { } sub)
+            sub.TextureController.Show = show && view.DefaultShowManekinSub;
+        picture.OrNull()?.SceneObject.SetActive(!show);
     }
 
     ThumbnailConfirmPopupControllerWithCover Ask(string sub, Action? ok, Action? cancel, string? under = NotNotified)
