@@ -54,7 +54,6 @@ public partial class PunyuQuestController
     static SceneObject Interface()
     {
         var bubble = new UICommonButton();
-        var kept = new BalloonKeptOnScreen { tipClearance = 0 };
         return Node(
             "PunyuQuestUi",
             Panel()
@@ -106,11 +105,8 @@ public partial class PunyuQuestController
                             ItemPicture(140).Named("Item"),
                             Icon("ok", 56).Named("ItemHave").Floating(Anchor.TopRight, -12, -12)
                         )
-                        .Pick(out kept.body)
                 )
                 .Apply(node => node.Transform.Find("Pixels")!.SceneObject.Tappable(bubble).PointedAt("punyu_talk"))
-                // The request keeps clear of the screen's edges and the side menus; having no tip, it may slide far.
-                .Apply(node => node.Add(kept))
         );
     }
 }

@@ -102,27 +102,6 @@ public class NamesBesideMenusTests : HudTest
         Assert.True(hidden.XMin > menu.XMax, $"The line of a speaker under the menu {hidden} lies under it {menu}.");
     }
 
-    [Fact]
-    public void ThePunyusRequestBesideTheLeftMenuStandsClearOfIt()
-    {
-        OpenHud();
-        var camera = Camera.Main!;
-        var menu = LeftMenuOnScreen();
-        var punyu = Templates.Instantiate<PunyuQuestController>(PunyuQuestController.TemplatePath);
-        var request = Build.Instantiate(punyu.uiTemplate).Transform.Find("RootFukidashi")!;
-        request.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
-        var window = request.Find("Pixels/Window")!;
-
-        // The punyu stands just beside the menu, then right under it, then just past the screen's edge.
-        foreach (var x in (float[])[menu.XMax + 30, menu.Center.X, -40])
-        {
-            request.Position = camera.ScreenToWorldPoint(new Vector3(x, menu.Center.Y, 0)) with { Z = 0 };
-            Frames(2);
-            var shown = OnScreen(window, camera);
-            Assert.True(shown.XMin > menu.XMax, $"The request {shown} lies under the menu {menu} for a punyu at {x}.");
-        }
-    }
-
     static Rect LeftMenuOnScreen()
     {
         var buttons = Menus.leftMenu.objButtons;
