@@ -230,6 +230,7 @@ static partial class CanvasPainter
     // without any object being told. A graphic of another kind than those known here may read anything.
     static readonly List<(Texture Texture, long Stamp, bool IsOpaque)> textureLog = [];
     static readonly List<(Material Material, ulong Digest)> materialLog = [];
+    static readonly List<(InputField Editor, int Caret)> editorLog = [];
     static int spoils;
     static int depending;
     static int dependsFrom;
@@ -238,6 +239,9 @@ static partial class CanvasPainter
     {
         public readonly List<(Texture Texture, long Stamp, bool IsOpaque)> Textures = [];
         public readonly List<(Material Material, ulong Digest)> Materials = [];
+
+        // A field's text that was not being edited paints what its state tells, while it stays so and its caret stays.
+        public readonly List<(InputField Editor, int Caret)> Editors = [];
 
         public bool Hold()
         {
@@ -248,25 +252,31 @@ static partial class CanvasPainter
             foreach (var (material, digest) in Materials)
                 if (DigestOf(material) != digest)
                     return false;
+            foreach (var (editor, caret) in Editors)
+                if (editor.IsFocused || editor.ShownCaret != caret)
+                    return false;
             return true;
         }
     }
 
-    static (int Textures, int Materials, int Spoils, int Outer) BeginDepending()
+    static (int Textures, int Materials, int Editors, int Spoils, int Outer) BeginDepending()
     {
         depending++;
         var outer = dependsFrom;
         dependsFrom = textureLog.Count;
-        return (textureLog.Count, materialLog.Count, spoils, outer);
+        return (textureLog.Count, materialLog.Count, editorLog.Count, spoils, outer);
     }
 
     // Gives what was read since the beginning, and whether all of it can be told.
-    static bool EndDepending((int Textures, int Materials, int Spoils, int Outer) at, Dependencies into)
+    static bool EndDepending((int Textures, int Materials, int Editors, int Spoils, int Outer) at, Dependencies into)
     {
         depending--;
         dependsFrom = at.Outer;
         into.Textures.Clear();
         into.Materials.Clear();
+        into.Editors.Clear();
+        for (var i = at.Editors; i < editorLog.Count; i++)
+            into.Editors.Add(editorLog[i]);
         for (var i = at.Textures; i < textureLog.Count; i++)
             into.Textures.Add(textureLog[i]);
         for (var i = at.Materials; i < materialLog.Count; i++)
@@ -276,6 +286,7 @@ static partial class CanvasPainter
         {
             textureLog.Clear();
             materialLog.Clear();
+            editorLog.Clear();
         }
         return clean;
     }
@@ -290,7 +301,12 @@ static partial class CanvasPainter
         else if (type == typeof(RawImage))
             DependOn(((RawImage)graphic).Texture);
         else if (type == typeof(Text))
-            spoils += ((Text)graphic).Editor is null ? 0 : 1;
+        {
+            if (((Text)graphic).Editor is { IsFocused: true })
+                spoils++;
+            else if (((Text)graphic).Editor is { } editor)
+                editorLog.Add((editor, editor.ShownCaret));
+        }
         else if (type != typeof(Shape) && type != typeof(HitArea))
             spoils++;
         if (graphic.Material is { } material)

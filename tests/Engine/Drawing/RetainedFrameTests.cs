@@ -1271,6 +1271,69 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A row with a field that is not being edited, as an album entry's title, is gone over once and then only moved as
+    /// it scrolls; once the field is being edited, its caret shows in the kept frame as in a frame from nothing, and
+    /// again not once it is left.
+    /// </summary>
+    [Fact]
+    public void ARowWithAFieldIsGoneOverOnceWhileTheFieldIsNotEditedAndShowsItsCaretWhenItIs()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var list = Spawn(Node("List", new RectMask()).Sized(400, 1000).At(270, 480), canvas).Transform;
+        var content = Spawn(Node("Content").Sized(400, 0), list).Transform;
+        list.SceneObject.Add(new ScrollRect { Content = content, Inertia = false });
+        List<InputField> fields = [];
+        for (var i = 0; i < 4; i++)
+        {
+            var field = new InputField { Value = $"お着替えしたよ。{i}" };
+            fields.Add(field);
+            Spawn(
+                Node(
+                        "Row",
+                        new Shape { Fill = new(1, 0.9f, 0.8f, 1), Radius = 24 },
+                        new CachedGroup(),
+                        Node("Title", field, Node("Text", new Text { FontSize = 36 }.As(out var text)).Stretched())
+                            .Sized(300, 60)
+                            .Apply(_ => field.TextComponent = text)
+                    )
+                    .Sized(380, 150)
+                    .At(0, 300 - i * 160),
+                content
+            );
+        }
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        // Gives how often the kept frame went over a row.
+        int Scroll(float by)
+        {
+            content.LocalPosition += new Vector3(0, by, 0);
+            Frames();
+            var walked = CanvasPainter.GroupWalks;
+            frame.Paint(kept.Canvas, Width, Height);
+            walked = CanvasPainter.GroupWalks - walked;
+            PaintCache.MakesAfresh++;
+            FramePainter.Paint(fresh.Canvas, Width, Height);
+            PaintCache.MakesAfresh--;
+            RequireSame(kept, fresh, $"scrolled to {content.LocalPosition.Y}");
+            return walked;
+        }
+
+        Scroll(0);
+        Scroll(0);
+        Assert.Equal(0, Enumerable.Range(0, 20).Sum(i => Scroll(i % 2 == 0 ? 4 : -3)));
+        fields[1].Activate();
+        Assert.True(fields[1].IsFocused);
+        Assert.InRange(Enumerable.Range(0, 10).Sum(i => Scroll(i % 2 == 0 ? 4 : -3)), 10, 40);
+        fields[1].Deactivate();
+        Scroll(0);
+        Scroll(0);
+        Assert.Equal(0, Enumerable.Range(0, 10).Sum(i => Scroll(i % 2 == 0 ? 4 : -3)));
+    }
+
+    /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
     /// changes; a row that only scrolled is not gone over again where every place in it comes out as before, and a frame
     /// from nothing shows the same all along.

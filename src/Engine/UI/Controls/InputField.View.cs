@@ -17,6 +17,9 @@ public partial class InputField
     PointerEvent? selectingWith;
 
     /// <summary>Clips and scrolls the text's canvas so that the caret is in view, and paints what lies under the letters.</summary>
+    /// <summary>Where the caret's tip stands, which sets how far the text may bleed past its field while not focused.</summary>
+    internal int ShownCaret => caret + shownComposition.Length;
+
     internal void PaintCursor(SKCanvas canvas, SKColor ink)
     {
         var (block, room) = (TextComponent.Block, TextComponent.Transform.Size);
