@@ -91,6 +91,36 @@ public class PopupTests : ScreenTest
     }
 
     [Fact]
+    public void BackAnswersTheMessageBoxOnTopBeforeThePopupOrScreenUnderIt()
+    {
+        var lower = Open(new BasePopup());
+        lower.SetCoverClickedAction(Note("lower"));
+        Seconds(0.5);
+        var alert = Popups.CreateBasicPopup(
+            "見つからないアイテムがあります",
+            Note("alert"),
+            new ButtonInfo(ButtonType.OK)
+        );
+        Seconds(0.5);
+        Assert.True(PopupEscape.IsPopupShown);
+
+        Back();
+        Assert.Equal(["alert"], ran);
+        Assert.False(alert.IsAlive());
+        Assert.True(lower.IsAlive() && lower.IsIdel);
+        lower.InsertAction(Note("lower"));
+        Seconds(1);
+
+        // A screen's own back waits while a box stands alone over it, and the box's cancel is what back presses.
+        Popups.CreateBasicPopup("?", Note("closed"), new ButtonInfo(ButtonType.CANCEL, Note("cancel")));
+        Seconds(0.5);
+        Assert.True(PopupEscape.IsPopupShown);
+        Back();
+        Assert.Equal(["alert", "lower", "cancel"], ran);
+        Assert.False(PopupEscape.IsPopupShown);
+    }
+
+    [Fact]
     public void TheTouchBlockerOfALoadingSceneLeavesPopupsInReach()
     {
         PopupCover.Instance.ClearCoverEnable = true;
@@ -248,6 +278,13 @@ public class PopupTests : ScreenTest
         where T : BasePopup => Popups.Create(Template(popup)).Apply(created => created.Open());
 
     Action Note(string what) => () => ran.Add(what);
+
+    static void Back()
+    {
+        Input.FeedKey(Key.Escape, true);
+        Input.FeedKey(Key.Escape, false);
+        Seconds(1);
+    }
 
     sealed class OverlayPopup : BasePopup
     {

@@ -132,7 +132,10 @@ public class AlbumJourney : Journey
         p.Tap("BtnBack").WaitGone("着ているアイテム").Wait(1);
 
         p.Do("wheel -5 at AlbumList").Wait(1).Tap("Main #2").WaitText("着ているアイテム").Wait(2);
-        p.Tap("着替える").WaitText("見つからないアイテムがあります").Shot("album-not-owned").Tap("OK");
+        p.Tap("着替える").WaitText("見つからないアイテムがあります").Shot("album-not-owned");
+        // Back closes the alert on top and leaves the picture under it open.
+        p.Do("key escape").WaitGone("見つからないアイテムがあります").Wait(1);
+        Assert.True(p.Sees("着ているアイテム"));
         p.Tap("BtnBack").WaitGone("着ているアイテム");
     }
 

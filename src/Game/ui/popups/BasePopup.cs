@@ -51,7 +51,10 @@ public class BasePopup : UIComponent, IPointerDownHandler
 
     public virtual void Close() => fsm.SendEvent("CLOSE");
 
-    protected void StampOpening() => OpenedAt = ++openings;
+    protected void StampOpening() => OpenedAt = NextOpening();
+
+    /// <summary>The next stamp of the count that message boxes share with popups.</summary>
+    internal static int NextOpening() => ++openings;
 
     /// <summary>Closes for the pending action. An override may refuse with false, and is asked again the next frame.</summary>
     public virtual bool CloseSelf()

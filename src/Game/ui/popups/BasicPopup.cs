@@ -17,6 +17,7 @@ public partial class BasicPopup : UIComponent
     public bool isOpened;
     StateMachine? fsm;
     Action? action;
+    Action? closedAction;
     PopupCover? _cover;
     internal string id = "";
 
@@ -41,6 +42,9 @@ public partial class BasicPopup : UIComponent
     public StateMachine Fsm => fsm ??= Require<StateMachine>();
     public bool IsIdel => Fsm.IsIdle();
 
+    /// <summary>Stamped from the count that popups share, so that the latest of either kind is known to be on top.</summary>
+    public int OpenedAt { get; private set; }
+
     /// <summary>Fills and opens the popup. The corner button and the cover both lead to the close action.</summary>
     public void SetInfo(string? text, Action? closedButtonAction, params IEnumerable<ButtonInfo>? infos)
     {
@@ -52,8 +56,9 @@ public partial class BasicPopup : UIComponent
             id = InstanceId.ToString(CultureInfo.InvariantCulture);
             _cover = PopupCover.Instance;
             _cover.Show(id);
-            _cover.onCoverTapAction = () => InsertAction(closedButtonAction);
-            btnClose.SetAction(_ => InsertAction(closedButtonAction));
+            closedAction = closedButtonAction;
+            _cover.onCoverTapAction = Dismiss;
+            btnClose.SetAction(_ => Dismiss());
             foreach (var info in infos ?? [])
                 AddButton(info);
             ArrangeButtons();
@@ -72,6 +77,7 @@ public partial class BasicPopup : UIComponent
 
     public void Open()
     {
+        OpenedAt = BasePopup.NextOpening();
         Fsm.WhenOpened(() => isOpened = true);
         Fsm.SendEvent("OPEN");
     }
@@ -88,6 +94,9 @@ public partial class BasicPopup : UIComponent
     }
 
     public void Close() => Fsm.SendEvent("CLOSE");
+
+    /// <summary>Answers as the corner button and the cover do.</summary>
+    public void Dismiss() => InsertAction(closedAction);
 
     public void OnExecute() => StartRoutine(Execute());
 

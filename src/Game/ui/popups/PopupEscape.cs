@@ -1,35 +1,57 @@
 namespace Tavik.Wendala;
 
 /// <summary>
-/// The back key answers the topmost popup first, with its close or cancel action where it has one; a screen goes back
-/// only when no popup is open.
+/// The back key answers the topmost popup or message box first, with its close or cancel action where it has one; a
+/// screen goes back only when none is open.
 /// </summary>
 public sealed class PopupEscape : SceneComponent
 {
     static readonly string[] DismissingEndings = ["Close", "Cancel", "Back", "CLOSE", "CANCEL"];
 
-    /// <summary>Whether a popup is on the screen, so that the back key is not a screen's.</summary>
+    /// <summary>Whether a popup or a message box is on the screen, so that the back key is not a screen's.</summary>
     public static bool IsPopupShown => Shown().Any();
 
     protected override void OnFrame()
     {
-        if (!Input.KeyPressed(Key.Escape) || Shown().MaxBy(popup => popup.OpenedAt) is not { IsIdel: true } top)
+        if (!Input.KeyPressed(Key.Escape) || Shown().MaxBy(popup => popup.OpenedAt) is not { IsIdle: true } top)
             return;
-        if (DismissingButton(top) is { } button)
+        top.Dismiss();
+    }
+
+    /// <summary>An open popup of either kind: when it opened, whether it takes an answer, and how back answers it.</summary>
+    sealed record Open(int OpenedAt, bool IsIdle, Action Dismiss);
+
+    static IEnumerable<Open> Shown()
+    {
+        foreach (var popup in SceneObject.FindAllOfType<BasePopup>())
+            if (IsUp(popup.SceneObject, popup.fsm))
+                yield return new(popup.OpenedAt, popup.IsIdel, () => Dismiss(popup));
+        // A message box answers back as it answers a tap on its cover, unless it has a button that says no.
+        foreach (var box in SceneObject.FindAllOfType<BasicPopup>())
+            if (IsUp(box.SceneObject, box.Fsm))
+                yield return new(box.OpenedAt, box.IsIdel, () => Dismiss(box));
+    }
+
+    static bool IsUp(SceneObject popup, StateMachine fsm) =>
+        popup.ActiveInHierarchy && fsm.ActiveStateName is not ("Closed" or "Executing" or "Ended");
+
+    static void Dismiss(BasicPopup box)
+    {
+        if (DismissingButton(box) is { } button)
             button.Click();
-        else if (top.cover is { onCoverTapAction: not null } cover)
+        else
+            box.Dismiss();
+    }
+
+    static void Dismiss(BasePopup popup)
+    {
+        if (DismissingButton(popup) is { } button)
+            button.Click();
+        else if (popup.cover is { onCoverTapAction: not null } cover)
             cover.OnTapped();
     }
 
-    static IEnumerable<BasePopup> Shown() =>
-        SceneObject
-            .FindAllOfType<BasePopup>()
-            .Where(popup =>
-                popup.SceneObject.ActiveInHierarchy
-                && popup.fsm.ActiveStateName is not ("Closed" or "Executing" or "Ended")
-            );
-
-    static Button? DismissingButton(BasePopup popup) =>
+    static Button? DismissingButton(Component popup) =>
         popup
             .GetAllInChildren<Button>()
             .FirstOrDefault(button =>
