@@ -468,13 +468,20 @@ public sealed unsafe partial class Texture
 
     public byte[] EncodePng()
     {
+        var data = Data;
         // Trying every filter takes several times as long and gains little on flat art.
-        using var map = new SKPixmap(Info, Data.Data);
+        using var map = new SKPixmap(Info, data.Data);
         using var file = map.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3))!;
+        KeepPixelsTo(data);
         return file.ToArray();
     }
 
-    public Color GetPixel(int x, int y) => Straighten(Row(x, y, 1)[0]).ToColor();
+    public Color GetPixel(int x, int y)
+    {
+        var color = Straighten(Row(x, y, 1)[0]).ToColor();
+        KeepPixelsTo(pixels);
+        return color;
+    }
 
     public void SetPixel(int x, int y, Color color) => SetPixels(x, y, 1, 1, [color]);
 
@@ -490,6 +497,7 @@ public sealed unsafe partial class Texture
             for (var i = 0; i < width; i++)
                 block[row * width + i] = Straighten(source[i]);
         }
+        KeepPixelsTo(pixels);
         return block;
     }
 
@@ -554,7 +562,15 @@ public sealed unsafe partial class Texture
         pixels ??= SKData.Create(Info.BytesSize);
         if (!device!.ReadPixels(Info, pixels.Data, Info.RowBytes, 0, 0))
             Log.Error($"The picture {Name} could not be read back from the graphics device.");
+        KeepPixelsTo(pixels);
     }
+
+    /// <summary>
+    /// Marks where the pixels are last read or written through their address. A texture made and used in one go, as
+    /// <c>Thumbnail().EncodePng()</c>, is garbage once its address is taken, and the collector's finaliser would free the
+    /// pixels on its own thread while Skia or a copy still works on them.
+    /// </summary>
+    static void KeepPixelsTo(SKData? data) => GC.KeepAlive(data);
 
     /// <summary>Draws on the texture in Skia's own coordinates, where y points down from the top-left corner.</summary>
     public void Paint(Action<SKCanvas> draw)
@@ -592,6 +608,7 @@ public sealed unsafe partial class Texture
             Repeat = Repeat,
         };
         Memory.CopyTo(copy.Memory);
+        KeepPixelsTo(pixels);
         return copy;
     }
 
