@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Tavik.Journeys;
 
 public class PlazaAthleticJourney : PlazaCompanyJourney
@@ -27,6 +29,24 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     }
 
     [Fact]
+    public void ATrampolineLeftUntappedJumpsTheNormalJumpAfterTenSeconds()
+    {
+        var momo = LaunchSignedUp();
+        ArriveZoomedOut(momo);
+        var candy = Wallet(momo).Candy;
+        PlazaWalks.ComeNear(momo, "SwingSet");
+        // Nobody taps: the bounce goes on, and some ten seconds in it ends in the normal jump by itself.
+        momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Do("wait state fieldBrain TaskPlay").Wait(8);
+        Assert.Equal("Athletic_Trampoline2", Pose(momo));
+        for (var waited = 0; Pose(momo) == "Athletic_Trampoline2"; waited++, momo.Wait(0.1))
+            Assert.True(waited < 60, "The bounce never ended in a jump.");
+        Assert.Equal("Athletic_Trampoline_Jump_Normal", Pose(momo));
+        momo.Wait(0.5).Shot("plaza-trampoline-fallback");
+        momo.Do("wait state fieldBrain Idle");
+        Assert.True(Wallet(momo).Candy > candy);
+    }
+
+    [Fact]
     public void ThePlayerSwingsJumpsOffSlidesAndSitsOnTheBench()
     {
         var momo = LaunchSignedUp();
@@ -41,8 +61,19 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
         Assert.True(Rides(momo, "Ride2"));
         momo.Tap("540,1500").Wait(0.2).Shot("plaza-swing-ending");
         Assert.False(Rides(momo, "Ride2"));
+        // The swing had just marked a good moment: the tap jumps off.
+        Assert.Equal("Swing3_Jump_Normal", Pose(momo));
         momo.Wait(0.4).Shot("plaza-swing-landing");
         momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-swing-off");
+        // The next ride starts with no moment marked: a tap before the first swing slips off, whatever the last one
+        // picked, and so does one late in the swing, past its good moments.
+        foreach (var wait in new[] { 0.3, 3.1 })
+        {
+            momo.Tap("Tap2").Do("wait state fieldBrain PlayAthletic").Wait(wait);
+            momo.Tap("540,1500").Wait(0.1);
+            Assert.Equal("Swing3_Slip", Pose(momo));
+            momo.Do("wait state fieldBrain Idle").Wait(0.5);
+        }
 
         PlazaWalks.ComeNear(momo, "Slide", steps: 8);
         momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-slide-near");
@@ -113,6 +144,14 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
             Assert.DoesNotContain(poses, line => line.Contains("MagicWand_Shot", StringComparison.Ordinal));
         }
     }
+
+    /// <summary>The motion that the player's avatar plays now.</summary>
+    static string Pose(Player p) =>
+        p.Ask("tree MyPlayer")
+            .Select(line => Regex.Match(line, @"SkeletonAnimation (\w+)"))
+            .First(match => match.Success)
+            .Groups[1]
+            .Value;
 
     // The avatar on a swing hangs from its seat.
     static bool Rides(Player p, string seat)
