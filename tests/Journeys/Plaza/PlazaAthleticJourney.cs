@@ -10,14 +10,8 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     [Fact]
     public void TheTrampolineBouncesJumpsAtATapAndPays()
     {
-        var momo = LaunchSignedUp();
-        ArriveZoomedOut(momo);
-        var candy = Wallet(momo).Candy;
-
-        // The trampoline stands in front of the swings, by the fence.
-        PlazaWalks.ComeNear(momo, "SwingSet");
-        momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Do("wait state fieldBrain TaskPlay").Wait(2.5);
-        momo.Shot("plaza-trampoline-bounce");
+        var (momo, candy) = Bouncing();
+        momo.Wait(2.5).Shot("plaza-trampoline-bounce");
         // The tap picks the jump, which starts at the bounce's next low point.
         momo.Tap("540,1400").Wait(1.2).Shot("plaza-trampoline-jump");
         momo.Do("wait state fieldBrain Idle");
@@ -31,12 +25,9 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
     [Fact]
     public void ATrampolineLeftUntappedJumpsTheNormalJumpAfterTenSeconds()
     {
-        var momo = LaunchSignedUp();
-        ArriveZoomedOut(momo);
-        var candy = Wallet(momo).Candy;
-        PlazaWalks.ComeNear(momo, "SwingSet");
         // Nobody taps: the bounce goes on, and some ten seconds in it ends in the normal jump by itself.
-        momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Do("wait state fieldBrain TaskPlay").Wait(8);
+        var (momo, candy) = Bouncing();
+        momo.Wait(8);
         Assert.Equal("Athletic_Trampoline2", Pose(momo));
         for (var waited = 0; Pose(momo) == "Athletic_Trampoline2"; waited++, momo.Wait(0.1))
             Assert.True(waited < 60, "The bounce never ended in a jump.");
@@ -143,6 +134,18 @@ public class PlazaAthleticJourney : PlazaCompanyJourney
             Assert.True(poses.Length >= 2, string.Join('\n', poses));
             Assert.DoesNotContain(poses, line => line.Contains("MagicWand_Shot", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>A newcomer who has just begun to bounce on the trampoline, and the candy she had before.</summary>
+    (Player Player, long Candy) Bouncing()
+    {
+        var momo = LaunchSignedUp();
+        ArriveZoomedOut(momo);
+        var candy = Wallet(momo).Candy;
+        // The trampoline stands in front of the swings, by the fence.
+        PlazaWalks.ComeNear(momo, "SwingSet");
+        momo.Tap(Trampoline).WaitText("ヒアウィーゴー").Do("wait state fieldBrain TaskPlay");
+        return (momo, candy);
     }
 
     /// <summary>The motion that the player's avatar plays now.</summary>
