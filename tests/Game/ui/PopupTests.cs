@@ -121,6 +121,28 @@ public class PopupTests : ScreenTest
     }
 
     [Fact]
+    public void BackClosesAPopupOverAViewThatStandsAsOneBeforeTheView()
+    {
+        var view = Spawn(Node("View", new StandingView { Ran = ran })).Require<StandingView>();
+        Assert.True(PopupEscape.IsPopupShown);
+        var over = Open(new BasePopup());
+        over.SetCoverClickedAction(Note("popup"));
+        Seconds(0.5);
+
+        Back();
+        Assert.Equal(["popup"], ran);
+        Assert.False(over.IsAlive());
+        Back();
+        Assert.Equal(["popup", "view"], ran);
+        // Back while the view closes asks nothing more of it.
+        Back();
+        Assert.Equal(["popup", "view"], ran);
+        view.SceneObject.Destroy();
+        Seconds(0.1);
+        Assert.False(PopupEscape.IsPopupShown);
+    }
+
+    [Fact]
     public void TheTouchBlockerOfALoadingSceneLeavesPopupsInReach()
     {
         PopupCover.Instance.ClearCoverEnable = true;
@@ -284,6 +306,20 @@ public class PopupTests : ScreenTest
         Input.FeedKey(Key.Escape, true);
         Input.FeedKey(Key.Escape, false);
         Seconds(1);
+    }
+
+    sealed class StandingView : SceneComponent, IBackClosable
+    {
+        public List<string> Ran = [];
+
+        public int OpenedAt { get; } = BasePopup.NextOpening();
+        public bool IsIdle { get; private set; } = true;
+
+        public void CloseByBack()
+        {
+            IsIdle = false;
+            Ran.Add("view");
+        }
     }
 
     sealed class OverlayPopup : BasePopup

@@ -63,6 +63,24 @@ public class ContestJourney : PlazaCompanyJourney
         );
     }
 
+    // The card opened from an entry stood under the list, out of reach, and back did nothing while the list was open.
+    [Fact]
+    public void AnEntrantsCardStandsOverTheListAndBackClosesWhatIsOnTopFirst()
+    {
+        var momo = LaunchSignedUp();
+        Enter(momo);
+        UseBox(momo, EntryBox);
+        momo.WaitText("エントリー中のコーデ").Wait(1);
+        momo.Tap("0/Row/Avatars").WaitText("ブロック").Wait(1).Shot("contest-entry-card");
+        momo.Tap("ブロック").WaitText("ブロックしますか").Wait(1);
+
+        momo.Do("key escape").WaitGone("ブロックしますか").Wait(1);
+        Assert.True(momo.Sees("ブロック"));
+        momo.Do("key escape").WaitGone("ブロック").Wait(1);
+        Assert.True(momo.Sees("エントリー中のコーデ"));
+        momo.Do("key escape").WaitGone("エントリー中のコーデ").Do("wait state fieldBrain Idle");
+    }
+
     // A card opened from the entries outlives the list when the list is closed while the card is on its way; a block
     // from that card threw on the list that had gone, and never said that it was done.
     [Fact]

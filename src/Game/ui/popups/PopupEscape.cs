@@ -1,8 +1,8 @@
 namespace Tavik.Wendala;
 
 /// <summary>
-/// The back key answers the topmost popup or message box first, with its close or cancel action where it has one; a
-/// screen goes back only when none is open.
+/// The back key answers the topmost popup, message box or view that stands as one first, with its close or cancel
+/// action where it has one; a screen goes back only when none is open.
 /// </summary>
 public sealed class PopupEscape : SceneComponent
 {
@@ -30,6 +30,9 @@ public sealed class PopupEscape : SceneComponent
         foreach (var box in SceneObject.FindAllOfType<BasicPopup>())
             if (IsUp(box.SceneObject, box.Fsm))
                 yield return new(box.OpenedAt, box.IsIdel, () => Dismiss(box));
+        foreach (var view in SceneObject.FindAllOfType<IBackClosable>())
+            if (view is Component { SceneObject.ActiveInHierarchy: true })
+                yield return new(view.OpenedAt, view.IsIdle, view.CloseByBack);
     }
 
     static bool IsUp(SceneObject popup, StateMachine fsm) =>

@@ -70,8 +70,9 @@ public class VoteGroupController : SceneComponent
         switch (state.phase)
         {
             case ContestPhase.Entry:
+                // On the overlay, where the profile that a tap on an entry opens stands over it.
                 PopupManager
-                    .Instance.Create<VoteEntryListScenePopupController>(entryListTemplate)
+                    .Instance.CreateOnUIOverlay(entryListTemplate.Require<VoteEntryListScenePopupController>())
                     .Open(state, closed, setting);
                 break;
             case ContestPhase.Vote:

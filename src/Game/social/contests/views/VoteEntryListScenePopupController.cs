@@ -1,7 +1,7 @@
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>While a round takes entries: the outfits entered so far. A tap on a picture opens whose it is.</summary>
-public class VoteEntryListScenePopupController : UIComponent
+public class VoteEntryListScenePopupController : UIComponent, IBackClosable
 {
     public const string openAnimation = "open";
     public const string closeAnimation = "close";
@@ -15,11 +15,15 @@ public class VoteEntryListScenePopupController : UIComponent
     public event Action? onClosed;
     bool closing;
 
+    public int OpenedAt { get; private set; }
+    public bool IsIdle => !closing;
+
     public void Open(ContestState state, Action? onClosed, VoteSettingComponent setting)
     {
         titleText.Value = state.contest.contestName;
         separatorLineImage.Color = setting.SeparatorLineColor;
         this.onClosed += onClosed;
+        OpenedAt = BasePopup.NextOpening();
         popupAnimation.Play(openAnimation);
         roundUI.SetRound(state.round!, setting);
         listViewController.Initialize(state.round!.contestRoundId);
@@ -33,6 +37,8 @@ public class VoteEntryListScenePopupController : UIComponent
             .AddTo(this);
         closeBtn.SetAction(_ => Close());
     }
+
+    public void CloseByBack() => Close();
 
     public void Close()
     {
