@@ -191,11 +191,28 @@ public class AlbumJourney : Journey
         Until(p, () => Entered() == ids[1]);
         p.Quit();
 
-        // At the result the entered outfit heads the album with its votes and its place.
-        Skip(TimeSpan.FromDays(2.2));
+        // While the votes are counted there is nothing to do at the venue, and the album's copy is kept without a place.
+        Skip(TimeSpan.FromDays(1.95));
+        p = Launch("momo").Start();
+        OpenAlbum(p).WaitText("集計中").Wait(2).Shot("album-contest-counting");
+        Assert.True(p.Sees("結果発表をおたのしみに！"));
+        Assert.False(p.Sees("投票できる"));
+        p.Quit();
+
+        // At the result the entered outfit heads the album with its votes and its place, though the copy shown first
+        // had none.
+        Skip(TimeSpan.FromDays(0.25));
         p = Launch("momo").Start();
         OpenAlbum(p).WaitText("投票された数：0").Wait(2).Shot("album-contest-result");
-        Assert.Contains(p.Ask("texts"), line => line.Contains("結果：第"));
+        var rank = Stored<long>(
+            "SELECT 1 + count(*) FROM contest_entries e, contest_entries mine WHERE mine.user_id = @id"
+                + " AND e.round_id = mine.round_id AND e.cycle = mine.cycle"
+                + " AND (e.score > mine.score OR (e.score = mine.score AND e.id < mine.id))",
+            new { id = p.Id }
+        );
+        Assert.True(rank > 0);
+        Assert.True(p.Sees($"結果：第{rank}位"));
+        Assert.False(p.Sees("第0位"));
     }
 
     // The side menu stays open as it was left.

@@ -218,7 +218,8 @@ static class CoordinateAlbumRowTemplate
                     .Named("BtnContestAction")
                     .Tappable(item.actionButton = new UIImageButton())
                     .Anchored(Anchor.BottomRight, -70, 50),
-                Label("広場の会場で投票できるよ", Theme.Small)
+                // Shown only while the votes are counted, when there is nothing to do at the venue.
+                Label("結果発表をおたのしみに！", Theme.Small)
                     .Named("ActionText")
                     .Anchored(Anchor.BottomRight, -60, 70)
                     .As(out item.actionTextNode)

@@ -121,12 +121,16 @@ public partial class CoordinateAlbumPopupController : UIComponent
     {
         var isOthers = userProfile.userAccountId != UserDataManager.Instance.GetProfile().userAccountId;
         var storeWasEmpty = true;
+        List<OutfitAlbumResponse.ContestEntry> shownStandings = [];
         if (!isOthers)
         {
             var stored = Rdb.Instance.GetDataSync<OutfitAlbumResponse>();
             storeWasEmpty = stored.Count == 0;
             if (!storeWasEmpty)
+            {
+                shownStandings = Rdb.Instance.GetDataSync<OutfitAlbumResponse.ContestEntry>();
                 CoordinateFromSqliteSetting([.. stored.OrderByDescending(row => row.changedAt)]);
+            }
         }
         new OutfitAlbumDao().Execute(
             userProfile.userAccountId,
@@ -139,6 +143,7 @@ public partial class CoordinateAlbumPopupController : UIComponent
                     CoordinateFromSqliteSetting(entries);
                     return;
                 }
+                var stored = true;
                 try
                 {
                     InsertSqlite(entries);
@@ -147,8 +152,11 @@ public partial class CoordinateAlbumPopupController : UIComponent
                 {
                     // The album is shown from the reply; only the copy for the next opening is missing.
                     Log.Error($"The album could not be stored: {error.Message}");
+                    stored = false;
                 }
-                if (storeWasEmpty)
+                // The stored copy may be from before the votes were counted or the result was out, and would give the
+                // entered outfit a place of 0 under the result: a reply that places it otherwise is shown instead.
+                if (storeWasEmpty || (stored && StandingsDiffer(shownStandings, entries)))
                     CoordinateFromSqliteSetting(entries);
             },
             // A failed load closes the album, rather than leaving the scene below it.
@@ -180,6 +188,22 @@ public partial class CoordinateAlbumPopupController : UIComponent
             isInitialized = true;
             StartRoutine(InnerInitControllers());
         }
+    }
+
+    /// <summary>Whether the reply enters, scores or ranks an outfit in a contest otherwise than the shown copy does.</summary>
+    public static bool StandingsDiffer(
+        IEnumerable<OutfitAlbumResponse.ContestEntry> shown,
+        IEnumerable<OutfitAlbumResponse> reply
+    )
+    {
+        static (long, long, long, long) Key(OutfitAlbumResponse.ContestEntry entry, long albumId) =>
+            (albumId, entry.contestRoundId, entry.rank, entry.score);
+        var before = shown.Select(entry => Key(entry, entry.outfitAlbumId)).ToHashSet();
+        var after = reply
+            .Where(response => response.contestEntry is not null)
+            .Select(response => Key(response.contestEntry!, response.outfitAlbumId))
+            .ToHashSet();
+        return !before.SetEquals(after);
     }
 
     /// <summary>Stores the album's entries with their pictures and contest entries in one go, or throws.</summary>
