@@ -16,7 +16,12 @@ public sealed class HostileInputTests : PlayerTest
         BlackBunny = 100729, // a gacha's, of two stars
         CatTail = 100858; // a gacha's, of three stars
     const string SecretWord = "himitsu";
-    const string OptionalNames = "topic body loginId password confirmation paths outfitAlbumId outfits defaultoutfits";
+
+    // Every parameter that some handler reads only when it is given, which the complaints of a route cannot teach.
+    const string OptionalNames =
+        "topic body loginId password confirmation current paths outfitAlbumId outfits defaultoutfits page keyword "
+        + "order filter friendId status realtimeRoomName firstSystemMessageId firstStampBookId stampId message floor "
+        + "wall flowerbed spentOwnedIdentifiedItemIds args";
 
     static readonly string[] Numbers =
     [
@@ -125,12 +130,10 @@ public sealed class HostileInputTests : PlayerTest
     {
         var before = VictimsState();
         foreach (var route in Server.World.Routes.All)
-        foreach (var path in Paths(route.Pattern))
         {
-            Explore(route, path, []);
-            if (route.Method == "POST" && path == route.Pattern)
-                foreach (var value in Numbers.Concat(Texts))
-                    Send(Player, route, path, OptionalNames.Split(' ').ToDictionary(name => name, _ => value));
+            foreach (var path in Paths(route.Pattern))
+                Explore(route, path, []);
+            TryOptionalValues(route);
         }
         Assert.Equal(before, VictimsState());
     }
@@ -365,6 +368,39 @@ public sealed class HostileInputTests : PlayerTest
         if (missing.Success && !form.ContainsKey(missing.Value) && !route.Pattern.Contains($"{{{missing.Value}"))
             foreach (var value in Numbers.Concat(Texts).Concat(victimsIds))
                 Explore(route, path, new(form) { [missing.Value] = value });
+    }
+
+    /// <summary>
+    /// Gives every optional parameter each senseless value, and each of the victim's ids, with the placeholders and the
+    /// required parameters holding that id, or 1, so that the handler gets as far as reading them.
+    /// </summary>
+    void TryOptionalValues(Route route)
+    {
+        foreach (var id in victimsIds.Prepend("1").Append($"{Player.Id}").Distinct())
+        {
+            var path = Regex.Replace(route.Pattern, "{.*?}", id);
+            Dictionary<string, string> form = [];
+            for (var learned = true; learned; )
+            {
+                Server.Warnings.Clear();
+                Send(Player, route, path, form);
+                var missing = Regex.Match(Server.Warnings.LastOrDefault() ?? "", "parameter \"(\\w+)\" is missing");
+                learned = missing.Success && form.TryAdd(missing.Groups[1].Value, id);
+            }
+            foreach (var value in id == "1" ? Numbers.Concat(Texts) : [id])
+                Send(
+                    Player,
+                    route,
+                    path,
+                    OptionalNames
+                        .Split(' ')
+                        .Aggregate(new Dictionary<string, string>(form), (all, name) =>
+                        {
+                            all[name] = value;
+                            return all;
+                        })
+                );
+        }
     }
 
     static TestReply Send(TestClient client, Route route, string path, Dictionary<string, string> form)

@@ -158,6 +158,8 @@ public class GiftTests : PlayerTest
         Assert.Equal(Names(Page("page=1&keyword=ぽ")), Names(all));
         Assert.Equal(names[0], Names(Page("page=1&order=relatedAtAsc")).Intersect(names).First());
         Assert.Empty(Names(Page("page=99")));
+        // A page so far on that counting to it overflows is refused, not answered with the first.
+        Assert.True(Player.Get($"{Me}/gift/users?page={int.MaxValue}").IsRefused);
         Assert.True(Player.Get($"{Me}/gift/users?page=1&order=DROP").IsRefused);
     }
 

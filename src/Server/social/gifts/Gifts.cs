@@ -134,7 +134,7 @@ public sealed class Gifts : Feature
     /// <summary>A page of the friends who could receive a gift, with how many have gone each way.</summary>
     static object Recipients(Call call)
     {
-        var page = call.IntOr("page", 1, min: 1);
+        var page = call.IntOr("page", 1, min: 1, max: 100_000);
         var keyword = call.TextOr("keyword", "", MaxKeyword);
         var order = call.TextOr("order", "relatedAtDesc");
         var friends = Friends
