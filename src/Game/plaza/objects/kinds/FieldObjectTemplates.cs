@@ -52,6 +52,9 @@ static class FieldObjectTemplates
             root.With(
                 new SceneTaskAppearanceSwitcher { taskObject = controller, disableWaitTime = appearance.DisableWait }
             );
+        // An object can carry the link of a page that tells where its item is to be had.
+        if (look.Link is { } link)
+            root.With(new UrlComponent { placement = link });
         controller.balloonPoint = new(0, look.Balloon, 0);
         controller.isMoveNeccessary = !look.Moveless;
         controller.actionPoints.offsetActionPoints = Points(look.Points);
@@ -76,6 +79,7 @@ static class FieldObjectTemplates
     static Vector2 Pair(float[] pair) => new(pair[0], pair[1]);
 
     /// <param name="Points">Each point's join, action and end positions, x then y, and its drawing-order offset.</param>
+    /// <param name="Link">The banner placement whose link the object offers when its item is not to be had here.</param>
     sealed record Look(
         string? Name,
         string? Skeleton,
@@ -86,7 +90,8 @@ static class FieldObjectTemplates
         float Balloon,
         bool Moveless,
         float[][] Points,
-        Appearance? Appearance
+        Appearance? Appearance,
+        string? Link
     );
 
     /// <summary>An object that appears by chance, for the whole room; it fades this many seconds after it leaves.</summary>
