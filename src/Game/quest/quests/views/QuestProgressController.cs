@@ -8,14 +8,16 @@ public class QuestProgressController : UIComponent
     public const string TemplatePath = "Common/QuestProgress";
     const string ClipName = "QuestProgressShow";
     const string Animated = "Animated";
+    const float BannerWidth = 800;
 
     public SceneObject rootObject = null!;
     public Text textMessage = null!;
     public SceneObject iconTemplate = null!;
     public ClipPlayer? animCurrent;
 
-    public Vector3 posDefault = new(0, 300, 0);
-    public Vector3 posIcon = new(-312, 72, 0);
+    // Off centre to the right, so that the banner stays clear of the menu down the left side.
+    public Vector3 posDefault = new(90, 300, 0);
+    public Vector3 posIcon = new(-282, 72, 0);
     public string strSlash = " / ";
     public string strComplete = "達成！";
 
@@ -157,7 +159,7 @@ public class QuestProgressController : UIComponent
             .Lasting(2.9f);
         var banner = Panel()
             .Named(Animated)
-            .Sized(860, 200)
+            .Sized(BannerWidth, 200)
             .With(
                 Icon("quest", 120).Anchored(Anchor.Left, 36, 0),
                 Label("", Theme.Body, align: Anchor.Left)
@@ -171,7 +173,7 @@ public class QuestProgressController : UIComponent
             .Stretched()
             .With(
                 Node("Root", new ClipPlayer { Clips = [clip] }.As(out progress.animCurrent))
-                    .Sized(860, 200)
+                    .Sized(BannerWidth, 200)
                     .With(banner)
                     .As(out progress.rootObject),
                 ItemPicture(140).Named("Icon").Inactive().As(out progress.iconTemplate)
