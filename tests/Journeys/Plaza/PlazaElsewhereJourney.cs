@@ -29,8 +29,18 @@ public class PlazaElsewhereJourney : PlazaCompanyJourney
         Assert.True(momo.Sees("ぞうさんじょうろ"));
         momo.Tap("BtnMove").WaitIdle("GardenShop").Wait(1.5).Shot("plaza-elsewhere-garden-shop");
         momo.Tap("ぞうさんじょうろ").WaitText("交換する").Shot("plaza-elsewhere-can");
-        momo.Tap("交換する").Wait(1);
+        momo.Tap("交換する").WaitText("とじる");
         Until(momo, () => Owned(momo, WateringCan) == 1);
+
+        // Back in the plaza, the can is dragged out of the balloon rather than tapped, and the flower takes it.
+        momo.Tap("とじる").Tap("BtnBack").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        PlazaWalks.ComeNear(momo, Sunflower, steps: 6);
+        var candy = Wallet(momo).Candy;
+        momo.Tap(Sunflower).Do("wait object ItemButton").Wait(0.5).Shot("plaza-elsewhere-sunflower-can");
+        momo.Do($"drag ItemButton to {Sunflower} for 0.6").Do("wait state fieldBrain TaskSuccess");
+        IdleAfterTask(momo);
+        Assert.Equal(0, Owned(momo, WateringCan));
+        Assert.True(Wallet(momo).Candy > candy);
     }
 
     [Fact]
