@@ -9,15 +9,22 @@ public class UrlComponent : SceneComponent
     /// <summary>Empty when there is no such banner, and until the server's time is known.</summary>
     public string GetUrl()
     {
-        var url = "";
-        if (Enum.TryParse(placement, out BannerModel.Placement place) && Enum.GetName(place) == placement)
-            DateTimeManager.Instance.GetTime(now =>
-                url = ServerMasterManager
-                    .Instance.GetBanners(now, place, UserDataManager.Instance.GetStatusSafe())
-                    .FirstOrDefault()
-                    ?.actionUrl
-                    ?? ""
-            );
-        return url;
+        if (!Enum.TryParse(placement, out BannerModel.Placement place) || Enum.GetName(place) != placement)
+            return "";
+        // A time that is due to be asked afresh would come after the caller has gone on: the clock as the game
+        // keeps it serves meanwhile.
+        var clock = DateTimeManager.Instance;
+        DateTime? now = null;
+        if (!clock.NeedUpdate)
+            clock.GetTime(kept => now = kept);
+        else if (clock.IsInit())
+            now = clock.GetManagedTime();
+        if (now is not { } time)
+            return "";
+        return ServerMasterManager
+            .Instance.GetBanners(time, place, UserDataManager.Instance.GetStatusSafe())
+            .FirstOrDefault()
+            ?.actionUrl
+            ?? "";
     }
 }
