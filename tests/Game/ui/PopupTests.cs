@@ -121,9 +121,13 @@ public class PopupTests : ScreenTest
     }
 
     [Fact]
-    public void BackClosesAPopupOverAViewThatStandsAsOneBeforeTheView()
+    public void BackClosesAPopupOverAViewThatStandsAsOneBeforeTheViewAndLeavesItToAPageOverIt()
     {
-        var view = Spawn(Node("View", new StandingView { Ran = ran })).Require<StandingView>();
+        var view = Spawn(
+                Node("View", new StandingView { Ran = ran }, Card().Stretched()).Stretched(),
+                Frame.Low.Transform
+            )
+            .Require<StandingView>();
         Assert.True(PopupEscape.IsPopupShown);
         var over = Open(new BasePopup());
         over.SetCoverClickedAction(Note("popup"));
@@ -132,6 +136,17 @@ public class PopupTests : ScreenTest
         Back();
         Assert.Equal(["popup"], ran);
         Assert.False(over.IsAlive());
+
+        // A page over the view, as an album opened from it, has the back key to itself while it stands there.
+        var page = Spawn(Node("Page", Card().Stretched()).Stretched(), Frame.High.Transform);
+        Seconds(0.1);
+        Assert.False(PopupEscape.IsPopupShown);
+        Back();
+        Assert.Equal(["popup"], ran);
+        page.Destroy();
+        Seconds(0.1);
+        Assert.True(PopupEscape.IsPopupShown);
+
         Back();
         Assert.Equal(["popup", "view"], ran);
         // Back while the view closes asks nothing more of it.

@@ -78,6 +78,13 @@ public class ContestJourney : PlazaCompanyJourney
         Assert.True(momo.Sees("ブロック"));
         momo.Do("key escape").WaitGone("ブロック").Wait(1);
         Assert.True(momo.Sees("エントリー中のコーデ"));
+
+        // The entrant's album, opened from the card, is a page over the list, and the album's guide a page over that:
+        // back leaves each in turn, and only then the list.
+        momo.Tap("0/Row/Avatars").WaitText("ブロック").Wait(1).Tap("コーデ").WaitText("アルバムの見かた").Wait(1);
+        momo.Do("key escape").WaitGone("アルバムの見かた").WaitText("日付順").Wait(1);
+        Assert.Equal(1, Count(momo, "VoteEntryListPopup"));
+        momo.Do("key escape").WaitGone("日付順").WaitText("エントリー中のコーデ").Wait(1);
         momo.Do("key escape").WaitGone("エントリー中のコーデ").Do("wait state fieldBrain Idle");
     }
 

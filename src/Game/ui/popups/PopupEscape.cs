@@ -31,9 +31,15 @@ public sealed class PopupEscape : SceneComponent
             if (IsUp(box.SceneObject, box.Fsm))
                 yield return new(box.OpenedAt, box.IsIdel, () => Dismiss(box));
         foreach (var view in SceneObject.FindAllOfType<IBackClosable>())
-            if (view is Component { SceneObject.ActiveInHierarchy: true })
+            if (view is Component { SceneObject.ActiveInHierarchy: true } shown && IsUncovered(shown))
                 yield return new(view.OpenedAt, view.IsIdle, view.CloseByBack);
     }
+
+    // A view counts only while a tap at its middle reaches it. A popup over it is later and answers first anyway; a
+    // page over it, as an album or a web page opened from it, answers back itself, and the view's turn comes after.
+    static bool IsUncovered(Component view) =>
+        EventSystem.RaycastAll(RectUtility.ScreenRect(view.Transform).Center) is [var top, ..]
+        && top.SceneObject.Transform.IsChildOf(view.Transform);
 
     static bool IsUp(SceneObject popup, StateMachine fsm) =>
         popup.ActiveInHierarchy && fsm.ActiveStateName is not ("Closed" or "Executing" or "Ended");
