@@ -116,6 +116,13 @@ public class ContestJourney : PlazaCompanyJourney
         momo.WaitText("現在、投票数の集計を行っております。").Wait(1).Shot("contest-counting");
         Assert.True(momo.Sees("06：00からです。"));
         momo.Tap("もどる").Do("wait state fieldBrain Idle");
+        // Back closes it as its button does; it did nothing before.
+        UseBox(momo, VoteBox);
+        momo.WaitText("現在、投票数の集計を行っております。")
+            .Wait(1)
+            .Back()
+            .WaitGone("現在、投票数の集計を行っております。");
+        momo.Do("wait state fieldBrain Idle");
 
         // The box's sign changes when the result is out, and the box opens the ranking.
         Skip(TimeSpan.FromHours(6));

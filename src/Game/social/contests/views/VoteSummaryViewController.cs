@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tavik.Wendala.Controllers;
 
 /// <summary>While votes are counted: when the result will be announced.</summary>
-public class VoteSummaryViewController : UIComponent
+public class VoteSummaryViewController : UIComponent, IBackClosable
 {
     public const string openAnimation = "open";
     public const string closeAnimation = "close";
@@ -19,6 +19,11 @@ public class VoteSummaryViewController : UIComponent
     public Text contentText = null!;
     public Image endLine = null!;
     public string helpURL = "";
+    Action? onBack;
+    bool closing;
+
+    public int OpenedAt { get; private set; }
+    public bool IsIdle => !closing && onBack is not null;
 
     public void Initialize(ContestState state, Action? onClose, VoteSettingComponent setting, string helpURL)
     {
@@ -45,12 +50,20 @@ public class VoteSummaryViewController : UIComponent
 
     public void Open(Action? onClose)
     {
+        OpenedAt = BasePopup.NextOpening();
+        onBack = () => Close(onClose);
         backButton.SetAction(_ => Close(onClose));
         popupAnimation.Play(openAnimation);
     }
 
+    /// <summary>Back does what the back button does.</summary>
+    public void CloseByBack() => onBack?.Invoke();
+
     public void Close(Action? onClose)
     {
+        if (closing)
+            return;
+        closing = true;
         backButton.SetAction(null);
         popupAnimation.Play(closeAnimation);
         StartRoutine(VoteTargetListViewController.AfterPlaying(popupAnimation, () =>
