@@ -16,27 +16,30 @@ public class EveryonesOutfitJourney : Journey
     void DressResidents()
     {
         foreach (var id in StoredList<long>("SELECT user_id FROM residents ORDER BY user_id"))
-            Server.World.Run(id, call =>
-            {
-                var outfits = Outfits.Of(call);
-                var main = outfits[Outfits.Main];
-                if (main.Items.Any(item => item.ItemId == Prize))
-                    return;
-                var worn = Outfits.Compose(call, [.. main.Items.Select(item => item.ItemId), Prize]);
-                outfits[Outfits.Main] = main with
-                {
-                    Items =
-                    [
-                        .. worn.Select(item => new WornPiece(
-                            main.Items.FirstOrDefault(piece => piece.ItemId == item.ItemId)?.OwnedIdentifiedItemId ?? 0,
-                            item.ItemId,
-                            [.. item.Layers]
-                        )),
-                    ],
-                };
-                Dressing.Post(call, outfits.FindAll(outfit => !outfit.Disabled));
-            });
+            Dress(id);
     }
+
+    /// <summary>The player puts the prize on, if it is not worn already, for an album entry.</summary>
+    void Dress(long id) => Server.World.Run(id, call =>
+        {
+            var outfits = Outfits.Of(call);
+            var main = outfits[Outfits.Main];
+            if (main.Items.Any(item => item.ItemId == Prize))
+                return;
+            var worn = Outfits.Compose(call, [.. main.Items.Select(item => item.ItemId), Prize]);
+            outfits[Outfits.Main] = main with
+            {
+                Items =
+                [
+                    .. worn.Select(item => new WornPiece(
+                        main.Items.FirstOrDefault(piece => piece.ItemId == item.ItemId)?.OwnedIdentifiedItemId ?? 0,
+                        item.ItemId,
+                        [.. item.Layers]
+                    )),
+                ],
+            };
+            Dressing.Post(call, outfits.FindAll(outfit => !outfit.Disabled));
+        });
 
     [Fact]
     public void TheGachaShowsOthersOutfitsPageByPageAndOneIsLikedFromItsProfile()
@@ -58,6 +61,36 @@ public class EveryonesOutfitJourney : Journey
         p.Tap("BtnPrev").Wait(2).Tap("EveryonesOutfitPopup(Clone)/Window/BtnClose").WaitGone("みんなのコーデ");
         p.Do("wait state GachaDetailBrain Idle");
     }
+
+    // Three more players make twenty outfits: eight, nine and the three oldest on a third page whose other slots stay
+    // empty, and the pages already seen come back as they were, from what was fetched.
+    [Fact]
+    public void AThirdPageHoldsTheRestAndTheFirstComesBackAsItWas()
+    {
+        DressResidents();
+        foreach (var name in new[] { "いち", "にい", "さん" })
+            Dress(Server.SignUp(name).Id);
+        var p = LaunchSignedUp().Start("ShopTop").Tap("ガチャ").WaitIdle("GachaSeries").Wait(1);
+        p.Tap($"Series_{Series}").WaitIdle("GachaDetail").Wait(2);
+        p.Tap("BtnCoordeSnap").WaitText("みんなのコーデ").Do("wait object Slot7").Wait(3);
+        var first = Owners(p);
+        Assert.Equal(["さん", "にい", "いち"], first.Take(3));
+        p.Tap("BtnNext").Wait(2);
+        var second = Owners(p);
+        p.Tap("BtnNext").Wait(2).Shot("everyone-third");
+        var third = Owners(p);
+        Assert.Equal((8, 9, 3), (first.Count, second.Count, third.Count));
+        Assert.DoesNotContain(p.Ask("targets"), line => line.EndsWith("/BtnNext", StringComparison.Ordinal));
+
+        p.Tap("BtnPrev").Wait(2);
+        Assert.Equal(second, Owners(p));
+        p.Tap("BtnPrev").Wait(2);
+        Assert.Equal(first, Owners(p));
+        p.Tap("EveryonesOutfitPopup(Clone)/Window/BtnClose").WaitGone("みんなのコーデ");
+    }
+
+    /// <summary>The names under the outfits shown, from the top left.</summary>
+    static List<string> Owners(Player p) => [.. p.Texts.Where(text => text is not ("みんなのコーデ" or "とじる"))];
 
     [Fact]
     public void AProfileWhoseAvatarCannotBeFetchedStillCloses()
