@@ -188,7 +188,7 @@ public static class FramePainter
 
     internal static void PaintView(SKCanvas canvas, Vector2 size, Camera? camera)
     {
-        if (IsHidden && Backdrop?.Camera != camera)
+        if (IsHidden && Backdrop?.Camera != camera || Survey?.PassesOver(camera) == true)
             return;
         Survey?.MarkBoundary();
         Pass?.Boundary(canvas);
@@ -280,7 +280,7 @@ public static class FramePainter
         for (var i = first; i < queue.Count; i++)
         {
             var renderer = queue[i].Renderer;
-            if (IsHidden && renderer != Backdrop?.Canvas)
+            if (IsHidden && renderer != Backdrop?.Canvas || Survey?.PassesOver(renderer) == true)
                 continue;
             if (!SkeletonBatch.Joins(renderer))
                 batch.Flush(canvas);

@@ -620,6 +620,78 @@ public class RetainedFrameTests : WorldTest
         Assert.Equal(hides, PaintedOperations(frame, surface) == 0);
     }
 
+    /// <summary>
+    /// Under a page that hides the whole frame, as a list over the room, what lies behind it is not gone over again in
+    /// each frame: neither the world, nor the menus of a camera before the page's, nor what is blurred. What changed
+    /// there while it was hidden shows as soon as the page no longer hides it, as it would in a frame painted from
+    /// nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void WhatAPageHidesIsNotGoneOverUntilItShowsAgain(bool blurred, bool pageMoves)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }, blurred ? new BlurEffect() : null));
+        var walker = Spawn(Node("Walker", new Counted())).Require<Counted>();
+        var menu = Spawn(Node("Label", new Text { Value = "こんにちは" }).Sized(300, 60), CameraCanvas())
+            .Require<Text>();
+        var overlay = Spawn(Node("Overlay", new Canvas())).Transform;
+        var page = Spawn(Node("Page", new Image { Color = new(0.2f, 0.5f, 0.9f, 1) }).Stretched(), overlay);
+        var row = Spawn(Node("Row", new Text { Value = "広場へ行こう" }).Sized(300, 60), overlay).Transform;
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+
+        PaintBoth(frame, kept, fresh, "the page shows");
+        PaintBoth(frame, kept, fresh, "the page stands");
+        var surveyed = walker.Surveyed;
+        for (var step = 0; step < 10; step++)
+        {
+            walker.Transform.LocalPosition += new Vector3(0.2f, 0, 0);
+            walker.Tint = new(1, step / 10f, 0, 1);
+            menu.Value = $"{step}";
+            row.LocalPosition += new Vector3(0, 3, 0);
+            PaintBoth(frame, kept, fresh, $"under the page, frame {step}");
+        }
+        Assert.Equal(surveyed, walker.Surveyed);
+
+        if (pageMoves)
+            page.Transform.LocalPosition += new Vector3(4, 0, 0);
+        else
+            page.SetActive(false);
+        PaintBoth(frame, kept, fresh, "the page gone");
+        Assert.True(walker.Surveyed > surveyed);
+        walker.Transform.LocalPosition += new Vector3(0.2f, 0, 0);
+        PaintBoth(frame, kept, fresh, "after the page");
+    }
+
+    // A square whose state the survey asks for each time it goes over it.
+    sealed class Counted : Renderer
+    {
+        public int Surveyed;
+        public Color Tint = Color.Red;
+
+        public override Rect Bounds => new(Transform.Position.X - 1, Transform.Position.Y - 1, 2, 2);
+
+        protected override void Draw(SKCanvas canvas)
+        {
+            using var paint = new SKPaint { Color = Tint.ToSkia() };
+            canvas.Concat(Transform.LocalToWorld.ToSkia());
+            canvas.DrawRect(-1, -1, 2, 2, paint);
+        }
+
+        internal override bool AddState(ref DrawState state)
+        {
+            Surveyed++;
+            state.Add(Tint);
+            state.Add(Transform.LocalToWorld);
+            return true;
+        }
+    }
+
     [Fact]
     public void TheBlurBehindAPopupIsMadeAgainAtItsIntervalWhileWhatIsBehindAnimates()
     {

@@ -55,6 +55,13 @@ sealed class FrameSurvey : IDisposable
     // again, and is not measured. Should the backdrop be gone, its going paints the whole frame again anyway.
     bool isBehindBackdrop;
 
+    // The backdrop of the frame before, while it is looked for again: the views before its camera, and the renderers of
+    // its camera before its canvas, would lie behind it, and are passed over without being gone into. Should it not be
+    // found, the frame is gone over again whole.
+    Backdrop? expected;
+    bool isInExpectedView;
+    bool isPastExpectedCanvas;
+
     // While a view is only summed up, its draws go into one digest instead of the list.
     DrawState sequence;
     bool inSequence;
@@ -126,7 +133,53 @@ sealed class FrameSurvey : IDisposable
         matched.Clear();
         (Context, SoftClips, inSequence) = (0, default, false);
         isBehindBackdrop = Backdrop is not null && !isWhollyNewFrame;
+        expected = isBehindBackdrop && SeeksBackdrop ? Backdrop : null;
+        (isInExpectedView, isPastExpectedCanvas, PassedOver) = (false, false, false);
         (Backdrop, hiddenItems, hiddenMatches) = (null, 0, 0);
+    }
+
+    /// <summary>
+    /// Whether something was passed over as lying behind the backdrop of the frame before: when no backdrop was found,
+    /// the frame must be gone over again from <see cref="Begin"/>.
+    /// </summary>
+    public bool PassedOver { get; private set; }
+
+    /// <summary>Whether the backdrop of the frame before is looked for again, and what it would hide passed over.</summary>
+    public bool ExpectsBackdrop => expected is not null;
+
+    /// <summary>Tells that something drawn before every view, as the blur behind them, was passed over.</summary>
+    public void PassOver() => PassedOver = true;
+
+    /// <summary>
+    /// Called as a view begins: whether it is passed over, lying before the view of the backdrop that the frame before
+    /// had, which is taken to hide it again.
+    /// </summary>
+    public bool PassesOver(Camera? camera)
+    {
+        if (expected is not { } backdrop || isInExpectedView || inSequence)
+            return false;
+        if (camera == backdrop.Camera)
+        {
+            isInExpectedView = true;
+            return false;
+        }
+        return PassedOver = true;
+    }
+
+    /// <summary>
+    /// Called as a renderer of a view begins: whether it is passed over, lying before the canvas that drew the backdrop
+    /// of the frame before in that backdrop's view.
+    /// </summary>
+    public bool PassesOver(Renderer renderer)
+    {
+        if (expected is not { } backdrop || !isInExpectedView || isPastExpectedCanvas || inSequence)
+            return false;
+        if (renderer == backdrop.Canvas)
+        {
+            isPastExpectedCanvas = true;
+            return false;
+        }
+        return PassedOver = true;
     }
 
     /// <summary>

@@ -275,43 +275,68 @@ public sealed class RetainedFrame : IDisposable
         try
         {
             var canvas = Surveyor(size);
-            if (layout.Blur is { } blur)
+            GoOver(survey.ExpectsBackdrop);
+            if (survey.PassedOver && survey.Backdrop is null)
             {
-                var state = new DrawState();
-                state.Add(blur.InstanceId);
-                state.Add(blur.Radius);
-                state.Add(layout.FirstShown);
-                state.Add(layout.FirstSharp);
-                AddBlurredViews(ref state, layout);
-                // The blur's pictures are kept apart from the kept frame, and stay true to what they were made of when
-                // that is painted straight on the target for a while, as while a popup opens.
-                var isNewBlur = isResized || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
-                blurDigest = state.Digest;
-                // Between its remakings what lies behind is not even looked at: the blur shows it as it last stood.
-                blurIsCurrent = isNewBlur || Time.RealSeconds + Time.Tolerance >= nextBlurAt;
-                if (blurIsCurrent)
-                {
-                    var small = ToSize(BlurEffect.Size);
-                    blurSurvey.Begin(small, isNewBlur);
-                    FramePainter.Survey = blurSurvey;
-                    FramePainter.PaintCameras(Surveyor(small), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
-                    FramePainter.Survey = survey;
-                    blurSurvey.End();
-                    remakeBlur = blurSurvey.Damage.Count > 0;
-                }
-                if (remakeBlur)
-                {
-                    nextBlurAt = Time.RealSeconds + BlurInterval;
-                    BlurMakes++;
-                    madeAnew = isNewBlur;
-                    BlursMadeAnew += isNewBlur ? 1 : 0;
-                }
-                survey.Cover(BlurId, 0, remakeBlur ? BlurredDamage(blur, size) : []);
+                // The backdrop of the frame before is gone, and what it hid was passed over: the frame is gone over
+                // again, all of it.
+                survey.Changes?.Clear();
+                survey.Begin(size, isResized);
+                GoOver(passesBlurOver: false);
             }
-            else
-                (blurDigest, blurIsCurrent) = (0, true);
-            FramePainter.PaintCameras(canvas, new(width, height), layout.FirstSharp, Camera.All.Count);
-            FramePainter.PaintView(canvas, new(width, height), null);
+
+            // A frame that is taken to lie under the backdrop of the frame before does not look at what is blurred either:
+            // the blur would be hidden, and is made afresh once it shows again.
+            void GoOver(bool passesBlurOver)
+            {
+                if (layout.Blur is { } blur && !passesBlurOver)
+                {
+                    var state = new DrawState();
+                    state.Add(blur.InstanceId);
+                    state.Add(blur.Radius);
+                    state.Add(layout.FirstShown);
+                    state.Add(layout.FirstSharp);
+                    AddBlurredViews(ref state, layout);
+                    // The blur's pictures are kept apart from the kept frame, and stay true to what they were made of
+                    // when that is painted straight on the target for a while, as while a popup opens.
+                    var isNewBlur = isResized || state.Digest != blurDigest || !blurPictures.IsFor(kept!.Canvas);
+                    blurDigest = state.Digest;
+                    // Between its remakings what lies behind is not even looked at: the blur shows it as it last stood.
+                    blurIsCurrent = isNewBlur || Time.RealSeconds + Time.Tolerance >= nextBlurAt;
+                    if (blurIsCurrent)
+                    {
+                        var small = ToSize(BlurEffect.Size);
+                        blurSurvey.Begin(small, isNewBlur);
+                        FramePainter.Survey = blurSurvey;
+                        FramePainter.PaintCameras(
+                            Surveyor(small),
+                            BlurEffect.Size,
+                            layout.FirstShown,
+                            layout.FirstSharp
+                        );
+                        FramePainter.Survey = survey;
+                        blurSurvey.End();
+                        remakeBlur = blurSurvey.Damage.Count > 0;
+                    }
+                    if (remakeBlur)
+                    {
+                        nextBlurAt = Time.RealSeconds + BlurInterval;
+                        BlurMakes++;
+                        madeAnew = isNewBlur;
+                        BlursMadeAnew += isNewBlur ? 1 : 0;
+                    }
+                    survey.Cover(BlurId, 0, remakeBlur ? BlurredDamage(blur, size) : []);
+                }
+                else if (layout.Blur is not null)
+                {
+                    survey.PassOver();
+                    survey.Cover(BlurId, 0, []);
+                }
+                else
+                    (blurDigest, blurIsCurrent) = (0, true);
+                FramePainter.PaintCameras(canvas, new(width, height), layout.FirstSharp, Camera.All.Count);
+                FramePainter.PaintView(canvas, new(width, height), null);
+            }
         }
         finally
         {
