@@ -7,12 +7,14 @@ public static class SceneObjectExtensions
     public static void SetLayerRecursive(this SceneObject self, int layer)
     {
         self.Layer = layer;
-        foreach (var child in self.Transform.Children)
+        // By index: an avatar keeps its parts on its layer in every frame, and an enumerator would be made each time.
+        var children = self.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
             if (
-                child.SceneObject.Layer is not (GameLayers.LightSystem or GameLayers.LightOverlay) and var current
+                children[i].SceneObject.Layer is not (GameLayers.LightSystem or GameLayers.LightOverlay) and var current
                 && current != layer
             )
-                child.SceneObject.SetLayerRecursive(layer);
+                children[i].SceneObject.SetLayerRecursive(layer);
     }
 
     public static void SetSortingOrder(this Renderer renderer, int sortingOrder) =>
