@@ -97,7 +97,8 @@ public abstract class Component : Entity
         if (destroying)
             return;
         Dismantle();
-        SceneObject.components.Remove(this);
+        if (SceneObject.components.Remove(this) && this is CachedGroup or PaintedApart)
+            SceneObject.groupParts--;
         SceneObject.transform.MarkShownChanged();
         Layout.Touch(SceneObject.transform);
     }

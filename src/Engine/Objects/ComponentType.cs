@@ -34,10 +34,25 @@ enum RaycastRole : byte
 }
 
 /// <summary>
-/// What a component class overrides, so that a frame calls only the hooks that do something, and what it is to the
-/// search for what lies under a point.
+/// What a component class is to the painting of a canvas, learnt once for its class: the painter reads every object of a
+/// canvas in every frame, and passes over the components that are none of these without asking each what it is.
 /// </summary>
-sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast)
+enum PaintRole : byte
+{
+    None,
+    Canvas,
+    Graphic,
+    CanvasGroup,
+    Selectable,
+    Mask,
+    RectMask,
+}
+
+/// <summary>
+/// What a component class overrides, so that a frame calls only the hooks that do something, and what it is to the
+/// search for what lies under a point and to the painting of a canvas.
+/// </summary>
+sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast, PaintRole Paint)
 {
     static readonly ConcurrentDictionary<Type, ComponentType> known = new();
 
@@ -53,8 +68,22 @@ sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast)
                 && Enum.TryParse(method.Name.AsSpan("On".Length), out Hooks hook)
             )
                 overridden |= hook;
-        return new(overridden, type.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0, RaycastRoleOf(type));
+        return new(
+            overridden,
+            type.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0,
+            RaycastRoleOf(type),
+            PaintRoleOf(type)
+        );
     }
+
+    static PaintRole PaintRoleOf(Type type) =>
+        typeof(Canvas).IsAssignableFrom(type) ? PaintRole.Canvas
+        : typeof(Graphic).IsAssignableFrom(type) ? PaintRole.Graphic
+        : typeof(CanvasGroup).IsAssignableFrom(type) ? PaintRole.CanvasGroup
+        : typeof(Selectable).IsAssignableFrom(type) ? PaintRole.Selectable
+        : typeof(Mask).IsAssignableFrom(type) ? PaintRole.Mask
+        : typeof(RectMask).IsAssignableFrom(type) ? PaintRole.RectMask
+        : PaintRole.None;
 
     static RaycastRole RaycastRoleOf(Type type)
     {

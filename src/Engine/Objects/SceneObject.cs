@@ -9,6 +9,12 @@ public sealed class SceneObject : Entity
     internal readonly List<Component> components = [];
     internal string name;
 
+    /// <summary>
+    /// How many of its components are cached groups or marks to be painted apart from one. The canvas painter asks after
+    /// both at every object of a canvas in every frame, and looks through the components only where there are any.
+    /// </summary>
+    internal int groupParts;
+
     /// <summary>For a root, the scene that it is unloaded with; null when it outlives scenes.</summary>
     internal string? scene;
     bool destroying;
@@ -87,6 +93,8 @@ public sealed class SceneObject : Entity
             throw new InvalidOperationException($"{component} already belongs to an object.");
         component.SceneObject = this;
         components.Add(component);
+        if (component is CachedGroup or PaintedApart)
+            groupParts++;
         transform.MarkShownChanged();
         Layout.Touch(transform);
         if (ActiveInHierarchy)

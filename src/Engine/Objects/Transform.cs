@@ -90,6 +90,8 @@ public sealed partial class Transform : Entity
     {
         get
         {
+            if (SceneObject.groupParts == 0)
+                return false;
             var components = SceneObject.components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is PaintedApart { Enabled: true })

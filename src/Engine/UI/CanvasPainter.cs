@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavik.Engine;
 
 /// <summary>Walks a canvas's tree and paints its graphics through the groups, masks and controls above them.</summary>
@@ -332,6 +334,8 @@ static partial class CanvasPainter
 
     static CachedGroup? GroupOf(Transform node)
     {
+        if (node.SceneObject.groupParts == 0)
+            return null;
         var components = node.SceneObject.components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is CachedGroup { Enabled: true } group)
@@ -774,21 +778,34 @@ static partial class CanvasPainter
     {
         read = default;
         (Graphic? graphic, Mask? mask, RectMask? rectMask, var fade) = (null, null, null, 1f);
-        foreach (var component in node.SceneObject.components)
+        var components = node.SceneObject.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            var component = components[i];
+            // The class's role was learnt once: the casts below are known to hold.
+            var role = component.type.Paint;
+            if (role == PaintRole.None)
+                continue;
+            if (
+                role == PaintRole.Canvas
+                && Unsafe.As<Canvas>(component) is var nested
+                && nested != canvas
+                && (nested.OverrideSorting || !nested.Enabled)
+            )
+                return false;
+            if (!component.Enabled)
+                continue;
+            switch (role)
             {
-                case Canvas nested when nested != canvas && (nested.OverrideSorting || !nested.Enabled):
-                    return false;
-                case { Enabled: false }:
+                case PaintRole.Graphic:
+                    graphic = Unsafe.As<Graphic>(component);
                     break;
-                case Graphic found:
-                    graphic = found;
-                    break;
-                case CanvasGroup group:
+                case PaintRole.CanvasGroup:
+                    var group = Unsafe.As<CanvasGroup>(component);
                     alpha = group.Alpha * (group.IgnoreParentGroups ? 1 : alpha);
                     break;
-                case Selectable control:
+                case PaintRole.Selectable:
+                    var control = Unsafe.As<Selectable>(component);
                     tint *= control.Tint.WithAlpha(1);
                     fade = control.Tint.A;
                     if (control.Scale != 1)
@@ -798,11 +815,11 @@ static partial class CanvasPainter
                         walk?.Moves = false;
                     }
                     break;
-                case Mask found:
-                    mask = found;
+                case PaintRole.Mask:
+                    mask = Unsafe.As<Mask>(component);
                     break;
-                case RectMask found:
-                    rectMask = found;
+                case PaintRole.RectMask:
+                    rectMask = Unsafe.As<RectMask>(component);
                     break;
             }
         }

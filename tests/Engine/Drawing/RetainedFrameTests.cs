@@ -1406,6 +1406,44 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A group put on an object that is already shown is copied from its picture from then on, and once taken off again
+    /// the object is painted as it is; a mark to be painted apart counts from when it is put on until it is taken off.
+    /// </summary>
+    [Fact]
+    public void AGroupOrAMarkPutOnOrTakenOffAShownObjectCountsFromThen()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var bar = Spawn(
+            Node("Bar", new Shape { Fill = new(0.2f, 0.6f, 0.9f, 1), Radius = 20 }).Sized(160, 60).At(0, 100),
+            canvas
+        );
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        // Gives how often a frame from nothing went over a group.
+        int Paint()
+        {
+            Frames();
+            var before = CanvasPainter.GroupWalks;
+            FramePainter.Paint(surface.Canvas, Width, Height);
+            return CanvasPainter.GroupWalks - before;
+        }
+
+        Assert.Equal(0, Paint());
+        var group = bar.Add(new CachedGroup());
+        Assert.Equal(1, Paint());
+        var apart = bar.Add(new PaintedApart());
+        Assert.True(bar.Transform.IsPaintedApart);
+        apart.DestroyNow();
+        Assert.False(bar.Transform.IsPaintedApart);
+        Assert.Equal(1, Paint());
+        group.DestroyNow();
+        Assert.Equal(0, Paint());
+        bar.Add(new CachedGroup()).Enabled = false;
+        Assert.Equal(0, Paint());
+    }
+
+    /// <summary>
     /// The rows of a list that scrolls are painted once each into their pictures, and then only copied, until one of them
     /// changes; a row that only scrolled is not gone over again where every place in it comes out as before, and a frame
     /// from nothing shows the same all along.
