@@ -210,6 +210,23 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal((whole, small), (back.Bounds, front.Bounds));
     }
 
+    // The parts keep the skeleton's renderer between askings, and follow it when it is taken off and another put on.
+    [Fact]
+    public void APartFollowsTheSkeletonsRendererTakenOffAndPutBack()
+    {
+        var animation = Spawn(Node("Cut", new SkeletonAnimation { DataAsset = Asset(Color.Red) }))
+            .Require<SkeletonAnimation>();
+        var separator = animation.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        var back = separator.AddPartsRenderer();
+        Frames(1);
+        var whole = back.Bounds;
+        Assert.True(whole.Width > 0, $"{whole}");
+        animation.Renderer.DestroyNow();
+        Assert.Equal(default, back.Bounds);
+        Assert.NotNull(animation.Renderer);
+        Assert.Equal(whole, back.Bounds);
+    }
+
     // A skeleton's bounds, whole and in parts, are kept between askings: after every change to its pose, to what its
     // slots show or to where it stands, they are what the skeleton as it now stands gives.
     [Fact]

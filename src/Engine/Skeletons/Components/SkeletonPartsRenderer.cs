@@ -5,8 +5,7 @@ public sealed class SkeletonPartsRenderer : Renderer
 {
     public SkeletonRenderSeparator? Separator { get; set; }
 
-    SkeletonRenderer? Whole =>
-        Separator.OrNull() is { Enabled: true } separator ? separator.Get<SkeletonRenderer>() : null;
+    SkeletonRenderer? Whole => Separator.OrNull() is { Enabled: true } separator ? separator.Whole : null;
 
     // The bounds as last worked out, and what they were worked out from: culling and every view ask each frame.
     [NotCopied]

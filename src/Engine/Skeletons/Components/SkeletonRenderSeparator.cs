@@ -17,6 +17,12 @@ public sealed class SkeletonRenderSeparator : Component
         return PartsRenderers[^1];
     }
 
+    /// <summary>The renderer of the skeleton on this object, which each part asks after several times a frame.</summary>
+    internal SkeletonRenderer? Whole => whole.IsAlive() ? whole : whole = Get<SkeletonRenderer>();
+
+    [NotCopied]
+    SkeletonRenderer? whole;
+
     internal Range SlotsOf(SkeletonPartsRenderer part, Skeleton skeleton)
     {
         var index = PartsRenderers.IndexOf(part);
