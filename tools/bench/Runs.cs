@@ -879,7 +879,7 @@ static class Runs
 
     /// <summary>
     /// What holds the memory of a place: the pictures' pixels, the graphics device's cache of them and the managed heap.
-    /// With WENDALA_BENCH_CENSUS set, the largest pictures are listed too.
+    /// With WENDALA_BENCH_CENSUS set, the largest pictures are listed too, and what the device's cache holds by kind.
     /// </summary>
     static void HeldMemory(string scene, GameWindow window)
     {
@@ -927,6 +927,10 @@ static class Runs
         );
         foreach (var (name, width, height, bytes) in onDevice.Take(30))
             Console.Error.WriteLine($"{scene} on the device {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
+        using var dump = new DeviceDump();
+        DevicePictures.DumpDevice(dump);
+        foreach (var (kind, bytes, count) in dump.Sums)
+            Console.Error.WriteLine($"{scene} the device holds {kind}: {bytes / Megabyte:0.00} MB in {count}");
         foreach (var (mapping, bytes) in Mappings().Take(30))
             Console.Error.WriteLine($"{scene} mapping {mapping}: {bytes / Megabyte:0.00} MB");
     }
@@ -1125,6 +1129,45 @@ static class Runs
         {
             var managed = GC.GetTotalMemory(forceFullCollection: true);
             return (Environment.WorkingSet, managed);
+        }
+    }
+
+    /// <summary>
+    /// What the graphics device's cache holds, summed by what made each resource and whether it is kept only to be
+    /// reused: "Scratch" resources belong to no picture of their own, "Image" ones are pictures uploaded from memory.
+    /// </summary>
+    sealed class DeviceDump() : SKTraceMemoryDump(detailedDump: true, dumpWrappedObjects: true)
+    {
+        readonly Dictionary<string, (string Label, string Category, bool Reusable, double Bytes)> resources = [];
+
+        public IEnumerable<(string Kind, double Bytes, int Count)> Sums =>
+            resources
+                .Values.GroupBy(resource =>
+                    $"{resource.Label} {resource.Category}{(resource.Reusable ? ", kept to reuse" : "")}"
+                )
+                .Select(group => (group.Key, group.Sum(resource => resource.Bytes), group.Count()))
+                .OrderByDescending(sum => sum.Item2);
+
+        protected override void OnDumpNumericValue(string dumpName, string valueName, string units, ulong value)
+        {
+            var resource = resources.GetValueOrDefault(dumpName, ("", "", false, 0));
+            resources[dumpName] = valueName switch
+            {
+                "size" => resource with { Bytes = value },
+                "purgeable_size" => resource with { Reusable = true },
+                _ => resource,
+            };
+        }
+
+        protected override void OnDumpStringValue(string dumpName, string valueName, string value)
+        {
+            var resource = resources.GetValueOrDefault(dumpName, ("", "", false, 0));
+            resources[dumpName] = valueName switch
+            {
+                "label" => resource with { Label = value },
+                "category" => resource with { Category = value },
+                _ => resource,
+            };
         }
     }
 }

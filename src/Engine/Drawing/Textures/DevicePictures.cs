@@ -57,6 +57,13 @@ public static class DevicePictures
         (context, thread) = (device, Environment.CurrentManagedThreadId);
     }
 
+    /// <summary>For the bench: what the device holds, each resource told to the given dump.</summary>
+    public static void DumpDevice(SKTraceMemoryDump dump)
+    {
+        if (IsDrawingThread)
+            context?.DumpMemoryStatistics(dump);
+    }
+
     /// <summary>Lets go of everything held, on the drawing thread, before its device goes.</summary>
     public static void End()
     {
