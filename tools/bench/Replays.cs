@@ -63,6 +63,7 @@ sealed class Replays(GameWindow window)
             fills.Add(FrameParts.Fill(window.Frame.Size, recording));
             if (View?.Invoke() is { } view)
                 inView.Add(Floor.Replay(window, recording, Times, view));
+            window.Frame.LetGoOfRecording();
         }
         Spent += Stopwatch.GetElapsedTime(started);
         SpentProcessor += Environment.CpuUsage.TotalTime - used;

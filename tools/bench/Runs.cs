@@ -722,6 +722,7 @@ static class Runs
             FrameParts.Trace(() => window.RunFrame());
             replay = Floor.Replay(window, window.Frame.Recording!);
             operations = window.Frame.Recording!.ApproximateOperationCount;
+            window.Frame.LetGoOfRecording();
         }
         // What the graphics device is asked to do in a frame, whatever the machine's load.
         Figure.Print($"{scene}_draw_ops", operations);

@@ -195,6 +195,16 @@ public sealed class RetainedFrame : IDisposable
     public SKPicture? Recording { get; private set; }
 
     /// <summary>
+    /// Lets go of the last recording. It holds every picture that its frame drew, the still world's among them, which
+    /// the device then copies the next time it is painted on instead of painting on it in place.
+    /// </summary>
+    public void LetGoOfRecording()
+    {
+        Recording?.Dispose();
+        Recording = null;
+    }
+
+    /// <summary>
     /// Whether the target of this frame still shows the last frame that this painted, pixel for pixel: then only what
     /// changed is copied onto it from the kept picture.
     /// </summary>
