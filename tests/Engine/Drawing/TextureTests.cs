@@ -129,6 +129,39 @@ public class TextureTests
     }
 
     [Theory]
+    // Drawn larger for a moment, as a part that its bone stretches, and then smaller all along: the larger copy goes.
+    [InlineData(0.5f, 0.25f, true)]
+    // Drawn smaller for a moment and then larger: the smaller copy is small, and is kept as long as any other.
+    [InlineData(0.25f, 0.5f, false)]
+    public void ACopyDrawnForAMomentBesideASmallerOneInUseIsLetGoOfSooner(float moment, float after, bool goes)
+    {
+        const int Side = 64;
+        const int Frames = 300;
+        var art = new Texture(Side, Side);
+        art.Paint(canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.Teal.WithAlpha(200), IsAntialias = true };
+            canvas.DrawCircle(20, 30, 16, paint);
+        });
+        var texture = Texture.FromFile(art.EncodePng());
+        Time.Advance(0);
+        var since = Time.FrameCount;
+        var first = DrawnAt(texture, moment);
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            Time.Advance(0);
+            DrawnAt(texture, after);
+        }
+        var held = texture.HeldBytes;
+
+        // Drawn since the tidying's frame, the picture keeps its copies but for the larger one that it no longer draws.
+        Texture.PackUndrawnSince(since);
+        var side = (int)(Side * moment);
+        Assert.Equal(goes ? held - side * side * 4 : held, texture.HeldBytes);
+        Assert.Equal(first, DrawnAt(texture, moment));
+    }
+
+    [Theory]
     [InlineData(0.5f, 1, 1)]
     [InlineData(0.25f, 1, 2)]
     [InlineData(0.25f, 2, 2)]

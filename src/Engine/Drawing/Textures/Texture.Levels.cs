@@ -10,6 +10,9 @@ public sealed unsafe partial class Texture
     // A scale of exactly one half must not fall on either side of the choice by rounding.
     const float LevelTolerance = 1.02f;
 
+    // A larger copy undrawn for this many frames, while a smaller one is drawn, goes at the next tidying.
+    const int FramesBeforeLettingGoOfALargerLevel = 240;
+
     // A row of compressed blocks is four pixels high, so it can be halved twice by itself.
     const int StripHeight = 4;
     const int SmallestStripLevel = 2;
@@ -312,17 +315,39 @@ public sealed unsafe partial class Texture
     void DropLevelsWhere(Func<(int First, int Last), bool> isDue)
     {
         for (var level = 1; level < (levels?.Length ?? 0); level++)
+            if (levels![level] is not null && isDue(levelsDrawn?[level] ?? Undrawn))
+                DropLevel(level);
+    }
+
+    /// <summary>
+    /// Lets go of the larger copies that have not been drawn since the given frame, where a smaller one was drawn after
+    /// them. A part that its bone stretches for a few frames, as a hand that waves, is drawn from a copy four times the
+    /// size of the one that the rest of its sheet is drawn from; kept as long as a copy in use, it would hold that much
+    /// more on the graphics device for most of the while.
+    /// </summary>
+    void DropLargerLevelsUndrawnSince(int frame)
+    {
+        if (levels is null || levelsDrawn is null)
+            return;
+        var smallerDrawn = Undrawn.Last;
+        for (var level = levels.Length - 1; level >= 1; level--)
         {
-            if (levels![level] is not { } made || !isDue(levelsDrawn?[level] ?? Undrawn))
-                continue;
-            DevicePictures.Release(made);
-            DevicePictures.Release(levelShaders?[level]?.Shader);
-            levels[level] = null;
-            if (levelShaders != null)
-                levelShaders[level] = null;
-            if (levelsDrawn != null)
-                levelsDrawn[level] = Undrawn;
+            var drawn = levelsDrawn[level];
+            if (levels[level] is not null && drawn.Last < frame && smallerDrawn > drawn.Last)
+                DropLevel(level);
+            smallerDrawn = Math.Max(smallerDrawn, drawn.Last);
         }
+    }
+
+    void DropLevel(int level)
+    {
+        DevicePictures.Release(levels![level]);
+        DevicePictures.Release(levelShaders?[level]?.Shader);
+        levels[level] = null;
+        if (levelShaders != null)
+            levelShaders[level] = null;
+        if (levelsDrawn != null)
+            levelsDrawn[level] = Undrawn;
     }
 
     void DropLevels()

@@ -350,7 +350,7 @@ public sealed unsafe partial class Texture
 
     /// <summary>
     /// Lets every texture that keeps its blocks or its file, and that has not been drawn since the given frame, go of
-    /// its pixels: what a scene that has ended drew.
+    /// its pixels: what a scene that has ended drew. One drawn since keeps only the copies that it is drawn with.
     /// </summary>
     public static void PackUndrawnSince(int frame)
     {
@@ -365,7 +365,10 @@ public sealed unsafe partial class Texture
                 if (texture.drawnInFrame < frame)
                     texture.Pack();
                 else
+                {
                     texture.DropLevelsWhere(drawn => drawn.Last < frame);
+                    texture.DropLargerLevelsUndrawnSince(Time.FrameCount - FramesBeforeLettingGoOfALargerLevel);
+                }
                 return false;
             });
     }
