@@ -2,7 +2,8 @@ namespace Tavik.Wendala;
 
 /// <summary>
 /// Slides a balloon's body sideways over its tip so that the body stays inside the view and clear of the side menus:
-/// a speaker near the edge of the screen keeps its tip over it and its whole line readable.
+/// a speaker near the edge of the screen keeps its tip over it and its whole line readable. Balloons that would lie on
+/// each other make way as names do: each rises clear of those that opened before it.
 /// </summary>
 public class BalloonKeptOnScreen : SceneComponent
 {
@@ -21,10 +22,43 @@ public class BalloonKeptOnScreen : SceneComponent
     float preferred = 0.5f;
     float? placed;
 
+    // The balloons shown, in the order they opened. A balloon only ever makes way for those that came before it, and
+    // those are placed first, so balloons never push each other about.
+    static readonly List<BalloonKeptOnScreen> opened = [];
+    static int placedFrame = -1;
+
+    /// <summary>Screen pixels kept between a balloon that made way and the one below it.</summary>
+    const float ApartGap = 8;
+
+    /// <summary>A balloon rises at most this many of its own heights to make way.</summary>
+    const float MostLifts = 2;
+
+    /// <summary>How far the balloon stands above where its owner put it, in screen pixels, worked out once a frame.</summary>
+    float lift;
+
+    /// <summary>Where the balloon ended up on the screen this frame, its tip included.</summary>
+    Rect placedRect;
+
+    float? restingY;
+
+    protected override void OnEnabled() => opened.Add(this);
+
+    protected override void OnDisabled() => opened.Remove(this);
+
+    protected override void OnDestroyed()
+    {
+        opened.Remove(this);
+        base.OnDestroyed();
+    }
+
+    // What rises: the part that holds the body and its tip, when that is not the balloon itself, which its owner places.
+    Transform? Lifted => body == null || body.Parent is not { } part || part == Transform ? null : part;
+
     protected override void OnLateFrame()
     {
         if (Camera.Main is not { } camera || body == null || body.Size.X <= 0)
             return;
+        MakeWay(camera);
         // Measured on the screen, where the side menus are too.
         var shown = WorldPlayerNameController.OnScreen(body, camera);
         if (shown.Width <= 0)
@@ -52,6 +86,78 @@ public class BalloonKeptOnScreen : SceneComponent
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };
         placed = pivot;
+    }
+
+    void MakeWay(Camera camera)
+    {
+        PlaceAll(camera);
+        if (Lifted is not { } part || part.Parent is not { } root || !(root.WorldScale.Y > 1e-4f))
+            return;
+        restingY ??= part.AnchoredPosition.Y;
+        var y = restingY.Value + lift * camera.WorldRect.Height / Screen.Height / root.WorldScale.Y;
+        if (Math.Abs(part.AnchoredPosition.Y - y) > 1e-4f)
+            part.AnchoredPosition = part.AnchoredPosition with { Y = y };
+    }
+
+    /// <summary>How far the balloon now stands above where it rests, in screen pixels.</summary>
+    float Raised(Camera camera) =>
+        restingY is { } resting && Lifted is { Parent: { } root } part
+            ? (part.AnchoredPosition.Y - resting) * root.WorldScale.Y * Screen.Height / camera.WorldRect.Height
+            : 0;
+
+    static void PlaceAll(Camera camera)
+    {
+        if (placedFrame == Time.FrameCount)
+            return;
+        placedFrame = Time.FrameCount;
+        var placed = new List<Rect>(opened.Count);
+        foreach (var balloon in opened)
+        {
+            balloon.lift = 0;
+            if (!balloon.IsAlive() || balloon.body == null || !balloon.body.SceneObject.ActiveInHierarchy)
+                continue;
+            // Where it would stand unlifted: its body down to the point of its tip.
+            var shown = WorldPlayerNameController.OnScreen(balloon.body, camera);
+            if (shown.Width <= 0 || shown.Height <= 0)
+                continue;
+            var raised = balloon.Raised(camera);
+            var tipY = camera.WorldToScreenPoint(balloon.Transform.Position).Y;
+            var bottom = Math.Min(shown.YMin - raised, tipY);
+            var resting = Rect.Between(new(shown.XMin, bottom), new(shown.XMax, shown.YMax - raised));
+            if (balloon.Lifted != null)
+                balloon.lift = Lift(resting, placed, MostLifts * resting.Height);
+            balloon.placedRect = resting with { Y = resting.Y + balloon.lift };
+            placed.Add(balloon.placedRect);
+        }
+    }
+
+    /// <summary>
+    /// How far <paramref name="resting"/> rises to lie on none of <paramref name="below"/>, kept <see cref="ApartGap"/>
+    /// above each that it would overlap, and never more than <paramref name="most"/>. Rising clear of one may land on
+    /// another, so it looks again until none is in the way.
+    /// </summary>
+    public static float Lift(Rect resting, IReadOnlyList<Rect> below, float most)
+    {
+        var lift = 0f;
+        for (var moved = true; moved && lift < most; )
+        {
+            moved = false;
+            foreach (var other in below)
+            {
+                var at = resting with { Y = resting.Y + lift };
+                if (
+                    at.XMax > other.XMin
+                    && at.XMin < other.XMax
+                    && at.YMax > other.YMin - ApartGap
+                    && at.YMin < other.YMax + ApartGap
+                )
+                {
+                    lift = Math.Min(most, other.YMax + ApartGap - resting.YMin);
+                    moved = true;
+                }
+            }
+        }
+        return lift;
     }
 
     static bool Across(Rect menu, Rect shown) => shown.YMax > menu.YMin && shown.YMin < menu.YMax;
