@@ -158,18 +158,26 @@ public class WorldPlayerNameController : UIComponent
         // Where the name would stand unshifted, measured from where it stands now.
         var shifted = words.AnchoredPosition.X * pixels.WorldScale.X * Screen.Width / camera.WorldRect.Width;
         var name = OnScreen(txtNormal.Transform, camera);
-        name = name with { X = name.X - shifted };
-        var (shift, underMenu) = (0f, false);
-        var (left, right) = MenusOnScreen(menu);
-        if (left is { } leftRect && Beside(leftRect, name))
-            (shift, underMenu) = (Math.Max(shift, leftRect.XMax + MenuGap - name.XMin), Under(leftRect, name));
-        if (right is { } rightRect && Beside(rightRect, name))
-            (shift, underMenu) = (Math.Min(shift, rightRect.XMin - MenuGap - name.XMax), Under(rightRect, name));
-        // An avatar right under a menu, as one that wandered to the edge of the view, has its name just beside it.
-        if (shift == 0 || Math.Abs(shift) > name.Width && !underMenu)
-            return 0;
+        var shift = ShiftClearOfMenus(name with { X = name.X - shifted }, menu);
         var unitsPerPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
         return shift * unitsPerPixel;
+    }
+
+    /// <summary>
+    /// How far, in screen pixels, a text in the world that would stand at <paramref name="words"/> on the screen moves
+    /// sideways to stand clear of the side menus: 0 when it is clear, or when that would take it further than its own
+    /// width from where it belongs and it does not stand right under a menu.
+    /// </summary>
+    internal static float ShiftClearOfMenus(Rect words, Menu menu)
+    {
+        var (shift, underMenu) = (0f, false);
+        var (left, right) = MenusOnScreen(menu);
+        if (left is { } leftRect && Beside(leftRect, words))
+            (shift, underMenu) = (Math.Max(shift, leftRect.XMax + MenuGap - words.XMin), Under(leftRect, words));
+        if (right is { } rightRect && Beside(rightRect, words))
+            (shift, underMenu) = (Math.Min(shift, rightRect.XMin - MenuGap - words.XMax), Under(rightRect, words));
+        // An avatar right under a menu, as one that wandered to the edge of the view, has its name just beside it.
+        return shift == 0 || Math.Abs(shift) > words.Width && !underMenu ? 0 : shift;
     }
 
     // Where the side menus are on the screen, found once a frame for all the names: a crowd has many.
@@ -178,13 +186,23 @@ public class WorldPlayerNameController : UIComponent
     internal static (Rect? Left, Rect? Right) MenusOnScreen(Menu menu)
     {
         if (menusSeen.Frame != Time.FrameCount || menusSeen.Menu != menu)
-            menusSeen = (
-                Time.FrameCount,
-                menu,
-                OnScreen(menu.leftMenu.objButtons),
-                OnScreen(menu.rightMenu.addContainer)
-            );
+            menusSeen = (Time.FrameCount, menu, OnScreen(menu.leftMenu.objButtons), RightColumn(menu));
         return (menusSeen.Left, menusSeen.Right);
+    }
+
+    // The buttons down the right side end in the round button that hides the menus, which stays when they are hidden.
+    static Rect? RightColumn(Menu menu)
+    {
+        var buttons = OnScreen(menu.rightMenu.addContainer);
+        var hide = menu.bottomMenu.OrNull()?.btnHide.OrNull()?.imgButton.OrNull() is { } round
+            ? OnScreen(round.Transform)
+            : null;
+        return (buttons, hide) switch
+        {
+            ({ Width: > 0 } column, { Width: > 0 } button) => column.Union(button),
+            (_, { Width: > 0 } button) => button,
+            _ => buttons,
+        };
     }
 
     static bool Beside(Rect menu, Rect name) =>
