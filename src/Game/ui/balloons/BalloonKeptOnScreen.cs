@@ -125,10 +125,45 @@ public class BalloonKeptOnScreen : SceneComponent
             var bottom = Math.Min(shown.YMin - raised, tipY);
             var resting = Rect.Between(new(shown.XMin, bottom), new(shown.XMax, shown.YMax - raised));
             if (balloon.Lifted != null)
-                balloon.lift = Lift(resting, placed, MostLifts * resting.Height);
+            {
+                // A speaker near the top of the view has its line come down under the bar along the top, as far as
+                // twice the line's height, and a line that makes way may not rise back under it.
+                var top = TopOnScreen(resting) - ApartGap;
+                var drop = Math.Clamp(resting.YMax - top, 0, MostLifts * resting.Height);
+                var lowered = resting with { Y = resting.Y - drop };
+                balloon.lift =
+                    Lift(lowered, placed, Math.Max(0, Math.Min(MostLifts * resting.Height, top - lowered.YMax))) - drop;
+            }
             balloon.placedRect = resting with { Y = resting.Y + balloon.lift };
             placed.Add(balloon.placedRect);
         }
+    }
+
+    /// <summary>The lowest edge of the screen's top and of the bar along it, over the width of <paramref name="shown"/>.</summary>
+    static float TopOnScreen(Rect shown)
+    {
+        var top = (float)Screen.Height;
+        if (Menu.Current is not { } menu)
+            return top;
+        Transform?[] parts =
+        [
+            menu.topMenu.OrNull()?.level.imgStar.OrNull()?.Transform,
+            menu.topMenu.OrNull()?.candy.imgBackground.OrNull()?.Transform,
+            menu.topMenu.OrNull()?.diamond.imgBackground.OrNull()?.Transform,
+            menu.rightMenu.OrNull()?.btnSwitch.OrNull()?.Transform,
+        ];
+        foreach (var part in parts)
+            if (
+                part is { } piece
+                && piece.SceneObject.ActiveInHierarchy
+                && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
+                && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
+                && rect.XMax > shown.XMin
+                && rect.XMin < shown.XMax
+                && rect.YMin < top
+            )
+                top = rect.YMin;
+        return top;
     }
 
     /// <summary>

@@ -48,6 +48,74 @@ public class BalloonsMakeWayTests : HudTest
         Assert.Equal(first.YMin, OnScreen(witch.messageArea, camera).YMin, 1f);
     }
 
+    [Fact]
+    public void LabelsAndNamesByTheRightEdgeStandClearOfTheButtonThatHidesTheMenus()
+    {
+        OpenHud();
+        Frames(2);
+        var camera = Camera.Main!;
+        var button = Menus.bottomMenu.btnHide.imgButton.Transform;
+        var round = OnScreen(button, button.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        Assert.True(round.Width > 40, $"{round}");
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+
+        // A target that wants two levels more stands by the edge just above the button, its label over it.
+        var target = Spawn(Node("Target")).Transform;
+        target.Position = At(round.XMin - 10, round.Center.Y);
+        var label = OutingItemRequireLevelDisplayController.Create(
+            Templates.Load(OutingItemRequireLevelDisplayController.TemplatePath),
+            target,
+            PlayerBalloonManager.Instance.nameContainer,
+            2
+        );
+        var avatar = Spawn(Node("Avatar")).Transform;
+        avatar.Position = At(round.Center.X, round.Center.Y + 40);
+        var name = PlayerBalloonManager.Instance.CreatePlayerName("こむぎ", false, avatar);
+        Frames(3);
+
+        foreach (var (what, text) in new[] { ("label", label.levelText.Transform), ("name", name.txtNormal.Transform) })
+        {
+            var shown = OnScreen(text, camera);
+            Assert.True(shown.Width > 0, what);
+            Assert.False(shown.Overlaps(round), $"The {what} {shown} lies under the button {round}.");
+            Assert.True(shown.XMin > 0, $"The {what} {shown} leaves the screen.");
+        }
+
+        // Out in the middle of the view the label stands over its object again.
+        target.Position = At(Screen.Width / 2f, Screen.Height / 2f);
+        label.SetInfoOrDestroy(1);
+        Frames(2);
+        Assert.Equal(0, label.words.AnchoredPosition.X);
+        Assert.Equal(Screen.Width / 2f, OnScreen(label.levelText.Transform, camera).Center.X, 1);
+    }
+
+    [Fact]
+    public void ALineSpokenNearTheTopComesDownUnderTheBarAndTheMenuButton()
+    {
+        OpenHud();
+        Frames(2);
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        Rect Hud(Transform part) => OnScreen(part, part.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var (diamonds, button) = (
+            Hud(Menus.topMenu.diamond.imgBackground.Transform),
+            Hud(Menus.rightMenu.btnSwitch.Transform)
+        );
+        Assert.True(diamonds.Width > 0 && button.Width > 0, $"{diamonds} {button}");
+
+        // The egg rabbit stands by the top of the view, between the diamonds and the menu button.
+        var rabbit = CommonBalloonManager
+            .CreateTextBalloonForOrganic()
+            .SetPosition(At(button.XMin - 60, diamonds.YMin - 20));
+        rabbit.ReadMessage("たまごの なかに\nパズルの ピースが あるよ！\nいっしょに あつめない？", false, 0);
+        Frames(3);
+
+        var line = OnScreen(rabbit.messageArea, camera);
+        Assert.True(line.YMax <= Screen.Height, $"The rabbit's line {line} leaves the top of the screen.");
+        Assert.False(line.Overlaps(diamonds), $"The rabbit's line {line} lies under the diamonds {diamonds}.");
+        Assert.False(line.Overlaps(button), $"The rabbit's line {line} lies under the menu button {button}.");
+    }
+
     static Rect OnScreen(Transform part, Camera camera) =>
         Rect.Between(camera.WorldToScreenPoint(part.WorldRect.Min), camera.WorldToScreenPoint(part.WorldRect.Max));
 }
