@@ -51,6 +51,9 @@ public sealed class HostileInputTests : PlayerTest
     readonly TestClient victim;
     readonly string[] victimsIds;
 
+    // What only the victim or the service may know: credentials, a token, the device that notices go to, and hashes.
+    readonly string[] victimsSecrets;
+
     public HostileInputTests()
     {
         victim = Server.SignUp("ひがいしゃ");
@@ -108,6 +111,21 @@ public sealed class HostileInputTests : PlayerTest
             ];
             return Array.ConvertAll(ids, id => $"{id}");
         });
+        victim.Post(Me + "/push-notify/subscribe", new { token = "pushdevice" + SecretWord }).Ok();
+        victimsSecrets = Server.World.Run(victim.Id, call => (string[])
+                [
+                    victim.Credentials!.Username,
+                    victim.Credentials.Password,
+                    Tokens.IssueAccess(call, victim.Id),
+                    .. call.Db.List<string>(
+                        """
+                        SELECT password_hash FROM accounts WHERE id = @UserId
+                        UNION ALL SELECT password_hash FROM account_links WHERE user_id = @UserId
+                        UNION ALL SELECT digest FROM tokens WHERE user_id = @UserId
+                        """,
+                        call.Me()
+                    ),
+                ]);
     }
 
     [Fact]
@@ -403,7 +421,7 @@ public sealed class HostileInputTests : PlayerTest
         }
     }
 
-    static TestReply Send(TestClient client, Route route, string path, Dictionary<string, string> form)
+    TestReply Send(TestClient client, Route route, string path, Dictionary<string, string> form)
     {
         const int LongestQueryValue = 500;
         var query = form.Select(field =>
@@ -414,6 +432,8 @@ public sealed class HostileInputTests : PlayerTest
             Regex.IsMatch(reply.Text, $@"{SecretWord}|\b{SecretCandy}\b|{SecretCandy:N0}"),
             $"{path} tells a secret."
         );
+        foreach (var secret in victimsSecrets)
+            Assert.False(reply.Text.Contains(secret, StringComparison.OrdinalIgnoreCase), $"{path} tells a secret.");
         return reply;
     }
 
