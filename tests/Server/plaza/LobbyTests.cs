@@ -69,6 +69,48 @@ public sealed class LobbyTests : IDisposable
         Assert.DoesNotContain(listeners.Skip(1), listener => listener.IsClosed);
     }
 
+    [Fact]
+    public void AJoinAgainstTheRulesIsRefusedAndMakesNoRoom()
+    {
+        var lobby = Connect();
+        var host = Connect();
+        host.Send(new Join("a", false, Visible([])));
+        Connect().Send(new Join("single", false, new(1, true, true, [], [])));
+        Connect().Send(new Join("shut", false, new(5, true, false, [], [])));
+        Until(lobby, heard => new[] { "a", "single", "shut" }.All(name => ListingIn(heard, name) != null));
+
+        (RoomConnection By, Join Join, string Reason)[] refused =
+        [
+            (host, new("b", false, Visible([])), "already in a room"),
+            (Connect(), new("a", false, Visible([])), "the name is taken"),
+            (Connect(), new("nowhere", true, null), "there is no such room"),
+            (Connect(), new("single", true, null), "the room is full or closed"),
+            (Connect(), new("shut", true, Visible([])), "the room is full or closed"),
+            (Connect(), new(new string('x', 65), false, Visible([])), "the options are not valid"),
+            (Connect(), new("b", false, new(0, true, true, [], [])), "the options are not valid"),
+            (Connect(), new("b", false, new(51, true, true, [], [])), "the options are not valid"),
+            (Connect(), new("b", false, new(5, true, true, null!, [])), "the options are not valid"),
+            (Connect(), new("b", false, new(5, true, true, [], null!)), "the options are not valid"),
+            (
+                Connect(),
+                new("b", false, new(5, true, true, [], ["1", "2", "3", "4", "5"])),
+                "the options are not valid"
+            ),
+        ];
+        foreach (var (by, join, reason) in refused)
+        {
+            by.Send(join);
+            Assert.Equal(reason, Until(by, heard => heard.OfType<Refused>().Any()).OfType<Refused>().Single().Reason);
+        }
+
+        // A room that somebody may still make is news in the lobby; none came of the refused.
+        Connect().Send(new Join("last", false, Visible([])));
+        var heard = Until(lobby, heard => ListingIn(heard, "last") != null);
+        Assert.DoesNotContain(heard, message =>
+            ListingIn([message], "b") != null || ListingIn([message], "nowhere") != null
+        );
+    }
+
     static NewRoom Visible(Dictionary<string, byte[]> properties) => new(20, true, true, properties, ["field"]);
 
     static Listing? ListingIn(List<RoomMessage> heard, string name) =>
