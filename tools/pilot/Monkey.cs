@@ -635,16 +635,18 @@ sealed partial class Monkey(int seed)
             || OpenPopups().Any()
         )
             return null;
-        // Until it has boarded once, half of the player's walks go to the station, which lies far from the rest.
+        // Until it has boarded once, half of the player's walks go to the station, which lies far from the rest; a few
+        // at most, since a player below the train's level is only ever turned away at its gate.
         if (
             !rode
+            && walksTo.GetValueOrDefault(Station) < MostStationWalks
             && !TrainConfirmAvailabilityController.InStation
             && random.Next(2) == 0
             && SceneObject.FindOfType<TrainConfirmAvailabilityController>() is { } gate
             && gate.SceneObject.ActiveInHierarchy
             && gate.IsReachable()
         )
-            return Approach(gate);
+            return SetOff(gate, Below(gate), Station);
         // Some go to a vote box of the contests, which takes a tap from close by.
         if (
             random.Next(8) == 0
@@ -656,7 +658,7 @@ sealed partial class Monkey(int seed)
                 )
                 is { } box
         )
-            return Approach(box);
+            return SetOff(box, Below(box), "vote");
         // Most go to an object of a kind the player has walked to least so far, the cats and the rink among them, so
         // that a run meets every kind of thing the plaza offers, even those it cannot use yet; the rest to any of them.
         List<(Component Target, Vector3 Near, string Kind)> ways = [.. Destinations(me)];
@@ -668,6 +670,15 @@ sealed partial class Monkey(int seed)
             ways = [.. ways.Where(way => walksTo.GetValueOrDefault(way.Kind) == fewest)];
         }
         var (target, near, kind) = ways[random.Next(ways.Count)];
+        return SetOff(target, near, kind);
+    }
+
+    const string Station = "train";
+    const int MostStationWalks = 4;
+
+    /// <summary>A walk to something to use, counted under its kind, so that the taps at its end are told as its own.</summary>
+    string SetOff(Component target, Vector3 near, string kind)
+    {
         walksTo[kind] = walksTo.GetValueOrDefault(kind) + 1;
         visitKind = kind;
         return Approach(target, near);
@@ -718,12 +729,11 @@ sealed partial class Monkey(int seed)
 
     static Vector3 Below(Component target) => target.Transform.Position - new Vector3(0, ApproachDistance, 0);
 
-    string Approach(Component target) => Approach(target, Below(target));
-
     string Approach(Component target, Vector3 near)
     {
         visiting = target;
-        return FormattableString.Invariant($"approach {near.X:F1},{near.Y:F1}");
+        // Set off as by a tap on the ground, so that the view comes along: what the player walks to is then in sight.
+        return FormattableString.Invariant($"head {near.X:F1},{near.Y:F1}");
     }
 
     // A list longer than its view is pulled along now and then, so that what lies below its fold is met too.

@@ -59,6 +59,7 @@ static class Program
           popup TEMPLATE                  the same for a popup that needs only a close action
           walk X,Y|NAME                   in the plaza, walks the player to a point of the field or to an object
           approach X,Y                    as walk, but with no way there it does nothing
+          head X,Y                        as approach, and the view follows the player, as after a tap on the ground
           where                           in the plaza, where the player stands and on what ground
           status                          one line: the scene, its busy states, the task and where the player is
 

@@ -71,6 +71,7 @@ sealed class Steps(Flight flight)
             ("where", "") => Where,
             ("status", "") => () => Console.WriteLine(Reports.Status()),
             ("approach", not "") => () => Walk(rest, mayFail: true),
+            ("head", not "") => () => Walk(rest, mayFail: true, followed: true),
             _ => throw new StepException("This step is not understood; --help lists the steps."),
         };
 
@@ -294,7 +295,7 @@ sealed class Steps(Flight flight)
 
     // As a tap on the ground there would, but unmoved by the camera's zoom and by what stands in the way of a tap.
     /// <summary>Sets the player walking to a point of the plaza; a walk that may fail is not a failure when there is no way.</summary>
-    void Walk(string point, bool mayFail = false)
+    void Walk(string point, bool mayFail = false, bool followed = false)
     {
         var parts = point.Split(',');
         float x,
@@ -312,6 +313,9 @@ sealed class Steps(Flight flight)
         if (!OutingPlayerManager.Instance.Move(new(x, y, 0)) && !mayFail)
             throw new StepException($"There is no way to {point}.");
         flight.Step();
+        // As after a tap on the ground, the view follows the walking player again from wherever a drag left it.
+        if (followed)
+            CameraMoveManager.Instance.PlayerCamera.Move();
     }
 
     /// <summary>Where the player stands in the plaza, and on what ground.</summary>

@@ -35,6 +35,24 @@ public class PlazaArrivalJourney : PlazaCompanyJourney
             Assert.False(Rects(sora, menu).First().Rect.IntersectsWith(row), $"The gestures run under {menu}.");
     }
 
+    // The monkey sets off by "head", as a player does by a tap on the ground, and the view follows the player again from
+    // wherever a drag or a tap left it: it stayed behind, and what the monkey walked to lay out of sight, untapped.
+    [Fact]
+    public void AnApproachBringsTheViewAlongFromWhereATapLeftIt()
+    {
+        var momo = LaunchSignedUp();
+        ArriveZoomedOut(momo);
+        momo.Do("drag 540,700 to 540,1300 for 0.5").Wait(2);
+        momo.Do("head Slide");
+        Until(momo, () => !momo.Ask("where")[0].Contains("walking", StringComparison.Ordinal));
+        momo.Wait(2).Shot("plaza-approach-followed");
+        var seen = PlazaWalks.ScreenOf(momo, "MyPlayer/Body");
+        Assert.True(
+            seen is [> 0 and < 1080, > 0 and < 1920],
+            $"The view stayed behind: the player is at {seen[0]},{seen[1]}."
+        );
+    }
+
     /// <summary>The screen rectangles of an object and all below it, with the text that each shows.</summary>
     static IEnumerable<(RectangleF Rect, string Text)> Rects(Player p, string path) =>
         p.Ask($"tree {path}")
