@@ -130,8 +130,9 @@ public class PlazaHostileJourney : PlazaCompanyJourney
             .ToArray();
         Assert.True(calls.Length > 40 && placed.Length > 30, $"Only {calls.Length} calls and {placed.Length} objects.");
 
-        // Paced below the allowance that the service gives an account, so that every call is heard, and with a touch
-        // now and then, so that the plaza's idle count-down never starts.
+        // Paced below the allowance that the service gives an account, so that every call is heard: the quarter of a
+        // second that the game plays after each twenty moves the server's clock on as much. A touch now and then keeps
+        // the plaza's idle count-down from starting.
         var sent = 0;
         foreach (var view in views)
         foreach (var call in calls)
@@ -140,13 +141,11 @@ public class PlazaHostileJourney : PlazaCompanyJourney
             rogue.CallView(view, call.Name, arguments!);
             if (++sent % 20 != 0)
                 continue;
-            var paced = System.Diagnostics.Stopwatch.StartNew();
             witness.Drain();
             rogue.Drain();
             p.Wait(0.25);
             if (sent % 800 == 0)
                 p.Tap("200,70");
-            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(0, 250 - paced.ElapsedMilliseconds)));
         }
         witness.Call("ExecuteRpc", "gesture_idea_command_asset");
         Until(p, () => Has(p, "Gesture_bulb"));

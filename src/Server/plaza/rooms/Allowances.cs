@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tavik.Engine;
 using Tavik.Engine.RoomWire;
 
@@ -6,9 +5,9 @@ namespace Tavik.Server;
 
 /// <summary>
 /// How much each account may still send, counting what it makes the service send to others. It is kept by account, so
-/// that connecting again does not refill it.
+/// that connecting again does not refill it. Time is that of the world's clock.
 /// </summary>
-sealed class Allowances
+sealed class Allowances(TimeProvider clock)
 {
     const double Burst = 1000;
     const double PerSecond = 200;
@@ -34,7 +33,7 @@ sealed class Allowances
             _ => 1,
         };
         return limit.TrySpend(
-            Stopwatch.GetElapsedTime(0).TotalSeconds,
+            clock.GetElapsedTime(0).TotalSeconds,
             cost + (message.ToBytes().Length + owed) / BytesPerPoint
         );
     }

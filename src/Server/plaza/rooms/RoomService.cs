@@ -16,7 +16,7 @@ sealed class RoomService(World world) : Feature
     static readonly TimeSpan LobbyInterval = TimeSpan.FromMilliseconds(250);
 
     readonly Lock gate = new();
-    readonly Allowances allowances = new();
+    readonly Allowances allowances = new(world.Clock);
     readonly Dictionary<long, Peer> peers = [];
     readonly Dictionary<(string Version, string Name), Room> rooms = [];
 
