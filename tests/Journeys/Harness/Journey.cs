@@ -13,7 +13,11 @@ public abstract class Journey : IDisposable
     readonly DirectoryInfo home = Directory.CreateTempSubdirectory("wendala-journey-");
     readonly List<Player> players = [];
 
-    protected Journey() => Server = new TestServer(options => options with { ContentPath = Content.Value });
+    protected Journey()
+    {
+        Server = new TestServer(options => options with { ContentPath = Content.Value });
+        DrawnPictures.Lend(Server);
+    }
 
     /// <summary>Its clock follows that of the player who has played the longest.</summary>
     protected TestServer Server { get; }
@@ -68,6 +72,7 @@ public abstract class Journey : IDisposable
     public void Dispose()
     {
         players.ForEach(player => player.Kill());
+        DrawnPictures.Keep(Server);
         Server.Dispose();
         home.Delete(recursive: true);
         Server.ThrowErrors();
