@@ -44,7 +44,10 @@ static class Program
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,
         whatever the machine's load. The lists and the draw print the same of the frames that they record along the
-        way, their update's time and which draws made their frames paint again. The lists also replay those frames
+        way, their update's time and which draws made their frames paint again; their replays are compared with the
+        two frames measured just before each of those recorded, and a recorded frame that painted nothing, as on a still
+        screen, is not replayed but counted ("{place}_still_recordings"). Where every recorded frame painted nothing, no
+        replay or ratio is printed, and the bench says so. The lists also replay those frames
         clipped to the list's view ("{list}_replay_view_ms", the view's share of the frame beside it), and time the
         floor after moving the view's pixels by 30 rows within the kept picture ("floor_shifted_ms") and after one
         more copy of the whole kept picture ("floor_copied_once_ms"): what a scroll that moves what it showed costs.

@@ -6,6 +6,8 @@ namespace Tavik.Bench;
 /// Now and then while a place is measured, a frame records what it paints and the recording is replayed on the spot, so
 /// that a place whose frames differ along the way (a scroll, an animation) is compared with its own frames, not with a
 /// still one after them. The recorded frames and their replays are neither timed nor counted with the others.
+/// A frame that painted nothing, as on a still screen, leaves nothing to replay: it is counted apart, and the replays
+/// are compared with the measured frames just before those recorded that painted, which show the same moment.
 /// </summary>
 sealed class Replays(GameWindow window)
 {
@@ -17,6 +19,7 @@ sealed class Replays(GameWindow window)
     readonly List<int> operations = [];
     readonly List<double> fills = [];
     readonly List<double> inView = [];
+    readonly List<int> painted = [];
     int lastRecorded = -1;
 
     /// <summary>The wall time and the processor time, over all threads, that the recordings and replays took.</summary>
@@ -25,8 +28,26 @@ sealed class Replays(GameWindow window)
 
     public bool Any => replays.Count > 0;
 
+    /// <summary>How many recorded frames painted nothing, and so are not among the replays.</summary>
+    public int Empty { get; private set; }
+
+    /// <summary>
+    /// The median time of the two measured frames just before each recorded frame that painted, of those given in the
+    /// order measured: they show the same moment. (The frame just after is left out: it follows the replays, which
+    /// painted the window over.)
+    /// </summary>
+    public double Beside(IReadOnlyList<double> frames)
+    {
+        const int Before = 2;
+        List<double> beside = [];
+        foreach (var measured in painted)
+            for (var frame = Math.Max(0, measured - Before); frame < Math.Min(measured, frames.Count); frame++)
+                beside.Add(frames[frame]);
+        return beside.Count == 0 ? double.NaN : Figure.Percentile(beside, 50);
+    }
+
     /// <summary>The median time of a replay of the recorded frames.</summary>
-    public double Milliseconds => Figure.Percentile(replays, 50);
+    public double Milliseconds => Any ? Figure.Percentile(replays, 50) : double.NaN;
 
     /// <summary>The mean number of draw commands that a recorded frame held.</summary>
     public double Operations => operations.Count == 0 ? 0 : operations.Average();
@@ -41,7 +62,7 @@ sealed class Replays(GameWindow window)
     public Func<SKRectI>? View { get; init; }
 
     /// <summary>The median time of the replays clipped to the view.</summary>
-    public double InView => Figure.Percentile(inView, 50);
+    public double InView => inView.Count > 0 ? Figure.Percentile(inView, 50) : double.NaN;
 
     /// <summary>Whether the frame after so many measured ones is recorded instead.</summary>
     public static bool IsDue(int measured) => measured % Every == Offset;
@@ -56,15 +77,20 @@ sealed class Replays(GameWindow window)
         var (started, used) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
         window.Frame.Records = true;
         FrameParts.Trace(() => sitter.Frame());
-        if (window.Frame.Recording is { } recording)
+        var recording = window.Frame.Recording;
+        var fill = recording is null ? 0 : FrameParts.Fill(window.Frame.Size, recording);
+        if (recording is null || recording.ApproximateOperationCount == 0 || fill == 0)
+            Empty++;
+        else
         {
+            painted.Add(measured);
             operations.Add(recording.ApproximateOperationCount);
             replays.Add(Floor.Replay(window, recording, Times));
-            fills.Add(FrameParts.Fill(window.Frame.Size, recording));
+            fills.Add(fill);
             if (View?.Invoke() is { } view)
                 inView.Add(Floor.Replay(window, recording, Times, view));
-            window.Frame.LetGoOfRecording();
         }
+        window.Frame.LetGoOfRecording();
         Spent += Stopwatch.GetElapsedTime(started);
         SpentProcessor += Environment.CpuUsage.TotalTime - used;
     }

@@ -515,7 +515,7 @@ static class Runs
         Figure.Print("friends_stale_frames", stale);
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
-        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50), replays);
+        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50), replays, frames);
         Figure.Print("friends_fill_screens", replays.Fill);
         Explain(sitter, "friends", null, () =>
         {
@@ -610,7 +610,7 @@ static class Runs
         Figure.Print("album_rss_mb", Environment.WorkingSet / Megabyte);
         HeldMemory("album", sitter.Window);
         sitter.Picture("album");
-        CompareWithFloor(window, "album", Figure.Percentile(frames, 50), replays);
+        CompareWithFloor(window, "album", Figure.Percentile(frames, 50), replays, frames);
         Figure.Print("album_fill_screens", replays.Fill);
         Explain(sitter, "album", null, () =>
         {
@@ -629,11 +629,12 @@ static class Runs
         sitter.Go("GachaDetail", new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(FashionGacha) });
         sitter.UntilIdle("GachaDetail");
         sitter.Tap(sitter.UntilTappable("BtnGacha"));
-        var diamond = sitter.UntilTappable("ダイヤでまわす");
+        sitter.UntilTappable("ダイヤでまわす");
         sitter.Hurries = false;
         sitter.Frame();
         sitter.Wait(SettleSeconds);
-        sitter.Tap(diamond);
+        // Where the button stands once the popup has come up and chosen its buttons.
+        sitter.Tap(sitter.UntilTappable("ダイヤでまわす"));
         List<double> frames = [],
             updates = [];
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
@@ -674,6 +675,12 @@ static class Runs
                 updates.Add(update.TotalMilliseconds);
                 damage += window.Frame.DamageShare;
             }
+        // A draw that did not start, or stopped short of its prize, is not what the figures tell of.
+        if (!Finder.Shows("タップしてね"))
+            throw new LaunchException(
+                $"The draw did not come to its prize within {DrawSeconds} seconds, in {Scenes.ActiveName}: "
+                    + string.Join(" / ", Reports.Texts())
+            );
         Figure.Print("gacha_draw_frames", frames.Count);
         // The main thread's share of a frame, which a replay of its draws does without but for the draws' own calls.
         Figure.Print("gacha_draw_main_cpu_ms", mainProcessor.TotalMilliseconds / Math.Max(frames.Count, 1));
@@ -694,7 +701,7 @@ static class Runs
         Figure.Print("gacha_stale_frames", stale);
         Figure.Print("gacha_checked_frames", checks);
         sitter.Picture("gacha");
-        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays);
+        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays, frames);
         Figure.Print("gacha_fill_screens", replays.Fill);
         foreach (var ((who, why), share) in causes.OrderByDescending(pair => pair.Value).Take(CausesShown))
             Console.WriteLine($"gacha_cause: {share / Math.Max(checks, 1):0.####} {why}: {who}");
@@ -702,26 +709,39 @@ static class Runs
 
     /// <summary>
     /// Prints how a frame compares with the window's floor and with a replay of its own draw commands: those of frames
-    /// recorded along the way when given, or else of one frame after them.
+    /// recorded along the way when given, against the measured frames just before them, or else of one frame after them.
+    /// A replay of a frame that painted nothing measures nothing: no ratio is printed over it, and the bench says so.
     /// </summary>
     static (double Milliseconds, double Processor) CompareWithFloor(
         GameWindow window,
         string scene,
         double frame,
-        Replays? replays = null
+        Replays? replays = null,
+        IReadOnlyList<double>? frames = null
     )
     {
         var floor = Floor.Kept(window);
         double replay,
-            operations;
-        if (replays is { Any: true })
+            operations,
+            replayed = frame;
+        if (replays is { Any: true } or { Empty: > 0 })
+        {
             (replay, operations) = (replays.Milliseconds, replays.Operations);
+            if (frames is not null)
+                replayed = replays.Beside(frames);
+            // Of the frames recorded along the way, those of a still screen, which are not replayed.
+            Figure.Print($"{scene}_still_recordings", replays.Empty);
+        }
         else
         {
             window.Frame.Records = true;
             FrameParts.Trace(() => window.RunFrame());
-            replay = Floor.Replay(window, window.Frame.Recording!);
-            operations = window.Frame.Recording!.ApproximateOperationCount;
+            var recording = window.Frame.Recording!;
+            operations = recording.ApproximateOperationCount;
+            replay =
+                operations == 0 || FrameParts.Fill(window.Frame.Size, recording) == 0
+                    ? double.NaN
+                    : Floor.Replay(window, recording);
             window.Frame.LetGoOfRecording();
         }
         // What the graphics device is asked to do in a frame, whatever the machine's load.
@@ -733,13 +753,22 @@ static class Runs
         Figure.Print("floor_frame_ms", floor.Milliseconds);
         Figure.Print("floor_frame_cpu_ms", floor.Processor);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
-        Figure.Print($"{scene}_replay_ms", replay);
-        Figure.Print($"{scene}_vs_replay_ratio", frame / replay);
+        if (double.IsNaN(replay))
+            Console.Error.WriteLine(
+                $"NOT MEASURED: {scene}_replay_ms and {scene}_vs_replay_ratio. Every frame recorded to be replayed painted "
+                    + "nothing, as a still screen does, so there is nothing to compare the frames with."
+            );
+        else
+        {
+            Figure.Print($"{scene}_replay_ms", replay);
+            Figure.Print($"{scene}_vs_replay_ratio", replayed / replay);
+        }
         if (replays?.View is { } view)
         {
             // What the list's own area costs against the whole frame; and what moving the list's area by some rows within
             // the kept picture, or one more copy of the whole kept picture, adds to the floor.
-            Figure.Print($"{scene}_replay_view_ms", replays.InView);
+            if (!double.IsNaN(replays.InView))
+                Figure.Print($"{scene}_replay_view_ms", replays.InView);
             Figure.Print(
                 $"{scene}_view_share",
                 (double)view().Width * view().Height / (window.Frame.Size.Width * window.Frame.Size.Height)
