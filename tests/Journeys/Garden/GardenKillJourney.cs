@@ -59,6 +59,32 @@ public class GardenKillJourney : ProcessJourney
     }
 
     [Fact]
+    public void ABedSownAsTheGameAndTheServerDieIsSownOnceWhenTheGameStartsAgain()
+    {
+        Serve();
+        var p = Launch("first", "もも").Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        var id = p.Id;
+        var seeds = Stored(Seeds(id));
+        p.Tap(Beds(p)[0]).Wait(1.5);
+        using var struck = new ManualResetEventSlim();
+        Relay.Ambush("/api/v2/users/@me/flowerbeds/seeding", afterTheWork: true, () =>
+        {
+            p.Kill();
+            KillServer();
+            struck.Set();
+        });
+        Assert.ThrowsAny<Exception>(() => p.Tap("SeedButton/Button").Wait(5));
+        Assert.True(struck.Wait(TimeSpan.FromMinutes(1)));
+        Assert.Equal((seeds - 1, 1), (Stored(Seeds(id)), Stored(SownBeds(id))));
+
+        // Started again, the garden shows the one bed sown, and nothing more is taken.
+        Serve();
+        p = Launch("first").Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);
+        Assert.Single(p.Ask("tree Field"), line => line.Contains($"seed{Daisy}", StringComparison.Ordinal));
+        Assert.Equal((seeds - 1, 1), (Stored(Seeds(id)), Stored(SownBeds(id))));
+    }
+
+    [Fact]
     public void AFlowerPickedThroughAKilledServerIsGivenOnce()
     {
         Serve();
