@@ -25,27 +25,7 @@ public sealed class WiringTests : ScreenTest
     public void EveryMachineTakesTheEventsThatItsCodeSendsAndHasTheStatesItNames()
     {
         List<string> problems = [];
-        List<(string Where, SceneObject Root)> built = [.. Frame.Roots().Select(root => ("the scene frame", root))];
-        foreach (var method in Game.GetTypes().SelectMany(type => type.GetMethods(Declared)))
-        {
-            var isScene = method.GetCustomAttribute<SceneTemplateAttribute>() != null;
-            if (!isScene && (!method.IsDefined(typeof(TemplateAttribute)) || method.GetParameters().Length > 0))
-                continue;
-            var where = Code.Where(method, 0);
-            try
-            {
-                var made = method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [], null);
-                IEnumerable<SceneObject> roots = made is Entity entity
-                    ? [entity.SceneObject]
-                    : (IEnumerable<SceneObject>)made!;
-                built.AddRange(roots.Select(root => (where, root)));
-            }
-            catch (Exception error)
-            {
-                problems.Add($"{where}: it cannot be built: {error.Message}");
-            }
-        }
-
+        var built = BuildAll(problems);
         var machines = built
             .SelectMany(tree => tree.Root.GetAllInChildren<StateMachine>(includeInactive: true))
             .ToArray();
@@ -75,6 +55,48 @@ public sealed class WiringTests : ScreenTest
         }
         if (problems.Count > 0)
             Assert.Fail(string.Join('\n', problems.Distinct().Order(StringComparer.Ordinal)));
+    }
+
+    // A node paints only the last of its graphics, so a hit area put after a text or a picture hides it.
+    [Fact]
+    public void NoNodeHoldsAGraphicThatAnotherOneBesideItHides()
+    {
+        List<string> problems = [];
+        foreach (var (where, root) in BuildAll(problems))
+        foreach (var node in root.GetAllInChildren<Graphic>(includeInactive: true).GroupBy(g => g.SceneObject))
+            if (node.SkipLast(1).Any(hidden => hidden is not HitArea))
+                problems.Add(
+                    $"{where}: {node.Key.Name} holds {string.Join(", ", node.Select(g => g.GetType().Name))}, of which only the last is painted"
+                );
+        if (problems.Count > 0)
+            Assert.Fail(string.Join('\n', problems.Distinct().Order(StringComparer.Ordinal)));
+    }
+
+    /// <summary>Every scene and template of the game, with where it is written; those that cannot be built are problems.</summary>
+    List<(string Where, SceneObject Root)> BuildAll(List<string> problems)
+    {
+        List<(string Where, SceneObject Root)> built = [.. Frame.Roots().Select(root => ("the scene frame", root))];
+        foreach (var method in Game.GetTypes().SelectMany(type => type.GetMethods(Declared)))
+        {
+            var isScene = method.GetCustomAttribute<SceneTemplateAttribute>() != null;
+            if (!isScene && (!method.IsDefined(typeof(TemplateAttribute)) || method.GetParameters().Length > 0))
+                continue;
+            var where = Code.Where(method, 0);
+            try
+            {
+                var made = method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [], null);
+                IEnumerable<SceneObject> roots = made is Entity entity
+                    ? [entity.SceneObject]
+                    : (IEnumerable<SceneObject>)made!;
+                built.AddRange(roots.Select(root => (where, root)));
+            }
+            catch (Exception error)
+            {
+                problems.Add($"{where}: it cannot be built: {error.Message}");
+            }
+        }
+
+        return built;
     }
 
     [Fact]

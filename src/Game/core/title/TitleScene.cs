@@ -36,7 +36,8 @@ static class TitleScene
                 .As(out brain.panel),
             Label(size: Theme.Small, align: Anchor.TopLeft)
                 .Named("Version")
-                .With(new HitArea(), new DisplayLog())
+                .TakesTaps()
+                .With(new DisplayLog())
                 .Anchored(Anchor.TopLeft, 32, -28)
                 .Pick(out brain.applicationVerText),
             Chip("").Named("Stage").Anchored(Anchor.TopRight, -32, -28).As(out brain.stage)

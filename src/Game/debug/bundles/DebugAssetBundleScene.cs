@@ -26,8 +26,8 @@ static class DebugAssetBundleScene
                         Plate(Color.White, 24, outlined: true)
                             .Named("Pages")
                             .Sized(360, 76)
+                            .TakesTaps()
                             .With(
-                                new HitArea(),
                                 brain.pagingDropDown = new Dropdown(),
                                 Label(size: Theme.Body).Stretched(24, 0, 24, 0).Pick(out Text page)
                             )

@@ -81,8 +81,8 @@ static class DebugMainScene
                 Plate(Theme.Lilac.Lighter(), 24, outlined: true)
                     .Named("Dropdown")
                     .Sized(420, 76)
+                    .TakesTaps()
                     .With(
-                        new HitArea(),
                         row.dropdown = new Dropdown
                         {
                             Options = [.. Enum.GetNames<GlobalSettings.Env>()],

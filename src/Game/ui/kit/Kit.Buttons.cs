@@ -123,9 +123,19 @@ public static partial class Kit
         var old = node.Get<UICommonButton>();
         button.clickSound ??= old?.clickSound ?? SoundManager.Cue(AudioName.Btn_On).SceneObject;
         old?.DestroyNow();
-        (node.Get<Graphic>() ?? node.Add<HitArea>()).RaycastTarget = true;
+        node.TakesTaps();
         button.btn = node.GetOrAdd<Button>();
         return node.With(button);
+    }
+
+    /// <summary>
+    /// Lets the node's own graphic take taps, or gives it a hit area when it has none. A hit area beside a graphic
+    /// would hide it, since a node paints only its last one.
+    /// </summary>
+    public static SceneObject TakesTaps(this SceneObject node)
+    {
+        (node.Get<Graphic>() ?? node.Add<HitArea>()).RaycastTarget = true;
+        return node;
     }
 
     /// <summary>Binds the button, as <c>SetAction</c> would, when it first wakes.</summary>

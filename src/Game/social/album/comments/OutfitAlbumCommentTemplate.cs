@@ -126,7 +126,6 @@ static class OutfitAlbumCommentTemplate
     static SceneObject Notice(string words, out UICommonButton ok, out Text reason) =>
         Node("Notice", new Image { Color = Theme.Cover })
             .Stretched()
-            .With(new HitArea())
             .With(
                 Panel()
                     .Sized(860, 460)
