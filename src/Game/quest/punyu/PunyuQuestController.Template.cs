@@ -54,6 +54,9 @@ public partial class PunyuQuestController
     static SceneObject Interface()
     {
         var bubble = new UICommonButton();
+        // The request stays whole on the screen and clear of the side menus, but only slides as far as keeps it over
+        // the punyu: it is a button, and slid far it would lie over what stands beside the punyu and take its taps.
+        var kept = new BalloonKeptOnScreen();
         return Node(
             "PunyuQuestUi",
             Panel()
@@ -105,8 +108,10 @@ public partial class PunyuQuestController
                             ItemPicture(140).Named("Item"),
                             Icon("ok", 56).Named("ItemHave").Floating(Anchor.TopRight, -12, -12)
                         )
+                        .Pick(out kept.body)
                 )
                 .Apply(node => node.Transform.Find("Pixels")!.SceneObject.Tappable(bubble).PointedAt("punyu_talk"))
+                .Apply(node => node.Add(kept))
         );
     }
 }

@@ -70,6 +70,10 @@ public static class BalloonTemplates
             Body().With(balloon.backgroundFitter, picture).Pick(out balloon.main),
             Tip().Pick(out balloon.tip)
         );
+        // A picture over someone near the screen's edge or by a side menu stays whole on the screen; it is not a
+        // button, so where it slides to, taps still reach what lies under it.
+        balloon.main.Require<Shape>().RaycastTarget = false;
+        balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.main });
         return balloon;
     }
 

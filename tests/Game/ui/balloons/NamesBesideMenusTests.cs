@@ -102,6 +102,51 @@ public class NamesBesideMenusTests : HudTest
         Assert.True(hidden.XMin > menu.XMax, $"The line of a speaker under the menu {hidden} lies under it {menu}.");
     }
 
+    [Fact]
+    public void PictureBalloonsByTheEdgeOrAMenuStayWholeOverTheirSpeakerAndOneThatFitsStaysPut()
+    {
+        OpenHud();
+        var camera = Camera.Main!;
+        var menu = LeftMenuOnScreen();
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var punyu = Templates.Instantiate<PunyuQuestController>(PunyuQuestController.TemplatePath);
+        var y = Screen.Height * 0.6f;
+        Transform Request(float x)
+        {
+            var request = Build.Instantiate(punyu.uiTemplate).Transform.Find("RootFukidashi")!;
+            request.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+            request.Position = At(x, y);
+            return request.Find("Pixels/Window")!;
+        }
+        Transform Picture(float x)
+        {
+            var balloon = CommonBalloonManager.CreateImageBalloon().SetImageSize(new(120, 120));
+            balloon.SetFlexibleHeight(200).SetFlexibleWidth(200).SetPosition(At(x, y - 300));
+            return balloon.main;
+        }
+
+        // Who stands where, and whether the balloon fits there as its owner put it.
+        (string Who, Transform Body, float X, bool Fits)[] cases =
+        [
+            ("the punyu's request by the right edge", Request(Screen.Width - 60), Screen.Width - 60, false),
+            ("the punyu's request beside the left menu", Request(menu.XMax + 40), menu.XMax + 40, false),
+            ("the punyu's request mid-screen", Request(Screen.Width / 2f), Screen.Width / 2f, true),
+            ("a picture by the right edge", Picture(Screen.Width - 60), Screen.Width - 60, false),
+            ("a picture mid-screen", Picture(Screen.Width / 2f), Screen.Width / 2f, true),
+        ];
+        Frames(3);
+
+        foreach (var (who, body, x, fits) in cases)
+        {
+            var shown = OnScreen(body, camera);
+            Assert.True(shown.XMin > 0 && shown.XMax < Screen.Width, $"{who} {shown} is cut by the screen's edge.");
+            // Slid no further than keeps it over its speaker: what stands beside keeps its taps.
+            Assert.InRange(x, shown.XMin + shown.Width / 4, shown.XMax - shown.Width / 4);
+            if (fits)
+                Assert.Equal(0.5f, body.Pivot.X, 3);
+        }
+    }
+
     static Rect LeftMenuOnScreen()
     {
         var buttons = Menus.leftMenu.objButtons;
