@@ -63,6 +63,22 @@ public class PunyuQuestJourney : Journey
         Assert.Equal(1, Stored<int>("SELECT count(*) FROM pieces WHERE item_id = @Chair", new { Chair }));
     }
 
+    [Fact]
+    public void ThePunyusRequestByTheRightEdgeStaysWholeOverThePunyu()
+    {
+        var p = LaunchSignedUp("りん", "rin");
+        p.Start().Tap("おでかけ").Do(Plaza).Wait(1);
+        // The player walks off to the left until the punyu stands by the right edge of the screen.
+        for (var step = 0; step < 8 && PlazaWalks.ScreenOf(p, "Punyu(Clone)")[0] < 1000; step++)
+            p.Tap("300,700").Wait(3);
+        var punyu = PlazaWalks.ScreenOf(p, "Punyu(Clone)");
+        Assert.InRange(punyu[0], 1000, 1080);
+        p.Wait(1).Shot("punyu-request-by-the-edge");
+        var request = Box(p, "RootFukidashi", "Window");
+        Assert.True(request.Left > 0 && request.Right < 1080, $"the request {request} is cut by the screen's edge");
+        Assert.InRange(punyu[0], request.Left, request.Right);
+    }
+
     /// <summary>The rectangle of an object in the tree of another, in the pilot's screen pixels.</summary>
     static System.Drawing.Rectangle Box(Player p, string tree, string name)
     {

@@ -56,7 +56,8 @@ public partial class PunyuQuestController
         var bubble = new UICommonButton();
         // The request stays whole on the screen and clear of the side menus, but only slides as far as keeps it over
         // the punyu: it is a button, and slid far it would lie over what stands beside the punyu and take its taps.
-        var kept = new BalloonKeptOnScreen();
+        // Having no tip, its edge may come close to the punyu's middle.
+        var kept = new BalloonKeptOnScreen { tipClearance = 20 };
         return Node(
             "PunyuQuestUi",
             Panel()

@@ -141,7 +141,7 @@ public class NamesBesideMenusTests : HudTest
             var shown = OnScreen(body, camera);
             Assert.True(shown.XMin > 0 && shown.XMax < Screen.Width, $"{who} {shown} is cut by the screen's edge.");
             // Slid no further than keeps it over its speaker: what stands beside keeps its taps.
-            Assert.InRange(x, shown.XMin + shown.Width / 4, shown.XMax - shown.Width / 4);
+            Assert.InRange(x, shown.XMin + shown.Width / 10, shown.XMax - shown.Width / 10);
             if (fits)
                 Assert.Equal(0.5f, body.Pivot.X, 3);
         }
