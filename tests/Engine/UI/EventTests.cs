@@ -98,6 +98,45 @@ public class EventTests : UITest
     }
 
     [Fact]
+    public void WhetherALayerLiesUnderThePointerIsAnsweredAsAllTheHitsWouldAnswerIt()
+    {
+        int[] layers = [2, 3];
+        var off = Middle + new Vector2(60, 0);
+        // The quick answer beside the one that every hit gives, at the middle and beside it.
+        (bool, bool) Over() =>
+            (EventSystem.IsOverLayers(Middle, layers), EventSystem.IsOverLayers(off, layers)) is var quick
+            && quick == (Full(Middle), Full(off))
+                ? quick
+                : throw new InvalidOperationException($"{quick} where every hit says {(Full(Middle), Full(off))}");
+        bool Full(Vector2 point) => EventSystem.RaycastAll(point).Exists(hit => layers.Contains(hit.SortingLayerId));
+
+        Spawn(Node("Camera", new Camera(), new PhysicsRaycaster()));
+        Show(Box("plain"));
+        var menu = Spawn(
+            Node(
+                "Menu",
+                new Canvas { SortingLayerId = 3, SortingOrder = -1 },
+                Node("mask", new RectMask(), Node("row").With(Box("deep", Box("deeper")))).Sized(50, 50)
+            )
+        );
+        Spawn(
+            Node(
+                "Faded",
+                new Canvas { SortingLayerId = 2 },
+                Node("group", new CanvasGroup { BlocksRaycasts = false }, Box("ghost"))
+            )
+        );
+        var sprite = Spawn(Node("near", new BoxCollider(), new SpriteRenderer())).Require<SpriteRenderer>();
+        Assert.Equal((true, false), Over());
+        menu.SetActive(false);
+        Assert.Equal((false, false), Over());
+        sprite.SortingLayerId = 2;
+        Assert.Equal((true, Full(off)), Over());
+        (sprite.SortingLayerId, SceneObject.Find("group")!.Require<CanvasGroup>().BlocksRaycasts) = (0, true);
+        Assert.Equal((true, true), Over());
+    }
+
+    [Fact]
     public void MasksGroupsAndZeroScaleLetPointersThrough()
     {
         Show(

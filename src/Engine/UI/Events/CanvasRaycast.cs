@@ -6,7 +6,8 @@ readonly struct CanvasRaycast(
     Camera? camera,
     Vector2 screenPoint,
     List<RaycastResult> hits,
-    bool bySight
+    bool bySight,
+    bool firstOnly = false
 )
 {
     readonly Vector2 world = RectUtility.ToWorld(camera, screenPoint);
@@ -16,6 +17,24 @@ readonly struct CanvasRaycast(
         foreach (var canvas in Canvas.Live)
             if (TakesTaps(canvas, out var camera))
                 new CanvasRaycast(canvas, camera, screenPoint, hits, bySight).Visit(canvas.Transform, 0);
+    }
+
+    /// <summary>
+    /// Adds the first element found that takes taps at a screen point on a canvas that <paramref name="which"/> takes,
+    /// and goes no further: for asking whether anything is there, not what is in front.
+    /// </summary>
+    public static void CollectFirst(Vector2 screenPoint, List<RaycastResult> hits, Func<Canvas, bool> which)
+    {
+        foreach (var canvas in Canvas.Live)
+        {
+            if (hits.Count > 0)
+                return;
+            if (which(canvas) && TakesTaps(canvas, out var camera))
+                new CanvasRaycast(canvas, camera, screenPoint, hits, bySight: false, firstOnly: true).Visit(
+                    canvas.Transform,
+                    0
+                );
+        }
     }
 
     /// <summary>Adds the canvases that take taps, each with the camera that it is seen through, in their order.</summary>
@@ -96,7 +115,11 @@ readonly struct CanvasRaycast(
         if (clips && !inside)
             return;
         foreach (var child in node.children)
+        {
+            if (firstOnly && hits.Count > 0)
+                return;
             if (child.SceneObject.ActiveSelf)
                 Visit(child, priority);
+        }
     }
 }

@@ -43,6 +43,20 @@ public static class EventSystem
 
     public static bool IsPointerOverObject() => Cast(Input.PointerPosition).Count > 0;
 
+    /// <summary>
+    /// Whether a UI element or collider on one of the sorting layers lies at a screen point, in front or not. It stops
+    /// at the first one found, where <see cref="RaycastAll"/> would go through every canvas.
+    /// </summary>
+    public static bool IsOverLayers(Vector2 screenPoint, IReadOnlyCollection<int> layers)
+    {
+        hits.Clear();
+        CanvasRaycast.CollectFirst(screenPoint, hits, canvas => layers.Contains(canvas.SortingLayerId));
+        if (hits.Count > 0)
+            return true;
+        PhysicsRaycaster.RaycastAll(screenPoint, hits);
+        return hits.Exists(hit => layers.Contains(hit.SortingLayerId));
+    }
+
     public static bool IsPointerOverUI() => Cast(Input.PointerPosition).Exists(static hit => hit.IsUI);
 
     /// <summary>Calls every enabled handler of a kind on one object.</summary>

@@ -17,8 +17,7 @@ public static class UIUtil
 
     public static bool IsPointerOverUIObject() => EventSystem.IsPointerOverObject();
 
-    public static bool IsPointerOverUILayerObject() =>
-        GetPointerOverUIObject().Exists(hit => uiLayers.Contains(hit.SortingLayerId));
+    public static bool IsPointerOverUILayerObject() => EventSystem.IsOverLayers(Input.PointerPosition, uiLayers);
 
     public static bool IsOverBtn() =>
         GetPointerOverUIObject() is [{ SceneObject: var top }, ..] hits
