@@ -49,7 +49,8 @@ public class NewsJourney : Journey
     public void TheInformationPageOpenedFromThePlazaTakesTheLoadingScreenAway()
     {
         var p = LaunchSignedUp("もも").Start().WaitText("ショップ");
-        p.Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle");
+        // The first idle moment comes while the arrival is still settling, and a tap on the menu then is not taken.
+        p.Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle").Wait(1).Do("wait state fieldBrain Idle");
         p.Tap("メニュー").Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
         p.Tap("キャンペーン・更新情報").WaitScene("Information").Do("wait state InformationBrain Idle");
         p.WaitGone("TipsCanvas(Clone)").Wait(1).Shot("information-from-plaza");
