@@ -16,21 +16,10 @@ public class GiftKillJourney : ProcessJourney
         var receiver = Launch("second", "そら").Start();
         var (from, to) = (sender.Id, receiver.Id);
         sender.Quit();
-        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var piece = Stored(
-            $"""
-            INSERT INTO relations VALUES ({from}, {to}, 'approved', {now}), ({to}, {from}, 'approved', {now});
-            INSERT INTO pieces VALUES (NULL, {from}, {CatTail}, 0, {now}, 0);
-            SELECT last_insert_rowid()
-            """
-        );
+        var piece = FriendsWithATail(from, to);
 
         // The server dies before the gift is recorded: the retry sends it, once.
-        sender = Launch("first").Start();
-        sender.Do("go SendGift").WaitIdle("SendGift").Wait(1).Tap(ItemName).Tap("これにする");
-        sender.WaitText("現在の友達の数").Wait(1).Tap("そら").Tap("この人におくる").WaitGone("おくる相手をえらぶ");
-        Relay.Ambush($"/api/users/@me/gift/{to}/send", afterTheWork: false, KillServer);
-        sender.Tap("BtnConfirm").Tap("BtnOk").WaitText(Retry);
+        sender = SendTheTailAsTheServerDies(to, afterTheWork: false);
         Serve();
         Assert.Equal(0, Stored($"SELECT count(*) FROM gifts WHERE piece_id = {piece}"));
         sender.Tap("OK").WaitText("プレゼントを送りました").Tap("OK").WaitIdle("SendGift");
@@ -68,22 +57,11 @@ public class GiftKillJourney : ProcessJourney
         var (from, to) = (sender.Id, receiver.Id);
         sender.Quit();
         receiver.Quit();
-        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var piece = Stored(
-            $"""
-            INSERT INTO relations VALUES ({from}, {to}, 'approved', {now}), ({to}, {from}, 'approved', {now});
-            INSERT INTO pieces VALUES (NULL, {from}, {CatTail}, 0, {now}, 0);
-            SELECT last_insert_rowid()
-            """
-        );
+        var piece = FriendsWithATail(from, to);
 
         // The server dies after the gift is recorded but before its answer: the retry is told it was sent,
         // though the piece has already gone, and nothing more is sent.
-        sender = Launch("first").Start();
-        sender.Do("go SendGift").WaitIdle("SendGift").Wait(1).Tap(ItemName).Tap("これにする");
-        sender.WaitText("現在の友達の数").Wait(1).Tap("そら").Tap("この人におくる").WaitGone("おくる相手をえらぶ");
-        Relay.Ambush($"/api/users/@me/gift/{to}/send", afterTheWork: true, KillServer);
-        sender.Tap("BtnConfirm").Tap("BtnOk").WaitText(Retry);
+        sender = SendTheTailAsTheServerDies(to, afterTheWork: true);
         Serve();
         Assert.Equal(1, Stored($"SELECT count(*) FROM gifts WHERE piece_id = {piece}"));
         sender.Tap("OK").WaitText("プレゼントを送りました").Tap("OK").WaitIdle("SendGift");
@@ -121,6 +99,30 @@ public class GiftKillJourney : ProcessJourney
             0,
             Stored($"SELECT count(*) FROM presents WHERE user_id = {to} AND gift_id > 0 AND opened_at IS NULL")
         );
+    }
+
+    /// <summary>Makes the two friends, and gives the sender a tail to send; returns the tail's piece.</summary>
+    long FriendsWithATail(long from, long to)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        return Stored(
+            $"""
+            INSERT INTO relations VALUES ({from}, {to}, 'approved', {now}), ({to}, {from}, 'approved', {now});
+            INSERT INTO pieces VALUES (NULL, {from}, {CatTail}, 0, {now}, 0);
+            SELECT last_insert_rowid()
+            """
+        );
+    }
+
+    /// <summary>The sender's game sends the tail to そら, and the server dies before or after recording it.</summary>
+    Player SendTheTailAsTheServerDies(long to, bool afterTheWork)
+    {
+        var sender = Launch("first").Start();
+        sender.Do("go SendGift").WaitIdle("SendGift").Wait(1).Tap(ItemName).Tap("これにする");
+        sender.WaitText("現在の友達の数").Wait(1).Tap("そら").Tap("この人におくる").WaitGone("おくる相手をえらぶ");
+        Relay.Ambush($"/api/users/@me/gift/{to}/send", afterTheWork, KillServer);
+        sender.Tap("BtnConfirm").Tap("BtnOk").WaitText(Retry);
+        return sender;
     }
 
     static string PieceCount(long userId) =>
