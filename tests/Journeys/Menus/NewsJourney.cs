@@ -49,8 +49,8 @@ public class NewsJourney : Journey
     public void TheInformationPageOpenedFromThePlazaTakesTheLoadingScreenAway()
     {
         var p = LaunchSignedUp("もも").Start().WaitText("ショップ");
-        // The first idle moment comes while the arrival is still settling, and a tap on the menu then is not taken.
-        p.Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle").Wait(1).Do("wait state fieldBrain Idle");
+        // The menu is tapped at the plaza's first idle moment, as the news of entering it is about to keep it busy.
+        p.Tap("Outing").WaitScene("field").Do("wait state fieldBrain Idle");
         p.Tap("メニュー").Tap("おしらせ").WaitText("ウェンダラへようこそ！").Do("wheel -40");
         p.Tap("キャンペーン・更新情報").WaitScene("Information").Do("wait state InformationBrain Idle");
         p.WaitGone("TipsCanvas(Clone)").Wait(1).Shot("information-from-plaza");

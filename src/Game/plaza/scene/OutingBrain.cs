@@ -200,6 +200,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     void StartServices()
     {
         Menu.Instance.Init(fsm.GoBusy, fsm.GoIdle, () => CanTapMenu);
+        // Entering the plaza brings the news of a quest's progress, which keeps the plaza busy for a few frames just
+        // after it has come to rest; a tap on the menus then is kept until the news is over.
+        TapsKeptThroughNews.In(this, fsm);
         // Buttons that open a popup need no leaving, and keep what the menus bound them to.
         var bottom = Menu.Instance.bottomMenu;
         foreach (var button in new[] { bottom.btnItem, bottom.btnRoom, bottom.btnGarden, bottom.btnShop })
