@@ -3,7 +3,8 @@ namespace Tavik.Wendala;
 /// <summary>
 /// Slides a balloon's body sideways over its tip so that the body stays inside the view and clear of the side menus:
 /// a speaker near the edge of the screen keeps its tip over it and its whole line readable. Balloons that would lie on
-/// each other make way as names do: each rises clear of those that opened before it.
+/// each other make way as names do: each rises clear of those that opened before it, its tip reaching down to its
+/// speaker.
 /// </summary>
 public class BalloonKeptOnScreen : SceneComponent
 {
@@ -14,6 +15,9 @@ public class BalloonKeptOnScreen : SceneComponent
     const float EdgeGap = 0.02f;
 
     public Transform body = null!;
+
+    /// <summary>The tip under the body, which grows down to the speaker while the body rises to make way.</summary>
+    public Transform? tip;
 
     /// <summary>How far the point spoken from stays from either end of the body; a body with no tip may slide to it.</summary>
     public float tipClearance = TipClearance;
@@ -40,6 +44,10 @@ public class BalloonKeptOnScreen : SceneComponent
     Rect placedRect;
 
     float? restingY;
+
+    /// <summary>Where the tip stands and how far it is stretched, as its owner placed it and as this last drew it down.</summary>
+    (float Y, float Scale) tipRest;
+    (float Y, float Scale)? tipSet;
 
     protected override void OnEnabled() => opened.Add(this);
 
@@ -97,6 +105,28 @@ public class BalloonKeptOnScreen : SceneComponent
         var y = restingY.Value + lift * camera.WorldRect.Height / Screen.Height / root.WorldScale.Y;
         if (Math.Abs(part.AnchoredPosition.Y - y) > 1e-4f)
             part.AnchoredPosition = part.AnchoredPosition with { Y = y };
+        ReachDown(part, y - restingY.Value);
+    }
+
+    /// <summary>
+    /// Draws the tip down by as much as its body has risen, so that its point stays on the speaker. A line that came
+    /// down under the bar along the top takes its tip down with it.
+    /// </summary>
+    void ReachDown(Transform part, float risen)
+    {
+        if (tip == null || tip.Parent != part || !(part.LocalScale.Y > 1e-6f) || !(tip.SizeDelta.Y > 0))
+            return;
+        var (y, scale) = (tip.AnchoredPosition.Y, tip.LocalScale.Y);
+        // What this did not set is the owner's own placing of the tip.
+        if (tipSet != (y, scale))
+            tipRest = (y, scale);
+        var drop = Math.Max(0, risen / part.LocalScale.Y);
+        var (restY, restScale) = tipRest;
+        tipSet = (restY - drop, restScale + drop / tip.SizeDelta.Y);
+        if (y != tipSet.Value.Y)
+            tip.AnchoredPosition = tip.AnchoredPosition with { Y = tipSet.Value.Y };
+        if (scale != tipSet.Value.Scale)
+            tip.LocalScale = tip.LocalScale with { Y = tipSet.Value.Scale };
     }
 
     /// <summary>How far the balloon now stands above where it rests, in screen pixels.</summary>

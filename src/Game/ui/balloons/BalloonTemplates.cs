@@ -52,7 +52,7 @@ public static class BalloonTemplates
             Tip(bordered).Pick(out balloon.tip)
         );
         // Whoever speaks near the screen's edge or by a side menu keeps the whole line readable.
-        balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.messageArea });
+        balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.messageArea, tip = balloon.tip });
         return balloon;
     }
 
@@ -73,7 +73,7 @@ public static class BalloonTemplates
         // A picture over someone near the screen's edge or by a side menu stays whole on the screen; it is not a
         // button, so where it slides to, taps still reach what lies under it.
         balloon.main.Require<Shape>().RaycastTarget = false;
-        balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.main });
+        balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.main, tip = balloon.tip });
         return balloon;
     }
 

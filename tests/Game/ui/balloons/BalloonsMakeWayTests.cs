@@ -35,17 +35,22 @@ public class BalloonsMakeWayTests : HudTest
         Assert.False(first.Overlaps(second), $"The witch's line {second} lies on the bramble's {first}.");
         Assert.True(second.YMin >= first.YMax, $"{second} against {first}");
         Assert.InRange(second.YMin, first.YMax, first.YMax + 60);
-        // Its tip rose with it, and stays clear too.
+        // Its tip reaches down from it to the witch, beside the bramble's line.
         var tip = OnScreen(witch.tip, camera);
-        Assert.True(tip.YMin >= first.YMax, $"The witch's tip {tip} hangs into the bramble's line {first}.");
+        Assert.Equal(height, tip.YMin, 1f);
+        Assert.True(tip.YMax > second.YMin, $"The witch's tip {tip} is parted from her line {second}.");
+        Assert.False(tip.Overlaps(first), $"The witch's tip {tip} crosses the bramble's line {first}.");
         var resting = OnScreen(far.messageArea, camera);
         Assert.InRange(height / 3, resting.YMin - 40, resting.YMin);
 
-        // Once the hint has closed, her line comes back down over her.
+        // Once the hint has closed, her line comes back down over her, on a tip of its own size again.
+        var tipSize = OnScreen(bramble.tip, camera).Height;
         bramble.Close();
         Frames(30);
         Assert.False(bramble.IsAlive());
         Assert.Equal(first.YMin, OnScreen(witch.messageArea, camera).YMin, 1f);
+        Assert.Equal(height, OnScreen(witch.tip, camera).YMin, 1f);
+        Assert.Equal(tipSize, OnScreen(witch.tip, camera).Height, 1f);
     }
 
     [Fact]
