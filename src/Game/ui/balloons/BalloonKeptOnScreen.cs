@@ -3,7 +3,7 @@ namespace Tavik.Wendala;
 /// <summary>
 /// Slides a balloon's body sideways over its tip so that the body stays inside the view and clear of the side menus:
 /// a speaker near the edge of the screen keeps its tip over it and its whole line readable. Balloons that would lie on
-/// each other make way as names do: each rises clear of those that opened before it, its tip reaching down to its
+/// each other make way as names do: each rises clear of those that showed before it, its tip reaching down to its
 /// speaker.
 /// </summary>
 public class BalloonKeptOnScreen : SceneComponent
@@ -26,9 +26,11 @@ public class BalloonKeptOnScreen : SceneComponent
     float preferred = 0.5f;
     float? placed;
 
-    // The balloons shown, in the order they opened. A balloon only ever makes way for those that came before it, and
-    // those are placed first, so balloons never push each other about.
+    // The balloons, in the order they showed: one that is not showing goes behind those that are, and takes its turn
+    // when it shows again, as a board that folds away between questions. A balloon only ever makes way for those that
+    // came before it, and those are placed first, so balloons never push each other about.
     static readonly List<BalloonKeptOnScreen> opened = [];
+    static readonly List<BalloonKeptOnScreen> unseen = [];
     static int placedFrame = -1;
 
     /// <summary>Screen pixels kept between a balloon that made way and the one below it.</summary>
@@ -145,11 +147,17 @@ public class BalloonKeptOnScreen : SceneComponent
         {
             balloon.lift = 0;
             if (!balloon.IsAlive() || balloon.body == null || !balloon.body.SceneObject.ActiveInHierarchy)
+            {
+                unseen.Add(balloon);
                 continue;
+            }
             // Where it would stand unlifted: its body down to the point of its tip.
             var shown = WorldPlayerNameController.OnScreen(balloon.body, camera);
             if (shown.Width <= 0 || shown.Height <= 0)
+            {
+                unseen.Add(balloon);
                 continue;
+            }
             var raised = balloon.Raised(camera);
             var tipY = camera.WorldToScreenPoint(balloon.Transform.Position).Y;
             var bottom = Math.Min(shown.YMin - raised, tipY);
@@ -167,6 +175,23 @@ public class BalloonKeptOnScreen : SceneComponent
             balloon.placedRect = resting with { Y = resting.Y + balloon.lift };
             placed.Add(balloon.placedRect);
         }
+        GoBehind(unseen);
+        unseen.Clear();
+    }
+
+    /// <summary>Moves the balloons that are not showing behind those that are, each keeping its order.</summary>
+    static void GoBehind(List<BalloonKeptOnScreen> hidden)
+    {
+        if (hidden.Count == 0)
+            return;
+        var (kept, next) = (0, 0);
+        for (var i = 0; i < opened.Count; i++)
+            if (next < hidden.Count && hidden[next] == opened[i])
+                next++;
+            else
+                opened[kept++] = opened[i];
+        for (var i = 0; i < hidden.Count; i++)
+            opened[kept + i] = hidden[i];
     }
 
     /// <summary>The lowest edge of the screen's top and of the bar along it, over the width of <paramref name="shown"/>.</summary>

@@ -1,3 +1,5 @@
+using Tavik.Wendala.Controllers.Quest;
+
 namespace Tavik.Tests;
 
 public class BalloonsMakeWayTests : HudTest
@@ -51,6 +53,40 @@ public class BalloonsMakeWayTests : HudTest
         Assert.Equal(first.YMin, OnScreen(witch.messageArea, camera).YMin, 1f);
         Assert.Equal(height, OnScreen(witch.tip, camera).YMin, 1f);
         Assert.Equal(tipSize, OnScreen(witch.tip, camera).Height, 1f);
+    }
+
+    [Fact]
+    public void TheQuizBoardOpeningOverALineMakesWayForItWithItsTipOnTheStand()
+    {
+        OpenHud();
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var (middle, height) = (Screen.Width / 2f, Screen.Height / 3f);
+
+        // The board waits folded over its stand from the start, as it does between sections.
+        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
+        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+        board.LocalScale = new(0.01f, 0, 0.01f);
+        board.Position = At(middle + 100, height);
+        Frames(2);
+        // The witch calls beside the stand, and then the board opens for a question.
+        var witch = PlayerBalloonManager
+            .Instance.CreateTextBalloonWithBorder()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
+            .SetPosition(At(middle - 100, height));
+        witch.ReadMessage(Call, false, 0);
+        Frames(2);
+        var line = OnScreen(witch.messageArea, camera);
+        board.LocalScale = new(0.01f, 0.01f, 0.01f);
+        Frames(3);
+
+        Rect Part(string name) =>
+            OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == name).Transform, camera);
+        var (body, tip) = (Part("Body"), Part("Tip"));
+        Assert.Equal(line.YMin, OnScreen(witch.messageArea, camera).YMin, 1f);
+        Assert.True(body.YMin >= line.YMax, $"The board {body} lies on the witch's line {line}.");
+        Assert.Equal(height, tip.YMin, 1f);
+        Assert.True(tip.YMax > body.YMin, $"The board's tip {tip} is parted from it {body}.");
     }
 
     [Fact]

@@ -87,9 +87,10 @@ static class QuizTemplates
     }
 
     /// <summary>The board over the stand: the question as it is read, and the face of the card that answers it.</summary>
-    static SceneObject Board(QuestionTaskAnnouncer announcer)
+    internal static SceneObject Board(QuestionTaskAnnouncer announcer)
     {
-        // A reader near the screen's edge keeps the question whole and clear of the side menus.
+        // A reader near the screen's edge keeps the question whole and clear of the side menus, and the board rises
+        // with its tip, which holds them both, clear of a balloon that showed before it.
         var kept = new BalloonKeptOnScreen();
         return Node("QuizBoard", kept)
             .Sized(0, 0)
@@ -97,39 +98,43 @@ static class QuizTemplates
             .As(out announcer.balloon)
             .With(
                 Node(
-                        "Body",
-                        new Shape
-                        {
-                            Fill = Theme.Cream,
-                            Radius = 36,
-                            OutlineWidth = 5,
-                            OutlineColor = Theme.Ink,
-                            ShadowColor = Theme.Shadow,
-                            ShadowBlur = 6,
-                            ShadowOffset = new(0, -4),
-                        }
-                    )
-                    .Sized(BoardWidth, BoardHeight)
-                    .Pivoted(0.5f, 0)
-                    .At(0, 20)
-                    .Pick(out kept.body)
-                    .With(
-                        Node("Face", new Image { PreserveAspect = true }.As(out announcer.answerImage))
-                            .Sized(FaceWidth, FaceHeight)
-                            .At(-BoardWidth / 2 + 30 + FaceWidth / 2, 0),
+                        "Pixels",
                         Node(
-                                "Question",
-                                new Text
+                                "Body",
+                                new Shape
                                 {
-                                    FontSize = 34,
-                                    Color = Theme.Ink,
-                                    Alignment = Anchor.Left,
-                                }.As(out announcer.questionText)
+                                    Fill = Theme.Cream,
+                                    Radius = 36,
+                                    OutlineWidth = 5,
+                                    OutlineColor = Theme.Ink,
+                                    ShadowColor = Theme.Shadow,
+                                    ShadowBlur = 6,
+                                    ShadowOffset = new(0, -4),
+                                }
                             )
-                            .Sized(BoardWidth - FaceWidth - 90, BoardHeight - 40)
-                            .At(FaceWidth / 2 + 15, 0)
-                    ),
-                BalloonTemplates.Tip().At(0, 0)
+                            .Sized(BoardWidth, BoardHeight)
+                            .Pivoted(0.5f, 0)
+                            .At(0, 20)
+                            .Pick(out kept.body)
+                            .With(
+                                Node("Face", new Image { PreserveAspect = true }.As(out announcer.answerImage))
+                                    .Sized(FaceWidth, FaceHeight)
+                                    .At(-BoardWidth / 2 + 30 + FaceWidth / 2, 0),
+                                Node(
+                                        "Question",
+                                        new Text
+                                        {
+                                            FontSize = 34,
+                                            Color = Theme.Ink,
+                                            Alignment = Anchor.Left,
+                                        }.As(out announcer.questionText)
+                                    )
+                                    .Sized(BoardWidth - FaceWidth - 90, BoardHeight - 40)
+                                    .At(FaceWidth / 2 + 15, 0)
+                            ),
+                        BalloonTemplates.Tip().At(0, 0).Pick(out kept.tip)
+                    )
+                    .Sized(0, 0)
             );
     }
 
