@@ -56,8 +56,9 @@ public partial class PunyuQuestController
         var bubble = new UICommonButton();
         // The request stays whole on the screen and clear of the side menus, but only slides as far as keeps it over
         // the punyu: it is a button, and slid far it would lie over what stands beside the punyu and take its taps.
-        // Having no tip, its edge may come close to the punyu's middle.
-        var kept = new BalloonKeptOnScreen { tipClearance = 20 };
+        // Having no tip, its edge may come close to the punyu's middle. A punyu under a side menu keeps its request
+        // there too, in part under the menu, rather than beside the menu over whatever stands there.
+        var kept = new BalloonKeptOnScreen { tipClearance = 20, keptOverSpeaker = true };
         return Node(
             "PunyuQuestUi",
             Panel()

@@ -19,6 +19,12 @@ public class BalloonKeptOnScreen : SceneComponent
     /// <summary>The tip under the body, which grows down to the speaker while the body rises to make way.</summary>
     public Transform? tip;
 
+    /// <summary>
+    /// Whether the body keeps over its speaker even when the speaker is out of sight: a button that came in whole beside
+    /// a menu that hides its speaker would lie over what stands there, and take its taps.
+    /// </summary>
+    public bool keptOverSpeaker;
+
     /// <summary>How far the point spoken from stays from either end of the body; a body with no tip may slide to it.</summary>
     public float tipClearance = TipClearance;
 
@@ -89,9 +95,9 @@ public class BalloonKeptOnScreen : SceneComponent
         var tipX = camera.WorldToScreenPoint(Transform.Position).X;
         var clearance = Math.Min(0.5f, tipClearance / body.Size.X);
         // A speaker out of sight, past the edge or under a side menu, has its tip out of sight too: the whole line
-        // comes in beside the menu, parted from it.
+        // comes in beside the menu, parted from it, unless it keeps over its speaker.
         var tipHalf = clearance / 2 * shown.Width;
-        var tipInView = tipX >= left - tipHalf && tipX <= right + tipHalf;
+        var tipInView = keptOverSpeaker || (tipX >= left - tipHalf && tipX <= right + tipHalf);
         var pivot = BodyPivot(tipX, shown.Width, left, right, clearance, preferred, tipInView, 0, Screen.Width);
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };

@@ -130,6 +130,7 @@ public class NamesBesideMenusTests : HudTest
         [
             ("the punyu's request by the right edge", Request(Screen.Width - 60), Screen.Width - 60, false),
             ("the punyu's request beside the left menu", Request(menu.XMax + 40), menu.XMax + 40, false),
+            ("the punyu's request under the left menu", Request(menu.Center.X), menu.Center.X, false),
             ("the punyu's request mid-screen", Request(Screen.Width / 2f), Screen.Width / 2f, true),
             ("a picture by the right edge", Picture(Screen.Width - 60), Screen.Width - 60, false),
             ("a picture mid-screen", Picture(Screen.Width / 2f), Screen.Width / 2f, true),
