@@ -71,6 +71,8 @@ public sealed class OutingItemRequireLevelDisplayController : UIComponent
             OutlinedLabel().Pick(out label.levelText)
         );
         label.words = label.levelText.Transform.Parent!;
+        // Both texts, outlined, are copied in one draw from a picture placed on whole pixels, as a name is.
+        label.words.SceneObject.Add(new CachedGroup { OnWholePixels = true });
         return template;
     }
 }

@@ -126,10 +126,15 @@ public static class BalloonTemplates
     static WorldPlayerNameController NamePlate()
     {
         var plate = new WorldPlayerNameController();
+        // A name's dark outlined words and the white face over them are copied in one draw from a picture of them,
+        // placed on whole pixels wherever its avatar walks, instead of painted in three at every fraction of a pixel.
         InWorld(
             "PlayerName",
             plate,
-            Shadowed(32, out plate.txtNormal, out plate.txtShadow).At(0, -40).As(out var words)
+            Shadowed(32, out plate.txtNormal, out plate.txtShadow)
+                .With(new CachedGroup { OnWholePixels = true })
+                .At(0, -40)
+                .As(out var words)
         );
         plate.words = words.Transform;
         return plate;

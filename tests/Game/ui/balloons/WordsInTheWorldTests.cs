@@ -1,0 +1,82 @@
+using SkiaSharp;
+
+namespace Tavik.Tests;
+
+public class WordsInTheWorldTests : ScreenTest
+{
+    /// <summary>
+    /// A player's name and a field object's "あとレベル" label are each copied in one draw from a picture of their
+    /// outlined words, which stays as it is while its owner carries it by fractions of a pixel; on a whole pixel the
+    /// copy shows what painting the words as usual shows, their outlines and the dark words under the face whole.
+    /// </summary>
+    [Fact]
+    public void NamesAndLevelLabelsAreCopiedFromAPictureThatShowsWhatTheirWordsPaint()
+    {
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var (avatar, target) = (Spawn(Node("Avatar")).Transform, Spawn(Node("Target")).Transform);
+        avatar.Position = At(200, 400);
+        target.Position = At(340, 600);
+        var name = PlayerBalloonManager.Instance.CreatePlayerName("ももいろうさぎ", false, avatar);
+        var label = OutingItemRequireLevelDisplayController.Create(
+            Templates.Load(OutingItemRequireLevelDisplayController.TemplatePath),
+            target,
+            PlayerBalloonManager.Instance.nameContainer,
+            12
+        );
+        CachedGroup[] groups =
+        [
+            name.words.SceneObject.Require<CachedGroup>(),
+            label.words.SceneObject.Require<CachedGroup>(),
+        ];
+        var info = new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var copied = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        void Paint(SKSurface on)
+        {
+            Frames();
+            on.Canvas.Clear(SKColors.Transparent);
+            FramePainter.Paint(on.Canvas, 540, 960);
+        }
+        for (var step = 0; step < 3; step++)
+            Paint(copied);
+        Assert.All(groups, group => Assert.True(group.CachedBytes > 0));
+        var pictures = groups.Select(group => group.CachedBytes).ToArray();
+
+        // Walked by fractions of a pixel, the words are still copied from the same pictures.
+        for (var step = 0; step < 6; step++)
+        {
+            avatar.Position += new Vector3(0.0037f, 0.0021f, 0);
+            Paint(copied);
+            Assert.Equal(pictures, groups.Select(group => group.CachedBytes));
+        }
+
+        avatar.Position = At(200, 400);
+        Paint(copied);
+        Paint(copied);
+        foreach (var group in groups)
+            group.Enabled = false;
+        Paint(painted);
+        RequireSame(copied, painted);
+    }
+
+    // A copy is blended a shade differently from the draws that it stands for.
+    static void RequireSame(SKSurface a, SKSurface b, int shade = 4)
+    {
+        using var first = a.Snapshot();
+        using var second = b.Snapshot();
+        var x = first.PeekPixels().GetPixelSpan();
+        var y = second.PeekPixels().GetPixelSpan();
+        var (differ, most, at) = (0, 0, 0);
+        for (var i = 0; i < x.Length; i++)
+            if (Math.Abs(x[i] - y[i]) is > 0 and var d)
+            {
+                differ++;
+                (most, at) = d > most ? (d, i / 4) : (most, at);
+            }
+        Assert.True(
+            most <= shade,
+            $"{differ} channels differ, by up to {most}/255 at ({at % first.Width}, {at / first.Width})."
+        );
+    }
+}
