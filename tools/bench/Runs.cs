@@ -543,10 +543,12 @@ static class Runs
             return 0;
         }
         var made = KeptPictures.Made;
+        var onThread = ThreadTime.Now;
         var (update, whole) = sitter.Frame();
+        onThread = ThreadTime.Now - onThread;
         frames.Add(whole.TotalMilliseconds);
         updates.Add(update.TotalMilliseconds);
-        making.Add(KeptPictures.Made != made, whole.TotalMilliseconds);
+        making.Add(KeptPictures.Made != made, whole.TotalMilliseconds, onThread.TotalMilliseconds);
         return window.Frame.DamageShare;
     }
 
