@@ -69,6 +69,9 @@ public sealed class RecordStoreTests : WorldTest
         );
         Assert.Null(Store.GetDataByKey<Note>(1));
         Assert.Equal(1, Store.DataUpdate(new Note { id = 9, pinned = true }));
+        // A mark inside quotes is words, not a value to give.
+        Store.Execute<Note>("update Note set text = 'when? \"now\"?' where id = ? and text is ?", 8L, null);
+        Assert.Equal("when? \"now\"?", Store.GetDataByKey<Note>(8)!.text);
         Assert.Equal(2, Store.GetCountSync<Note>(row => row.pinned));
 
         Store.DeleteByColAndVal<Note>("pinned", 1, "id", 9);

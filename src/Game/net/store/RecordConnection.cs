@@ -7,6 +7,10 @@ public sealed class RecordConnection : IDisposable
 {
     readonly SqliteConnection connection;
 
+    // The statements made on this connection, made once each and run again with new values: a write of many rows to
+    // a few tables, as a page of friends with their trophies and outfits, prepares a handful instead of one a row.
+    readonly Dictionary<string, SqliteCommand> statements = [];
+
     [SuppressMessage("Reliability", "CA2213", Justification = "The block that begins a transaction disposes it.")]
     SqliteTransaction? transaction;
 
@@ -44,8 +48,7 @@ public sealed class RecordConnection : IDisposable
         var name = $"{Quote(schema)}.{Quote(table.Name)}";
         Execute($"create table if not exists {name} ({string.Join(", ", table.Columns.Select(Declare))})");
         var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        using (var command = Prepare($"pragma {Quote(schema)}.table_info({Quote(table.Name)})", []))
-        using (var reader = command.ExecuteReader())
+        using (var reader = Prepare($"pragma {Quote(schema)}.table_info({Quote(table.Name)})", []).ExecuteReader())
             while (reader.Read())
                 present.Add((string)reader["name"]);
         foreach (var column in table.Columns.Where(c => !present.Contains(c.Name)))
@@ -67,7 +70,7 @@ public sealed class RecordConnection : IDisposable
         var names = string.Join(", ", table.Columns.Select(c => Quote(c.Name)));
         var marks = string.Join(", ", table.Columns.Select(_ => "?"));
         var sql = $"insert {(replace ? "or replace " : "")}into {Quote(table.Name)} ({names}) values ({marks})";
-        using var command = Prepare(sql, new object?[table.Columns.Count]);
+        var command = Prepare(sql, new object?[table.Columns.Count]);
         foreach (var record in records.OfType<object>())
         {
             for (var i = 0; i < table.Columns.Count; i++)
@@ -90,11 +93,11 @@ public sealed class RecordConnection : IDisposable
     public List<T> Select<T>(params (string Column, object? Value)[] conditions)
     {
         var table = TableMapping.Of(typeof(T));
-        using var command = Prepare(
-            $"select * from {Quote(table.Name)}{Where(conditions)}",
-            [.. conditions.Select(c => c.Value)]
-        );
-        using var reader = command.ExecuteReader();
+        using var reader = Prepare(
+                $"select * from {Quote(table.Name)}{Where(conditions)}",
+                [.. conditions.Select(c => c.Value)]
+            )
+            .ExecuteReader();
         var columns = Enumerable
             .Range(0, reader.FieldCount)
             .Select(i =>
@@ -116,11 +119,7 @@ public sealed class RecordConnection : IDisposable
     public int Delete(TableMapping table, params (string Column, object? Value)[] conditions) =>
         Execute($"delete from {Quote(table.Name)}{Where(conditions)}", [.. conditions.Select(c => c.Value)]);
 
-    public int Execute(string sql, params object?[] values)
-    {
-        using var command = Prepare(sql, values);
-        return command.ExecuteNonQuery();
-    }
+    public int Execute(string sql, params object?[] values) => Prepare(sql, values).ExecuteNonQuery();
 
     /// <summary>Runs the block so that it takes effect wholly or not at all; an inner block joins the outer one.</summary>
     public void RunInTransaction(Action block)
@@ -142,23 +141,59 @@ public sealed class RecordConnection : IDisposable
         }
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        foreach (var statement in statements.Values)
+            statement.Dispose();
+        statements.Clear();
+        connection.Dispose();
+    }
 
     static string Where((string Column, object? Value)[] conditions) =>
         conditions.Length == 0
             ? ""
             : " where " + string.Join(" and ", conditions.Select(c => $"{Quote(c.Column)} = ?"));
 
+    // The statement for a text, with the values given to its marks in order. It stays the connection's, which disposes
+    // of it; what it last read must be closed before it runs again.
     SqliteCommand Prepare(string sql, object?[] values)
     {
-        var command = connection.CreateCommand();
-        // The provider binds by name only, so each mark outside quotes is given its number.
-        var next = 0;
-        command.CommandText = System.Text.RegularExpressions.Regex.Replace(sql, "'[^']*'|\"[^\"]*\"|\\?", match =>
-            match.Value == "?" ? $"$p{next++}" : match.Value
-        );
+        if (!statements.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = Numbered(sql);
+            statements[sql] = command;
+        }
+        command.Transaction = transaction;
+        var parameters = command.Parameters;
+        while (parameters.Count > values.Length)
+            parameters.RemoveAt(parameters.Count - 1);
         for (var i = 0; i < values.Length; i++)
-            command.Parameters.AddWithValue($"$p{i}", TableMapping.ToStored(values[i]));
+            if (i < parameters.Count)
+                parameters[i].Value = TableMapping.ToStored(values[i]);
+            else
+                parameters.AddWithValue($"$p{i}", TableMapping.ToStored(values[i]));
         return command;
+    }
+
+    // The provider binds by name only, so each mark outside quotes is given its number.
+    static string Numbered(string sql)
+    {
+        var text = new System.Text.StringBuilder(sql.Length + 16);
+        var (count, quote) = (0, '\0');
+        foreach (var letter in sql)
+        {
+            if (quote != '\0')
+                quote = letter == quote ? '\0' : quote;
+            else if (letter is '\'' or '"')
+                quote = letter;
+            else if (letter == '?')
+            {
+                text.Append(CultureInfo.InvariantCulture, $"$p{count++}");
+                continue;
+            }
+            text.Append(letter);
+        }
+        return text.ToString();
     }
 }
