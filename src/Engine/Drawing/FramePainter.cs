@@ -237,16 +237,17 @@ public static class FramePainter
                 // The background and the still renderers before the first that moves are one draw, of the kept picture.
                 while (first < queue.Count && queue[first].Renderer.IsStill)
                     first++;
-                still.Clear();
-                for (var i = 0; i < first; i++)
-                    still.Add(queue[i].Renderer);
-                var digest = StillLayer.DigestOf(camera, scale, CollectionsMarshal.AsSpan(still));
                 firstMoving = first < queue.Count ? queue[first].Key : null;
                 stillCamera = camera;
                 if (Survey is { } survey)
                 {
+                    // Only a survey asks what the still renderers in view are like: a frame that shows the picture
+                    // leaves it to the picture to learn whether what it holds still stands.
+                    still.Clear();
+                    for (var i = 0; i < first; i++)
+                        still.Add(queue[i].Renderer);
                     var state = new DrawState();
-                    state.Add(digest);
+                    state.Add(StillLayer.DigestOf(camera, scale, CollectionsMarshal.AsSpan(still)));
                     state.Add(canvas.TotalMatrix);
                     state.Add(corner.X);
                     state.Add(corner.Y);
