@@ -7,6 +7,7 @@ public static class FramePainter
 {
     static readonly List<Entry> queue = [];
     static readonly List<KeptView> keptQueues = [];
+    static readonly Stack<List<Entry>> spareQueues = [];
     static long keptFrame;
     static readonly List<Renderer> still = [];
     static readonly List<Entry> gathered = [];
@@ -537,7 +538,15 @@ public static class FramePainter
     internal static void BeginKeptFrame()
     {
         keptFrame++;
-        keptQueues.RemoveAll(kept => kept.Frame < keptFrame - 1);
+        // Between surveys, as while the camera follows the player, frames are painted without one: the lists of the
+        // views last surveyed wait for the next survey rather than being made again, grown from nothing.
+        for (var i = keptQueues.Count - 1; i >= 0; i--)
+            if (keptQueues[i].Frame < keptFrame - 1)
+            {
+                keptQueues[i].Queue.Clear();
+                spareQueues.Push(keptQueues[i].Queue);
+                keptQueues.RemoveAt(i);
+            }
     }
 
     // The renderers of a view in their order, as gathered earlier in this kept frame at the same scale, or a list to
@@ -554,7 +563,10 @@ public static class FramePainter
         isKept = false;
         // A list of the frame before is taken up again, so that a frame allocates nothing.
         var index = keptQueues.FindIndex(kept => kept.Frame != keptFrame);
-        var queue = index >= 0 ? keptQueues[index].Queue : [];
+        var queue =
+            index >= 0 ? keptQueues[index].Queue
+            : spareQueues.TryPop(out var spare) ? spare
+            : [];
         if (index >= 0)
             keptQueues.RemoveAt(index);
         keptQueues.Add(new(keptFrame, camera, seen, scale, queue));

@@ -38,6 +38,8 @@ public static class KeptPictures
     /// <summary>Lets go of what each thing that closed long enough ago drew alone; true if there was any.</summary>
     public static bool LetGoOfTheClosed()
     {
+        if (closed.Count == 0)
+            return false;
         var due = closed.FindAll(entry => Time.FrameCount - entry.Closed >= FramesBeforeLettingGo);
         foreach (var (opened, closedIn) in due)
         {

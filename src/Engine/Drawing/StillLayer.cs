@@ -57,6 +57,8 @@ internal sealed class StillLayer : IDisposable
     /// grid, painting what the picture lacks first. The canvas's matrix must be a translation by whole pixels.
     /// </summary>
     /// <param name="gather">The still renderers in the given part of the world that come before all that moves in view.</param>
+    static readonly SKPaint copying = new() { BlendMode = SKBlendMode.Src };
+
     internal void Show(
         SKCanvas canvas,
         SKSizeI size,
@@ -71,12 +73,11 @@ internal sealed class StillLayer : IDisposable
         var at = canvas.TotalMatrix;
         canvas.Save();
         canvas.ResetMatrix();
-        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
         canvas.DrawSurface(
             picture.Surface!,
             at.TransX + picture.Corner.X - corner.X,
             at.TransY + picture.Corner.Y - corner.Y,
-            paint
+            copying
         );
         canvas.Restore();
     }

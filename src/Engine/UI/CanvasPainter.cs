@@ -591,7 +591,13 @@ static partial class CanvasPainter
         var mark = Transform.PaintMark;
         var depending = BeginDepending();
         GroupWalks++;
-        var found = walk = new GroupWalk();
+        // A group that is walked again, as a balloon over someone walking, does it in the lists of its last walk, which
+        // nothing reads once it is walked anew; until the walk is done the group has none, so that a walk broken off is
+        // not taken up. Repeats are checked against the last walk, and so walk in lists of their own.
+        var reused = keeps && !ChecksRepeats ? walked : null;
+        if (reused is not null)
+            group.Walked = null;
+        var found = walk = reused?.Found.Clear() ?? new GroupWalk();
         var outer = keepsApart;
         (inGroup, keepsApart) = ((Vector2.Zero, rounds), (node, found.Apart, 0));
         try
@@ -604,13 +610,8 @@ static partial class CanvasPainter
         {
             (walk, inGroup, keepsApart) = (null, null, outer);
         }
-        var record = new GroupRecord
-        {
-            Key = key,
-            Mark = mark,
-            Frame = frame,
-            Found = found,
-        };
+        var record = reused ?? new GroupRecord { Found = found };
+        (record.Key, record.Mark, record.Frame) = (key, mark, frame);
         var clean = EndDepending(depending, record.Depends);
         if (!keeps)
             return found;
@@ -979,6 +980,17 @@ static partial class CanvasPainter
                 if (Rounded(OnGrid(node.LocalToWorld2D * view), Vector2.Zero) != local)
                     return false;
             return true;
+        }
+
+        /// <summary>Makes this as a walk that has found nothing yet, to be walked again.</summary>
+        public GroupWalk Clear()
+        {
+            State = default;
+            Apart.Clear();
+            Bounds = SKRect.Empty;
+            (IsVolatile, EntersApart, Opaque, Context, Moves) = (false, false, default, 0, true);
+            Places.Clear();
+            return this;
         }
 
         public bool IsLike(GroupWalk other) =>
