@@ -143,12 +143,16 @@ public class BalloonKeptOnScreen : SceneComponent
             ? (part.AnchoredPosition.Y - resting) * root.WorldScale.Y * Screen.Height / camera.WorldRect.Height
             : 0;
 
+    // Where the balloons placed so far this frame stand, kept from frame to frame so that placing them allocates nothing.
+    static readonly List<Rect> placedRects = [];
+
     static void PlaceAll(Camera camera)
     {
         if (placedFrame == Time.FrameCount)
             return;
         placedFrame = Time.FrameCount;
-        var placed = new List<Rect>(opened.Count);
+        var placed = placedRects;
+        placed.Clear();
         foreach (var balloon in opened)
         {
             balloon.lift = 0;
@@ -206,7 +210,7 @@ public class BalloonKeptOnScreen : SceneComponent
         var top = (float)Screen.Height;
         if (Menu.Current is not { } menu)
             return top;
-        Transform?[] parts =
+        ReadOnlySpan<Transform?> parts =
         [
             menu.topMenu.OrNull()?.level.imgStar.OrNull()?.Transform,
             menu.topMenu.OrNull()?.candy.imgBackground.OrNull()?.Transform,
