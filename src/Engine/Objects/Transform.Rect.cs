@@ -112,14 +112,15 @@ public sealed partial class Transform
         size = ParentRect.Size * (anchorMax - anchorMin) + sizeDelta;
         localPosition = new(AnchorPoint() + anchoredPosition, localPosition.Z);
         MarkStale();
-        MarkPaintChanged();
         if (size == oldSize && pivot == oldPivot)
         {
+            MarkMoved();
             // A group puts its children back where they belong.
             if (IsLaidOut)
                 Layout.Touch(this);
             return;
         }
+        MarkPaintChanged();
         Layout.Touch(this);
         for (var i = 0; i < children.Count; i++)
             if (children[i].IsRect)

@@ -60,6 +60,18 @@ public sealed partial class Transform : Entity
     internal void MarkPaintChanged() => MarkPaintChanged(isShownOrHidden: false);
 
     /// <summary>
+    /// Tells the objects above, and this one, that it moved, and nothing more. A cached group that it holds paints below
+    /// it what it painted wherever it stands, and its walk learns whether that holds from where it finds every object:
+    /// a balloon that bobs over its owner is not gone over again in every frame for its own move.
+    /// </summary>
+    internal void MarkMoved()
+    {
+        var own = changedInGroupAt;
+        MarkPaintChanged(isShownOrHidden: false);
+        changedInGroupAt = own;
+    }
+
+    /// <summary>
     /// Tells the objects above, and this one, that it was shown or hidden, moved under another parent, or given other
     /// components or switched some on or off: also where it is painted apart, a change to the group that holds it.
     /// </summary>
@@ -139,7 +151,7 @@ public sealed partial class Transform : Entity
             if (IsLaidOut)
                 Layout.Touch(this);
             MarkStale();
-            MarkPaintChanged();
+            MarkMoved();
         }
     }
 

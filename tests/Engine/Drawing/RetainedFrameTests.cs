@@ -1343,6 +1343,65 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A balloon in the world that bobs over its owner, its own place moved in every frame by fractions of a pixel while
+    /// its owner walks, is gone over once and then copied wherever it bobs, as a fresh frame paints it; a change inside it
+    /// has it gone over again.
+    /// </summary>
+    [Fact]
+    public void ABobbingBalloonIsGoneOverOnceAndCopiedWhereverItBobs()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Balloons", new Canvas { RenderMode = CanvasMode.World }).Scaled(0.01f)).Transform;
+        var owner = Spawn(Node("Owner").Sized(200, 200).At(13, -27), canvas).Transform;
+        var balloon = Spawn(
+            Node(
+                    "Balloon",
+                    new CachedGroup { OnWholePixels = true },
+                    new Shape
+                    {
+                        Fill = Color.White,
+                        Radius = 30,
+                        OutlineWidth = 4,
+                        OutlineColor = new(0.3f, 0.2f, 0.2f, 1),
+                    },
+                    Node("Icon", new Image { Sprite = new(Disc()) }).Sized(96, 96).At(0, 8)
+                )
+                .Sized(140, 128)
+                .At(0, 88),
+            owner
+        ).Transform;
+        var icon = balloon.Find("Icon")!.SceneObject.Get<Image>()!;
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, kept, fresh, $"still {step}");
+
+        int Bob(int steps, string when)
+        {
+            var walks = 0;
+            for (var step = 0; step < steps; step++)
+            {
+                balloon.AnchoredPosition = new(0, 88 + 6 * MathF.Sin(step * 0.7f));
+                owner.LocalPosition += new Vector3(3, 1, 0);
+                Frames();
+                var before = CanvasPainter.GroupWalks;
+                frame.Paint(kept.Canvas, Width, Height);
+                walks += CanvasPainter.GroupWalks - before;
+                FramePainter.Paint(fresh.Canvas, Width, Height);
+                RequireSame(kept, fresh, $"{when} {step}");
+            }
+            return walks;
+        }
+
+        Assert.Equal(0, Bob(8, "bobbing"));
+        icon.Color = new(0.9f, 0.5f, 0.5f, 1);
+        Assert.Equal(1, Bob(1, "its icon tinted"));
+        Assert.Equal(0, Bob(4, "bobbing again"));
+    }
+
+    /// <summary>
     /// A row with a field that is not being edited, as an album entry's title, is gone over once and then only moved as
     /// it scrolls; once the field is being edited, its caret shows in the kept frame as in a frame from nothing, and
     /// again not once it is left.
