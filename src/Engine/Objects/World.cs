@@ -96,7 +96,10 @@ static class World
                     component.listedFor &= ~hook;
                     continue;
                 }
-                members[kept++] = component;
+                // Stored only behind one that left: a store into the list is checked for its type, for every member.
+                if (kept != i)
+                    members[kept] = component;
+                kept++;
                 if (component.started)
                     component.Call(hook);
             }
