@@ -12,6 +12,12 @@ namespace Tavik.Engine;
 /// The camera's view is kept on whole pixels of that grid (see <see cref="Camera.KeepsStillWorld"/>), so the copy moves
 /// the pixels as they are and shows what painting the still renderers there would show. A frame painted from nothing
 /// goes through the same picture, so a kept frame and a fresh one agree.
+/// <para>
+/// The picture wraps round: a pixel of the grid always lies at the same place in it, its column and row taken modulo
+/// the picture's width and height. A view that moves on leaves what it held where it lies and paints the strip that
+/// came into view over what went out of it, so the picture is never copied within itself, nor kept twice to move it.
+/// A view that straddles the picture's edge is shown in up to four pieces.
+/// </para>
 /// </remarks>
 internal sealed class StillLayer : IDisposable
 {
@@ -73,13 +79,44 @@ internal sealed class StillLayer : IDisposable
         var at = canvas.TotalMatrix;
         canvas.Save();
         canvas.ResetMatrix();
-        canvas.DrawSurface(
-            picture.Surface!,
-            at.TransX + picture.Corner.X - corner.X,
-            at.TransY + picture.Corner.Y - corner.Y,
-            copying
-        );
+        foreach (
+            var (piece, origin) in Pieces(SKRectI.Create(corner.X, corner.Y, size.Width, size.Height), picture.Size)
+        )
+        {
+            var (x, y) = (at.TransX - corner.X, at.TransY - corner.Y);
+            canvas.Save();
+            canvas.ClipRect(SKRect.Create(x + piece.Left, y + piece.Top, piece.Width, piece.Height));
+            canvas.DrawSurface(picture.Surface!, x + origin.X, y + origin.Y, copying);
+            canvas.Restore();
+        }
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// The parts of an area of the grid that fall in one copy each of a picture of the given size laid over the grid
+    /// side by side, with the pixel of the grid at each copy's top left corner. An area no larger than the picture has
+    /// at most four.
+    /// </summary>
+    internal static List<(SKRectI Piece, SKPointI Origin)> Pieces(SKRectI area, SKSizeI size)
+    {
+        List<(SKRectI, SKPointI)> pieces = [];
+        for (var top = area.Top; top < area.Bottom; )
+        {
+            var y = FloorTo(top, size.Height);
+            var bottom = Math.Min(area.Bottom, y + size.Height);
+            for (var left = area.Left; left < area.Right; )
+            {
+                var x = FloorTo(left, size.Width);
+                var right = Math.Min(area.Right, x + size.Width);
+                pieces.Add((new(left, top, right, bottom), new(x, y)));
+                left = right;
+            }
+            top = bottom;
+        }
+        return pieces;
+
+        // The multiple of the step at or below the value, below zero too.
+        static int FloorTo(int value, int step) => value - (value % step + step) % step;
     }
 
     /// <summary>Whether the canvas places the view at whole pixels, which a copy of the picture needs.</summary>
@@ -133,14 +170,12 @@ internal sealed class StillLayer : IDisposable
         public SKSizeI ViewSize => viewSize;
         public SKSurface? Surface { get; private set; }
 
-        /// <summary>The pixel of the grid at the picture's top left corner.</summary>
-        public SKPointI Corner { get; private set; }
-
-        // Where a picture is moved to; the two change places at each move.
-        SKSurface? spare;
+        // The top left corner of the area of the grid that the picture holds. It lies anywhere in the picture, which
+        // wraps round.
+        SKPointI heldCorner;
         ulong digest;
 
-        SKSizeI Size => new(viewSize.Width + 2 * Margin, viewSize.Height + 2 * Margin);
+        public SKSizeI Size => new(viewSize.Width + 2 * Margin, viewSize.Height + 2 * Margin);
 
         public void Cover(
             StillLayer layer,
@@ -151,7 +186,7 @@ internal sealed class StillLayer : IDisposable
         )
         {
             var wanted = SKRectI.Create(corner.X, corner.Y, viewSize.Width, viewSize.Height);
-            var held = SKRectI.Create(Corner.X, Corner.Y, Size.Width, Size.Height);
+            var held = SKRectI.Create(heldCorner.X, heldCorner.Y, Size.Width, Size.Height);
             // What it holds is good while what is still there now is as it was painted.
             var isGood =
                 Surface is not null
@@ -160,10 +195,11 @@ internal sealed class StillLayer : IDisposable
                 return;
             if (Surface is not null && held.Contains(wanted))
             {
-                // A still renderer changed while the view stayed: the picture is painted again where it lies. Laid on
-                // other pixels of the grid, its draws would be placed by sums that round differently, and an edge that
-                // falls on the middle of a pixel could come out a shade different in view where nothing changed, and
-                // so where a kept frame paints nothing again.
+                // A still renderer changed while the view stayed: all that the picture holds is painted again. Each
+                // pixel of the grid is painted from the same corner of the grid every time: from another, its draws
+                // would be placed by sums that round differently, and an edge that falls on the middle of a pixel could
+                // come out a shade different in view where nothing changed, and so where a kept frame paints nothing
+                // again.
                 var stillHeld = gather(InWorld(held, scale));
                 Paint(Surface.Canvas, [held], scale, camera, stillHeld);
                 layer.Count(made: true);
@@ -175,19 +211,16 @@ internal sealed class StillLayer : IDisposable
             var kept = isGood ? SKRectI.Intersect(held, area) : SKRectI.Empty;
             var still = gather(InWorld(area, scale));
             Surface ??= Create();
+            heldCorner = newCorner;
             if (kept.IsEmpty)
             {
-                Corner = newCorner;
                 Paint(Surface.Canvas, [area], scale, camera, still);
                 layer.Count(made: true);
             }
             else
             {
-                // The part that stays in the new picture is moved, and only the rest is painted.
-                spare ??= Create();
-                using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
-                spare.Canvas.DrawSurface(Surface, Corner.X - newCorner.X, Corner.Y - newCorner.Y, paint);
-                (Surface, spare, Corner) = (spare, Surface, newCorner);
+                // The part that stays in view stays where it lies in the picture, and only the rest is painted, over
+                // what went out of view.
                 Paint(Surface.Canvas, Uncovered(area, kept), scale, camera, still);
                 layer.Count(made: false);
             }
@@ -204,15 +237,14 @@ internal sealed class StillLayer : IDisposable
         // Paints the background and the still renderers in the given areas of the grid, and nowhere else.
         void Paint(SKCanvas canvas, IReadOnlyList<SKRectI> areas, Vector2 scale, Camera camera, List<Renderer> still)
         {
-            foreach (var area in areas)
+            foreach (var whole in areas)
+            foreach (var (area, origin) in Pieces(whole, Size))
             {
-                if (area.IsEmpty)
-                    continue;
                 canvas.Save();
                 canvas.ResetMatrix();
-                canvas.ClipRect(SKRect.Create(area.Left - Corner.X, area.Top - Corner.Y, area.Width, area.Height));
+                canvas.ClipRect(SKRect.Create(area.Left - origin.X, area.Top - origin.Y, area.Width, area.Height));
                 canvas.Clear(camera.BackgroundColor.WithAlpha(1).ToSkia());
-                canvas.SetMatrix(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -Corner.X, -Corner.Y));
+                canvas.SetMatrix(SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -origin.X, -origin.Y));
                 var reach = InWorld(area, scale);
                 foreach (var renderer in still)
                 {
@@ -253,8 +285,7 @@ internal sealed class StillLayer : IDisposable
         public void Dispose()
         {
             Surface?.Dispose();
-            spare?.Dispose();
-            (Surface, spare) = (null, null);
+            Surface = null;
         }
     }
 }

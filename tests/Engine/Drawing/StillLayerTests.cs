@@ -118,6 +118,40 @@ public class StillLayerTests : WorldTest
         _ = walker;
     }
 
+    // The picture wraps round: an area of the grid falls in one, two or four of its copies laid side by side, below
+    // zero as above it, and the pieces cover the area once.
+    [Theory]
+    [InlineData(10, 20, 50, 30, 1)]
+    [InlineData(80, 20, 50, 30, 2)]
+    [InlineData(10, 50, 50, 30, 2)]
+    [InlineData(-20, -10, 100, 60, 4)]
+    [InlineData(-200, -60, 100, 60, 1)]
+    [InlineData(-30, 35, 100, 60, 4)]
+    public void AnAreaFallsInTheCopiesOfTheWrappedPictureThatItCrosses(
+        int left,
+        int top,
+        int width,
+        int height,
+        int count
+    )
+    {
+        var size = new SKSizeI(100, 60);
+        var area = SKRectI.Create(left, top, width, height);
+        var pieces = StillLayer.Pieces(area, size);
+        Assert.Equal(count, pieces.Count);
+        var covered = new HashSet<(int, int)>();
+        foreach (var (piece, origin) in pieces)
+        {
+            Assert.True(origin.X % size.Width == 0 && origin.Y % size.Height == 0, $"{origin}");
+            Assert.True(SKRectI.Create(origin.X, origin.Y, size.Width, size.Height).Contains(piece), $"{piece}");
+            for (var x = piece.Left; x < piece.Right; x++)
+            for (var y = piece.Top; y < piece.Bottom; y++)
+                Assert.True(covered.Add((x, y)));
+        }
+        Assert.Equal(width * height, covered.Count);
+        Assert.All(covered, pixel => Assert.True(area.Contains(pixel.Item1, pixel.Item2)));
+    }
+
     // In an aligned world the tiles' edges and texels lie on whole pixels and are sampled at their nearest: every pixel
     // must come out the same. Elsewhere a pixel whose middle falls on the very edge of a texel may take either, as the
     // picture and the view are placed by sums that round a little differently.
