@@ -70,13 +70,7 @@ static class EasterPuzzleTemplates
     static SceneObject Egg(TemplateArguments arguments)
     {
         var play = arguments.Values.Deserialize<EggPlay>(JsonSerializerOptions.Web)!;
-        var controller = new SimpleTaskObjectController
-        {
-            playerAnimationName = play.Motion ?? "",
-            playDuration = play.Duration,
-            isMoveNecessary = true,
-            adventPointOffset = new(0, play.Advent, 0),
-        };
+        var controller = SimpleTaskObjectController.Playing(play.Motion, play.Duration, play.Advent);
         return FieldObjectTemplates.Build(arguments, controller).With(new PuzzleEndTaskCustom());
     }
 

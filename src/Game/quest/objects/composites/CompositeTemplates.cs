@@ -18,14 +18,8 @@ static class CompositeTemplates
         [
             .. setting.Members.Select(member =>
             {
-                var controller = new SimpleTaskObjectController
-                {
-                    playerAnimationName = member.Motion ?? "",
-                    playDuration = member.Duration,
-                    isMoveNecessary = true,
-                    adventPointOffset = new(0, member.Balloon, 0),
-                    balloonPoint = new(0, member.Balloon, 0),
-                };
+                var controller = SimpleTaskObjectController.Playing(member.Motion, member.Duration, member.Balloon);
+                controller.balloonPoint = new(0, member.Balloon, 0);
                 controller.actionPoints.offsetActionPoints = FieldObjectTemplates.Points(member.Points);
                 root.With(
                     Node(

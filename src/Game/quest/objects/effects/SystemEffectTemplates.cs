@@ -19,13 +19,7 @@ static class SystemEffectTemplates
     {
         var setting = arguments.Values.Deserialize<Setting>(JsonSerializerOptions.Web)!;
         var effect = setting.Effect;
-        var controller = new SimpleTaskObjectController
-        {
-            playerAnimationName = setting.Motion ?? "",
-            playDuration = setting.Duration,
-            isMoveNecessary = true,
-            adventPointOffset = new(0, setting.Advent, 0),
-        };
+        var controller = SimpleTaskObjectController.Playing(setting.Motion, setting.Duration, setting.Advent);
         var root = FieldObjectTemplates.Build(arguments, controller);
         var activator = new SystemEffectActivator { kind = effect.Kind };
         root.With(

@@ -15,6 +15,24 @@ public class SimpleTaskObjectController : TaskObjectBaseController, IRecastNotif
 
     public IReadOnlyReactiveProperty<bool> IsRecast => isRecast;
 
+    /// <summary>
+    /// A task whose avatar walks up (unless told not to), plays the motion for the seconds given, and whose rewards
+    /// appear the height given above the object.
+    /// </summary>
+    public static SimpleTaskObjectController Playing(
+        string? motion,
+        float seconds,
+        float rewardHeight,
+        bool walks = true
+    ) =>
+        new()
+        {
+            playerAnimationName = motion ?? "",
+            playDuration = seconds,
+            isMoveNecessary = walks,
+            adventPointOffset = new(0, rewardHeight, 0),
+        };
+
     public override bool RequiredStart => requiredStart;
 
     public override bool Cancellation => cancellation;

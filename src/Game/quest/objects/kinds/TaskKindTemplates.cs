@@ -9,13 +9,7 @@ static class TaskKindTemplates
     static SceneObject SimpleTask(TemplateArguments arguments)
     {
         var play = arguments.Values.Deserialize<Play>(JsonSerializerOptions.Web)!;
-        var controller = new SimpleTaskObjectController
-        {
-            playerAnimationName = play.Motion ?? "",
-            playDuration = play.Duration,
-            isMoveNecessary = !play.Moveless,
-            adventPointOffset = new(0, play.Advent, 0),
-        };
+        var controller = SimpleTaskObjectController.Playing(play.Motion, play.Duration, play.Advent, !play.Moveless);
         return FieldObjectTemplates.Build(arguments, controller);
     }
 

@@ -13,13 +13,7 @@ static class TimedTaskTemplates
     static SceneObject TimedTask(TemplateArguments arguments)
     {
         var setting = arguments.Values.Deserialize<Setting>(JsonSerializerOptions.Web)!;
-        var controller = new SimpleTaskObjectController
-        {
-            playerAnimationName = setting.Motion ?? "",
-            playDuration = setting.Duration,
-            isMoveNecessary = true,
-            adventPointOffset = new(0, setting.Advent, 0),
-        };
+        var controller = SimpleTaskObjectController.Playing(setting.Motion, setting.Duration, setting.Advent);
         var root = FieldObjectTemplates.Build(arguments, controller);
         if (setting.Closed is [var from, var to])
             root.With(new TimeLockComponent { lockTime = new(Time(from), Time(to)) });
