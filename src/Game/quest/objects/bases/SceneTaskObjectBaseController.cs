@@ -145,6 +145,15 @@ public abstract class SceneTaskObjectBaseController : TaskObjectBaseController
             View.Call(nameof(FinishNotifyRpc), Receivers.AllViaServer, TaskCode, isSuccess);
     }
 
+    /// <summary>The same after the seconds given, so that the last motions can play out first.</summary>
+    public void FinishNotifySync(bool isSuccess, float delay)
+    {
+        if (delay > 0)
+            Streams.Timer(delay).Subscribe(_ => FinishNotifySync(isSuccess)).AddTo(this);
+        else
+            FinishNotifySync(isSuccess);
+    }
+
     public override void Participate()
     {
         if (Realtime.LocalPlayer is { } me)

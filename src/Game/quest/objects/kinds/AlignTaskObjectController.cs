@@ -78,14 +78,6 @@ public class AlignTaskObjectController : SceneTaskObjectBaseController
                 onAchieved();
         });
 
-    public void FinishNotifySync(bool isSuccess, float delay)
-    {
-        if (delay > 0)
-            Streams.Timer(delay).Subscribe(_ => FinishNotifySync(isSuccess)).AddTo(this);
-        else
-            FinishNotifySync(isSuccess);
-    }
-
     public override void OnTaskSuccess(Action onComplete) =>
         Streams.Timer(delay).Subscribe(_ => onComplete()).AddTo(this);
 }

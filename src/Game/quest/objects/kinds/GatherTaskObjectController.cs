@@ -115,14 +115,6 @@ public class GatherTaskObjectController : SceneTaskObjectBaseController
             })
             .AddTo(this);
 
-    public void FinishNotifySync(bool isSuccess, float delay)
-    {
-        if (delay > 0)
-            Streams.Timer(delay).Subscribe(_ => FinishNotifySync(isSuccess)).AddTo(this);
-        else
-            FinishNotifySync(isSuccess);
-    }
-
     /// <summary>Sent again every few seconds until the finish comes back, which also carries a lost message.</summary>
     public override void FinishNotifySync(bool isSuccess)
     {
