@@ -63,7 +63,7 @@ public class GatherTaskObjectController : SceneTaskObjectBaseController
                 GetHeadParticipationInfo()?.GetPlayerController(),
                 playerAchievedAnimations ?? []
             );
-            AfterUnlessHidden(player, left, () => PlayFinal(player));
+            GatherMotions.AfterUnlessHidden(this, player, left, () => PlayFinal(player));
             PublishAchievedAnimation();
             return;
         }
@@ -84,7 +84,7 @@ public class GatherTaskObjectController : SceneTaskObjectBaseController
             return;
         }
         var length = GatherMotions.PlayInTurn(player, achieved);
-        AfterUnlessHidden(player, length, () =>
+        GatherMotions.AfterUnlessHidden(this, player, length, () =>
         {
             PlayFinal(player);
             if (info.IsMine)
@@ -104,16 +104,6 @@ public class GatherTaskObjectController : SceneTaskObjectBaseController
             ),
             false
         );
-
-    void AfterUnlessHidden(OutingPlayerController player, float seconds, Action then) =>
-        Streams
-            .Timer(seconds)
-            .Subscribe(_ =>
-            {
-                if (player.IsAlive() && player.IsShow)
-                    then();
-            })
-            .AddTo(this);
 
     /// <summary>Sent again every few seconds until the finish comes back, which also carries a lost message.</summary>
     public override void FinishNotifySync(bool isSuccess)
@@ -178,14 +168,7 @@ public class GatherSoloTaskObjectController : TaskObjectBaseController
             return;
         }
         var length = GatherMotions.PlayInTurn(player, achieved);
-        Streams
-            .Timer(length)
-            .Subscribe(_ =>
-            {
-                if (player.IsAlive() && player.IsShow)
-                    Finish(player, participationInfo);
-            })
-            .AddTo(this);
+        GatherMotions.AfterUnlessHidden(this, player, length, () => Finish(player, participationInfo));
     }
 
     // Others see the final motion, as nobody else plays this task for the player.
@@ -283,6 +266,17 @@ static class GatherMotions
             return 0;
         return body.SetAnimations(body.GetAnimations(keys.Select(key => MotionName(player, key))));
     }
+
+    /// <summary>Runs after the seconds given, unless the avatar has gone or is hidden by then.</summary>
+    public static void AfterUnlessHidden(Entity owner, OutingPlayerController player, float seconds, Action then) =>
+        Streams
+            .Timer(seconds)
+            .Subscribe(_ =>
+            {
+                if (player.IsAlive() && player.IsShow)
+                    then();
+            })
+            .AddTo(owner);
 
     static string MotionName(OutingPlayerController player, string key) =>
         player.manekinController?.AnimationController.GetAnimation(key)?.motion is { Length: > 0 } motion
