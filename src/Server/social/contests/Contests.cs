@@ -172,6 +172,14 @@ public sealed class Contests : Feature
         return (contest, round);
     }
 
+    /// <summary>The round named by the call, which must be taking entries now.</summary>
+    static MasterContestRound TakingEntries(Call call) =>
+        Require(call, call.Long("roundId", min: 1), ContestPhase.Entry, "エントリーの受付は終了しました。").Round;
+
+    /// <summary>The contest and round named by the call, whose votes must be open now.</summary>
+    static (MasterContest Contest, MasterContestRound Round) Voting(Call call, string closed) =>
+        Require(call, call.Long("contestRoundId", min: 1), ContestPhase.Vote, closed);
+
     static long? EntryOf(Call call, MasterContestRound round) =>
         call.Db.First<long?>(
             "SELECT id FROM contest_entries WHERE round_id = @ContestRoundId AND cycle = @Cycle AND user_id = @UserId",
@@ -202,12 +210,7 @@ public sealed class Contests : Feature
     /// <summary>One entry a round: entering another outfit takes the place of the one entered before.</summary>
     static object Enter(Call call)
     {
-        var (_, round) = Require(
-            call,
-            call.Long("roundId", min: 1),
-            ContestPhase.Entry,
-            "エントリーの受付は終了しました。"
-        );
+        var round = TakingEntries(call);
         var albumId = call.Long("outfitAlbumId", min: 1);
         Refusal.Unless(
             call.Db.Any(
@@ -222,12 +225,7 @@ public sealed class Contests : Feature
 
     static object Withdraw(Call call)
     {
-        var (_, round) = Require(
-            call,
-            call.Long("roundId", min: 1),
-            ContestPhase.Entry,
-            "エントリーの受付は終了しました。"
-        );
+        var round = TakingEntries(call);
         call.Db.Execute("DELETE FROM contest_entries WHERE id = @id", new { id = EntryOf(call, round) ?? 0 });
         return new { };
     }
@@ -335,12 +333,7 @@ public sealed class Contests : Feature
     /// <summary>Offers nine entries of other players, or gives back the vote prepared before. The ticket is spent on voting.</summary>
     static object Prepare(Call call)
     {
-        var (contest, round) = Require(
-            call,
-            call.Long("contestRoundId", min: 1),
-            ContestPhase.Vote,
-            "投票期間ではありません。"
-        );
+        var (contest, round) = Voting(call, "投票期間ではありません。");
         if (Prepared(call, round) is { } known)
             return Reply(call, contest, known);
         Refusal.Unless(Inventory.Count(call, contest.TicketItemId) >= TicketsPerVote, "投票券がありません。");
@@ -376,12 +369,7 @@ public sealed class Contests : Feature
     /// <summary>Takes one pick from each page of three, in page order, spends the ticket and sends a thank-you present.</summary>
     static object Vote(Call call)
     {
-        var (contest, round) = Require(
-            call,
-            call.Long("contestRoundId", min: 1),
-            ContestPhase.Vote,
-            "投票期間は終了しました。"
-        );
+        var (contest, round) = Voting(call, "投票期間は終了しました。");
         var voteId = call.Long("contestVoteId", min: 1);
         var picks = call.Json<long[]>("contestEntryId") ?? [];
         var prepared = Prepared(call, round);
