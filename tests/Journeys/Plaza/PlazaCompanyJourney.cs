@@ -64,6 +64,41 @@ public abstract class PlazaCompanyJourney : Journey
     }
 
     /// <summary>
+    /// The ally stands idle while the call for help comes over the room, so its idle count-down may start meanwhile: it
+    /// puts the count-down away, as a player waiting for the call would, until the call is there.
+    /// </summary>
+    protected static void UntilCalled(Player ally, Func<bool> called) => Until(ally, () =>
+        {
+            if (Count(ally, "CountDown") > 0)
+                ally.Tap("CountDown(Clone)");
+            return called();
+        });
+
+    /// <summary>
+    /// Each game runs only while it is driven, so both go on together until the task they share succeeds; the host's
+    /// picture is taken the seconds given after.
+    /// </summary>
+    protected static void SucceedTogether(Player host, Player ally, double wait, string shot) =>
+        Together(
+            () =>
+            {
+                host.Do("wait state fieldBrain TaskSuccess");
+                if (wait > 0)
+                    host.Wait(wait);
+                host.Shot(shot);
+            },
+            () => ally.Do("wait state fieldBrain TaskSuccess")
+        );
+
+    /// <summary>Both players were paid for the task they ended together, and the server has both seats accomplished.</summary>
+    protected void AssertBothPaid(Player host, long hostCandy, Player ally, long allyCandy)
+    {
+        Assert.True(Wallet(host).Candy > hostCandy);
+        Assert.True(Wallet(ally).Candy > allyCandy);
+        Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+    }
+
+    /// <summary>
     /// Waits in the plaza until the condition holds, touching the level gauge now and then so that the idle count-down
     /// never starts.
     /// </summary>

@@ -43,17 +43,9 @@ public class PlazaFishingJourney : PlazaCompanyJourney
         // The host struggles on alone, and the others are asked to help only a while after the bite.
         momo.Tap(Spot).WaitText("あと1人").Wait(4).Shot("plaza-fishing-struggle");
         Assert.Equal(0, Owned(momo, Koi));
-        Until(sora, () =>
-        {
-            if (Count(sora, "CountDown") > 0)
-                sora.Tap("CountDown(Clone)");
-            return Has(sora, "outing_help");
-        });
+        UntilCalled(sora, () => Has(sora, "outing_help"));
         sora.Shot("plaza-fishing-asked").Tap("outing_help");
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.4).Shot("plaza-fishing-together"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
+        SucceedTogether(momo, sora, 0.4, "plaza-fishing-together");
         Together(() => PutAwayTheCatch(momo), () => PutAwayTheCatch(sora));
         Assert.Equal(1, Owned(momo, Koi));
         Assert.Equal(1, Owned(sora, Koi));

@@ -19,14 +19,9 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         // One waves the other over; once both stand round the fire, both celebrate and both are paid.
         momo.Tap(Campfire).WaitText("あと1人").Wait(1).Shot("plaza-kind-campfire-wave");
         AnswerTheCall(sora, Campfire);
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.3).Shot("plaza-kind-campfire-party"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
+        SucceedTogether(momo, sora, 0.3, "plaza-kind-campfire-party");
         Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
-        Assert.True(Wallet(momo).Candy > momoCandy);
-        Assert.True(Wallet(sora).Candy > soraCandy);
-        Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+        AssertBothPaid(momo, momoCandy, sora, soraCandy);
     }
 
     [Fact]
@@ -43,25 +38,14 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
         momo.Tap(Cart).WaitText("あと1人").Wait(1).Shot("plaza-kind-cart-alone");
         AnswerTheCall(sora, Cart);
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Shot("plaza-kind-cart-done"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
+        SucceedTogether(momo, sora, 0, "plaza-kind-cart-done");
         Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
-        Assert.True(Wallet(momo).Candy > momoCandy);
-        Assert.True(Wallet(sora).Candy > soraCandy);
-        Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+        AssertBothPaid(momo, momoCandy, sora, soraCandy);
     }
 
-    /// <summary>The ally may stand idle long enough for its count-down to start while the call comes over the room.</summary>
     static void AnswerTheCall(Player p, string target)
     {
-        Until(p, () =>
-        {
-            if (Count(p, "CountDown") > 0)
-                p.Tap("CountDown(Clone)");
-            return p.Sees("あと1人");
-        });
+        UntilCalled(p, () => p.Sees("あと1人"));
         p.Wait(1).Shot("plaza-kind-ally-called").Tap(target);
     }
 

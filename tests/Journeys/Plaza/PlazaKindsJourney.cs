@@ -46,15 +46,10 @@ public class PlazaKindsJourney : PlazaCompanyJourney
         // Sora stands idle while the news arrives, so the idle count-down is kept away.
         AwakeUntil(sora, () => sora.Sees("あと1人"));
         sora.Tap("outing_help");
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.7).Shot("plaza-kind-rock-slide"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
+        SucceedTogether(momo, sora, 0.7, "plaza-kind-rock-slide");
         Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
         momo.Wait(1).Shot("plaza-kind-rock-gone");
-        Assert.True(Wallet(momo).Candy > momoCandy);
-        Assert.True(Wallet(sora).Candy > soraCandy);
-        Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+        AssertBothPaid(momo, momoCandy, sora, soraCandy);
     }
 
     [Fact]

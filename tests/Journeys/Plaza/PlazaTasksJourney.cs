@@ -97,24 +97,11 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         var (momoCandy, soraCandy) = (Wallet(momo).Candy, Wallet(sora).Candy);
 
         momo.Tap(Turnip).WaitText("あと1人").Wait(0.5).Shot("plaza-task-turnip-help");
-        // The ally stands idle while the call comes in over the room, so its idle count-down may start meanwhile:
-        // a step along the way to the turnip puts it away, as a player waiting there would.
-        Until(sora, () =>
-        {
-            if (Count(sora, "CountDown") > 0)
-                sora.Tap("CountDown(Clone)");
-            return sora.Sees("あと1人");
-        });
+        UntilCalled(sora, () => sora.Sees("あと1人"));
         sora.Shot("plaza-task-turnip-asked").Tap("outing_help");
-        // Each game runs only while it is driven, so both go on together until the turnip is out.
-        Together(
-            () => momo.Do("wait state fieldBrain TaskSuccess").Wait(0.6).Shot("plaza-task-turnip-together"),
-            () => sora.Do("wait state fieldBrain TaskSuccess")
-        );
+        SucceedTogether(momo, sora, 0.6, "plaza-task-turnip-together");
         Together(() => momo.Do("wait state fieldBrain Idle"), () => sora.Do("wait state fieldBrain Idle"));
-        Assert.True(Wallet(momo).Candy > momoCandy);
-        Assert.True(Wallet(sora).Candy > soraCandy);
-        Assert.Equal(2, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'accomplish'"));
+        AssertBothPaid(momo, momoCandy, sora, soraCandy);
     }
 
     [Fact]
