@@ -17,17 +17,8 @@ public sealed class AvatarRigTests : WorldTest
     [Fact]
     public void TheRigHasWhatTheGameAsksFor()
     {
-        string[] separators =
-        [
-            "item/063_hair_back",
-            "manekin/060_arm_back",
-            "manekin/051_leg_back",
-            "manekin/043_leg_front",
-            "manekin/035_body",
-            "manekin/028_face_outline",
-            "item/018_hair_front",
-            "manekin/010_arm_front",
-        ];
+        // In the rig's own order, back to front.
+        var separators = ManekinController.SeparatorSlots;
         Assert.Equal(separators, studio.Data.Slots.Select(slot => slot.Name).Intersect(separators));
         Assert.Empty(
             new long[] { 18, 21, 23, 24, 26, 28, 33, 34 }.Except(studio.Wear().SelectMany(item => item.Layers))

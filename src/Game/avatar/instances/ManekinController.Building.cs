@@ -8,7 +8,7 @@ public sealed partial class ManekinController
     const int PartOrderStep = 15;
 
     /// <summary>Accessories can be sorted in before each of these.</summary>
-    static readonly string[] SeparatorSlots =
+    internal static readonly string[] SeparatorSlots =
     [
         "item/063_hair_back",
         "manekin/060_arm_back",
