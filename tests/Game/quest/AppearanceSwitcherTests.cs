@@ -1,5 +1,4 @@
 using Tavik.Engine.RoomWire;
-using Tavik.Server;
 
 namespace Tavik.Tests;
 
@@ -65,29 +64,14 @@ public class AppearanceSwitcherTests : WorldTest
 }
 
 /// <summary>The room's form, in a real room, with a bare connection that speaks for another player.</summary>
-public class SceneAppearanceSwitcherTests : WorldTest
+public class SceneAppearanceSwitcherTests : RoomTest
 {
     const int ViewId = 10006;
-    readonly TestServer server = new();
-    readonly List<IDisposable> open = [];
-
-    public SceneAppearanceSwitcherTests() => RealtimeUtil.RegisterCustomType();
-
-    public override void Dispose()
-    {
-        open.ForEach(connection => connection.Dispose());
-        GameLoop.Reset();
-        server.Dispose();
-        base.Dispose();
-    }
 
     [Fact]
     public void TheMasterPlacesAnAppearanceForAllAndNobodyElseCan()
     {
-        Realtime.Connect(new(server.Origin.Replace("http", "ws") + "/realtime"), server.SignUp().FreshToken(), "test");
-        RunUntil(() => Realtime.InLobby);
-        Realtime.JoinOrCreateRoom("a", new(MaxPlayers: 4));
-        RunUntil(() => Realtime.InRoom);
+        EnterRoom();
         var task = new TaskObjectBaseController
         {
             MappedInfo = new() { mappedFieldObjectId = ViewId, appearingDuration = 0 },
@@ -95,13 +79,7 @@ public class SceneAppearanceSwitcherTests : WorldTest
         var switcher = new SceneTaskAppearanceSwitcher { taskObject = task, disableWaitTime = 0.2f };
         Spawn(Node("Chick", task, switcher, new SpriteRenderer(), new BoxCollider { Size = Vector2.One }));
         Frames(2);
-        var other = new RoomConnection(
-            new(server.Origin.Replace("http", "ws") + "/realtime"),
-            new(server.SignUp().FreshToken(), "test")
-        );
-        open.Add(other);
-        other.Send(new Join("a", true, null));
-        RunUntilHeard(() => Realtime.Players.Count == 2);
+        var (other, _) = Other();
 
         other.Send(
             new Post(
