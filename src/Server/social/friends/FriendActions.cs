@@ -72,6 +72,19 @@ public sealed class FriendActions : Feature
 
     static bool IsFull(Call call) => Friends.Of(call).Count >= MostFriends;
 
+    /// <summary>Why the two cannot become friends for want of room on one side, or null if both have room.</summary>
+    static object? NoRoom(Call call, long otherId) =>
+        IsFull(call) ? Answer(false, $"友だちは{MostFriends}人までです。")
+        : IsFull(call.As(otherId)) ? Answer(false, "この方の友だちがいっぱいです。")
+        : null;
+
+    /// <summary>Makes friends of the two and tells the other features of it.</summary>
+    static void Befriend(Call call, long otherId)
+    {
+        Friends.Befriend(call, otherId);
+        call.Report(new RelationChanged(otherId, Friends.Approved));
+    }
+
     object Request(Call call)
     {
         var otherId = Other(call);
@@ -87,18 +100,15 @@ public sealed class FriendActions : Feature
             return Answer(false, "すでに友だちです。");
         if (mine == Friends.Pending)
             return Answer(false, "すでに申請しています。");
-        if (IsFull(call))
-            return Answer(false, $"友だちは{MostFriends}人までです。");
-        if (IsFull(call.As(otherId)))
-            return Answer(false, "この方の友だちがいっぱいです。");
+        if (NoRoom(call, otherId) is { } full)
+            return full;
         // Two who asked each other are friends.
         if (
             theirs == Friends.Pending
             || Accounts.IsResident(call, otherId) && AnswerOf(call, otherId) == ResidentAnswer.AtOnce
         )
         {
-            Friends.Befriend(call, otherId);
-            call.Report(new RelationChanged(otherId, Friends.Approved));
+            Befriend(call, otherId);
         }
         else
             Friends.Ask(call, otherId);
@@ -110,12 +120,9 @@ public sealed class FriendActions : Feature
         var otherId = Other(call);
         if (Friends.Towards(call.As(otherId), call.UserId)?.Status != Friends.Pending)
             return Answer(false, Lost);
-        if (IsFull(call))
-            return Answer(false, $"友だちは{MostFriends}人までです。");
-        if (IsFull(call.As(otherId)))
-            return Answer(false, "この方の友だちがいっぱいです。");
-        Friends.Befriend(call, otherId);
-        call.Report(new RelationChanged(otherId, Friends.Approved));
+        if (NoRoom(call, otherId) is { } full)
+            return full;
+        Befriend(call, otherId);
         return Done;
     }
 
