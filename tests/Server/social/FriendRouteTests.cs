@@ -148,6 +148,26 @@ public class FriendRouteTests : PlayerTest
     }
 
     [Fact]
+    public void AResidentsLaterAnswerWaitsWhileThePlayerHasNoRoomForAnotherFriend()
+    {
+        var later = Run(Residents.All)[1];
+        Act(Player, later);
+        // The player's friends fill up while the resident thinks it over.
+        var friends = Enumerable.Range(0, FriendActions.MostFriends).Select(i => Server.SignUp($"なかま{i:000}").Id);
+        foreach (var id in friends.ToList())
+            Run(call => Friends.Befriend(call, id));
+        Server.Clock.Advance(TimeSpan.FromHours(2));
+        Player.Get(Me).Ok();
+        Assert.Equal(FriendActions.MostFriends, (int)Player.Get("/api/v2/users/@me/friends?page=1")["total"]!);
+        Assert.Equal([later], Ids(Player.Get($"{Me}/friends/requests?type=sent").Entry, "profile"));
+        Assert.False((bool)Act(Player, other.Id)["result"]!);
+
+        Run(call => Friends.Part(call, Friends.Of(call)[0]));
+        Player.Get(Me).Ok();
+        Assert.Contains(later, Run(call => Friends.Of(call)));
+    }
+
+    [Fact]
     public void AnEntryIsLikedOnceAndCreditsItsOwner()
     {
         var resident = Run(Residents.All)[0];

@@ -54,6 +54,7 @@ public sealed class FriendActions : Feature
                 Accounts.IsResident(call, residentId)
                 && AnswerOf(call, residentId) == ResidentAnswer.Later
                 && call.Now - askedAt >= ResidentThinkingTime
+                && !IsFull(call)
                 && !IsFull(call.As(residentId))
             )
                 Friends.Befriend(call.As(residentId), call.UserId);
