@@ -1,24 +1,31 @@
 namespace Tavik.Wendala.Steps;
 
-/// <summary>Plays a motion on an avatar, for everybody or on this game's copy only.</summary>
-public class PlayerAnimation : Surrealism
+/// <summary>A step that acts on an avatar: the one it is handed, else its connector's player, else the player's own.</summary>
+public abstract class AvatarStep : Surrealism
 {
-    public string anime = "";
-    public bool isLoop;
-    public bool isSync;
     public ActionObjectConnector? actionObjectConnector;
     public OutingPlayerController? anotherPlayer;
 
-    public PlayerAnimation SetAnotherPlayer(OutingPlayerController? anotherPlayer)
+    public AvatarStep SetAnotherPlayer(OutingPlayerController? anotherPlayer)
     {
         this.anotherPlayer = anotherPlayer;
         return this;
     }
 
+    protected OutingPlayerController? Avatar => SurrealismUtil.SelectPlayer(actionObjectConnector, anotherPlayer);
+}
+
+/// <summary>Plays a motion on an avatar, for everybody or on this game's copy only.</summary>
+public class PlayerAnimation : AvatarStep
+{
+    public string anime = "";
+    public bool isLoop;
+    public bool isSync;
+
     public override void Execute()
     {
         base.Execute();
-        var player = SurrealismUtil.SelectPlayer(actionObjectConnector, anotherPlayer);
+        var player = Avatar;
         if (player == null)
         {
             Success();
@@ -39,27 +46,18 @@ public class PlayerAnimation : Surrealism
 }
 
 /// <summary>Hangs an object on a point of an avatar's body.</summary>
-public class PlayerItemAttacher : Surrealism
+public class PlayerItemAttacher : AvatarStep
 {
     public SceneObject? item;
     public string attachId = "035_body";
     public Vector3 offset;
     public float rotation;
     public Vector3 scale = Vector3.One;
-    public ActionObjectConnector? actionObjectConnector;
-    public OutingPlayerController? anotherPlayer;
-
-    public PlayerItemAttacher SetAnotherPlayer(OutingPlayerController? anotherPlayer)
-    {
-        this.anotherPlayer = anotherPlayer;
-        return this;
-    }
 
     public override void Execute()
     {
         base.Execute();
-        var player = SurrealismUtil.SelectPlayer(actionObjectConnector, anotherPlayer);
-        if (item != null && player?.manekinController.OrNull()?.AttachmentController is { } points)
+        if (item != null && Avatar?.manekinController.OrNull()?.AttachmentController is { } points)
         {
             points.DirectAttache(attachId, item);
             var place = item.Transform;
@@ -70,25 +68,17 @@ public class PlayerItemAttacher : Surrealism
 }
 
 /// <summary>Puts an avatar at a point for everybody, and brings the camera along for the player's own.</summary>
-public class Teleporter : Surrealism
+public class Teleporter : AvatarStep
 {
     public Transform? target;
     public Vector2 point;
     public float duration = 0.5f;
     public float delay;
-    public ActionObjectConnector? actionObjectConnector;
-    public OutingPlayerController? anotherPlayer;
-
-    public Teleporter SetAnotherPlayer(OutingPlayerController? anotherPlayer)
-    {
-        this.anotherPlayer = anotherPlayer;
-        return this;
-    }
 
     public override void Execute()
     {
         base.Execute();
-        if (SurrealismUtil.SelectPlayer(actionObjectConnector, anotherPlayer) is not { } player)
+        if (Avatar is not { } player)
         {
             Success();
             return;
