@@ -11,11 +11,7 @@ public sealed class PreloadBrain : BaseBrain<PreloadBrain>
 
     public override IEnumerator OnInitialize()
     {
-        PopupCover.Instance.Hide();
-        ApiLoadingManager.Instance.Hide();
-        ApiLoadingManager.Instance.Show(Name);
-        PopupCover.Instance.ClearCoverEnable = true;
-        AttachSE();
+        BeginInitialize();
         ManekinTextureCache.Instance.DestroyTutorial(true);
         yield return EndOfInitialize();
         if (ManekinTextureController.InitCache())

@@ -27,13 +27,22 @@ public abstract class BaseBrain<T> : SceneSingleton<T>
     protected virtual bool IsAutoDestroyTips => true;
     protected virtual int StartUpPriority => (int)IdleTaskManager.Priority.StartUp;
 
-    public virtual IEnumerator OnInitialize()
+    /// <summary>
+    /// How every scene's start begins: the last scene's cover gone, this scene's loading sign up, an invisible sheet
+    /// keeping taps from the scene, and the sounds of taps attached.
+    /// </summary>
+    protected void BeginInitialize()
     {
         PopupCover.Instance.Hide();
         ApiLoadingManager.Instance.Hide();
         ApiLoadingManager.Instance.Show(Name);
         PopupCover.Instance.ClearCoverEnable = true;
         AttachSE();
+    }
+
+    public virtual IEnumerator OnInitialize()
+    {
+        BeginInitialize();
 
         Support.Instance.InitDataManagers(reload: false, _ => SceneManager.Instance.Load(SceneName.Title, []));
         while (!Support.CheckDataManagersInit())
