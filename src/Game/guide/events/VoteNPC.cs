@@ -91,15 +91,7 @@ public class VoteNPCGroupController : SceneComponent
             Log.Error($"The parade's stand {npc.SceneObject.Name} has nothing to play.");
             return;
         }
-        var done = false;
-        character.SetAnimation(anime, loop: true, () =>
-        {
-            if (done || !this.IsAlive())
-                return;
-            done = true;
-            Hide(npc);
-            ChangeNPCByPrefab(next);
-        });
+        character.SetAnimation(anime, loop: true, AtFirstLoop(npc, () => ChangeNPCByPrefab(next)));
     }
 
     public void ChangeNPCByUrl(int idx)
@@ -116,15 +108,7 @@ public class VoteNPCGroupController : SceneComponent
                 manekin.Transform.SetParent(npc.Transform, keepWorld: false);
                 if (npc.ChooseAnimation() is not { } anime)
                     return;
-                var done = false;
-                manekin.SetAnimation(anime, loop: true, () =>
-                {
-                    if (done || !this.IsAlive())
-                        return;
-                    done = true;
-                    Hide(npc);
-                    ChangeNPCByUrl(next);
-                });
+                manekin.SetAnimation(anime, loop: true, AtFirstLoop(npc, () => ChangeNPCByUrl(next)));
             },
             error => Log.Error(error.Message)
         );
@@ -150,6 +134,23 @@ public class VoteNPCGroupController : SceneComponent
         sheet.LoadEtc2(bytes);
         material.MainTexture = sheet;
         return true;
+    }
+
+    /// <summary>
+    /// What a stand's looping motion calls at the end of its first loop, and only then: the stand goes, and the next
+    /// one takes its turn.
+    /// </summary>
+    Action AtFirstLoop(VoteNPCController npc, Action next)
+    {
+        var done = false;
+        return () =>
+        {
+            if (done || !this.IsAlive())
+                return;
+            done = true;
+            Hide(npc);
+            next();
+        };
     }
 
     int Next(int idx) => idx + 1 >= npcs.Length ? 0 : idx + 1;
