@@ -50,12 +50,7 @@ public sealed partial class TaskObjectGroupController
                         isAvailableDate = true,
                         AvailabilityType = QuestGate,
                     };
-                    status.IsAllCheckSuccess = status.checkList.All(check => check.result);
-                    if (quest.result)
-                        onNext();
-                    else
-                        onCancel();
-                    taskObject.OnAvailabilityStatus(status);
+                    Answer(status);
                 },
                 _ => onCancel()
             );
@@ -66,15 +61,21 @@ public sealed partial class TaskObjectGroupController
             status =>
             {
                 status.AvailabilityType = taskObject.AvailabilityType;
-                status.IsAllCheckSuccess = status.checkList.All(check => check.result);
-                if (status.IsAvailable)
-                    onNext();
-                else
-                    onCancel();
-                taskObject.OnAvailabilityStatus(status);
+                Answer(status);
             },
             _ => onCancel()
         );
+
+        // The task goes on when every check passed on an open date, or is given up; then it hears what was checked.
+        void Answer(AvailabilityStatusResponse status)
+        {
+            status.IsAllCheckSuccess = status.checkList.All(check => check.result);
+            if (status.IsAvailable)
+                onNext();
+            else
+                onCancel();
+            taskObject.OnAvailabilityStatus(status);
+        }
     }
 
     void ConfirmRequirementItem(TaskObjectBaseController taskObject, Action<bool> onNext, Action onCancel)
