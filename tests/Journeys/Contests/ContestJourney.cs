@@ -12,7 +12,7 @@ public class ContestJourney : PlazaCompanyJourney
 
     static void Enter(Player p)
     {
-        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(p);
     }
 
     /// <summary>Stands on the ground to the left of the box and a little in front of it, within its reach, and taps it.</summary>

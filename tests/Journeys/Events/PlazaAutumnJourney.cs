@@ -11,7 +11,7 @@ public class PlazaAutumnJourney : PlazaCompanyJourney
     public void TheAutumnCornerGlowsSparklesAndHangsItsGarlandByTheClock()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PutAwayLevelUp(momo);
         PlazaWalks.ComeNear(momo, Witch, steps: 8);
         momo.Wait(2).Shot("plaza-autumn-sparkles");

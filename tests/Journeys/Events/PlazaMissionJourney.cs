@@ -77,7 +77,7 @@ public class PlazaMissionJourney : PlazaCompanyJourney
 
     static void EnterPlaza(Player p)
     {
-        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(p);
         PutAwayLevelUp(p);
     }
 

@@ -8,7 +8,7 @@ public class PlazaParadeJourney : PlazaCompanyJourney
     public void TheStandsByTheVoteBoxesTakeTurnsOneAtATimeRoundAndRound()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PutAwayLevelUp(momo);
         momo.Do("walk 65.8,-42.4").Wait(4);
 

@@ -8,7 +8,7 @@ public class PlazaSecretJourney : PlazaCompanyJourney
     public void TheFenceMeltsOnceThePlayerComesCloseAndAMagicianTakesThePunyusPlace()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PutAwayLevelUp(momo);
         momo.Do("walk 78,-41").Wait(5);
 

@@ -6,7 +6,7 @@ public class PlazaAreasJourney : PlazaCompanyJourney
     public void TheFlowerRingGlowsAndLetsThePlayerOutAndTheVinesUnwindForThePlayerNearThem()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
 
         // Inside the ring the fireflies come out, and a tap outside it asks whether to go back to its entrance.
         PlazaWalks.ComeNear(momo, "FlowerRing", steps: 8);
@@ -30,7 +30,7 @@ public class PlazaAreasJourney : PlazaCompanyJourney
     public void AStoneHopsThePlayerOntoTheStageAndAFlowerFlingsThemAcross()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
 
         // From the bank before the stone the avatar is thrown onto the stage, and a tap off the stage brings it back.
         PlazaWalks.ComeNear(momo, "HopStone", steps: 8);

@@ -20,7 +20,7 @@ public abstract class PlazaCompanyJourney : Journey
     protected Balance Wallet(Player p) => Server.World.Run(p.Id, Tavik.Server.Wallet.Of);
 
     /// <summary>Goes out to the plaza and turns the wheel to see more of it around the avatar.</summary>
-    protected static void ArriveZoomedOut(Player p) =>
+    protected static Player ArriveZoomedOut(Player p) =>
         p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
 
     /// <summary>A newcomer's first tries may lift them a level, and the reward is shown before they go on.</summary>

@@ -53,7 +53,7 @@ public class PlazaEffectsJourney : PlazaCompanyJourney
 
     static void ToTheLantern(Player p)
     {
-        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(p);
         p.Tap("1000,500").Wait(5);
     }
 

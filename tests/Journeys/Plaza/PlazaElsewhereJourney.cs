@@ -19,7 +19,7 @@ public class PlazaElsewhereJourney : PlazaCompanyJourney
         Server.World.Run(momo.Id, call =>
             new Trade(call, "").Earn(exp: call.Master.Levels[1].Exp - Tavik.Server.Wallet.Of(call).Exp).Give(Seed, 2)
         );
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PlazaWalks.ComeNear(momo, Sunflower, steps: 6);
         momo.Shot("plaza-elsewhere-sunflower-near");
         Assert.Equal(0, Owned(momo, WateringCan));
@@ -47,7 +47,7 @@ public class PlazaElsewhereJourney : PlazaCompanyJourney
     public void TheCrackedBoulderOffersItsPageForTheHammer()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PlazaWalks.ComeNear(momo, Boulder, steps: 6);
         Assert.Equal(0, Owned(momo, Hammer));
 

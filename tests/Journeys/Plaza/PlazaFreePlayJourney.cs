@@ -6,7 +6,7 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
     public void ThePlayerJumpsAndCarriesABalloon()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
 
         // The mushroom throws the avatar off its cap, and the plaza waits for the landing.
         momo.Tap("650,300").Wait(6).Tap("650,400").Wait(6);
@@ -48,7 +48,7 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
     public void AWarpHoleTakesThePlayerToItsPairAcrossThePlaza()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         momo.Tap("1000,800").Wait(5).Tap("1000,800").Wait(5).Tap("1000,700").Wait(5);
         momo.Tap("WarpHoleEast").Do("wait state fieldBrain PlayAthletic").Wait(1.5).Shot("plaza-freeplay-warp-fall");
         momo.Do("wait state fieldBrain Idle").Wait(0.5).Shot("plaza-freeplay-warp-out");
@@ -62,7 +62,7 @@ public class PlazaFreePlayJourney : PlazaCompanyJourney
     public void ThePlayerSitsAndRidesAndALaterPlayerSeesTheRide()
     {
         var momo = LaunchSignedUp("もも", "momo");
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         // Sitting lasts until the player taps elsewhere; meanwhile the plaza is idle.
         // Walked to by its place: taps on the way would land on the rock and the rabbit.
         momo.Do("walk 40,-34.6").Wait(2);

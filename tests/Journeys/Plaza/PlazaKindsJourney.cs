@@ -15,7 +15,7 @@ public class PlazaKindsJourney : PlazaCompanyJourney
     public void TheBellAndTheDandelionsPlayAndPay()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1).Shot("plaza-kinds-arrival");
+        ArriveZoomedOut(momo).Shot("plaza-kinds-arrival");
 
         // Ringing the bell takes a moment of waving, then pays and rests.
         var candy = Wallet(momo).Candy;

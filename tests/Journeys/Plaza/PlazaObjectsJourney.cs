@@ -11,7 +11,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
     public void TheChickComesByChanceTheMushroomsRestTogetherAndTheTelescopeOpensAtNight()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
 
         // The lost chick is not there at first; a draw every ten seconds brings it out for a while.
         Assert.DoesNotContain(momo.Ask("targets"), target => target.EndsWith(Chick, StringComparison.Ordinal));
@@ -50,7 +50,7 @@ public class PlazaObjectsJourney : PlazaCompanyJourney
     public void TheNoticeBoardOpensThePlazasHelp()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         momo.Tap("noticeboard").WaitText("ほかのプレイヤーといっしょに").Wait(1).Shot("plaza-noticeboard-page");
     }
 }

@@ -74,7 +74,7 @@ public class PlazaRentalJourney : PlazaCompanyJourney
 
     static void ToTheStand(Player p)
     {
-        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(p);
         p.Tap("200,1040").Wait(5);
     }
 }

@@ -8,7 +8,7 @@ public class PlazaSeasonalJourney : PlazaCompanyJourney
     public void APrayerAtTheShrineDrawsAFortuneThatATapPutsAwayAndPays()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PlazaWalks.ComeNear(momo, Shrine, steps: 8);
         momo.Wait(0.5).Shot("plaza-shrine");
         var candy = Wallet(momo).Candy;

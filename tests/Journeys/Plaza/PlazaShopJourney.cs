@@ -15,7 +15,7 @@ public class PlazaShopJourney : PlazaCompanyJourney
         Server.World.Run(momo.Id, call =>
             new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp - Tavik.Server.Wallet.Of(call).Exp).Give(Tulip, 2)
         );
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PlazaWalks.ComeNear(momo, Target, steps: 6);
 
         var tulips = Owned(momo, Tulip);
@@ -38,7 +38,7 @@ public class PlazaShopJourney : PlazaCompanyJourney
         Server.World.Run(momo.Id, call =>
             new Trade(call, "").Earn(exp: call.Master.Levels[2].Exp - Tavik.Server.Wallet.Of(call).Exp)
         );
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         PlazaWalks.ComeNear(momo, Target, steps: 6);
         momo.Tap(Target).Do("wait object ItemButton").Wait(0.5);
         Assert.Equal("no", Assert.Single(momo.Ask("busy")));

@@ -6,7 +6,7 @@ public class PlazaStageJourney : PlazaCompanyJourney
     public void OnTheGazeboAButtonLetsThePlayerDanceForEveryoneAndGoesWhenSheLeaves()
     {
         var momo = LaunchSignedUp("もも", "momo");
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         Assert.DoesNotContain(momo.Ask("targets"), target => target.EndsWith("/BtnOdori", StringComparison.Ordinal));
 
         // Up on the gazebo's floor the button shows.

@@ -115,7 +115,7 @@ public class PlazaStepsJourney : PlazaCompanyJourney
     public void AFlowerTappedFromTheStonesLeavesThePlayerOnThePath()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         momo.Tap("400,720").Wait(4);
 
         // The first row is crossed, by the other stone after a slip.
@@ -201,7 +201,7 @@ public class PlazaStepsJourney : PlazaCompanyJourney
 
     static void ToTheGate(Player p)
     {
-        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(p);
         p.Tap("1060,1100").Wait(5);
     }
 

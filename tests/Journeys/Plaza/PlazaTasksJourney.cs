@@ -16,7 +16,7 @@ public class PlazaTasksJourney : PlazaCompanyJourney
     public void AnimalsCandyAndAPaidWishAreUsedAndCooledDown()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1).Shot("plaza-tasks-arrival");
+        ArriveZoomedOut(momo).Shot("plaza-tasks-arrival");
         var placed = Server.World.Run(momo.Id, call =>
             call.Master.Rows<FieldPlacement>(call, "field-placements").Count
         );
@@ -117,7 +117,7 @@ public class PlazaTasksJourney : PlazaCompanyJourney
 
     static void ToTheTurnip(Player p)
     {
-        p.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(p);
         p.Tap("1000,600").Wait(4).Tap("1000,600").Wait(4);
     }
 

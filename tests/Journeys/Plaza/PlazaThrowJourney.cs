@@ -10,7 +10,7 @@ public class PlazaThrowJourney : PlazaCompanyJourney
     public void AHitPaysAndAMissIsToldAsAMissAndPaysNothing()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         momo.Tap("900,900").Wait(6);
 
         // The first game shows how to flick; then a flick up and to the right lands the ball in the goal.

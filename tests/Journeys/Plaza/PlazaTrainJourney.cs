@@ -18,7 +18,7 @@ public class PlazaTrainJourney : PlazaCompanyJourney
             new Trade(call, "test").Give(Ticket);
             return 0;
         });
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         momo.Tap("540,1750").Wait(4);
 
         // The first time, the gate shows its conditions before it lets the player in.

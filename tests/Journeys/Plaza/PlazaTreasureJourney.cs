@@ -9,7 +9,7 @@ public class PlazaTreasureJourney : PlazaCompanyJourney
     public void TheTreasureSparklesNearbyAndHidesElsewhereOnceFound()
     {
         var momo = LaunchSignedUp();
-        momo.Start().Tap("おでかけ").WaitIdle("field").Wait(2).Do("wheel -9").Wait(1);
+        ArriveZoomedOut(momo);
         if (Has(momo, Sparkle))
             Assert.Fail("The treasure sparkles before anyone came near.");
 
