@@ -58,13 +58,13 @@ internal sealed class StillLayer : IDisposable
         return state.Digest;
     }
 
+    static readonly SKPaint copying = new() { BlendMode = SKBlendMode.Src };
+
     /// <summary>
     /// Shows the background and the still renderers over the view whose top left corner lies at the given pixel of the
     /// grid, painting what the picture lacks first. The canvas's matrix must be a translation by whole pixels.
     /// </summary>
     /// <param name="gather">The still renderers in the given part of the world that come before all that moves in view.</param>
-    static readonly SKPaint copying = new() { BlendMode = SKBlendMode.Src };
-
     internal void Show(
         SKCanvas canvas,
         SKSizeI size,
