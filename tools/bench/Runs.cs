@@ -107,13 +107,15 @@ static class Runs
                 OutingPlayerManager.Instance.Move(RaidCentre);
                 sitter.Until("the boss", () => Finder.TapPoint(DragonBody) != null);
                 FallNight();
-                var raiding = Walk(sitter, "raid", _ =>
+                void TapBoss(int _)
                 {
                     if (Finder.TapPoint(DragonBody) is { } boss)
                         sitter.Tap(boss);
-                });
+                }
+                var raiding = Walk(sitter, "raid", TapBoss);
                 CompareWithFloor(game.Window, "raid", raiding);
                 PrintParts(game.Window, "raid");
+                Explain(sitter, "raid", TapBoss);
                 break;
             case "growth":
                 Growth(sitter);
