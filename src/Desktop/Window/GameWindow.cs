@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Tavik.Desktop;
 
@@ -31,6 +32,7 @@ public sealed unsafe class GameWindow : IDisposable
     double due;
     int framesUntilTidying;
     int sceneStart;
+    readonly SettledCollector settled = new();
 
     // Whether the kept frame painted the window last, with nothing else painted on it; and whether the screen lost what
     // it showed, so that the next frame shows it whole.
@@ -58,7 +60,11 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
         input = new WindowInput(window);
         paintFrame = Frame.Paint;
-        Scenes.Loaded += _ => (framesUntilTidying, sceneStart) = (TidyingDelayFrames, Time.FrameCount);
+        Scenes.Loaded += _ =>
+        {
+            (framesUntilTidying, sceneStart) = (TidyingDelayFrames, Time.FrameCount);
+            settled.SceneLoaded();
+        };
         App.UrlRequested += SystemBrowser.Open;
     }
 
@@ -189,6 +195,15 @@ public sealed unsafe class GameWindow : IDisposable
             Texture.PackUndrawnSince(Time.FrameCount - UndrawnFramesBeforePacking);
             KeptPictures.LetGoUndrawnSince(Time.FrameCount - UndrawnFramesBeforeLettingGo);
             // The pages that the pictures and the device let go of go back to the system.
+            NativeHeap.Trim();
+        }
+        // What a load left in the old generation, collected in one pause of 20 to 40 ms once the scene has settled. The
+        // native heap gives back the pages of the pictures and buffers that went with it.
+        if (settled.IsDue(GC.GetTotalAllocatedBytes(), GC.GetTotalMemory(forceFullCollection: false)))
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            settled.Collected(GC.GetTotalMemory(forceFullCollection: false));
             NativeHeap.Trim();
         }
     }
