@@ -113,6 +113,7 @@ public static partial class Hud
                 .At(-ColumnX, -110)
                 .WithNotice(out right.btnSwitch)
                 .PointedAt("menu_switch")
+                .Still()
         );
     }
 
@@ -134,7 +135,10 @@ public static partial class Hud
                 "QuestFloatingBalloon",
                 new SteppedClip { clip = nudge, step = SkeletonAnimation.SlowStep / 2 },
                 new PaintedApart(),
-                Picture(Art("balloon"), 128, 96).Named("Balloon").With(Heading("まずは\nここ！", 27).At(7, 0))
+                // Its picture and words sway together, copied from one picture of them by whole pixels.
+                Picture(Art("balloon"), 128, 96)
+                    .Named("Balloon")
+                    .With(new CachedGroup { OnWholePixels = true }, Heading("まずは\nここ！", 27).At(7, 0))
             )
             .Sized(128, 96)
             .Tappable()
