@@ -53,7 +53,7 @@ public static class BalloonTemplates
         );
         // Whoever speaks near the screen's edge or by a side menu keeps the whole line readable.
         balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.messageArea, tip = balloon.tip });
-        return balloon;
+        return CopiedWhole(balloon, balloon.messageArea);
     }
 
     static CommonRawImageBalloon ImageBalloon()
@@ -74,7 +74,7 @@ public static class BalloonTemplates
         // button, so where it slides to, taps still reach what lies under it.
         balloon.main.Require<Shape>().RaycastTarget = false;
         balloon.SceneObject.Add(new BalloonKeptOnScreen { body = balloon.main, tip = balloon.tip });
-        return balloon;
+        return CopiedWhole(balloon, balloon.main);
     }
 
     static PlayerBalloonController IconBalloon()
@@ -120,7 +120,7 @@ public static class BalloonTemplates
         );
         (plate.body, plate.tip) = (body.Transform, tip.Transform);
         plate.GetInChildren<Shape>(includeInactive: true)!.RaycastTarget = false;
-        return plate;
+        return CopiedWhole(plate, plate.body);
     }
 
     static WorldPlayerNameController NamePlate()
@@ -138,6 +138,17 @@ public static class BalloonTemplates
         );
         plate.words = words.Transform;
         return plate;
+    }
+
+    // A balloon's body, its shadow and what it holds are copied in one draw from a picture of them, placed on whole
+    // pixels wherever its speaker walks and wherever the body rises to make way for another balloon, while what it
+    // says and its size stay as they are. The tip, which reaches down to the speaker as the body rises, is drawn as it
+    // is.
+    static T CopiedWhole<T>(T balloon, Transform body)
+        where T : Component
+    {
+        body.SceneObject.Add(new CachedGroup { OnWholePixels = true });
+        return balloon;
     }
 
     static SceneObject Shadowed(float size, out Text words, out Text shadow) =>

@@ -60,6 +60,58 @@ public class WordsInTheWorldTests : ScreenTest
         RequireSame(copied, painted);
     }
 
+    /// <summary>
+    /// A speech balloon, bordered or not, and a message plate are each copied in one draw from a picture of their body,
+    /// shadow, words and tip; the plate keeps its picture while its owner carries it by fractions of a pixel, and on a
+    /// whole pixel every copy shows what painting the balloon as usual shows.
+    /// </summary>
+    [Fact]
+    public void BalloonsAndPlatesAreCopiedFromAPictureThatShowsWhatTheyPaint()
+    {
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var owner = Spawn(Node("Owner")).Transform;
+        owner.Position = At(270, 300);
+        var balloons = PlayerBalloonManager.Instance;
+        var plate = balloons.CreateMessagePlate("あそびに来てくれてありがとう！", owner);
+        var plain = balloons.CreateTextBalloon().SetPosition(At(150, 650)).ReadMessage("いいお天気だね", false, 0);
+        var bordered = balloons
+            .CreateTextBalloonWithBorder()
+            .SetPosition(At(380, 800))
+            .ReadMessage("あっちの広場にねこがいたよ", false, 0);
+        CachedGroup[] groups = [.. new Component[] { plate, plain, bordered }.Select(GroupOf)];
+        var info = new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var copied = SKSurface.Create(info);
+        using var painted = SKSurface.Create(info);
+        void Paint(SKSurface on)
+        {
+            Frames();
+            on.Canvas.Clear(SKColors.Transparent);
+            FramePainter.Paint(on.Canvas, 540, 960);
+        }
+        for (var step = 0; step < 3; step++)
+            Paint(copied);
+        Assert.All(groups, group => Assert.True(group.CachedBytes > 0));
+        var pictures = groups.Select(group => group.CachedBytes).ToArray();
+
+        for (var step = 0; step < 6; step++)
+        {
+            owner.Position += new Vector3(0.0037f, 0.0021f, 0);
+            Paint(copied);
+            Assert.Equal(pictures, groups.Select(group => group.CachedBytes));
+        }
+
+        owner.Position = At(270, 300);
+        Paint(copied);
+        Paint(copied);
+        foreach (var group in groups)
+            group.Enabled = false;
+        Paint(painted);
+        RequireSame(copied, painted);
+
+        static CachedGroup GroupOf(Component balloon) => balloon.GetInChildren<CachedGroup>()!;
+    }
+
     // A copy is blended a shade differently from the draws that it stands for.
     static void RequireSame(SKSurface a, SKSurface b, int shade = 4)
     {
