@@ -520,6 +520,42 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A camera that follows the player keeps the whole frame changing for as long as the player walks: the frame is
+    /// painted straight on, and the surveys that learn whether it is still busy come further apart the longer the camera
+    /// moves. Once it stands still they come as often as before, and the still frame is kept as soon as ever.
+    /// </summary>
+    [Fact]
+    public void AFollowingCameraIsSurveyedLessOftenTheLongerItMovesAndTheFrameIsKeptSoonAfterItStops()
+    {
+        var camera = Spawn(Node("Camera", new Camera { OrthographicSize = 5 })).Transform;
+        for (var i = 0; i < 6; i++)
+            Spawn(
+                Node($"Tile{i}", new SpriteRenderer { Sprite = new(Texture.White), Color = new(0, i / 6f, 1, 1) })
+                    .At(-3 + i % 2 * 6, -4 + i / 2 * 4)
+                    .Scaled(150, 100)
+            );
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, surface, fresh, $"still {step}");
+        var surveys = frame.Surveys;
+        for (var step = 0; step < 200; step++)
+        {
+            camera.LocalPosition += new Vector3(0.01f, 0, 0);
+            PaintBoth(frame, surface, fresh, $"following {step}");
+        }
+        // Eleven frames apart, as when it began to move, two hundred frames would take eighteen surveys.
+        Assert.InRange(frame.Surveys - surveys, 3, 9);
+        Assert.False(frame.ShowsKept);
+        var calmed = 0;
+        for (; calmed < 20 && !(frame.ShowsKept && frame.DamageShare == 0); calmed++)
+            PaintBoth(frame, surface, fresh, $"standing {calmed}");
+        Assert.InRange(calmed, 1, 14);
+    }
+
+    /// <summary>
     /// A picture that turns inside a still clip paints again only inside the clip, however far the corners of the turned
     /// picture reach beyond it.
     /// </summary>

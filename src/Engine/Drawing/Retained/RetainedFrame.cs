@@ -31,6 +31,11 @@ public sealed class RetainedFrame : IDisposable
     const int MaxUnsurveyedFrames = 10;
     const int StillBusySurveys = 3;
 
+    // While a screen camera goes on moving and every survey finds the frame still busy, the surveys come twice as far
+    // apart each time, up to this many times as far: a following camera keeps the whole frame changing for as long as
+    // the player walks. They come as often as before as soon as the cameras stand still.
+    const int MaxBusyBackOff = 4;
+
     // Behind a blur, what lies there is looked at once an interval: the draws that stayed as they were over this many
     // of its makings are taken into the blur's underlay. Counted in frames, as on the frame itself, they would settle
     // only after the popup had stood for many seconds, and the whole room behind would be painted again each time.
@@ -86,6 +91,8 @@ public sealed class RetainedFrame : IDisposable
     int busySurveys;
     int busyFrames;
     bool isStillProbe;
+    bool camerasMoved;
+    int busyBackOff = 1;
 
     // Whether the frame after a survey that ended frames left unsurveyed under still cameras is surveyed too: compared
     // with the frame just before, it learns that a crowd that stopped has calmed.
@@ -380,6 +387,7 @@ public sealed class RetainedFrame : IDisposable
             if (isBusy)
             {
                 isBusy = IsBusy(changedArea);
+                busyBackOff = isBusy && camerasMoved ? Math.Min(busyBackOff * 2, MaxBusyBackOff) : 1;
                 isKeptStale = true;
                 PaintDirectly(target, new(width, height), layout, remakeBlur);
                 return;
@@ -467,13 +475,15 @@ public sealed class RetainedFrame : IDisposable
         var moved = state.Digest != viewDigest;
         viewDigest = state.Digest;
         busyFrames = isBusy ? busyFrames + 1 : 0;
+        camerasMoved = moved;
+        busyBackOff = moved ? busyBackOff : 1;
         var staysStill = isBusy && !moved && busySurveys >= StillBusySurveys;
         isStillProbe = staysStill && (busyFrames + 1) % BusyProbeFrames < 2;
         if (
             isBusy
             && (moved || staysStill && !foundBackdrop && !isStillProbe && !surveysAgain)
             && !isResized
-            && unsurveyedFrames < MaxUnsurveyedFrames
+            && unsurveyedFrames < MaxUnsurveyedFrames * busyBackOff
         )
         {
             unsurveyedFrames++;
