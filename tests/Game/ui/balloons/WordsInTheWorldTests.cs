@@ -29,35 +29,7 @@ public class WordsInTheWorldTests : ScreenTest
             name.words.SceneObject.Require<CachedGroup>(),
             label.words.SceneObject.Require<CachedGroup>(),
         ];
-        var info = new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var copied = SKSurface.Create(info);
-        using var painted = SKSurface.Create(info);
-        void Paint(SKSurface on)
-        {
-            Frames();
-            on.Canvas.Clear(SKColors.Transparent);
-            FramePainter.Paint(on.Canvas, 540, 960);
-        }
-        for (var step = 0; step < 3; step++)
-            Paint(copied);
-        Assert.All(groups, group => Assert.True(group.CachedBytes > 0));
-        var pictures = groups.Select(group => group.CachedBytes).ToArray();
-
-        // Walked by fractions of a pixel, the words are still copied from the same pictures.
-        for (var step = 0; step < 6; step++)
-        {
-            avatar.Position += new Vector3(0.0037f, 0.0021f, 0);
-            Paint(copied);
-            Assert.Equal(pictures, groups.Select(group => group.CachedBytes));
-        }
-
-        avatar.Position = At(200, 400);
-        Paint(copied);
-        Paint(copied);
-        foreach (var group in groups)
-            group.Enabled = false;
-        Paint(painted);
-        RequireSame(copied, painted);
+        RequireCopiedWhereverCarried(avatar, At(200, 400), groups);
     }
 
     /// <summary>
@@ -80,6 +52,15 @@ public class WordsInTheWorldTests : ScreenTest
             .SetPosition(At(380, 800))
             .ReadMessage("あっちの広場にねこがいたよ", false, 0);
         CachedGroup[] groups = [.. new Component[] { plate, plain, bordered }.Select(GroupOf)];
+        RequireCopiedWhereverCarried(owner, At(270, 300), groups);
+
+        static CachedGroup GroupOf(Component balloon) => balloon.GetInChildren<CachedGroup>()!;
+    }
+
+    // The groups are copied from pictures, which stay as they are while their owner is carried by fractions of a pixel;
+    // back on a whole pixel, the copies show what painting the groups as usual shows.
+    void RequireCopiedWhereverCarried(Transform owner, Vector3 home, CachedGroup[] groups)
+    {
         var info = new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var copied = SKSurface.Create(info);
         using var painted = SKSurface.Create(info);
@@ -93,23 +74,19 @@ public class WordsInTheWorldTests : ScreenTest
             Paint(copied);
         Assert.All(groups, group => Assert.True(group.CachedBytes > 0));
         var pictures = groups.Select(group => group.CachedBytes).ToArray();
-
         for (var step = 0; step < 6; step++)
         {
             owner.Position += new Vector3(0.0037f, 0.0021f, 0);
             Paint(copied);
             Assert.Equal(pictures, groups.Select(group => group.CachedBytes));
         }
-
-        owner.Position = At(270, 300);
+        owner.Position = home;
         Paint(copied);
         Paint(copied);
         foreach (var group in groups)
             group.Enabled = false;
         Paint(painted);
         RequireSame(copied, painted);
-
-        static CachedGroup GroupOf(Component balloon) => balloon.GetInChildren<CachedGroup>()!;
     }
 
     // A copy is blended a shade differently from the draws that it stands for.
