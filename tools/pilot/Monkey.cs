@@ -645,6 +645,7 @@ sealed partial class Monkey(int seed)
             && SceneObject.FindOfType<TrainConfirmAvailabilityController>() is { } gate
             && gate.SceneObject.ActiveInHierarchy
             && gate.IsReachable()
+            && ComesIntoView(gate.Transform.Position)
         )
             return SetOff(gate, Below(gate), Station);
         // Some go to a vote box of the contests, which takes a tap from close by.
@@ -655,6 +656,7 @@ sealed partial class Monkey(int seed)
                 .FirstOrDefault(box =>
                     box.SceneObject.ActiveInHierarchy
                     && me.IsReachable(box.Transform.Position - new Vector3(0, ApproachDistance, 0))
+                    && ComesIntoView(box.Transform.Position)
                 )
                 is { } box
         )
@@ -697,7 +699,7 @@ sealed partial class Monkey(int seed)
     {
         foreach (var each in SceneObject.FindAllOfType<ActionObjectBaseController>())
         {
-            if (!each.SceneObject.ActiveInHierarchy || !each.IsReachable())
+            if (!each.SceneObject.ActiveInHierarchy || !each.IsReachable() || !ComesIntoView(each.Transform.Position))
                 continue;
             var kind = each switch
             {
@@ -714,6 +716,7 @@ sealed partial class Monkey(int seed)
                 cat.SceneObject.ActiveInHierarchy
                 && cat.NekoAnimation.SceneObject.ActiveInHierarchy
                 && me.IsReachable(Below(cat))
+                && ComesIntoView(cat.Transform.Position)
             )
                 yield return (cat, Below(cat), "cat");
         // The ice is walked onto; nothing there is tapped.
@@ -722,10 +725,23 @@ sealed partial class Monkey(int seed)
             {
                 var middle = (part.pointA + part.pointB + part.pointC) / 3;
                 var on = new Vector3(middle, me.CurrentPosition.Z);
-                if (me.IsReachable(on))
+                if (me.IsReachable(on) && ComesIntoView(on))
                     yield return (rink, on, "rink");
             }
     }
+
+    /// <summary>
+    /// Whether the view can be brought to a point: it keeps within bounds, which in a new player's first plaza hold only
+    /// the lawn around the guide. What lies beyond them never comes into sight, so a player does not set off for it,
+    /// and a walk there would end out of sight, with nothing to tap.
+    /// </summary>
+    static bool ComesIntoView(Vector3 point) =>
+        !CameraMoveManager.IsExistsInstance()
+        || CameraMoveManager.Instance is var view
+            && point.X >= view.minX
+            && point.X <= view.maxX
+            && point.Y >= view.minY
+            && point.Y <= view.maxY;
 
     static Vector3 Below(Component target) => target.Transform.Position - new Vector3(0, ApproachDistance, 0);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Tavik.Pilot;
 
 namespace Tavik.Journeys;
@@ -32,6 +33,37 @@ public sealed class MonkeyJourney
         Assert.Matches(@"\npopups: .*LoginBonusPopupController\(\d+\)", said[0]);
         Assert.DoesNotMatch(@"popups: .*(PopupCover|PresentPopupManager)\(", said[0]);
         Assert.Matches(@"\nlongest under popups: \d+ steps in \w+ under \w+", said[0]);
+    }
+
+    // A new player's first plaza keeps the view on the lawn around the guide. The monkey set off for the swings, the
+    // slide and the beach beyond it, stood there out of sight and found nothing to tap: a quarter of the walks of plain
+    // seed 1 ended with a tap, and the run spent most of its steps in that plaza. The ice takes no tap, and is not
+    // counted.
+    [Fact]
+    public async Task ANewPlayerSetsOffOnlyForWhatComesIntoView()
+    {
+        using var pilot = Process.Start(
+            Programs.StartInfo(typeof(Protocol).Assembly, "monkey", "--seed", "1", "--steps", "800")
+        )!;
+        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
+        await pilot.WaitForExitAsync();
+
+        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+        var walks = Regex
+            .Matches(
+                Regex.Match(said[0], @"\nwalks in the plaza \(set off: tapped\): (.*)").Groups[1].Value,
+                @"(\w+)\((\d+):(\d+)\)"
+            )
+            .Where(walk => walk.Groups[1].Value != "rink")
+            .Select(walk =>
+                (
+                    SetOff: int.Parse(walk.Groups[2].Value, CultureInfo.InvariantCulture),
+                    Tapped: int.Parse(walk.Groups[3].Value, CultureInfo.InvariantCulture)
+                )
+            )
+            .ToList();
+        var (setOff, tapped) = (walks.Sum(walk => walk.SetOff), walks.Sum(walk => walk.Tapped));
+        Assert.True(setOff > 0 && tapped * 4 >= setOff * 3, said[0]);
     }
 
     // A task begun while the server held its start waits for its allies once the reply is in; the wait for the server
