@@ -663,7 +663,13 @@ sealed partial class Monkey(int seed)
             return SetOff(box, Below(box), "vote");
         // Most go to an object of a kind the player has walked to least so far, the cats and the rink among them, so
         // that a run meets every kind of thing the plaza offers, even those it cannot use yet; the rest to any of them.
-        List<(Component Target, Vector3 Near, string Kind)> ways = [.. Destinations(me)];
+        // The station among them only as often as above: in the first plaza, whose view holds little else, the walks
+        // went to its gate time after time, and the guide's finger was not followed.
+        List<(Component Target, Vector3 Near, string Kind)> ways =
+        [
+            .. Destinations(me)
+                .Where(way => way.Kind != Station || rode || walksTo.GetValueOrDefault(Station) < MostStationWalks),
+        ];
         if (ways.Count == 0)
             return null;
         if (random.Next(4) > 0)
