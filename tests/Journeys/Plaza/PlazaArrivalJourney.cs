@@ -53,6 +53,34 @@ public class PlazaArrivalJourney : PlazaCompanyJourney
         );
     }
 
+    // Just after the plaza has come to rest, the news of entering it keeps it busy for a few frames. A tap then, on the
+    // ground, on a task object or on the cat, is acted on once the news is over: it was dropped, and the player who
+    // tapped at once stood still.
+    [Theory]
+    [InlineData("760,1000")]
+    [InlineData("fieldobject_rabbit(Clone)")]
+    [InlineData("NekoCardboard")]
+    public void ATapWhileTheNewsOfEnteringKeepsThePlazaBusyIsActedOnAfterwards(string target)
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().WaitText("ショップ").Tap("Outing").WaitScene("field").Do("wait object NekoCardboard");
+        momo.Do("wait state fieldBrain Idle").Do("wait state fieldBrain Busy").Do($"poke {target}");
+        switch (target)
+        {
+            case "NekoCardboard":
+                // Not yet the player's cat: the touch asks the server, which says why.
+                momo.WaitText("レベル2になる");
+                Assert.Single(momo.Texts, text => text.Contains("レベル2になる", StringComparison.Ordinal));
+                break;
+            case "fieldobject_rabbit(Clone)":
+                momo.Do("wait state fieldBrain TaskSuccess");
+                break;
+            default:
+                Until(momo, () => momo.Ask("where")[0].Contains("walking", StringComparison.Ordinal));
+                break;
+        }
+    }
+
     /// <summary>The screen rectangles of an object and all below it, with the text that each shows.</summary>
     static IEnumerable<(RectangleF Rect, string Text)> Rects(Player p, string path) =>
         p.Ask($"tree {path}")

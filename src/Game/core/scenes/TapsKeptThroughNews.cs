@@ -25,6 +25,9 @@ public sealed class TapsKeptThroughNews
         && IdleTaskManager.Instance is { IsShowingNews: true } tasks
         && tasks.GetFsm() == fsm;
 
+    /// <summary>Whether a tap now would be kept: the scene is busy with news and keeps no other tap.</summary>
+    public static bool MayKeep => current is { IsBusyWithNews: true, keeping: false };
+
     /// <summary>Whether the tap that the button's condition refused now is kept, to be acted on after the news.</summary>
     public static bool TryKeep(Func<bool> term, Action act)
     {

@@ -17,15 +17,22 @@ public partial class NekoGameMain2
 
     void CheckTouch_Update()
     {
-        if (TouchUtil.GetTouch() != TouchUtil.TouchInfo.Began || !Plaza.IsIdle)
+        if (TouchUtil.GetTouch() != TouchUtil.TouchInfo.Began || !Plaza.HearsTap)
             return;
         var hit = HitObject();
         if (hit != null && hit == _nekoBaseForFeeding.NekoCollider && !_inOperateCo)
-            StartOperation(TouchFeedCat);
+            Plaza.ActOnTap(() => StartOperationOnce(TouchFeedCat));
         else if (hit != null && hit == _nekoBaseForTouch.NekoCollider && !_inOperateCo)
-            StartOperation(TouchStrokeCat);
-        else if (hit != _nekoBaseForFeeding.NekoCollider && hit != _nekoBaseForTouch.NekoCollider)
+            Plaza.ActOnTap(() => StartOperationOnce(TouchStrokeCat));
+        else if (hit != _nekoBaseForFeeding.NekoCollider && hit != _nekoBaseForTouch.NekoCollider && Plaza.IsIdle)
             _sequeceStop = true;
+    }
+
+    // A touch kept through the news finds the cat busy when another has started meanwhile.
+    void StartOperationOnce(Func<IEnumerator> operation)
+    {
+        if (this.IsAlive() && !_inOperateCo)
+            StartOperation(operation);
     }
 
     void StartOperation(Func<IEnumerator> operation)

@@ -15,6 +15,25 @@ public sealed partial class OutingBrain
     /// <summary>The names of the events that taps and the ends of walks send to the state machine.</summary>
     public IObservable<string> OnFsmSendEventAsObserale { get; set; } = Observable.Never<string>();
 
+    /// <summary>
+    /// Whether the plaza hears a tap on the ground or on what stands there: while it is idle, and while the news that a
+    /// reply brought keeps it busy for a few frames, as just after it has come to rest, when the tap is kept until the
+    /// news is over (<see cref="ActOnTap"/>). One tap is kept at a time, a menu's included.
+    /// </summary>
+    public bool HearsTap => IsIdle || TapsKeptThroughNews.MayKeep;
+
+    /// <summary>
+    /// Acts on a tap that the plaza heard: at once while it is idle, otherwise once the news is over, if the plaza is idle
+    /// then; a plaza that has been left meanwhile acts on nothing.
+    /// </summary>
+    public void ActOnTap(Action act)
+    {
+        if (IsIdle)
+            act();
+        else
+            TapsKeptThroughNews.TryKeep(() => IsIdle, act);
+    }
+
     /// <summary>What the avatar is walking to.</summary>
     TapObjectKind tapedObjectKind;
 
@@ -260,7 +279,11 @@ public sealed partial class OutingBrain
         if ((scenery.voteGroupController ??= scenery.GetInChildren<VoteGroupController>()) is not { } votes)
             return;
         votes.Initialize();
-        votes.OnTapVoteObjectAsObservable().Where(_ => IsIdle).Subscribe(OnTapVoteObject).AddTo(this);
+        votes
+            .OnTapVoteObjectAsObservable()
+            .Where(_ => HearsTap)
+            .Subscribe(tapped => ActOnTap(() => OnTapVoteObject(tapped)))
+            .AddTo(this);
     }
 
     void OnTapVoteObject(IVoteObjectController tapped)
@@ -277,26 +300,28 @@ public sealed partial class OutingBrain
     {
         // Asked for first, ahead of the objects whose tap streams take ground taps too.
         var groundTaps = FieldMapController.Instance.OnTapFieldAsObservable(TakesGroundTap);
-        IObservable<string>[] sources =
+        IObservable<string>[] taps =
         [
-            taskObjectGroupController.OnTapObjectAsObservable(_ => IsIdle).Select(_ => "TAP_TASK_OBJECT"),
+            taskObjectGroupController.OnTapObjectAsObservable(_ => HearsTap).Select(_ => "TAP_TASK_OBJECT"),
             (
-                nonTaskObjectGroupController?.OnTapObjectAsObservable(_ => IsIdle)
+                nonTaskObjectGroupController?.OnTapObjectAsObservable(_ => HearsTap)
                 ?? Observable.Never<NonTaskObjectBaseController>()
             ).Select(_ => "TAP_NONTASK_OBJECT"),
-            Players.OnTapGreetingBalloonAsObservable(_ => IsIdle).Select(_ => "TAP_GREET"),
+            Players.OnTapGreetingBalloonAsObservable(_ => HearsTap).Select(_ => "TAP_GREET"),
             (
-                TutorialNPC?.OnTapGreetingBalloonAsObservable(_ => IsIdle)
+                TutorialNPC?.OnTapGreetingBalloonAsObservable(_ => HearsTap)
                 ?? Observable.Never<(TutorialNPCController, PlayerBalloonController)>()
             ).Select(_ => "TAP_GREET"),
-            Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL"),
             groundTaps.Select(_ => "TAP_FIELD"),
             RecastTimeManager
-                .Instance.OnTapPromoteButtonAsObservable.Where(_ => IsIdle)
+                .Instance.OnTapPromoteButtonAsObservable.Where(_ => HearsTap)
                 .Select(_ => "TAP_RECOVERY_BUTTON"),
-            raidGroupController.OnTapRaidAsObservable(_ => IsIdle).Select(_ => "TAP_RAID"),
+            raidGroupController.OnTapRaidAsObservable(_ => HearsTap).Select(_ => "TAP_RAID"),
         ];
-        OnFsmSendEventAsObserale = sources.Merge().Publish().RefCount();
-        OnFsmSendEventAsObserale.Subscribe(SendFieldEvent).AddTo(this);
+        var tapped = taps.Merge().Publish().RefCount();
+        var walked = Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL");
+        OnFsmSendEventAsObserale = tapped.Merge(walked);
+        tapped.Subscribe(name => ActOnTap(() => SendFieldEvent(name))).AddTo(this);
+        walked.Subscribe(SendFieldEvent).AddTo(this);
     }
 }

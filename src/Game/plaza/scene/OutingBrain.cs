@@ -27,12 +27,12 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
     public bool CanTapMenu => IsIdle || fsm.ActiveStateName == "PlayAthletic";
 
     /// <summary>
-    /// A tap on the ground that walks the player: the plaza is idle and nothing that takes taps stands there, nor the
-    /// cat. The ground's one tap stream keeps the condition of its first listener, so the station's gate asks with this
-    /// one too.
+    /// A tap on the ground that walks the player: the plaza hears taps (<see cref="HearsTap"/>) and nothing that takes
+    /// taps stands there, nor the cat. The ground's one tap stream keeps the condition of its first listener, so the
+    /// station's gate asks with this one too.
     /// </summary>
     public bool TakesGroundTap(Vector3 point) =>
-        IsIdle
+        HearsTap
         && !ActionObjectBaseController.IsObjectAt(point.XY())
         && !RaidBaseController.IsBossAt(point.XY())
         && !NekoGameMain2.IsCatAt(point.XY());
