@@ -179,8 +179,11 @@ public class BalloonKeptOnScreen : SceneComponent
                 var top = TopOnScreen(resting) - ApartGap;
                 var drop = Math.Clamp(resting.YMax - top, 0, MostLifts * resting.Height);
                 var lowered = resting with { Y = resting.Y - drop };
+                // Nor does it rise into the ticker or the message bars that show along the top.
+                var ceiling = Math.Min(top, StripsOnScreen(resting, top + ApartGap) - ApartGap);
                 balloon.lift =
-                    Lift(lowered, placed, Math.Max(0, Math.Min(MostLifts * resting.Height, top - lowered.YMax))) - drop;
+                    Lift(lowered, placed, Math.Max(0, Math.Min(MostLifts * resting.Height, ceiling - lowered.YMax)))
+                    - drop;
             }
             balloon.placedRect = resting with { Y = resting.Y + balloon.lift };
             placed.Add(balloon.placedRect);
@@ -218,18 +221,40 @@ public class BalloonKeptOnScreen : SceneComponent
             menu.rightMenu.OrNull()?.btnSwitch.OrNull()?.Transform,
         ];
         foreach (var part in parts)
-            if (
-                part is { } piece
-                && piece.SceneObject.ActiveInHierarchy
-                && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
-                && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
-                && rect.XMax > shown.XMin
-                && rect.XMin < shown.XMax
-                && rect.YMin < top
-            )
-                top = rect.YMin;
+            top = Under(part, shown, top);
         return top;
     }
+
+    /// <summary>
+    /// The lowest edge of the strips that show along the top over the width of <paramref name="shown"/>, the ticker and
+    /// the message bars under it, or <paramref name="top"/> where none is lower.
+    /// </summary>
+    static float StripsOnScreen(Rect shown, float top)
+    {
+        if (Menu.Current?.leftMenu.OrNull() is not { } left)
+            return top;
+        if (left.objMessage.OrNull() is { Alpha: > 0 } ticker)
+            top = Under(ticker.Transform, shown, top);
+        if (left.additionalMessageContainer.OrNull() is { } bars)
+            for (var i = 0; i < bars.ChildCount; i++)
+                top = Under(bars.GetChild(i), shown, top);
+        return top;
+    }
+
+    /// <summary>
+    /// The lower of <paramref name="top"/> and the bottom of a part of the menus shown over the width of
+    /// <paramref name="shown"/>.
+    /// </summary>
+    static float Under(Transform? part, Rect shown, float top) =>
+        part is { } piece
+        && piece.SceneObject.ActiveInHierarchy
+        && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
+        && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
+        && rect.XMax > shown.XMin
+        && rect.XMin < shown.XMax
+        && rect.YMin < top
+            ? rect.YMin
+            : top;
 
     /// <summary>
     /// How far <paramref name="resting"/> rises to lie on none of <paramref name="below"/>, kept <see cref="ApartGap"/>

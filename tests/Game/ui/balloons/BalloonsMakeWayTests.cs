@@ -89,6 +89,43 @@ public class BalloonsMakeWayTests : HudTest
         Assert.True(tip.YMax > body.YMin, $"The board's tip {tip} is parted from it {body}.");
     }
 
+    // The quiz shows each question in the ticker along the top as well; a board that rises to make way for a line below
+    // it stopped only at the bars of the top menu, and rose into the ticker, over the words that it repeats.
+    [Fact]
+    public void TheQuizBoardMakingWayNearTheTopStaysUnderTheTicker()
+    {
+        OpenHud();
+        Menus.leftMenu.MessageMode = MenuMessageMode.ForceDisplay;
+        Menus.leftMenu.SetText("［カルタ］つばさを もつ どうぶつは？", false);
+        Frames(30);
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var strip = Menus.leftMenu.objMessage.Transform;
+        var ticker = OnScreen(strip, strip.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        Assert.True(ticker.Width > 0 && Menus.leftMenu.objMessage.Alpha > 0.9f, $"{ticker}");
+
+        // The witch speaks a little under the ticker, beside the stand; the board opens for a question and makes way.
+        var (middle, height) = (Screen.Width / 2f, ticker.YMin - 340);
+        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
+        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+        board.LocalScale = new(0.01f, 0, 0.01f);
+        board.Position = At(middle + 100, height);
+        Frames(2);
+        var witch = PlayerBalloonManager
+            .Instance.CreateTextBalloonWithBorder()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
+            .SetPosition(At(middle - 100, height));
+        witch.ReadMessage(Call, false, 0);
+        Frames(2);
+        board.LocalScale = new(0.01f, 0.01f, 0.01f);
+        Frames(3);
+
+        var body = OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == "Body").Transform, camera);
+        var line = OnScreen(witch.messageArea, camera);
+        Assert.True(body.YMin > line.YMin, $"The board {body} did not make way for the witch's line {line}.");
+        Assert.False(body.Overlaps(ticker), $"The board {body} rose into the ticker {ticker}.");
+    }
+
     [Fact]
     public void LabelsAndNamesByTheRightEdgeStandClearOfTheButtonThatHidesTheMenus()
     {
