@@ -143,8 +143,29 @@ public class BalloonKeptOnScreen : SceneComponent
             ? (part.AnchoredPosition.Y - resting) * root.WorldScale.Y * Screen.Height / camera.WorldRect.Height
             : 0;
 
-    // Where the balloons placed so far this frame stand, kept from frame to frame so that placing them allocates nothing.
+    // Where the balloons placed so far this frame stand, and which they are, kept from frame to frame so that placing
+    // them allocates nothing.
     static readonly List<Rect> placedRects = [];
+    static readonly List<BalloonKeptOnScreen> placedBalloons = [];
+
+    /// <summary>
+    /// Puts a balloon that rose after those placed before it, which it may have risen over: its tip, drawn down to its
+    /// speaker, crosses them, and drawn before them it would be cut off where it passes behind them. A board that waits
+    /// folded from the start would otherwise stand behind every line made after it.
+    /// </summary>
+    static void DrawInFront(BalloonKeptOnScreen balloon)
+    {
+        var node = balloon.Transform;
+        if (node.Parent is not { } parent)
+            return;
+        var index = node.SiblingIndex;
+        foreach (var other in placedBalloons)
+            if (other.Transform.Parent == parent && other.Transform.SiblingIndex > index)
+            {
+                node.SiblingIndex = parent.ChildCount - 1;
+                return;
+            }
+    }
 
     static void PlaceAll(Camera camera)
     {
@@ -181,13 +202,20 @@ public class BalloonKeptOnScreen : SceneComponent
                 var lowered = resting with { Y = resting.Y - drop };
                 // Nor does it rise into the ticker or the message bars that show along the top.
                 var ceiling = Math.Min(top, StripsOnScreen(resting, top + ApartGap) - ApartGap);
-                balloon.lift =
-                    Lift(lowered, placed, Math.Max(0, Math.Min(MostLifts * resting.Height, ceiling - lowered.YMax)))
-                    - drop;
+                var rose = Lift(
+                    lowered,
+                    placed,
+                    Math.Max(0, Math.Min(MostLifts * resting.Height, ceiling - lowered.YMax))
+                );
+                balloon.lift = rose - drop;
+                if (rose > 0)
+                    DrawInFront(balloon);
             }
             balloon.placedRect = resting with { Y = resting.Y + balloon.lift };
             placed.Add(balloon.placedRect);
+            placedBalloons.Add(balloon);
         }
+        placedBalloons.Clear();
         GoBehind(unseen);
         unseen.Clear();
     }

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Tavik.Wendala.Controllers.Quest;
 
 namespace Tavik.Tests;
@@ -87,6 +88,46 @@ public class BalloonsMakeWayTests : HudTest
         Assert.True(body.YMin >= line.YMax, $"The board {body} lies on the witch's line {line}.");
         Assert.Equal(height, tip.YMin, 1f);
         Assert.True(tip.YMax > body.YMin, $"The board's tip {tip} is parted from it {body}.");
+    }
+
+    // The board waits folded from the start, so the witch's line, made later, stood in front of it; when the board rose
+    // over her line, its tip reached down to the stand behind her line, cut off where it crossed it.
+    [Fact]
+    public void TheTipOfABoardThatRoseOverALineIsDrawnInFrontOfIt()
+    {
+        OpenHud();
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var (middle, height) = (Screen.Width / 2f, Screen.Height / 3f);
+        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
+        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+        board.LocalScale = new(0.01f, 0, 0.01f);
+        board.Position = At(middle + 60, height);
+        Frames(2);
+        var witch = PlayerBalloonManager
+            .Instance.CreateTextBalloonWithBorder()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
+            .SetPosition(At(middle - 100, height));
+        witch.ReadMessage(Call, false, 0);
+        Frames(2);
+        board.LocalScale = new(0.01f, 0.01f, 0.01f);
+        Frames(3);
+
+        var tip = OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == "Tip").Transform, camera);
+        var line = OnScreen(witch.messageArea, camera);
+        var across = Rect.Between(new(tip.XMin, line.YMin + 10), new(tip.XMax, line.YMax - 10));
+        Assert.True(across.Width > 20 && line.XMax > tip.XMax, $"The tip {tip} does not cross the line {line}.");
+        // Where the tip crosses the line, its dark edges show on the line's white.
+        var info = new SKImageInfo(Screen.Width, Screen.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        FramePainter.Paint(surface.Canvas, Screen.Width, Screen.Height);
+        using var picture = surface.Snapshot();
+        using var pixels = picture.PeekPixels();
+        var row = Screen.Height - (int)line.YMin - 12;
+        var dark = Enumerable
+            .Range((int)across.XMin, (int)across.Width)
+            .Count(x => pixels.GetPixelColor(x, row) is { Red: < 120, Green: < 120, Blue: < 120 });
+        Assert.True(dark >= 2, $"The tip is hidden behind the line: {dark} dark pixels across it.");
     }
 
     // The quiz shows each question in the ticker along the top as well; a board that rises to make way for a line below
