@@ -50,6 +50,22 @@ public class ContestJourney : PlazaCompanyJourney
         Assert.Equal(1, Owned(momo, Ticket));
         momo.Tap("OK").WaitText("1/3").Wait(1).Shot("contest-pick-1");
         momo.Tap("これにする").WaitText("2/3").Wait(0.5).Shot("contest-pick-2");
+
+        // A player who would rather not vote now closes the picks, by the button or by back, and is back in the plaza
+        // with nothing cast; the ticket spent on this vote brings them straight back to the picks, from the first.
+        momo.Tap("VoteTargetListView(Clone)/Window/BtnClose").WaitGone("2/3").Do("wait state fieldBrain Idle");
+        Assert.Equal(
+            0,
+            Stored<long>(
+                "SELECT count(*) FROM contest_votes WHERE user_id = @Id AND cast_at IS NOT NULL",
+                new { momo.Id }
+            )
+        );
+        momo.Tap(VoteBox).WaitText("1/3").Wait(1);
+        momo.Do("key escape").WaitGone("1/3").Do("wait state fieldBrain Idle");
+        Assert.False(momo.Sees("交換する"));
+        momo.Tap(VoteBox).WaitText("1/3").Wait(1);
+        momo.Tap("これにする").WaitText("2/3").Wait(0.5);
         momo.Tap("これにする").WaitText("3/3").Wait(0.5);
         momo.Tap("これにする").Do("wait state fieldBrain Idle").Wait(1).Shot("contest-voted");
         Assert.Equal(0, Owned(momo, Ticket));

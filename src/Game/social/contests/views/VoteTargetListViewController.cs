@@ -4,9 +4,11 @@ namespace Tavik.Wendala.Controllers;
 
 /// <summary>
 /// The picking view: the offered entries in pages of three, one pick a page. After the third pick the vote goes out;
-/// the reply updates the ticket count and sends the present for voting flying to the present box.
+/// the reply updates the ticket count and sends the present for voting flying to the present box. Until then the
+/// player may close it, by its button or by back, and vote later: the vote prepared with the ticket waits, and the box
+/// opens the picks again from the first.
 /// </summary>
-public class VoteTargetListViewController : UIComponent
+public class VoteTargetListViewController : UIComponent, IBackClosable
 {
     const float PageWidth = 1080;
     const float SlideSeconds = 0.3f;
@@ -27,10 +29,17 @@ public class VoteTargetListViewController : UIComponent
     public bool isRegardNullResponseCandy;
     public Image separatorLineImage = null!;
     public Image separatorEndImage = null!;
+    public UICommonButton closeBtn = null!;
     long _contestVoteId;
     readonly List<long> _contestEntryIds = [];
     ContestState? state;
     Action? onClosed;
+
+    /// <summary>Set once the vote has gone out, or the view is closing, after which it takes no more closing.</summary>
+    bool ending;
+
+    public int OpenedAt { get; private set; }
+    public bool IsIdle => !ending;
 
     static int PicksPerVote => VoteTargetListPageController.maxCountPerPage;
 
@@ -42,6 +51,8 @@ public class VoteTargetListViewController : UIComponent
     )
     {
         (this.state, this.onClosed) = (state, onClosed);
+        OpenedAt = BasePopup.NextOpening();
+        closeBtn.SetAction(_ => CloseByBack());
         titleText.Value = state.contest.contestName;
         separatorLineImage.Color = separatorEndImage.Color = setting.SeparatorLineColor;
         _contestEntryIds.Clear();
@@ -82,9 +93,12 @@ public class VoteTargetListViewController : UIComponent
 
     void OnPick(VoteEntry entry)
     {
+        if (ending)
+            return;
         _contestEntryIds.Add(entry.contestEntryId);
         if (_contestEntryIds.Count >= PicksPerVote)
         {
+            ending = true;
             new VoteDao().Request(state!.round!.contestRoundId, _contestVoteId, _contestEntryIds, OnVoted, OnVoteError);
             return;
         }
@@ -115,9 +129,20 @@ public class VoteTargetListViewController : UIComponent
             End();
         });
 
+    /// <summary>Closes without voting, as its close button does; nothing is cast.</summary>
+    public void CloseByBack()
+    {
+        if (ending)
+            return;
+        ending = true;
+        CloseAnime(End);
+    }
+
     void End()
     {
-        onClosed?.Invoke();
+        ending = true;
+        (var closed, onClosed) = (onClosed, null);
+        closed?.Invoke();
         SceneObject.Destroy();
     }
 

@@ -164,7 +164,9 @@ static class VoteTemplates
                     .Sized(ScreenWidth, PageHeight)
                     .Anchored(Anchor.Top, 0, -470)
                     .With(contents),
-                Separator(out view.separatorEndImage).Anchored(Anchor.Bottom, 0, 60)
+                Separator(out view.separatorEndImage).Anchored(Anchor.Bottom, 0, 60),
+                // The window is as wide as the screen, so the button stands inside its corner rather than over it.
+                CloseButton().At(-72, -24).Pick(out view.closeBtn)
             );
         view.popupAnimation = Clips(
             VoteTargetListViewController.openAnimation,
