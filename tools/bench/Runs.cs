@@ -26,6 +26,7 @@ static class Runs
     const int GardenReach = 5;
     const double VisitorSeconds = 120;
     const double SettleSeconds = 5;
+    const double MostSettleSeconds = 20;
     const int EarlyRounds = 5;
     const int MeanRounds = 5;
     const int Rounds = 30;
@@ -309,10 +310,12 @@ static class Runs
 
     static void Room(Sitter sitter, GameWindow window)
     {
-        var walking = Walk(sitter, "room", side =>
-            MyRoomPlayer.Instance.WalkTo(new(side * RoomReach, -side * RoomReach))
-        );
+        var walking = Walk(sitter, "room", WalkAcrossTheRoom, walksWhileSettling: true);
         var floor = CompareWithFloor(window, "room", walking);
+        // At rest the avatar ends its walk and stands where it is: left to itself it would go on, after a few seconds, to
+        // a motion, a walk or a seat of its own choosing, by chance, and the room would be at rest in one run and not in
+        // the next.
+        PlayerManager.Instance.idlingMotionStop = true;
         sitter.Wait(SettleSeconds);
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
@@ -330,7 +333,8 @@ static class Runs
         Figure.Print("room_rest_cpu_ratio", restProcessor / floor.Processor);
         Figure.Print("room_rest_damage_fraction", damage / IdleFrames);
         Explain(sitter, "room_rest", null);
-        Explain(sitter, "room", side => MyRoomPlayer.Instance.WalkTo(new(side * RoomReach, -side * RoomReach)));
+        PlayerManager.Instance.DisableIdlingMotionStop();
+        Explain(sitter, "room", WalkAcrossTheRoom);
 
         PopupManager.Instance.ShowInfoPopup("こんにちは", null);
         var popupProcessor = Environment.CpuUsage.TotalTime;
@@ -370,6 +374,15 @@ static class Runs
         sitter.Picture("popup");
         PopupsKeepTheirBlur(sitter, window);
         Routes.Measure();
+    }
+
+    // Left standing, the avatar soon goes and sits down on a piece of furniture by itself, and a walk ordered then would
+    // leave it seated: as the player's tap on the floor does, it first gets up.
+    static void WalkAcrossTheRoom(int side)
+    {
+        var player = MyRoomPlayer.Instance;
+        RendouItemManager.Instance.Cancel(player.gridWalk, animReset: true);
+        player.WalkTo(new(side * RoomReach, -side * RoomReach));
     }
 
     // Popups that the game opens over the room, each standing a while with the avatar idling behind.
@@ -845,13 +858,30 @@ static class Runs
             ? TimeSpan.FromTicks(long.Parse(ran, CultureInfo.InvariantCulture) / 100)
             : TimeSpan.Zero;
 
-    /// <summary>Walks to and fro, and gives the median time of a frame.</summary>
-    static double Walk(Sitter sitter, string scene, Action<int> walkToSide)
+    /// <summary>
+    /// Walks to and fro, and gives the median time of a frame. Before the frames that are measured, the scene settles:
+    /// for some seconds, and until the window has made the collection that follows a load, which is one pause of many
+    /// milliseconds and belongs to the load, not to the walk. Where the walk is a walk, and not a tap on the boss, it
+    /// may go on while the scene settles, so that the avatar does not go off by itself meanwhile.
+    /// </summary>
+    static double Walk(Sitter sitter, string scene, Action<int> walkToSide, bool walksWhileSettling = false)
     {
         sitter.Hurries = false;
         // The first paced frame makes up for the time spent hurrying.
         sitter.Frame();
-        sitter.Wait(SettleSeconds);
+        var settling = Time.RealSeconds;
+        for (
+            var frame = 0;
+            Time.RealSeconds < settling + SettleSeconds
+                || sitter.Window.IsSettling && Time.RealSeconds < settling + MostSettleSeconds;
+            frame++
+        )
+        {
+            if (walksWhileSettling && frame % FramesBetweenWalks == 0)
+                walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
+            sitter.Frame();
+        }
+        Figure.Print($"{scene}_settle_seconds", Time.RealSeconds - settling);
         if (Environment.GetEnvironmentVariable(ComparedVariable) is { } compared)
             Compare(sitter, scene, compared, walkToSide);
         List<double> updates = [],

@@ -88,6 +88,12 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>The frame kept between frames, which each frame paints only where something changed.</summary>
     public RetainedFrame Frame { get; } = new();
 
+    /// <summary>
+    /// Whether the scene loaded last has yet to settle: until it has, a collection of what its loading left may still
+    /// come, in one pause.
+    /// </summary>
+    public bool IsSettling => settled.IsWaiting;
+
     /// <summary>The bytes that the graphics device keeps of pictures drawn, in its cache.</summary>
     public long CachedBytes => surface.CachedBytes;
 

@@ -27,6 +27,9 @@ public sealed class SettledCollector
     long allocatedBefore = -1;
     long smallest = long.MaxValue;
 
+    /// <summary>Whether a load is still being waited out: its collection, if it needs one, is still to come.</summary>
+    public bool IsWaiting => isWaiting;
+
     /// <summary>A scene has loaded: its loading and what follows it are waited out.</summary>
     public void SceneLoaded() => (isWaiting, quietFrames) = (true, 0);
 
