@@ -10,20 +10,54 @@ static class Floor
 {
     const int Frames = 120;
 
-    /// <summary>The median time and the mean processor time, over all threads, of presenting a kept frame.</summary>
-    public static (double Milliseconds, double Processor) Kept(GameWindow window)
+    /// <summary>
+    /// The median time and the mean processor time, over all threads, of presenting a kept frame, at the game's frame
+    /// rate as the window's own frames are presented. Presented back to back, each would wait for the device to finish
+    /// drawing the one before, which a frame that waits for its turn never does: that measures what the device can
+    /// draw in a second, and moves with the load on the device's threads, not with what a frame costs.
+    /// </summary>
+    public static (double Milliseconds, double Processor) Kept(GameWindow window, bool isPaced = true)
     {
-        SKImage? kept = null;
-        window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
-        var result = Present(window, (canvas, _, _) =>
+        using var turns = new Turns(window, isPaced);
+        turns.Take(Frames);
+        return turns.Result;
+    }
+
+    /// <summary>
+    /// The floor, presented a few frames at a time in turns with the frames that it is compared with, so that both are
+    /// measured under the same load of the machine.
+    /// </summary>
+    public sealed class Turns(GameWindow window, bool isPaced = true) : IDisposable
+    {
+        readonly List<double> times = [];
+        SKImage? kept;
+        TimeSpan processor;
+
+        /// <summary>The median time and the mean processor time, over all threads, of the frames presented so far.</summary>
+        public (double Milliseconds, double Processor) Result =>
+            (Figure.Percentile(times, 50), processor.TotalMilliseconds / times.Count);
+
+        /// <summary>Presents the frame that was on show at the first turn, so many times.</summary>
+        public void Take(int frames)
         {
-            canvas.Save();
-            canvas.ResetMatrix();
-            canvas.DrawImage(kept!, 0, 0, SKSamplingOptions.Default);
-            canvas.Restore();
-        });
-        kept!.Dispose();
-        return result;
+            if (kept is null)
+                window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
+            processor += Present(
+                window,
+                (canvas, _, _) =>
+                {
+                    canvas.Save();
+                    canvas.ResetMatrix();
+                    canvas.DrawImage(kept!, 0, 0, SKSamplingOptions.Default);
+                    canvas.Restore();
+                },
+                frames,
+                isPaced,
+                times
+            );
+        }
+
+        public void Dispose() => kept?.Dispose();
     }
 
     /// <summary>The median time of replaying a frame's recorded draw commands, as the window presents them.</summary>
@@ -70,19 +104,23 @@ static class Floor
         SKImage? kept = null;
         window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
         SKSurface? other = null;
-        var result = Present(window, (canvas, _, _) =>
-        {
-            if (other is null)
+        var result = Present(
+            window,
+            (canvas, _, _) =>
             {
-                other = SKSurface.Create(canvas.Context!, false, new SKImageInfo(kept!.Width, kept.Height));
-                other.Canvas.DrawImage(kept, 0, 0, SKSamplingOptions.Default, Replacing);
-            }
-            before(other, kept!);
-            canvas.Save();
-            canvas.ResetMatrix();
-            canvas.DrawSurface(other, 0, 0, Replacing);
-            canvas.Restore();
-        });
+                if (other is null)
+                {
+                    other = SKSurface.Create(canvas.Context!, false, new SKImageInfo(kept!.Width, kept.Height));
+                    other.Canvas.DrawImage(kept, 0, 0, SKSamplingOptions.Default, Replacing);
+                }
+                before(other, kept!);
+                canvas.Save();
+                canvas.ResetMatrix();
+                canvas.DrawSurface(other, 0, 0, Replacing);
+                canvas.Restore();
+            },
+            isPaced: true
+        );
         other?.Dispose();
         kept!.Dispose();
         return result.Milliseconds;
@@ -152,17 +190,38 @@ static class Floor
     static (double Milliseconds, double Processor) Present(
         GameWindow window,
         Action<SKCanvas, float, float> paint,
-        int frames = Frames
+        int frames = Frames,
+        bool isPaced = false
     )
     {
         List<double> times = [];
+        var processor = Present(window, paint, frames, isPaced, times);
+        return (Figure.Percentile(times, 50), processor.TotalMilliseconds / frames);
+    }
+
+    // Adds the times of the frames presented to those given, and returns the processor time that they took. Paced, each
+    // frame waits for its turn as the window's frames do, counting from the last deadline.
+    static TimeSpan Present(
+        GameWindow window,
+        Action<SKCanvas, float, float> paint,
+        int frames,
+        bool isPaced,
+        List<double> times
+    )
+    {
         var processor = Environment.CpuUsage.TotalTime;
+        var due = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             window.Present(paint);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (!isPaced)
+                continue;
+            due = Math.Max(due + Stopwatch.Frequency / Math.Max(Time.TargetFrameRate, 1), Stopwatch.GetTimestamp());
+            if (Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due) is { Ticks: > 0 } spare)
+                Thread.Sleep(spare);
         }
-        return (Figure.Percentile(times, 50), (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds / frames);
+        return Environment.CpuUsage.TotalTime - processor;
     }
 }

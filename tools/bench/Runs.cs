@@ -20,6 +20,9 @@ static class Runs
     const int FramesBetweenWalks = 90;
     const int FramesBetweenChecks = 30;
 
+    // Over a walk's thirty checks, about as many frames of the floor as are measured of it at once elsewhere.
+    const int FloorFramesPerTurn = 4;
+
     // How many of the draws that made frames paint again are printed, the largest first.
     const int CausesShown = 8;
     const int RoomReach = 4;
@@ -310,8 +313,9 @@ static class Runs
 
     static void Room(Sitter sitter, GameWindow window)
     {
-        var walking = Walk(sitter, "room", WalkAcrossTheRoom, walksWhileSettling: true);
-        var floor = CompareWithFloor(window, "room", walking);
+        using var floorTurns = new Floor.Turns(window);
+        var walking = Walk(sitter, "room", WalkAcrossTheRoom, walksWhileSettling: true, floorTurns);
+        var floor = CompareWithFloor(window, "room", walking, floorTurns: floorTurns);
         // At rest the avatar ends its walk and stands where it is: left to itself it would go on, after a few seconds, to
         // a motion, a walk or a seat of its own choosing, by chance, and the room would be at rest in one run and not in
         // the next.
@@ -734,10 +738,13 @@ static class Runs
         string scene,
         double frame,
         Replays? replays = null,
-        IReadOnlyList<double>? frames = null
+        IReadOnlyList<double>? frames = null,
+        Floor.Turns? floorTurns = null
     )
     {
-        var floor = Floor.Kept(window);
+        var floor = floorTurns?.Result ?? Floor.Kept(window);
+        // As the floor was measured before its frames waited for their turn, for comparison with earlier figures.
+        var unpaced = Floor.Kept(window, isPaced: false);
         double replay,
             operations,
             replayed = frame;
@@ -769,6 +776,7 @@ static class Runs
         Figure.Print($"{scene}_draw_sources", FrameParts.Traced.Sources);
         Figure.Print("floor_frame_ms", floor.Milliseconds);
         Figure.Print("floor_frame_cpu_ms", floor.Processor);
+        Figure.Print("floor_unpaced_frame_ms", unpaced.Milliseconds);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
         if (double.IsNaN(replay))
             Console.Error.WriteLine(
@@ -862,9 +870,16 @@ static class Runs
     /// Walks to and fro, and gives the median time of a frame. Before the frames that are measured, the scene settles:
     /// for some seconds, and until the window has made the collection that follows a load, which is one pause of many
     /// milliseconds and belongs to the load, not to the walk. Where the walk is a walk, and not a tap on the boss, it
-    /// may go on while the scene settles, so that the avatar does not go off by itself meanwhile.
+    /// may go on while the scene settles, so that the avatar does not go off by itself meanwhile. Given the floor's
+    /// turns, a few frames of the floor are presented at each check, all along the walk.
     /// </summary>
-    static double Walk(Sitter sitter, string scene, Action<int> walkToSide, bool walksWhileSettling = false)
+    static double Walk(
+        Sitter sitter,
+        string scene,
+        Action<int> walkToSide,
+        bool walksWhileSettling = false,
+        Floor.Turns? floorTurns = null
+    )
     {
         sitter.Hurries = false;
         // The first paced frame makes up for the time spent hurrying.
@@ -909,6 +924,9 @@ static class Runs
                     Environment.CpuUsage.TotalTime,
                     MainThreadProcessor()
                 );
+                // The floor goes first: the check then paints the kept frame on the window whole, and the next frame
+                // of the walk finds the window holding it, as after any other frame.
+                floorTurns?.Take(FloorFramesPerTurn);
                 stale += Floor.StalePixels(sitter.Window) > 0 ? 1 : 0;
                 checks++;
                 checking += Stopwatch.GetElapsedTime(started);
