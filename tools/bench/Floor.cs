@@ -16,7 +16,10 @@ static class Floor
     /// drawing the one before, which a frame that waits for its turn never does: that measures what the device can
     /// draw in a second, and moves with the load on the device's threads, not with what a frame costs.
     /// </summary>
-    public static (double Milliseconds, double Processor) Kept(GameWindow window, bool isPaced = true)
+    public static (double Milliseconds, double Processor, double MainProcessor) Kept(
+        GameWindow window,
+        bool isPaced = true
+    )
     {
         using var turns = new Turns(window, isPaced);
         turns.Take(Frames);
@@ -32,16 +35,24 @@ static class Floor
         readonly List<double> times = [];
         SKImage? kept;
         TimeSpan processor;
+        TimeSpan main;
 
-        /// <summary>The median time and the mean processor time, over all threads, of the frames presented so far.</summary>
-        public (double Milliseconds, double Processor) Result =>
-            (Figure.Percentile(times, 50), processor.TotalMilliseconds / times.Count);
+        /// <summary>
+        /// The median time and the mean processor time, over all threads and on this one, of the frames presented so far.
+        /// </summary>
+        public (double Milliseconds, double Processor, double MainProcessor) Result =>
+            (
+                Figure.Percentile(times, 50),
+                processor.TotalMilliseconds / times.Count,
+                main.TotalMilliseconds / times.Count
+            );
 
         /// <summary>Presents the frame that was on show at the first turn, so many times.</summary>
         public void Take(int frames)
         {
             if (kept is null)
                 window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
+            var onThread = ThreadTime.Now;
             processor += Present(
                 window,
                 (canvas, _, _) =>
@@ -55,6 +66,7 @@ static class Floor
                 isPaced,
                 times
             );
+            main += ThreadTime.Now - onThread;
         }
 
         public void Dispose() => kept?.Dispose();

@@ -733,7 +733,7 @@ static class Runs
     /// recorded along the way when given, against the measured frames just before them, or else of one frame after them.
     /// A replay of a frame that painted nothing measures nothing: no ratio is printed over it, and the bench says so.
     /// </summary>
-    static (double Milliseconds, double Processor) CompareWithFloor(
+    static (double Milliseconds, double Processor, double MainProcessor) CompareWithFloor(
         GameWindow window,
         string scene,
         double frame,
@@ -776,6 +776,9 @@ static class Runs
         Figure.Print($"{scene}_draw_sources", FrameParts.Traced.Sources);
         Figure.Print("floor_frame_ms", floor.Milliseconds);
         Figure.Print("floor_frame_cpu_ms", floor.Processor);
+        // On the main thread alone, which the frames' "{scene}_frame_main_cpu_ms" compare with: it waits for no other
+        // thread, and holds up on a machine so busy that the times of both grow by the wait for a processor.
+        Figure.Print("floor_frame_main_cpu_ms", floor.MainProcessor);
         Figure.Print("floor_unpaced_frame_ms", unpaced.Milliseconds);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
         if (double.IsNaN(replay))
