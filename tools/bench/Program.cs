@@ -33,6 +33,11 @@ static class Program
         or in the world: menus, names, balloons; world-interface and screen-interface are its two halves), overlays,
         sprites, skeletons, particles.
 
+        Each place's frames are compared with the floor ("{place}_vs_floor_ratio"): the frame on show, kept as one
+        picture and presented again at the game's frame rate, as the frames are ("floor_frame_ms"; presented back to
+        back, as it once was measured, "floor_unpaced_frame_ms"). In the room it is presented a few frames at a time
+        all along the walk, under the same load as the walk.
+
         On a busy machine a frame's time moves with the load from one run to the next. WENDALA_BENCH_COMPARE=PART,..
         measures, in each place that is walked, short runs of frames with and without each part in turn before the
         usual figures, and prints the medians and processor times of both ("{place}_with_PART_frame_ms",
