@@ -417,10 +417,14 @@ public sealed class SkeletonDrawingTests
     [InlineData(0.2f, 10)]
     [InlineData(1.7f, 33)]
     [InlineData(0.45f, -70)]
-    public void SlotsDrawnTogetherPaintAsEachDrawnAlone(float scale, float turn)
+    // Drawn at 0.3, a page that may be enlarged by a quarter is drawn from its quarter rather than its half.
+    [InlineData(0.3f, 0, 1.25f)]
+    public void SlotsDrawnTogetherPaintAsEachDrawnAlone(float scale, float turn, float mostEnlarged = 1)
     {
+        var page = Page();
+        page.MostEnlarged = mostEnlarged;
         var skeleton = new Skeleton(
-            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = Page() }), scale: 1)
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1)
         );
         var tint = new Color(0.9f, 1, 0.6f, 0.8f);
         SKColor[] Paint(Action<SKCanvas> draw)
@@ -454,6 +458,31 @@ public sealed class SkeletonDrawingTests
             );
         // Drawn as a rectangle or as triangles, a smoothed picture is blended with a rounding of its own.
         Assert.True(worst <= 3, $"A pixel differs by {worst} of 255.");
+    }
+
+    [Theory]
+    // The page is drawn at 0.24, a little under its quarter; the arm stretches the parts on it by the given share.
+    [InlineData(1, 1, false)]
+    [InlineData(1, 1.15f, true)]
+    [InlineData(1.25f, 1.15f, false)]
+    [InlineData(1.25f, 1.4f, true)]
+    public void APartStretchedALittleIsDrawnFromTheCopyOfTheRest(float mostEnlarged, float stretch, bool makesHalf)
+    {
+        var page = Page();
+        page.MostEnlarged = mostEnlarged;
+        var skeleton = new Skeleton(
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1)
+        );
+        var arm = skeleton.FindBone("arm")!;
+        arm.Pose = arm.Pose with { ScaleX = stretch, ScaleY = stretch };
+        skeleton.UpdateWorldTransform();
+        using var surface = SKSurface.Create(new SKImageInfo(40, 40));
+        surface.Canvas.Translate(20, 20);
+        surface.Canvas.Scale(0.24f, -0.24f);
+        skeleton.Draw(surface.Canvas);
+
+        static long Bytes(int level) => (64 >> level) * (32 >> level) * 4;
+        Assert.Equal(Bytes(0) + Bytes(2) + (makesHalf ? Bytes(1) : 0), page.HeldBytes);
     }
 
     [Fact]

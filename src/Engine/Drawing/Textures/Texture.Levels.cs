@@ -71,9 +71,30 @@ public sealed unsafe partial class Texture
         return Remember(texture);
     }
 
-    /// <summary>How often the picture can be halved and still have a pixel for each of the screen's.</summary>
+    /// <summary>
+    /// How much a smaller copy may be drawn enlarged, rather than the next larger one drawn smaller: by default only
+    /// by a rounding, so that the picture keeps a pixel for each of the screen's. An avatar's sheet is drawn at about the
+    /// size of one of its halvings, and its bones stretch a part by a tenth or a fifth now and then: drawn from the copy
+    /// that the rest is drawn from, a part that swells for a moment does not make a copy of the whole sheet four times
+    /// as large, on the graphics device and in memory, for the while that it lasts.
+    /// </summary>
+    public float MostEnlarged
+    {
+        get;
+        set
+        {
+            field = Math.Clamp(value, LevelTolerance, 2);
+            // What is drawn of it may now come from another copy.
+            Stamp = DrawState.NewStamp();
+        }
+    } = LevelTolerance;
+
+    /// <summary>
+    /// How often the picture can be halved and still have a pixel for each of the screen's, or nearly so as
+    /// <see cref="MostEnlarged"/> allows.
+    /// </summary>
     internal int LevelFor(float texelsPerPixel) =>
-        Smooth ? BitOperations.Log2((uint)Math.Clamp(texelsPerPixel * LevelTolerance, 1, Math.Min(Width, Height))) : 0;
+        Smooth ? BitOperations.Log2((uint)Math.Clamp(texelsPerPixel * MostEnlarged, 1, Math.Min(Width, Height))) : 0;
 
     /// <summary>The picture halved so many times. An odd edge is rounded up, so the scale stays exact.</summary>
     internal SKImage Level(int level)

@@ -5,6 +5,10 @@ public sealed class ManekinTextureCacheData
 {
     public const int GUEST_ID_MIN = 10;
 
+    // How much a compressed sheet's smaller copy may be drawn enlarged: a part stretched by a quarter is drawn from the
+    // copy that the rest of the avatar is drawn from.
+    const float WorldSheetEnlarged = 1.25f;
+
     /// <summary>Null until the slot is first used. A compressed slot gets a new one with every load.</summary>
     public Texture? tex;
     public string? url;
@@ -52,7 +56,13 @@ public sealed class ManekinTextureCacheData
     {
         var sheet = isCompressed ? Texture.FromPackedEtc2(width, height, bin) : Texture.Decode(bin);
         if ((sheet.Width, sheet.Height) == (width, height))
+        {
+            // A sheet seen in the world is drawn at about a quarter of its size, where its bones stretch a part a little
+            // past that now and then.
+            if (isCompressed)
+                sheet.MostEnlarged = WorldSheetEnlarged;
             return sheet;
+        }
         sheet.Destroy();
         throw new InvalidDataException($"The avatar picture is not {width} x {height}.");
     }
