@@ -168,7 +168,13 @@ public sealed unsafe partial class Texture
         if (level == 0)
             return Image;
         if (Levels[level] is { } made)
+        {
+            // A level made ahead on a worker lies in memory, where the device would keep a copy of it as well: drawn on
+            // the device, it moves there.
+            if (!made.IsTextureBacked && MoveToDevice(ref made))
+                Levels[level] = made;
             return made;
+        }
         var shrunk = InMemory(level, keepLarger: !MovesToDevice);
         MoveToDevice(ref shrunk);
         return Levels[level] = shrunk;
