@@ -175,7 +175,10 @@ public sealed class LendingTests : AvatarTest
             );
 
         const int Size = 2048 * 2048;
-        Assert.Equal(Size, UserAvatarTexture.LoadCompressedAvatar(Zip("avatar-sprite.etc2", Size)).Length);
+        Assert.Equal(
+            Size,
+            UserAvatarTexture.ReadCompressedAvatar(Zip("avatar-sprite.etc2", Size), blocks => blocks.Length)
+        );
         foreach (
             var zip in (byte[][])
                 [
@@ -185,7 +188,9 @@ public sealed class LendingTests : AvatarTest
                     [1, 2],
                 ]
         )
-            Assert.Throws<InvalidDataException>(() => UserAvatarTexture.LoadCompressedAvatar(zip));
+            Assert.Throws<InvalidDataException>(() =>
+                UserAvatarTexture.ReadCompressedAvatar(zip, blocks => blocks.Length)
+            );
     }
 
     [Fact]
