@@ -287,7 +287,8 @@ public class BalloonKeptOnScreen : SceneComponent
     /// <summary>
     /// How far <paramref name="resting"/> rises to lie on none of <paramref name="below"/>, kept <see cref="ApartGap"/>
     /// above each that it would overlap, and never more than <paramref name="most"/>. Rising clear of one may land on
-    /// another, so it looks again until none is in the way.
+    /// another, so it looks again until none is in the way. Only a higher rise counts as a move: one worked out in floats
+    /// may leave the balloon a hair short of clear of the same one, and it would then look again for ever.
     /// </summary>
     public static float Lift(Rect resting, IReadOnlyList<Rect> below, float most)
     {
@@ -305,8 +306,9 @@ public class BalloonKeptOnScreen : SceneComponent
                     && at.YMin < other.YMax + ApartGap
                 )
                 {
-                    lift = Math.Min(most, other.YMax + ApartGap - resting.YMin);
-                    moved = true;
+                    var clear = Math.Min(most, other.YMax + ApartGap - resting.YMin);
+                    if (clear > lift)
+                        (lift, moved) = (clear, true);
                 }
             }
         }

@@ -30,4 +30,25 @@ public class BalloonKeptOnScreenTests
     [Fact]
     public void ABodyWiderThanTheViewIsCentredOnTheView() =>
         Assert.Equal(0.25f, BalloonKeptOnScreen.BodyPivot(-3, 12, -5, 5, 0.1f), 3);
+
+    // Balloons that make way rise clear of those below them, in turn. A rise worked out in floats may leave the balloon
+    // a hair short of clear, as with these two boards of the plaza, and the frame then looked again for ever.
+    [Theory]
+    [InlineData(231.7618f, 200.21332f, 346.8296f, 146.49503f, 269.5628f)]
+    [InlineData(0, 100, 50, 100, 158)]
+    [InlineData(0, 100, 300, 100, 0)]
+    public async Task ABalloonRisesClearOfTheOneBelowIt(
+        float y,
+        float height,
+        float belowY,
+        float belowHeight,
+        float risen
+    )
+    {
+        var lifting = Task.Run(() =>
+            BalloonKeptOnScreen.Lift(new(0, y, 100, height), [new(50, belowY, 100, belowHeight)], 2 * height)
+        );
+        Assert.Same(lifting, await Task.WhenAny(lifting, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal(risen, await lifting, 3);
+    }
 }
