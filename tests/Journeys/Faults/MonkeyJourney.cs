@@ -300,6 +300,26 @@ public sealed class MonkeyJourney
     }
 
     /// <summary>Plays the steps with a new account given the options, and returns what the pilot printed.</summary>
+    // The punyu's talk began while news held the plaza, and the news let the plaza go idle when it was over; the
+    // monkey began the singing mushrooms meanwhile, and the end of the talk sent the plaza to rest under the task, which
+    // never ended. The next use of the same mushroom never played, and the plaza stayed in the task for good (seed 30
+    // with faults, replayed up to that use).
+    [Fact]
+    public async Task ATaskBegunDuringThePunyusTalkEndsWhenTheTalkDoes()
+    {
+        using var pilot = Process.Start(Programs.StartInfo(typeof(Protocol).Assembly, "--seed", "30", "--faults"))!;
+        foreach (
+            var step in await File.ReadAllLinesAsync(
+                Path.Combine(AppContext.BaseDirectory, "Faults/Runs/seed-30-faults.txt")
+            )
+        )
+            await pilot.StandardInput.WriteLineAsync(step);
+        pilot.StandardInput.Close();
+        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
+        await pilot.WaitForExitAsync();
+        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+    }
+
     static async Task<string> Play(string[] options, params string[] steps)
     {
         using var pilot = Process.Start(

@@ -600,7 +600,10 @@ public partial class PunyuQuestController : Component
     }
 
     // The plaza takes taps again a frame later and once the finger that ended the talk is lifted, so that the same
-    // tap does not land on the punyu, or whatever stands under it, and start something new.
+    // tap does not land on the punyu, or whatever stands under it, and start something new. It is handed back only
+    // from the hold that the talk put it in: news shown during the talk may have let the plaza go idle when it was
+    // over, and a task that the player began then is left to end by itself. Sent to rest under it, the task never
+    // ended, and its object took the player for one still at it, so that the next use of it never played.
     IEnumerator BackToPlaza()
     {
         yield return Wait.Frames(1);
@@ -610,7 +613,8 @@ public partial class PunyuQuestController : Component
             cameraMove.stopCameraMove = false;
             cameraMove.PlayerCamera.Enabled = true;
         }
-        Plaza?.fsm.GoIdle();
+        if (Plaza?.fsm is { } plaza && plaza.IsBusy())
+            plaza.GoIdle();
     }
 
     void SetupAutoPlayCamera()
