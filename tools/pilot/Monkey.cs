@@ -63,6 +63,7 @@ sealed partial class Monkey(int seed)
     readonly HashSet<TaskObjectBaseController> ended = [];
     Component? visiting;
     bool rode;
+    bool votesShown;
     int visitWaits;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
     readonly Plays plays = new();
@@ -145,6 +146,7 @@ sealed partial class Monkey(int seed)
         List<string> open = [.. OpenPopups().Distinct().Order(StringComparer.Ordinal)];
         foreach (var kind in open)
             popups[kind] = popups.GetValueOrDefault(kind) + 1;
+        votesShown |= open.Contains(nameof(VoteEntryListScenePopupController));
         NoteSpell(open);
         // Another player's card in the plaza is a page of its own, though it is no popup by name.
         if (SceneObject.FindOfType<CompactProfileController>() is { UserId: not 0 } card)
@@ -648,9 +650,12 @@ sealed partial class Monkey(int seed)
             && ComesIntoView(gate.Transform.Position)
         )
             return SetOff(gate, Below(gate), Station);
-        // Some go to a vote box of the contests, which takes a tap from close by.
+        // Some go to a vote box of the contests, which takes a tap from close by; a few at most until one has shown
+        // its entries, as at the station: in a new player's first plaza the boxes opened nothing, and the walks there
+        // went on time after time.
         if (
             random.Next(8) == 0
+            && (votesShown || walksTo.GetValueOrDefault(Vote) < MostVoteWalks)
             && SceneObject
                 .FindAllOfType<DefaultVoteObjectController>()
                 .FirstOrDefault(box =>
@@ -660,7 +665,7 @@ sealed partial class Monkey(int seed)
                 )
                 is { } box
         )
-            return SetOff(box, Below(box), "vote");
+            return SetOff(box, Below(box), Vote);
         // Most go to an object of a kind the player has walked to least so far, the cats and the rink among them, so
         // that a run meets every kind of thing the plaza offers, even those it cannot use yet; the rest to any of them.
         // The station among them only as often as above: in the first plaza, whose view holds little else, the walks
@@ -683,6 +688,8 @@ sealed partial class Monkey(int seed)
 
     const string Station = "train";
     const int MostStationWalks = 4;
+    const string Vote = "vote";
+    const int MostVoteWalks = 4;
 
     /// <summary>A walk to something to use, counted under its kind, so that the taps at its end are told as its own.</summary>
     string SetOff(Component target, Vector3 near, string kind)
