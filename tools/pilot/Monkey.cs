@@ -172,7 +172,7 @@ sealed partial class Monkey(int seed)
         ended.RemoveWhere(task => !task.IsAlive());
         if (SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is not { } task)
             return;
-        if (task.IsParticipating && joined.Add(task))
+        if (Plays.IsTakingPart(task) && joined.Add(task))
         {
             var name = NameOf(task);
             var (taken, _, _) = tasks.GetValueOrDefault(name);

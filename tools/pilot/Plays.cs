@@ -42,7 +42,7 @@ sealed class Plays
         now.Clear();
         NotePlaced();
         NoteHidden();
-        if (SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is { IsParticipating: true } task)
+        if (SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is { } task && IsTakingPart(task))
             Use(task, KindOf(task), NameOf(task));
         if (
             SceneObject.FindOfType<NonTaskObjectGroupController>()?.CurrentObject
@@ -65,6 +65,16 @@ sealed class Plays
         // A use that is over may begin again.
         inUse.RemoveWhere(each => !now.Contains(each));
     }
+
+    // The plaza's states from a task's play to its end: a quick task, such as the wishing well once its candy is paid,
+    // is over before the step that started it ends, and the player is then no longer taking part in it.
+    static readonly HashSet<string> PlayStates = ["TaskPlay", "TaskSuccess", "TaskFail", "TaskAbort", "TaskEnd"];
+
+    /// <summary>Whether the player takes part in the task, or has just played it within the last step.</summary>
+    public static bool IsTakingPart(TaskObjectBaseController task) =>
+        task.IsParticipating
+        || SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.ActiveStateName is { } state
+            && PlayStates.Contains(state);
 
     // The hidden points of the plaza that the player is in, by instance: one that goes while the plaza stays has been
     // found in a piece of play equipment, and has paid.
