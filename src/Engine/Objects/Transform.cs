@@ -35,6 +35,10 @@ public sealed partial class Transform : Entity
     /// <summary>What the last survey of a frame found that a canvas paints of this object and all below it.</summary>
     internal object? PaintRecord;
 
+    // What the layout's pass of this number learnt of where the object lies against what changed.
+    internal long LayoutPass;
+    internal byte LayoutMarks;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>The mark that a change made from now on will be past.</summary>

@@ -29,8 +29,21 @@ public static class Layout
     // What changed since the last pass, unless everything is to be laid out; and what a pass reads them from.
     static HashSet<Transform> touched = new(ReferenceEqualityComparer.Instance);
     static HashSet<Transform> passing = new(ReferenceEqualityComparer.Instance);
-    static readonly HashSet<Transform> holding = new(ReferenceEqualityComparer.Instance);
     static bool touchedAll = true;
+
+    // What a pass learns of each object as it goes, kept on the object under the pass's number: whether it changed,
+    // whether it holds something that changed, and, once asked, whether it lies within something that changed. Each
+    // object is asked about once a pass, however many trees lie below it.
+    static long pass;
+
+    [Flags]
+    enum Marks : byte
+    {
+        Changed = 1,
+        Holds = 2,
+        Known = 4,
+        Within = 8,
+    }
 
     // The thread that lays out, which alone keeps what changed: a change made on another counts as one anywhere.
     static int layoutThread = -1;
@@ -93,16 +106,20 @@ public static class Layout
         layoutThread = Environment.CurrentManagedThreadId;
         var all = touchedAll;
         (passing, touched, touchedAll) = (touched, passing, false);
-        holding.Clear();
+        pass++;
         if (!all)
             foreach (var node in passing)
-                for (var above = node; above is not null && holding.Add(above); above = above.Parent) { }
+            {
+                Mark(node, Marks.Changed);
+                for (var above = node; above is not null && !Has(above, Marks.Holds); above = above.Parent)
+                    Mark(above, Marks.Holds);
+            }
         for (var i = 0; i < controllers.Count; i++)
         {
             var node = controllers[i].Transform;
             // Whether it lies in what changed is asked first: of the many trees on screen few are in it.
             if (
-                (all || holding.Contains(node) || LiesWithinChanged(node))
+                (all || Has(node, Marks.Holds) || LiesWithin(node.Parent))
                 && node.FindEnabled<LayoutController>() == controllers[i]
                 && node.Parent?.FindEnabled<LayoutGroup>() is null
             )
@@ -113,14 +130,24 @@ public static class Layout
             settled = changes;
     }
 
-    // Whether an object lies below one that changed, as a tree inside a branch shown again does.
-    static bool LiesWithinChanged(Transform node)
+    // Whether an object is or lies below one that changed, as a tree inside a branch shown again does.
+    static bool LiesWithin(Transform? node)
     {
-        for (var above = node.Parent; above is not null; above = above.Parent)
-            if (passing.Contains(above))
-                return true;
-        return false;
+        if (node is null)
+            return false;
+        if (Has(node, Marks.Known))
+            return Has(node, Marks.Within);
+        var within = Has(node, Marks.Changed) || LiesWithin(node.Parent);
+        Mark(node, within ? Marks.Known | Marks.Within : Marks.Known);
+        return within;
     }
+
+    static Marks MarksOf(Transform node) => node.LayoutPass == pass ? (Marks)node.LayoutMarks : 0;
+
+    static bool Has(Transform node, Marks marks) => (MarksOf(node) & marks) != 0;
+
+    static void Mark(Transform node, Marks marks) =>
+        (node.LayoutMarks, node.LayoutPass) = ((byte)(MarksOf(node) | marks), pass);
 
     internal static void Add(LayoutController controller)
     {
