@@ -98,6 +98,44 @@ public class EventTests : UITest
     }
 
     [Fact]
+    public void APressLandsOnTheFrontOneOfAllTheHitsWhereverItFalls()
+    {
+        // Rows of a list with buttons, one reaching out of its row under the next, over a masked picture, a group that
+        // lets presses through, a filter, an off raycaster, a canvas of its own and a scroller with no picture.
+        static SceneObject Row(int i) =>
+            Node($"row{i}", new Shape())
+                .Sized(300, 40)
+                .At(0, 100 - i * 30)
+                .With(
+                    Node($"button{i}", new Shape(), new Button()).Sized(60, 60).At(100, -20),
+                    Node($"words{i}", new Text { Value = "あいう" }, new Button()).Sized(100, 20).At(-80, 0),
+                    i == 2 ? Node("ghost", new CanvasGroup { BlocksRaycasts = false }, Box("ghost box")) : null,
+                    i == 3 ? Node("refusing", new Refuse(true), Box("refused").Sized(80, 80)) : null,
+                    i == 4 ? Node("off", new GraphicRaycaster { Enabled = false }, Box("unreached")) : null
+                );
+        Show(
+            Node("mask", new RectMask(), Box("masked").Sized(400, 400)).Sized(120, 120),
+            Node("scroller", new ScrollRect()).Sized(260, 260).At(-60, 60),
+            Node("list").With(Enumerable.Range(0, 8).Select(Row)),
+            Box("raised", new Canvas { OverrideSorting = true, SortingOrder = 1 }).Sized(40, 40).At(-120, -120),
+            Node("inner", new Canvas(), Box("inner box").Sized(50, 50)).At(120, 120)
+        );
+        List<string> differing = [];
+        for (var x = -200; x <= 200; x += 10)
+        for (var y = -200; y <= 200; y += 10)
+        {
+            var point = Middle + new Vector2(x, y);
+            var (pressed, front) = (
+                EventSystem.Raycast(point)?.SceneObject.Name,
+                EventSystem.RaycastAll(point).FirstOrDefault().SceneObject?.Name
+            );
+            if (pressed != front)
+                differing.Add($"({x}, {y}): {pressed ?? "nothing"}, not {front ?? "nothing"}");
+        }
+        Assert.Empty(differing);
+    }
+
+    [Fact]
     public void WhetherALayerLiesUnderThePointerIsAnsweredAsAllTheHitsWouldAnswerIt()
     {
         int[] layers = [2, 3];

@@ -49,6 +49,20 @@ readonly struct CanvasRaycast(
     public static void Collect(Canvas canvas, Camera? camera, Vector2 screenPoint, List<RaycastResult> hits) =>
         new CanvasRaycast(canvas, camera, screenPoint, hits, bySight: false).Visit(canvas.Transform, 0);
 
+    /// <summary>
+    /// Adds the front one of what <see cref="Collect(Canvas, Camera?, Vector2, List{RaycastResult})"/> would find on a
+    /// canvas, or nothing. While every hit has one priority, the front one is the one found last: it goes through the
+    /// canvas in the reverse of that order, the last child first and an object after all below it, and stops at the
+    /// first found, so that a press or a turn of the wheel over a list need not go over every row.
+    /// </summary>
+    public static void CollectFront(Canvas canvas, Camera? camera, Vector2 screenPoint, List<RaycastResult> hits)
+    {
+        if (GraphicRaycaster.IsAnyDerived)
+            Collect(canvas, camera, screenPoint, hits);
+        else
+            new CanvasRaycast(canvas, camera, screenPoint, hits, bySight: false).VisitFromFront(canvas.Transform, 0);
+    }
+
     static bool TakesTaps(Canvas canvas, out Camera? camera)
     {
         camera = null;
@@ -60,7 +74,40 @@ readonly struct CanvasRaycast(
 
     void Visit(Transform node, int priority)
     {
-        var (hasGraphic, takesTaps, isControl, clips) = (false, false, false, false);
+        if (!Look(node, ref priority, out var takesTaps, out var inside, out var clips))
+            return;
+        if (takesTaps && inside && (bySight || CanvasGroup.AllowsRaycasts(node)))
+            Add(node, priority);
+        if (clips && !inside)
+            return;
+        foreach (var child in node.children)
+        {
+            if (firstOnly && hits.Count > 0)
+                return;
+            if (child.SceneObject.ActiveSelf)
+                Visit(child, priority);
+        }
+    }
+
+    // As Visit, in the reverse order, up to the first hit.
+    bool VisitFromFront(Transform node, int priority)
+    {
+        if (!Look(node, ref priority, out var takesTaps, out var inside, out var clips) || clips && !inside)
+            return false;
+        for (var i = node.children.Count - 1; i >= 0; i--)
+            if (node.children[i].SceneObject.ActiveSelf && VisitFromFront(node.children[i], priority))
+                return true;
+        if (!takesTaps || !inside || !CanvasGroup.AllowsRaycasts(node))
+            return false;
+        Add(node, priority);
+        return true;
+    }
+
+    // What an object is to a raycast: false when neither it nor anything below it can be hit.
+    bool Look(Transform node, ref int priority, out bool takesTaps, out bool inside, out bool clips)
+    {
+        var (hasGraphic, isControl) = (false, false);
+        (takesTaps, inside, clips) = (false, false, false);
         // What each component is was learnt once for its class; the first of these that applies to it decides.
         foreach (var component in node.SceneObject.components)
         {
@@ -72,16 +119,16 @@ readonly struct CanvasRaycast(
                 && component != canvas
                 && (((Canvas)component).OverrideSorting || !component.Enabled)
             )
-                return;
+                return false;
             if ((role & RaycastRole.Raycaster) != 0 && !component.Enabled && !bySight)
-                return;
+                return false;
             if (
                 (role & RaycastRole.Filter) != 0
                 && component.Enabled
                 && !bySight
                 && !((IRaycastFilter)component).IsRaycastLocationValid(screenPoint, camera)
             )
-                return;
+                return false;
             if ((role & RaycastRole.Graphic) != 0)
             {
                 hasGraphic = true;
@@ -100,26 +147,19 @@ readonly struct CanvasRaycast(
 
         // A control takes taps over its own rectangle unless a picture beside it says otherwise.
         takesTaps |= isControl && (!hasGraphic || node.Get<Text>() is not null);
-        var inside = (takesTaps || clips) && RectUtility.Covers(node, world);
-        if (takesTaps && inside && (bySight || CanvasGroup.AllowsRaycasts(node)))
-            hits.Add(
-                new(node.SceneObject, camera, world, IsUI: true)
-                {
-                    SortingLayerId = canvas.SortingLayerId,
-                    SortingOrder = canvas.SortingOrder,
-                    Key = DrawKey.Of(canvas, camera),
-                    Priority = priority,
-                    Sequence = hits.Count,
-                }
-            );
-        if (clips && !inside)
-            return;
-        foreach (var child in node.children)
-        {
-            if (firstOnly && hits.Count > 0)
-                return;
-            if (child.SceneObject.ActiveSelf)
-                Visit(child, priority);
-        }
+        inside = (takesTaps || clips) && RectUtility.Covers(node, world);
+        return true;
     }
+
+    void Add(Transform node, int priority) =>
+        hits.Add(
+            new(node.SceneObject, camera, world, IsUI: true)
+            {
+                SortingLayerId = canvas.SortingLayerId,
+                SortingOrder = canvas.SortingOrder,
+                Key = DrawKey.Of(canvas, camera),
+                Priority = priority,
+                Sequence = hits.Count,
+            }
+        );
 }

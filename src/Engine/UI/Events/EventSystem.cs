@@ -144,7 +144,7 @@ public static class EventSystem
                 continue;
             foreach (var (canvas, camera) in tapped)
                 if (DepthOf(camera) == depths[i])
-                    CanvasRaycast.Collect(canvas, camera, screenPoint, hits);
+                    CanvasRaycast.CollectFront(canvas, camera, screenPoint, hits);
             PhysicsRaycaster.RaycastAll(screenPoint, hits, depths[i]);
         }
         hits.Sort(static (a, b) => RaycastResult.FrontFirst(a, b));
