@@ -64,22 +64,7 @@ public class BalloonsMakeWayTests : HudTest
         Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
         var (middle, height) = (Screen.Width / 2f, Screen.Height / 3f);
 
-        // The board waits folded over its stand from the start, as it does between sections.
-        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
-        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
-        board.LocalScale = new(0.01f, 0, 0.01f);
-        board.Position = At(middle + 100, height);
-        Frames(2);
-        // The witch calls beside the stand, and then the board opens for a question.
-        var witch = PlayerBalloonManager
-            .Instance.CreateTextBalloonWithBorder()
-            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
-            .SetPosition(At(middle - 100, height));
-        witch.ReadMessage(Call, false, 0);
-        Frames(2);
-        var line = OnScreen(witch.messageArea, camera);
-        board.LocalScale = new(0.01f, 0.01f, 0.01f);
-        Frames(3);
+        var (board, witch, line) = BoardOpeningOverTheWitch(At(middle + 100, height), At(middle - 100, height));
 
         Rect Part(string name) =>
             OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == name).Transform, camera);
@@ -99,19 +84,7 @@ public class BalloonsMakeWayTests : HudTest
         var camera = Camera.Main!;
         Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
         var (middle, height) = (Screen.Width / 2f, Screen.Height / 3f);
-        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
-        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
-        board.LocalScale = new(0.01f, 0, 0.01f);
-        board.Position = At(middle + 60, height);
-        Frames(2);
-        var witch = PlayerBalloonManager
-            .Instance.CreateTextBalloonWithBorder()
-            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
-            .SetPosition(At(middle - 100, height));
-        witch.ReadMessage(Call, false, 0);
-        Frames(2);
-        board.LocalScale = new(0.01f, 0.01f, 0.01f);
-        Frames(3);
+        var (board, witch, _) = BoardOpeningOverTheWitch(At(middle + 60, height), At(middle - 100, height));
 
         var tip = OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == "Tip").Transform, camera);
         var line = OnScreen(witch.messageArea, camera);
@@ -147,24 +120,35 @@ public class BalloonsMakeWayTests : HudTest
 
         // The witch speaks a little under the ticker, beside the stand; the board opens for a question and makes way.
         var (middle, height) = (Screen.Width / 2f, ticker.YMin - 340);
-        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
-        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
-        board.LocalScale = new(0.01f, 0, 0.01f);
-        board.Position = At(middle + 100, height);
-        Frames(2);
-        var witch = PlayerBalloonManager
-            .Instance.CreateTextBalloonWithBorder()
-            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
-            .SetPosition(At(middle - 100, height));
-        witch.ReadMessage(Call, false, 0);
-        Frames(2);
-        board.LocalScale = new(0.01f, 0.01f, 0.01f);
-        Frames(3);
+        var (board, witch, _) = BoardOpeningOverTheWitch(At(middle + 100, height), At(middle - 100, height));
 
         var body = OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == "Body").Transform, camera);
         var line = OnScreen(witch.messageArea, camera);
         Assert.True(body.YMin > line.YMin, $"The board {body} did not make way for the witch's line {line}.");
         Assert.False(body.Overlaps(ticker), $"The board {body} rose into the ticker {ticker}.");
+    }
+
+    /// <summary>
+    /// The quiz's board waits folded over its stand from the start, as it does between sections; the witch calls beside
+    /// it, and then the board opens for a question. Gives the board, the witch and her line before the board opened.
+    /// </summary>
+    (Transform Board, CommonTextBalloon Witch, Rect Line) BoardOpeningOverTheWitch(Vector3 stand, Vector3 speaker)
+    {
+        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
+        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+        board.LocalScale = new(0.01f, 0, 0.01f);
+        board.Position = stand;
+        Frames(2);
+        var witch = PlayerBalloonManager
+            .Instance.CreateTextBalloonWithBorder()
+            .SetTipPoint(CommonTextBalloon.TipPoint.DownCenter)
+            .SetPosition(speaker);
+        witch.ReadMessage(Call, false, 0);
+        Frames(2);
+        var line = OnScreen(witch.messageArea, Camera.Main!);
+        board.LocalScale = new(0.01f, 0.01f, 0.01f);
+        Frames(3);
+        return (board, witch, line);
     }
 
     [Fact]
