@@ -121,6 +121,29 @@ public sealed class SkeletonTests : WorldTest
         Assert.Contains(named, error.Message, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectFollowingABoneThatRestsIsTurnedBackWhenCodeTurnsIt(bool byRotation)
+    {
+        var body = Spawn(Node("Body", new SkeletonAnimation { DataAsset = Asset(Color.White) }))
+            .Require<SkeletonAnimation>();
+        body.SceneObject.Add<SkeletonUtility>().SpawnHierarchy(BoneMode.Follow);
+        var arm = body.Transform.Find("SkeletonUtility-Root/root/arm")!;
+        body.AnimationName = "raise";
+        Seconds(1.1);
+        Assert.Equal(90, arm.LocalEulerAngles.Z, 0.01f);
+
+        // The raise has played through and holds its last pose, so the bone no longer turns.
+        if (byRotation)
+            arm.LocalRotation = Quaternion.Identity;
+        else
+            arm.LocalEulerAngles = new(0, 0, 10);
+        Seconds(0.1);
+        Assert.Equal(90, arm.LocalEulerAngles.Z, 0.01f);
+        Assert.Equal(1, arm.Find("hand")!.Position.Y, 3);
+    }
+
     [Fact]
     public void ACopyHasItsOwnPoseBonesPartsAndMaterial()
     {

@@ -22,12 +22,29 @@ public sealed class SkeletonUtilityBone : Component
     /// <summary>How far an overriding object moves its bone, from 0 to 1.</summary>
     public float OverrideAlpha { get; set; } = 1;
 
+    // The bone's turn as last followed, and what the object's turn was made of it: turning the object works the angle
+    // into a rotation, which a bone that has not turned since, on an object that nothing else has turned, need not do
+    // again in every frame.
+    [NotCopied]
+    (float Degrees, Quaternion Rotation, Vector3 Angles)? turned;
+
     internal void Follow(Bone bone)
     {
         if (Position)
             Transform.LocalPosition = new(bone.Pose.X, bone.Pose.Y, 0);
-        if (Rotation)
+        if (
+            Rotation
+            && (
+                turned is not { } last
+                || last.Degrees != bone.Pose.Rotation
+                || Transform.LocalRotation != last.Rotation
+                || Transform.LocalEulerAngles != last.Angles
+            )
+        )
+        {
             Transform.LocalEulerAngles = new(0, 0, bone.Pose.Rotation);
+            turned = (bone.Pose.Rotation, Transform.LocalRotation, Transform.LocalEulerAngles);
+        }
         if (Scale)
             Transform.LocalScale = new(bone.Pose.ScaleX, bone.Pose.ScaleY, 1);
     }
