@@ -30,6 +30,12 @@ public sealed class Skeleton
     public Skin Skin { get; private set; }
     public IReadOnlyList<Bone> Bones => bones;
     public IReadOnlyList<Slot> Slots => slots;
+
+    // For the timelines, which pose a bone or slot each in every frame: read from the arrays, not through the lists.
+    internal Bone BoneAt(int index) => bones[index];
+
+    internal Slot SlotAt(int index) => slots[index];
+
     public Bone RootBone => bones[0];
 
     /// <summary>Multiplies the colour of every slot.</summary>
@@ -54,7 +60,7 @@ public sealed class Skeleton
             boxes ??= new (bool, Rect)[slots.Length];
             for (var i = 0; i < slots.Length; i++)
                 boxes[i] = slots[i] is { Shown: { } shown } slot
-                    ? (true, Rect.Around(Vector2.Zero, shown.Size).Transformed(new(shown.Placement * slot.Bone.World)))
+                    ? (true, BoxOf(shown.Size, shown.Placement * slot.Bone.World))
                     : (false, default);
             boxesShape = Shape;
         }
@@ -63,6 +69,15 @@ public sealed class Skeleton
             if (isShown)
                 bounds = bounds?.Union(box) ?? box;
         return bounds ?? default;
+    }
+
+    // The box round a rectangle of the given size centred on a slot's origin, placed by m: as a box transformed by the
+    // matrix in the world's, worked out on the plane alone.
+    static Rect BoxOf(Vector2 size, in Matrix3x2 m)
+    {
+        Vector2 right = new(m.M11, m.M12),
+            up = new(m.M21, m.M22);
+        return Rect.Around(new(m.M31, m.M32), Vector2.Abs(right * size.X) + Vector2.Abs(up * size.Y));
     }
 
     // Each slot's box in the skeleton's space, as the shape was when they were found: the bounds of the whole skeleton
@@ -152,8 +167,9 @@ public sealed class Skeleton
         var batches = onCanvas is { Persp0: 0, Persp1: 0, Persp2: 1 };
         foreach (var slot in slots.AsSpan(range ?? ..))
         {
-            if (slot.Shown is not { Region: var (_, page, area) } shown || page.Material.MainTexture is not { } texture)
+            if (slot.Shown is not { } shown || shown.Region.Page is not { Material.MainTexture: { } texture } page)
                 continue;
+            var area = shown.Region.Area;
             // A page may be loaded at another size than its atlas states.
             var scale = texture.Size / new Vector2(page.Width, page.Height);
             var source = new Rect(
@@ -161,7 +177,8 @@ public sealed class Skeleton
                 new Vector2(area.Width, area.Height) * scale
             );
             var m = shown.Placement * slot.Bone.World;
-            var color = slot.Color * Color * (tint ?? Color.White);
+            // Without a tint, the colour is the slot's and the skeleton's: multiplied by white it would be the same.
+            var color = tint is { } given ? slot.Color * Color * given : slot.Color * Color;
             var slotMaterial = slot.Data.Additive ? Material.Additive : material ?? page.Material;
             if (batches && Batches(texture, slotMaterial))
                 Gather(
@@ -239,7 +256,7 @@ public sealed class Skeleton
             return;
         var level = texture.LevelFor(1 / pixelsPerTexel);
         // Making the level learns where the ink of a packed or kept picture lies, which asked first would unpack it whole.
-        texture.Level(level);
+        batch.MakeLevel(texture, level);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
         // Where its ink lies is not known of a picture that stays on the graphics device.
         if ((1 << level) <= Coverage.Bleed && !texture.IsOnDevice)
@@ -272,11 +289,12 @@ public sealed class Skeleton
         state.Add(shownSlots.Length);
         foreach (var slot in shownSlots)
         {
-            if (slot.Shown is not { Region: var (_, page, area) } shown || page.Material.MainTexture is not { } texture)
+            if (slot.Shown is not { } shown || shown.Region.Page is not { Material.MainTexture: { } texture } page)
             {
                 state.Add(false);
                 continue;
             }
+            var area = shown.Region.Area;
             state.Add(true);
             state.Add(texture);
             state.Add(texture.IsDestroyed);

@@ -73,6 +73,21 @@ sealed class SkeletonBatch
     }
 
     /// <summary>
+    /// Makes a level of a texture, and tells it that it is drawn in this frame: once for a run of slots from the same
+    /// level of the same picture in a frame, rather than for every slot, until the picture is written to.
+    /// </summary>
+    public void MakeLevel(Texture texture, int level)
+    {
+        var made = (texture, level, Time.FrameCount, texture.Stamp);
+        if (made == lastMade)
+            return;
+        texture.Level(level);
+        lastMade = made;
+    }
+
+    (Texture? Texture, int Level, int Frame, long Stamp) lastMade;
+
+    /// <summary>
     /// Adds a region of a texture, given in pixels from its top left at full size and already cut to the texture, laid
     /// by <paramref name="place"/> from those pixels to the canvas. It joins the slots before it when it shares their
     /// texture, level and blend; otherwise they are drawn first.

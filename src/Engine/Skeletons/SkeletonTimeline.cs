@@ -45,17 +45,17 @@ sealed record SkeletonTimeline(int Target, SkeletonChannel Channel, SkeletonKey[
         var next = 0;
         while (next < Keys.Length && Keys[next].Time <= time)
             next++;
-        var from = Keys[Math.Max(next - 1, 0)];
-        var to = Keys[Math.Min(next, Keys.Length - 1)];
+        ref readonly var from = ref Keys[Math.Max(next - 1, 0)];
+        ref readonly var to = ref Keys[Math.Min(next, Keys.Length - 1)];
         var progress = to.Time > from.Time ? Eased(to.Ease, (time - from.Time) / (to.Time - from.Time)) : 0;
         var value = float.Lerp(from.Value, to.Value, progress);
 
         if (Channel < SkeletonChannel.Alpha)
         {
-            Move(skeleton.Bones[Target], value, weight);
+            Move(skeleton.BoneAt(Target), value, weight);
             return;
         }
-        var slot = skeleton.Slots[Target];
+        var slot = skeleton.SlotAt(Target);
         if (Channel == SkeletonChannel.Alpha)
             slot.Color = slot.Color.WithAlpha(float.Lerp(slot.Color.A, value, weight));
         else if (Channel == SkeletonChannel.Color)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>Cuts the drawing of the skeleton on its object into parts, so that other things can be sorted between them.</summary>
@@ -25,7 +27,7 @@ public sealed class SkeletonRenderSeparator : Component
 
     internal Range SlotsOf(SkeletonPartsRenderer part, Skeleton skeleton)
     {
-        var index = PartsRenderers.IndexOf(part);
+        var index = IndexOf(part);
         if (index < 0)
             return ..0;
         var start = StartOf(index, skeleton);
@@ -33,6 +35,17 @@ public sealed class SkeletonRenderSeparator : Component
             start,
             index == PartsRenderers.Count - 1 ? skeleton.Slots.Count : StartOf(index + 1, skeleton)
         );
+    }
+
+    // Each part asks for its slots several times a frame: it is looked for by reference, without the list's calls to
+    // Equals for every part before it.
+    int IndexOf(SkeletonPartsRenderer part)
+    {
+        var parts = CollectionsMarshal.AsSpan(PartsRenderers);
+        for (var i = 0; i < parts.Length; i++)
+            if (ReferenceEquals(parts[i], part))
+                return i;
+        return -1;
     }
 
     int StartOf(int part, Skeleton skeleton)
