@@ -159,9 +159,10 @@ public sealed class Skeleton
     void Draw(SKCanvas canvas, Color? tint, Range? range, Material? material, Reach? reach)
     {
         var batch = SkeletonBatch.Shared;
-        if (reach is null)
-            batch.Begin(canvas);
+        // The canvas keeps this matrix through the draw: what is drawn alone or flushed on the way is restored.
         var onCanvas = canvas.TotalMatrix;
+        if (reach is null)
+            batch.Begin(canvas, onCanvas);
         // Slots that follow one another on a page are drawn together, unless the canvas or their material asks for more
         // than a tinted picture can show.
         var batches = onCanvas is { Persp0: 0, Persp1: 0, Persp2: 1 };
@@ -276,7 +277,7 @@ public sealed class Skeleton
             return;
         }
         var blend = material.Blend == Blend.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
-        batch.Add(canvas, texture, level, blend, texels, place, tint);
+        batch.Add(canvas, onCanvas, texture, level, blend, texels, place, tint);
     }
 
     static Vector2 OnCanvas(in SKMatrix m, Vector2 v) =>

@@ -43,13 +43,13 @@ sealed class SkeletonBatch
     public static bool Joins(Renderer renderer) => renderer is SkeletonRenderer or SkeletonPartsRenderer;
 
     /// <summary>
-    /// Begins a skeleton's draw on the canvas as it stands: what is held joins it when it was laid with the same matrix
-    /// and clip on the same canvas, and is drawn first otherwise.
+    /// Begins a skeleton's draw on the canvas as it stands, whose matrix is given: what is held joins it when it was laid
+    /// with the same matrix and clip on the same canvas, and is drawn first otherwise.
     /// </summary>
-    public void Begin(SKCanvas canvas)
+    public void Begin(SKCanvas canvas, in SKMatrix onCanvas)
     {
         Abandon();
-        if (count > 0 && (canvas != this.canvas || canvas.TotalMatrix != matrix || canvas.DeviceClipBounds != clip))
+        if (count > 0 && (canvas != this.canvas || onCanvas != matrix || canvas.DeviceClipBounds != clip))
             Flush(canvas);
         (isDrawing, drawnFrom) = (true, count);
     }
@@ -89,11 +89,12 @@ sealed class SkeletonBatch
 
     /// <summary>
     /// Adds a region of a texture, given in pixels from its top left at full size and already cut to the texture, laid
-    /// by <paramref name="place"/> from those pixels to the canvas. It joins the slots before it when it shares their
+    /// by <paramref name="place"/> from those pixels to the canvas, whose matrix is <paramref name="onCanvas"/>. It joins the slots before it when it shares their
     /// texture, level and blend; otherwise they are drawn first.
     /// </summary>
     public void Add(
         SKCanvas canvas,
+        in SKMatrix onCanvas,
         Texture texture,
         int level,
         SKBlendMode blend,
@@ -105,7 +106,7 @@ sealed class SkeletonBatch
         if (count > 0 && (key != (texture, level, blend) || count + 4 > MaxVertices))
             Flush(canvas);
         if (count == 0)
-            (this.canvas, matrix, clip) = (canvas, canvas.TotalMatrix, canvas.DeviceClipBounds);
+            (this.canvas, matrix, clip) = (canvas, onCanvas, canvas.DeviceClipBounds);
         key = (texture, level, blend);
         if (count + 4 > positions.Length)
         {
