@@ -520,6 +520,54 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// Few draws changing all over a still camera's view, frame after frame, as night snow and a flickering light over the
+    /// players about a boss: the frame is not busy, but where nothing of its first draws stays still to be copied, it is
+    /// painted straight on once six surveys in a row found it changed all over, surveyed only now and then, and kept again
+    /// soon after it calms. Where its still first draws are copied from the underlay, every frame is surveyed.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 30, 8, 20)]
+    [InlineData(false, 1, 40, 40)]
+    public void FewDrawsChangingAllOverAStillCameraAreSurveyedOnlyNowAndThenWhereNothingStaysToBeCopied(
+        bool changingFirst,
+        int settlingFrames,
+        int least,
+        int most
+    )
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        Image Sky() => Spawn(Node("Sky", new Image { Color = new(0, 0, 1, 0.6f) }).Stretched(), canvas).Get<Image>()!;
+        var sky = changingFirst ? Sky() : null;
+        for (var i = 0; i < 8; i++)
+            Spawn(
+                Node($"Lamp{i}", new Image { Color = new(1, i / 8f, 0, 1) })
+                    .Sized(40, 40)
+                    .At(-80 + i * 20, -300 + i * 80),
+                canvas
+            );
+        sky ??= Sky();
+        using var frame = new RetainedFrame { SettlingFrames = settlingFrames };
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, surface, fresh, $"still {step}");
+        var (surveys, shown) = (frame.Surveys, frame.UnderlayCounts.Shown);
+        for (var step = 0; step < 40; step++)
+        {
+            sky.Color = new Color(0, step % 7 / 7f, 1, 0.6f);
+            PaintBoth(frame, surface, fresh, $"changing {step}");
+        }
+        Assert.InRange(frame.Surveys - surveys, least, most);
+        Assert.Equal(changingFirst, frame.UnderlayCounts.Shown == shown);
+        var calmed = 0;
+        for (; calmed < 20 && !(frame.ShowsKept && frame.DamageShare == 0); calmed++)
+            PaintBoth(frame, surface, fresh, $"calm {calmed}");
+        Assert.InRange(calmed, 1, 14);
+    }
+
+    /// <summary>
     /// A camera that follows the player keeps the whole frame changing for as long as the player walks: the frame is
     /// painted straight on, and the surveys that learn whether it is still busy come further apart the longer the camera
     /// moves. Once it stands still they come as often as before, and the still frame is kept as soon as ever.

@@ -31,6 +31,14 @@ public sealed class RetainedFrame : IDisposable
     const int MaxUnsurveyedFrames = 10;
     const int StillBusySurveys = 3;
 
+    // A frame that changes all over although few of its draws do, as under night snow, a flickering light and
+    // fireworks, is not busy, and is surveyed on every frame for the still first draws that the underlay copies. Where
+    // the underlay copies none, a survey only learns again that the frame changed all over: once this many surveys in a
+    // row found that under still cameras, it is painted straight on and surveyed only now and then, as a busy frame is,
+    // until a survey finds it changed less. A page that turns or fades changes all over for a few frames, and calms on
+    // the next.
+    const int WhollyChangedSurveys = 6;
+
     // While a screen camera goes on moving and every survey finds the frame still busy, the surveys come twice as far
     // apart each time, up to this many times as far: a following camera keeps the whole frame changing for as long as
     // the player walks. They come as often as before as soon as the cameras stand still.
@@ -103,6 +111,10 @@ public sealed class RetainedFrame : IDisposable
 
     // Whether the last surveyed frame changed all over: only a frame that follows such a one is painted straight on.
     bool wasWhollyChanged;
+
+    // How many surveys in a row found the frame changed all over under still cameras, with no blur, no backdrop and
+    // nothing copied from the underlay.
+    int whollyChangedSurveys;
 
     /// <summary>
     /// Over how many frames the first draws must have stayed as they are to be taken into the underlay: what changes
@@ -396,6 +408,10 @@ public sealed class RetainedFrame : IDisposable
             if (remakeBlur && layout.Blur is { } shown)
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
+            whollyChangedSurveys =
+                isWhollyChanged && split == 0 && !camerasMoved && layout.Blur is null && survey.Backdrop is null
+                    ? whollyChangedSurveys + 1
+                    : 0;
             if (isWhollyChanged && followsWholeChange && !isResized && layout.Blur is null)
             {
                 // A frame that changed all over after another that did is painted straight on the target: painted on
@@ -458,7 +474,8 @@ public sealed class RetainedFrame : IDisposable
     }
 
     // Whether a busy frame goes on being busy without a survey: while a screen camera moves, or while the cameras stand
-    // still and no backdrop was found, between the probes.
+    // still and no backdrop was found, between the probes. So does a frame that keeps changing all over with nothing to
+    // copy from the underlay, while the cameras stand still.
     bool SkipsSurvey(SKSizeI size, bool isResized)
     {
         var state = new DrawState();
@@ -474,14 +491,15 @@ public sealed class RetainedFrame : IDisposable
             }
         var moved = state.Digest != viewDigest;
         viewDigest = state.Digest;
-        busyFrames = isBusy ? busyFrames + 1 : 0;
+        whollyChangedSurveys = moved ? 0 : whollyChangedSurveys;
+        var changesAllOver = whollyChangedSurveys >= WhollyChangedSurveys;
+        busyFrames = isBusy || changesAllOver ? busyFrames + 1 : 0;
         camerasMoved = moved;
         busyBackOff = moved ? busyBackOff : 1;
-        var staysStill = isBusy && !moved && busySurveys >= StillBusySurveys;
+        var staysStill = !moved && (isBusy && busySurveys >= StillBusySurveys || changesAllOver);
         isStillProbe = staysStill && (busyFrames + 1) % BusyProbeFrames < 2;
         if (
-            isBusy
-            && (moved || staysStill && !foundBackdrop && !isStillProbe && !surveysAgain)
+            (isBusy && moved || staysStill && !foundBackdrop && !isStillProbe && !surveysAgain)
             && !isResized
             && unsurveyedFrames < MaxUnsurveyedFrames * busyBackOff
         )
