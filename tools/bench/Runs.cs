@@ -172,6 +172,13 @@ static class Runs
 
     public const string ComparedVariable = "WENDALA_BENCH_COMPARE";
 
+    /// <summary>
+    /// Where set, the measured frames tell where the kept frame's time goes: surveying, mending the still first draws'
+    /// picture, painting again, copying onto the window and handing over to the device ("{scene}_phase_survey_ms" ..).
+    /// The checks between frames are in them too.
+    /// </summary>
+    public const string PhasesVariable = "WENDALA_BENCH_PHASES";
+
     /// <summary>What leaves a part out of the frames, besides those left out from the start, and given false takes it back.</summary>
     public static Action<bool> Leaver(string part)
     {
@@ -911,6 +918,7 @@ static class Runs
         var (stale, checks) = (0, 0);
         var (checking, checkingProcessor, checkingMain) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         var damage = 0.0;
+        var phases = RetainedFrame.Phases = Environment.GetEnvironmentVariable(PhasesVariable) is null ? null : new();
         for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
             if (frame % FramesBetweenWalks == 0)
@@ -937,7 +945,14 @@ static class Runs
                 checkingMain += MainThreadProcessor() - usedMain;
             }
         }
+        RetainedFrame.Phases = null;
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
+        if (phases is { Frames: > 0 })
+            foreach (var phase in Enum.GetValues<FramePhases.Phase>())
+                Figure.Print(
+                    $"{scene}_phase_{phase.ToString().ToLowerInvariant()}_ms",
+                    phases.Milliseconds(phase) / phases.Frames
+                );
         Figure.Print($"{scene}_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print($"{scene}_frame_p99_ms", Figure.Percentile(frames, 99));
         // Over all threads, the driver's among them: this one holds up on a busy machine.

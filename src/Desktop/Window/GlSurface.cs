@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Tavik.Desktop;
@@ -166,6 +167,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         // Shown late, the frame before is shown only now, as this one is about to be drawn on the device.
         ShowLast();
         handingOver = true;
+        var handedOver = Stopwatch.GetTimestamp();
         try
         {
             context.Flush();
@@ -173,6 +175,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         finally
         {
             handingOver = false;
+            RetainedFrame.Phases?.Add(FramePhases.Phase.HandOver, handedOver);
         }
         // A swapped buffer's pixels are not known afterwards.
         isShown = copySubBuffer != null && steadyFrames >= SteadyFramesBeforeCopying;

@@ -207,6 +207,18 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>The share of the frame's pixels that the last frame painted again: 1 for a frame painted whole.</summary>
     public float DamageShare { get; private set; }
 
+    /// <summary>When set, where the time of each frame painted goes.</summary>
+    public static FramePhases? Phases { get; set; }
+
+    // When the present phase of the frame began, while it is timed.
+    long phaseStart;
+
+    void EndPhase(FramePhases.Phase phase)
+    {
+        if (Phases is { } phases)
+            phaseStart = phases.Add(phase, phaseStart);
+    }
+
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
 
@@ -262,6 +274,11 @@ public sealed class RetainedFrame : IDisposable
         var holdsKept = TargetHoldsLastFrame;
         (ShownAreas, IsPainted, TargetHoldsLastFrame) = (null, false, false);
         FramePainter.PaintsKeptFrame = true;
+        if (Phases is { } phases)
+        {
+            phases.CountFrame();
+            phaseStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         try
         {
             PaintFrame(target, width, height, holdsKept);
@@ -289,7 +306,9 @@ public sealed class RetainedFrame : IDisposable
             // A camera that follows the player moves all that it shows, and a crowd that walks about a still one most of
             // it: nothing is kept, so nothing need be measured until the next survey.
             (isKeptStale, blurDigest, blurIsCurrent) = (true, 0, true);
+            EndPhase(FramePhases.Phase.Survey);
             PaintDirectly(target, new(width, height), layout, remakeBlur: true);
+            EndPhase(FramePhases.Phase.Repaint);
             return;
         }
 
@@ -372,6 +391,7 @@ public sealed class RetainedFrame : IDisposable
             FramePainter.Survey = null;
         }
         survey.End();
+        EndPhase(FramePhases.Phase.Survey);
         foundBackdrop = survey.Backdrop is not null;
         var isWhollyChanged = survey.Damage is [var all] && all == survey.Frame;
         var changedArea = (double)FrameSurvey.UnionArea(survey.Damage) / ((long)size.Width * size.Height);
@@ -402,6 +422,7 @@ public sealed class RetainedFrame : IDisposable
                 busyBackOff = isBusy && camerasMoved ? Math.Min(busyBackOff * 2, MaxBusyBackOff) : 1;
                 isKeptStale = true;
                 PaintDirectly(target, new(width, height), layout, remakeBlur);
+                EndPhase(FramePhases.Phase.Repaint);
                 return;
             }
             isBusy = IsBusy(changedArea);
@@ -412,6 +433,7 @@ public sealed class RetainedFrame : IDisposable
                 isWhollyChanged && split == 0 && !camerasMoved && layout.Blur is null && survey.Backdrop is null
                     ? whollyChangedSurveys + 1
                     : 0;
+            EndPhase(FramePhases.Phase.Underlay);
             if (isWhollyChanged && followsWholeChange && !isResized && layout.Blur is null)
             {
                 // A frame that changed all over after another that did is painted straight on the target: painted on
@@ -420,6 +442,7 @@ public sealed class RetainedFrame : IDisposable
                 // not at all on the next, would otherwise paint the kept picture whole again on every calm frame.
                 isKeptStale = true;
                 PaintWholeDirectly(target, new(width, height), layout, split);
+                EndPhase(FramePhases.Phase.Repaint);
                 return;
             }
             if (Records)
@@ -437,10 +460,12 @@ public sealed class RetainedFrame : IDisposable
                 return;
             }
             PaintDamage(kept!.Canvas, new(width, height), layout, split);
+            EndPhase(FramePhases.Phase.Repaint);
             if (holdsKept && !isResized)
                 Show(target, ChangedAreas());
             else
                 target.DrawSurface(kept!, 0, 0, Copy);
+            EndPhase(FramePhases.Phase.Show);
         }
         finally
         {
