@@ -196,9 +196,14 @@ public class BalloonKeptOnScreen : SceneComponent
             if (balloon.Lifted != null)
             {
                 // A speaker near the top of the view has its line come down under the bar along the top, as far as
-                // twice the line's height, and a line that makes way may not rise back under it.
+                // twice the line's height, and a line that makes way may not rise back under it. A line that would
+                // still show in part after that, as one from just over the top behind the menu button, comes down
+                // whole: only the place of its speaker and of the bar decide, so it never flips between the two.
                 var top = TopOnScreen(resting) - ApartGap;
-                var drop = Math.Clamp(resting.YMax - top, 0, MostLifts * resting.Height);
+                var need = Math.Max(0, resting.YMax - top);
+                var drop = Math.Min(need, MostLifts * resting.Height);
+                if (drop < need && resting.YMin - drop < Screen.Height)
+                    drop = need;
                 var lowered = resting with { Y = resting.Y - drop };
                 // Nor does it rise into the ticker or the message bars that show along the top.
                 var ceiling = Math.Min(top, StripsOnScreen(resting, top + ApartGap) - ApartGap);

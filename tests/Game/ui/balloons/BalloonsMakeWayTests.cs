@@ -219,6 +219,48 @@ public class BalloonsMakeWayTests : HudTest
         Assert.False(line.Overlaps(button), $"The rabbit's line {line} lies under the menu button {button}.");
     }
 
+    // The egg rabbit stood just over the top of the view, behind the menu button: her line came down no more than twice
+    // its height, and the button's label lay over its first row.
+    [Fact]
+    public void ALineFromJustOverTheTopComesDownClearOfTheMenuButtonAndStaysThere()
+    {
+        OpenHud();
+        Frames(2);
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var button = OnScreen(
+            Menus.rightMenu.btnSwitch.Transform,
+            Menus.rightMenu.btnSwitch.GetInParent<Canvas>()!.RootCanvas.EventCamera!
+        );
+        const string Words = "たまごの なかに\nパズルの ピースが あるよ！\nいっしょに あつめない？";
+
+        foreach (var above in new[] { -60f, 0, 60, 120, 200, 260, 330 })
+        {
+            var rabbit = CommonBalloonManager
+                .CreateTextBalloonForOrganic()
+                .SetPosition(At(button.Center.X, Screen.Height + above));
+            rabbit.ReadMessage(Words, false, 0);
+            Frames(3);
+            var line = OnScreen(rabbit.messageArea, camera);
+            // Either it reads whole under the button, or it stays out of sight with its speaker.
+            if (line.YMin < Screen.Height)
+            {
+                Assert.False(
+                    line.Overlaps(button),
+                    $"From {above} over the top, the line {line} lies under the button {button}."
+                );
+                Assert.True(
+                    line.YMax <= Screen.Height,
+                    $"From {above} over the top, the line {line} leaves the screen."
+                );
+            }
+            Frames(3);
+            Assert.Equal(line, OnScreen(rabbit.messageArea, camera));
+            rabbit.SceneObject.Destroy();
+            Frames(1);
+        }
+    }
+
     static Rect OnScreen(Transform part, Camera camera) =>
         Rect.Between(camera.WorldToScreenPoint(part.WorldRect.Min), camera.WorldToScreenPoint(part.WorldRect.Max));
 }
