@@ -86,6 +86,9 @@ public class BalloonKeptOnScreen : SceneComponent
             var (leftMenu, rightMenu) = WorldPlayerNameController.MenusOnScreen(menu);
             if (leftMenu is { Width: > 0 } leftRect && Across(leftRect, shown))
                 left = Math.Max(left, leftRect.XMax + gap);
+            // The quest button's hint sticks out of the left menu, over the line's way as the buttons are.
+            if (QuestHintOnScreen(menu) is { Width: > 0 } hint && Across(hint, shown))
+                left = Math.Max(left, hint.XMax + gap);
             if (rightMenu is { Width: > 0 } rightRect && Across(rightRect, shown))
                 right = Math.Min(right, rightRect.XMin - gap);
         }
@@ -319,6 +322,13 @@ public class BalloonKeptOnScreen : SceneComponent
         }
         return lift;
     }
+
+    static Rect? QuestHintOnScreen(Menu menu) =>
+        menu.leftMenu.OrNull()?.btnQuest.OrNull()?.specialNotice.OrNull()?.Transform is { } hint
+        && hint.SceneObject.ActiveInHierarchy
+        && hint.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
+            ? WorldPlayerNameController.OnScreen(hint, eye)
+            : null;
 
     static bool Across(Rect menu, Rect shown) => shown.YMax > menu.YMin && shown.YMin < menu.YMax;
 

@@ -261,6 +261,40 @@ public class BalloonsMakeWayTests : HudTest
         }
     }
 
+    // The quest button's "first here" hint sticks out of the left menu; a quiz board that the view brought to the top
+    // left stood clear of the menu's buttons but lay over the hint.
+    [Fact]
+    public void TheQuizBoardByTheLeftMenuStandsClearOfTheQuestHint()
+    {
+        OpenHud();
+        var quest = Menus.leftMenu.btnQuest;
+        var hint = Templates.Instantiate(LeftMenu.PATH_QUEST_FLOATING_BALLOON, quest.Transform);
+        hint.Transform.AnchoredPosition = new(110, 0);
+        quest.SetSpecialNotice(hint.Require<Button>());
+        quest.ShowSpecialNotice = true;
+        Frames(2);
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var shown = OnScreen(hint.Transform, hint.Transform.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var buttons = OnScreen(
+            Menus.leftMenu.objButtons,
+            Menus.leftMenu.objButtons.GetInParent<Canvas>()!.RootCanvas.EventCamera!
+        );
+        Assert.True(shown.XMax > buttons.XMax + 20, $"The hint {shown} does not stick out of the menu {buttons}.");
+
+        // The stand just right of the hint, its board reaching up beside it.
+        var board = Build.Spawn(QuizTemplates.Board(new QuestionTaskAnnouncer())).Transform;
+        board.SetParent(PlayerBalloonManager.Instance.balloonContainer, keepWorld: false);
+        board.LocalScale = new(0.01f, 0.01f, 0.01f);
+        board.Position = At(shown.XMax + 100, shown.YMin - 60);
+        Frames(3);
+
+        var body = OnScreen(board.GetAllInChildren<Graphic>().Single(part => part.Name == "Body").Transform, camera);
+        Assert.True(body.YMax > shown.YMin, $"The board {body} does not reach the hint's height {shown}.");
+        Assert.False(body.Overlaps(shown), $"The board {body} lies over the quest's hint {shown}.");
+        Assert.False(body.Overlaps(buttons), $"The board {body} lies over the menu {buttons}.");
+    }
+
     static Rect OnScreen(Transform part, Camera camera) =>
         Rect.Between(camera.WorldToScreenPoint(part.WorldRect.Min), camera.WorldToScreenPoint(part.WorldRect.Max));
 }
