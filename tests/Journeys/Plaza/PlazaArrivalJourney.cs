@@ -81,6 +81,24 @@ public class PlazaArrivalJourney : PlazaCompanyJourney
         }
     }
 
+    // Back from a ride, the player is inside the station, and a tap on the ground outside leads through the gate, which
+    // takes the tap a frame after the ground does. Made while the news of entering keeps the plaza busy, the ground's tap
+    // is kept, and whether the news is over by the gate's frame or not, the walk ends at the gate, not at the point.
+    [Fact]
+    public void ATapAcrossTheStationsGateWhileTheNewsKeepsThePlazaBusyLeadsToTheGate()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start().WaitText("ショップ").Do("go field FieldId=1 InStation=true").WaitScene("field");
+        momo.Do("wait object NekoCardboard").Do("wait state fieldBrain Idle").Do("wait state fieldBrain Busy");
+        momo.Do("poke 760,1000");
+        Until(momo, () => momo.Ask("where")[0].Contains("walking", StringComparison.Ordinal));
+        Until(momo, () => !momo.Ask("where")[0].Contains("walking", StringComparison.Ordinal));
+        momo.Shot("plaza-gate-kept-tap");
+        var (me, gate) = (PlazaWalks.ScreenOf(momo, "MyPlayer/Body"), PlazaWalks.ScreenOf(momo, "StationGate"));
+        var apart = Math.Sqrt(Math.Pow(me[0] - gate[0], 2) + Math.Pow(me[1] - gate[1], 2));
+        Assert.True(apart < 300, $"The walk ended at {me[0]},{me[1]}, away from the gate at {gate[0]},{gate[1]}.");
+    }
+
     /// <summary>The screen rectangles of an object and all below it, with the text that each shows.</summary>
     static IEnumerable<(RectangleF Rect, string Text)> Rects(Player p, string path) =>
         p.Ask($"tree {path}")

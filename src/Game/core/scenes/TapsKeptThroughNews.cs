@@ -13,6 +13,11 @@ public sealed class TapsKeptThroughNews
     readonly StateMachine fsm;
     bool keeping;
 
+    // The tap kept, what it waits for, and the frame it came in.
+    Func<bool> term = () => false;
+    Action act = () => { };
+    int keptFrame = -1;
+
     TapsKeptThroughNews(Component scene, StateMachine fsm) => (this.scene, this.fsm) = (scene, fsm);
 
     /// <summary>For the scene whose controller this is, until another scene asks.</summary>
@@ -33,16 +38,33 @@ public sealed class TapsKeptThroughNews
     {
         if (current is not { IsBusyWithNews: true, keeping: false } kept)
             return false;
-        kept.keeping = true;
-        kept.scene.StartRoutine(kept.Later(term, act));
+        (kept.keeping, kept.term, kept.act, kept.keptFrame) = (true, term, act, Time.FrameCount);
+        kept.scene.StartRoutine(kept.Later());
         return true;
     }
 
-    IEnumerator Later(Func<bool> term, Action act)
+    /// <summary>
+    /// Whether the tap kept in <paramref name="frame"/> is still waiting: what that touch leads to a frame later, as a tap
+    /// on the ground across the station's gate leads to the gate, may take its place.
+    /// </summary>
+    public static bool Keeps(int frame) => current is { keeping: true } kept && kept.keptFrame == frame;
+
+    /// <summary>Puts a tap in the place of the one kept in <paramref name="frame"/>, when that one still waits.</summary>
+    public static bool TryTakeOver(int frame, Func<bool> term, Action act)
+    {
+        if (current is not { keeping: true } kept || kept.keptFrame != frame)
+            return false;
+        (kept.term, kept.act) = (term, act);
+        return true;
+    }
+
+    IEnumerator Later()
     {
         yield return Wait.While(() => IsBusyWithNews);
         keeping = false;
-        if (term())
-            act();
+        var (waitsFor, tap) = (term, act);
+        (term, act) = (() => false, () => { });
+        if (waitsFor())
+            tap();
     }
 }

@@ -34,6 +34,33 @@ public sealed partial class OutingBrain
             TapsKeptThroughNews.TryKeep(() => IsIdle, act);
     }
 
+    /// <summary>The frame in which a tap on the ground was kept through the news, or -1.</summary>
+    int groundTapKept = -1;
+
+    /// <summary>
+    /// Whether the gate takes a tap on the ground across it that was kept through the news: it takes it a frame after the
+    /// ground, and at rest its walk replaces the ground's, so kept it is the gate's too.
+    /// </summary>
+    bool TakesOverGroundTap(NonTaskObjectBaseController tapped) =>
+        tapped is TrainConfirmAvailabilityController && KeepsGroundTapOfLastFrame;
+
+    bool KeepsGroundTapOfLastFrame => groundTapKept == Time.FrameCount - 1 && TapsKeptThroughNews.Keeps(groundTapKept);
+
+    /// <summary>Acts on a tap on the ground or on what stands there, as <see cref="ActOnTap"/> does.</summary>
+    void ActOnFieldTap(string name)
+    {
+        if (IsIdle)
+            SendFieldEvent(name);
+        else if (
+            name == "TAP_NONTASK_OBJECT"
+            && KeepsGroundTapOfLastFrame
+            && TapsKeptThroughNews.TryTakeOver(groundTapKept, () => IsIdle, () => SendFieldEvent(name))
+        )
+            groundTapKept = -1;
+        else if (TapsKeptThroughNews.TryKeep(() => IsIdle, () => SendFieldEvent(name)) && name == "TAP_FIELD")
+            groundTapKept = Time.FrameCount;
+    }
+
     /// <summary>What the avatar is walking to.</summary>
     TapObjectKind tapedObjectKind;
 
@@ -304,7 +331,7 @@ public sealed partial class OutingBrain
         [
             taskObjectGroupController.OnTapObjectAsObservable(_ => HearsTap).Select(_ => "TAP_TASK_OBJECT"),
             (
-                nonTaskObjectGroupController?.OnTapObjectAsObservable(_ => HearsTap)
+                nonTaskObjectGroupController?.OnTapObjectAsObservable(tapped => HearsTap || TakesOverGroundTap(tapped))
                 ?? Observable.Never<NonTaskObjectBaseController>()
             ).Select(_ => "TAP_NONTASK_OBJECT"),
             Players.OnTapGreetingBalloonAsObservable(_ => HearsTap).Select(_ => "TAP_GREET"),
@@ -321,7 +348,7 @@ public sealed partial class OutingBrain
         var tapped = taps.Merge().Publish().RefCount();
         var walked = Players.OnMoveEndAsObservable.Select(arrived => arrived ? "MOVE_END" : "MOVE_CANCEL");
         OnFsmSendEventAsObserale = tapped.Merge(walked);
-        tapped.Subscribe(name => ActOnTap(() => SendFieldEvent(name))).AddTo(this);
+        tapped.Subscribe(ActOnFieldTap).AddTo(this);
         walked.Subscribe(SendFieldEvent).AddTo(this);
     }
 }
