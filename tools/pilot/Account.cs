@@ -60,7 +60,7 @@ static class Account
 
     // How long the world has run when the account is given its history: past the day on which the recycling
     // roulette's campaign begins, and before it ends.
-    static readonly TimeSpan WorldAge = TimeSpan.FromDays(15);
+    public static readonly TimeSpan WorldAge = TimeSpan.FromDays(15);
     static readonly TimeSpan NewsInterval = TimeSpan.FromDays(7);
 
     const int CatMeals = 2;
@@ -219,6 +219,18 @@ static class Account
             .Where(kind => kind.Key is Tavik.Server.ItemKind.Avatar or Tavik.Server.ItemKind.Interior)
             .SelectMany(kind => kind.First().Requirement.RequiredItems);
     }
+
+    // A player of some levels has candy put by, a ball for the plaza's target and tulips from the garden for another.
+    const long Savings = 3000;
+    const long Ball = 800001;
+    const long Tulip = 300002;
+    const int Tulips = 4;
+
+    /// <summary>What a player who has played a while owns besides its history: candy, a ball and garden flowers.</summary>
+    public static void GiveBelongings(Tavik.Server.World? world) =>
+        Run(world, "--history", call =>
+            new Tavik.Server.Trade(call, "grown").Earn(candy: Savings).Give(Ball).Give(Tulip, Tulips)
+        );
 
     static void Run(Tavik.Server.World? world, string option, Action<Tavik.Server.Call> work)
     {

@@ -19,7 +19,9 @@ static class Program
         donation and another's gift in its history, the giver at the door and the easter puzzle begun; with an odd seed it has been told last week's prizes already, and the
         room shows this week's rise instead. With --company one of the world's residents comes into the player's room of
         the plaza once the player is in it, stands beside them and walks after them; the monkey has that company on
-        seeds 3, 7, 11 and so on.
+        seeds 3, 7, 11 and so on. On seeds 1, 5, 9 and so on, unless --account is given, the monkey plays as a player
+        who comes back: grown to level 10 with that history, candy, a ball and garden tulips, and a clock that meets the
+        labyrinth's weekend or a few minutes before a section of the card quiz.
 
         The monkey makes up its own steps and prints the scenes and popups that it reached, and what it used in the plaza by
         kind (task objects, play equipment, the rink, the sea and the cats), what stood there unused, and where it walked to
@@ -104,7 +106,11 @@ static class Program
         var seed = Number(line, "--seed");
         var monkey = line.Argument == "monkey" ? new Monkey(seed ??= 0) : null;
         Rng.Seed(seed ?? Random.Shared.Next());
-        var start = seed is { } hours ? SeededStart.AddHours(hours % 1000 * 29) : DateTimeOffset.UtcNow;
+        var grown = monkey != null && line["--account"] == null && Returning.Is(seed!.Value);
+        var start =
+            grown ? Returning.Clock(seed!.Value)
+            : seed is { } hours ? SeededStart.AddHours(hours % 1000 * 29)
+            : DateTimeOffset.UtcNow;
         if (line["--clock"] is { } clock && !DateTimeOffset.TryParse(clock, out start))
             throw new LaunchException("--clock needs a time such as 2030-04-01T12:00+09:00.");
         Time.UseVirtualClock(start.UtcDateTime);
@@ -127,13 +133,18 @@ static class Program
                 Middleware = flaky == null ? null : flaky.Apply,
             }
         );
-        if (line["--account"] is { } nickname)
+        if ((grown ? Returning.Nickname : line["--account"]) is { } nickname)
             Account.Ensure(nickname);
-        if (Number(line, "--exp") is { } exp)
+        if ((grown ? Returning.Exp : (long?)Number(line, "--exp")) is { } exp)
             Account.Grow(host.OwnWorld, exp);
         // Half the seeds have come back since last week's prizes were told.
-        if (line["--history"] != null)
-            Account.GiveHistory(host.OwnWorld, cameBackThisWeek: (seed ?? 0) % 2 != 0);
+        if (grown || line["--history"] != null)
+            Account.GiveHistory(
+                host.OwnWorld,
+                cameBackThisWeek: grown ? Returning.CameBackThisWeek(seed!.Value) : (seed ?? 0) % 2 != 0
+            );
+        if (grown)
+            Account.GiveBelongings(host.OwnWorld);
         if (flaky != null)
             flaky.Armed = true;
         using var company = HasCompany(line, monkey, seed) ? new Company(Owned(host, "--company"), seed ?? 0) : null;

@@ -137,6 +137,26 @@ public sealed class MonkeyJourney
             Assert.True(end.Y >= 0 && end.Y < y && end.X == x, $"{end}");
     }
 
+    // A quarter of the seeds play as a player who comes back, none of them with company, and each meets a timed game of
+    // the plaza once the account's history has moved its clock on: the maze at the weekend, or the card quiz a few
+    // minutes before one of its sections.
+    [Fact]
+    public void ReturningSeedsMeetThePlazasTimedGames()
+    {
+        var returning = Enumerable.Range(1, 40).Where(Returning.Is).ToList();
+        Assert.InRange(returning.Count, 8, 12);
+        Assert.All(returning, seed => Assert.NotEqual(3, seed % 4));
+        Assert.All(returning, seed =>
+        {
+            var local = TimeZoneInfo.ConvertTime(Returning.Clock(seed) + Account.WorldAge, TimeZoneInfo.Local);
+            var weekend = local.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday;
+            var beforeQuiz = new[] { new TimeSpan(17, 30, 0), new TimeSpan(21, 30, 0) }.Any(section =>
+                section - local.TimeOfDay is { TotalMinutes: > 0 and <= 10 }
+            );
+            Assert.True(weekend || beforeQuiz, $"seed {seed} starts at {local}");
+        });
+    }
+
     // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
     [Fact]
     public async Task AnAccountGivenExperienceStartsGrown()
