@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tavik.Framework;
 using Tavik.Wendala;
 using Tavik.Wendala.Controllers;
+using Tavik.Wendala.Controllers.Quest;
 using Tavik.Wendala.Managers;
 using Tavik.Wendala.Model;
 
@@ -380,6 +381,8 @@ sealed partial class Monkey(int seed)
             return visit;
         if (random.Next(3) > 0 && Flick() is { } flick)
             return flick;
+        if (random.Next(3) > 0 && Whack() is { } whack)
+            return whack;
         if (random.Next(4) == 0 && Carry(targets) is { } carry)
             return carry;
         if (IsSteppingOutOfSight() && random.Next(2) == 0 && TowardsMe() is { } back)
@@ -436,6 +439,23 @@ sealed partial class Monkey(int seed)
         var angle = random.Next(10, 100) * MathF.PI / 180;
         var to = from + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * random.Next(120, 500);
         return $"drag {At(from)} to {At(to)} for 0.{random.Next(1, 7)}";
+    }
+
+    /// <summary>
+    /// In the mole game a mole that has come up is tapped, which walks the player up to it with the hammer, before it
+    /// goes down again: a tap at random seldom meets one in time.
+    /// </summary>
+    string? Whack()
+    {
+        List<Vector2> moles =
+        [
+            .. from mole in SceneObject.FindAllOfType<Mogura>()
+            where mole.SceneObject.ActiveInHierarchy && mole.IsAppearing.Value && mole.tapCollider.Enabled
+            let point = ScreenReader.TapPoint(mole.tapCollider.SceneObject)
+            where point is { } at && OnScreen(at)
+            select point!.Value,
+        ];
+        return moles.Count == 0 ? null : $"tap {At(moles[random.Next(moles.Count)])}";
     }
 
     /// <summary>
@@ -619,8 +639,9 @@ sealed partial class Monkey(int seed)
             visitWaits = 0;
             var task = visiting;
             visiting = null;
-            // On the ice there is nothing to tap: the player stands and skates a little.
-            if (task is SkatingRink)
+            // On the ice there is nothing to tap: the player stands and skates a little. A quiz card is answered by
+            // the walk onto it.
+            if (task is SkatingRink or TaskAnswerItemController)
                 return "wait 2";
             // A cat is touched on its body, which is its collider's.
             var touched =
@@ -650,6 +671,10 @@ sealed partial class Monkey(int seed)
             && ComesIntoView(gate.Transform.Position)
         )
             return SetOff(gate, Below(gate), Station);
+        // While the card quiz runs, most walks go onto one of its cards, the right one or not: one walk a question,
+        // as a player who has read it goes for the card it takes for the answer.
+        if (random.Next(4) > 0 && QuizCard(me) is { } card)
+            return SetOff(card, card.Transform.Position, Quiz);
         // Some go to a vote box of the contests, which takes a tap from close by; a few at most until one has shown
         // its entries, as at the station: in a new player's first plaza the boxes opened nothing, and the walks there
         // went on time after time.
@@ -684,6 +709,35 @@ sealed partial class Monkey(int seed)
         }
         var (target, near, kind) = ways[random.Next(ways.Count)];
         return SetOff(target, near, kind);
+    }
+
+    const string Quiz = "quiz";
+    int quizAsked;
+
+    /// <summary>
+    /// A card of the quiz to walk onto, once a question has been asked and not yet answered by this player, or null.
+    /// </summary>
+    TaskAnswerItemController? QuizCard(OutingPlayerController me)
+    {
+        if (
+            SceneObject.FindOfType<MultiQuestionTaskObjectController>() is not { } quiz
+            || quiz.CurrentQuestion.Value.question is not { } question
+            || question.id == quizAsked
+        )
+            return null;
+        List<TaskAnswerItemController> cards =
+        [
+            .. quiz.AnswerItemControllers.Values.Where(card =>
+                !card.IsDestroyed && card.SceneObject.ActiveInHierarchy && me.IsReachable(card.Transform.Position)
+            ),
+        ];
+        if (cards.Count == 0)
+            return null;
+        quizAsked = question.id;
+        // Half the time the player knows the answer.
+        return random.Next(2) == 0 && quiz.CurrentCorrectAnswerItem is { IsDestroyed: false } right
+            ? right
+            : cards[random.Next(cards.Count)];
     }
 
     const string Station = "train";
