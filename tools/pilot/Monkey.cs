@@ -715,7 +715,8 @@ sealed partial class Monkey(int seed)
     int quizAsked;
 
     /// <summary>
-    /// A card of the quiz to walk onto, once a question has been asked and not yet answered by this player, or null.
+    /// A card of the quiz to walk onto, once a question has been read out and not yet answered by this player, or null:
+    /// a walk onto a card before the reading is over is a false start, whichever card it is.
     /// </summary>
     TaskAnswerItemController? QuizCard(OutingPlayerController me)
     {
@@ -723,6 +724,8 @@ sealed partial class Monkey(int seed)
             SceneObject.FindOfType<MultiQuestionTaskObjectController>() is not { } quiz
             || quiz.CurrentQuestion.Value.question is not { } question
             || question.id == quizAsked
+            || quiz.CurrentCorrectAnswerItem is not { IsDestroyed: false } right
+            || !right.IsCorrect.Value
         )
             return null;
         List<TaskAnswerItemController> cards =
@@ -735,9 +738,7 @@ sealed partial class Monkey(int seed)
             return null;
         quizAsked = question.id;
         // Half the time the player knows the answer.
-        return random.Next(2) == 0 && quiz.CurrentCorrectAnswerItem is { IsDestroyed: false } right
-            ? right
-            : cards[random.Next(cards.Count)];
+        return random.Next(2) == 0 && cards.Contains(right) ? right : cards[random.Next(cards.Count)];
     }
 
     const string Station = "train";
