@@ -66,6 +66,7 @@ sealed partial class Monkey(int seed)
     bool rode;
     bool votesShown;
     int visitWaits;
+    bool tappedVisit;
     readonly SortedDictionary<string, (int Joined, int Succeeded, int Failed)> tasks = [];
     readonly Plays plays = new();
 
@@ -615,7 +616,7 @@ sealed partial class Monkey(int seed)
     {
         if (Scenes.ActiveName != "field" || OutingPlayerManager.Instance?.PlayerController is not { } me)
         {
-            visiting = null;
+            (visiting, tappedVisit) = (null, false);
             return null;
         }
         // The train leaves soon after it has come in, so a player who waits for it boards at once.
@@ -631,6 +632,16 @@ sealed partial class Monkey(int seed)
             visiting = null;
             rode = true;
             return $"tap {At(door)}";
+        }
+        // After the tap the avatar walks up to what was tapped, and only then does it ask for what it takes: a tap
+        // meanwhile would stop the walk, or put away the balloon that asks for the ball.
+        if (tappedVisit)
+        {
+            if (me.IsMoving && ++visitWaits < LongestVisit)
+                return "wait 0.5";
+            (tappedVisit, visitWaits) = (false, 0);
+            if (random.Next(100) < RidePercent && Riding(ScreenReader.Targets()) is { } handed)
+                return handed;
         }
         if (visiting != null)
         {
@@ -649,6 +660,7 @@ sealed partial class Monkey(int seed)
             if (!task.IsAlive() || ScreenReader.TapPoint(touched) is not { } point)
                 return null;
             tapsOn[visitKind] = tapsOn.GetValueOrDefault(visitKind) + 1;
+            tappedVisit = true;
             return $"tap {At(point)}";
         }
         // A player sets off only from a plaza at rest: a walk under a popup is not one that a hand can start.
