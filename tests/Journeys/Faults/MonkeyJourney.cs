@@ -37,13 +37,13 @@ public sealed class MonkeyJourney
 
     // A new player's first plaza keeps the view on the lawn around the guide. The monkey set off for the swings, the
     // slide and the beach beyond it, stood there out of sight and found nothing to tap: a quarter of the walks of plain
-    // seed 1 ended with a tap, and the run spent most of its steps in that plaza. The ice takes no tap, and is not
-    // counted.
+    // seed 1 ended with a tap, and the run spent most of its steps in that plaza. The ice and the quiz's cards take no
+    // tap, and are not counted. Seed 1 now plays as a player who comes back; seed 2 starts new.
     [Fact]
     public async Task ANewPlayerSetsOffOnlyForWhatComesIntoView()
     {
         using var pilot = Process.Start(
-            Programs.StartInfo(typeof(Protocol).Assembly, "monkey", "--seed", "1", "--steps", "800")
+            Programs.StartInfo(typeof(Protocol).Assembly, "monkey", "--seed", "2", "--steps", "800")
         )!;
         var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
         await pilot.WaitForExitAsync();
@@ -54,7 +54,7 @@ public sealed class MonkeyJourney
                 Regex.Match(said[0], @"\nwalks in the plaza \(set off: tapped\): (.*)").Groups[1].Value,
                 @"(\w+)\((\d+):(\d+)\)"
             )
-            .Where(walk => walk.Groups[1].Value != "rink")
+            .Where(walk => walk.Groups[1].Value is not ("rink" or "quiz"))
             .Select(walk =>
                 (
                     SetOff: int.Parse(walk.Groups[2].Value, CultureInfo.InvariantCulture),
