@@ -175,10 +175,7 @@ public sealed class LendingTests : AvatarTest
             );
 
         const int Size = 2048 * 2048;
-        Assert.Equal(
-            Size,
-            UserAvatarTexture.ReadCompressedAvatar(Zip("avatar-sprite.etc2", Size), blocks => blocks.Length)
-        );
+        Assert.Equal(Size, UserAvatarTexture.LoadCompressedAvatar(Zip("avatar-sprite.etc2", Size)).Length);
         foreach (
             var zip in (byte[][])
                 [
@@ -188,9 +185,7 @@ public sealed class LendingTests : AvatarTest
                     [1, 2],
                 ]
         )
-            Assert.Throws<InvalidDataException>(() =>
-                UserAvatarTexture.ReadCompressedAvatar(zip, blocks => blocks.Length)
-            );
+            Assert.Throws<InvalidDataException>(() => UserAvatarTexture.LoadCompressedAvatar(zip));
     }
 
     [Fact]

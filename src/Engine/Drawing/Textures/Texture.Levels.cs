@@ -28,7 +28,7 @@ public sealed unsafe partial class Texture
     static readonly (int First, int Last) Undrawn = (-1, -1);
     Coverage? coverage;
 
-    Texture(int width, int height, ReadOnlySpan<byte> blocks)
+    Texture(int width, int height, byte[] blocks)
     {
         (Width, Height, Format, packed) = (width, height, TextureFormat.Etc2Rgba8, new(blocks, width, height));
         Count(this);
@@ -58,7 +58,7 @@ public sealed unsafe partial class Texture
     /// which it is drawn. For large pictures that are mostly seen small.
     /// </summary>
     /// <exception cref="InvalidDataException">The blocks are not those of a texture of this size.</exception>
-    public static Texture FromPackedEtc2(int width, int height, ReadOnlySpan<byte> blocks)
+    public static Texture FromPackedEtc2(int width, int height, byte[] blocks)
     {
         RequireEtc2Size(width, height, blocks);
         var (texture, level) = (new Texture(width, height, blocks), packedLevel);

@@ -52,7 +52,7 @@ public sealed class ManekinTextureCacheData
 
     /// <summary>Turns a picture's bytes into a sheet. It touches nothing of the slot, and may run on any thread.</summary>
     /// <exception cref="InvalidDataException">They are not a picture of the slot's size.</exception>
-    public Texture Decode(ReadOnlySpan<byte> bin, bool isCompressed)
+    public Texture Decode(byte[] bin, bool isCompressed)
     {
         var sheet = isCompressed ? Texture.FromPackedEtc2(width, height, bin) : Texture.Decode(bin);
         if ((sheet.Width, sheet.Height) == (width, height))

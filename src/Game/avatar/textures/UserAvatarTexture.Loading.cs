@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -37,33 +36,16 @@ public partial class UserAvatarTexture
         }
     }
 
-    /// <summary>What is made of a picture file, or of a sheet's raw blocks, while they last.</summary>
-    public delegate T PictureReader<out T>(ReadOnlySpan<byte> picture);
-
-    /// <summary>
-    /// Unzips a sheet's raw blocks into memory of their own, which is freed as soon as they are read: the few that show
-    /// are kept, and the 4 MB of them all would otherwise lie among the managed heap's large objects, garbage, until its
-    /// next full collection, one for each avatar that came.
-    /// </summary>
+    /// <summary>The raw blocks of a zipped sheet.</summary>
     /// <exception cref="InvalidDataException">The bytes are no archive, or do not hold exactly one sheet's blocks.</exception>
-    public static unsafe T ReadCompressedAvatar<T>(byte[] zip, PictureReader<T> read)
+    public static byte[] LoadCompressedAvatar(byte[] zip)
     {
-        var blocks = (byte*)NativeMemory.Alloc(CompressedSize);
-        try
-        {
-            bool isSucceeded;
-            using (var result = new UnmanagedMemoryStream(blocks, 0, CompressedSize, FileAccess.Write))
-                isSucceeded =
-                    inflateAt(new MemoryStream(zip), result, CompressedEntry) && result.Position == CompressedSize;
-            Log.Debug($"!! ReadCompressedAvatar isSucceeded = {isSucceeded}!!");
-            return isSucceeded
-                ? read(new ReadOnlySpan<byte>(blocks, CompressedSize))
-                : throw new InvalidDataException("inflate failed");
-        }
-        finally
-        {
-            NativeMemory.Free(blocks);
-        }
+        var blocks = new byte[CompressedSize];
+        using var result = new MemoryStream(blocks);
+        var isSucceeded =
+            inflateAt(new MemoryStream(zip), result, CompressedEntry) && result.Position == CompressedSize;
+        Log.Debug($"!! LoadCompressedAvatar isSucceeded = {isSucceeded}!!");
+        return isSucceeded ? blocks : throw new InvalidDataException("inflate failed");
     }
 
     /// <summary>Copies out the entry of that exact name; false when there is none, or it is larger than a sheet.</summary>
@@ -83,15 +65,8 @@ public partial class UserAvatarTexture
 
     public void SetSave(bool flag) => isSave = flag;
 
-    /// <summary>Delivers a copy of the picture file or, for the compressed kind, its raw blocks, as a worker made them.</summary>
-    public void Load(Action<byte[]>? onComplete, Action<Exception>? onError = null) =>
-        Load(picture => picture.ToArray(), onComplete, onError);
-
-    /// <summary>
-    /// Delivers what a worker made of the picture file or, for the compressed kind, of its raw blocks. Bytes of a local
-    /// file that cannot be read so are fetched again.
-    /// </summary>
-    public void Load<T>(PictureReader<T> read, Action<T>? onComplete, Action<Exception>? onError = null)
+    /// <summary>Delivers the picture file or, for the compressed kind, its raw blocks.</summary>
+    public void Load(Action<byte[]>? onComplete, Action<Exception>? onError = null)
     {
         Log.Debug(
             $"UserAvatarTexture:request load 3: IsLoadComplete: {IsLoadComplete} isSave: {isSave} kind:{kind} url{url}"
@@ -100,25 +75,25 @@ public partial class UserAvatarTexture
         {
             Log.Debug("UserAvatarTexture:Hash True");
             if (IsLoadComplete)
-                NotifyBinary(read, onComplete, FetchAgain);
+                NotifyBinary(onComplete, FetchAgain);
             else
-                LocalLoad(FilePath, () => NotifyBinary(read, onComplete, FetchAgain), FetchAgain);
+                LocalLoad(FilePath, () => NotifyBinary(onComplete, FetchAgain), FetchAgain);
         }
         else if (!isSave && IsLoadComplete)
-            NotifyBinary(read, onComplete, onError);
+            NotifyBinary(onComplete, onError);
         else
-            LoadWWW(read, onComplete, onError);
+            LoadWWW(onComplete, onError);
 
-        void FetchAgain(Exception _) => LoadWWW(read, onComplete, onError);
+        void FetchAgain(Exception _) => LoadWWW(onComplete, onError);
     }
 
     /// <summary>Downloads, saves and delivers. Callers who come while a download runs share it.</summary>
-    public void LoadWWW<T>(PictureReader<T> read, Action<T>? onComplete, Action<Exception>? onError = null)
+    public void LoadWWW(Action<byte[]>? onComplete, Action<Exception>? onError = null)
     {
         var isRunning = download != null;
         var waiters = download ??= new();
         waiters.Subscribe(
-            bytes => Log.Guard(() => Notify(bytes, read, onComplete, onError)),
+            bytes => Log.Guard(() => Notify(bytes, onComplete, onError)),
             error => Log.Guard(() => onError?.Invoke(error))
         );
         if (isRunning)
@@ -146,14 +121,11 @@ public partial class UserAvatarTexture
         }
     }
 
-    public void DownloadAndSaveBinary<T>(
-        PictureReader<T> read,
-        Action<T>? onComplete,
-        Action<Exception>? onError = null
-    ) => LoadWWW(read, onComplete, onError);
+    public void DownloadAndSaveBinary(Action<byte[]>? onComplete, Action<Exception>? onError = null) =>
+        LoadWWW(onComplete, onError);
 
-    public void NotifyBinary<T>(PictureReader<T> read, Action<T>? onComplete, Action<Exception>? onError = null) =>
-        Notify(binary ?? [], read, onComplete, onError);
+    public void NotifyBinary(Action<byte[]>? onComplete, Action<Exception>? onError = null) =>
+        Notify(binary ?? [], onComplete, onError);
 
     /// <summary>Writes the local file and its hash record. The bytes are handed on even when that fails.</summary>
     public void Save(byte[] bytes, Action<byte[]>? onComplete)
@@ -194,16 +166,14 @@ public partial class UserAvatarTexture
         HashUtil.DeleteHash(FilePath);
     }
 
-    void Notify<T>(byte[] bytes, PictureReader<T> read, Action<T>? onComplete, Action<Exception>? onError)
+    void Notify(byte[] bytes, Action<byte[]>? onComplete, Action<Exception>? onError)
     {
         if (onComplete == null)
             return;
-        var isCompressed = kind == CompressedAvatarKey;
-        Background.Run(
-            () => isCompressed ? ReadCompressedAvatar(bytes, read) : read(bytes),
-            onComplete,
-            error => onError?.Invoke(error)
-        );
+        if (kind == CompressedAvatarKey)
+            Background.Run(() => LoadCompressedAvatar(bytes), onComplete, error => onError?.Invoke(error));
+        else
+            onComplete(bytes);
     }
 
     void LocalLoad(string path, Action onComplete, Action<Exception> onError) =>

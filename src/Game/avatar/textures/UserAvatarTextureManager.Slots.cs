@@ -132,9 +132,16 @@ public sealed partial class UserAvatarTextureManager
     )
     {
         var token = slot.LoadToken;
-        // Decoding a sheet takes several frames' time, which a worker spends.
-        var isCompressed = record.kind == UserAvatarTexture.CompressedAvatarKey;
-        record.Load(picture => slot.Decode(picture, isCompressed), OnDecoded, OnFailed);
+        // Decoding a sheet takes several frames' time.
+        record.Load(
+            bytes =>
+                Background.Run(
+                    () => slot.Decode(bytes, record.kind == UserAvatarTexture.CompressedAvatarKey),
+                    OnDecoded,
+                    OnFailed
+                ),
+            OnFailed
+        );
 
         void OnDecoded(Texture sheet)
         {
