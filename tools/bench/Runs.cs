@@ -106,7 +106,7 @@ static class Runs
                 PrintParts(game.Window, "panda");
                 break;
             case "raid":
-                sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = Stage.RaidRoom });
+                EnterPlaza(sitter, Stage.RaidRoom);
                 sitter.UntilIdle("field");
                 OutingPlayerManager.Instance.Move(RaidCentre);
                 sitter.Until("the boss", () => Finder.TapPoint(DragonBody) != null);
@@ -222,9 +222,7 @@ static class Runs
                 for (var without = 0; without < 2; without++)
                 {
                     leave(without == 1);
-                    // A key that does nothing, so that the plaza does not count down to sending an idle player home.
-                    Input.FeedKey(Key.Shift, down: true);
-                    Input.FeedKey(Key.Shift, down: false);
+                    ShowSomebodyIsThere();
                     for (var i = 0; i < Unmeasured; i++, frame++)
                         WalkFrame(frame);
                     var (used, usedMain) = (Environment.CpuUsage.TotalTime, MainThreadProcessor());
@@ -316,7 +314,19 @@ static class Runs
         LightSystemController.Instance?.SetInfo(timer.GetCurrentLightEffect());
     }
 
-    static void EnterPlaza(Sitter sitter) => sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = Stage.BotRoom });
+    /// <summary>A key that does nothing, so that the plaza does not count down to sending an idle player home.</summary>
+    static void ShowSomebodyIsThere()
+    {
+        Input.FeedKey(Key.Shift, down: true);
+        Input.FeedKey(Key.Shift, down: false);
+    }
+
+    static void EnterPlaza(Sitter sitter, string room = Stage.BotRoom)
+    {
+        sitter.Go("field", new() { ["FieldId"] = 1L, ["RoomId"] = room });
+        // The plaza can come to rest before the player's own avatar is made on a loaded machine; the walks need it.
+        sitter.Until("the player's avatar", () => OutingPlayerManager.Instance.PlayerController is not null);
+    }
 
     static void Room(Sitter sitter, GameWindow window)
     {
@@ -892,6 +902,14 @@ static class Runs
     )
     {
         sitter.Hurries = false;
+        // Each walk order comes with a key that does nothing, as a player's walks come with taps: the plaza counts a
+        // player without any down to being sent home, and settling and measuring outlast that wait on a loaded machine.
+        var order = walkToSide;
+        walkToSide = side =>
+        {
+            ShowSomebodyIsThere();
+            order(side);
+        };
         // The first paced frame makes up for the time spent hurrying.
         sitter.Frame();
         var settling = Time.RealSeconds;
@@ -904,6 +922,8 @@ static class Runs
         {
             if (walksWhileSettling && frame % FramesBetweenWalks == 0)
                 walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
+            else if (frame % FramesBetweenWalks == 0)
+                ShowSomebodyIsThere();
             sitter.Frame();
         }
         Figure.Print($"{scene}_settle_seconds", Time.RealSeconds - settling);
