@@ -7,6 +7,8 @@ public class GardenJourney : Journey
 {
     const long Bed = 400001;
     const long Daisy = 600001;
+    const long Tulip = 600002;
+    const long Sunflower = 600003;
     const long DaisyFlower = 300001;
     const long Sickle = 500003;
     const string Idle = "wait state GardenBrain Idle";
@@ -106,6 +108,31 @@ public class GardenJourney : Journey
             .First();
         Assert.InRange(body.Left, 0, 1080 - body.Width);
         AssertCoversNoButton(p, body, "TimeBars");
+    }
+
+    [Fact]
+    public void BedsInFlowerShowTheirFlowersThoughTheBagHoldsNoneOfTheirSeeds()
+    {
+        // Tulips twice and a sunflower, seeds that the player has never had.
+        var p = Enter(beds: 3, seeds: 1, (call, pieces) =>
+        {
+            foreach (var (piece, seed) in pieces.Zip(new[] { Tulip, Tulip, Sunflower }))
+                call.Db.Execute(
+                    "INSERT INTO flower_beds VALUES (@piece, @seed, 'bloom', @Now, @Now)",
+                    new
+                    {
+                        piece,
+                        seed,
+                        call.Now,
+                    }
+                );
+        });
+        p.Wait(2).Shot("garden-bloom-unowned");
+        Assert.Equal(
+            0,
+            Stored<long>("SELECT COUNT(*) FROM stacks WHERE item_id IN (@Tulip, @Sunflower)", new { Tulip, Sunflower })
+        );
+        Assert.Equal(3, p.Ask("tree Field").Count(line => line.TrimStart().StartsWith("Flower @")));
     }
 
     [Fact]
@@ -309,8 +336,11 @@ public class GardenJourney : Journey
     static string At(string line) =>
         System.Text.RegularExpressions.Regex.Match(line, @"@(-?\d+,-?\d+)").Groups[1].Value;
 
-    /// <summary>Starts in the garden with a row of empty beds near the house and this many daisy seeds, the drops collected.</summary>
-    Player Enter(int beds, int seeds)
+    /// <summary>
+    /// Starts in the garden with a row of empty beds near the house and this many daisy seeds, the drops collected.
+    /// Given, a step on the beds' pieces before the game starts.
+    /// </summary>
+    Player Enter(int beds, int seeds, Action<Call, long[]>? sow = null)
     {
         var p = LaunchSignedUp();
         Server.World.Run(p.Id, call =>
@@ -327,10 +357,12 @@ public class GardenJourney : Journey
                     -7 + 2 * i,
                     0,
                     0
-                ));
+                ))
+                .ToList();
             Homes.SetGarden(call, [.. kept, .. row]);
             var owned = Inventory.Count(call, Daisy);
             new Trade(call, "test").Take(Daisy, owned).Give(Daisy, seeds);
+            sow?.Invoke(call, [.. row.Select(placement => placement.OwnedIdentifiedItemId)]);
             return true;
         });
         p.Start().Tap("おにわ").WaitScene("Garden").Do(Idle).Wait(1);

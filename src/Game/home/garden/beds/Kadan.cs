@@ -162,9 +162,15 @@ public class Kadan : SceneComponent
 
     IEnumerator PlantWhenReady(FlowerBed bed, string stage)
     {
-        var cache = Manager.seedTemplateCacheMap;
-        yield return Wait.Until(() => cache.ContainsKey(bed.seedId));
-        seed = Instantiate(cache[bed.seedId], Transform.Parent);
+        var manager = Manager;
+        // The editor moves the beds alone, without their plants.
+        if (VesmarUtil.IsEditScene())
+            yield break;
+        manager.LoadPlant(bed.seedId);
+        yield return Wait.Until(() => manager.IsPlantSettled(bed.seedId));
+        if (!manager.seedTemplateCacheMap.TryGetValue(bed.seedId, out var template))
+            yield break;
+        seed = Instantiate(template, Transform.Parent);
         seed.standsStill = GetInParent<GardenController>() is { IsPlaced: true };
         seed.SetStatus(stage);
         seed.SetSortingOrder(kadanRenderer.SortingOrder);

@@ -25,6 +25,8 @@ public partial class KadanManager : SceneSingleton<KadanManager>
 
     public readonly List<Kadan> kadans = [];
     public readonly Dictionary<long, Seed> seedTemplateCacheMap = [];
+    readonly HashSet<long> plantsAsked = [];
+    readonly HashSet<long> plantsMissing = [];
     public KadanPopup? openKadanPopup;
     public KadanWateringPopup? openKadanWateringPopup;
 
@@ -198,6 +200,8 @@ public partial class KadanManager : SceneSingleton<KadanManager>
     {
         kadans.Clear();
         seedTemplateCacheMap.Clear();
+        plantsAsked.Clear();
+        plantsMissing.Clear();
     }
 
     bool CanOpenPopup(Kadan kadan) =>
@@ -234,9 +238,13 @@ public partial class KadanManager : SceneSingleton<KadanManager>
         isInit = true;
     }
 
-    void LoadPlant(long seedId)
+    /// <summary>
+    /// Loads the plant of a seed once, for the seeds in the bag and for those a bed has been sown with, which the bag may
+    /// hold none of.
+    /// </summary>
+    public void LoadPlant(long seedId)
     {
-        if (seedTemplateCacheMap.ContainsKey(seedId))
+        if (!plantsAsked.Add(seedId))
             return;
         SingleAssetBundleManager
             .Instance.Load<SceneObject>($"seed{seedId}_prefab")
@@ -245,11 +253,21 @@ public partial class KadanManager : SceneSingleton<KadanManager>
                 {
                     if (template?.Get<Seed>() is { } plant)
                         seedTemplateCacheMap[seedId] = plant;
+                    else
+                        plantsMissing.Add(seedId);
                 },
-                error => Log.Error($"The plant of seed {seedId} could not be loaded. {error.Message}")
+                error =>
+                {
+                    plantsMissing.Add(seedId);
+                    Log.Error($"The plant of seed {seedId} could not be loaded. {error.Message}");
+                }
             )
             .AddTo(this);
     }
+
+    /// <summary>Whether a seed's plant has loaded, or will never.</summary>
+    public bool IsPlantSettled(long seedId) =>
+        seedTemplateCacheMap.ContainsKey(seedId) || plantsMissing.Contains(seedId);
 
     IEnumerator PlaceWhenReady(KadanPopup popup, Kadan kadan)
     {
