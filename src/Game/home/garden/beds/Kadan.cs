@@ -23,9 +23,15 @@ public class Kadan : SceneComponent
     public NaviComponent? navi;
     public bool isStopKadanIntervalCheck;
 
-    IDisposable? harvestTouch;
-    IDisposable? orderFollower;
     bool isInitialized;
+
+    // What the bed's frame hook follows: the flower that a passing finger picks, and the bed's order, which its plant
+    // and drop are drawn in.
+    bool followsHarvest;
+    ObservableRendererTrigger? followedFlower;
+    IDisposable? flowerTouch;
+    Seed? orderedPlant;
+    int plantOrder;
 
     static KadanManager Manager => KadanManager.Instance;
 
@@ -52,7 +58,7 @@ public class Kadan : SceneComponent
     {
         seed.OrNull()?.SceneObject.Destroy();
         seed = null;
-        orderFollower?.Dispose();
+        orderedPlant = null;
         if (bed != null)
         {
             userFlowerBed = bed;
@@ -174,15 +180,26 @@ public class Kadan : SceneComponent
         seed.standsStill = GetInParent<GardenController>() is { IsPlaced: true };
         seed.SetStatus(stage);
         seed.SetSortingOrder(kadanRenderer.SortingOrder);
-        var planted = seed;
-        orderFollower = this.ObserveEveryValueChanged(bed => bed.kadanRenderer.SortingOrder)
-            .Subscribe(order =>
-            {
-                planted.OrNull()?.SetSortingOrder(order);
-                if (instanseWateringDrop.OrNull()?.GetInChildren<SpriteRenderer>() is { } drop)
-                    drop.SortingOrder = order + 1;
-            });
-        orderFollower.AddTo(this);
+        orderedPlant = seed;
+        FollowOrder(kadanRenderer.SortingOrder);
+    }
+
+    protected override void OnFrame()
+    {
+        if (orderedPlant != null && kadanRenderer.SortingOrder != plantOrder)
+            FollowOrder(kadanRenderer.SortingOrder);
+        if (followsHarvest)
+            FollowFlower();
+    }
+
+    protected override void OnDestroyed() => flowerTouch?.Dispose();
+
+    void FollowOrder(int order)
+    {
+        plantOrder = order;
+        orderedPlant.OrNull()?.SetSortingOrder(order);
+        if (instanseWateringDrop.OrNull()?.GetInChildren<SpriteRenderer>() is { } drop)
+            drop.SortingOrder = order + 1;
     }
 
     void Step()
@@ -205,15 +222,22 @@ public class Kadan : SceneComponent
         }
     }
 
-    /// <summary>Follows the flower on show, which a refresh may replace.</summary>
+    /// <summary>From now on follows the flower on show, which a refresh may replace.</summary>
     void SubscribeHarvest()
     {
-        harvestTouch ??= this.OnFrameAsObservable()
-            .Select(_ => status == BLOOM ? seed.OrNull()?.flowerTrigger.OrNull() : null)
-            .DistinctUntilChanged()
-            .Select(trigger => trigger?.OnRendererEnterAsObservable() ?? Observable.Never<Unit>())
-            .Switch()
-            .Subscribe(_ => Manager.Harvest(this))
-            .AddTo(this);
+        if (followsHarvest)
+            return;
+        followsHarvest = true;
+        FollowFlower();
+    }
+
+    void FollowFlower()
+    {
+        var flower = status == BLOOM ? seed.OrNull()?.flowerTrigger.OrNull() : null;
+        if (flower == followedFlower)
+            return;
+        flowerTouch?.Dispose();
+        followedFlower = flower;
+        flowerTouch = flower?.OnRendererEnterAsObservable().Subscribe(_ => Manager.Harvest(this));
     }
 }
