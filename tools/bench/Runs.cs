@@ -20,6 +20,9 @@ static class Runs
     const int FramesBetweenWalks = 90;
     const int FramesBetweenChecks = 30;
 
+    // A walk order is answered in its frame, or in the few after it when its ground is made on a worker.
+    const int FramesAfterOrder = 5;
+
     // Over a walk's thirty checks, about as many frames of the floor as are measured of it at once elsewhere.
     const int FloorFramesPerTurn = 4;
 
@@ -939,13 +942,24 @@ static class Runs
         var (checking, checkingProcessor, checkingMain) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         var damage = 0.0;
         var phases = RetainedFrame.Phases = Environment.GetEnvironmentVariable(PhasesVariable) is null ? null : new();
+        // What a walk order costs the main thread: the order and the frames that follow it, the longest of them.
+        List<double> orders = [];
+        Navigation.MainThreadBuilds = default;
         for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
+            var ordering = TimeSpan.Zero;
             if (frame % FramesBetweenWalks == 0)
+            {
+                var ordered = Stopwatch.GetTimestamp();
                 walkToSide(frame / FramesBetweenWalks % 2 == 0 ? 1 : -1);
+                ordering = Stopwatch.GetElapsedTime(ordered);
+                orders.Add(0);
+            }
             var (update, whole) = sitter.Frame();
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
+            if (frame % FramesBetweenWalks < FramesAfterOrder)
+                orders[^1] = Math.Max(orders[^1], (ordering + whole).TotalMilliseconds);
             damage += sitter.Window.Frame.DamageShare;
             if (frame % FramesBetweenChecks == 0)
             {
@@ -966,6 +980,13 @@ static class Runs
             }
         }
         RetainedFrame.Phases = null;
+        var built = Navigation.MainThreadBuilds;
+        Figure.Print($"{scene}_walk_orders", orders.Count);
+        Figure.Print($"{scene}_walk_order_frame_ms", Figure.Percentile(orders, 50));
+        Figure.Print($"{scene}_walk_order_frame_max_ms", orders.Max());
+        Figure.Print($"{scene}_nav_main_builds", built.Count);
+        Figure.Print($"{scene}_nav_main_build_ms", built.Total.TotalMilliseconds);
+        Figure.Print($"{scene}_nav_main_build_max_ms", built.Longest.TotalMilliseconds);
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
         if (phases is { Frames: > 0 })
             foreach (var phase in Enum.GetValues<FramePhases.Phase>())

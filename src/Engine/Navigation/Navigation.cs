@@ -32,7 +32,23 @@ public static class Navigation
     // Where obstacles cut out of the still ground stood before they went or moved: the ground is made again there alone.
     static readonly List<Geometry> uncut = [];
 
-    static NavRegion[] Regions => regions ??= Build();
+    static NavRegion[] Regions => regions ??= Timed(Build);
+
+    /// <summary>
+    /// How often the ground has been made on the main thread, and the time that took, all told and at most, since this
+    /// was last set.
+    /// </summary>
+    public static (int Count, TimeSpan Total, TimeSpan Longest) MainThreadBuilds { get; set; }
+
+    static NavRegion[] Timed(Func<NavRegion[]> build)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var built = build();
+        var spent = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        var (count, total, longest) = MainThreadBuilds;
+        MainThreadBuilds = (count + 1, total + spent, spent > longest ? spent : longest);
+        return built;
+    }
 
     // Whether a shape has moved is looked at once a frame for all of them, after the components' late hooks.
     static Navigation() => GameLoop.On(Phase.Late, NoticeMoves);
