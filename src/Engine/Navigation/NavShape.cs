@@ -17,6 +17,9 @@ public abstract class NavShape : Component
     // The outline where it was last placed, until it changes or moves.
     Geometry? placed;
 
+    /// <summary>The count of the ground's changes at which this one last came, moved or changed.</summary>
+    internal long ChangedAt { get; set; }
+
     /// <summary>Whether it has moved since it was first placed. The ground of what stays still is kept apart.</summary>
     internal bool HasMoved { get; private set; }
 

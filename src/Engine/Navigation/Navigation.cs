@@ -7,6 +7,17 @@ namespace Tavik.Engine;
 /// <summary>The corners of a walk, from its start. An incomplete one ends as near to its goal as one can get.</summary>
 public sealed record NavPath(Vector2[] Corners, bool IsComplete);
 
+/// <summary>The walkable ground as it was made at one moment.</summary>
+public sealed class NavGround
+{
+    readonly NavRegion[] regions;
+
+    internal NavGround(NavRegion[] regions) => this.regions = regions;
+
+    /// <summary>As <see cref="Navigation.FindPath(Vector2, Vector2)"/>, on this ground.</summary>
+    public NavPath? FindPath(Vector2 from, Vector2 to) => Navigation.FindPath(regions, from, to);
+}
+
 /// <summary>Shortest walks over the enabled areas, round the enabled obstacles, in the world's x and y.</summary>
 public static class Navigation
 {
@@ -32,7 +43,31 @@ public static class Navigation
     // Where obstacles cut out of the still ground stood before they went or moved: the ground is made again there alone.
     static readonly List<Geometry> uncut = [];
 
-    static NavRegion[] Regions => regions ??= Timed(Build);
+    // Each change to the shapes counts one more: ground made at a count stands for the shapes while the count stays.
+    static long changes;
+
+    // The last ground made, whether or not anything changed since, and the count that it was made at.
+    static NavRegion[]? lastRegions;
+    static long lastMadeAt = -1;
+
+    // The count at which an area last came, went or changed.
+    static long areasChangedAt;
+
+    // The ground being made on a worker, and those who wait for it.
+    static Making? making;
+
+    static NavRegion[] Regions
+    {
+        get
+        {
+            if (regions is null)
+            {
+                regions = Timed(() => Builder()());
+                (lastRegions, lastMadeAt) = (regions, changes);
+            }
+            return regions;
+        }
+    }
 
     /// <summary>
     /// How often the ground has been made on the main thread, and the time that took, all told and at most, since this
@@ -55,27 +90,108 @@ public static class Navigation
 
     /// <summary>The nearest walkable point, if there is one within reach.</summary>
     public static Vector2? Nearest(Vector2 point, float within = float.PositiveInfinity) =>
-        RegionNear(point)?.Nearest(point) is { } nearest && Vector2.Distance(nearest, point) <= within ? nearest : null;
+        RegionNear(Regions, point)?.Nearest(point) is { } nearest && Vector2.Distance(nearest, point) <= within
+            ? nearest
+            : null;
 
     /// <summary>Both ends are first moved onto the nearest ground. Null when there is no ground at all.</summary>
-    public static NavPath? FindPath(Vector2 from, Vector2 to) =>
-        RegionNear(from) is { } region
-            ? new(region.Walk(region.Nearest(from), region.Nearest(to)), region == RegionNear(to))
-            : null;
+    public static NavPath? FindPath(Vector2 from, Vector2 to) => FindPath(Regions, from, to);
+
+    /// <summary>
+    /// As <see cref="FindPath(Vector2, Vector2)"/>, but when shapes have moved since the ground was last made, and the
+    /// walk on that ground keeps clear of where they stand now and ends where a walk on the ground made now would, it
+    /// is given at once, and the ground is made again on a worker. The walk may then be longer than it need be:
+    /// <paramref name="remade"/> follows on the main thread, on a later frame, with the ground as it stood at this
+    /// call. Otherwise the ground is made here, as for any other question, and <paramref name="remade"/> is not called.
+    /// </summary>
+    public static NavPath? FindPath(Vector2 from, Vector2 to, Action<NavGround> remade)
+    {
+        if (regions is null && lastRegions is { } last && areasChangedAt <= lastMadeAt)
+        {
+            if (FindPath(last, from, to) is { IsComplete: true } walk && HoldsNow(walk, from, to))
+            {
+                MakeAgain(remade);
+                return walk;
+            }
+        }
+        return FindPath(from, to);
+    }
 
     /// <summary>The area of the piece of ground nearest to a point, and how far the point lies off it.</summary>
     public static (float Area, float Off)? GroundAt(Vector2 point) =>
-        RegionNear(point) is { } region ? ((float)region.Area, Vector2.Distance(region.Nearest(point), point)) : null;
+        RegionNear(Regions, point) is { } region
+            ? ((float)region.Area, Vector2.Distance(region.Nearest(point), point))
+            : null;
 
     public static bool IsReachable(Vector2 from, Vector2 to) =>
-        RegionNear(from) is { } region && region == RegionNear(to);
+        RegionNear(Regions, from) is { } region && region == RegionNear(Regions, to);
+
+    internal static NavPath? FindPath(NavRegion[] ground, Vector2 from, Vector2 to) =>
+        RegionNear(ground, from) is { } region
+            ? new(region.Walk(region.Nearest(from), region.Nearest(to)), region == RegionNear(ground, to))
+            : null;
+
+    // A walk on the last ground made holds now when it starts and ends on the points asked for, which the ground made
+    // now would keep as they are, and no leg of it meets what an obstacle that came, moved or changed since keeps
+    // clear. What went since only gives ground: a shorter walk there may be, but not one that this one goes through.
+    static bool HoldsNow(NavPath walk, Vector2 from, Vector2 to)
+    {
+        if (walk.Corners[0] != from || walk.Corners[^1] != to)
+            return false;
+        var changed = shapes.Where(shape => shape is NavObstacle && shape.ChangedAt > lastMadeAt).ToList();
+        if (changed.Count == 0)
+            return true;
+        Vector2[] corners = walk.Corners is [var only] ? [only, only] : walk.Corners;
+        var legs = new LineString([.. corners.Select(corner => new Coordinate(corner.X, corner.Y))]);
+        return !changed.Any(shape => Shrink(shape.InWorld, -Clearance).Intersects(legs));
+    }
+
+    // The still ground is brought up to date here; the rest is made on a worker, and those that ask for the ground at the
+    // same count meanwhile wait for the same one.
+    static void MakeAgain(Action<NavGround> remade)
+    {
+        if (making is { } already && already.At == changes)
+        {
+            already.Waiting.Add(remade);
+            return;
+        }
+        var build = Builder();
+        var job = making = new(changes, [remade]);
+        Background.Run(
+            build,
+            built => Made(job, built),
+            exception =>
+            {
+                Log.Exception(exception, "Making the walkable ground");
+                if (making == job)
+                    making = null;
+            }
+        );
+    }
+
+    static void Made(Making job, NavRegion[] built)
+    {
+        if (making == job)
+            making = null;
+        if (job.At > lastMadeAt)
+            (lastRegions, lastMadeAt) = (built, job.At);
+        // Nothing changed meanwhile: it is the ground as it stands.
+        if (job.At == changes && regions is null)
+            regions = built;
+        NavGround ground = new(built);
+        foreach (var waiting in job.Waiting)
+            waiting(ground);
+    }
+
+    sealed record Making(long At, List<Action<NavGround>> Waiting);
 
     internal static void Add(NavShape shape)
     {
         shapes.Add(shape);
         regions = null;
+        shape.ChangedAt = ++changes;
         if (shape is NavArea)
-            stillGround = null;
+            (stillGround, areasChangedAt) = (null, changes);
         // One that comes later and has never moved is cut out of the still ground as it stands.
         else if (!shape.HasMoved && stillGround is not null)
             stillToCut.Add(shape);
@@ -92,6 +208,9 @@ public static class Navigation
     internal static void Changed(NavShape shape, Geometry? placed)
     {
         regions = null;
+        shape.ChangedAt = ++changes;
+        if (shape is NavArea)
+            areasChangedAt = changes;
         if (shape is NavArea || stillGround is null)
             stillGround = null;
         else if (cutOfStill.Remove(shape))
@@ -112,10 +231,12 @@ public static class Navigation
             shape.NoticeMove();
     }
 
-    static NavRegion? RegionNear(Vector2 point) =>
-        Regions.MinBy(region => Vector2.DistanceSquared(region.Nearest(point), point));
+    static NavRegion? RegionNear(NavRegion[] ground, Vector2 point) =>
+        ground.MinBy(region => Vector2.DistanceSquared(region.Nearest(point), point));
 
-    static NavRegion[] Build()
+    // Brings the still ground up to date, and gives the rest of the making, which touches no shape and may run on any
+    // thread.
+    static Func<NavRegion[]> Builder()
     {
         if (stillGround is null || narrowedAreas is null)
         {
@@ -136,9 +257,20 @@ public static class Navigation
         }
         uncut.Clear();
         stillToCut.Clear();
-        var movers = shapes.OfType<NavObstacle>().Where(shape => !cutOfStill.Contains(shape)).ToList();
-        var ground = movers.Count == 0 ? stillGround : Difference(stillGround, Widened(movers));
-        return [.. Polygons(ground).Select(polygon => new NavRegion(polygon))];
+        var movers = shapes
+            .OfType<NavObstacle>()
+            .Where(shape => !cutOfStill.Contains(shape))
+            .Select(shape => shape.InWorld)
+            .ToArray();
+        var still = stillGround;
+        return () =>
+        {
+            // The still ground's own pieces are copied, as a region puts its rings in order.
+            var ground = movers.Length == 0 ? still : Difference(still, Shrink(Join(movers), -Clearance));
+            if (ReferenceEquals(ground, still))
+                ground = still.Copy();
+            return [.. Polygons(ground).Select(polygon => new NavRegion(polygon))];
+        };
 
         static Geometry Union(IEnumerable<NavShape> these) => Join([.. these.Select(shape => shape.InWorld)]);
 

@@ -64,6 +64,49 @@ public class NavigationTests : WorldTest
     }
 
     [Fact]
+    public void AWalkOrderedAfterAShapeMovedTakesTheLastGroundWhereThatHoldsAndTheGroundIsMadeAgainAside()
+    {
+        new SceneObject().Add(new NavArea { Outline = NavShape.Box(new(20, 20)) });
+        var cart = new SceneObject().Add(new NavObstacle { Outline = NavShape.Box(new(2, 10), new(0, 2)) });
+        var (from, to) = (new Vector2(-5, 0), new Vector2(5, 0));
+        Frames();
+        Navigation.FindPath(from, to);
+        Navigation.MainThreadBuilds = default;
+        List<NavGround> remade = [];
+
+        // Up and off the straight line: the walk below it, round where it stood, still keeps clear of it.
+        cart.Transform.LocalPosition = new(0, 4, 0);
+        Frames();
+        var below = Navigation.FindPath(from, to, remade.Add)!;
+        Assert.Equal([from, new(-1.1f, -3.1f), new(1.1f, -3.1f), to], below.Corners);
+        Assert.Equal(0, Navigation.MainThreadBuilds.Count);
+        Frames();
+        Assert.Equal([from, to], Assert.Single(remade).FindPath(from, to)!.Corners);
+        // Nothing has moved since: that is the ground as it stands.
+        Assert.Equal([from, to], Navigation.FindPath(from, to)!.Corners);
+        Assert.Equal(0, Navigation.MainThreadBuilds.Count);
+
+        // Down across the last walk, and then up off a point where it stood, which is walked to: the ground is made at
+        // once, and the walks go round where it stands now, and right up to that point.
+        foreach (
+            var (at, goal, expected) in new[]
+            {
+                (-4f, to, new Vector2[] { from, new(-1.1f, 3.1f), new(1.1f, 3.1f), to }),
+                (4f, new Vector2(0, 0.5f), [from, new(0, 0.5f)]),
+            }
+        )
+        {
+            remade.Clear();
+            cart.Transform.LocalPosition = new(0, at, 0);
+            Frames();
+            Assert.Equal(expected, Navigation.FindPath(from, goal, remade.Add)!.Corners);
+            Frames();
+            Assert.Empty(remade);
+        }
+        Assert.Equal(2, Navigation.MainThreadBuilds.Count);
+    }
+
+    [Fact]
     public void GroundKeptThroughMovesComingsAndGoingsWalksAsGroundMadeAfresh()
     {
         Rng.Seed(5);

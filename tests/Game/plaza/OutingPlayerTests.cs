@@ -129,6 +129,34 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
     }
 
     [Fact]
+    public void AWalkOrderedAsSomethingMovesSetsOffAtOnceAndTakesTheShorterWayOnceTheGroundIsMade()
+    {
+        var (bot, _) = Meet(x: -3);
+        var cart = Spawn(Node("Cart", new NavObstacle { Outline = NavShape.Box(new(2, 10)) }).At(5, 0));
+        Frames();
+        Assert.True(Mine.IsReachable(new(10, 0, 0)));
+        // The cart moves off the way, and the avatar is sent straight after it.
+        cart.Transform.LocalPosition = new(5, 12, 0);
+        Frames();
+        Navigation.MainThreadBuilds = default;
+        Mine.speed = 2;
+        Players.Move(new(10, 0, 0));
+        Assert.Equal(0, Navigation.MainThreadBuilds.Count);
+        Frames(2);
+        CatchUp();
+
+        var round = (Vector3[])CallHeardBy(bot, "SetPathRpc")[0]!;
+        var straight = (Vector3[])CallHeardBy(bot, "SetPathRpc")[0]!;
+        Assert.Equal(4, round.Length);
+        Assert.True(round.Max(corner => Math.Abs(corner.Z)) > 5);
+        Assert.Equal(2, straight.Length);
+        Assert.Equal(new Vector3(10, 0.5f, 0), straight[^1]);
+        RunUntil(() => !Mine.IsMoving);
+        Assert.Equal(new Vector3(10, 0, 0), Mine.CurrentPosition);
+        Assert.Equal(0, Navigation.MainThreadBuilds.Count);
+    }
+
+    [Fact]
     public void AWalkPausesForAGreetingAndGoesOn()
     {
         var (bot, avatar) = Meet();

@@ -29,6 +29,9 @@ public sealed partial class OutingPlayerController
     // The corner at the index is moved along as the avatar walks.
     Vector3[]? agentPathCorners;
     int currentAgentPathIndex;
+
+    // Counts the walks ordered here, so that the shorter way found for one is not taken by the next.
+    int walks;
     Tween? moveTweener;
     IDisposable? moveDelayDisposable;
     bool stopWarpFlag;
@@ -67,17 +70,42 @@ public sealed partial class OutingPlayerController
     public bool MoveTo(Vector3 target)
     {
         StopMoving();
-        if (Navigation.FindPath(CurrentPosition.XY(), target.XY()) is not { Corners: [_, ..] corners })
+        var walk = ++walks;
+        if (
+            Navigation.FindPath(CurrentPosition.XY(), target.XY(), ground => Shorten(walk, target, ground))
+            is not { Corners: [_, ..] corners }
+        )
         {
             onMoveEnd.OnNext(false);
             return false;
         }
-        var path = Array.ConvertAll(corners, corner => FieldMapController.WorldPointToNavAgentPoint(corner.WithZ()));
+        var path = ToAgentPath(corners);
         UpdateComputedAgentPath(path);
         movementPointer.OrNull()?.Show(nextPosition);
         SetPathSync(path);
         return true;
     }
+
+    // A walk ordered while shapes moved may be found on the ground as it was before they did, round where they stood
+    // then: when the ground as it stood at the order comes, the rest of the walk takes the shorter way, if it has one.
+    void Shorten(int walk, Vector3 target, NavGround ground)
+    {
+        if (walk != walks || agentPathCorners is not { } corners || !manekinPlacementNode.IsAlive())
+            return;
+        if (ground.FindPath(CurrentPosition.XY(), target.XY()) is not { IsComplete: true, Corners: [_, ..] shorter })
+            return;
+        var left = Length(corners[currentAgentPathIndex..]);
+        var path = ToAgentPath(shorter);
+        if (Length(path) >= left - nodeSize)
+            return;
+        UpdateComputedAgentPath(path);
+        SetPathSync(path);
+
+        static float Length(Vector3[] path) => path.Zip(path.Skip(1), Vector3.Distance).Sum();
+    }
+
+    static Vector3[] ToAgentPath(Vector2[] corners) =>
+        Array.ConvertAll(corners, corner => FieldMapController.WorldPointToNavAgentPoint(corner.WithZ()));
 
     public bool IsReachable(Vector3 target) =>
         Navigation.Nearest(target.XY(), IsometricUtil.Width) != null
