@@ -944,7 +944,7 @@ static class Runs
         var phases = RetainedFrame.Phases = Environment.GetEnvironmentVariable(PhasesVariable) is null ? null : new();
         // What a walk order costs the main thread: the order and the frames that follow it, the longest of them.
         List<double> orders = [];
-        Navigation.MainThreadBuilds = default;
+        (Navigation.MainThreadBuilds, Navigation.MainThreadPreparations) = (default, default);
         for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
             var ordering = TimeSpan.Zero;
@@ -987,6 +987,10 @@ static class Runs
         Figure.Print($"{scene}_nav_main_builds", built.Count);
         Figure.Print($"{scene}_nav_main_build_ms", built.Total.TotalMilliseconds);
         Figure.Print($"{scene}_nav_main_build_max_ms", built.Longest.TotalMilliseconds);
+        var prepared = Navigation.MainThreadPreparations;
+        Figure.Print($"{scene}_nav_main_preparations", prepared.Count);
+        Figure.Print($"{scene}_nav_main_preparation_ms", prepared.Total.TotalMilliseconds);
+        Figure.Print($"{scene}_nav_main_preparation_max_ms", prepared.Longest.TotalMilliseconds);
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
         if (phases is { Frames: > 0 })
             foreach (var phase in Enum.GetValues<FramePhases.Phase>())

@@ -27,14 +27,13 @@ public static class Navigation
     static readonly List<NavShape> shapes = [];
     static NavRegion[]? regions;
 
-    // The areas less the obstacles that have never moved, kept clear of their edges. A moving obstacle is taken out of
-    // it each time it is rebuilt, instead of joining every outline again. Keeping clear of the edges of the areas less
-    // the obstacles is keeping clear of the areas' edges and of the obstacles widened by as much, so the ground is
-    // narrowed once, and each obstacle cut out of it widened on its own.
-    static Geometry? stillGround;
-
-    // The areas narrowed, from which the still ground was cut.
-    static Geometry? narrowedAreas;
+    // The areas less the obstacles that have never moved, kept clear of their edges, and the areas narrowed, from which
+    // that was cut. A moving obstacle is taken out of it each time it is rebuilt, instead of joining every outline
+    // again. Keeping clear of the edges of the areas less the obstacles is keeping clear of the areas' edges and of the
+    // obstacles widened by as much, so the ground is narrowed once, and each obstacle cut out of it widened on its own.
+    // It is worked out where the rest of the ground is made, on a worker or on the main thread, from the outlines as
+    // they were when it was asked for; the next one is worked out from it.
+    static Lazy<(Geometry Ground, Geometry Areas)>? still;
 
     // The obstacles cut out of the still ground, and those still to be cut out of it.
     static readonly HashSet<NavShape> cutOfStill = [];
@@ -62,27 +61,52 @@ public static class Navigation
         {
             if (regions is null)
             {
-                regions = Timed(() => Builder()());
+                try
+                {
+                    regions = Timed(() => Builder()(), ref builds);
+                }
+                catch
+                {
+                    // What failed is not kept to be made on: the next time, the ground is made whole.
+                    still = null;
+                    throw;
+                }
                 (lastRegions, lastMadeAt) = (regions, changes);
             }
             return regions;
         }
     }
 
+    static (int Count, TimeSpan Total, TimeSpan Longest) builds,
+        preparations;
+
     /// <summary>
     /// How often the ground has been made on the main thread, and the time that took, all told and at most, since this
     /// was last set.
     /// </summary>
-    public static (int Count, TimeSpan Total, TimeSpan Longest) MainThreadBuilds { get; set; }
+    public static (int Count, TimeSpan Total, TimeSpan Longest) MainThreadBuilds
+    {
+        get => builds;
+        set => builds = value;
+    }
 
-    static NavRegion[] Timed(Func<NavRegion[]> build)
+    /// <summary>
+    /// As <see cref="MainThreadBuilds"/>, for the part of the making done on the main thread when the rest is done on a
+    /// worker.
+    /// </summary>
+    public static (int Count, TimeSpan Total, TimeSpan Longest) MainThreadPreparations
+    {
+        get => preparations;
+        set => preparations = value;
+    }
+
+    static T Timed<T>(Func<T> work, ref (int Count, TimeSpan Total, TimeSpan Longest) cost)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var built = build();
+        var done = work();
         var spent = System.Diagnostics.Stopwatch.GetElapsedTime(started);
-        var (count, total, longest) = MainThreadBuilds;
-        MainThreadBuilds = (count + 1, total + spent, spent > longest ? spent : longest);
-        return built;
+        cost = (cost.Count + 1, cost.Total + spent, spent > cost.Longest ? spent : cost.Longest);
+        return done;
     }
 
     // Whether a shape has moved is looked at once a frame for all of them, after the components' late hooks.
@@ -146,8 +170,8 @@ public static class Navigation
         return !changed.Any(shape => Shrink(shape.InWorld, -Clearance).Intersects(legs));
     }
 
-    // The still ground is brought up to date here; the rest is made on a worker, and those that ask for the ground at the
-    // same count meanwhile wait for the same one.
+    // The shapes are looked at here, and the ground is made from their outlines on a worker: those who ask for the
+    // ground at the same count meanwhile wait for the same one.
     static void MakeAgain(Action<NavGround> remade)
     {
         if (making is { } already && already.At == changes)
@@ -155,7 +179,7 @@ public static class Navigation
             already.Waiting.Add(remade);
             return;
         }
-        var build = Builder();
+        var build = Timed(Builder, ref preparations);
         var job = making = new(changes, [remade]);
         Background.Run(
             build,
@@ -165,6 +189,7 @@ public static class Navigation
                 Log.Exception(exception, "Making the walkable ground");
                 if (making == job)
                     making = null;
+                still = null;
             }
         );
     }
@@ -191,9 +216,9 @@ public static class Navigation
         regions = null;
         shape.ChangedAt = ++changes;
         if (shape is NavArea)
-            (stillGround, areasChangedAt) = (null, changes);
+            (still, areasChangedAt) = (null, changes);
         // One that comes later and has never moved is cut out of the still ground as it stands.
-        else if (!shape.HasMoved && stillGround is not null)
+        else if (!shape.HasMoved && still is not null)
             stillToCut.Add(shape);
     }
 
@@ -211,14 +236,14 @@ public static class Navigation
         shape.ChangedAt = ++changes;
         if (shape is NavArea)
             areasChangedAt = changes;
-        if (shape is NavArea || stillGround is null)
-            stillGround = null;
+        if (shape is NavArea || still is null)
+            still = null;
         else if (cutOfStill.Remove(shape))
         {
             if (placed is not null)
                 uncut.Add(placed);
             else
-                stillGround = null;
+                still = null;
             // One that is still there and has not moved is cut out again where it is now.
             if (shape.IsActiveAndEnabled && !shape.HasMoved && !stillToCut.Contains(shape))
                 stillToCut.Add(shape);
@@ -234,62 +259,67 @@ public static class Navigation
     static NavRegion? RegionNear(NavRegion[] ground, Vector2 point) =>
         ground.MinBy(region => Vector2.DistanceSquared(region.Nearest(point), point));
 
-    // Brings the still ground up to date, and gives the rest of the making, which touches no shape and may run on any
-    // thread.
+    // Takes note of what changed among the still obstacles, and gives the making of the ground from the outlines as they
+    // stand, which touches no shape and may run on any thread.
     static Func<NavRegion[]> Builder()
     {
-        if (stillGround is null || narrowedAreas is null)
+        if (still is null)
         {
             cutOfStill.Clear();
             cutOfStill.UnionWith(shapes.OfType<NavObstacle>().Where(shape => !shape.HasMoved));
-            narrowedAreas = Shrink(Union(shapes.OfType<NavArea>()), Clearance);
-            stillGround = Difference(narrowedAreas, Widened(cutOfStill));
-        }
-        else
-        {
-            if (uncut.Count > 0)
-                stillGround = Remade(stillGround, narrowedAreas);
-            if (stillToCut.Count > 0)
+            var (areas, obstacles) = (Outlines(shapes.OfType<NavArea>()), Outlines(cutOfStill));
+            still = new(() =>
             {
-                stillGround = Difference(stillGround, Widened(stillToCut));
-                cutOfStill.UnionWith(stillToCut);
-            }
+                var narrowed = Shrink(Join(areas), Clearance);
+                return (Difference(narrowed, Widened(obstacles)), narrowed);
+            });
+        }
+        else if (uncut.Count > 0 || stillToCut.Count > 0)
+        {
+            var (before, gone, standing, toCut) = (still, uncut.ToArray(), Outlines(cutOfStill), Outlines(stillToCut));
+            cutOfStill.UnionWith(stillToCut);
+            still = new(() =>
+            {
+                var (ground, areas) = before.Value;
+                if (gone.Length > 0)
+                    ground = Remade(ground, areas, gone, standing);
+                if (toCut.Length > 0)
+                    ground = Difference(ground, Widened(toCut));
+                return (ground, areas);
+            });
         }
         uncut.Clear();
         stillToCut.Clear();
-        var movers = shapes
-            .OfType<NavObstacle>()
-            .Where(shape => !cutOfStill.Contains(shape))
-            .Select(shape => shape.InWorld)
-            .ToArray();
-        var still = stillGround;
+        var movers = Outlines(shapes.OfType<NavObstacle>().Where(shape => !cutOfStill.Contains(shape)));
+        var made = still;
         return () =>
         {
+            var (stillGround, _) = made.Value;
+            var ground = movers.Length == 0 ? stillGround : Difference(stillGround, Widened(movers));
             // The still ground's own pieces are copied, as a region puts its rings in order.
-            var ground = movers.Length == 0 ? still : Difference(still, Shrink(Join(movers), -Clearance));
-            if (ReferenceEquals(ground, still))
-                ground = still.Copy();
+            if (ReferenceEquals(ground, stillGround))
+                ground = stillGround.Copy();
             return [.. Polygons(ground).Select(polygon => new NavRegion(polygon))];
         };
 
-        static Geometry Union(IEnumerable<NavShape> these) => Join([.. these.Select(shape => shape.InWorld)]);
+        static Geometry[] Outlines(IEnumerable<NavShape> these) => [.. these.Select(shape => shape.InWorld)];
 
         // The still ground gains, in boxes round where the obstacles that went had stood, widened, the areas less the
         // still obstacles that reach into them: as much as a whole rebuild would make there.
-        static Geometry Remade(Geometry ground, Geometry areas)
+        static Geometry Remade(Geometry ground, Geometry areas, Geometry[] gone, Geometry[] standing)
         {
             // Further than an outline widened with mitred corners reaches.
             const double Reach = 3 * Clearance;
-            var boxes = Join([.. uncut.Select(outline => Box(outline.EnvelopeInternal, Reach))]);
+            var boxes = Join([.. gone.Select(outline => Box(outline.EnvelopeInternal, Reach))]);
             var reach = boxes.EnvelopeInternal;
-            var near = cutOfStill.Where(shape =>
-                Grown(shape.InWorld.EnvelopeInternal, Reach) is var box
+            var near = standing.Where(outline =>
+                Grown(outline.EnvelopeInternal, Reach) is var box
                 && box.Intersects(reach)
                 && boxes.Intersects(Box(box, 0))
             );
             var patch = Difference(
                 OverlayNGRobust.Overlay(areas, boxes, NetTopologySuite.Operation.Overlay.SpatialFunction.Intersection),
-                Widened(near)
+                Widened([.. near])
             );
             // Taking obstacles away only adds ground: what was ground stays so.
             return OverlayNGRobust.Overlay(ground, patch, NetTopologySuite.Operation.Overlay.SpatialFunction.Union);
@@ -305,7 +335,7 @@ public static class Navigation
         static Geometry Box(Envelope envelope, double grownBy) =>
             NetTopologySuite.Geometries.GeometryFactory.Default.ToGeometry(Grown(envelope, grownBy));
 
-        static Geometry Widened(IEnumerable<NavShape> these) => Shrink(Union(these), -Clearance);
+        static Geometry Widened(Geometry[] outlines) => Shrink(Join(outlines), -Clearance);
 
         static Geometry Difference(Geometry from, Geometry without) =>
             OverlayNGRobust.Overlay(from, without, NetTopologySuite.Operation.Overlay.SpatialFunction.Difference);
