@@ -523,14 +523,18 @@ public class RetainedFrameTests : WorldTest
     /// Few draws changing all over a still camera's view, frame after frame, as night snow and a flickering light over the
     /// players about a boss: the frame is not busy, but where nothing of its first draws stays still to be copied, it is
     /// painted straight on once six surveys in a row found it changed all over, surveyed only now and then, and kept again
-    /// soon after it calms. Where its still first draws are copied from the underlay, every frame is surveyed.
+    /// soon after it calms. The longer it goes on changing, the further apart the surveys come, until over two hundred
+    /// frames little more than a probe's two in thirty are left. Where its still first draws are copied from the
+    /// underlay, every frame is surveyed.
     /// </summary>
     [Theory]
-    [InlineData(true, 30, 8, 20)]
-    [InlineData(false, 1, 40, 40)]
+    [InlineData(true, 30, 40, 8, 20)]
+    [InlineData(true, 30, 200, 12, 30)]
+    [InlineData(false, 1, 40, 40, 40)]
     public void FewDrawsChangingAllOverAStillCameraAreSurveyedOnlyNowAndThenWhereNothingStaysToBeCopied(
         bool changingFirst,
         int settlingFrames,
+        int steps,
         int least,
         int most
     )
@@ -554,17 +558,19 @@ public class RetainedFrameTests : WorldTest
         for (var step = 0; step < 3; step++)
             PaintBoth(frame, surface, fresh, $"still {step}");
         var (surveys, shown) = (frame.Surveys, frame.UnderlayCounts.Shown);
-        for (var step = 0; step < 40; step++)
+        for (var step = 0; step < steps; step++)
         {
-            sky.Color = new Color(0, step % 7 / 7f, 1, 0.6f);
+            // Never the same colour twice, so that no survey finds it as one before it found it.
+            sky.Color = new Color(0, step * 37 % 256 / 255f, 1, 0.6f);
             PaintBoth(frame, surface, fresh, $"changing {step}");
         }
         Assert.InRange(frame.Surveys - surveys, least, most);
         Assert.Equal(changingFirst, frame.UnderlayCounts.Shown == shown);
+        // Kept again within the longest run of frames left unsurveyed, and a probe's two.
         var calmed = 0;
-        for (; calmed < 20 && !(frame.ShowsKept && frame.DamageShare == 0); calmed++)
+        for (; calmed < 60 && !(frame.ShowsKept && frame.DamageShare == 0); calmed++)
             PaintBoth(frame, surface, fresh, $"calm {calmed}");
-        Assert.InRange(calmed, 1, 14);
+        Assert.InRange(calmed, 1, 44);
     }
 
     /// <summary>

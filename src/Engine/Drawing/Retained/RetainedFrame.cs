@@ -36,7 +36,9 @@ public sealed class RetainedFrame : IDisposable
     // the underlay copies none, a survey only learns again that the frame changed all over: once this many surveys in a
     // row found that under still cameras, it is painted straight on and surveyed only now and then, as a busy frame is,
     // until a survey finds it changed less. A page that turns or fades changes all over for a few frames, and calms on
-    // the next.
+    // the next. Snow and lamps go on changing for as long as the night lasts: each time the surveys that end a run of
+    // frames left unsurveyed find it still so, the next run may be twice as long, up to the back-off of a moving camera,
+    // besides the probes of every thirty frames.
     const int WhollyChangedSurveys = 6;
 
     // While a screen camera goes on moving and every survey finds the frame still busy, the surveys come twice as far
@@ -101,6 +103,9 @@ public sealed class RetainedFrame : IDisposable
     bool isStillProbe;
     bool camerasMoved;
     int busyBackOff = 1;
+
+    // The same for a frame that keeps changing all over under still cameras.
+    int stillBackOff = 1;
 
     // Whether the frame after a survey that ended frames left unsurveyed under still cameras is surveyed too: compared
     // with the frame just before, it learns that a crowd that stopped has calmed.
@@ -521,18 +526,23 @@ public sealed class RetainedFrame : IDisposable
         busyFrames = isBusy || changesAllOver ? busyFrames + 1 : 0;
         camerasMoved = moved;
         busyBackOff = moved ? busyBackOff : 1;
+        stillBackOff = changesAllOver ? stillBackOff : 1;
         var staysStill = !moved && (isBusy && busySurveys >= StillBusySurveys || changesAllOver);
         isStillProbe = staysStill && (busyFrames + 1) % BusyProbeFrames < 2;
         if (
             (isBusy && moved || staysStill && !foundBackdrop && !isStillProbe && !surveysAgain)
             && !isResized
-            && unsurveyedFrames < MaxUnsurveyedFrames * busyBackOff
+            && unsurveyedFrames < MaxUnsurveyedFrames * Math.Max(busyBackOff, stillBackOff)
         )
         {
             unsurveyedFrames++;
             return true;
         }
         surveysAgain = staysStill && unsurveyedFrames > 0;
+        // The last surveys found it changing all over, and so it was until now: the next run may be longer. Should this
+        // survey find it calmer, the count of such surveys starts again, and the back-off with it.
+        if (surveysAgain && changesAllOver)
+            stillBackOff = Math.Min(stillBackOff * 2, MaxBusyBackOff);
         unsurveyedFrames = 0;
         return false;
     }
