@@ -72,11 +72,18 @@ static class Floor
         public void Dispose() => kept?.Dispose();
     }
 
-    /// <summary>The median time of replaying a frame's recorded draw commands, as the window presents them.</summary>
-    public static double Replay(GameWindow window, SKPicture commands, int frames = Frames) =>
-        Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands), frames).Milliseconds;
+    /// <summary>
+    /// The median time of replaying a frame's recorded draw commands, as the window presents them: at the game's frame
+    /// rate, as the frames that the replay is compared with are, unless told otherwise. Replayed back to back, each
+    /// would wait for the device to finish drawing the one before, as the floor would.
+    /// </summary>
+    public static double Replay(GameWindow window, SKPicture commands, int frames = Frames, bool isPaced = true) =>
+        Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands), frames, isPaced).Milliseconds;
 
-    /// <summary>The median time of replaying a frame's draw commands straight on the window, clipped to an area of it.</summary>
+    /// <summary>
+    /// The median time of replaying a frame's draw commands straight on the window, clipped to an area of it, at the
+    /// game's frame rate.
+    /// </summary>
     public static double Replay(GameWindow window, SKPicture commands, int frames, SKRectI area) =>
         Present(
             window,
@@ -87,7 +94,8 @@ static class Floor
                 canvas.DrawPicture(commands);
                 canvas.Restore();
             },
-            frames
+            frames,
+            isPaced: true
         ).Milliseconds;
 
     /// <summary>

@@ -55,7 +55,10 @@ static class Program
         way, their update's time and which draws made their frames paint again; their replays are compared with the
         two frames measured just before each of those recorded, and a recorded frame that painted nothing, as on a still
         screen, is not replayed but counted ("{place}_still_recordings"). Where every recorded frame painted nothing, no
-        replay or ratio is printed, and the bench says so. The lists also replay those frames
+        replay or ratio is printed, and the bench says so. A replay waits for its turn at the game's frame rate, as the
+        frames do: replayed back to back, each waited for the device to finish the one before, which made the replay
+        slower by what the device's threads were given to do, and "{place}_vs_replay_ratio" low and unsteady; that
+        figure is still printed as "{place}_vs_unpaced_replay_ratio", for comparison. The lists also replay those frames
         clipped to the list's view ("{list}_replay_view_ms", the view's share of the frame beside it), and time the
         floor after moving the view's pixels by 30 rows within the kept picture ("floor_shifted_ms") and after one
         more copy of the whole kept picture ("floor_copied_once_ms"): what a scroll that moves what it showed costs.

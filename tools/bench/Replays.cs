@@ -16,6 +16,8 @@ sealed class Replays(GameWindow window)
     const int Times = 10;
 
     readonly List<double> replays = [];
+    readonly List<double> unpaced = [];
+    readonly List<double> onThread = [];
     readonly List<int> operations = [];
     readonly List<double> fills = [];
     readonly List<double> inView = [];
@@ -46,8 +48,20 @@ sealed class Replays(GameWindow window)
         return beside.Count == 0 ? double.NaN : Figure.Percentile(beside, 50);
     }
 
-    /// <summary>The median time of a replay of the recorded frames.</summary>
+    /// <summary>The median time of a replay of the recorded frames, at the game's frame rate as the frames run.</summary>
     public double Milliseconds => Any ? Figure.Percentile(replays, 50) : double.NaN;
+
+    /// <summary>
+    /// The median time of a replay of the recorded frames presented back to back, as earlier figures were measured: each
+    /// waits for the device to finish the one before, which the frames that they are compared with never do.
+    /// </summary>
+    public double UnpacedMilliseconds => Any ? Figure.Percentile(unpaced, 50) : double.NaN;
+
+    /// <summary>
+    /// The median processor time that the game's thread spent on a replay, which the frames' own
+    /// "{list}_frame_thread_cpu_ms" compares with: it moves little with the machine's load.
+    /// </summary>
+    public double ThreadMilliseconds => Any ? Figure.Percentile(onThread, 50) : double.NaN;
 
     /// <summary>The mean number of draw commands that a recorded frame held.</summary>
     public double Operations => operations.Count == 0 ? 0 : operations.Average();
@@ -85,7 +99,10 @@ sealed class Replays(GameWindow window)
         {
             painted.Add(measured);
             operations.Add(recording.ApproximateOperationCount);
+            var thread = ThreadTime.Now;
             replays.Add(Floor.Replay(window, recording, Times));
+            onThread.Add((ThreadTime.Now - thread).TotalMilliseconds / Times);
+            unpaced.Add(Floor.Replay(window, recording, Times, isPaced: false));
             fills.Add(fill);
             if (View?.Invoke() is { } view)
                 inView.Add(Floor.Replay(window, recording, Times, view));

@@ -522,7 +522,9 @@ static class Runs
         var replays = new Replays(window) { View = () => Pixels(window, scroll) };
         var damage = 0.0;
         var making = new MakingFrames();
-        for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
+        // The replays, which wait for their turns, do not take from the time to turn the list.
+        var end = Time.RealSeconds + ScrollSeconds;
+        while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
@@ -631,7 +633,9 @@ static class Runs
         var replays = new Replays(window) { View = () => Pixels(window, scroll) };
         var damage = 0.0;
         var making = new MakingFrames();
-        for (var end = Time.RealSeconds + ScrollSeconds; Time.RealSeconds < end && turns < 2; )
+        // The replays, which wait for their turns, do not take from the time to turn the list.
+        var end = Time.RealSeconds + ScrollSeconds;
+        while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
@@ -686,7 +690,8 @@ static class Runs
         var (stale, checks) = (0, 0);
         Dictionary<(string Who, string Why), double> causes = [];
         var screen = (double)window.Frame.Size.Width * window.Frame.Size.Height;
-        for (var end = Time.RealSeconds + DrawSeconds; Time.RealSeconds < end && !Finder.Shows("タップしてね"); )
+        var end = Time.RealSeconds + DrawSeconds;
+        while (Time.RealSeconds < end + replays.Spent.TotalSeconds && !Finder.Shows("タップしてね"))
             if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
             {
                 // The recorded frame, which is not timed, tells what made it paint again; and the frame on show is
@@ -766,13 +771,19 @@ static class Runs
         // As the floor was measured before its frames waited for their turn, for comparison with earlier figures.
         var unpaced = Floor.Kept(window, isPaced: false);
         double replay,
+            unpacedReplay,
             operations,
             replayed = frame;
         if (replays is { Any: true } or { Empty: > 0 })
         {
-            (replay, operations) = (replays.Milliseconds, replays.Operations);
+            (replay, unpacedReplay, operations) = (
+                replays.Milliseconds,
+                replays.UnpacedMilliseconds,
+                replays.Operations
+            );
             if (frames is not null)
                 replayed = replays.Beside(frames);
+            Figure.Print($"{scene}_replay_thread_cpu_ms", replays.ThreadMilliseconds);
             // Of the frames recorded along the way, those of a still screen, which are not replayed.
             Figure.Print($"{scene}_still_recordings", replays.Empty);
         }
@@ -782,10 +793,9 @@ static class Runs
             FrameParts.Trace(() => window.RunFrame());
             var recording = window.Frame.Recording!;
             operations = recording.ApproximateOperationCount;
-            replay =
-                operations == 0 || FrameParts.Fill(window.Frame.Size, recording) == 0
-                    ? double.NaN
-                    : Floor.Replay(window, recording);
+            var isEmpty = operations == 0 || FrameParts.Fill(window.Frame.Size, recording) == 0;
+            replay = isEmpty ? double.NaN : Floor.Replay(window, recording);
+            unpacedReplay = isEmpty ? double.NaN : Floor.Replay(window, recording, isPaced: false);
             window.Frame.LetGoOfRecording();
         }
         // What the graphics device is asked to do in a frame, whatever the machine's load.
@@ -810,6 +820,9 @@ static class Runs
         {
             Figure.Print($"{scene}_replay_ms", replay);
             Figure.Print($"{scene}_vs_replay_ratio", replayed / replay);
+            // As the replays were measured before they waited for their turn, for comparison with earlier figures.
+            Figure.Print($"{scene}_unpaced_replay_ms", unpacedReplay);
+            Figure.Print($"{scene}_vs_unpaced_replay_ratio", replayed / unpacedReplay);
         }
         if (replays?.View is { } view)
         {
