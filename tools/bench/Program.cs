@@ -49,6 +49,12 @@ static class Program
         or kind that it reads and the methods that led to it. A draw made while a kept frame learns what changed is
         recorded, not sent to the device, and shows RetainedFrame.Measure among its callers.
 
+        WENDALA_BENCH_HOOKS=COUNT prints, for each place walked, where its update's time goes: the time and calls a frame
+        of each kind of runner ("{place}_hooks_hook", _task, _system, _routine), and the time, calls and allocated bytes
+        a frame of the COUNT costliest runners ("{place}_hook"): a component's hook by its type, a frame task by the
+        method that added it, a system or a routine by its method. Timing costs time of its own, most where the calls
+        are many.
+
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,
         whatever the machine's load. The lists and the draw print the same of the frames that they record along the

@@ -67,6 +67,7 @@ static class Runs
         }
 
         LeaveOut(Environment.GetEnvironmentVariable(LeftOutVariable));
+        HookTimes.On = Environment.GetEnvironmentVariable(HookTimesVariable) is not null;
         using var game = new WindowedGame(home, null, server, height: WindowHeight);
         var sitter = new Sitter(game.Window);
         sitter.Hurries = run != "start";
@@ -143,6 +144,12 @@ static class Runs
     }
 
     public const string LeftOutVariable = "WENDALA_BENCH_WITHOUT";
+
+    /// <summary>
+    /// Set to a number, the places that are walked print where their update's time goes: that many of the costliest
+    /// hooks, frame tasks, systems and routines, by who runs them.
+    /// </summary>
+    public const string HookTimesVariable = "WENDALA_BENCH_HOOKS";
 
     // What each part of the frame that can be left out draws.
     static readonly Dictionary<string, Func<Renderer, bool>> Parts = new()
@@ -950,6 +957,7 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var main = MainThreadProcessor();
+        HookTimes.Take();
         var end = Time.RealSeconds + MeasuredSeconds;
         var (stale, checks) = (0, 0);
         var (checking, checkingProcessor, checkingMain) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
@@ -1004,6 +1012,16 @@ static class Runs
         Figure.Print($"{scene}_nav_main_preparations", prepared.Count);
         Figure.Print($"{scene}_nav_main_preparation_ms", prepared.Total.TotalMilliseconds);
         Figure.Print($"{scene}_nav_main_preparation_max_ms", prepared.Longest.TotalMilliseconds);
+        var hookTimes = HookTimes.Take();
+        foreach (var kind in hookTimes.GroupBy(each => each.Who.Split(' ')[1]))
+            Console.WriteLine(
+                $"{scene}_hooks_{kind.Key}: {kind.Sum(each => each.Time.TotalMilliseconds) / frames.Count:0.0000} ms {kind.Sum(each => (double)each.Calls) / frames.Count:0.#} calls"
+            );
+        var shown = int.TryParse(Environment.GetEnvironmentVariable(HookTimesVariable), out var count) ? count : 40;
+        foreach (var (who, time, calls, bytes) in hookTimes.Take(shown))
+            Console.WriteLine(
+                $"{scene}_hook: {time.TotalMilliseconds / frames.Count:0.0000} ms {(double)calls / frames.Count:0.#} calls {bytes / frames.Count} bytes {who}"
+            );
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
         if (phases is { Frames: > 0 })
             foreach (var phase in Enum.GetValues<FramePhases.Phase>())

@@ -100,7 +100,15 @@ static class World
                 if (kept != i)
                     members[kept] = component;
                 kept++;
-                if (component.started)
+                if (!component.started)
+                    continue;
+                if (HookTimes.On)
+                {
+                    var started = HookTimes.Start();
+                    component.Call(hook);
+                    HookTimes.Add($"{hook} hook {component.GetType().Name}", started);
+                }
+                else
                     component.Call(hook);
             }
             members.RemoveRange(kept, members.Count - kept);

@@ -48,7 +48,15 @@ public sealed class Routine : IWaitable
     {
         for (int i = 0, count = running.Count; i < count; i++)
             if (running[i] is { IsDone: false } routine && routine.resumesIn == phase)
+            {
+                var started = HookTimes.On ? HookTimes.Start() : default;
                 routine.Resume(force: false);
+                if (started.Ticks != 0 && routine.stack.TryPeek(out var steps))
+                    HookTimes.Add(
+                        $"{phase} routine {steps.GetType().DeclaringType?.Name}.{steps.GetType().Name}",
+                        started
+                    );
+            }
         running.RemoveAll(static routine => routine.IsDone);
     }
 

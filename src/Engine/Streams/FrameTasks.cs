@@ -21,7 +21,12 @@ internal sealed class FrameTasks
     public IDisposable Add(Func<bool> step)
     {
         // Work added to the main phase always waits for a later frame, whichever hook added it.
-        var entry = new Entry { Step = step, SkippedFrame = phase == Phase.Frame ? Time.FrameCount : -1 };
+        var entry = new Entry
+        {
+            Step = step,
+            SkippedFrame = phase == Phase.Frame ? Time.FrameCount : -1,
+            Origin = HookTimes.On ? $"{phase} task {HookTimes.Origin()}" : null,
+        };
         entries.Add(entry);
         return entry;
     }
@@ -33,6 +38,7 @@ internal sealed class FrameTasks
             var entry = entries[i];
             if (entry.Step is not { } step || entry.SkippedFrame == Time.FrameCount)
                 continue;
+            var started = entry.Origin is null ? default : HookTimes.Start();
             try
             {
                 if (!step())
@@ -43,6 +49,8 @@ internal sealed class FrameTasks
                 entry.Dispose();
                 Log.Exception(error);
             }
+            if (entry.Origin is { } origin)
+                HookTimes.Add(origin, started);
         }
         entries.RemoveAll(static entry => entry.Step is null);
     }
@@ -51,6 +59,7 @@ internal sealed class FrameTasks
     {
         public Func<bool>? Step;
         public long SkippedFrame;
+        public string? Origin;
 
         public void Dispose() => Step = null;
     }

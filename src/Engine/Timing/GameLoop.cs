@@ -93,6 +93,11 @@ public static class GameLoop
     static void Run(Phase phase)
     {
         foreach (var system in Delegate.EnumerateInvocationList(systems[(int)phase]))
+        {
+            var started = HookTimes.On ? HookTimes.Start() : default;
             Log.Guard(system);
+            if (started.Ticks != 0)
+                HookTimes.Add($"{phase} system {system.Method.DeclaringType?.Name}.{system.Method.Name}", started);
+        }
     }
 }
