@@ -11,8 +11,14 @@ public sealed class Mesh
         {
             field = value;
             Bounds = value.Length == 0 ? default : Rect.Between(Min(value), Max(value));
+            if (Watchers is { } watchers)
+                foreach (var watcher in watchers)
+                    watcher.MarkBoundsChanged();
         }
     } = [];
+
+    // The renderers that show it and whose bounds a watch follows; see BoundsWatch.
+    internal List<Renderer>? Watchers;
 
     public Vector2[] Uvs { get; set; } = [];
     public SKColor[] Colors { get; set; } = [];

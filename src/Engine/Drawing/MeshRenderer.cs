@@ -3,12 +3,39 @@ namespace Tavik.Engine;
 /// <summary>Shows a mesh with its material's main texture.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            if (Watch is not null)
+            {
+                field?.Watchers?.Remove(this);
+                if (value is not null)
+                    (value.Watchers ??= []).Add(this);
+            }
+            field = value;
+            MarkBoundsChanged();
+        }
+    }
     public Color Color { get; set; } = Color.White;
 
     // The bounds as last worked out, and what they were worked out from: culling and every view ask each frame.
     [NotCopied]
     (long Stamp, Mesh? Mesh, Rect Local, Rect Bounds) bounds = (-1, null, default, default);
+
+    // A mesh tells the watched renderers that show it when it is given other vertices.
+    internal override void OnWatched(bool watched)
+    {
+        if (Mesh is not { } mesh)
+            return;
+        if (watched)
+            (mesh.Watchers ??= []).Add(this);
+        else
+            mesh.Watchers?.Remove(this);
+    }
 
     public override Rect Bounds
     {

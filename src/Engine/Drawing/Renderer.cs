@@ -24,10 +24,39 @@ public abstract class Renderer : Sorted
     [NotCopied]
     internal Rect GatheredBounds;
 
+    // The watch told when its bounds may change, and the transform that tells it; see BoundsWatch.
+    [NotCopied]
+    internal BoundsWatch? Watch;
+
+    [NotCopied]
+    internal Transform? WatchedTransform;
+
+    [NotCopied]
+    internal bool IsMarkedChanged;
+
     public Material? Material { get; set; }
 
     /// <summary>The area covered, in world units. What lies outside a camera's view is not drawn.</summary>
     public virtual Rect Bounds => Everywhere;
+
+    /// <summary>
+    /// Whether its bounds change only when its transform does or when it says so itself, through
+    /// <see cref="MarkBoundsChanged"/>: a watch then need not ask it in every frame.
+    /// </summary>
+    internal virtual bool TellsBoundsChanges => true;
+
+    /// <summary>Tells the watch, if any, that a setting which its bounds are worked out from has changed.</summary>
+    internal void MarkBoundsChanged() => Watch?.Mark(this);
+
+    /// <summary>A watch began or stopped following it: one whose bounds rest on what it does not own asks to be told.</summary>
+    internal virtual void OnWatched(bool watched) { }
+
+    /// <summary>Its object, or one above it, moved: the watch, if any, hears of it.</summary>
+    internal void NoticeMoved()
+    {
+        if (Watch is { } watch && WatchedTransform is not null)
+            watch.Mark(this);
+    }
 
     /// <summary>
     /// Where <see cref="Draw"/> would paint on the canvas, in its pixels and within its clip, when that can be found

@@ -3,13 +3,32 @@ namespace Tavik.Engine;
 /// <summary>Shows a sprite in the world, with its pivot at the object.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get;
+        set => SetBounding(ref field, value);
+    }
+
     public Color Color { get; set; } = Color.White;
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+
+    public bool FlipX
+    {
+        get;
+        set => SetBounding(ref field, value);
+    }
+
+    public bool FlipY
+    {
+        get;
+        set => SetBounding(ref field, value);
+    }
 
     /// <summary>When set, the sprite is stretched to this many units, all but its border.</summary>
-    public Vector2? Size { get; set; }
+    public Vector2? Size
+    {
+        get;
+        set => SetBounding(ref field, value);
+    }
 
     // The bounds as last worked out, and what they were worked out from: culling and every view ask each frame.
     [NotCopied]
@@ -37,6 +56,14 @@ public sealed class SpriteRenderer : Renderer
                 bounds = (stamp, Sprite, Size, FlipX, FlipY, LocalBounds.Transformed(Matrix));
             return bounds.Bounds;
         }
+    }
+
+    void SetBounding<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return;
+        setting = value;
+        MarkBoundsChanged();
     }
 
     Rect LocalBounds =>

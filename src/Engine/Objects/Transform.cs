@@ -39,6 +39,9 @@ public sealed partial class Transform : Entity
     internal long LayoutPass;
     internal byte LayoutMarks;
 
+    // How many of its renderers a bounds watch follows through this transform's moves; see BoundsWatch.
+    internal int BoundsWatched;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>The mark that a change made from now on will be past.</summary>
@@ -376,8 +379,20 @@ public sealed partial class Transform : Entity
         if (stale)
             return;
         stale = true;
+        if (BoundsWatched > 0)
+            TellBoundsWatches();
         foreach (var child in children)
             child.MarkStale();
+    }
+
+    // The renderers of this object that a watch follows hear that they moved. Once its matrix is stale, no later move
+    // reaches them until it is worked out again, which reading their bounds does.
+    void TellBoundsWatches()
+    {
+        var components = SceneObject.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Renderer renderer)
+                renderer.NoticeMoved();
     }
 
     static Vector3 Divide(Vector3 value, Vector3 by, Vector3 whereZero) =>

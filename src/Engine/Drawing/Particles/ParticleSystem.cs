@@ -78,6 +78,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The live particles, oldest first, to read and change in place.</summary>
     public Span<Particle> Particles => CollectionsMarshal.AsSpan(particles);
 
+    internal override bool TellsBoundsChanges => false;
+
     public override Rect Bounds
     {
         get

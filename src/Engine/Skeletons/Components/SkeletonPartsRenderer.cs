@@ -11,6 +11,8 @@ public sealed class SkeletonPartsRenderer : Renderer
     [NotCopied]
     (Skeleton? Skeleton, long Shape, Range Slots, long Stamp, Rect Bounds) bounds;
 
+    internal override bool TellsBoundsChanges => false;
+
     public override Rect Bounds
     {
         get

@@ -9,6 +9,8 @@ public sealed class SkeletonRenderer : Renderer
     [NotCopied]
     (Skeleton? Skeleton, long Shape, long Stamp, Rect Bounds) bounds;
 
+    internal override bool TellsBoundsChanges => false;
+
     public override Rect Bounds
     {
         get

@@ -10,6 +10,12 @@ public class CullingCheckManager : Component
     public const int AdditionsPerFrame = 61;
 
     readonly List<CullingCheckObject> _cullingCheckObjects = [];
+
+    // Which renderers may have moved or changed their size since the last frame, so that a still view looks only at
+    // those: of the hundreds that a plaza places, most stand still.
+    readonly BoundsWatch _watch = new();
+    readonly Dictionary<Renderer, CullingCheckObject> _checkOf = [];
+    readonly List<Renderer> _changed = [];
     Camera? _camera;
     Rect _lastView;
     bool _isStart;
@@ -40,7 +46,10 @@ public class CullingCheckManager : Component
         {
             if (!each.IsAlive())
                 continue;
-            _cullingCheckObjects.Add(each.SceneObject.Add(new CullingCheckObject { _renderer = each }));
+            var check = each.SceneObject.Add(new CullingCheckObject { _renderer = each });
+            _cullingCheckObjects.Add(check);
+            _checkOf[each] = check;
+            _watch.Add(each);
             if (++added % AdditionsPerFrame == 0)
                 yield return null;
         }
@@ -54,8 +63,21 @@ public class CullingCheckManager : Component
         var view = camera.WorldRect;
         var moved = view != _lastView;
         _lastView = view;
-        foreach (var each in _cullingCheckObjects)
-            each.Check(view, moved);
+        _changed.Clear();
+        _watch.TakeChanged(_changed);
+        if (moved)
+            foreach (var each in _cullingCheckObjects)
+                each.Check(view, viewMoved: true);
+        else
+            foreach (var renderer in _changed)
+                if (_checkOf.TryGetValue(renderer, out var check))
+                    check.Check(view, viewMoved: false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var renderer in _checkOf.Keys)
+            _watch.Remove(renderer);
     }
 }
 
