@@ -11,6 +11,11 @@ public sealed class FieldMapTileController : SceneComponent
     Texture? texture;
     Rect rendererBounds;
 
+    // The tiles that are laid, all looked at in each frame by the first of them to run in it, while the others rest:
+    // a plaza lays a hundred and more, and a frame hook for each costs more than the look itself.
+    static readonly List<FieldMapTileController> laid = [];
+    static FieldMapTileController? looker;
+
     public static bool IsTransformVisible(Camera camera, Vector3 position) =>
         OrthographicBounds(camera, -TILE_SIZE).Overlaps(TileAt(position));
 
@@ -36,7 +41,8 @@ public sealed class FieldMapTileController : SceneComponent
         SetTexture(texture);
         (targetCamera, rendererBounds) = (Camera.Main, TileAt(Transform.Position));
         meshRenderer.Enabled = isVisibled = false;
-        OnFrame();
+        laid.Add(this);
+        Look(View());
         // A tile laid out of sight keeps only its compressed picture or its file until it comes near.
         if (!isVisibled)
             texture?.Pack();
@@ -44,7 +50,37 @@ public sealed class FieldMapTileController : SceneComponent
 
     protected override void OnFrame()
     {
-        if (targetCamera.IsAlive() && OrthographicBounds(targetCamera, 0).Overlaps(rendererBounds) != isVisibled)
+        if (looker != this && looker.IsAlive() && looker.IsActiveAndEnabled)
+        {
+            Rest();
+            return;
+        }
+        looker = this;
+        var view = View();
+        foreach (var tile in laid)
+            if (tile.IsActiveAndEnabled)
+                tile.Look(tile.targetCamera == targetCamera ? view : tile.View());
+    }
+
+    // One that stops looking hands the looking on to another.
+    protected override void OnDisabled()
+    {
+        if (looker != this)
+            return;
+        looker = null;
+        foreach (var tile in laid)
+            if (tile != this && tile.IsActiveAndEnabled)
+            {
+                tile.Wake();
+                break;
+            }
+    }
+
+    Rect? View() => targetCamera.IsAlive() ? OrthographicBounds(targetCamera, 0) : null;
+
+    void Look(Rect? view)
+    {
+        if (view is { } near && near.Overlaps(rendererBounds) != isVisibled)
         {
             meshRenderer!.Enabled = isVisibled = !isVisibled;
             // Out of sight, the tile keeps only its compressed picture.
@@ -53,7 +89,11 @@ public sealed class FieldMapTileController : SceneComponent
         }
     }
 
-    protected override void OnDestroyed() => texture?.Destroy();
+    protected override void OnDestroyed()
+    {
+        laid.Remove(this);
+        texture?.Destroy();
+    }
 
     static Rect TileAt(Vector3 position) => Rect.Around(position.XY(), new(TILE_SIZE));
 }
