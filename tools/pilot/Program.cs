@@ -7,7 +7,7 @@ static class Program
 {
     const string Usage = """
         Usage: tools/pilot/pilot [--home DIR] [--profile NAME] [--account NICKNAME [--exp N] [--history]] [--server URL]
-                                 [--link LINK] [--clock TIME] [--seed N] [--faults] [--company] [SCRIPT]
+                                 [--link LINK] [--clock TIME] [--seed N [--returning]] [--faults] [--company] [SCRIPT]
                tools/pilot/pilot monkey --seed N --steps N [--faults] [--company] [--account NICKNAME [--exp N] [--history]]
 
         Plays the real game without a window, on a virtual clock, one step a line of SCRIPT or of standard input.
@@ -21,7 +21,8 @@ static class Program
         the plaza once the player is in it, stands beside them and walks after them; the monkey has that company on
         seeds 3, 7, 11 and so on. On seeds 1, 5, 9 and so on, unless --account is given, the monkey plays as a player
         who comes back: grown to level 10 with that history, candy, a ball and garden tulips, and a clock that meets the
-        labyrinth's weekend or a few minutes before a section of the card quiz.
+        labyrinth's weekend or a few minutes before a section of the card quiz; --returning makes a script's player that one,
+        as in the script that repeats such a run.
 
         The monkey makes up its own steps and prints the scenes and popups that it reached, and what it used in the plaza by
         kind (task objects, play equipment, the rink, the sea and the cats), what stood there unused, and where it walked to
@@ -87,7 +88,7 @@ static class Program
             var line = new CommandLine(
                 arguments,
                 ["--home", "--profile", "--account", "--exp", "--server", "--link", "--clock", "--seed", "--steps"],
-                [Protocol.Switch, "--faults", "--history", "--company"]
+                [Protocol.Switch, "--faults", "--history", "--company", "--returning"]
             );
             var scratch = line["--home"] == null ? Directory.CreateTempSubdirectory("wendala-pilot-") : null;
             try
@@ -106,7 +107,11 @@ static class Program
         var seed = Number(line, "--seed");
         var monkey = line.Argument == "monkey" ? new Monkey(seed ??= 0) : null;
         Rng.Seed(seed ?? Random.Shared.Next());
-        var grown = monkey != null && line["--account"] == null && Returning.Is(seed!.Value);
+        // A script that repeats a returning seed's run says so, since only the monkey takes it from the seed.
+        if (line["--returning"] != null && (seed == null || line["--account"] != null))
+            throw new LaunchException("--returning needs --seed, and no --account.");
+        var grown =
+            line["--account"] == null && (line["--returning"] != null || monkey != null && Returning.Is(seed!.Value));
         var start =
             grown ? Returning.Clock(seed!.Value)
             : seed is { } hours ? SeededStart.AddHours(hours % 1000 * 29)
@@ -213,7 +218,7 @@ static class Program
     static string SaveRun(Monkey monkey, CommandLine line)
     {
         var options =
-            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}{(line["--history"] is null ? "" : " --history")}{(HasCompany(line, monkey, int.Parse(line["--seed"] ?? "0", CultureInfo.InvariantCulture)) ? " --company" : "")}";
+            $"--seed {line["--seed"] ?? "0"}{(line["--faults"] is null ? "" : " --faults")}{(line["--account"] is { } name ? $" --account {name}" : "")}{(line["--exp"] is { } exp ? $" --exp {exp}" : "")}{(line["--history"] is null ? "" : " --history")}{(HasCompany(line, monkey, int.Parse(line["--seed"] ?? "0", CultureInfo.InvariantCulture)) ? " --company" : "")}{(line["--account"] == null && (line["--returning"] != null || Returning.Is(int.Parse(line["--seed"] ?? "0", CultureInfo.InvariantCulture))) ? " --returning" : "")}";
         var path = Path.Combine(
             App.FindRepository(),
             "artifacts",

@@ -157,6 +157,27 @@ public sealed class MonkeyJourney
         });
     }
 
+    // The script that repeats a run of a returning seed says so: a script with the seed alone started a new player on
+    // another day, so that a failure of seeds 1, 5, 9 and so on could not be repeated.
+    [Fact]
+    public async Task TheScriptOfAReturningSeedPlaysTheReturningPlayer()
+    {
+        using var pilot = Process.Start(Programs.StartInfo(typeof(Protocol).Assembly, "--seed", "1", "--returning"))!;
+        await pilot.StandardInput.WriteLineAsync("start");
+        await pilot.StandardInput.WriteLineAsync($"wait text {Returning.Nickname}");
+        pilot.StandardInput.Close();
+        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
+        await pilot.WaitForExitAsync();
+        Assert.True(pilot.ExitCode == 0, string.Concat(said));
+
+        using var lone = Process.Start(Programs.StartInfo(typeof(Protocol).Assembly, "--returning"))!;
+        lone.StandardInput.Close();
+        var refused = await lone.StandardError.ReadToEndAsync();
+        await lone.WaitForExitAsync();
+        Assert.NotEqual(0, lone.ExitCode);
+        Assert.Contains("--returning needs --seed", refused);
+    }
+
     // A grown account reaches what a new one cannot: the colour exchange opens from level 10.
     [Fact]
     public async Task AnAccountGivenExperienceStartsGrown()
