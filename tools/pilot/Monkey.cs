@@ -172,17 +172,18 @@ sealed partial class Monkey(int seed)
     {
         joined.RemoveWhere(task => !task.IsAlive());
         ended.RemoveWhere(task => !task.IsAlive());
+        // A quick task has started and ended within the step: its start is heard, and its end with it.
+        foreach (var quick in plays.JustStarted)
+            if (quick.IsAlive() && joined.Add(quick))
+            {
+                Join(quick);
+                if (plays.Outcome(quick) is { } succeeded)
+                    End(quick, succeeded);
+            }
         if (SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is not { } task)
             return;
         if (Plays.IsTakingPart(task) && joined.Add(task))
-        {
-            var name = NameOf(task);
-            var (taken, _, _) = tasks.GetValueOrDefault(name);
-            tasks[name] = tasks.GetValueOrDefault(name) with { Joined = taken + 1 };
-            var outcome = task.CreateFinishTaskAsObservable();
-            outcome.Subscribe(status => End(task, status.IsSuccess));
-            outcome.Connect();
-        }
+            Join(task);
         if (joined.Contains(task) && SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.ActiveStateName is { } state)
         {
             if (state == "TaskSuccess")
@@ -190,6 +191,16 @@ sealed partial class Monkey(int seed)
             else if (state is "TaskFail" or "TaskAbort")
                 End(task, succeeded: false);
         }
+    }
+
+    void Join(TaskObjectBaseController task)
+    {
+        var name = NameOf(task);
+        var (taken, _, _) = tasks.GetValueOrDefault(name);
+        tasks[name] = tasks.GetValueOrDefault(name) with { Joined = taken + 1 };
+        var outcome = task.CreateFinishTaskAsObservable();
+        outcome.Subscribe(status => End(task, status.IsSuccess));
+        outcome.Connect();
     }
 
     void End(TaskObjectBaseController task, bool succeeded)

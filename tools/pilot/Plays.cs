@@ -17,6 +17,19 @@ sealed class Plays
     readonly HashSet<string> inUse = [];
     readonly HashSet<string> now = [];
 
+    // The task objects heard from when the player starts them, and those started since the last step. A quick task,
+    // such as the ball's target once it has the ball, starts and ends within the step that hands over what it asks
+    // for: by the step's end the plaza is idle again, and only the start tells that the player used it.
+    readonly HashSet<TaskObjectBaseController> heard = [];
+    readonly List<TaskObjectBaseController> started = [];
+    readonly Dictionary<TaskObjectBaseController, bool> outcomes = [];
+
+    /// <summary>The task objects that the player started within the last step.</summary>
+    public IReadOnlyList<TaskObjectBaseController> JustStarted => started;
+
+    /// <summary>How the last task that the player started on an object ended, once it has.</summary>
+    public bool? Outcome(TaskObjectBaseController task) => outcomes.TryGetValue(task, out var won) ? won : null;
+
     /// <summary>Each kind with its objects and how often each was used, as "kind(object count, ..)".</summary>
     public IEnumerable<string> Played =>
         played.Select(kind => $"{kind.Key}({string.Join(", ", kind.Value.Select(use => $"{use.Key} {use.Value}"))})");
@@ -33,15 +46,23 @@ sealed class Plays
     /// <summary>Looks at what the player is doing after a step.</summary>
     public void Note()
     {
+        heard.RemoveWhere(task => !task.IsAlive());
+        foreach (var gone in outcomes.Keys.Where(task => !task.IsAlive()).ToList())
+            outcomes.Remove(gone);
         if (Scenes.ActiveName != "field" || OutingPlayerManager.Instance?.PlayerController is not { } me)
         {
             inUse.Clear();
+            started.Clear();
             hidden = (0, []);
             return;
         }
         now.Clear();
         NotePlaced();
         NoteHidden();
+        foreach (var begun in started)
+            if (begun.IsAlive())
+                Use(begun, KindOf(begun), NameOf(begun));
+        started.Clear();
         if (SceneObject.FindOfType<TaskObjectGroupController>()?.CurrentTaskObject is { } task && IsTakingPart(task))
             Use(task, KindOf(task), NameOf(task));
         if (
@@ -114,8 +135,20 @@ sealed class Plays
     void NotePlaced()
     {
         foreach (var each in SceneObject.FindAllOfType<ActionObjectBaseController>())
+        {
+            if (each is TaskObjectBaseController task && heard.Add(task))
+            {
+                task.OnTaskStartAsObservable.Subscribe(begun =>
+                {
+                    started.Add(begun);
+                    outcomes.Remove(begun);
+                });
+                task.OnTaskSuccessAsObservable.Subscribe(won => outcomes[won] = true);
+                task.OnTaskFailAsObservable.Subscribe(lost => outcomes[lost] = false);
+            }
             if (each.SceneObject.ActiveInHierarchy && Kind(each) is { } kind)
                 Place(kind, NameOf(each));
+        }
         foreach (var _ in SceneObject.FindAllOfType<SkatingRink>())
             Place("rink", "ice");
         foreach (var sea in SceneObject.FindAllOfType<SeaBathingController>())
