@@ -389,6 +389,8 @@ sealed partial class Monkey(int seed)
                 < 3 => "erase",
                 _ => $"type {Words[random.Next(Words.Length)]}",
             };
+        if (WaitForGame() is { } waiting)
+            return waiting;
         if (Visit() is { } visit)
             return visit;
         if (random.Next(3) > 0 && Flick() is { } flick)
@@ -573,7 +575,8 @@ sealed partial class Monkey(int seed)
 
     /// <summary>
     /// In the plaza the player mostly goes on with what it began: it lets a gate check its conditions, pays what a
-    /// task costs, and hands over the ticket or item that a task or the train asks for. A hungry cat is fed.
+    /// task costs, and hands over the ticket or item that a task or the train asks for. A hungry cat is fed, and the
+    /// question of a game's sign, whether to enter, is answered yes.
     /// </summary>
     static string? Riding(List<TapTarget> targets) =>
         targets.FirstOrDefault(target =>
@@ -581,10 +584,45 @@ sealed partial class Monkey(int seed)
             || target.Label == "OK" && target.Object.GetInParent<SimpleImageConfirmPopupController>() != null
             || target.Object.Name == "ItemButton(Clone)" && target.Object.GetInParent<NaturalObjectPopup>() != null
             || target.Object.Name == "BtnFeed" && target.Object.GetInParent<NekoFeedingPopup>() != null
+            || target.Label == "OK" && AsksToEnter(target.Object.GetInParent<BasicPopup>())
         )
             is { } next
             ? $"tap {At(next.Point)}"
             : null;
+
+    // The sign of a game such as the moles' asks whether to enter; whether to take an entry back is left to chance.
+    static bool AsksToEnter(BasicPopup? popup) =>
+        popup?.txtPopup?.Value is { Length: > 0 } question
+        && SceneObject
+            .FindAllOfType<MatchingGameEntryController>()
+            .Any(sign => question.StartsWith(sign.entryMessage, StringComparison.Ordinal));
+
+    const int WaitForGamePercent = 90;
+
+    /// <summary>
+    /// A player who has entered a game of the plaza, as the moles', mostly waits for it to start where it is rather than
+    /// wander off: the count-down is short, and a player who leaves the plaza meanwhile is out of the game. Once it has
+    /// started, the player mostly keeps to it: taps at random between the moles walked it off to other things, and the
+    /// game ended with no mole hit.
+    /// </summary>
+    string? WaitForGame()
+    {
+        if (Scenes.ActiveName != "field")
+            return null;
+        List<MatchingGameSystem> playing =
+        [
+            .. MatchingGameSystem.Games.Values.Where(game => game.IsAlive() && game.IsPlayingMyPlayer),
+        ];
+        gamesPlayed.UnionWith(playing.Select(game => game.id));
+        // In the game the player watches for a mole to come up, and whacks it.
+        if (playing.Count > 0)
+            return random.Next(100) < WaitForGamePercent ? Whack() ?? "wait 0.5" : null;
+        return
+            MatchingGameSystem.Games.Values.Any(game => game.IsAlive() && game.IsWaitingMyPlayer)
+            && random.Next(100) < WaitForGamePercent
+            ? "wait 2"
+            : null;
+    }
 
     const int RecyclePercent = 50;
     const string RecyclingScene = "GachaRecycle";
@@ -674,9 +712,11 @@ sealed partial class Monkey(int seed)
             tappedVisit = true;
             return $"tap {At(point)}";
         }
-        // A player sets off only from a plaza at rest: a walk under a popup is not one that a hand can start.
+        // A player sets off only from a plaza at rest: a walk under a popup is not one that a hand can start. Nor
+        // while it plays a game of the plaza, as the moles', whose taps are on the game.
         if (
             random.Next(100) >= VisitPercent
+            || MatchingGameSystem.IsMyPlayerInAGame
             || SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.IsIdle() != true
             || OpenPopups().Any()
         )
@@ -694,6 +734,9 @@ sealed partial class Monkey(int seed)
             && ComesIntoView(gate.Transform.Position)
         )
             return SetOff(gate, Below(gate), Station);
+        // Half the walks go first to what a player comes to the plaza for, each a couple of times at most.
+        if (random.Next(2) == 0 && Sought(me) is { } sought)
+            return SetOff(sought.Target, sought.Near, sought.Kind);
         // While the card quiz runs, most walks go onto one of its cards, the right one or not: one walk a question,
         // as a player who has read it goes for the card it takes for the answer.
         if (random.Next(4) > 0 && QuizCard(me) is { } card)
@@ -762,6 +805,43 @@ sealed partial class Monkey(int seed)
         quizAsked = question.id;
         // Half the time the player knows the answer.
         return random.Next(2) == 0 && cards.Contains(right) ? right : cards[random.Next(cards.Count)];
+    }
+
+    const int MostSoughtWalks = 2;
+
+    // The maze takes players from this level.
+    const int MazeLevel = 5;
+
+    // The games of the plaza that the player has played in, by their id.
+    readonly HashSet<int> gamesPlayed = [];
+
+    /// <summary>
+    /// Something that a player comes to the plaza for, and that it has neither used nor walked to twice yet: the maze's
+    /// entrance once grown to its level, though the maze opens only at the weekend; the sign of a game, as the moles';
+    /// and a task that takes what the player holds, as the target takes the ball. Among the plaza's many kinds of things
+    /// a walk to any one of them came seldom, and the maze and the moles went unplayed in run after run.
+    /// </summary>
+    (Component Target, Vector3 Near, string Kind)? Sought(OutingPlayerController me)
+    {
+        List<(Component Target, Vector3 Near, string Kind)> ways =
+        [
+            .. Destinations(me)
+                .Where(way =>
+                    walksTo.GetValueOrDefault(way.Kind) < MostSoughtWalks
+                    && way.Target switch
+                    {
+                        LabyrinthStart => plays.Uses(way.Kind) == 0
+                            && Labyrinth.Status == LabyrinthStatus.None
+                            && UserDataManager.Instance.IsEnoughLevel(MazeLevel),
+                        MatchingGameEntryController sign => sign.CanEntry && !gamesPlayed.Contains(sign.entryGameId),
+                        TaskObjectBaseController task => plays.Uses(way.Kind) == 0
+                            && task.HasRequiredItem()
+                            && OwnedItemManager.Instance.GetCommodityItemCount(task.GetRequiredItemId()) > 0,
+                        _ => false,
+                    }
+                ),
+        ];
+        return ways.Count == 0 ? null : ways[random.Next(ways.Count)];
     }
 
     const string Station = "train";
