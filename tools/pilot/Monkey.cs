@@ -614,9 +614,10 @@ sealed partial class Monkey(int seed)
             .. MatchingGameSystem.Games.Values.Where(game => game.IsAlive() && game.IsPlayingMyPlayer),
         ];
         gamesPlayed.UnionWith(playing.Select(game => game.id));
-        // In the game the player watches for a mole to come up, and whacks it.
+        // In the game the player watches for a mole to come up, and whacks it: a mole stays up for some three seconds,
+        // and a look each second meets it in time while the game's minute and a half takes fewer steps.
         if (playing.Count > 0)
-            return random.Next(100) < WaitForGamePercent ? Whack() ?? "wait 0.5" : null;
+            return random.Next(100) < WaitForGamePercent ? Whack() ?? "wait 1" : null;
         return
             MatchingGameSystem.Games.Values.Any(game => game.IsAlive() && game.IsWaitingMyPlayer)
             && random.Next(100) < WaitForGamePercent
