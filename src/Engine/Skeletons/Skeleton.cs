@@ -21,6 +21,7 @@ public sealed class Skeleton
             bones[index] = new(bone, bone.Parent < 0 ? null : bones[bone.Parent]);
         slots = [.. data.Slots.Select((slot, index) => new Slot(this, index, slot, bones[slot.Bone]))];
         inks = new (Coverage?, SKRect, SKRect?)[slots.Length];
+        placed = new Matrix3x2[slots.Length];
         bonesByName = bones.DistinctBy(bone => bone.Name).ToDictionary(bone => bone.Name);
         slotsByName = slots.DistinctBy(slot => slot.Name).ToDictionary(slot => slot.Name);
         SetToSetupPose();
@@ -58,10 +59,9 @@ public sealed class Skeleton
         if (boxesShape != Shape)
         {
             boxes ??= new (bool, Rect)[slots.Length];
+            var placed = Placed;
             for (var i = 0; i < slots.Length; i++)
-                boxes[i] = slots[i] is { Shown: { } shown } slot
-                    ? (true, BoxOf(shown.Size, shown.Placement * slot.Bone.World))
-                    : (false, default);
+                boxes[i] = slots[i].Shown is { } shown ? (true, BoxOf(shown.Size, placed[i])) : (false, default);
             boxesShape = Shape;
         }
         Rect? bounds = null;
@@ -84,6 +84,28 @@ public sealed class Skeleton
     // and of each of its parts, asked for in every frame, are unions of the same boxes.
     (bool IsShown, Rect Box)[]? boxes;
     long boxesShape = -1;
+
+    /// <summary>
+    /// Where each slot's picture lies in the skeleton's space: its placement on its bone, and the bone's place. Its
+    /// bounds, its digest and each draw and measure of its parts read them in every frame; they are worked out once
+    /// for each shape.
+    /// </summary>
+    ReadOnlySpan<Matrix3x2> Placed
+    {
+        get
+        {
+            if (placedShape != Shape)
+            {
+                for (var i = 0; i < slots.Length; i++)
+                    placed[i] = slots[i].Shown is { } shown ? shown.Placement * slots[i].Bone.World : default;
+                placedShape = Shape;
+            }
+            return placed;
+        }
+    }
+
+    readonly Matrix3x2[] placed;
+    long placedShape = -1;
 
     public Bone? FindBone(string name) => bonesByName.GetValueOrDefault(name);
 
@@ -136,9 +158,19 @@ public sealed class Skeleton
     public void UpdateWorldTransform()
     {
         var facing = Matrix3x2.CreateScale(FlipX ? -1 : 1, 1);
+        // A pose that holds, as between the steps of a slow animation, places every bone where it was: what was worked
+        // out from the shape then holds too.
+        var moved = false;
         foreach (var bone in bones)
-            bone.World = bone.Pose.ToMatrix() * (bone.Parent?.World ?? facing);
-        Shape++;
+        {
+            var world = bone.Pose.ToMatrix() * (bone.Parent?.World ?? facing);
+            if (world == bone.World)
+                continue;
+            bone.World = world;
+            moved = true;
+        }
+        if (moved)
+            Shape++;
     }
 
     /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>
@@ -166,6 +198,7 @@ public sealed class Skeleton
         // Slots that follow one another on a page are drawn together, unless the canvas or their material asks for more
         // than a tinted picture can show.
         var batches = onCanvas is { Persp0: 0, Persp1: 0, Persp2: 1 };
+        var placed = Placed;
         foreach (var slot in slots.AsSpan(range ?? ..))
         {
             if (slot.Shown is not { } shown || shown.Region.Page is not { Material.MainTexture: { } texture } page)
@@ -177,9 +210,9 @@ public sealed class Skeleton
                 new Vector2(area.Left, page.Height - area.Bottom) * scale,
                 new Vector2(area.Width, area.Height) * scale
             );
-            var m = shown.Placement * slot.Bone.World;
-            // Without a tint, the colour is the slot's and the skeleton's: multiplied by white it would be the same.
-            var color = tint is { } given ? slot.Color * Color * given : slot.Color * Color;
+            ref readonly var m = ref placed[slot.Index];
+            // The tint, the skeleton's colour and the material's are mostly white, by which a colour stays the same.
+            var color = tint is { } given ? Tinted(Tinted(slot.Color, Color), given) : Tinted(slot.Color, Color);
             var slotMaterial = slot.Data.Additive ? Material.Additive : material ?? page.Material;
             if (batches && Batches(texture, slotMaterial))
                 Gather(
@@ -190,7 +223,7 @@ public sealed class Skeleton
                     source,
                     shown.Size,
                     m,
-                    color * slotMaterial.Color,
+                    Tinted(color, slotMaterial.Color),
                     slotMaterial,
                     ref inks[slot.Index],
                     reach
@@ -287,34 +320,56 @@ public sealed class Skeleton
     internal void AddState(ref DrawState state, Range range, Material? material)
     {
         var shownSlots = slots.AsSpan(range);
+        var placed = Placed;
         state.Add(shownSlots.Length);
+        // Slots that follow one another mostly show regions of one page in one material: what they share is added for
+        // the first of them, and each after it only says that it shares it, as it is at this moment.
+        (Texture? Texture, AtlasPage? Page, Material? Material) shared = default;
         foreach (var slot in shownSlots)
         {
             if (slot.Shown is not { } shown || shown.Region.Page is not { Material.MainTexture: { } texture } page)
             {
-                state.Add(false);
+                state.Add(NotShown);
                 continue;
             }
+            var slotMaterial = slot.Data.Additive ? Material.Additive : material ?? page.Material;
+            if (
+                ReferenceEquals(shared.Texture, texture)
+                && ReferenceEquals(shared.Page, page)
+                && ReferenceEquals(shared.Material, slotMaterial)
+            )
+                state.Add(SharesPage);
+            else
+            {
+                shared = (texture, page, slotMaterial);
+                state.Add(OnPage);
+                state.Add(texture);
+                state.Add(texture.IsDestroyed);
+                state.Add(texture.Size);
+                state.Add(page.Width);
+                state.Add(page.Height);
+                state.Add(slotMaterial);
+            }
             var area = shown.Region.Area;
-            state.Add(true);
-            state.Add(texture);
-            state.Add(texture.IsDestroyed);
-            state.Add(texture.Size);
-            state.Add(page.Width);
-            state.Add(page.Height);
-            state.Add(area.Left);
-            state.Add(area.Top);
-            state.Add(area.Right);
-            state.Add(area.Bottom);
+            state.Add(new Vector2(area.Left, area.Top));
+            state.Add(new Vector2(area.Right, area.Bottom));
             state.Add(shown.Size);
-            var m = shown.Placement * slot.Bone.World;
+            ref readonly var m = ref placed[slot.Index];
             state.Add(new Vector2(m.M11, m.M12));
             state.Add(new Vector2(m.M21, m.M22));
             state.Add(new Vector2(m.M31, m.M32));
-            state.Add(slot.Color * Color);
-            state.Add(slot.Data.Additive ? Material.Additive : material ?? page.Material);
+            state.Add(Tinted(slot.Color, Color));
         }
     }
+
+    // What a slot's part of the digest begins with: nothing drawn, a picture of another page or material than the slot
+    // before, or one of the same.
+    const int NotShown = 3,
+        OnPage = 4,
+        SharesPage = 5;
+
+    // A colour by another, which is mostly white: the same, exactly, without the multiplying.
+    static Color Tinted(Color color, Color by) => by.R == 1 && by.G == 1 && by.B == 1 && by.A == 1 ? color : color * by;
 
     internal SkeletonClip RequireAnimation(string name) =>
         Data.FindAnimation(name) ?? throw new ArgumentException($"Animation not found: {name}");
@@ -350,7 +405,11 @@ sealed class Reach(SKRectI clip)
         )
         {
             var laid = Vector2.Transform(corner, place);
-            var point = onCanvas.MapPoint(laid.X, laid.Y);
+            // The canvas's matrix has no perspective here: only slots gathered for a batch are measured so.
+            var point = new Vector2(
+                onCanvas.ScaleX * laid.X + onCanvas.SkewX * laid.Y + onCanvas.TransX,
+                onCanvas.SkewY * laid.X + onCanvas.ScaleY * laid.Y + onCanvas.TransY
+            );
             (left, right) = (MathF.Min(left, point.X), MathF.Max(right, point.X));
             (top, bottom) = (MathF.Min(top, point.Y), MathF.Max(bottom, point.Y));
         }

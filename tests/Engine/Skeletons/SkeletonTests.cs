@@ -394,6 +394,53 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal(Color.Red, frame.GetPixel(54 + 15, 96));
         Assert.NotEqual(Color.Red, frame.GetPixel(54 + 25, 96));
     }
+
+    // Both slots show the one page in one material, which the digest takes in once for the two: a change to what the
+    // second slot draws with must still tell, and a pose taken again changes nothing.
+    [Fact]
+    public void TheDigestOfBothSlotsOnAPageTellsEveryChangeAndAHeldPoseKeepsTheShape()
+    {
+        var material = new Material { MainTexture = Texture.Filled(Color.White, 8) };
+        var posed = new Skeleton(SkeletonData.Parse(Text, new Atlas(AtlasText, material)));
+        var front = posed.FindSlot("front")!;
+        ulong Digest(Range range, Material? drawnWith = null)
+        {
+            var state = new DrawState();
+            posed.AddState(ref state, range, drawnWith);
+            return state.Digest;
+        }
+        posed.Pose("raise", 0.5f);
+        var shape = posed.Shape;
+        posed.Pose("raise", 0.5f);
+        Assert.Equal(shape, posed.Shape);
+        Assert.Equal(Digest(..), Digest(..));
+
+        (string, Action)[] changes =
+        [
+            ("page tinted", () => material.Color = new(1, 0.5f, 0.5f)),
+            ("page made grey", () => material.Grey = true),
+            ("page painted", () => material.MainTexture!.SetPixel(4, 0, Color.Red)),
+            ("page swapped", () => material.MainTexture = Texture.Filled(Color.White, 8)),
+            ("slot tinted", () => front.Color = new(0, 1, 0)),
+            ("skeleton tinted", () => posed.Color = new(1, 1, 1, 0.5f)),
+            ("slot emptied", () => front.Attachment = null),
+            ("slot filled", () => posed.SetAttachment("front", "front")),
+            ("bone turned", () => posed.Pose("raise", 0.6f)),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            var (whole, second) = (Digest(..), Digest(1..));
+            make();
+            Assert.True(Digest(..) != whole, change);
+            Assert.True(Digest(1..) != second, change);
+        }
+        var other = new Material { MainTexture = material.MainTexture };
+        Assert.NotEqual(Digest(..), Digest(.., other));
+        // Changed on the material that both slots are drawn with, rather than on their page's.
+        var drawn = Digest(.., other);
+        other.Color = new(0.5f, 0.5f, 1);
+        Assert.NotEqual(drawn, Digest(.., other));
+    }
 }
 
 public sealed class SkeletonDrawingTests
