@@ -25,9 +25,18 @@ public sealed class SkeletonClip
     /// <summary>Channels that the successor keys stay at full weight, since it blends over them itself.</summary>
     internal void ApplyFadingOut(Skeleton skeleton, float time, float weight, SkeletonClip successor)
     {
-        foreach (var timeline in timelines)
-            timeline.Apply(skeleton, time, successor.Keys(timeline) ? 1 : weight);
+        var keyed = KeyedBy(successor);
+        for (var i = 0; i < timelines.Length; i++)
+            timelines[i].Apply(skeleton, time, keyed[i] ? 1 : weight);
     }
+
+    // Which of this animation's timelines an animation that it fades into keys as well: every skeleton that fades from
+    // it into the same one asks the same in every frame of the fade. Skeletons of one kind share their animations, on
+    // any thread.
+    bool[] KeyedBy(SkeletonClip successor) =>
+        keyedBy.GetOrAdd(successor, static (successor, timelines) => [.. timelines.Select(successor.Keys)], timelines);
+
+    readonly System.Collections.Concurrent.ConcurrentDictionary<SkeletonClip, bool[]> keyedBy = new();
 
     bool Keys(SkeletonTimeline other)
     {
