@@ -106,8 +106,11 @@ public static class FramePainter
     }
 
     /// <summary>Paints the frame over the rectangle from the canvas's origin to the given size.</summary>
-    public static void Paint(SKCanvas canvas, float width, float height) =>
+    public static void Paint(SKCanvas canvas, float width, float height)
+    {
+        Covered.CatchUp();
         PaintScreen(canvas, new(width, height), Arrange(renderTargets: true, canvas.Context), remakeBlur: true);
+    }
 
     /// <summary>A picture of the frame.</summary>
     public static Texture Capture(int width = Screen.Width, int height = Screen.Height)

@@ -84,6 +84,7 @@ public static class GameLoop
         World.DestroyRoots(_ => true);
         Routine.StopAll();
         Scenes.Reset();
+        Covered.Reset();
         posted.Clear();
         Time.Scale = 1;
         fixedStepDebt = 0;

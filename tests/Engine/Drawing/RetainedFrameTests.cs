@@ -758,6 +758,75 @@ public class RetainedFrameTests : WorldTest
         PaintBoth(frame, kept, fresh, "after the page");
     }
 
+    /// <summary>
+    /// A skeleton that only the room behind a page sees keeps its time but is not posed, and is posed as it stands the
+    /// frame the page goes or moves aside. One that a view in front of the page or a texture camera also sees is posed.
+    /// </summary>
+    [Theory]
+    [InlineData("gone", false)]
+    [InlineData("moved", false)]
+    [InlineData("gone", true)]
+    public void ASkeletonThatOnlyAHiddenViewSeesIsPosedOnceSomethingMayShowIt(string page, bool inParts)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var overlay = Spawn(Node("Overlay", new Canvas())).Transform;
+        var cover = Spawn(Node("Page", new Image { Color = new(0.2f, 0.5f, 0.9f, 1) }).Stretched(), overlay);
+        var (hidden, hiddenPoses) = PosedSkeleton(layer: 0);
+        if (inParts)
+        {
+            var separator = hidden.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+            for (var i = 0; i < 2; i++)
+                separator.AddPartsRenderer();
+        }
+        // Seen through a camera that paints into a texture as well.
+        var film = new Texture(32, 32);
+        Spawn(Node("Film", new Camera { TargetTexture = film, CullingMask = 1 << 3 }));
+        var (filmed, filmedPoses) = PosedSkeleton(layer: 3);
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+
+        PaintBoth(frame, kept, fresh, "the page shows");
+        PaintBoth(frame, kept, fresh, "the page stands");
+        var (posed, played) = (hiddenPoses(), hidden.State.GetCurrent(0)!.Played);
+        var filmedBefore = filmedPoses();
+        for (var step = 0; step < 10; step++)
+        {
+            Frames();
+            frame.Paint(kept.Canvas, Width, Height);
+        }
+        Assert.Equal(posed, hiddenPoses());
+        Assert.True(hidden.State.GetCurrent(0)!.Played > played + 0.1f);
+        Assert.True(filmedPoses() >= filmedBefore + 10);
+
+        if (page == "gone")
+            cover.SetActive(false);
+        else
+            cover.Transform.LocalPosition += new Vector3(4, 0, 0);
+        PaintBoth(frame, kept, fresh, $"the page {page}");
+        Assert.True(hiddenPoses() > posed);
+        PaintBoth(frame, kept, fresh, $"after the page {page}");
+
+        (SkeletonAnimation, Func<int>) PosedSkeleton(int layer)
+        {
+            var node = Node(
+                "Skeleton",
+                new SkeletonAnimation
+                {
+                    DataAsset = new(SkeletonText, SkeletonAtlas, new Material { MainTexture = Texture.White }),
+                    Loop = true,
+                    AnimationName = "raise",
+                }
+            );
+            node.Layer = layer;
+            var animation = Spawn(node).Require<SkeletonAnimation>();
+            var poses = 0;
+            animation.Posed += _ => poses++;
+            return (animation, () => poses);
+        }
+    }
+
     // A square whose state the survey asks for each time it goes over it.
     sealed class Counted : Renderer
     {

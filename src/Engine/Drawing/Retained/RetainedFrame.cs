@@ -117,6 +117,9 @@ public sealed class RetainedFrame : IDisposable
     // Whether the last surveyed frame changed all over: only a frame that follows such a one is painted straight on.
     bool wasWhollyChanged;
 
+    // The backdrop that the frame being painted found, if any.
+    Backdrop? frameBackdrop;
+
     // How many surveys in a row found the frame changed all over under still cameras, with no blur, no backdrop and
     // nothing copied from the underlay.
     int whollyChangedSurveys;
@@ -163,6 +166,7 @@ public sealed class RetainedFrame : IDisposable
     public void PaintFresh(SKCanvas canvas, float width, float height)
     {
         PaintCache.MakesAfresh++;
+        Covered.CatchUp();
         // In the order as sorted from nothing, and painted in it alone.
         var afresh = FramePainter.SortsAfresh;
         FramePainter.SortsAfresh = true;
@@ -284,6 +288,7 @@ public sealed class RetainedFrame : IDisposable
             phases.CountFrame();
             phaseStart = System.Diagnostics.Stopwatch.GetTimestamp();
         }
+        frameBackdrop = null;
         try
         {
             PaintFrame(target, width, height, holdsKept);
@@ -291,6 +296,8 @@ public sealed class RetainedFrame : IDisposable
         finally
         {
             FramePainter.PaintsKeptFrame = false;
+            // What this frame hid whole need not be made ready to be drawn until a frame may show it again.
+            Covered.Learn(frameBackdrop);
         }
         IsPainted = true;
     }
@@ -308,6 +315,7 @@ public sealed class RetainedFrame : IDisposable
         RenderChangedViews();
         if (SkipsSurvey(size, isResized) && layout.Blur is null)
         {
+            Covered.CatchUp();
             // A camera that follows the player moves all that it shows, and a crowd that walks about a still one most of
             // it: nothing is kept, so nothing need be measured until the next survey.
             (isKeptStale, blurDigest, blurIsCurrent) = (true, 0, true);
@@ -323,6 +331,9 @@ public sealed class RetainedFrame : IDisposable
         survey.CutsEveryDraw = context is not null;
         survey.Changes?.Clear();
         survey.Begin(size, isResized);
+        // Only behind the backdrop of the frame before may what it hid stay as it was.
+        if (!survey.ExpectsBackdrop)
+            Covered.CatchUp();
         var (remakeBlur, madeAnew) = (false, false);
         FramePainter.Survey = survey;
         try
@@ -334,6 +345,7 @@ public sealed class RetainedFrame : IDisposable
                 // The backdrop of the frame before is gone, and what it hid was passed over: the frame is gone over
                 // again, all of it.
                 survey.Changes?.Clear();
+                Covered.CatchUp();
                 survey.Begin(size, isResized);
                 GoOver(passesBlurOver: false);
             }
@@ -398,6 +410,7 @@ public sealed class RetainedFrame : IDisposable
         survey.End();
         EndPhase(FramePhases.Phase.Survey);
         foundBackdrop = survey.Backdrop is not null;
+        frameBackdrop = survey.Backdrop;
         var isWhollyChanged = survey.Damage is [var all] && all == survey.Frame;
         var changedArea = (double)FrameSurvey.UnionArea(survey.Damage) / ((long)size.Width * size.Height);
         var followsWholeChange = wasWhollyChanged;

@@ -20,6 +20,10 @@ public sealed class SkeletonAnimation : Component
     [NotCopied]
     TrackEntry? waiting;
 
+    // Whether the last pose was put off, the skeleton being seen only through views that a backdrop hid whole.
+    [NotCopied]
+    bool isPoseOwed;
+
     public SkeletonDataAsset? DataAsset { get; set; }
     public string InitialSkinName { get; set; } = SkeletonData.DefaultSkinName;
 
@@ -43,7 +47,16 @@ public sealed class SkeletonAnimation : Component
     public bool Valid { get; set; }
     public bool IsInitialized => skeleton != null;
 
-    public Skeleton Skeleton => skeleton ?? Initialized().skeleton!;
+    /// <summary>The skeleton, posed as of the end of the last frame.</summary>
+    public Skeleton Skeleton
+    {
+        get
+        {
+            CatchUp();
+            return skeleton ?? Initialized().skeleton!;
+        }
+    }
+
     public SkeletonState State => state ?? Initialized().state!;
     public SkeletonRenderer Renderer => GetOrAdd<SkeletonRenderer>();
 
@@ -61,7 +74,20 @@ public sealed class SkeletonAnimation : Component
         }
     }
 
-    internal Skeleton? Drawn => Valid ? skeleton : null;
+    internal Skeleton? Drawn
+    {
+        get
+        {
+            CatchUp();
+            return Valid ? skeleton : null;
+        }
+    }
+
+    /// <summary>The skeleton to be drawn, as it stands, even while its pose is owed.</summary>
+    internal Skeleton? DrawnAsItStands => Valid ? skeleton : null;
+
+    /// <summary>Whether the pose of the last frame's end was put off; see <see cref="Covered"/>.</summary>
+    internal bool IsPoseOwed => isPoseOwed;
 
     /// <summary>After each pose, before drawing: what code lays over the animation's colours and places.</summary>
     public event Action<Skeleton>? Posed;
@@ -93,6 +119,7 @@ public sealed class SkeletonAnimation : Component
     /// <summary>Poses the skeleton now, without waiting for the end of the frame.</summary>
     public void ApplyPose()
     {
+        isPoseOwed = false;
         state?.Apply();
         skeleton?.UpdateWorldTransform();
         if (skeleton != null)
@@ -146,10 +173,46 @@ public sealed class SkeletonAnimation : Component
     static long SlowTick(double seconds) => (long)Math.Floor(seconds / SlowStep);
 
     // Posing late shows an animation that was set anywhere in this frame, so no stale pose flickers.
+    // While nothing can show the skeleton, the pose waits until something may: its time goes on all the same.
     protected override void OnLateFrame()
     {
-        if (Valid)
-            ApplyPose();
+        if (!Valid)
+            return;
+        if (Covered.Any && IsHidden())
+        {
+            if (!isPoseOwed)
+                Covered.PutOff(this);
+            isPoseOwed = true;
+            return;
+        }
+        ApplyPose();
+    }
+
+    // Whether every renderer that draws the skeleton is seen only through views that the last frame hid whole.
+    bool IsHidden()
+    {
+        if (Get<SkeletonGraphic>() is not null || Get<SkeletonRenderer>() is not { } whole || !Covered.Hides(whole))
+            return false;
+        if (Get<SkeletonRenderSeparator>() is { } separator)
+            foreach (var part in separator.PartsRenderers)
+                if (part.IsAlive() && !Covered.Hides(part))
+                    return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Poses the skeleton as the end of the last frame would have, and what follows its bones, when that was put off.
+    /// </summary>
+    internal void CatchUp()
+    {
+        if (!isPoseOwed)
+            return;
+        isPoseOwed = false;
+        if (!Valid || !this.IsAlive())
+            return;
+        ApplyPose();
+        if (Get<SkeletonUtility>() is { Enabled: true } utility)
+            utility.Synchronize();
     }
 
     SkeletonAnimation Initialized()

@@ -54,9 +54,16 @@ public sealed class SkeletonUtility : Component
                 .Where(bone => bone.GetInParent<SkeletonUtility>() is not { } owner || owner == this),
         ];
 
+    // A skeleton whose pose is owed is followed once it is posed.
     protected override void OnLateFrame()
     {
-        if (bones.Length == 0 || Animation.Drawn is not { } skeleton)
+        if (!Animation.IsPoseOwed)
+            Synchronize();
+    }
+
+    internal void Synchronize()
+    {
+        if (bones.Length == 0 || Animation.DrawnAsItStands is not { } skeleton)
             return;
         BoneRoot.LocalScale = new(skeleton.FlipX ? -1 : 1, 1, 1);
         var overridden = false;
