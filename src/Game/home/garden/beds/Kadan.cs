@@ -9,8 +9,6 @@ public class Kadan : SceneComponent
         LEAVES = "leaves",
         BLOOM = "bloom";
 
-    const float StepSeconds = 1;
-
     public long ownedItemId;
     public Collider kadanCollider = null!;
     public Renderer kadanRenderer = null!;
@@ -50,7 +48,6 @@ public class Kadan : SceneComponent
                 )
                 .Subscribe(_ => OnTapped())
                 .AddTo(this);
-        Streams.Interval(StepSeconds).Subscribe(_ => Step()).AddTo(this);
     }
 
     /// <summary>Starts over from a record: the plant, the drop and the stage.</summary>
@@ -184,7 +181,11 @@ public class Kadan : SceneComponent
         FollowOrder(kadanRenderer.SortingOrder);
     }
 
-    protected override void OnFrame()
+    /// <summary>
+    /// Keeps the plant and the drop in the bed's order, and the picking finger on the flower on show. The manager calls
+    /// it each frame for all its beds at once, rather than each bed for itself.
+    /// </summary>
+    internal void Follow()
     {
         if (orderedPlant != null && kadanRenderer.SortingOrder != plantOrder)
             FollowOrder(kadanRenderer.SortingOrder);
@@ -202,7 +203,8 @@ public class Kadan : SceneComponent
             drop.SortingOrder = order + 1;
     }
 
-    void Step()
+    /// <summary>Grows the plant a stage once its time has run out; the manager calls it once a second.</summary>
+    internal void Step()
     {
         if (!IsExpireEstimatedAt() || seed == null || isStopKadanIntervalCheck)
             return;

@@ -56,6 +56,32 @@ public partial class KadanManager : SceneSingleton<KadanManager>
 
     public void Add(Kadan kadan) => kadans.Add(kadan);
 
+    // Seconds between two looks at the beds' times.
+    const float StepSeconds = 1;
+
+    // The time since the beds' times were last looked at.
+    double sinceStep;
+
+    // One hook for every bed, rather than a hook and a timer each: a garden has dozens of beds, which have something to
+    // do in few of the frames.
+    protected override void OnFrame()
+    {
+        sinceStep += Time.Delta;
+        var isStep = sinceStep >= StepSeconds;
+        if (isStep)
+            sinceStep %= StepSeconds;
+        for (var i = 0; i < kadans.Count; i++)
+        {
+            var kadan = kadans[i];
+            if (!kadan.IsAlive())
+                continue;
+            if (kadan.IsActiveAndEnabled)
+                kadan.Follow();
+            if (isStep)
+                kadan.Step();
+        }
+    }
+
     public bool isRunning(Kadan kadan) => ownedItemIdAndRunningStatusMap.GetValueOrDefault(kadan.ownedItemId);
 
     public void ShowKadanPopup(Kadan kadan)

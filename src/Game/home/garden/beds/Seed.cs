@@ -157,5 +157,24 @@ public class Seed : SceneComponent
         bloomFlowerTexture.Get<ClipPlayer>()?.Play();
         bloomFlower = Instantiate(bloomFlowerTemplate, Transform);
         bloomFlower.GetInChildren<ParticleSystem>()?.Play();
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(SettleBloom(bloomFlowerTexture, bloomFlower));
+    }
+
+    // Once the flower has popped and its sparkles have faded, the pop's player and the spent sparkles go: a garden in
+    // flower would otherwise run and look over dozens of them in every frame for nothing.
+    IEnumerator SettleBloom(SceneObject flower, SceneObject sparkle)
+    {
+        var (pop, sparkles) = (flower.Get<ClipPlayer>(), sparkle.GetInChildren<ParticleSystem>());
+        yield return Wait.While(() =>
+            pop.IsAlive() && pop!.IsPlaying || sparkles.IsAlive() && (sparkles!.IsPlaying || sparkles.ParticleCount > 0)
+        );
+        if (pop.IsAlive())
+            pop!.Enabled = false;
+        if (sparkle.IsAlive() && sparkle == bloomFlower)
+        {
+            sparkle.Destroy();
+            bloomFlower = null;
+        }
     }
 }
