@@ -23,8 +23,11 @@ public class Kadan : SceneComponent
 
     bool isInitialized;
 
-    // What the bed's frame hook follows: the flower that a passing finger picks, and the bed's order, which its plant
-    // and drop are drawn in.
+    // The drop's picture, which the player's name looks at in every frame it stands still.
+    SpriteRenderer? dropPicture;
+
+    // What the bed follows in each frame, as its manager asks: the flower that a passing finger picks, and the bed's
+    // order, which its plant and drop are drawn in.
     bool followsHarvest;
     ObservableRendererTrigger? followedFlower;
     IDisposable? flowerTouch;
@@ -134,7 +137,7 @@ public class Kadan : SceneComponent
             return;
         instanseWateringDrop = Instantiate(template, Transform);
         instanseWateringDrop.Name = "WateringDrop";
-        if (instanseWateringDrop.GetInChildren<SpriteRenderer>() is { } sprite)
+        if ((dropPicture = instanseWateringDrop.GetInChildren<SpriteRenderer>()) is { } sprite)
             sprite.SortingOrder = kadanRenderer.SortingOrder + 1;
     }
 
@@ -142,7 +145,7 @@ public class Kadan : SceneComponent
 
     /// <summary>Whether the bed's drop or plant, what a player looks for on it, lies in an area of the world.</summary>
     public bool ShowsWithin(Rect area) =>
-        instanseWateringDrop.OrNull()?.GetInChildren<SpriteRenderer>() is { } drop && drop.Bounds.Overlaps(area)
+        HasDrop && dropPicture.OrNull() is { } drop && drop.SceneObject.ActiveSelf && drop.Bounds.Overlaps(area)
         || seed.OrNull()?.Reaches(area) == true;
 
     static bool IsSceneIdle() => VesmarUtil.GetCurrentBrainFsm()?.IsIdle() == true;
@@ -150,7 +153,7 @@ public class Kadan : SceneComponent
     void DestroyDrop()
     {
         instanseWateringDrop.OrNull()?.Destroy();
-        instanseWateringDrop = null;
+        (instanseWateringDrop, dropPicture) = (null, null);
     }
 
     void OnTapped()
@@ -199,7 +202,7 @@ public class Kadan : SceneComponent
     {
         plantOrder = order;
         orderedPlant.OrNull()?.SetSortingOrder(order);
-        if (instanseWateringDrop.OrNull()?.GetInChildren<SpriteRenderer>() is { } drop)
+        if (HasDrop && dropPicture.OrNull() is { } drop)
             drop.SortingOrder = order + 1;
     }
 

@@ -82,6 +82,15 @@ public partial class KadanManager : SceneSingleton<KadanManager>
         }
     }
 
+    /// <summary>Whether any bed's drop or plant lies in an area of the world.</summary>
+    public bool AnyShowsWithin(Rect area)
+    {
+        foreach (var kadan in kadans)
+            if (kadan.IsAlive() && kadan.ShowsWithin(area))
+                return true;
+        return false;
+    }
+
     public bool isRunning(Kadan kadan) => ownedItemIdAndRunningStatusMap.GetValueOrDefault(kadan.ownedItemId);
 
     public void ShowKadanPopup(Kadan kadan)

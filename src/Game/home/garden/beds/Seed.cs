@@ -27,6 +27,9 @@ public class Seed : SceneComponent
     public SceneObject? bloomFlowerTexture;
     public SceneObject? bloomFlower;
 
+    // The open flower's picture, which the player's name looks at in every frame it stands still.
+    SpriteRenderer? flowerPicture;
+
     /// <summary>Whether the plant stands on a bed placed for good, and so is kept with the garden's still world.</summary>
     public bool standsStill;
 
@@ -110,7 +113,9 @@ public class Seed : SceneComponent
     /// <summary>Whether the plant on show reaches into an area of the world.</summary>
     public bool Reaches(Rect area) =>
         (sr.SceneObject.ActiveInHierarchy && sr.Sprite != null && sr.Bounds.Overlaps(area))
-        || bloomFlowerTexture.OrNull()?.GetInChildren<SpriteRenderer>() is { Sprite: not null } flower
+        || bloomFlowerTexture.IsAlive()
+            && flowerPicture.OrNull() is { Sprite: not null } flower
+            && flower.SceneObject.ActiveSelf
             && flower.Bounds.Overlaps(area);
 
     public void SetSortingOrder(int order)
@@ -125,7 +130,7 @@ public class Seed : SceneComponent
     {
         bloomFlowerTexture.OrNull()?.Destroy();
         bloomFlower.OrNull()?.Destroy();
-        (bloomFlowerTexture, bloomFlower, flowerTrigger) = (null, null, null);
+        (bloomFlowerTexture, bloomFlower, flowerTrigger, flowerPicture) = (null, null, null, null);
         sr.SceneObject.SetActive(false);
     }
 
@@ -146,7 +151,7 @@ public class Seed : SceneComponent
     void ShowBloom()
     {
         bloomFlowerTexture = Instantiate(bloomFlowerTextureTemplate, Transform);
-        if (bloomFlowerTexture.GetInChildren<SpriteRenderer>() is { } flower)
+        if ((flowerPicture = bloomFlowerTexture.GetInChildren<SpriteRenderer>()) is { } flower)
         {
             if (GetSize() is SIZE_L or SIZE_M)
                 flower.Transform.LocalPosition = LargeBloomLift;

@@ -31,8 +31,7 @@ public class GardenPlayerController : PlayerBase
 
     // Standing just behind a bed, the name under her feet would lie over its drop or its plant.
     protected override bool HidesSomething(Rect nameAtRest) =>
-        KadanManager.IsExistsInstance()
-        && KadanManager.Instance.kadans.Exists(bed => bed.IsAlive() && bed.ShowsWithin(nameAtRest));
+        KadanManager.IsExistsInstance() && KadanManager.Instance.AnyShowsWithin(nameAtRest);
 
     /// <summary>Not during the guided tutorial, nor while friends' drops wait to be collected, nor by a tap that
     /// closes a bed's seeds.</summary>
