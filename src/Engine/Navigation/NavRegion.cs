@@ -12,6 +12,7 @@ sealed class NavRegion
     readonly IndexedPointInAreaLocator locator;
     readonly (Vector2 From, Vector2 To)[] edges;
     readonly (Vector2 From, Vector2 To)[] walls;
+    readonly WallCells wallCells;
     readonly Corner[] corners;
 
     public double Area { get; }
@@ -25,6 +26,7 @@ sealed class NavRegion
         var rings = Rings(ground).ToArray();
         edges = [.. rings.SelectMany(Edges)];
         walls = [.. Rings((Polygon)Navigation.Shrink(ground, -Slack)).SelectMany(Edges)];
+        wallCells = new(walls);
         corners =
         [
             .. rings
@@ -77,13 +79,7 @@ sealed class NavRegion
         return [from, .. path];
     }
 
-    bool IsBlocked(Vector2 a, Vector2 b)
-    {
-        foreach (var (from, to) in walls)
-            if (Side(a, b, from) > 0 != Side(a, b, to) > 0 && Side(from, to, a) > 0 != Side(from, to, b) > 0)
-                return true;
-        return false;
-    }
+    bool IsBlocked(Vector2 a, Vector2 b) => wallCells.Crosses(walls, a, b);
 
     static float Side(Vector2 from, Vector2 to, Vector2 p) =>
         (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);

@@ -162,12 +162,37 @@ public static class Navigation
     {
         if (walk.Corners[0] != from || walk.Corners[^1] != to)
             return false;
-        var changed = shapes.Where(shape => shape is NavObstacle && shape.ChangedAt > lastMadeAt).ToList();
-        if (changed.Count == 0)
-            return true;
         Vector2[] corners = walk.Corners is [var only] ? [only, only] : walk.Corners;
-        var legs = new LineString([.. corners.Select(corner => new Coordinate(corner.X, corner.Y))]);
-        return !changed.Any(shape => Shrink(shape.InWorld, -Clearance).Intersects(legs));
+        LineString? legs = null;
+        foreach (var shape in shapes)
+        {
+            if (shape is not NavObstacle || shape.ChangedAt <= lastMadeAt)
+                continue;
+            // Widened with mitred corners, an outline reaches no more than twice the clearance beyond its box: only one
+            // whose box, grown by more than that, a leg comes into is widened and tried.
+            var box = shape.InWorld.EnvelopeInternal;
+            if (box.IsNull || !corners.Zip(corners[1..]).Any(leg => Meets(box, 3 * Clearance, leg.First, leg.Second)))
+                continue;
+            legs ??= new LineString([.. corners.Select(corner => new Coordinate(corner.X, corner.Y))]);
+            if (Shrink(shape.InWorld, -Clearance).Intersects(legs))
+                return false;
+        }
+        return true;
+
+        // Whether the line from a to b comes into the box grown by as much, by the box round the line and the side
+        // of it that each of the box's corners lies on.
+        static bool Meets(Envelope box, double by, Vector2 a, Vector2 b)
+        {
+            var (minX, minY, maxX, maxY) = (box.MinX - by, box.MinY - by, box.MaxX + by, box.MaxY + by);
+            if (Math.Max(a.X, b.X) < minX || Math.Min(a.X, b.X) > maxX)
+                return false;
+            if (Math.Max(a.Y, b.Y) < minY || Math.Min(a.Y, b.Y) > maxY)
+                return false;
+            double Side(double x, double y) => (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
+            var sides = (Side(minX, minY), Side(maxX, minY), Side(maxX, maxY), Side(minX, maxY));
+            return Math.Min(Math.Min(sides.Item1, sides.Item2), Math.Min(sides.Item3, sides.Item4)) <= 0
+                && Math.Max(Math.Max(sides.Item1, sides.Item2), Math.Max(sides.Item3, sides.Item4)) >= 0;
+        }
     }
 
     // The shapes are looked at here, and the ground is made from their outlines on a worker: those who ask for the

@@ -216,4 +216,43 @@ public class NavigationTests : WorldTest
 
         static Vector2 Anywhere() => new(Rng.Range(20f, 80), Rng.Range(-70f, -10));
     }
+
+    [Fact]
+    public void TheWallsInTheCellsALineCrossesAreAllTheWallsThatItCrosses()
+    {
+        Rng.Seed(11);
+        // Short walls about a thicket, long ones across it, one along a row's edge, and a point; lines of every slope,
+        // level and upright among them, some reaching out of the walls' bounds.
+        (Vector2, Vector2)[] walls =
+        [
+            .. Enumerable
+                .Range(0, 300)
+                .Select(_ =>
+                    Anywhere() is var at ? (at, at + new Vector2(Rng.Range(-1f, 1), Rng.Range(-1f, 1))) : default
+                ),
+            .. Enumerable.Range(0, 10).Select(_ => (Anywhere(), Anywhere())),
+            (new(0, 10), new(40, 10)),
+            (new(20, 20), new(20, 20)),
+        ];
+        var cells = new WallCells(walls);
+        for (var line = 0; line < 3000; line++)
+        {
+            var a = Anywhere() * 1.2f - new Vector2(4);
+            var b = (line % 3) switch
+            {
+                0 => new(Rng.Range(-4f, 44), a.Y),
+                1 => new(a.X, Rng.Range(-4f, 44)),
+                _ => a + new Vector2(Rng.Range(-6f, 6), Rng.Range(-6f, 6)),
+            };
+            Assert.True(walls.Any(wall => Crosses(wall, a, b)) == cells.Crosses(walls, a, b), $"{a} to {b}");
+        }
+        Assert.False(new WallCells([]).Crosses([], Vector2.Zero, Vector2.One));
+
+        static bool Crosses((Vector2 From, Vector2 To) wall, Vector2 a, Vector2 b) =>
+            Side(a, b, wall.From) > 0 != Side(a, b, wall.To) > 0
+            && Side(wall.From, wall.To, a) > 0 != Side(wall.From, wall.To, b) > 0;
+        static float Side(Vector2 from, Vector2 to, Vector2 p) =>
+            (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+        static Vector2 Anywhere() => new(Rng.Range(0f, 40), Rng.Range(0f, 40));
+    }
 }
