@@ -123,16 +123,17 @@ public static class Navigation
 
     /// <summary>
     /// As <see cref="FindPath(Vector2, Vector2)"/>, but when shapes have moved since the ground was last made, and the
-    /// walk on that ground keeps clear of where they stand now and ends where a walk on the ground made now would, it
-    /// is given at once, and the ground is made again on a worker. The walk may then be longer than it need be:
-    /// <paramref name="remade"/> follows on the main thread, on a later frame, with the ground as it stood at this
-    /// call. Otherwise the ground is made here, as for any other question, and <paramref name="remade"/> is not called.
+    /// walk on that ground starts where asked and keeps clear of where they stand now, it is given at once, and the
+    /// ground is made again on a worker. The walk may then be longer than it need be, or, where the goal lay off that
+    /// ground, end short of a goal that the ground made now reaches: <paramref name="remade"/> follows on the main
+    /// thread, on a later frame, with the ground as it stood at this call. Otherwise the ground is made here, as for any
+    /// other question, and <paramref name="remade"/> is not called.
     /// </summary>
     public static NavPath? FindPath(Vector2 from, Vector2 to, Action<NavGround> remade)
     {
         if (regions is null && lastRegions is { } last && areasChangedAt <= lastMadeAt)
         {
-            if (FindPath(last, from, to) is { IsComplete: true } walk && HoldsNow(walk, from, to))
+            if (FindPath(last, from, to) is { IsComplete: true } walk && HoldsNow(walk, from))
             {
                 MakeAgain(remade);
                 return walk;
@@ -155,12 +156,13 @@ public static class Navigation
             ? new(region.Walk(region.Nearest(from), region.Nearest(to)), region == RegionNear(ground, to))
             : null;
 
-    // A walk on the last ground made holds now when it starts and ends on the points asked for, which the ground made
-    // now would keep as they are, and no leg of it meets what an obstacle that came, moved or changed since keeps
-    // clear. What went since only gives ground: a shorter walk there may be, but not one that this one goes through.
-    static bool HoldsNow(NavPath walk, Vector2 from, Vector2 to)
+    // A walk on the last ground made holds now when it starts on the point asked for, which the ground made now would
+    // keep as it is, and no leg of it meets what an obstacle that came, moved or changed since keeps clear. What went
+    // since only gives ground: a shorter walk there may be, or one that goes on to a goal that lay off the last ground
+    // (the walk ends as near to it as that ground came), but not one that this one goes through.
+    static bool HoldsNow(NavPath walk, Vector2 from)
     {
-        if (walk.Corners[0] != from || walk.Corners[^1] != to)
+        if (walk.Corners[0] != from)
             return false;
         Vector2[] corners = walk.Corners is [var only] ? [only, only] : walk.Corners;
         LineString? legs = null;

@@ -86,24 +86,27 @@ public class NavigationTests : WorldTest
         Assert.Equal([from, to], Navigation.FindPath(from, to)!.Corners);
         Assert.Equal(0, Navigation.MainThreadBuilds.Count);
 
-        // Down across the last walk, and then up off a point where it stood, which is walked to: the ground is made at
-        // once, and the walks go round where it stands now, and right up to that point.
-        foreach (
-            var (at, goal, expected) in new[]
-            {
-                (-4f, to, new Vector2[] { from, new(-1.1f, 3.1f), new(1.1f, 3.1f), to }),
-                (4f, new Vector2(0, 0.5f), [from, new(0, 0.5f)]),
-            }
-        )
-        {
-            remade.Clear();
-            cart.Transform.LocalPosition = new(0, at, 0);
-            Frames();
-            Assert.Equal(expected, Navigation.FindPath(from, goal, remade.Add)!.Corners);
-            Frames();
-            Assert.Empty(remade);
-        }
-        Assert.Equal(2, Navigation.MainThreadBuilds.Count);
+        // Down across the last walk: the ground is made at once, and the walk goes round where it stands now.
+        remade.Clear();
+        cart.Transform.LocalPosition = new(0, -4, 0);
+        Frames();
+        Assert.Equal([from, new(-1.1f, 3.1f), new(1.1f, 3.1f), to], Navigation.FindPath(from, to, remade.Add)!.Corners);
+        Frames();
+        Assert.Empty(remade);
+        Assert.Equal(1, Navigation.MainThreadBuilds.Count);
+
+        // Then up, off a point where it stood, which is walked to: the walk on the last ground stops at its edge, clear
+        // of where it stands now, and the ground made aside goes right up to the point.
+        var goal = new Vector2(-0.5f, 0.5f);
+        cart.Transform.LocalPosition = new(0, 4, 0);
+        Frames();
+        var shortOfIt = Navigation.FindPath(from, goal, remade.Add)!.Corners;
+        Assert.Equal(1, Navigation.MainThreadBuilds.Count);
+        Assert.Equal(2, shortOfIt.Length);
+        Assert.True(Vector2.Distance(new(-1.1f, 0.5f), shortOfIt[^1]) < 1e-4f, $"{shortOfIt[^1]}");
+        Frames();
+        Assert.Equal([from, goal], Assert.Single(remade).FindPath(from, goal)!.Corners);
+        Assert.Equal(1, Navigation.MainThreadBuilds.Count);
     }
 
     [Fact]

@@ -154,6 +154,22 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
         RunUntil(() => !Mine.IsMoving);
         Assert.Equal(new Vector3(10, 0, 0), Mine.CurrentPosition);
         Assert.Equal(0, Navigation.MainThreadBuilds.Count);
+
+        // Sent to a point where the cart stood, after it moved on: the avatar sets off at once to the edge of where it
+        // stood, and once the ground is made goes on to the point.
+        cart.Transform.LocalPosition = new(5, -12, 0);
+        Frames();
+        Players.Move(new(5.5f, 11, 0));
+        Assert.Equal(0, Navigation.MainThreadBuilds.Count);
+        Frames(2);
+        CatchUp();
+        var edge = (Vector3[])CallHeardBy(bot, "SetPathRpc")[0]!;
+        var on = (Vector3[])CallHeardBy(bot, "SetPathRpc")[0]!;
+        Assert.True(Vector3.Distance(new(6.1f, 0.5f, 11), edge[^1]) < 1e-3f, $"{edge[^1]}");
+        Assert.Equal(new Vector3(5.5f, 0.5f, 11), on[^1]);
+        RunUntil(() => !Mine.IsMoving);
+        Assert.True(Vector3.Distance(new(5.5f, 11, 0), Mine.CurrentPosition) < 1e-3f, $"{Mine.CurrentPosition}");
+        Assert.Equal(0, Navigation.MainThreadBuilds.Count);
     }
 
     [Fact]

@@ -87,7 +87,8 @@ public sealed partial class OutingPlayerController
     }
 
     // A walk ordered while shapes moved may be found on the ground as it was before they did, round where they stood
-    // then: when the ground as it stood at the order comes, the rest of the walk takes the shorter way, if it has one.
+    // then, and end short of a target that lay where one stood: when the ground as it stood at the order comes, the
+    // rest of the walk takes the shorter way, if it has one, or the way that ends nearer the target.
     void Shorten(int walk, Vector3 target, NavGround ground)
     {
         if (walk != walks || agentPathCorners is not { } corners || !manekinPlacementNode.IsAlive())
@@ -96,7 +97,9 @@ public sealed partial class OutingPlayerController
             return;
         var left = Length(corners[currentAgentPathIndex..]);
         var path = ToAgentPath(shorter);
-        if (Length(path) >= left - nodeSize)
+        var nearer =
+            Vector2.Distance(shorter[^1], target.XY()) < Vector2.Distance(nextPosition.XY(), target.XY()) - nodeSize;
+        if (!nearer && Length(path) >= left - nodeSize)
             return;
         UpdateComputedAgentPath(path);
         SetPathSync(path);
