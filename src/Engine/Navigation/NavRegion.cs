@@ -23,6 +23,9 @@ sealed class NavRegion
         // Normalised, every ring has the ground on its right, so a jutting corner turns left.
         ground.Normalize();
         locator = new(ground);
+        // The locator makes its index at the first question: here, where the ground is made, often on a worker, rather
+        // than at the first walk on it, on the main thread.
+        locator.Locate(ground.Coordinate);
         var rings = Rings(ground).ToArray();
         edges = [.. rings.SelectMany(Edges)];
         walls = [.. Rings((Polygon)Navigation.Shrink(ground, -Slack)).SelectMany(Edges)];
