@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tavik.Engine;
@@ -420,8 +421,11 @@ public static class FramePainter
     // that fills one camera's view, that camera alone.
     readonly record struct Sight(Renderer Renderer, bool IsOverlay, Camera? ShownBy, int Layer, float Z)
     {
+        // A canvas is told by its type alone, as a kept frame's survey tells it: this is asked of every renderer shown
+        // in every kept frame, and asking whether the type derives from another walks all the types that it derives from.
         public static Sight Of(Renderer renderer) =>
-            renderer is Canvas { RenderMode: CanvasMode.Camera, WorldCamera: { } camera } canvas
+            renderer.GetType() == typeof(Canvas)
+            && Unsafe.As<Canvas>(renderer) is { RenderMode: CanvasMode.Camera, WorldCamera: { } camera } canvas
                 ? new(renderer, canvas.IsOverlay, camera, 0, 0)
                 : new(renderer, renderer.IsOverlay, null, renderer.SceneObject.Layer, renderer.Transform.Position.Z);
     }
@@ -429,7 +433,9 @@ public static class FramePainter
     // How far back a renderer looks for one that reads the same picture.
     const int JoinReach = 48;
 
-    static object?[] runs = new object?[64];
+    // What each entry of the view being joined brings to the joining, worked out once for it rather than again each time
+    // a later entry looks back past it.
+    static Joining[] joinings = new Joining[64];
 
     /// <summary>How many renderers were painted earlier than their order, to join a run of draws: for tests.</summary>
     internal static long Joined { get; private set; }
@@ -444,45 +450,54 @@ public static class FramePainter
         var start = 0;
         while (start < queue.Length && queue[start].Renderer.IsStill)
             start++;
-        if (runs.Length < queue.Length)
-            runs = new object?[queue.Length * 2];
+        if (joinings.Length < queue.Length)
+            joinings = new Joining[queue.Length * 2];
+        var anyRun = false;
         for (var i = start; i < queue.Length; i++)
-            runs[i] = RunOf(queue[i].Renderer);
-        for (var i = start + 1; i < queue.Length; i++)
         {
-            if (runs[i] is not { } run)
-                continue;
-            var bounds = Widened(queue[i].Renderer.GatheredBounds, margin);
-            var to = -1;
-            for (var j = i - 1; j >= start && j >= i - JoinReach; j--)
-            {
-                if (runs[j] == run)
-                {
-                    to = j + 1;
-                    break;
-                }
-                if (
-                    !StaysInBounds(queue[j].Renderer)
-                    || Widened(queue[j].Renderer.GatheredBounds, margin).Overlaps(bounds)
-                )
-                    break;
-            }
-            if (to < 0 || to == i)
-                continue;
-            var entry = queue[i];
-            queue[to..i].CopyTo(queue[(to + 1)..]);
-            queue[to] = entry;
-            runs.AsSpan(to, i - to).CopyTo(runs.AsSpan(to + 1));
-            runs[to] = run;
-            Joined++;
+            var renderer = queue[i].Renderer;
+            var stays = StaysInBounds(renderer);
+            var run = stays ? RunOf(renderer) : null;
+            joinings[i] = new(run, stays, stays ? Widened(renderer.GatheredBounds, margin) : default);
+            anyRun |= run is not null;
         }
-        Array.Clear(runs, 0, queue.Length);
+        if (anyRun)
+            for (var i = start + 1; i < queue.Length; i++)
+            {
+                if (joinings[i].Run is not { } run)
+                    continue;
+                var bounds = joinings[i].Bounds;
+                var to = -1;
+                for (var j = i - 1; j >= start && j >= i - JoinReach; j--)
+                {
+                    ref readonly var before = ref joinings[j];
+                    if (before.Run == run)
+                    {
+                        to = j + 1;
+                        break;
+                    }
+                    if (!before.StaysInBounds || before.Bounds.Overlaps(bounds))
+                        break;
+                }
+                if (to < 0 || to == i)
+                    continue;
+                var entry = queue[i];
+                var joining = joinings[i];
+                queue[to..i].CopyTo(queue[(to + 1)..]);
+                queue[to] = entry;
+                joinings.AsSpan(to, i - to).CopyTo(joinings.AsSpan(to + 1));
+                joinings[to] = joining;
+                Joined++;
+            }
+        Array.Clear(joinings, 0, queue.Length);
     }
 
+    readonly record struct Joining(object? Run, bool StaysInBounds, Rect Bounds);
+
     // What a renderer that may be painted earlier reads its pixels from: a sprite's picture, or the page that it shares.
+    // Asked only of one that stays in its bounds.
     static object? RunOf(Renderer renderer) =>
         renderer is SpriteRenderer { Sprite.Texture: { } texture, Material: null or { HasEffect: false } }
-        && StaysInBounds(renderer)
             ? texture.RunKey
             : null;
 

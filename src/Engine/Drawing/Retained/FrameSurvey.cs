@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>
@@ -28,6 +30,9 @@ sealed class FrameSurvey : IDisposable
     readonly List<int> tails = [];
     readonly List<int> links = [];
     readonly HashSet<long> repeated = [];
+
+    // Where each draw taken again stood in the last frame.
+    readonly List<int> befores = [];
 
     // Where the draws of each part of the frame, a node of an interface and all below it, paint.
     Dictionary<long, SKRectI> parts = [];
@@ -210,6 +215,9 @@ sealed class FrameSurvey : IDisposable
     /// </returns>
     /// <param name="extent">Where the draw paints, in pixels, when that is known without painting it.</param>
     /// <param name="reaching">What draws, when it can tell where it paints without painting, should that be asked.</param>
+    /// <param name="boundsOnCanvas">
+    /// When set, <paramref name="reaching"/> paints within its bounds, placed on the canvas by this matrix.
+    /// </param>
     public SKCanvas? Draw(
         long id,
         in DrawState state,
@@ -217,7 +225,8 @@ sealed class FrameSurvey : IDisposable
         bool isCuttable,
         SKCanvas at,
         SKRect? extent = null,
-        Renderer? reaching = null
+        Renderer? reaching = null,
+        SKMatrix? boundsOnCanvas = null
     )
     {
         var digest = state.Digest;
@@ -250,7 +259,17 @@ sealed class FrameSurvey : IDisposable
             Add(screen);
             return null;
         }
-        if ((extent ?? Reach(reaching, at)) is { } known)
+        if (
+            (
+                extent
+                ?? (
+                    boundsOnCanvas is { } matrix && reaching is not null
+                        ? matrix.MapRect(reaching.Bounds.ToSkia())
+                        : Reach(reaching, at)
+                )
+            ) is
+            { } known
+        )
         {
             var bounds = SKRectI.Intersect(ToPixels(known), at.DeviceClipBounds);
             items.Add(item with { Bounds = bounds });
@@ -476,9 +495,9 @@ sealed class FrameSurvey : IDisposable
                 Damage.RemoveAt(bestJ);
                 changed = true;
             }
-            for (var i = 0; i < Damage.Count; i++)
+            for (var i = 0; i < Damage.Count && !CutsEveryDraw; i++)
                 foreach (var item in items)
-                    if (!item.IsCuttable && !CutsEveryDraw && Damage[i].IntersectsWith(item.Bounds))
+                    if (!item.IsCuttable && Damage[i].IntersectsWith(item.Bounds))
                     {
                         if (!Damage[i].Contains(item.Bounds))
                         {
@@ -562,7 +581,8 @@ sealed class FrameSurvey : IDisposable
     }
 
     /// <summary>After <see cref="End"/>, the place of the draw so known in the frame's order; -1 if it is not known or drawn twice.</summary>
-    public int IndexOf(long id) => lastById.TryGetValue(id, out var index) && !repeated.Contains(id) ? index : -1;
+    public int IndexOf(long id) =>
+        lastById.TryGetValue(id, out var index) && (repeated.Count == 0 || !repeated.Contains(id)) ? index : -1;
 
     /// <summary>After <see cref="End"/>, puts the frame's first draws in the list, in place of what it held.</summary>
     public void CopyPrefix(int length, List<Item> into)
@@ -613,7 +633,7 @@ sealed class FrameSurvey : IDisposable
                 || earlier[i] is not { IsStill: true } other
                 || item.Id != other.Id
                 || item.Digest != other.Digest
-                || repeated.Contains(item.Id)
+                || repeated.Count > 0 && repeated.Contains(item.Id)
             )
                 return i;
         return length;
@@ -636,11 +656,10 @@ sealed class FrameSurvey : IDisposable
 
     void EndPart(long part, int from, int to)
     {
-        var bounds = parts.GetValueOrDefault(part);
-        for (var i = from; i < to; i++)
-            if (!items[i].Bounds.IsEmpty)
-                bounds = bounds.IsEmpty ? items[i].Bounds : SKRectI.Union(bounds, items[i].Bounds);
-        parts[part] = bounds;
+        ref var bounds = ref CollectionsMarshal.GetValueRefOrAddDefault(parts, part, out _);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items)[from..to])
+            if (!item.Bounds.IsEmpty)
+                bounds = bounds.IsEmpty ? item.Bounds : SKRectI.Union(bounds, item.Bounds);
     }
 
     /// <summary>How many parts have ended in this frame so far.</summary>
@@ -673,7 +692,9 @@ sealed class FrameSurvey : IDisposable
     {
         if (inSequence || Changes is not null)
             return false;
+        befores.Clear();
         foreach (var item in drawn)
+        {
             if (
                 !lastById.TryGetValue(item.Id, out var before)
                 || byId.ContainsKey(item.Id)
@@ -681,13 +702,15 @@ sealed class FrameSurvey : IDisposable
                 || old.Digest != item.Digest
             )
                 return false;
+            befores.Add(before);
+        }
         var first = items.Count;
-        foreach (var item in drawn)
+        for (var i = 0; i < drawn.Count; i++)
         {
-            var before = lastById[item.Id];
+            var before = befores[i];
+            byId.Add(drawn[i].Id, items.Count);
             seen[before] = true;
-            byId.Add(item.Id, items.Count);
-            items.Add(item with { Bounds = last[before].Bounds });
+            items.Add(drawn[i] with { Bounds = last[before].Bounds });
             matched.Add(before);
         }
         foreach (var (part, from, to) in drawnParts)
@@ -713,11 +736,9 @@ sealed class FrameSurvey : IDisposable
         return false;
     }
 
-    /// <summary>Whether the draw so known may paint inside one of the areas; true when that cannot be told.</summary>
-    public bool MayPaintIn(long id, IReadOnlyList<SKRectI> areas)
+    /// <summary>After <see cref="End"/>, whether the frame's draw at the given place paints inside one of the areas.</summary>
+    public bool PaintsIn(int index, IReadOnlyList<SKRectI> areas)
     {
-        if (!lastById.TryGetValue(id, out var index) || repeated.Contains(id))
-            return true;
         var bounds = last[index].Bounds;
         for (var i = 0; i < areas.Count; i++)
             if (bounds.IntersectsWith(areas[i]))

@@ -27,9 +27,13 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     /// <summary>Whether the draw so known is painted.</summary>
     public bool Admits(long id)
     {
-        if (!IsInOrder(id))
-            return false;
-        return areas is null || survey.MayPaintIn(id, areas);
+        // One look-up for both questions: a pass asks this of every renderer in view.
+        var index = survey.IndexOf(id);
+        if (index < 0)
+            return To is null;
+        return index >= From
+            && index < To.GetValueOrDefault(int.MaxValue)
+            && (areas is null || survey.PaintsIn(index, areas));
     }
 
     /// <summary>Whether any draw of the part of the frame so known may paint in the pass's areas.</summary>

@@ -1006,20 +1006,27 @@ public sealed class RetainedFrame : IDisposable
             return;
         }
         var state = new DrawState();
-        state.Add(canvas.TotalMatrix);
+        var matrix = canvas.TotalMatrix;
+        state.Add(matrix);
         var isTracked = renderer.AddState(ref state);
         var isCuttable =
             isTracked
             && renderer is SpriteRenderer sprite
             && IsUpright(renderer.Transform.LocalToWorld.ToSkia())
             && !IsMirrored(sprite);
-        // A sprite paints inside its bounds, so it need not be painted to be measured.
-        var extent =
-            isTracked && renderer is SpriteRenderer
-                ? canvas.TotalMatrix.MapRect(renderer.Bounds.ToSkia())
-                : (SKRect?)null;
+        // A sprite paints inside its bounds, so it need not be painted to be measured; they are looked at only when it
+        // changed.
+        var paintsInBounds = isTracked && renderer is SpriteRenderer ? matrix : (SKMatrix?)null;
         if (
-            survey.Draw(IdOf(Camera.Current, renderer), state, isTracked, isCuttable, canvas, extent, renderer) is
+            survey.Draw(
+                IdOf(Camera.Current, renderer),
+                state,
+                isTracked,
+                isCuttable,
+                canvas,
+                reaching: renderer,
+                boundsOnCanvas: paintsInBounds
+            ) is
             { } measure
         )
             Measure(survey, (renderer, measure), static draw => draw.renderer.DrawOn(draw.measure));
