@@ -283,23 +283,41 @@ public static class FramePainter
         var batch = SkeletonBatch.Shared;
         var heldOver = batch.HoldsOver;
         batch.HoldsOver = Survey is null;
-        for (var i = first; i < queue.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(queue);
+        for (var i = first; i < entries.Length; i++)
         {
-            var renderer = queue[i].Renderer;
-            if (IsHidden && renderer != Backdrop?.Canvas || Survey?.PassesOver(renderer) == true)
-                continue;
-            if (!SkeletonBatch.Joins(renderer))
-                batch.Flush(canvas);
-            Survey?.MarkBoundary();
-            Pass?.Boundary(canvas);
-            if (Pass is { IsPastEnd: true })
-                break;
-            if (
-                Pass is { } pass
-                && renderer.GetType() != typeof(Canvas)
-                && !pass.Admits(RetainedFrame.IdOf(camera, renderer))
-            )
-                continue;
+            var renderer = entries[i].Renderer;
+            if (Pass is { } known && entries[i].Visit is { IsKnown: true } visit && !IsHidden)
+            {
+                // What the survey learnt of the renderer: a pass over a few areas passes over most renderers, and
+                // need not look at them to do so.
+                if (!visit.Joins)
+                    batch.Flush(canvas);
+                known.Boundary(canvas);
+                if (known.IsPastEnd)
+                    break;
+                if (!visit.IsCanvas && !known.Admits(visit.Id, visit.Draw))
+                    continue;
+            }
+            else
+            {
+                if (IsHidden && renderer != Backdrop?.Canvas || Survey?.PassesOver(renderer) == true)
+                    continue;
+                if (!SkeletonBatch.Joins(renderer))
+                    batch.Flush(canvas);
+                if (Survey is { } surveying)
+                    entries[i].Visit = Visit.Of(renderer, camera, surveying);
+                Survey?.MarkBoundary();
+                Pass?.Boundary(canvas);
+                if (Pass is { IsPastEnd: true })
+                    break;
+                if (
+                    Pass is { } pass
+                    && renderer.GetType() != typeof(Canvas)
+                    && !pass.Admits(RetainedFrame.IdOf(camera, renderer))
+                )
+                    continue;
+            }
             var saved = canvas.Save();
             if (Survey is { } survey)
                 RetainedFrame.Survey(survey, canvas, renderer);
@@ -603,9 +621,30 @@ public static class FramePainter
 
     readonly record struct KeptView(long Frame, Camera? Camera, Rect Seen, Vector2 Scale, List<Entry> Queue);
 
-    readonly record struct Entry(DrawKey Key, Renderer Renderer) : IComparable<Entry>
+    record struct Entry(DrawKey Key, Renderer Renderer) : IComparable<Entry>
     {
-        public int CompareTo(Entry other) => Key.CompareTo(other.Key);
+        /// <summary>What the survey of this kept frame learnt of the renderer, for the passes that follow it.</summary>
+        public Visit Visit;
+
+        public readonly int CompareTo(Entry other) => Key.CompareTo(other.Key);
+    }
+
+    /// <summary>
+    /// A renderer as a kept frame's survey went over it: the key of its draw, where that draw was to stand in the
+    /// frame's order, and what kind of renderer it is. The pass asks the survey whether the draw stands there.
+    /// </summary>
+    readonly record struct Visit(bool IsKnown, long Id, int Draw, bool IsCanvas, bool Joins)
+    {
+        public static Visit Of(Renderer renderer, Camera? camera, FrameSurvey survey) =>
+            survey.IsSummingUp
+                ? default
+                : new(
+                    true,
+                    RetainedFrame.IdOf(camera, renderer),
+                    survey.Count,
+                    renderer.GetType() == typeof(Canvas),
+                    SkeletonBatch.Joins(renderer)
+                );
     }
 }
 

@@ -584,6 +584,16 @@ sealed class FrameSurvey : IDisposable
     public int IndexOf(long id) =>
         lastById.TryGetValue(id, out var index) && (repeated.Count == 0 || !repeated.Contains(id)) ? index : -1;
 
+    /// <summary>
+    /// After <see cref="End"/>, whether the draw so known stands at the given place in the frame's order, and is drawn
+    /// once: what <see cref="IndexOf"/> would find, without looking it up.
+    /// </summary>
+    public bool Stands(long id, int index) =>
+        (uint)index < (uint)last.Count && last[index].Id == id && (repeated.Count == 0 || !repeated.Contains(id));
+
+    /// <summary>Whether draws are summed up into one digest now, rather than each taken in; see <see cref="BeginSequence"/>.</summary>
+    public bool IsSummingUp => inSequence;
+
     /// <summary>After <see cref="End"/>, puts the frame's first draws in the list, in place of what it held.</summary>
     public void CopyPrefix(int length, List<Item> into)
     {

@@ -39,6 +39,17 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     /// <summary>Whether any draw of the part of the frame so known may paint in the pass's areas.</summary>
     public bool MayPaintWithin(long part) => areas is null || survey.PartMayPaintIn(part, areas);
 
+    /// <summary>
+    /// Whether the draw so known is painted, which the survey placed at the given place in the frame's order if it still
+    /// stands there.
+    /// </summary>
+    public bool Admits(long id, int at)
+    {
+        if (!survey.Stands(id, at))
+            return Admits(id);
+        return at >= From && at < To.GetValueOrDefault(int.MaxValue) && (areas is null || survey.PaintsIn(at, areas));
+    }
+
     /// <summary>Whether the draw so known lies in the range of the order that is painted, wherever it paints.</summary>
     public bool IsInOrder(long id)
     {
