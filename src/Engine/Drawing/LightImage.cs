@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>
@@ -102,7 +104,7 @@ public sealed class LightImage : RawImage
         if (multiplier != SKColors.White || Multiplies(tint))
         {
             paint.Color = multiplier.WithAlpha(alpha);
-            using var parts = unlit.CreateRectIterator();
+            using var parts = new RegionRects(unlit);
             while (parts.Next(out var part))
                 canvas.DrawRect(inverse.MapRect(part), paint);
             paint.Color = SKColors.White.WithAlpha(alpha);
@@ -111,7 +113,7 @@ public sealed class LightImage : RawImage
         {
             var image = texture.Level(0);
             var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
-            using var parts = shining.CreateRectIterator();
+            using var parts = new RegionRects(shining);
             while (parts.Next(out var part))
                 if (inverse.MapRect(part) is var from && SKRect.Intersect(from, texels) is { IsEmpty: false } inside)
                     canvas.DrawImage(image, inside, inside, sampling, paint);
@@ -123,6 +125,41 @@ public sealed class LightImage : RawImage
     {
         unlit.Dispose();
         shining.Dispose();
+    }
+
+    // The rectangles of a region, one after another. The library's own iterator is an object that it keeps track of, with
+    // a table of what it keeps alive, made anew for each walk of every frame.
+    unsafe ref struct RegionRects(SKRegion region)
+    {
+        readonly nint iterator = NewIterator(region.Handle);
+
+        public readonly bool Next(out SKRectI rect)
+        {
+            rect = default;
+            if (IsDone(iterator) != 0)
+                return false;
+            fixed (SKRectI* at = &rect)
+                RectOf(iterator, at);
+            Step(iterator);
+            return true;
+        }
+
+        public readonly void Dispose() => DeleteIterator(iterator);
+
+        [DllImport("libSkiaSharp", EntryPoint = "sk_region_iterator_new")]
+        static extern nint NewIterator(nint region);
+
+        [DllImport("libSkiaSharp", EntryPoint = "sk_region_iterator_done")]
+        static extern byte IsDone(nint iterator);
+
+        [DllImport("libSkiaSharp", EntryPoint = "sk_region_iterator_rect")]
+        static extern void RectOf(nint iterator, SKRectI* rect);
+
+        [DllImport("libSkiaSharp", EntryPoint = "sk_region_iterator_next")]
+        static extern void Step(nint iterator);
+
+        [DllImport("libSkiaSharp", EntryPoint = "sk_region_iterator_delete")]
+        static extern void DeleteIterator(nint iterator);
     }
 
     // Whether the tint or material changes what a white picture multiplies by.

@@ -100,8 +100,9 @@ public static unsafe class Painting
         );
         if (texture.Repeat || material is { HasEffect: true })
         {
-            paint.Shader = material?.ShaderFor(texture) ?? texture.Shader;
-            Trace(paint.Shader);
+            var shader = material?.ShaderFor(texture) ?? texture.Shader;
+            paint.Shader = shader;
+            Trace(shader);
             canvas.DrawRect(texels, paint);
             paint.Shader = null;
         }
@@ -137,42 +138,24 @@ public static unsafe class Painting
         var band = m is { SkewX: 0, SkewY: 0 }
             ? MathF.Ceiling(BandPixels / pixelsPerTexel / Coverage.Cell) * Coverage.Cell
             : texture.Height;
-        SKRect? pending = null;
-        for (var top = MathF.Floor(texels.Top / band) * band; top < texels.Bottom; top += band)
-        {
-            var ink = texture.Coverage.Trim(
-                new(texels.Left, Math.Max(top, texels.Top), texels.Right, Math.Min(top + band, texels.Bottom))
-            );
-            if (
-                pending is { } above
-                && ink is { } below
-                && (above.Left, above.Right, above.Bottom) == (below.Left, below.Right, below.Top)
-            )
-                ink = below with { Top = above.Top };
-            else
-                Draw(pending);
-            pending = ink;
-        }
-        Draw(pending);
+        foreach (var part in texture.Coverage.Bands(texels, band))
+            Draw(part);
 
-        void Draw(SKRect? part)
+        void Draw(SKRect area)
         {
-            if (part is { } area)
-            {
-                Trace(image);
-                canvas.DrawImage(
-                    image,
-                    new SKRect(
-                        area.Left / step + offset.X,
-                        area.Top / step + offset.Y,
-                        area.Right / step + offset.X,
-                        area.Bottom / step + offset.Y
-                    ),
-                    area,
-                    sampling,
-                    paint
-                );
-            }
+            Trace(image);
+            canvas.DrawImage(
+                image,
+                new SKRect(
+                    area.Left / step + offset.X,
+                    area.Top / step + offset.Y,
+                    area.Right / step + offset.X,
+                    area.Bottom / step + offset.Y
+                ),
+                area,
+                sampling,
+                paint
+            );
         }
     }
 
@@ -229,8 +212,9 @@ public static unsafe class Painting
         for (var i = 0; i < count; i++)
             texels[i] = uvs.IsEmpty ? positions[i] : new Vector2(uvs[i].X, 1 - uvs[i].Y) * texture.Size;
         var paint = PaintFor(color, material);
-        paint.Shader = material?.ShaderFor(texture) ?? texture.Shader;
-        DrawVertices(canvas, paint, positions, texels.AsSpan(0, count), colors, indices);
+        var shader = material?.ShaderFor(texture) ?? texture.Shader;
+        paint.Shader = shader;
+        DrawVertices(canvas, paint, shader, positions, texels.AsSpan(0, count), colors, indices);
         paint.Shader = null;
         System.Buffers.ArrayPool<Vector2>.Shared.Return(texels);
     }
@@ -252,20 +236,22 @@ public static unsafe class Painting
         var paint = PaintFor(Color.White);
         paint.BlendMode = blend;
         paint.Shader = shader;
-        DrawVertices(canvas, paint, positions, texels, colors, indices);
+        DrawVertices(canvas, paint, shader, positions, texels, colors, indices);
         paint.Shader = null;
     }
 
+    // The shader is the one set on the paint: asked of the paint, it is looked up by its handle.
     static void DrawVertices(
         SKCanvas canvas,
         SKPaint paint,
+        SKShader shader,
         ReadOnlySpan<Vector2> positions,
         ReadOnlySpan<Vector2> texels,
         ReadOnlySpan<SKColor> colors,
         ReadOnlySpan<ushort> indices
     )
     {
-        Trace(paint.Shader ?? (object)"vertices");
+        Trace(shader);
         fixed (
             void* p = positions,
                 t = texels,

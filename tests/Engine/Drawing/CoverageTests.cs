@@ -69,4 +69,61 @@ public class CoverageTests
         Assert.Equal(TrimmedAfresh(rows, whole), coverage.Trim(whole));
         Assert.NotNull(coverage.Trim(whole));
     }
+
+    static SKRect[] BandsAfresh(uint[] rows, SKRect area, float band)
+    {
+        var coverage = new Coverage(Width, Height);
+        coverage.Add(rows, 0);
+        return coverage.Bands(area, band).ToArray();
+    }
+
+    [Fact]
+    public void AnAreaCutInBandsAgainHoldsItsInkAsAFreshCoverageCutsIt()
+    {
+        for (var seed = 0; seed < 10; seed++)
+        {
+            var rows = Blots(seed);
+            var coverage = new Coverage(Width, Height);
+            coverage.Add(rows, 0);
+            var random = new Random(seed);
+            // More cuts than are remembered, of the same areas in bands of other heights among them.
+            var cuts = Enumerable
+                .Range(0, 40)
+                .Select(_ =>
+                {
+                    var (x, y) = (random.Next(Width - 1), random.Next(Height - 1));
+                    var area = new SKRect(x, y, random.Next(x + 1, Width + 1), random.Next(y + 1, Height + 1));
+                    return (Area: area, Band: (float)(Coverage.Cell * random.Next(1, 5)));
+                })
+                .ToArray();
+            for (var round = 0; round < 120; round++)
+            {
+                var (area, band) = cuts[random.Next(cuts.Length)];
+                var parts = coverage.Bands(area, band).ToArray();
+                Assert.Equal(BandsAfresh(rows, area, band), parts);
+                // The parts lie within the area, apart, and leave out no ink of it.
+                Assert.All(parts, part => Assert.True(area.Contains(part)));
+                Assert.All(parts.Skip(1).Zip(parts), pair => Assert.True(pair.First.Top >= pair.Second.Bottom));
+                var inked = Enumerable
+                    .Range((int)area.Top, (int)(area.Bottom - area.Top))
+                    .SelectMany(y =>
+                        Enumerable.Range((int)area.Left, (int)(area.Right - area.Left)).Select(x => (x, y))
+                    )
+                    .Where(pixel => rows[pixel.y * Width + pixel.x] != 0);
+                Assert.All(inked, pixel =>
+                    Assert.Contains(parts, part => part.Contains(pixel.x + 0.5f, pixel.y + 0.5f))
+                );
+            }
+        }
+
+        var late = new uint[Width * Height];
+        late.AsSpan(70 * Width + 40, 8).Fill(0xFF000000);
+        var taking = new Coverage(Width, Height);
+        var whole = SKRect.Create(Width, Height);
+        taking.Add(late.AsSpan(0, 40 * Width), 0);
+        Assert.True(taking.Bands(whole, 32).IsEmpty);
+        taking.Add(late.AsSpan(40 * Width), 40);
+        Assert.Equal(BandsAfresh(late, whole, 32), taking.Bands(whole, 32).ToArray());
+        Assert.NotEmpty(BandsAfresh(late, whole, 32));
+    }
 }

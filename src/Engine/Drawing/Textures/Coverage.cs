@@ -23,6 +23,10 @@ sealed class Coverage(int width, int height)
     readonly Trimmed?[] trimmed = new Trimmed?[Remembered];
     int filled;
 
+    // The areas cut in bands of late, in the same way: a sprite is cut so in every frame that draws it.
+    const int RememberedBands = 16;
+    readonly Banded?[] banded = new Banded?[RememberedBands];
+
     /// <summary>Takes in whole rows from the given one down. They are premultiplied, so that an empty pixel is 0.</summary>
     public void Add(ReadOnlySpan<uint> rows, int top)
     {
@@ -40,6 +44,41 @@ sealed class Coverage(int width, int height)
         }
         Interlocked.Increment(ref filled);
         Array.Clear(trimmed);
+        Array.Clear(banded);
+    }
+
+    /// <summary>
+    /// An area, in pixels from the top left, cut in bands of the given height from the top of the picture, each trimmed
+    /// to its ink, and those that follow one another at the same width joined: the parts, top first, that hold all of
+    /// its ink.
+    /// </summary>
+    public ReadOnlySpan<SKRect> Bands(SKRect area, float band)
+    {
+        var place = (int)((uint)HashCode.Combine(area, band) % RememberedBands);
+        var known = Volatile.Read(ref banded[place]);
+        var stamp = Volatile.Read(ref filled);
+        if (known is not null && known.Area == area && known.Band == band && known.Filled == stamp)
+            return known.Parts;
+        var parts = new List<SKRect>();
+        SKRect? pending = null;
+        for (var top = MathF.Floor(area.Top / band) * band; top < area.Bottom; top += band)
+        {
+            var ink = Trim(new(area.Left, Math.Max(top, area.Top), area.Right, Math.Min(top + band, area.Bottom)));
+            if (
+                pending is { } above
+                && ink is { } below
+                && (above.Left, above.Right, above.Bottom) == (below.Left, below.Right, below.Top)
+            )
+                ink = below with { Top = above.Top };
+            else if (pending is { } done)
+                parts.Add(done);
+            pending = ink;
+        }
+        if (pending is { } last)
+            parts.Add(last);
+        var cut = parts.ToArray();
+        Volatile.Write(ref banded[place], new(area, band, cut, stamp));
+        return cut;
     }
 
     /// <summary>The part of an area, in pixels from the top left, that holds all of its ink; null when it has none.</summary>
@@ -71,4 +110,6 @@ sealed class Coverage(int width, int height)
     }
 
     sealed record Trimmed(SKRect Area, SKRect? Ink, int Filled);
+
+    sealed record Banded(SKRect Area, float Band, SKRect[] Parts, int Filled);
 }

@@ -23,6 +23,10 @@ public sealed unsafe partial class Texture
     SKImage?[]? levels;
     (SKImage Image, SKShader Shader)?[]? levelShaders;
 
+    // The smaller levels last found on the graphics device: each stays there while it is the one kept, and asking the
+    // picture where it lies is a call into the library for every draw from it.
+    SKImage?[]? levelsOnDevice;
+
     // The first and the last frame in which each level was drawn.
     (int First, int Last)[]? levelsDrawn;
     static readonly (int First, int Last) Undrawn = (-1, -1);
@@ -169,10 +173,13 @@ public sealed unsafe partial class Texture
             return Image;
         if (Levels[level] is { } made)
         {
+            if (levelsOnDevice?[level] == made)
+                return made;
             // A level made ahead on a worker lies in memory, where the device would keep a copy of it as well: drawn on
             // the device, it moves there.
-            if (!made.IsTextureBacked && MoveToDevice(ref made))
-                Levels[level] = made;
+            if (!made.IsTextureBacked && !MoveToDevice(ref made))
+                return made;
+            (levelsOnDevice ??= new SKImage?[Levels.Length])[level] = Levels[level] = made;
             return made;
         }
         var shrunk = InMemory(level, keepLarger: !MovesToDevice);
