@@ -75,10 +75,21 @@ internal sealed class PicturePage
     /// </summary>
     public static GRRecordingContext? ContextOf(SKCanvas canvas)
     {
-        if (canvas.Context is { } own)
+        var handle = canvas.Handle;
+        if (asked.Canvas != canvas || asked.Handle != handle || handle == 0)
+        {
+            var context = canvas.Context;
+            asked = (canvas, handle, context, context is null && canvas.Surface is not null);
+        }
+        if (asked.Own is { } own)
             return painted = own;
-        return canvas.Surface is null ? painted : null;
+        return asked.InMemory ? null : painted;
     }
+
+    // What the canvas asked about last has of its own. A canvas keeps its device and its surface all its life, and the
+    // library looks each up by its handle, under a lock, for every draw that asks: a frame draws on a few canvases only.
+    [ThreadStatic]
+    static (SKCanvas? Canvas, nint Handle, GRRecordingContext? Own, bool InMemory) asked;
 
     /// <summary>Whether the page's device has ended, and its pictures with it.</summary>
     public bool IsGone => surface is null;
