@@ -51,22 +51,23 @@ static class Floor
         public void Take(int frames)
         {
             if (kept is null)
+            {
                 window.Present((canvas, width, height) => kept = Snapshot(canvas, width, height));
+                // The frame that took the picture was painted from nothing, and the next one to be presented waits for
+                // the device to finish it: that one is not the floor's.
+                Present(window, PaintKept, 1, isPaced, []);
+            }
             var onThread = ThreadTime.Now;
-            processor += Present(
-                window,
-                (canvas, _, _) =>
-                {
-                    canvas.Save();
-                    canvas.ResetMatrix();
-                    canvas.DrawImage(kept!, 0, 0, SKSamplingOptions.Default);
-                    canvas.Restore();
-                },
-                frames,
-                isPaced,
-                times
-            );
+            processor += Present(window, PaintKept, frames, isPaced, times);
             main += ThreadTime.Now - onThread;
+        }
+
+        void PaintKept(SKCanvas canvas, float width, float height)
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(kept!, 0, 0, SKSamplingOptions.Default);
+            canvas.Restore();
         }
 
         public void Dispose() => kept?.Dispose();

@@ -34,9 +34,14 @@ static class Program
         sprites, skeletons, particles.
 
         Each place's frames are compared with the floor ("{place}_vs_floor_ratio"): the frame on show, kept as one
-        picture and presented again at the game's frame rate, as the frames are ("floor_frame_ms"; presented back to
-        back, as it once was measured, "floor_unpaced_frame_ms"). In the room it is presented a few frames at a time
-        all along the walk, under the same load as the walk.
+        picture and presented again at the game's frame rate, as the frames are ("floor_frame_ms"). It is presented a
+        few frames at a time all along the place's own frames, at each check of a walk and after each recording of a
+        list or the draw, so that it meets the same load and the same state of the machine and the device as they do.
+        Presented all at once after the frames, as it once was, it met only the load of those two seconds, and moved by
+        half from one run of the same code to the next, apart from the frames' own times; that figure is still printed
+        as "floor_after_frame_ms", and presented back to back, as it was measured before that, as
+        "floor_unpaced_frame_ms". The garden's walk behind a following camera has a floor of its own
+        ("garden_follow_floor_frame_ms").
 
         On a busy machine a frame's time moves with the load from one run to the next. WENDALA_BENCH_COMPARE=PART,..
         measures, in each place that is walked, short runs of frames with and without each part in turn before the

@@ -15,6 +15,9 @@ sealed class Replays(GameWindow window)
     const int Offset = 15;
     const int Times = 10;
 
+    // As many as a walk takes at each of its checks.
+    const int FloorFrames = 4;
+
     readonly List<double> replays = [];
     readonly List<double> unpaced = [];
     readonly List<double> onThread = [];
@@ -75,6 +78,12 @@ sealed class Replays(GameWindow window)
     /// </summary>
     public Func<SKRectI>? View { get; init; }
 
+    /// <summary>
+    /// Where given, the floor, which takes a few frames of its own after each recording's replays, so that it is measured
+    /// all along the frames that it is compared with, under the same load.
+    /// </summary>
+    public Floor.Turns? FloorTurns { get; init; }
+
     /// <summary>The median time of the replays clipped to the view.</summary>
     public double InView => inView.Count > 0 ? Figure.Percentile(inView, 50) : double.NaN;
 
@@ -108,6 +117,7 @@ sealed class Replays(GameWindow window)
                 inView.Add(Floor.Replay(window, recording, Times, view));
         }
         window.Frame.LetGoOfRecording();
+        FloorTurns?.Take(FloorFrames);
         Spent += Stopwatch.GetElapsedTime(started);
         SpentProcessor += Environment.CpuUsage.TotalTime - used;
     }

@@ -80,10 +80,16 @@ static class Runs
             case "plaza":
                 EnterPlaza(sitter);
                 FallNight();
-                var frame = Walk(sitter, "plaza", side =>
-                    OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach)
-                );
-                CompareWithFloor(game.Window, "plaza", frame);
+                using (var floorTurns = new Floor.Turns(game.Window))
+                {
+                    var frame = Walk(
+                        sitter,
+                        "plaza",
+                        side => OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach),
+                        floorTurns: floorTurns
+                    );
+                    CompareWithFloor(game.Window, "plaza", frame, floorTurns: floorTurns);
+                }
                 PrintParts(game.Window, "plaza");
                 // Every object that the field places stood in the plaza while it was measured, drawn where it was seen,
                 // with the cat and the boss of the hour.
@@ -103,10 +109,16 @@ static class Runs
                 sitter.Go("field", new() { ["FieldId"] = 2L, ["RoomId"] = Stage.PandaRoom });
                 sitter.Until("the ball game", () => PandaCatcher.IsPlaying);
                 FallNight();
-                var playing = Walk(sitter, "panda", side =>
-                    OutingPlayerManager.Instance.Move(PandaCentre + side * PlazaReach)
-                );
-                CompareWithFloor(game.Window, "panda", playing);
+                using (var floorTurns = new Floor.Turns(game.Window))
+                {
+                    var playing = Walk(
+                        sitter,
+                        "panda",
+                        side => OutingPlayerManager.Instance.Move(PandaCentre + side * PlazaReach),
+                        floorTurns: floorTurns
+                    );
+                    CompareWithFloor(game.Window, "panda", playing, floorTurns: floorTurns);
+                }
                 PrintParts(game.Window, "panda");
                 break;
             case "raid":
@@ -120,8 +132,11 @@ static class Runs
                     if (Finder.TapPoint(DragonBody) is { } boss)
                         sitter.Tap(boss);
                 }
-                var raiding = Walk(sitter, "raid", TapBoss);
-                CompareWithFloor(game.Window, "raid", raiding);
+                using (var floorTurns = new Floor.Turns(game.Window))
+                {
+                    var raiding = Walk(sitter, "raid", TapBoss, floorTurns: floorTurns);
+                    CompareWithFloor(game.Window, "raid", raiding, floorTurns: floorTurns);
+                }
                 PrintParts(game.Window, "raid");
                 Explain(sitter, "raid", TapBoss);
                 break;
@@ -475,8 +490,9 @@ static class Runs
         for (var end = Time.RealSeconds + VisitorSeconds; Standing() < Stage.GardenVisitors && Time.RealSeconds < end; )
             sitter.Frame();
         Figure.Print("garden_visitors", Standing());
-        var walking = Walk(sitter, "garden", WalkToSide);
-        var floor = CompareWithFloor(sitter.Window, "garden", walking);
+        using var floorTurns = new Floor.Turns(sitter.Window);
+        var walking = Walk(sitter, "garden", WalkToSide, floorTurns: floorTurns);
+        var floor = CompareWithFloor(sitter.Window, "garden", walking, floorTurns: floorTurns);
         // A visitor may go home while the walk is measured.
         Figure.Print("garden_visitors_at_end", Standing());
         Explain(sitter, "garden_rest", null);
@@ -484,8 +500,10 @@ static class Runs
 
         // As after a tap on the ground, the camera follows the player.
         CameraMoveManager.Instance.FollowCamera.Enabled = true;
-        var following = Walk(sitter, "garden_follow", WalkToSide);
-        Figure.Print("garden_follow_vs_floor_ratio", following / floor.Milliseconds);
+        using var followingTurns = new Floor.Turns(sitter.Window);
+        var following = Walk(sitter, "garden_follow", WalkToSide, floorTurns: followingTurns);
+        Figure.Print("garden_follow_floor_frame_ms", followingTurns.Result.Milliseconds);
+        Figure.Print("garden_follow_vs_floor_ratio", following / followingTurns.Result.Milliseconds);
         // A following camera paints the whole frame again: what each part fills of it.
         PrintParts(sitter.Window, "garden_follow");
 
@@ -526,7 +544,8 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var checkingProcessor = TimeSpan.Zero;
-        var replays = new Replays(window) { View = () => Pixels(window, scroll) };
+        using var floorTurns = new Floor.Turns(window);
+        var replays = new Replays(window) { View = () => Pixels(window, scroll), FloorTurns = floorTurns };
         var damage = 0.0;
         var making = new MakingFrames();
         // The replays, which wait for their turns, do not take from the time to turn the list.
@@ -563,7 +582,7 @@ static class Runs
         Figure.Print("friends_stale_frames", stale);
         Figure.Print("friends_checked_frames", checks);
         sitter.Picture("friends");
-        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50), replays, frames);
+        CompareWithFloor(window, "friends", Figure.Percentile(frames, 50), replays, frames, floorTurns);
         Figure.Print("friends_fill_screens", replays.Fill);
         Explain(sitter, "friends", null, () =>
         {
@@ -637,7 +656,8 @@ static class Runs
         var (turns, direction) = (0, 1f);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
-        var replays = new Replays(window) { View = () => Pixels(window, scroll) };
+        using var floorTurns = new Floor.Turns(window);
+        var replays = new Replays(window) { View = () => Pixels(window, scroll), FloorTurns = floorTurns };
         var damage = 0.0;
         var making = new MakingFrames();
         // The replays, which wait for their turns, do not take from the time to turn the list.
@@ -662,7 +682,7 @@ static class Runs
         Figure.Print("album_rss_mb", Environment.WorkingSet / Megabyte);
         HeldMemory("album", sitter.Window);
         sitter.Picture("album");
-        CompareWithFloor(window, "album", Figure.Percentile(frames, 50), replays, frames);
+        CompareWithFloor(window, "album", Figure.Percentile(frames, 50), replays, frames, floorTurns);
         Figure.Print("album_fill_screens", replays.Fill);
         Explain(sitter, "album", null, () =>
         {
@@ -691,7 +711,8 @@ static class Runs
             updates = [];
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var processor = Environment.CpuUsage.TotalTime;
-        var replays = new Replays(window);
+        using var floorTurns = new Floor.Turns(window);
+        var replays = new Replays(window) { FloorTurns = floorTurns };
         var damage = 0.0;
         var mainProcessor = TimeSpan.Zero;
         var (stale, checks) = (0, 0);
@@ -754,7 +775,7 @@ static class Runs
         Figure.Print("gacha_stale_frames", stale);
         Figure.Print("gacha_checked_frames", checks);
         sitter.Picture("gacha");
-        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays, frames);
+        CompareWithFloor(window, "gacha", Figure.Percentile(frames, 50), replays, frames, floorTurns);
         Figure.Print("gacha_fill_screens", replays.Fill);
         foreach (var ((who, why), share) in causes.OrderByDescending(pair => pair.Value).Take(CausesShown))
             Console.WriteLine($"gacha_cause: {share / Math.Max(checks, 1):0.####} {why}: {who}");
@@ -775,6 +796,8 @@ static class Runs
     )
     {
         var floor = floorTurns?.Result ?? Floor.Kept(window);
+        // As the floor was measured before it took turns with the frames: all at once, after them.
+        var after = floorTurns is null ? floor : Floor.Kept(window);
         // As the floor was measured before its frames waited for their turn, for comparison with earlier figures.
         var unpaced = Floor.Kept(window, isPaced: false);
         double replay,
@@ -816,6 +839,7 @@ static class Runs
         // On the main thread alone, which the frames' "{scene}_frame_main_cpu_ms" compare with: it waits for no other
         // thread, and holds up on a machine so busy that the times of both grow by the wait for a processor.
         Figure.Print("floor_frame_main_cpu_ms", floor.MainProcessor);
+        Figure.Print("floor_after_frame_ms", after.Milliseconds);
         Figure.Print("floor_unpaced_frame_ms", unpaced.Milliseconds);
         Figure.Print($"{scene}_vs_floor_ratio", frame / floor.Milliseconds);
         if (double.IsNaN(replay))
