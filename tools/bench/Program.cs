@@ -37,6 +37,8 @@ static class Program
         picture and presented again at the game's frame rate, as the frames are ("floor_frame_ms"). It is presented a
         few frames at a time all along the place's own frames, at each check of a walk and after each recording of a
         list or the draw, so that it meets the same load and the same state of the machine and the device as they do.
+        For most of a floor frame the main thread waits for the window's server to copy the whole picture onto the
+        screen, and the time of both moves with whatever else the machine is doing, as the frames' times do.
         Presented all at once after the frames, as it once was, it met only the load of those two seconds, and moved by
         half from one run of the same code to the next, apart from the frames' own times; that figure is still printed
         as "floor_after_frame_ms", and presented back to back, as it was measured before that, as
