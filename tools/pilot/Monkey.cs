@@ -157,14 +157,61 @@ sealed partial class Monkey(int seed)
 
     public static IEnumerable<string> OpenPopups() =>
         from component in SceneObject.FindAllOfType<Component>()
-        let kind = component.GetType().Name
-        where
-            kind.Contains("Popup", StringComparison.Ordinal)
-            && !PopupParts.Contains(kind)
-            && !kind.EndsWith("Manager", StringComparison.Ordinal)
-            && component is not global::Tavik.Wendala.Steps.Surrealism
-            && component.SceneObject.ActiveInHierarchy
-        select kind;
+        where IsPopupKind(component.GetType()) && component.SceneObject.ActiveInHierarchy
+        select component.GetType().Name;
+
+    static bool IsPopupKind(Type kind) =>
+        kind.Name.Contains("Popup", StringComparison.Ordinal)
+        && !PopupParts.Contains(kind.Name)
+        && !kind.Name.EndsWith("Manager", StringComparison.Ordinal)
+        && !kind.IsAssignableTo(typeof(global::Tavik.Wendala.Steps.Surrealism));
+
+    /// <summary>The kinds of popup that a player cannot open as the game is, each with why.</summary>
+    public static IReadOnlyDictionary<string, string> Unreachable { get; } =
+        new Dictionary<string, string>
+        {
+            [nameof(BasePopupWithCover)] = "only the ground of the popups that bring a cover of their own",
+            [nameof(PopupOverlayBase)] = "only the ground of the popups over the popup overlay, as the cat's",
+            [nameof(SoundPopupController)] = "only the ground of the popups that sound as they open",
+            [nameof(ChildlockTogglePopupController)] = NothingOpens,
+            [nameof(ChildlockPassSettingPopupController)] =
+                "opened only from the child lock's switch, which nothing opens",
+            [nameof(ChildlockReleasePopupController)] = "opened only from the child lock's switch, which nothing opens",
+            [nameof(FieldSelectPopupController)] = NothingOpens,
+            [nameof(InteriorBuyPopup)] = NothingOpens + ": the interior shop asks with its confirmation popup",
+            [nameof(ItemConsumePopupController)] = NothingOpens,
+            [nameof(ItemConsumeDetailPopup)] = NothingOpens,
+            [nameof(OtherProfilePopup)] = NothingOpens + ": another player's profile is OtherPlayerProfilePopup",
+            [nameof(SerialCodeInputPopupController)] = NothingOpens + ": the settings hold no serial code",
+            [nameof(TextImagePopup)] = NothingOpens,
+            [nameof(UIFashionPopupButton)] = NothingOpens,
+        };
+
+    const string NothingOpens = "nothing in the game opens it";
+
+    /// <summary>
+    /// Every kind of popup and page of the game, by the names they are told by when open, but those that nothing a
+    /// player does opens, so that a set of runs can tell which of the rest it never met.
+    /// </summary>
+    public static IEnumerable<string> PopupKinds { get; } =
+    [
+        .. typeof(PopupManager)
+            .Assembly.GetTypes()
+            .Where(kind =>
+                kind.IsSubclassOf(typeof(Component))
+                && !kind.IsAbstract
+                && !kind.IsGenericTypeDefinition
+                && IsPopupKind(kind)
+                && !Unreachable.ContainsKey(kind.Name)
+            )
+            .Select(kind => kind.Name)
+            .Append(nameof(CompactProfileController))
+            .Distinct()
+            .Order(StringComparer.Ordinal),
+    ];
+
+    /// <summary>The kinds of popup that a player can open but that this run never saw open.</summary>
+    public IEnumerable<string> PopupsNeverReached => PopupKinds.Where(kind => !popups.ContainsKey(kind));
 
     // A task object is counted once a visit, when the player is first seen taking part in it. A quick task may have
     // ended by then, within the same step, so the plaza's own state tells its outcome as well as the task's news.

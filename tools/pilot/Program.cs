@@ -24,11 +24,13 @@ static class Program
         labyrinth's weekend or a few minutes before a section of the card quiz; --returning makes a script's player that one,
         as in the script that repeats such a run.
 
-        The monkey makes up its own steps and prints the scenes and popups that it reached, and what it used in the plaza by
+        The monkey makes up its own steps and prints the scenes and popups that it reached, the kinds of popup that a player
+        can open but that it never saw open, and what it used in the plaza by
         kind (task objects, play equipment, the rink, the sea and the cats), what stood there unused, and where it walked to
         play. Now and then it sets off for something in the plaza, mostly of a kind it has walked to least. It also fails when the watchdog fires,
         a screen has no way on, or a scene stays busy, covered or locked with no popup open, and then writes a script
-        that repeats the run. With --faults the server fails, stalls or garbles one request in twenty.
+        that repeats the run. With --faults the server fails, stalls or garbles one request in twenty. tools/pilot/monkeys
+        plays a set of seeds and sums up what they reached together.
 
         A TARGET is a visible text, an object's name or the end of its path, or X,Y (1080 x 1920, from the bottom
         left). "TARGET #2" is the second match from the top. A step waits a few seconds for its target to be within
@@ -171,7 +173,11 @@ static class Program
             {
                 (driven ? Console.Out : Console.Error).WriteLine(Reports.Failure(step, failure.Message, flight));
                 if (monkey != null)
+                {
                     Console.Error.WriteLine($"to repeat it: {SaveRun(monkey, line)}");
+                    // What a failed run reached until then still counts towards the reach of a set of seeds.
+                    TellReach(monkey);
+                }
                 if (!driven)
                     return 1;
                 Console.WriteLine(Protocol.Failed);
@@ -179,16 +185,23 @@ static class Program
         }
         if (monkey != null)
         {
-            Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
-            Console.WriteLine($"popups: {string.Join(' ', monkey.PopupsReached)}");
-            Console.WriteLine($"longest under popups: {monkey.LongestSpell}");
-            Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
-            Console.WriteLine($"used in the plaza, by kind: {string.Join(' ', monkey.KindsPlayed)}");
-            Console.WriteLine($"in the plaza, never used: {string.Join(' ', monkey.KindsUnused)}");
-            Console.WriteLine($"walks in the plaza (set off: tapped): {string.Join(' ', monkey.Walks)}");
-            Console.WriteLine($"stories (begun: step, or done): {string.Join(' ', StoriesBegun())}");
+            TellReach(monkey);
         }
         return 0;
+    }
+
+    static void TellReach(Monkey monkey)
+    {
+        Console.WriteLine($"steps: {monkey.Script.Count}");
+        Console.WriteLine($"scenes: {string.Join(' ', monkey.ScenesReached)}");
+        Console.WriteLine($"popups: {string.Join(' ', monkey.PopupsReached)}");
+        Console.WriteLine($"popups never reached: {string.Join(' ', monkey.PopupsNeverReached)}");
+        Console.WriteLine($"longest under popups: {monkey.LongestSpell}");
+        Console.WriteLine($"tasks (taken part: succeeded+ failed-): {string.Join(' ', monkey.TasksReached)}");
+        Console.WriteLine($"used in the plaza, by kind: {string.Join(' ', monkey.KindsPlayed)}");
+        Console.WriteLine($"in the plaza, never used: {string.Join(' ', monkey.KindsUnused)}");
+        Console.WriteLine($"walks in the plaza (set off: tapped): {string.Join(' ', monkey.Walks)}");
+        Console.WriteLine($"stories (begun: step, or done): {string.Join(' ', StoriesBegun())}");
     }
 
     /// <summary>The player's progress in every story begun, so that a run shows how far through the guides it came.</summary>

@@ -32,6 +32,11 @@ public sealed class MonkeyJourney
         // there are not among them. The longest spell under the same popups tells of a trap.
         Assert.Matches(@"\npopups: .*LoginBonusPopupController\(\d+\)", said[0]);
         Assert.DoesNotMatch(@"popups: .*(PopupCover|PresentPopupManager)\(", said[0]);
+        // The kinds never open are told too: not one that was open, nor one that nothing a player does opens.
+        var never = Regex.Match(said[0], @"\npopups never reached: (.+)").Groups[1].Value.Split(' ');
+        Assert.NotEmpty(never[0]);
+        Assert.DoesNotContain(nameof(Tavik.Wendala.Controllers.LoginBonusPopupController), never);
+        Assert.DoesNotContain(nameof(Tavik.Wendala.Controllers.SerialCodeInputPopupController), never);
         Assert.Matches(@"\nlongest under popups: \d+ steps in \w+ under \w+", said[0]);
     }
 
