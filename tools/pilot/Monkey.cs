@@ -453,6 +453,8 @@ sealed partial class Monkey(int seed)
             return guided;
         if (random.Next(100) < HomewardPercent && Homeward(targets) is { } homeward)
             return homeward;
+        if (random.Next(100) < ErrandPercent && Errand(targets) is { } errand)
+            return errand;
         if (
             Scenes.ActiveName == RecyclingScene
             && random.Next(100) < RecyclePercent
@@ -866,8 +868,9 @@ sealed partial class Monkey(int seed)
     /// <summary>
     /// Something that a player comes to the plaza for, and that it has neither used nor walked to twice yet: the maze's
     /// entrance once grown to its level, though the maze opens only at the weekend; the sign of a game, as the moles';
-    /// and a task that takes what the player holds, as the target takes the ball. Among the plaza's many kinds of things
-    /// a walk to any one of them came seldom, and the maze and the moles went unplayed in run after run.
+    /// a task that takes what the player holds, as the target takes the ball; and the cat's box while the player has
+    /// its food, until a meal has filled the cat. Among the plaza's many kinds of things a walk to any one of them came
+    /// seldom, and the maze and the moles went unplayed in run after run.
     /// </summary>
     (Component Target, Vector3 Near, string Kind)? Sought(OutingPlayerController me)
     {
@@ -875,13 +878,14 @@ sealed partial class Monkey(int seed)
         [
             .. Destinations(me)
                 .Where(way =>
-                    walksTo.GetValueOrDefault(way.Kind) < MostSoughtWalks
+                    (way.Target is NekoCardboard ? mealWalks : walksTo.GetValueOrDefault(way.Kind)) < MostSoughtWalks
                     && way.Target switch
                     {
                         LabyrinthStart => plays.Uses(way.Kind) == 0
                             && Labyrinth.Status == LabyrinthStatus.None
                             && UserDataManager.Instance.IsEnoughLevel(MazeLevel),
                         MatchingGameEntryController sign => sign.CanEntry && !gamesPlayed.Contains(sign.entryGameId),
+                        NekoCardboard => !popups.ContainsKey(nameof(NekoResultPopup_Full)) && HasCatFood(),
                         TaskObjectBaseController task => plays.Uses(way.Kind) == 0
                             && task.HasRequiredItem()
                             && OwnedItemManager.Instance.GetCommodityItemCount(task.GetRequiredItemId()) > 0,
@@ -889,8 +893,21 @@ sealed partial class Monkey(int seed)
                     }
                 ),
         ];
-        return ways.Count == 0 ? null : ways[random.Next(ways.Count)];
+        if (ways.Count == 0)
+            return null;
+        var way = ways[random.Next(ways.Count)];
+        if (way.Target is NekoCardboard)
+            mealWalks++;
+        return way;
     }
+
+    // The walks to the cat's box to feed it, which count apart from the other walks to the cats, so that a walk to the
+    // cat on the grass does not use up the couple that the meal has.
+    int mealWalks;
+
+    static bool HasCatFood() =>
+        SceneObject.FindOfType<NekoGameMain2>() is { _nekoSO: { } cat }
+        && OwnedItemManager.Instance.GetCommodityItemCount(cat.SpendItemId) > 0;
 
     const string Station = "train";
     const int MostStationWalks = 4;
