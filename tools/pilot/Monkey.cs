@@ -63,6 +63,8 @@ sealed partial class Monkey(int seed)
     readonly HashSet<TaskObjectBaseController> joined = [];
     readonly HashSet<TaskObjectBaseController> ended = [];
     Component? visiting;
+    Vector3 visitNear;
+    bool walkResumed;
     bool rode;
     bool votesShown;
     int visitWaits;
@@ -746,6 +748,20 @@ sealed partial class Monkey(int seed)
         {
             if (me.IsMoving && ++visitWaits < LongestVisit)
                 return "wait 0.5";
+            // The plaza's news, such as a quest's progress, stops a walk short and waits for a tap: the player taps it
+            // away as anywhere else and then sets off again, once, rather than stand there and tap nothing.
+            if (
+                !walkResumed
+                && Vector2.Distance(me.CurrentPosition.XY(), visitNear.XY()) > ApproachDistance
+                && !OpenPopups().Any()
+            )
+            {
+                if (!IsPlazaAtRest())
+                    return null;
+                walkResumed = true;
+                visitWaits = 0;
+                return Approach(visiting, visitNear);
+            }
             visitWaits = 0;
             var task = visiting;
             visiting = null;
@@ -981,9 +997,13 @@ sealed partial class Monkey(int seed)
 
     static Vector3 Below(Component target) => target.Transform.Position - new Vector3(0, ApproachDistance, 0);
 
+    static bool IsPlazaAtRest() => SceneObject.Find("/fieldBrain")?.Get<StateMachine>()?.IsIdle() == true;
+
     string Approach(Component target, Vector3 near)
     {
-        visiting = target;
+        if (target != visiting || near != visitNear)
+            walkResumed = false;
+        (visiting, visitNear) = (target, near);
         // Set off as by a tap on the ground, so that the view comes along: what the player walks to is then in sight.
         return FormattableString.Invariant($"head {near.X:F1},{near.Y:F1}");
     }
