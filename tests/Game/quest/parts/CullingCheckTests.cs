@@ -36,6 +36,31 @@ public class CullingCheckTests : WorldTest
         Assert.False(things[1].IsCulled);
     }
 
+    [Fact]
+    public void AViewThatMovesFindsWhatItLeavesAndReachesWhileThingsMoveInTheSameFrame()
+    {
+        var camera = Build.Spawn(Build.Node("Camera", new Camera { OrthographicSize = 5 }));
+        var culling = camera.Add(new CullingCheckManager());
+        var root = Build.Spawn(Build.Node("SceneRoot")).Transform;
+        var (near, far) = (Drawn(root, 0, 0), Drawn(root, 100, 0));
+        var (leaving, coming) = (Drawn(root, 0, 0), Drawn(root, 100, 0));
+        culling.Begin(root.SceneObject);
+        Frames(2);
+        Assert.Equal([false, true, false, true], new[] { near, far, leaving, coming }.Select(each => each.IsCulled));
+
+        // The camera goes over to the far things; one near thing goes with it, and one far thing comes the other way.
+        camera.Transform.Position = camera.Transform.Position with { X = 100 };
+        leaving.Transform.Position = new Vector3(100, 0, 0);
+        coming.Transform.Position = Vector3.Zero;
+        Frames(1);
+        Assert.Equal([true, false, false, true], new[] { near, far, leaving, coming }.Select(each => each.IsCulled));
+
+        // Back again, with nothing else moving.
+        camera.Transform.Position = camera.Transform.Position with { X = 0 };
+        Frames(1);
+        Assert.Equal([false, true, true, false], new[] { near, far, leaving, coming }.Select(each => each.IsCulled));
+    }
+
     // A sprite whose own place stays the same may still come into view: its picture, size or flip changes, or the
     // object that holds it moves.
     public static TheoryData<string> Changes => ["picture", "size", "flip", "parent"];

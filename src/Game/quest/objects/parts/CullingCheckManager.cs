@@ -55,7 +55,9 @@ public class CullingCheckManager : Component
         }
     }
 
-    // The view follows the camera's zoom as well as its place; the things that move are checked as they move.
+    // The view follows the camera's zoom as well as its place; the things that move are checked as they move. Only
+    // those are measured again: a view that follows the player moves in most frames, and the rest are held against it
+    // where they were last measured.
     protected override void OnLateFrame()
     {
         if (!_isStart || _camera is not { } camera)
@@ -65,13 +67,12 @@ public class CullingCheckManager : Component
         _lastView = view;
         _changed.Clear();
         _watch.TakeChanged(_changed);
+        foreach (var renderer in _changed)
+            if (_checkOf.TryGetValue(renderer, out var check))
+                check.Check(view, viewMoved: false);
         if (moved)
             foreach (var each in _cullingCheckObjects)
-                each.Check(view, viewMoved: true);
-        else
-            foreach (var renderer in _changed)
-                if (_checkOf.TryGetValue(renderer, out var check))
-                    check.Check(view, viewMoved: false);
+                each.CheckWhereMeasured(view);
     }
 
     protected override void OnDestroyed()
@@ -106,5 +107,15 @@ public class CullingCheckObject : Component
             return;
         _objectRect = bounds;
         _renderer.IsCulled = !bounds.Overlaps(cameraRect);
+    }
+
+    // Against a view that moved, where it was last measured: one whose bounds may have changed since was measured
+    // again before this.
+    internal void CheckWhereMeasured(Rect cameraRect)
+    {
+        if (_objectRect is not { } rect)
+            Check(cameraRect, viewMoved: true);
+        else if (_renderer.IsAlive())
+            _renderer!.IsCulled = !rect.Overlaps(cameraRect);
     }
 }
