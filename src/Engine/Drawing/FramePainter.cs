@@ -388,64 +388,45 @@ public static class FramePainter
             JoinRuns(CollectionsMarshal.AsSpan(queue), 2 / MathF.Min(scale.X, scale.Y));
     }
 
-    // What the views of a kept frame ask of each renderer that is not culled, found once in the frame: nothing that
-    // decides which cameras see a renderer changes while the frame is painted.
-    static Sight[] sights = new Sight[256];
-    static int sightCount;
+    // The kept frame whose sights were last brought up to date: nothing that decides which cameras see a renderer
+    // changes while the frame is painted.
     static long sightsFrame = -1;
 
     static void GatherSeen(Camera? camera, Rect seen, long stamp)
     {
         if (sightsFrame != keptFrame)
         {
-            var shown = Renderer.Shown;
-            var previous = sightCount;
-            if (sights.Length < shown.Count)
-                (sights, previous) = (new Sight[shown.Count * 2], 0);
-            sightCount = 0;
-            foreach (var renderer in shown)
-                if (LeavesOut?.Invoke(renderer) != true)
-                    sights[sightCount++] = Sight.Of(renderer);
-            // Those that went are not held on to.
-            if (previous > sightCount)
-                Array.Clear(sights, sightCount, previous - sightCount);
+            Sights.Refresh();
             sightsFrame = keptFrame;
         }
         var (cameraZ, near, far, mask) = camera is null
             ? default
             : (camera.Transform.Position.Z, camera.NearClip, camera.FarClip, camera.CullingMask);
-        foreach (ref readonly var sight in sights.AsSpan(0, sightCount))
+        var leavesOut = LeavesOut;
+        foreach (ref readonly var sight in Sights.All)
+        {
+            Rect bounds = default;
             if (
                 camera == null
-                    ? sight.IsOverlay
-                    : !sight.IsOverlay
-                        && (
+                    ? !sight.IsOverlay
+                    : sight.IsOverlay
+                        || (
                             sight.ShownBy is { } only
-                                ? only == camera
-                                : (mask >> sight.Layer & 1) != 0
-                                    && sight.Z - cameraZ is var distance
-                                    && distance >= near
-                                    && distance <= far
+                                ? only != camera
+                                : (mask >> sight.Layer & 1) == 0
+                                    || sight.Z - cameraZ is var distance && !(distance >= near && distance <= far)
                         )
-                        && (sight.Renderer.GatheredBounds = sight.Renderer.Bounds).Overlaps(seen)
+                        || !(bounds = sight.BoundsKnown ? sight.Bounds : sight.Renderer.Bounds).Overlaps(seen)
             )
-            {
-                sight.Renderer.Gathered = stamp;
-                found.Add(sight.Renderer);
-            }
-    }
-
-    // Which cameras see a renderer: as Camera.Sees and Camera.Reaches tell of its layer and depth, or, for a canvas
-    // that fills one camera's view, that camera alone.
-    readonly record struct Sight(Renderer Renderer, bool IsOverlay, Camera? ShownBy, int Layer, float Z)
-    {
-        // A canvas is told by its type alone, as a kept frame's survey tells it: this is asked of every renderer shown
-        // in every kept frame, and asking whether the type derives from another walks all the types that it derives from.
-        public static Sight Of(Renderer renderer) =>
-            renderer.GetType() == typeof(Canvas)
-            && Unsafe.As<Canvas>(renderer) is { RenderMode: CanvasMode.Camera, WorldCamera: { } camera } canvas
-                ? new(renderer, canvas.IsOverlay, camera, 0, 0)
-                : new(renderer, renderer.IsOverlay, null, renderer.SceneObject.Layer, renderer.Transform.Position.Z);
+                continue;
+            var renderer = sight.Renderer;
+            if (leavesOut?.Invoke(renderer) == true)
+                continue;
+            if (camera != null)
+                renderer.GatheredBounds = bounds;
+            renderer.Gathered = stamp;
+            found.Add(renderer);
+        }
     }
 
     // How far back a renderer looks for one that reads the same picture.

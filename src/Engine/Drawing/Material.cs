@@ -45,26 +45,66 @@ public sealed class Material
     public string Name { get; set; } = "";
 
     /// <summary>The picture of renderers that have none of their own: meshes, lines and skeletons.</summary>
-    public Texture? MainTexture { get; set; }
+    public Texture? MainTexture
+    {
+        get;
+        set => Changed(ref field, value);
+    }
 
     /// <summary>The tint.</summary>
-    public Color Color { get; set; } = Color.White;
-    public bool Grey { get; set; }
-    public Blend Blend { get; set; }
+    public Color Color
+    {
+        get;
+        set => Changed(ref field, value);
+    } = Color.White;
+    public bool Grey
+    {
+        get;
+        set => Changed(ref field, value);
+    }
+    public Blend Blend
+    {
+        get;
+        set => Changed(ref field, value);
+    }
 
     /// <summary>Scrolls the picture, which wraps round; 1 is its whole width or height.</summary>
-    public Vector2 TextureOffset { get; set; }
-    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureOffset
+    {
+        get;
+        set => Changed(ref field, value);
+    }
+    public Vector2 TextureScale
+    {
+        get;
+        set => Changed(ref field, value);
+    } = Vector2.One;
 
     /// <summary>The cut-out: a pixel shows once <see cref="AlphaRange"/> has passed this texture's alpha there.</summary>
-    public Texture? AlphaTexture { get; set; }
-    public float AlphaRange { get; set; } = 1;
+    public Texture? AlphaTexture
+    {
+        get;
+        set => Changed(ref field, value);
+    }
+    public float AlphaRange
+    {
+        get;
+        set => Changed(ref field, value);
+    } = 1;
 
     /// <summary>Crumbles the picture away, from whole at 0 to gone at 1.</summary>
-    public float Dissolve { get; set; }
+    public float Dissolve
+    {
+        get;
+        set => Changed(ref field, value);
+    }
 
     /// <summary>Sweeps a glint across the picture as it runs from 0 to 1.</summary>
-    public float Progress { get; set; }
+    public float Progress
+    {
+        get;
+        set => Changed(ref field, value);
+    }
 
     /// <summary>What "_AnimeProgress" drives as it runs from 0 to 1.</summary>
     public AnimeProgressKind AnimeProgressDrives { get; set; }
@@ -83,6 +123,20 @@ public sealed class Material
             else
                 Dissolve = value;
         }
+    }
+
+    /// <summary>
+    /// Differs from every earlier value whenever a setting that decides how it draws may have changed; the pixels of
+    /// its textures tell their own changes.
+    /// </summary>
+    internal long Stamp { get; private set; } = DrawState.NewStamp();
+
+    void Changed<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return;
+        setting = value;
+        Stamp = DrawState.NewStamp();
     }
 
     internal bool HasEffect => Scrolls || AlphaRange < 1 || Dissolve > 0 || Progress > 0;

@@ -34,7 +34,35 @@ public abstract class Renderer : Sorted
     [NotCopied]
     internal bool IsMarkedChanged;
 
-    public Material? Material { get; set; }
+    // Its place among the sights that the views of a kept frame ask, or -1, its place among those asked in every frame,
+    // and whether it is to be asked again; see Sights.
+    [NotCopied]
+    internal int SightSlot = -1;
+
+    [NotCopied]
+    internal int RestlessSlot = -1;
+
+    [NotCopied]
+    internal bool IsSightChanged;
+
+    public Material? Material
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            DrawVersion++;
+        }
+    }
+
+    /// <summary>
+    /// Goes up whenever one of its own settings that decide how it is drawn changes; its transform, its material's
+    /// settings and its pictures' pixels tell their own changes.
+    /// </summary>
+    [NotCopied]
+    internal int DrawVersion;
 
     /// <summary>The area covered, in world units. What lies outside a camera's view is not drawn.</summary>
     public virtual Rect Bounds => Everywhere;
@@ -46,7 +74,11 @@ public abstract class Renderer : Sorted
     internal virtual bool TellsBoundsChanges => true;
 
     /// <summary>Tells the watch, if any, that a setting which its bounds are worked out from has changed.</summary>
-    internal void MarkBoundsChanged() => Watch?.Mark(this);
+    internal void MarkBoundsChanged()
+    {
+        Watch?.Mark(this);
+        Sights.Mark(this);
+    }
 
     /// <summary>A watch began or stopped following it: one whose bounds rest on what it does not own asks to be told.</summary>
     internal virtual void OnWatched(bool watched) { }
@@ -56,6 +88,7 @@ public abstract class Renderer : Sorted
     {
         if (Watch is { } watch && WatchedTransform is not null)
             watch.Mark(this);
+        Sights.Mark(this);
     }
 
     /// <summary>
@@ -77,9 +110,9 @@ public abstract class Renderer : Sorted
                 return;
             isCulled = value;
             if (value)
-                Leave(shown, ref shownSlot);
+                LeaveShown();
             else if (slot >= 0)
-                Join(shown, ref shownSlot);
+                JoinShown();
         }
     }
 
@@ -135,13 +168,25 @@ public abstract class Renderer : Sorted
     {
         Join(active, ref slot);
         if (!isCulled)
-            Join(shown, ref shownSlot);
+            JoinShown();
     }
 
     protected override void OnDisabled()
     {
         Leave(active, ref slot);
+        LeaveShown();
+    }
+
+    void JoinShown()
+    {
+        Join(shown, ref shownSlot);
+        Sights.Join(this);
+    }
+
+    void LeaveShown()
+    {
         Leave(shown, ref shownSlot);
+        Sights.Leave(this);
     }
 
     void Join(List<Renderer> list, ref int at)

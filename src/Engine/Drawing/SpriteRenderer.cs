@@ -9,7 +9,17 @@ public sealed class SpriteRenderer : Renderer
         set => SetBounding(ref field, value);
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            DrawVersion++;
+        }
+    } = Color.White;
 
     public bool FlipX
     {
@@ -63,6 +73,7 @@ public sealed class SpriteRenderer : Renderer
         if (EqualityComparer<T>.Default.Equals(setting, value))
             return;
         setting = value;
+        DrawVersion++;
         MarkBoundsChanged();
     }
 
@@ -76,16 +87,40 @@ public sealed class SpriteRenderer : Renderer
             ? Matrix4x4.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1, 1) * Transform.LocalToWorld
             : Transform.LocalToWorld;
 
+    // The digest of its own state as last worked out, and what told then that it holds: a kept frame asks every sprite in
+    // view in every frame, and most stand as they stood.
+    [NotCopied]
+    (long Matrix, int Version, long Material, long Texture, ulong Digest) drawn = (-1, 0, 0, 0, 0);
+
     internal override bool AddState(ref DrawState state)
     {
-        state.Add(Sprite);
-        state.Add(Color);
-        state.Add(FlipX);
-        state.Add(FlipY);
-        state.Add(Size.HasValue);
-        state.Add(Size.GetValueOrDefault());
-        state.Add(Material);
-        state.Add(Transform.LocalToWorld);
+        var matrix = Transform.MatrixStamp;
+        // A material's textures tell their changes by their own stamps: with one, it is gone over every time.
+        var material =
+            Material is not { } own ? 0
+            : own is { MainTexture: null, AlphaTexture: null } ? own.Stamp
+            : -1;
+        var texture = Sprite?.Texture?.Stamp ?? 0;
+        if (
+            material < 0
+            || drawn.Matrix != matrix
+            || drawn.Version != DrawVersion
+            || drawn.Material != material
+            || drawn.Texture != texture
+        )
+        {
+            var digest = new DrawState();
+            digest.Add(Sprite);
+            digest.Add(Color);
+            digest.Add(FlipX);
+            digest.Add(FlipY);
+            digest.Add(Size.HasValue);
+            digest.Add(Size.GetValueOrDefault());
+            digest.Add(Material);
+            digest.Add(Transform.LocalToWorld);
+            drawn = (matrix, DrawVersion, material, texture, digest.Digest);
+        }
+        state.Add(drawn.Digest);
         return true;
     }
 

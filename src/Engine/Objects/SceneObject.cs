@@ -34,7 +34,21 @@ public sealed class SceneObject : Entity
     public string Tag { get; set; } = Untagged;
 
     /// <summary>See <see cref="Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            // Which cameras see its renderers depends on it.
+            if (transform.SightsHeld > 0)
+                foreach (var component in components)
+                    if (component is Renderer renderer)
+                        Sights.Mark(renderer);
+        }
+    }
 
     /// <summary>True for a template's tree, which is in no scene and runs no hooks.</summary>
     public bool IsDormant { get; private set; }

@@ -42,6 +42,9 @@ public sealed partial class Transform : Entity
     // How many of its renderers a bounds watch follows through this transform's moves; see BoundsWatch.
     internal int BoundsWatched;
 
+    // How many of its renderers have their sight kept for the views of a kept frame; see Sights.
+    internal int SightsHeld;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>The mark that a change made from now on will be past.</summary>
@@ -379,14 +382,14 @@ public sealed partial class Transform : Entity
         if (stale)
             return;
         stale = true;
-        if (BoundsWatched > 0)
+        if (BoundsWatched > 0 || SightsHeld > 0)
             TellBoundsWatches();
         foreach (var child in children)
             child.MarkStale();
     }
 
-    // The renderers of this object that a watch follows hear that they moved. Once its matrix is stale, no later move
-    // reaches them until it is worked out again, which reading their bounds does.
+    // The renderers of this object that a watch follows, or whose sight a kept frame keeps, hear that they moved. Once its
+    // matrix is stale, no later move reaches them until it is worked out again, which reading their bounds does.
     void TellBoundsWatches()
     {
         var components = SceneObject.components;

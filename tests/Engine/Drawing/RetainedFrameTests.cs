@@ -53,6 +53,10 @@ public class RetainedFrameTests : WorldTest
     // Draws the sprites that the game culls and shows again, apart from the rest.
     Random culling = new(0);
 
+    // Draws the changes to what decides which cameras see a sprite and how it is drawn, apart from the rest: its layer,
+    // its flips and size, its depth or that of an object above it, and the material it shares, changed in place.
+    Random seeing = new(0);
+
     // What the lists move, one a list.
     readonly List<Transform> scrolled = [];
     readonly List<SkeletonAnimation> skeletons = [];
@@ -208,6 +212,7 @@ public class RetainedFrameTests : WorldTest
                 GameLoop.Reset();
                 moving = new Random(7 << 20 | scene);
                 culling = new Random(9 << 20 | scene);
+                seeing = new Random(10 << 20 | scene);
                 // In every third scene what a survey would take from the frame before is gone over all the same and
                 // compared with it; in the others it is taken, and the pixels tell.
                 CanvasPainter.ChecksRepeats = scene % 3 == 2;
@@ -361,6 +366,107 @@ public class RetainedFrameTests : WorldTest
         lamp.Transform.LocalPosition += Vector3.UnitX;
         Assert.True(Paint() > 0);
         Assert.NotEqual(drawn, film.Stamp);
+    }
+
+    /// <summary>
+    /// A kept frame asks again only the sprites that told it that they changed: each change to what decides whether a
+    /// camera sees a sprite or how it is drawn, made to it, to its material in place (shared by another sprite), to its
+    /// picture's pixels or to an object above it, shows in the very next frame, and a frame after nothing changed paints
+    /// nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("material colour")]
+    [InlineData("material grey")]
+    [InlineData("layer")]
+    [InlineData("flip")]
+    [InlineData("size")]
+    [InlineData("picture")]
+    [InlineData("pixels")]
+    [InlineData("depth above")]
+    [InlineData("moved above")]
+    public void EachChangeToASpriteOrWhatItRestsOnShowsInTheNextFrame(string change)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        // Sees only the second layer, over the first camera.
+        Spawn(
+            Node(
+                "Front",
+                new Camera
+                {
+                    Clear = false,
+                    Depth = 1,
+                    CullingMask = 1 << 1,
+                    OrthographicSize = 4,
+                }
+            )
+        );
+        var texture = Patterned(12, 12);
+        var material = new Material { Color = new(0.5f, 1, 0.5f) };
+        var above = Spawn(Node("Above")).Transform;
+        var sprite = Spawn(
+            Node(
+                "Sprite",
+                new SpriteRenderer
+                {
+                    Sprite = new(texture) { PixelsPerUnit = 6 },
+                    Material = material,
+                }
+            ),
+            above
+        ).Transform;
+        Spawn(
+            Node(
+                    "Other",
+                    new SpriteRenderer
+                    {
+                        Sprite = new(texture) { PixelsPerUnit = 6 },
+                        Material = material,
+                    }
+                )
+                .At(-2, 2)
+        );
+        var renderer = sprite.Require<SpriteRenderer>();
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        PaintBoth(frame, surface, fresh, "first");
+        PaintBoth(frame, surface, fresh, "still");
+        Assert.Equal(0, frame.DamageShare);
+        switch (change)
+        {
+            case "material colour":
+                material.Color = new(1, 0.2f, 0.2f);
+                break;
+            case "material grey":
+                material.Grey = true;
+                break;
+            case "layer":
+                sprite.SceneObject.Layer = 1;
+                break;
+            case "flip":
+                renderer.FlipY = true;
+                break;
+            case "size":
+                renderer.Size = new Vector2(3, 1);
+                break;
+            case "picture":
+                renderer.Sprite = new(texture) { PixelsPerUnit = 3 };
+                break;
+            case "pixels":
+                texture.SetPixel(3, 3, Color.Black);
+                break;
+            case "depth above":
+                above.LocalPosition = new(0, 0, -5000);
+                break;
+            case "moved above":
+                above.LocalPosition = new(1.5f, -1, 0);
+                break;
+        }
+        PaintBoth(frame, surface, fresh, change);
+        Assert.True(frame.DamageShare > 0, change);
+        PaintBoth(frame, surface, fresh, $"{change}, still");
+        Assert.Equal(0, frame.DamageShare);
     }
 
     /// <summary>
@@ -2441,6 +2547,8 @@ public class RetainedFrameTests : WorldTest
         // Culled while enabled or not, and shown again after it was switched off or on, as the plaza culls.
         if (culling.Next(3) == 0 && sprites.Count > 0)
             sprites[culling.Next(sprites.Count)].Require<SpriteRenderer>().IsCulled ^= true;
+        if (seeing.Next(3) == 0 && sprites.Count > 0)
+            ChangeSight(sprites[seeing.Next(sprites.Count)]);
         if (picturing.Next(4) == 0)
             ChangePicture();
         if (sorting.Next(3) == 0 && sprites.Count > 0)
@@ -2547,6 +2655,50 @@ public class RetainedFrameTests : WorldTest
                 break;
             case 24 when overlay != null:
                 AddBackdrop();
+                break;
+        }
+    }
+
+    void ChangeSight(Transform sprite)
+    {
+        var renderer = sprite.Require<SpriteRenderer>();
+        switch (seeing.Next(6))
+        {
+            case 0:
+                sprite.SceneObject.Layer ^= 1;
+                break;
+            case 1:
+                renderer.FlipY ^= true;
+                break;
+            case 2:
+                renderer.Size = seeing.Next(3) == 0 ? null : new Vector2(1 + seeing.Next(4), 1 + seeing.Next(4));
+                break;
+            case 3:
+                // Beyond the camera's reach and back, or a little nearer or further, through the object above if any.
+                var moved = sprite.Parent ?? sprite;
+                moved.LocalPosition = moved.LocalPosition with
+                {
+                    Z = seeing.Next(3) == 0 ? moved.LocalPosition.Z - 5000 : seeing.NextSingle() - 0.5f,
+                };
+                break;
+            // Not one that the engine shares with everything.
+            case 4
+                when renderer.Material is { } material
+                    && material != Material.Additive
+                    && material != Material.Greyscale
+                    && material != Material.Multiply:
+                if (seeing.Next(3) == 0)
+                    material.Grey ^= true;
+                else if (seeing.Next(2) == 0)
+                    material.Dissolve = seeing.NextSingle() / 2;
+                else
+                    material.Color = new(seeing.NextSingle(), seeing.NextSingle(), seeing.NextSingle(), 1);
+                break;
+            case 4:
+                renderer.Material = new Material { Color = new(seeing.NextSingle(), 1, seeing.NextSingle()) };
+                break;
+            case 5:
+                renderer.Sprite = new(textures[seeing.Next(textures.Count)]) { PixelsPerUnit = 8 + seeing.Next(24) };
                 break;
         }
     }

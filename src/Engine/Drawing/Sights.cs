@@ -1,0 +1,136 @@
+using System.Runtime.CompilerServices;
+
+namespace Tavik.Engine;
+
+/// <summary>
+/// What the views of a kept frame ask of each renderer that is shown, to learn whether they see it: its layer, depth and
+/// bounds, or the one camera that a canvas fills. It is kept from frame to frame and worked out again only for the
+/// renderers that may have changed it: those that came to be shown, moved (or whose object or one above moved), were
+/// given another picture, size or flip, or whose object went to another layer. A room of two hundred items in which the
+/// avatar walks then asks the avatar again, and not the items. A renderer whose bounds change by themselves, as a
+/// skeleton's, or that is not a sprite, is asked in every frame, as before.
+/// </summary>
+static class Sights
+{
+    static Sight[] all = new Sight[256];
+    static int count;
+    static readonly List<Renderer> changed = [];
+    static readonly List<Renderer> restless = [];
+
+    /// <summary>The sights of the renderers shown, as they stand after <see cref="Refresh"/>.</summary>
+    internal static ReadOnlySpan<Sight> All => all.AsSpan(0, count);
+
+    /// <summary>A renderer came to be shown: it is asked at the next refresh, and then whenever it may have changed.</summary>
+    internal static void Join(Renderer renderer)
+    {
+        if (renderer.SightSlot >= 0)
+            return;
+        if (count == all.Length)
+            Array.Resize(ref all, all.Length * 2);
+        renderer.SightSlot = count;
+        all[count++] = new(renderer, false, null, 0, 0, default, BoundsKnown: false);
+        if (IsTold(renderer))
+        {
+            renderer.Transform.SightsHeld++;
+            Mark(renderer);
+        }
+        else
+        {
+            renderer.RestlessSlot = restless.Count;
+            restless.Add(renderer);
+        }
+    }
+
+    /// <summary>A renderer is no longer shown.</summary>
+    internal static void Leave(Renderer renderer)
+    {
+        var slot = renderer.SightSlot;
+        if (slot < 0)
+            return;
+        var last = all[--count];
+        all[slot] = last;
+        last.Renderer.SightSlot = slot;
+        all[count] = default;
+        renderer.SightSlot = -1;
+        if (renderer.RestlessSlot >= 0)
+        {
+            var moved = restless[^1];
+            restless[renderer.RestlessSlot] = moved;
+            moved.RestlessSlot = renderer.RestlessSlot;
+            restless.RemoveAt(restless.Count - 1);
+            renderer.RestlessSlot = -1;
+        }
+        else
+            renderer.Transform.SightsHeld--;
+        // Should it be shown again before the next refresh, it is asked anew then.
+        renderer.IsSightChanged = false;
+    }
+
+    /// <summary>What decides whether a view sees the renderer may have changed: it is asked again at the next refresh.</summary>
+    internal static void Mark(Renderer renderer)
+    {
+        if (renderer.IsSightChanged || renderer.SightSlot < 0 || renderer.RestlessSlot >= 0)
+            return;
+        renderer.IsSightChanged = true;
+        changed.Add(renderer);
+    }
+
+    /// <summary>Works out again the sights of the renderers that may have changed, and of the restless ones.</summary>
+    internal static void Refresh()
+    {
+        foreach (var renderer in changed)
+        {
+            renderer.IsSightChanged = false;
+            if (renderer.SightSlot >= 0)
+                all[renderer.SightSlot] = Sight.Of(renderer);
+        }
+        changed.Clear();
+        foreach (var renderer in restless)
+            all[renderer.SightSlot] = Sight.Of(renderer);
+    }
+
+    // A sprite's bounds change only with its transform, its picture, its size and its flips, each of which tells it; and
+    // its layer and depth with its object's layer and its transform.
+    static bool IsTold(Renderer renderer) => renderer.GetType() == typeof(SpriteRenderer);
+}
+
+/// <summary>
+/// Which cameras see a renderer: as Camera.Sees and Camera.Reaches tell of its layer and depth, or, for a canvas that
+/// fills one camera's view, that camera alone; and, where they are known without asking again, its bounds.
+/// </summary>
+readonly record struct Sight(
+    Renderer Renderer,
+    bool IsOverlay,
+    Camera? ShownBy,
+    int Layer,
+    float Z,
+    Rect Bounds,
+    bool BoundsKnown
+)
+{
+    // A canvas is told by its type alone, as a kept frame's survey tells it: this is asked of every restless renderer
+    // in every kept frame, and asking whether the type derives from another walks all the types that it derives from.
+    public static Sight Of(Renderer renderer) =>
+        renderer.GetType() == typeof(Canvas)
+        && Unsafe.As<Canvas>(renderer) is { RenderMode: CanvasMode.Camera, WorldCamera: { } camera } canvas
+            ? new(renderer, canvas.IsOverlay, camera, 0, 0, default, false)
+        : renderer.GetType() == typeof(SpriteRenderer)
+            ? new(
+                renderer,
+                false,
+                null,
+                renderer.SceneObject.Layer,
+                renderer.Transform.Position.Z,
+                renderer.Bounds,
+                true
+            )
+        : new(
+            renderer,
+            renderer.IsOverlay,
+            null,
+            renderer.SceneObject.Layer,
+            renderer.Transform.Position.Z,
+            default,
+            false
+        );
+}
