@@ -558,6 +558,9 @@ sealed class FrameSurvey : IDisposable
     /// </summary>
     public IReadOnlyList<int> Boundaries => boundaries;
 
+    /// <summary>The same, as it is held: a pass looks at it at every renderer.</summary>
+    internal List<int> BoundaryList => boundaries;
+
     /// <summary>Marks where a view or a renderer begins.</summary>
     public void MarkBoundary()
     {
@@ -747,11 +750,11 @@ sealed class FrameSurvey : IDisposable
     }
 
     /// <summary>After <see cref="End"/>, whether the frame's draw at the given place paints inside one of the areas.</summary>
-    public bool PaintsIn(int index, IReadOnlyList<SKRectI> areas)
+    public bool PaintsIn(int index, ReadOnlySpan<SKRectI> areas)
     {
         var bounds = last[index].Bounds;
-        for (var i = 0; i < areas.Count; i++)
-            if (bounds.IntersectsWith(areas[i]))
+        foreach (ref readonly var area in areas)
+            if (bounds.IntersectsWith(area))
                 return true;
         return false;
     }

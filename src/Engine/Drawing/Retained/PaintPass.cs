@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>
@@ -10,6 +12,14 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     int boundary;
     bool isUnderlayShown;
     SKMatrix frame;
+
+    // The areas as they are held, looked at without going through the list's interface: a pass asks of every renderer
+    // in view whether it paints in them.
+    readonly List<SKRectI>? areaList = areas as List<SKRectI>;
+    readonly SKRectI[]? areaArray = areas is List<SKRectI> ? null : areas as SKRectI[] ?? areas?.ToArray();
+    readonly List<int> boundaries = survey.BoundaryList;
+
+    ReadOnlySpan<SKRectI> Areas => areaArray is not null ? areaArray : CollectionsMarshal.AsSpan(areaList);
 
     /// <summary>Called as the frame begins, on the canvas whose matrix places the frame.</summary>
     public void Begin(SKCanvas canvas) =>
@@ -33,7 +43,7 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
             return To is null;
         return index >= From
             && index < To.GetValueOrDefault(int.MaxValue)
-            && (areas is null || survey.PaintsIn(index, areas));
+            && (areas is null || survey.PaintsIn(index, Areas));
     }
 
     /// <summary>Whether any draw of the part of the frame so known may paint in the pass's areas.</summary>
@@ -47,7 +57,7 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     {
         if (!survey.Stands(id, at))
             return Admits(id);
-        return at >= From && at < To.GetValueOrDefault(int.MaxValue) && (areas is null || survey.PaintsIn(at, areas));
+        return at >= From && at < To.GetValueOrDefault(int.MaxValue) && (areas is null || survey.PaintsIn(at, Areas));
     }
 
     /// <summary>Whether the draw so known lies in the range of the order that is painted, wherever it paints.</summary>
@@ -60,7 +70,6 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     /// <summary>Called where a view or a renderer begins, as the survey marked it.</summary>
     public void Boundary(SKCanvas canvas)
     {
-        var boundaries = survey.Boundaries;
         var at = boundary < boundaries.Count ? boundaries[boundary++] : int.MaxValue;
         IsPastEnd = at >= To;
         if (Underlay is null || isUnderlayShown || at < From)
