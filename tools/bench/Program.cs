@@ -60,7 +60,12 @@ static class Program
         of each kind of runner ("{place}_hooks_hook", _task, _system, _routine), and the time, calls and allocated bytes
         a frame of the COUNT costliest runners ("{place}_hook"): a component's hook by its type, a frame task by the
         method that added it, a system or a routine by its method. Timing costs time of its own, most where the calls
-        are many.
+        are many. The first walk order's frames are taken apart on their own ("{place}_first_order_hook"), and left out
+        of those figures.
+
+        Each place walked prints what its first walk order and the frames that answer it cost the main thread
+        ("{place}_first_order_frames_ms", _main_cpu_ms, _alloc_bytes) and the code compiled for them on it (_jit_ms,
+        _jit_methods): what a place makes or compiles only when first asked shows there, and not in its medians.
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

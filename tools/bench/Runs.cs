@@ -23,6 +23,9 @@ static class Runs
     // A walk order is answered in its frame, or in the few after it when its ground is made on a worker.
     const int FramesAfterOrder = 5;
 
+    // How many of the costliest runners of the first order's frames are printed.
+    const int FirstOrderHooksShown = 12;
+
     // Over a walk's thirty checks, about as many frames of the floor as are measured of it at once elsewhere.
     const int FloorFramesPerTurn = 4;
 
@@ -127,14 +130,20 @@ static class Runs
                 OutingPlayerManager.Instance.Move(RaidCentre);
                 sitter.Until("the boss", () => Finder.TapPoint(DragonBody) != null);
                 FallNight();
+                // Where the boss stands on the screen is found before a measured order, outside its time: finding
+                // it is the bench's own work, and cost a few milliseconds of each order's frame and of the main
+                // thread's frames.
+                Vector2? aimed = null;
+                void AimAtBoss() => aimed = Finder.TapPoint(DragonBody);
                 void TapBoss(int _)
                 {
-                    if (Finder.TapPoint(DragonBody) is { } boss)
+                    if ((aimed ?? Finder.TapPoint(DragonBody)) is { } boss)
                         sitter.Tap(boss);
+                    aimed = null;
                 }
                 using (var floorTurns = new Floor.Turns(game.Window))
                 {
-                    var raiding = Walk(sitter, "raid", TapBoss, floorTurns: floorTurns);
+                    var raiding = Walk(sitter, "raid", TapBoss, floorTurns: floorTurns, aim: AimAtBoss);
                     CompareWithFloor(game.Window, "raid", raiding, floorTurns: floorTurns);
                 }
                 PrintParts(game.Window, "raid");
@@ -938,14 +947,17 @@ static class Runs
     /// for some seconds, and until the window has made the collection that follows a load, which is one pause of many
     /// milliseconds and belongs to the load, not to the walk. Where the walk is a walk, and not a tap on the boss, it
     /// may go on while the scene settles, so that the avatar does not go off by itself meanwhile. Given the floor's
-    /// turns, a few frames of the floor are presented at each check, all along the walk.
+    /// turns, a few frames of the floor are presented at each check, all along the walk. What an order needs found first
+    /// (aim) is found before its clock starts, and is left out of the frames' times, as the checks are. The first order
+    /// is told apart too: its frames meet what the scene makes, and the code that it compiles, only when first asked.
     /// </summary>
     static double Walk(
         Sitter sitter,
         string scene,
         Action<int> walkToSide,
         bool walksWhileSettling = false,
-        Floor.Turns? floorTurns = null
+        Floor.Turns? floorTurns = null,
+        Action? aim = null
     )
     {
         sitter.Hurries = false;
@@ -989,10 +1001,35 @@ static class Runs
         var phases = RetainedFrame.Phases = Environment.GetEnvironmentVariable(PhasesVariable) is null ? null : new();
         // What a walk order costs the main thread: the order and the frames that follow it, the longest of them.
         List<double> orders = [];
+        // The first order and the frames that answer it: the main thread's time and allocations, and the code compiled.
+        var (firstOrder, firstOrderMain, firstOrderJit) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
+        var (firstOrderBytes, firstOrderJitted) = (0L, 0L);
         (Navigation.MainThreadBuilds, Navigation.MainThreadPreparations) = (default, default);
         for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
+            if (aim is not null && frame % FramesBetweenWalks == 0)
+            {
+                // Not a part of the order, and not counted, as the checks are not.
+                var (started, used, usedMain) = (
+                    Stopwatch.GetTimestamp(),
+                    Environment.CpuUsage.TotalTime,
+                    MainThreadProcessor()
+                );
+                aim();
+                checking += Stopwatch.GetElapsedTime(started);
+                checkingProcessor += Environment.CpuUsage.TotalTime - used;
+                checkingMain += MainThreadProcessor() - usedMain;
+            }
             var ordering = TimeSpan.Zero;
+            var (mainBefore, bytesBefore, jitBefore, jittedBefore) =
+                frame < FramesAfterOrder
+                    ? (
+                        MainThreadProcessor(),
+                        GC.GetAllocatedBytesForCurrentThread(),
+                        System.Runtime.JitInfo.GetCompilationTime(currentThread: true),
+                        System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)
+                    )
+                    : default;
             if (frame % FramesBetweenWalks == 0)
             {
                 var ordered = Stopwatch.GetTimestamp();
@@ -1001,10 +1038,31 @@ static class Runs
                 orders.Add(0);
             }
             var (update, whole) = sitter.Frame();
+            if (frame < FramesAfterOrder)
+            {
+                firstOrder += ordering + whole;
+                firstOrderMain += MainThreadProcessor() - mainBefore;
+                firstOrderBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                firstOrderJit += System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
+                firstOrderJitted += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedBefore;
+            }
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
             if (frame % FramesBetweenWalks < FramesAfterOrder)
                 orders[^1] = Math.Max(orders[^1], (ordering + whole).TotalMilliseconds);
+            if (frame == FramesAfterOrder - 1)
+            {
+                Figure.Print($"{scene}_first_order_frames_ms", firstOrder.TotalMilliseconds);
+                Figure.Print($"{scene}_first_order_frames_main_cpu_ms", firstOrderMain.TotalMilliseconds);
+                Figure.Print($"{scene}_first_order_frames_alloc_bytes", firstOrderBytes);
+                Figure.Print($"{scene}_first_order_frames_jit_ms", firstOrderJit.TotalMilliseconds);
+                Figure.Print($"{scene}_first_order_frames_jit_methods", firstOrderJitted);
+                if (HookTimes.On)
+                    foreach (var (who, time, calls, bytes) in HookTimes.Take().Take(FirstOrderHooksShown))
+                        Console.WriteLine(
+                            $"{scene}_first_order_hook: {time.TotalMilliseconds:0.0000} ms {calls} calls {bytes} bytes {who}"
+                        );
+            }
             damage += sitter.Window.Frame.DamageShare;
             if (frame % FramesBetweenChecks == 0)
             {
@@ -1037,14 +1095,16 @@ static class Runs
         Figure.Print($"{scene}_nav_main_preparation_ms", prepared.Total.TotalMilliseconds);
         Figure.Print($"{scene}_nav_main_preparation_max_ms", prepared.Longest.TotalMilliseconds);
         var hookTimes = HookTimes.Take();
+        // The first order's frames were taken apart on their own.
+        var hookFrames = Math.Max(1, frames.Count - FramesAfterOrder);
         foreach (var kind in hookTimes.GroupBy(each => each.Who.Split(' ')[1]))
             Console.WriteLine(
-                $"{scene}_hooks_{kind.Key}: {kind.Sum(each => each.Time.TotalMilliseconds) / frames.Count:0.0000} ms {kind.Sum(each => (double)each.Calls) / frames.Count:0.#} calls"
+                $"{scene}_hooks_{kind.Key}: {kind.Sum(each => each.Time.TotalMilliseconds) / hookFrames:0.0000} ms {kind.Sum(each => (double)each.Calls) / hookFrames:0.#} calls"
             );
         var shown = int.TryParse(Environment.GetEnvironmentVariable(HookTimesVariable), out var count) ? count : 40;
         foreach (var (who, time, calls, bytes) in hookTimes.Take(shown))
             Console.WriteLine(
-                $"{scene}_hook: {time.TotalMilliseconds / frames.Count:0.0000} ms {(double)calls / frames.Count:0.#} calls {bytes / frames.Count} bytes {who}"
+                $"{scene}_hook: {time.TotalMilliseconds / hookFrames:0.0000} ms {(double)calls / hookFrames:0.#} calls {bytes / hookFrames} bytes {who}"
             );
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
         if (phases is { Frames: > 0 })
