@@ -288,7 +288,7 @@ public sealed class Skeleton
         var pixelsPerTexel = Math.Min(OnCanvas(onCanvas, across).Length(), OnCanvas(onCanvas, down).Length());
         if (!(pixelsPerTexel > 0))
             return;
-        var level = texture.LevelFor(1 / pixelsPerTexel);
+        var level = texture.LevelReady(texture.LevelFor(1 / pixelsPerTexel));
         // Making the level learns where the ink of a packed or kept picture lies, which asked first would unpack it whole.
         batch.MakeLevel(texture, level);
         texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));

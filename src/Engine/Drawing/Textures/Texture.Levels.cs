@@ -114,6 +114,65 @@ public sealed unsafe partial class Texture
         return Prepare(level);
     }
 
+    /// <summary>
+    /// The level to draw from in this frame, for the one wanted. A smaller copy of packed blocks that no copy in memory
+    /// can be shrunk to is unpacked from the blocks again, which takes an avatar's sheet ten milliseconds and more: a
+    /// part that an animation shrinks for a moment, or that grows from nothing, asks for one copy after another. While
+    /// a larger copy is made, the part is drawn from the nearest of them a few frames, a little sharper than it should
+    /// be, and the smaller copy is unpacked on a worker; the draws from the picture are painted again once it is in.
+    /// </summary>
+    internal int LevelReady(int level)
+    {
+        if (level <= 0 || packed is not { } blocks || pixels != null || encoded != null || Levels[level] != null)
+            return level;
+        // One in memory shrinks to it in a moment; one on the graphics device cannot be read.
+        var larger = Array.FindLastIndex(Levels, level - 1, static image => image is not null);
+        if (
+            larger <= 0
+            || Array.FindLastIndex(Levels, level - 1, static image => image is { IsTextureBacked: false }) >= 0
+        )
+            return level;
+        if ((levelsUnpacking & 1 << level) == 0)
+        {
+            levelsUnpacking |= 1 << level;
+            var info = Info;
+            Background.Run(() => UnpackedAway(blocks, info, level), made => TakeUnpacked(blocks, level, made));
+        }
+        return larger;
+    }
+
+    // The levels being unpacked on a worker, a bit for each.
+    int levelsUnpacking;
+
+    // Reads only the blocks, which stay as they are while they are kept, and touches nothing of the texture.
+    static SKImage UnpackedAway(PackedBlocks blocks, SKImageInfo info, int level)
+    {
+        var unpackedLevel = Math.Min(level, SmallestStripLevel);
+        using var unpacked = Unpack(blocks, info, unpackedLevel, out _);
+        var between = SKImage.FromPixels(
+            info.WithSize(info.Width >> unpackedLevel, info.Height >> unpackedLevel),
+            unpacked
+        );
+        if (unpackedLevel == level)
+            return between;
+        using (between)
+            return Shrink(info, between, level - unpackedLevel);
+    }
+
+    void TakeUnpacked(PackedBlocks blocks, int level, SKImage made)
+    {
+        levelsUnpacking &= ~(1 << level);
+        // Packed again, written to or destroyed meanwhile, or made by a draw that could not wait.
+        if (packed != blocks || Levels[level] != null || Array.TrueForAll(Levels, static image => image is null))
+        {
+            made.Dispose();
+            return;
+        }
+        Levels[level] = made;
+        // Drawn from a larger copy until now.
+        Stamp = DrawState.NewStamp();
+    }
+
     /// <summary>The level that the picture was drawn from last, or null while it has not been drawn smaller.</summary>
     public int? LastDrawnLevel
     {
@@ -254,20 +313,27 @@ public sealed unsafe partial class Texture
     /// </summary>
     SKData Unpack(int level)
     {
-        var target = SKData.Create(Info.BytesSize >> 2 * level);
-        var (output, ink) = (target.Data, new Coverage(Width, Height));
+        var target = Unpack(packed!, Info, level, out var ink);
+        coverage = ink;
+        return target;
+    }
+
+    static SKData Unpack(PackedBlocks blocks, SKImageInfo info, int level, out Coverage ink)
+    {
+        var target = SKData.Create(info.BytesSize >> 2 * level);
+        var (output, inked) = (target.Data, new Coverage(info.Width, info.Height));
         Parallel.For(
             0,
-            Height / StripHeight,
-            () => new Strip(Width),
+            info.Height / StripHeight,
+            () => new Strip(info.Width),
             (row, _, strip) =>
             {
-                UnpackStrip(row * StripHeight, level, strip, ink, output);
+                UnpackStrip(blocks, info.Width, info.Height, row * StripHeight, level, strip, inked, output);
                 return strip;
             },
             static _ => { }
         );
-        coverage = ink;
+        ink = inked;
         return target;
     }
 
@@ -281,26 +347,37 @@ public sealed unsafe partial class Texture
 
     /// <summary>Unpacks the strip of blocks whose top row is given, halves it to the level and writes it to its place.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void UnpackStrip(int top, int level, Strip strip, Coverage ink, nint output)
+    static void UnpackStrip(
+        PackedBlocks blocks,
+        int width,
+        int height,
+        int top,
+        int level,
+        Strip strip,
+        Coverage ink,
+        nint output
+    )
     {
         var (pixels, rows) = (strip.Pixels, strip.Rows);
         var stripSize = rows.Length >> 2 * level;
-        packed!.Row((Height - StripHeight - top) / StripHeight, strip.Blocks);
+        blocks.Row((height - StripHeight - top) / StripHeight, strip.Blocks);
         Etc2.DecodeStrip(strip.Blocks, pixels);
         for (var y = 0; y < StripHeight; y++)
-        for (var x = 0; x < Width; x++)
-            rows[y * Width + x] = pixels[(StripHeight - 1 - y) * Width + x] is { A: > 0 } shown
+        for (var x = 0; x < width; x++)
+            rows[y * width + x] = pixels[(StripHeight - 1 - y) * width + x] is { A: > 0 } shown
                 ? Unsafe.BitCast<Pixel, uint>(Premultiply(shown))
                 : 0;
         // Strips that lie near one another mark the same cells, only ever as inked.
         ink.Add(rows, top);
         fixed (uint* start = rows)
             for (var step = 0; step < level; step++)
-                Halve(start, Width >> step, StripHeight >> step, start);
+                Halve(start, width >> step, StripHeight >> step, start);
         rows.AsSpan(0, stripSize).CopyTo(new((uint*)output + top / StripHeight * stripSize, stripSize));
     }
 
-    SKImage Shrink(SKImage image, int steps)
+    SKImage Shrink(SKImage image, int steps) => Shrink(Info, image, steps);
+
+    static SKImage Shrink(SKImageInfo info, SKImage image, int steps)
     {
         using var source = image.PeekPixels();
         var (width, height) = (source.Width, source.Height);
@@ -315,7 +392,7 @@ public sealed unsafe partial class Texture
             from = (uint*)half.Data;
         }
         using (smallest)
-            return SKImage.FromPixels(Info.WithSize(width, height), smallest);
+            return SKImage.FromPixels(info.WithSize(width, height), smallest);
     }
 
     /// <summary>The target may be the source.</summary>
