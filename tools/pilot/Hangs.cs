@@ -77,8 +77,9 @@ static class Hangs
         // Between steps nothing is in flight but the requests that the server holds, which explain any busy state.
         if (Background.InFlight > 0)
             return WaitingForServer;
-        // A scene that is leaving is busy until the next one opens, so the one that does not open is the cause.
-        if (SceneManager.Instance.currentScene is { } next && next.SceneName != Scenes.ActiveName)
+        // A scene that is leaving is busy until the next one opens, so the one that does not open is the cause. The
+        // developers' menu and its tools open outside the scene stack, and leave the scene before them named current.
+        if (SceneManager.Instance is { IsLoading: true, currentScene: { } next } && next.SceneName != Scenes.ActiveName)
             return $"{next.SceneName} does not open";
         if (SceneObject.Find($"/{Scenes.ActiveName}Brain")?.Get<StateMachine>() is { } brain && !brain.IsIdle())
             return $"The scene stays in the state {brain.ActiveStateName}";

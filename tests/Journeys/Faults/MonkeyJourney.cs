@@ -345,6 +345,16 @@ public sealed class MonkeyJourney
         Assert.Equal("no", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
     }
 
+    // The title's version, held, opens the developers' menu outside the scene stack, and the scene manager still names
+    // the title as its scene: the monkey took that for a title that would not open, and failed in the menu's password
+    // panel (seed 11 with company).
+    [Fact]
+    public async Task TheDevelopersMenuFromTheTitleIsNoSceneThatHangs()
+    {
+        var said = await Play([], "wait scene Title", "hold Version for 4", "wait scene DebugMain", "wait 2", "busy");
+        Assert.Equal("no", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
+    }
+
     // The punyu's talk began while news held the plaza, and the news let the plaza go idle when it was over; the
     // monkey began the singing mushrooms meanwhile, and the end of the talk sent the plaza to rest under the task, which
     // never ended. The next use of the same mushroom never played, and the plaza stayed in the task for good (seed 30

@@ -16,6 +16,12 @@ public sealed class SceneManager : AppSingleton<SceneManager>
     /// <summary>True from the start of the switch itself until the next scene's controller exists.</summary>
     public bool isSceneLoading;
 
+    /// <summary>
+    /// Whether a scene asked for is on its way, waiting for its data or being switched to. A scene opened outside the
+    /// stack, as the developers' menu from the title, leaves <see cref="currentScene"/> as it was, with no load on its way.
+    /// </summary>
+    public bool IsLoading => loadingSceneName != "" || isSceneLoading;
+
     /// <summary>The scene in which the last menu button was pressed.</summary>
     public string prevSceneName = "";
 
