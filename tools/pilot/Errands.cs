@@ -14,7 +14,11 @@ sealed partial class Monkey
     /// seldom take them in order: each is one among many targets, and the one after it is often gone by the time it
     /// could be taken.
     /// </summary>
-    sealed record Way(string Popup, params Func<TapTarget, bool>[] Path);
+    sealed record Way(string Goal, params Func<TapTarget, bool>[] Path)
+    {
+        /// <summary>How long the last of the taps is held, for a goal that opens by a long press; none for a tap.</summary>
+        public float Hold { get; init; }
+    }
 
     // How often a target of an errand that is on the screen is tapped rather than anything else, and how often at most
     // each tap of each errand is made in a run: a few tries, as the walks to what a player comes for in the plaza.
@@ -23,18 +27,99 @@ sealed partial class Monkey
 
     static readonly Way[] Errands =
     [
-        // The history in the friend list shows what others gave; the picture of a shared item offers to visit the giver.
+        // The history in the friend list shows what others gave; the picture of a shared item offers to visit the giver,
+        // and that of a gift shows the gift with its message.
         new(
             nameof(ConfirmVisitFromDonationPopupController),
             target => Is(target, Menu.Current?.leftMenu?.btnFriend),
-            target =>
-                Is(target, SceneObject.FindOfType<FriendListPopupController>()?.historyPageController.tabController),
-            target =>
-                target.Object.GetInParent<HistoryThumbnailController>()
-                    is { History.activity.activityKind: var kind } row
-                && kind == Activity.Donation
-                && Is(target, row.itemButton)
+            HistoryTab,
+            target => IsHistoryItem(target, Activity.Donation)
         ),
+        // The gift lies below the other rows of the history, which its narrowing to gifts brings to the top.
+        new(
+            nameof(GiftRecievedItemPopup),
+            target => Is(target, Menu.Current?.leftMenu?.btnFriend),
+            HistoryTab,
+            target => InHistory(target) && target.Object.Name == "SortButton",
+            target => InHistory(target) && target.Object.Name == "Sort_present",
+            target => IsHistoryItem(target, Activity.Gift)
+        ),
+        // A gift is sent once an item and a friend are chosen, each confirmed by its popup; the send button then asks
+        // a last time.
+        new(
+            nameof(GiftConfirmPopup),
+            target => Is(target, SceneObject.FindOfType<SendGiftBrain>()?.selectFriendButton),
+            target =>
+                target.Object.GetInParent<FriendThumbnailSimpleController>() != null
+                && target.Object.GetInParent<GiftFriendScroller>() != null,
+            target => Is(target, SceneObject.FindOfType<GiftFriendSelectPopup>()?.okButton),
+            target =>
+                SceneObject.FindOfType<SendGiftBrain>() != null
+                && (
+                    target.Object.GetInParent<TabFashionItemController>() != null
+                    || target.Object.GetInParent<InteriorItemTableCellController>() != null
+                ),
+            target => Is(target, SceneObject.FindOfType<GiftItemSelectPopup>()?.okButton),
+            target =>
+                SceneObject.FindOfType<SendGiftBrain>() is { confirmActiveImage.ActiveInHierarchy: true } brain
+                && Is(target, brain.confirmButton)
+        ),
+        // While a round of the contest takes entries, an outfit of one's own album is entered by the button on its
+        // row; the entered outfit then heads the album, and taking it back, or entering another, asks first. Another
+        // player's entry heads their album too, and its button asks whether to go to the plaza of the contest.
+        new(
+            nameof(BasicPopupWithCover),
+            target =>
+                Is(target, SceneObject.FindOfType<PlayerProfilePopup>()?.coordeAlbumButton)
+                || Is(target, SceneObject.FindOfType<OtherPlayerProfilePopup>()?.btnOutfitAlbum),
+            target => target.Object.GetInParent<CoordinateListItemAlbum>() is { } row && Is(target, row.entryButton),
+            target =>
+                target.Object.GetInParent<CoordinateListItemContestEntry>() is { } entered
+                && (
+                    Is(target, entered.dropEntryButton)
+                    || SceneObject.FindOfType<CoordinateAlbumPopupController>() is { IsHostUser: false }
+                        && Is(target, entered.actionButton)
+                )
+        ),
+        // The trial draw of a gacha is bought afterwards from its own popup, and diamonds that fall short are bought on
+        // the way: the age, a package and the store's purchase.
+        new(
+            nameof(GachaTrialPurchaseCompletePopupController),
+            target => Is(target, SceneObject.FindOfType<GachaDetailBrain>()?.btnGacha),
+            target =>
+                target.Object.GetInParent<GachaConfirmPopupController>() != null
+                && target.Object.Name is "BtnTrial" or "BtnCheckReservedTrial",
+            target =>
+                target.Object.GetInParent<GachaTrialPurchaseConfirmPopupController>() != null
+                && target.Object.Name == "BtnPurchase",
+            target =>
+                InGacha()
+                && target.Object.GetInParent<DiamondShortPopup>() != null
+                && target.Label.Contains("購入する", StringComparison.Ordinal),
+            target => InGacha() && target.Object.Name == "BtnTier",
+            target => InGacha() && target.Object.GetInParent<DiamondButton>() != null,
+            target =>
+                InGacha() && target.Object.GetInParent<LocalStorePopup>() != null && target.Object.Name == "BtnBuy"
+        ),
+        // The recycling gacha's roulette lists the series it draws from, and each opens the catalogue of its prizes,
+        // whose every prize opens on a tap.
+        new(nameof(SeriesCatalogPopupController), [.. Catalogue()]),
+        new(
+            nameof(SeriesCatalogItemPopupController),
+            [
+                .. Catalogue(),
+                target =>
+                    target.Object.GetInParent<SeriesCatalogPopupController>() != null
+                    && target.Object.GetInParent<ScrollRect>() != null,
+            ]
+        ),
+        // In another player's room or garden a long press on a piece of furniture shows what it is.
+        new(nameof(ItemDetailPopup), target => target.Object.GetInParent<GridItemController>() != null && IsVisiting())
+        {
+            Hold = 1.5f,
+        },
+        // The title's version, held for a few seconds, opens the menu of the developers' tools.
+        new(DebugMainBrain.SceneName, target => target.Object.GetInParent<DisplayLog>() != null) { Hold = 4 },
         // An outfit in an album opens its comments by the count below it.
         new(nameof(OutfitAlbumCommentPopup), target =>
             target.Object.GetInParent<CoordinateListItemUIPart>() is { } outfit && Is(target, outfit.commentButton)
@@ -70,35 +155,69 @@ sealed partial class Monkey
         ),
     ];
 
-    readonly Dictionary<(string Popup, int Tap), int> errandTaps = [];
+    readonly Dictionary<(string Goal, int Tap), int> errandTaps = [];
 
     /// <summary>
-    /// The furthest tap along the way to a popup not yet seen that the screen offers, and that has not been made too
-    /// often, or null.
+    /// The furthest tap along the way to a popup or scene not yet seen that the screen offers, and that has not been
+    /// made too often, or null.
     /// </summary>
     string? Errand(List<TapTarget> targets)
     {
-        List<(string Popup, int Tap, TapTarget Target)> next =
+        List<(Way Errand, int Tap, TapTarget Target)> next =
         [
             .. from errand in Errands
-            where !popups.ContainsKey(errand.Popup)
+            where !popups.ContainsKey(errand.Goal) && !scenes.ContainsKey(errand.Goal)
             let way = (
                 from tap in Enumerable.Range(0, errand.Path.Length).Reverse()
-                where errandTaps.GetValueOrDefault((errand.Popup, tap)) < MostErrandTaps
+                where errandTaps.GetValueOrDefault((errand.Goal, tap)) < MostErrandTaps
                 from target in targets
                 where errand.Path[tap](target)
-                select (errand.Popup, Tap: tap, Target: target)
+                select (errand, Tap: tap, Target: target)
             ).FirstOrDefault()
             where way.Target != null
             select way,
         ];
         if (next.Count == 0)
             return null;
-        var (popup, at, chosen) = next[random.Next(next.Count)];
-        errandTaps[(popup, at)] = errandTaps.GetValueOrDefault((popup, at)) + 1;
-        lastKind = KindOf(chosen);
-        return $"tap {At(chosen.Point)}";
+        var (chosen, at, target) = next[random.Next(next.Count)];
+        errandTaps[(chosen.Goal, at)] = errandTaps.GetValueOrDefault((chosen.Goal, at)) + 1;
+        lastKind = KindOf(target);
+        return chosen.Hold > 0 && at == chosen.Path.Length - 1
+            ? FormattableString.Invariant($"hold {At(target.Point)} for {chosen.Hold}")
+            : $"tap {At(target.Point)}";
     }
+
+    // The way to the roulette's catalogue of a series, made anew for each errand that takes it: the errands are made
+    // first.
+    static Func<TapTarget, bool>[] Catalogue() =>
+        [
+            target => Is(target, SceneObject.FindOfType<GachaRecycleBrain>()?.rouletteButton),
+            target => Is(target, SceneObject.FindOfType<RecycleRouletteController>()?.buttonSeriesInfo),
+            target =>
+                SceneObject.FindOfType<SeriesCatalogListController>() is { IsOpen: true } list
+                && target.Object.Transform.IsChildOf(list.root.Transform)
+                && !Is(target, list.buttonBack),
+        ];
+
+    // The list's header, with its narrowing, is shared by the friend list's pages.
+    static bool InHistory(TapTarget target) =>
+        target.Object.GetInParent<FriendListPopupController>()?.historyPageController
+            is { SceneObject.ActiveInHierarchy: true };
+
+    static bool HistoryTab(TapTarget target) =>
+        Is(target, SceneObject.FindOfType<FriendListPopupController>()?.historyPageController.tabController);
+
+    static bool IsHistoryItem(TapTarget target, string kind) =>
+        target.Object.GetInParent<HistoryThumbnailController>() is { History.activity.activityKind: var done } row
+        && done == kind
+        && Is(target, row.itemButton);
+
+    static bool InGacha() => SceneObject.FindOfType<GachaDetailBrain>() != null;
+
+    // The furniture of a room or garden is the player's own only in their own room or garden.
+    static bool IsVisiting() =>
+        SceneObject.FindOfType<InteriorGroupController>() is { IsMySelf: false }
+        || SceneObject.FindOfType<GardenGroupController>() is { IsMySelf: false };
 
     static OutingPlayerController? Me() => OutingPlayerManager.Instance?.PlayerController;
 

@@ -115,6 +115,9 @@ sealed partial class Monkey(int seed)
     /// <summary>Each step is made up only after the one before it has run.</summary>
     public IEnumerable<string> Play(int count)
     {
+        // The scene the game opens with, which it leaves within a second, before the first step has ended.
+        if (Scenes.ActiveName is { Length: > 0 } first)
+            scenes[first] = 0;
         foreach (var step in Steps().Take(count))
         {
             Script.Add(step);
