@@ -887,8 +887,9 @@ sealed partial class Monkey(int seed)
     /// <summary>
     /// Something that a player comes to the plaza for, and that it has neither used nor walked to twice yet: the maze's
     /// entrance once grown to its level, though the maze opens only at the weekend; the sign of a game, as the moles';
-    /// a task that takes what the player holds, as the target takes the ball; and the cat's box while the player has
-    /// its food, until a meal has filled the cat. Among the plaza's many kinds of things a walk to any one of them came
+    /// a task that takes what the player holds, as the target takes the ball; an egg of the puzzle, until one has given
+    /// a piece; and the cat's box while the player has its food, until a meal has filled the cat and one has brought a
+    /// present back. Among the plaza's many kinds of things a walk to any one of them came
     /// seldom, and the maze and the moles went unplayed in run after run.
     /// </summary>
     (Component Target, Vector3 Near, string Kind)? Sought(OutingPlayerController me)
@@ -904,7 +905,12 @@ sealed partial class Monkey(int seed)
                             && Labyrinth.Status == LabyrinthStatus.None
                             && UserDataManager.Instance.IsEnoughLevel(MazeLevel),
                         MatchingGameEntryController sign => sign.CanEntry && !gamesPlayed.Contains(sign.entryGameId),
-                        NekoCardboard => !popups.ContainsKey(nameof(NekoResultPopup_Full)) && HasCatFood(),
+                        NekoCardboard => !(
+                            popups.ContainsKey(nameof(NekoResultPopup_Full))
+                            && popups.ContainsKey(nameof(NekoResultPopup_Reward))
+                        ) && HasCatFood(),
+                        TaskObjectBaseController when way.Kind == PuzzleEgg => plays.Uses(way.Kind) == 0
+                            && !popups.ContainsKey(nameof(PuzzlePiecePopup)),
                         TaskObjectBaseController task => plays.Uses(way.Kind) == 0
                             && task.HasRequiredItem()
                             && OwnedItemManager.Instance.GetCommodityItemCount(task.GetRequiredItemId()) > 0,
@@ -919,6 +925,9 @@ sealed partial class Monkey(int seed)
             mealWalks++;
         return way;
     }
+
+    // The eggs of the puzzle, each of which gives a piece of its panel.
+    const string PuzzleEgg = "puzzle";
 
     // The walks to the cat's box to feed it, which count apart from the other walks to the cats, so that a walk to the
     // cat on the grass does not use up the couple that the meal has.
