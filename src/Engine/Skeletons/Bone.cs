@@ -4,15 +4,29 @@ namespace Tavik.Engine;
 public sealed class Bone
 {
     readonly List<Bone> children = [];
+    readonly Skeleton skeleton;
 
-    internal Bone(BoneData data, Bone? parent)
+    internal Bone(Skeleton skeleton, BoneData data, Bone? parent)
     {
-        (Data, Parent, Pose) = (data, parent, data.Setup);
+        (this.skeleton, Data, Parent, pose) = (skeleton, data, parent, data.Setup);
         parent?.children.Add(this);
     }
 
-    /// <summary>The placement relative to the parent.</summary>
-    public BonePose Pose;
+    /// <summary>
+    /// The placement relative to the parent. Code that reaches it may set it, so the skeleton's tracks pose it again at
+    /// the next pose even where they would pose it as before.
+    /// </summary>
+    public ref BonePose Pose
+    {
+        get
+        {
+            skeleton.Touch();
+            return ref pose;
+        }
+    }
+
+    // The placement, for the skeleton's own posing and following, which the tracks' pose account for.
+    internal BonePose pose;
 
     public BoneData Data { get; }
     public string Name => Data.Name;

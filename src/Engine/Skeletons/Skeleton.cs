@@ -18,7 +18,7 @@ public sealed class Skeleton
         Skin = data.Skins[0];
         bones = new Bone[data.Bones.Count];
         foreach (var (index, bone) in data.Bones.Index())
-            bones[index] = new(bone, bone.Parent < 0 ? null : bones[bone.Parent]);
+            bones[index] = new(this, bone, bone.Parent < 0 ? null : bones[bone.Parent]);
         slots = [.. data.Slots.Select((slot, index) => new Slot(this, index, slot, bones[slot.Bone]))];
         inks = new (Coverage?, SKRect, SKRect?)[slots.Length];
         placed = new Matrix3x2[slots.Length];
@@ -41,7 +41,23 @@ public sealed class Skeleton
 
     /// <summary>Multiplies the colour of every slot.</summary>
     public Color Color { get; set; } = Color.White;
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    }
+
+    /// <summary>
+    /// Whether code may have set a bone, a slot or the facing since the last pose of the skeleton's tracks, which then
+    /// poses it again even where they would pose it as before.
+    /// </summary>
+    internal bool IsTouched { get; set; }
+
+    internal void Touch() => IsTouched = true;
 
     /// <summary>
     /// Moves on whenever the bones may have been placed anew or a slot shows another attachment: what is worked out
@@ -157,13 +173,20 @@ public sealed class Skeleton
 
     public void UpdateWorldTransform()
     {
+        Touch();
+        PlaceBones();
+    }
+
+    /// <summary>Places every bone by its pose, as <see cref="UpdateWorldTransform"/> does for code.</summary>
+    internal void PlaceBones()
+    {
         var facing = Matrix3x2.CreateScale(FlipX ? -1 : 1, 1);
         // A pose that holds, as between the steps of a slow animation, places every bone where it was: what was worked
         // out from the shape then holds too.
         var moved = false;
         foreach (var bone in bones)
         {
-            var world = bone.Pose.ToMatrix() * (bone.Parent?.World ?? facing);
+            var world = bone.pose.ToMatrix() * (bone.Parent?.World ?? facing);
             if (world == bone.World)
                 continue;
             bone.World = world;
@@ -378,9 +401,9 @@ public sealed class Skeleton
     internal void ClearAnimatedPose()
     {
         foreach (var bone in bones)
-            bone.Pose = bone.Data.Setup;
+            bone.pose = bone.Data.Setup;
         foreach (var slot in slots)
-            (slot.Color, slot.Shown) = (slot.Data.Color, slot.Attachment);
+            (slot.color, slot.Shown) = (slot.Data.Color, slot.Attachment);
     }
 }
 

@@ -8,8 +8,22 @@ public sealed class SkeletonClip
 {
     readonly SkeletonTimeline[] timelines;
 
-    internal SkeletonClip(string name, float duration, SkeletonTimeline[] timelines, SkeletonEvent[] events) =>
+    internal SkeletonClip(string name, float duration, SkeletonTimeline[] timelines, SkeletonEvent[] events)
+    {
         (Name, Duration, this.timelines, Events) = (name, duration, timelines, events);
+        keyTimes = [.. timelines.SelectMany(timeline => timeline.Keys.Select(key => key.Time)).Distinct().Order()];
+        holds = new bool[keyTimes.Length + 1];
+        for (var i = 0; i < holds.Length; i++)
+        {
+            var start = i == 0 ? float.NegativeInfinity : keyTimes[i - 1];
+            holds[i] = timelines.All(timeline => timeline.Holds(start));
+        }
+    }
+
+    // Every time at which one of the timelines has a key, in order, and whether all of them hold still from each up to
+    // the next: from before the first, then from each.
+    readonly float[] keyTimes;
+    readonly bool[] holds;
 
     public string Name { get; }
     public float Duration { get; }
@@ -20,6 +34,20 @@ public sealed class SkeletonClip
     {
         foreach (var timeline in timelines)
             timeline.Apply(skeleton, time, weight);
+    }
+
+    /// <summary>
+    /// A time that poses as the given one does: the start of the stretch between two key times that it falls in, where
+    /// nothing the animation keys moves over that stretch, and otherwise the time itself.
+    /// </summary>
+    internal float PosedAlike(float time)
+    {
+        // The number of key times at or before the time, as a timeline counts them.
+        var after = Array.BinarySearch(keyTimes, time);
+        after = after >= 0 ? after + 1 : ~after;
+        if (!holds[after])
+            return time;
+        return after == 0 ? float.NegativeInfinity : keyTimes[after - 1];
     }
 
     /// <summary>Channels that the successor keys stay at full weight, since it blends over them itself.</summary>

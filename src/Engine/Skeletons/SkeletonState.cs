@@ -80,8 +80,15 @@ public sealed class SkeletonState(Skeleton skeleton)
     }
 
     /// <summary>Poses the bones and slots. With every track cleared, the pose stays as it is.</summary>
-    public void Apply()
+    public void Apply() => Apply(always: true);
+
+    /// <summary>
+    /// Poses the bones and slots unless every track would pose them as at the last pose, and returns whether it did.
+    /// </summary>
+    internal bool Apply(bool always)
     {
+        if (!PosesAnew() && !always)
+            return false;
         var cleared = false;
         for (var track = 0; track < tracks.Count; track++)
         {
@@ -98,7 +105,71 @@ public sealed class SkeletonState(Skeleton skeleton)
             }
             entry.Animation.Apply(skeleton, entry.PoseTime, weight);
         }
+        return true;
     }
+
+    // What each track posed from at the last pose: the entry and the time it posed, and what it faded out of and how far.
+    PosedFrom[] posedFrom = [];
+
+    struct PosedFrom
+    {
+        public TrackEntry? Entry,
+            From;
+        public float Time,
+            FromTime,
+            Weight;
+    }
+
+    // Whether a track would pose otherwise than at the last pose, and what each would pose from if so. A time that
+    // falls where its animation holds still poses as any other there does.
+    bool PosesAnew()
+    {
+        var anew = false;
+        if (posedFrom.Length != tracks.Count)
+        {
+            Array.Resize(ref posedFrom, tracks.Count);
+            anew = true;
+        }
+        for (var track = 0; track < tracks.Count; track++)
+        {
+            ref var last = ref posedFrom[track];
+            if (Posing(track) is not { } entry)
+            {
+                anew |= last.Entry is not null;
+                last = default;
+                continue;
+            }
+            var time = entry.Animation.PosedAlike(entry.PoseTime);
+            var (from, fromTime, weight) = (default(TrackEntry), 0f, 1f);
+            if (entry.MixingFrom is { } mixing && entry.MixTime < entry.MixDuration && entry != held)
+                (from, fromTime, weight) = (
+                    mixing,
+                    mixing.Animation.PosedAlike(mixing.PoseTime),
+                    entry.MixTime / entry.MixDuration
+                );
+            if (
+                last.Entry == entry
+                && last.From == from
+                && Same(last.Time, time)
+                && Same(last.FromTime, fromTime)
+                && Same(last.Weight, weight)
+            )
+                continue;
+            last = new()
+            {
+                Entry = entry,
+                From = from,
+                Time = time,
+                FromTime = fromTime,
+                Weight = weight,
+            };
+            anew = true;
+        }
+        return anew;
+    }
+
+    // Times and weights that pose alike; one that is not a number is like no other.
+    static bool Same(float a, float b) => a == b;
 
     TrackEntry? Posing(int track) => GetCurrent(track) ?? (track == 0 ? held : null);
 

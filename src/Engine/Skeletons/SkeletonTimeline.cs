@@ -48,7 +48,8 @@ sealed record SkeletonTimeline(int Target, SkeletonChannel Channel, SkeletonKey[
         ref readonly var from = ref Keys[Math.Max(next - 1, 0)];
         ref readonly var to = ref Keys[Math.Min(next, Keys.Length - 1)];
         var progress = to.Time > from.Time ? Eased(to.Ease, (time - from.Time) / (to.Time - from.Time)) : 0;
-        var value = float.Lerp(from.Value, to.Value, progress);
+        // A key that holds the value of the one before it holds it exactly, as a pose kept through the hold does.
+        var value = from.Value == to.Value ? from.Value : float.Lerp(from.Value, to.Value, progress);
 
         if (Channel < SkeletonChannel.Alpha)
         {
@@ -57,16 +58,20 @@ sealed record SkeletonTimeline(int Target, SkeletonChannel Channel, SkeletonKey[
         }
         var slot = skeleton.SlotAt(Target);
         if (Channel == SkeletonChannel.Alpha)
-            slot.Color = slot.Color.WithAlpha(float.Lerp(slot.Color.A, value, weight));
+            slot.color = slot.color.WithAlpha(float.Lerp(slot.color.A, value, weight));
         else if (Channel == SkeletonChannel.Color)
-            slot.Color = Color.Lerp(slot.Color, Color.Lerp(from.Color, to.Color, progress), weight);
+            slot.color = Color.Lerp(
+                slot.color,
+                from.Color == to.Color ? from.Color : Color.Lerp(from.Color, to.Color, progress),
+                weight
+            );
         else if (next > 0 && weight >= 0.5f)
             slot.Shown = from.Attachment == null ? null : skeleton.FindAttachment(Target, from.Attachment);
     }
 
     void Move(Bone bone, float value, float weight)
     {
-        ref var pose = ref bone.Pose;
+        ref var pose = ref bone.pose;
         var setup = bone.Data.Setup;
         if (Channel == SkeletonChannel.X)
             pose.X = float.Lerp(pose.X, setup.X + value, weight);
@@ -82,6 +87,19 @@ sealed record SkeletonTimeline(int Target, SkeletonChannel Channel, SkeletonKey[
             pose.ShearX = float.Lerp(pose.ShearX, value, weight);
         if (Channel == SkeletonChannel.ShearY)
             pose.ShearY = float.Lerp(pose.ShearY, value, weight);
+    }
+
+    /// <summary>Whether every time from one key time to the next of the clip, the first included, poses alike.</summary>
+    internal bool Holds(float start)
+    {
+        var next = 0;
+        while (next < Keys.Length && Keys[next].Time <= start)
+            next++;
+        if (next == 0 || next == Keys.Length || Channel == SkeletonChannel.Attachment)
+            return true;
+        ref readonly var from = ref Keys[next - 1];
+        ref readonly var to = ref Keys[next];
+        return to.Ease == KeyEase.Step || from.Value == to.Value && from.Color == to.Color;
     }
 
     static float Eased(KeyEase ease, float t) =>

@@ -13,13 +13,30 @@ public sealed class Slot
     public SlotData Data { get; }
     public string Name => Data.Name;
     public Bone Bone { get; }
-    public Color Color { get; set; }
+
+    /// <summary>Set by code, it holds until the next pose.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            skeleton.Touch();
+        }
+    }
+
+    // The colour as the skeleton's posing sets it.
+    internal Color color;
 
     /// <summary>What the slot holds whenever no animation keys it.</summary>
     public Attachment? Attachment
     {
         get;
-        set => Shown = field = value;
+        set
+        {
+            Shown = field = value;
+            skeleton.Touch();
+        }
     }
 
     /// <summary>What is drawn now.</summary>

@@ -96,6 +96,108 @@ public sealed class SkeletonTests : WorldTest
     }
 
     [Fact]
+    public void TracksPoseAnewOnlyWhereTheirPoseCanDiffer()
+    {
+        // The slide holds its arm through its second and shows the front until half way; the raise turns the arm.
+        state.SetAnimation(0, "slide", loop: true);
+        Assert.True(state.Apply(always: false));
+        (string Change, Action Make, bool Anew)[] steps =
+        [
+            ("held", () => state.Update(0.2f), false),
+            ("held still", () => state.Update(0.2f), false),
+            ("past a key", () => state.Update(0.2f), true),
+            ("looped back to the first stretch", () => state.Update(0.6f), true),
+            ("held again", () => state.Update(0.2f), false),
+            ("played again", () => state.SetAnimation(0, "slide", loop: true), true),
+            ("turning", () => state.SetAnimation(0, "raise", loop: true), true),
+            ("turned on", () => state.Update(0.1f), true),
+            ("not moved", () => { }, false),
+            ("a track over it", () => state.SetAnimation(1, "slide", loop: true), true),
+            ("fading into another", () => state.SetAnimation(1, "raise", loop: true).MixDuration = 1, true),
+            ("faded on", () => state.Update(0.1f), true),
+            (
+                "stopped, still fading in",
+                () =>
+                {
+                    state.GetCurrent(1)!.TimeScale = 0;
+                    state.Update(0.1f);
+                },
+                true
+            ),
+            (
+                "faded in, under a stopped track",
+                () =>
+                {
+                    state.GetCurrent(0)!.TimeScale = 0;
+                    state.Update(1);
+                },
+                true
+            ),
+            ("both stopped", () => state.Update(0.1f), false),
+            ("cleared", () => state.ClearTracks(), true),
+            ("nothing to pose", () => { }, false),
+        ];
+        foreach (var (change, make, anew) in steps)
+        {
+            make();
+            Assert.True(anew == state.Apply(always: false), change);
+        }
+    }
+
+    [Fact]
+    public void AHeldPoseUndoesWhatCodeSetOnItsBonesAndSlotsAtTheNextFrame()
+    {
+        SkeletonAnimation Slide() =>
+            Spawn(Node("Slide", new SkeletonAnimation { DataAsset = Asset(Color.White), AnimationName = "slide" }))
+                .Require<SkeletonAnimation>();
+        var (touched, untouched) = (Slide(), Slide());
+        Frames(2);
+        var posed = touched.Skeleton;
+        (string, Action)[] changes =
+        [
+            ("bone moved", () => posed.FindBone("arm")!.Pose.Y = 5),
+            ("bone moved and placed", () =>
+            {
+                posed.FindBone("hand")!.Pose.X = 5;
+                posed.UpdateWorldTransform();
+            }),
+            ("slot tinted", () => posed.FindSlot("front")!.Color = Color.Red),
+            ("posed at another time", () => posed.Pose("raise", 0.5f)),
+            ("set to its setup", () => posed.SetToSetupPose()),
+            ("tinted over its poses, then no more", () =>
+            {
+                void Tint(Skeleton tinted) => tinted.FindSlot("back")!.Color = Color.Red;
+                touched.Posed += Tint;
+                Frames(1);
+                touched.Posed -= Tint;
+            }),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            make();
+            Frames(1);
+            var (mine, theirs) = (touched.Skeleton, untouched.Skeleton);
+            Assert.True(
+                mine.Bones.Select(bone => bone.World).SequenceEqual(theirs.Bones.Select(bone => bone.World)),
+                change
+            );
+            Assert.True(
+                mine.Slots.Select(slot => (slot.Color, slot.Shown?.Name))
+                    .SequenceEqual(theirs.Slots.Select(slot => (slot.Color, slot.Shown?.Name))),
+                change
+            );
+        }
+
+        // Mirrored by code, the held pose is placed mirrored at the next frame.
+        posed.FlipX = true;
+        Frames(1);
+        Assert.Equal(
+            -untouched.Skeleton.FindBone("hand")!.World.Translation.X,
+            posed.FindBone("hand")!.World.Translation.X
+        );
+    }
+
+    [Fact]
     public void AnAnimationDoesNotUndoWhatCodeDidToASlot()
     {
         skeleton.SetAttachment("back", null);

@@ -117,13 +117,25 @@ public sealed class SkeletonAnimation : Component
     }
 
     /// <summary>Poses the skeleton now, without waiting for the end of the frame.</summary>
-    public void ApplyPose()
+    public void ApplyPose() => Pose(always: true);
+
+    // A pose that the tracks would make as they made the last, of bones and slots that no code has set since, and
+    // that nothing lays anything over, is the one the skeleton has: in most frames of a held or slow animation.
+    void Pose(bool always)
     {
         isPoseOwed = false;
-        state?.Apply();
-        skeleton?.UpdateWorldTransform();
-        if (skeleton != null)
-            Posed?.Invoke(skeleton);
+        if (skeleton == null)
+        {
+            state?.Apply();
+            return;
+        }
+        always |= skeleton.IsTouched || Posed != null;
+        if (state != null && !state.Apply(always))
+            return;
+        skeleton.PlaceBones();
+        // What is laid over the pose is undone at the next, as code's own changes are, though nothing lays it again.
+        skeleton.IsTouched = false;
+        Posed?.Invoke(skeleton);
     }
 
     protected override void OnCreated()
@@ -185,7 +197,7 @@ public sealed class SkeletonAnimation : Component
             isPoseOwed = true;
             return;
         }
-        ApplyPose();
+        Pose(always: false);
     }
 
     // Whether every renderer that draws the skeleton is seen only through views that the last frame hid whole.
@@ -210,7 +222,7 @@ public sealed class SkeletonAnimation : Component
         isPoseOwed = false;
         if (!Valid || !this.IsAlive())
             return;
-        ApplyPose();
+        Pose(always: false);
         if (Get<SkeletonUtility>() is { Enabled: true } utility)
             utility.Synchronize();
     }

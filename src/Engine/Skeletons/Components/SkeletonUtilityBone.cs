@@ -31,22 +31,22 @@ public sealed class SkeletonUtilityBone : Component
     internal void Follow(Bone bone)
     {
         if (Position)
-            Transform.LocalPosition = new(bone.Pose.X, bone.Pose.Y, 0);
+            Transform.LocalPosition = new(bone.pose.X, bone.pose.Y, 0);
         if (
             Rotation
             && (
                 turned is not { } last
-                || last.Degrees != bone.Pose.Rotation
+                || last.Degrees != bone.pose.Rotation
                 || Transform.LocalRotation != last.Rotation
                 || Transform.LocalEulerAngles != last.Angles
             )
         )
         {
-            Transform.LocalEulerAngles = new(0, 0, bone.Pose.Rotation);
-            turned = (bone.Pose.Rotation, Transform.LocalRotation, Transform.LocalEulerAngles);
+            Transform.LocalEulerAngles = new(0, 0, bone.pose.Rotation);
+            turned = (bone.pose.Rotation, Transform.LocalRotation, Transform.LocalEulerAngles);
         }
         if (Scale)
-            Transform.LocalScale = new(bone.Pose.ScaleX, bone.Pose.ScaleY, 1);
+            Transform.LocalScale = new(bone.pose.ScaleX, bone.pose.ScaleY, 1);
     }
 
     /// <summary>Returns whether it moved the bone.</summary>
@@ -61,7 +61,7 @@ public sealed class SkeletonUtilityBone : Component
             Follow(bone);
             return false;
         }
-        ref var pose = ref bone.Pose;
+        ref var pose = ref bone.pose;
         if (Position)
             (pose.X, pose.Y) = (Towards(pose.X, Transform.LocalPosition.X), Towards(pose.Y, Transform.LocalPosition.Y));
         if (Rotation)
