@@ -28,6 +28,21 @@ public sealed class Bone
     // The placement, for the skeleton's own posing and following, which the tracks' pose account for.
     internal BonePose pose;
 
+    // The placement that World was last worked out from, if it has been, and whether World moved at the last placing.
+    internal BonePose placedFrom;
+    internal bool IsPlaced;
+    internal bool Moved;
+
+    internal bool IsPlacedFrom(in BonePose now) =>
+        IsPlaced
+        && placedFrom.X == now.X
+        && placedFrom.Y == now.Y
+        && placedFrom.Rotation == now.Rotation
+        && placedFrom.ScaleX == now.ScaleX
+        && placedFrom.ScaleY == now.ScaleY
+        && placedFrom.ShearX == now.ShearX
+        && placedFrom.ShearY == now.ShearY;
+
     public BoneData Data { get; }
     public string Name => Data.Name;
     public Bone? Parent { get; }

@@ -57,7 +57,18 @@ public sealed class Skeleton
     /// </summary>
     internal bool IsTouched { get; set; }
 
-    internal void Touch() => IsTouched = true;
+    internal void Touch() => IsTouched = isTouchedSinceCleared = true;
+
+    // Whether code may have set a bone or a slot since the animated pose was last undone, and the animations applied
+    // since: while it has not, the bones and slots that they key are all that stand off their setup.
+    bool isTouchedSinceCleared = true;
+    readonly List<SkeletonClip> applied = [];
+
+    internal void Applied(SkeletonClip clip)
+    {
+        if (!applied.Contains(clip))
+            applied.Add(clip);
+    }
 
     /// <summary>
     /// Moves on whenever the bones may have been placed anew or a slot shows another attachment: what is worked out
@@ -182,19 +193,28 @@ public sealed class Skeleton
     {
         var facing = Matrix3x2.CreateScale(FlipX ? -1 : 1, 1);
         // A pose that holds, as between the steps of a slow animation, places every bone where it was: what was worked
-        // out from the shape then holds too.
+        // out from the shape then holds too. A bone whose pose and parent stand as when it was last placed, as most do
+        // that an animation does not key, is not worked out again.
         var moved = false;
+        var turned = facing != placedFacing;
+        placedFacing = facing;
         foreach (var bone in bones)
         {
+            bone.Moved = false;
+            if (!(bone.Parent?.Moved ?? turned) && bone.IsPlacedFrom(bone.pose))
+                continue;
+            (bone.placedFrom, bone.IsPlaced) = (bone.pose, true);
             var world = bone.pose.ToMatrix() * (bone.Parent?.World ?? facing);
             if (world == bone.World)
                 continue;
             bone.World = world;
-            moved = true;
+            bone.Moved = moved = true;
         }
         if (moved)
             Shape++;
     }
+
+    Matrix3x2? placedFacing;
 
     /// <summary>Draws a run of slots, by default all, on a canvas whose y points up.</summary>
     public void Draw(SKCanvas canvas, Color? tint = null, Range? range = null, Material? material = null) =>
@@ -400,10 +420,26 @@ public sealed class Skeleton
     /// <summary>Undoes what animations did, but keeps the attachments that code has set.</summary>
     internal void ClearAnimatedPose()
     {
-        foreach (var bone in bones)
-            bone.pose = bone.Data.Setup;
-        foreach (var slot in slots)
-            (slot.color, slot.Shown) = (slot.Data.Color, slot.Attachment);
+        if (isTouchedSinceCleared)
+        {
+            foreach (var bone in bones)
+                bone.pose = bone.Data.Setup;
+            foreach (var slot in slots)
+                (slot.color, slot.Shown) = (slot.Data.Color, slot.Attachment);
+        }
+        else
+            foreach (var clip in applied)
+            {
+                foreach (var bone in clip.KeyedBones)
+                    bones[bone].pose = bones[bone].Data.Setup;
+                foreach (var index in clip.KeyedSlots)
+                {
+                    var slot = slots[index];
+                    (slot.color, slot.Shown) = (slot.Data.Color, slot.Attachment);
+                }
+            }
+        applied.Clear();
+        isTouchedSinceCleared = false;
     }
 }
 

@@ -11,6 +11,8 @@ public sealed class SkeletonClip
     internal SkeletonClip(string name, float duration, SkeletonTimeline[] timelines, SkeletonEvent[] events)
     {
         (Name, Duration, this.timelines, Events) = (name, duration, timelines, events);
+        KeyedBones = [.. timelines.Where(t => t.Channel < SkeletonChannel.Alpha).Select(t => t.Target).Distinct()];
+        KeyedSlots = [.. timelines.Where(t => t.Channel >= SkeletonChannel.Alpha).Select(t => t.Target).Distinct()];
         keyTimes = [.. timelines.SelectMany(timeline => timeline.Keys.Select(key => key.Time)).Distinct().Order()];
         holds = new bool[keyTimes.Length + 1];
         for (var i = 0; i < holds.Length; i++)
@@ -25,6 +27,10 @@ public sealed class SkeletonClip
     readonly float[] keyTimes;
     readonly bool[] holds;
 
+    /// <summary>The bones and the slots that the animation keys.</summary>
+    internal readonly int[] KeyedBones,
+        KeyedSlots;
+
     public string Name { get; }
     public float Duration { get; }
     public IReadOnlyList<SkeletonEvent> Events { get; }
@@ -32,6 +38,7 @@ public sealed class SkeletonClip
     /// <summary>Moves what this animation keys towards its pose at a time; weight 1 goes all the way.</summary>
     public void Apply(Skeleton skeleton, float time, float weight = 1)
     {
+        skeleton.Applied(this);
         foreach (var timeline in timelines)
             timeline.Apply(skeleton, time, weight);
     }
@@ -53,6 +60,7 @@ public sealed class SkeletonClip
     /// <summary>Channels that the successor keys stay at full weight, since it blends over them itself.</summary>
     internal void ApplyFadingOut(Skeleton skeleton, float time, float weight, SkeletonClip successor)
     {
+        skeleton.Applied(this);
         var keyed = KeyedBy(successor);
         for (var i = 0; i < timelines.Length; i++)
             timelines[i].Apply(skeleton, time, keyed[i] ? 1 : weight);

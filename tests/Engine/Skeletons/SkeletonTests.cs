@@ -198,6 +198,52 @@ public sealed class SkeletonTests : WorldTest
     }
 
     [Fact]
+    public void WhatAnEarlierAnimationOrCodeMovedIsBackAtItsSetupUnderTheNext()
+    {
+        var animation = Spawn(Node("Body", new SkeletonAnimation { DataAsset = Asset(Color.White) }))
+            .Require<SkeletonAnimation>();
+        var posed = animation.Skeleton;
+        (string, Action)[] steps =
+        [
+            ("raised", () => animation.AnimationName = "raise"),
+            ("raised on", () => Frames(20)),
+            ("slid, which leaves the arm unturned", () => animation.AnimationName = "slide"),
+            ("slid past the front's key", () => Frames(40)),
+            ("raised again", () => animation.AnimationName = "raise"),
+            ("hand moved by code with nothing playing", () =>
+            {
+                animation.AnimationName = null;
+                Frames(1);
+                posed.FindBone("hand")!.Pose.X = 30;
+                posed.UpdateWorldTransform();
+                Frames(1);
+            }),
+            ("slid after it", () => animation.AnimationName = "slide"),
+            ("turned after the slide, which keyed the arm", () => animation.AnimationName = "raise"),
+        ];
+        foreach (var (step, make) in steps)
+        {
+            make();
+            Frames(1);
+            // With nothing playing, the pose stays as code left it.
+            if (animation.State.GetCurrent(0) is not { } entry)
+                continue;
+            var fresh = new Skeleton(posed.Data);
+            fresh.Pose(entry.Animation.Name, entry.Time);
+            Assert.True(
+                posed.Bones.Select(bone => bone.World).SequenceEqual(fresh.Bones.Select(bone => bone.World)),
+                step
+            );
+            Assert.True(
+                posed
+                    .Slots.Select(slot => (slot.Color, slot.Shown))
+                    .SequenceEqual(fresh.Slots.Select(slot => (slot.Color, slot.Shown))),
+                step
+            );
+        }
+    }
+
+    [Fact]
     public void AnAnimationDoesNotUndoWhatCodeDidToASlot()
     {
         skeleton.SetAttachment("back", null);
