@@ -35,6 +35,9 @@ public sealed partial class Transform : Entity
     /// <summary>What the last survey of a frame found that a canvas paints of this object and all below it.</summary>
     internal object? PaintRecord;
 
+    /// <summary>What a raycast learnt of where a hit below this object may lie; see <see cref="CanvasRaycast"/>.</summary>
+    internal TapReach? TapReach;
+
     // What the layout's pass of this number learnt of where the object lies against what changed.
     internal long LayoutPass;
     internal byte LayoutMarks;

@@ -120,6 +120,12 @@ public class EventTests : UITest
             Box("raised", new Canvas { OverrideSorting = true, SortingOrder = 1 }).Sized(40, 40).At(-120, -120),
             Node("inner", new Canvas(), Box("inner box").Sized(50, 50)).At(120, 120)
         );
+        Assert.Empty(PressesThatMissTheFront());
+    }
+
+    // Where a press would land on another than the front one of all the hits, over a grid about the middle.
+    static List<string> PressesThatMissTheFront()
+    {
         List<string> differing = [];
         for (var x = -200; x <= 200; x += 10)
         for (var y = -200; y <= 200; y += 10)
@@ -132,7 +138,46 @@ public class EventTests : UITest
             if (pressed != front)
                 differing.Add($"({x}, {y}): {pressed ?? "nothing"}, not {front ?? "nothing"}");
         }
-        Assert.Empty(differing);
+        return differing;
+    }
+
+    [Fact]
+    public void APressFindsWhatMovedCameOrGrewInRowsThatItHadLearntTheBoundsOf()
+    {
+        // The rows of a list that only moved are passed over where nothing in them could be hit: what changes in them
+        // afterwards must be found all the same, each change out of the bounds that were learnt.
+        static SceneObject Row(int i) =>
+            Node($"row{i}")
+                .At(0, 100 - i * 45)
+                .With(
+                    Node($"button{i}", new Shape(), new Button()).Sized(60, 30),
+                    Node($"holder{i}").With(Box($"deep{i}").Sized(10, 10)),
+                    Box($"hidden{i}").Sized(30, 30).At(-120, 0).Inactive()
+                );
+        var list = Show(
+            Node("under", new Shape()).Sized(400, 400),
+            Node("list").With(Enumerable.Range(0, 5).Select(Row))
+        );
+        Transform Find(string name) => list.Transform.Find(name)!;
+        (string, Action)[] changes =
+        [
+            ("a button moved", () => Find("list/row0/button0").LocalPosition = new(-150, 40, 0)),
+            ("a picture below another grown", () => Find("list/row1/holder1/deep1").SizeDelta = new(160, 20)),
+            ("a child shown", () => Find("list/row2/hidden2").SceneObject.SetActive(true)),
+            ("a child added", () =>
+                Spawn(Box("added").Sized(40, 40).At(140, 0)).Transform.SetParent(Find("list/row3"), false)
+            ),
+            ("a row moved, its insides as they were", () => Find("list/row4").LocalPosition = new(100, -140, 0)),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            // Looked at twice, so that the bounds of the rows are learnt.
+            Assert.Empty(PressesThatMissTheFront());
+            Assert.Empty(PressesThatMissTheFront());
+            make();
+            var missed = PressesThatMissTheFront();
+            Assert.True(missed.Count == 0, $"{change}: {string.Join(", ", missed)}");
+        }
     }
 
     [Fact]

@@ -94,13 +94,81 @@ readonly struct CanvasRaycast(
     {
         if (!Look(node, ref priority, out var takesTaps, out var inside, out var clips) || clips && !inside)
             return false;
-        for (var i = node.children.Count - 1; i >= 0; i--)
-            if (node.children[i].SceneObject.ActiveSelf && VisitFromFront(node.children[i], priority))
-                return true;
+        if (node.children.Count > 0 && MayHitBelow(node))
+            for (var i = node.children.Count - 1; i >= 0; i--)
+                if (node.children[i].SceneObject.ActiveSelf && VisitFromFront(node.children[i], priority))
+                    return true;
         if (!takesTaps || !inside || !CanvasGroup.AllowsRaycasts(node))
             return false;
         Add(node, priority);
         return true;
+    }
+
+    // Whether a hit below the object may lie at the point. While nothing below it changes, as in a row of a list that
+    // only moves, all that could be hit there lies within the bounds learnt of it, in its own space: a turn of the wheel
+    // over a list then tries each row that it is not over once, not every object in it. The bounds are learnt on the
+    // second look at an object that nothing below changed between, so that what changes in every frame is not measured
+    // in every frame.
+    bool MayHitBelow(Transform node)
+    {
+        var reach = node.TapReach ??= new();
+        if (reach.Mark < 0 || !IsBelowUnchangedSince(node, reach.Mark))
+        {
+            (reach.Mark, reach.IsKnown) = (Transform.PaintMark, false);
+            return true;
+        }
+        if (!reach.IsKnown)
+        {
+            reach.Mark = Transform.PaintMark;
+            if (!Matrix3x2.Invert(node.LocalToWorld2D, out var toNode))
+                return true;
+            (reach.Min, reach.Max) = (new(float.MaxValue), new(float.MinValue));
+            foreach (var child in node.children)
+                if (child.SceneObject.ActiveSelf)
+                    Reach(child, toNode, reach);
+            // Worked out along another way than each object's own test, the bounds are widened by far more than the
+            // two may differ by. With nothing below that could be hit, they stay empty.
+            if (reach.Min.X <= reach.Max.X)
+            {
+                var margin = (reach.Max - reach.Min) * 1e-3f + new Vector2(1e-2f);
+                (reach.Min, reach.Max) = (reach.Min - margin, reach.Max + margin);
+            }
+            reach.IsKnown = true;
+        }
+        return RectUtility.ToLocal(node, world) is not { } local
+            || local.X >= reach.Min.X && local.X <= reach.Max.X && local.Y >= reach.Min.Y && local.Y <= reach.Max.Y;
+    }
+
+    // Whether nothing below the object has moved, changed, come or been shown or hidden since the mark. A child taken
+    // away leaves the bounds as wide as they were, which is still sound.
+    static bool IsBelowUnchangedSince(Transform node, long mark)
+    {
+        foreach (var child in node.children)
+            if (!child.IsUnchangedSince(mark))
+                return false;
+        return true;
+    }
+
+    // Adds the rectangle of every object at or below this one that could ever be hit, whatever its settings.
+    static void Reach(Transform node, in Matrix3x2 toRoot, TapReach reach)
+    {
+        foreach (var component in node.SceneObject.components)
+            if ((component.type.Raycast & (RaycastRole.Graphic | RaycastRole.Control)) != 0)
+            {
+                var (rect, matrix) = (node.Rect, node.LocalToWorld2D * toRoot);
+                foreach (
+                    var corner in (ReadOnlySpan<Vector2>)
+                        [rect.Min, rect.Max, new(rect.XMin, rect.YMax), new(rect.XMax, rect.YMin)]
+                )
+                {
+                    var at = Vector2.Transform(corner, matrix);
+                    (reach.Min, reach.Max) = (Vector2.Min(reach.Min, at), Vector2.Max(reach.Max, at));
+                }
+                break;
+            }
+        foreach (var child in node.children)
+            if (child.SceneObject.ActiveSelf)
+                Reach(child, toRoot, reach);
     }
 
     // What an object is to a raycast: false when neither it nor anything below it can be hit.
@@ -162,4 +230,13 @@ readonly struct CanvasRaycast(
                 Sequence = hits.Count,
             }
         );
+}
+
+/// <summary>The bounds, in an object's own space, of all below it that a raycast could hit, while nothing there changes.</summary>
+sealed class TapReach
+{
+    public long Mark = -1;
+    public bool IsKnown;
+    public Vector2 Min,
+        Max;
 }
