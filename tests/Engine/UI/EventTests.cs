@@ -175,6 +175,8 @@ public class EventTests : UITest
             Assert.Empty(PressesThatMissTheFront());
             Assert.Empty(PressesThatMissTheFront());
             make();
+            // A press on the last row first, which ends before the rows in front of it are looked at again.
+            EventSystem.Raycast(Middle + new Vector2(0, -80));
             var missed = PressesThatMissTheFront();
             Assert.True(missed.Count == 0, $"{change}: {string.Join(", ", missed)}");
         }

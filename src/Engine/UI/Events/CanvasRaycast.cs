@@ -149,26 +149,35 @@ readonly struct CanvasRaycast(
         return true;
     }
 
-    // Adds the rectangle of every object at or below this one that could ever be hit, whatever its settings.
+    // Adds the rectangle of every object at or below this one that could ever be hit, whatever its settings. Below an
+    // object whose own bounds are known and hold still, as a row of a list below the list's content, those stand in
+    // for all that it holds.
     static void Reach(Transform node, in Matrix3x2 toRoot, TapReach reach)
     {
         foreach (var component in node.SceneObject.components)
             if ((component.type.Raycast & (RaycastRole.Graphic | RaycastRole.Control)) != 0)
             {
-                var (rect, matrix) = (node.Rect, node.LocalToWorld2D * toRoot);
-                foreach (
-                    var corner in (ReadOnlySpan<Vector2>)
-                        [rect.Min, rect.Max, new(rect.XMin, rect.YMax), new(rect.XMax, rect.YMin)]
-                )
-                {
-                    var at = Vector2.Transform(corner, matrix);
-                    (reach.Min, reach.Max) = (Vector2.Min(reach.Min, at), Vector2.Max(reach.Max, at));
-                }
+                Add(node.Rect.Min, node.Rect.Max, node.LocalToWorld2D * toRoot, reach);
                 break;
             }
+        if (node.TapReach is { IsKnown: true } known && IsBelowUnchangedSince(node, known.Mark))
+        {
+            if (known.Min.X <= known.Max.X)
+                Add(known.Min, known.Max, node.LocalToWorld2D * toRoot, reach);
+            return;
+        }
         foreach (var child in node.children)
             if (child.SceneObject.ActiveSelf)
                 Reach(child, toRoot, reach);
+    }
+
+    static void Add(Vector2 min, Vector2 max, in Matrix3x2 matrix, TapReach reach)
+    {
+        foreach (var corner in (ReadOnlySpan<Vector2>)[min, max, new(min.X, max.Y), new(max.X, min.Y)])
+        {
+            var at = Vector2.Transform(corner, matrix);
+            (reach.Min, reach.Max) = (Vector2.Min(reach.Min, at), Vector2.Max(reach.Max, at));
+        }
     }
 
     // What an object is to a raycast: false when neither it nor anything below it can be hit.
