@@ -89,7 +89,9 @@ internal sealed class PaintCache : IDisposable
     /// <summary>
     /// Copies the image onto the target at a pixel, after making it if it was made for something else: painted by the
     /// given action on a clear picture of the given size, whose origin is at that pixel. Within the given rectangle of
-    /// the picture, if any, every pixel that it paints is opaque.
+    /// the picture, if any, every pixel that it paints is opaque. Unless asked to keep the target's matrix, it leaves the
+    /// target placed at that pixel, for a caller that places every draw of its own: a save and a restore are two more
+    /// operations of the device's for every copy.
     /// </summary>
     public void Draw<T>(
         SKCanvas target,
@@ -98,7 +100,8 @@ internal sealed class PaintCache : IDisposable
         SKSizeI size,
         T state,
         Action<SKCanvas, T> paint,
-        SKRectI opaque = default
+        SKRectI opaque = default,
+        bool keepsMatrix = true
     )
     {
         // A recording is replayed on the device that the frames are painted on.
@@ -139,7 +142,8 @@ internal sealed class PaintCache : IDisposable
         var from = on is { } kept ? new Copier(null, kept.Page.Image, kept.Rect.Location) : default;
         if (shown is not null)
             from = new(shown == image ? filling ??= Fill(shown) : Fill(shown), null, default);
-        target.Save();
+        if (keepsMatrix)
+            target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(at.X, at.Y));
         var whole = SKRectI.Create(size.Width < 1 ? 1 : size.Width, size.Height < 1 ? 1 : size.Height);
         opaque.Intersect(whole);
@@ -153,7 +157,8 @@ internal sealed class PaintCache : IDisposable
             from.Copy(target, new(whole.Left, opaque.Top, opaque.Left, opaque.Bottom), copyPaint);
             from.Copy(target, new(opaque.Right, opaque.Top, whole.Right, opaque.Bottom), copyPaint);
         }
-        target.Restore();
+        if (keepsMatrix)
+            target.Restore();
         if (shown is not null && shown != image)
         {
             from.Fill!.Dispose();

@@ -74,6 +74,21 @@ public static unsafe class Painting
         Rect target,
         Color color,
         Material? material = null
+    ) => canvas.DrawTexture(texture, source, target, color, material, keepsMatrix: true);
+
+    /// <summary>
+    /// Stretches a rectangle of a texture over the target; unless asked to keep the canvas's matrix, it leaves the
+    /// matrix as the draw set it, for a caller that restores the canvas itself. Each save and restore is an operation of
+    /// the device's of its own, and a renderer's draw is restored by whoever paints it.
+    /// </summary>
+    internal static void DrawTexture(
+        this SKCanvas canvas,
+        Texture texture,
+        Rect source,
+        Rect target,
+        Color color,
+        Material? material,
+        bool keepsMatrix
     )
     {
         // Stretched over no width or height it shows nothing: drawn, it came out far beyond its target.
@@ -89,7 +104,8 @@ public static unsafe class Painting
         var paint = PaintFor(color, material);
         var texels = SKRect.Create(source.X, texture.Height - source.YMax, source.Width, source.Height);
         var scale = target.Size / source.Size;
-        canvas.Save();
+        if (keepsMatrix)
+            canvas.Save();
         canvas.Concat(
             SKMatrix.CreateScaleTranslation(
                 scale.X,
@@ -108,7 +124,8 @@ public static unsafe class Painting
         }
         else
             DrawInk(canvas, texture, texels, paint);
-        canvas.Restore();
+        if (keepsMatrix)
+            canvas.Restore();
     }
 
     /// <summary>Draws texels where they lie, from the best-fitting level, and leaves out their empty margins.</summary>

@@ -130,7 +130,7 @@ public sealed class SpriteRenderer : Renderer
             return;
         canvas.Concat(Matrix.ToSkia());
         if (Size == null)
-            canvas.DrawSprite(Sprite, Sprite.Bounds, Color, Material);
+            canvas.DrawTexture(Sprite.Texture, Sprite.Rect, Sprite.Bounds, Color, Material, keepsMatrix: false);
         else
             canvas.DrawSliced(Sprite, LocalBounds, 1 / Sprite.PixelsPerUnit, Color, Material);
     }

@@ -279,7 +279,14 @@ public sealed class Skeleton
                 batch.Flush(canvas);
                 canvas.Save();
                 canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
-                canvas.DrawTexture(texture, source, Rect.Around(Vector2.Zero, shown.Size), color, slotMaterial);
+                canvas.DrawTexture(
+                    texture,
+                    source,
+                    Rect.Around(Vector2.Zero, shown.Size),
+                    color,
+                    slotMaterial,
+                    keepsMatrix: false
+                );
                 canvas.Restore();
             }
         }

@@ -475,7 +475,9 @@ static partial class CanvasPainter
                     unused.Clear();
                 }
             },
-            opaqueInPicture
+            opaqueInPicture,
+            // Every draw after the copy, here and in the objects that follow, is placed first.
+            keepsMatrix: false
         );
     }
 
