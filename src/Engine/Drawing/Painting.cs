@@ -10,6 +10,9 @@ public static unsafe class Painting
     // Thinner bands fit better, but each is a draw of its own.
     const float BandPixels = 32;
 
+    // How much more than its bands the box around them may fill and still be drawn in their place.
+    const float BoxFill = 1.5f;
+
     [ThreadStatic]
     static SKPaint? sharedPaint;
 
@@ -151,13 +154,20 @@ public static unsafe class Painting
             return;
         }
 
-        // Bands follow an outline closely, but turned ones would show cracks where they meet.
+        // Bands follow an outline closely, but turned ones would show cracks where they meet. Each band is a draw of
+        // the device's own, and the draws of a frame painted whole cost the main thread more than the pixels that they
+        // fill cost the device: where the bands leave out little of the box around them all, the box is one draw. A
+        // sprite is cut the same way however the frame is painted, since the device lays a picture over one rectangle a
+        // shade apart from the same picture over the bands that fill it.
         var band = m is { SkewX: 0, SkewY: 0 }
             ? MathF.Ceiling(BandPixels / pixelsPerTexel / Coverage.Cell) * Coverage.Cell
             : texture.Height;
-        foreach (var part in texture.Coverage.Bands(texels, band))
-            Draw(part);
-
+        var parts = texture.Coverage.Bands(texels, band);
+        if (parts.Length > 1 && BoxOf(parts) is { } box)
+            Draw(box);
+        else
+            foreach (var part in parts)
+                Draw(part);
         void Draw(SKRect area)
         {
             Trace(image);
@@ -174,6 +184,18 @@ public static unsafe class Painting
                 paint
             );
         }
+    }
+
+    // The box around bands, if they fill enough of it that one draw of it costs less than a draw of each.
+    static SKRect? BoxOf(ReadOnlySpan<SKRect> bands)
+    {
+        var (box, inked) = (bands[0], 0f);
+        foreach (var part in bands)
+        {
+            box.Union(part);
+            inked += part.Width * part.Height;
+        }
+        return box.Width * box.Height <= BoxFill * inked ? box : null;
     }
 
     /// <summary>Draws a sprite whose border keeps its size, at the given units to a pixel, while the rest stretches.</summary>

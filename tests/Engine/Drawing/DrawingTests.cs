@@ -462,4 +462,44 @@ public class DrawingTests : WorldTest
 
     static Color ColorAt(float x, float y) =>
         FramePainter.Capture(108, 192).GetPixel((int)(54 + x * 10), (int)(96 + y * 10));
+
+    /// <summary>
+    /// A sprite is drawn in bands that follow its outline where they leave out much of the box around its ink, and as one
+    /// draw of that box where they would leave out little of it: each band is a draw of the device's own.
+    /// </summary>
+    [Theory]
+    [InlineData("disc", 1f, 1, 1)]
+    [InlineData("disc", 2.5f, 1, 1)]
+    [InlineData("stripe", 1f, 3, 12)]
+    [InlineData("stripe", 2.5f, 3, 12)]
+    public void ASpriteIsDrawnInBandsOnlyWhereTheyLeaveOutMuchOfItsBox(
+        string shape,
+        float scale,
+        int leastDraws,
+        int mostDraws
+    )
+    {
+        const int side = 96;
+        var texture = new Texture(side, side);
+        var pixels = new Pixel[side * side];
+        for (var y = 0; y < side; y++)
+        for (var x = 0; x < side; x++)
+            if (shape == "disc" ? Vector2.Distance(new(x + 0.5f, y + 0.5f), new(side / 2f)) < 44 : Math.Abs(x - y) < 4)
+                pixels[y * side + x] = Color.Red;
+        texture.SetPixels(pixels);
+        var sprite = new Sprite(texture) { PixelsPerUnit = 1 };
+        using var surface = SKSurface.Create(new SKImageInfo(320, 320));
+        surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(scale, -scale, 160, 160));
+        var traced = new List<object>();
+        Painting.Traced = traced;
+        try
+        {
+            surface.Canvas.DrawSprite(sprite, sprite.Bounds, Color.White);
+        }
+        finally
+        {
+            Painting.Traced = null;
+        }
+        Assert.InRange(traced.Count, leastDraws, mostDraws);
+    }
 }
