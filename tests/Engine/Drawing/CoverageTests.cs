@@ -38,14 +38,7 @@ public class CoverageTests
             coverage.Add(rows, 0);
             var random = new Random(seed);
             // More areas than are remembered, each asked for several times among the others.
-            var areas = Enumerable
-                .Range(0, 150)
-                .Select(_ =>
-                {
-                    var (x, y) = (random.Next(Width - 1), random.Next(Height - 1));
-                    return new SKRect(x, y, random.Next(x + 1, Width + 1), random.Next(y + 1, Height + 1));
-                })
-                .ToArray();
+            var areas = Enumerable.Range(0, 150).Select(_ => RandomArea(random)).ToArray();
             for (var round = 0; round < 600; round++)
             {
                 var area = areas[random.Next(areas.Length)];
@@ -70,6 +63,13 @@ public class CoverageTests
         Assert.NotNull(coverage.Trim(whole));
     }
 
+    // An area of at least a pixel each way, anywhere on the picture.
+    static SKRect RandomArea(Random random)
+    {
+        var (x, y) = (random.Next(Width - 1), random.Next(Height - 1));
+        return new SKRect(x, y, random.Next(x + 1, Width + 1), random.Next(y + 1, Height + 1));
+    }
+
     static SKRect[] BandsAfresh(uint[] rows, SKRect area, float band)
     {
         var coverage = new Coverage(Width, Height);
@@ -91,8 +91,7 @@ public class CoverageTests
                 .Range(0, 40)
                 .Select(_ =>
                 {
-                    var (x, y) = (random.Next(Width - 1), random.Next(Height - 1));
-                    var area = new SKRect(x, y, random.Next(x + 1, Width + 1), random.Next(y + 1, Height + 1));
+                    var area = RandomArea(random);
                     return (Area: area, Band: (float)(Coverage.Cell * random.Next(1, 5)));
                 })
                 .ToArray();
