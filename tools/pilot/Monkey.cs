@@ -138,7 +138,9 @@ sealed partial class Monkey(int seed)
 
     // A popup or page is known by its controller's kind, whatever template it was made from. The cover, the managers,
     // the parts that every popup has and the steps of a task object's script (one of which asks with a popup once it
-    // runs) are not kinds of their own.
+    // runs) are not kinds of their own. Nor is the tab of a screen's item list that opens the popup of its tags: it
+    // stands in the shops' and the gift scene's lists whenever they are shown, and a long stay in one of those scenes
+    // counted as a spell under a popup, seed 12's 307 steps in the gift scene among them, towards the trap's limit.
     static readonly HashSet<string> PopupParts =
     [
         "PopupCover",
@@ -146,6 +148,7 @@ sealed partial class Monkey(int seed)
         "PopupManager",
         "PopupEscape",
         "PopupMotion",
+        nameof(TabPopupCellController),
     ];
 
     void NotePopups()

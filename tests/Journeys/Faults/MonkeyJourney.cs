@@ -40,6 +40,15 @@ public sealed class MonkeyJourney
         Assert.Matches(@"\nlongest under popups: \d+ steps in \w+ under \w+", said[0]);
     }
 
+    // A tab of a screen's item list opens the popup of its tags, but is none itself: counted as one, a stay in a shop
+    // or in the gift scene made a spell under a popup that neared the trap's limit.
+    [Fact]
+    public void ATabThatOpensAPopupIsNoPopup()
+    {
+        Assert.DoesNotContain(nameof(Tavik.Wendala.Controllers.TabPopupCellController), Monkey.PopupKinds);
+        Assert.Contains(nameof(Tavik.Wendala.Controllers.ItemTagPopupController), Monkey.PopupKinds);
+    }
+
     // A new player's first plaza keeps the view on the lawn around the guide. The monkey set off for the swings, the
     // slide and the beach beyond it, stood there out of sight and found nothing to tap: a quarter of the walks of plain
     // seed 1 ended with a tap, and the run spent most of its steps in that plaza. The ice and the quiz's cards take no
