@@ -18,6 +18,9 @@ sealed partial class Monkey
     {
         /// <summary>How long the last of the taps is held, for a goal that opens by a long press; none for a tap.</summary>
         public float Hold { get; init; }
+
+        /// <summary>How often at most each of the taps is made in a run.</summary>
+        public int Tries { get; init; } = MostErrandTaps;
     }
 
     // How often a target of an errand that is on the screen is tapped rather than anything else, and how often at most
@@ -113,6 +116,53 @@ sealed partial class Monkey
                     && target.Object.GetInParent<ScrollRect>() != null,
             ]
         ),
+        // Callers at the door of the player's own room ring once the greetings left in the room are collected, and come
+        // in one at a time, each let in by a tap on the bell; a caller who sent a gift hands it over with its message.
+        // The giver may wait behind the others who called.
+        new(nameof(ObtainedGiftPopup), target =>
+            Is(target, SceneObject.FindOfType<UserVisitGroupController>()?.visitIcon)
+        )
+        {
+            Tries = MostCallers,
+        },
+        // A fed cat may bring a present back. Its food is bartered for in the garden shop, under the plaza's things.
+        new(
+            nameof(NekoResultPopup_Reward),
+            target =>
+                !HasAnyCatFood()
+                && SceneObject.FindOfType<ShopTopBrain>() is { } shop
+                && shop.buttonsContainer.Find("Garden") is { } garden
+                && target.Object.Transform.IsChildOf(garden),
+            target =>
+                !HasAnyCatFood()
+                && target.Object.Name == "athletics"
+                && SceneObject.FindOfType<GardenShopBrain>() != null,
+            target => !HasAnyCatFood() && target.Object.Get<TabGardenShopItemController>()?.shopItem?.itemId == CatFood,
+            target =>
+                !HasAnyCatFood()
+                && target.Object.Name == "BtnExchange"
+                && target.Object.GetInParent<GardenShopConfirmPopupController>()?.info.itemId == CatFood
+        ),
+        // A colour exchange that the player has the materials for asks whether to exchange the item, once its
+        // confirmation's button is pressed; that of any other item is greyed out.
+        new(
+            nameof(DefaultItemPopupController),
+            target =>
+                SceneObject.FindOfType<ShopTopBrain>() != null
+                && target.Label.Contains("色交換", StringComparison.Ordinal),
+            target => target.Object.Name == "SeriesBanner" && SceneObject.FindOfType<ItemExchangeSeriesBrain>() != null,
+            target =>
+                target.Object.GetInParent<TabExchnageItemController>() is { } cell
+                && ItemExchangeConfirmPopupController.Reason(cell.catalog) == null
+                && SceneObject.FindOfType<ItemExchangeDetailBrain>() != null,
+            target =>
+                target.Object.Name == "BtnExchange"
+                && target.Object.GetInParent<ItemExchangeConfirmPopupController>() != null
+        ),
+        // The door of another player's room leads to their garden.
+        new(nameof(SceneName.OtherGarden), target =>
+            IsVisiting() && target.Object.GetInChildren<RoomToGarden>(includeInactive: true) != null
+        ),
         // In another player's room or garden a long press on a piece of furniture shows what it is.
         new(nameof(ItemDetailPopup), target => target.Object.GetInParent<GridItemController>() != null && IsVisiting())
         {
@@ -155,6 +205,14 @@ sealed partial class Monkey
         ),
     ];
 
+    // The most callers that wait at the door at once: those who came while the player was away, and residents.
+    const int MostCallers = 6;
+
+    // The plaza cat's food.
+    static readonly long CatFood = NekoTemplates.Mike.SpendItemId;
+
+    static bool HasAnyCatFood() => OwnedItemManager.Instance.GetCommodityItemCount(CatFood) > 0;
+
     readonly Dictionary<(string Goal, int Tap), int> errandTaps = [];
 
     /// <summary>
@@ -169,7 +227,7 @@ sealed partial class Monkey
             where !popups.ContainsKey(errand.Goal) && !scenes.ContainsKey(errand.Goal)
             let way = (
                 from tap in Enumerable.Range(0, errand.Path.Length).Reverse()
-                where errandTaps.GetValueOrDefault((errand.Goal, tap)) < MostErrandTaps
+                where errandTaps.GetValueOrDefault((errand.Goal, tap)) < errand.Tries
                 from target in targets
                 where errand.Path[tap](target)
                 select (errand, Tap: tap, Target: target)

@@ -288,6 +288,28 @@ public sealed class MonkeyJourney
             ]
         );
 
+    // The giver of that gift waits at the door with others who called: the bell rings once the greetings left in the
+    // room are collected, by a tap anywhere on the room, and each tap on it lets one caller in. The giver hands the
+    // gift over with its message.
+    [Fact]
+    public async Task AnAccountGivenHistoryHasTheGiverAtTheDoor() =>
+        await Play(
+            ["--exp", "930", "--history"],
+            [
+                .. SubAvatarArrives,
+                "tap 540,700",
+                "tap Interphone",
+                "wait 8",
+                "tap Interphone",
+                "wait 8",
+                "tap Interphone",
+                "wait object ObtainedGiftPopup(Clone)",
+                "wait text いつもありがとう！",
+                "tap OK",
+                "wait gone いつもありがとう！",
+            ]
+        );
+
     // With company a resident comes into the player's room of the plaza and stands beside them: their card opens on a
     // tap, and from it their album in small.
     [Fact]
