@@ -891,8 +891,9 @@ sealed partial class Monkey(int seed)
     /// Something that a player comes to the plaza for, and that it has neither used nor walked to twice yet: the maze's
     /// entrance once grown to its level, though the maze opens only at the weekend; the sign of a game, as the moles';
     /// a task that takes what the player holds, as the target takes the ball; an egg of the puzzle, until one has given
-    /// a piece; and the cat's box while the player has its food, until a meal has filled the cat and one has brought a
-    /// present back. Among the plaza's many kinds of things a walk to any one of them came
+    /// a piece; a thing that asks for an outfit the player does not wear, until one has told what it asks for; and the
+    /// cat's box while the player has its food and the cat is hungry, until a meal has filled the cat and one has
+    /// brought a present back. Among the plaza's many kinds of things a walk to any one of them came
     /// seldom, and the maze and the moles went unplayed in run after run.
     /// </summary>
     (Component Target, Vector3 Near, string Kind)? Sought(OutingPlayerController me)
@@ -901,7 +902,7 @@ sealed partial class Monkey(int seed)
         [
             .. Destinations(me)
                 .Where(way =>
-                    (way.Target is NekoCardboard ? mealWalks : walksTo.GetValueOrDefault(way.Kind)) < MostSoughtWalks
+                    SoughtWalks(way.Target, way.Kind) < MostSoughtWalks
                     && way.Target switch
                     {
                         LabyrinthStart => plays.Uses(way.Kind) == 0
@@ -911,7 +912,12 @@ sealed partial class Monkey(int seed)
                         NekoCardboard => !(
                             popups.ContainsKey(nameof(NekoResultPopup_Full))
                             && popups.ContainsKey(nameof(NekoResultPopup_Reward))
-                        ) && HasCatFood(),
+                        )
+                            && HasCatFood()
+                            && IsCatHungry(),
+                        TaskObjectBaseController task when AsksForOutfit(task) => !popups.ContainsKey(
+                            nameof(OutfitRequirementPopup)
+                        ),
                         TaskObjectBaseController when way.Kind == PuzzleEgg => plays.Uses(way.Kind) == 0
                             && !popups.ContainsKey(nameof(PuzzlePiecePopup)),
                         TaskObjectBaseController task => plays.Uses(way.Kind) == 0
@@ -926,8 +932,22 @@ sealed partial class Monkey(int seed)
         var way = ways[random.Next(ways.Count)];
         if (way.Target is NekoCardboard)
             mealWalks++;
+        else if (AsksForOutfit(way.Target))
+            dressWalks++;
         return way;
     }
+
+    int SoughtWalks(Component target, string kind) =>
+        target is NekoCardboard ? mealWalks
+        : AsksForOutfit(target) ? dressWalks
+        : walksTo.GetValueOrDefault(kind);
+
+    // A thing that only a player who wears one of some items may use, as the princess's mirror, which tells the others
+    // what to wear. Its kind is shared with many simple things, so that the walks to it count apart.
+    static bool AsksForOutfit(Component target) =>
+        target is TaskObjectBaseController task && task.MappedInfo.outfitRequirement is { isSatisfied: false };
+
+    int dressWalks;
 
     // The eggs of the puzzle, each of which gives a piece of its panel.
     const string PuzzleEgg = "puzzle";
@@ -935,6 +955,12 @@ sealed partial class Monkey(int seed)
     // The walks to the cat's box to feed it, which count apart from the other walks to the cats, so that a walk to the
     // cat on the grass does not use up the couple that the meal has.
     int mealWalks;
+
+    // A cat that has just eaten, or is full, turns the food down: a walk to its box then is one of the couple spent.
+    static bool IsCatHungry() =>
+        SceneObject.FindOfType<NekoGameMain2>()?.CurrentStatus is { } cat
+        && !NekoGameMain2.IsWaitingRecast(cat.feedRecastAt, cat.lastFeedAt)
+        && cat.fullness < 1;
 
     static bool HasCatFood() =>
         SceneObject.FindOfType<NekoGameMain2>() is { _nekoSO: { } cat }
