@@ -804,6 +804,7 @@ sealed partial class Monkey(int seed)
             && gate.SceneObject.ActiveInHierarchy
             && gate.IsReachable()
             && ComesIntoView(gate.Transform.Position)
+            && Vector2.Distance(me.CurrentPosition.XY(), Below(gate).XY()) > ApproachDistance
         )
             return SetOff(gate, Below(gate), Station);
         // Half the walks go first to what a player comes to the plaza for, each a couple of times at most.
