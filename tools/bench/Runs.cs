@@ -559,6 +559,7 @@ static class Runs
         var making = new MakingFrames();
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
+        HookTimes.Take();
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
             Input.FeedPointerMove(list);
@@ -577,6 +578,7 @@ static class Runs
             }
         }
         PrintListFrames("friends", turns, damage, frames, updates);
+        PrintHooks("friends", frames.Count);
         // Pictures arriving and rows being filled show in the slower updates, not in the middle one.
         Figure.Print("friends_update_p90_ms", Figure.Percentile(updates, 90));
         making.Print("friends");
@@ -628,6 +630,24 @@ static class Runs
         return window.Frame.DamageShare;
     }
 
+    /// <summary>With the hooks timed, where the update's time went since they were last taken, a frame of each runner.</summary>
+    static void PrintHooks(string scene, int frames)
+    {
+        var hookTimes = HookTimes.Take();
+        if (!HookTimes.On)
+            return;
+        frames = Math.Max(1, frames);
+        foreach (var kind in hookTimes.GroupBy(each => each.Who.Split(' ')[1]))
+            Console.WriteLine(
+                $"{scene}_hooks_{kind.Key}: {kind.Sum(each => each.Time.TotalMilliseconds) / frames:0.0000} ms {kind.Sum(each => (double)each.Calls) / frames:0.#} calls"
+            );
+        var shown = int.TryParse(Environment.GetEnvironmentVariable(HookTimesVariable), out var count) ? count : 40;
+        foreach (var (who, time, calls, bytes) in hookTimes.Take(shown))
+            Console.WriteLine(
+                $"{scene}_hook: {time.TotalMilliseconds / frames:0.0000} ms {(double)calls / frames:0.#} calls {bytes / frames} bytes {who}"
+            );
+    }
+
     /// <summary>How often a list was turned end to end, the share of the window its frames painted, and their times.</summary>
     static void PrintListFrames(string scene, int turns, double damage, List<double> frames, List<double> updates)
     {
@@ -671,6 +691,7 @@ static class Runs
         var making = new MakingFrames();
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
+        HookTimes.Take();
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
             Input.FeedPointerMove(list);
@@ -682,6 +703,7 @@ static class Runs
                 (direction, turns) = (1, turns + 1);
         }
         PrintListFrames("album", turns, damage, frames, updates);
+        PrintHooks("album", frames.Count);
         making.Print("album");
         Figure.Print(
             "album_frame_cpu_ms",
@@ -1094,18 +1116,8 @@ static class Runs
         Figure.Print($"{scene}_nav_main_preparations", prepared.Count);
         Figure.Print($"{scene}_nav_main_preparation_ms", prepared.Total.TotalMilliseconds);
         Figure.Print($"{scene}_nav_main_preparation_max_ms", prepared.Longest.TotalMilliseconds);
-        var hookTimes = HookTimes.Take();
         // The first order's frames were taken apart on their own.
-        var hookFrames = Math.Max(1, frames.Count - FramesAfterOrder);
-        foreach (var kind in hookTimes.GroupBy(each => each.Who.Split(' ')[1]))
-            Console.WriteLine(
-                $"{scene}_hooks_{kind.Key}: {kind.Sum(each => each.Time.TotalMilliseconds) / hookFrames:0.0000} ms {kind.Sum(each => (double)each.Calls) / hookFrames:0.#} calls"
-            );
-        var shown = int.TryParse(Environment.GetEnvironmentVariable(HookTimesVariable), out var count) ? count : 40;
-        foreach (var (who, time, calls, bytes) in hookTimes.Take(shown))
-            Console.WriteLine(
-                $"{scene}_hook: {time.TotalMilliseconds / hookFrames:0.0000} ms {(double)calls / hookFrames:0.#} calls {bytes / hookFrames} bytes {who}"
-            );
+        PrintHooks(scene, Math.Max(1, frames.Count - FramesAfterOrder));
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
         if (phases is { Frames: > 0 })
             foreach (var phase in Enum.GetValues<FramePhases.Phase>())
