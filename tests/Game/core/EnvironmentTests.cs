@@ -57,6 +57,7 @@ public class EnvironmentTests : WorldTest
         VesmarGAUtil.LogTiming("Request Time", 120, "total", "/api/application/now");
         UserSettings.UpdateUserInfo(12345, "momo", "secret");
         VesmarGAUtil.LogTiming("Request Time", 80, "total", "/api/users/@me");
+        VesmarAnalyticsTracker.Flush();
 
         var hits = File.ReadAllLines(VesmarAnalyticsTracker.LogPath).Select(line => JsonNode.Parse(line)!).ToList();
         Assert.Equal(["event", "timing", "timing"], hits.Select(hit => (string)hit["type"]!));
@@ -65,5 +66,24 @@ public class EnvironmentTests : WorldTest
         Assert.Null(hits[1]["dimensions"]);
         Assert.Equal("12345", (string)hits[2]["dimensions"]!["1"]!);
         Assert.DoesNotContain("secret", File.ReadAllText(VesmarAnalyticsTracker.LogPath));
+    }
+
+    [Fact]
+    public void HitsReachTheLogInTheOrderSentAndAFullLogIsSetAside()
+    {
+        Directory.CreateDirectory(App.DataPath);
+        File.WriteAllText(VesmarAnalyticsTracker.LogPath, new string('x', 1024 * 1024 + 1));
+        const int Hits = 200;
+        for (var i = 0; i < Hits; i++)
+            VesmarGAUtil.LogTiming("Request Time", i, "total", "/api/friends");
+        VesmarAnalyticsTracker.Flush();
+
+        var intervals = File.ReadAllLines(VesmarAnalyticsTracker.LogPath)
+            .Select(line => (int)JsonNode.Parse(line)!["hit"]!["interval"]!);
+        Assert.Equal(Enumerable.Range(0, Hits), intervals);
+        Assert.Equal(
+            1024 * 1024 + 1,
+            new FileInfo(Path.ChangeExtension(VesmarAnalyticsTracker.LogPath, ".previous.log")).Length
+        );
     }
 }
