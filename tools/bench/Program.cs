@@ -50,8 +50,10 @@ static class Program
         usual figures, and prints the medians and processor times of both ("{place}_with_PART_frame_ms",
         "{place}_without_PART_frame_cpu_ms"): a difference that holds between them is the part's, not the load's.
         WENDALA_BENCH_PHASES=1 prints where the measured frames' main-thread time goes in the kept frame: its survey of
-        what changed, mending the picture of the still first draws, painting again, copying onto the window, and
-        handing the draws to the device ("{place}_phase_PHASE_ms", per frame, the checks between frames included).
+        what changed, mending the picture of the still first draws, painting again, copying onto the window,
+        handing the draws to the device, and, where the window shows each frame as the next is handed over, the
+        copies of the frame before onto the screen, with the wait for the device to finish it ("present")
+        ("{place}_phase_PHASE_ms", per frame, the checks between frames included).
         WENDALA_BENCH_DRAWS=FILE adds to FILE the draws of each frame whose draws are counted, one a line: the picture
         or kind that it reads and the methods that led to it. A draw made while a kept frame learns what changed is
         recorded, not sent to the device, and shows RetainedFrame.Measure among its callers.

@@ -165,7 +165,9 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
     public void End(IReadOnlyList<SKRectI>? changed)
     {
         // Shown late, the frame before is shown only now, as this one is about to be drawn on the device.
+        var shown = Stopwatch.GetTimestamp();
         ShowLast();
+        RetainedFrame.Phases?.Add(FramePhases.Phase.Present, shown);
         handingOver = true;
         var handedOver = Stopwatch.GetTimestamp();
         try

@@ -25,6 +25,9 @@ public sealed class FramePhases
 
         /// <summary>Handing the frame's draws to the graphics device.</summary>
         HandOver,
+
+        /// <summary>Showing the frame painted before on the screen, where the window shows it a frame late.</summary>
+        Present,
     }
 
     readonly long[] ticks = new long[Enum.GetValues<Phase>().Length];
