@@ -28,10 +28,11 @@ require_dotnet() {
     exit 2
 }
 
-# Builds a project or the solution, and shows the compiler's output only when it fails.
+# Builds a project or the solution, with any further options for the build, and shows the compiler's output only when
+# it fails.
 build() {
     local output
-    output=$(dotnet build "$1" -v q -nodeReuse:false 2>&1) && return
+    output=$(dotnet build "$@" -v q -nodeReuse:false 2>&1) && return
     echo "$output" >&2
     return 1
 }
