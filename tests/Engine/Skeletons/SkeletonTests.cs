@@ -145,6 +145,45 @@ public sealed class SkeletonTests : WorldTest
     }
 
     [Fact]
+    public void AnObjectThatMovesItsBoneNoneOfTheWayLeavesThePoseAlone()
+    {
+        // Two skeletons slide, one with a point on its hand that overrides the bone at no weight, as things are hung on
+        // an avatar: they pose alike, and the one with the point is not posed anew through the slide's hold.
+        SkeletonAnimation Slide(bool withPoint)
+        {
+            var animation = Spawn(
+                    Node(
+                        "Slide",
+                        new SkeletonAnimation { DataAsset = Asset(Color.White), AnimationName = "slide" },
+                        new SkeletonUtility()
+                    )
+                )
+                .Require<SkeletonAnimation>();
+            if (withPoint)
+            {
+                var utility = animation.Require<SkeletonUtility>();
+                var hand = animation.Skeleton.FindBone("hand")!;
+                utility
+                    .SpawnBone(hand, utility.BoneRoot, BoneMode.Override, true, true, true)
+                    .Require<SkeletonUtilityBone>()
+                    .OverrideAlpha = 0;
+                utility.CollectBones();
+            }
+            return animation;
+        }
+        var (pointed, plain) = (Slide(withPoint: true), Slide(withPoint: false));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Frames(1);
+            Assert.False(pointed.Skeleton.IsTouched);
+            Assert.Equal(
+                plain.Skeleton.Bones.Select(bone => bone.World),
+                pointed.Skeleton.Bones.Select(bone => bone.World)
+            );
+        }
+    }
+
+    [Fact]
     public void AHeldPoseUndoesWhatCodeSetOnItsBonesAndSlotsAtTheNextFrame()
     {
         SkeletonAnimation Slide() =>

@@ -61,6 +61,10 @@ public sealed class SkeletonUtilityBone : Component
             Follow(bone);
             return false;
         }
+        // An object that moves its bone none of the way, as a point that things are hung on, leaves the pose as it
+        // is: placing the bones again for it would have the skeleton's tracks pose it anew in every frame.
+        if (OverrideAlpha == 0)
+            return false;
         ref var pose = ref bone.pose;
         if (Position)
             (pose.X, pose.Y) = (Towards(pose.X, Transform.LocalPosition.X), Towards(pose.Y, Transform.LocalPosition.Y));
