@@ -38,6 +38,7 @@ static class Program
 
           tap TARGET                      hold TARGET [for SECONDS]     drag TARGET to TARGET [for SECONDS]
           poke TARGET (a tap that waits for nothing)                    stay (ignores that the game has quit)
+          tap TARGET until NAME (taps it whenever it can be reached, until an object of that name is there)
           press TARGET, move TARGET, release                            pinch FACTOR
           type TEXT, erase                key escape|enter|backspace|.. wheel NOTCHES [at TARGET]
           wait SECONDS                    wait scene NAME               wait text TEXT

@@ -6,6 +6,9 @@ namespace Tavik.Pilot;
 sealed class Steps(Flight flight)
 {
     const double WaitPatience = 90;
+
+    // Between taps on what is tapped until something comes: long enough for what a tap sets off to come.
+    const double TapUntilPause = 8;
     const string HoldSeconds = "1";
     const string DragSeconds = "0.4";
 
@@ -27,6 +30,7 @@ sealed class Steps(Flight flight)
     Action ActionOf(string verb, string rest) =>
         (verb, rest) switch
         {
+            ("tap", _) when rest.Split(" until ", 2) is [var target, var goal] => () => TapUntil(target, goal),
             ("tap", not "") => () => hand.Tap(rest),
             ("poke", not "") => () => hand.Poke(rest),
             ("verbose", "") => BeVerbose,
@@ -106,6 +110,23 @@ sealed class Steps(Flight flight)
     {
         var (notches, target) = Clause(words, "at");
         hand.Wheel(Number(notches), target);
+    }
+
+    /// <summary>
+    /// Taps the target whenever it can be reached, until an object of the goal's name is there: as a bell that lets one
+    /// caller in at a time is answered until the one awaited comes, however many wait before them.
+    /// </summary>
+    void TapUntil(string target, string goal)
+    {
+        bool Reached() => Finder.Objects(goal).Any();
+        for (var end = Time.RealNow + WaitPatience; !Reached(); )
+        {
+            if (Time.RealNow > end)
+                throw new StepException($"{goal} did not come in {WaitPatience} seconds of tapping {target}.");
+            if (Finder.TapPoint(target) != null)
+                hand.Tap(target);
+            flight.RunUntil(Reached, TapUntilPause);
+        }
     }
 
     void Wait(string words)

@@ -289,8 +289,8 @@ public sealed class MonkeyJourney
         );
 
     // The giver of that gift waits at the door with others who called: the bell rings once the greetings left in the
-    // room are collected, by a tap anywhere on the room, and each tap on it lets one caller in. The giver hands the
-    // gift over with its message.
+    // room are collected, by a tap anywhere on the room, and each tap on it lets one caller in, the giver among them,
+    // after however many came first. The giver hands the gift over with its message.
     [Fact]
     public async Task AnAccountGivenHistoryHasTheGiverAtTheDoor() =>
         await Play(
@@ -298,12 +298,7 @@ public sealed class MonkeyJourney
             [
                 .. SubAvatarArrives,
                 "tap 540,700",
-                "tap Interphone",
-                "wait 8",
-                "tap Interphone",
-                "wait 8",
-                "tap Interphone",
-                "wait object ObtainedGiftPopup(Clone)",
+                "tap Interphone until ObtainedGiftPopup(Clone)",
                 "wait text いつもありがとう！",
                 "tap OK",
                 "wait gone いつもありがとう！",
