@@ -213,6 +213,9 @@ static class Runs
     /// </summary>
     public const string PhasesVariable = "WENDALA_BENCH_PHASES";
 
+    /// <summary>Set, every frame walked or turned is recorded and played: see <see cref="Pipelines"/>.</summary>
+    public const string PipelineVariable = "WENDALA_BENCH_PIPELINE";
+
     /// <summary>What leaves a part out of the frames, besides those left out from the start, and given false takes it back.</summary>
     public static Action<bool> Leaver(string part)
     {
@@ -560,11 +563,12 @@ static class Runs
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
         HookTimes.Take();
+        var pipelines = Pipelines.Start(window.Frame);
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
-            damage += ListFrame(sitter, window, replays, frames, updates, making);
+            damage += ListFrame(sitter, window, replays, frames, updates, making, pipelines);
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0 && Finder.Objects(lastRow).Any())
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
@@ -577,6 +581,7 @@ static class Runs
                 checkingProcessor += Environment.CpuUsage.TotalTime - used;
             }
         }
+        pipelines?.Stop("friends");
         PrintListFrames("friends", turns, damage, frames, updates);
         PrintHooks("friends", frames.Count);
         // Pictures arriving and rows being filled show in the slower updates, not in the middle one.
@@ -612,17 +617,22 @@ static class Runs
         Replays replays,
         List<double> frames,
         List<double> updates,
-        MakingFrames making
+        MakingFrames making,
+        Pipelines? pipelines = null
     )
     {
         if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
         {
+            pipelines?.Pause();
             replays.Record(sitter, frames.Count);
+            pipelines?.Resume();
             return 0;
         }
         var made = KeptPictures.Made;
         var onThread = ThreadTime.Now;
+        pipelines?.BeforeFrame();
         var (update, whole) = sitter.Frame();
+        pipelines?.AfterFrame(update, whole);
         onThread = ThreadTime.Now - onThread;
         frames.Add(whole.TotalMilliseconds);
         updates.Add(update.TotalMilliseconds);
@@ -692,16 +702,18 @@ static class Runs
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
         HookTimes.Take();
+        var pipelines = Pipelines.Start(window.Frame);
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
             Input.FeedPointerMove(list);
             Input.FeedWheel(new(0, NotchesPerFrame * direction));
-            damage += ListFrame(sitter, window, replays, frames, updates, making);
+            damage += ListFrame(sitter, window, replays, frames, updates, making, pipelines);
             if (direction > 0 && scroll.VerticalNormalizedPosition <= 0)
                 (direction, turns) = (-1, turns + 1);
             else if (direction < 0 && scroll.VerticalNormalizedPosition >= 1)
                 (direction, turns) = (1, turns + 1);
         }
+        pipelines?.Stop("album");
         PrintListFrames("album", turns, damage, frames, updates);
         PrintHooks("album", frames.Count);
         making.Print("album");
@@ -1021,6 +1033,7 @@ static class Runs
         var (checking, checkingProcessor, checkingMain) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         var damage = 0.0;
         var phases = RetainedFrame.Phases = Environment.GetEnvironmentVariable(PhasesVariable) is null ? null : new();
+        var pipelines = Pipelines.Start(sitter.Window.Frame);
         // What a walk order costs the main thread: the order and the frames that follow it, the longest of them.
         List<double> orders = [];
         // The first order and the frames that answer it: the main thread's time and allocations, and the code compiled.
@@ -1059,7 +1072,9 @@ static class Runs
                 ordering = Stopwatch.GetElapsedTime(ordered);
                 orders.Add(0);
             }
+            pipelines?.BeforeFrame();
             var (update, whole) = sitter.Frame();
+            pipelines?.AfterFrame(update, whole);
             if (frame < FramesAfterOrder)
             {
                 firstOrder += ordering + whole;
@@ -1105,6 +1120,7 @@ static class Runs
             }
         }
         RetainedFrame.Phases = null;
+        pipelines?.Stop(scene);
         var built = Navigation.MainThreadBuilds;
         Figure.Print($"{scene}_walk_orders", orders.Count);
         Figure.Print($"{scene}_walk_order_frame_ms", Figure.Percentile(orders, 50));

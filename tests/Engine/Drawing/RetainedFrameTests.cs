@@ -236,8 +236,13 @@ public class RetainedFrameTests : WorldTest
                 widgets.Clear();
                 textures.Clear();
                 cameras.Clear();
-                // The underlay takes in what has stayed still for a frame or a few, so that it changes often here.
-                using var frame = new RetainedFrame { SettlingFrames = 1 + scene % 3 };
+                // The underlay takes in what has stayed still for a frame or a few, so that it changes often here. In
+                // every fifth scene each frame is recorded and then played, as a thread that only plays would play it.
+                using var frame = new RetainedFrame
+                {
+                    SettlingFrames = 1 + scene % 3,
+                    RecordsEveryFrame = scene % 5 == 3,
+                };
                 var presenting = new Random(5 << 20 | scene);
                 // In some scenes the camera follows a walker, as in the plaza, now and then stopping, with the lights' camera
                 // going along, and keeps the still sprites behind in a picture of its own.

@@ -17,6 +17,12 @@ public sealed class FramePhases
         /// <summary>Bringing the picture of the still first draws up to date.</summary>
         Underlay,
 
+        /// <summary>
+        /// Recording the draws of the frame, where every frame is recorded and then played (<see
+        /// cref="RetainedFrame.RecordsEveryFrame"/>): what a thread that only recorded would spend.
+        /// </summary>
+        Record,
+
         /// <summary>Painting the changed areas again, or the whole frame straight on the window.</summary>
         Repaint,
 

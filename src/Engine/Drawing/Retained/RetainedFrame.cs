@@ -231,6 +231,12 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>When set, the next frame records what it paints on the kept picture, for <see cref="Replay"/>.</summary>
     public bool Records { get; set; }
 
+    /// <summary>
+    /// When set, every frame records what it paints and then plays the recording, timing both apart in <see
+    /// cref="Phases"/>: for learning what painting on a thread of its own would save.
+    /// </summary>
+    public bool RecordsEveryFrame { get; set; }
+
     /// <summary>What the last recording frame painted on the kept picture.</summary>
     public SKPicture? Recording { get; private set; }
 
@@ -283,6 +289,11 @@ public sealed class RetainedFrame : IDisposable
         var holdsKept = TargetHoldsLastFrame;
         (ShownAreas, IsPainted, TargetHoldsLastFrame) = (null, false, false);
         FramePainter.PaintsKeptFrame = true;
+        if (RecordsEveryFrame)
+        {
+            Records = true;
+            LetGoOfRecording();
+        }
         if (Phases is { } phases)
         {
             phases.CountFrame();
@@ -474,7 +485,9 @@ public sealed class RetainedFrame : IDisposable
                 recordedAreas.Clear();
                 if (recordedInPart)
                     recordedAreas.AddRange(ChangedAreas());
+                EndPhase(FramePhases.Phase.Record);
                 Replay(target, Recording);
+                EndPhase(FramePhases.Phase.Repaint);
                 return;
             }
             PaintDamage(kept!.Canvas, new(width, height), layout, split);
@@ -594,6 +607,7 @@ public sealed class RetainedFrame : IDisposable
         );
         Recording?.Dispose();
         (Recording, recordedDirectly, Records, recordedInPart) = (recording, true, false, false);
+        EndPhase(FramePhases.Phase.Record);
         target.DrawPicture(Recording);
     }
 
@@ -609,6 +623,7 @@ public sealed class RetainedFrame : IDisposable
         );
         Recording?.Dispose();
         (Recording, recordedDirectly, Records, recordedInPart) = (recording, true, false, false);
+        EndPhase(FramePhases.Phase.Record);
         target.DrawPicture(Recording);
     }
 
