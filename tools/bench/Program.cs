@@ -54,6 +54,11 @@ static class Program
         handing the draws to the device, and, where the window shows each frame as the next is handed over, the
         copies of the frame before onto the screen, with the wait for the device to finish it ("present")
         ("{place}_phase_PHASE_ms", per frame, the checks between frames included).
+        WENDALA_BENCH_PIPELINE=1 records every frame walked or turned and then plays the recording, and parts each
+        frame's time into what a thread that stepped the game and recorded its frames would spend (the update, the
+        survey, the recording: "{place}_pipelined_recording_ms") and what a thread that played the recordings on the
+        device and showed them would ("_playing_ms"); "_frame_ms" is the longer of the two, the frame of two such
+        threads working on successive frames side by side. The place's other figures are not the game's in that run.
         WENDALA_BENCH_DRAWS=FILE adds to FILE the draws of each frame whose draws are counted, one a line: the picture
         or kind that it reads and the methods that led to it. A draw made while a kept frame learns what changed is
         recorded, not sent to the device, and shows RetainedFrame.Measure among its callers.
