@@ -16,6 +16,11 @@ static class Sights
     static int count;
     static readonly List<Renderer> changed = [];
     static readonly List<Renderer> restless = [];
+    static readonly Predicate<Renderer> NoLongerWaits = renderer => !renderer.IsSightChanged;
+    const int MostWaitingAtRest = 256;
+
+    /// <summary>How many renderers wait to be asked again at the next refresh, for tests.</summary>
+    internal static int Waiting => changed.Count;
 
     /// <summary>The sights of the renderers shown, as they stand after <see cref="Refresh"/>.</summary>
     internal static ReadOnlySpan<Sight> All => all.AsSpan(0, count);
@@ -71,6 +76,10 @@ static class Sights
     {
         if (renderer.IsSightChanged || renderer.SightSlot < 0 || renderer.RestlessSlot >= 0)
             return;
+        // Only a kept frame's painting refreshes the sights: while frames are painted without one, or not at all, those
+        // that were marked and then went would pile up here. They no longer wait, and go once they are many.
+        if (changed.Count >= Math.Max(2 * count, MostWaitingAtRest))
+            changed.RemoveAll(NoLongerWaits);
         renderer.IsSightChanged = true;
         changed.Add(renderer);
     }

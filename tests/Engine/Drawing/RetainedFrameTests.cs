@@ -475,6 +475,37 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// Frames painted straight from the scene, with no kept frame among them, as while the game hurries through its
+    /// frames and paints only now and then: the sprites that come and go meanwhile are not held once they are gone.
+    /// </summary>
+    [Fact]
+    public void SpritesThatComeAndGoBetweenFramesWithoutAKeptOneAreNotHeld()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var straight = SKSurface.Create(info);
+        using (var frame = new RetainedFrame())
+        {
+            using var fresh = SKSurface.Create(info);
+            PaintBoth(frame, straight, fresh, "first");
+        }
+        var waiting = Sights.Waiting;
+        for (var round = 0; round < 1000; round++)
+        {
+            var passing = Spawn(
+                Node("Passing", new SpriteRenderer { Sprite = new(Patterned(4, 4)) { PixelsPerUnit = 6 } })
+                    .At(round % 5 - 2, 1)
+            );
+            Frames();
+            if (round % 15 == 0)
+                FramePainter.Paint(straight.Canvas, Width, Height);
+            passing.Destroy();
+            Frames();
+        }
+        Assert.True(Sights.Waiting - waiting < 300, $"{Sights.Waiting - waiting} renderers that went still wait");
+    }
+
+    /// <summary>
     /// Frames that change all over one after the other are painted straight on the window, not on the kept picture and
     /// copied from there; the first calm frame after them paints the kept picture whole once, and the frame after that
     /// nothing. A frame that changes all over after a calm one is kept, so that a scene that changes in steps, all over
