@@ -38,10 +38,11 @@ public sealed class SoundPackTests : DownloadTest
         Assert.Equal(4, Requests(Pack));
     }
 
+    /// <summary>Runs the check to its end, the worker that tidies the unpacked files away among it.</summary>
     static void Launch()
     {
         GameLoop.Reset();
-        Spawn(Node("SoundPack", new CpkFileManager(), new CpkFileChecker()));
-        Pass(35);
+        var checker = Spawn(Node("SoundPack", new CpkFileManager(), new CpkFileChecker())).Require<CpkFileChecker>();
+        RunUntil(() => checker.IsDone, 60);
     }
 }

@@ -7,11 +7,15 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
     const float CleanUpDelay = 5;
 
     CpkFileManager cpkFileManager = null!;
+    Routine? updating;
+
+    /// <summary>Whether this run's check is over: the pack found current, or installed and its unpacked files gone, or given up.</summary>
+    public bool IsDone => updating?.IsDone == true;
 
     protected override void OnStarted()
     {
         SceneObject.KeepAcrossScenes();
-        StartRoutine(UpdatePack());
+        updating = StartRoutine(UpdatePack());
     }
 
     [Template("CommonObjects/SoundPack")]
@@ -63,8 +67,19 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
         cpkFileManager.Disable();
         yield return Wait.Seconds(CleanUpDelay);
         Log.Info("[CPK] Delete unpacked files.");
+        // The sounds play from what was read of the files, so nothing that plays needs them. A delete waits while the
+        // file system lets go of the file's blocks, tens of milliseconds for the music's stream, so it is done on a worker.
+        var deleted = Streams.InBackground(DeleteUnpacked).ToWaitable();
+        yield return deleted;
+        if (deleted.HasError)
+            Log.Warning($"[CPK] Error=>{deleted.Error.Message}");
+    }
+
+    static Unit DeleteUnpacked()
+    {
         foreach (var file in SoundLibrary.PackFiles.Append(PackName))
             File.Delete(Unpacked(file));
+        return Unit.Default;
     }
 
     IEnumerator UnpackAndRegister()
