@@ -339,9 +339,16 @@ public sealed class Skeleton
         if (!(pixelsPerTexel > 0))
             return;
         var level = texture.LevelReady(texture.LevelFor(1 / pixelsPerTexel));
+        texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
+        if (level < 0)
+        {
+            // Nothing of the picture is unpacked yet, nor where its ink lies: it reaches as far as its whole area would.
+            if (reach is not null && !texels.IsEmpty)
+                reach.Add(onCanvas, texels, place);
+            return;
+        }
         // Making the level learns where the ink of a packed or kept picture lies, which asked first would unpack it whole.
         batch.MakeLevel(texture, level);
-        texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
         // Where its ink lies is not known of a picture that stays on the graphics device.
         if ((1 << level) <= Coverage.Bleed && !texture.IsOnDevice)
         {

@@ -630,7 +630,7 @@ public sealed class SkeletonTests : WorldTest
     }
 }
 
-public sealed class SkeletonDrawingTests
+public sealed class SkeletonDrawingTests : WorldTest
 {
     // Two regions with margins, edges and a gradient, so that a texel out of place, a neighbour's bleed or a tint shows.
     const string AtlasText = "page p 64 32\nback 0 0 32 32\nglow 32 0 16 32\nfront 48 0 16 32";
@@ -763,6 +763,36 @@ public sealed class SkeletonDrawingTests
             skeleton.Draw(surface.Canvas);
             Assert.False(kept.HoldsPixels);
         }
+    }
+
+    [Fact]
+    public void APagePackedAwayIsUnpackedOnAWorkerAndDrawnOnceIn()
+    {
+        var page = Texture.FromPackedEtc2(64, 32, Page().EncodeEtc2());
+        var skeleton = new Skeleton(
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1)
+        );
+        SKColor[] Painted()
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(40, 40, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface.Canvas.Translate(20, 20);
+            surface.Canvas.Scale(0.24f, -0.24f);
+            skeleton.Draw(surface.Canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Pixels;
+        }
+
+        var before = Painted();
+        Assert.Contains(before, pixel => pixel.Alpha > 0);
+        // Out of view for a while, as a visitor that walked off: what was unpacked of it goes.
+        page.Pack();
+        var stamp = page.Stamp;
+        // The frame that shows it again neither waits for the blocks to be unpacked nor draws from what went.
+        Assert.All(Painted(), pixel => Assert.Equal(0, pixel.Alpha));
+        Assert.False(page.HoldsDrawnPixels);
+        RunUntil(() => page.Stamp != stamp);
+        Assert.Equal(before, Painted());
     }
 
     [Fact]

@@ -115,11 +115,13 @@ public sealed unsafe partial class Texture
     }
 
     /// <summary>
-    /// The level to draw from in this frame, for the one wanted. A smaller copy of packed blocks that no copy in memory
-    /// can be shrunk to is unpacked from the blocks again, which takes an avatar's sheet ten milliseconds and more: a
-    /// part that an animation shrinks for a moment, or that grows from nothing, asks for one copy after another. While
-    /// a larger copy is made, the part is drawn from the nearest of them a few frames, a little sharper than it should
-    /// be, and the smaller copy is unpacked on a worker; the draws from the picture are painted again once it is in.
+    /// The level to draw from in this frame, for the one wanted, or -1 to draw nothing of the picture in this frame. A
+    /// smaller copy of packed blocks that no copy in memory can be shrunk to is unpacked from the blocks again, which
+    /// takes an avatar's sheet ten milliseconds and more: a part that an animation shrinks for a moment, or that grows
+    /// from nothing, asks for one copy after another, and a sheet packed while its avatar was out of view is asked for
+    /// again as it walks back in. The copy is unpacked on a worker: meanwhile the part is drawn from the nearest larger
+    /// copy on the graphics device, a little sharper than it should be, or while nothing of the picture is unpacked, not
+    /// drawn for those few frames; the draws from the picture are painted again once the copy is in.
     /// </summary>
     internal int LevelReady(int level)
     {
@@ -127,49 +129,58 @@ public sealed unsafe partial class Texture
             return level;
         // One in memory shrinks to it in a moment; one on the graphics device cannot be read.
         var larger = Array.FindLastIndex(Levels, level - 1, static image => image is not null);
-        if (
-            larger <= 0
-            || Array.FindLastIndex(Levels, level - 1, static image => image is { IsTextureBacked: false }) >= 0
-        )
+        if (Array.FindLastIndex(Levels, level - 1, static image => image is { IsTextureBacked: false }) >= 0)
+            return level;
+        var holdsNone = image is null && Array.TrueForAll(Levels, static image => image is null);
+        if (larger <= 0 && !holdsNone)
             return level;
         if ((levelsUnpacking & 1 << level) == 0)
         {
             levelsUnpacking |= 1 << level;
-            var info = Info;
-            Background.Run(() => UnpackedAway(blocks, info, level), made => TakeUnpacked(blocks, level, made));
+            var (info, since) = (Info, letGoOf);
+            Background.Run(() => UnpackedAway(blocks, info, level), made => TakeUnpacked(blocks, since, level, made));
         }
-        return larger;
+        if (larger > 0)
+            return larger;
+        // Counts as drawn, so that no tidying lets go of the copy before the frame that it comes in draws it.
+        Drawn();
+        return -1;
     }
 
     // The levels being unpacked on a worker, a bit for each.
     int levelsUnpacking;
 
+    // How often all that was unpacked of the picture has been let go of: a copy unpacked before then is not kept.
+    int letGoOf;
+
     // Reads only the blocks, which stay as they are while they are kept, and touches nothing of the texture.
-    static SKImage UnpackedAway(PackedBlocks blocks, SKImageInfo info, int level)
+    static (SKImage Image, Coverage Ink) UnpackedAway(PackedBlocks blocks, SKImageInfo info, int level)
     {
         var unpackedLevel = Math.Min(level, SmallestStripLevel);
-        using var unpacked = Unpack(blocks, info, unpackedLevel, out _);
+        using var unpacked = Unpack(blocks, info, unpackedLevel, out var ink);
         var between = SKImage.FromPixels(
             info.WithSize(info.Width >> unpackedLevel, info.Height >> unpackedLevel),
             unpacked
         );
         if (unpackedLevel == level)
-            return between;
+            return (between, ink);
         using (between)
-            return Shrink(info, between, level - unpackedLevel);
+            return (Shrink(info, between, level - unpackedLevel), ink);
     }
 
-    void TakeUnpacked(PackedBlocks blocks, int level, SKImage made)
+    void TakeUnpacked(PackedBlocks blocks, int since, int level, (SKImage Image, Coverage Ink) made)
     {
         levelsUnpacking &= ~(1 << level);
         // Packed again, written to or destroyed meanwhile, or made by a draw that could not wait.
-        if (packed != blocks || Levels[level] != null || Array.TrueForAll(Levels, static image => image is null))
+        if (packed != blocks || letGoOf != since || Levels[level] != null)
         {
-            made.Dispose();
+            made.Image.Dispose();
             return;
         }
-        Levels[level] = made;
-        // Drawn from a larger copy until now.
+        Levels[level] = made.Image;
+        // Where the ink lies is learnt as the blocks are unpacked, and asked of the picture as it is drawn small.
+        coverage ??= made.Ink;
+        // Drawn from a larger copy, or not at all, until now.
         Stamp = DrawState.NewStamp();
     }
 
@@ -463,6 +474,7 @@ public sealed unsafe partial class Texture
 
     void DropLevels()
     {
+        letGoOf++;
         foreach (var level in levels ?? [])
             DevicePictures.Release(level);
         foreach (var made in levelShaders ?? [])
