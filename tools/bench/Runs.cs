@@ -1040,6 +1040,8 @@ static class Runs
         var (firstOrder, firstOrderMain, firstOrderJit) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         var (firstOrderBytes, firstOrderJitted) = (0L, 0L);
         (Navigation.MainThreadBuilds, Navigation.MainThreadPreparations) = (default, default);
+        Texture.DrawingThreadUnpacks = default;
+        var compiled = Compiled.IfAsked();
         for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
         {
             if (aim is not null && frame % FramesBetweenWalks == 0)
@@ -1089,6 +1091,7 @@ static class Runs
                 orders[^1] = Math.Max(orders[^1], (ordering + whole).TotalMilliseconds);
             if (frame == FramesAfterOrder - 1)
             {
+                compiled?.End();
                 Figure.Print($"{scene}_first_order_frames_ms", firstOrder.TotalMilliseconds);
                 Figure.Print($"{scene}_first_order_frames_main_cpu_ms", firstOrderMain.TotalMilliseconds);
                 Figure.Print($"{scene}_first_order_frames_alloc_bytes", firstOrderBytes);
@@ -1121,6 +1124,7 @@ static class Runs
         }
         RetainedFrame.Phases = null;
         pipelines?.Stop(scene);
+        compiled?.Print(scene);
         var built = Navigation.MainThreadBuilds;
         Figure.Print($"{scene}_walk_orders", orders.Count);
         Figure.Print($"{scene}_walk_order_frame_ms", Figure.Percentile(orders, 50));
@@ -1132,6 +1136,10 @@ static class Runs
         Figure.Print($"{scene}_nav_main_preparations", prepared.Count);
         Figure.Print($"{scene}_nav_main_preparation_ms", prepared.Total.TotalMilliseconds);
         Figure.Print($"{scene}_nav_main_preparation_max_ms", prepared.Longest.TotalMilliseconds);
+        var unpacked = Texture.DrawingThreadUnpacks;
+        Figure.Print($"{scene}_main_unpacks", unpacked.Count);
+        Figure.Print($"{scene}_main_unpack_ms", unpacked.Total.TotalMilliseconds);
+        Figure.Print($"{scene}_main_unpack_max_ms", unpacked.Longest.TotalMilliseconds);
         // The first order's frames were taken apart on their own.
         PrintHooks(scene, Math.Max(1, frames.Count - FramesAfterOrder));
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));

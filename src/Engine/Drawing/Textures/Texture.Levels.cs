@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -324,10 +325,23 @@ public sealed unsafe partial class Texture
     /// </summary>
     SKData Unpack(int level)
     {
+        var started = Stopwatch.GetTimestamp();
         var target = Unpack(packed!, Info, level, out var ink);
         coverage = ink;
+        if (DevicePictures.IsDrawingThread)
+        {
+            var spent = Stopwatch.GetElapsedTime(started);
+            var (count, total, longest) = DrawingThreadUnpacks;
+            DrawingThreadUnpacks = (count + 1, total + spent, spent > longest ? spent : longest);
+        }
         return target;
     }
+
+    /// <summary>
+    /// How often the thread that draws has unpacked blocks itself, and the time that took, all told and at most, since
+    /// this was last set: each is a frame that waited for it.
+    /// </summary>
+    public static (int Count, TimeSpan Total, TimeSpan Longest) DrawingThreadUnpacks { get; set; }
 
     static SKData Unpack(PackedBlocks blocks, SKImageInfo info, int level, out Coverage ink)
     {
