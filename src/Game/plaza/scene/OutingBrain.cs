@@ -68,6 +68,26 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         ListenToField();
         InitializeVoteGroup();
         gestureServiceController.Initialize(Players.PlayerController!, () => IsPlayerFree);
+        // The first tap on the ground, a boss or a cat runs much that nothing has run before: it is compiled on a
+        // worker while the plaza gets ready, rather than by the frame of that tap.
+        Warming.Ahead(
+            typeof(OutingBrain),
+            typeof(OutingPlayerManager),
+            typeof(ObservableCustomPointerTrigger),
+            typeof(FieldMapController),
+            typeof(FollowCameraPlayerExtension),
+            typeof(NekoGameMain2),
+            typeof(TouchUtil),
+            typeof(UIUtil),
+            typeof(TapsKeptThroughNews),
+            typeof(RaidGroupController),
+            typeof(RaidBaseController),
+            typeof(RaidScaleComponent),
+            typeof(TransformTweens),
+            typeof(EventSystem),
+            typeof(Navigation),
+            typeof(Physics)
+        );
     }
 
     protected override IEnumerator EndOfInitialize()
