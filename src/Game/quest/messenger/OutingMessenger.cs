@@ -15,6 +15,9 @@ public class OutingMessenger : Surrealism
     const string PanelName = "Panel";
     const int CountDownFontSize = 230;
     const int TimerFontSize = 40;
+
+    // Room kept above and below the timer's lines, inside the pill's outline.
+    const float TimerPadding = 16;
     const float MessageDuration = 0.5f;
     const float MessageDisplayTime = 3;
     const float TimerSlideSeconds = 0.12f;
@@ -56,6 +59,8 @@ public class OutingMessenger : Surrealism
     bool isUpdateCountDown;
     float countDownStartTime;
     bool hidden;
+    float timerHeight;
+    float timerTop;
 
     public int Count => count;
     public bool IsHidden => hidden;
@@ -117,6 +122,10 @@ public class OutingMessenger : Surrealism
         timer.onTimerShown = onTimerShown;
         var frame = Templates.Instantiate(TimerTemplatePath, timer.Transform);
         timer.text = frame.GetInChildren<Text>(includeInactive: true) ?? timer.text;
+        (timer.timerHeight, timer.timerTop) = (
+            frame.Transform.SizeDelta.Y,
+            frame.Transform.AnchoredPosition.Y + frame.Transform.SizeDelta.Y / 2
+        );
         return timer
             .SetFontSize(TimerFontSize)
             .SetColor(Color.White)
@@ -375,6 +384,7 @@ public class OutingMessenger : Surrealism
         var remaining = (int)MathF.Ceiling(count - (Time.RealNow - countDownStartTime));
         if (text.IsAlive())
             text.Value = Shown(Math.Max(remaining, 0));
+        FitTimer();
         if (remaining >= 1)
             return;
         isUpdateCountDown = false;
@@ -390,10 +400,27 @@ public class OutingMessenger : Surrealism
         : message.Length == 0 ? remaining.ToString(CultureInfo.InvariantCulture)
         : string.Format(CultureInfo.InvariantCulture, message, remaining);
 
+    /// <summary>
+    /// Makes the timer's pill as tall as its lines need at their own size, growing down from its top, so that a message
+    /// of two lines neither crosses the outline nor is shrunk below the size of the others.
+    /// </summary>
+    void FitTimer()
+    {
+        if (type != MessageType.Timer || !text.IsAlive() || text.Transform.Parent is not { } pill)
+            return;
+        var grown = MathF.Max(timerHeight, text.PreferredHeight + 2 * TimerPadding);
+        if (MathF.Abs(grown - pill.SizeDelta.Y) < 0.5f)
+            return;
+        pill.SizeDelta = pill.SizeDelta with { Y = grown };
+        pill.AnchoredPosition = pill.AnchoredPosition with { Y = timerTop - grown / 2 };
+        text.Transform.SizeDelta = text.Transform.SizeDelta with { Y = grown };
+    }
+
     void Slide()
     {
         if (!isShownTimer && text.IsAlive())
             text.Value = Shown(count);
+        FitTimer();
         var x = isShownTimer ? timerLocalPosition.X - timerMoveValue : timerLocalPosition.X;
         Transform
             .TweenLocalMove(new(x, timerLocalPosition.Y, timerLocalPosition.Z), duration)

@@ -51,4 +51,21 @@ public class OutingMessengerTests : WorldTest
         Seconds(2.5);
         Assert.Equal(["shown", "done"], heard);
     }
+
+    // The ball game's wait is told in two lines: they stand inside the pill at the timer's own size, the pill growing
+    // down from where a one-line timer has its top, which keeps its height.
+    [Fact]
+    public void ATimerPillHoldsItsLinesAtTheirOwnSize()
+    {
+        var single = OutingMessenger.Timer(30, "残り あと{0}秒", null)!;
+        var wait = OutingMessenger.Timer(30, "今準備してるよ〜。もう少し待ってね〜", true, null, null)!;
+        Seconds(0.5);
+        var (one, two) = (single.text!.Transform.Parent!, wait.text!.Transform.Parent!);
+        var lines = wait.text.PreferredHeight;
+        Assert.True(lines > single.text.PreferredHeight * 1.5f, $"{lines} is not two lines");
+        Assert.True(two.SizeDelta.Y >= lines + 2 * 16, $"{lines} of lines in a pill {two.SizeDelta.Y} tall");
+        Assert.True(wait.text.Transform.SizeDelta.Y >= lines, "The lines' box is shorter than they are.");
+        Assert.Equal(84, one.SizeDelta.Y);
+        Assert.Equal(one.WorldRect.YMax, two.WorldRect.YMax, 2);
+    }
 }
