@@ -33,6 +33,56 @@ public class QuestBannerTests : HudTest
         Assert.True(shown.XMax <= Screen.Width, $"{shown} runs off a screen {Screen.Width} wide");
     }
 
+    // On coming into the plaza its welcome rises in the upper middle just as the visit counts for a quest: the banner
+    // comes once the welcome is gone, and never lies on its words.
+    [Fact]
+    public void TheProgressBannerWaitsForAnAlertToRiseAndFadeAndNeverCoversItsWords()
+    {
+        OpenHud();
+        var alerts = AlertManager.Instance;
+        Assert.NotNull(alerts.txtMessage);
+        var banner = QuestProgressController.Create(new SceneObject("Quests").Transform);
+        alerts.ShowAlert("お出かけ広場に入りました", AlertManager.ShowAnchor.CenterTop);
+        Frames();
+        banner.Show(
+            new InProgressQuestModel
+            {
+                name = "ひろばに5回おでかけしよう",
+                current = 1,
+                amount = 5,
+            },
+            null,
+            true
+        );
+        var shownAt = -1.0;
+        for (var step = 0; step < 40; step++)
+        {
+            if (banner.IsShown && shownAt < 0)
+                shownAt = Time.Seconds;
+            if (banner.IsShown && alerts.txtMessage.Value != "" && alerts.txtMessage.Alpha > 0)
+            {
+                // The glyphs, in the middle of the line's band.
+                var band = WorldPlayerNameController.OnScreen(
+                    alerts.txtMessage.Transform,
+                    CameraOf(alerts.txtMessage.Transform)
+                );
+                var words = Rect.Around(
+                    band.Center,
+                    new Vector2(alerts.txtMessage.PreferredWidth, alerts.txtMessage.PreferredHeight)
+                        * (band.Width / alerts.txtMessage.Transform.Rect.Width)
+                );
+                var animated = banner.rootObject.Transform.Find("Animated")!;
+                var shown = WorldPlayerNameController.OnScreen(animated, CameraOf(animated));
+                Assert.False(shown.Overlaps(words), $"The banner at {shown} lies on the alert's words at {words}.");
+            }
+            Seconds(0.1);
+        }
+        Assert.True(shownAt > 0, "The banner never came.");
+        Assert.False(alerts.isAlerting);
+    }
+
+    static Camera? CameraOf(Transform part) => part.GetInParent<Canvas>()?.RootCanvas.EventCamera;
+
     static Rect OnScreen(Transform part, Camera camera) =>
         Rect.Between(camera.WorldToScreenPoint(part.WorldRect.Min), camera.WorldToScreenPoint(part.WorldRect.Max));
 }

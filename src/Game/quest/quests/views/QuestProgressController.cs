@@ -75,6 +75,9 @@ public class QuestProgressController : UIComponent
             questQueue.Clear();
             return false;
         }
+        // An alert's line rises through the banner's place: the entry waits for it to be gone.
+        if (AlertManager.Instance.isAlerting)
+            return false;
         Show(questQueue.Dequeue(), endCallback, false);
         return true;
     }
@@ -142,6 +145,11 @@ public class QuestProgressController : UIComponent
             if (endCallback == ending)
                 endCallback = null;
             callEnd = false;
+            return;
+        }
+        if (!showFlag && questQueue.Count > 0)
+        {
+            ShowQueue();
             return;
         }
         if (!rootObject.ActiveSelf || animCurrent == null)
