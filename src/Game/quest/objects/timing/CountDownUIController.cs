@@ -43,10 +43,12 @@ public class CountDownUIController : SceneComponent
     public Text countText = null!;
     public Text messageText = null!;
     public bool hasChangeColorEffect;
+
+    // The warning shades are deep enough to be read on the panel's cream: its butter and coral were not.
     public float thresholdY = 0.2f;
-    public Color colorY = Theme.Butter;
+    public Color colorY = Color.Hex(0xC47A12);
     public float thresholdR = 0.1f;
-    public Color colorR = Theme.Coral;
+    public Color colorR = Theme.Berry;
     public Color colorDefault = Theme.Ink;
     public bool isAutoReset = true;
 
