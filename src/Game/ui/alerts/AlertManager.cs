@@ -7,6 +7,7 @@ public partial class AlertManager : SceneComponent
     const float RiseSeconds = 2.1f;
     const float FadeDelay = 1;
     const float FadeSeconds = 1;
+    const float SmallestText = 36;
 
     static AlertManager? instance;
     static AlertManager? instanceDummy;
@@ -85,8 +86,10 @@ public partial class AlertManager : SceneComponent
 
     public void UpdateMessage(string message)
     {
-        if (HasView)
-            txtMessage.Value = txtShadow.Value = message;
+        if (!HasView)
+            return;
+        txtMessage.Value = txtShadow.Value = message;
+        KeepLinesWhole();
     }
 
     /// <summary>Sets the font size for the next alert only.</summary>
@@ -130,6 +133,18 @@ public partial class AlertManager : SceneComponent
         txtMessage.Alpha = txtShadow.Alpha = 1;
         container.AnchoredPosition = new(0, y - offsetBottom);
         return true;
+    }
+
+    // A line too long for the room between the side menus is set smaller rather than broken a second time, as long as
+    // it stays large enough to be read at a glance.
+    void KeepLinesWhole()
+    {
+        var room = txtMessage!.Transform.Rect.Width;
+        if (txtMessage.PreferredWidth <= room || room <= 0)
+            return;
+        var fitting = MathF.Floor(txtMessage.FontSize * room / txtMessage.PreferredWidth);
+        if (fitting >= SmallestText)
+            txtMessage.FontSize = txtShadow!.FontSize = fitting;
     }
 
     // The height nearest the given one at which the words, from where they show to where they have risen, lie on none
@@ -193,6 +208,8 @@ public partial class AlertManager : SceneComponent
     static void AddTo(SceneFrame frame)
     {
         const float FontSize = 56;
+        // The line keeps between the menus down the sides of the screen; a longer one is set smaller to fit.
+        const float SideMenus = 212;
         var alert = new AlertManager { alertSound = SoundManager.Cue(AudioName.Negative).SceneObject };
 
         // The container is twice the bottom offset tall, which puts the middle of the text at the chosen height.
@@ -206,7 +223,7 @@ public partial class AlertManager : SceneComponent
                         .Pick(out alert.txtShadow),
                     OutlinedLabel(size: FontSize).Named("Message").Stretched().Pick(out alert.txtMessage)
                 )
-                .Band(0, 2 * alert.offsetBottom, margin: Theme.Margin)
+                .Band(0, 2 * alert.offsetBottom, margin: SideMenus)
                 .Pick(out alert.container)
         );
     }

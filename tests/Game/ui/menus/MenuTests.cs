@@ -68,6 +68,43 @@ public class MenuTests : HudTest
         Assert.Equal(["touched", "closed"], Heard);
     }
 
+    // An alert of two long lines, as when the plaza cannot be reached, is set between the menus down the sides rather
+    // than across their buttons.
+    [Fact]
+    public void AnAlertKeepsItsLinesBetweenTheSideMenus()
+    {
+        OpenHud();
+        Menus.rightMenu.AddContainer(Build.Spawn(Kit.MenuButton("おさんぽ", "search", size: 124).OnLayer("UI")));
+        Seconds(1);
+        var alerts = AlertManager.Instance;
+        alerts.ShowAlert("接続に失敗しました。\nオフラインモードでお出かけします。");
+        Frames(2);
+        var words = RectUtility.ScreenRect(alerts.txtMessage!.Transform);
+        var (left, right) = (
+            RectUtility.ScreenRect(Menus.leftMenu.objButtons),
+            RectUtility.ScreenRect(Menus.rightMenu.addContainer)
+        );
+        Assert.True(left.Width > 0 && right.Width > 0, $"{left} {right}");
+        Assert.True(words.XMin >= left.XMax, $"The alert's lines at {words} run over the left menu at {left}.");
+        Assert.True(words.XMax <= right.XMin, $"The alert's lines at {words} run over the right menu at {right}.");
+        // Its two lines are kept whole, set smaller, rather than broken again.
+        var text = alerts.txtMessage;
+        Assert.True(
+            text.PreferredWidth <= text.Transform.Rect.Width,
+            $"{text.PreferredWidth} in {text.Transform.Rect}"
+        );
+        Assert.InRange(text.FontSize, 36, 55);
+
+        // So is the welcome that replaces the plaza's news of coming in.
+        alerts.HideAlert(false);
+        alerts.ShowAlert("お出かけ広場へ入場中...", AlertManager.ShowAnchor.CenterTop);
+        alerts.UpdateMessage("お出かけ広場に入りました");
+        Assert.True(
+            text.PreferredWidth <= text.Transform.Rect.Width,
+            $"{text.PreferredWidth} in {text.Transform.Rect}"
+        );
+    }
+
     /// <summary>
     /// The quest's balloon sways and the badges pulse while nothing else on the screen moves: posed in every frame, they
     /// would paint their part of the menus again in every frame. The balloon moves on every twentieth of a second, less
