@@ -71,6 +71,6 @@ public class PlazaSoloGamesJourney : PlazaCompanyJourney
         ArriveZoomedOut(momo);
         momo.Do("walk 40.2,-31.2");
         momo.Wait(6);
-        momo.Tap(Pond).WaitText("レベル3になろう").Shot("plaza-pond-locked");
+        momo.Tap(Pond).WaitText("レベル3になろう").Wait(0.6).Shot("plaza-pond-locked");
     }
 }

@@ -40,8 +40,8 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         // Far along the path, the wishing well asks for candy first.
         momo.Tap("120,820").Wait(4).Tap("200,760").Wait(4);
         candy = Wallet(momo).Candy;
-        momo.Tap(Well).WaitText("アトラクションを行いますか？").Shot("plaza-task-well-cost");
-        momo.Tap("OK").WaitText("はじめてのアイテム！").Shot("plaza-task-well-prize");
+        momo.Tap(Well).WaitText("アトラクションを行いますか？").Wait(0.6).Shot("plaza-task-well-cost");
+        momo.Tap("OK").WaitText("はじめてのアイテム！").Wait(0.6).Shot("plaza-task-well-prize");
         Assert.Equal(candy - 30, Wallet(momo).Candy);
         Assert.True(Owned(momo, Pudding) + Owned(momo, Dango) + Owned(momo, Cake) == 1);
         momo.Tap("OK").Do("wait state fieldBrain Idle");

@@ -22,7 +22,7 @@ public class PrincessMirrorJourney : PlazaCompanyJourney
         p.Tap("とじる").WaitGone(Needs).Do("wait state fieldBrain Idle");
         Assert.Equal("field", p.Scene);
         p.Tap(Mirror).WaitText(Needs).Tap("【販売中】プリンセスガチャ").WaitIdle("GachaDetail");
-        p.Do("wait object プリンセスティアラ").Shot("quests-mirror-gacha");
+        p.Do("wait object プリンセスティアラ").Wait(1.5).Shot("quests-mirror-gacha");
 
         // Once the tiara is worn the mirror plays and pays.
         Server.World.Run(p.Id, call => new Trade(call, "test").Give(Tiara));

@@ -34,8 +34,8 @@ public class PunyuQuestJourney : Journey
             .Wait(2)
             .Shot("punyu-garden-edit");
         p.Tap("おく").Wait(1).Tap("ほぞん").WaitScene("Garden");
-        p.WaitText("クエストクリア！").Shot("punyu-clear").Tap("OK");
-        p.WaitText("こかげのベンチを1個").Shot("punyu-next").Tap("とじる");
+        p.WaitText("クエストクリア！").Wait(0.6).Shot("punyu-clear").Tap("OK");
+        p.WaitText("こかげのベンチを1個").Wait(0.6).Shot("punyu-next").Tap("とじる");
 
         // The garden hands the player back to the plaza, where the punyu thanks them by itself.
         p.WaitScene("field").WaitText("ガーデンチェアをおいてくれてありがとう！").Wait(1.5);

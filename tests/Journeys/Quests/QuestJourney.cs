@@ -39,7 +39,7 @@ public class QuestJourney : Journey
         p.Tap("自己紹介/TextField").Do("erase").Type("よろしくね").Do("wheel -20 at 自己紹介");
         p.Tap("保存する").WaitGone("プロフィール編集");
         p.Do($"wait object {Board}").WaitText("クエストクリア！").Wait(1).Shot("quests-welcome-clear");
-        p.Tap("OK").WaitText("きがえてみよう").Shot("quests-welcome-next").Tap("やってみる");
+        p.Tap("OK").WaitText("きがえてみよう").Wait(0.6).Shot("quests-welcome-next").Tap("やってみる");
         p.WaitGone("クリア条件").Wait(1).Shot("quests-welcome-board");
 
         // The list of all of them lies wholly over the board, with nothing of the board's window showing around it.
@@ -101,7 +101,7 @@ public class QuestJourney : Journey
                 < window.FindIndex(line => line.StartsWith("AllClear @", StringComparison.Ordinal)),
             "A panel's cover is drawn over the all-clear mark."
         );
-        p.WaitText("はじめてクエストをぜんぶクリアしました！").Shot("quests-complete");
+        p.WaitText("はじめてクエストをぜんぶクリアしました！").Wait(0.6).Shot("quests-complete");
         var waiting = Server.World.Run(p.Id, Presents.Of);
         Assert.All(Welcome, name =>
             Assert.Single(waiting, present => present.Description == $"クエスト「{name}」のごほうび")
