@@ -8,6 +8,10 @@ public class ShopJourney : Journey
     public void TheShopTopLeadsToTheGardenShopWhichSellsByCountOrSaysWhyNot()
     {
         var p = LaunchSignedUp().Start().Tap("Shop").WaitIdle("ShopTop").Wait(1).Shot("shop-top");
+        // A player who has never drawn is shown the gacha, wherever the list has scrolled it.
+        AssertTheFingerIsOnTheGacha(p);
+        p.Do("wheel -4 at 540,800").Wait(1);
+        AssertTheFingerIsOnTheGacha(p);
         // The wheel over the banners scrolls the list under them too.
         p.Do("wheel -30 at 540,1540").Wait(1).Shot("shop-top-end").Tap("色交換").WaitText("レベル10になると");
         p.Do("wheel 30 at 540,800").Wait(3).Tap("お庭ショップ").WaitIdle("GardenShop").Wait(1).Shot("shop-garden");
@@ -55,6 +59,14 @@ public class ShopJourney : Journey
         // Going back finds the shop top's list where it was left.
         p.Back().WaitIdle("ShopTop").Wait(1).Shot("shop-top-back");
         Assert.Equal(scrolled, ListPlace(p));
+    }
+
+    static void AssertTheFingerIsOnTheGacha(Player p)
+    {
+        var gacha = Bounds(p, "Gacha");
+        var hand = Bounds(p, "Finger/Hand");
+        var tip = new System.Drawing.PointF(hand.X + hand.Width / 2, hand.Y + hand.Height / 2);
+        Assert.True(gacha.Contains(tip), $"The finger at {hand} is off the gacha at {gacha}.");
     }
 
     static string ListPlace(Player p) => p.Ask("tree Buttons").First(line => line.TrimStart().StartsWith("Container "));

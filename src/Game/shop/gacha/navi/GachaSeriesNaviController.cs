@@ -1,28 +1,32 @@
 namespace Tavik.Wendala.Controllers;
 
-/// <summary>The shop top's hint for a player who has never drawn: all is dark but the gacha's shopfront and a finger.</summary>
+/// <summary>The shop top's hint for a player who has never drawn: a finger on the gacha's shopfront.</summary>
 public class GachaSeriesNaviController : UIComponent
 {
     public const string TemplatePath = "Prefabs/Navi/GachaSeriesNavi";
     const string RootName = "CommonCanvas";
-    const string ListPath = "UICanvas/Low/Panel/Buttons";
+    const string GachaPath = "UICanvas/Low/Panel/Buttons/Viewport/Container/Gacha";
 
     public SceneObject fingerNavi = null!;
 
-    /// <summary>The lock lasts until the scene changes, which a tap on the gacha does.</summary>
+    /// <summary>
+    /// The finger rides on the shopfront, so that it scrolls with the street and is clipped with it; it lasts until
+    /// the scene changes, and lets the taps through to the shopfront beneath it.
+    /// </summary>
     protected override void OnStarted()
     {
         var root = Transform;
         while (root.Parent != null && root.Name != RootName)
             root = root.Parent;
-        var list = root.Find(ListPath);
-        if (list?.Find("Container/Gacha") is not { } gacha)
+        if (root.Find(GachaPath) is not { } gacha)
+        {
+            fingerNavi.SetActive(false);
             return;
-        list.Require<ScrollRect>().Enabled = false;
-        Tutorial.SetRaycastAndColor(false, root);
-        Tutorial.SetRaycastAndColor(true, gacha);
-        Tutorial.SetRaycastAndColor(true, fingerNavi.Transform);
-        fingerNavi.Transform.Position = gacha.Position;
+        }
+        var finger = fingerNavi.Transform;
+        finger.SetParent(gacha, keepWorld: false);
+        (finger.LocalPosition, finger.LocalScale) = (Vector3.Zero, Vector3.One);
+        Tutorial.SetRaycast(false, finger);
     }
 
     [Template(TemplatePath)]
