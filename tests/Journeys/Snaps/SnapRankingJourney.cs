@@ -45,6 +45,14 @@ public class SnapRankingJourney : Journey
         var likes = LikeButtonsInList(p);
         p.Tap("CoordeSnapTwoCell/Row/Avatars").Do($"wait object {Copy}").Wait(3).Shot("snap-ranking-entry");
         Assert.True(p.Sees("1位　"));
+        // The live avatars stand in the cell, where its pictures were.
+        var cell = Bounds(p, Copy);
+        var at = System.Text.RegularExpressions.Regex.Match(p.Ask("tree ManekinObjectBase")[0], @"@(-?\d+),(-?\d+)");
+        var feet = new System.Drawing.PointF(
+            int.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture),
+            int.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture)
+        );
+        Assert.True(cell.Contains(feet), $"The avatars stand at {feet}, off their cell at {cell}.");
         p.Tap($"{Copy}/Row/Like/LikeButton(Clone)/Button").Wait(2);
         Assert.Equal(1, Stored<long>("SELECT COUNT(*) FROM outfit_likes WHERE user_id = @Id", new { p.Id }));
         p.Tap("BtnBack").WaitGone(Copy).Wait(1).Shot("snap-ranking-after-like");

@@ -110,7 +110,9 @@ public class CoordinateAlbumProfile : CoordinateAlbumListItemDetailBase
         // The live avatars take the place of the cell's pictures, at their size.
         (avatarRect, avatarRectSub) = (cell.imageAvatar.Transform, cell.imageAvatarSub.Transform);
         manekinScale = SnapManekinScale;
-        posManekinRaw = new(SnapManekinAt.X, posAnchorSnap.Y + SnapManekinAt.Y, 0);
+        var rect = copy.Transform;
+        var top = posAnchorSnap.Y + rect.SizeDelta.Y * (1 - rect.Pivot.Y);
+        posManekinRaw = new(SnapManekinAt.X, top + SnapManekinAt.Y, 0);
     }
 
     void CreateOutfitList(UserOutfit outfit, UserOutfit? outfitSub) =>
