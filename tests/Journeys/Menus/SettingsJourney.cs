@@ -74,7 +74,7 @@ public class SettingsJourney : Journey
     {
         var player = LaunchSignedUp().Start().Do("popup Common/SerialCodeInputPopup");
         player.Tap("CampaignCode").Type("HARU").Do("key enter").Tap("CampaignSend");
-        player.WaitText("Campaign Code Send : HARU").Shot("serial-code").Tap("とじる");
+        player.WaitText("キャンペーンコード「HARU」を送信しました").Shot("serial-code").Tap("とじる");
         player.Do("open SnsLink").Shot("sns-link").Tap("ブラウザで開く");
         player.Do("open TransferCode").Shot("transfer-code").Tap("登録する").WaitText("ウェンダラID");
         player.Do("open BankBook").Shot("bank-book").Tap("記録を見る").WaitText("最近の記録");

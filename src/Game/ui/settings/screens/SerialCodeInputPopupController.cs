@@ -13,17 +13,17 @@ public class SerialCodeInputPopupController : BasePopup
 
     public void SetInfo(Action? onCancelAction)
     {
-        Bind(campaignCodeInputField, campaignCodeSendButton, "Campaign Code Send : ");
-        Bind(invitationCodeInputField, invitationCodeSendButton, "Invitation Code Send : ");
+        Bind(campaignCodeInputField, campaignCodeSendButton, "キャンペーンコード");
+        Bind(invitationCodeInputField, invitationCodeSendButton, "招待コード");
         this.OpenUntil(onCancelAction);
     }
 
-    static void Bind(InputField field, Button send, string acknowledgement)
+    static void Bind(InputField field, Button send, string kind)
     {
         send.Interactable = false;
         field.OnEndEditAsObservable().Where(code => code != "").Subscribe(_ => send.Interactable = true);
         send.OnClickAsObservable()
-            .Subscribe(_ => ToastManager.Instance.Create(acknowledgement + field.Value, ToastSeconds));
+            .Subscribe(_ => ToastManager.Instance.Create($"{kind}「{field.Value}」を送信しました", ToastSeconds));
     }
 
     [Template("Common/SerialCodeInputPopup")]
