@@ -126,6 +126,32 @@ public class QuestViewTests : ScreenTest
         Assert.Equal("3人のお部屋に行こう\n達成！", banner.textMessage.Value);
     }
 
+    // The longest names of the quests that the banner counts, beside a short one.
+    [Theory]
+    [InlineData("アイテムを5回しんかさせよう")]
+    [InlineData("お部屋を10回もようがえしよう")]
+    [InlineData("ガーデンチェアを1個お庭におこう")]
+    public void TheBannerKeepsALongNameOnOneLineAboveItsCount(string name)
+    {
+        var banner = QuestProgressController.Create(new SceneObject("Quests").Transform);
+        float Height(string shown)
+        {
+            banner.Show(
+                new InProgressQuestModel
+                {
+                    name = shown,
+                    current = 2,
+                    amount = 5,
+                },
+                null,
+                false
+            );
+            Frames(1);
+            return banner.textMessage.PreferredHeight;
+        }
+        Assert.Equal(Height("水やり"), Height(name));
+    }
+
     [Fact]
     public void ARewardOfDiamondsShowsItsCountWithTheDiamondPicture()
     {

@@ -170,7 +170,9 @@ public class QuestProgressController : UIComponent
             .Sized(BannerWidth, 200)
             .With(
                 Icon("quest", 120).Anchored(Anchor.Left, 36, 0),
+                // A long name stays on its line, a little smaller, rather than breaking off its last letters.
                 Label("", Theme.Body, align: Anchor.Left)
+                    .Apply(node => node.Require<Text>().Wrap = false)
                     .Pick(out progress.textMessage)
                     .Sized(560, 170)
                     .Anchored(Anchor.Left, 200, 0),
