@@ -36,6 +36,19 @@ public class GiftAndStampTests : UserDataTest
             { "2030-02-10T10:00", [(0, 1), (24 * 365, 2)], "Date Stamp Date Stamp" },
         };
 
+    [Fact]
+    public void AStampStandsBelowTheNameOfWhoeverPressedIt()
+    {
+        var row = Instantiate(
+                Node("Row")
+                    .Sized(VesmarConst.CanvasWidth, StampBookItemCell.Height)
+                    .With(StampBookItemCell.Template(new()))
+            )
+            .GetInChildren<StampBookItemCell>()!;
+        var (name, stamp) = (row.name.Transform.WorldRect, row.stamp.Transform.WorldRect);
+        Assert.True(name.YMin >= stamp.YMax, $"The name at {name} lies on the stamp at {stamp}.");
+    }
+
     [Theory]
     [MemberData(nameof(Books))]
     public void AFirstPagePutsTheNewestAtTheBottomUnderDayHeaders(

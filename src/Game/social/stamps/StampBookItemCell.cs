@@ -170,8 +170,9 @@ public class StampBookItemCell : StampCellBase
                             Enabled = false,
                         }
                     )
-                    .Sized(170, 170)
-                    .Anchored(Anchor.TopLeft, 200, -44),
+                    // Under the name, and as low as the row lets it go.
+                    .Sized(150, 150)
+                    .Anchored(Anchor.TopLeft, 210, -64),
                 Label("", Theme.Small - 6, Theme.SoftInk)
                     .Pick(out cell.stampTime)
                     .Sized(120, 40)
