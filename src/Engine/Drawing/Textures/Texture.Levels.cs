@@ -132,7 +132,9 @@ public sealed unsafe partial class Texture
         var larger = Array.FindLastIndex(Levels, level - 1, static image => image is not null);
         if (Array.FindLastIndex(Levels, level - 1, static image => image is { IsTextureBacked: false }) >= 0)
             return level;
-        var holdsNone = image is null && Array.TrueForAll(Levels, static image => image is null);
+        // Only a picture let go of since it was drawn, as the sheet of an avatar that walked out of view, waits for its
+        // copy: one drawn for the first time, as a scene comes in, is unpacked at once, and shows in its first frame.
+        var holdsNone = letGoOf > 0 && image is null && Array.TrueForAll(Levels, static image => image is null);
         if (larger <= 0 && !holdsNone)
             return level;
         if ((levelsUnpacking & 1 << level) == 0)
