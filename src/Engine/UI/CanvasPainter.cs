@@ -106,9 +106,11 @@ static partial class CanvasPainter
         }
         if (group is not null)
         {
-            // A group's copy keeps counts of its own from frame to frame: what holds one is gone over every frame.
-            spoils++;
-            PaintGroup(target, canvas, node, group, view, tint, alpha, inView);
+            // A group's copy keeps counts of its own from frame to frame: what holds one is gone over every frame,
+            // unless the group was copied from its picture as it stood, which it goes on being while nothing in it
+            // changes.
+            if (!PaintGroup(target, canvas, node, group, view, tint, alpha, inView))
+                spoils++;
         }
         else
             PaintNode(target, canvas, node, view, tint, alpha, inView);
@@ -168,6 +170,8 @@ static partial class CanvasPainter
             && survey.Changes is null;
         if (unchanged && record!.Holds && !ChecksRepeats && survey.Repeat(record.Draws, record.Parts))
         {
+            // What it reads is still read: an object above that is taken again later must look at it too.
+            ReadAgain(record.Depends);
             Repeated++;
             return;
         }
@@ -293,6 +297,16 @@ static partial class CanvasPainter
         return clean;
     }
 
+    // Tells what was read by what is taken again without being gone over to whatever is gone over around it.
+    static void ReadAgain(Dependencies depends)
+    {
+        if (depending == 0)
+            return;
+        textureLog.AddRange(depends.Textures);
+        materialLog.AddRange(depends.Materials);
+        editorLog.AddRange(depends.Editors);
+    }
+
     static void Depend(Graphic graphic)
     {
         if (depending == 0)
@@ -348,7 +362,7 @@ static partial class CanvasPainter
     // that scrolls is placed with its origin on a whole pixel, so that it looks the same wherever it scrolls to; any
     // other is painted on its picture where it lies to the fraction of a pixel, and so its copy shows it exactly where it
     // would be painted without one.
-    static void PaintGroup(
+    static bool PaintGroup(
         SKCanvas target,
         Canvas canvas,
         Transform node,
@@ -367,13 +381,13 @@ static partial class CanvasPainter
         if (local.M12 != 0 || local.M21 != 0)
         {
             PaintNode(target, canvas, node, view, tint, alpha, inView);
-            return;
+            return false;
         }
         var frame = Time.FrameCount;
         if (frame < group.Unrest.RestsUntil)
         {
             PaintKeepingApart(target, canvas, node, snapped, tint, alpha, inView);
-            return;
+            return false;
         }
         var relative = view * Matrix3x2.CreateTranslation(new Vector2(WalkOrigin) - (scrolls ? origin : placed));
         var found = Walk(canvas, node, group, relative, tint, alpha, scrolls);
@@ -382,7 +396,7 @@ static partial class CanvasPainter
         if (found.IsVolatile || found.Bounds.IsEmpty || (long)area.Width * area.Height > MaxGroupPixels)
         {
             PaintKeepingApart(target, canvas, node, snapped, tint, alpha, inView);
-            return;
+            return false;
         }
         var state = found.State;
         state.Add(area.Left);
@@ -393,7 +407,7 @@ static partial class CanvasPainter
         if (!Counted(group, Settles(group, digest, frame) && group.Cache.Shows(digest), frame))
         {
             PaintKeepingApart(target, canvas, node, snapped, tint, alpha, inView);
-            return;
+            return false;
         }
         var at = new SKPointI((int)placed.X + area.Left, (int)placed.Y + area.Top);
         var shown = SKRectI.Create(at, area.Size);
@@ -412,6 +426,8 @@ static partial class CanvasPainter
         var back = Matrix3x2.CreateTranslation(placed - new Vector2(WalkOrigin));
         foreach (var part in found.Apart)
             Paint(target, canvas, part.Node, part.View * back, part.Tint, part.Alpha, inView);
+        // Copied from its picture, the group is copied so again while nothing in it, nor what it reads, changes.
+        return true;
     }
 
     // Surveys the group's copy in a kept frame's survey, or copies it from its picture, made first if need be.
@@ -570,7 +586,13 @@ static partial class CanvasPainter
             )
             && walked.Depends.Hold();
         if (keeps && isSame && (isKept && walked!.Frame == frame || unchanged && walked!.Holds && !ChecksRepeats))
+        {
+            ReadAgain(walked.Depends);
+            // Walked already in this frame, it may have read what cannot tell its state.
+            if (!walked.Holds)
+                spoils++;
             return walked.Found;
+        }
         // A row that only scrolled, with nothing in it changed, walks as it did where every place in it comes out as
         // it did: the walk is taken as it stands, and kept for where it lies now.
         var moved =
@@ -588,6 +610,7 @@ static partial class CanvasPainter
         if (moved && !ChecksRepeats)
         {
             (walked!.Key, walked.Frame) = (key, frame);
+            ReadAgain(walked.Depends);
             return walked.Found;
         }
         var mark = Transform.PaintMark;

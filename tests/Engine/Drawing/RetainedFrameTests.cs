@@ -1766,6 +1766,42 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// An object that the survey takes from the frame before was last gone over while what lies below it was taken from
+    /// the frame before too: a picture that changes below it, read by no object that moved, shows all the same, under a
+    /// plain object and under a cached group alike.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APictureThatChangesDeepBelowAnObjectTakenAgainShows(bool grouped)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var texture = new Texture(4, 4);
+        texture.SetPixels([.. Enumerable.Repeat(new Pixel(20, 60, 200, 255), 16)]);
+        var outer = Spawn(Node("Outer").Sized(400, 400).At(270, 480), canvas).Transform;
+        var inner = Spawn(Node("Inner").Sized(300, 300), outer).Transform;
+        Spawn(
+            Node("Picture", new Image { Sprite = new(texture) }).Sized(200, 200),
+            grouped ? Spawn(Node("Group", new CachedGroup()).Sized(300, 300), inner).Transform : inner
+        );
+        var mover = Spawn(Node("Mover", new Shape { Fill = new(1, 0.5f, 0, 1) }).Sized(40, 40).At(150, 150), outer);
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+
+        for (var i = 0; i < 4; i++)
+            PaintBoth(frame, kept, fresh, $"still {i}");
+        // Beside what is taken again, something moves, and then everything stands again.
+        mover.Transform.LocalPosition += new Vector3(10, 0, 0);
+        for (var i = 0; i < 4; i++)
+            PaintBoth(frame, kept, fresh, $"after the move {i}");
+        texture.SetPixel(1, 1, new Color(1, 0, 0, 1));
+        PaintBoth(frame, kept, fresh, "the picture changed");
+    }
+
+    /// <summary>
     /// A group put on an object that is already shown is copied from its picture from then on, and once taken off again
     /// the object is painted as it is; a mark to be painted apart counts from when it is put on until it is taken off.
     /// </summary>
