@@ -280,6 +280,8 @@ public static class FramePainter
                 : SKMatrix.CreateScaleTranslation(scale.X, -scale.Y, -corner.X, -corner.Y)
         );
         // The parts of a skeleton that follow one another in the order are drawn together; a survey measures each apart.
+        // Every renderer of the view is surveyed at the view's matrix: a canvas restores the survey's after itself.
+        var surveyedAt = Survey is not null ? canvas.TotalMatrix : default;
         var batch = SkeletonBatch.Shared;
         var heldOver = batch.HoldsOver;
         batch.HoldsOver = Survey is null;
@@ -318,19 +320,28 @@ public static class FramePainter
                 )
                     continue;
             }
-            var saved = canvas.Save();
             if (Survey is { } survey)
-                RetainedFrame.Survey(survey, canvas, renderer);
-            else
-                try
-                {
-                    renderer.DrawOn(canvas);
-                }
-                catch (Exception exception)
-                {
-                    batch.Abandon();
-                    Log.Exception(exception);
-                }
+            {
+                // Only a canvas draws on the survey's canvas: any other renderer's draw is measured on a recording of
+                // its own, and what tells where it reaches leaves the canvas as it found it. The survey of a room goes
+                // over two hundred renderers, each of which saved and restored the canvas on the device's library.
+                var isCanvas = renderer.GetType() == typeof(Canvas);
+                var before = isCanvas ? canvas.Save() : 0;
+                RetainedFrame.Survey(survey, canvas, renderer, surveyedAt);
+                if (isCanvas)
+                    canvas.RestoreToCount(before);
+                continue;
+            }
+            var saved = canvas.Save();
+            try
+            {
+                renderer.DrawOn(canvas);
+            }
+            catch (Exception exception)
+            {
+                batch.Abandon();
+                Log.Exception(exception);
+            }
             canvas.RestoreToCount(saved);
         }
         batch.Flush(canvas);
@@ -381,9 +392,16 @@ public static class FramePainter
         found.Clear();
         if (SortsAfresh || !SortsInOnePass(CollectionsMarshal.AsSpan(queue), 2 * queue.Count + 64))
             queue.Sort();
-        order.Clear();
-        foreach (var (_, renderer) in queue)
-            order.Add(renderer);
+        // Most often the order stands as it stood: each renderer is written only where it moved.
+        var sorted = CollectionsMarshal.AsSpan(queue);
+        if (order.Count > sorted.Length)
+            order.RemoveRange(sorted.Length, order.Count - sorted.Length);
+        var kept = CollectionsMarshal.AsSpan(order);
+        for (var i = 0; i < kept.Length; i++)
+            if (!ReferenceEquals(kept[i], sorted[i].Renderer))
+                kept[i] = sorted[i].Renderer;
+        for (var i = kept.Length; i < sorted.Length; i++)
+            order.Add(sorted[i].Renderer);
         if (camera is not null && !SortsAfresh)
             JoinRuns(CollectionsMarshal.AsSpan(queue), 2 / MathF.Min(scale.X, scale.Y));
     }

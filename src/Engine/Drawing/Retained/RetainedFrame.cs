@@ -996,8 +996,10 @@ public sealed class RetainedFrame : IDisposable
     internal static long IdOf(Camera? camera, Entity? drawer, bool isStencil = false) =>
         (long)(camera?.InstanceId ?? 0) << 32 | (uint)(drawer?.InstanceId ?? 0) | (isStencil ? StencilFlag : 0);
 
-    /// <summary>Adds a renderer's draw, or those of a canvas's graphics, to the survey.</summary>
-    internal static void Survey(FrameSurvey survey, SKCanvas canvas, Renderer renderer)
+    /// <summary>
+    /// Adds a renderer's draw, or those of a canvas's graphics, to the survey; the canvas stands at the given matrix.
+    /// </summary>
+    internal static void Survey(FrameSurvey survey, SKCanvas canvas, Renderer renderer, in SKMatrix matrix)
     {
         if (survey.Changes is not null)
             Name(survey, IdOf(Camera.Current, renderer), renderer);
@@ -1021,7 +1023,6 @@ public sealed class RetainedFrame : IDisposable
             return;
         }
         var state = new DrawState();
-        var matrix = canvas.TotalMatrix;
         state.Add(matrix);
         var isTracked = renderer.AddState(ref state);
         var isCuttable =
