@@ -15,7 +15,14 @@ public static class FramePainter
     static readonly Func<Rect, List<Renderer>> GatherStill = Gather;
     static DrawKey? firstMoving;
     static Camera? stillCamera;
-    static readonly List<Renderer> found = [];
+
+    // The renderers that a view sees, gathered before they are put in order. Each is held in a struct of its own: a list
+    // of a class that others derive from checks the type of every renderer stored in it, a third of the gathering of a
+    // room's view.
+    static readonly List<Held> found = [];
+
+    readonly record struct Held(Renderer Renderer);
+
     static readonly List<ViewOrder> orders = [];
     static long gathering;
 
@@ -376,7 +383,7 @@ public static class FramePainter
                 )
                 {
                     renderer.Gathered = stamp;
-                    found.Add(renderer);
+                    found.Add(new(renderer));
                 }
         var order = SortsAfresh ? [] : OrderOf(camera, stamp);
         queue.Clear();
@@ -386,9 +393,9 @@ public static class FramePainter
                 renderer.Gathered = -stamp;
                 queue.Add(new(DrawKey.Of(renderer, camera), renderer));
             }
-        foreach (var renderer in found)
-            if (renderer.Gathered == stamp)
-                queue.Add(new(DrawKey.Of(renderer, camera), renderer));
+        foreach (var held in found)
+            if (held.Renderer.Gathered == stamp)
+                queue.Add(new(DrawKey.Of(held.Renderer, camera), held.Renderer));
         found.Clear();
         if (SortsAfresh || !SortsInOnePass(CollectionsMarshal.AsSpan(queue), 2 * queue.Count + 64))
             queue.Sort();
@@ -443,7 +450,7 @@ public static class FramePainter
             if (camera != null)
                 renderer.GatheredBounds = bounds;
             renderer.Gathered = stamp;
-            found.Add(renderer);
+            found.Add(new(renderer));
         }
     }
 

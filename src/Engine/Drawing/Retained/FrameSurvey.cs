@@ -131,7 +131,7 @@ sealed class FrameSurvey : IDisposable
         partLog.Clear();
         repeated.Clear();
         boundaries.Clear();
-        (changed, isWhollyNewFrame) = (0, isWhollyNew || last.Count == 0);
+        (changed, isWhollyNewFrame, nextGuess) = (0, isWhollyNew || last.Count == 0, 0);
         if (seen.Length < last.Count)
             seen = new bool[last.Count * 2];
         Array.Clear(seen);
@@ -308,11 +308,24 @@ sealed class FrameSurvey : IDisposable
             repeated.Add(id);
             return -1;
         }
-        if (!lastById.TryGetValue(id, out var before))
-            return -1;
+        // Most draws stand where they stood, each just after the one before it: there it is looked for first. A draw
+        // that the last frame drew twice is known by its first place, and so found only by looking it up.
+        int before;
+        if (!(lastIsUnique && (uint)nextGuess < (uint)last.Count && last[nextGuess].Id == id))
+        {
+            if (!lastById.TryGetValue(id, out before))
+                return -1;
+        }
+        else
+            before = nextGuess;
+        nextGuess = before + 1;
         seen[before] = true;
         return before;
     }
+
+    // Where the next draw most likely stood in the last frame, and whether the last frame drew each draw once.
+    int nextGuess;
+    bool lastIsUnique;
 
     /// <summary>Takes the extent of what was painted on the canvas that <see cref="Draw"/> gave.</summary>
     /// <param name="reach">In pixels, where the draw's own anti-aliased clips reach beyond what it paints.</param>
@@ -428,6 +441,7 @@ sealed class FrameSurvey : IDisposable
 
         ChangedShare = isWhollyNewFrame || items.Count == 0 ? 0 : (float)changed / items.Count;
         StableLength = CommonLength(items, last);
+        lastIsUnique = repeated.Count == 0;
         (items, last) = (last, items);
         (byId, lastById) = (lastById, byId);
         (parts, lastParts) = (lastParts, parts);
@@ -726,6 +740,8 @@ sealed class FrameSurvey : IDisposable
             items.Add(drawn[i] with { Bounds = last[before].Bounds });
             matched.Add(before);
         }
+        if (befores.Count > 0)
+            nextGuess = befores[^1] + 1;
         foreach (var (part, from, to) in drawnParts)
         {
             partLog.Add((part, first + from, first + to));
