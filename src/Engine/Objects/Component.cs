@@ -99,6 +99,8 @@ public abstract class Component : Entity
         Dismantle();
         if (SceneObject.components.Remove(this) && this is CachedGroup or PaintedApart)
             SceneObject.groupParts--;
+        if (this is Canvas)
+            Canvas.TreeChanged();
         SceneObject.transform.MarkShownChanged();
         Layout.Touch(SceneObject.transform);
     }

@@ -109,6 +109,8 @@ public sealed class SceneObject : Entity
         components.Add(component);
         if (component is CachedGroup or PaintedApart)
             groupParts++;
+        if (component is Canvas)
+            Canvas.TreeChanged();
         transform.MarkShownChanged();
         Layout.Touch(transform);
         if (ActiveInHierarchy)

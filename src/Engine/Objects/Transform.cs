@@ -318,6 +318,7 @@ public sealed partial class Transform : Entity
     {
         Parent = parent;
         SortingGroup.TreeChanged();
+        Canvas.TreeChanged();
         if (parent != null)
             parent.children.Add(this);
         else if (!SceneObject.IsDormant)
@@ -336,6 +337,7 @@ public sealed partial class Transform : Entity
         var parent = Parent;
         Parent = null;
         SortingGroup.TreeChanged();
+        Canvas.TreeChanged();
         if (parent is null)
             World.Roots.Remove(SceneObject);
         else if (parent.children.Remove(this))

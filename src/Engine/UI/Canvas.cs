@@ -63,8 +63,31 @@ public class Canvas : Renderer
     /// <summary>False when a canvas further up has been switched off.</summary>
     internal bool IsShown => Enabled && (Outer?.IsShown ?? true);
 
+    // Counts the changes of the tree and of the canvases in it: a canvas's outer one, once found, holds until this moves
+    // on. Every ray and every painting of a canvas asks for it several times, up the whole tree each time.
+    static int arrangement = 1;
+
+    [NotCopied]
+    Canvas? outer;
+
+    [NotCopied]
+    int outerFound;
+
     // A canvas that an object initialiser is still filling in has no object yet.
-    Canvas? Outer => SceneObject?.Transform.Parent?.GetInParent<Canvas>();
+    Canvas? Outer
+    {
+        get
+        {
+            if (SceneObject is null)
+                return null;
+            if (outerFound != arrangement)
+                (outer, outerFound) = (SceneObject.Transform.Parent?.GetInParent<Canvas>(), arrangement);
+            return outer;
+        }
+    }
+
+    /// <summary>Called when a transform goes under another parent or away from one, and when a canvas comes or goes.</summary>
+    internal static void TreeChanged() => arrangement++;
 
     public override bool IsSeenBy(Camera camera) =>
         RenderMode == CanvasMode.Camera ? camera == WorldCamera : base.IsSeenBy(camera);
