@@ -3,13 +3,15 @@ namespace Tavik.Engine;
 /// <summary>
 /// The screen cameras whose whole view the last kept frame found hidden behind a backdrop, as the room behind a list's
 /// page. What only they see is not drawn while they stay so, and need not be made ready to be drawn in every frame: a
-/// skeleton seen only through them keeps its time but is posed only once something may show it. Whatever was put off
-/// so is caught up before a frame that might show it is painted.
+/// skeleton seen only through them keeps its time but is posed only once something may show it, and a component that
+/// only readies what it draws (<see cref="Component.DrawnBy"/>) runs its frame and late hooks only then. Whatever was
+/// put off so is caught up before a frame that might show it is painted.
 /// </summary>
 static class Covered
 {
     static readonly List<Camera> cameras = [];
     static readonly List<SkeletonAnimation> putOff = [];
+    static readonly List<Component> owing = [];
 
     /// <summary>Whether the last kept frame hid anything whole.</summary>
     internal static bool Any => cameras.Count > 0;
@@ -35,6 +37,20 @@ static class Covered
         return isSeen;
     }
 
+    /// <summary>
+    /// Whether a frame or late hook of a component that only readies what it draws is put off, as every view that may
+    /// show that is hidden whole: it then runs once before a frame that may show it.
+    /// </summary>
+    internal static bool PutsOff(Component component, Hooks hook)
+    {
+        if (hook is not (Hooks.Frame or Hooks.LateFrame) || component.DrawnBy is not { } drawer || !Hides(drawer))
+            return false;
+        if (component.owedHooks == 0)
+            owing.Add(component);
+        component.owedHooks |= hook;
+        return true;
+    }
+
     /// <summary>Keeps a skeleton whose pose was put off, to be posed before anything shows it.</summary>
     internal static void PutOff(SkeletonAnimation skeleton) => putOff.Add(skeleton);
 
@@ -44,11 +60,32 @@ static class Covered
     /// </summary>
     internal static void CatchUp()
     {
+        // The frame hooks that were put off come first, as in a frame, then the poses, and then the late hooks, which
+        // follow what the poses placed.
+        RunOwed(Hooks.Frame);
         // A skeleton's posing may have its handlers put off another, which is then caught up as well.
         for (var i = 0; i < putOff.Count; i++)
             if (putOff[i].IsAlive())
                 putOff[i].CatchUp();
         putOff.Clear();
+        RunOwed(Hooks.LateFrame);
+        foreach (var component in owing)
+            component.owedHooks = 0;
+        owing.Clear();
+    }
+
+    // In the order in which they were put off, which is that of their frame's hooks.
+    static void RunOwed(Hooks hook)
+    {
+        for (var i = 0; i < owing.Count; i++)
+        {
+            var component = owing[i];
+            if ((component.owedHooks & hook) == 0)
+                continue;
+            component.owedHooks &= ~hook;
+            if (component.IsActiveAndEnabled && !component.resting && component.started)
+                component.Call(hook);
+        }
     }
 
     /// <summary>Learns what the frame just painted hid whole: the screen cameras drawn before its backdrop's.</summary>
@@ -68,5 +105,8 @@ static class Covered
     {
         cameras.Clear();
         putOff.Clear();
+        foreach (var component in owing)
+            component.owedHooks = 0;
+        owing.Clear();
     }
 }

@@ -7,6 +7,10 @@ public abstract class Component : Entity
     internal Hooks listedFor;
     internal bool started;
 
+    // The hooks that it owes while what shows it is hidden whole; see DrawnBy.
+    [NotCopied]
+    internal Hooks owedHooks;
+
     // Left out of the frame hooks until it wakes; see Rest.
     [NotCopied]
     internal bool resting;
@@ -64,6 +68,14 @@ public abstract class Component : Entity
         if (IsActiveAndEnabled)
             World.Enlist(this);
     }
+
+    /// <summary>
+    /// For a component whose frame and late hooks only make its object ready to be drawn, as one that follows, places
+    /// or sorts what it shows: what draws that. While every view that may show it is hidden whole behind a page, as the
+    /// room behind the friend list, those hooks are put off, and run once before a frame that may show it again. Null,
+    /// as by default, runs them in every frame.
+    /// </summary>
+    protected internal virtual Renderer? DrawnBy => null;
 
     /// <summary>Runs the first step at once. The routine stops when the object is deactivated or this is destroyed.</summary>
     public Routine StartRoutine(IEnumerator steps)

@@ -52,7 +52,7 @@ enum PaintRole : byte
 /// What a component class overrides, so that a frame calls only the hooks that do something, and what it is to the
 /// search for what lies under a point and to the painting of a canvas.
 /// </summary>
-sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast, PaintRole Paint)
+sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast, PaintRole Paint, bool PutsOff)
 {
     static readonly ConcurrentDictionary<Type, ComponentType> known = new();
 
@@ -72,7 +72,9 @@ sealed record ComponentType(Hooks Overridden, int RunOrder, RaycastRole Raycast,
             overridden,
             type.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0,
             RaycastRoleOf(type),
-            PaintRoleOf(type)
+            PaintRoleOf(type),
+            type.GetProperty("DrawnBy", BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType is { } declaring
+                && declaring != typeof(Component)
         );
     }
 

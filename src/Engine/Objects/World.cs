@@ -102,6 +102,8 @@ static class World
                 kept++;
                 if (!component.started)
                     continue;
+                if (component.type.PutsOff && Covered.Any && Covered.PutsOff(component, hook))
+                    continue;
                 if (HookTimes.On)
                 {
                     var started = HookTimes.Start();

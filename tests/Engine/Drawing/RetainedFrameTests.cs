@@ -969,6 +969,68 @@ public class RetainedFrameTests : WorldTest
         }
     }
 
+    /// <summary>
+    /// A component that only readies what it draws, as a name that follows its avatar, rests behind a page while what it
+    /// follows moves on, and has caught up the frame the page goes; one that a view in front of the page sees, here a
+    /// texture camera's, follows in every frame.
+    /// </summary>
+    [Fact]
+    public void WhatOnlyReadiesADrawingThatAPageHidesWholeCatchesUpWhenThePageGoes()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var overlay = Spawn(Node("Overlay", new Canvas())).Transform;
+        var cover = Spawn(Node("Page", new Image { Color = new(0.2f, 0.5f, 0.9f, 1) }).Stretched(), overlay);
+        Spawn(Node("Film", new Camera { TargetTexture = new Texture(32, 32), CullingMask = 1 << 3 }));
+        var leader = Spawn(Node("Leader")).Transform;
+        var hidden = Follower(layer: 0);
+        var filmed = Follower(layer: 3);
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        PaintBoth(frame, kept, fresh, "the page shows");
+        PaintBoth(frame, kept, fresh, "the page stands");
+
+        var (hiddenRuns, filmedRuns) = (hidden.Runs, filmed.Runs);
+        for (var step = 1; step <= 10; step++)
+        {
+            leader.LocalPosition = new(step * 0.2f, 0, 0);
+            Frames();
+            frame.Paint(kept.Canvas, Width, Height);
+        }
+        Assert.Equal((hiddenRuns, filmedRuns + 10), (hidden.Runs, filmed.Runs));
+
+        cover.SetActive(false);
+        PaintBoth(frame, kept, fresh, "the page gone");
+        Assert.Equal(leader.LocalPosition, hidden.Transform.LocalPosition);
+        PaintBoth(frame, kept, fresh, "after the page");
+
+        FollowingSprite Follower(int layer)
+        {
+            var node = Node("Follower", new SpriteRenderer { Sprite = new(Texture.White) }, new FollowingSprite());
+            node.Layer = layer;
+            var follower = Spawn(node).Require<FollowingSprite>();
+            follower.Leader = leader;
+            return follower;
+        }
+    }
+
+    // Stands where its leader stands, as of each frame's end.
+    sealed class FollowingSprite : Component
+    {
+        public Transform? Leader;
+        public int Runs;
+
+        protected internal override Renderer? DrawnBy => Get<SpriteRenderer>();
+
+        protected override void OnLateFrame()
+        {
+            Runs++;
+            if (Leader is not null)
+                Transform.LocalPosition = Leader.LocalPosition;
+        }
+    }
+
     // A square whose state the survey asks for each time it goes over it.
     sealed class Counted : Renderer
     {

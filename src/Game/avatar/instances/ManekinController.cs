@@ -127,6 +127,9 @@ public sealed partial class ManekinController : SceneComponent
 
     protected override void OnStarted() => Streams.Interval(1).Subscribe(_ => KeepAnimating()).AddTo(this);
 
+    // Its hooks keep the body's layer and order in step, and build it again once it is gone.
+    protected override Renderer? DrawnBy => meshRenderer.IsAlive() ? meshRenderer : null;
+
     protected override void OnFrame()
     {
         if (meshRenderer.IsAlive())

@@ -55,6 +55,9 @@ public class ManekinSorting : SceneComponent
     /// <summary>Sorts afresh on the next frame, after something else has set the avatar's order or given it a new body.</summary>
     public void Initialize() => (isStopSorting, body, sortedCell) = (false, null, null);
 
+    // Its hook sorts the body by the cell that it stands on.
+    protected override Renderer? DrawnBy => body.OrNull();
+
     protected override void OnFrame()
     {
         gridWalkController ??= Get<GridWalkController>();

@@ -67,6 +67,9 @@ public class WorldPlayerNameController : UIComponent
         base.OnDestroyed();
     }
 
+    // Its late hook places the name over the avatar and clear of the others.
+    protected override Renderer? DrawnBy => txtNormal.IsAlive() ? txtNormal.Canvas?.RootCanvas : null;
+
     protected override void OnLateFrame()
     {
         if (synchroTransform.IsAlive() && Transform.Position != synchroTransform.Position)
