@@ -54,6 +54,12 @@ public sealed class Rdb : AppSingleton<Rdb>
     {
         var batch = new RecordBatch();
         write(batch);
+        WriteTogether(batch);
+    }
+
+    /// <summary>Makes the changes gathered in a batch at once, as <see cref="WriteTogether(Action{RecordBatch})"/>.</summary>
+    public void WriteTogether(RecordBatch batch)
+    {
         var types = batch.Changes.Select(change => change.Type).Distinct().ToList();
         if (types is [])
             return;

@@ -45,19 +45,29 @@ public partial class FriendListScrollController
                 yield break;
             outfits[userId] = reply;
         }
-        try
-        {
-            StorePage(fpg, outfits);
-        }
-        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The friend list's page {fpg.page} could not be stored: {error.Message}");
-        }
+        // The records are made ready here, where the list reads them, and written on the database's worker after all
+        // that went there before, so that the list does not wait for the files while it turns.
+        var (rdb, batch) = (Rdb.Instance, PageBatch(fpg, outfits));
+        SQLiteAsync.AddTaskAndMainThreadCallback(
+            () => rdb.WriteTogether(batch),
+            error =>
+            {
+                if (error is SqliteException or IOException or UnauthorizedAccessException)
+                    Log.Error($"The friend list's page {fpg.page} could not be stored: {error.Message}");
+                else
+                    Log.Exception(error, $"The friend list's page {fpg.page} could not be stored");
+            }
+        );
     }
 
     /// <summary>Writes a page with its friends' profiles, trophies, pictures and outfits in one go, or throws.</summary>
     public static void StorePage(FriendPageGroup fpg, IReadOnlyDictionary<long, OtherUserOutfits> outfits) =>
-        Rdb.Instance.WriteTogether(batch =>
+        Rdb.Instance.WriteTogether(PageBatch(fpg, outfits));
+
+    // The changes that store a page; making them sets the keys that its records are stored under.
+    static RecordBatch PageBatch(FriendPageGroup fpg, IReadOnlyDictionary<long, OtherUserOutfits> outfits)
+    {
+        var batch = new RecordBatch();
         {
             foreach (var (index, entry) in fpg.friendStatus.Index())
             {
@@ -89,7 +99,9 @@ public partial class FriendListScrollController
                         .OfType<UserAvatarTextureOtherUserInformation>()
                 )
                 .Insert([fpg]);
-        });
+        }
+        return batch;
+    }
 
     /// <summary>
     /// What a friend's stored outfits are kept under: the album entry they wear, or for a friend who has none (who never
