@@ -91,7 +91,7 @@ public sealed class ManekinOptionItemController : SceneComponent
 
     // Late, so that the accessories appear in the same frame as the avatar that a routine has just shown.
     // Its late hook shows the items and sorts them with the avatar.
-    protected override Renderer? DrawnBy => manekin.OrNull()?.Get<SkeletonRenderer>();
+    protected override Renderer? DrawnBy => (manekin ?? Get<SkeletonAnimation>()).OrNull()?.Get<SkeletonRenderer>();
 
     protected override void OnLateFrame()
     {
