@@ -28,11 +28,17 @@ public class PlazaArrivalJourney : PlazaCompanyJourney
         Assert.False(names[0].Rect.IntersectsWith(names[1].Rect), "The two names cover each other.");
         momo.Shot("plaza-newcomer-seen");
 
+        // The greeting over もも, which the row lies over, does not show round its end nor take taps there.
+        bool Greeting() => sora.Ask("targets").Any(line => line.Contains("outing_greeting", StringComparison.Ordinal));
+        Assert.True(Greeting(), "There is no greeting over もも.");
         sora.Tap("メニュー").WaitText("せってい").Tap("MyPlayer/Body").Do("wait object gesture_hello").Wait(1);
         sora.Shot("plaza-gesture-clear");
         var row = Rects(sora, "GestureBalloon").First().Rect;
         foreach (var menu in new[] { "Quest", "Present", "News", "Config" })
             Assert.False(Rects(sora, menu).First().Rect.IntersectsWith(row), $"The gestures run under {menu}.");
+        Assert.False(Greeting(), "The greeting over もも shows round the gestures.");
+        sora.Tap("MyPlayer/Body").Wait(1);
+        Assert.True(Greeting(), "The greeting over もも did not come back with the gestures shut.");
     }
 
     // The monkey sets off by "head", as a player does by a tap on the ground, and the view follows the player again from

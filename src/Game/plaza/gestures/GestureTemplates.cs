@@ -37,7 +37,12 @@ public static class GestureTemplates
         node.With(
             balloon.canvasGroup,
             new PopScale(),
-            new StaysInView { pixels = body.Transform.Parent!, body = body.Transform }
+            new StaysInView
+            {
+                pixels = body.Transform.Parent!,
+                body = body.Transform,
+                balloon = balloon,
+            }
         );
         // On a menu's layer, drags and the wheel are the row's and leave the camera alone.
         node.With(
@@ -88,8 +93,20 @@ public static class GestureTemplates
 
         public Transform pixels = null!;
         public Transform body = null!;
+        public GestureBalloonController balloon = null!;
 
         float fullWidth;
+
+        // The icon balloons of the avatars around, as a greeting over a neighbour, that the open row lies over, and
+        // those that it lies over in this frame.
+        readonly List<PlayerBalloonController> covered = [];
+        readonly List<PlayerBalloonController> under = [];
+
+        /// <summary>
+        /// How far, in screen pixels, a hidden balloon stays hidden past the row's edge: it bobs up and down, and would
+        /// blink there.
+        /// </summary>
+        const float Bob = 30;
 
         protected override void OnLateFrame()
         {
@@ -117,6 +134,59 @@ public static class GestureTemplates
             var shift = Math.Clamp(tip, left + half, Math.Max(left + half, right - half)) - tip;
             var reach = half - IconSize / 2;
             body.AnchoredPosition = body.AnchoredPosition with { X = Math.Clamp(shift, -reach, reach) };
+            Cover(camera);
+        }
+
+        protected override void OnDisabled() => Uncover(keep: null);
+
+        /// <summary>
+        /// Hides the icon balloons that the open row lies over, which would otherwise show round its ends, and shows
+        /// them again once the row closes or moves off them.
+        /// </summary>
+        void Cover(Camera camera)
+        {
+            if (!balloon.Opened || PlayerBalloonManager.Instance.OrNull()?.balloonContainer is not { } container)
+            {
+                Uncover(keep: null);
+                return;
+            }
+            var row = WorldPlayerNameController.OnScreen(body, camera);
+            under.Clear();
+            for (var i = 0; i < container.ChildCount; i++)
+            {
+                if (
+                    container.GetChild(i).SceneObject is not { ActiveInHierarchy: true } child
+                    || child.Get<PlayerBalloonController>() is not { } icon
+                )
+                    continue;
+                var rect = WorldPlayerNameController.OnScreen(icon.button.Transform, camera);
+                var margin = covered.Contains(icon) ? Bob : 0;
+                if (
+                    rect.XMax + margin > row.XMin
+                    && rect.XMin - margin < row.XMax
+                    && rect.YMax + margin > row.YMin
+                    && rect.YMin - margin < row.YMax
+                )
+                    under.Add(icon);
+            }
+            Uncover(keep: under);
+            foreach (var icon in under)
+            {
+                icon.SetCovered(true);
+                if (!covered.Contains(icon))
+                    covered.Add(icon);
+            }
+        }
+
+        void Uncover(List<PlayerBalloonController>? keep)
+        {
+            for (var i = covered.Count - 1; i >= 0; i--)
+                if (keep is null || !keep.Contains(covered[i]))
+                {
+                    if (covered[i].IsAlive())
+                        covered[i].SetCovered(false);
+                    covered.RemoveAt(i);
+                }
         }
 
         // A narrowed row still ends in a part of an icon, which shows that it goes on.

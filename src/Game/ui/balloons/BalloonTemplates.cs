@@ -103,6 +103,7 @@ public static class BalloonTemplates
                 .Tappable()
                 .Pick(out balloon.button)
         );
+        balloon.SceneObject.Add(balloon.coveredGroup = new CanvasGroup());
         return balloon;
     }
 

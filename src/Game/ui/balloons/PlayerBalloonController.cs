@@ -14,6 +14,9 @@ public class PlayerBalloonController : UIComponent
     public Text shadowText = null!;
     public SceneObject? balloonSound;
 
+    /// <summary>Puts the balloon out of sight and out of reach while a menu lies over it.</summary>
+    public CanvasGroup? coveredGroup;
+
     [NotCopied]
     SoundManager? _balloonSound;
 
@@ -46,6 +49,17 @@ public class PlayerBalloonController : UIComponent
     }
 
     public void SetEnable(bool enable) => SceneObject.SetActive(enable);
+
+    /// <summary>
+    /// Hides the balloon while something drawn over it covers it, as the gesture row over a neighbour's greeting: its
+    /// edges would show round the row and its taps would be taken at them.
+    /// </summary>
+    public void SetCovered(bool covered)
+    {
+        if (coveredGroup is not { } group || group.BlocksRaycasts != covered)
+            return;
+        (group.Alpha, group.Interactable, group.BlocksRaycasts) = (covered ? 0 : 1, !covered, !covered);
+    }
 
     public void SetText(string text)
     {
