@@ -276,15 +276,16 @@ static class MoguraTemplates
                             ShadowOffset = new(0, -4),
                         }
                     )
-                    .Sized(250, 92)
+                    // Narrower than the holes are apart, so that the bars of two moles side by side stay apart.
+                    .Sized(184, 92)
                     .With(
                         Node("LevelChip", new Shape { Fill = Theme.Coral, Radius = Shape.Pill })
-                            .Sized(78, 34)
-                            .At(-72, 18)
-                            .With(Label("", 24, Color.White).Named("Level").Pick(out bar.levelText)),
-                        Label("", 26).Named("Name").Sized(140, 34).At(40, 18).Pick(out bar.nameText),
-                        Gauge(out bar.hpSlider, 140, 22, Theme.Coral).At(-38, -20),
-                        Label("", 22).Named("Hp").Sized(86, 30).At(78, -20).Pick(out bar.hpText)
+                            .Sized(60, 32)
+                            .At(-52, 18)
+                            .With(Label("", 22, Color.White).Named("Level").Sized(52, 30).Pick(out bar.levelText)),
+                        Label("", 26).Named("Name").Sized(102, 34).At(31, 18).Pick(out bar.nameText),
+                        Gauge(out bar.hpSlider, 84, 22, Theme.Coral).At(-40, -20),
+                        Label("", 22).Named("Hp").Sized(76, 30).At(44, -20).Pick(out bar.hpText)
                     )
             )
             .With(bar.canvasGroup);
