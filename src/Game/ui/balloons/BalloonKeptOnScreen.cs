@@ -337,8 +337,8 @@ public class BalloonKeptOnScreen : SceneComponent
     /// is, else as little sliding as brings it inside <paramref name="left"/> and <paramref name="right"/>, never closer
     /// to the tip than <paramref name="clearance"/> of the body's width while the tip is in view. A body wider than the
     /// view stays centred on the view. With the tip out of view, a body that would still reach onto the screen, between
-    /// <paramref name="screenLeft"/> and <paramref name="screenRight"/>, comes in whole, and one that would not stays by
-    /// its tip.
+    /// <paramref name="screenLeft"/> and <paramref name="screenRight"/>, placed over its tip as its owner prefers, comes
+    /// in whole, and one that would not stays so placed, out of sight.
     /// </summary>
     public static float BodyPivot(
         float tipX,
@@ -359,8 +359,13 @@ public class BalloonKeptOnScreen : SceneComponent
             pivot = Math.Max(pivot, 1 - (right - tipX) / width);
         }
         var kept = Math.Clamp(pivot, clearance, 1 - clearance);
-        // Out of sight, a line that would still show in part comes in whole; one that is far off stays with its speaker.
-        var keptLeft = tipX - kept * width;
-        return tipInView || keptLeft >= screenRight || keptLeft + width <= screenLeft ? kept : pivot;
+        if (tipInView)
+            return kept;
+        // Out of sight, a line that would still show in part where its owner puts it over its speaker comes in whole;
+        // one that is farther off stays there, with its speaker and wholly out of sight. Slid to its far end over the
+        // tip, the line of a speaker most of its width past the edge reached in, and came whole over whoever stood by
+        // that edge.
+        var restingLeft = tipX - preferred * width;
+        return restingLeft >= screenRight || restingLeft + width <= screenLeft ? preferred : pivot;
     }
 }

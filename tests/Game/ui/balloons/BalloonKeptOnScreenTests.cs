@@ -13,11 +13,14 @@ public class BalloonKeptOnScreenTests
         Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f), 3);
 
     // A speaker just out of sight, as the egg rabbit past the right edge: its line comes in whole, away from the tip;
-    // from far off it stays out of sight with its speaker.
+    // from farther off than half its line, as the rabbit most of a line's width past the edge, it stays wholly out of
+    // sight over its speaker, instead of coming whole over whoever stands by the edge or showing an end there.
     [Theory]
-    [InlineData(7, 1.5f)]
-    [InlineData(-8, -0.75f)]
-    [InlineData(12, 0.9f)]
+    [InlineData(6, 1.25f)]
+    [InlineData(-6.5f, -0.375f)]
+    [InlineData(7.5f, 0.5f)]
+    [InlineData(-8, 0.5f)]
+    [InlineData(12, 0.5f)]
     public void TheLineOfASpeakerOutOfSightComesWholeIntoTheView(float tipX, float pivot) =>
         Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f, 0.5f, false, -5, 5), 3);
 
