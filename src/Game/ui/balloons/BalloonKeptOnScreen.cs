@@ -207,7 +207,13 @@ public class BalloonKeptOnScreen : SceneComponent
                 var drop = Math.Min(need, MostLifts * resting.Height);
                 if (drop < need && resting.YMin - drop < Screen.Height)
                     drop = need;
-                var lowered = resting with { Y = resting.Y - drop };
+                // A speaker behind the bar along the bottom, or just under the view, has its line rise whole over
+                // the bar, its tip reaching down to the speaker: it showed cut off behind the bar's buttons. A line
+                // that would not reach onto the screen stays out of sight with its speaker.
+                var (bodyBottom, bodyTop) = (shown.YMin - raised, shown.YMax - raised);
+                var floor = BottomOnScreen(resting) + ApartGap;
+                var climb = bodyTop > 0 && bodyBottom < floor && floor > ApartGap ? floor - bodyBottom : 0;
+                var lowered = resting with { Y = resting.Y - drop + climb };
                 // Nor does it rise into the ticker or the message bars that show along the top.
                 var ceiling = Math.Min(top, StripsOnScreen(resting, top + ApartGap) - ApartGap);
                 var rose = Lift(
@@ -215,7 +221,7 @@ public class BalloonKeptOnScreen : SceneComponent
                     placed,
                     Math.Max(0, Math.Min(MostLifts * resting.Height, ceiling - lowered.YMax))
                 );
-                balloon.lift = rose - drop;
+                balloon.lift = rose - drop + climb;
                 if (rose > 0)
                     DrawInFront(balloon);
             }
@@ -259,6 +265,37 @@ public class BalloonKeptOnScreen : SceneComponent
         foreach (var part in parts)
             top = Under(part, shown, top);
         return top;
+    }
+
+    /// <summary>
+    /// The highest edge of the buttons of the bar along the bottom over the width of <paramref name="shown"/>, or the
+    /// screen's bottom where none is there.
+    /// </summary>
+    static float BottomOnScreen(Rect shown)
+    {
+        var floor = 0f;
+        if (Menu.Current?.bottomMenu.OrNull() is not { } bar)
+            return floor;
+        ReadOnlySpan<Transform?> parts =
+        [
+            bar.btnRoom.OrNull()?.Transform,
+            bar.btnGarden.OrNull()?.Transform,
+            bar.btnTreasure.OrNull()?.Transform,
+            bar.btnShop.OrNull()?.Transform,
+            bar.btnItem.OrNull()?.Transform,
+        ];
+        foreach (var part in parts)
+            if (
+                part is { } piece
+                && piece.SceneObject.ActiveInHierarchy
+                && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
+                && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
+                && rect.XMax > shown.XMin
+                && rect.XMin < shown.XMax
+                && rect.YMax > floor
+            )
+                floor = rect.YMax;
+        return floor;
     }
 
     /// <summary>

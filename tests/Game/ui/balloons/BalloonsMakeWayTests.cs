@@ -261,6 +261,41 @@ public class BalloonsMakeWayTests : HudTest
         }
     }
 
+    // A bush just under the bar along the bottom, or behind it, showed its hint cut off behind the bar's buttons. The
+    // line rises whole over the bar, its tip reaching down to the bush; from far under the view it stays out of sight.
+    [Fact]
+    public void ALineFromBehindTheBottomBarRisesWholeOverItsButtons()
+    {
+        OpenHud();
+        Frames(2);
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var garden = Menus.bottomMenu.btnGarden.Transform;
+        var bar = OnScreen(garden, garden.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+
+        foreach (var under in new[] { 40f, bar.YMax - 20, bar.YMax + 20 })
+        {
+            var bush = PlayerBalloonManager
+                .Instance.CreateTextBalloon(withBorder: false)
+                .SetPosition(At(bar.Center.X, under));
+            bush.ReadMessage(Hint, false, 0);
+            Frames(3);
+            var (line, tip) = (OnScreen(bush.messageArea, camera), OnScreen(bush.tip, camera));
+            Assert.True(line.YMin >= bar.YMax, $"From {under}, the hint {line} lies behind the bar {bar}.");
+            Assert.Equal(under, tip.YMin, 1f);
+            Assert.True(tip.YMax > line.YMin, $"From {under}, the tip {tip} is parted from the hint {line}.");
+            bush.SceneObject.Destroy();
+            Frames(1);
+        }
+
+        var far = PlayerBalloonManager
+            .Instance.CreateTextBalloon(withBorder: false)
+            .SetPosition(At(bar.Center.X, -600));
+        far.ReadMessage(Hint, false, 0);
+        Frames(3);
+        Assert.True(OnScreen(far.messageArea, camera).YMax <= 0, "A hint from far under the view came into it.");
+    }
+
     // The quest button's "first here" hint sticks out of the left menu; a quiz board that the view brought to the top
     // left stood clear of the menu's buttons but lay over the hint.
     [Fact]
