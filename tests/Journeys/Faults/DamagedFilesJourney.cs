@@ -54,6 +54,51 @@ public class DamagedFilesJourney : Journey
     }
 
     [Fact]
+    public void TheFriendsAndTheAlbumComeBackOverDamagedCopiesOfWhatTheyKept()
+    {
+        const long Apple = 700001;
+        var p = LaunchSignedUp();
+        var friend = Server.SignUp("こむぎ");
+        Server.World.Run(friend.Id, call =>
+        {
+            Friends.Befriend(call, p.Id);
+            Activities.Record(call, p.Id, Activities.Donation, Apple);
+        });
+        Server.World.Run(p.Id, call => Dressing.Post(call, Outfits.Of(call).FindAll(outfit => !outfit.Disabled)));
+        VisitTheFriendsAndTheAlbum(p.Start());
+        p.Quit();
+        var victims = Directory
+            .GetFiles(p.Folder, "*", SearchOption.AllDirectories)
+            .Where(file => Path.GetFileName(file) is not (Credentials or "save.key"))
+            .ToDictionary(file => file, file => Damage(file, cutShort: false));
+        string[] kept = ["activitylist.cache", "FriendPageGroup.db", "UserSearchResult.db", "OutfitAlbumResponse.db"];
+        Assert.All(kept, name => Assert.Contains(victims.Keys, file => file.EndsWith(name, StringComparison.Ordinal)));
+
+        VisitTheFriendsAndTheAlbum(Launch().Start());
+        Assert.All(
+            kept.Select(name => victims.First(victim => victim.Key.EndsWith(name, StringComparison.Ordinal))),
+            victim => Assert.NotEqual(victim.Value, File.ReadAllBytes(victim.Key))
+        );
+    }
+
+    /// <summary>The friends' history keeps its first page, the search its recommended players, and the album its entries.</summary>
+    static void VisitTheFriendsAndTheAlbum(Player p)
+    {
+        (p.Sees("ともだち") ? p : p.Tap("メニュー")).Tap("ともだち").Do("wait object FriendListPopup(Clone)");
+        p.Tap("Tabs/Row/Friend")
+            .WaitText("こむぎ")
+            .Tap("Tabs/Row/History")
+            .WaitText("おすそ分けをくれました")
+            .Tap("Tabs/Row/Search")
+            .WaitText("友だち申請");
+        p.Wait(1).Back().WaitGone("FriendListPopup(Clone)");
+        p.Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ").WaitText("コーデアルバム").Wait(1);
+        if (p.Sees("アルバムの見かた"))
+            p.Do("key escape");
+        p.Do("wait object AlbumItem").Wait(1).Tap("BtnBack").WaitGone("コーデアルバム").Back().WaitIdle("Room");
+    }
+
+    [Fact]
     public void ABundleIsFetchedAgainFromAServerThatHasMoved()
     {
         var p = LaunchSignedUp().Start();
