@@ -193,6 +193,8 @@ public sealed class HostileInputTests : PlayerTest
         (string Path, string Name, object Value)[] forms =
         [
             ($"{Me}/outfit", "outfit", new[] { outfit }),
+            // The game also sends one outfit alone, without the list around it.
+            ($"{Me}/outfit", "outfit", outfit),
             ($"{Me}/rooms/{room[0].TerritoryId}", "layouts", room),
             ($"{Me}/islands/{garden[0].TerritoryId}/items", "layouts", garden),
             ($"{Me}/rooms/all/settings", "setting", Run(Homes.Settings)),
