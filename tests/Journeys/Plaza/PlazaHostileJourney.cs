@@ -99,12 +99,15 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         Assert.DoesNotContain(p.Ask("tree MyPlayer"), line => line.Contains("SkeletonAnimation Hakusyu"));
     }
 
-    [Fact]
-    public void NoRoomCallOnAnyObjectOfThePlazaBreaksTheGame()
+    // The plaza, and the train's field, whose ball game has calls and objects of its own.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void NoRoomCallOnAnyObjectOfThePlazaBreaksTheGame(long field)
     {
-        using var witness = new PlazaBot(Server, "みはり", Start + new Vector2(-3, 0));
-        using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(3, 0));
-        var p = LaunchSignedUp().Start("field FieldId=1 RoomId=bots");
+        using var witness = new PlazaBot(Server, "みはり", Start + new Vector2(-3, 0), field: field);
+        using var rogue = new PlazaBot(Server, "いたずら", Start + new Vector2(3, 0), field: field);
+        var p = LaunchSignedUp().Start($"field FieldId={field} RoomId=bots");
         Until(p, () => HasBody(p, $"Player{rogue.Account.Id}"));
         var me = rogue.Await<Member>(member => member.Actor != witness.Actor && member.Actor != rogue.Actor).Actor;
         RealtimeUtil.RegisterCustomType();
@@ -114,7 +117,7 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         [
             .. Server
                 .World.Run(rogue.Account.Id, call => call.Master.Rows<FieldPlacement>(call, "field-placements"))
-                .Where(row => row.FieldId == 1)
+                .Where(row => row.FieldId == field)
                 .DistinctBy(row => row.FieldObjectId)
                 .Select(row => row.MappedFieldObjectId),
         ];
@@ -128,7 +131,10 @@ public class PlazaHostileJourney : PlazaCompanyJourney
                 $"{method.Name}({string.Join(',', method.GetParameters().Select(p => p.ParameterType.Name))})"
             )
             .ToArray();
-        Assert.True(calls.Length > 40 && placed.Length > 30, $"Only {calls.Length} calls and {placed.Length} objects.");
+        Assert.True(
+            calls.Length > 40 && (field != 1 || placed.Length > 30),
+            $"Only {calls.Length} calls and {placed.Length} objects."
+        );
 
         // Paced below the allowance that the service gives an account, so that every call is heard: the quarter of a
         // second that the game plays after each twenty moves the server's clock on as much. A touch now and then keeps
@@ -150,7 +156,7 @@ public class PlazaHostileJourney : PlazaCompanyJourney
         witness.Call("ExecuteRpc", "gesture_idea_command_asset");
         Until(p, () => Has(p, "Gesture_bulb"));
         Assert.False(rogue.IsCutOff);
-        p.Shot("plaza-rogue-calls");
+        p.Shot(field == 1 ? "plaza-rogue-calls" : "ball-game-rogue-calls");
 
         // The game still plays: a tap walks the player, which the others hear.
         witness.Drain();
