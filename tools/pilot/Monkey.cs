@@ -27,7 +27,8 @@ sealed partial class Monkey(int seed)
 
     // After this many steps in a row with one kind of popup open in one scene, the player is trapped there: a popup
     // that asks something is answered or closed long before, and the longest spells of exploring one, with others
-    // opening over it and closing, are under two hundred.
+    // opening over it and closing, are under two hundred and fifty: seed 10's 228 steps under the friend list in the
+    // plaza were the longest over seeds 1 to 100.
     const int Trapped = 400;
 
     // After this many steps in a scene that is not at rest, it is left alone to see whether it ever will be.
