@@ -11,9 +11,27 @@ public sealed class SoundPackTests : DownloadTest
         Assert.All(SoundLibrary.PackFiles, file =>
             Assert.True(File.Exists(Path.Combine(SoundLibrary.InstallFolder, file)))
         );
-        Assert.DoesNotContain(Directory.GetFiles(App.DataPath), file => file.EndsWith(".acb") || file.EndsWith(".cpk"));
+        AssertNothingLeftBehind();
         Launch();
         Assert.Equal(3, Requests(Pack));
+    }
+
+    [Fact]
+    public void WhatARunLeftUnpackedIsTidiedAtTheNextStartAndTheInstalledPackKept()
+    {
+        Launch();
+        var installed = InstalledFiles();
+        // As a run leaves them that quits within the seconds before its unpacked files are deleted, or while it installs.
+        foreach (var file in SoundLibrary.PackFiles.Append("android.cpk"))
+            File.WriteAllBytes(Path.Combine(App.DataPath, file), [1, 2, 3]);
+        var draft = Directory.CreateDirectory(SoundLibrary.InstallFolder + ".new").FullName;
+        File.WriteAllBytes(Path.Combine(draft, "SE.acb"), [1]);
+
+        Launch();
+
+        AssertNothingLeftBehind();
+        Assert.Equal(3, Requests(Pack));
+        Assert.Equal(installed, InstalledFiles());
     }
 
     [Theory]
@@ -33,9 +51,23 @@ public sealed class SoundPackTests : DownloadTest
             }
         );
         Launch();
+        AssertNothingLeftBehind();
         Launch();
         Assert.False(Directory.Exists(SoundLibrary.InstallFolder));
         Assert.Equal(4, Requests(Pack));
+    }
+
+    static Dictionary<string, byte[]> InstalledFiles() =>
+        Directory.GetFiles(SoundLibrary.InstallFolder).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+
+    static void AssertNothingLeftBehind()
+    {
+        if (!Directory.Exists(App.DataPath))
+            return;
+        Assert.DoesNotContain(Directory.GetFiles(App.DataPath), file =>
+            SoundLibrary.PackFiles.Append("android.cpk").Contains(Path.GetFileName(file))
+        );
+        Assert.False(Directory.Exists(SoundLibrary.InstallFolder + ".new"));
     }
 
     /// <summary>Runs the check to its end, the worker that tidies the unpacked files away among it.</summary>

@@ -8,6 +8,7 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
 
     CpkFileManager cpkFileManager = null!;
     Routine? updating;
+    bool packInstalled;
 
     /// <summary>Whether this run's check is over: the pack found current, or installed and its unpacked files gone, or given up.</summary>
     public bool IsDone => updating?.IsDone == true;
@@ -23,10 +24,12 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
 
     static string Unpacked(string file) => Path.Combine(App.DataPath, file);
 
+    static string Draft => SoundLibrary.InstallFolder + ".new";
+
     static SoundLibrary.Pack VerifyAndInstall()
     {
         var pack = SoundLibrary.Read(App.DataPath);
-        var draft = Directory.CreateDirectory(SoundLibrary.InstallFolder + ".new").FullName;
+        var draft = Directory.CreateDirectory(Draft).FullName;
         foreach (var file in SoundLibrary.PackFiles)
             File.Copy(Unpacked(file), Path.Combine(draft, file), overwrite: true);
         if (Directory.Exists(SoundLibrary.InstallFolder))
@@ -45,6 +48,9 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
     IEnumerator UpdatePack()
     {
         Log.Info($"[CPK] File name is {PackName}");
+        // A run that quit before its unpacked files were deleted, or whose install broke off, left them behind. Only
+        // the installed folder is ever read again, and every sound plays from what was read of it, so none is needed.
+        yield return DeleteUnpacked();
         cpkFileManager = Require<CpkFileManager>();
         cpkFileManager.Initialize(PackName);
         cpkFileManager.CheckSize();
@@ -59,26 +65,38 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
         if (cpkFileManager.bindStatus == CpkFileManager.BindStatus.Error)
         {
             cpkFileManager.Disable();
+            yield return DeleteUnpacked();
             yield break;
         }
 
         yield return UnpackAndRegister();
         yield return null;
         cpkFileManager.Disable();
-        yield return Wait.Seconds(CleanUpDelay);
+        if (packInstalled)
+            yield return Wait.Seconds(CleanUpDelay);
         Log.Info("[CPK] Delete unpacked files.");
+        yield return DeleteUnpacked();
+    }
+
+    /// <summary>Deletes the files unpacked from the pack and the draft of an install, whatever of them there are.</summary>
+    static IEnumerator DeleteUnpacked()
+    {
         // The sounds play from what was read of the files, so nothing that plays needs them. A delete waits while the
         // file system lets go of the file's blocks, tens of milliseconds for the music's stream, so it is done on a worker.
-        var deleted = Streams.InBackground(DeleteUnpacked).ToWaitable();
+        var deleted = Streams.InBackground(DeleteUnpackedNow).ToWaitable();
         yield return deleted;
         if (deleted.HasError)
             Log.Warning($"[CPK] Error=>{deleted.Error.Message}");
     }
 
-    static Unit DeleteUnpacked()
+    static Unit DeleteUnpackedNow()
     {
+        if (!Directory.Exists(App.DataPath))
+            return Unit.Default;
         foreach (var file in SoundLibrary.PackFiles.Append(PackName))
             File.Delete(Unpacked(file));
+        if (Directory.Exists(Draft))
+            Directory.Delete(Draft, recursive: true);
         return Unit.Default;
     }
 
@@ -105,6 +123,7 @@ public sealed class CpkFileChecker : SceneSingleton<CpkFileChecker>
         }
         SoundLibrary.Register(installed.Result);
         cpkFileManager.RecordSize();
+        packInstalled = true;
         PlaySound();
     }
 }
