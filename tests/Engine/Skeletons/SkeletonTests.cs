@@ -796,6 +796,45 @@ public sealed class SkeletonDrawingTests : WorldTest
     }
 
     [Fact]
+    public void APartDrawnLargerThanAnyCopyIsDrawnFromTheSmallerWhileTheLargerIsUnpackedOnAWorker()
+    {
+        var blocks = Page().EncodeEtc2();
+        var page = Texture.FromPackedEtc2(64, 32, blocks);
+        var skeleton = new Skeleton(
+            SkeletonData.Parse(Text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1)
+        );
+        SKColor[] Painted(Skeleton skeleton, float scale)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(80, 80, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface.Canvas.Translate(40, 40);
+            surface.Canvas.Scale(scale, -scale);
+            skeleton.Draw(surface.Canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Pixels;
+        }
+        // Only the quarter is held, as of a visitor that walked back in far off.
+        page.Pack();
+        RunUntil(() => Painted(skeleton, 0.24f).Any(pixel => pixel.Alpha > 0));
+        Assert.Equal(2, page.LastDrawnLevel);
+        var stamp = page.Stamp;
+
+        // Coming nearer, it is drawn from the quarter it has until the half is in, and not kept waiting for it.
+        Assert.Contains(Painted(skeleton, 0.5f), pixel => pixel.Alpha > 0);
+        Assert.Equal(2, page.LastDrawnLevel);
+        RunUntil(() => page.Stamp != stamp);
+        var fresh = new Skeleton(
+            SkeletonData.Parse(
+                Text,
+                new Atlas(AtlasText, new Material { MainTexture = Texture.FromPackedEtc2(64, 32, blocks) }),
+                scale: 1
+            )
+        );
+        Assert.Equal(Painted(fresh, 0.5f), Painted(skeleton, 0.5f));
+        Assert.Equal(1, page.LastDrawnLevel);
+    }
+
+    [Fact]
     public void InkPaintedOnThePageLaterIsDrawn()
     {
         var page = new Texture(64, 32);

@@ -121,8 +121,9 @@ public sealed unsafe partial class Texture
     /// takes an avatar's sheet ten milliseconds and more: a part that an animation shrinks for a moment, or that grows
     /// from nothing, asks for one copy after another, and a sheet packed while its avatar was out of view is asked for
     /// again as it walks back in. The copy is unpacked on a worker: meanwhile the part is drawn from the nearest larger
-    /// copy on the graphics device, a little sharper than it should be, or while nothing of the picture is unpacked, not
-    /// drawn for those few frames; the draws from the picture are painted again once the copy is in.
+    /// copy on the graphics device, a little sharper than it should be, or else from the nearest smaller one drawn
+    /// before, a little softer, or while nothing of the picture is unpacked, not drawn for those few frames; the draws
+    /// from the picture are painted again once the copy is in.
     /// </summary>
     internal int LevelReady(int level)
     {
@@ -135,7 +136,13 @@ public sealed unsafe partial class Texture
         // Only a picture let go of since it was drawn, as the sheet of an avatar that walked out of view, waits for its
         // copy: one drawn for the first time, as a scene comes in, is unpacked at once, and shows in its first frame.
         var holdsNone = letGoOf > 0 && image is null && Array.TrueForAll(Levels, static image => image is null);
-        if (larger <= 0 && !holdsNone)
+        // A part that grows, or comes near, asks for a larger copy than any made: one drawn already, smaller, stands in
+        // for it, a little soft. One only made ahead and never drawn, as a scene comes in, does not: the copy asked for
+        // is unpacked at once, and the part shows sharp from its first frame.
+        var smaller = larger > 0 ? -1 : Array.FindIndex(Levels, level + 1, static image => image is not null);
+        if (smaller > 0 && levelsDrawn?[smaller].First is not >= 0)
+            smaller = -1;
+        if (larger <= 0 && smaller <= 0 && !holdsNone)
             return level;
         if ((levelsUnpacking & 1 << level) == 0)
         {
@@ -145,6 +152,8 @@ public sealed unsafe partial class Texture
         }
         if (larger > 0)
             return larger;
+        if (smaller > 0)
+            return smaller;
         // Counts as drawn, so that no tidying lets go of the copy before the frame that it comes in draws it.
         Drawn();
         return -1;
