@@ -159,6 +159,12 @@ public abstract class Renderer : Sorted
     internal void DrawOn(SKCanvas canvas) => Draw(canvas);
 
     /// <summary>
+    /// Counts the pictures that it draws as drawn in this frame, while a picture kept of it is shown in its place, so
+    /// that they are not let go of as undrawn while they are seen, and decoded again when it is next painted.
+    /// </summary>
+    internal virtual void KeepPicturesShown() => Material?.MainTexture?.KeepShown();
+
+    /// <summary>
     /// Adds all that decides what <see cref="Draw"/> paints, besides the camera; false when that cannot be told, so that
     /// it is painted again every frame.
     /// </summary>

@@ -124,6 +124,12 @@ public sealed class SpriteRenderer : Renderer
         return true;
     }
 
+    internal override void KeepPicturesShown()
+    {
+        Sprite?.Texture?.KeepShown();
+        base.KeepPicturesShown();
+    }
+
     protected override void Draw(SKCanvas canvas)
     {
         if (Sprite == null)

@@ -27,6 +27,10 @@ internal sealed class StillLayer : IDisposable
     // A picture for each size that the view is painted at: the screen, and the small one behind a blur.
     const int MaxPictures = 2;
 
+    // How often the still renderers' pictures are counted as drawn while the picture shows them: well within the while
+    // that a picture may stand undrawn before it is let go of.
+    const int KeepShownFrames = 60;
+
     readonly List<Picture> pictures = [];
 
     /// <summary>How often a picture was painted whole, and how often it was moved and painted only in a strip.</summary>
@@ -175,6 +179,9 @@ internal sealed class StillLayer : IDisposable
         SKPointI heldCorner;
         ulong digest;
 
+        // The frame from which the still renderers' pictures are next counted as shown.
+        int keepShownIn;
+
         public SKSizeI Size => new(viewSize.Width + 2 * Margin, viewSize.Height + 2 * Margin);
 
         public void Cover(
@@ -188,11 +195,14 @@ internal sealed class StillLayer : IDisposable
             var wanted = SKRectI.Create(corner.X, corner.Y, viewSize.Width, viewSize.Height);
             var held = SKRectI.Create(heldCorner.X, heldCorner.Y, Size.Width, Size.Height);
             // What it holds is good while what is still there now is as it was painted.
+            var heldStill = Surface is null ? null : gather(InWorld(held, scale));
             var isGood =
-                Surface is not null
-                && DigestOf(camera, scale, CollectionsMarshal.AsSpan(gather(InWorld(held, scale)))) == digest;
+                heldStill is not null && DigestOf(camera, scale, CollectionsMarshal.AsSpan(heldStill)) == digest;
             if (isGood && held.Contains(wanted))
+            {
+                KeepShown(heldStill!);
                 return;
+            }
             if (Surface is not null && held.Contains(wanted))
             {
                 // A still renderer changed while the view stayed: all that the picture holds is painted again. Each
@@ -225,6 +235,18 @@ internal sealed class StillLayer : IDisposable
                 layer.Count(made: false);
             }
             digest = DigestOf(camera, scale, CollectionsMarshal.AsSpan(still));
+        }
+
+        // The pictures of the still renderers count as drawn while the picture shows them, now and then: a scene that
+        // stands still for a while would let go of them as undrawn, and the walk that then scrolls the picture would
+        // decode its ground's large pictures again on the main thread, some 30 ms in a garden.
+        void KeepShown(List<Renderer> still)
+        {
+            if (Time.FrameCount < keepShownIn)
+                return;
+            keepShownIn = Time.FrameCount + KeepShownFrames;
+            foreach (var renderer in still)
+                renderer.KeepPicturesShown();
         }
 
         // Where an area of the grid lies in the world, with a pixel more about it.

@@ -118,6 +118,48 @@ public class StillLayerTests : WorldTest
         _ = walker;
     }
 
+    [Fact]
+    public void WhatThePictureShowsKeepsItsPixelsThroughATidyingOfTheUndrawn()
+    {
+        var camera = Spawn(Node("Camera", new Camera { OrthographicSize = 4, KeepsStillWorld = true }))
+            .Require<Camera>();
+        Texture Kept(Color color)
+        {
+            var picture = new Texture(16, 16);
+            picture.Clear(color);
+            return Texture.FromFile(picture.EncodePng());
+        }
+        var ground = Kept(Color.FromBytes(40, 160, 60, 255));
+        Spawn(
+            Node(
+                "Ground",
+                new SpriteRenderer
+                {
+                    Sprite = new(ground) { PixelsPerUnit = 8 },
+                    IsStill = true,
+                }
+            )
+        );
+        // Drawn once, as what a scene showed only as it began.
+        var once = Kept(Color.White);
+        _ = once.Image;
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        // The ground stands still in view, copied from the picture in every frame and drawn in none but the first.
+        for (var frame = 0; frame < 200; frame++)
+        {
+            Frames();
+            FramePainter.Paint(surface.Canvas, Width, Height);
+        }
+        Assert.Equal((1, 0), camera.StillLayer!.Counts);
+
+        Texture.PackUndrawnSince(Time.FrameCount - 100);
+
+        // A walk that then scrolls the picture finds the ground's pixels as they were, with nothing to decode.
+        Assert.True(ground.HoldsDrawnPixels);
+        Assert.False(once.HoldsDrawnPixels);
+    }
+
     // The picture wraps round: an area of the grid falls in one, two or four of its copies laid side by side, below
     // zero as above it, and the pieces cover the area once.
     [Theory]

@@ -196,6 +196,20 @@ public sealed unsafe partial class Texture
         Stamp = DrawState.NewStamp();
     }
 
+    /// <summary>
+    /// Counts the picture and the copies drawn of it as drawn in this frame, though nothing draws them: for a picture kept
+    /// of what draws it, shown in its place. One never drawn is left as it is.
+    /// </summary>
+    internal void KeepShown()
+    {
+        if (firstDrawnInFrame < 0)
+            return;
+        Drawn();
+        for (var level = 1; level < (levelsDrawn?.Length ?? 0); level++)
+            if (levelsDrawn![level].First >= 0)
+                levelsDrawn[level] = levelsDrawn[level] with { Last = Time.FrameCount };
+    }
+
     /// <summary>The level that the picture was drawn from last, or null while it has not been drawn smaller.</summary>
     public int? LastDrawnLevel
     {
