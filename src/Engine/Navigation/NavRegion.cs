@@ -65,14 +65,24 @@ sealed class NavRegion
             if (closed[at])
                 continue;
             closed[at] = true;
-            for (var next = 0; next < start; next++)
+            // The goal first: once a way to it is known, a corner that cannot lead to a shorter one is not looked at,
+            // and where the goal lies in sight, as mostly, that is every corner, each a sight line tried against walls.
+            for (var step = 0; step < start; step++)
             {
+                var next = step == 0 ? goal : step - 1;
                 var (a, b) = (nodes[at], nodes[next]);
                 var total = cost[at] + Vector2.Distance(a.At, b.At);
-                if (total >= cost[next] || !a.IsGrazedFrom(b.At) || !b.IsGrazedFrom(a.At) || IsBlocked(a.At, b.At))
+                var estimate = total + Vector2.Distance(b.At, to);
+                if (
+                    total >= cost[next]
+                    || (next != goal && estimate >= cost[goal])
+                    || !a.IsGrazedFrom(b.At)
+                    || !b.IsGrazedFrom(a.At)
+                    || IsBlocked(a.At, b.At)
+                )
                     continue;
                 (cost[next], cameFrom[next]) = (total, at);
-                open.Enqueue(next, total + Vector2.Distance(b.At, to));
+                open.Enqueue(next, estimate);
             }
         }
 
