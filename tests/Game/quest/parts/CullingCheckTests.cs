@@ -61,6 +61,43 @@ public class CullingCheckTests : WorldTest
         Assert.Equal([false, true, true, false], new[] { near, far, leaving, coming }.Select(each => each.IsCulled));
     }
 
+    // A view that wanders among things, a few of which wander too, leaves out exactly those that lie off it after
+    // every frame: a thing that stood still since the view last passed it is only gone to when it comes in or goes out.
+    [Fact]
+    public void AWanderingViewLeavesOutExactlyWhatLiesOffItAfterEveryFrame()
+    {
+        var camera = Build.Spawn(Build.Node("Camera", new Camera { OrthographicSize = 5 }));
+        var culling = camera.Add(new CullingCheckManager());
+        var root = Build.Spawn(Build.Node("SceneRoot")).Transform;
+        var random = new Random(7);
+        var things = Enumerable
+            .Range(0, 150)
+            .Select(_ => Drawn(root, random.Next(-40, 40), random.Next(-40, 40)))
+            .ToList();
+        culling.Begin(root.SceneObject);
+        Frames(3);
+        for (var step = 0; step < 120; step++)
+        {
+            var at = camera.Transform.Position;
+            camera.Transform.Position = at with
+            {
+                X = Math.Clamp(at.X + random.Next(-3, 4), -30, 30),
+                Y = Math.Clamp(at.Y + random.Next(-3, 4), -30, 30),
+            };
+            if (step % 5 == 0)
+                things[random.Next(things.Count)].Transform.Position = new(
+                    random.Next(-40, 40),
+                    random.Next(-40, 40),
+                    0
+                );
+            if (step % 17 == 0)
+                camera.Get<Camera>()!.OrthographicSize = random.Next(3, 9);
+            Frames(1);
+            var view = camera.Get<Camera>()!.WorldRect;
+            Assert.All(things, each => Assert.Equal(!each.Bounds.Overlaps(view), each.IsCulled));
+        }
+    }
+
     // A sprite whose own place stays the same may still come into view: its picture, size or flip changes, or the
     // object that holds it moves.
     public static TheoryData<string> Changes => ["picture", "size", "flip", "parent"];

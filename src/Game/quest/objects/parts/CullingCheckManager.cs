@@ -20,6 +20,26 @@ public class CullingCheckManager : Component
     Rect _lastView;
     bool _isStart;
 
+    // Where each checked thing was last measured, and whether it was left out then, in the order of the checks: a view
+    // that moves is held against every one of them, and going to each check's and each renderer's object for that cost
+    // several times the test itself. Only the things whose culling changes are gone to.
+    Measure[] _measures = new Measure[64];
+
+    internal struct Measure
+    {
+        public Rect Rect;
+        public bool IsMeasured;
+        public bool IsCulled;
+    }
+
+    internal void Measured(int index, Rect rect, bool isCulled) =>
+        _measures[index] = new()
+        {
+            Rect = rect,
+            IsMeasured = true,
+            IsCulled = isCulled,
+        };
+
     public IReadOnlyList<CullingCheckObject> Checked => _cullingCheckObjects;
 
     protected override void OnStarted()
@@ -46,7 +66,16 @@ public class CullingCheckManager : Component
         {
             if (!each.IsAlive())
                 continue;
-            var check = each.SceneObject.Add(new CullingCheckObject { _renderer = each });
+            var check = each.SceneObject.Add(
+                new CullingCheckObject
+                {
+                    _renderer = each,
+                    _manager = this,
+                    _index = _cullingCheckObjects.Count,
+                }
+            );
+            if (_cullingCheckObjects.Count == _measures.Length)
+                Array.Resize(ref _measures, 2 * _measures.Length);
             _cullingCheckObjects.Add(check);
             _checkOf[each] = check;
             _watch.Add(each);
@@ -70,9 +99,12 @@ public class CullingCheckManager : Component
         foreach (var renderer in _changed)
             if (_checkOf.TryGetValue(renderer, out var check))
                 check.Check(view, viewMoved: false);
-        if (moved)
-            foreach (var each in _cullingCheckObjects)
-                each.CheckWhereMeasured(view);
+        if (!moved)
+            return;
+        var measures = _measures.AsSpan(0, _cullingCheckObjects.Count);
+        for (var i = 0; i < measures.Length; i++)
+            if (!measures[i].IsMeasured || measures[i].Rect.Overlaps(view) == measures[i].IsCulled)
+                _cullingCheckObjects[i].CheckWhereMeasured(view);
     }
 
     protected override void OnDestroyed()
@@ -86,6 +118,14 @@ public class CullingCheckManager : Component
 public class CullingCheckObject : Component
 {
     public Renderer? _renderer;
+
+    // The manager that keeps, at this index, where this was last measured and whether it was left out; a copy of the
+    // object is no check of that manager's.
+    [NotCopied]
+    internal CullingCheckManager? _manager;
+
+    [NotCopied]
+    internal int _index;
 
     // Where it was drawn when it was last checked; things that move are checked again as they move.
     Rect? _objectRect;
@@ -107,6 +147,7 @@ public class CullingCheckObject : Component
             return;
         _objectRect = bounds;
         _renderer.IsCulled = !bounds.Overlaps(cameraRect);
+        _manager?.Measured(_index, bounds, _renderer.IsCulled);
     }
 
     // Against a view that moved, where it was last measured: one whose bounds may have changed since was measured
@@ -115,7 +156,12 @@ public class CullingCheckObject : Component
     {
         if (_objectRect is not { } rect)
             Check(cameraRect, viewMoved: true);
-        else if (_renderer.IsAlive())
-            _renderer!.IsCulled = !rect.Overlaps(cameraRect);
+        else
+        {
+            var isCulled = !rect.Overlaps(cameraRect);
+            if (_renderer.IsAlive())
+                _renderer!.IsCulled = isCulled;
+            _manager?.Measured(_index, rect, isCulled);
+        }
     }
 }
