@@ -417,6 +417,12 @@ public static class FramePainter
     // changes while the frame is painted.
     static long sightsFrame = -1;
 
+    /// <summary>
+    /// Whether the sights of the shown renderers stand as they were brought up to date for the kept frame being painted,
+    /// so that what asks which renderers a camera sees may read them instead of asking every renderer.
+    /// </summary>
+    internal static bool SightsAreCurrent => PaintsKeptFrame && !SortsAfresh && sightsFrame == keptFrame;
+
     static void GatherSeen(Camera? camera, Rect seen, long stamp)
     {
         if (sightsFrame != keptFrame)

@@ -67,16 +67,47 @@ public sealed class SpriteLighting : Component
         if (camera is not { Clear: true, BackgroundColor.A: >= 1 } lighting)
             return false;
         var reach = lighting.WorldRect;
-        foreach (var renderer in Renderer.Shown)
+        if (FramePainter.SightsAreCurrent)
+            FindLit(parts, lighting, reach);
+        else
+            foreach (var renderer in Renderer.Shown)
+                if (
+                    !renderer.IsOverlay
+                    && renderer.IsSeenBy(lighting)
+                    && renderer.Bounds is var bounds
+                    && bounds.Overlaps(reach)
+                )
+                    parts.Add(new((bounds.Min - reach.Min) / reach.Size, bounds.Size / reach.Size));
+        dark = lighting.BackgroundColor;
+        return true;
+    }
+
+    // The same from the sights of the kept frame being painted, which tell the layer, depth and camera of every shown
+    // renderer without asking it: of the hundreds shown in a plaza, the light's camera sees a few lamps and glows, and
+    // each frame that painted the light asked every one of them.
+    static void FindLit(List<Rect> parts, Camera lighting, Rect reach)
+    {
+        var (z, near, far, mask) = (
+            lighting.Transform.Position.Z,
+            lighting.NearClip,
+            lighting.FarClip,
+            lighting.CullingMask
+        );
+        foreach (ref readonly var sight in Sights.All)
             if (
-                !renderer.IsOverlay
-                && renderer.IsSeenBy(lighting)
-                && renderer.Bounds is var bounds
+                !sight.IsOverlay
+                && (
+                    sight.ShownBy is { } only
+                        ? only == lighting
+                        : (mask >> sight.Layer & 1) != 0
+                            && sight.Z - z is var distance
+                            && distance >= near
+                            && distance <= far
+                )
+                && (sight.BoundsKnown ? sight.Bounds : sight.Renderer.Bounds) is var bounds
                 && bounds.Overlaps(reach)
             )
                 parts.Add(new((bounds.Min - reach.Min) / reach.Size, bounds.Size / reach.Size));
-        dark = lighting.BackgroundColor;
-        return true;
     }
 
     // Whether the picture covers the view with a pixel to spare at each edge, which smoothing between pixels reads.
