@@ -285,15 +285,7 @@ public class BalloonKeptOnScreen : SceneComponent
             bar.btnItem.OrNull()?.Transform,
         ];
         foreach (var part in parts)
-            if (
-                part is { } piece
-                && piece.SceneObject.ActiveInHierarchy
-                && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
-                && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
-                && rect.XMax > shown.XMin
-                && rect.XMin < shown.XMax
-                && rect.YMax > floor
-            )
+            if (Across(part, shown) is { } rect && rect.YMax > floor)
                 floor = rect.YMax;
         return floor;
     }
@@ -319,15 +311,21 @@ public class BalloonKeptOnScreen : SceneComponent
     /// <paramref name="shown"/>.
     /// </summary>
     static float Under(Transform? part, Rect shown, float top) =>
+        Across(part, shown) is { } rect && rect.YMin < top ? rect.YMin : top;
+
+    /// <summary>
+    /// Where a part of the menus shows on the screen, if it shows and lies over some of the width of
+    /// <paramref name="shown"/>.
+    /// </summary>
+    static Rect? Across(Transform? part, Rect shown) =>
         part is { } piece
         && piece.SceneObject.ActiveInHierarchy
         && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
         && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
         && rect.XMax > shown.XMin
         && rect.XMin < shown.XMax
-        && rect.YMin < top
-            ? rect.YMin
-            : top;
+            ? rect
+            : null;
 
     /// <summary>
     /// How far <paramref name="resting"/> rises to lie on none of <paramref name="below"/>, kept <see cref="ApartGap"/>
