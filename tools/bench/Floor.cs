@@ -70,7 +70,8 @@ static class Floor
             canvas.Restore();
         }
 
-        public void Dispose() => kept?.Dispose();
+        // The picture lives on the device, and goes on its thread.
+        public void Dispose() => window.OnDevice(() => kept?.Dispose());
     }
 
     /// <summary>
@@ -142,8 +143,11 @@ static class Floor
             },
             isPaced: true
         );
-        other?.Dispose();
-        kept!.Dispose();
+        window.OnDevice(() =>
+        {
+            other?.Dispose();
+            kept!.Dispose();
+        });
         return result.Milliseconds;
     }
 
@@ -236,7 +240,10 @@ static class Floor
         {
             var start = Stopwatch.GetTimestamp();
             window.Present(paint);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // Where the device draws on a thread of its own, a frame costs the longer of the two threads' times.
+            times.Add(
+                Math.Max(Stopwatch.GetElapsedTime(start).TotalMilliseconds, window.LastDeviceFrame.TotalMilliseconds)
+            );
             if (!isPaced)
                 continue;
             due = Math.Max(due + Stopwatch.Frequency / Math.Max(Time.TargetFrameRate, 1), Stopwatch.GetTimestamp());

@@ -101,7 +101,7 @@ sealed class Replays(GameWindow window)
         window.Frame.Records = true;
         FrameParts.Trace(() => sitter.Frame());
         var recording = window.Frame.Recording;
-        var fill = recording is null ? 0 : FrameParts.Fill(window.Frame.Size, recording);
+        var fill = recording is null ? 0 : window.OnDevice(() => FrameParts.Fill(window.Frame.Size, recording));
         if (recording is null || recording.ApproximateOperationCount == 0 || fill == 0)
             Empty++;
         else
@@ -116,7 +116,7 @@ sealed class Replays(GameWindow window)
             if (View?.Invoke() is { } view)
                 inView.Add(Floor.Replay(window, recording, Times, view));
         }
-        window.Frame.LetGoOfRecording();
+        window.OnDevice(window.Frame.LetGoOfRecording);
         FloorTurns?.Take(FloorFrames);
         Spent += Stopwatch.GetElapsedTime(started);
         SpentProcessor += Environment.CpuUsage.TotalTime - used;

@@ -201,7 +201,7 @@ static class Runs
         Dictionary<string, Action<bool>> parts = [];
         foreach (var part in Parts.Keys)
             parts[part] = Leaver(part);
-        FrameParts.Print(window, scene, parts);
+        window.OnDevice(() => FrameParts.Print(window, scene, parts));
     }
 
     public const string ComparedVariable = "WENDALA_BENCH_COMPARE";
@@ -866,10 +866,10 @@ static class Runs
             FrameParts.Trace(() => window.RunFrame());
             var recording = window.Frame.Recording!;
             operations = recording.ApproximateOperationCount;
-            var isEmpty = operations == 0 || FrameParts.Fill(window.Frame.Size, recording) == 0;
+            var isEmpty = operations == 0 || window.OnDevice(() => FrameParts.Fill(window.Frame.Size, recording)) == 0;
             replay = isEmpty ? double.NaN : Floor.Replay(window, recording);
             unpacedReplay = isEmpty ? double.NaN : Floor.Replay(window, recording, isPaced: false);
-            window.Frame.LetGoOfRecording();
+            window.OnDevice(window.Frame.LetGoOfRecording);
         }
         // What the graphics device is asked to do in a frame, whatever the machine's load.
         Figure.Print($"{scene}_draw_ops", operations);
@@ -971,6 +971,10 @@ static class Runs
     /// The processor time of this thread, which runs the game and asks the graphics device to draw, without the
     /// device's own threads.
     /// </summary>
+    // Zero where the device draws on the main thread.
+    static TimeSpan DeviceThreadProcessor(GameWindow window) =>
+        window.HasDeviceThread ? window.OnDevice(MainThreadProcessor) : TimeSpan.Zero;
+
     static TimeSpan MainThreadProcessor() =>
         File.ReadAllText("/proc/thread-self/schedstat").Split(' ') is [var ran, ..]
             ? TimeSpan.FromTicks(long.Parse(ran, CultureInfo.InvariantCulture) / 100)
@@ -1027,6 +1031,8 @@ static class Runs
         var processor = Environment.CpuUsage.TotalTime;
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var main = MainThreadProcessor();
+        var onDevice = DeviceThreadProcessor(sitter.Window);
+        var checkingDevice = TimeSpan.Zero;
         HookTimes.Take();
         var end = Time.RealSeconds + MeasuredSeconds;
         var (stale, checks) = (0, 0);
@@ -1114,12 +1120,14 @@ static class Runs
                 );
                 // The floor goes first: the check then paints the kept frame on the window whole, and the next frame
                 // of the walk finds the window holding it, as after any other frame.
+                var usedDevice = DeviceThreadProcessor(sitter.Window);
                 floorTurns?.Take(FloorFramesPerTurn);
                 stale += Floor.StalePixels(sitter.Window) > 0 ? 1 : 0;
                 checks++;
                 checking += Stopwatch.GetElapsedTime(started);
                 checkingProcessor += Environment.CpuUsage.TotalTime - used;
                 checkingMain += MainThreadProcessor() - usedMain;
+                checkingDevice += DeviceThreadProcessor(sitter.Window) - usedDevice;
             }
         }
         RetainedFrame.Phases = null;
@@ -1159,6 +1167,11 @@ static class Runs
         Figure.Print(
             $"{scene}_frame_main_cpu_ms",
             (MainThreadProcessor() - main - checkingMain).TotalMilliseconds / frames.Count
+        );
+        // Where the device draws on a thread of its own, that thread's: the frames' painting, handing over and showing.
+        Figure.Print(
+            $"{scene}_frame_device_cpu_ms",
+            (DeviceThreadProcessor(sitter.Window) - onDevice - checkingDevice).TotalMilliseconds / frames.Count
         );
         Figure.Print(
             $"{scene}_frame_alloc_bytes",
@@ -1224,7 +1237,7 @@ static class Runs
         foreach (var (name, width, height, bytes) in onDevice.Take(30))
             Console.Error.WriteLine($"{scene} on the device {name} {width}x{height}: {bytes / Megabyte:0.00} MB");
         using var dump = new DeviceDump();
-        DevicePictures.DumpDevice(dump);
+        window.OnDevice(() => DevicePictures.DumpDevice(dump));
         foreach (var (kind, bytes, count) in dump.Sums)
             Console.Error.WriteLine($"{scene} the device holds {kind}: {bytes / Megabyte:0.00} MB in {count}");
         foreach (var (mapping, bytes) in Mappings().Take(30))

@@ -23,7 +23,13 @@ public sealed unsafe class GameWindow : IDisposable
 
     static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
 
+    // Set to 0, the device draws on the game's thread, as where there is no graphics device.
+    const string DeviceThreadVariable = "WENDALA_DEVICE_THREAD";
+
     readonly IWindowSurface surface;
+
+    // Where the graphics device draws on a thread of its own, that thread; null where it draws on this one.
+    readonly DeviceThread? device;
     readonly WindowInput input;
     readonly SDL_Window* window;
     readonly Stopwatch clock = new();
@@ -45,7 +51,7 @@ public sealed unsafe class GameWindow : IDisposable
         RequireDisplay();
         var size = height ?? FittingHeight();
         window = Create(title, size, SDL_WindowFlags.SDL_WINDOW_OPENGL);
-        if (window != null && GlSurface.TryCreate(window) is { } gl)
+        if (window != null && OpenDevice(window, out device) is { } gl)
             surface = gl;
         else
         {
@@ -67,6 +73,33 @@ public sealed unsafe class GameWindow : IDisposable
         };
         App.UrlRequested += SystemBrowser.Open;
     }
+
+    // The device's context is made on the thread that it draws on, and stays there.
+    static GlSurface? OpenDevice(SDL_Window* window, out DeviceThread? device)
+    {
+        device = null;
+        if (Environment.GetEnvironmentVariable(DeviceThreadVariable) is "0")
+            return GlSurface.TryCreate(window);
+        var opened = new DeviceThread();
+        var at = (nint)window;
+        if (opened.Run(() => GlSurface.TryCreate((SDL_Window*)at)) is not { } gl)
+        {
+            opened.Dispose();
+            return null;
+        }
+        device = opened;
+        DevicePictures.RunsOnDrawingThread = opened.Run;
+        return gl;
+    }
+
+    /// <summary>Whether the graphics device draws on a thread of its own.</summary>
+    public bool HasDeviceThread => device is not null;
+
+    /// <summary>
+    /// Where the device draws on a thread of its own, the time that thread spent on the frame before the one presented
+    /// last: its painting, its handing over to the device and its showing. Zero where the device draws on this thread.
+    /// </summary>
+    public TimeSpan LastDeviceFrame { get; private set; }
 
     public static void RequireDisplay()
     {
@@ -95,7 +128,7 @@ public sealed unsafe class GameWindow : IDisposable
     public bool IsSettling => settled.IsWaiting;
 
     /// <summary>The bytes that the graphics device keeps of pictures drawn, in its cache.</summary>
-    public long CachedBytes => surface.CachedBytes;
+    public long CachedBytes => device?.Run(() => surface.CachedBytes) ?? surface.CachedBytes;
 
     public void SetIcon(Sprite sprite)
     {
@@ -132,7 +165,7 @@ public sealed unsafe class GameWindow : IDisposable
         if (App.IsPaused)
         {
             // The frame before the pause stays on the screen while the game waits.
-            surface.ShowLast();
+            OnDevice(surface.ShowLast);
             Time.Skip(elapsed);
             SDL_WaitEventTimeout(null, PausedPollMilliseconds);
             return default;
@@ -142,6 +175,9 @@ public sealed unsafe class GameWindow : IDisposable
         var update = clock.Elapsed - start;
         Present(paintFrame);
         var whole = clock.Elapsed - start;
+        // With two threads a frame costs the longer of them: they work on successive frames side by side.
+        if (LastDeviceFrame > whole)
+            whole = LastDeviceFrame;
 
         // Counting from the last deadline keeps the cap from fighting the display's own rhythm.
         due = Math.Max(due + 1.0 / Math.Max(Time.TargetFrameRate, 1), clock.Elapsed.TotalSeconds);
@@ -150,16 +186,61 @@ public sealed unsafe class GameWindow : IDisposable
         return (update, whole);
     }
 
-    /// <summary>Shows what the painter draws, given the width and height in pixels of the area between the bars.</summary>
+    /// <summary>
+    /// Shows what the painter draws, given the width and height in pixels of the area between the bars. Where the device
+    /// draws on a thread of its own, the painter runs there while this waits, and the frame is handed over to the device
+    /// and shown there after this returns.
+    /// </summary>
     public void Present(Action<SKCanvas, float, float> paint)
+    {
+        var (width, height) = SizeInPixels();
+        if (device is null)
+        {
+            if (Paint(paint, width, height) is not var (shows, changed))
+                return;
+            surface.End(shows ? changed : null);
+            TidyAfterFrame();
+        }
+        else
+        {
+            (bool Shows, IReadOnlyList<SKRectI>? Changed)? painted = null;
+            device.Run(() =>
+            {
+                LastDeviceFrame = device.TakeBusy();
+                painted = Paint(paint, width, height);
+                // Tidying lets go of what lives on the device, and reads what the game holds: it waits with the game.
+                if (painted is not null)
+                    TidyAfterFrame();
+            });
+            if (painted is not var (shows, changed))
+                return;
+            // The areas are the kept frame's own list, which the next frame fills anew.
+            IReadOnlyList<SKRectI>? areas = shows
+                ? changed is null
+                    ? null
+                    : [.. changed]
+                : null;
+            device.Post(() => surface.End(areas));
+        }
+        CollectOnceSettled();
+    }
+
+    (int Width, int Height) SizeInPixels()
     {
         int width,
             height;
         SDL_GetWindowSizeInPixels(window, &width, &height);
+        return (width, height);
+    }
+
+    // Paints the frame on the window's canvas: whether only the areas changed were shown, and those areas; null where the
+    // window cannot be drawn on now.
+    (bool Shows, IReadOnlyList<SKRectI>? Changed)? Paint(Action<SKCanvas, float, float> paint, int width, int height)
+    {
         if (width < 1 || height < 1 || surface.Begin(width, height) is not { } canvas)
         {
             surface.ShowLast();
-            return;
+            return null;
         }
         var area = Letterbox.In(new(width, height));
         var isWhole = area.Size == new Vector2(width, height);
@@ -179,8 +260,13 @@ public sealed unsafe class GameWindow : IDisposable
         {
             canvas.Restore();
         }
-        surface.End(isWhole && !isExposed ? Frame.ShownAreas : null);
+        var shows = isWhole && !isExposed;
         (isFramePainted, isExposed) = (Frame.IsPainted, false);
+        return (shows, Frame.ShownAreas);
+    }
+
+    void TidyAfterFrame()
+    {
         if (framesUntilTidying > 0 && --framesUntilTidying == 0)
         {
             // What the scene that was left alone drew goes back to its compressed form, and off the graphics device;
@@ -203,6 +289,10 @@ public sealed unsafe class GameWindow : IDisposable
             // The pages that the pictures and the device let go of go back to the system.
             NativeHeap.Trim();
         }
+    }
+
+    void CollectOnceSettled()
+    {
         // What a load left in the old generation, collected in one pause of 20 to 40 ms once the scene has settled. The
         // native heap gives back the pages of the pictures and buffers that went with it.
         if (settled.IsDue(GC.GetTotalAllocatedBytes(), GC.GetTotalMemory(forceFullCollection: false)))
@@ -214,10 +304,39 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs work that uses the graphics device where the device draws, after what was handed to it before, and waits
+    /// for it: as reading back what a frame painted, or letting go of a recording that holds the device's pictures.
+    /// </summary>
+    public void OnDevice(Action work)
+    {
+        if (device is null)
+            work();
+        else
+            device.Run(work);
+    }
+
+    /// <summary>As <see cref="OnDevice(Action)"/>, giving the work's result.</summary>
+    public T OnDevice<T>(Func<T> work) => device is null ? work() : device.Run(work);
+
     public void Dispose()
     {
-        Frame.Dispose();
-        surface.Dispose();
+        if (device is null)
+        {
+            Frame.Dispose();
+            surface.Dispose();
+        }
+        else
+        {
+            // The device's pictures go on its thread, and then its context, before the thread ends.
+            device.Stop(() =>
+            {
+                Frame.Dispose();
+                surface.Dispose();
+            });
+            DevicePictures.RunsOnDrawingThread = null;
+            device.Dispose();
+        }
         SDL_DestroyWindow(window);
         SDL_Quit();
     }

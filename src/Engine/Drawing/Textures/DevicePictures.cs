@@ -33,6 +33,21 @@ public static class DevicePictures
     /// </summary>
     public static Action? BeforeReadingBack { get; set; }
 
+    /// <summary>
+    /// Where the device draws on a thread of its own, what runs work there, after all that was handed to it before, and
+    /// waits for it to end.
+    /// </summary>
+    public static Action<Action>? RunsOnDrawingThread { get; set; }
+
+    /// <summary>Runs work that reads or writes what lives on the device: here on the drawing thread, else there.</summary>
+    internal static void OnDrawingThread(Action work)
+    {
+        if (IsDrawingThread || RunsOnDrawingThread is not { } run)
+            work();
+        else
+            run(work);
+    }
+
     /// <summary>Whether this is the thread that the device draws on.</summary>
     internal static bool IsDrawingThread => Environment.CurrentManagedThreadId == thread;
 

@@ -120,7 +120,7 @@ public sealed unsafe partial class Texture
             if (image != null)
                 return image;
             if (isOnDevice)
-                return image = DevicePictures.Hold(device!.Snapshot(), this);
+                return image = DevicePictures.Hold(SnapshotOnDevice(device!), this);
             image = SKImage.FromPixels(HoldsOnlyOpaquePixels() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
             if (MoveToDevice(ref image))
             {
@@ -558,7 +558,17 @@ public sealed unsafe partial class Texture
         draw(device.Canvas);
     }
 
-    void ReadBack()
+    // Kept apart from where it is asked for, whose every call would otherwise make room for what this one captures.
+    static SKImage SnapshotOnDevice(SKSurface surface)
+    {
+        SKImage? snapshot = null;
+        DevicePictures.OnDrawingThread(() => snapshot = surface.Snapshot());
+        return snapshot!;
+    }
+
+    void ReadBack() => DevicePictures.OnDrawingThread(ReadBackHere);
+
+    void ReadBackHere()
     {
         isOnDevice = false;
         DevicePictures.BeforeReadingBack?.Invoke();

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+
+namespace Tavik.Desktop;
+
+/// <summary>
+/// The thread that the graphics device draws on. It opens the device's context and keeps it until the window closes,
+/// and runs what it is handed one thing after another, in the order handed. Painting a frame reads the game as it
+/// stands, so the game's thread waits while its frame is painted here; handing the frame over to the device and
+/// showing it read nothing of the game, and run here while the game's thread takes its events and steps the next.
+/// </summary>
+sealed class DeviceThread : IDisposable
+{
+    // Work handed over and not yet run: a frame's showing, and at times a tidying after it. Never more than a frame's.
+    readonly Queue<(Action Work, bool IsWaitedFor)> queue = [];
+    readonly SemaphoreSlim handed = new(0);
+    readonly ManualResetEventSlim done = new(false);
+    readonly Thread thread;
+    ExceptionDispatchInfo? failed;
+    ExceptionDispatchInfo? waitedFailed;
+    bool isStopping;
+
+    // The time that this thread spent on the work of frames since it was last taken.
+    long busyTicks;
+
+    public DeviceThread()
+    {
+        thread = new Thread(Serve) { Name = "Graphics device", IsBackground = true };
+        thread.Start();
+    }
+
+    /// <summary>Whether this is the device's thread.</summary>
+    public bool IsCurrent => Thread.CurrentThread == thread;
+
+    /// <summary>Runs the work on the device's thread after all handed over before it, and waits for it to end.</summary>
+    public void Run(Action work)
+    {
+        if (IsCurrent)
+        {
+            work();
+            return;
+        }
+        RethrowFailure();
+        done.Reset();
+        Hand(work, isWaitedFor: true);
+        done.Wait();
+        if (Interlocked.Exchange(ref waitedFailed, null) is { } failure)
+            failure.Throw();
+    }
+
+    /// <summary>Runs the work on the device's thread and gives its result.</summary>
+    public T Run<T>(Func<T> work)
+    {
+        T result = default!;
+        Action run = () => result = work();
+        Run(run);
+        return result;
+    }
+
+    /// <summary>
+    /// Hands the work to the device's thread, to run after all handed over before it, without waiting for it: it must
+    /// read nothing that the game's thread changes. Should it fail, the next work handed over throws its exception.
+    /// </summary>
+    public void Post(Action work)
+    {
+        RethrowFailure();
+        Hand(work, isWaitedFor: false);
+    }
+
+    /// <summary>The time that the device's thread spent on work since this was last asked.</summary>
+    public TimeSpan TakeBusy() => Stopwatch.GetElapsedTime(0, Interlocked.Exchange(ref busyTicks, 0));
+
+    void Hand(Action work, bool isWaitedFor)
+    {
+        lock (queue)
+        {
+            if (isStopping)
+                throw new InvalidOperationException("The graphics device's thread has stopped.");
+            queue.Enqueue((work, isWaitedFor));
+        }
+        handed.Release();
+    }
+
+    void RethrowFailure()
+    {
+        if (Interlocked.Exchange(ref failed, null) is { } failure)
+            failure.Throw();
+    }
+
+    void Serve()
+    {
+        while (true)
+        {
+            handed.Wait();
+            (Action Work, bool IsWaitedFor) next;
+            lock (queue)
+            {
+                if (queue.Count == 0)
+                    return;
+                next = queue.Dequeue();
+            }
+            var started = Stopwatch.GetTimestamp();
+            try
+            {
+                next.Work();
+            }
+            catch (Exception exception)
+            {
+                var caught = ExceptionDispatchInfo.Capture(exception);
+                if (next.IsWaitedFor)
+                    waitedFailed = caught;
+                else
+                {
+                    Log.Exception(exception);
+                    failed = caught;
+                }
+            }
+            Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
+            if (next.IsWaitedFor)
+                done.Set();
+        }
+    }
+
+    /// <summary>Runs what was handed over, then the last work given, and ends the thread.</summary>
+    public void Stop(Action last)
+    {
+        if (IsCurrent)
+            throw new InvalidOperationException("The graphics device's thread cannot stop itself.");
+        Interlocked.Exchange(ref failed, null);
+        try
+        {
+            Run(last);
+        }
+        finally
+        {
+            lock (queue)
+                isStopping = true;
+            handed.Release();
+            thread.Join();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (thread.IsAlive && !IsCurrent)
+            Stop(() => { });
+        handed.Dispose();
+        done.Dispose();
+    }
+}
