@@ -66,6 +66,7 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowMinimumSize(window, MinHeight * Screen.Width / Screen.Height, MinHeight);
         input = new WindowInput(window);
         paintFrame = Frame.Paint;
+        (paintOnDevice, endOnDevice) = (PaintOnDevice, EndOnDevice);
         Scenes.Loaded += _ =>
         {
             (framesUntilTidying, sceneStart) = (TidyingDelayFrames, Time.FrameCount);
@@ -203,27 +204,47 @@ public sealed unsafe class GameWindow : IDisposable
         }
         else
         {
-            (bool Shows, IReadOnlyList<SKRectI>? Changed)? painted = null;
-            device.Run(() =>
+            (toPaint, toPaintSize) = (paint, (width, height));
+            try
             {
-                LastDeviceFrame = device.TakeBusy();
-                painted = Paint(paint, width, height);
-                // Tidying lets go of what lives on the device, and reads what the game holds: it waits with the game.
-                if (painted is not null)
-                    TidyAfterFrame();
-            });
+                device.Run(paintOnDevice!);
+            }
+            finally
+            {
+                toPaint = null;
+            }
             if (painted is not var (shows, changed))
                 return;
-            // The areas are the kept frame's own list, which the next frame fills anew.
-            IReadOnlyList<SKRectI>? areas = shows
-                ? changed is null
-                    ? null
-                    : [.. changed]
-                : null;
-            device.Post(() => surface.End(areas));
+            // The areas are the kept frame's own list, which the next frame fills anew. The showing of the frame before
+            // has ended by the time that this frame was painted, and let go of these.
+            showsAreas = shows && changed is not null;
+            areasToShow.Clear();
+            if (showsAreas)
+                areasToShow.AddRange(changed!);
+            device.Post(endOnDevice!);
         }
         CollectOnceSettled();
     }
+
+    // What the device's thread is to paint, and what it painted: made once rather than as closures every frame.
+    readonly Action? paintOnDevice;
+    readonly Action? endOnDevice;
+    Action<SKCanvas, float, float>? toPaint;
+    (int Width, int Height) toPaintSize;
+    (bool Shows, IReadOnlyList<SKRectI>? Changed)? painted;
+    readonly List<SKRectI> areasToShow = [];
+    bool showsAreas;
+
+    void PaintOnDevice()
+    {
+        LastDeviceFrame = device!.TakeBusy();
+        painted = Paint(toPaint!, toPaintSize.Width, toPaintSize.Height);
+        // Tidying lets go of what lives on the device, and reads what the game holds: it waits with the game.
+        if (painted is not null)
+            TidyAfterFrame();
+    }
+
+    void EndOnDevice() => surface.End(showsAreas ? areasToShow : null);
 
     (int Width, int Height) SizeInPixels()
     {
