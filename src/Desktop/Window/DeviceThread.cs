@@ -12,7 +12,7 @@ namespace Tavik.Desktop;
 sealed class DeviceThread : IDisposable
 {
     // Work handed over and not yet run: a frame's showing, and at times a tidying after it. Never more than a frame's.
-    readonly Queue<(Action Work, bool IsWaitedFor)> queue = [];
+    readonly Queue<(Action Work, bool IsWaitedFor, bool IsFrames)> queue = [];
     readonly SemaphoreSlim handed = new(0);
     readonly ManualResetEventSlim done = new(false);
     readonly Thread thread;
@@ -20,7 +20,7 @@ sealed class DeviceThread : IDisposable
     ExceptionDispatchInfo? waitedFailed;
     bool isStopping;
 
-    // The time that this thread spent on the work of frames since it was last taken.
+    // The time that this thread spent on the work of frames since it was last taken: their painting and showing.
     long busyTicks;
 
     public DeviceThread()
@@ -32,8 +32,11 @@ sealed class DeviceThread : IDisposable
     /// <summary>Whether this is the device's thread.</summary>
     public bool IsCurrent => Thread.CurrentThread == thread;
 
-    /// <summary>Runs the work on the device's thread after all handed over before it, and waits for it to end.</summary>
-    public void Run(Action work)
+    /// <summary>
+    /// Runs the work on the device's thread after all handed over before it, and waits for it to end. Unless it is a
+    /// frame's, its time is not counted among the frames' in <see cref="TakeBusy"/>.
+    /// </summary>
+    public void Run(Action work, bool isFrames = false)
     {
         if (IsCurrent)
         {
@@ -42,7 +45,7 @@ sealed class DeviceThread : IDisposable
         }
         RethrowFailure();
         done.Reset();
-        Hand(work, isWaitedFor: true);
+        Hand(work, isWaitedFor: true, isFrames);
         done.Wait();
         if (Interlocked.Exchange(ref waitedFailed, null) is { } failure)
             failure.Throw();
@@ -64,19 +67,19 @@ sealed class DeviceThread : IDisposable
     public void Post(Action work)
     {
         RethrowFailure();
-        Hand(work, isWaitedFor: false);
+        Hand(work, isWaitedFor: false, isFrames: true);
     }
 
-    /// <summary>The time that the device's thread spent on work since this was last asked.</summary>
+    /// <summary>The time that the device's thread spent on frames' work since this was last asked.</summary>
     public TimeSpan TakeBusy() => Stopwatch.GetElapsedTime(0, Interlocked.Exchange(ref busyTicks, 0));
 
-    void Hand(Action work, bool isWaitedFor)
+    void Hand(Action work, bool isWaitedFor, bool isFrames)
     {
         lock (queue)
         {
             if (isStopping)
                 throw new InvalidOperationException("The graphics device's thread has stopped.");
-            queue.Enqueue((work, isWaitedFor));
+            queue.Enqueue((work, isWaitedFor, isFrames));
         }
         handed.Release();
     }
@@ -92,7 +95,7 @@ sealed class DeviceThread : IDisposable
         while (true)
         {
             handed.Wait();
-            (Action Work, bool IsWaitedFor) next;
+            (Action Work, bool IsWaitedFor, bool IsFrames) next;
             lock (queue)
             {
                 if (queue.Count == 0)
@@ -115,7 +118,8 @@ sealed class DeviceThread : IDisposable
                     failed = caught;
                 }
             }
-            Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
+            if (next.IsFrames)
+                Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
             if (next.IsWaitedFor)
                 done.Set();
         }

@@ -89,7 +89,7 @@ public sealed unsafe class GameWindow : IDisposable
             return null;
         }
         device = opened;
-        DevicePictures.RunsOnDrawingThread = opened.Run;
+        DevicePictures.RunsOnDrawingThread = work => opened.Run(work);
         return gl;
     }
 
@@ -101,6 +101,9 @@ public sealed unsafe class GameWindow : IDisposable
     /// last: its painting, its handing over to the device and its showing. Zero where the device draws on this thread.
     /// </summary>
     public TimeSpan LastDeviceFrame { get; private set; }
+
+    // Whether the last painting presented was a frame's own, run by RunFrame.
+    bool followsFrame;
 
     public static void RequireDisplay()
     {
@@ -174,11 +177,14 @@ public sealed unsafe class GameWindow : IDisposable
         GameLoop.Step(elapsed);
         input.FollowTextField();
         var update = clock.Elapsed - start;
+        var afterFrame = followsFrame;
         Present(paintFrame);
         var whole = clock.Elapsed - start;
-        // With two threads a frame costs the longer of them: they work on successive frames side by side.
-        if (LastDeviceFrame > whole)
+        // With two threads a frame costs the longer of them: they work on successive frames side by side. What the
+        // device's thread did for another painter, between frames, is not this frame's.
+        if (afterFrame && LastDeviceFrame > whole)
             whole = LastDeviceFrame;
+        followsFrame = true;
 
         // Counting from the last deadline keeps the cap from fighting the display's own rhythm.
         due = Math.Max(due + 1.0 / Math.Max(Time.TargetFrameRate, 1), clock.Elapsed.TotalSeconds);
@@ -194,6 +200,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public void Present(Action<SKCanvas, float, float> paint)
     {
+        followsFrame = false;
         var (width, height) = SizeInPixels();
         if (device is null)
         {
@@ -207,7 +214,7 @@ public sealed unsafe class GameWindow : IDisposable
             (toPaint, toPaintSize) = (paint, (width, height));
             try
             {
-                device.Run(paintOnDevice!);
+                device.Run(paintOnDevice!, isFrames: true);
             }
             finally
             {
