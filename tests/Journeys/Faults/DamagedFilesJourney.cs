@@ -81,12 +81,16 @@ public class DamagedFilesJourney : Journey
         );
     }
 
-    /// <summary>The friends' history keeps its first page, the search its recommended players, and the album its entries.</summary>
-    static void VisitTheFriendsAndTheAlbum(Player p)
+    /// <summary>
+    /// The friends' history keeps its first page, the search its recommended players, and the album its entries: opens
+    /// each, waiting on the friends' page for <paramref name="friends"/> and in the album for the object
+    /// <paramref name="album"/>, and goes back to the room.
+    /// </summary>
+    internal static void VisitTheFriendsAndTheAlbum(Player p, string friends = "こむぎ", string album = "AlbumItem")
     {
         (p.Sees("ともだち") ? p : p.Tap("メニュー")).Tap("ともだち").Do("wait object FriendListPopup(Clone)");
         p.Tap("Tabs/Row/Friend")
-            .WaitText("こむぎ")
+            .WaitText(friends)
             .Tap("Tabs/Row/History")
             .WaitText("おすそ分けをくれました")
             .Tap("Tabs/Row/Search")
@@ -95,7 +99,7 @@ public class DamagedFilesJourney : Journey
         p.Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ").WaitText("コーデアルバム").Wait(1);
         if (p.Sees("アルバムの見かた"))
             p.Do("key escape");
-        p.Do("wait object AlbumItem").Wait(1).Tap("BtnBack").WaitGone("コーデアルバム").Back().WaitIdle("Room");
+        p.Do($"wait object {album}").Wait(1).Tap("BtnBack").WaitGone("コーデアルバム").Back().WaitIdle("Room");
     }
 
     [Fact]

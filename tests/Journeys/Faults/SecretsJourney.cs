@@ -128,18 +128,7 @@ public class SecretsJourney : ProcessJourney
             Assert.Equal(1, post.ExecuteNonQuery());
         }
         p.Do("go Garden").Do("wait rest Garden").Do("go Room").WaitIdle("Room");
-        (p.Sees("ともだち") ? p : p.Tap("メニュー")).Tap("ともだち").Do("wait object FriendListPopup(Clone)");
-        p.Tap("Tabs/Row/Friend")
-            .WaitText("現在の友だちの数")
-            .Tap("Tabs/Row/History")
-            .WaitText("おすそ分けをくれました")
-            .Tap("Tabs/Row/Search")
-            .WaitText("友だち申請");
-        p.Wait(1).Back().WaitGone("FriendListPopup(Clone)");
-        p.Tap("プロフ").WaitText("マイプロフィール").Tap("コーデ").WaitText("コーデアルバム").Wait(1);
-        if (p.Sees("アルバムの見かた"))
-            p.Do("key escape");
-        p.Do("wait object AlbumList").Wait(1).Tap("BtnBack").WaitGone("コーデアルバム").Back().WaitIdle("Room");
+        DamagedFilesJourney.VisitTheFriendsAndTheAlbum(p, friends: "現在の友だちの数", album: "AlbumList");
     }
 
     static void AssertKeptHidden(string[] folders, string[] secrets, string except)
