@@ -104,6 +104,7 @@ public class EditorJourney : Journey
         var p = Edit(Furnished((Stool, 0, 0, 0), (Teddy, 0, 0, 2), (Block, -8, 0, 5), (Rug, 2, -8, 0)).Start(), Stool);
         p.Tap("まわす").Tap("ほぞん").Shot("editor-bad-place");
         Assert.True(p.Sees("ここには配置できません"));
+        AssertAlertCoversNoButton(p);
         Assert.Equal("RoomEdit", p.Scene);
 
         p.Tap("すかす").Shot("editor-see-through");
@@ -113,6 +114,7 @@ public class EditorJourney : Journey
 
         p.Tap($"{Block}").Tap("うごき").Tap("BtnDown").Shot("editor-levels");
         Assert.True(p.Sees("これ以上低くできません"));
+        AssertAlertCoversNoButton(p);
         Save(p.Tap("BtnUp"));
         Assert.Equal(10, Placed(p, Block).Z);
         Assert.DoesNotContain(Room(p), row => row.ItemId == Stool);
@@ -125,6 +127,7 @@ public class EditorJourney : Journey
         var middle = Room(p).Single(row => row is { ItemId: Stair, X: 0, Y: 0 }).OwnedIdentifiedItemId;
         p.Do($"go RoomEdit id={middle} itemId={Stair}").WaitText("高さ:0").Wait(1.5);
         p.Tap("まわす").Tap("おく").WaitText("階段の連結数エラー").Shot("editor-stair-limit");
+        AssertAlertCoversNoButton(p);
     }
 
     [Fact]
@@ -230,6 +233,23 @@ public class EditorJourney : Journey
     static Player Buy(Player p) => p.Tap("購入する").Tap("配置する").WaitIdle("RoomEdit").Wait(1.5);
 
     static void Save(Player p) => p.Tap("ほぞん").WaitIdle("Room");
+
+    // The line that tells why an item cannot go there, one line of words across the middle of its band, lies over none
+    // of the buttons that the player can reach, those of the item's panel and those along the bottom alike.
+    static void AssertAlertCoversNoButton(Player p)
+    {
+        const float Line = 80;
+        var band = Bounds(p, "Alert/Message");
+        var words = new System.Drawing.RectangleF(band.X, band.Y + band.Height / 2 - Line / 2, band.Width, Line);
+        var buttons = p.Ask("targets")
+            .Select(line => line.Split('\t'))
+            .Where(target => target[2].StartsWith("CommonCanvas/", StringComparison.Ordinal));
+        foreach (var target in buttons)
+        {
+            var at = target[0].Split(',').Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+            Assert.False(words.Contains(at[0], at[1]), $"The alert at {words} lies over {target[2]}.");
+        }
+    }
 
     Player Edit(Player p, long itemId = 0) =>
         p.Do(itemId == 0 ? "go RoomEdit" : $"go RoomEdit id={Placed(p, itemId).OwnedIdentifiedItemId} itemId={itemId}")

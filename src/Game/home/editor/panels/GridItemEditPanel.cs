@@ -102,7 +102,19 @@ public partial class GridItemEditPanel : UIComponent
         }
     }
 
-    public void Alert(string message) => AlertManager.Instance.ShowAlert(message, isTouchPosition: true);
+    /// <summary>
+    /// Tells why the item cannot go there, by the touch but clear of this panel's buttons and of the bag and the buttons
+    /// along the bottom: told at a tap on an arrow or on the save button, it lay over them.
+    /// </summary>
+    public void Alert(string message) => AlertManager.Instance.ShowAlert(message, PartsToKeepClear());
+
+    List<Rect> PartsToKeepClear()
+    {
+        List<Rect> parts = [new(0, 0, Screen.Width, KeepInView.Reach.YMin)];
+        if (GetInChildren<KeepInView>() is { } controls && Camera.Main is { } camera)
+            parts.Add(WorldPlayerNameController.OnScreen(controls.Transform, camera));
+        return parts;
+    }
 
     void SetMode(ModeKind mode)
     {

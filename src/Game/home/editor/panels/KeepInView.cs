@@ -4,7 +4,7 @@ namespace Tavik.Wendala;
 public sealed class KeepInView : Component
 {
     /// <summary>The part of the screen between an editor's header and its lowered bag.</summary>
-    static readonly Rect Reach = new(0, InteriorItemBrain.LoweredHeight, 1080, 1420);
+    internal static readonly Rect Reach = new(0, InteriorItemBrain.LoweredHeight, 1080, 1420);
 
     protected override void OnLateFrame()
     {
