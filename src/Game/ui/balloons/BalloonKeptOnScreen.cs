@@ -56,6 +56,8 @@ public class BalloonKeptOnScreen : SceneComponent
     /// <summary>Where the tip stands and how far it is stretched, as its owner placed it and as this last drew it down.</summary>
     (float Y, float Scale) tipRest;
     (float Y, float Scale)? tipSet;
+    float tipRestX;
+    float? tipSetX;
 
     protected override void OnEnabled() => opened.Add(this);
 
@@ -105,7 +107,35 @@ public class BalloonKeptOnScreen : SceneComponent
         if (Math.Abs(body.Pivot.X - pivot) > 1e-3f)
             body.Pivot = body.Pivot with { X = pivot };
         placed = pivot;
+        KeepTipUnder(pivot, clearance);
     }
+
+    /// <summary>
+    /// Slides the tip along the body to its nearer end when the body has come in whole beside a speaker out of sight,
+    /// so that a line never shows without its tip: it points out of the view towards the speaker. Under a body that
+    /// stands over its speaker the tip stays where its owner put it.
+    /// </summary>
+    void KeepTipUnder(float pivot, float clearance)
+    {
+        if (tip == null || tip.Parent != body.Parent || !(body.Size.X > 0))
+            return;
+        var x = tip.AnchoredPosition.X;
+        // What this did not set is the owner's own placing of the tip.
+        if (tipSetX != x)
+            tipRestX = x;
+        var left = body.AnchoredPosition.X - body.Size.X * body.LocalScale.X * pivot;
+        tipSetX = TipX(tipRestX, left, body.Size.X * body.LocalScale.X, clearance);
+        if (x != tipSetX.Value)
+            tip.AnchoredPosition = tip.AnchoredPosition with { X = tipSetX.Value };
+    }
+
+    /// <summary>
+    /// Where the tip stands across, from its owner's place <paramref name="rest"/>, under a body from
+    /// <paramref name="left"/> and <paramref name="width"/> wide: kept <paramref name="clearance"/> of the width from
+    /// either end.
+    /// </summary>
+    public static float TipX(float rest, float left, float width, float clearance) =>
+        Math.Clamp(rest, left + clearance * width, left + (1 - clearance) * width);
 
     void MakeWay(Camera camera)
     {

@@ -24,6 +24,23 @@ public class BalloonKeptOnScreenTests
     public void TheLineOfASpeakerOutOfSightComesWholeIntoTheView(float tipX, float pivot) =>
         Assert.Equal(pivot, BalloonKeptOnScreen.BodyPivot(tipX, 4, -5, 5, 0.1f, 0.5f, false, -5, 5), 3);
 
+    // Wherever the body goes, its tip stays under it: over a speaker in view it points at the speaker, and beside a
+    // speaker just out of sight it goes to the body's end nearer them, a tenth of the body in. The line of the egg rabbit
+    // just past the edge came whole into the view without its tip.
+    [Theory]
+    [InlineData(0, true, 0)]
+    [InlineData(-4.9f, true, -4.9f)]
+    [InlineData(6, false, 4.6f)]
+    [InlineData(-6.5f, false, -4.6f)]
+    [InlineData(12, false, 12)]
+    public void ATipStaysUnderItsBody(float tipX, bool inView, float tipAt)
+    {
+        var (width, clearance) = (4f, 0.1f);
+        var pivot = BalloonKeptOnScreen.BodyPivot(tipX, width, -5, 5, clearance, 0.5f, inView, -5, 5);
+        var left = tipX - pivot * width;
+        Assert.Equal(tipAt, tipX + BalloonKeptOnScreen.TipX(0, left - tipX, width, clearance), 3);
+    }
+
     // A tipless bubble whose speaker is just past the left edge, with a menu from the edge to -3: the part that would
     // show under the menu brings the whole bubble out beside it.
     [Fact]
