@@ -228,11 +228,13 @@ public class BalloonKeptOnScreen : SceneComponent
             var resting = Rect.Between(new(shown.XMin, bottom), new(shown.XMax, shown.YMax - raised));
             if (balloon.Lifted != null)
             {
-                // A speaker near the top of the view has its line come down under the bar along the top, as far as
-                // twice the line's height, and a line that makes way may not rise back under it. A line that would
-                // still show in part after that, as one from just over the top behind the menu button, comes down
-                // whole: only the place of its speaker and of the bar decide, so it never flips between the two.
-                var top = TopOnScreen(resting) - ApartGap;
+                // A speaker near the top of the view has its line come down under the bar along the top, and under
+                // the ticker and the message bars while they show, as far as twice the line's height, and a line that
+                // makes way may not rise back under them. A line that would still show in part after that, as one
+                // from just over the top behind the menu button, comes down whole: only the place of its speaker and
+                // of the bars decide, so it never flips between the two. The ticker passed over a line that rested
+                // under it.
+                var top = StripsOnScreen(resting, TopOnScreen(resting)) - ApartGap;
                 var need = Math.Max(0, resting.YMax - top);
                 var drop = Math.Min(need, MostLifts * resting.Height);
                 if (drop < need && resting.YMin - drop < Screen.Height)
@@ -244,13 +246,7 @@ public class BalloonKeptOnScreen : SceneComponent
                 var floor = BottomOnScreen(resting) + ApartGap;
                 var climb = bodyTop > 0 && bodyBottom < floor && floor > ApartGap ? floor - bodyBottom : 0;
                 var lowered = resting with { Y = resting.Y - drop + climb };
-                // Nor does it rise into the ticker or the message bars that show along the top.
-                var ceiling = Math.Min(top, StripsOnScreen(resting, top + ApartGap) - ApartGap);
-                var rose = Lift(
-                    lowered,
-                    placed,
-                    Math.Max(0, Math.Min(MostLifts * resting.Height, ceiling - lowered.YMax))
-                );
+                var rose = Lift(lowered, placed, Math.Max(0, Math.Min(MostLifts * resting.Height, top - lowered.YMax)));
                 balloon.lift = rose - drop + climb;
                 if (rose > 0)
                     DrawInFront(balloon);

@@ -128,6 +128,41 @@ public class BalloonsMakeWayTests : HudTest
         Assert.False(body.Overlaps(ticker), $"The board {body} rose into the ticker {ticker}.");
     }
 
+    // A line that rests just under the top bar, where the ticker runs: once the ticker shows, the line comes down under
+    // it, and once the ticker has gone it goes back up. The ticker passed over a line that rested under it.
+    [Fact]
+    public void ALineUnderTheTickerComesDownClearOfItWhileItShows()
+    {
+        OpenHud();
+        Frames(2);
+        var camera = Camera.Main!;
+        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, 0)) with { Z = 0 };
+        var strip = Menus.leftMenu.objMessage.Transform;
+        Rect Ticker() => OnScreen(strip, strip.GetInParent<Canvas>()!.RootCanvas.EventCamera!);
+        var witch = CommonBalloonManager.CreateTextBalloonForOrganic();
+        witch.ReadMessage(Call, false, 0);
+        Frames(1);
+        var height = OnScreen(witch.messageArea, camera).Height;
+        Menus.leftMenu.MessageMode = MenuMessageMode.ForceDisplay;
+        Menus.leftMenu.SetText("ネコふぐタイム！", false);
+        Frames(30);
+        var ticker = Ticker();
+        Assert.True(ticker.Width > 0 && Menus.leftMenu.objMessage.Alpha > 0.9f, $"{ticker}");
+
+        // Her line over her head reaches into the ticker's band.
+        witch.SetPosition(At(ticker.Center.X, ticker.YMax - height));
+        Frames(3);
+        var line = OnScreen(witch.messageArea, camera);
+        Assert.False(line.Overlaps(ticker), $"The witch's line {line} lies under the ticker {ticker}.");
+        Assert.True(line.YMax <= ticker.YMin, $"{line} against {ticker}");
+
+        Menus.leftMenu.MessageMode = MenuMessageMode.Default;
+        Menus.leftMenu.HideMessage();
+        Frames(30);
+        Assert.Equal(0, Menus.leftMenu.objMessage.Alpha, 2);
+        Assert.True(OnScreen(witch.messageArea, camera).YMax > line.YMax, "The line stayed down after the ticker.");
+    }
+
     /// <summary>
     /// The quiz's board waits folded over its stand from the start, as it does between sections; the witch calls beside
     /// it, and then the board opens for a question. Gives the board, the witch and her line before the board opened.
