@@ -76,7 +76,7 @@ public sealed class FieldDebugger : UIComponent
         (row.FieldObject, row.FieldInfo, row.SceneObject.Name) = (record, member, label);
         row.Transform.LocalScale = Vector3.One;
         if (FieldUtil.HasAttribute<AutoSetAttribute>(member))
-            FieldUtil.SetRaycastAndColorLerp(row.Transform, false, Color.Black);
+            row.ShowReadOnly();
         row.FieldName.Value = label;
         row.Show();
         return row;

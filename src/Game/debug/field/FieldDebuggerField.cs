@@ -15,6 +15,18 @@ public sealed class FieldDebuggerField : UIComponent
     public void Show() =>
         FieldInput.Value = FieldUtil.ToDebugString(FieldInfo, FieldInfo.FieldType, FieldInfo.GetValue(FieldObject));
 
+    /// <summary>
+    /// Marks a value that the game sets itself: it takes no taps, and its box is a sand plate, as the game's other
+    /// values that are only shown, under words that stay as dark as the rest. Darkened half-way to black, the box left
+    /// its dark words hard to read.
+    /// </summary>
+    public void ShowReadOnly()
+    {
+        FieldUtil.SetRaycast(Transform, false);
+        if (FieldInput.Get<Shape>() is { } box)
+            box.Fill = Theme.Sand;
+    }
+
     /// <summary>Writes the text back; a text that is not of the setting's type stops with its error.</summary>
     public void Apply()
     {

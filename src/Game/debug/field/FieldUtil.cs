@@ -87,19 +87,6 @@ public static class FieldUtil
             graphic.RaycastTarget = enable;
     }
 
-    /// <summary>Mixes each direct child's colour half-way toward <paramref name="color"/>.</summary>
-    public static void SetColorLerp(Transform t, Color color)
-    {
-        foreach (var graphic in Graphics(t))
-            graphic.Color = Color.Lerp(graphic.Color, color, 0.5f);
-    }
-
-    public static void SetRaycastAndColorLerp(Transform t, bool enable, Color color)
-    {
-        SetRaycast(t, enable);
-        SetColorLerp(t, color);
-    }
-
     static IEnumerable<Graphic> Graphics(Transform t) =>
         t.Children.Select(child => child.SceneObject.Get<Graphic>()).OfType<Graphic>();
 
