@@ -30,6 +30,8 @@ public sealed class SkeletonRenderSeparator : Component
         var index = IndexOf(part);
         if (index < 0)
             return ..0;
+        if (!StartsHold(skeleton))
+            FindStarts(skeleton);
         var start = StartOf(index, skeleton);
         return start..Math.Max(
             start,
@@ -48,19 +50,19 @@ public sealed class SkeletonRenderSeparator : Component
         return -1;
     }
 
-    int StartOf(int part, Skeleton skeleton)
+    // The starts are found for the skeleton and the names as they stand before a part's first and last slots are read.
+    int StartOf(int part, Skeleton skeleton) =>
+        part == 0 ? 0
+        : part <= starts.Length ? starts[part - 1]
+        : skeleton.Slots.Count;
+
+    void FindStarts(Skeleton skeleton)
     {
-        if (part == 0)
-            return 0;
-        if (!StartsHold(skeleton))
-        {
-            startsOf = skeleton;
-            startNames = [.. SeparatorSlotNames];
-            starts = new int[startNames.Length];
-            for (var i = 0; i < starts.Length; i++)
-                starts[i] = skeleton.FindSlot(startNames[i]) is { } slot ? slot.Index : skeleton.Slots.Count;
-        }
-        return part <= starts.Length ? starts[part - 1] : skeleton.Slots.Count;
+        startsOf = skeleton;
+        startNames = [.. SeparatorSlotNames];
+        starts = new int[startNames.Length];
+        for (var i = 0; i < starts.Length; i++)
+            starts[i] = skeleton.FindSlot(startNames[i]) is { } slot ? slot.Index : skeleton.Slots.Count;
     }
 
     // The parts' first slots are looked up by name, which is most of what finding a part's slots costs, while they
