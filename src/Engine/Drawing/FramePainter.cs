@@ -387,15 +387,23 @@ public static class FramePainter
                 }
         var order = SortsAfresh ? [] : OrderOf(camera, stamp);
         queue.Clear();
-        foreach (var renderer in order)
-            if (renderer.Gathered == stamp)
-            {
-                renderer.Gathered = -stamp;
-                queue.Add(new(DrawKey.Of(renderer, camera), renderer));
-            }
-        foreach (var held in found)
-            if (held.Renderer.Gathered == stamp)
-                queue.Add(new(DrawKey.Of(held.Renderer, camera), held.Renderer));
+        SortingGroup.BeginPlacing();
+        try
+        {
+            foreach (var renderer in order)
+                if (renderer.Gathered == stamp)
+                {
+                    renderer.Gathered = -stamp;
+                    queue.Add(new(DrawKey.Of(renderer, camera), renderer));
+                }
+            foreach (var held in found)
+                if (held.Renderer.Gathered == stamp)
+                    queue.Add(new(DrawKey.Of(held.Renderer, camera), held.Renderer));
+        }
+        finally
+        {
+            SortingGroup.EndPlacing();
+        }
         found.Clear();
         if (SortsAfresh || !SortsInOnePass(CollectionsMarshal.AsSpan(queue), 2 * queue.Count + 64))
             queue.Sort();

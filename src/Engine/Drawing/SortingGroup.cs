@@ -12,13 +12,28 @@ public sealed class SortingGroup : Sorted
     [NotCopied]
     internal DrawKey.Place Place;
 
+    // While a view gathers its renderers nothing moves: each group's place is worked out once for the gathering, not
+    // again for every renderer inside it, as the twenty parts of an avatar.
+    static int placing;
+    static int placings;
+
+    [NotCopied]
+    int placedFor;
+
+    /// <summary>Starts a run of <see cref="Around"/> over which no group, transform or order changes.</summary>
+    internal static void BeginPlacing() => placing = ++placings;
+
+    internal static void EndPlacing() => placing = 0;
+
     /// <summary>The innermost group at or above a transform, with its place and those around it brought up to date.</summary>
     internal static SortingGroup? Around(Transform? transform)
     {
         if (transform == null || active.Count == 0)
             return null;
         var group = InnermostAt(transform);
-        if (group != null)
+        if (group != null && (placing == 0 || group.placedFor != placing))
+        {
+            group.placedFor = placing;
             group.Place = new(
                 Around(group.Transform.Parent),
                 group.SortingLayerId,
@@ -26,6 +41,7 @@ public sealed class SortingGroup : Sorted
                 group.Transform.Position.Z,
                 group.InstanceId
             );
+        }
         return group;
     }
 
