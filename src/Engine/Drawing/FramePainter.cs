@@ -373,6 +373,11 @@ public static class FramePainter
                 if (
                     !renderer.IsCulled
                     && LeavesOut?.Invoke(renderer) != true
+                    // As a kept frame's sights tell, a skeleton drawn by its parts is theirs to draw.
+                    && !(
+                        renderer.GetType() == typeof(SkeletonRenderer)
+                        && Unsafe.As<SkeletonRenderer>(renderer).LeavesDrawingToParts
+                    )
                     && (
                         camera == null
                             ? renderer.IsOverlay
@@ -446,7 +451,7 @@ public static class FramePainter
         {
             Rect bounds = default;
             if (
-                camera == null
+                sight.DrawsNothing || camera == null
                     ? !sight.IsOverlay
                     : sight.IsOverlay
                         || (

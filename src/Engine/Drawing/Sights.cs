@@ -105,7 +105,8 @@ static class Sights
 
 /// <summary>
 /// Which cameras see a renderer: as Camera.Sees and Camera.Reaches tell of its layer and depth, or, for a canvas that
-/// fills one camera's view, that camera alone; and, where they are known without asking again, its bounds.
+/// fills one camera's view, that camera alone; and, where they are known without asking again, its bounds. A
+/// skeleton's renderer that leaves its drawing to its parts draws nothing, and no view need gather it.
 /// </summary>
 readonly record struct Sight(
     Renderer Renderer,
@@ -114,7 +115,8 @@ readonly record struct Sight(
     int Layer,
     float Z,
     Rect Bounds,
-    bool BoundsKnown
+    bool BoundsKnown,
+    bool DrawsNothing = false
 )
 {
     // A canvas is told by its type alone, as a kept frame's survey tells it: this is asked of every restless renderer
@@ -140,6 +142,7 @@ readonly record struct Sight(
             renderer.SceneObject.Layer,
             renderer.Transform.Position.Z,
             default,
-            false
+            false,
+            renderer.GetType() == typeof(SkeletonRenderer) && Unsafe.As<SkeletonRenderer>(renderer).LeavesDrawingToParts
         );
 }

@@ -24,15 +24,19 @@ public sealed class SkeletonRenderer : Renderer
         }
     }
 
+    /// <summary>Whether the parts of a separator draw the skeleton, and this draws nothing of it.</summary>
+    internal bool LeavesDrawingToParts =>
+        Get<SkeletonRenderSeparator>() is { Enabled: true, PartsRenderers.Count: > 0 };
+
     protected override void Draw(SKCanvas canvas)
     {
-        if (Get<SkeletonRenderSeparator>() is not { Enabled: true, PartsRenderers.Count: > 0 })
+        if (!LeavesDrawingToParts)
             DrawSlots(canvas, ..);
     }
 
     internal override bool AddState(ref DrawState state)
     {
-        var isWhole = Get<SkeletonRenderSeparator>() is not { Enabled: true, PartsRenderers.Count: > 0 };
+        var isWhole = !LeavesDrawingToParts;
         state.Add(isWhole);
         if (isWhole)
             AddSlotsState(ref state, ..);
@@ -51,10 +55,7 @@ public sealed class SkeletonRenderer : Renderer
         skeleton.AddState(ref state, slots, Material);
     }
 
-    internal override SKRect? Reach(SKCanvas canvas) =>
-        Get<SkeletonRenderSeparator>() is not { Enabled: true, PartsRenderers.Count: > 0 }
-            ? ReachOfSlots(canvas, ..)
-            : SKRect.Empty;
+    internal override SKRect? Reach(SKCanvas canvas) => !LeavesDrawingToParts ? ReachOfSlots(canvas, ..) : SKRect.Empty;
 
     internal SKRect ReachOfSlots(SKCanvas canvas, Range slots)
     {
