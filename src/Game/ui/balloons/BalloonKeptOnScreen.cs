@@ -205,6 +205,7 @@ public class BalloonKeptOnScreen : SceneComponent
         if (placedFrame == Time.FrameCount)
             return;
         placedFrame = Time.FrameCount;
+        menusMeasured = false;
         var placed = placedRects;
         placed.Clear();
         foreach (var balloon in opened)
@@ -275,21 +276,75 @@ public class BalloonKeptOnScreen : SceneComponent
             opened[kept + i] = hidden[i];
     }
 
-    /// <summary>The lowest edge of the screen's top and of the bar along it, over the width of <paramref name="shown"/>.</summary>
-    static float TopOnScreen(Rect shown)
+    // Where the parts of the menus that the balloons keep clear of show on the screen, measured once for all the
+    // balloons placed in a frame: each balloon asked every part where it lies, through its canvas and camera.
+    static readonly List<Rect> tops = [];
+    static readonly List<Rect> bottoms = [];
+    static readonly List<Rect> strips = [];
+    static bool menusMeasured;
+
+    static void MeasureMenus()
     {
-        var top = (float)Screen.Height;
+        if (menusMeasured)
+            return;
+        menusMeasured = true;
+        tops.Clear();
+        bottoms.Clear();
+        strips.Clear();
         if (Menu.Current is not { } menu)
-            return top;
-        ReadOnlySpan<Transform?> parts =
+            return;
+        ReadOnlySpan<Transform?> top =
         [
             menu.topMenu.OrNull()?.level.imgStar.OrNull()?.Transform,
             menu.topMenu.OrNull()?.candy.imgBackground.OrNull()?.Transform,
             menu.topMenu.OrNull()?.diamond.imgBackground.OrNull()?.Transform,
             menu.rightMenu.OrNull()?.btnSwitch.OrNull()?.Transform,
         ];
-        foreach (var part in parts)
-            top = Under(part, shown, top);
+        foreach (var part in top)
+            Measure(part, tops);
+        if (menu.bottomMenu.OrNull() is { } bar)
+        {
+            ReadOnlySpan<Transform?> bottom =
+            [
+                bar.btnRoom.OrNull()?.Transform,
+                bar.btnGarden.OrNull()?.Transform,
+                bar.btnTreasure.OrNull()?.Transform,
+                bar.btnShop.OrNull()?.Transform,
+                bar.btnItem.OrNull()?.Transform,
+            ];
+            foreach (var part in bottom)
+                Measure(part, bottoms);
+        }
+        if (menu.leftMenu.OrNull() is { } left)
+        {
+            if (left.objMessage.OrNull() is { Alpha: > 0 } ticker)
+                Measure(ticker.Transform, strips);
+            if (left.additionalMessageContainer.OrNull() is { } bars)
+                for (var i = 0; i < bars.ChildCount; i++)
+                    Measure(bars.GetChild(i), strips);
+        }
+    }
+
+    // Where a part of the menus shows on the screen, if it shows.
+    static void Measure(Transform? part, List<Rect> into)
+    {
+        if (
+            part is { } piece
+            && piece.SceneObject.ActiveInHierarchy
+            && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
+            && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
+        )
+            into.Add(rect);
+    }
+
+    /// <summary>The lowest edge of the screen's top and of the bar along it, over the width of <paramref name="shown"/>.</summary>
+    static float TopOnScreen(Rect shown)
+    {
+        MeasureMenus();
+        var top = (float)Screen.Height;
+        foreach (var rect in tops)
+            if (OverWidthOf(rect, shown) && rect.YMin < top)
+                top = rect.YMin;
         return top;
     }
 
@@ -299,19 +354,10 @@ public class BalloonKeptOnScreen : SceneComponent
     /// </summary>
     static float BottomOnScreen(Rect shown)
     {
+        MeasureMenus();
         var floor = 0f;
-        if (Menu.Current?.bottomMenu.OrNull() is not { } bar)
-            return floor;
-        ReadOnlySpan<Transform?> parts =
-        [
-            bar.btnRoom.OrNull()?.Transform,
-            bar.btnGarden.OrNull()?.Transform,
-            bar.btnTreasure.OrNull()?.Transform,
-            bar.btnShop.OrNull()?.Transform,
-            bar.btnItem.OrNull()?.Transform,
-        ];
-        foreach (var part in parts)
-            if (Across(part, shown) is { } rect && rect.YMax > floor)
+        foreach (var rect in bottoms)
+            if (OverWidthOf(rect, shown) && rect.YMax > floor)
                 floor = rect.YMax;
         return floor;
     }
@@ -322,36 +368,15 @@ public class BalloonKeptOnScreen : SceneComponent
     /// </summary>
     static float StripsOnScreen(Rect shown, float top)
     {
-        if (Menu.Current?.leftMenu.OrNull() is not { } left)
-            return top;
-        if (left.objMessage.OrNull() is { Alpha: > 0 } ticker)
-            top = Under(ticker.Transform, shown, top);
-        if (left.additionalMessageContainer.OrNull() is { } bars)
-            for (var i = 0; i < bars.ChildCount; i++)
-                top = Under(bars.GetChild(i), shown, top);
+        MeasureMenus();
+        foreach (var rect in strips)
+            if (OverWidthOf(rect, shown) && rect.YMin < top)
+                top = rect.YMin;
         return top;
     }
 
-    /// <summary>
-    /// The lower of <paramref name="top"/> and the bottom of a part of the menus shown over the width of
-    /// <paramref name="shown"/>.
-    /// </summary>
-    static float Under(Transform? part, Rect shown, float top) =>
-        Across(part, shown) is { } rect && rect.YMin < top ? rect.YMin : top;
-
-    /// <summary>
-    /// Where a part of the menus shows on the screen, if it shows and lies over some of the width of
-    /// <paramref name="shown"/>.
-    /// </summary>
-    static Rect? Across(Transform? part, Rect shown) =>
-        part is { } piece
-        && piece.SceneObject.ActiveInHierarchy
-        && piece.GetInParent<Canvas>()?.RootCanvas.EventCamera is { } eye
-        && WorldPlayerNameController.OnScreen(piece, eye) is { Width: > 0 } rect
-        && rect.XMax > shown.XMin
-        && rect.XMin < shown.XMax
-            ? rect
-            : null;
+    // Whether a part of the menus lies over some of the width of a balloon.
+    static bool OverWidthOf(Rect part, Rect shown) => part.XMax > shown.XMin && part.XMin < shown.XMax;
 
     /// <summary>
     /// How far <paramref name="resting"/> rises to lie on none of <paramref name="below"/>, kept <see cref="ApartGap"/>
