@@ -1178,6 +1178,13 @@ static class Runs
             (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count
         );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
+        // Where the game's thread records the frames: how often, a frame, it waited for work on the device's thread.
+        lock (DevicePictures.HandedOver)
+        {
+            foreach (var (place, count) in DevicePictures.HandedOver)
+                Figure.Print($"{scene}_handed_over_{place.Replace(' ', '_')}", (double)count / frames.Count);
+            DevicePictures.HandedOver.Clear();
+        }
         HeldMemory(scene, sitter.Window);
         Figure.Print($"{scene}_stale_frames", stale);
         Figure.Print($"{scene}_checked_frames", checks);

@@ -70,6 +70,52 @@ sealed class DeviceThread : IDisposable
         Hand(work, isWaitedFor: false, isFrames: true);
     }
 
+    // Frames handed over by PostFrame and not yet played.
+    readonly object frameGate = new();
+    int framesInFlight;
+
+    /// <summary>
+    /// Hands a frame's work over as <see cref="Post"/> does, once the frame handed over before it has ended: at most
+    /// one frame waits or runs here while the game's thread makes the next.
+    /// </summary>
+    public void PostFrame(Action work)
+    {
+        lock (frameGate)
+        {
+            while (framesInFlight > 0)
+                Monitor.Wait(frameGate);
+            framesInFlight++;
+        }
+        try
+        {
+            Post(() =>
+            {
+                try
+                {
+                    work();
+                }
+                finally
+                {
+                    EndFrame();
+                }
+            });
+        }
+        catch
+        {
+            EndFrame();
+            throw;
+        }
+    }
+
+    void EndFrame()
+    {
+        lock (frameGate)
+        {
+            framesInFlight--;
+            Monitor.PulseAll(frameGate);
+        }
+    }
+
     /// <summary>The time that the device's thread spent on frames' work since this was last asked.</summary>
     public TimeSpan TakeBusy() => Stopwatch.GetElapsedTime(0, Interlocked.Exchange(ref busyTicks, 0));
 

@@ -23,8 +23,12 @@ public sealed unsafe class GameWindow : IDisposable
 
     static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
 
-    // Set to 0, the device draws on the game's thread, as where there is no graphics device.
+    // Set to 0, the device draws on the game's thread, as where there is no graphics device; set to 2, the game's thread
+    // records each frame and the device's thread plays it while the game's thread makes the next.
     const string DeviceThreadVariable = "WENDALA_DEVICE_THREAD";
+
+    // Whether the game's thread records the frames for the device's thread to play.
+    readonly bool recordsFrames;
 
     readonly IWindowSurface surface;
 
@@ -52,7 +56,14 @@ public sealed unsafe class GameWindow : IDisposable
         var size = height ?? FittingHeight();
         window = Create(title, size, SDL_WindowFlags.SDL_WINDOW_OPENGL);
         if (window != null && OpenDevice(window, out device) is { } gl)
+        {
             surface = gl;
+            if (device is not null && Environment.GetEnvironmentVariable(DeviceThreadVariable) is "2")
+            {
+                recordsFrames = true;
+                DevicePictures.RecordOn(Environment.CurrentManagedThreadId);
+            }
+        }
         else
         {
             Log.Warning($"OpenGL is not available, so the processor draws: {SDL_GetError()}");
@@ -202,7 +213,9 @@ public sealed unsafe class GameWindow : IDisposable
     {
         followsFrame = false;
         var (width, height) = SizeInPixels();
-        if (device is null)
+        if (recordsFrames && paint == paintFrame && !Frame.Records && !Frame.RecordsEveryFrame)
+            PresentRecorded(width, height);
+        else if (device is null)
         {
             if (Paint(paint, width, height) is not var (shows, changed))
                 return;
@@ -252,6 +265,69 @@ public sealed unsafe class GameWindow : IDisposable
     }
 
     void EndOnDevice() => surface.End(showsAreas ? areasToShow : null);
+
+    // Records the kept frame here and hands its play over to the device's thread, which shows it while this thread
+    // steps the next. Only the frame before may still be playing there: this waits for it before handing this one over.
+    void PresentRecorded(int width, int height)
+    {
+        if (width < 1 || height < 1)
+        {
+            device!.Run(surface.ShowLast);
+            return;
+        }
+        var area = Letterbox.In(new(width, height));
+        var isWhole = area.Size == new Vector2(width, height);
+        // The play learns whether the window still holds the frame before: the areas that changed are recorded.
+        Frame.BeginPresent(true);
+        var play = Frame.Record(area.Width, area.Height);
+        var shows = isWhole && !isExposed;
+        isExposed = false;
+        device!.PostFrame(() => PlayOnDevice(play, width, height, area, isWhole, shows));
+        LastDeviceFrame = device.TakeBusy();
+        var tidies =
+            framesUntilTidying == 1
+            || KeptPictures.HasClosedDue
+            || Time.FrameCount % FramesBetweenPacking == 0 && Time.FrameCount > UndrawnFramesBeforePacking;
+        // Tidying lets go of what lives on the device, and reads what the game holds: it waits with the game.
+        if (tidies)
+            device.Run(TidyAfterFrame);
+        else if (framesUntilTidying > 0)
+            framesUntilTidying--;
+    }
+
+    void PlayOnDevice(FramePlay play, int width, int height, Rect area, bool isWhole, bool shows)
+    {
+        try
+        {
+            if (surface.Begin(width, height) is not { } canvas)
+            {
+                // The kept picture stays what the next frame takes it to be.
+                play.PlayKept();
+                isFramePainted = false;
+                surface.ShowLast();
+                return;
+            }
+            var holdsFrame = isWhole && surface.HoldsLastFrame && isFramePainted;
+            if (!isWhole)
+                canvas.Clear(Bars);
+            canvas.Save();
+            canvas.Translate(area.X, area.Y);
+            try
+            {
+                play.Play(canvas, holdsFrame);
+            }
+            finally
+            {
+                canvas.Restore();
+            }
+            isFramePainted = true;
+            surface.End(shows ? play.ShownAreas : null);
+        }
+        finally
+        {
+            play.Dispose();
+        }
+    }
 
     (int Width, int Height) SizeInPixels()
     {
@@ -363,6 +439,7 @@ public sealed unsafe class GameWindow : IDisposable
                 surface.Dispose();
             });
             DevicePictures.RunsOnDrawingThread = null;
+            DevicePictures.RecordOn(-1);
             device.Dispose();
         }
         SDL_DestroyWindow(window);

@@ -91,7 +91,10 @@ public sealed class BlurEffect : Component
         public SKSurface Blurred => blurred!;
 
         /// <summary>Whether the pictures are kept from before on the target's device.</summary>
-        public bool IsFor(SKCanvas target) => sharp != null && device == (target.Context?.Handle ?? 0);
+        public bool IsFor(SKCanvas target) => sharp != null && device == (DeviceOf(target)?.Handle ?? 0);
+
+        // A recording is played on the device of the frames painted.
+        static GRRecordingContext? DeviceOf(SKCanvas target) => target.Context ?? FramePainter.RecordedFor;
 
         /// <summary>The sharp picture's canvas, on the target's device; made anew, and then black, if it was not there.</summary>
         public SKCanvas Prepare(SKCanvas target)
@@ -99,7 +102,7 @@ public sealed class BlurEffect : Component
             if (IsFor(target))
                 return Sharp.Canvas;
             Dispose();
-            var context = target.Context;
+            var context = DeviceOf(target);
             device = context?.Handle ?? 0;
             (sharp, across, blurred) = (Create(), Create(), Create());
             Sharp.Canvas.Clear(SKColors.Black);
@@ -119,10 +122,14 @@ public sealed class BlurEffect : Component
         /// <summary>Shows the blurred picture last made, stretched over the screen.</summary>
         public void Show(SKCanvas target, Vector2 size)
         {
-            target.Save();
-            target.Scale(size.X / Small.Width, size.Y / Small.Height);
-            target.DrawSurface(Blurred, 0, 0, Linear, Replacing);
-            target.Restore();
+            var shown = Blurred;
+            DevicePictures.DrawLater(target, SKRect.Create(size.X, size.Y), canvas =>
+            {
+                canvas.Save();
+                canvas.Scale(size.X / Small.Width, size.Y / Small.Height);
+                canvas.DrawSurface(shown, 0, 0, Linear, Replacing);
+                canvas.Restore();
+            });
         }
 
         public void Dispose()

@@ -177,8 +177,11 @@ public static class FramePainter
         {
             if (remakeBlur)
             {
-                PaintCameras(pictures.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
-                blur.Make(pictures);
+                DevicePictures.OnDrawingThread("blur", () =>
+                {
+                    PaintCameras(pictures.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+                    blur.Make(pictures);
+                });
             }
             pictures.Show(canvas, size);
         }

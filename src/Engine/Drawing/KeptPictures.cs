@@ -36,6 +36,9 @@ public static class KeptPictures
     }
 
     /// <summary>Lets go of what each thing that closed long enough ago drew alone; true if there was any.</summary>
+    /// <summary>Whether <see cref="LetGoOfTheClosed"/> has anything to let go of now.</summary>
+    public static bool HasClosedDue => closed.Exists(entry => Time.FrameCount - entry.Closed >= FramesBeforeLettingGo);
+
     public static bool LetGoOfTheClosed()
     {
         if (closed.Count == 0)

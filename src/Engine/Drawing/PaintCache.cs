@@ -127,7 +127,7 @@ internal sealed class PaintCache : IDisposable
                 )
                 {
                     found.Page.Put(shown, found.Rect);
-                    shown.Dispose();
+                    DevicePictures.Dispose(shown);
                     (shown, on) = (null, found);
                 }
                 (image, place, imageDigest, imageDevice, filling) = (shown, on, digest, handle, null);
@@ -191,7 +191,12 @@ internal sealed class PaintCache : IDisposable
 
     static SKShader Fill(SKImage image) => image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, copy);
 
-    static SKImage Make<T>(GRRecordingContext? context, SKSizeI size, T state, Action<SKCanvas, T> paint)
+    static SKImage Make<T>(GRRecordingContext? context, SKSizeI size, T state, Action<SKCanvas, T> paint) =>
+        context is null
+            ? MakeHere(context, size, state, paint)
+            : DevicePictures.OnDrawingThread("kept picture", () => MakeHere(context, size, state, paint));
+
+    static SKImage MakeHere<T>(GRRecordingContext? context, SKSizeI size, T state, Action<SKCanvas, T> paint)
     {
         Made++;
         var info = new SKImageInfo(Math.Max(1, size.Width), Math.Max(1, size.Height), SKColorType.Rgba8888);
@@ -246,8 +251,8 @@ internal sealed class PaintCache : IDisposable
             return;
         heldBytes -= Bytes;
         holding.Remove(this);
-        image?.Dispose();
-        filling?.Dispose();
+        DevicePictures.Dispose(image);
+        DevicePictures.Dispose(filling);
         place?.Page.Free(place.Value.Rect);
         (image, filling, place) = (null, null, null);
     }

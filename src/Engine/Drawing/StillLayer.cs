@@ -83,6 +83,7 @@ internal sealed class StillLayer : IDisposable
         var at = canvas.TotalMatrix;
         canvas.Save();
         canvas.ResetMatrix();
+        var surface = picture.Surface!;
         foreach (
             var (piece, origin) in Pieces(SKRectI.Create(corner.X, corner.Y, size.Width, size.Height), picture.Size)
         )
@@ -90,7 +91,11 @@ internal sealed class StillLayer : IDisposable
             var (x, y) = (at.TransX - corner.X, at.TransY - corner.Y);
             canvas.Save();
             canvas.ClipRect(SKRect.Create(x + piece.Left, y + piece.Top, piece.Width, piece.Height));
-            canvas.DrawSurface(picture.Surface!, x + origin.X, y + origin.Y, copying);
+            DevicePictures.DrawLater(
+                canvas,
+                SKRect.Create(x + origin.X, y + origin.Y, picture.Size.Width, picture.Size.Height),
+                target => target.DrawSurface(surface, x + origin.X, y + origin.Y, copying)
+            );
             canvas.Restore();
         }
         canvas.Restore();
@@ -211,7 +216,7 @@ internal sealed class StillLayer : IDisposable
                 // come out a shade different in view where nothing changed, and so where a kept frame paints nothing
                 // again.
                 var stillHeld = gather(InWorld(held, scale));
-                Paint(Surface.Canvas, [held], scale, camera, stillHeld);
+                Paint([held], scale, camera, stillHeld);
                 layer.Count(made: true);
                 digest = DigestOf(camera, scale, CollectionsMarshal.AsSpan(stillHeld));
                 return;
@@ -220,18 +225,19 @@ internal sealed class StillLayer : IDisposable
             var area = SKRectI.Create(newCorner.X, newCorner.Y, Size.Width, Size.Height);
             var kept = isGood ? SKRectI.Intersect(held, area) : SKRectI.Empty;
             var still = gather(InWorld(area, scale));
-            Surface ??= Create();
+            if (Surface is null)
+                DevicePictures.OnDrawingThread("still layer", () => Surface = Create());
             heldCorner = newCorner;
             if (kept.IsEmpty)
             {
-                Paint(Surface.Canvas, [area], scale, camera, still);
+                Paint([area], scale, camera, still);
                 layer.Count(made: true);
             }
             else
             {
                 // The part that stays in view stays where it lies in the picture, and only the rest is painted, over
                 // what went out of view.
-                Paint(Surface.Canvas, Uncovered(area, kept), scale, camera, still);
+                Paint(Uncovered(area, kept), scale, camera, still);
                 layer.Count(made: false);
             }
             digest = DigestOf(camera, scale, CollectionsMarshal.AsSpan(still));
@@ -257,7 +263,18 @@ internal sealed class StillLayer : IDisposable
             );
 
         // Paints the background and the still renderers in the given areas of the grid, and nowhere else.
-        void Paint(SKCanvas canvas, IReadOnlyList<SKRectI> areas, Vector2 scale, Camera camera, List<Renderer> still)
+        void Paint(IReadOnlyList<SKRectI> areas, Vector2 scale, Camera camera, List<Renderer> still) =>
+            DevicePictures.OnDrawingThread("still layer", () =>
+                PaintHere(Surface!.Canvas, areas, scale, camera, still)
+            );
+
+        void PaintHere(
+            SKCanvas canvas,
+            IReadOnlyList<SKRectI> areas,
+            Vector2 scale,
+            Camera camera,
+            List<Renderer> still
+        )
         {
             foreach (var whole in areas)
             foreach (var (area, origin) in Pieces(whole, Size))
@@ -306,7 +323,8 @@ internal sealed class StillLayer : IDisposable
 
         public void Dispose()
         {
-            Surface?.Dispose();
+            if (Surface is { } surface)
+                DevicePictures.OnDrawingThread("still layer", surface.Dispose);
             Surface = null;
         }
     }

@@ -243,6 +243,10 @@ public class RetainedFrameTests : WorldTest
                     SettlingFrames = 1 + scene % 3,
                     RecordsEveryFrame = scene % 5 == 3,
                 };
+                // In another fifth each frame is recorded to be played apart, as by the graphics device's own thread,
+                // which learns only as it plays whether the target still holds the frame before, and draws the still
+                // world, the underlay and the blur as they stand then.
+                var playsApart = scene % 5 == 0;
                 var presenting = new Random(5 << 20 | scene);
                 // In some scenes the camera follows a walker, as in the plaza, now and then stopping, with the lights' camera
                 // going along, and keeps the still sprites behind in a picture of its own.
@@ -272,11 +276,35 @@ public class RetainedFrameTests : WorldTest
                     if (!holds)
                         kept.Canvas.Clear(held);
                     fresh.Canvas.Clear(held);
-                    frame.BeginPresent(holds);
-                    frame.Paint(kept.Canvas, Width, Height);
+                    IReadOnlyList<SKRectI>? shownAreas;
+                    if (playsApart)
+                    {
+                        frame.BeginPresent(true);
+                        DevicePictures.RecordOn(Environment.CurrentManagedThreadId);
+                        FramePlay play;
+                        try
+                        {
+                            play = frame.Record(Width, Height);
+                        }
+                        finally
+                        {
+                            DevicePictures.RecordOn(-1);
+                        }
+                        using (play)
+                        {
+                            play.Play(kept.Canvas, holds);
+                            shownAreas = play.ShownAreas;
+                        }
+                    }
+                    else
+                    {
+                        frame.BeginPresent(holds);
+                        frame.Paint(kept.Canvas, Width, Height);
+                        shownAreas = frame.ShownAreas;
+                    }
                     if (showsLate)
                     {
-                        toShow.Hold(frame.ShownAreas);
+                        toShow.Hold(shownAreas);
                         clearsScreen |= !holds;
                     }
                     else if (presentsInPart)
@@ -284,7 +312,7 @@ public class RetainedFrameTests : WorldTest
                         if (!holds)
                             screen.Canvas.Clear(SKColors.Magenta);
                         using var shown = kept.Snapshot();
-                        foreach (var area in frame.ShownAreas ?? [SKRectI.Create(Width, Height)])
+                        foreach (var area in shownAreas ?? [SKRectI.Create(Width, Height)])
                             screen.Canvas.DrawImage(shown, area, area, SKSamplingOptions.Default, copy);
                     }
                     // The pictures of cached groups and texts are made again from what they show, not taken from the kept

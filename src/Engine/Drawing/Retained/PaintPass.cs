@@ -34,6 +34,9 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
     /// <summary>A picture of the draws before <see cref="From"/>, shown in their place, pixel for pixel.</summary>
     public SKSurface? Underlay { get; init; }
 
+    /// <summary>The size of <see cref="Underlay"/> in pixels.</summary>
+    public SKSizeI UnderlaySize { get; init; }
+
     /// <summary>Whether the draw so known is painted.</summary>
     public bool Admits(long id)
     {
@@ -94,14 +97,18 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
         isUnderlayShown = true;
         canvas.Save();
         canvas.SetMatrix(frame);
-        if (areas is null)
-            canvas.DrawSurface(Underlay!, 0, 0, Replacing);
-        else
+        var (underlay, shown) = (Underlay!, areas is null ? null : areas.ToArray());
+        DevicePictures.DrawLater(canvas, SKRect.Create(UnderlaySize.Width, UnderlaySize.Height), canvas =>
         {
-            using var image = Underlay!.Snapshot();
-            foreach (var area in areas)
-                canvas.DrawImage(image, area, area, Nearest, Replacing);
-        }
+            if (shown is null)
+                canvas.DrawSurface(underlay, 0, 0, Replacing);
+            else
+            {
+                using var image = underlay.Snapshot();
+                foreach (var area in shown)
+                    canvas.DrawImage(image, area, area, Nearest, Replacing);
+            }
+        });
         canvas.Restore();
     }
 

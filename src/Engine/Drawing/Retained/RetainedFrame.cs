@@ -250,6 +250,59 @@ public sealed class RetainedFrame : IDisposable
         Recording = null;
     }
 
+    // While a frame is recorded to be played later on the device's thread, and the play once recorded.
+    bool defers;
+    FramePlay? deferred;
+
+    /// <summary>
+    /// Records the frame over the rectangle from the origin to the given size in whole pixels, as <see cref="Paint"/>
+    /// paints it, to be played later by the thread that draws on the device, which learns only then whether its target
+    /// still holds the frame before. What must be made on the device first, as the pictures the frame draws from, is
+    /// made there as the frame is recorded.
+    /// </summary>
+    public FramePlay Record(float width, float height)
+    {
+        (defers, deferred) = (true, null);
+        try
+        {
+            Paint(null!, width, height);
+        }
+        finally
+        {
+            defers = false;
+        }
+        var play = deferred ?? throw new InvalidOperationException("The frame recorded nothing to play.");
+        deferred = null;
+        return play;
+    }
+
+    // Records what the frame paints, to be played on the device's thread later, on the kept picture or straight on the
+    // target.
+    void Defer(SKRect bounds, Action<SKCanvas> paint, bool onKept, bool inPart)
+    {
+        using var recorder = new SKPictureRecorder();
+        var recordedFor = FramePainter.RecordedFor;
+        FramePainter.RecordedFor = context;
+        var canvas = recorder.BeginRecording(bounds);
+        DevicePictures.RecordedFrame = canvas;
+        try
+        {
+            paint(canvas);
+        }
+        finally
+        {
+            FramePainter.RecordedFor = recordedFor;
+            DevicePictures.RecordedFrame = null;
+        }
+        deferred?.Dispose();
+        deferred = new(
+            recorder.EndRecordingAsDrawable(),
+            DevicePictures.TakeDrawnLater(),
+            onKept ? kept : null,
+            inPart ? [.. ChangedAreas()] : null
+        );
+    }
+
     /// <summary>
     /// Whether the target of this frame still shows the last frame that this painted, pixel for pixel: then only what
     /// changed is copied onto it from the kept picture.
@@ -316,7 +369,7 @@ public sealed class RetainedFrame : IDisposable
     void PaintFrame(SKCanvas target, float width, float height, bool holdsKept)
     {
         var size = new SKSizeI(Math.Max(1, (int)MathF.Ceiling(width)), Math.Max(1, (int)MathF.Ceiling(height)));
-        var isResized = Prepare(target, size);
+        var isResized = Prepare(defers ? DevicePictures.Device : target.Context, size);
         // What was painted straight on the target is not on the kept picture: it is painted whole there once it is kept
         // again. The survey still compares with the frame it last went over, to learn whether it is kept at all.
         var isNew = isResized || isKeptStale && !isBusy;
@@ -474,6 +527,17 @@ public sealed class RetainedFrame : IDisposable
                 EndPhase(FramePhases.Phase.Repaint);
                 return;
             }
+            if (defers)
+            {
+                Defer(
+                    SKRect.Create(size),
+                    canvas => PaintDamage(canvas, new(width, height), layout, split),
+                    onKept: true,
+                    inPart: holdsKept && !isResized
+                );
+                EndPhase(FramePhases.Phase.Record);
+                return;
+            }
             if (Records)
             {
                 var recording = Record(target, SKRect.Create(size), canvas =>
@@ -597,6 +661,16 @@ public sealed class RetainedFrame : IDisposable
 
     void PaintWholeDirectly(SKCanvas target, Vector2 size, ScreenLayout layout, int split)
     {
+        if (defers)
+        {
+            Defer(
+                SKRect.Create(size.X, size.Y),
+                canvas => PaintDamage(canvas, size, layout, split),
+                onKept: false,
+                inPart: false
+            );
+            return;
+        }
         if (!Records)
         {
             PaintDamage(target, size, layout, split);
@@ -613,6 +687,16 @@ public sealed class RetainedFrame : IDisposable
 
     void PaintDirectly(SKCanvas target, Vector2 size, ScreenLayout layout, bool remakeBlur)
     {
+        if (defers)
+        {
+            Defer(
+                SKRect.Create(size.X, size.Y),
+                canvas => FramePainter.PaintScreen(canvas, size, layout, remakeBlur, blurPictures),
+                onKept: false,
+                inPart: false
+            );
+            return;
+        }
         if (!Records)
         {
             FramePainter.PaintScreen(target, size, layout, remakeBlur, blurPictures);
@@ -695,7 +779,12 @@ public sealed class RetainedFrame : IDisposable
         }
         else if (clipping == Clipping.Region)
             Clip(canvas, areas);
-        FramePainter.Pass = new(survey, areas) { From = split, Underlay = split > 0 ? underlay.Surface : null };
+        FramePainter.Pass = new(survey, areas)
+        {
+            From = split,
+            Underlay = split > 0 ? underlay.Surface : null,
+            UnderlaySize = keptSize,
+        };
         try
         {
             FramePainter.PaintScreen(canvas, size, layout, remakeBlur: false, blurPictures);
@@ -859,7 +948,10 @@ public sealed class RetainedFrame : IDisposable
             return split;
 
             // Paints the draws in the range over what it holds, or in the given areas from nothing.
-            void Paint(int from, int to, List<SKRectI>? areas)
+            void Paint(int from, int to, List<SKRectI>? areas) =>
+                DevicePictures.OnDrawingThread("underlay", () => PaintHere(from, to, areas));
+
+            void PaintHere(int from, int to, List<SKRectI>? areas)
             {
                 var canvas = (Surface ??= create()).Canvas;
                 canvas.Save();
@@ -891,7 +983,10 @@ public sealed class RetainedFrame : IDisposable
     // Paints the sharp picture behind the blur again only where it changed, and blurs again only as far as that reaches:
     // a still room behind a popup costs a few draws a frame, not the whole room again. The room's still first draws are
     // copied from a picture of them, as on the frame itself.
-    void MendBlur(BlurEffect blur, ScreenLayout layout)
+    void MendBlur(BlurEffect blur, ScreenLayout layout) =>
+        DevicePictures.OnDrawingThread("blur", () => MendBlurHere(blur, layout));
+
+    void MendBlurHere(BlurEffect blur, ScreenLayout layout)
     {
         var canvas = blurPictures.Prepare(kept!.Canvas);
         var split = blurUnderlay.Mend(
@@ -906,6 +1001,7 @@ public sealed class RetainedFrame : IDisposable
         {
             From = split,
             Underlay = split > 0 ? blurUnderlay.Surface : null,
+            UnderlaySize = ToSize(BlurEffect.Size),
         };
         try
         {
@@ -981,6 +1077,7 @@ public sealed class RetainedFrame : IDisposable
 
     public void Dispose()
     {
+        deferred?.Dispose();
         Recording?.Dispose();
         kept?.Dispose();
         underlay.Dispose();
@@ -1184,18 +1281,20 @@ public sealed class RetainedFrame : IDisposable
         survey.EndDraw(reach, failed);
     }
 
-    bool Prepare(SKCanvas target, SKSizeI size)
+    bool Prepare(GRRecordingContext? context, SKSizeI size)
     {
-        var context = target.Context;
         var handle = context?.Handle ?? 0;
         if (kept != null && device == handle && keptSize == size)
             return false;
         keptSize = size;
-        kept?.Dispose();
-        underlay.Dispose();
-        blurUnderlay.Dispose();
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        DevicePictures.OnDrawingThread("kept frame", () =>
+        {
+            kept?.Dispose();
+            underlay.Dispose();
+            blurUnderlay.Dispose();
+            var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        });
         this.context = context;
         device = handle;
         return true;
@@ -1224,7 +1323,7 @@ public sealed class RetainedFrame : IDisposable
             viewsSeen.Add(camera.InstanceId);
             if (!isVolatile && views.TryGetValue(camera.InstanceId, out var view) && view == (digest, target.Stamp))
                 continue;
-            camera.Render(context);
+            DevicePictures.OnDrawingThread("camera texture", () => camera.Render(context));
             views[camera.InstanceId] = (digest, target.Stamp);
         }
         foreach (var id in views.Keys)

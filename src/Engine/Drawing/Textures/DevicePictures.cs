@@ -24,8 +24,142 @@ public static class DevicePictures
     static int thread = -1;
     static int frames;
 
-    /// <summary>The device that drawn pictures move to, while it draws on this thread; else null.</summary>
-    internal static GRContext? Device => IsDrawingThread ? context : null;
+    // Where the frames are recorded on another thread than the device's, to be played there: that thread.
+    static volatile int recorder = -1;
+
+    /// <summary>
+    /// The device that drawn pictures move to, while it draws on this thread, or while this thread records the frames
+    /// that it plays; else null.
+    /// </summary>
+    internal static GRContext? Device => IsDrawingThread || IsRecordingThread ? context : null;
+
+    /// <summary>
+    /// Makes the given thread, -1 for none, the one that records the frames for the device's thread to play: what it
+    /// needs made on the device is made there, handed over by <see cref="RunsOnDrawingThread"/>, and what it draws
+    /// from the device's pictures is drawn from them as the frame plays, by <see cref="DrawLater"/>.
+    /// </summary>
+    public static void RecordOn(int thread) => recorder = thread;
+
+    /// <summary>Whether this thread records the frames that another plays on the device.</summary>
+    internal static bool IsRecordingThread => recorder >= 0 && Environment.CurrentManagedThreadId == recorder;
+
+    /// <summary>How often the recording thread had work run on the device's thread, and waited for it, by place.</summary>
+    public static Dictionary<string, int> HandedOver { get; } = [];
+
+    /// <summary>
+    /// As <see cref="OnDrawingThread(Action)"/>, counting the hand-over under the place's name where it is one, and
+    /// giving the work's result.
+    /// </summary>
+    internal static T OnDrawingThread<T>(string place, Func<T> work)
+    {
+        if (IsDrawingThread || RunsOnDrawingThread is not { } run)
+            return work();
+        T result = default!;
+        CountHandOver(place);
+        run(() => result = work());
+        return result;
+    }
+
+    /// <summary>As <see cref="OnDrawingThread(Action)"/>, counting the hand-over under the place's name.</summary>
+    internal static void OnDrawingThread(string place, Action work)
+    {
+        if (IsDrawingThread || RunsOnDrawingThread is not { } run)
+        {
+            work();
+            return;
+        }
+        CountHandOver(place);
+        run(work);
+    }
+
+    static void CountHandOver(string place)
+    {
+        lock (HandedOver)
+            HandedOver[place] = HandedOver.GetValueOrDefault(place) + 1;
+    }
+
+    /// <summary>
+    /// Draws on the canvas what the draw paints from pictures on the device, as the surfaces that stay and are painted
+    /// on: at once where the device draws on this thread, else as the recording that the canvas makes is played on
+    /// the device's thread, from what the pictures hold then. The draw must read nothing else that changes, and paint
+    /// nothing beyond the bounds, in the canvas's present coordinates, which a survey takes for what it paints.
+    /// </summary>
+    /// <summary>The canvas that records the frame to be played on the device's thread, while one does.</summary>
+    [ThreadStatic]
+    internal static SKCanvas? RecordedFrame;
+
+    internal static void DrawLater(SKCanvas canvas, SKRect bounds, Action<SKCanvas> draw)
+    {
+        // What is drawn on a picture of its own, as the underlay or a kept picture is where it is not made on the
+        // device's thread, is drawn at once; what a survey goes over only measures the bounds.
+        if (!IsRecordingThread || canvas != RecordedFrame && FramePainter.Survey is null)
+            draw(canvas);
+        else
+        {
+            var later = new LaterDraw(bounds, draw);
+            canvas.DrawDrawable(later, 0, 0);
+            drawnLater.Add(later);
+        }
+    }
+
+    // Whether this thread plays a recorded frame, whose stand-ins then draw.
+    [ThreadStatic]
+    static bool isPlaying;
+
+    /// <summary>Plays a recorded frame's commands on the canvas, its stand-ins drawing what they stand in for.</summary>
+    internal static void Play(SKDrawable commands, SKCanvas canvas)
+    {
+        isPlaying = true;
+        try
+        {
+            commands.Draw(canvas, 0, 0);
+        }
+        finally
+        {
+            isPlaying = false;
+        }
+    }
+
+    // The stand-ins recorded since the recording thread last took them: they live until the frame that drew them was
+    // played, as the library calls them back.
+    static readonly List<SKDrawable> drawnLater = [];
+
+    /// <summary>Takes the stand-ins recorded on this thread since last asked, to be let go of once they were played.</summary>
+    internal static SKDrawable[] TakeDrawnLater()
+    {
+        if (drawnLater.Count == 0)
+            return [];
+        SKDrawable[] taken = [.. drawnLater];
+        drawnLater.Clear();
+        return taken;
+    }
+
+    // Stands in a recording for a draw from the device's pictures, which it runs as the recording is played there.
+    sealed class LaterDraw(SKRect bounds, Action<SKCanvas> draw) : SKDrawable
+    {
+        protected override SKRect OnGetBounds() => bounds;
+
+        // Anywhere else, as on a canvas that only measures, nothing is drawn.
+        protected override void OnDraw(SKCanvas canvas)
+        {
+            if (isPlaying)
+                draw(canvas);
+        }
+    }
+
+    /// <summary>
+    /// Disposes of what may draw from the device, as a recording of a frame or a picture made there: at once on the
+    /// drawing thread, else at the end of its next frame there.
+    /// </summary>
+    internal static void Dispose(SKObject? picture)
+    {
+        if (picture is null)
+            return;
+        if (IsDrawingThread || context is null)
+            picture.Dispose();
+        else
+            due.Enqueue(picture);
+    }
 
     /// <summary>
     /// What is done before pixels are read back from the device, which makes it draw at once all that it was given: a

@@ -119,7 +119,10 @@ internal sealed class PicturePage
 
     /// <summary>What the page shows now, to be drawn from. Valid until something is put on the page.</summary>
     public SKImage Image =>
-        snapshot ??= device == 0 ? surface!.Snapshot() : DevicePictures.Hold(surface!.Snapshot(), this);
+        snapshot ??=
+            device == 0
+                ? surface!.Snapshot()
+                : DevicePictures.Hold(DevicePictures.OnDrawingThread("page", surface!.Snapshot), this);
 
     /// <summary>Whether a picture of this size is put on a page.</summary>
     public static bool Fits(int width, int height) => width is > 0 and <= MaxWidth && height is > 0 and <= MaxHeight;
@@ -162,12 +165,16 @@ internal sealed class PicturePage
                 return new(page, rect);
         var (pageWidth, pageHeight) = wide ? (WideWidth, WideHeight) : (Side, Side);
         var info = new SKImageInfo(pageWidth, pageHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var surface = context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
-        if (surface is null)
+        var made = context is null
+            ? Make(SKSurface.Create(info))
+            : DevicePictures.OnDrawingThread("page", () => Make(SKSurface.Create(context, false, info)));
+        if (made is null)
             return null;
-        var made = new PicturePage(device, wide, inWorld, surface);
         list.Add(made);
         return new(made, made.TryPlace(width, height)!.Value);
+
+        PicturePage? Make(SKSurface? surface) =>
+            surface is null ? null : new PicturePage(device, wide, inWorld, surface);
     }
 
     /// <summary>
@@ -175,6 +182,14 @@ internal sealed class PicturePage
     /// place, and its edge pixels are repeated out to the place's edge.
     /// </summary>
     public void Put(SKImage picture, SKRectI rect, int gutter = 0)
+    {
+        if (device != 0)
+            DevicePictures.OnDrawingThread("page", () => PutHere(picture, rect, gutter));
+        else
+            PutHere(picture, rect, gutter);
+    }
+
+    void PutHere(SKImage picture, SKRectI rect, int gutter)
     {
         // What was drawn from the page before keeps its own copy of it, if anything still holds that.
         DevicePictures.Release(snapshot);

@@ -164,7 +164,15 @@ public sealed unsafe partial class Texture
     /// </summary>
     bool MoveToDevice(ref SKImage made)
     {
-        if (!MovesToDevice || made.ToTextureImage(DevicePictures.Device, mipmapped: false) is not { } moved)
+        if (!MovesToDevice)
+            return false;
+        var fromMemory = made;
+        if (
+            DevicePictures.OnDrawingThread("texture", () =>
+                fromMemory.ToTextureImage(DevicePictures.Device, mipmapped: false)
+            )
+            is not { } moved
+        )
             return false;
         made.Dispose();
         made = DevicePictures.HoldMoved(moved, this);
@@ -531,7 +539,10 @@ public sealed unsafe partial class Texture
     /// Draws on the texture on the graphics device of the context, in Skia's own coordinates, as <see cref="Paint"/> does:
     /// what is drawn stays there to be drawn from, and is not uploaded again.
     /// </summary>
-    internal void PaintOnDevice(GRRecordingContext context, Action<SKCanvas> draw)
+    internal void PaintOnDevice(GRRecordingContext context, Action<SKCanvas> draw) =>
+        DevicePictures.OnDrawingThread("texture", () => PaintOnDeviceHere(context, draw));
+
+    void PaintOnDeviceHere(GRRecordingContext context, Action<SKCanvas> draw)
     {
         if (device is null || device.Context?.Handle != context.Handle)
         {
