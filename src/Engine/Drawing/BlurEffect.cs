@@ -122,15 +122,23 @@ public sealed class BlurEffect : Component
         /// <summary>Shows the blurred picture last made, stretched over the screen.</summary>
         public void Show(SKCanvas target, Vector2 size)
         {
-            var shown = Blurred;
-            DevicePictures.DrawLater(target, SKRect.Create(size.X, size.Y), canvas =>
-            {
-                canvas.Save();
-                canvas.Scale(size.X / Small.Width, size.Y / Small.Height);
-                canvas.DrawSurface(shown, 0, 0, Linear, Replacing);
-                canvas.Restore();
-            });
+            if (DevicePictures.DrawsLater(target))
+                ShowLater(target, Blurred, size);
+            else
+                Show(target, Blurred, size);
         }
+
+        static void Show(SKCanvas target, SKSurface blurred, Vector2 size)
+        {
+            target.Save();
+            target.Scale(size.X / Small.Width, size.Y / Small.Height);
+            target.DrawSurface(blurred, 0, 0, Linear, Replacing);
+            target.Restore();
+        }
+
+        // The blurred picture as it stands when the recording plays.
+        static void ShowLater(SKCanvas target, SKSurface blurred, Vector2 size) =>
+            DevicePictures.DrawLater(target, SKRect.Create(size.X, size.Y), later => Show(later, blurred, size));
 
         public void Dispose()
         {

@@ -177,11 +177,7 @@ public static class FramePainter
         {
             if (remakeBlur)
             {
-                DevicePictures.OnDrawingThread("blur", () =>
-                {
-                    PaintCameras(pictures.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
-                    blur.Make(pictures);
-                });
+                MakeBlur(canvas, layout, blur, pictures);
             }
             pictures.Show(canvas, size);
         }
@@ -193,6 +189,14 @@ public static class FramePainter
         IsHidden = false;
         canvas.Restore();
     }
+
+    // The blur is made on the device of the frames painted, on its thread.
+    static void MakeBlur(SKCanvas canvas, ScreenLayout layout, BlurEffect blur, BlurEffect.BlurPictures pictures) =>
+        DevicePictures.OnDrawingThread("blur", () =>
+        {
+            PaintCameras(pictures.Begin(canvas), BlurEffect.Size, layout.FirstShown, layout.FirstSharp);
+            blur.Make(pictures);
+        });
 
     // Whether the first camera that the screen shows, with nothing under it, begins by clearing all that it shows.
     static bool ClearsFirst(ScreenLayout layout) =>

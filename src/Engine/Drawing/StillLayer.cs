@@ -91,15 +91,20 @@ internal sealed class StillLayer : IDisposable
             var (x, y) = (at.TransX - corner.X, at.TransY - corner.Y);
             canvas.Save();
             canvas.ClipRect(SKRect.Create(x + piece.Left, y + piece.Top, piece.Width, piece.Height));
-            DevicePictures.DrawLater(
-                canvas,
-                SKRect.Create(x + origin.X, y + origin.Y, picture.Size.Width, picture.Size.Height),
-                target => target.DrawSurface(surface, x + origin.X, y + origin.Y, copying)
-            );
+            if (DevicePictures.DrawsLater(canvas))
+                DrawLater(canvas, surface, new(x + origin.X, y + origin.Y), picture.Size);
+            else
+                canvas.DrawSurface(surface, x + origin.X, y + origin.Y, copying);
             canvas.Restore();
         }
         canvas.Restore();
     }
+
+    // The picture as it stands when the recording plays.
+    static void DrawLater(SKCanvas canvas, SKSurface surface, SKPoint at, SKSizeI size) =>
+        DevicePictures.DrawLater(canvas, SKRect.Create(at.X, at.Y, size.Width, size.Height), later =>
+            later.DrawSurface(surface, at.X, at.Y, copying)
+        );
 
     /// <summary>
     /// The parts of an area of the grid that fall in one copy each of a picture of the given size laid over the grid

@@ -97,20 +97,28 @@ internal sealed class PaintPass(FrameSurvey survey, IReadOnlyList<SKRectI>? area
         isUnderlayShown = true;
         canvas.Save();
         canvas.SetMatrix(frame);
-        var (underlay, shown) = (Underlay!, areas is null ? null : areas.ToArray());
-        DevicePictures.DrawLater(canvas, SKRect.Create(UnderlaySize.Width, UnderlaySize.Height), canvas =>
-        {
-            if (shown is null)
-                canvas.DrawSurface(underlay, 0, 0, Replacing);
-            else
-            {
-                using var image = underlay.Snapshot();
-                foreach (var area in shown)
-                    canvas.DrawImage(image, area, area, Nearest, Replacing);
-            }
-        });
+        if (DevicePictures.DrawsLater(canvas))
+            ShowLater(canvas, Underlay!, UnderlaySize, areas?.ToArray());
+        else
+            Show(canvas, Underlay!, areas);
         canvas.Restore();
     }
+
+    static void Show(SKCanvas canvas, SKSurface underlay, IReadOnlyList<SKRectI>? areas)
+    {
+        if (areas is null)
+            canvas.DrawSurface(underlay, 0, 0, Replacing);
+        else
+        {
+            using var image = underlay.Snapshot();
+            foreach (var area in areas)
+                canvas.DrawImage(image, area, area, Nearest, Replacing);
+        }
+    }
+
+    // The underlay as it stands when the recording plays.
+    static void ShowLater(SKCanvas canvas, SKSurface underlay, SKSizeI size, SKRectI[]? areas) =>
+        DevicePictures.DrawLater(canvas, SKRect.Create(size.Width, size.Height), later => Show(later, underlay, areas));
 
     static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
     static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);

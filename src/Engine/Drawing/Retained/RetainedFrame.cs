@@ -948,10 +948,18 @@ public sealed class RetainedFrame : IDisposable
             return split;
 
             // Paints the draws in the range over what it holds, or in the given areas from nothing.
-            void Paint(int from, int to, List<SKRectI>? areas) =>
-                DevicePictures.OnDrawingThread("underlay", () => PaintHere(from, to, areas));
+            void Paint(int from, int to, List<SKRectI>? areas) => PaintOnDevice(survey, create, paint, from, to, areas);
+        }
 
-            void PaintHere(int from, int to, List<SKRectI>? areas)
+        // Paints the draws in the range over what it holds, or in the given areas from nothing, on the device's thread.
+        void PaintOnDevice(
+            FrameSurvey survey,
+            Func<SKSurface> create,
+            Action<SKCanvas, int, int> paint,
+            int from,
+            int to,
+            List<SKRectI>? areas
+        ) => DevicePictures.OnDrawingThread("underlay", () =>
             {
                 var canvas = (Surface ??= create()).Canvas;
                 canvas.Save();
@@ -967,8 +975,7 @@ public sealed class RetainedFrame : IDisposable
                     FramePainter.Pass = null;
                     canvas.Restore();
                 }
-            }
-        }
+            });
 
         /// <summary>Forgets the picture, as when what it was painted for is made anew.</summary>
         public void Dispose()
@@ -1287,7 +1294,13 @@ public sealed class RetainedFrame : IDisposable
         if (kept != null && device == handle && keptSize == size)
             return false;
         keptSize = size;
-        DevicePictures.OnDrawingThread("kept frame", () =>
+        MakeKept(context, size);
+        this.context = context;
+        device = handle;
+        return true;
+    }
+
+    void MakeKept(GRRecordingContext? context, SKSizeI size) => DevicePictures.OnDrawingThread("kept frame", () =>
         {
             kept?.Dispose();
             underlay.Dispose();
@@ -1295,10 +1308,10 @@ public sealed class RetainedFrame : IDisposable
             var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         });
-        this.context = context;
-        device = handle;
-        return true;
-    }
+
+    // A camera's texture is drawn on the device's thread.
+    static void Render(Camera camera, GRRecordingContext? context) =>
+        DevicePictures.OnDrawingThread("camera texture", () => camera.Render(context));
 
     // A texture camera draws again only when what it sees has changed, or when something else drew on its texture.
     void RenderChangedViews()
@@ -1323,7 +1336,7 @@ public sealed class RetainedFrame : IDisposable
             viewsSeen.Add(camera.InstanceId);
             if (!isVolatile && views.TryGetValue(camera.InstanceId, out var view) && view == (digest, target.Stamp))
                 continue;
-            DevicePictures.OnDrawingThread("camera texture", () => camera.Render(context));
+            Render(camera, context);
             views[camera.InstanceId] = (digest, target.Stamp);
         }
         foreach (var id in views.Keys)

@@ -40,6 +40,9 @@ public static class DevicePictures
     /// </summary>
     public static void RecordOn(int thread) => recorder = thread;
 
+    /// <summary>Whether another thread than the device's records the frames.</summary>
+    internal static bool HasRecorder => recorder >= 0;
+
     /// <summary>Whether this thread records the frames that another plays on the device.</summary>
     internal static bool IsRecordingThread => recorder >= 0 && Environment.CurrentManagedThreadId == recorder;
 
@@ -78,29 +81,31 @@ public static class DevicePictures
             HandedOver[place] = HandedOver.GetValueOrDefault(place) + 1;
     }
 
-    /// <summary>
-    /// Draws on the canvas what the draw paints from pictures on the device, as the surfaces that stay and are painted
-    /// on: at once where the device draws on this thread, else as the recording that the canvas makes is played on
-    /// the device's thread, from what the pictures hold then. The draw must read nothing else that changes, and paint
-    /// nothing beyond the bounds, in the canvas's present coordinates, which a survey takes for what it paints.
-    /// </summary>
     /// <summary>The canvas that records the frame to be played on the device's thread, while one does.</summary>
     [ThreadStatic]
     internal static SKCanvas? RecordedFrame;
 
+    /// <summary>
+    /// Records on the canvas, where <see cref="DrawsLater"/>, a stand-in for what the draw paints from pictures on the
+    /// device, as the surfaces that stay and are painted on: it runs the draw as the recording is played on the
+    /// device's thread, from what the pictures hold then. The draw must read nothing else that changes, and paint
+    /// nothing beyond the bounds, in the canvas's present coordinates, which a survey takes for what it paints.
+    /// </summary>
     internal static void DrawLater(SKCanvas canvas, SKRect bounds, Action<SKCanvas> draw)
     {
-        // What is drawn on a picture of its own, as the underlay or a kept picture is where it is not made on the
-        // device's thread, is drawn at once; what a survey goes over only measures the bounds.
-        if (!IsRecordingThread || canvas != RecordedFrame && FramePainter.Survey is null)
-            draw(canvas);
-        else
-        {
-            var later = new LaterDraw(bounds, draw);
-            canvas.DrawDrawable(later, 0, 0);
-            drawnLater.Add(later);
-        }
+        var later = new LaterDraw(bounds, draw);
+        canvas.DrawDrawable(later, 0, 0);
+        drawnLater.Add(later);
     }
+
+    /// <summary>
+    /// Whether what the canvas draws from the device's pictures that stay is drawn by <see cref="DrawLater"/>, as the
+    /// recording plays: on the canvas that records the frame on another thread than the device's, or one that a survey
+    /// goes over there, which only measures the bounds. What is drawn on a picture of its own, as the underlay or a kept
+    /// picture where it is not made on the device's thread, is drawn at once.
+    /// </summary>
+    internal static bool DrawsLater(SKCanvas canvas) =>
+        recorder >= 0 && IsRecordingThread && (canvas == RecordedFrame || FramePainter.Survey is not null);
 
     // Whether this thread plays a recorded frame, whose stand-ins then draw.
     [ThreadStatic]

@@ -567,17 +567,21 @@ public sealed unsafe partial class Texture
         Written();
         isOnDevice = true;
         draw(device.Canvas);
+        // Where the frames are recorded on another thread, that thread draws the picture in the frame it recorded
+        // this for: taken now, it need not come back here for it.
+        if (DevicePictures.HasRecorder)
+            image = DevicePictures.Hold(device.Snapshot(), this);
     }
 
     // Kept apart from where it is asked for, whose every call would otherwise make room for what this one captures.
     static SKImage SnapshotOnDevice(SKSurface surface)
     {
         SKImage? snapshot = null;
-        DevicePictures.OnDrawingThread(() => snapshot = surface.Snapshot());
+        DevicePictures.OnDrawingThread("texture snapshot", () => snapshot = surface.Snapshot());
         return snapshot!;
     }
 
-    void ReadBack() => DevicePictures.OnDrawingThread(ReadBackHere);
+    void ReadBack() => DevicePictures.OnDrawingThread("read back", ReadBackHere);
 
     void ReadBackHere()
     {
