@@ -283,7 +283,16 @@ public sealed unsafe class GameWindow : IDisposable
         var play = Frame.Record(area.Width, area.Height);
         var shows = isWhole && !isExposed;
         isExposed = false;
-        device!.PostFrame(() => PlayOnDevice(play, width, height, area, isWhole, shows));
+        try
+        {
+            device!.PostFrame(() => PlayOnDevice(play, width, height, area, isWhole, shows));
+        }
+        catch
+        {
+            // The play failed before this one was handed over: the recording still goes on the device's thread.
+            device!.Run(play.Dispose);
+            throw;
+        }
         LastDeviceFrame = device.TakeBusy();
         var tidies =
             framesUntilTidying == 1
