@@ -54,6 +54,29 @@ public class PlazaSlingshotJourney : PlazaCompanyJourney
         );
     }
 
+    // The press holds the view still only while it lasts: a tap on the loaded slingshot had kept the view from being
+    // dragged until the shot, so that a view zoomed or pulled away from the pouch could not be dragged back to it.
+    [Fact]
+    public void ATapOnTheLoadedSlingshotLeavesTheViewFreeToBeDragged()
+    {
+        var momo = LaunchSignedUp("もも", "momo");
+        ArriveZoomedOut(momo);
+        momo.Do("walk 63.4,-58.1").Wait(8);
+        momo.Tap(Slingshot).Do("wait object SlingshotPointer").Wait(2);
+
+        momo.Tap(Slingshot).Wait(1);
+        var before = CameraX(momo);
+        momo.Do("drag 300,960 to 800,960").Wait(1);
+        Assert.True(CameraX(momo) < before - 3, $"The view stayed at {CameraX(momo)}.");
+        Assert.False(Has(momo, Bullet));
+    }
+
+    static float CameraX(Player p) =>
+        float.Parse(
+            System.Text.RegularExpressions.Regex.Match(p.Ask("status")[0], @"camera: at <(-?[\d.]+),").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+
     /// <summary>Takes the pouch and pulls it back by this much of the plaza, holding on.</summary>
     static void Pull(Player p, Vector2 back)
     {

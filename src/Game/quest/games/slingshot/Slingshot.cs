@@ -153,6 +153,16 @@ public class Slingshot : SceneTaskObjectBaseController
         var trigger = _trigger!;
         // The press already keeps the camera still, so that the pull is not taken for a pan of the view.
         _disposableList.Add(trigger.OnPointerDownAsObservable().Subscribe(_ => StopCameraDrag(true)));
+        // A press let go without a pull gives the view back; a pull gives it back as it is let go.
+        _disposableList.Add(
+            trigger
+                .OnPointerUpAsObservable()
+                .Subscribe(_ =>
+                {
+                    if (!_dragged.IsAlive())
+                        StopCameraDrag(false);
+                })
+        );
         _disposableList.Add(trigger.OnBeginDragAsObservable().Subscribe(_ => BeginAim()));
         _disposableList.Add(trigger.OnDragAsObservable().Subscribe(e => Aim(WorldPoint(e.Position))));
         _disposableList.Add(trigger.OnEndDragAsObservable().Subscribe(_ => Release()));
