@@ -381,38 +381,6 @@ public sealed class MonkeyJourney
         Assert.Equal("no", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim());
     }
 
-    // The punyu's talk began while news held the plaza, and the news let the plaza go idle when it was over; the
-    // monkey began the singing mushrooms meanwhile, and the end of the talk sent the plaza to rest under the task, which
-    // never ended. The next use of the same mushroom never played, and the plaza stayed in the task for good (seed 30
-    // with faults, replayed up to that use).
-    // A change to any screen on the way can send the replay elsewhere, where it would pass without meeting the case:
-    // so it checks, where the mushrooms have just begun, that the talk is on and the plaza in the task.
-    [Fact]
-    public async Task ATaskBegunDuringThePunyusTalkEndsWhenTheTalkDoes()
-    {
-        List<string> steps =
-        [
-            .. await File.ReadAllLinesAsync(Path.Combine(AppContext.BaseDirectory, "Faults/Runs/seed-30-faults.txt")),
-        ];
-        steps.InsertRange(MushroomsBegunDuringTheTalk, TalkAndTaskAtOnce);
-        using var pilot = Process.Start(Programs.StartInfo(typeof(Protocol).Assembly, "--seed", "30", "--faults"))!;
-        foreach (var step in steps)
-            await pilot.StandardInput.WriteLineAsync(step);
-        pilot.StandardInput.Close();
-        var said = await Task.WhenAll(pilot.StandardOutput.ReadToEndAsync(), pilot.StandardError.ReadToEndAsync());
-        await pilot.WaitForExitAsync();
-        Assert.False(
-            TalkAndTaskAtOnce.Any(check => said[1].Contains(check, StringComparison.Ordinal)),
-            "The replay no longer reaches the punyu's talk with the mushrooms begun under it: record the run anew.\n"
-                + string.Concat(said)
-        );
-        Assert.True(pilot.ExitCode == 0, string.Concat(said));
-    }
-
-    // The steps of the recorded run after which the talk is shown and the mushrooms play under it.
-    const int MushroomsBegunDuringTheTalk = 1377;
-    static readonly string[] TalkAndTaskAtOnce = ["wait object RootMessage", "wait state fieldBrain TaskPlay"];
-
     /// <summary>Plays the steps with a new account given the options, and returns what the pilot printed.</summary>
     static async Task<string> Play(string[] options, params string[] steps)
     {

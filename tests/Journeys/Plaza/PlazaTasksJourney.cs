@@ -8,6 +8,8 @@ public class PlazaTasksJourney : PlazaCompanyJourney
     const string Candy = "fieldobject_candy(Clone)";
     const string Well = "fieldobject_well(Clone)";
     const string Turnip = "fieldobject_turnip(Clone)";
+    const string Bell = "fieldobject_bell(Clone)";
+    const string Punyu = "Punyu(Clone)";
     const long Pudding = 700005;
     const long Dango = 700006;
     const long Cake = 700007;
@@ -114,6 +116,44 @@ public class PlazaTasksJourney : PlazaCompanyJourney
         Assert.Equal(candy, Wallet(momo).Candy);
         Assert.Equal(1, Stored<int>("SELECT count(*) FROM field_task_seats WHERE ended = 'fail'"));
     }
+
+    // A level's rewards shown while the punyu's talk began let the plaza go idle when they were put away, and a task
+    // begun then was sent to rest under it by the end of the talk: the task never ended, and the next use of the same
+    // object never played, leaving the plaza in the task for good.
+    [Fact]
+    public void ATaskBegunDuringThePunyusTalkEndsAndItsObjectAnswersAgain()
+    {
+        var momo = LaunchSignedUp();
+        Server.World.Run(momo.Id, call => Tavik.Server.Wallet.Earn(call, new(Exp: call.Master.Levels[1].Exp - 1), ""));
+        ArriveZoomedOut(momo);
+        // Called from afar, the punyu waits for the player to come by; the bell on the other side lifts them a level.
+        momo.Do($"poke {Punyu}").Do("walk 61,-35").Wait(2);
+        momo.Tap(Bell).Do("wait state fieldBrain TaskSuccess").Do("wait object LevelUp");
+        // Coming by under the rewards, the player starts the talk; putting them away lets the plaza go idle.
+        momo.Do("walk 52.5,-31.3").Wait(2);
+        for (var waited = 0; !IsIdle(momo) && waited < 60; waited++)
+            if (
+                new[] { "BtnOk", "BtnCancel", "BtnClose" }.FirstOrDefault(button => HasPopupButton(momo, button)) is
+                { } button
+            )
+                momo.Tap(button).Wait(0.5);
+            else
+                momo.Wait(0.5);
+        Assert.True(Has(momo, "RootMessage"), "The talk did not begin under the rewards.");
+        for (var line = 0; line < 4 && !momo.Sees("見てみたい"); line++)
+            momo.Tap("RootMessage").Wait(1.2);
+
+        // The rabbit is begun as the talk's last line comes, and the talk is ended while the rabbit plays.
+        momo.Tap(Rabbit).Wait(1.1);
+        momo.Do("poke RootMessage").Do("wait object QuestDetailPopupPunyu(Clone)").Do("poke またこんど");
+        Assert.Contains(momo.Ask("tree fieldBrain"), line => line.Contains("StateMachine TaskSuccess"));
+        momo.Do("wait state fieldBrain Idle").Tap(Rabbit).WaitText("あと").Do("wait state fieldBrain Idle");
+    }
+
+    static bool IsIdle(Player p) => p.Ask("tree fieldBrain").Any(line => line.Contains("StateMachine Idle"));
+
+    static bool HasPopupButton(Player p, string name) =>
+        p.Ask("targets").Any(line => line.Contains("PopupCover/Container/") && line.EndsWith("/" + name));
 
     static void ToTheTurnip(Player p)
     {
