@@ -335,13 +335,16 @@ sealed partial class Monkey(int seed)
             foreach (var target in ScreenReader.Targets())
                 yield return $"tap {At(target.Point)}";
             // On a path of stones the way on is the next stone, which a pan may have taken off the screen.
-            // A slingshot in hand is left only by a shot: a pull down from its pouch.
-            if (
-                Hangs.IsAiming()
-                && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch
-                && PullDown(pouch, new(Screen.Width, Screen.Height)) is { } pull
-            )
-                yield return $"drag {At(pouch)} to {At(pull)}";
+            // A slingshot in hand is left only by a shot: a pull down from its pouch, which is brought back towards
+            // the middle first when the view was pulled away from it.
+            if (Hangs.IsAiming() && Finder.Place("fieldobject_slingshot(Clone)") is { } pouch)
+            {
+                var screen = new Vector2(Screen.Width, Screen.Height);
+                if (PullDown(pouch, screen) is { } pull)
+                    yield return $"drag {At(pouch)} to {At(pull)}";
+                else if (PanTowards(pouch, screen) is var (from, to))
+                    yield return $"drag {At(from)} to {At(to)}";
+            }
             else if (Hangs.IsStepping())
             {
                 // Zoomed far in, a drag from the edge does not bring the avatar back: the view is drawn out first.
@@ -355,16 +358,23 @@ sealed partial class Monkey(int seed)
     }
 
     /// <summary>
-    /// Where a pull from the slingshot's pouch ends, or null while the pouch is off the screen: a view pulled away
-    /// from it is brought back first, as from a path of stones.
+    /// Where a pull from the slingshot's pouch ends, or null while the pouch is off the screen or behind the column of
+    /// buttons at either side, where a press lands on the menus: a view pulled away from it is brought back first, as
+    /// from a path of stones.
     /// </summary>
     internal static Vector2? PullDown(Vector2 pouch, Vector2 screen) =>
-        pouch.X >= 0 && pouch.Y >= 0 && pouch.X < screen.X && pouch.Y < screen.Y
+        pouch.X >= screen.X * SideColumns
+        && pouch.Y >= 0
+        && pouch.X < screen.X * (1 - SideColumns)
+        && pouch.Y < screen.Y
             ? pouch with
             {
                 Y = Math.Max(pouch.Y - 300, 0),
             }
             : null;
+
+    // The share of the screen's width that the columns of buttons at either side of the plaza cover.
+    const float SideColumns = 0.2f;
 
     /// <summary>A drag that brings the player's avatar towards the middle of the screen, from wherever the view was pulled.</summary>
     static string? TowardsMe() =>

@@ -136,9 +136,12 @@ public sealed class MonkeyJourney
     }
 
     // A slingshot is left by a pull down from its pouch; with the pouch off the screen, a drag from there touched
-    // nothing and the monkey failed, so the view is brought back to the player first.
+    // nothing and the monkey failed, so the view is brought back to the player first. So it is with the pouch behind
+    // the column of buttons at the left, where the pull began on a button and the monkey failed too (seed 41).
     [Theory]
     [InlineData(879, -263, false)]
+    [InlineData(91, 936, false)]
+    [InlineData(1000, 700, false)]
     [InlineData(500, 2100, false)]
     [InlineData(-10, 800, false)]
     [InlineData(540, 200, true)]
