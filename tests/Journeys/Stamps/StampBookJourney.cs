@@ -83,6 +83,28 @@ public class StampBookJourney : Journey
         stranger.Shot("stamps-closed");
     }
 
+    // A player's card opened from the friend list in the plaza stands on the scene's overlay with the list: its book
+    // opened under the list, out of sight, while the card stepped aside for it, and the list's back button waited for
+    // the card, so that nothing led out (monkey seed 138).
+    [Fact]
+    public void ABookOpenedFromACardOverTheFriendListStandsOverItAndLeadsBack()
+    {
+        var momo = LaunchSignedUp();
+        momo.Start()
+            .Tap("おでかけ")
+            .WaitIdle("field")
+            .Tap("メニュー")
+            .Wait(1)
+            .Tap("ともだち")
+            .Wait(2)
+            .Tap("さがす")
+            .Wait(2);
+        momo.Tap("friend:0/Avatar/AvatarCircleThumbnail(Clone)").WaitText("プロフィール").Tap("スタンプ");
+        momo.WaitText("スタンプ帳").Wait(1).Shot("stamps-over-friends");
+        momo.Tap("BtnStampClose").WaitGone("BtnStampClose").WaitText("プロフィール").Tap("BtnClose");
+        momo.WaitGone("プロフィール").Tap("BtnBack").Do("wait state fieldBrain Idle");
+    }
+
     [Fact]
     public void APageOfTheBookThatFailsAsksForARetryOverTheBookAndComesWithIt()
     {

@@ -73,6 +73,16 @@ public class StampView : UIComponent
         (type, userId, isFriend, masterProfile, onClose) = (viewType, user, friend, master, closed);
         // A book opened from a profile popup stands over the menus; every other one under them.
         SetDrawingLayer(StampConst.IsProfile(type) ? StampConst.UIHighPanel : StampConst.UILowPanel);
+        // A profile opened over a page of the scene's overlay, as from the friend list, stands on that overlay, and so
+        // does its book: under the page it was out of sight and out of reach, with the profile stepped aside for it,
+        // and nothing led back.
+        if (master?.GetInParent<OverlayCanvasManager>() is { } overlay)
+        {
+            var root = Transform.Parent!;
+            root.SetParent(overlay.Transform, keepWorld: false);
+            (root.LocalScale, root.LocalPosition) = (Vector3.One, Vector3.Zero);
+            root.SceneObject.OnLayer("Overlap");
+        }
         anime.Init(this);
         bookScroll.Init(this);
         stampScroll.Init(this);
