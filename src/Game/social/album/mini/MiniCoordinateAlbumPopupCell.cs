@@ -11,7 +11,6 @@ public class MiniCoordinateAlbumPopupCell : UIComponent
     public RawImage avatarImage = null!;
     public Transform likeButtonNode = null!;
     public Transform body = null!;
-    public Graphic frame = null!;
     CoordinateModel? model;
     SceneObject? downloadSession;
     LikeButtonController? likeButtonController;
@@ -20,14 +19,15 @@ public class MiniCoordinateAlbumPopupCell : UIComponent
     bool isLikeEnabled;
     bool isActived = true;
     SceneObject? avatarImageLoading;
-    Color frameColor;
+
+    // The colour that each part of the card has of its own, from which a side card's are darkened: the whole card
+    // darkens as one, the heart and the lawn with the picture and the frame.
+    readonly Dictionary<Graphic, Color> ownColors = [];
 
     public Transform Body => body;
     public int Row { get; set; } = -1;
     public CoordinateModel? Model => model;
     public bool IsLikeEnabled => isLikeEnabled;
-
-    protected override void OnCreated() => frameColor = frame.Color;
 
     /// <summary>The middle entry is drawn full; the others smaller and tinted. A call that changes nothing does nothing.</summary>
     public void SetActive(bool isActive)
@@ -36,16 +36,31 @@ public class MiniCoordinateAlbumPopupCell : UIComponent
             return;
         isActived = isActive;
         body.KillTweens();
+        Shade();
         if (isActive)
-        {
-            (avatarImage.Color, frame.Color) = (Color.White, frameColor);
             body.TweenScale(new Vector3(1, 1, 1), 0.15f).Delayed(0.06f).Eased(Ease.OutBack);
-        }
         else
-        {
-            (avatarImage.Color, frame.Color) = (deactiveColor, frameColor * deactiveColor);
             body.TweenScale(new Vector3(deactiveScale, deactiveScale, 1), 0.2f).Eased(Ease.InOutCirc);
+    }
+
+    /// <summary>
+    /// Gives every part of the card its own colour, tinted on a side card; parts made since, as a new heart or the
+    /// loading mark, are taken in as they are.
+    /// </summary>
+    void Shade()
+    {
+        var tint = isActived ? Color.White : deactiveColor;
+        var parts = body.GetAllInChildren<Graphic>(includeInactive: true);
+        foreach (var graphic in parts)
+        {
+            if (!ownColors.TryGetValue(graphic, out var own))
+                ownColors[graphic] = own = graphic.Color;
+            graphic.Color = own * tint;
         }
+        // The hearts of earlier entries are gone.
+        if (ownColors.Count > parts.Length)
+            foreach (var gone in ownColors.Keys.Where(graphic => !graphic.IsAlive()).ToList())
+                ownColors.Remove(gone);
     }
 
     public void SetCoordinateModel(CoordinateModel model, Action<long>? onLikeAction, Action<long>? onLikeFailed)
@@ -96,6 +111,7 @@ public class MiniCoordinateAlbumPopupCell : UIComponent
         avatarImageLoading.Transform.LocalScale = new(0.5f, 0.5f, 1);
         avatarImageLoading.Transform.AnchoredPosition = Vector2.Zero;
         avatarImageLoading.SetActive(true);
+        Shade();
     }
 
     public void HideAvatarLoading() => avatarImageLoading.OrNull()?.SetActive(false);
@@ -122,6 +138,7 @@ public class MiniCoordinateAlbumPopupCell : UIComponent
             OnLike,
             null
         );
+        Shade();
     }
 
     public void OnLike()

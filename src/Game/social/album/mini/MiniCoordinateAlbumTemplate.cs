@@ -55,7 +55,7 @@ static class MiniCoordinateAlbumTemplate
         var cell = new MiniCoordinateAlbumPopupCell();
         var card = Node(
                 "Card",
-                cell.frame = new Shape
+                new Shape
                 {
                     Fill = Theme.Lilac.Lighter(0.55f),
                     Radius = 48,
