@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NetTopologySuite.Algorithm.Locate;
 using NetTopologySuite.Geometries;
 
@@ -43,14 +44,27 @@ sealed class NavRegion
         ];
     }
 
-    public Vector2 Nearest(Vector2 point) =>
-        locator.Locate(new(point.X, point.Y)) != Location.Exterior
-            ? point
-            : edges
-                .Select(edge => NearestOn(edge.From, edge.To, point))
-                .MinBy(onEdge => Vector2.DistanceSquared(onEdge, point));
+    // A walk's search and the nearest point run a few times a tap, too seldom for the runtime to compile them fully
+    // of its own accord: left to it they ran their loops over hundreds of corners and thousands of edges as first
+    // compiled, several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Vector2 Nearest(Vector2 point)
+    {
+        if (locator.Locate(new(point.X, point.Y)) != Location.Exterior)
+            return point;
+        var (nearest, distance) = (point, float.PositiveInfinity);
+        foreach (var (from, to) in edges)
+        {
+            var onEdge = NearestOn(from, to, point);
+            var off = Vector2.DistanceSquared(onEdge, point);
+            if (off < distance)
+                (nearest, distance) = (onEdge, off);
+        }
+        return nearest;
+    }
 
     /// <summary>A* from corner to corner, between two points of this region.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector2[] Walk(Vector2 from, Vector2 to)
     {
         Corner[] nodes = [.. corners, new(to, to, to), new(from, from, from)];

@@ -112,6 +112,9 @@ public static class Navigation
     // Whether a shape has moved is looked at once a frame for all of them, after the components' late hooks.
     static Navigation() => GameLoop.On(Phase.Late, NoticeMoves);
 
+    /// <summary>The types whose code a walk's search runs, for <see cref="Warming.Ahead"/>.</summary>
+    public static Type[] Code => [typeof(Navigation), typeof(NavRegion), typeof(WallCells)];
+
     /// <summary>The nearest walkable point, if there is one within reach.</summary>
     public static Vector2? Nearest(Vector2 point, float within = float.PositiveInfinity) =>
         RegionNear(Regions, point)?.Nearest(point) is { } nearest && Vector2.Distance(nearest, point) <= within

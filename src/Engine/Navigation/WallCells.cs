@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavik.Engine;
 
 /// <summary>
@@ -69,6 +71,7 @@ sealed class WallCells
     int Row(float y) => Math.Clamp((int)MathF.Floor((y - bottom) / size), 0, rows - 1);
 
     /// <summary>Whether the line from a to b crosses any of the walls, which are those that this was made from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Crosses((Vector2 From, Vector2 To)[] walls, Vector2 a, Vector2 b)
     {
         if (rows == 0)

@@ -70,7 +70,7 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
         gestureServiceController.Initialize(Players.PlayerController!, () => IsPlayerFree);
         // The first tap on the ground, a boss or a cat runs much that nothing has run before: it is compiled on a
         // worker while the plaza gets ready, rather than by the frame of that tap.
-        Warming.Ahead(
+        Warming.Ahead([
             typeof(OutingBrain),
             typeof(OutingPlayerManager),
             typeof(ObservableCustomPointerTrigger),
@@ -85,9 +85,9 @@ public sealed partial class OutingBrain : BaseBrain<OutingBrain>
             typeof(RaidScaleComponent),
             typeof(TransformTweens),
             typeof(EventSystem),
-            typeof(Navigation),
-            typeof(Physics)
-        );
+            typeof(Physics),
+            .. Navigation.Code,
+        ]);
     }
 
     protected override IEnumerator EndOfInitialize()
