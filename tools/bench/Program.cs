@@ -87,6 +87,9 @@ static class Program
         Each place walked prints what its first walk order and the frames that answer it cost the main thread
         ("{place}_first_order_frames_ms", _main_cpu_ms, _alloc_bytes) and the code compiled for them on it (_jit_ms,
         _jit_methods): what a place makes or compiles only when first asked shows there, and not in its medians.
+        Of every walk order, the longest of the frames that answer it ("{place}_walk_order_frame_ms", the median
+        over the orders) and the main thread's processor time for the order and the first frame after it, which searches
+        for the walk ("{place}_walk_order_main_cpu_ms").
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

@@ -1042,6 +1042,8 @@ static class Runs
         var pipelines = Pipelines.Start(sitter.Window.Frame);
         // What a walk order costs the main thread: the order and the frames that follow it, the longest of them.
         List<double> orders = [];
+        // And the main thread's processor time for the order and the first frame after it, which searches for the walk.
+        List<double> ordersMain = [];
         // The first order and the frames that answer it: the main thread's time and allocations, and the code compiled.
         var (firstOrder, firstOrderMain, firstOrderJit) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         var (firstOrderBytes, firstOrderJitted) = (0L, 0L);
@@ -1064,6 +1066,7 @@ static class Runs
                 checkingMain += MainThreadProcessor() - usedMain;
             }
             var ordering = TimeSpan.Zero;
+            var orderMainBefore = frame % FramesBetweenWalks == 0 ? MainThreadProcessor() : default;
             var (mainBefore, bytesBefore, jitBefore, jittedBefore) =
                 frame < FramesAfterOrder
                     ? (
@@ -1094,7 +1097,11 @@ static class Runs
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
             if (frame % FramesBetweenWalks < FramesAfterOrder)
+            {
                 orders[^1] = Math.Max(orders[^1], (ordering + whole).TotalMilliseconds);
+            }
+            if (frame % FramesBetweenWalks == 0)
+                ordersMain.Add((MainThreadProcessor() - orderMainBefore).TotalMilliseconds);
             if (frame == FramesAfterOrder - 1)
             {
                 compiled?.End();
@@ -1137,6 +1144,7 @@ static class Runs
         Figure.Print($"{scene}_walk_orders", orders.Count);
         Figure.Print($"{scene}_walk_order_frame_ms", Figure.Percentile(orders, 50));
         Figure.Print($"{scene}_walk_order_frame_max_ms", orders.Max());
+        Figure.Print($"{scene}_walk_order_main_cpu_ms", Figure.Percentile(ordersMain, 50));
         Figure.Print($"{scene}_nav_main_builds", built.Count);
         Figure.Print($"{scene}_nav_main_build_ms", built.Total.TotalMilliseconds);
         Figure.Print($"{scene}_nav_main_build_max_ms", built.Longest.TotalMilliseconds);
