@@ -5,6 +5,48 @@ namespace Tavik.Tests;
 
 public class TextureThreadTests
 {
+    // A frame recorded for the device's thread to play draws a picture that shares the texture's memory: pixels written
+    // in place by the game meanwhile, as an outfit painted onto a sheet on show, must not show in that frame.
+    [Theory]
+    [InlineData("set pixels")]
+    [InlineData("clear")]
+    [InlineData("paint")]
+    public void AFramePlayedAfterTheGameWritesATexturesPixelsShowsThemAsTheyWereWhenRecorded(string write)
+    {
+        var texture = Texture.Filled(Color.Red, 8, 8);
+        DevicePictures.RecordOn(Environment.CurrentManagedThreadId);
+        SKDrawable frame;
+        try
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(8, 8)).DrawImage(texture.Image, 0, 0, SKSamplingOptions.Default);
+            frame = recorder.EndRecordingAsDrawable();
+            switch (write)
+            {
+                case "set pixels":
+                    texture.SetPixels(0, 0, 8, 8, Enumerable.Repeat((Pixel)Color.Black, 64).ToArray());
+                    break;
+                case "clear":
+                    texture.Clear(Color.Black);
+                    break;
+                default:
+                    texture.Paint(canvas => canvas.Clear(SKColors.Black));
+                    break;
+            }
+        }
+        finally
+        {
+            DevicePictures.RecordOn(-1);
+        }
+        using var screen = SKSurface.Create(new SKImageInfo(8, 8));
+        using (frame)
+            frame.Draw(screen.Canvas, 0, 0);
+        using var shown = new SKBitmap(8, 8);
+        screen.ReadPixels(shown.Info, shown.GetPixels(), shown.RowBytes, 0, 0);
+        Assert.Equal(SKColors.Red, shown.GetPixel(4, 4));
+        Assert.Equal(Color.Black, texture.GetPixel(4, 4));
+    }
+
     // A picture made and encoded at once is garbage while the encoder still reads it: its pixels must live until the
     // encoder is done, whatever the collector does meanwhile on other threads.
     [Fact]

@@ -40,6 +40,11 @@ public static class DevicePictures
     /// </summary>
     public static void RecordOn(int thread) => recorder = thread;
 
+    /// <summary>
+    /// Whether the device draws on a thread of its own, where what a frame draws may be read after the game goes on.
+    /// </summary>
+    internal static bool DrawsElsewhere => recorder >= 0 || RunsOnDrawingThread is not null;
+
     /// <summary>Whether another thread than the device's records the frames.</summary>
     internal static bool HasRecorder => recorder >= 0;
 

@@ -205,6 +205,23 @@ public sealed unsafe partial class Texture
         }
     }
 
+    // The pixels about to be written in place. Where the device draws on a thread of its own, a frame handed over there
+    // may still draw the picture made from them, which shares their memory and is read as the device draws it: the
+    // writes then go to a copy, so that such a frame shows the pixels as they were when it was made.
+    SKData WrittenData
+    {
+        get
+        {
+            var data = Data;
+            if (image is not { IsTextureBacked: false } || !DevicePictures.DrawsElsewhere)
+                return data;
+            var copy = SKData.CreateCopy(data.Data, (ulong)Info.BytesSize);
+            LetGoOfImages();
+            data.Dispose();
+            return pixels = copy;
+        }
+    }
+
     /// <summary>
     /// Whether every pixel is known to be wholly opaque: so far as the picture of the latest pixels has been made, and
     /// found so. Not known of pixels painted on the graphics device.
@@ -216,6 +233,7 @@ public sealed unsafe partial class Texture
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
     SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
     Span<Pixel> Memory => new((void*)Data.Data, Width * Height);
+    Span<Pixel> WrittenMemory => new((void*)WrittenData.Data, Width * Height);
 
     // A picture known to be opaque is drawn without blending, which a renderer without a graphics card pays for in every
     // pixel: a plaza's ground tiles cover the whole screen. It paints the same pixels either way.
@@ -518,9 +536,10 @@ public sealed unsafe partial class Texture
     public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Pixel> block)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(block.Length, width * height);
+        var memory = WrittenMemory;
         for (var row = 0; row < height; row++)
         {
-            var target = Row(x, y + row, width);
+            var target = Row(memory, x, y + row, width);
             for (var i = 0; i < width; i++)
                 target[i] = Premultiply(block[row * width + i]);
         }
@@ -603,14 +622,14 @@ public sealed unsafe partial class Texture
     /// <summary>Draws on the texture in Skia's own coordinates, where y points down from the top-left corner.</summary>
     public void Paint(Action<SKCanvas> draw)
     {
-        using var surface = SKSurface.Create(Info, Data.Data);
+        using var surface = SKSurface.Create(Info, WrittenData.Data);
         draw(surface.Canvas);
         Written();
     }
 
     public void Clear(Color color = default)
     {
-        Memory.Fill(Premultiply(color));
+        WrittenMemory.Fill(Premultiply(color));
         Written();
     }
 
@@ -694,10 +713,12 @@ public sealed unsafe partial class Texture
         DropLevels();
     }
 
-    Span<Pixel> Row(int x, int y, int length) =>
+    Span<Pixel> Row(int x, int y, int length) => Row(Memory, x, y, length);
+
+    Span<Pixel> Row(Span<Pixel> memory, int x, int y, int length) =>
         x < 0 || y < 0 || y >= Height || x + length > Width
             ? throw new ArgumentOutOfRangeException(nameof(x), $"The block leaves the {Width} x {Height} texture.")
-            : Memory.Slice((Height - 1 - y) * Width + x, length);
+            : memory.Slice((Height - 1 - y) * Width + x, length);
 
     static Pixel Premultiply(Pixel p)
     {
