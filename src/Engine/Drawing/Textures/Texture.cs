@@ -551,7 +551,11 @@ public sealed unsafe partial class Texture
         Paint(canvas =>
         {
             using var paint = new SKPaint { BlendMode = blend ? SKBlendMode.SrcOver : SKBlendMode.Src };
-            canvas.DrawImage(source.Image, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
+            // The pixels are painted in memory, where a picture moved to the graphics device cannot be read: on a thread
+            // that records the frames for the device's own, it paints nothing. It is made again in memory for the while.
+            var picture = source.Image;
+            using var inMemory = picture.IsTextureBacked && !source.isOnDevice ? source.WholeInMemory() : null;
+            canvas.DrawImage(inMemory ?? picture, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
         });
 
     /// <summary>
