@@ -31,7 +31,60 @@ public static class DevicePictures
     /// The device that drawn pictures move to, while it draws on this thread, or while this thread records the frames
     /// that it plays; else null.
     /// </summary>
-    internal static GRContext? Device => IsDrawingThread || IsRecordingThread ? context : null;
+    internal static GRContext? Device =>
+        (IsDrawingThread || IsRecordingThread) && paintingInMemory == 0 ? context : null;
+
+    // How deep this thread paints on canvases in memory, and the copies in memory made meanwhile of pictures that live on
+    // the device, each kept for the while under what it copies.
+    [ThreadStatic]
+    static int paintingInMemory;
+
+    [ThreadStatic]
+    static Dictionary<(object Owner, int Kind, long Stamp), SKObject>? inMemory;
+
+    /// <summary>
+    /// Whether this thread paints on a canvas in memory, which cannot read a picture on the graphics device: what it draws
+    /// from such a picture is drawn from a copy in memory, and nothing moves to the device meanwhile.
+    /// </summary>
+    internal static bool PaintsInMemory => paintingInMemory > 0;
+
+    /// <summary>
+    /// Begins painting on a canvas in memory on this thread, until the painting is disposed of, as
+    /// <see cref="PaintsInMemory"/> tells; the copies made for it go as the outermost such painting ends.
+    /// </summary>
+    internal static InMemoryPainting PaintInMemory()
+    {
+        paintingInMemory++;
+        return new();
+    }
+
+    /// <summary>Ends a painting in memory begun by <see cref="PaintInMemory"/>.</summary>
+    internal readonly struct InMemoryPainting : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--paintingInMemory > 0 || inMemory is not { Count: > 0 } made)
+                return;
+            foreach (var copy in made.Values)
+                copy.Dispose();
+            made.Clear();
+        }
+    }
+
+    /// <summary>
+    /// While this thread paints in memory, the copy in memory of what the owner keeps on the device, of the kind asked
+    /// and made from the pixels that it holds now, as the stamp tells: made once for the painting.
+    /// </summary>
+    internal static T CopiedInMemory<T>(object owner, int kind, long stamp, Func<T> make)
+        where T : SKObject
+    {
+        var made = inMemory ??= [];
+        if (made.TryGetValue((owner, kind, stamp), out var copy))
+            return (T)copy;
+        var fresh = make();
+        made[(owner, kind, stamp)] = fresh;
+        return fresh;
+    }
 
     /// <summary>
     /// Makes the given thread, -1 for none, the one that records the frames for the device's thread to play: what it

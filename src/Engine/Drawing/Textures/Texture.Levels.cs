@@ -127,7 +127,15 @@ public sealed unsafe partial class Texture
     /// </summary>
     internal int LevelReady(int level)
     {
-        if (level <= 0 || packed is not { } blocks || pixels != null || encoded != null || Levels[level] != null)
+        // A picture painted in memory is painted once, and waits for the copy that it draws.
+        if (
+            level <= 0
+            || DevicePictures.PaintsInMemory
+            || packed is not { } blocks
+            || pixels != null
+            || encoded != null
+            || Levels[level] != null
+        )
             return level;
         // One in memory shrinks to it in a moment; one on the graphics device cannot be read.
         var larger = Array.FindLastIndex(Levels, level - 1, static image => image is not null);
@@ -251,11 +259,14 @@ public sealed unsafe partial class Texture
     internal SKShader LevelShader(int level)
     {
         var image = Level(level);
+        var sampling = new SKSamplingOptions(Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
+        // A copy in memory made for a painting there is not kept.
+        if (DevicePictures.PaintsInMemory && image != (level == 0 ? this.image : Levels[level]))
+            return ShaderInMemory(image, level, sampling);
         levelShaders ??= new (SKImage, SKShader)?[Levels.Length];
         if (levelShaders[level] is { } made && made.Image == image)
             return made.Shader;
         DevicePictures.Release(levelShaders[level]?.Shader);
-        var sampling = new SKSamplingOptions(Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
         var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling);
         if (image.IsTextureBacked)
             DevicePictures.Hold(shader, this);
@@ -267,6 +278,9 @@ public sealed unsafe partial class Texture
     {
         if (level == 0)
             return Image;
+        // Painting in memory draws from a copy there of a level on the graphics device, and moves none there.
+        if (DevicePictures.PaintsInMemory && (isOnDevice || Levels[level] is { IsTextureBacked: true }))
+            return LevelInMemory(level);
         if (Levels[level] is { } made)
         {
             if (levelsOnDevice?[level] == made)
@@ -282,6 +296,20 @@ public sealed unsafe partial class Texture
         MoveToDevice(ref shrunk);
         return Levels[level] = shrunk;
     }
+
+    // Made once for a painting in memory, the latest pixels of those painted on the graphics device read back first. Kept
+    // apart from where it is asked for, whose every call would otherwise make room for what this one captures.
+    SKImage LevelInMemory(int level) => DevicePictures.CopiedInMemory(this, level, Stamp, () =>
+        {
+            if (isOnDevice)
+                _ = Data;
+            return InMemory(level, keepLarger: false);
+        });
+
+    SKShader ShaderInMemory(SKImage image, int level, SKSamplingOptions sampling) =>
+        DevicePictures.CopiedInMemory(this, -2 - level, Stamp, () =>
+            image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling)
+        );
 
     /// <summary>
     /// The level made in memory: from a larger level there, the pixels, the file or the blocks. A level of the blocks

@@ -117,6 +117,8 @@ public sealed unsafe partial class Texture
         get
         {
             Drawn();
+            if (DevicePictures.PaintsInMemory && (isOnDevice || image is { IsTextureBacked: true }))
+                return ImageInMemory();
             if (image != null)
                 return image;
             if (isOnDevice)
@@ -130,6 +132,16 @@ public sealed unsafe partial class Texture
             return image;
         }
     }
+
+    // A canvas in memory cannot read a picture on the graphics device, and draws nothing of it: it draws a copy made in
+    // memory for the while, of the pixels read back from the device where they were painted there.
+    SKImage ImageInMemory() =>
+        DevicePictures.CopiedInMemory(this, 0, Stamp, () =>
+            isOnDevice ? SKImage.FromPixels(Info, Data) : WholeInMemory()
+        );
+
+    SKShader ShaderInMemory() =>
+        DevicePictures.CopiedInMemory(this, -1, Stamp, () => ImageInMemory().ToShader(Tiling, Tiling, Sampling));
 
     /// <summary>
     /// Lets go of all that lives on the graphics device alone, as its context ends: such pictures are made again in memory
@@ -187,6 +199,8 @@ public sealed unsafe partial class Texture
         get
         {
             Drawn();
+            if (DevicePictures.PaintsInMemory && (isOnDevice || image is { IsTextureBacked: true }))
+                return ShaderInMemory();
             if (shader != null)
                 return shader;
             var shown = Image;
@@ -551,11 +565,7 @@ public sealed unsafe partial class Texture
         Paint(canvas =>
         {
             using var paint = new SKPaint { BlendMode = blend ? SKBlendMode.SrcOver : SKBlendMode.Src };
-            // The pixels are painted in memory, where a picture moved to the graphics device cannot be read: on a thread
-            // that records the frames for the device's own, it paints nothing. It is made again in memory for the while.
-            var picture = source.Image;
-            using var inMemory = picture.IsTextureBacked && !source.isOnDevice ? source.WholeInMemory() : null;
-            canvas.DrawImage(inMemory ?? picture, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
+            canvas.DrawImage(source.Image, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
         });
 
     /// <summary>
@@ -623,11 +633,15 @@ public sealed unsafe partial class Texture
     /// </summary>
     static void KeepPixelsTo(SKData? data) => GC.KeepAlive(data);
 
-    /// <summary>Draws on the texture in Skia's own coordinates, where y points down from the top-left corner.</summary>
+    /// <summary>
+    /// Draws on the texture in Skia's own coordinates, where y points down from the top-left corner. The pixels are
+    /// painted in memory: what is drawn from pictures on the graphics device meanwhile is drawn from copies in memory.
+    /// </summary>
     public void Paint(Action<SKCanvas> draw)
     {
         using var surface = SKSurface.Create(Info, WrittenData.Data);
-        draw(surface.Canvas);
+        using (DevicePictures.PaintInMemory())
+            draw(surface.Canvas);
         Written();
     }
 
