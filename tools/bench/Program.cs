@@ -45,21 +45,19 @@ static class Program
         "floor_unpaced_frame_ms". The garden's walk behind a following camera has a floor of its own
         ("garden_follow_floor_frame_ms").
 
-        The graphics device draws on a thread of its own: the main thread takes the events and steps the game, then
-        waits while the device's thread surveys and paints the frame, and goes on to the next while that thread hands
-        the frame to the device and shows it. With WENDALA_DEVICE_THREAD=2 the main thread surveys and records the kept
-        frame, and hands the recording over; the device's thread plays it onto the kept picture and the window and
-        shows it while the main thread makes the next frame, which it hands over once the one before was played. What
-        a frame must make on the device as it is recorded runs on the device's thread, and the main thread
+        The graphics device draws on a thread of its own: the main thread takes the events, steps the game, surveys and
+        records the kept frame, and hands the recording over; the device's thread plays it onto the kept picture and the
+        window and shows it while the main thread makes the next frame, which it hands over once the one before was
+        played. What a frame must make on the device as it is recorded runs on the device's thread, and the main thread
         waits for it: "{place}_handed_over_{what}" tells how often a frame did, by what was made. The floor, the replays
         and the frames recorded to be replayed are painted on the device's thread while the main thread waits, and shown
         there after. A frame's time ("{place}_frame_ms", the floor's, the replays') is the longer of the main thread's
         time for it, its waits for the device's thread included, and the device's thread's time for the frame before,
         which that thread ended before this one was handed over: the time a frame of the two threads working side by
         side takes. "{place}_frame_main_cpu_ms" is the main thread's processor time a frame, and
-        "{place}_frame_device_cpu_ms" the device's thread's. WENDALA_DEVICE_THREAD, read as the window opens: 2 records as
-        above; 0 has the main thread draw on the device itself, one step after the other; "_frame_device_cpu_ms" is 0
-        then.
+        "{place}_frame_device_cpu_ms" the device's thread's. WENDALA_DEVICE_THREAD, read as the window opens: 1 has the
+        device's thread paint each frame, the survey too, while the main thread waits; 0 has the main thread draw on the
+        device itself, one step after the other; "_frame_device_cpu_ms" is 0 then.
 
         On a busy machine a frame's time moves with the load from one run to the next. WENDALA_BENCH_COMPARE=PART,..
         measures, in each place that is walked, short runs of frames with and without each part in turn before the

@@ -23,9 +23,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     static readonly SKColor Bars = new(0x5B, 0x40, 0x36);
 
-    // The device's thread paints each frame while the game's thread waits, and shows it while the game's thread makes the
-    // next. Set to 2, the game's thread records each frame and the device's thread plays it while the game's thread makes
-    // the next; set to 0, the device draws on the game's thread, as where there is no graphics device.
+    // The game's thread records each frame and the device's thread plays it while the game's thread makes the next. Set
+    // to 1, the device's thread paints each frame while the game's thread waits; set to 0, the device draws on the game's
+    // thread, as where there is no graphics device.
     const string DeviceThreadVariable = "WENDALA_DEVICE_THREAD";
 
     // Whether the game's thread records the frames for the device's thread to play.
@@ -59,7 +59,7 @@ public sealed unsafe class GameWindow : IDisposable
         if (window != null && OpenDevice(window, out device) is { } gl)
         {
             surface = gl;
-            if (device is not null && Environment.GetEnvironmentVariable(DeviceThreadVariable) is "2")
+            if (device is not null && Environment.GetEnvironmentVariable(DeviceThreadVariable) is not "1")
             {
                 recordsFrames = true;
                 DevicePictures.RecordOn(Environment.CurrentManagedThreadId);
