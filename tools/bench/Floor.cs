@@ -192,6 +192,49 @@ static class Floor
         return stale;
     }
 
+    /// <summary>
+    /// Reads back the kept picture as the frames shown last left it, before anything else is painted, and counts the
+    /// pixels in which it differs from the same frame painted from nothing on the same device; null where the last frame
+    /// was not shown from the kept picture. Where the game's thread records the frames, the kept picture is what the
+    /// device's thread played of them. Differing, both are saved as artifacts/screens/bench-{name}-kept.png and -fresh.png.
+    /// </summary>
+    public static int? DifferingFromFresh(GameWindow window, string name)
+    {
+        int? differing = null;
+        window.Present(
+            (canvas, width, height) =>
+            {
+                if (!window.Frame.ShowsKept || window.Frame.Size.Width < 1)
+                    return;
+                using var kept = window.Frame.Snapshot();
+                var info = new SKImageInfo(kept.Width, kept.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using (var surface = SKSurface.Create(canvas.Context!, false, info))
+                {
+                    window.Frame.PaintFresh(surface.Canvas, kept.Width, kept.Height);
+                    using var fresh = surface.Snapshot();
+                    differing = Differing(kept, fresh);
+                    if (differing > 0)
+                    {
+                        var folder = Directory.CreateDirectory(
+                            Path.Combine(App.FindRepository(), "artifacts", "screens")
+                        );
+                        File.WriteAllBytes(Path.Combine(folder.FullName, $"bench-{name}-kept.png"), Png(kept));
+                        File.WriteAllBytes(Path.Combine(folder.FullName, $"bench-{name}-fresh.png"), Png(fresh));
+                    }
+                }
+                // The window goes on showing what it showed.
+                canvas.DrawImage(kept, 0, 0, SKSamplingOptions.Default, Replacing);
+            }
+        );
+        return differing;
+
+        static byte[] Png(SKImage image)
+        {
+            using var file = image.Encode(SKEncodedImageFormat.Png, 100);
+            return file.ToArray();
+        }
+    }
+
     /// <summary>The pixels in which two images of the same size differ.</summary>
     public static int Differing(SKImage a, SKImage b)
     {

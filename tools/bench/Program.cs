@@ -18,14 +18,20 @@ static class Program
           friends   the friend list of 200 friends scrolled to its end and back, paging as it goes
           album     the own outfit album of 200 entries scrolled to its end and back
           gacha     a draw with diamonds: the machine's intro, then the capsule opening on a prize
-          growth    memory over thirty rounds of room, closet, shop, garden, its editor and shop, gachas and a
+          recorded  the frame shown in the room, the closet, the gacha's fitting as a prize is tried on and taken
+                  off, and the plaza, compared with the same frame painted from nothing, and each picture painted
+                  onto an avatar's sheet with its pixels in memory: fails where a pixel differs
+        growth    memory over thirty rounds of room, closet, shop, garden, its editor and shop, gachas and a
                     gacha's page, recycling, exchange and its page, a gift, the like shop, the room's editor, the
                     furniture shop, the shop's top, the bag and its items, the news, the guide, a friend's room and
                     garden, the friend list, the album, plaza and the ball game's field
           content   the content build from nothing, and with nothing changed
           server    another player's lobby and status while one floods the rooms and the sign-ups
 
-        The frames that were measured are pictured in artifacts/screens/bench-*.png.
+        The frames that were measured are pictured in artifacts/screens/bench-*.png. A frame of "recorded" that differs
+        from the one painted from nothing ("{place}_device_mismatch_pixels", -1 where none was shown from the kept
+        picture) is saved there beside it, as bench-{place}-kept.png and bench-{place}-fresh.png; the pixels of the
+        pictures painted onto avatars' sheets meanwhile that differ from them are "{place}_sheet_mismatch_pixels".
 
         To learn what a part of the frame costs, WENDALA_BENCH_WITHOUT=PART,.. leaves parts out of every frame:
         ground (a following camera's still world: its background colour alone), targets (cameras that draw into
@@ -124,6 +130,7 @@ static class Program
         "friends",
         "album",
         "gacha",
+        "recorded",
         "growth",
         "content",
         "server",

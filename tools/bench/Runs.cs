@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tavik.Pilot;
 using Tavik.Wendala;
+using Tavik.Wendala.Brains;
 using Tavik.Wendala.Controllers;
 using Tavik.Wendala.Managers;
 
@@ -163,6 +164,9 @@ static class Runs
                 break;
             case "gacha":
                 Gacha(sitter, game.Window);
+                break;
+            case "recorded":
+                Recorded(sitter, game.Window);
                 break;
         }
     }
@@ -822,6 +826,83 @@ static class Runs
         Figure.Print("gacha_fill_screens", replays.Fill);
         foreach (var ((who, why), share) in causes.OrderByDescending(pair => pair.Value).Take(CausesShown))
             Console.WriteLine($"gacha_cause: {share / Math.Max(checks, 1):0.####} {why}: {who}");
+    }
+
+    /// <summary>
+    /// Compares the frame shown, in a few places and as a prize is tried on in the gacha's fitting and taken off, with the
+    /// same frame painted from nothing, and fails where any pixel differs: where the game's thread records the frames, the
+    /// device's thread played what is shown.
+    /// </summary>
+    static void Recorded(Sitter sitter, GameWindow window)
+    {
+        const int MostFrames = 60;
+        Figure.Print("recorded_frames", window.RecordsFrames ? 1 : 0);
+        List<string> differ = [];
+        // A frame painted from nothing draws the avatars' sheets as they were painted: each picture put on one, as an
+        // item's parts onto the avatar's outfit, is compared with the pixels that it holds in memory.
+        var sheetDiffering = 0;
+        Texture.Replaced = (sheet, picture, x, y) =>
+        {
+            var (put, held) = (sheet.GetPixels(x, y, picture.Width, picture.Height), picture.GetPixels());
+            sheetDiffering += put.Where((pixel, i) => pixel != held[i]).Count();
+        };
+        void Check(string place)
+        {
+            var hurries = sitter.Hurries;
+            sitter.Hurries = false;
+            int? differing = null;
+            for (var frame = 0; frame < MostFrames && differing is null; frame++)
+            {
+                sitter.Frame();
+                differing = Floor.DifferingFromFresh(window, place);
+            }
+            sitter.Hurries = hurries;
+            Figure.Print($"{place}_device_mismatch_pixels", differing ?? -1);
+            if (differing is not 0)
+                differ.Add(
+                    $"{place}: {(differing is { } count ? $"{count} pixels" : "never shown from the kept picture")}"
+                );
+            Figure.Print($"{place}_sheet_mismatch_pixels", sheetDiffering);
+            if (sheetDiffering > 0)
+                differ.Add($"{place}: {sheetDiffering} pixels of the avatars' sheets");
+            sheetDiffering = 0;
+        }
+
+        sitter.Wait(1);
+        Check("room");
+        sitter.Go("AvatarItem");
+        sitter.Wait(2);
+        Check("closet");
+        sitter.Go("GachaDetail", new() { ["info"] = ServerMasterManager.Instance.GetGachaSeries(FashionGacha) });
+        sitter.Wait(2);
+        Check("gacha");
+        var brain = SceneObject.FindOfType<GachaDetailBrain>()!;
+        var prize = SceneObject
+            .FindAllOfType<TabGachaItemController>()
+            .Where(cell => cell.master?.IsAvatarItem == true && Finder.TapPoint(cell.master.name) != null)
+            .Select(cell => cell.master!.name)
+            .FirstOrDefault()
+            ?? throw new LaunchException("The gacha's fitting shows no prize to try on.");
+        foreach (var (step, worn) in new[] { ("tried_on", true), ("taken_off", false) })
+        {
+            var cell = SceneObject.FindAllOfType<TabGachaItemController>().First(cell => cell.master?.name == prize);
+            sitter.Tap(sitter.UntilTappable(prize));
+            sitter.Until($"the prize {prize} to be {step.Replace('_', ' ')}", () =>
+                brain.IsIdle && cell.Equiped == worn
+            );
+            Check($"gacha_{step}");
+            sitter.Wait(1);
+            Check($"gacha_{step}_later");
+        }
+        EnterPlaza(sitter);
+        sitter.Wait(2);
+        Check("plaza");
+        Texture.Replaced = null;
+        if (differ.Count > 0)
+            throw new LaunchException(
+                $"The frames shown differ from the same frames painted from nothing: {string.Join("; ", differ)}. "
+                    + "Both pictures of each frame are in artifacts/screens."
+            );
     }
 
     /// <summary>

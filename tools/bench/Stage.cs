@@ -76,7 +76,7 @@ static class Stage
         using var server = new TestServer(options => options with { ContentPath = ContentBuilder.EnsureBuilt() });
         // The plaza is at its dearest in the dark, with its lighting on. The gacha's sales start with the world, so
         // its clock stays where the world began.
-        if (group != "gacha")
+        if (group is not ("gacha" or "recorded"))
             server.Clock.Now = DateTime.Today.AddHours(EveningHour);
         // The dragon comes at ten past; the plaza is measured with it about, as with every other thing in it.
         if (group is "raid" or "plaza")

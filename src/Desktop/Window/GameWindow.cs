@@ -105,6 +105,9 @@ public sealed unsafe class GameWindow : IDisposable
         return gl;
     }
 
+    /// <summary>Whether the game's thread records the frames for the device's thread to play.</summary>
+    public bool RecordsFrames => recordsFrames;
+
     /// <summary>Whether the graphics device draws on a thread of its own.</summary>
     public bool HasDeviceThread => device is not null;
 

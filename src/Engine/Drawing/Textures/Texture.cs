@@ -561,12 +561,22 @@ public sealed unsafe partial class Texture
     }
 
     /// <summary>Puts another texture's bottom-left corner at a pixel, over what is there or in place of it.</summary>
-    public void Blit(Texture source, int x, int y, bool blend = true) =>
+    public void Blit(Texture source, int x, int y, bool blend = true)
+    {
         Paint(canvas =>
         {
             using var paint = new SKPaint { BlendMode = blend ? SKBlendMode.SrcOver : SKBlendMode.Src };
             canvas.DrawImage(source.Image, x, Height - y - source.Height, SKSamplingOptions.Default, paint);
         });
+        if (!blend)
+            Replaced?.Invoke(this, source, x, y);
+    }
+
+    /// <summary>
+    /// For checking what is painted in memory: told of each blit that put a picture in place of what was there, with
+    /// the texture, the picture and the pixel that its bottom-left corner went to.
+    /// </summary>
+    public static Action<Texture, Texture, int, int>? Replaced { get; set; }
 
     /// <summary>
     /// Draws on the texture on the graphics device of the context, in Skia's own coordinates, as <see cref="Paint"/> does:
