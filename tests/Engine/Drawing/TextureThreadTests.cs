@@ -11,6 +11,7 @@ public class TextureThreadTests
     [InlineData("set pixels")]
     [InlineData("clear")]
     [InlineData("paint")]
+    [InlineData("set the sampling, then set pixels")]
     public void AFramePlayedAfterTheGameWritesATexturesPixelsShowsThemAsTheyWereWhenRecorded(string write)
     {
         var texture = Texture.Filled(Color.Red, 8, 8);
@@ -28,6 +29,10 @@ public class TextureThreadTests
                     break;
                 case "clear":
                     texture.Clear(Color.Black);
+                    break;
+                case "set the sampling, then set pixels":
+                    texture.Smooth = false;
+                    texture.SetPixels(0, 0, 8, 8, Enumerable.Repeat((Pixel)Color.Black, 64).ToArray());
                     break;
                 default:
                     texture.Paint(canvas => canvas.Clear(SKColors.Black));

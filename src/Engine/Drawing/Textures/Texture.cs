@@ -57,6 +57,9 @@ public sealed unsafe partial class Texture
     // memory are out of date, and are read back only if they are asked for.
     SKSurface? device;
     bool isOnDevice;
+
+    // The pixels that the picture drawn last was made from, sharing their memory.
+    SKData? shownPixels;
     SKImage? image;
     SKShader? shader;
 
@@ -129,6 +132,8 @@ public sealed unsafe partial class Texture
                 pixels!.Dispose();
                 pixels = null;
             }
+            else
+                shownPixels = pixels;
             return image;
         }
     }
@@ -220,14 +225,15 @@ public sealed unsafe partial class Texture
     }
 
     // The pixels about to be written in place. Where the device draws on a thread of its own, a frame handed over there
-    // may still draw the picture made from them, which shares their memory and is read as the device draws it: the
-    // writes then go to a copy, so that such a frame shows the pixels as they were when it was made.
+    // may still draw a picture made from them, which shares their memory and is read as the device draws it, though the
+    // texture has let go of it since, as a change of its sampling does: the writes then go to a copy, so that such a
+    // frame shows the pixels as they were when it was made.
     SKData WrittenData
     {
         get
         {
             var data = Data;
-            if (image is not { IsTextureBacked: false } || !DevicePictures.DrawsElsewhere)
+            if (shownPixels != data || !DevicePictures.DrawsElsewhere)
                 return data;
             var copy = SKData.CreateCopy(data.Data, (ulong)Info.BytesSize);
             LetGoOfImages();
