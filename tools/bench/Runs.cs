@@ -567,6 +567,9 @@ static class Runs
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
         HookTimes.Take();
+        // Only the turning's own hand-overs are counted.
+        lock (DevicePictures.HandedOver)
+            DevicePictures.HandedOver.Clear();
         var pipelines = Pipelines.Start(window.Frame);
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
@@ -670,6 +673,18 @@ static class Runs
         Figure.Print($"{scene}_frame_ms", Figure.Percentile(frames, 50));
         Figure.Print($"{scene}_frame_p99_ms", Figure.Percentile(frames, 99));
         Figure.Print($"{scene}_update_ms", Figure.Percentile(updates, 50));
+        PrintHandedOver(scene, frames.Count);
+    }
+
+    /// <summary>Where the game's thread records the frames: how often, a frame, it waited for work on the device's thread.</summary>
+    static void PrintHandedOver(string scene, int frames)
+    {
+        lock (DevicePictures.HandedOver)
+        {
+            foreach (var (place, count) in DevicePictures.HandedOver)
+                Figure.Print($"{scene}_handed_over_{place.Replace(' ', '_')}", (double)count / Math.Max(frames, 1));
+            DevicePictures.HandedOver.Clear();
+        }
     }
 
     /// <summary>Opens the own album from the profile and turns the wheel over it, down to its last entry and up again.</summary>
@@ -706,6 +721,9 @@ static class Runs
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
         HookTimes.Take();
+        // Only the turning's own hand-overs are counted.
+        lock (DevicePictures.HandedOver)
+            DevicePictures.HandedOver.Clear();
         var pipelines = Pipelines.Start(window.Frame);
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && turns < 2)
         {
@@ -1267,13 +1285,7 @@ static class Runs
             (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count
         );
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
-        // Where the game's thread records the frames: how often, a frame, it waited for work on the device's thread.
-        lock (DevicePictures.HandedOver)
-        {
-            foreach (var (place, count) in DevicePictures.HandedOver)
-                Figure.Print($"{scene}_handed_over_{place.Replace(' ', '_')}", (double)count / frames.Count);
-            DevicePictures.HandedOver.Clear();
-        }
+        PrintHandedOver(scene, frames.Count);
         HeldMemory(scene, sitter.Window);
         Figure.Print($"{scene}_stale_frames", stale);
         Figure.Print($"{scene}_checked_frames", checks);
