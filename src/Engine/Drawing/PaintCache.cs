@@ -115,21 +115,12 @@ internal sealed class PaintCache : IDisposable
             || imageDevice != handle
         )
         {
-            (shown, on) = (Make(context, size, state, paint), null);
-            if (MakesAfresh == 0)
+            if (MakesAfresh > 0)
+                (shown, on) = (Make(context, size, state, paint), null);
+            else
             {
                 LetGo();
-                // A picture no larger than the screen is put on a page that others share, so that copies of one after
-                // another are drawn together; the picture made for it goes.
-                if (
-                    PicturePage.PlaceWideToo(context, shown.Width, shown.Height, CanvasPainter.PaintsInWorld) is
-                    { } found
-                )
-                {
-                    found.Page.Put(shown, found.Rect);
-                    DevicePictures.Dispose(shown);
-                    (shown, on) = (null, found);
-                }
+                (shown, on) = MakeKept(context, size, state, paint);
                 (image, place, imageDigest, imageDevice, filling) = (shown, on, digest, handle, null);
                 holding.Add(this);
                 heldBytes += Bytes;
@@ -190,6 +181,36 @@ internal sealed class PaintCache : IDisposable
     }
 
     static SKShader Fill(SKImage image) => image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, copy);
+
+    // Makes a picture to keep and, where one fits, puts it on a page that others share, so that copies of one after
+    // another are drawn together; the picture made for it then goes. Where the device draws on another thread, the
+    // picture is made, put on its page and the page taken as it stands there in one hand-over, not three.
+    static (SKImage? Image, PagePlace? Place) MakeKept<T>(
+        GRRecordingContext? context,
+        SKSizeI size,
+        T state,
+        Action<SKCanvas, T> paint
+    ) =>
+        context is null
+            ? MakeKeptHere(context, size, state, paint)
+            : DevicePictures.OnDrawingThread("kept picture", () => MakeKeptHere(context, size, state, paint));
+
+    static (SKImage? Image, PagePlace? Place) MakeKeptHere<T>(
+        GRRecordingContext? context,
+        SKSizeI size,
+        T state,
+        Action<SKCanvas, T> paint
+    )
+    {
+        var made = MakeHere(context, size, state, paint);
+        if (PicturePage.PlaceWideToo(context, made.Width, made.Height, CanvasPainter.PaintsInWorld) is not { } found)
+            return (made, null);
+        found.Page.Put(made, found.Rect);
+        DevicePictures.Dispose(made);
+        // Drawn from at once: taken here, the page's picture is ready for the frame.
+        _ = found.Page.Image;
+        return (null, found);
+    }
 
     static SKImage Make<T>(GRRecordingContext? context, SKSizeI size, T state, Action<SKCanvas, T> paint) =>
         context is null
