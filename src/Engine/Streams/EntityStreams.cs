@@ -20,13 +20,14 @@ public static class EntityStreams
         entity.GetOrAdd<ActivityTrigger>().Changes.Where(active => !active).AsUnit().TakeUntilDestroyed(entity);
 
     /// <summary>Every frame in which the entity's object is active.</summary>
-    public static IObservable<Unit> OnFrameAsObservable(this Entity entity) => Streams.EveryFrame().WhileActive(entity);
+    public static IObservable<Unit> OnFrameAsObservable(this Entity entity) =>
+        new WhileActive(FrameTasks.Frame, entity);
 
     public static IObservable<Unit> OnLateFrameAsObservable(this Entity entity) =>
-        Streams.EveryLateFrame().WhileActive(entity);
+        new WhileActive(FrameTasks.Late, entity);
 
     public static IObservable<Unit> OnFixedStepAsObservable(this Entity entity) =>
-        Streams.EveryFixedStep().WhileActive(entity);
+        new WhileActive(FrameTasks.FixedStep, entity);
 
     public static IObservable<T> TakeUntilDestroyed<T>(this IObservable<T> source, Entity entity) =>
         source.TakeUntil(entity.OnDestroyedAsObservable());
@@ -45,8 +46,67 @@ public static class EntityStreams
         return source is Entity entity ? values.TakeUntilDestroyed(entity) : values;
     }
 
-    static IObservable<Unit> WhileActive(this IObservable<long> frames, Entity entity) =>
-        frames.Where(_ => entity.SceneObject.ActiveInHierarchy).AsUnit().TakeUntilDestroyed(entity);
+    // Each frame of a phase in which the entity's object is active, completed as the entity is destroyed: the frames
+    // counted, filtered and taken until then, without a chain of observers that every frame of every such stream went
+    // through. A walker, a name and a carried balloon each hold one, and a crowd has many.
+    sealed class WhileActive(FrameTasks tasks, Entity entity) : IObservable<Unit>
+    {
+        public IDisposable Subscribe(IObserver<Unit> observer) => new Subscription(tasks, entity, observer);
+
+        sealed class Subscription : IDisposable
+        {
+            readonly Entity entity;
+            IObserver<Unit>? observer;
+            IDisposable? step,
+                destroyed;
+
+            public Subscription(FrameTasks tasks, Entity entity, IObserver<Unit> observer)
+            {
+                (this.entity, this.observer) = (entity, observer);
+                // The end is heard first, so that an entity destroyed already completes the stream at once.
+                destroyed = entity.WhenDestroyed(Complete);
+                if (this.observer is not null)
+                    step = tasks.Add(Step);
+                else
+                    destroyed = null;
+            }
+
+            bool Step()
+            {
+                if (observer is not { } heard)
+                    return false;
+                if (!entity.SceneObject.ActiveInHierarchy)
+                    return true;
+                try
+                {
+                    heard.OnNext(Unit.Default);
+                }
+                catch
+                {
+                    // An observer that fails is let go of, and hears of no end.
+                    Dispose();
+                    throw;
+                }
+                return observer is not null;
+            }
+
+            void Complete()
+            {
+                if (observer is not { } heard)
+                    return;
+                Dispose();
+                heard.OnCompleted();
+            }
+
+            public void Dispose()
+            {
+                observer = null;
+                step?.Dispose();
+                destroyed?.Dispose();
+                (step, destroyed) = (null, null);
+            }
+        }
+    }
 
     sealed class ActivityTrigger : Component
     {

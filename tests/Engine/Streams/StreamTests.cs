@@ -122,6 +122,34 @@ public class StreamTests : WorldTest
         Assert.Equal(["a", "b", "end"], seen);
     }
 
+    // An object's frames come while it is active and end as it is destroyed; one that fails hears no more of them.
+    [Fact]
+    public void AnObjectsFramesComeWhileItIsActiveAndEndWithIt()
+    {
+        var (walker, seen) = (new SceneObject("walker"), new List<string>());
+        var frame = 0;
+        walker.OnFrameAsObservable().Subscribe(_ => seen.Add($"frame{frame}"), () => seen.Add($"end{frame}"));
+        walker.OnLateFrameAsObservable().Where(_ => frame >= 2).Take(1).Subscribe(_ => seen.Add($"late{frame}"));
+        var failing = 0;
+        walker
+            .OnFrameAsObservable()
+            .Subscribe(_ => throw new InvalidOperationException($"fails{++failing}"), () => seen.Add("failed end"));
+        for (frame = 1; frame <= 4; frame++)
+        {
+            walker.SetActive(frame != 3);
+            Frames();
+        }
+        walker.DestroyNow();
+        var gone = new SceneObject("gone");
+        gone.DestroyNow();
+        gone.OnLateFrameAsObservable().Subscribe(_ => seen.Add("gone"), () => seen.Add("gone end"));
+        Frames();
+        Assert.Equal(["frame1", "frame2", "late2", "frame4", "end5", "gone end"], seen);
+        Assert.Equal(1, failing);
+        Assert.Single(Exceptions, error => error.Contains("fails1"));
+        Exceptions.Clear();
+    }
+
     [Fact]
     public void AnAwaitedMessageEndsWithItsSlowestHandler()
     {
