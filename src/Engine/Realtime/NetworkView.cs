@@ -104,15 +104,26 @@ public sealed class NetworkView : Component
 
         public bool OwnerOnly { get; } = method.GetCustomAttribute<RemoteAttribute>()!.OwnerOnly;
 
-        public bool Accepts(object?[] arguments) =>
-            arguments.Length == sent.Length && sent.Zip(arguments, Fits).All(fits => fits);
+        // Whether the method takes the call itself after what was sent.
+        readonly bool takesCall = method.GetParameters().Any(p => p.ParameterType == typeof(RemoteCall));
+
+        // Each walk of every player in a room arrives as a call, so the checks go without enumerators or boxing.
+        public bool Accepts(object?[] arguments)
+        {
+            if (arguments.Length != sent.Length)
+                return false;
+            for (var i = 0; i < sent.Length; i++)
+                if (!Fits(sent[i], arguments[i]))
+                    return false;
+            return true;
+        }
 
         public void Invoke(Component target, object?[] arguments, RemoteCall call) =>
             method.Invoke(
                 target,
                 BindingFlags.DoNotWrapExceptions,
                 null,
-                method.GetParameters().Length > sent.Length ? [.. arguments, call] : arguments,
+                takesCall ? [.. arguments, call] : arguments,
                 null
             );
 
@@ -120,9 +131,21 @@ public sealed class NetworkView : Component
             value is null
                 ? parameter.WriteState == NullabilityState.Nullable
                 : parameter.Type.IsInstanceOfType(value)
-                    && (
-                        parameter.ElementType is not { } element
-                        || ((Array)value).Cast<object?>().All(item => Fits(element, item))
-                    );
+                    && (parameter.ElementType is not { } element || AllFit(element, (Array)value));
+
+        // An array made of the very values a parameter's elements are, as a path's points, holds nothing that does not fit.
+        static bool AllFit(NullabilityInfo element, Array items)
+        {
+            if (
+                element.Type.IsValueType
+                && Nullable.GetUnderlyingType(element.Type) is null
+                && items.GetType().GetElementType() == element.Type
+            )
+                return true;
+            foreach (var item in items)
+                if (!Fits(element, item))
+                    return false;
+            return true;
+        }
     }
 }
