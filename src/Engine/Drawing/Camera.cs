@@ -63,8 +63,17 @@ public sealed class Camera : Component
     public Texture? TargetTexture { get; set; }
 
     public Vector2 PixelSize => TargetTexture?.Size ?? Screen.Size;
-    public float Aspect => PixelSize.X / PixelSize.Y;
-    public Rect WorldRect => Rect.Around(Transform.Position.AsVector2(), new Vector2(Aspect, 1) * OrthographicSize * 2);
+    public float Aspect
+    {
+        get
+        {
+            var size = PixelSize;
+            return size.X / size.Y;
+        }
+    }
+    public Rect WorldRect => ViewAt(Transform.Position);
+
+    Rect ViewAt(Vector3 at) => Rect.Around(at.AsVector2(), new Vector2(Aspect, 1) * OrthographicSize * 2);
 
     public bool Sees(int layer) => (CullingMask >> layer & 1) != 0;
 
@@ -73,11 +82,20 @@ public sealed class Camera : Component
         z - Transform.Position.Z is var distance && distance >= NearClip && distance <= FarClip;
 
     /// <summary>In screen and viewport points, z is the distance from the camera.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 point) =>
-        new(WorldRect.Min + point.AsVector2() * WorldRect.Size, Transform.Position.Z + point.Z);
+    public Vector3 ViewportToWorldPoint(Vector3 point)
+    {
+        // Where the camera stands is worked out once a point: names, balloons and taps turn many points a frame.
+        var at = Transform.Position;
+        var view = ViewAt(at);
+        return new(view.Min + point.AsVector2() * view.Size, at.Z + point.Z);
+    }
 
-    public Vector3 WorldToViewportPoint(Vector3 point) =>
-        new((point.AsVector2() - WorldRect.Min) / WorldRect.Size, point.Z - Transform.Position.Z);
+    public Vector3 WorldToViewportPoint(Vector3 point)
+    {
+        var at = Transform.Position;
+        var view = ViewAt(at);
+        return new((point.AsVector2() - view.Min) / view.Size, point.Z - at.Z);
+    }
 
     public Vector3 ScreenToViewportPoint(Vector3 point) => point / new Vector3(PixelSize, 1);
 
