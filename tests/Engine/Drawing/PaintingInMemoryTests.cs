@@ -42,15 +42,16 @@ public class PaintingInMemoryTests
         Assert.Equal(expected, InMemory(picture, draw));
     }
 
+    // Neither moved to the device nor kept decoded, as it was before.
     [DeviceFact]
-    public void APictureFirstReadInMemoryStaysThere()
+    public void APictureFirstReadInMemoryIsLeftAsItWas()
     {
         var expected = InMemory(Source("file"), "blit");
         using var device = new SoftwareDevice();
         var picture = Source("file");
         Assert.Equal(expected, InMemory(picture, "blit"));
         Assert.False(picture.IsKeptOnDevice);
-        Assert.Equal(0, picture.DeviceBytes);
+        Assert.False(picture.HoldsDrawnPixels);
     }
 
     // As a camera's target texture, drawn on the device: what is painted there shows in memory too.

@@ -101,6 +101,9 @@ public static class DevicePictures
     /// <summary>Whether another thread than the device's records the frames.</summary>
     internal static bool HasRecorder => recorder >= 0;
 
+    /// <summary>Whether a graphics device draws, on this thread or another.</summary>
+    internal static bool HasDevice => context is not null;
+
     /// <summary>Whether this thread records the frames that another plays on the device.</summary>
     internal static bool IsRecordingThread => recorder >= 0 && Environment.CurrentManagedThreadId == recorder;
 

@@ -278,8 +278,12 @@ public sealed unsafe partial class Texture
     {
         if (level == 0)
             return Image;
-        // Painting in memory draws from a copy there of a level on the graphics device, and moves none there.
-        if (DevicePictures.PaintsInMemory && (isOnDevice || Levels[level] is { IsTextureBacked: true }))
+        // Painting in memory draws from a copy there of a level on the graphics device, or of one not yet made, and moves
+        // none there.
+        if (
+            DevicePictures.PaintsInMemory
+            && (Levels[level] is { } kept ? kept.IsTextureBacked : isOnDevice || IsDecodedAfresh)
+        )
             return LevelInMemory(level);
         if (Levels[level] is { } made)
         {

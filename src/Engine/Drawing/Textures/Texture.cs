@@ -57,11 +57,11 @@ public sealed unsafe partial class Texture
     // memory are out of date, and are read back only if they are asked for.
     SKSurface? device;
     bool isOnDevice;
+    SKImage? image;
+    SKShader? shader;
 
     // The pixels that the picture drawn last was made from, sharing their memory.
     SKData? shownPixels;
-    SKImage? image;
-    SKShader? shader;
 
     /// <summary>A transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32)
@@ -120,7 +120,9 @@ public sealed unsafe partial class Texture
         get
         {
             Drawn();
-            if (DevicePictures.PaintsInMemory && (isOnDevice || image is { IsTextureBacked: true }))
+            if (
+                DevicePictures.PaintsInMemory && (image is null ? isOnDevice || IsDecodedAfresh : image.IsTextureBacked)
+            )
                 return ImageInMemory();
             if (image != null)
                 return image;
@@ -139,7 +141,8 @@ public sealed unsafe partial class Texture
     }
 
     // A canvas in memory cannot read a picture on the graphics device, and draws nothing of it: it draws a copy made in
-    // memory for the while, of the pixels read back from the device where they were painted there.
+    // memory for the while, of the pixels read back from the device where they were painted there. So does one that is
+    // not yet decoded or unpacked, as an item's part painted onto an avatar's sheet, which keeps nothing of it after.
     SKImage ImageInMemory() =>
         DevicePictures.CopiedInMemory(this, 0, Stamp, () =>
             isOnDevice ? SKImage.FromPixels(Info, Data) : WholeInMemory()
@@ -171,6 +174,10 @@ public sealed unsafe partial class Texture
     /// <summary>Whether some of what the picture shows lives on the graphics device.</summary>
     internal bool IsKeptOnDevice =>
         image is { IsTextureBacked: true } || (levels ?? []).Any(level => level is { IsTextureBacked: true });
+
+    // Whether the whole picture is made from its file or its blocks when it is needed, and then moves to the graphics
+    // device, held nowhere now.
+    bool IsDecodedAfresh => pixels is null && (packed != null || encoded != null) && DevicePictures.HasDevice;
 
     // Only pictures that can be decoded or unpacked again move, and only on the thread that draws on the device.
     bool MovesToDevice => (packed != null || encoded != null) && DevicePictures.Device != null;
@@ -204,7 +211,9 @@ public sealed unsafe partial class Texture
         get
         {
             Drawn();
-            if (DevicePictures.PaintsInMemory && (isOnDevice || image is { IsTextureBacked: true }))
+            if (
+                DevicePictures.PaintsInMemory && (image is null ? isOnDevice || IsDecodedAfresh : image.IsTextureBacked)
+            )
                 return ShaderInMemory();
             if (shader != null)
                 return shader;
