@@ -254,6 +254,9 @@ public sealed class RetainedFrame : IDisposable
     bool defers;
     FramePlay? deferred;
 
+    // Records every frame to be played later, one after another: what it records is handed over whole each time.
+    readonly SKPictureRecorder deferRecorder = new();
+
     /// <summary>
     /// Records the frame over the rectangle from the origin to the given size in whole pixels, as <see cref="Paint"/>
     /// paints it, to be played later by the thread that draws on the device, which learns only then whether its target
@@ -280,23 +283,27 @@ public sealed class RetainedFrame : IDisposable
     // target.
     void Defer(SKRect bounds, Action<SKCanvas> paint, bool onKept, bool inPart)
     {
-        using var recorder = new SKPictureRecorder();
         var recordedFor = FramePainter.RecordedFor;
         FramePainter.RecordedFor = context;
-        var canvas = recorder.BeginRecording(bounds);
+        var canvas = deferRecorder.BeginRecording(bounds);
         DevicePictures.RecordedFrame = canvas;
+        var recorded = false;
         try
         {
             paint(canvas);
+            recorded = true;
         }
         finally
         {
             FramePainter.RecordedFor = recordedFor;
             DevicePictures.RecordedFrame = null;
+            // A frame that failed to record leaves nothing of it in the recorder.
+            if (!recorded)
+                deferRecorder.EndRecording().Dispose();
         }
         deferred?.Dispose();
         deferred = new(
-            recorder.EndRecordingAsDrawable(),
+            deferRecorder.EndRecordingAsDrawable(),
             DevicePictures.TakeDrawnLater(),
             onKept ? kept : null,
             inPart ? [.. ChangedAreas()] : null
@@ -1085,6 +1092,7 @@ public sealed class RetainedFrame : IDisposable
     public void Dispose()
     {
         deferred?.Dispose();
+        deferRecorder.Dispose();
         Recording?.Dispose();
         kept?.Dispose();
         underlay.Dispose();

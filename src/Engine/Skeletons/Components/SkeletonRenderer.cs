@@ -25,8 +25,14 @@ public sealed class SkeletonRenderer : Renderer
     }
 
     /// <summary>Whether the parts of a separator draw the skeleton, and this draws nothing of it.</summary>
-    internal bool LeavesDrawingToParts =>
-        Get<SkeletonRenderSeparator>() is { Enabled: true, PartsRenderers.Count: > 0 };
+    internal bool LeavesDrawingToParts => Separator is { Enabled: true, PartsRenderers.Count: > 0 };
+
+    // The separator on this object, asked after for each skeleton shown by every kept frame and every view: looked for
+    // among the object's components only while there is none, or the one found was destroyed.
+    SkeletonRenderSeparator? Separator => separator.IsAlive() ? separator : separator = Get<SkeletonRenderSeparator>();
+
+    [NotCopied]
+    SkeletonRenderSeparator? separator;
 
     protected override void Draw(SKCanvas canvas)
     {
