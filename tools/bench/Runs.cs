@@ -1364,10 +1364,11 @@ static class Runs
         window.Present(
             (canvas, width, height) =>
             {
-                window.Frame.Paint(canvas, width, height);
-                if (canvas.Context is null)
-                    return;
-                foreach (var (name, onDevice, inMemory) in Texture.DeviceCopies(MostCopies))
+                // Compared before the frame is painted here, while the cameras' views that the game's thread may
+                // have recorded are those that its frames drew.
+                foreach (
+                    var (name, onDevice, inMemory) in canvas.Context is null ? [] : Texture.DeviceCopies(MostCopies)
+                )
                 {
                     using (inMemory)
                     using (var shown = Drawn(onDevice))
@@ -1380,6 +1381,7 @@ static class Runs
                         count++;
                     }
                 }
+                window.Frame.Paint(canvas, width, height);
 
                 SKImage Drawn(SKImage image)
                 {

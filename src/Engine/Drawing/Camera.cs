@@ -114,13 +114,23 @@ public sealed class Camera : Component
 
     /// <summary>
     /// Draws into the target texture, on the graphics device of the context if there is one: a frame painted there then
-    /// draws the texture from the device, with nothing to upload.
+    /// draws the texture from the device, with nothing to upload. Where the frames are recorded on this thread for the
+    /// device's thread to play on a device, a camera that clears, and so replaces every pixel, records its view as well,
+    /// to be painted as the frames that draw it play; any other draws on the device's thread, which this one waits for.
     /// </summary>
     internal void Render(GRRecordingContext? context)
     {
         var target = TargetTexture ?? throw new InvalidOperationException($"The camera {Name} has no target texture.");
         if (FramePainter.LeavesOutTargets)
             return;
+        if (Clear && context is not null && DevicePictures.IsRecordingThread)
+            target.RecordView(context, canvas => FramePainter.PaintView(canvas, target.Size, this));
+        else
+            DevicePictures.OnDrawingThread("camera texture", () => Draw(context, target));
+    }
+
+    void Draw(GRRecordingContext? context, Texture target)
+    {
         if (context is null)
             target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
         else

@@ -192,8 +192,11 @@ public sealed class Material
         DevicePictures.Release(effect);
         effectInputs = inputs;
         effect = Effect.Value.ToShader(uniforms, children);
-        // Over a picture on the graphics device, it is let go of on the thread that draws there.
-        return texture.Image.IsTextureBacked || mask.Image.IsTextureBacked ? DevicePictures.Hold(effect, this) : effect;
+        // Over a picture on the graphics device, or one that the device paints of a camera's view, it is let go of on
+        // the thread that draws there.
+        return texture.Image is { IsTextureBacked: true } or { IsLazyGenerated: true } || mask.Image.IsTextureBacked
+            ? DevicePictures.Hold(effect, this)
+            : effect;
     }
 }
 

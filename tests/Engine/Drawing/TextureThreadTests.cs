@@ -52,6 +52,53 @@ public class TextureThreadTests
         Assert.Equal(Color.Black, texture.GetPixel(4, 4));
     }
 
+    // A camera's view recorded on the game's thread is painted only as the frames that draw the texture play, after the
+    // game has gone on: each frame shows the view recorded before it, not one recorded later, the game reads the latest
+    // view back, and a texture destroyed meanwhile leaves the frames that drew it whole.
+    [Fact]
+    public void EachFrameShowsTheCamerasViewRecordedBeforeItAndTheGameReadsTheLatest()
+    {
+        var texture = new Texture(8, 8);
+        var stamps = new HashSet<long> { texture.Stamp };
+        DevicePictures.RecordOn(Environment.CurrentManagedThreadId);
+        List<SKDrawable> frames = [];
+        try
+        {
+            foreach (var view in new[] { SKColors.Red, SKColors.Blue })
+            {
+                texture.RecordView(null, canvas => canvas.Clear(view));
+                Assert.True(stamps.Add(texture.Stamp));
+                using var recorder = new SKPictureRecorder();
+                var canvas = recorder.BeginRecording(SKRect.Create(8, 8));
+                canvas.DrawImage(texture.Image, 0, 0, SKSamplingOptions.Default);
+                frames.Add(recorder.EndRecordingAsDrawable());
+            }
+            Assert.Equal(Color.FromBytes(0, 0, 255), texture.GetPixel(4, 4));
+            texture.RecordView(null, canvas => canvas.Clear(SKColors.Lime));
+            Assert.Equal(new Pixel(0, 255, 0, 255), texture.GetPixels(2, 2, 1, 1)[0]);
+            texture.RecordView(null, canvas => canvas.Clear(SKColors.White));
+            texture.Destroy();
+        }
+        finally
+        {
+            DevicePictures.RecordOn(-1);
+        }
+        SKColor[] shown =
+        [
+            .. frames.Select(frame =>
+            {
+                using var screen = SKSurface.Create(new SKImageInfo(8, 8));
+                using (frame)
+                    frame.Draw(screen.Canvas, 0, 0);
+                using var pixels = new SKBitmap(8, 8);
+                screen.ReadPixels(pixels.Info, pixels.GetPixels(), pixels.RowBytes, 0, 0);
+                return pixels.GetPixel(4, 4);
+            }),
+        ];
+        Assert.Equal([SKColors.Red, SKColors.Blue], shown);
+        Assert.True(texture.IsDestroyed);
+    }
+
     // A picture made and encoded at once is garbage while the encoder still reads it: its pixels must live until the
     // encoder is done, whatever the collector does meanwhile on other threads.
     [Fact]

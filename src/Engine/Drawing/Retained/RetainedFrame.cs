@@ -1317,10 +1317,6 @@ public sealed class RetainedFrame : IDisposable
             kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
         });
 
-    // A camera's texture is drawn on the device's thread.
-    static void Render(Camera camera, GRRecordingContext? context) =>
-        DevicePictures.OnDrawingThread("camera texture", () => camera.Render(context));
-
     // A texture camera draws again only when what it sees has changed, or when something else drew on its texture.
     void RenderChangedViews()
     {
@@ -1344,7 +1340,7 @@ public sealed class RetainedFrame : IDisposable
             viewsSeen.Add(camera.InstanceId);
             if (!isVolatile && views.TryGetValue(camera.InstanceId, out var view) && view == (digest, target.Stamp))
                 continue;
-            Render(camera, context);
+            camera.Render(context);
             views[camera.InstanceId] = (digest, target.Stamp);
         }
         foreach (var id in views.Keys)

@@ -57,6 +57,11 @@ public sealed unsafe partial class Texture
     // memory are out of date, and are read back only if they are asked for.
     SKSurface? device;
     bool isOnDevice;
+
+    // Where the frames are recorded on another thread than the device's: the view that a camera recorded last, which
+    // holds the latest pixels in place of the device's surface until they are read. The frames that draw the texture
+    // draw a picture made from it, which the device paints as it plays them.
+    SKPicture? view;
     SKImage? image;
     SKShader? shader;
 
@@ -126,6 +131,8 @@ public sealed unsafe partial class Texture
                 return ImageInMemory();
             if (image != null)
                 return image;
+            if (isOnDevice && view is not null)
+                return image = PictureOfView(view);
             if (isOnDevice)
                 return image = DevicePictures.Hold(SnapshotOnDevice(device!), this);
             image = SKImage.FromPixels(HoldsOnlyOpaquePixels() ? Info.WithAlphaType(SKAlphaType.Opaque) : Info, Data);
@@ -219,7 +226,7 @@ public sealed unsafe partial class Texture
                 return shader;
             var shown = Image;
             shader = shown.ToShader(Tiling, Tiling, Sampling);
-            return shown.IsTextureBacked ? DevicePictures.Hold(shader, this) : shader;
+            return shown.IsTextureBacked || shown.IsLazyGenerated ? DevicePictures.Hold(shader, this) : shader;
         }
     }
 
@@ -257,7 +264,7 @@ public sealed unsafe partial class Texture
     /// </summary>
     internal bool IsOpaque => !IsDestroyed && image is { AlphaType: SKAlphaType.Opaque };
 
-    /// <summary>Whether the latest pixels are on a graphics device and not in memory.</summary>
+    /// <summary>Whether the latest pixels are on a graphics device, or in a camera's recorded view, and not in memory.</summary>
     internal bool IsOnDevice => isOnDevice;
     SKShaderTileMode Tiling => Repeat ? SKShaderTileMode.Repeat : SKShaderTileMode.Clamp;
     SKImageInfo Info => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -613,9 +620,11 @@ public sealed unsafe partial class Texture
                 Paint(draw);
                 return;
             }
-            isOnDevice = false;
+            isOnDevice &= view is not null;
         }
-        if (!isOnDevice)
+        if (view is not null)
+            PlayView(device);
+        else if (!isOnDevice)
         {
             // What is drawn goes over the pixels that the texture holds.
             using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
@@ -629,6 +638,52 @@ public sealed unsafe partial class Texture
         // this for: taken now, it need not come back here for it.
         if (DevicePictures.HasRecorder)
             image = DevicePictures.Hold(device.Snapshot(), this);
+    }
+
+    /// <summary>
+    /// Records what a camera draws over the whole texture, every pixel replaced, on the thread that records the frames
+    /// for the device's thread to play, without waiting for that thread: the frames recorded after draw the texture
+    /// from the recording, which the device paints as it plays the first of them. The device given is the one that the
+    /// frames are played on.
+    /// </summary>
+    internal void RecordView(GRRecordingContext? context, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(SKRect.Create(Width, Height));
+        var recordedFor = FramePainter.RecordedFor;
+        FramePainter.RecordedFor = context;
+        try
+        {
+            draw(canvas);
+        }
+        finally
+        {
+            FramePainter.RecordedFor = recordedFor;
+        }
+        var recorded = recorder.EndRecording();
+        // The pictures that it draws may live on the device, and are let go of there.
+        DevicePictures.Dispose(view);
+        view = recorded;
+        Written();
+        isOnDevice = true;
+    }
+
+    // The picture that frames draw of a recorded view: painted by the device, or in memory, where it is drawn, and kept
+    // there until the picture is let go of. It holds the view and what the view draws, which the device lets go of.
+    SKImage PictureOfView(SKPicture recorded)
+    {
+        var picture = SKImage.FromPicture(recorded, new SKSizeI(Width, Height));
+        return DevicePictures.Device is null ? picture : DevicePictures.Hold(picture, this);
+    }
+
+    // Paints the recorded view on a surface, in place of all that it held, and lets go of the view.
+    void PlayView(SKSurface surface)
+    {
+        var recorded = view!;
+        view = null;
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawPicture(recorded);
+        DevicePictures.Dispose(recorded);
     }
 
     // Kept apart from where it is asked for, whose every call would otherwise make room for what this one captures.
@@ -646,9 +701,35 @@ public sealed unsafe partial class Texture
         isOnDevice = false;
         DevicePictures.BeforeReadingBack?.Invoke();
         pixels ??= SKData.Create(Info.BytesSize);
+        if (view is not null && !PlayViewOnDevice())
+        {
+            // With no device to play it on, the view is played in memory.
+            using var inMemory = SKSurface.Create(Info, pixels.Data);
+            PlayView(inMemory);
+            KeepPixelsTo(pixels);
+            return;
+        }
         if (!device!.ReadPixels(Info, pixels.Data, Info.RowBytes, 0, 0))
             Log.Error($"The picture {Name} could not be read back from the graphics device.");
         KeepPixelsTo(pixels);
+    }
+
+    // Plays the recorded view on the texture's surface on the device, made first if need be, where the pictures that it
+    // draws live: false where there is no device.
+    bool PlayViewOnDevice()
+    {
+        if (DevicePictures.Device is not { } context)
+            return false;
+        if (device is null || device.Context?.Handle != context.Handle)
+        {
+            DevicePictures.Release(device);
+            device = SKSurface.Create(context, false, Info);
+            if (device is null)
+                return false;
+            DevicePictures.Hold(device, this);
+        }
+        PlayView(device);
+        return true;
     }
 
     /// <summary>
@@ -715,7 +796,8 @@ public sealed unsafe partial class Texture
     {
         Changed();
         DevicePictures.Release(device);
-        (device, isOnDevice) = (null, false);
+        DevicePictures.Dispose(view);
+        (device, isOnDevice, view) = (null, false, null);
         pixels?.Dispose();
         (pixels, packed, encoded, Width, Height, IsDestroyed) = (
             other.pixels,
