@@ -123,18 +123,14 @@ public sealed class Camera : Component
         var target = TargetTexture ?? throw new InvalidOperationException($"The camera {Name} has no target texture.");
         if (FramePainter.LeavesOutTargets)
             return;
-        if (Clear && context is not null && DevicePictures.IsRecordingThread)
-            target.RecordView(context, canvas => FramePainter.PaintView(canvas, target.Size, this));
-        else
-            DevicePictures.OnDrawingThread("camera texture", () => Draw(context, target));
-    }
-
-    void Draw(GRRecordingContext? context, Texture target)
-    {
         if (context is null)
             target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
+        else if (Clear && DevicePictures.IsRecordingThread)
+            target.RecordView(context, canvas => FramePainter.PaintView(canvas, target.Size, this));
         else
-            target.PaintOnDevice(context, canvas => FramePainter.PaintView(canvas, target.Size, this));
+            DevicePictures.OnDrawingThread("camera texture", () =>
+                target.PaintOnDevice(context, canvas => FramePainter.PaintView(canvas, target.Size, this))
+            );
     }
 
     protected override void OnEnabled() => active.Add(this);

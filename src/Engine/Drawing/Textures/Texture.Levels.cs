@@ -349,7 +349,7 @@ public sealed unsafe partial class Texture
     /// Of the pictures that live on the graphics device alone, up to the given number of levels: what each level shows on
     /// the device, and the same level made again in memory, which the caller disposes. The two must show the same pixels.
     /// On the device's thread, the pictures drawn of cameras' recorded views come first, each beside its view painted
-    /// on the device as a camera paints its texture there.
+    /// on the device, in the platform's own order of the colours, in which the device paints such a picture.
     /// </summary>
     public static List<(string Name, SKImage OnDevice, SKImage InMemory)> DeviceCopies(int most)
     {
@@ -358,7 +358,8 @@ public sealed unsafe partial class Texture
             foreach (var texture in Alive())
                 if (texture is { isOnDevice: true, view: { } recorded } && copies.Count < most)
                 {
-                    using var surface = SKSurface.Create(context, false, texture.Info);
+                    var info = texture.Info.WithColorType(SKImageInfo.PlatformColorType);
+                    using var surface = SKSurface.Create(context, false, info);
                     surface.Canvas.Clear(SKColors.Transparent);
                     surface.Canvas.DrawPicture(recorded);
                     copies.Add(($"{texture.Name} as its camera's view", texture.Image, surface.Snapshot()));
