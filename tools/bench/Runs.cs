@@ -1364,11 +1364,10 @@ static class Runs
         window.Present(
             (canvas, width, height) =>
             {
-                // Compared before the frame is painted here, while the cameras' views that the game's thread may
-                // have recorded are those that its frames drew.
-                foreach (
-                    var (name, onDevice, inMemory) in canvas.Context is null ? [] : Texture.DeviceCopies(MostCopies)
-                )
+                window.Frame.Paint(canvas, width, height);
+                if (canvas.Context is null)
+                    return;
+                foreach (var (name, onDevice, inMemory) in Texture.DeviceCopies(MostCopies))
                 {
                     using (inMemory)
                     using (var shown = Drawn(onDevice))
@@ -1381,7 +1380,6 @@ static class Runs
                         count++;
                     }
                 }
-                window.Frame.Paint(canvas, width, height);
 
                 SKImage Drawn(SKImage image)
                 {

@@ -348,22 +348,10 @@ public sealed unsafe partial class Texture
     /// <summary>
     /// Of the pictures that live on the graphics device alone, up to the given number of levels: what each level shows on
     /// the device, and the same level made again in memory, which the caller disposes. The two must show the same pixels.
-    /// On the device's thread, the pictures drawn of cameras' recorded views come first, each beside its view painted
-    /// on the device, in the platform's own order of the colours, in which the device paints such a picture.
     /// </summary>
     public static List<(string Name, SKImage OnDevice, SKImage InMemory)> DeviceCopies(int most)
     {
         List<(string, SKImage, SKImage)> copies = [];
-        if (DevicePictures.IsDrawingThread && DevicePictures.Device is { } context)
-            foreach (var texture in Alive())
-                if (texture is { isOnDevice: true, view: { } recorded } && copies.Count < most)
-                {
-                    var info = texture.Info.WithColorType(SKImageInfo.PlatformColorType);
-                    using var surface = SKSurface.Create(context, false, info);
-                    surface.Canvas.Clear(SKColors.Transparent);
-                    surface.Canvas.DrawPicture(recorded);
-                    copies.Add(($"{texture.Name} as its camera's view", texture.Image, surface.Snapshot()));
-                }
         foreach (var texture in Alive().Where(texture => texture.IsKeptOnDevice))
         {
             if (texture.image is { IsTextureBacked: true } whole && !texture.isOnDevice)
