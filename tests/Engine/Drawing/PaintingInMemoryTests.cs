@@ -71,6 +71,26 @@ public class PaintingInMemoryTests
         Assert.Equal(new Color(0, 0, 1), painted.GetPixel(1, 1));
     }
 
+    // As a camera's view recorded on this thread, which the device paints as the frames that draw it play: painted in
+    // memory after a frame drew it, it shows what the view draws from pictures on the device.
+    [DeviceFact]
+    public void ARecordedViewShowsWhenPaintedInMemory()
+    {
+        var painted = new Texture(Side, Side);
+        painted.Paint(canvas => Draw(canvas, Source("file"), "whole"));
+        using var device = new SoftwareDevice();
+        var picture = Source("file");
+        Record(canvas => Draw(canvas, picture, "whole"));
+        Assert.True(picture.IsKeptOnDevice, "The recorded frame left the picture in memory.");
+        var view = new Texture(Side, Side);
+        foreach (var draw in new[] { "whole", "blit" })
+        {
+            view.RecordView(device.Context, canvas => Draw(canvas, picture, "whole"));
+            Record(canvas => canvas.DrawTexture(view, Whole, Whole, Color.White));
+            Assert.Equal(InMemory(painted, draw), InMemory(view, draw));
+        }
+    }
+
     static Texture Source(string kind)
     {
         var pattern = new Texture(Side, Side);

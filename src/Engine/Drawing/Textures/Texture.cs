@@ -126,7 +126,7 @@ public sealed unsafe partial class Texture
         {
             Drawn();
             if (
-                DevicePictures.PaintsInMemory && (image is null ? isOnDevice || IsDecodedAfresh : image.IsTextureBacked)
+                DevicePictures.PaintsInMemory && (image is null ? isOnDevice || IsDecodedAfresh : IsOnDeviceOnly(image))
             )
                 return ImageInMemory();
             if (image != null)
@@ -146,6 +146,10 @@ public sealed unsafe partial class Texture
             return image;
         }
     }
+
+    // Whether a picture drawn from the texture cannot be painted in memory: one on the graphics device, or one of a
+    // camera's recorded view, which draws from pictures there.
+    static bool IsOnDeviceOnly(SKImage picture) => picture.IsTextureBacked || picture.IsLazyGenerated;
 
     // A canvas in memory cannot read a picture on the graphics device, and draws nothing of it: it draws a copy made in
     // memory for the while, of the pixels read back from the device where they were painted there. So does one that is
@@ -173,7 +177,8 @@ public sealed unsafe partial class Texture
                 DevicePictures.Release(texture.device);
                 texture.device = null;
             }
-            if (texture.IsKeptOnDevice)
+            // The picture of a camera's recorded view draws from pictures on the device, which go with it.
+            if (texture.IsKeptOnDevice || texture.image is { IsLazyGenerated: true })
                 texture.Changed();
         }
     }
@@ -219,7 +224,7 @@ public sealed unsafe partial class Texture
         {
             Drawn();
             if (
-                DevicePictures.PaintsInMemory && (image is null ? isOnDevice || IsDecodedAfresh : image.IsTextureBacked)
+                DevicePictures.PaintsInMemory && (image is null ? isOnDevice || IsDecodedAfresh : IsOnDeviceOnly(image))
             )
                 return ShaderInMemory();
             if (shader != null)
