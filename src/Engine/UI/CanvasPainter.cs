@@ -376,13 +376,13 @@ static partial class CanvasPainter
         var local = OnGrid(node.LocalToWorld2D * view);
         var origin = new Vector2(local.M31, local.M32);
         var placed = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-        var scrolls = group.OnWholePixels || Scrolls(node);
-        var snapped = scrolls ? view * Matrix3x2.CreateTranslation(placed - origin) : view;
         if (local.M12 != 0 || local.M21 != 0)
         {
             PaintNode(target, canvas, node, view, tint, alpha, inView);
             return false;
         }
+        var scrolls = group.OnWholePixels || Scrolls(node);
+        var snapped = scrolls ? view * Matrix3x2.CreateTranslation(placed - origin) : view;
         var frame = Time.FrameCount;
         if (frame < group.Unrest.RestsUntil)
         {
@@ -575,19 +575,24 @@ static partial class CanvasPainter
         var key = (relative, node.LocalToWorld2D, tint, alpha, rounds, PaintsInWorld);
         var walked = group.Walked as GroupRecord;
         var isSame = walked is not null && walked.Key == key;
+        // Walked already in this frame's survey, a pass that paints it takes that walk without asking anything more.
+        var walkedNow = keeps && isSame && isKept && walked!.Frame == frame;
         // Nothing below changed since it was last gone over, nor any picture or material that it reads; what changed
-        // inside the parts painted apart counts only where the walk went into them.
+        // inside the parts painted apart counts only where the walk went into them. Only a walk that holds is taken
+        // or checked again.
         var unchanged =
-            isSame
+            !walkedNow
+            && isSame
+            && walked!.Holds
             && (
-                walked!.Found.EntersApart
+                walked.Found.EntersApart
                     ? node.IsUnchangedSince(walked.Mark)
                     : node.IsUnchangedInGroupSince(walked.Mark)
             )
             && walked.Depends.Hold();
-        if (keeps && isSame && (isKept && walked!.Frame == frame || unchanged && walked!.Holds && !ChecksRepeats))
+        if (walkedNow || keeps && unchanged && !ChecksRepeats)
         {
-            ReadAgain(walked.Depends);
+            ReadAgain(walked!.Depends);
             // Walked already in this frame, it may have read what cannot tell its state.
             if (!walked.Holds)
                 spoils++;
