@@ -35,6 +35,12 @@ public sealed partial class Transform : Entity
     /// <summary>What the last survey of a frame found that a canvas paints of this object and all below it.</summary>
     internal object? PaintRecord;
 
+    /// <summary>
+    /// The mark read as this object was last found, among siblings in the world, to paint what cannot be taken together
+    /// with theirs, and the frame; 0 where it was not.
+    /// </summary>
+    internal (long Mark, int Frame) ApartFrom;
+
     /// <summary>What a raycast learnt of where a hit below this object may lie; see <see cref="CanvasRaycast"/>.</summary>
     internal TapReach? TapReach;
 

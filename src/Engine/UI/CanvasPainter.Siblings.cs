@@ -15,6 +15,9 @@ static partial class CanvasPainter
     // Draws are taken together at most this many at a time, each weighed against all the others.
     const int MaxTogether = 192;
 
+    // A sibling found to be painted on its own is taken to be so, while nothing in it changes, for this many frames.
+    const int ApartRetryFrames = 60;
+
     // How far beyond its reach a draw may touch pixels: its antialiased edges and a picture's smoothing.
     const float TogetherMargin = 2;
 
@@ -107,14 +110,31 @@ static partial class CanvasPainter
     )
     {
         var (steps, siblings) = (together.Steps, together.Siblings);
+        var frame = Time.FrameCount;
         foreach (var child in children)
         {
             if (!child.SceneObject.ActiveSelf)
                 continue;
-            var (from, budget) = (steps.Count, (Nodes: MaxTogetherNodes, Steps: MaxTogetherSteps));
+            var from = steps.Count;
+            // A sibling that holds a kept picture, a clip or a fade is found so again every frame while nothing in it
+            // changes: its balloon or plate is painted where it stands without being gone over first. One that was
+            // found so for where it stood against the view is tried again after a while.
+            var (apartMark, apartFrame) = child.ApartFrom;
+            if (
+                apartMark != 0
+                && child.IsUnchangedInGroupSince(apartMark)
+                && frame - apartFrame is >= 0 and < ApartRetryFrames
+            )
+            {
+                siblings.Add(new(child, from, from, false));
+                continue;
+            }
+            var mark = Transform.PaintMark;
+            var budget = (Nodes: MaxTogetherNodes, Steps: MaxTogetherSteps);
             var flat = Flatten(canvas, child, view, tint, alpha, inView, steps, ref budget);
             if (!flat)
                 steps.RemoveRange(from, steps.Count - from);
+            child.ApartFrom = flat ? default : (mark, frame);
             siblings.Add(new(child, from, steps.Count, flat));
         }
         for (var i = 0; i < siblings.Count; )

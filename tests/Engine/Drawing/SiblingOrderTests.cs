@@ -127,6 +127,29 @@ public class SiblingOrderTests : WorldTest
         Frames();
         // Only the last two, past the clip, are taken together.
         Assert.Equal(4, RequireSame("a clip between"));
+        Assert.Equal(4, RequireSame("a clip between, again"));
+    }
+
+    /// <summary>
+    /// A sibling that was painted on its own for what it held is taken together with the others again as soon as what
+    /// kept it apart is gone, and one that comes to hold a clip stands apart at once.
+    /// </summary>
+    [Fact]
+    public void ASiblingIsTakenTogetherAgainOnceItNoLongerClips()
+    {
+        Plate(-150, 0, Fills[0]);
+        var clipped = Plate(0, 0, Fills[1]);
+        var clip = clipped.Add(new RectMask());
+        Plate(150, 0, Fills[2]);
+        Frames();
+        var apart = RequireSame("the middle one clipped");
+        clip.Enabled = false;
+        Frames();
+        var together = RequireSame("none clipped");
+        Assert.True(together > apart, $"{together} runs saved with no clip, {apart} with one");
+        clip.Enabled = true;
+        Frames();
+        Assert.Equal(apart, RequireSame("the middle one clipped again"));
     }
 
     /// <summary>Crowds of plates, names and hit areas at random, some parts hidden or faded, paint as one after another.</summary>
