@@ -667,6 +667,64 @@ public sealed class SkeletonDrawingTests : WorldTest
         }
     }
 
+    [Fact]
+    public void ASkeletonDrawnAgainAfterAChangePaintsAsOneDrawnForTheFirstTime()
+    {
+        var page = Page();
+        // The front slot can show another region of the same size, or its own one wider, placed alike.
+        var text = Text.Replace(
+            "\"slots\":",
+            """
+            "skins": { "default": { "front": { "other": { "region": "glow", "x": 20 },
+                                               "wider": { "region": "front", "x": 20, "width": 24 } } } },
+            "slots":
+            """
+        );
+        var data = SkeletonData.Parse(text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1);
+        var drawn = new Skeleton(data);
+        SKColor[] Paint(Skeleton skeleton, Vector2 at, float scale)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(160, 160, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface.Canvas.Translate(at.X, at.Y);
+            surface.Canvas.Scale(scale, -scale);
+            skeleton.Draw(surface.Canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Pixels;
+        }
+        void Pose(Skeleton skeleton, float turn, Color colour, string? front)
+        {
+            skeleton.FindBone("arm")!.Pose.Rotation = turn;
+            skeleton.FindSlot("glow")!.Color = colour;
+            skeleton.SetAttachment("front", front);
+            skeleton.UpdateWorldTransform();
+        }
+        var tinted = new Color(1, 0.3f, 0.3f, 0.6f);
+        (string, float Turn, Color Colour, string? Front, Vector2 At, float Scale)[] frames =
+        [
+            ("as set up", 20, Color.White, "front", new(80, 80), 1.5f),
+            ("drawn again", 20, Color.White, "front", new(80, 80), 1.5f),
+            ("moved on the canvas", 20, Color.White, "front", new(60, 90), 1.5f),
+            ("drawn smaller", 20, Color.White, "front", new(60, 90), 0.4f),
+            ("drawn larger again", 20, Color.White, "front", new(60, 90), 1.5f),
+            ("arm turned", 50, Color.White, "front", new(60, 90), 1.5f),
+            ("slot tinted", 50, tinted, "front", new(60, 90), 1.5f),
+            ("slot faded out", 50, tinted with { A = 0 }, "front", new(60, 90), 1.5f),
+            ("slot faded in", 50, tinted, "front", new(60, 90), 1.5f),
+            ("slot emptied", 50, tinted, null, new(60, 90), 1.5f),
+            ("slot filled", 50, tinted, "front", new(60, 90), 1.5f),
+            ("its own region wider", 50, tinted, "wider", new(60, 90), 1.5f),
+            ("another region shown", 50, tinted, "other", new(60, 90), 1.5f),
+        ];
+        foreach (var (change, turn, colour, front, at, scale) in frames)
+        {
+            Pose(drawn, turn, colour, front);
+            var fresh = new Skeleton(data);
+            Pose(fresh, turn, colour, front);
+            Assert.True(Paint(fresh, at, scale).SequenceEqual(Paint(drawn, at, scale)), change);
+        }
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2.5f, 0)]
