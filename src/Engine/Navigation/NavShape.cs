@@ -20,6 +20,13 @@ public abstract class NavShape : Component
     /// <summary>The count of the ground's changes at which this one last came, moved or changed.</summary>
     internal long ChangedAt { get; set; }
 
+    // Whether it is among the shapes that take part, and whether it waits to be looked at for a move this frame.
+    [NotCopied]
+    internal bool IsListed;
+
+    [NotCopied]
+    internal bool MayHaveMoved;
+
     /// <summary>Whether it has moved since it was first placed. The ground of what stays still is kept apart.</summary>
     internal bool HasMoved { get; private set; }
 

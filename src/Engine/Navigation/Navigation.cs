@@ -25,6 +25,10 @@ public static class Navigation
     public const float Clearance = 0.1f;
 
     static readonly List<NavShape> shapes = [];
+
+    // The shapes whose object or one above it moved since they were last looked at, and those that came since: of the
+    // many in a plaza, most stand still, and looking at each in every frame cost more than the rest of the late hooks.
+    static readonly List<NavShape> mayHaveMoved = [];
     static NavRegion[]? regions;
 
     // The areas less the obstacles that have never moved, kept clear of their edges, and the areas narrowed, from which
@@ -243,6 +247,9 @@ public static class Navigation
     internal static void Add(NavShape shape)
     {
         shapes.Add(shape);
+        if (!shape.IsListed)
+            (shape.IsListed, shape.Transform.NavShapesHeld) = (true, shape.Transform.NavShapesHeld + 1);
+        MayHaveMoved(shape);
         regions = null;
         shape.ChangedAt = ++changes;
         if (shape is NavArea)
@@ -255,6 +262,8 @@ public static class Navigation
     internal static void Remove(NavShape shape, Geometry? placed)
     {
         shapes.Remove(shape);
+        if (shape.IsListed)
+            (shape.IsListed, shape.Transform.NavShapesHeld) = (false, shape.Transform.NavShapesHeld - 1);
         stillToCut.Remove(shape);
         Changed(shape, placed);
     }
@@ -280,10 +289,26 @@ public static class Navigation
         }
     }
 
+    /// <summary>A shape's object or one above it moved, or the shape came: it is looked at after this frame's late hooks.</summary>
+    internal static void MayHaveMoved(NavShape shape)
+    {
+        if (shape.MayHaveMoved)
+            return;
+        shape.MayHaveMoved = true;
+        mayHaveMoved.Add(shape);
+    }
+
     static void NoticeMoves()
     {
-        foreach (var shape in shapes)
-            shape.NoticeMove();
+        // Looking at a shape works out where its object stands, so that its next move is heard again.
+        for (var i = 0; i < mayHaveMoved.Count; i++)
+        {
+            var shape = mayHaveMoved[i];
+            shape.MayHaveMoved = false;
+            if (shape.IsListed)
+                shape.NoticeMove();
+        }
+        mayHaveMoved.Clear();
     }
 
     static NavRegion? RegionNear(NavRegion[] ground, Vector2 point) =>

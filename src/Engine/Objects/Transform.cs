@@ -54,6 +54,9 @@ public sealed partial class Transform : Entity
     // How many of its renderers have their sight kept for the views of a kept frame; see Sights.
     internal int SightsHeld;
 
+    // How many enabled navigation shapes its object holds, which hear of its moves; see Navigation.
+    internal int NavShapesHeld;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>The mark that a change made from now on will be past.</summary>
@@ -393,20 +396,23 @@ public sealed partial class Transform : Entity
         if (stale)
             return;
         stale = true;
-        if (BoundsWatched > 0 || SightsHeld > 0)
+        if (BoundsWatched > 0 || SightsHeld > 0 || NavShapesHeld > 0)
             TellBoundsWatches();
         foreach (var child in children)
             child.MarkStale();
     }
 
-    // The renderers of this object that a watch follows, or whose sight a kept frame keeps, hear that they moved. Once its
-    // matrix is stale, no later move reaches them until it is worked out again, which reading their bounds does.
+    // The renderers of this object that a watch follows, or whose sight a kept frame keeps, and its navigation shapes
+    // hear that they moved. Once its matrix is stale, no later move reaches them until it is worked out again, which
+    // reading their bounds or looking where a shape stands does.
     void TellBoundsWatches()
     {
         var components = SceneObject.components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Renderer renderer)
                 renderer.NoticeMoved();
+            else if (NavShapesHeld > 0 && components[i] is NavShape shape)
+                Navigation.MayHaveMoved(shape);
     }
 
     static Vector3 Divide(Vector3 value, Vector3 by, Vector3 whereZero) =>

@@ -28,14 +28,28 @@ public class NavigationTests : WorldTest
     {
         new SceneObject().Add(new NavArea { Outline = NavShape.Box(new(20, 20)) });
         new SceneObject().Add(new NavObstacle { Outline = NavShape.Box(new(2, 2), new(-6, 6)) });
+        var carrier = new SceneObject();
         var cart = new SceneObject().Add(new NavObstacle { Outline = NavShape.Box(new(2, 10), new(0, 2)) });
+        cart.Transform.SetParent(carrier.Transform);
         var (from, to) = (new Vector2(-5, 0), new Vector2(5, 0));
         Frames();
         Assert.Equal(4, Navigation.FindPath(from, to)!.Corners.Length);
 
-        foreach (var x in new[] { -2f, 2, 3 })
+        // It moves by itself, and with what carries it, also where its place was read between two moves in a frame.
+        (float X, Action Move)[] moves =
+        [
+            (-2, () => cart.Transform.LocalPosition = new(-2, 0, 0)),
+            (2, () => carrier.Transform.LocalPosition = new(4, 0, 0)),
+            (3, () =>
+            {
+                carrier.Transform.LocalPosition = new(4.5f, 0, 0);
+                _ = cart.Transform.Position;
+                carrier.Transform.LocalPosition = new(5, 0, 0);
+            }),
+        ];
+        foreach (var (x, move) in moves)
         {
-            cart.Transform.LocalPosition = new(x, 0, 0);
+            move();
             Frames();
             AssertNear([from, new(x - 1.1f, -3.1f), new(x + 1.1f, -3.1f), to], Navigation.FindPath(from, to)!.Corners);
         }
