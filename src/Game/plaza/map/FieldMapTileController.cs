@@ -16,6 +16,11 @@ public sealed class FieldMapTileController : SceneComponent
     static readonly List<FieldMapTileController> laid = [];
     static FieldMapTileController? looker;
 
+    // The view that every laid tile was last looked at against, and how far its edges may move from there across and
+    // up before one of them reaches the edge of a tile: a view that follows a walker moves a little in most frames, and
+    // a tile only comes near or goes when an edge of the view passes one of its own. Null while a look is owed.
+    static (Rect View, float Across, float Up)? looked;
+
     public static bool IsTransformVisible(Camera camera, Vector3 position) =>
         OrthographicBounds(camera, -TILE_SIZE).Overlaps(TileAt(position));
 
@@ -42,6 +47,7 @@ public sealed class FieldMapTileController : SceneComponent
         (targetCamera, rendererBounds) = (Camera.Main, TileAt(Transform.Position));
         meshRenderer.Enabled = isVisibled = false;
         laid.Add(this);
+        looked = null;
         Look(View());
         // A tile laid out of sight keeps only its compressed picture or its file until it comes near.
         if (!isVisibled)
@@ -57,14 +63,48 @@ public sealed class FieldMapTileController : SceneComponent
         }
         looker = this;
         var view = View();
+        if (view is { } now && looked is { } last && StaysClear(now, last))
+            return;
+        var (across, up) = (float.PositiveInfinity, float.PositiveInfinity);
+        var shared = view is not null;
         foreach (var tile in laid)
-            if (tile.IsActiveAndEnabled)
-                tile.Look(tile.targetCamera == targetCamera ? view : tile.View());
+        {
+            if (!tile.IsActiveAndEnabled)
+                continue;
+            if (tile.targetCamera != targetCamera)
+            {
+                tile.Look(tile.View());
+                shared = false;
+                continue;
+            }
+            tile.Look(view);
+            if (view is not { } near)
+                continue;
+            var bounds = tile.rendererBounds;
+            across = Math.Min(across, Math.Min(Math.Abs(bounds.XMax - near.XMin), Math.Abs(bounds.XMin - near.XMax)));
+            up = Math.Min(up, Math.Min(Math.Abs(bounds.YMax - near.YMin), Math.Abs(bounds.YMin - near.YMax)));
+        }
+        looked = shared ? (view!.Value, across, up) : null;
     }
+
+    // Whether no edge of the view has come as far as the edge of a tile since every tile was looked at, with room for
+    // the rounding of the distances.
+    static bool StaysClear(Rect view, (Rect View, float Across, float Up) last)
+    {
+        const float Rounding = 1e-3f;
+        var (was, across, up) = (last.View, last.Across - Rounding, last.Up - Rounding);
+        return Math.Abs(view.XMin - was.XMin) < across
+            && Math.Abs(view.XMax - was.XMax) < across
+            && Math.Abs(view.YMin - was.YMin) < up
+            && Math.Abs(view.YMax - was.YMax) < up;
+    }
+
+    protected override void OnEnabled() => looked = null;
 
     // One that stops looking hands the looking on to another.
     protected override void OnDisabled()
     {
+        looked = null;
         if (looker != this)
             return;
         looker = null;
@@ -92,6 +132,7 @@ public sealed class FieldMapTileController : SceneComponent
     protected override void OnDestroyed()
     {
         laid.Remove(this);
+        looked = null;
         texture?.Destroy();
     }
 
