@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Tavik.Engine;
 
 /// <summary>Flat triangles. Texture coordinates and colours are optional; where given, there is one a vertex.</summary>
@@ -10,7 +13,7 @@ public sealed class Mesh
         set
         {
             field = value;
-            Bounds = value.Length == 0 ? default : Rect.Between(Min(value), Max(value));
+            Bounds = value.Length == 0 ? default : BoundsOf(value);
             if (Watchers is { } watchers)
                 foreach (var watcher in watchers)
                     watcher.MarkBoundsChanged();
@@ -27,24 +30,37 @@ public sealed class Mesh
     public ushort[] Triangles { get; set; } = [];
     public Rect Bounds { get; private set; }
 
+    // Skinned meshes and the snow are given new vertices every frame, the snow's two thousand: their least and greatest
+    // corners are found in one pass, eight numbers at a time where the processor can.
+    static Rect BoundsOf(Vector2[] points)
+    {
+        var (min, max) = (points[0], points[0]);
+        var next = 0;
+        var numbers = MemoryMarshal.Cast<Vector2, float>(points.AsSpan());
+        if (Vector256.IsHardwareAccelerated && numbers.Length >= 2 * Vector256<float>.Count)
+        {
+            var least = Vector256.Create(numbers);
+            var most = least;
+            var i = Vector256<float>.Count;
+            for (; i + Vector256<float>.Count <= numbers.Length; i += Vector256<float>.Count)
+            {
+                var some = Vector256.Create(numbers[i..]);
+                (least, most) = (Vector256.Min(least, some), Vector256.Max(most, some));
+            }
+            // The lanes hold x and y by turns.
+            for (var lane = 0; lane < Vector256<float>.Count; lane += 2)
+            {
+                min = Vector2.Min(min, new(least[lane], least[lane + 1]));
+                max = Vector2.Max(max, new(most[lane], most[lane + 1]));
+            }
+            next = i / 2;
+        }
+        for (; next < points.Length; next++)
+            (min, max) = (Vector2.Min(min, points[next]), Vector2.Max(max, points[next]));
+        return Rect.Between(min, max);
+    }
+
     /// <summary>A rectangle that shows a whole texture.</summary>
-    // Skinned meshes are given new vertices every frame.
-    static Vector2 Min(Vector2[] points)
-    {
-        var min = points[0];
-        foreach (var point in points)
-            min = Vector2.Min(min, point);
-        return min;
-    }
-
-    static Vector2 Max(Vector2[] points)
-    {
-        var max = points[0];
-        foreach (var point in points)
-            max = Vector2.Max(max, point);
-        return max;
-    }
-
     public static Mesh Quad(Rect area) =>
         new()
         {

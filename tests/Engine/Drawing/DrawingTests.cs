@@ -293,6 +293,27 @@ public class DrawingTests : WorldTest
         }
     }
 
+    // A mesh's bounds are found eight numbers at a time: whatever the count of its vertices and wherever its least and
+    // greatest lie among them, they are those of every vertex.
+    [Fact]
+    public void AMeshIsBoundedByItsFurthestVerticesWhateverTheirCount()
+    {
+        Rng.Seed(3);
+        foreach (var count in new[] { 1, 2, 3, 4, 5, 7, 8, 9, 15, 16, 17, 100 })
+        {
+            var vertices = Enumerable.Range(0, count).Select(_ => new Vector2(Rng.Range(-9f, 9), Rng.Range(-9f, 9)));
+            foreach (var far in new[] { 0, count / 2, count - 1 })
+            {
+                var points = vertices.ToArray();
+                // The furthest corner at each end of the list and in between.
+                points[far] = new(-20, 30);
+                var min = new Vector2(points.Min(p => p.X), points.Min(p => p.Y));
+                var max = new Vector2(points.Max(p => p.X), points.Max(p => p.Y));
+                Assert.Equal(Rect.Between(min, max), new Mesh { Vertices = points }.Bounds);
+            }
+        }
+    }
+
     [Fact]
     public void SpritesAndMeshesStandUprightAndMirror()
     {
