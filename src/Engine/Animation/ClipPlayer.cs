@@ -86,8 +86,12 @@ public class ClipPlayer : Component
 
     protected override void OnFrame()
     {
+        // Idle, it is left out of the frames until a clip starts: many a player waits for its clip most of the time.
         if (playback is not { } playing)
+        {
+            Rest();
             return;
+        }
         var before = playing.Elapsed;
         playing.Elapsed += Time.Delta * Math.Max(0, Speed);
         playing.Pose();
@@ -108,6 +112,7 @@ public class ClipPlayer : Component
         }
         playback = new Playback(clip, SceneObject, fade, reversed);
         playback.Pose();
+        Wake();
         return true;
     }
 

@@ -138,6 +138,18 @@ public class AnimationTests : WorldTest
         Seconds(1);
         Assert.Equal(["last", "first"], calls[4..]);
         Assert.False(player.IsPlaying);
+
+        // Left idle for a while, it plays again when asked, and as its object comes back.
+        Seconds(1);
+        player.Play("slide");
+        Seconds(0.5);
+        Assert.Equal(5f, thing.Position.X, 0.01f);
+        player.PlayOnEnable = true;
+        Seconds(1);
+        thing.SceneObject.SetActive(false);
+        thing.SceneObject.SetActive(true);
+        Seconds(0.25);
+        Assert.Equal(2.5f, thing.Position.X, 0.01f);
     }
 
     [Fact]
