@@ -34,6 +34,7 @@ public sealed class ManekinOptionItemController : SceneComponent
         set
         {
             (enable, updateFlag) = (value, true);
+            Wake();
             if (!value)
                 optionItems.Keys.ToList().ForEach(Hide);
         }
@@ -46,6 +47,7 @@ public sealed class ManekinOptionItemController : SceneComponent
     public void Init(UserOutfit outfit)
     {
         (this.outfit, updateFlag) = (outfit, true);
+        Wake();
         adding?.Stop();
         var worn = outfit.items.Where(IsAccessory).Distinct().ToList();
         foreach (var gone in optionItems.Keys.Except(worn).ToList())
@@ -95,7 +97,13 @@ public sealed class ManekinOptionItemController : SceneComponent
 
     protected override void OnLateFrame()
     {
-        if (!IsReady || !updateFlag)
+        // With nothing to bring in line, it is left out of the frames until it is given something.
+        if (!updateFlag)
+        {
+            Rest();
+            return;
+        }
+        if (!IsReady)
             return;
         updateFlag = false;
         foreach (var group in optionItems.Values)
