@@ -109,8 +109,11 @@ public abstract class Component : Entity
         if (destroying)
             return;
         Dismantle();
-        if (SceneObject.components.Remove(this) && this is CachedGroup or PaintedApart)
+        var removed = SceneObject.components.Remove(this);
+        if (removed && this is CachedGroup or PaintedApart)
             SceneObject.groupParts--;
+        if (removed && this is LayoutGroup)
+            SceneObject.layoutGroups--;
         if (this is Canvas)
             Canvas.TreeChanged();
         SceneObject.transform.MarkShownChanged();

@@ -15,6 +15,9 @@ public sealed class SceneObject : Entity
     /// </summary>
     internal int groupParts;
 
+    // How many layout groups it holds, enabled or not: an object under one with none is laid out by no group.
+    internal int layoutGroups;
+
     /// <summary>For a root, the scene that it is unloaded with; null when it outlives scenes.</summary>
     internal string? scene;
     bool destroying;
@@ -109,6 +112,8 @@ public sealed class SceneObject : Entity
         components.Add(component);
         if (component is CachedGroup or PaintedApart)
             groupParts++;
+        if (component is LayoutGroup)
+            layoutGroups++;
         if (component is Canvas)
             Canvas.TreeChanged();
         transform.MarkShownChanged();

@@ -85,7 +85,8 @@ public sealed partial class Transform
 
     Rect ParentRect => Parent?.Rect ?? default;
 
-    bool IsLaidOut => Parent?.FindEnabled<LayoutGroup>() is not null;
+    bool IsLaidOut =>
+        Parent is { } parent && parent.SceneObject.layoutGroups > 0 && parent.FindEnabled<LayoutGroup>() is not null;
 
     void SetOffsets(Vector2 min, Vector2 max)
     {
