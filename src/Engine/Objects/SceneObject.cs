@@ -18,6 +18,12 @@ public sealed class SceneObject : Entity
     // How many layout groups it holds, enabled or not: an object under one with none is laid out by no group.
     internal int layoutGroups;
 
+    /// <summary>
+    /// Counts the changes of any object's layer and of any object's place in the tree: while it stays the same, every
+    /// object keeps its layer, and none has come under another.
+    /// </summary>
+    public static long LayersOrTreeChanges { get; internal set; }
+
     /// <summary>For a root, the scene that it is unloaded with; null when it outlives scenes.</summary>
     internal string? scene;
     bool destroying;
@@ -45,6 +51,7 @@ public sealed class SceneObject : Entity
             if (field == value)
                 return;
             field = value;
+            LayersOrTreeChanges++;
             // Which cameras see its renderers depends on it.
             if (transform.SightsHeld > 0)
                 foreach (var component in components)

@@ -326,6 +326,7 @@ public sealed partial class Transform : Entity
     internal void Link(Transform? parent)
     {
         Parent = parent;
+        SceneObject.LayersOrTreeChanges++;
         SortingGroup.TreeChanged();
         Canvas.TreeChanged();
         if (parent != null)

@@ -88,6 +88,33 @@ public sealed class LendingTests : AvatarTest
         Assert.InRange(Sheets.GetGuest("another")!.cacheId - ManekinTextureCacheData.GUEST_ID_MIN, 0, 1);
     }
 
+    // The body's parts keep its layer, whichever part is given another, whatever comes under it, and as the body's own
+    // layer changes; between such changes the parts are not gone over.
+    [Fact]
+    public void AnAvatarsPartsKeepTheLayerOfItsBody()
+    {
+        var body = Enter(Neighbours()[0], Stage()).MeshRenderer.SceneObject;
+        var part = body.Transform.GetChild(0).SceneObject;
+        var badge = Spawn(Node("Badge"));
+        badge.Layer = Other(body.Layer);
+        Frames(2);
+        (string, Action)[] changes =
+        [
+            ("a part given another layer", () => part.Layer = Other(body.Layer)),
+            ("a part put under it", () => badge.Transform.SetParent(body.Transform)),
+            ("its own layer changed", () => body.Layer = Other(body.Layer)),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            make();
+            Frames(1);
+            Assert.True(part.Layer == body.Layer, change);
+            Assert.True(badge.Transform.Parent != body.Transform || badge.Layer == body.Layer, change);
+        }
+
+        static int Other(int layer) => layer == Layers.UI ? Layers.Default : Layers.UI;
+    }
+
     [Fact]
     public void AtTheLimitTheSecondOldestMakesRoomAndThePoolFollowsTheSetting()
     {

@@ -130,10 +130,20 @@ public sealed partial class ManekinController : SceneComponent
     // Its hooks keep the body's layer and order in step, and build it again once it is gone.
     protected override Renderer? DrawnBy => meshRenderer.IsAlive() ? meshRenderer : null;
 
+    // The count of layers set and objects moved in the tree, anywhere, as the body's parts last took its layer: while it
+    // stays, they hold it still, and going over a crowd's bodies part by part in every frame found nothing to do.
+    [NotCopied]
+    long layersKept = -1;
+
     protected override void OnFrame()
     {
         if (meshRenderer.IsAlive())
+        {
+            if (layersKept == SceneObject.LayersOrTreeChanges)
+                return;
             meshRenderer.SceneObject.SetLayerRecursive(meshRenderer.SceneObject.Layer);
+            layersKept = SceneObject.LayersOrTreeChanges;
+        }
         else if (meshRenderer is not null)
             Rebuild();
     }
