@@ -12,9 +12,19 @@ namespace Tavik.Desktop;
 sealed class DeviceThread : IDisposable
 {
     // Work handed over and not yet run: a frame's showing, and at times a tidying after it. Never more than a frame's.
-    readonly Queue<(Action Work, bool IsWaitedFor, bool IsFrames)> queue = [];
-    readonly SemaphoreSlim handed = new(0);
+    readonly Queue<Handed> queue = [];
     readonly ManualResetEventSlim done = new(false);
+
+    // How much of the queue waits, read without its lock while this thread looks out for more work.
+    volatile int waiting;
+
+    // After work that the game's thread waited for, more such work most often follows at once, in the same frame: the
+    // thread looks out for it this many turns before it sleeps. After a frame's work the next comes a frame later, and
+    // it sleeps at once: looking out for it, as it did, took a tenth of the thread's time in a walk, for nothing.
+    const int TurnsAfterWaitedWork = 20;
+
+    readonly record struct Handed(Action Work, bool IsWaitedFor, bool IsFrames, bool EndsFrame);
+
     readonly Thread thread;
     ExceptionDispatchInfo? failed;
     ExceptionDispatchInfo? waitedFailed;
@@ -45,7 +55,7 @@ sealed class DeviceThread : IDisposable
         }
         RethrowFailure();
         done.Reset();
-        Hand(work, isWaitedFor: true, isFrames);
+        Hand(work, isWaitedFor: true, isFrames, endsFrame: false);
         done.Wait();
         if (Interlocked.Exchange(ref waitedFailed, null) is { } failure)
             failure.Throw();
@@ -67,7 +77,7 @@ sealed class DeviceThread : IDisposable
     public void Post(Action work)
     {
         RethrowFailure();
-        Hand(work, isWaitedFor: false, isFrames: true);
+        Hand(work, isWaitedFor: false, isFrames: true, endsFrame: false);
     }
 
     // Frames handed over by PostFrame and not yet played.
@@ -88,17 +98,8 @@ sealed class DeviceThread : IDisposable
         }
         try
         {
-            Post(() =>
-            {
-                try
-                {
-                    work();
-                }
-                finally
-                {
-                    EndFrame();
-                }
-            });
+            RethrowFailure();
+            Hand(work, isWaitedFor: false, isFrames: true, endsFrame: true);
         }
         catch
         {
@@ -119,15 +120,16 @@ sealed class DeviceThread : IDisposable
     /// <summary>The time that the device's thread spent on frames' work since this was last asked.</summary>
     public TimeSpan TakeBusy() => Stopwatch.GetElapsedTime(0, Interlocked.Exchange(ref busyTicks, 0));
 
-    void Hand(Action work, bool isWaitedFor, bool isFrames)
+    void Hand(Action work, bool isWaitedFor, bool isFrames, bool endsFrame)
     {
         lock (queue)
         {
             if (isStopping)
                 throw new InvalidOperationException("The graphics device's thread has stopped.");
-            queue.Enqueue((work, isWaitedFor, isFrames));
+            queue.Enqueue(new(work, isWaitedFor, isFrames, endsFrame));
+            waiting = queue.Count;
+            Monitor.Pulse(queue);
         }
-        handed.Release();
     }
 
     void RethrowFailure()
@@ -138,15 +140,22 @@ sealed class DeviceThread : IDisposable
 
     void Serve()
     {
+        var looksOut = false;
         while (true)
         {
-            handed.Wait();
-            (Action Work, bool IsWaitedFor, bool IsFrames) next;
+            if (looksOut)
+                LookOut();
+            Handed next;
             lock (queue)
             {
-                if (queue.Count == 0)
-                    return;
+                while (queue.Count == 0)
+                {
+                    if (isStopping)
+                        return;
+                    Monitor.Wait(queue);
+                }
                 next = queue.Dequeue();
+                waiting = queue.Count;
             }
             var started = Stopwatch.GetTimestamp();
             try
@@ -166,9 +175,20 @@ sealed class DeviceThread : IDisposable
             }
             if (next.IsFrames)
                 Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
+            if (next.EndsFrame)
+                EndFrame();
             if (next.IsWaitedFor)
                 done.Set();
+            looksOut = next.IsWaitedFor;
         }
+    }
+
+    // Turns a while, without sleeping, until more work is handed over or the turns are up.
+    void LookOut()
+    {
+        var spinner = new SpinWait();
+        for (var turn = 0; turn < TurnsAfterWaitedWork && waiting == 0; turn++)
+            spinner.SpinOnce(sleep1Threshold: -1);
     }
 
     /// <summary>Runs what was handed over, then the last work given, and ends the thread.</summary>
@@ -184,8 +204,10 @@ sealed class DeviceThread : IDisposable
         finally
         {
             lock (queue)
+            {
                 isStopping = true;
-            handed.Release();
+                Monitor.Pulse(queue);
+            }
             thread.Join();
         }
     }
@@ -194,7 +216,6 @@ sealed class DeviceThread : IDisposable
     {
         if (thread.IsAlive && !IsCurrent)
             Stop(() => { });
-        handed.Dispose();
         done.Dispose();
     }
 }
