@@ -225,8 +225,15 @@ public static class FramePainter
 
         Camera.Current = camera;
         var isKept = false;
-        var queue =
-            Survey is not null || Pass is not null ? KeptQueue(camera, seen, scale, out isKept) : FramePainter.queue;
+        List<Entry> queue;
+        if (Survey is not null || Pass is not null)
+            queue = KeptQueue(camera, seen, scale, out isKept);
+        // A camera's texture is surveyed to learn whether what it shows changed, and then painted, with nothing moved
+        // between: it draws what the survey gathered.
+        else if (PaintsKeptFrame && !SortsAfresh && KeptThisFrame(camera, seen, scale) is { } kept)
+            (queue, isKept) = (kept, true);
+        else
+            queue = FramePainter.queue;
         if (!isKept)
             GatherQueue(queue, camera, seen, scale);
 
@@ -622,12 +629,11 @@ public static class FramePainter
     // judged in the pixels of the scale.
     static List<Entry> KeptQueue(Camera? camera, Rect seen, Vector2 scale, out bool isKept)
     {
-        foreach (var kept in keptQueues)
-            if (kept.Frame == keptFrame && kept.Camera == camera && kept.Seen == seen && kept.Scale == scale)
-            {
-                isKept = true;
-                return kept.Queue;
-            }
+        if (KeptThisFrame(camera, seen, scale) is { } found)
+        {
+            isKept = true;
+            return found;
+        }
         isKept = false;
         // A list of the frame before is taken up again, so that a frame allocates nothing.
         var index = keptQueues.FindIndex(kept => kept.Frame != keptFrame);
@@ -639,6 +645,14 @@ public static class FramePainter
             keptQueues.RemoveAt(index);
         keptQueues.Add(new(keptFrame, camera, seen, scale, queue));
         return queue;
+    }
+
+    static List<Entry>? KeptThisFrame(Camera? camera, Rect seen, Vector2 scale)
+    {
+        foreach (var kept in keptQueues)
+            if (kept.Frame == keptFrame && kept.Camera == camera && kept.Seen == seen && kept.Scale == scale)
+                return kept.Queue;
+        return null;
     }
 
     internal static void PaintCameras(SKCanvas canvas, Vector2 size, int from, int to)
