@@ -29,11 +29,20 @@ public sealed class Animator : ClipPlayer
 
     public string? State { get; private set; }
 
-    public void SetTrigger(string trigger) => triggers.Add(trigger);
+    // An animator whose clip has ended rests until something asks it to move on: a trigger or a flag wakes it.
+    public void SetTrigger(string trigger)
+    {
+        triggers.Add(trigger);
+        Wake();
+    }
 
     public void ResetTrigger(string trigger) => triggers.Remove(trigger);
 
-    public void SetBool(string name, bool value) => flags[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        flags[name] = value;
+        Wake();
+    }
 
     public bool GetBool(string name) => flags.GetValueOrDefault(name);
 

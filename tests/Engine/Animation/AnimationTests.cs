@@ -80,6 +80,32 @@ public class AnimationTests : WorldTest
     }
 
     [Fact]
+    public void AnAnimatorWhoseClipHasEndedStillTakesATriggerOrAFlagLater()
+    {
+        var animator = thing.SceneObject.Add(
+            new Animator
+            {
+                Clips =
+                [
+                    new AnimationClip("open").Lasting(0.2f),
+                    new AnimationClip("close").Lasting(0.2f),
+                    new AnimationClip("gone").Lasting(0.2f),
+                ],
+                Transitions = [new("open", "close", "Close"), new("close", "gone", Bool: "away")],
+            }
+        );
+        Seconds(2);
+        Assert.False(animator.IsPlaying);
+        animator.SetTrigger("Close");
+        Seconds(0.1);
+        Assert.Equal("close", animator.State);
+        Seconds(2);
+        animator.SetBool("away", true);
+        Seconds(0.1);
+        Assert.Equal("gone", animator.State);
+    }
+
+    [Fact]
     public void ALoopedSequenceReplaysItsPartsAndCallsInOrder()
     {
         new Sequence(thing)
