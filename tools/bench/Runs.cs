@@ -643,7 +643,12 @@ static class Runs
         onThread = ThreadTime.Now - onThread;
         frames.Add(whole.TotalMilliseconds);
         updates.Add(update.TotalMilliseconds);
-        making.Add(KeptPictures.Made != made, whole.TotalMilliseconds, onThread.TotalMilliseconds);
+        making.Add(
+            KeptPictures.Made != made,
+            whole.TotalMilliseconds,
+            onThread.TotalMilliseconds,
+            window.LastDeviceFrame.TotalMilliseconds
+        );
         return window.Frame.DamageShare;
     }
 
