@@ -120,8 +120,19 @@ internal sealed class PaintCache : IDisposable
             else
             {
                 LetGo();
-                (shown, on) = MakeKept(context, size, state, paint);
+                // Made while the frame is recorded to be played on the device's thread, the picture is put on its page
+                // only before the next frame is recorded: the draws recorded so far read the page's picture as it
+                // stands, and putting another on the page would have the device copy the whole page first.
+                var pagesLater = context is not null && DevicePictures.IsRecordingThread;
+                (shown, on) = pagesLater
+                    ? (Make(context, size, state, paint), null)
+                    : MakeKept(context, size, state, paint);
                 (image, place, imageDigest, imageDevice, filling) = (shown, on, digest, handle, null);
+                if (pagesLater)
+                {
+                    (unpagedContext, unpagedInWorld) = (context, CanvasPainter.PaintsInWorld);
+                    unpaged.Add(this);
+                }
                 holding.Add(this);
                 heldBytes += Bytes;
                 drawnInFrame = madeInFrame = Time.FrameCount;
@@ -181,6 +192,46 @@ internal sealed class PaintCache : IDisposable
     }
 
     static SKShader Fill(SKImage image) => image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, copy);
+
+    // The caches whose pictures were made while a frame was recorded, to be put on their pages before the next is, and
+    // the device and the pages that they go on.
+    static readonly List<PaintCache> unpaged = [];
+    GRRecordingContext? unpagedContext;
+    bool unpagedInWorld;
+
+    /// <summary>
+    /// Puts the pictures made while the last frame was recorded on their pages, in one hand-over to the device's thread,
+    /// before anything of the next frame draws from a page: no page is drawn from then, so none is copied to be drawn
+    /// on. Each is then copied from its page as the others are.
+    /// </summary>
+    internal static void PageMade()
+    {
+        if (unpaged.Count == 0)
+            return;
+        DevicePictures.OnDrawingThread("page", PageMadeHere);
+        unpaged.Clear();
+    }
+
+    static void PageMadeHere()
+    {
+        foreach (var cache in unpaged)
+        {
+            // Let go of since, or made again on a page after all.
+            if (cache is not { image: { } made, place: null, unpagedContext: { } context })
+                continue;
+            cache.unpagedContext = null;
+            if (
+                context.Handle != cache.imageDevice
+                || PicturePage.PlaceWideToo(context, made.Width, made.Height, cache.unpagedInWorld) is not { } found
+            )
+                continue;
+            found.Page.Put(made, found.Rect);
+            _ = found.Page.Image;
+            DevicePictures.Dispose(cache.filling);
+            DevicePictures.Dispose(made);
+            (cache.image, cache.filling, cache.place) = (null, null, found);
+        }
+    }
 
     // Makes a picture to keep and, where one fits, puts it on a page that others share, so that copies of one after
     // another are drawn together; the picture made for it then goes. Where the device draws on another thread, the

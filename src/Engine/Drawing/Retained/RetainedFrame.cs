@@ -265,6 +265,7 @@ public sealed class RetainedFrame : IDisposable
     /// </summary>
     public FramePlay Record(float width, float height)
     {
+        PaintCache.PageMade();
         (defers, deferred) = (true, null);
         try
         {

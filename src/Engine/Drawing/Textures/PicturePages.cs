@@ -285,6 +285,9 @@ internal sealed class PicturePage
     /// <summary>Lets go of every page of the given device, as it ends; their places hold nothing after.</summary>
     internal static void LeaveDevice(nint device)
     {
+        // Nor are the frames recorded after it played there.
+        if (painted?.Handle == device)
+            painted = null;
         List<PicturePage>? list;
         lock (pages)
             if (!pages.Remove(device, out list))
