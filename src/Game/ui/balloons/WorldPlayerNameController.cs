@@ -22,6 +22,9 @@ public class WorldPlayerNameController : UIComponent
     static readonly List<WorldPlayerNameController> apart = [];
     const int MostLifts = 3;
     const float LineGap = 1.1f;
+
+    // The least room, in lines, between two names side by side on one line.
+    const float NameSpace = 0.5f;
     float? restingY;
 
     public static WorldPlayerNameController Create(
@@ -132,7 +135,9 @@ public class WorldPlayerNameController : UIComponent
                     var (there, otherSize) = (other.Standing, other.Extent);
                     var rise = there.Y + other.lift - (at.Y + name.lift);
                     var apartY = MathF.Max(size.Y, otherSize.Y);
-                    if (MathF.Abs(name.across - other.across) < (size.X + otherSize.X) / 2 && MathF.Abs(rise) < apartY)
+                    // Names that end within a space of each other on one line read as one name: they make way too.
+                    var apartX = (size.X + otherSize.X) / 2 + apartY * NameSpace;
+                    if (MathF.Abs(name.across - other.across) < apartX && MathF.Abs(rise) < apartY)
                     {
                         name.lift = MathF.Min(most, name.lift + rise + apartY * LineGap);
                         moved = true;

@@ -15,6 +15,11 @@ public class NamePlateTests : ScreenTest
         avatars[2].Position = new(40, 0, 0);
         Frames(2);
         float[] Heights() => [.. plates.Select(plate => plate.txtNormal.Transform.WorldRect.Center.Y)];
+        static Vector2 Extent(WorldPlayerNameController plate) =>
+            new(
+                plate.txtNormal.PreferredWidth * plate.words.WorldScale.X,
+                plate.txtNormal.PreferredHeight * plate.words.WorldScale.Y
+            );
 
         // The second name rises clear of the first; the far one and one that does not make way stay where they were.
         var heights = Heights();
@@ -23,6 +28,19 @@ public class NamePlateTests : ScreenTest
         Assert.True(heights[1] - heights[0] >= lineHeight, $"{heights[1]} against {heights[0]}");
         Assert.Equal(heights[0], heights[2], 3);
         Assert.Equal(heights[0], heights[3], 3);
+
+        // Two names that would end side by side, touching, read as one: the later one rises too.
+        avatars[1].Position = new(0, 0, 0);
+        Frames(1);
+        var width = (Extent(plates[0]).X + Extent(plates[1]).X) / 2;
+        avatars[1].Position = new(width + 0.01f * lineHeight, 0, 0);
+        Frames(1);
+        Assert.True(Heights()[1] - Heights()[0] >= lineHeight, $"{Heights()[1]} against {Heights()[0]}");
+        avatars[1].Position = new(width + 2 * lineHeight, 0, 0);
+        Frames(1);
+        Assert.Equal(Heights()[0], Heights()[1], 3);
+        avatars[1].Position = new(0.05f, 0.02f, 0);
+        Frames(1);
 
         // A hidden name makes no room, and names settle back once their avatars part.
         plates[0].HideName();
