@@ -97,6 +97,19 @@ public sealed class OutingPlayerTests : PlazaPlayerTest
     }
 
     [Fact]
+    public void TheNamesOfTwoAvatarsSideBySideStandOnLinesOfTheirOwn()
+    {
+        var (_, avatar) = Meet(x: 1);
+        Frames(2);
+        var (mine, theirs) = (
+            Mine.worldUINameController!.txtNormal.Transform.WorldRect,
+            avatar.worldUINameController!.txtNormal.Transform.WorldRect
+        );
+        // Side by side the two names would read as one: the later comer's rises a line.
+        Assert.True(theirs.YMin >= mine.YMax, $"{theirs} against {mine}");
+    }
+
+    [Fact]
     public void ABlockedPlayerIsNeitherSeenNorTapped()
     {
         var (_, avatar) = Meet();

@@ -57,6 +57,7 @@ public sealed partial class OutingPlayerController : SceneComponent
             false,
             Pivot
         );
+        worldUINameController.KeepApart();
         movementPointer = OutingPlayerManager.Instance.movementPointer;
         RealtimeManager.Instance.OnRealtimePlayerConnectedObservable.Subscribe(OtherInitSync).AddTo(SceneObject);
         IDSync();

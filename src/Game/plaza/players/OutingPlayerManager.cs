@@ -165,6 +165,7 @@ public sealed partial class OutingPlayerManager : SceneSingleton<OutingPlayerMan
                 user.IsFriend,
                 player.Pivot
             );
+            player.worldUINameController.KeepApart();
             if (!user.isGreeted)
                 SetGreetingBalloon(player);
             player.OnTapAsObservable.Subscribe(onTapOtherPlayer.OnNext);

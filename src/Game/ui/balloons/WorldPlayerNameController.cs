@@ -23,8 +23,9 @@ public class WorldPlayerNameController : UIComponent
     const int MostLifts = 3;
     const float LineGap = 1.1f;
 
-    // The least room, in lines, between two names side by side on one line.
-    const float NameSpace = 0.5f;
+    // The least room, in lines, between two names side by side on one line: with less, as a space's width, two names
+    // read as one.
+    const float NameSpace = 1f;
     float? restingY;
 
     public static WorldPlayerNameController Create(
