@@ -312,6 +312,12 @@ public sealed unsafe class GameWindow : IDisposable
     {
         try
         {
+            // The frame before is shown before this one's draws are handed to the driver, while the driver has nothing
+            // left to do: shown as this frame ended, it waited for the driver to take in and draw what this frame's play
+            // had handed it so far, and the plaza's frames spent a twentieth more on this thread.
+            var shown = Stopwatch.GetTimestamp();
+            surface.ShowLast();
+            RetainedFrame.Phases?.Add(FramePhases.Phase.Present, shown);
             if (surface.Begin(width, height) is not { } canvas)
             {
                 // The kept picture stays what the next frame takes it to be.
