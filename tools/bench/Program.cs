@@ -112,7 +112,11 @@ static class Program
         more copy of the whole kept picture ("floor_copied_once_ms"): what a scroll that moves what it showed costs.
         They part their frames into those that made a kept picture, of a row that came into view or was filled anew,
         and those that only copied pictures ("{list}_making_frame_ms", "{list}_copying_frame_ms", and how often the
-        first came, "{list}_making_frames_share").
+        first came, "{list}_making_frames_share"). Of each kind they print where the device's thread spent the frame
+        itself ("{list}_copying_device_PART_ms", _making_), and where it spent the replays at the game's frame rate
+        ("{list}_replay_device_PART_ms"): painting the frame ("paint"), showing the frame before on the screen
+        ("show"), handing the draws to the device ("hand_over"), what else it did for the frame ("rest") and the
+        whole: what the device's thread does for the game's frames beyond what it does for the same draws alone.
         """;
 
     // A place that is added to the game gets a group here, a case in Stage.Measure that sets up its world and in

@@ -25,6 +25,9 @@ sealed class Replays(GameWindow window)
     readonly List<double> fills = [];
     readonly List<double> inView = [];
     readonly List<int> painted = [];
+
+    // Where the device's thread spent the replays at the game's frame rate, where it is timed.
+    readonly List<DeviceParts.Frame> replayedParts = [];
     int lastRecorded = -1;
 
     /// <summary>The wall time and the processor time, over all threads, that the recordings and replays took.</summary>
@@ -87,6 +90,12 @@ sealed class Replays(GameWindow window)
     /// <summary>The median time of the replays clipped to the view.</summary>
     public double InView => inView.Count > 0 ? Figure.Percentile(inView, 50) : double.NaN;
 
+    /// <summary>
+    /// Where the device's thread timed them, where it spent the replays at the game's frame rate, as the list's frames
+    /// print theirs ("{list}_copying_device_show_ms" beside "{list}_replay_device_show_ms").
+    /// </summary>
+    public void PrintDeviceParts(string scene) => MakingFrames.PrintParts($"{scene}_replay_device", replayedParts);
+
     /// <summary>Whether the frame after so many measured ones is recorded instead.</summary>
     public static bool IsDue(int measured) => measured % Every == Offset;
 
@@ -109,8 +118,13 @@ sealed class Replays(GameWindow window)
             painted.Add(measured);
             operations.Add(recording.ApproximateOperationCount);
             var thread = ThreadTime.Now;
+            // The device's thread ends each frame after the painter returned: it is caught up with first.
+            var timing = DeviceParts.Timing;
+            var first = timing is null ? 0 : window.OnDevice(() => timing.Count);
             replays.Add(Floor.Replay(window, recording, Times));
             onThread.Add((ThreadTime.Now - thread).TotalMilliseconds / Times);
+            if (timing is not null)
+                replayedParts.AddRange(timing.Frames(first, window.OnDevice(() => timing.Count)));
             unpaced.Add(Floor.Replay(window, recording, Times, isPaced: false));
             fills.Add(fill);
             if (View?.Invoke() is { } view)

@@ -564,6 +564,7 @@ static class Runs
         var replays = new Replays(window) { View = () => Pixels(window, scroll), FloorTurns = floorTurns };
         var damage = 0.0;
         var making = new MakingFrames();
+        DeviceParts.Timing = new();
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
         HookTimes.Take();
@@ -594,6 +595,8 @@ static class Runs
         // Pictures arriving and rows being filled show in the slower updates, not in the middle one.
         Figure.Print("friends_update_p90_ms", Figure.Percentile(updates, 90));
         making.Print("friends");
+        replays.PrintDeviceParts("friends");
+        DeviceParts.Timing = null;
         Figure.Print(
             "friends_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - checkingProcessor - replays.SpentProcessor).TotalMilliseconds
@@ -647,7 +650,8 @@ static class Runs
             KeptPictures.Made != made,
             whole.TotalMilliseconds,
             onThread.TotalMilliseconds,
-            window.LastDeviceFrame.TotalMilliseconds
+            window.LastDeviceFrame.TotalMilliseconds,
+            Time.FrameCount
         );
         return window.Frame.DamageShare;
     }
@@ -723,6 +727,7 @@ static class Runs
         var replays = new Replays(window) { View = () => Pixels(window, scroll), FloorTurns = floorTurns };
         var damage = 0.0;
         var making = new MakingFrames();
+        DeviceParts.Timing = new();
         // The replays, which wait for their turns, do not take from the time to turn the list.
         var end = Time.RealSeconds + ScrollSeconds;
         HookTimes.Take();
@@ -744,6 +749,8 @@ static class Runs
         PrintListFrames("album", turns, damage, frames, updates);
         PrintHooks("album", frames.Count);
         making.Print("album");
+        replays.PrintDeviceParts("album");
+        DeviceParts.Timing = null;
         Figure.Print(
             "album_frame_cpu_ms",
             (Environment.CpuUsage.TotalTime - processor - replays.SpentProcessor).TotalMilliseconds / frames.Count

@@ -262,13 +262,21 @@ public sealed unsafe class GameWindow : IDisposable
     void PaintOnDevice()
     {
         LastDeviceFrame = device!.TakeBusy();
+        var parts = DeviceParts.Timing;
+        parts?.Begin(recorded: false, Time.FrameCount);
+        var started = Stopwatch.GetTimestamp();
         painted = Paint(toPaint!, toPaintSize.Width, toPaintSize.Height);
         // Tidying lets go of what lives on the device, and reads what the game holds: it waits with the game.
         if (painted is not null)
             TidyAfterFrame();
+        parts?.Painted(started);
     }
 
-    void EndOnDevice() => surface.End(showsAreas ? areasToShow : null);
+    void EndOnDevice()
+    {
+        surface.End(showsAreas ? areasToShow : null);
+        DeviceParts.Timing?.End();
+    }
 
     // Records the kept frame here and hands its play over to the device's thread, which shows it while this thread
     // steps the next. Only the frame before may still be playing there: this waits for it before handing this one over.
@@ -286,9 +294,10 @@ public sealed unsafe class GameWindow : IDisposable
         var play = Frame.Record(area.Width, area.Height);
         var shows = isWhole && !isExposed;
         isExposed = false;
+        var number = Time.FrameCount;
         try
         {
-            device!.PostFrame(() => PlayOnDevice(play, width, height, area, isWhole, shows));
+            device!.PostFrame(() => PlayOnDevice(play, width, height, area, isWhole, shows, number));
         }
         catch
         {
@@ -308,8 +317,10 @@ public sealed unsafe class GameWindow : IDisposable
             framesUntilTidying--;
     }
 
-    void PlayOnDevice(FramePlay play, int width, int height, Rect area, bool isWhole, bool shows)
+    void PlayOnDevice(FramePlay play, int width, int height, Rect area, bool isWhole, bool shows, int number)
     {
+        var parts = DeviceParts.Timing;
+        parts?.Begin(recorded: true, number);
         try
         {
             // The frame before is shown before this one's draws are handed to the driver, while the driver has nothing
@@ -327,6 +338,7 @@ public sealed unsafe class GameWindow : IDisposable
                 return;
             }
             var holdsFrame = isWhole && surface.HoldsLastFrame && isFramePainted;
+            var started = Stopwatch.GetTimestamp();
             if (!isWhole)
                 canvas.Clear(Bars);
             canvas.Save();
@@ -339,12 +351,14 @@ public sealed unsafe class GameWindow : IDisposable
             {
                 canvas.Restore();
             }
+            parts?.Painted(started);
             isFramePainted = true;
             surface.End(shows ? play.ShownAreas : null);
         }
         finally
         {
             play.Dispose();
+            parts?.End();
         }
     }
 

@@ -168,6 +168,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         var shown = Stopwatch.GetTimestamp();
         ShowLast();
         RetainedFrame.Phases?.Add(FramePhases.Phase.Present, shown);
+        DeviceParts.Timing?.Shown(shown);
         handingOver = true;
         var handedOver = Stopwatch.GetTimestamp();
         try
@@ -178,6 +179,7 @@ sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* gl, GRCont
         {
             handingOver = false;
             RetainedFrame.Phases?.Add(FramePhases.Phase.HandOver, handedOver);
+            DeviceParts.Timing?.HandedOver(handedOver);
         }
         // A swapped buffer's pixels are not known afterwards.
         isShown = copySubBuffer != null && steadyFrames >= SteadyFramesBeforeCopying;
