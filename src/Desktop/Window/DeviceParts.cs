@@ -33,11 +33,13 @@ public sealed class DeviceParts
 
     readonly List<Frame> frames = [];
 
-    // The frame being timed, on the device's thread.
+    // The frame being timed, on the device's thread: whether one is, when its present stretch began, and its parts.
+    bool isTimed;
     bool isRecorded;
     int number;
     long started;
-    long paint,
+    long whole,
+        paint,
         show,
         handOver;
 
@@ -60,8 +62,24 @@ public sealed class DeviceParts
 
     internal void Begin(bool recorded, int frame)
     {
-        (isRecorded, number, started) = (recorded, frame, Stopwatch.GetTimestamp());
-        (paint, show, handOver) = (0, 0, 0);
+        (isTimed, isRecorded, number, started) = (true, recorded, frame, Stopwatch.GetTimestamp());
+        (whole, paint, show, handOver) = (0, 0, 0, 0);
+    }
+
+    /// <summary>
+    /// Leaves out of the frame the time until <see cref="Resume"/>: a painter's frame is painted while the game's thread
+    /// waits and ended after it handed the rest over, and what the device's thread did between is not the frame's.
+    /// </summary>
+    internal void Pause()
+    {
+        if (isTimed && started != 0)
+            (whole, started) = (whole + Stopwatch.GetTimestamp() - started, 0);
+    }
+
+    internal void Resume()
+    {
+        if (isTimed && started == 0)
+            started = Stopwatch.GetTimestamp();
     }
 
     internal void Painted(long since) => paint += Stopwatch.GetTimestamp() - since;
@@ -72,10 +90,10 @@ public sealed class DeviceParts
 
     internal void End()
     {
-        if (started == 0)
+        if (!isTimed)
             return;
-        var whole = Stopwatch.GetTimestamp() - started;
-        started = 0;
+        Pause();
+        isTimed = false;
         lock (frames)
             frames.Add(new(isRecorded, number, Ms(paint), Ms(show), Ms(handOver), Ms(whole)));
     }

@@ -270,10 +270,12 @@ public sealed unsafe class GameWindow : IDisposable
         if (painted is not null)
             TidyAfterFrame();
         parts?.Painted(started);
+        parts?.Pause();
     }
 
     void EndOnDevice()
     {
+        DeviceParts.Timing?.Resume();
         surface.End(showsAreas ? areasToShow : null);
         DeviceParts.Timing?.End();
     }
