@@ -264,6 +264,7 @@ public sealed unsafe class GameWindow : IDisposable
         LastDeviceFrame = device!.TakeBusy();
         var parts = DeviceParts.Timing;
         parts?.Begin(recorded: false, Time.FrameCount);
+        ShowFrameBefore(parts);
         var started = Stopwatch.GetTimestamp();
         painted = Paint(toPaint!, toPaintSize.Width, toPaintSize.Height);
         // Tidying lets go of what lives on the device, and reads what the game holds: it waits with the game.
@@ -271,6 +272,18 @@ public sealed unsafe class GameWindow : IDisposable
             TidyAfterFrame();
         parts?.Painted(started);
         parts?.Pause();
+    }
+
+    // The frame before is shown before this one's draws are handed to the driver, while the driver has nothing left to
+    // do: shown as this frame ended, it waited for the driver to take in and draw what this frame had handed it so far,
+    // and the plaza's frames spent a twentieth more on this thread. A frame painted here while the game waits, as a
+    // scene's first, shows the one before in the same way as a recorded frame played here.
+    void ShowFrameBefore(DeviceParts? parts)
+    {
+        var shown = Stopwatch.GetTimestamp();
+        surface.ShowLast();
+        RetainedFrame.Phases?.Add(FramePhases.Phase.Present, shown);
+        parts?.Shown(shown);
     }
 
     void EndOnDevice()
@@ -325,12 +338,7 @@ public sealed unsafe class GameWindow : IDisposable
         parts?.Begin(recorded: true, number);
         try
         {
-            // The frame before is shown before this one's draws are handed to the driver, while the driver has nothing
-            // left to do: shown as this frame ended, it waited for the driver to take in and draw what this frame's play
-            // had handed it so far, and the plaza's frames spent a twentieth more on this thread.
-            var shown = Stopwatch.GetTimestamp();
-            surface.ShowLast();
-            RetainedFrame.Phases?.Add(FramePhases.Phase.Present, shown);
+            ShowFrameBefore(parts);
             if (surface.Begin(width, height) is not { } canvas)
             {
                 // The kept picture stays what the next frame takes it to be.
