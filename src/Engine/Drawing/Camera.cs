@@ -124,14 +124,19 @@ public sealed class Camera : Component
         if (FramePainter.LeavesOutTargets)
             return;
         if (context is null)
-            target.Paint(canvas => FramePainter.PaintView(canvas, target.Size, this));
+            target.Paint(PaintsView);
         else if (Clear && DevicePictures.IsRecordingThread)
-            target.RecordView(context, canvas => FramePainter.PaintView(canvas, target.Size, this));
+            target.RecordView(context, PaintsView);
         else
-            DevicePictures.OnDrawingThread("camera texture", () =>
-                target.PaintOnDevice(context, canvas => FramePainter.PaintView(canvas, target.Size, this))
-            );
+            PaintOnDrawingThread(target, context);
     }
+
+    // Made once: a camera that draws into a texture does so in every frame that its view changed.
+    Action<SKCanvas> PaintsView => paintsView ??= canvas => FramePainter.PaintView(canvas, TargetTexture!.Size, this);
+    Action<SKCanvas>? paintsView;
+
+    void PaintOnDrawingThread(Texture target, GRRecordingContext context) =>
+        DevicePictures.OnDrawingThread("camera texture", () => target.PaintOnDevice(context, PaintsView));
 
     protected override void OnEnabled() => active.Add(this);
 

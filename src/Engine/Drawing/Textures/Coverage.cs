@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavik.Engine;
 
 /// <summary>
@@ -25,6 +27,9 @@ sealed class Coverage(int width, int height)
 
     // The areas cut in bands of late, in the same way: a sprite is cut so in every frame that draws it.
     const int RememberedBands = 16;
+
+    [ThreadStatic]
+    static List<SKRect>? cutting;
     readonly Banded?[] banded = new Banded?[RememberedBands];
 
     /// <summary>Takes in whole rows from the given one down. They are premultiplied, so that an empty pixel is 0.</summary>
@@ -59,7 +64,9 @@ sealed class Coverage(int width, int height)
         var stamp = Volatile.Read(ref filled);
         if (known is not null && known.Area == area && known.Band == band && known.Filled == stamp)
             return known.Parts;
-        var parts = new List<SKRect>();
+        // Cut in a list of the thread's own, as several threads may draw at once, and copied out at its length.
+        var parts = cutting ??= [];
+        parts.Clear();
         SKRect? pending = null;
         for (var top = MathF.Floor(area.Top / band) * band; top < area.Bottom; top += band)
         {
@@ -76,7 +83,12 @@ sealed class Coverage(int width, int height)
         }
         if (pending is { } last)
             parts.Add(last);
-        var cut = parts.ToArray();
+        // A sprite that grows or shrinks a little from frame to frame, as a light that glows, is cut at other heights in
+        // each, mostly into the same parts: those of the entry it takes the place of are kept then, as they never change.
+        var cut =
+            known is not null && CollectionsMarshal.AsSpan(parts).SequenceEqual(known.Parts)
+                ? known.Parts
+                : parts.ToArray();
         Volatile.Write(ref banded[place], new(area, band, cut, stamp));
         return cut;
     }

@@ -31,6 +31,14 @@ public sealed unsafe partial class Texture
     // The first and the last frame in which each level was drawn.
     (int First, int Last)[]? levelsDrawn;
     static readonly (int First, int Last) Undrawn = (-1, -1);
+
+    static (int First, int Last)[] UndrawnLevels(int count)
+    {
+        var drawn = new (int First, int Last)[count];
+        Array.Fill(drawn, Undrawn);
+        return drawn;
+    }
+
     Coverage? coverage;
 
     Texture(int width, int height, byte[] blocks)
@@ -71,7 +79,7 @@ public sealed unsafe partial class Texture
         // The level unpacked ahead counts as last drawn now, though not as first: a picture made on a worker while it
         // is not yet in view would otherwise be let go of by the next tidying, and unpacked by the frame that shows it.
         texture.drawnInFrame = Time.FrameCount;
-        texture.levelsDrawn = [.. Enumerable.Repeat(Undrawn, texture.Levels.Length)];
+        texture.levelsDrawn = UndrawnLevels(texture.Levels.Length);
         texture.levelsDrawn[level] = (Undrawn.First, texture.drawnInFrame);
         return Remember(texture);
     }
@@ -105,7 +113,7 @@ public sealed unsafe partial class Texture
     internal SKImage Level(int level)
     {
         Drawn();
-        levelsDrawn ??= [.. Enumerable.Repeat(Undrawn, Levels.Length)];
+        levelsDrawn ??= UndrawnLevels(Levels.Length);
         levelsDrawn[level] = (
             levelsDrawn[level].First < 0 ? Time.FrameCount : levelsDrawn[level].First,
             Time.FrameCount
@@ -153,11 +161,7 @@ public sealed unsafe partial class Texture
         if (larger <= 0 && smaller <= 0 && !holdsNone)
             return level;
         if ((levelsUnpacking & 1 << level) == 0)
-        {
-            levelsUnpacking |= 1 << level;
-            var (info, since) = (Info, letGoOf);
-            Background.Run(() => UnpackedAway(blocks, info, level), made => TakeUnpacked(blocks, since, level, made));
-        }
+            UnpackAway(blocks, level);
         if (larger > 0)
             return larger;
         if (smaller > 0)
@@ -165,6 +169,15 @@ public sealed unsafe partial class Texture
         // Counts as drawn, so that no tidying lets go of the copy before the frame that it comes in draws it.
         Drawn();
         return -1;
+    }
+
+    // Apart from the frame's own path, which reads a level in every draw of a skeleton's slots, so that only a level
+    // that goes to a worker makes what it takes there.
+    void UnpackAway(PackedBlocks blocks, int level)
+    {
+        levelsUnpacking |= 1 << level;
+        var (info, since) = (Info, letGoOf);
+        Background.Run(() => UnpackedAway(blocks, info, level), made => TakeUnpacked(blocks, since, level, made));
     }
 
     // The levels being unpacked on a worker, a bit for each.
@@ -550,6 +563,13 @@ public sealed unsafe partial class Texture
             DevicePictures.Release(level);
         foreach (var made in levelShaders ?? [])
             DevicePictures.Release(made?.Shader);
-        (levels, levelShaders, levelsDrawn, coverage) = (null, null, null, null);
+        // A picture written in every frame, as a camera's texture, keeps the arrays that its levels take.
+        if (levels != null)
+            Array.Clear(levels);
+        if (levelShaders != null)
+            Array.Clear(levelShaders);
+        if (levelsDrawn != null)
+            Array.Fill(levelsDrawn, Undrawn);
+        coverage = null;
     }
 }

@@ -62,6 +62,7 @@ public sealed unsafe partial class Texture
     // holds the latest pixels in place of the device's surface until they are read. The frames that draw the texture
     // draw a picture made from it, which the device paints as it plays them.
     SKPicture? view;
+    SKPictureRecorder? viewRecorder;
     SKImage? image;
     SKShader? shader;
 
@@ -653,13 +654,20 @@ public sealed unsafe partial class Texture
     /// </summary>
     internal void RecordView(GRRecordingContext? context, Action<SKCanvas> draw)
     {
-        using var recorder = new SKPictureRecorder();
+        // Kept for the next: a view is recorded in every frame that it changed, and each recorder made anew makes the
+        // table of what it owns anew.
+        var recorder = viewRecorder ??= new SKPictureRecorder();
         var canvas = recorder.BeginRecording(SKRect.Create(Width, Height));
         var recordedFor = FramePainter.RecordedFor;
         FramePainter.RecordedFor = context;
         try
         {
             draw(canvas);
+        }
+        catch
+        {
+            recorder.EndRecording().Dispose();
+            throw;
         }
         finally
         {
@@ -803,6 +811,8 @@ public sealed unsafe partial class Texture
         DevicePictures.Release(device);
         DevicePictures.Dispose(view);
         (device, isOnDevice, view) = (null, false, null);
+        viewRecorder?.Dispose();
+        viewRecorder = null;
         pixels?.Dispose();
         (pixels, packed, encoded, Width, Height, IsDestroyed) = (
             other.pixels,
