@@ -118,14 +118,11 @@ public static class GestureTemplates
             var world = body.WorldRect;
             var (low, high) = (camera.WorldToScreenPoint(world.Min).Y, camera.WorldToScreenPoint(world.Max).Y);
             var (left, right) = (Edge, Screen.Width - Edge);
-            foreach (var menu in Menus())
+            if (Menu.Current is { } menu)
             {
-                if (menu.Width <= 0 || menu.YMax < low || menu.YMin > high)
-                    continue;
-                if (menu.Center.X < Screen.Width / 2f)
-                    left = Math.Max(left, menu.XMax + Edge);
-                else
-                    right = Math.Min(right, menu.XMin - Edge);
+                KeepClearOf(menu.leftMenu.objButtons, low, high, ref left, ref right);
+                KeepClearOf(menu.rightMenu.buttonContainer.Transform, low, high, ref left, ref right);
+                KeepClearOf(menu.rightMenu.addContainer, low, high, ref left, ref right);
             }
             var width = Math.Clamp(Narrowed(right - left), IconSize + 2 * Margin, fullWidth);
             if (body.Size.X != width)
@@ -196,20 +193,18 @@ public static class GestureTemplates
             return icons * (IconSize + Gap) + 2 * Margin;
         }
 
-        static IEnumerable<Rect> Menus()
+        // Narrows the room between the screen's edges to the side of a menu shown at the row's height.
+        static void KeepClearOf(Transform part, float low, float high, ref float left, ref float right)
         {
-            if (Menu.Current is not { } menu)
-                yield break;
-            foreach (
-                var part in new[]
-                {
-                    menu.leftMenu.objButtons,
-                    menu.rightMenu.buttonContainer.Transform,
-                    menu.rightMenu.addContainer,
-                }
-            )
-                if (part.SceneObject.ActiveInHierarchy)
-                    yield return RectUtility.ScreenRect(part);
+            if (!part.SceneObject.ActiveInHierarchy)
+                return;
+            var menu = RectUtility.ScreenRect(part);
+            if (menu.Width <= 0 || menu.YMax < low || menu.YMin > high)
+                return;
+            if (menu.Center.X < Screen.Width / 2f)
+                left = Math.Max(left, menu.XMax + Edge);
+            else
+                right = Math.Min(right, menu.XMin - Edge);
         }
     }
 }

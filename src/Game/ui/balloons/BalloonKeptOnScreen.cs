@@ -390,8 +390,10 @@ public class BalloonKeptOnScreen : SceneComponent
         for (var moved = true; moved && lift < most; )
         {
             moved = false;
-            foreach (var other in below)
+            // By index: walked as a sequence, the list of the balloons placed made an enumerator for each balloon.
+            for (var i = 0; i < below.Count; i++)
             {
+                var other = below[i];
                 var at = resting with { Y = resting.Y + lift };
                 if (
                     at.XMax > other.XMin

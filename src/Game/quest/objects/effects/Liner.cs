@@ -15,11 +15,17 @@ public abstract class Liner : SceneComponent
     /// <summary>Draws every renderer under the object at the order given, keeping their order among themselves.</summary>
     public virtual void SetSortingOrder(int order)
     {
-        var all = GetAllInChildren<Renderer>();
+        // A liner in flight is given its order in every frame: the renderers are gathered into one list for them all.
+        var all = Gathered;
+        all.Clear();
+        CollectInChildren(all);
         originalSortingOrders ??= [.. all.Select(each => each.SortingOrder)];
-        for (var i = 0; i < all.Length && i < originalSortingOrders.Length; i++)
+        for (var i = 0; i < all.Count && i < originalSortingOrders.Length; i++)
             all[i].SortingOrder = order + originalSortingOrders[i];
+        all.Clear();
     }
+
+    static readonly List<Renderer> Gathered = [];
 }
 
 /// <summary>Follows its target along two curves, in a holder of its own that turns to face the way it goes.</summary>
