@@ -67,12 +67,23 @@ sealed class NavRegion
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector2[] Walk(Vector2 from, Vector2 to)
     {
-        Corner[] nodes = [.. corners, new(to, to, to), new(from, from, from)];
+        // A search's room is the thread's own, kept for the next: a ground of thousands of corners took a hundred and
+        // more kilobytes a walk.
+        var room = searchRoom ??= new();
+        room.Fit(corners.Length + 2);
+        var nodes = room.Nodes.AsSpan(0, corners.Length + 2);
+        corners.CopyTo(nodes);
         var (goal, start) = (corners.Length, corners.Length + 1);
-        var cost = Enumerable.Repeat(float.PositiveInfinity, nodes.Length).ToArray();
-        var cameFrom = new int[nodes.Length];
-        var closed = new bool[nodes.Length];
-        PriorityQueue<int, float> open = new([(start, 0f)]);
+        (nodes[goal], nodes[start]) = (new(to, to, to), new(from, from, from));
+        var cost = room.Cost.AsSpan(0, nodes.Length);
+        cost.Fill(float.PositiveInfinity);
+        var cameFrom = room.CameFrom.AsSpan(0, nodes.Length);
+        cameFrom.Clear();
+        var closed = room.Closed.AsSpan(0, nodes.Length);
+        closed.Clear();
+        var open = room.Open;
+        open.Clear();
+        open.Enqueue(start, 0f);
         cost[start] = 0;
         while (open.TryDequeue(out var at, out _) && at != goal)
         {
@@ -104,6 +115,25 @@ sealed class NavRegion
         for (var at = goal; at != start && float.IsFinite(cost[goal]); at = cameFrom[at])
             path.Insert(0, nodes[at].At);
         return [from, .. path];
+    }
+
+    [ThreadStatic]
+    static SearchRoom? searchRoom;
+
+    sealed class SearchRoom
+    {
+        public Corner[] Nodes = [];
+        public float[] Cost = [];
+        public int[] CameFrom = [];
+        public bool[] Closed = [];
+        public readonly PriorityQueue<int, float> Open = new();
+
+        public void Fit(int count)
+        {
+            if (Nodes.Length >= count)
+                return;
+            (Nodes, Cost, CameFrom, Closed) = (new Corner[count], new float[count], new int[count], new bool[count]);
+        }
     }
 
     bool IsBlocked(Vector2 a, Vector2 b) => wallCells.Crosses(walls, a, b);

@@ -177,6 +177,42 @@ public class NavigationTests : WorldTest
     }
 
     [Fact]
+    public void AWalkIsFoundTheSameWhicheverWalkWasSearchedBeforeItOnTheThread()
+    {
+        Rng.Seed(9);
+        // A crowded ground of many corners, and a small bare one apart from it.
+        new SceneObject().Add(new NavArea { Outline = NavShape.Box(new(40, 40)) });
+        new SceneObject().Add(new NavArea { Outline = NavShape.Box(new(4, 4), new(100, 0)) });
+        for (var i = 0; i < 40; i++)
+            new SceneObject().Add(
+                new NavObstacle { Outline = NavShape.Ellipse(new(Rng.Range(0.5f, 3), 1), Anywhere()) }
+            );
+        Frames();
+        var walks = Enumerable.Range(0, 30).Select(_ => (From: Anywhere(), To: Anywhere())).ToArray();
+
+        var afterSmall = walks
+            .Select(walk =>
+            {
+                Navigation.FindPath(new(99, -1), new(101, 1));
+                return Navigation.FindPath(walk.From, walk.To)!.Corners;
+            })
+            .ToArray();
+        var afterLarge = walks
+            .Select(
+                (walk, i) =>
+                {
+                    Navigation.FindPath(walks[^(i + 1)].To, walks[^(i + 1)].From);
+                    return Navigation.FindPath(walk.From, walk.To)!.Corners;
+                }
+            )
+            .ToArray();
+
+        Assert.Equal(afterSmall, afterLarge);
+        Assert.Contains(afterSmall, corners => corners.Length > 2);
+        static Vector2 Anywhere() => new(Rng.Range(-19f, 19), Rng.Range(-19f, 19));
+    }
+
+    [Fact]
     public void OutlinesJoinedByTheirBoxesCoverWhatTheirWholeUnionCovers()
     {
         Rng.Seed(7);
