@@ -149,13 +149,29 @@ public sealed class HttpCall : IWaitable, IDisposable
     {
         expected = response.Content.Headers.ContentLength ?? 0;
         await using var source = await response.Content.ReadAsStreamAsync(cancel.Token);
-        using var bytes = new MemoryStream();
-        var chunk = new byte[ChunkBytes];
+        // A reply that tells its length is read straight into a body of that length, which an avatar's sheet of
+        // megabytes would otherwise take three times over: in a growing stream, and in the copy of it.
+        var body = expected is > 0 and <= MaxReplyBytes ? new byte[expected] : [];
+        var filled = 0;
+        for (
+            int count;
+            filled < body.Length && (count = await source.ReadAsync(body.AsMemory(filled), cancel.Token)) > 0;
+
+        )
+        {
+            Interlocked.Add(ref received, count);
+            filled += count;
+        }
+        // Whatever comes past the stated length, or all of a reply that told none, is gathered as it comes.
+        using var more = new MemoryStream(0);
+        var chunk = new byte[body.Length > 0 ? 256 : ChunkBytes];
         for (int count; (count = await source.ReadAsync(chunk, cancel.Token)) > 0; )
         {
             if (Interlocked.Add(ref received, count) > MaxReplyBytes)
                 throw new IOException("The reply is too large");
-            bytes.Write(chunk, 0, count);
+            if (more.Length == 0)
+                more.Write(body, 0, filled);
+            more.Write(chunk, 0, count);
         }
 
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -165,7 +181,9 @@ public sealed class HttpCall : IWaitable, IDisposable
             response.RequestMessage?.RequestUri?.OriginalString ?? Url,
             (int)response.StatusCode,
             headers,
-            bytes.ToArray()
+            more.Length > 0 ? more.ToArray()
+                : filled == body.Length ? body
+                : body[..filled]
         );
     }
 }
