@@ -312,10 +312,21 @@ public sealed unsafe class GameWindow : IDisposable
         var number = Time.FrameCount;
         try
         {
-            device!.PostFrame(() => PlayOnDevice(play, width, height, area, isWhole, shows, number));
+            var job = frameJobs[nextFrameJob ^= 1] ??= new(this);
+            (job.Play, job.Width, job.Height, job.Area, job.IsWhole, job.Shows, job.Number) = (
+                play,
+                width,
+                height,
+                area,
+                isWhole,
+                shows,
+                number
+            );
+            device!.PostFrame(job.Run);
         }
         catch
         {
+            frameJobs[nextFrameJob]?.Play = null;
             // The play failed before this one was handed over: the recording still goes on the device's thread.
             device!.Run(play.Dispose);
             throw;
@@ -330,6 +341,32 @@ public sealed unsafe class GameWindow : IDisposable
             device.Run(TidyAfterFrame);
         else if (framesUntilTidying > 0)
             framesUntilTidying--;
+    }
+
+    // A frame's play as handed to the device's thread. Two take turns, made once: the one handed over last may still
+    // be playing as the next frame is filled in, and the one before it has ended by then, as only one frame is ever in
+    // flight there.
+    readonly FrameJob?[] frameJobs = new FrameJob?[2];
+    int nextFrameJob;
+
+    sealed class FrameJob
+    {
+        public readonly Action Run;
+        public FramePlay? Play;
+        public int Width,
+            Height;
+        public Rect Area;
+        public bool IsWhole,
+            Shows;
+        public int Number;
+
+        public FrameJob(GameWindow window) =>
+            Run = () =>
+            {
+                var play = Play!;
+                Play = null;
+                window.PlayOnDevice(play, Width, Height, Area, IsWhole, Shows, Number);
+            };
     }
 
     void PlayOnDevice(FramePlay play, int width, int height, Rect area, bool isWhole, bool shows, int number)
