@@ -108,7 +108,7 @@ static class World
                 {
                     var started = HookTimes.Start();
                     component.Call(hook);
-                    HookTimes.Add($"{hook} hook {component.GetType().Name}", started);
+                    HookTimes.Add(HookTimes.HookName(hook, component.GetType()), started);
                 }
                 else
                     component.Call(hook);

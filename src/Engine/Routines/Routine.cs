@@ -52,10 +52,7 @@ public sealed class Routine : IWaitable
                 var started = HookTimes.On ? HookTimes.Start() : default;
                 routine.Resume(force: false);
                 if (started.Ticks != 0 && routine.stack.TryPeek(out var steps))
-                    HookTimes.Add(
-                        $"{phase} routine {steps.GetType().DeclaringType?.Name}.{steps.GetType().Name}",
-                        started
-                    );
+                    HookTimes.Add(HookTimes.RoutineName(phase, steps.GetType()), started);
             }
         running.RemoveAll(static routine => routine.IsDone);
     }

@@ -98,7 +98,7 @@ public static class GameLoop
             var started = HookTimes.On ? HookTimes.Start() : default;
             Log.Guard(system);
             if (started.Ticks != 0)
-                HookTimes.Add($"{phase} system {system.Method.DeclaringType?.Name}.{system.Method.Name}", started);
+                HookTimes.Add(HookTimes.SystemName(phase, system.Method), started);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Tavik.Engine;
 
@@ -36,6 +37,25 @@ public static class HookTimes
         var (ticks, calls, bytes) = times.GetValueOrDefault(who);
         times[who] = (ticks + elapsed, calls + 1, bytes + allocated);
     }
+
+    // The names are made once each: made in every call, they would count among the bytes of the runner timed around
+    // them, and of the system that runs it.
+    static readonly Dictionary<(Hooks, Type), string> hookNames = [];
+    static readonly Dictionary<(Phase, MethodInfo), string> systemNames = [];
+    static readonly Dictionary<(Phase, Type), string> routineNames = [];
+
+    internal static string HookName(Hooks hook, Type type) =>
+        hookNames.TryGetValue((hook, type), out var name) ? name : hookNames[(hook, type)] = $"{hook} hook {type.Name}";
+
+    internal static string SystemName(Phase phase, MethodInfo method) =>
+        systemNames.TryGetValue((phase, method), out var name)
+            ? name
+            : systemNames[(phase, method)] = $"{phase} system {method.DeclaringType?.Name}.{method.Name}";
+
+    internal static string RoutineName(Phase phase, Type steps) =>
+        routineNames.TryGetValue((phase, steps), out var name)
+            ? name
+            : routineNames[(phase, steps)] = $"{phase} routine {steps.DeclaringType?.Name}.{steps.Name}";
 
     /// <summary>The first method outside the engine and the libraries that led here.</summary>
     internal static string Origin()
