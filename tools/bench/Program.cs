@@ -95,7 +95,10 @@ static class Program
         _jit_methods): what a place makes or compiles only when first asked shows there, and not in its medians.
         Of every walk order, the longest of the frames that answer it ("{place}_walk_order_frame_ms", the median
         over the orders) and the main thread's processor time for the order and the first frame after it, which searches
-        for the walk ("{place}_walk_order_main_cpu_ms").
+        for the walk ("{place}_walk_order_main_cpu_ms"). The bytes that all threads allocate a frame
+        ("{place}_frame_alloc_bytes") leave out those of the checks between frames and of finding the orders' aims,
+        as the frames' times do, which are printed apart ("{place}_checks_alloc_bytes", a frame's share); the main
+        thread's own in the frames are "{place}_frame_main_alloc_bytes".
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

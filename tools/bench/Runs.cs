@@ -1084,12 +1084,23 @@ static class Runs
     /// </summary>
     // Zero where the device draws on the main thread.
     static TimeSpan DeviceThreadProcessor(GameWindow window) =>
-        window.HasDeviceThread ? window.OnDevice(MainThreadProcessor) : TimeSpan.Zero;
+        window.HasDeviceThread ? window.OnDevice(ThreadProcessor) : TimeSpan.Zero;
 
-    static TimeSpan MainThreadProcessor() =>
-        File.ReadAllText("/proc/thread-self/schedstat").Split(' ') is [var ran, ..]
-            ? TimeSpan.FromTicks(long.Parse(ran, CultureInfo.InvariantCulture) / 100)
+    static readonly Func<TimeSpan> ThreadProcessor = MainThreadProcessor;
+
+    // Read without a reader, a string or a split: the walks count the bytes that all threads allocate meanwhile, and
+    // this is asked around every order and check.
+    static TimeSpan MainThreadProcessor()
+    {
+        Span<byte> read = stackalloc byte[96];
+        using var stat = File.OpenHandle("/proc/thread-self/schedstat");
+        var text = read[..RandomAccess.Read(stat, read, 0)];
+        return
+            text.IndexOf((byte)' ') is > 0 and var end
+            && long.TryParse(text[..end], NumberStyles.None, CultureInfo.InvariantCulture, out var ran)
+            ? TimeSpan.FromTicks(ran / 100)
             : TimeSpan.Zero;
+    }
 
     /// <summary>
     /// Walks to and fro, and gives the median time of a frame. Before the frames that are measured, the scene settles:
@@ -1144,6 +1155,9 @@ static class Runs
         var main = MainThreadProcessor();
         var onDevice = DeviceThreadProcessor(sitter.Window);
         var checkingDevice = TimeSpan.Zero;
+        // The bytes that the main thread allocates in the frames alone, and those that all threads allocate meanwhile
+        // in the checks and the finding of the orders' aims, which are no frames.
+        var (mainBytes, checkingBytes) = (0L, 0L);
         HookTimes.Take();
         var end = Time.RealSeconds + MeasuredSeconds;
         var (stale, checks) = (0, 0);
@@ -1171,7 +1185,9 @@ static class Runs
                     Environment.CpuUsage.TotalTime,
                     MainThreadProcessor()
                 );
+                var aimBytes = GC.GetTotalAllocatedBytes(precise: true);
                 aim();
+                checkingBytes += GC.GetTotalAllocatedBytes(precise: true) - aimBytes;
                 checking += Stopwatch.GetElapsedTime(started);
                 checkingProcessor += Environment.CpuUsage.TotalTime - used;
                 checkingMain += MainThreadProcessor() - usedMain;
@@ -1195,7 +1211,9 @@ static class Runs
                 orders.Add(0);
             }
             pipelines?.BeforeFrame();
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread();
             var (update, whole) = sitter.Frame();
+            mainBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
             pipelines?.AfterFrame(update, whole);
             if (frame < FramesAfterOrder)
             {
@@ -1239,8 +1257,10 @@ static class Runs
                 // The floor goes first: the check then paints the kept frame on the window whole, and the next frame
                 // of the walk finds the window holding it, as after any other frame.
                 var usedDevice = DeviceThreadProcessor(sitter.Window);
+                var checkBytes = GC.GetTotalAllocatedBytes(precise: true);
                 floorTurns?.Take(FloorFramesPerTurn);
                 stale += Floor.StalePixels(sitter.Window) > 0 ? 1 : 0;
+                checkingBytes += GC.GetTotalAllocatedBytes(precise: true) - checkBytes;
                 checks++;
                 checking += Stopwatch.GetElapsedTime(started);
                 checkingProcessor += Environment.CpuUsage.TotalTime - used;
@@ -1292,10 +1312,13 @@ static class Runs
             $"{scene}_frame_device_cpu_ms",
             (DeviceThreadProcessor(sitter.Window) - onDevice - checkingDevice).TotalMilliseconds / frames.Count
         );
+        // The checks' and the aims' bytes are no frame's, as their time is not.
         Figure.Print(
             $"{scene}_frame_alloc_bytes",
-            (GC.GetTotalAllocatedBytes(precise: true) - allocated) / frames.Count
+            (GC.GetTotalAllocatedBytes(precise: true) - allocated - checkingBytes) / frames.Count
         );
+        Figure.Print($"{scene}_frame_main_alloc_bytes", mainBytes / frames.Count);
+        Figure.Print($"{scene}_checks_alloc_bytes", checkingBytes / frames.Count);
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
         PrintHandedOver(scene, frames.Count);
         HeldMemory(scene, sitter.Window);
