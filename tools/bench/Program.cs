@@ -98,7 +98,9 @@ static class Program
         for the walk ("{place}_walk_order_main_cpu_ms"). The bytes that all threads allocate a frame
         ("{place}_frame_alloc_bytes") leave out those of the checks between frames and of finding the orders' aims,
         as the frames' times do, which are printed apart ("{place}_checks_alloc_bytes", a frame's share); the main
-        thread's own in the frames are "{place}_frame_main_alloc_bytes".
+        thread's own in the frames are "{place}_frame_main_alloc_bytes". The collections made meanwhile, of any
+        generation ("{place}_collections"), and the time that they stopped the threads for, a frame's share
+        ("{place}_gc_pause_ms"), count the checks too.
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

@@ -1083,6 +1083,8 @@ static class Runs
     /// device's own threads.
     /// </summary>
     // Zero where the device draws on the main thread.
+    static int CollectionsSoFar() => GC.CollectionCount(0);
+
     static TimeSpan DeviceThreadProcessor(GameWindow window) =>
         window.HasDeviceThread ? window.OnDevice(ThreadProcessor) : TimeSpan.Zero;
 
@@ -1158,6 +1160,7 @@ static class Runs
         // The bytes that the main thread allocates in the frames alone, and those that all threads allocate meanwhile
         // in the checks and the finding of the orders' aims, which are no frames.
         var (mainBytes, checkingBytes) = (0L, 0L);
+        var (collections, paused) = (CollectionsSoFar(), GC.GetTotalPauseDuration());
         HookTimes.Take();
         var end = Time.RealSeconds + MeasuredSeconds;
         var (stale, checks) = (0, 0);
@@ -1319,6 +1322,10 @@ static class Runs
         );
         Figure.Print($"{scene}_frame_main_alloc_bytes", mainBytes / frames.Count);
         Figure.Print($"{scene}_checks_alloc_bytes", checkingBytes / frames.Count);
+        // Over the whole walk, its checks too: the collections of every generation, and the time that they stopped the
+        // threads for, a frame's share.
+        Figure.Print($"{scene}_collections", CollectionsSoFar() - collections);
+        Figure.Print($"{scene}_gc_pause_ms", (GC.GetTotalPauseDuration() - paused).TotalMilliseconds / frames.Count);
         Figure.Print($"{scene}_rss_mb", Environment.WorkingSet / Megabyte);
         PrintHandedOver(scene, frames.Count);
         HeldMemory(scene, sitter.Window);
