@@ -104,9 +104,13 @@ public class WorldPlayerNameController : UIComponent
     }
 
     // How far above its resting place the name stands, in world units, and where it stands across (its slide
-    // included), worked out once a frame for every name in the order they came.
+    // included), worked out once a frame for every name in the order they came; and, for that, whether it shows,
+    // where its avatar stands and how large it is, read once a frame rather than again for every later name.
     float lift;
     float across;
+    bool shows;
+    Vector3 at;
+    Vector2 size;
     static int placedFrame = -1;
 
     static void PlaceAll()
@@ -114,15 +118,22 @@ public class WorldPlayerNameController : UIComponent
         if (placedFrame == Time.FrameCount)
             return;
         placedFrame = Time.FrameCount;
+        foreach (var name in apart)
+        {
+            name.lift = 0;
+            name.shows = name.IsAlive() && name.IsShown;
+            if (!name.shows)
+                continue;
+            (name.at, name.size) = (name.Standing, name.Extent);
+            // Where the avatar stands now, and the name's slide from the last frame: a slide only changes at a menu's edge.
+            name.across = name.at.X + name.txtNormal.Transform.WorldRect.Center.X - name.Transform.Position.X;
+        }
         for (var i = 0; i < apart.Count; i++)
         {
             var name = apart[i];
-            name.lift = 0;
-            if (!name.IsAlive() || !name.IsShown)
+            if (!name.shows)
                 continue;
-            var (at, size) = (name.Standing, name.Extent);
-            // Where the avatar stands now, and the name's slide from the last frame: a slide only changes at a menu's edge.
-            name.across = at.X + name.txtNormal.Transform.WorldRect.Center.X - name.Transform.Position.X;
+            var (at, size) = (name.at, name.size);
             var most = MostLifts * size.Y * LineGap;
             // Rising clear of one name may land on another, so look again until none is in the way.
             for (var moved = true; moved && name.lift < most; )
@@ -131,13 +142,12 @@ public class WorldPlayerNameController : UIComponent
                 for (var j = 0; j < i; j++)
                 {
                     var other = apart[j];
-                    if (!other.IsAlive() || !other.IsShown)
+                    if (!other.shows)
                         continue;
-                    var (there, otherSize) = (other.Standing, other.Extent);
-                    var rise = there.Y + other.lift - (at.Y + name.lift);
-                    var apartY = MathF.Max(size.Y, otherSize.Y);
+                    var rise = other.at.Y + other.lift - (at.Y + name.lift);
+                    var apartY = MathF.Max(size.Y, other.size.Y);
                     // Names that end within a space of each other on one line read as one name: they make way too.
-                    var apartX = (size.X + otherSize.X) / 2 + apartY * NameSpace;
+                    var apartX = (size.X + other.size.X) / 2 + apartY * NameSpace;
                     if (MathF.Abs(name.across - other.across) < apartX && MathF.Abs(rise) < apartY)
                     {
                         name.lift = MathF.Min(most, name.lift + rise + apartY * LineGap);
