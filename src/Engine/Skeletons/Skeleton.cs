@@ -57,7 +57,17 @@ public sealed class Skeleton
     /// </summary>
     internal bool IsTouched { get; set; }
 
-    internal void Touch() => IsTouched = isTouchedSinceCleared = true;
+    internal void Touch()
+    {
+        IsTouched = isTouchedSinceCleared = true;
+        Posing++;
+    }
+
+    /// <summary>
+    /// Moves on whenever a bone's pose may have been set: by code, by undoing the animated pose or by an animation.
+    /// While it stands, every bone keeps the pose it had.
+    /// </summary>
+    internal long Posing { get; private set; }
 
     // Whether code may have set a bone or a slot since the animated pose was last undone, and the animations applied
     // since: while it has not, the bones and slots that they key are all that stand off their setup.
@@ -66,6 +76,7 @@ public sealed class Skeleton
 
     internal void Applied(SkeletonClip clip)
     {
+        Posing++;
         if (!applied.Contains(clip))
             applied.Add(clip);
     }
@@ -434,6 +445,7 @@ public sealed class Skeleton
     /// <summary>Undoes what animations did, but keeps the attachments that code has set.</summary>
     internal void ClearAnimatedPose()
     {
+        Posing++;
         if (isTouchedSinceCleared)
         {
             foreach (var bone in bones)

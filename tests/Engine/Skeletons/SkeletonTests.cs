@@ -332,6 +332,71 @@ public sealed class SkeletonTests : WorldTest
     }
 
     [Fact]
+    public void ObjectsFollowingAHeldPoseAreKeptInStepWithWhatChangesThemOrTheirBones()
+    {
+        var body = Spawn(Node("Body", new SkeletonAnimation { DataAsset = Asset(Color.White) }))
+            .Require<SkeletonAnimation>();
+        var utility = body.SceneObject.Add<SkeletonUtility>();
+        utility.SpawnHierarchy(BoneMode.Follow);
+        var root = utility.BoneRoot;
+        var (arm, hand) = (root.Find("root/arm")!, root.Find("root/arm/hand")!);
+        body.AnimationName = "raise";
+        Seconds(1.1);
+        // The raise has played through and holds its last pose: nothing moves the bones from frame to frame.
+        (string Change, Action Make)[] changes =
+        [
+            ("object moved", () => arm.LocalPosition = new(5, 5, 0)),
+            ("object turned", () => hand.LocalEulerAngles = new(0, 0, 10)),
+            ("object scaled", () => hand.LocalScale = new(2, 2, 1)),
+            ("root scaled", () => root.LocalScale = new(3, 1, 1)),
+            ("bone moved", () => body.Skeleton.FindBone("hand")!.Pose.Y = 7),
+            ("mirrored", () => body.Skeleton.FlipX = true),
+            ("object moved out of the tree, and on", () =>
+            {
+                hand.SetParent(null);
+                Frames(1);
+                hand.LocalPosition = new(9, 9, 0);
+            }),
+            ("object moved while switched off", () =>
+            {
+                var follower = arm.SceneObject.Require<SkeletonUtilityBone>();
+                follower.Enabled = false;
+                arm.LocalPosition = new(4, 4, 0);
+                Frames(1);
+                follower.Enabled = true;
+            }),
+            ("object moved while its place was not followed", () =>
+            {
+                var follower = arm.SceneObject.Require<SkeletonUtilityBone>();
+                follower.Position = false;
+                arm.LocalPosition = new(6, 6, 0);
+                Frames(1);
+                follower.Position = true;
+            }),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            make();
+            Frames(1);
+            var skeleton = body.Skeleton;
+            Assert.True(root.LocalScale == new Vector3(skeleton.FlipX ? -1 : 1, 1, 1), change);
+            foreach (var (place, name) in new[] { (arm, "arm"), (hand, "hand") })
+            {
+                var pose = skeleton.FindBone(name)!.Pose;
+                Assert.True(
+                    place.LocalPosition == new Vector3(pose.X, pose.Y, 0),
+                    $"{change}: {name} at {place.LocalPosition}"
+                );
+                Assert.True(
+                    Math.Abs(Maths.WrapAngles(new(0, 0, pose.Rotation)).Z - place.LocalEulerAngles.Z) < 0.01f,
+                    $"{change}: {name} turned"
+                );
+                Assert.True(place.LocalScale == new Vector3(pose.ScaleX, pose.ScaleY, 1), $"{change}: {name} scaled");
+            }
+        }
+    }
+
+    [Fact]
     public void ACopyHasItsOwnPoseBonesPartsAndMaterial()
     {
         Spawn(Node("Camera", new Camera { OrthographicSize = 4 })).Transform.Position = new(0, 0, -10);

@@ -8,7 +8,17 @@ public sealed class SkeletonUtility : Component
 
     SkeletonUtilityBone[] bones = [];
 
-    public SkeletonAnimation Animation => Require<SkeletonAnimation>();
+    // What the bones' objects were last kept in step with: the skeleton, how far its posing had gone, the mark that any
+    // later change to one of the objects is past, and how far the objects' settings had changed. While all of them
+    // stand, keeping the objects in step would set each as it is already, as in most frames of a standing avatar.
+    [NotCopied]
+    (Skeleton? Skeleton, long Posing, long Mark, long Settings) synchronized;
+
+    public SkeletonAnimation Animation => animation.IsAlive() ? animation : animation = Require<SkeletonAnimation>();
+
+    // Asked after twice in every frame: looked for among the object's components only while it is not known.
+    [NotCopied]
+    SkeletonAnimation? animation;
 
     /// <summary>The object that the root bone's object hangs under; made when first asked for.</summary>
     public Transform BoneRoot => field = field.OrNull() ?? new SceneObject("SkeletonUtility-Root", Transform).Transform;
@@ -47,12 +57,16 @@ public sealed class SkeletonUtility : Component
         return spawned;
     }
 
-    public void CollectBones() =>
-        bones = [
+    public void CollectBones()
+    {
+        bones =
+        [
             .. BoneRoot
                 .GetAllInChildren<SkeletonUtilityBone>(includeInactive: true)
                 .Where(bone => bone.GetInParent<SkeletonUtility>() is not { } owner || owner == this),
         ];
+        synchronized = default;
+    }
 
     // A skeleton whose pose is owed is followed once it is posed.
     protected override void OnLateFrame()
@@ -65,11 +79,34 @@ public sealed class SkeletonUtility : Component
     {
         if (bones.Length == 0 || Animation.DrawnAsItStands is not { } skeleton)
             return;
-        BoneRoot.LocalScale = new(skeleton.FlipX ? -1 : 1, 1, 1);
+        var root = BoneRoot;
+        if (IsInStep(skeleton, root))
+            return;
+        root.LocalScale = new(skeleton.FlipX ? -1 : 1, 1, 1);
         var overridden = false;
         foreach (var bone in bones)
             overridden |= bone.IsAlive() && bone.Enabled && bone.Synchronize(skeleton);
         if (overridden)
             skeleton.UpdateWorldTransform();
+        // An object that moves its bone moves it again at every step, as far as it is from it.
+        synchronized = overridden
+            ? default
+            : (skeleton, skeleton.Posing, Transform.PaintMark, SkeletonUtilityBone.Settings);
+    }
+
+    // Whether nothing that keeping the objects in step reads has changed since they were: no bone's pose, nor the
+    // facing, no object's place, turn, scale or parent, none switched on or off, and no setting of one. An object
+    // destroyed since is neither followed nor needs to be.
+    bool IsInStep(Skeleton skeleton, Transform root)
+    {
+        var (last, posing, mark, settings) = synchronized;
+        if (last != skeleton || posing != skeleton.Posing || settings != SkeletonUtilityBone.Settings)
+            return false;
+        if (!root.IsUnchangedSince(mark))
+            return false;
+        foreach (var bone in bones)
+            if (bone.IsAlive() && !bone.Transform.IsUnchangedSince(mark))
+                return false;
+        return true;
     }
 }

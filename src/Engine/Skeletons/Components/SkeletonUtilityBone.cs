@@ -13,14 +13,51 @@ public sealed class SkeletonUtilityBone : Component
     [NotCopied]
     (Skeleton? Skeleton, Bone? Bone) bound;
 
-    public string BoneName { get; set; } = "";
-    public BoneMode Mode { get; set; }
-    public bool Position { get; set; } = true;
-    public bool Rotation { get; set; } = true;
-    public bool Scale { get; set; } = true;
+    public string BoneName
+    {
+        get;
+        set => Set(ref field, value);
+    } = "";
+
+    public BoneMode Mode
+    {
+        get;
+        set => Set(ref field, value);
+    }
+
+    public bool Position
+    {
+        get;
+        set => Set(ref field, value);
+    } = true;
+
+    public bool Rotation
+    {
+        get;
+        set => Set(ref field, value);
+    } = true;
+
+    public bool Scale
+    {
+        get;
+        set => Set(ref field, value);
+    } = true;
 
     /// <summary>How far an overriding object moves its bone, from 0 to 1.</summary>
-    public float OverrideAlpha { get; set; } = 1;
+    public float OverrideAlpha
+    {
+        get;
+        set => Set(ref field, value);
+    } = 1;
+
+    /// <summary>Moves on whenever a setting of any of these objects is set.</summary>
+    internal static long Settings { get; private set; }
+
+    static void Set<T>(ref T setting, T value)
+    {
+        setting = value;
+        Settings++;
+    }
 
     // The bone's turn as last followed, and what the object's turn was made of it: turning the object works the angle
     // into a rotation, which a bone that has not turned since, on an object that nothing else has turned, need not do
