@@ -439,6 +439,22 @@ public sealed class Skeleton
     // A colour by another, which is mostly white: the same, exactly, without the multiplying.
     static Color Tinted(Color color, Color by) => by.R == 1 && by.G == 1 && by.B == 1 && by.A == 1 ? color : color * by;
 
+    /// <summary>
+    /// The attachment that an animation keys a slot to, found as <see cref="FindAttachment"/> finds it: each slot keeps
+    /// the last one found for it, with the name and the skin it was found by, so that an attachment held through many
+    /// frames is not looked for by its name in every one of them.
+    /// </summary>
+    internal Attachment? KeyedAttachment(int slot, string name)
+    {
+        keyed ??= new (string?, Skin?, Attachment?)[slots.Length];
+        ref var known = ref keyed[slot];
+        if (!ReferenceEquals(known.Name, name) || !ReferenceEquals(known.Skin, Skin))
+            known = (name, Skin, FindAttachment(slot, name));
+        return known.Found;
+    }
+
+    (string? Name, Skin? Skin, Attachment? Found)[]? keyed;
+
     internal SkeletonClip RequireAnimation(string name) =>
         Data.FindAnimation(name) ?? throw new ArgumentException($"Animation not found: {name}");
 

@@ -66,7 +66,7 @@ sealed record SkeletonTimeline(int Target, SkeletonChannel Channel, SkeletonKey[
                 weight
             );
         else if (next > 0 && weight >= 0.5f)
-            slot.Shown = from.Attachment == null ? null : skeleton.FindAttachment(Target, from.Attachment);
+            slot.Shown = from.Attachment == null ? null : skeleton.KeyedAttachment(Target, from.Attachment);
     }
 
     void Move(Bone bone, float value, float weight)

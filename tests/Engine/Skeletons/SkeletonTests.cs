@@ -294,6 +294,32 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal([null, "front"], skeleton.Slots.Select(slot => slot.Shown?.Name));
     }
 
+    [Fact]
+    public void AnAnimationShowsTheAttachmentOfTheSkinWornAtEachPose()
+    {
+        var worn = new Skeleton(
+            SkeletonData.Parse(
+                """
+                { "bones": [{ "name": "root" }],
+                  "slots": [{ "name": "front", "width": 100, "height": 100 }],
+                  "skins": { "default": { "front": { "front": { "region": "front" } } },
+                             "night": { "front": { "front": { "region": "back" } } } },
+                  "animations": { "show": { "front.attachment": "0:front 1:front" } } }
+                """,
+                new Atlas(AtlasText, new Material())
+            )
+        );
+        var shows = new SkeletonState(worn);
+        shows.SetAnimation(0, "show", loop: true);
+        foreach (var (skin, region) in new[] { ("default", "front"), ("night", "back"), ("default", "front") })
+        {
+            worn.SetSkin(skin);
+            shows.Update(0.1f);
+            shows.Apply();
+            Assert.Equal(region, worn.Slots[0].Shown?.Region.Name);
+        }
+    }
+
     [Theory]
     [InlineData("\"arm.y\"", "\"leg.y\"", "leg")]
     [InlineData("0.5:-", "0.5:hat", "hat")]
