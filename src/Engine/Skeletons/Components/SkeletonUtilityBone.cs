@@ -63,27 +63,33 @@ public sealed class SkeletonUtilityBone : Component
     // into a rotation, which a bone that has not turned since, on an object that nothing else has turned, need not do
     // again in every frame.
     [NotCopied]
-    (float Degrees, Quaternion Rotation, Vector3 Angles)? turned;
+    (float Degrees, Quaternion Rotation, Vector3 Angles) turned;
+
+    [NotCopied]
+    bool isTurned;
 
     internal void Follow(Bone bone)
     {
+        // Read once: each asks the object for its transform.
+        var transform = Transform;
+        ref readonly var pose = ref bone.pose;
         if (Position)
-            Transform.LocalPosition = new(bone.pose.X, bone.pose.Y, 0);
+            transform.LocalPosition = new(pose.X, pose.Y, 0);
         if (
             Rotation
             && (
-                turned is not { } last
-                || last.Degrees != bone.pose.Rotation
-                || Transform.LocalRotation != last.Rotation
-                || Transform.LocalEulerAngles != last.Angles
+                !isTurned
+                || turned.Degrees != pose.Rotation
+                || transform.LocalRotation != turned.Rotation
+                || transform.LocalEulerAngles != turned.Angles
             )
         )
         {
-            Transform.LocalEulerAngles = new(0, 0, bone.pose.Rotation);
-            turned = (bone.pose.Rotation, Transform.LocalRotation, Transform.LocalEulerAngles);
+            transform.LocalEulerAngles = new(0, 0, pose.Rotation);
+            (turned, isTurned) = ((pose.Rotation, transform.LocalRotation, transform.LocalEulerAngles), true);
         }
         if (Scale)
-            Transform.LocalScale = new(bone.pose.ScaleX, bone.pose.ScaleY, 1);
+            transform.LocalScale = new(pose.ScaleX, pose.ScaleY, 1);
     }
 
     /// <summary>Returns whether it moved the bone.</summary>
