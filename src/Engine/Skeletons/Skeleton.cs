@@ -6,9 +6,6 @@ public sealed class Skeleton
     readonly Bone[] bones;
     readonly Slot[] slots;
 
-    // Where the ink of each slot's picture lies, as last found: finding it takes longer than the rest of the slot's draw,
-    // and it stays the same while the picture and the part of it that is shown do.
-    readonly (Coverage? Coverage, SKRect Texels, SKRect? Ink)[] inks;
     readonly Dictionary<string, Bone> bonesByName;
     readonly Dictionary<string, Slot> slotsByName;
 
@@ -20,7 +17,6 @@ public sealed class Skeleton
         foreach (var (index, bone) in data.Bones.Index())
             bones[index] = new(this, bone, bone.Parent < 0 ? null : bones[bone.Parent]);
         slots = [.. data.Slots.Select((slot, index) => new Slot(this, index, slot, bones[slot.Bone]))];
-        inks = new (Coverage?, SKRect, SKRect?)[slots.Length];
         placed = new Matrix3x2[slots.Length];
         bonesByName = bones.DistinctBy(bone => bone.Name).ToDictionary(bone => bone.Name);
         slotsByName = slots.DistinctBy(slot => slot.Name).ToDictionary(slot => slot.Name);
@@ -253,33 +249,43 @@ public sealed class Skeleton
         // than a tinted picture can show.
         var batches = onCanvas is { Persp0: 0, Persp1: 0, Persp2: 1 };
         var placed = Placed;
+        var laid = layings ??= new Laying[slots.Length];
+        // Slots that follow one another mostly share a page and a material: what those tell of the draw is asked once
+        // for the run.
+        (Texture? Texture, Material? Material, bool Batches, SKBlendMode Blend) run = default;
         foreach (var slot in slots.AsSpan(range ?? ..))
         {
             if (slot.Shown is not { } shown || shown.Region.Page is not { Material.MainTexture: { } texture } page)
                 continue;
-            var area = shown.Region.Area;
-            // A page may be loaded at another size than its atlas states.
-            var scale = texture.Size / new Vector2(page.Width, page.Height);
-            var source = new Rect(
-                new Vector2(area.Left, page.Height - area.Bottom) * scale,
-                new Vector2(area.Width, area.Height) * scale
-            );
+            ref var laying = ref laid[slot.Index];
+            if (
+                !ReferenceEquals(laying.Shown, shown)
+                || !ReferenceEquals(laying.Texture, texture)
+                || laying.Width != texture.Width
+                || laying.Height != texture.Height
+            )
+                laying = Laying.Of(shown, page, texture);
             ref readonly var m = ref placed[slot.Index];
             // The tint, the skeleton's colour and the material's are mostly white, by which a colour stays the same.
             var color = tint is { } given ? Tinted(Tinted(slot.Color, Color), given) : Tinted(slot.Color, Color);
             var slotMaterial = slot.Data.Additive ? Material.Additive : material ?? page.Material;
-            if (batches && Batches(texture, slotMaterial))
+            if (!ReferenceEquals(run.Texture, texture) || !ReferenceEquals(run.Material, slotMaterial))
+                run = (
+                    texture,
+                    slotMaterial,
+                    batches && Batches(texture, slotMaterial),
+                    slotMaterial.Blend == Blend.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver
+                );
+            if (run.Batches)
                 Gather(
                     canvas,
                     batch,
                     onCanvas,
                     texture,
-                    source,
-                    shown.Size,
+                    ref laying,
                     m,
                     Tinted(color, slotMaterial.Color),
-                    slotMaterial,
-                    ref inks[slot.Index],
+                    run.Blend,
                     reach
                 );
             else if (reach is not null)
@@ -292,7 +298,7 @@ public sealed class Skeleton
                 canvas.Concat(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
                 canvas.DrawTexture(
                     texture,
-                    source,
+                    laying.Source,
                     Rect.Around(Vector2.Zero, shown.Size),
                     color,
                     slotMaterial,
@@ -305,52 +311,96 @@ public sealed class Skeleton
             batch.End(canvas);
     }
 
+    // What each slot's draw worked out from its attachment and its page's texture, as they were last drawn: it stays the
+    // same while they do, and a skeleton's pose moves only where its pictures lie.
+    Laying[]? layings;
+
+    struct Laying
+    {
+        public Attachment? Shown;
+        public Texture? Texture;
+
+        // The texture's size when laid: a page may be loaded at another size than its atlas states.
+        public int Width,
+            Height;
+
+        // The attachment's region, in pixels from the texture's bottom left.
+        public Rect Source;
+
+        // From the texture's pixels, top left first, to the slot's space.
+        public Matrix3x2 Stretch;
+
+        // The region in the texture's pixels from its top left, cut to the texture.
+        public SKRect Texels;
+
+        // Where the ink of the region lies, as last found, and of which coverage of the texture: finding it takes longer
+        // than the rest of the slot's draw, and it stays the same while the picture does.
+        public Coverage? Coverage;
+        public SKRect? Ink;
+
+        public static Laying Of(Attachment shown, AtlasPage page, Texture texture)
+        {
+            var area = shown.Region.Area;
+            var scale = texture.Size / new Vector2(page.Width, page.Height);
+            var source = new Rect(
+                new Vector2(area.Left, page.Height - area.Bottom) * scale,
+                new Vector2(area.Width, area.Height) * scale
+            );
+            var texels = SKRect.Create(source.X, texture.Height - source.YMax, source.Width, source.Height);
+            var target = Rect.Around(Vector2.Zero, shown.Size);
+            var stretch = target.Size / source.Size;
+            return new()
+            {
+                Shown = shown,
+                Texture = texture,
+                Width = texture.Width,
+                Height = texture.Height,
+                Source = source,
+                Stretch = new(
+                    stretch.X,
+                    0,
+                    0,
+                    -stretch.Y,
+                    target.XMin - texels.Left * stretch.X,
+                    target.YMax + texels.Top * stretch.Y
+                ),
+                Texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height)),
+            };
+        }
+    }
+
     // What a tint and a blend of the whole picture show: no effect, no grey, no multiplying, no tiling.
     static bool Batches(Texture texture, Material material) =>
         !texture.IsDestroyed
         && !texture.Repeat
         && material is { HasEffect: false, Grey: false, Blend: Blend.Normal or Blend.Additive };
 
-    // Lays the source, a rectangle in pixels from the texture's bottom left, over a rectangle of the given size round
-    // the slot's origin, as a texture drawn alone there would be: from the level that fits its size on the canvas, and
-    // cut to its ink.
+    // Lays the slot's region over a rectangle of its size round the slot's origin, placed by m, as a texture drawn alone
+    // there would be: from the level that fits its size on the canvas, and cut to its ink.
     static void Gather(
         SKCanvas canvas,
         SkeletonBatch batch,
         in SKMatrix onCanvas,
         Texture texture,
-        Rect source,
-        Vector2 size,
+        ref Laying laying,
         in Matrix3x2 m,
         Color color,
-        Material material,
-        ref (Coverage? Coverage, SKRect Texels, SKRect? Ink) known,
+        SKBlendMode blend,
         Reach? reach
     )
     {
-        var tint = color.ToSkia();
-        if (tint.Alpha == 0 || source.Width == 0 || source.Height == 0)
+        var tint = SkiaOf(color);
+        if (tint.Alpha == 0 || laying.Source.Width == 0 || laying.Source.Height == 0)
             return;
-        var texels = SKRect.Create(source.X, texture.Height - source.YMax, source.Width, source.Height);
-        var target = Rect.Around(Vector2.Zero, size);
-        var stretch = target.Size / source.Size;
         // From the texture's pixels, top left first, to the skeleton's space.
-        var place =
-            new Matrix3x2(
-                stretch.X,
-                0,
-                0,
-                -stretch.Y,
-                target.XMin - texels.Left * stretch.X,
-                target.YMax + texels.Top * stretch.Y
-            ) * m;
+        var place = laying.Stretch * m;
         Vector2 across = Vector2.TransformNormal(Vector2.UnitX, place),
             down = Vector2.TransformNormal(Vector2.UnitY, place);
         var pixelsPerTexel = Math.Min(OnCanvas(onCanvas, across).Length(), OnCanvas(onCanvas, down).Length());
         if (!(pixelsPerTexel > 0))
             return;
         var level = texture.LevelReady(texture.LevelFor(1 / pixelsPerTexel));
-        texels = SKRect.Intersect(texels.Standardized, SKRect.Create(texture.Width, texture.Height));
+        var texels = laying.Texels;
         if (level < 0)
         {
             // Nothing of the picture is unpacked yet, nor where its ink lies: it reaches as far as its whole area would.
@@ -364,22 +414,29 @@ public sealed class Skeleton
         if ((1 << level) <= Coverage.Bleed && !texture.IsOnDevice)
         {
             var coverage = texture.Coverage;
-            if (known.Coverage != coverage || known.Texels != texels)
-                known = (coverage, texels, coverage.Trim(texels));
-            if (known.Ink is not { } ink)
+            if (laying.Coverage != coverage)
+                (laying.Coverage, laying.Ink) = (coverage, coverage.Trim(texels));
+            if (laying.Ink is not { } ink)
                 return;
             texels = ink;
         }
-        if (texels.IsEmpty)
+        if (IsNothing(texels))
             return;
         if (reach is not null)
         {
             reach.Add(onCanvas, texels, place);
             return;
         }
-        var blend = material.Blend == Blend.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
         batch.Add(canvas, onCanvas, texture, level, blend, texels, place, tint);
     }
+
+    // As the rectangle's own test, which it makes through a call that passes the rectangle: one with no size at the
+    // origin, as is left of one cut away whole.
+    static bool IsNothing(in SKRect area) => area is { Left: 0, Top: 0, Right: 0, Bottom: 0 };
+
+    // Most slots are drawn untinted: white is the same in the canvas's colours without working it out.
+    static SKColor SkiaOf(Color color) =>
+        color.R == 1 && color.G == 1 && color.B == 1 && color.A == 1 ? SKColors.White : color.ToSkia();
 
     static Vector2 OnCanvas(in SKMatrix m, Vector2 v) =>
         new(m.ScaleX * v.X + m.SkewX * v.Y, m.SkewY * v.X + m.ScaleY * v.Y);

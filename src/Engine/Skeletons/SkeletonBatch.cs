@@ -16,7 +16,7 @@ sealed class SkeletonBatch
     Vector2[] positions = new Vector2[64];
     Vector2[] texels = new Vector2[64];
     SKColor[] colors = new SKColor[64];
-    ushort[] indices = new ushort[96];
+    ushort[] indices = QuadIndices(64);
     int count;
     (Texture? Texture, int Level, SKBlendMode Blend) key;
 
@@ -113,10 +113,9 @@ sealed class SkeletonBatch
             Array.Resize(ref positions, positions.Length * 2);
             Array.Resize(ref texels, texels.Length * 2);
             Array.Resize(ref colors, colors.Length * 2);
-            Array.Resize(ref indices, indices.Length * 2);
+            indices = QuadIndices(positions.Length);
         }
         var step = 1f / (1 << level);
-        var (first, quad) = (count, count / 4 * 6);
         foreach (
             var corner in (ReadOnlySpan<Vector2>)
                 [
@@ -131,9 +130,19 @@ sealed class SkeletonBatch
             texels[count] = corner * step;
             colors[count++] = color;
         }
-        foreach (var corner in (ReadOnlySpan<byte>)[0, 1, 2, 1, 2, 3])
-            indices[quad++] = (ushort)(first + corner);
     }
+
+    // Each quad's two triangles, which are the same for every quad in its place: made once for as many vertices.
+    static ushort[] QuadIndices(int vertices)
+    {
+        var made = new ushort[vertices / 4 * 6];
+        for (var quad = 0; quad < made.Length / 6; quad++)
+        for (var corner = 0; corner < 6; corner++)
+            made[quad * 6 + corner] = (ushort)(quad * 4 + QuadCorners[corner]);
+        return made;
+    }
+
+    static ReadOnlySpan<byte> QuadCorners => [0, 1, 2, 1, 2, 3];
 
     /// <summary>
     /// Draws what has been gathered, if anything, on the canvas that it was gathered for, with the matrix that it was

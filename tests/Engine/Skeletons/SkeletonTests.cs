@@ -731,12 +731,16 @@ public sealed class SkeletonDrawingTests : WorldTest
                     { "name": "front", "bone": "arm", "x": 20 }] }
         """;
 
-    static Texture Page()
+    // Loaded larger than the atlas states, by the given factor, each texel as that many.
+    static Texture Page(int larger = 1)
     {
-        var page = new Texture(64, 32);
-        for (var y = 2; y < 30; y++)
-        for (var x = 3; x < 61; x++)
-            page.SetPixel(x, y, new Color(x / 64f, y / 32f, (x + y) % 7 / 7f, x % 16 < 8 ? 1 : 0.5f));
+        var page = new Texture(64 * larger, 32 * larger);
+        for (var y = 2 * larger; y < 30 * larger; y++)
+        for (var x = 3 * larger; x < 61 * larger; x++)
+        {
+            var (at, on) = (x / larger, y / larger);
+            page.SetPixel(x, y, new Color(at / 64f, on / 32f, (at + on) % 7 / 7f, at % 16 < 8 ? 1 : 0.5f));
+        }
         return page;
     }
 
@@ -761,7 +765,9 @@ public sealed class SkeletonDrawingTests : WorldTest
     [Fact]
     public void ASkeletonDrawnAgainAfterAChangePaintsAsOneDrawnForTheFirstTime()
     {
-        var page = Page();
+        var (page, larger, reddened) = (Page(), Page(larger: 2), Page());
+        reddened.SetPixel(20, 10, Color.Red);
+        var material = new Material { MainTexture = page };
         // The front slot can show another region of the same size, or its own one wider, placed alike.
         var text = Text.Replace(
             "\"slots\":",
@@ -771,7 +777,7 @@ public sealed class SkeletonDrawingTests : WorldTest
             "slots":
             """
         );
-        var data = SkeletonData.Parse(text, new Atlas(AtlasText, new Material { MainTexture = page }), scale: 1);
+        var data = SkeletonData.Parse(text, new Atlas(AtlasText, material), scale: 1);
         var drawn = new Skeleton(data);
         SKColor[] Paint(Skeleton skeleton, Vector2 at, float scale)
         {
@@ -791,24 +797,30 @@ public sealed class SkeletonDrawingTests : WorldTest
             skeleton.UpdateWorldTransform();
         }
         var tinted = new Color(1, 0.3f, 0.3f, 0.6f);
-        (string, float Turn, Color Colour, string? Front, Vector2 At, float Scale)[] frames =
+        // The page's picture may be swapped for another, or loaded at another size, under the same atlas.
+        (string, float Turn, Color Colour, string? Front, Vector2 At, float Scale, Texture? Page)[] frames =
         [
-            ("as set up", 20, Color.White, "front", new(80, 80), 1.5f),
-            ("drawn again", 20, Color.White, "front", new(80, 80), 1.5f),
-            ("moved on the canvas", 20, Color.White, "front", new(60, 90), 1.5f),
-            ("drawn smaller", 20, Color.White, "front", new(60, 90), 0.4f),
-            ("drawn larger again", 20, Color.White, "front", new(60, 90), 1.5f),
-            ("arm turned", 50, Color.White, "front", new(60, 90), 1.5f),
-            ("slot tinted", 50, tinted, "front", new(60, 90), 1.5f),
-            ("slot faded out", 50, tinted with { A = 0 }, "front", new(60, 90), 1.5f),
-            ("slot faded in", 50, tinted, "front", new(60, 90), 1.5f),
-            ("slot emptied", 50, tinted, null, new(60, 90), 1.5f),
-            ("slot filled", 50, tinted, "front", new(60, 90), 1.5f),
-            ("its own region wider", 50, tinted, "wider", new(60, 90), 1.5f),
-            ("another region shown", 50, tinted, "other", new(60, 90), 1.5f),
+            ("as set up", 20, Color.White, "front", new(80, 80), 1.5f, null),
+            ("drawn again", 20, Color.White, "front", new(80, 80), 1.5f, null),
+            ("moved on the canvas", 20, Color.White, "front", new(60, 90), 1.5f, null),
+            ("drawn smaller", 20, Color.White, "front", new(60, 90), 0.4f, null),
+            ("drawn larger again", 20, Color.White, "front", new(60, 90), 1.5f, null),
+            ("arm turned", 50, Color.White, "front", new(60, 90), 1.5f, null),
+            ("slot tinted", 50, tinted, "front", new(60, 90), 1.5f, null),
+            ("slot faded out", 50, tinted with { A = 0 }, "front", new(60, 90), 1.5f, null),
+            ("slot faded in", 50, tinted, "front", new(60, 90), 1.5f, null),
+            ("slot emptied", 50, tinted, null, new(60, 90), 1.5f, null),
+            ("slot filled", 50, tinted, "front", new(60, 90), 1.5f, null),
+            ("its own region wider", 50, tinted, "wider", new(60, 90), 1.5f, null),
+            ("another region shown", 50, tinted, "other", new(60, 90), 1.5f, null),
+            ("page swapped for another", 50, tinted, "other", new(60, 90), 1.5f, reddened),
+            ("page loaded twice as large", 50, tinted, "other", new(60, 90), 1.5f, larger),
+            ("a region drawn again from it", 50, tinted, "front", new(60, 90), 1.5f, larger),
         ];
-        foreach (var (change, turn, colour, front, at, scale) in frames)
+        foreach (var (change, turn, colour, front, at, scale, shown) in frames)
         {
+            if (shown is not null)
+                material.MainTexture = shown;
             Pose(drawn, turn, colour, front);
             var fresh = new Skeleton(data);
             Pose(fresh, turn, colour, front);
