@@ -124,10 +124,12 @@ public class Text : Graphic, ILayoutSource
     public float PreferredWidth => block.PreferredWidth(Style);
 
     /// <summary>The height at the present width, or at the width that a fitter beside the text is about to set.</summary>
+    // Only an object that has a group is searched for it: a name over each avatar of a crowd is measured every frame.
     public float PreferredHeight =>
         block.PreferredHeight(
             Style,
-            Transform.Parent?.FindEnabled<LayoutGroup>()?.Controls(0) == true
+            Transform.Parent is { SceneObject.layoutGroups: > 0 } parent
+            && parent.FindEnabled<LayoutGroup>()?.Controls(0) == true
                 ? Transform.Size.X
                 : Layout.OwnLength(Transform, 0)
         );

@@ -28,6 +28,11 @@ public class WorldPlayerNameController : UIComponent
     const float NameSpace = 1f;
     float? restingY;
 
+    // Whether it is among the names kept apart, known without a search of them all for every name in every frame. A
+    // copy of the name is not among them until told.
+    [NotCopied]
+    bool keptApart;
+
     public static WorldPlayerNameController Create(
         WorldPlayerNameController template,
         string name,
@@ -61,13 +66,17 @@ public class WorldPlayerNameController : UIComponent
     /// <summary>From now on the name rises above those of avatars close by that came before it.</summary>
     public void KeepApart()
     {
-        if (!apart.Contains(this))
-            apart.Add(this);
+        if (keptApart)
+            return;
+        keptApart = true;
+        apart.Add(this);
     }
 
     protected override void OnDestroyed()
     {
-        apart.Remove(this);
+        if (keptApart)
+            apart.Remove(this);
+        keptApart = false;
         base.OnDestroyed();
     }
 
@@ -86,15 +95,22 @@ public class WorldPlayerNameController : UIComponent
 
     Vector3 Standing => synchroTransform.IsAlive() ? synchroTransform.Position : Transform.Position;
 
-    Vector2 Extent =>
-        new(txtNormal.PreferredWidth * words.WorldScale.X, txtNormal.PreferredHeight * words.WorldScale.Y);
+    Vector2 Extent
+    {
+        get
+        {
+            // The scale is worked out up the whole tree of parents: once is enough for both.
+            var scale = words.WorldScale;
+            return new(txtNormal.PreferredWidth * scale.X, txtNormal.PreferredHeight * scale.Y);
+        }
+    }
 
     // Each name rises just clear of the earlier names it would overlap, where those ended up: lifted, or slid out
     // from under a menu. A name only ever makes way for those that came before it, and those are placed first, so the
     // names never push each other about.
     void RiseAboveNeighbours()
     {
-        if (!apart.Contains(this) || words.Parent is not { } pixels)
+        if (!keptApart || words.Parent is not { } pixels)
             return;
         restingY ??= words.AnchoredPosition.Y;
         PlaceAll();
@@ -174,11 +190,12 @@ public class WorldPlayerNameController : UIComponent
     {
         if (Menu.Current is not { } menu || Camera.Main is not { } camera || words.Parent is not { } pixels)
             return 0;
-        // Where the name would stand unshifted, measured from where it stands now.
-        var shifted = words.AnchoredPosition.X * pixels.WorldScale.X * Screen.Width / camera.WorldRect.Width;
+        // Where the name would stand unshifted, measured from where it stands now. The scale and the view are read once.
+        var (scaleX, viewWidth) = (pixels.WorldScale.X, camera.WorldRect.Width);
+        var shifted = words.AnchoredPosition.X * scaleX * Screen.Width / viewWidth;
         var name = OnScreen(txtNormal.Transform, camera);
         var shift = ShiftClearOfMenus(name with { X = name.X - shifted }, menu);
-        var unitsPerPixel = camera.WorldRect.Width / Screen.Width / pixels.WorldScale.X;
+        var unitsPerPixel = viewWidth / Screen.Width / scaleX;
         return shift * unitsPerPixel;
     }
 

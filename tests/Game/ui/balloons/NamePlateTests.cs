@@ -50,6 +50,15 @@ public class NamePlateTests : ScreenTest
         avatars[1].Position = new(-40, 0, 0);
         Frames(1);
         Assert.Equal(avatars[1].Position.Y + (heights[0] - avatars[0].Position.Y), Heights()[1], 3);
+
+        // A copy of a name that makes way is not among those that do until it is told, and then it makes way too.
+        var copy = Build.Instantiate(plates[1], plates[1].Transform.Parent);
+        copy.SetSynchroTransform(avatars[3]);
+        avatars[3].Position = new(0.05f, 0.02f, 0);
+        copy.KeepApart();
+        Frames(2);
+        var copyHeight = copy.txtNormal.Transform.WorldRect.Center.Y;
+        Assert.True(copyHeight - Heights()[0] >= lineHeight, $"{copyHeight} against {Heights()[0]}");
     }
 
     [Fact]
