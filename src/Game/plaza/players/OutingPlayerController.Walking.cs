@@ -103,8 +103,16 @@ public sealed partial class OutingPlayerController
             return;
         UpdateComputedAgentPath(path);
         SetPathSync(path);
+    }
 
-        static float Length(Vector3[] path) => path.Zip(path.Skip(1), Vector3.Distance).Sum();
+    // The legs of a path added up in order, as doubles, as a sum of them over a sequence adds them: every walk of every
+    // player in the room is measured as it arrives, and the sequence of the legs cost more than the walk's first step.
+    static float Length(Vector3[] path)
+    {
+        var length = 0d;
+        for (var i = 1; i < path.Length; i++)
+            length += Vector3.Distance(path[i - 1], path[i]);
+        return (float)length;
     }
 
     static Vector3[] ToAgentPath(Vector2[] corners) =>
@@ -198,7 +206,7 @@ public sealed partial class OutingPlayerController
         if (!IsMoving)
             UnpauseMoving();
         (agentPathCorners, currentAgentPathIndex, speedAcc) = ([.. corners], 0, 0);
-        totalMoveDistance = corners.Zip(corners.Skip(1), Vector3.Distance).Sum();
+        totalMoveDistance = Length(corners);
         nextPosition = FieldMapController.AgentPointToWorldPoint(corners[^1]);
         CurrentPosition = FieldMapController.AgentPointToWorldPoint(corners[0]);
     }
