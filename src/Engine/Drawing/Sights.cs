@@ -7,8 +7,9 @@ namespace Tavik.Engine;
 /// bounds, or the one camera that a canvas fills. It is kept from frame to frame and worked out again only for the
 /// renderers that may have changed it: those that came to be shown, moved (or whose object or one above moved), were
 /// given another picture, size or flip, or whose object went to another layer. A room of two hundred items in which the
-/// avatar walks then asks the avatar again, and not the items. A renderer whose bounds change by themselves, as a
-/// skeleton's, or that is not a sprite, is asked in every frame, as before.
+/// avatar walks then asks the avatar again, and not the items. The bounds of a renderer that is not a sprite, as a
+/// skeleton's, change by themselves and are asked by every view that may see it; a canvas and a skeleton's own renderer
+/// are asked everything in every frame.
 /// </summary>
 static class Sights
 {
@@ -98,9 +99,13 @@ static class Sights
             all[renderer.SightSlot] = Sight.Of(renderer);
     }
 
-    // A sprite's bounds change only with its transform, its picture, its size and its flips, each of which tells it; and
-    // its layer and depth with its object's layer and its transform.
-    static bool IsTold(Renderer renderer) => renderer.GetType() == typeof(SpriteRenderer);
+    // A renderer's layer and depth change only with its object's layer and its transform, which tell it; a sprite's
+    // bounds too, with its picture, its size and its flips, which tell it as well. What else a view asks of the others
+    // follows from those alone but for a canvas, which chooses the camera that shows it, and a skeleton's renderer, whose
+    // separator may take its drawing over: those are asked in every frame. The parts of twenty avatars, their particles
+    // and their meshes were asked again in every kept frame though none of them had moved.
+    static bool IsTold(Renderer renderer) =>
+        renderer is SpriteRenderer or SkeletonPartsRenderer or MeshRenderer or ParticleSystem or RibbonRenderer;
 }
 
 /// <summary>

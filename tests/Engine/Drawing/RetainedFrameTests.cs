@@ -57,6 +57,10 @@ public class RetainedFrameTests : WorldTest
     // its flips and size, its depth or that of an object above it, and the material it shares, changed in place.
     Random seeing = new(0);
 
+    // Draws the same changes of a skeleton's parts, the line and the skeletons, which are not sprites but are no longer
+    // asked again unless told, apart from the rest.
+    Random partSeeing = new(0);
+
     // What the lists move, one a list.
     readonly List<Transform> scrolled = [];
     readonly List<SkeletonAnimation> skeletons = [];
@@ -213,6 +217,7 @@ public class RetainedFrameTests : WorldTest
                 moving = new Random(7 << 20 | scene);
                 culling = new Random(9 << 20 | scene);
                 seeing = new Random(10 << 20 | scene);
+                partSeeing = new Random(11 << 20 | scene);
                 // In every third scene what a survey would take from the frame before is gone over all the same and
                 // compared with it; in the others it is taken, and the pixels tell.
                 CanvasPainter.ChecksRepeats = scene % 3 == 2;
@@ -2711,6 +2716,8 @@ public class RetainedFrameTests : WorldTest
             sprites[culling.Next(sprites.Count)].Require<SpriteRenderer>().IsCulled ^= true;
         if (seeing.Next(3) == 0 && sprites.Count > 0)
             ChangeSight(sprites[seeing.Next(sprites.Count)]);
+        if (partSeeing.Next(3) == 0)
+            ChangePartSight();
         if (picturing.Next(4) == 0)
             ChangePicture();
         if (sorting.Next(3) == 0 && sprites.Count > 0)
@@ -2819,6 +2826,29 @@ public class RetainedFrameTests : WorldTest
                 AddBackdrop();
                 break;
         }
+    }
+
+    // Another layer or depth for a renderer that is not a sprite: a part of a skeleton, through its own object or the
+    // skeleton's above it, or the line.
+    void ChangePartSight()
+    {
+        var parts = skeletons
+            .Where(skeleton => skeleton.IsAlive())
+            .SelectMany(skeleton => skeleton.Get<SkeletonRenderSeparator>()?.PartsRenderers ?? [])
+            .Cast<Renderer>()
+            .Concat(Renderer.Active.OfType<LineRenderer>())
+            .ToList();
+        if (parts.Count == 0)
+            return;
+        var part = parts[partSeeing.Next(parts.Count)];
+        var moved = part is SkeletonPartsRenderer && partSeeing.Next(2) == 0 ? part.Transform.Parent! : part.Transform;
+        if (partSeeing.Next(2) == 0)
+            part.SceneObject.Layer ^= 1;
+        else
+            moved.LocalPosition = moved.LocalPosition with
+            {
+                Z = partSeeing.Next(3) == 0 ? moved.LocalPosition.Z - 5000 : partSeeing.NextSingle() - 0.5f,
+            };
     }
 
     void ChangeSight(Transform sprite)
