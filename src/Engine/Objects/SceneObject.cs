@@ -106,6 +106,12 @@ public sealed class SceneObject : Entity
         return [.. found];
     }
 
+    /// <summary>
+    /// Counts the components given to it: one that looked for a component here and found none need not look again until
+    /// this moves on.
+    /// </summary>
+    internal int ComponentsAdded { get; private set; }
+
     public T Add<T>()
         where T : Component, new() => Add(new T());
 
@@ -117,6 +123,7 @@ public sealed class SceneObject : Entity
             throw new InvalidOperationException($"{component} already belongs to an object.");
         component.SceneObject = this;
         components.Add(component);
+        ComponentsAdded++;
         if (component is CachedGroup or PaintedApart)
             groupParts++;
         if (component is LayoutGroup)

@@ -528,6 +528,28 @@ public sealed class SkeletonTests : WorldTest
         Assert.Equal(whole, back.Bounds);
     }
 
+    // A skeleton's renderer that found no separator on its object finds one put on later, and lets go of one destroyed
+    // for another put on after it.
+    [Fact]
+    public void ASkeletonsRendererFindsASeparatorPutOnAfterItLooked()
+    {
+        var animation = Spawn(Node("Cut", new SkeletonAnimation { DataAsset = Asset(Color.Red) }))
+            .Require<SkeletonAnimation>();
+        Frames(1);
+        var renderer = animation.Renderer!;
+        Assert.False(renderer.LeavesDrawingToParts);
+        animation.SceneObject.Add(new SpriteRenderer());
+        Assert.False(renderer.LeavesDrawingToParts);
+        var separator = animation.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        separator.AddPartsRenderer();
+        Assert.True(renderer.LeavesDrawingToParts);
+        separator.DestroyNow();
+        Assert.False(renderer.LeavesDrawingToParts);
+        var other = animation.SceneObject.Add(new SkeletonRenderSeparator { SeparatorSlotNames = ["front"] });
+        other.AddPartsRenderer();
+        Assert.True(renderer.LeavesDrawingToParts);
+    }
+
     // A skeleton's bounds, whole and in parts, are kept between askings: after every change to its pose, to what its
     // slots show or to where it stands, they are what the skeleton as it now stands gives.
     [Fact]

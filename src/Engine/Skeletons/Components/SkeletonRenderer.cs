@@ -28,11 +28,28 @@ public sealed class SkeletonRenderer : Renderer
     internal bool LeavesDrawingToParts => Separator is { Enabled: true, PartsRenderers.Count: > 0 };
 
     // The separator on this object, asked after for each skeleton shown by every kept frame and every view: looked for
-    // among the object's components only while there is none, or the one found was destroyed.
-    SkeletonRenderSeparator? Separator => separator.IsAlive() ? separator : separator = Get<SkeletonRenderSeparator>();
+    // among the object's components only once the one found was destroyed, or, while there is none, once the object was
+    // given another component. Most skeletons have none, and every kept frame looked for it among their components.
+    SkeletonRenderSeparator? Separator
+    {
+        get
+        {
+            if (separator.IsAlive())
+                return separator;
+            var added = SceneObject.ComponentsAdded;
+            if (separator is null && separatorSought == added)
+                return null;
+            separatorSought = added;
+            return separator = Get<SkeletonRenderSeparator>();
+        }
+    }
 
     [NotCopied]
     SkeletonRenderSeparator? separator;
+
+    // How many components the object had been given when the separator was last looked for.
+    [NotCopied]
+    int separatorSought = -1;
 
     protected override void Draw(SKCanvas canvas)
     {
