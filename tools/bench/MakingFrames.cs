@@ -15,6 +15,12 @@ sealed class MakingFrames
     readonly List<double> makingOnDevice = [];
     readonly List<double> copyingOnDevice = [];
 
+    // The copying frames that follow a making one, which puts the pictures made on their pages as it begins, and the
+    // others.
+    readonly List<double> paging = [];
+    readonly List<double> quiet = [];
+    bool madeBefore;
+
     // Whether each frame measured, by its number, made a kept picture: the device's thread's parts of the frame that
     // played it are told apart by that.
     readonly Dictionary<int, bool> madeIn = [];
@@ -36,6 +42,9 @@ sealed class MakingFrames
         (madePictures ? makingOnThread : copyingOnThread).Add(threadMilliseconds);
         (madePictures ? makingOnDevice : copyingOnDevice).Add(deviceMilliseconds);
         onThread.Add(threadMilliseconds);
+        if (!madePictures)
+            (madeBefore ? paging : quiet).Add(milliseconds);
+        madeBefore = madePictures;
     }
 
     public void Print(string scene)
@@ -43,6 +52,9 @@ sealed class MakingFrames
         Figure.Print($"{scene}_making_frames_share", (double)making.Count / Math.Max(making.Count + copying.Count, 1));
         Figure.Print($"{scene}_making_frame_ms", making.Count == 0 ? 0 : Figure.Percentile(making, 50));
         Figure.Print($"{scene}_copying_frame_ms", copying.Count == 0 ? 0 : Figure.Percentile(copying, 50));
+        Figure.Print($"{scene}_paging_frames_share", (double)paging.Count / Math.Max(making.Count + copying.Count, 1));
+        Figure.Print($"{scene}_paging_frame_ms", Median(paging));
+        Figure.Print($"{scene}_quiet_frame_ms", Median(quiet));
         // Each kind's time on the game's thread and on the device's: a frame takes the longer of the two.
         Figure.Print($"{scene}_making_thread_cpu_ms", Median(makingOnThread));
         Figure.Print($"{scene}_making_device_ms", Median(makingOnDevice));
