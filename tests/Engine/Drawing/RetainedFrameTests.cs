@@ -749,6 +749,65 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// The same over a few still first draws beneath many, as the backdrop and the still world's picture beneath a
+    /// crowd's names: the underlay copies too few of them to be worth a survey of all the others on every frame, and the
+    /// frame is painted straight on and surveyed only now and then all the same. A first draw that changes while the
+    /// frame is left unsurveyed is shown as it is once the frame is kept again, the underlay mended where it lay.
+    /// </summary>
+    [Fact]
+    public void FewDrawsChangingAllOverAStillCameraAreSurveyedOnlyNowAndThenWhereOnlyAFewOfManyStayToBeCopied()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var tiles = Enumerable
+            .Range(0, 2)
+            .Select(i =>
+                Spawn(
+                        Node(
+                                $"Tile{i}",
+                                new SpriteRenderer { Sprite = new(Texture.White), Color = new(0, i / 2f, 1, 1) }
+                            )
+                            .At(-3 + i * 6, -2)
+                            .Scaled(150, 100)
+                    )
+                    .Get<SpriteRenderer>()!
+            )
+            .ToList();
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var sky = Spawn(Node("Sky", new Image { Color = new(0, 0, 1, 0.6f) }).Stretched(), canvas).Get<Image>()!;
+        for (var i = 0; i < 120; i++)
+            Spawn(
+                Node($"Name{i}", new Image { Color = new(1, i / 120f, 0, 1) })
+                    .Sized(16, 8)
+                    .At(-240 + i % 12 * 40, -400 + i / 12 * 80),
+                canvas
+            );
+        using var frame = new RetainedFrame { SettlingFrames = 1 };
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        for (var step = 0; step < 3; step++)
+            PaintBoth(frame, surface, fresh, $"still {step}");
+        var (surveys, shown) = (frame.Surveys, frame.UnderlayCounts.Shown);
+        for (var step = 0; step < 80; step++)
+        {
+            sky.Color = new Color(0, step * 37 % 256 / 255f, 1, 0.6f);
+            if (step is 25 or 50 or 75)
+                tiles[0].Color = new Color(0, 1, step / 80f, 1);
+            PaintBoth(frame, surface, fresh, $"changing {step}");
+        }
+        Assert.InRange(frame.Surveys - surveys, 10, 30);
+        Assert.True(frame.UnderlayCounts.Shown > shown);
+        var calmed = 0;
+        for (; calmed < 60 && !(frame.ShowsKept && frame.DamageShare == 0); calmed++)
+            PaintBoth(frame, surface, fresh, $"calm {calmed}");
+        Assert.InRange(calmed, 1, 44);
+        // The tile changed last is shown from the underlay, mended where it lay.
+        tiles[1].Color = Color.Red;
+        PaintBoth(frame, surface, fresh, "one tile");
+        Assert.True(frame.ShowsKept);
+    }
+
+    /// <summary>
     /// A camera that follows the player keeps the whole frame changing for as long as the player walks: the frame is
     /// painted straight on, and the surveys that learn whether it is still busy come further apart the longer the camera
     /// moves. Once it stands still they come as often as before, and the still frame is kept as soon as ever.

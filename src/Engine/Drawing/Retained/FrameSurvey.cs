@@ -669,6 +669,9 @@ sealed class FrameSurvey : IDisposable
     /// <summary>How many draws the frame has had so far.</summary>
     public int Count => items.Count;
 
+    /// <summary>After <see cref="End"/>, how many draws the frame had.</summary>
+    public int Draws => last.Count;
+
     /// <summary>
     /// Called when a part of the frame has been gone over whose draws began at the given place in the frame's order:
     /// what they paint is then known as that part's.

@@ -33,13 +33,20 @@ public sealed class RetainedFrame : IDisposable
 
     // A frame that changes all over although few of its draws do, as under night snow, a flickering light and
     // fireworks, is not busy, and is surveyed on every frame for the still first draws that the underlay copies. Where
-    // the underlay copies none, a survey only learns again that the frame changed all over: once this many surveys in a
-    // row found that under still cameras, it is painted straight on and surveyed only now and then, as a busy frame is,
-    // until a survey finds it changed less. A page that turns or fades changes all over for a few frames, and calms on
-    // the next. Snow and lamps go on changing for as long as the night lasts: each time the surveys that end a run of
-    // frames left unsurveyed find it still so, the next run may be twice as long, up to the back-off of a moving camera,
-    // besides the probes of every thirty frames.
+    // the underlay copies none, or only a few of many, as the backdrop and the still world's picture beneath a crowd,
+    // a survey learns little more than that the frame changed all over again, and costs the game's thread more than
+    // painting those few again costs the device: once this many surveys in a row found that under still cameras, it is
+    // painted straight on and surveyed only now and then, as a busy frame is, until a survey finds it changed less. A
+    // page that turns or fades changes all over for a few frames, and calms on the next. Snow and lamps go on changing
+    // for as long as the night lasts: each time the surveys that end a run of frames left unsurveyed find it still so,
+    // the next run may be twice as long, up to the back-off of a moving camera, besides the probes of every thirty
+    // frames.
     const int WhollyChangedSurveys = 6;
+
+    // What the underlay must copy for a frame that changes all over to be surveyed on every frame: this share of the
+    // frame's draws, unless fewer than this many are left for the survey to go over besides, which costs little.
+    const float CopiedShare = 0.25f;
+    const int SurveyedDraws = 100;
 
     // While a screen camera goes on moving and every survey finds the frame still busy, the surveys come twice as far
     // apart each time, up to this many times as far: a following camera keeps the whole frame changing for as long as
@@ -520,7 +527,11 @@ public sealed class RetainedFrame : IDisposable
                 MendBlur(shown, layout);
             var split = layout.Blur is null && survey.Backdrop is null ? MendUnderlay(new(width, height), layout) : 0;
             whollyChangedSurveys =
-                isWhollyChanged && split == 0 && !camerasMoved && layout.Blur is null && survey.Backdrop is null
+                isWhollyChanged
+                && (split == 0 || split <= CopiedShare * survey.Draws && survey.Draws - split >= SurveyedDraws)
+                && !camerasMoved
+                && layout.Blur is null
+                && survey.Backdrop is null
                     ? whollyChangedSurveys + 1
                     : 0;
             EndPhase(FramePhases.Phase.Underlay);
