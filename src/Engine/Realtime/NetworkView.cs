@@ -22,7 +22,13 @@ public sealed class NetworkView : Component
     public const int IdsPerActor = 1000;
 
     internal static readonly List<NetworkView> All = [];
-    static readonly Dictionary<(Type, string), RemoteMethod?> methods = [];
+
+    // The methods of each type that take a call, by the call's name first: a call is offered to every component of its
+    // view, and each walk of every player in a room arrives as one, so its name is looked up once, not for each. Only
+    // the names that some type takes are kept, so that names sent that none takes do not pile up.
+    static readonly Dictionary<string, Dictionary<Type, RemoteMethod?>> methods = [];
+
+    internal static int CallNamesKept => methods.Count;
 
     /// <summary>Positive for an object of the scene, given in its template or at run time.</summary>
     public int ViewId { get; set; }
@@ -36,7 +42,14 @@ public sealed class NetworkView : Component
 
     public static int OwnerOf(int viewId) => viewId < 0 ? (int)(-(long)viewId / IdsPerActor) : 0;
 
-    public static NetworkView? Find(int viewId) => All.Find(view => view.ViewId == viewId);
+    public static NetworkView? Find(int viewId)
+    {
+        // By index, without a closure made for every message that arrives.
+        foreach (var view in All)
+            if (view.ViewId == viewId)
+                return view;
+        return null;
+    }
 
     public void Call(string method, Receivers receivers, params object?[] arguments) =>
         Realtime.Send(NewCall(method, arguments), receivers);
@@ -56,10 +69,14 @@ public sealed class NetworkView : Component
 
     internal void Receive(string name, object?[] arguments, RoomPlayer sender)
     {
+        var known = methods.TryGetValue(name, out var named);
+        named ??= [];
         foreach (var component in SceneObject.components.ToArray())
         {
-            if (MethodOf(component.GetType(), name) is not { } method)
+            if (MethodOf(named, component.GetType(), name) is not { } method)
                 continue;
+            if (!known)
+                (methods[name], known) = (named, true);
             if (method.Accepts(arguments) && (!method.OwnerOnly || sender == (Owner ?? Realtime.Master)))
                 method.Invoke(component, arguments, new(sender, this));
             else
@@ -76,9 +93,9 @@ public sealed class NetworkView : Component
             RemoteValues.Encode(arguments.GetType() == typeof(object[]) ? arguments : new object[] { arguments })
         );
 
-    static RemoteMethod? MethodOf(Type type, string name)
+    static RemoteMethod? MethodOf(Dictionary<Type, RemoteMethod?> named, Type type, string name)
     {
-        if (methods.TryGetValue((type, name), out var known))
+        if (named.TryGetValue(type, out var known))
             return known;
         const BindingFlags Declared =
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -87,9 +104,9 @@ public sealed class NetworkView : Component
                 at.GetMethods(Declared).FirstOrDefault(m => m.Name == name && m.IsDefined(typeof(RemoteAttribute))) is
                 { } found
             )
-                return methods[(type, name)] = new(found);
+                return named[type] = new(found);
         // Most of a view's components lack the call; asking again each time would search their types for every call.
-        return methods[(type, name)] = null;
+        return named[type] = null;
     }
 
     sealed class RemoteMethod(MethodInfo method)

@@ -24,6 +24,24 @@ public class NetworkViewTests : WorldTest
         Assert.True(perCall < 600, $"{perCall} bytes a call");
     }
 
+    // Names that another game sends and that no component takes reach nothing, and are not kept: a peer could send any
+    // number of them. One that is taken is kept, and still reaches its method.
+    [Fact]
+    public void OnlyTheNamesOfCallsThatSomeComponentTakesAreKept()
+    {
+        var walker = new SceneObject("Walker");
+        var view = walker.Add(new NetworkView { ViewId = 5 });
+        var hearer = walker.Add(new Hearer());
+        walker.Add(new Quiet());
+        var sender = new RoomPlayer(2, 20);
+        view.Receive(nameof(Hearer.Say), ["warm"], sender);
+        var kept = NetworkView.CallNamesKept;
+        for (var i = 0; i < 50; i++)
+            view.Receive($"Unheard{i}", ["hello"], sender);
+        view.Receive(nameof(Hearer.Say), ["again"], sender);
+        Assert.Equal((kept, 2), (NetworkView.CallNamesKept, hearer.Heard));
+    }
+
     // What a call's values must be to reach the method; any other is dropped with a warning.
     public static TheoryData<string, object?[], bool> Calls =>
         new()
