@@ -1452,6 +1452,37 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A notice's shadowed text keeps a picture of each message that stays for a while, and none while it is cleared
+    /// between them, which paints nothing; the kept frame shows what a fresh one does all along.
+    /// </summary>
+    [Fact]
+    public void AClearedTextKeepsNoPictureOfNothing()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var message = new Text
+        {
+            Value = "ポカッ！",
+            FontSize = 48,
+            OutlineWidth = 3,
+            ShadowOffset = new(2, -2),
+        };
+        Spawn(Node("Message", message).Sized(300, 80).At(270, 480), canvas);
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var frame = new RetainedFrame();
+        using var kept = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        foreach (var (value, pictures) in new[] { ("ポカッ！", 1), ("", 0), ("お出かけ広場に入りました", 1), ("", 0) })
+        {
+            message.Value = value;
+            var made = PaintCache.Made;
+            for (var step = 0; step < 4; step++)
+                PaintBoth(frame, kept, fresh, $"showing '{value}', frame {step}");
+            Assert.Equal(pictures, PaintCache.Made - made);
+        }
+    }
+
+    /// <summary>
     /// A part painted apart from its cached group that pulses, and a balloon that bobs inside it, leave the group's walk
     /// as it was, but not where the part lies within a clip of the group, which paints it with the group. Hiding the
     /// part, keeping it in the group again or moving it under another parent of the group is a change to the group: the

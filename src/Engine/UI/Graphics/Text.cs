@@ -195,10 +195,13 @@ public class Text : Graphic, ILayoutSource
     internal override bool IsPictured(SKCanvas canvas, Color inherited) =>
         IsPictured(canvas, inherited.WithAlpha(inherited.A * Alpha), out _, out _);
 
+    // An empty text paints nothing, and keeps no picture of it: a notice cleared between its messages made one, and put
+    // it on a page, each time.
     bool IsPictured(SKCanvas canvas, Color tint, out ulong digest, out SKRectI area)
     {
         (digest, area) = (0, default);
         return (OutlineWidth > 0 || ShadowOffset != default)
+            && Value.Length > 0
             && IsPictured(ref picture, canvas, tint, MaxPicturePixels, out digest, out area);
     }
 
