@@ -23,7 +23,31 @@ public sealed class Mesh
     // The renderers that show it and whose bounds a watch follows; see BoundsWatch.
     internal List<Renderer>? Watchers;
 
+    /// <summary>Assign the array again after changing it, so that the pixels that the vertices show follow.</summary>
     public Vector2[] Uvs { get; set; } = [];
+
+    /// <summary>
+    /// The pixels of a texture of the given size, from its top left, that the vertices show: worked out again only once
+    /// the mesh is given other texture coordinates or drawn from a texture of another size. The snow's two
+    /// thousand corners show the same pixels in every frame, and were worked out from their coordinates at every draw.
+    /// </summary>
+    internal ReadOnlySpan<Vector2> TexelsFor(Vector2 size)
+    {
+        var uvs = Uvs;
+        if (!ReferenceEquals(texelsOf, uvs) || texelsSize != size)
+        {
+            if (texels.Length != uvs.Length)
+                texels = new Vector2[uvs.Length];
+            for (var i = 0; i < uvs.Length; i++)
+                texels[i] = Painting.TexelOf(uvs[i], size);
+            (texelsOf, texelsSize) = (uvs, size);
+        }
+        return texels;
+    }
+
+    Vector2[] texels = [];
+    Vector2[]? texelsOf;
+    Vector2 texelsSize;
     public SKColor[] Colors { get; set; } = [];
 
     /// <summary>Three vertex numbers a triangle.</summary>

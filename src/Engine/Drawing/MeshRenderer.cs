@@ -54,14 +54,28 @@ public sealed class MeshRenderer : Renderer
         if (Mesh is not { Triangles.Length: > 0 })
             return;
         canvas.Concat(Transform.LocalToWorld.ToSkia());
-        canvas.DrawTriangles(
-            Material?.MainTexture,
-            Mesh.Vertices,
-            Mesh.Uvs,
-            Mesh.Colors,
-            Mesh.Triangles,
-            Color,
-            Material
-        );
+        var (texture, count) = (Material?.MainTexture, Mesh.Vertices.Length);
+        // A textured mesh whose vertices are sound is drawn from the pixels that it keeps for its coordinates; the rest
+        // as any triangles are, which tells what is wrong with them.
+        if (
+            texture is { IsDestroyed: false }
+            && count > 0
+            && Mesh.Uvs.Length >= count
+            && (Mesh.Colors.Length == 0 || Mesh.Colors.Length >= count)
+            && !Mesh
+                .Triangles.AsSpan()
+                .ContainsAnyExceptInRange((ushort)0, (ushort)Math.Min(count - 1, ushort.MaxValue))
+        )
+            canvas.DrawTexels(
+                texture,
+                Mesh.Vertices,
+                Mesh.TexelsFor(texture.Size)[..count],
+                Mesh.Colors,
+                Mesh.Triangles,
+                Color,
+                Material
+            );
+        else
+            canvas.DrawTriangles(texture, Mesh.Vertices, Mesh.Uvs, Mesh.Colors, Mesh.Triangles, Color, Material);
     }
 }

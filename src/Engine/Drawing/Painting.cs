@@ -249,13 +249,34 @@ public static unsafe class Painting
 
         var texels = System.Buffers.ArrayPool<Vector2>.Shared.Rent(count);
         for (var i = 0; i < count; i++)
-            texels[i] = uvs.IsEmpty ? positions[i] : new Vector2(uvs[i].X, 1 - uvs[i].Y) * texture.Size;
+            texels[i] = uvs.IsEmpty ? positions[i] : TexelOf(uvs[i], texture.Size);
+        DrawTexels(canvas, texture, positions, texels.AsSpan(0, count), colors, indices, color, material);
+        System.Buffers.ArrayPool<Vector2>.Shared.Return(texels);
+    }
+
+    /// <summary>The texture's pixel, from its top left, that a texture coordinate from its bottom left shows.</summary>
+    internal static Vector2 TexelOf(Vector2 uv, Vector2 size) => new Vector2(uv.X, 1 - uv.Y) * size;
+
+    /// <summary>
+    /// Draws triangles of a texture as <see cref="DrawTriangles(SKCanvas, Texture?, ReadOnlySpan{Vector2}, ReadOnlySpan{Vector2}, ReadOnlySpan{SKColor}, ReadOnlySpan{ushort}, Color, Material?)"/>
+    /// does, with the texture's pixels that each vertex shows already worked out and the vertices checked.
+    /// </summary>
+    internal static void DrawTexels(
+        this SKCanvas canvas,
+        Texture texture,
+        ReadOnlySpan<Vector2> positions,
+        ReadOnlySpan<Vector2> texels,
+        ReadOnlySpan<SKColor> colors,
+        ReadOnlySpan<ushort> indices,
+        Color color,
+        Material? material
+    )
+    {
         var paint = PaintFor(color, material);
         var shader = material?.ShaderFor(texture) ?? texture.Shader;
         paint.Shader = shader;
-        DrawVertices(canvas, paint, shader, positions, texels.AsSpan(0, count), colors, indices);
+        DrawVertices(canvas, paint, shader, positions, texels, colors, indices);
         paint.Shader = null;
-        System.Buffers.ArrayPool<Vector2>.Shared.Return(texels);
     }
 
     /// <summary>

@@ -293,6 +293,60 @@ public class DrawingTests : WorldTest
         }
     }
 
+    // A mesh keeps the pixels that its vertices show: given other coordinates, or drawn from a picture of another size,
+    // it paints as its triangles drawn afresh.
+    [Fact]
+    public void AMeshDrawnAgainAfterAChangePaintsAsItsTrianglesDrawnAfresh()
+    {
+        static Texture Pattern(int size)
+        {
+            var made = new Texture(size, size);
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                made.SetPixel(x, y, new Color(x / (float)size, y / (float)size, (x + y) % 3 / 3f));
+            return made;
+        }
+        var material = new Material { MainTexture = Pattern(8) };
+        var mesh = Mesh.Quad(new(0, 0, 32, 32));
+        var renderer = new MeshRenderer { Mesh = mesh, Material = material };
+        Spawn(Node("Mesh", renderer));
+        static SKColor[] Paint(Action<SKCanvas> draw)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(40, 40, SKColorType.Rgba8888, SKAlphaType.Premul));
+            draw(surface.Canvas);
+            using var image = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.Pixels;
+        }
+        (string, Action)[] changes =
+        [
+            ("as made", () => { }),
+            ("drawn again", () => { }),
+            ("other coordinates", () => mesh.Uvs = [new(0.5f, 0), new(1, 0), new(1, 0.5f), new(0.5f, 0.5f)]),
+            ("a larger picture", () => material.MainTexture = Pattern(16)),
+            ("tinted corners", () => mesh.Colors = [SKColors.Red, SKColors.White, SKColors.White, SKColors.Blue]),
+        ];
+        foreach (var (change, make) in changes)
+        {
+            make();
+            var fresh = Paint(canvas =>
+                canvas.DrawTriangles(
+                    material.MainTexture,
+                    mesh.Vertices,
+                    mesh.Uvs,
+                    mesh.Colors,
+                    mesh.Triangles,
+                    renderer.Color,
+                    material
+                )
+            );
+            Assert.True(fresh.SequenceEqual(Paint(renderer.DrawOn)), change);
+        }
+        // Coordinates too few for its vertices are still refused.
+        mesh.Uvs = [new(0, 0)];
+        Assert.Throws<ArgumentException>(() => Paint(renderer.DrawOn));
+    }
+
     // A mesh's bounds are found eight numbers at a time: whatever the count of its vertices and wherever its least and
     // greatest lie among them, they are those of every vertex.
     [Fact]
