@@ -77,10 +77,20 @@ static class Floor
     /// <summary>
     /// The median time of replaying a frame's recorded draw commands, as the window presents them: at the game's frame
     /// rate, as the frames that the replay is compared with are, unless told otherwise. Replayed back to back, each
-    /// would wait for the device to finish drawing the one before, as the floor would.
+    /// would wait for the device to finish drawing the one before, as the floor would. Each replay first paints again
+    /// what the frame's cameras painted into their textures, the light's view at night, as every frame does.
     /// </summary>
     public static double Replay(GameWindow window, SKPicture commands, int frames = Frames, bool isPaced = true) =>
-        Present(window, (canvas, _, _) => window.Frame.Replay(canvas, commands), frames, isPaced).Milliseconds;
+        Present(
+            window,
+            (canvas, _, _) =>
+            {
+                window.Frame.ReplayViews(canvas);
+                window.Frame.Replay(canvas, commands);
+            },
+            frames,
+            isPaced
+        ).Milliseconds;
 
     /// <summary>
     /// The median time of replaying a frame's draw commands straight on the window, clipped to an area of it, at the
@@ -91,6 +101,7 @@ static class Floor
             window,
             (canvas, _, _) =>
             {
+                window.Frame.ReplayViews(canvas);
                 canvas.Save();
                 canvas.ClipRect(area);
                 canvas.DrawPicture(commands);

@@ -61,7 +61,10 @@ static class Program
         time for it, its waits for the device's thread included, and the device's thread's time for the frame before,
         which that thread ended before this one was handed over: the time a frame of the two threads working side by
         side takes. "{place}_frame_main_cpu_ms" is the main thread's processor time a frame, and
-        "{place}_frame_device_cpu_ms" the device's thread's. WENDALA_DEVICE_THREAD, read as the window opens: 1 has the
+        "{place}_frame_device_cpu_ms" the device's thread's. Which of the two holds the frames up shows in the medians of
+        each apart, "{place}_frame_game_thread_ms" and "{place}_frame_device_thread_ms", and the walks print where the
+        device's thread spent their frames and the replays ("{place}_device_PART_ms", "{place}_replay_device_PART_ms":
+        painting, showing the frame before, handing the draws to the device, the rest, and the whole). WENDALA_DEVICE_THREAD, read as the window opens: 1 has the
         device's thread paint each frame, the survey too, while the main thread waits; 0 has the main thread draw on the
         device itself, one step after the other; "_frame_device_cpu_ms" is 0 then.
 
@@ -111,7 +114,10 @@ static class Program
         replay or ratio is printed, and the bench says so. A replay waits for its turn at the game's frame rate, as the
         frames do: replayed back to back, each waited for the device to finish the one before, which made the replay
         slower by what the device's threads were given to do, and "{place}_vs_replay_ratio" low and unsteady; that
-        figure is still printed as "{place}_vs_unpaced_replay_ratio", for comparison. The lists also replay those frames
+        figure is still printed as "{place}_vs_unpaced_replay_ratio", for comparison. A replay paints again what the
+        frame's cameras painted into their textures (the light's view at night) before the frame's own draws, as each
+        frame that the game plays does: the frame that recorded them painted those views on the device outside its
+        recording, and a replay without them left out of the comparison a part of the device's work for every frame. The lists also replay those frames
         clipped to the list's view ("{list}_replay_view_ms", the view's share of the frame beside it), and time the
         floor after moving the view's pixels by 30 rows within the kept picture ("floor_shifted_ms") and after one
         more copy of the whole kept picture ("floor_copied_once_ms"): what a scroll that moves what it showed costs.

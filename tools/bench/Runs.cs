@@ -978,7 +978,15 @@ static class Runs
             var recording = window.Frame.Recording!;
             operations = recording.ApproximateOperationCount;
             var isEmpty = operations == 0 || window.OnDevice(() => FrameParts.Fill(window.Frame.Size, recording)) == 0;
+            // Where the device's thread spends the replays, as the walks print it of their frames.
+            var timing = DeviceParts.Timing ??= new();
+            var first = window.OnDevice(() => timing.Count);
             replay = isEmpty ? double.NaN : Floor.Replay(window, recording);
+            MakingFrames.PrintParts(
+                $"{scene}_replay_device",
+                timing.Frames(first, window.OnDevice(() => timing.Count))
+            );
+            DeviceParts.Timing = null;
             unpacedReplay = isEmpty ? double.NaN : Floor.Replay(window, recording, isPaced: false);
             window.OnDevice(window.Frame.LetGoOfRecording);
         }
@@ -1167,6 +1175,10 @@ static class Runs
         var (checking, checkingProcessor, checkingMain) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
         var damage = 0.0;
         var phases = RetainedFrame.Phases = Environment.GetEnvironmentVariable(PhasesVariable) is null ? null : new();
+        // Each thread's part of the frames, and where the device's thread spends them.
+        List<double> onGameThread = [],
+            onDeviceThread = [];
+        var deviceParts = DeviceParts.Timing = new();
         var pipelines = Pipelines.Start(sitter.Window.Frame);
         // What a walk order costs the main thread: the order and the frames that follow it, the longest of them.
         List<double> orders = [];
@@ -1228,6 +1240,8 @@ static class Runs
             }
             updates.Add(update.TotalMilliseconds);
             frames.Add(whole.TotalMilliseconds);
+            onGameThread.Add(sitter.Window.LastGameThreadFrame.TotalMilliseconds);
+            onDeviceThread.Add(sitter.Window.LastDeviceFrame.TotalMilliseconds);
             if (frame % FramesBetweenWalks < FramesAfterOrder)
             {
                 orders[^1] = Math.Max(orders[^1], (ordering + whole).TotalMilliseconds);
@@ -1300,6 +1314,15 @@ static class Runs
                     phases.Milliseconds(phase) / phases.Frames
                 );
         Figure.Print($"{scene}_frame_ms", Figure.Percentile(frames, 50));
+        // Which thread holds a frame up: the game's (its waits for the device's included), or the device's, on the frame
+        // before.
+        Figure.Print($"{scene}_frame_game_thread_ms", Figure.Percentile(onGameThread, 50));
+        Figure.Print($"{scene}_frame_device_thread_ms", Figure.Percentile(onDeviceThread, 50));
+        DeviceParts.Timing = null;
+        MakingFrames.PrintParts(
+            $"{scene}_device",
+            deviceParts.Frames(0, deviceParts.Count).Where(played => played.IsRecorded).ToList()
+        );
         Figure.Print($"{scene}_frame_p99_ms", Figure.Percentile(frames, 99));
         // Over all threads, the driver's among them: this one holds up on a busy machine.
         Figure.Print(

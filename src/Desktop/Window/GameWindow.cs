@@ -117,6 +117,12 @@ public sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public TimeSpan LastDeviceFrame { get; private set; }
 
+    /// <summary>
+    /// The game's thread's own time for the last frame that it ran, from taking its events to handing it over, its
+    /// waits for the device's thread included.
+    /// </summary>
+    public TimeSpan LastGameThreadFrame { get; private set; }
+
     // Whether the last painting presented was a frame's own, run by RunFrame.
     bool followsFrame;
 
@@ -194,7 +200,7 @@ public sealed unsafe class GameWindow : IDisposable
         var update = clock.Elapsed - start;
         var afterFrame = followsFrame;
         Present(paintFrame);
-        var whole = clock.Elapsed - start;
+        var whole = LastGameThreadFrame = clock.Elapsed - start;
         // With two threads a frame costs the longer of them: they work on successive frames side by side. What the
         // device's thread did for another painter, between frames, is not this frame's.
         if (afterFrame && LastDeviceFrame > whole)

@@ -71,6 +71,34 @@ public class PaintingInMemoryTests
         Assert.Equal(new Color(0, 0, 1), painted.GetPixel(1, 1));
     }
 
+    // While a frame records its views to be replayed, what is painted on the device is painted there all the same, and
+    // kept as a recording that paints it again.
+    [DeviceFact]
+    public void APaintingOnTheDeviceIsKeptWhileViewsAreRecorded()
+    {
+        using var device = new SoftwareDevice();
+        var painted = new Texture(Side, Side);
+        List<(SKPicture View, SKImageInfo Info)> views = [];
+        Texture.ViewsPainted = views;
+        try
+        {
+            painted.PaintOnDevice(device.Context, canvas => canvas.Clear(SKColors.Blue));
+        }
+        finally
+        {
+            Texture.ViewsPainted = null;
+        }
+        Assert.Equal(new Color(0, 0, 1), painted.GetPixel(1, 1));
+        var (view, info) = Assert.Single(views);
+        Assert.Equal(new SKSizeI(Side, Side), info.Size);
+        using var again = SKSurface.Create(info);
+        again.Canvas.DrawPicture(view);
+        using var pixels = new SKBitmap(info);
+        Assert.True(again.ReadPixels(info, pixels.GetPixels(), info.RowBytes, 0, 0));
+        Assert.Equal(SKColors.Blue, pixels.GetPixel(1, 1));
+        view.Dispose();
+    }
+
     // As a camera's view recorded on this thread, which the device paints as the frames that draw it play: painted in
     // memory after a frame drew it, it shows what the view draws from pictures on the device.
     [DeviceFact]

@@ -255,6 +255,35 @@ public sealed class RetainedFrame : IDisposable
     {
         Recording?.Dispose();
         Recording = null;
+        foreach (var (view, _) in recordedViews)
+            view.Dispose();
+        recordedViews.Clear();
+        foreach (var surface in viewSurfaces.Values)
+            surface.Dispose();
+        viewSurfaces.Clear();
+    }
+
+    // What the cameras painted into their textures in the last recording frame, and the pictures that a replay paints
+    // them on again.
+    readonly List<(SKPicture View, SKImageInfo Info)> recordedViews = [];
+    readonly Dictionary<SKSizeI, SKSurface> viewSurfaces = [];
+
+    /// <summary>
+    /// Paints again what the cameras painted into their textures in the last recording frame, each on a picture of its
+    /// texture's size on the target's device, as every frame that the game plays paints them: a replay of the frame's
+    /// own draws paints this before <see cref="Replay"/>. The textures themselves are left as they are.
+    /// </summary>
+    public void ReplayViews(SKCanvas target)
+    {
+        foreach (var (view, info) in recordedViews)
+        {
+            if (!viewSurfaces.TryGetValue(info.Size, out var surface))
+                viewSurfaces[info.Size] = surface = (
+                    target.Context is GRRecordingContext device ? SKSurface.Create(device, false, info) : null
+                ) ?? SKSurface.Create(info);
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.DrawPicture(view);
+        }
     }
 
     // While a frame is recorded to be played later on the device's thread, and the play once recorded.
@@ -368,12 +397,18 @@ public sealed class RetainedFrame : IDisposable
             phaseStart = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         frameBackdrop = null;
+        if (Records)
+        {
+            LetGoOfRecording();
+            Texture.ViewsPainted = recordedViews;
+        }
         try
         {
             PaintFrame(target, width, height, holdsKept);
         }
         finally
         {
+            Texture.ViewsPainted = null;
             FramePainter.PaintsKeptFrame = false;
             // What this frame hid whole need not be made ready to be drawn until a frame may show it again.
             Covered.Learn(frameBackdrop);

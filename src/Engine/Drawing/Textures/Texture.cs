@@ -639,11 +639,39 @@ public sealed unsafe partial class Texture
         // The picture of the last drawing is let go first, so that the device need not keep a copy of it.
         Written();
         isOnDevice = true;
-        draw(device.Canvas);
+        if (ViewsPainted is { } views)
+            views.Add(PaintKeepingView(context, draw));
+        else
+            draw(device.Canvas);
         // Where the frames are recorded on another thread, that thread draws the picture in the frame it recorded
         // this for: taken now, it need not come back here for it.
         if (DevicePictures.HasRecorder)
             image = DevicePictures.Hold(device.Snapshot(), this);
+    }
+
+    /// <summary>
+    /// While set, what is painted on a texture on the device, as a camera's view, is recorded first and the recording
+    /// played there, and kept here with the texture's size: a frame recorded to be replayed paints its cameras' views on
+    /// the device outside its recording, where the frames that the game plays paint them as they play.
+    /// </summary>
+    internal static List<(SKPicture View, SKImageInfo Info)>? ViewsPainted { get; set; }
+
+    (SKPicture, SKImageInfo) PaintKeepingView(GRRecordingContext context, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        var recordedFor = FramePainter.RecordedFor;
+        FramePainter.RecordedFor = context;
+        try
+        {
+            draw(recorder.BeginRecording(SKRect.Create(Width, Height)));
+        }
+        finally
+        {
+            FramePainter.RecordedFor = recordedFor;
+        }
+        var recorded = recorder.EndRecording();
+        device!.Canvas.DrawPicture(recorded);
+        return (recorded, Info);
     }
 
     /// <summary>
