@@ -103,7 +103,10 @@ static class Program
         as the frames' times do, which are printed apart ("{place}_checks_alloc_bytes", a frame's share); the main
         thread's own in the frames are "{place}_frame_main_alloc_bytes". The collections made meanwhile, of any
         generation ("{place}_collections"), and the time that they stopped the threads for, a frame's share
-        ("{place}_gc_pause_ms"), count the checks too.
+        ("{place}_gc_pause_ms"), count the checks too. Once every sixty frames a walk records the next frame and
+        replays it instead, neither timed nor counted with the others, and "{place}_vs_replay_ratio" compares those
+        replays with the two frames measured just before each recorded one, as the lists' does: a walk's frames differ
+        along the way, and one frame replayed after them stood for all of them.
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

@@ -11,8 +11,8 @@ namespace Tavik.Bench;
 /// </summary>
 sealed class Replays(GameWindow window)
 {
-    const int Every = 30;
-    const int Offset = 15;
+    /// <summary>How many measured frames go between two recorded frames.</summary>
+    public int Every { get; init; } = 30;
     const int Times = 10;
 
     // As many as a walk takes at each of its checks.
@@ -97,7 +97,7 @@ sealed class Replays(GameWindow window)
     public void PrintDeviceParts(string scene) => MakingFrames.PrintParts($"{scene}_replay_device", replayedParts);
 
     /// <summary>Whether the frame after so many measured ones is recorded instead.</summary>
-    public static bool IsDue(int measured) => measured % Every == Offset;
+    public bool IsDue(int measured) => measured % Every == Every / 2;
 
     /// <summary>Whether a frame was recorded after so many measured ones.</summary>
     public bool Recorded(int measured) => measured == lastRecorded;

@@ -92,7 +92,7 @@ static class Runs
                         side => OutingPlayerManager.Instance.Move(PlazaCentre + side * PlazaReach),
                         floorTurns: floorTurns
                     );
-                    CompareWithFloor(game.Window, "plaza", frame, floorTurns: floorTurns);
+                    CompareWithFloor(game.Window, "plaza", frame, floorTurns);
                 }
                 PrintParts(game.Window, "plaza");
                 // Every object that the field places stood in the plaza while it was measured, drawn where it was seen,
@@ -121,7 +121,7 @@ static class Runs
                         side => OutingPlayerManager.Instance.Move(PandaCentre + side * PlazaReach),
                         floorTurns: floorTurns
                     );
-                    CompareWithFloor(game.Window, "panda", playing, floorTurns: floorTurns);
+                    CompareWithFloor(game.Window, "panda", playing, floorTurns);
                 }
                 PrintParts(game.Window, "panda");
                 break;
@@ -145,7 +145,7 @@ static class Runs
                 using (var floorTurns = new Floor.Turns(game.Window))
                 {
                     var raiding = Walk(sitter, "raid", TapBoss, floorTurns: floorTurns, aim: AimAtBoss);
-                    CompareWithFloor(game.Window, "raid", raiding, floorTurns: floorTurns);
+                    CompareWithFloor(game.Window, "raid", raiding, floorTurns);
                 }
                 PrintParts(game.Window, "raid");
                 Explain(sitter, "raid", TapBoss);
@@ -373,7 +373,7 @@ static class Runs
     {
         using var floorTurns = new Floor.Turns(window);
         var walking = Walk(sitter, "room", WalkAcrossTheRoom, walksWhileSettling: true, floorTurns);
-        var floor = CompareWithFloor(window, "room", walking, floorTurns: floorTurns);
+        var floor = CompareWithFloor(window, "room", walking, floorTurns);
         // At rest the avatar ends its walk and stands where it is: left to itself it would go on, after a few seconds, to
         // a motion, a walk or a seat of its own choosing, by chance, and the room would be at rest in one run and not in
         // the next.
@@ -508,7 +508,7 @@ static class Runs
         Figure.Print("garden_visitors", Standing());
         using var floorTurns = new Floor.Turns(sitter.Window);
         var walking = Walk(sitter, "garden", WalkToSide, floorTurns: floorTurns);
-        var floor = CompareWithFloor(sitter.Window, "garden", walking, floorTurns: floorTurns);
+        var floor = CompareWithFloor(sitter.Window, "garden", walking, floorTurns);
         // A visitor may go home while the walk is measured.
         Figure.Print("garden_visitors_at_end", Standing());
         Explain(sitter, "garden_rest", null);
@@ -519,7 +519,7 @@ static class Runs
         using var followingTurns = new Floor.Turns(sitter.Window);
         var following = Walk(sitter, "garden_follow", WalkToSide, floorTurns: followingTurns);
         Figure.Print("garden_follow_floor_frame_ms", followingTurns.Result.Milliseconds);
-        Figure.Print("garden_follow_vs_floor_ratio", following / followingTurns.Result.Milliseconds);
+        Figure.Print("garden_follow_vs_floor_ratio", following.Frame / followingTurns.Result.Milliseconds);
         // A following camera paints the whole frame again: what each part fills of it.
         PrintParts(sitter.Window, "garden_follow");
 
@@ -631,7 +631,7 @@ static class Runs
         Pipelines? pipelines = null
     )
     {
-        if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+        if (replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
         {
             pipelines?.Pause();
             replays.Record(sitter, frames.Count);
@@ -797,7 +797,7 @@ static class Runs
         var screen = (double)window.Frame.Size.Width * window.Frame.Size.Height;
         var end = Time.RealSeconds + DrawSeconds;
         while (Time.RealSeconds < end + replays.Spent.TotalSeconds && !Finder.Shows("タップしてね"))
-            if (Replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+            if (replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
             {
                 // The recorded frame, which is not timed, tells what made it paint again; and the frame on show is
                 // then compared with one painted from nothing.
@@ -937,9 +937,17 @@ static class Runs
 
     /// <summary>
     /// Prints how a frame compares with the window's floor and with a replay of its own draw commands: those of frames
-    /// recorded along the way when given, against the measured frames just before them, or else of one frame after them.
+    /// recorded along the way when given, as the walks and the lists do, against the measured frames just before them, or
+    /// else of one frame after them.
     /// A replay of a frame that painted nothing measures nothing: no ratio is printed over it, and the bench says so.
     /// </summary>
+    static (double Milliseconds, double Processor, double MainProcessor) CompareWithFloor(
+        GameWindow window,
+        string scene,
+        Walked walked,
+        Floor.Turns floorTurns
+    ) => CompareWithFloor(window, scene, walked.Frame, walked.Replays, walked.Frames, floorTurns);
+
     static (double Milliseconds, double Processor, double MainProcessor) CompareWithFloor(
         GameWindow window,
         string scene,
@@ -1121,7 +1129,16 @@ static class Runs
     /// (aim) is found before its clock starts, and is left out of the frames' times, as the checks are. The first order
     /// is told apart too: its frames meet what the scene makes, and the code that it compiles, only when first asked.
     /// </summary>
-    static double Walk(
+    /// <summary>
+    /// A walk's measured frames: their median, and the frames recorded along the way and replayed, with the measured
+    /// frames in their order, which the replays are compared with.
+    /// </summary>
+    readonly record struct Walked(double Frame, Replays Replays, List<double> Frames);
+
+    // Walks take a recording along the way once every so many frames, which costs the time of some ten frames.
+    const int FramesBetweenWalkRecordings = 60;
+
+    static Walked Walk(
         Sitter sitter,
         string scene,
         Action<int> walkToSide,
@@ -1190,7 +1207,8 @@ static class Runs
         (Navigation.MainThreadBuilds, Navigation.MainThreadPreparations) = (default, default);
         Texture.DrawingThreadUnpacks = default;
         var compiled = Compiled.IfAsked();
-        for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds; frame++)
+        var replays = new Replays(sitter.Window) { Every = FramesBetweenWalkRecordings };
+        for (var frame = 0; Time.RealSeconds < end + checking.TotalSeconds + replays.Spent.TotalSeconds; frame++)
         {
             if (aim is not null && frame % FramesBetweenWalks == 0)
             {
@@ -1263,6 +1281,14 @@ static class Runs
                         );
             }
             damage += sitter.Window.Frame.DamageShare;
+            // Now and then the next frame is recorded and replayed instead, not timed or counted with the others, and
+            // its replays are compared with the frames measured just before it.
+            if (replays.IsDue(frames.Count) && !replays.Recorded(frames.Count))
+            {
+                pipelines?.Pause();
+                replays.Record(sitter, frames.Count);
+                pipelines?.Resume();
+            }
             if (frame % FramesBetweenChecks == 0)
             {
                 // Not a frame of its own, and not counted.
@@ -1323,6 +1349,7 @@ static class Runs
             $"{scene}_device",
             deviceParts.Frames(0, deviceParts.Count).Where(played => played.IsRecorded).ToList()
         );
+        replays.PrintDeviceParts(scene);
         Figure.Print($"{scene}_frame_p99_ms", Figure.Percentile(frames, 99));
         // Over all threads, the driver's among them: this one holds up on a busy machine.
         Figure.Print(
@@ -1356,7 +1383,7 @@ static class Runs
         Figure.Print($"{scene}_checked_frames", checks);
         Figure.Print($"{scene}_damage_fraction", damage / frames.Count);
         sitter.Picture(scene);
-        return Figure.Percentile(frames, 50);
+        return new(Figure.Percentile(frames, 50), replays, frames);
     }
 
     /// <summary>
