@@ -14,6 +14,7 @@ public sealed class FramePlay : IDisposable
     readonly SKSurface? kept;
     readonly SKRectI[]? areas;
     readonly SKDrawable[] standIns;
+    bool isLetGo;
 
     /// <param name="standIns">What the commands call back as they play, to be let go of after them.</param>
     /// <param name="kept">The kept picture that the commands paint on, or null where they paint straight on the target.</param>
@@ -64,11 +65,17 @@ public sealed class FramePlay : IDisposable
             DevicePictures.Play(commands, kept.Canvas);
     }
 
-    /// <summary>Lets go of the recording: on the thread that draws, as it draws from the device.</summary>
+    /// <summary>
+    /// Lets go of the recording: on the thread that draws, as it draws from the device. Its stand-ins, called back by
+    /// the recording alone, are free once it is gone.
+    /// </summary>
     public void Dispose()
     {
+        // Let go of twice, its stand-ins would stand in two frames at once.
+        if (isLetGo)
+            return;
+        isLetGo = true;
         commands.Dispose();
-        foreach (var standIn in standIns)
-            standIn.Dispose();
+        DevicePictures.LetGoOfStandIns(standIns);
     }
 }

@@ -154,9 +154,42 @@ public static class DevicePictures
     /// </summary>
     internal static void DrawLater(SKCanvas canvas, SKRect bounds, Action<SKCanvas> draw)
     {
-        var later = new LaterDraw(bounds, draw);
+        LaterDraw? later;
+        lock (spareStandIns)
+            spareStandIns.TryPop(out later);
+        later ??= new();
+        (later.Area, later.Paint) = (bounds, draw);
         canvas.DrawDrawable(later, 0, 0);
         drawnLater.Add(later);
+    }
+
+    // The stand-ins of frames that were played and let go of, to stand in the frames recorded next. Each made anew is
+    // given a handle for the library's calls back, registered and let go of under the library's lock, as its native
+    // side is made on the recording thread and freed on the device's: for every stand-in of every frame.
+    const int SpareStandIns = 32;
+    static readonly Stack<LaterDraw> spareStandIns = [];
+
+    /// <summary>
+    /// Lets go of a played frame's stand-ins, once the recording that drew them was let go of and nothing calls them
+    /// back any more: they are kept, up to a few frames' worth, to stand in later frames.
+    /// </summary>
+    internal static void LetGoOfStandIns(SKDrawable[] standIns)
+    {
+        foreach (var standIn in standIns)
+        {
+            if (standIn is not LaterDraw later)
+            {
+                standIn.Dispose();
+                continue;
+            }
+            later.Paint = null;
+            bool kept;
+            lock (spareStandIns)
+                if (kept = spareStandIns.Count < SpareStandIns)
+                    spareStandIns.Push(later);
+            if (!kept)
+                later.Dispose();
+        }
     }
 
     /// <summary>
@@ -200,16 +233,21 @@ public static class DevicePictures
         return taken;
     }
 
-    // Stands in a recording for a draw from the device's pictures, which it runs as the recording is played there.
-    sealed class LaterDraw(SKRect bounds, Action<SKCanvas> draw) : SKDrawable
+    // Stands in a recording for a draw from the device's pictures, which it runs as the recording is played there. A
+    // recording takes in its bounds as it records it, and calls it back as it plays: one stands in one recording at a
+    // time, and draws what it was last given to.
+    sealed class LaterDraw : SKDrawable
     {
-        protected override SKRect OnGetBounds() => bounds;
+        public SKRect Area;
+        public Action<SKCanvas>? Paint;
+
+        protected override SKRect OnGetBounds() => Area;
 
         // Anywhere else, as on a canvas that only measures, nothing is drawn.
         protected override void OnDraw(SKCanvas canvas)
         {
             if (isPlaying)
-                draw(canvas);
+                Paint?.Invoke(canvas);
         }
     }
 
