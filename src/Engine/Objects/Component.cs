@@ -114,6 +114,8 @@ public abstract class Component : Entity
             SceneObject.groupParts--;
         if (removed && this is LayoutGroup)
             SceneObject.layoutGroups--;
+        if (removed && type.Paint != PaintRole.None)
+            SceneObject.paintParts--;
         if (this is Canvas)
             Canvas.TreeChanged();
         SceneObject.transform.MarkShownChanged();

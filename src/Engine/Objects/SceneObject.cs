@@ -19,6 +19,12 @@ public sealed class SceneObject : Entity
     internal int layoutGroups;
 
     /// <summary>
+    /// How many of its components, enabled or not, are something to the painting of a canvas (see <see cref="PaintRole"/>):
+    /// most objects of a canvas only hold and place others, and the painter reads their components only where there are any.
+    /// </summary>
+    internal int paintParts;
+
+    /// <summary>
     /// Counts the changes of any object's layer and of any object's place in the tree: while it stays the same, every
     /// object keeps its layer, and none has come under another.
     /// </summary>
@@ -128,6 +134,8 @@ public sealed class SceneObject : Entity
             groupParts++;
         if (component is LayoutGroup)
             layoutGroups++;
+        if (component.type.Paint != PaintRole.None)
+            paintParts++;
         if (component is Canvas)
             Canvas.TreeChanged();
         transform.MarkShownChanged();

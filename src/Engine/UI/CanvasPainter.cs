@@ -807,7 +807,9 @@ static partial class CanvasPainter
         out Reading read
     )
     {
-        read = default;
+        read = new(null, null, null, 1);
+        if (node.SceneObject.paintParts == 0)
+            return true;
         (Graphic? graphic, Mask? mask, RectMask? rectMask, var fade) = (null, null, null, 1f);
         var components = node.SceneObject.components;
         for (var i = 0; i < components.Count; i++)

@@ -877,6 +877,33 @@ public class RetainedFrameTests : WorldTest
         Assert.True(clipped > 0 && clipped < unclipped * 0.8f, $"{clipped} against {unclipped}");
     }
 
+    /// <summary>A graphic given to an object of a canvas that held none is painted, and one taken away is not.</summary>
+    [Fact]
+    public void AGraphicGivenToAPlainObjectOfACanvasIsPaintedAndOneTakenAwayIsNot()
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5 }));
+        var canvas = Spawn(Node("Canvas", new Canvas())).Transform;
+        var holder = Spawn(Node("Holder").Sized(100, 100), canvas).SceneObject;
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        PaintBoth(frame, surface, fresh, "empty");
+        var image = holder.Add(new Image { Color = Color.Red });
+        PaintBoth(frame, surface, fresh, "given a graphic");
+        Assert.True(RedPixels(surface) > 100, $"{RedPixels(surface)} red pixels");
+        image.DestroyNow();
+        PaintBoth(frame, surface, fresh, "its graphic taken away");
+        Assert.Equal(0, RedPixels(surface));
+    }
+
+    static int RedPixels(SKSurface surface)
+    {
+        using var image = surface.Snapshot();
+        using var pixels = SKBitmap.FromImage(image);
+        return pixels.Pixels.Count(pixel => pixel is { Red: > 200, Green: < 50, Blue: < 50 });
+    }
+
     /// <summary>The backdrop may be a page's shade and pattern, copied from one picture of both.</summary>
     [Theory]
     [InlineData(false)]
