@@ -32,21 +32,54 @@ public static class FramePainter
     {
         var camera = stillCamera!;
         gathered.Clear();
-        foreach (var renderer in Renderer.Shown)
-            if (
-                renderer is { IsStill: true, IsOverlay: false }
-                && renderer.IsSeenBy(camera)
-                && renderer.Bounds.Overlaps(area)
-                && DrawKey.Of(renderer, camera) is var key
-                && (firstMoving is not { } moving || key.CompareTo(moving) < 0)
-            )
-                gathered.Add(new(key, renderer));
+        if (SightsAreCurrent)
+            GatherStillSeen(camera, area);
+        else
+            foreach (var renderer in Renderer.Shown)
+                if (
+                    renderer is { IsStill: true, IsOverlay: false }
+                    && renderer.IsSeenBy(camera)
+                    && renderer.Bounds.Overlaps(area)
+                    && DrawKey.Of(renderer, camera) is var key
+                    && (firstMoving is not { } moving || key.CompareTo(moving) < 0)
+                )
+                    gathered.Add(new(key, renderer));
         gathered.Sort();
         still.Clear();
         foreach (var (_, renderer) in gathered)
             still.Add(renderer);
         gathered.Clear();
         return still;
+    }
+
+    // The same from the sights of the kept frame being painted, which tell which renderers are still, and their layers,
+    // depths and bounds, without asking them: every frame that shows the picture of the still world gathers what it
+    // holds, a few renderers among the three hundred shown in the raid, each of which it asked whether it was still.
+    static void GatherStillSeen(Camera camera, Rect area)
+    {
+        var (cameraZ, near, far, mask) = (
+            camera.Transform.Position.Z,
+            camera.NearClip,
+            camera.FarClip,
+            camera.CullingMask
+        );
+        foreach (ref readonly var sight in Sights.All)
+            if (
+                sight.IsStill
+                && !sight.IsOverlay
+                && (
+                    sight.ShownBy is { } only
+                        ? only == camera
+                        : (mask >> sight.Layer & 1) != 0
+                            && sight.Z - cameraZ is var distance
+                            && distance >= near
+                            && distance <= far
+                )
+                && (sight.BoundsKnown ? sight.Bounds : sight.Renderer.Bounds).Overlaps(area)
+                && DrawKey.Of(sight.Renderer, camera) is var key
+                && (firstMoving is not { } moving || key.CompareTo(moving) < 0)
+            )
+                gathered.Add(new(key, sight.Renderer));
     }
 
     /// <summary>Counts the kept frames: what one learns in its survey holds for its passes, but for no other frame.</summary>

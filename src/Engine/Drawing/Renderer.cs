@@ -120,7 +120,18 @@ public abstract class Renderer : Sorted
     /// Whether it looks the same from frame to frame unless it is moved, recoloured or given another picture: a camera
     /// that keeps the still world paints it once into its picture while it comes before everything that moves.
     /// </summary>
-    public bool IsStill { get; set; }
+    public bool IsStill
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            // The views of a kept frame read it from its sight, as they gather the still world.
+            Sights.Mark(this);
+        }
+    }
 
     /// <summary>An overlay is drawn after all cameras, and its world units are screen pixels.</summary>
     public virtual bool IsOverlay => false;

@@ -111,7 +111,8 @@ static class Sights
 /// <summary>
 /// Which cameras see a renderer: as Camera.Sees and Camera.Reaches tell of its layer and depth, or, for a canvas that
 /// fills one camera's view, that camera alone; and, where they are known without asking again, its bounds. A
-/// skeleton's renderer that leaves its drawing to its parts draws nothing, and no view need gather it.
+/// skeleton's renderer that leaves its drawing to its parts draws nothing, and no view need gather it. Whether it is
+/// still tells a camera that keeps the still world whether to paint it into its picture.
 /// </summary>
 readonly record struct Sight(
     Renderer Renderer,
@@ -121,7 +122,8 @@ readonly record struct Sight(
     float Z,
     Rect Bounds,
     bool BoundsKnown,
-    bool DrawsNothing = false
+    bool DrawsNothing = false,
+    bool IsStill = false
 )
 {
     // A canvas is told by its type alone, as a kept frame's survey tells it: this is asked of every restless renderer
@@ -129,7 +131,7 @@ readonly record struct Sight(
     public static Sight Of(Renderer renderer) =>
         renderer.GetType() == typeof(Canvas)
         && Unsafe.As<Canvas>(renderer) is { RenderMode: CanvasMode.Camera, WorldCamera: { } camera } canvas
-            ? new(renderer, canvas.IsOverlay, camera, 0, 0, default, false)
+            ? new(renderer, canvas.IsOverlay, camera, 0, 0, default, false, IsStill: renderer.IsStill)
         : renderer.GetType() == typeof(SpriteRenderer)
             ? new(
                 renderer,
@@ -138,7 +140,8 @@ readonly record struct Sight(
                 renderer.SceneObject.Layer,
                 renderer.Transform.Position.Z,
                 renderer.Bounds,
-                true
+                true,
+                IsStill: renderer.IsStill
             )
         : new(
             renderer,
@@ -148,6 +151,8 @@ readonly record struct Sight(
             renderer.Transform.Position.Z,
             default,
             false,
-            renderer.GetType() == typeof(SkeletonRenderer) && Unsafe.As<SkeletonRenderer>(renderer).LeavesDrawingToParts
+            renderer.GetType() == typeof(SkeletonRenderer)
+                && Unsafe.As<SkeletonRenderer>(renderer).LeavesDrawingToParts,
+            renderer.IsStill
         );
 }

@@ -508,6 +508,51 @@ public class RetainedFrameTests : WorldTest
     }
 
     /// <summary>
+    /// A sprite that stops being still is painted with what moves, and no longer in the picture of the still world; one
+    /// that starts being still is painted into that picture. Half clear, it would show twice or not at all.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASpriteThatStopsOrStartsBeingStillLeavesOrJoinsThePictureOfTheStillWorld(bool wasStill)
+    {
+        Spawn(Node("Camera", new Camera { OrthographicSize = 5, KeepsStillWorld = true }));
+        var texture = Patterned(12, 12);
+        Spawn(
+            Node(
+                "Ground",
+                new SpriteRenderer
+                {
+                    Sprite = new(texture) { PixelsPerUnit = 2 },
+                    IsStill = true,
+                }
+            )
+        );
+        var tile = Spawn(
+                Node(
+                        "Tile",
+                        new SpriteRenderer
+                        {
+                            Sprite = new(texture) { PixelsPerUnit = 6 },
+                            Color = new(1, 1, 1, 0.5f),
+                            IsStill = wasStill,
+                        }
+                    )
+                    .At(1, 1)
+            )
+            .Require<SpriteRenderer>();
+        using var frame = new RetainedFrame();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var fresh = SKSurface.Create(info);
+        PaintBoth(frame, surface, fresh, "first");
+        PaintBoth(frame, surface, fresh, "still");
+        tile.IsStill = !wasStill;
+        PaintBoth(frame, surface, fresh, "changed");
+        PaintBoth(frame, surface, fresh, "changed, still");
+    }
+
+    /// <summary>
     /// Frames painted straight from the scene, with no kept frame among them, as while the game hurries through its
     /// frames and paints only now and then: the sprites that come and go meanwhile are not held once they are gone.
     /// </summary>
