@@ -67,6 +67,8 @@ public sealed class SkeletonPartsRendererSorting : SceneComponent
             return;
         part.SortingOrder = defaultSortingOrder + root.SortingOrder;
         part.SortingLayerId = root.SortingLayerId;
-        part.Enabled = root.Enabled;
+        // A part that follows is on, and stays so while its whole is: set again, it went over its hooks' state for that.
+        if (part.Enabled != root.Enabled)
+            part.Enabled = root.Enabled;
     }
 }
