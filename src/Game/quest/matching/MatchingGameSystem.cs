@@ -42,8 +42,17 @@ public class MatchingGameSystem : SceneComponent
     public static IReadOnlyDictionary<int, MatchingGameSystem> Games => games;
 
     /// <summary>Whether the own player waits for a game of the plaza or plays one.</summary>
-    public static bool IsMyPlayerInAGame =>
-        games.Values.Any(game => game.IsAlive() && (game.IsWaitingMyPlayer || game.IsPlayingMyPlayer));
+    // Asked in every frame by the plaza's idle count-down and its news: gone through without an enumerator boxed each time.
+    public static bool IsMyPlayerInAGame
+    {
+        get
+        {
+            foreach (var game in games.Values)
+                if (game.IsAlive() && (game.IsWaitingMyPlayer || game.IsPlayingMyPlayer))
+                    return true;
+            return false;
+        }
+    }
 
     public static IObservable<MatchingGameSystem> OnRegisteredAsObservable(int id) =>
         registrations.Where(each => each.Id == id).Select(each => each.Game);
