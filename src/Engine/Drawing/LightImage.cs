@@ -111,14 +111,54 @@ public sealed class LightImage : RawImage
         }
         if (!shining.IsEmpty)
         {
-            var image = texture.Level(0);
             var sampling = new SKSamplingOptions(texture.Smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
-            using var parts = new RegionRects(shining);
-            while (parts.Next(out var part))
-                if (inverse.MapRect(part) is var from && SKRect.Intersect(from, texels) is { IsEmpty: false } inside)
-                    canvas.DrawImage(image, inside, inside, sampling, paint);
+            if (texture.DrawsViewLater(canvas))
+                DrawShiningLater(canvas, texture, inverse, texels, sampling, paint);
+            else
+            {
+                var image = texture.Level(0);
+                using var parts = new RegionRects(shining);
+                while (parts.Next(out var part))
+                    if (
+                        inverse.MapRect(part) is var from
+                        && SKRect.Intersect(from, texels) is { IsEmpty: false } inside
+                    )
+                        canvas.DrawImage(image, inside, inside, sampling, paint);
+            }
         }
         canvas.Restore();
+    }
+
+    // The same draws, of the picture that the light's camera recorded as the frame plays: the device paints the view on
+    // the texture's own surface before the frame, rather than into a picture made anew for each frame.
+    void DrawShiningLater(
+        SKCanvas canvas,
+        Texture texture,
+        SKMatrix inverse,
+        SKRect texels,
+        SKSamplingOptions sampling,
+        SKPaint paint
+    )
+    {
+        List<SKRect> drawn = [];
+        var bounds = SKRect.Empty;
+        using (var parts = new RegionRects(shining))
+            while (parts.Next(out var part))
+                if (inverse.MapRect(part) is var from && SKRect.Intersect(from, texels) is { IsEmpty: false } inside)
+                {
+                    drawn.Add(inside);
+                    bounds = bounds.IsEmpty ? inside : SKRect.Union(bounds, inside);
+                }
+        if (drawn.Count == 0)
+            return;
+        // The shared paint changes with the next draw; a survey, which only measures, draws nothing with it.
+        var owned = FramePainter.Survey is null ? paint.Clone() : null;
+        texture.DrawViewLater(canvas, bounds, (later, image) =>
+        {
+            foreach (var inside in drawn)
+                later.DrawImage(image, inside, inside, sampling, owned);
+            owned?.Dispose();
+        });
     }
 
     protected override void OnDestroyed()

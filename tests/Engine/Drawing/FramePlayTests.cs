@@ -31,7 +31,7 @@ public class FramePlayTests
         // Two stand-ins a frame, the first drawn over by the second.
         DevicePictures.DrawLater(canvas, SKRect.Create(8, 8), later => later.Clear(SKColors.Black));
         DevicePictures.DrawLater(canvas, SKRect.Create(8, 8), later => later.Clear(color));
-        return new(recorder.EndRecordingAsDrawable(), DevicePictures.TakeDrawnLater(), null, null);
+        return new(recorder.EndRecordingAsDrawable(), DevicePictures.TakeDrawnLater(), [], null, null);
     }
 
     static SKColor Shown(FramePlay play)

@@ -184,6 +184,83 @@ public class SpriteLightingTests : WorldTest
         }
     }
 
+    // Recorded on this thread and played on the device's, each frame draws the light's view recorded with it, which the
+    // play paints on the light's texture before the frame's own draws: the frame looks as one painted on the device,
+    // never as the view of the frame before, while a lamp walks and the view changes in every frame.
+    [DeviceFact]
+    public void AFrameRecordedForTheDevicesThreadShowsTheLightRecordedWithIt()
+    {
+        using var device = new SoftwareDevice();
+        var main = SpawnWorld();
+        var glow = GlowPicture(SKColors.Orange.WithAlpha(0));
+        SpriteRenderer Glow(float x, float y)
+        {
+            var lamp = Node("Glow", new SpriteRenderer { Sprite = new(glow) { PixelsPerUnit = 12 } }).At(x, y);
+            lamp.Layer = LightLayer;
+            return Spawn(lamp).Require<SpriteRenderer>();
+        }
+        Glow(-3, 1);
+        var walker = Glow(-6, -2);
+        var light = Spawn(
+            Node("Light", new Camera { CullingMask = 1 << LightLayer, BackgroundColor = Night }, new SpriteLighting())
+        );
+        var canvas = Spawn(Node("Canvas", new Canvas { RenderMode = CanvasMode.Camera, WorldCamera = main })).Transform;
+        var parts = Spawn(Node("Parts", new LightImage()).Stretched(), canvas).Require<LightImage>();
+        light.Require<SpriteLighting>().CreateRenderTexture(parts, Screen.Width, Screen.Height);
+        light.Require<SpriteLighting>().EnableRenderImage();
+
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        SKSurface? played = null,
+            fresh = null;
+        DevicePictures.OnDrawingThread(() =>
+        {
+            played = SKSurface.Create(device.Context, false, info);
+            fresh = SKSurface.Create(device.Context, false, info);
+        });
+        byte[] Read(SKSurface surface)
+        {
+            var bytes = new byte[info.BytesSize];
+            unsafe
+            {
+                fixed (byte* at = bytes)
+                    Assert.True(surface.ReadPixels(info, (nint)at, info.RowBytes, 0, 0));
+            }
+            return bytes;
+        }
+        using var frame = new RetainedFrame();
+        try
+        {
+            for (var step = 0; step < 8; step++)
+            {
+                walker.Transform.LocalPosition += new Vector3(0.9f, 0.4f, 0);
+                Frames();
+                frame.BeginPresent(true);
+                var play = frame.Record(Width, Height);
+                Assert.Single(play.Views);
+                byte[]? shown = null,
+                    expected = null;
+                DevicePictures.OnDrawingThread(() =>
+                {
+                    using (play)
+                        play.Play(played!.Canvas, targetHoldsLastFrame: false);
+                    shown = Read(played!);
+                    FramePainter.Paint(fresh!.Canvas, Width, Height);
+                    expected = Read(fresh!);
+                    DevicePictures.Sweep();
+                });
+                Assert.True(shown.AsSpan().SequenceEqual(expected), $"step {step}: the light shows another view");
+            }
+        }
+        finally
+        {
+            DevicePictures.OnDrawingThread(() =>
+            {
+                played?.Dispose();
+                fresh?.Dispose();
+            });
+        }
+    }
+
     // A camera that keeps the still world, over twelve coloured tiles; what lies on the light's layer is the light's.
     static Camera SpawnWorld()
     {

@@ -17,10 +17,19 @@ public sealed class FramePlay : IDisposable
     bool isLetGo;
 
     /// <param name="standIns">What the commands call back as they play, to be let go of after them.</param>
+    /// <param name="views">The cameras' views recorded for the frame, painted on their textures before it plays.</param>
     /// <param name="kept">The kept picture that the commands paint on, or null where they paint straight on the target.</param>
     /// <param name="areas">Where the kept picture changed, when only there; null when it is shown whole.</param>
-    internal FramePlay(SKDrawable commands, SKDrawable[] standIns, SKSurface? kept, SKRectI[]? areas) =>
-        (this.commands, this.standIns, this.kept, this.areas) = (commands, standIns, kept, areas);
+    internal FramePlay(
+        SKDrawable commands,
+        SKDrawable[] standIns,
+        Texture.RecordedView[] views,
+        SKSurface? kept,
+        SKRectI[]? areas
+    ) => (this.commands, this.standIns, Views, this.kept, this.areas) = (commands, standIns, views, kept, areas);
+
+    /// <summary>The cameras' views recorded for the frame, which it paints on their textures first.</summary>
+    internal Texture.RecordedView[] Views { get; }
 
     /// <summary>
     /// Where the play changed its target, when only there; null when it may have changed anywhere. Known once played.
@@ -34,6 +43,7 @@ public sealed class FramePlay : IDisposable
     public void Play(SKCanvas target, bool targetHoldsLastFrame)
     {
         ShownAreas = null;
+        Texture.PaintViews(Views);
         if (kept is null)
         {
             DevicePictures.Play(commands, target);
@@ -61,6 +71,7 @@ public sealed class FramePlay : IDisposable
     /// </summary>
     public void PlayKept()
     {
+        Texture.PaintViews(Views);
         if (kept is not null)
             DevicePictures.Play(commands, kept.Canvas);
     }

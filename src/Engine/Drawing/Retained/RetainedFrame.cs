@@ -338,10 +338,17 @@ public sealed class RetainedFrame : IDisposable
             if (!recorded)
                 deferRecorder.EndRecording().Dispose();
         }
-        deferred?.Dispose();
+        // The views recorded for a play that this one replaces are painted by this one.
+        var views = Texture.TakeRecordedViews();
+        if (deferred is { } replaced)
+        {
+            views = [.. replaced.Views, .. views];
+            replaced.Dispose();
+        }
         deferred = new(
             deferRecorder.EndRecordingAsDrawable(),
             DevicePictures.TakeDrawnLater(),
+            views,
             onKept ? kept : null,
             inPart ? [.. ChangedAreas()] : null
         );

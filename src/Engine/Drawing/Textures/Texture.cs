@@ -169,6 +169,7 @@ public sealed unsafe partial class Texture
     /// </summary>
     internal static void LeaveDevice()
     {
+        viewsToPaint.Clear();
         foreach (var texture in Alive())
         {
             if (texture.isOnDevice)
@@ -707,6 +708,90 @@ public sealed unsafe partial class Texture
         view = recorded;
         Written();
         isOnDevice = true;
+        // A view recorded before, for a frame that never played, is not painted: this one is, if a frame draws it.
+        viewsToPaint.Remove(this);
+        paintsViewOnSurface = context is not null && SurfaceForViews(context) is not null;
+    }
+
+    // Whether the recorded view is painted on the surface on the device as the frames that draw it play; and the view
+    // that the surface holds or is to hold once the frame recorded now plays.
+    bool paintsViewOnSurface;
+    SKPicture? viewOnSurface;
+
+    // The surface on the device that the recorded views are painted on as the frames that draw them play, in place of a
+    // picture made from each view, which the device would paint into a texture made anew for every frame: made once,
+    // on the device's thread, for the life of the texture.
+    SKSurface? SurfaceForViews(GRRecordingContext context)
+    {
+        if (device is not null && device.Context?.Handle == context.Handle)
+            return device;
+        DevicePictures.OnDrawingThread("texture", () =>
+        {
+            DevicePictures.Release(device);
+            device = SKSurface.Create(context, false, Info);
+            if (device != null)
+                DevicePictures.Hold(device, this);
+        });
+        return device;
+    }
+
+    /// <summary>A view recorded for the device's thread to paint on its surface before the frame that draws it plays.</summary>
+    internal readonly record struct RecordedView(SKSurface Surface, SKPicture View);
+
+    // The views that the frame being recorded draws from their textures' surfaces and that are not painted there yet.
+    static readonly Dictionary<Texture, RecordedView> viewsToPaint = [];
+
+    /// <summary>
+    /// Takes the views that cameras recorded and the frame being recorded draws, to be painted on the device's thread by
+    /// <see cref="PaintViews"/> before the frame plays there. The views stay their textures', which let go of them.
+    /// </summary>
+    internal static RecordedView[] TakeRecordedViews()
+    {
+        if (viewsToPaint.Count == 0)
+            return [];
+        RecordedView[] taken = [.. viewsToPaint.Values];
+        viewsToPaint.Clear();
+        return taken;
+    }
+
+    /// <summary>On the device's thread, before the frame that they were recorded for plays: paints the views taken.</summary>
+    internal static void PaintViews(RecordedView[] views)
+    {
+        foreach (var (surface, recorded) in views)
+        {
+            // A view read back since it was recorded was painted on the same surface then, and let go of.
+            if (recorded.Handle == 0)
+                continue;
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.DrawPicture(recorded);
+        }
+    }
+
+    /// <summary>
+    /// Whether the frame being recorded on the canvas draws the texture from its surface on the device, on which the
+    /// view that it holds is painted before the frame plays, through <see cref="DrawViewLater"/>.
+    /// </summary>
+    internal bool DrawsViewLater(SKCanvas canvas) =>
+        view is not null && paintsViewOnSurface && device is not null && DevicePictures.DrawsLater(canvas);
+
+    /// <summary>
+    /// Records on the canvas a draw of the texture as its surface on the device holds it when the frame plays: the view
+    /// recorded last, painted before the frame's own draws. The draw is given the canvas and the picture to draw from,
+    /// and paints nothing beyond the bounds.
+    /// </summary>
+    internal void DrawViewLater(SKCanvas canvas, SKRect bounds, Action<SKCanvas, SKImage> draw)
+    {
+        Drawn();
+        var surface = device!;
+        // The frame that first draws the view paints it on the surface before its own draws.
+        if (viewOnSurface != view)
+            (viewsToPaint[this], viewOnSurface) = (new(surface, view!), view);
+        DevicePictures.DrawLater(canvas, bounds, later =>
+        {
+            // Let go of at once, so that the next view is painted on the surface without a copy of what it held.
+            using var shown = surface.Snapshot();
+            draw(later, shown);
+        });
     }
 
     // The picture that frames draw of a recorded view: painted by the device, or in memory, where it is drawn, and kept
@@ -722,6 +807,7 @@ public sealed unsafe partial class Texture
     {
         var recorded = view!;
         view = null;
+        viewsToPaint.Remove(this);
         surface.Canvas.Clear(SKColors.Transparent);
         surface.Canvas.DrawPicture(recorded);
         DevicePictures.Dispose(recorded);
@@ -838,7 +924,8 @@ public sealed unsafe partial class Texture
         Changed();
         DevicePictures.Release(device);
         DevicePictures.Dispose(view);
-        (device, isOnDevice, view) = (null, false, null);
+        viewsToPaint.Remove(this);
+        (device, isOnDevice, view, viewOnSurface, paintsViewOnSurface) = (null, false, null, null, false);
         viewRecorder?.Dispose();
         viewRecorder = null;
         pixels?.Dispose();
