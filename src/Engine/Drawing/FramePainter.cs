@@ -57,25 +57,12 @@ public static class FramePainter
     // holds, a few renderers among the three hundred shown in the raid, each of which it asked whether it was still.
     static void GatherStillSeen(Camera camera, Rect area)
     {
-        var (cameraZ, near, far, mask) = (
-            camera.Transform.Position.Z,
-            camera.NearClip,
-            camera.FarClip,
-            camera.CullingMask
-        );
+        var seeing = new CameraSight(camera);
         foreach (ref readonly var sight in Sights.All)
             if (
                 sight.IsStill
-                && !sight.IsOverlay
-                && (
-                    sight.ShownBy is { } only
-                        ? only == camera
-                        : (mask >> sight.Layer & 1) != 0
-                            && sight.Z - cameraZ is var distance
-                            && distance >= near
-                            && distance <= far
-                )
-                && (sight.BoundsKnown ? sight.Bounds : sight.Renderer.Bounds).Overlaps(area)
+                && seeing.Sees(sight)
+                && sight.BoundsNow.Overlaps(area)
                 && DrawKey.Of(sight.Renderer, camera) is var key
                 && (firstMoving is not { } moving || key.CompareTo(moving) < 0)
             )

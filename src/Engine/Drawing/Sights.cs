@@ -155,4 +155,27 @@ readonly record struct Sight(
                 && Unsafe.As<SkeletonRenderer>(renderer).LeavesDrawingToParts,
             renderer.IsStill
         );
+
+    /// <summary>Its bounds, asked of the renderer only where they were not known.</summary>
+    public Rect BoundsNow => BoundsKnown ? Bounds : Renderer.Bounds;
+}
+
+/// <summary>
+/// What a camera is told by a sight, read once for all the sights that it goes over: whether it sees the renderer,
+/// as <see cref="Camera.Sees"/> and <see cref="Camera.Reaches"/> tell of its layer and depth, and overlays aside.
+/// </summary>
+readonly struct CameraSight(Camera camera)
+{
+    readonly float z = camera.Transform.Position.Z;
+    readonly float near = camera.NearClip;
+    readonly float far = camera.FarClip;
+    readonly int mask = camera.CullingMask;
+
+    public bool Sees(in Sight sight) =>
+        !sight.IsOverlay
+        && (
+            sight.ShownBy is { } only
+                ? only == camera
+                : (mask >> sight.Layer & 1) != 0 && sight.Z - z is var distance && distance >= near && distance <= far
+        );
 }

@@ -87,26 +87,9 @@ public sealed class SpriteLighting : Component
     // each frame that painted the light asked every one of them.
     static void FindLit(List<Rect> parts, Camera lighting, Rect reach)
     {
-        var (z, near, far, mask) = (
-            lighting.Transform.Position.Z,
-            lighting.NearClip,
-            lighting.FarClip,
-            lighting.CullingMask
-        );
+        var seeing = new CameraSight(lighting);
         foreach (ref readonly var sight in Sights.All)
-            if (
-                !sight.IsOverlay
-                && (
-                    sight.ShownBy is { } only
-                        ? only == lighting
-                        : (mask >> sight.Layer & 1) != 0
-                            && sight.Z - z is var distance
-                            && distance >= near
-                            && distance <= far
-                )
-                && (sight.BoundsKnown ? sight.Bounds : sight.Renderer.Bounds) is var bounds
-                && bounds.Overlaps(reach)
-            )
+            if (seeing.Sees(sight) && sight.BoundsNow is var bounds && bounds.Overlaps(reach))
                 parts.Add(new((bounds.Min - reach.Min) / reach.Size, bounds.Size / reach.Size));
     }
 
