@@ -103,10 +103,15 @@ static class Program
         as the frames' times do, which are printed apart ("{place}_checks_alloc_bytes", a frame's share); the main
         thread's own in the frames are "{place}_frame_main_alloc_bytes". The collections made meanwhile, of any
         generation ("{place}_collections"), and the time that they stopped the threads for, a frame's share
-        ("{place}_gc_pause_ms"), count the checks too. Once every sixty frames a walk records the next frame and
+        ("{place}_gc_pause_ms"), count the checks too. Once every twenty frames a walk records the next frame and
         replays it instead, neither timed nor counted with the others, and "{place}_vs_replay_ratio" compares those
         replays with the two frames measured just before each recorded one, as the lists' does: a walk's frames differ
-        along the way, and one frame replayed after them stood for all of them.
+        along the way, and one frame replayed after them stood for all of them. One frame's time moves by half from one
+        frame to the next, so the recordings are many: a walk that took one every sixty frames had sixteen, and its ratio
+        moved by 0.05-0.1 between runs with which frames stood beside them. "{place}_vs_replay_spread" tells how far the
+        ratio moves with the recordings that it is made of, in that run: the standard deviation of the ratio over as many
+        recordings drawn again at random, with repeats, from those made. A difference between two runs smaller than
+        their spreads is not a difference.
 
         The plaza, the ball game and the raid are measured at night, with their light on. They print how many screens
         of pixels their frame fills (each draw counting the pixels that it covers) and what each part adds to that,

@@ -46,12 +46,55 @@ sealed class Replays(GameWindow window)
     /// </summary>
     public double Beside(IReadOnlyList<double> frames)
     {
-        const int Before = 2;
-        List<double> beside = [];
-        foreach (var measured in painted)
-            for (var frame = Math.Max(0, measured - Before); frame < Math.Min(measured, frames.Count); frame++)
-                beside.Add(frames[frame]);
+        List<double> beside = [.. Moments(frames).SelectMany(moment => moment.Beside)];
         return beside.Count == 0 ? double.NaN : Figure.Percentile(beside, 50);
+    }
+
+    /// <summary>
+    /// How far <see cref="Beside"/> over <see cref="Milliseconds"/> moves with the recordings that it happens to be made
+    /// of: the standard deviation of that ratio over the same number of recordings drawn at random, with repeats, from
+    /// those made, each with its frames and its replays. The draws follow a fixed seed, so that one run prints one figure.
+    /// </summary>
+    public double Spread(IReadOnlyList<double> frames)
+    {
+        const int Draws = 1000;
+        var moments = Moments(frames);
+        if (moments.Count < 2)
+            return double.NaN;
+        var random = new Random(1);
+        List<double> ratios = [];
+        List<double> drawnFrames = [];
+        List<double> drawnReplays = [];
+        for (var draw = 0; draw < Draws; draw++)
+        {
+            drawnFrames.Clear();
+            drawnReplays.Clear();
+            for (var i = 0; i < moments.Count; i++)
+            {
+                var (beside, replay) = moments[random.Next(moments.Count)];
+                drawnFrames.AddRange(beside);
+                drawnReplays.Add(replay);
+            }
+            ratios.Add(Figure.Percentile(drawnFrames, 50) / Figure.Percentile(drawnReplays, 50));
+        }
+        var mean = ratios.Average();
+        return Math.Sqrt(ratios.Sum(ratio => (ratio - mean) * (ratio - mean)) / (ratios.Count - 1));
+    }
+
+    // Each recorded frame that painted, with the measured frames just before it and the median of its replays.
+    List<(List<double> Beside, double Replay)> Moments(IReadOnlyList<double> frames)
+    {
+        const int Before = 2;
+        List<(List<double>, double)> moments = [];
+        for (var i = 0; i < painted.Count; i++)
+        {
+            List<double> beside = [];
+            for (var frame = Math.Max(0, painted[i] - Before); frame < Math.Min(painted[i], frames.Count); frame++)
+                beside.Add(frames[frame]);
+            if (beside.Count > 0)
+                moments.Add((beside, replays[i]));
+        }
+        return moments;
     }
 
     /// <summary>The median time of a replay of the recorded frames, at the game's frame rate as the frames run.</summary>

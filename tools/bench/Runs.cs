@@ -974,7 +974,11 @@ static class Runs
                 replays.Operations
             );
             if (frames is not null)
+            {
                 replayed = replays.Beside(frames);
+                // How far the ratio would move with other recordings of the same run: what a difference must beat.
+                Figure.Print($"{scene}_vs_replay_spread", replays.Spread(frames));
+            }
             Figure.Print($"{scene}_replay_thread_cpu_ms", replays.ThreadMilliseconds);
             // Of the frames recorded along the way, those of a still screen, which are not replayed.
             Figure.Print($"{scene}_still_recordings", replays.Empty);
@@ -1135,8 +1139,11 @@ static class Runs
     /// </summary>
     readonly record struct Walked(double Frame, Replays Replays, List<double> Frames);
 
-    // Walks take a recording along the way once every so many frames, which costs the time of some ten frames.
-    const int FramesBetweenWalkRecordings = 60;
+    // Walks take a recording along the way once every so many frames, which costs the time of some fifteen frames. A
+    // single frame's time moves by half from one frame to the next, so the frames beside the recordings must be many for
+    // their median to hold still: a walk of some 950 frames that took one every sixty had sixteen, and its ratio moved by
+    // 0.05-0.1 with which frames they were.
+    const int FramesBetweenWalkRecordings = 20;
 
     static Walked Walk(
         Sitter sitter,
