@@ -72,8 +72,7 @@ sealed class Fields(MasterTables master, RoomService rooms, FieldObjects objects
                 },
                 matchingRoomKey = $"{map.Id}",
                 mappedFieldObjects = objects.Describe(call, map.Id),
-                // TODO(events): event points once an event counts them.
-                eventPointTotal = 0,
+                eventPointTotal = FieldEventPoints.Total(call, map.Id),
                 bosses = raids.Describe(call, map.Id),
                 additionalAreas = master
                     .Rows<FieldArea>(call, Areas)

@@ -117,6 +117,32 @@ public sealed class FieldObjectRouteTests : IDisposable
     }
 
     [Fact]
+    public void EventPointsGotInThePlazaAddUpForEveryoneAndOnlyTheirOwnCanBeSpent()
+    {
+        const long HiddenPoint = 10025;
+        var other = server.SignUp("ひかり");
+        long Total(TestClient who) => (long)who.Post("/api/v2/users/@me/field/1")["result"]!["eventPointTotal"]!;
+        Assert.Equal(0, Total(player));
+
+        var instance = InstanceOf(Placement(player, HiddenPoint));
+        var first = Resolve(player, instance).Entry;
+        Assert.Equal(10, (long)first["body"]!["obtainedEventPoint"]!);
+        // The reply sent again gives no more points.
+        Resolve(player, instance);
+        Resolve(other, InstanceOf(Placement(other, HiddenPoint)));
+        Assert.Equal(20, Total(player));
+        Assert.Equal(20, Total(other));
+
+        long Balance() => server.World.Run(player.Id, call => FieldEventPoints.Balance(call, 1));
+        Assert.Equal(10, Balance());
+        Assert.Throws<Refusal>(() => server.World.Run(player.Id, call => FieldEventPoints.Spend(call, 1, 11)));
+        server.World.Run(player.Id, call => FieldEventPoints.Spend(call, 1, 10));
+        Assert.Equal(0, Balance());
+        // What was spent still counts for the plaza.
+        Assert.Equal(20, Total(other));
+    }
+
+    [Fact]
     public void ACostIsCheckedAndTakenByTheServer()
     {
         var instance = InstanceOf(Placement(player, Well));

@@ -192,8 +192,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
         var kind = KindOf(call, placement.FieldObjectId);
         if (IsAtDailyLimit(call, kind, instance.MappedId))
             return new { canExecute = false, reason = DayLimit };
-        // Event points belong to events that this world does not run, so a cost in them is never met.
-        if (placement.EventPoint > 0)
+        if (FieldEventPoints.Balance(call, placement.FieldId) < placement.EventPoint)
             return new { canExecute = false, reason = EventPointShort };
         return new { canExecute = IsReady(call, instance), reason = "" };
     }
@@ -221,6 +220,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
             return Refused(TaskNotEmpty);
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
+        FieldEventPoints.Spend(call, placement.FieldId, placement.EventPoint);
         var prize = FieldObjectRules.Draw(kind.Prizes, call.Random);
         // A rarer prize may need more hands than the kind's usual number.
         var allies = prize?.Allies ?? kind.Allies;
@@ -342,14 +342,16 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
         var kind = KindOf(call, placement.FieldObjectId);
         var trade = new Trade(call, kind.Name);
         var prize = kind.Prizes?.FirstOrDefault(each => each.Group == task.PrizeGroup);
+        var points = succeeded ? prize?.EventPoint ?? 0 : 0;
         if (succeeded && prize is not null)
             Grant(trade, prize);
+        FieldEventPoints.Earn(call, placement.FieldId, points);
         var instance = call.Db.First<Instance>(
             "SELECT * FROM field_instances WHERE id = @InstanceId",
             new { seat.InstanceId }
         )!;
         var renewed = instance.IsCurrent && ending != "abort" ? Renew(call, instance, kind) : null;
-        var result = Result(trade, renewed ?? Present(call, instance));
+        var result = Result(trade, renewed ?? Present(call, instance), points);
         call.Db.Execute(
             "UPDATE field_task_seats SET ended = @ending, result = @json WHERE code = @code AND user_id = @UserId",
             new
@@ -380,7 +382,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
             trade.Give(item.ItemId, item.Quantity);
     }
 
-    static object Result(Trade trade, FieldInstance instance) =>
+    static object Result(Trade trade, FieldInstance instance, long eventPoints) =>
         new
         {
             fieldObjectInstance = instance.ToWire(),
@@ -388,7 +390,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
             obtainedCommodities = trade.Commodities,
             obtainedIdentifiedItems = trade.Pieces,
             obtainedMessageItems = trade.Gestures,
-            obtainedEventPoint = 0,
+            obtainedEventPoint = eventPoints,
             callbackURLPath = "",
         };
 
@@ -414,6 +416,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
         );
 
         var trade = new Trade(call, kind.Name).Pay(CostOf(kind));
+        FieldEventPoints.Spend(call, placement.FieldId, placement.EventPoint);
         FieldPrize? prize;
         if (kind.Kind == FieldObjectKind.Mogura)
         {
@@ -435,8 +438,10 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
             if (judged != null)
                 status = Accomplished;
         }
+        var points = status == Accomplished ? prize?.EventPoint ?? 0 : 0;
         if (status == Accomplished && prize is not null)
             Grant(trade, prize);
+        FieldEventPoints.Earn(call, placement.FieldId, points);
         var callback = status == Accomplished && kind.Kind == Puzzles.EggKind ? puzzles.GiveEggPiece(call, trade) : "";
         var entry = new
         {
@@ -450,7 +455,7 @@ sealed class FieldObjects(MasterTables master, RoomService rooms, Puzzles puzzle
                 obtainedCommodities = trade.Commodities,
                 obtainedIdentifiedItems = trade.Pieces,
                 obtainedMessageItems = trade.Gestures,
-                obtainedEventPoint = status == Accomplished ? prize?.EventPoint ?? 0 : 0,
+                obtainedEventPoint = points,
                 callbackURLPath = callback,
             },
         };
