@@ -1406,6 +1406,7 @@ static class Runs
         Figure.Print($"{scene}_device_copies_checked", checkedCopies);
         Figure.Print($"{scene}_device_copy_stale_pixels", stalePixels);
         Figure.Print($"{scene}_kept_pictures_mb", KeptPictures.Bytes / Megabyte);
+        Figure.Print($"{scene}_kept_replies_mb", HttpCache.Bytes / Megabyte);
         Figure.Print($"{scene}_managed_mb", GC.GetTotalMemory(forceFullCollection: false) / Megabyte);
         Figure.Print($"{scene}_gc_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte);
         // Memory of the process's own against that mapped from files: code, fonts, the driver's libraries.

@@ -1,6 +1,9 @@
 namespace Tavik.Engine;
 
-/// <summary>HTTP calls as streams: each subscription sends anew, and disposing it cancels the call.</summary>
+/// <summary>
+/// HTTP calls as streams: each subscription sends anew, and disposing it cancels the call. A GET whose reply the server
+/// marked as never changing is answered from <see cref="HttpCache"/> once it has come, on a later frame as well.
+/// </summary>
 public static class Http
 {
     public static IObservable<HttpReply> Get(
@@ -24,6 +27,8 @@ public static class Http
     ) =>
         Observable.Create<HttpReply>(observer =>
         {
+            if (form == null && HttpCache.Find(url) is { } kept)
+                return Deliver(kept, observer, progress);
             var call = new HttpCall(url, form, headers);
             call.Progressed += progress;
             call.Finished += () =>
@@ -32,10 +37,27 @@ public static class Http
                     observer.OnError(call.Error);
                 else
                 {
+                    if (form == null)
+                        HttpCache.Offer(url, call.Reply);
                     observer.OnNext(call.Reply);
                     observer.OnCompleted();
                 }
             };
             return call;
         });
+
+    // A kept reply comes as a downloaded one does, on the main thread in a later frame, unless the call is cancelled.
+    static IDisposable Deliver(HttpReply reply, IObserver<HttpReply> observer, Action<float>? progress)
+    {
+        var cancelled = false;
+        GameLoop.Post(() =>
+        {
+            if (cancelled)
+                return;
+            progress?.Invoke(1);
+            observer.OnNext(reply);
+            observer.OnCompleted();
+        });
+        return Disposable.Create(() => cancelled = true);
+    }
 }

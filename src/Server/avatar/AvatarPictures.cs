@@ -70,7 +70,7 @@ public sealed class AvatarPictures(World world) : Feature
 
     static T Parse<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSerializerOptions.Web)!;
 
-    async Task<IResult> Serve(string file)
+    async Task<IResult> Serve(string file, HttpResponse response)
     {
         if (file.Split('-', '.') is not [_, _, var look, var kind, _] || !Kinds.Contains(kind))
             return Results.NotFound();
@@ -97,6 +97,8 @@ public sealed class AvatarPictures(World world) : Feature
                 drawing.TryRemove(path, out _);
             }
         }
+        // The look is in the name: a picture at this address is the same for ever, and a client may keep it.
+        response.Headers.CacheControl = "public, max-age=31536000, immutable";
         return Results.File(world.Files.Find(path)!, kind == CompressedKind ? "application/zip" : "image/png");
     }
 

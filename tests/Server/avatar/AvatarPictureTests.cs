@@ -65,12 +65,19 @@ public sealed class AvatarPictureTests : IDisposable
             }
         );
 
+        // A look's address always gives the same picture, and says so, so that the game may keep it.
+        using var reply = await http.GetAsync(pictures[2].Url);
+        Assert.Equal("public, max-age=31536000, immutable", reply.Headers.CacheControl?.ToString());
+
         using var archive = new ZipArchive(new MemoryStream(files[1]));
         Assert.Equal(4_194_304, archive.GetEntry("avatar-sprite.etc2")!.Length);
 
         foreach (
             var file in new[] { "1-1-0123456789abcdef0123-thumb.png", "1-1-..%2F..%2Fworld-thumb.png", "thumb.png" }
         )
-            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync($"{server.Origin}/avatars/{file}")).StatusCode);
+        {
+            using var refused = await http.GetAsync($"{server.Origin}/avatars/{file}");
+            Assert.Equal((HttpStatusCode.NotFound, null), (refused.StatusCode, refused.Headers.CacheControl));
+        }
     }
 }
