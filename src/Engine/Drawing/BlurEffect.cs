@@ -108,7 +108,9 @@ public sealed class BlurEffect : Component
             Sharp.Canvas.Clear(SKColors.Black);
             return Sharp.Canvas;
 
-            SKSurface Create() => context == null ? SKSurface.Create(Small) : SKSurface.Create(context, false, Small);
+            SKSurface Create() =>
+                DevicePictures.NewSurface(context, Small)
+                ?? throw new InvalidOperationException("No picture could be made for the blur.");
         }
 
         /// <summary>The sharp picture's canvas, black, to draw the whole of what is to be blurred on.</summary>

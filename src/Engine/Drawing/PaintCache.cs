@@ -272,7 +272,8 @@ internal sealed class PaintCache : IDisposable
     {
         Made++;
         var info = new SKImageInfo(Math.Max(1, size.Width), Math.Max(1, size.Height), SKColorType.Rgba8888);
-        using var surface = (context is null ? null : SKSurface.Create(context, false, info)) ?? SKSurface.Create(info);
+        using var surface = DevicePictures.NewSurface(context, info)
+            ?? throw new InvalidOperationException($"No picture of {info.Width} x {info.Height} could be made.");
         surface.Canvas.Clear(SKColors.Transparent);
         Suspended++;
         try

@@ -322,7 +322,7 @@ internal sealed class StillLayer : IDisposable
         SKSurface Create()
         {
             var info = new SKImageInfo(Size.Width, Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            return (context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info))
+            return DevicePictures.NewSurface(context, info)
                 ?? throw new InvalidOperationException($"No picture of {Size} could be made for the still world.");
         }
 

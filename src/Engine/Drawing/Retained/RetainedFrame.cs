@@ -278,9 +278,8 @@ public sealed class RetainedFrame : IDisposable
         foreach (var (view, info) in recordedViews)
         {
             if (!viewSurfaces.TryGetValue(info.Size, out var surface))
-                viewSurfaces[info.Size] = surface = (
-                    target.Context is GRRecordingContext device ? SKSurface.Create(device, false, info) : null
-                ) ?? SKSurface.Create(info);
+                viewSurfaces[info.Size] = surface = DevicePictures.NewSurface(target.Context, info)
+                    ?? throw new InvalidOperationException($"No picture of {info.Size} could be made for a view.");
             surface.Canvas.Clear(SKColors.Transparent);
             surface.Canvas.DrawPicture(view);
         }
@@ -940,7 +939,8 @@ public sealed class RetainedFrame : IDisposable
     static SKSurface Create(GRRecordingContext? context, SKSizeI size)
     {
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        return context is null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+        return DevicePictures.NewSurface(context, info)
+            ?? throw new InvalidOperationException($"No picture of {size} could be made for an underlay of the frame.");
     }
 
     /// <summary>
@@ -1368,7 +1368,8 @@ public sealed class RetainedFrame : IDisposable
             underlay.Dispose();
             blurUnderlay.Dispose();
             var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            kept = context == null ? SKSurface.Create(info) : SKSurface.Create(context, false, info);
+            kept = DevicePictures.NewSurface(context, info)
+                ?? throw new InvalidOperationException($"No picture of {size} could be made to keep the frame in.");
         });
 
     // A texture camera draws again only when what it sees has changed, or when something else drew on its texture.

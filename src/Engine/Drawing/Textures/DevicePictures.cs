@@ -107,6 +107,14 @@ public static class DevicePictures
     /// <summary>Whether this thread records the frames that another plays on the device.</summary>
     internal static bool IsRecordingThread => recorder >= 0 && Environment.CurrentManagedThreadId == recorder;
 
+    /// <summary>
+    /// A picture to paint on, on the device where it can make one, and else in memory: a device that has run out of
+    /// room, or a picture larger than its textures may be, is then painted more slowly instead of not at all. Null only
+    /// where memory has no room for it either.
+    /// </summary>
+    internal static SKSurface? NewSurface(GRRecordingContext? device, SKImageInfo info) =>
+        (device is null ? null : SKSurface.Create(device, false, info)) ?? SKSurface.Create(info);
+
     /// <summary>How often the recording thread had work run on the device's thread, and waited for it, by place.</summary>
     public static Dictionary<string, int> HandedOver { get; } = [];
 
