@@ -30,6 +30,39 @@ public class KeptPicturePagesTests
         }
     }
 
+    // A frame recorded for a device before any frame was painted there, as the game's first frames where one thread
+    // records and another plays, keeps its pictures on that device: kept in memory, they showed nothing of a picture
+    // that lives on the device alone, and the menus of a scene's first seconds lacked their icons.
+    [DeviceFact]
+    public void APictureKeptInAFrameRecordedForADeviceShowsWhatLivesOnTheDeviceAlone()
+    {
+        using var device = new SoftwareDevice();
+        var info = new SKImageInfo(Width, 2 * Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var screen = DevicePictures.OnDrawingThread("screen", () => SKSurface.Create(device.Context, false, info));
+        // Kept as its file, it moves to the device when first drawn there and keeps no pixels in memory.
+        var red = Texture.FromFile(Texture.Filled(new Color(1, 0, 0), 8, 8).EncodePng());
+        using var row = new PaintCache();
+        var recordedFor = FramePainter.RecordedFor;
+        FramePainter.RecordedFor = device.Context;
+        try
+        {
+            var shown = Played(screen, canvas =>
+                row.Draw(canvas, 3, new(0, 0), Row, red, static (canvas, texture) =>
+                    canvas.DrawTexture(texture, new(0, 0, 8, 8), new(0, 0, Width, Height), Color.White)
+                )
+            );
+            Assert.Equal(new SKColor(255, 0, 0), shown[Height / 2 * Width + Width / 2]);
+        }
+        finally
+        {
+            FramePainter.RecordedFor = recordedFor;
+            PaintCache.PageMade();
+            row.Dispose();
+            red.Destroy();
+            DevicePictures.OnDrawingThread("screen", screen.Dispose);
+        }
+    }
+
     static void Check(SKSurface screen)
     {
         // The frames recorded here are played on the screen's device.

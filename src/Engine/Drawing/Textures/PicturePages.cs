@@ -71,7 +71,10 @@ internal sealed class PicturePage
 
     /// <summary>
     /// The device that what is drawn on the canvas is shown on, whose pages it draws from: its own, or for a recording
-    /// that of the frames painted last, where it is replayed; null for a canvas in memory.
+    /// that of the frame being recorded, or else of the frames painted last, where it is replayed; null for a canvas in
+    /// memory. A recording made for a device before any frame was painted there, as where one thread records every
+    /// frame and another plays them, is for that device: taken for memory, the pictures that it kept were made there,
+    /// and showed nothing of the pictures that live on the device alone.
     /// </summary>
     public static GRRecordingContext? ContextOf(SKCanvas canvas)
     {
@@ -83,7 +86,7 @@ internal sealed class PicturePage
         }
         if (asked.Own is { } own)
             return painted = own;
-        return asked.InMemory ? null : painted;
+        return asked.InMemory ? null : FramePainter.RecordedFor ?? painted;
     }
 
     // What the canvas asked about last has of its own. A canvas keeps its device and its surface all its life, and the
