@@ -43,6 +43,23 @@ public class PlazaGatherJourney : PlazaCompanyJourney
         AssertBothPaid(momo, momoCandy, sora, soraCandy);
     }
 
+    // A player waiting alone at the fire may give up. One who chooses to go on waiting can ask again later, and stopping
+    // then ends the wait.
+    [Fact]
+    public void APlayerWaitingAloneAtTheFireCanStopAfterFirstChoosingToGoOn()
+    {
+        var momo = LaunchSignedUp("もも", "momo");
+        ToTheCampfire(momo, 4.5f, -0.5f);
+        momo.Tap(Campfire).WaitText("あと1人").Do("wait state fieldBrain TaskPlay");
+
+        momo.Tap("540,1500").WaitText("アクションを中止しますか？").Wait(0.5).Shot("plaza-task-stop-question");
+        Assert.False(momo.Sees("アスレチックアイテムは、なくなります"));
+        momo.Tap("キャンセル").WaitGone("アクションを中止しますか？").Do("wait state fieldBrain TaskPlay");
+
+        momo.Tap("540,1500").WaitText("アクションを中止しますか？");
+        momo.Tap("OK").WaitGone("アクションを中止しますか？").WaitIdle("field");
+    }
+
     static void AnswerTheCall(Player p, string target)
     {
         UntilCalled(p, () => p.Sees("あと1人"));

@@ -97,6 +97,7 @@ public sealed partial class OutingBrain
 
     const string CrowdedMessage = "混み合っています";
     const string CancelQuestion = "アクションを中止しますか？";
+    const string RequiredItemLost = "アスレチックアイテムは、なくなります";
 
     /// <summary>Walks to the tapped object, or begins at once when it asks for no walk.</summary>
     public void OnTapTaskObject()
@@ -122,29 +123,55 @@ public sealed partial class OutingBrain
     public void OnTaskJoin() =>
         taskObjectGroupController.TaskJoin(joined => fsm.SendEvent(joined ? "PLAY" : "IDLE"), OnTaskError);
 
-    /// <summary>Waits for the task's outcome, or for a cancel that the player confirms.</summary>
+    /// <summary>
+    /// Waits for the task's outcome, or for a cancel that the player confirms. A player who chooses to go on may ask
+    /// again later; an outcome that comes while the question is open closes it and is what counts.
+    /// </summary>
     public void OnTaskPlay()
     {
         var group = taskObjectGroupController;
-        var outcome = group.OnFinishTaskAsObservable.Take(1).Select(status => status.IsSuccess ? "SUCCESS" : "FAIL");
-        var cancel = group.OnCancelAsObservable().Take(1).SelectMany(_ => ConfirmCancel());
+        BasicPopup? asking = null;
+        var outcome = group
+            .OnFinishTaskAsObservable.Take(1)
+            .Do(_ =>
+            {
+                asking.OrNull()?.Close();
+                asking = null;
+            })
+            .Select(status => status.IsSuccess ? "SUCCESS" : "FAIL");
+        var cancel = group
+            .OnCancelAsObservable()
+            .Where(_ => !asking.IsAlive())
+            .SelectMany(_ => ConfirmCancel(popup => asking = popup));
         outcome.Merge(cancel).Take(1).Subscribe(fsm.SendEvent).AddTo(this);
     }
 
-    IObservable<string> ConfirmCancel()
+    // Asks whether to stop the task, with the camera held still meanwhile: stopping ends it as achieved or aborted, as
+    // it stands at that moment; going on gives no answer.
+    IObservable<string> ConfirmCancel(Action<BasicPopup> opened)
     {
+        StopMoveCamera();
         var answer = new AsyncSubject<string>();
-        var achieved = taskObjectGroupController.IsAchieved();
         Action stop = () =>
         {
-            answer.OnNext(achieved ? "SUCCESS" : "ABORT");
+            answer.OnNext(taskObjectGroupController.IsAchieved() ? "SUCCESS" : "ABORT");
             answer.OnCompleted();
         };
-        PopupManager.Instance.CreateBasicPopup(
-            CancelQuestion,
-            answer.OnCompleted,
-            new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK, stop),
-            new BasicPopup.ButtonInfo(BasicPopup.ButtonType.CANCEL, answer.OnCompleted)
+        Action goOn = () =>
+        {
+            StartMoveCamera();
+            answer.OnCompleted();
+        };
+        var question = taskObjectGroupController.HasRequiredItem()
+            ? CancelQuestion + "\n" + RequiredItemLost
+            : CancelQuestion;
+        opened(
+            PopupManager.Instance.CreateBasicPopup(
+                question,
+                goOn,
+                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.OK_ORANGE, stop),
+                new BasicPopup.ButtonInfo(BasicPopup.ButtonType.CANCEL, goOn)
+            )
         );
         return answer;
     }

@@ -206,6 +206,9 @@ public sealed partial class TaskObjectGroupController : SceneComponent
     public bool IsJoinable() =>
         currentTaskObject is SceneTaskObjectBaseController shared && shared.IsHelp() && shared.IsJoinable();
 
+    /// <summary>Whether the task in hand takes an item from the player, which stopping it does not give back.</summary>
+    public bool HasRequiredItem() => currentTaskObject?.HasRequiredItem() ?? false;
+
     public bool IsAchieved() => currentTaskObject is SceneTaskObjectBaseController shared && shared.IsAchieved();
 
     public IObservable<Vector3> OnCancelAsObservable() =>
