@@ -114,20 +114,20 @@ public sealed partial class OutingBrain
         group.MoveToObject();
     }
 
-    public void OnConfirmRequirement() =>
+    public void OnConfirmRequiredItem() =>
         taskObjectGroupController.ConfirmRequirement(isJoin => fsm.SendEvent(isJoin ? "JOIN" : "START"), fsm.GoIdle);
 
-    public void OnTaskStart() =>
+    public void OnStartTask() =>
         taskObjectGroupController.TaskStart(started => fsm.SendEvent(started ? "PLAY" : "IDLE"), OnTaskError);
 
-    public void OnTaskJoin() =>
+    public void OnJoinTask() =>
         taskObjectGroupController.TaskJoin(joined => fsm.SendEvent(joined ? "PLAY" : "IDLE"), OnTaskError);
 
     /// <summary>
     /// Waits for the task's outcome, or for a cancel that the player confirms. A player who chooses to go on may ask
     /// again later; an outcome that comes while the question is open closes it and is what counts.
     /// </summary>
-    public void OnTaskPlay()
+    public void OnPlayTask()
     {
         var group = taskObjectGroupController;
         BasicPopup? asking = null;
@@ -142,13 +142,13 @@ public sealed partial class OutingBrain
         var cancel = group
             .OnCancelAsObservable()
             .Where(_ => !asking.IsAlive())
-            .SelectMany(_ => ConfirmCancel(popup => asking = popup));
+            .SelectMany(_ => OnShowConfirmCancelPopup(popup => asking = popup));
         outcome.Merge(cancel).Take(1).Subscribe(fsm.SendEvent).AddTo(this);
     }
 
     // Asks whether to stop the task, with the camera held still meanwhile: stopping ends it as achieved or aborted, as
     // it stands at that moment; going on gives no answer.
-    IObservable<string> ConfirmCancel(Action<BasicPopup> opened)
+    IObservable<string> OnShowConfirmCancelPopup(Action<BasicPopup> opened)
     {
         StopMoveCamera();
         var answer = new AsyncSubject<string>();
@@ -215,7 +215,7 @@ public sealed partial class OutingBrain
     /// Takes the place at the equipment. One that the player leaves at will lets the plaza go idle at once, and is left
     /// at the next tap; another is left when it says that it is done.
     /// </summary>
-    public void OnPlayAthletic()
+    public void OnPlayNonTask()
     {
         if (nonTaskObjectGroupController is not { CurrentObject: { } current } group)
         {

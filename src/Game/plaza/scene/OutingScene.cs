@@ -53,14 +53,14 @@ static class OutingScene
             .On("MOVE_CANCEL", "MoveCancel");
         machine
             .State("ConfirmRequirement")
-            .Do(brain.OnConfirmRequirement)
+            .Do(brain.OnConfirmRequiredItem)
             .On("START", "TaskStart")
             .On("JOIN", "TaskJoin");
-        machine.State("TaskStart").Do(brain.OnTaskStart).On("PLAY", "TaskPlay");
-        machine.State("TaskJoin").Do(brain.OnTaskJoin).On("PLAY", "TaskPlay");
+        machine.State("TaskStart").Do(brain.OnStartTask).On("PLAY", "TaskPlay");
+        machine.State("TaskJoin").Do(brain.OnJoinTask).On("PLAY", "TaskPlay");
         machine
             .State("TaskPlay")
-            .Do(brain.OnTaskPlay)
+            .Do(brain.OnPlayTask)
             .On("SUCCESS", "TaskSuccess")
             .On("FAIL", "TaskFail")
             .On("ABORT", "TaskAbort");
@@ -73,7 +73,7 @@ static class OutingScene
             .Do(brain.OnTapNonTaskObject)
             .On("MOVE_END", "MoveEnd")
             .On("MOVE_CANCEL", "MoveCancel");
-        machine.State("PlayAthletic").Do(brain.OnPlayAthletic);
+        machine.State("PlayAthletic").Do(brain.OnPlayNonTask);
         machine.State("Recovery").Do(brain.OnTapRecoveryButton);
         machine.State("TapField").Do(brain.OnTapField);
         machine
